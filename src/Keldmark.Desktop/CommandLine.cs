@@ -365,7 +365,7 @@ public sealed record CommandLine
     /// An offset of the server's clock: whole seconds, or a whole number of minutes, hours or days ("90m", "-6h",
     /// "+3d"), ahead of the true time, behind when negative, within ten years.
     /// </summary>
-    internal static long ClockOffset(string text)
+    private static long ClockOffset(string text)
     {
         var t = text.Trim();
         long unit = 1;

@@ -23,10 +23,10 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
     /// <summary>The ready marker <see cref="Frame"/> counts from (null: the run's own frame clock).</summary>
     public string? Marker { get; init; }
 
-    public const int DefaultDragFrames = 20;
+    private const int DefaultDragFrames = 20;
 
     /// <summary>Frames a click is held after the frame it presses in (0: pressed and released within one poll).</summary>
-    public const int DefaultClickHold = 1;
+    private const int DefaultClickHold = 1;
 
     public static PointerGesture ParseClick(string text)
     {

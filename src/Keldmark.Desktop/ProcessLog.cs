@@ -11,7 +11,7 @@ internal static class ProcessLog
     public const string VerboseOption = "--verbose";
     public const string LevelVariable = "KELDMARK_LOG_LEVEL";
     public const string FileName = "keldmark.log";
-    public const LogLevel DefaultConsoleLevel = LogLevel.Warning;
+    private const LogLevel DefaultConsoleLevel = LogLevel.Warning;
 
     /// <exception cref="ArgumentException">The variable names no level.</exception>
     public static LogLevel ConsoleLevel(bool verbose, string? variable)
@@ -40,5 +40,5 @@ internal static class ProcessLog
     }
 
     /// <summary>The start line's words for a run that keeps its own save.</summary>
-    public static string SeparateSaveNote(string separateSave) => $"; this run's save is {separateSave}, not the player's";
+    private static string SeparateSaveNote(string separateSave) => $"; this run's save is {separateSave}, not the player's";
 }

@@ -16,16 +16,16 @@ namespace Halvorn.Keldmark.Desktop;
 /// </summary>
 internal static class ServerMode
 {
-    public const string FolderName = "server";
-    public const string ClientSettingsFile = "server-client.json";
+    private const string FolderName = "server";
+    private const string ClientSettingsFile = "server-client.json";
     private const string Tag = "Server";
 
     /// <summary>The option that moves the local server's clock for one run, as the server's log names it.</summary>
-    public const string TimeOption = "--server-time";
+    private const string TimeOption = "--server-time";
 
     private static Task<LocalServer?>? embedded;
 
-    public static string ServerFolder(string? dataDirectory) => Path.Combine(dataDirectory ?? AppPaths.DefaultDataDirectory(), FolderName);
+    private static string ServerFolder(string? dataDirectory) => Path.Combine(dataDirectory ?? AppPaths.DefaultDataDirectory(), FolderName);
 
     /// <summary>The bonus codes the server redeems: the catalogue shipped with the game's content.</summary>
     private static string CodesFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "codes.json");

@@ -72,7 +72,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     /// <summary>The points a player of this id has in the running season (0 before a fight).</summary>
     public int PointsOf(IStoreTransaction t, string id) => Load(t, id, clock()).Points;
 
-    internal State Load(IStoreTransaction t, string id, long now)
+    private State Load(IStoreTransaction t, string id, long now)
     {
         var text = t.GetState(Kind, id);
         var state = text is null ? new State() : JsonSerializer.Deserialize<State>(text, Json) ?? new State();
@@ -133,7 +133,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         }).ConfigureAwait(false);
     }
 
-    internal JsonArray RouletteSeasons(long now)
+    private JsonArray RouletteSeasons(long now)
     {
         var seasons = new JsonArray();
         var index = now < rules.RouletteStart ? 0 : (now - rules.RouletteStart) / rules.RoulettePeriod;

@@ -65,7 +65,7 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
     public static string ArchivePath(ServerSettings settings, int number) =>
         Path.Combine(settings.ContentDirectory, number.ToString(CultureInfo.InvariantCulture) + ".zip");
 
-    public static string ArchiveRoute(int number) => "content/" + number.ToString(CultureInfo.InvariantCulture) + ".zip";
+    private static string ArchiveRoute(int number) => "content/" + number.ToString(CultureInfo.InvariantCulture) + ".zip";
 
     private void CheckApiKey(CommandForm form)
     {

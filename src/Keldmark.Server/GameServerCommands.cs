@@ -236,7 +236,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// The numbers other players see from a stored game-data blob: its whole, non-negative "spheres", its weekly score
     /// and its whole weekly spheres (either may be negative); 0 for what it lacks.
     /// </summary>
-    internal static (long Spheres, double WeeklyScore, long WeeklySpheres) Numbers(string data)
+    private static (long Spheres, double WeeklyScore, long WeeklySpheres) Numbers(string data)
     {
         try
         {
@@ -258,7 +258,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// The blob with its shown badge ("active_badge") as other clients may trust it: {"id": 1 to 64 letters, digits,
     /// "_" or "-", "level": 1 to 1000}. A badge of any other form is taken out of the blob (the rest is kept as sent).
     /// </summary>
-    internal static string WithCheckedBadge(string data)
+    private static string WithCheckedBadge(string data)
     {
         var blob = (JsonObject)JsonNode.Parse(data, documentOptions: new JsonDocumentOptions { MaxDepth = 64 })!;
         if (!blob.ContainsKey("active_badge") || IsBadge(blob["active_badge"]))

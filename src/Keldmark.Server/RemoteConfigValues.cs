@@ -46,8 +46,6 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log, IRea
     /// <summary>One experiment of the file: its id, its name and its two groups in file order.</summary>
     public sealed record Experiment(long Id, string Name, IReadOnlyList<(string Name, IReadOnlyList<(string Key, string Value)> Values)> Groups);
 
-    public static JsonArray Load(string? file, Action<string>? log) => Read(file, log).Values;
-
     /// <summary>The plain values and the well-formed experiments of <paramref name="file"/>.</summary>
     public static (JsonArray Values, IReadOnlyList<Experiment> Experiments) Read(string? file, Action<string>? log)
     {

@@ -42,7 +42,7 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         : throw new CommandError(Envelope.NotAllowed, "The save exchange is off on this server");
 
     /// <summary>A save or package name: 1 to 128 ASCII letters, digits and "_", "-", ":", ".".</summary>
-    public static bool IsName(string? name) =>
+    private static bool IsName(string? name) =>
         name is { Length: > 0 and <= MaxNameLength } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or ':' or '.');
 
     private static string Name(CommandForm form, string field)

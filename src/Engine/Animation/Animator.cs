@@ -28,17 +28,15 @@ public sealed class Animator : Behaviour
     /// <summary>Speed of every state (the battle speed factor, for example).</summary>
     public float speed { get; set; } = 1f;
 
-    public bool UnscaledTime { get; set; }
+    private bool UnscaledTime { get; set; }
 
     /// <summary>Raised once when a non-looping state reaches its end (before a following state starts).</summary>
     public event Action<Animator, string>? StateFinished;
 
-    public bool HasState(string name) => controller?.Find(name) != null;
-
     protected override void Awake() => RefreshTargets();
 
     /// <summary>Finds the object's <see cref="IAnimatedTarget"/> components again (after adding one).</summary>
-    public void RefreshTargets()
+    private void RefreshTargets()
     {
         targets.Clear();
         gameObject.GetComponents(targets);
@@ -77,7 +75,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Advances the current state by <paramref name="delta"/> seconds (times the speeds) and applies it.</summary>
-    public void Advance(float delta)
+    private void Advance(float delta)
     {
         var s = state;
         if (s == null) return;

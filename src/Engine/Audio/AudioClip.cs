@@ -25,9 +25,6 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public short[] Pcm { get; }
     public int Frames => Pcm.Length;
-
-    /// <summary>The sample at <paramref name="frame"/> from -1 to 1.</summary>
-    public float Sample(int frame) => Pcm[frame] * (1f / 32767f);
     /// <summary>Length in seconds.</summary>
     public float Length => Pcm.Length / (float)SampleRate;
 

@@ -42,5 +42,5 @@ public sealed class AudioMixer
     /// <summary>The linear gain of a group: the all-volume gain times the group's gain.</summary>
     public float GetGain(AudioGroup group) => DecibelsToGain(all) * DecibelsToGain(group == AudioGroup.Music ? music : sounds);
 
-    public static float DecibelsToGain(float decibels) => decibels <= Silent ? 0f : MathF.Pow(10f, decibels / 20f);
+    private static float DecibelsToGain(float decibels) => decibels <= Silent ? 0f : MathF.Pow(10f, decibels / 20f);
 }

@@ -19,7 +19,7 @@ public sealed class AudioSource : Behaviour, ICopyHook
     public AudioClip? clip { get; set; }
     public AudioGroup group { get; set; } = AudioGroup.Sounds;
     public bool loop { get; set; }
-    public bool mute { get; set; }
+    private bool mute { get; set; }
 
     private float vol = 1f;
     /// <summary>0 to 1.</summary>
@@ -47,7 +47,7 @@ public sealed class AudioSource : Behaviour, ICopyHook
     public void Play() => PlayDelayed(0f);
 
     /// <summary>Plays the main clip from its beginning after <paramref name="delay"/> seconds of real time.</summary>
-    public void PlayDelayed(float delay)
+    private void PlayDelayed(float delay)
     {
         if (clip == null || IsDestroyed) return;
         StopMain();

@@ -50,14 +50,6 @@ public sealed class AudioSystem
     /// <summary>Voices playing or waiting (main clips and one-shots).</summary>
     public int ActiveVoices => voices.Count;
 
-    /// <summary>Uses <paramref name="output"/> from now on (tests; a custom device).</summary>
-    public void SetOutput(IAudioOutput? output)
-    {
-        CloseOutput();
-        Output = output;
-        deviceTried = true;
-    }
-
     private void CloseOutput()
     {
         var o = Output;

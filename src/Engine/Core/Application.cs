@@ -3,10 +3,6 @@ namespace Halvorn.Engine.Core;
 /// <summary>Static facade over the running host's application state.</summary>
 public static class Application
 {
-    public static bool isPaused => GameHost.Current.Application.IsPaused;
-    public static bool isQuitting => GameHost.Current.Application.IsQuitting;
-    public static string persistentDataPath => GameHost.Current.Paths.PersistentDataPath;
-    public static string temporaryCachePath => GameHost.Current.Paths.TemporaryCachePath;
     public static string contentPath => GameHost.Current.Paths.ContentPath;
     public static int targetFrameRate { get => GameHost.Current.Time.TargetFrameRate; set => GameHost.Current.Time.TargetFrameRate = value; }
     public static void Quit() => GameHost.Current.RequestQuit();

@@ -10,6 +10,4 @@ public sealed class CopyMap
 
     /// <summary>The copy of <paramref name="original"/> when it lies in the copied tree; otherwise the original itself.</summary>
     public T Map<T>(T original) where T : class => original != null && map.TryGetValue(original, out var c) ? (T)c : original!;
-
-    public bool Contains(object original) => map.ContainsKey(original);
 }

@@ -33,9 +33,5 @@ public static class Frames
     public static Task WaitUntil(Func<bool> condition, CancellationToken ct = default) =>
         GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.Condition, 0, condition), ct);
 
-    public static Task WaitWhile(Func<bool> condition, CancellationToken ct = default) => WaitUntil(() => !condition(), ct);
-
     public static Task WhenAll(params Task[] tasks) => Task.WhenAll(tasks);
-
-    public static Task<T[]> WhenAll<T>(params Task<T>[] tasks) => Task.WhenAll(tasks);
 }

@@ -61,13 +61,6 @@ public class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        var c = GetComponent<T>();
-        component = c!;
-        return c != null;
-    }
-
     public void GetComponents<T>(List<T> into) where T : class
     {
         for (int i = 0; i < components.Count; i++) if (components[i] is T t) into.Add(t);

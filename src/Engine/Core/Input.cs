@@ -6,9 +6,7 @@ namespace Halvorn.Engine.Core;
 public static class Input
 {
     private static InputState S => GameHost.Current.Input;
-    public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
-    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static bool GetMouseButtonDown(int button) => button == 0 && S.TouchPressed;
     public static bool GetMouseButton(int button) => button == 0 && S.TouchHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.TouchReleased;

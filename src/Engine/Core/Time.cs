@@ -11,5 +11,4 @@ public static class Time
     public static double realtimeSinceStartup => S.realtimeSinceStartup;
     public static int frameCount => S.frameCount;
     public static float timeScale { get => S.timeScale; set => S.timeScale = value; }
-    public static int targetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 }

@@ -83,8 +83,6 @@ public sealed class InputState
         TouchPosition = position;
         (touchHeld, pressPending) = Keep(down, presses > 0, touchWasHeld, pressPendingAtStart);
     }
-
-    public void SetPointer(Vector2 position) => TouchPosition = position;
     public void SetWheel(float delta) => WheelDelta = delta;
     public void Type(char c) => typed.Enqueue(c);
 

@@ -104,7 +104,7 @@ public sealed class ParticleEmitter
     }
 
     /// <summary>Makes <paramref name="n"/> particles at once (up to the template's maximum).</summary>
-    public void Emit(int n)
+    private void Emit(int n)
     {
         for (int i = 0; i < n && count < particles.Length; i++) Spawn();
     }

@@ -26,7 +26,7 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
     }
 
     /// <summary>Where the emitters of this system and of its copies take their seeds; the host's random source when none.</summary>
-    public Func<int>? Seeds { get; private set; }
+    private Func<int>? Seeds { get; set; }
 
     private int NextSeed()
     {
@@ -151,14 +151,6 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
         var time = gameObject.Host.Time;
         Place();
         emitter.Simulate(UnscaledTime ? time.unscaledDeltaTime : time.deltaTime);
-    }
-
-    /// <summary>Advances this system (not its children) by <paramref name="delta"/> seconds at once.</summary>
-    public void Simulate(float delta)
-    {
-        if (emitter == null) return;
-        Place();
-        emitter.Simulate(delta);
     }
 
     private void Place()

@@ -28,7 +28,7 @@ public sealed class AppPaths
 
     /// <summary>Creates the folder when missing (its owner's only) and proves that a file can be written in it.</summary>
     /// <exception cref="DataFolderException">It cannot be created or written; the message is one line naming it.</exception>
-    public static void PrepareFolder(string folder, string what)
+    private static void PrepareFolder(string folder, string what)
     {
         try
         {

@@ -6,7 +6,7 @@ namespace Halvorn.Engine.Platform;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "keldmark.lock";
+    private const string FileName = "keldmark.lock";
 
     private readonly FileStream stream;
 

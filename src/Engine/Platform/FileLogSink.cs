@@ -13,7 +13,7 @@ namespace Halvorn.Engine.Platform;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     /// <summary>The size at which the file is moved aside, unless told otherwise.</summary>
-    public const long DefaultMaxBytes = 8 * 1024 * 1024;
+    private const long DefaultMaxBytes = 8 * 1024 * 1024;
 
     public const string OlderSuffix = ".1";
 

@@ -7,7 +7,7 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] sinks = { new ConsoleLogSink() };
 
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    private static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public static void AddSink(ILogSink sink) { lock (Gate) sinks = [.. sinks, sink]; }
     public static void RemoveSink(ILogSink sink) { lock (Gate) sinks = Array.FindAll(sinks, s => s != sink); }

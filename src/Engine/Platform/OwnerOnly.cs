@@ -9,10 +9,7 @@ namespace Halvorn.Engine.Platform;
 public static partial class OwnerOnly
 {
     /// <summary>A folder only its owner may list, enter or change.</summary>
-    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-
-    /// <summary>A file only its owner may read or write.</summary>
-    public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     /// <summary>
     /// From here on every file and folder this process creates, in any of its parts and libraries (the native

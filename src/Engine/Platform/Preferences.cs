@@ -47,8 +47,6 @@ public sealed class Preferences
 
     public void DeleteKey(string key) { if (values.Remove(key)) dirty = true; }
 
-    public void DeleteAll() { if (values.Count > 0) { values.Clear(); dirty = true; } }
-
     /// <summary>
     /// Writes the preferences to their file if anything changed: to a side file flushed to the disk, renamed over
     /// the file, then the folder flushed. A folder that cannot be written is logged (once) and the changes stay

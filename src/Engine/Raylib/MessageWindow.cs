@@ -15,7 +15,7 @@ namespace Halvorn.Engine.Raylib;
 /// </summary>
 public static class MessageWindow
 {
-    public const int Width = 480, Height = 260;
+    private const int Width = 480, Height = 260;
     private static readonly Rectangle ButtonBox = new(Width / 2f - 70, Height - 70, 140, 48);
     private static readonly Color Face = new(0xF6, 0xEE, 0xDC, 0xFF), Ink = new(0x3A, 0x35, 0x50, 0xFF),
         ButtonFace = new(0x6C, 0xC2, 0x4A, 0xFF), ButtonText = new(0xFF, 0xFF, 0xFF, 0xFF);
@@ -123,7 +123,7 @@ public static class MessageWindow
     private static Rectangle Moved(Rectangle r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
 
     /// <summary>How long a message shown as the game's window closes waits for its button at most.</summary>
-    public static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// Shows <paramref name="message"/> in the open window, on a dimmed window, until its button, Enter or Escape is

@@ -17,8 +17,8 @@ internal sealed class QuietFrames(GameHost host, MouseButtonEvents? events, Wind
     public const double PollStep = 0.004;
 
     /// <summary>Reached the first time the window has been quiet for this long, after logging the rate it drew at.</summary>
-    public const string IdleMarker = "window-idle";
-    public const double ReportAfterSeconds = 3.0;
+    private const string IdleMarker = "window-idle";
+    private const double ReportAfterSeconds = 3.0;
 
     private IdleThrottle throttle = new(0);
     private int fullRate = -1, wanted;

@@ -187,13 +187,13 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     }
 
     /// <summary>How many frames a run that counts its frames shows the message before closing.</summary>
-    public const int ClosingMessageFrames = 30;
+    private const int ClosingMessageFrames = 30;
 
     /// <summary>The preference (in the data folder's preferences) that keeps multisampling on a software renderer.</summary>
     public const string MultisampleOnSoftwareKey = "window_msaa_on_software";
 
     /// <summary>The preference the window keeps of its last renderer being a software one.</summary>
-    public const string DrawnInSoftwareKey = "window_drawn_in_software";
+    private const string DrawnInSoftwareKey = "window_drawn_in_software";
 
     private void OpenWindow(bool multisample)
     {

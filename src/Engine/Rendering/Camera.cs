@@ -39,8 +39,6 @@ public sealed class Camera : Behaviour
         set => aspectOverride = value > 0f ? value : null;
     }
 
-    public void ResetAspect() => aspectOverride = null;
-
     public float depth { get; set; }
     public Color32 backgroundColor { get; set; } = new(40, 44, 60, 255);
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
@@ -48,7 +46,7 @@ public sealed class Camera : Behaviour
     public int cullingMask { get; set; } = -1;
     public RenderTexture? targetTexture { get; set; }
 
-    public int pixelWidth => targetTexture?.width ?? ScreenState.For(gameObject.Host).width;
+    private int pixelWidth => targetTexture?.width ?? ScreenState.For(gameObject.Host).width;
     public int pixelHeight => targetTexture?.height ?? ScreenState.For(gameObject.Host).height;
 
     internal CameraView GetView(int w, int h)
@@ -79,9 +77,6 @@ public sealed class Camera : Behaviour
         var s = WorldToScreenPoint(world);
         return new Vector3(s.X / pixelWidth, s.Y / pixelHeight, s.Z);
     }
-
-    public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
-        ScreenToWorldPoint(new Vector3(viewport.X * pixelWidth, viewport.Y * pixelHeight, viewport.Z));
 
     /// <summary>The world rectangle the camera sees.</summary>
     public Rect worldRect => View.worldRect;

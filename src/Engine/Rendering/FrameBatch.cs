@@ -189,7 +189,7 @@ public sealed class FrameBatch
     }
 
     /// <summary>Whether the quad's corners make an upright rectangle (in either order of its sides), and that rectangle.</summary>
-    public static bool IsUpright(ReadOnlySpan<DrawVertex> quad, out Rect rect)
+    private static bool IsUpright(ReadOnlySpan<DrawVertex> quad, out Rect rect)
     {
         Vector2 a = quad[0].position, b = quad[1].position, c = quad[2].position, d = quad[3].position;
         bool upright = (a.X == b.X && c.X == d.X && b.Y == c.Y && a.Y == d.Y) || (a.Y == b.Y && c.Y == d.Y && b.X == c.X && a.X == d.X);

@@ -13,7 +13,7 @@ public sealed class LineRenderer : Renderer
     public Color endColor { get; set; } = Color.white;
     public bool loop { get; set; }
     /// <summary>Points are world positions (true) or relative to the object (false).</summary>
-    public bool useWorldSpace { get; set; } = true;
+    private bool useWorldSpace { get; set; } = true;
 
     public int positionCount
     {
@@ -27,13 +27,6 @@ public sealed class LineRenderer : Renderer
     }
 
     public void SetPosition(int index, Vector3 p) => points[index] = p;
-    public Vector3 GetPosition(int index) => points[index];
-
-    public void SetPositions(ReadOnlySpan<Vector3> ps)
-    {
-        points.Clear();
-        foreach (var p in ps) points.Add(p);
-    }
 
     private Vector2 World(int i)
     {

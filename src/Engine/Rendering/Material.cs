@@ -51,7 +51,5 @@ public sealed class Material
     public Color GetColor(string property) => colors.TryGetValue(property, out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Color.clear;
     public void SetFloat(string property, float value) { floats[property] = value; Version++; }
     public float GetFloat(string property) => floats.GetValueOrDefault(property);
-    public void SetInt(string property, int value) => SetFloat(property, value);
-    public int GetInt(string property) => (int)GetFloat(property);
     public bool HasProperty(string property) => colors.ContainsKey(property) || floats.ContainsKey(property);
 }

@@ -15,7 +15,7 @@ public sealed class Shader
 {
     private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
 
-    public const string DefaultName = "Default";
+    private const string DefaultName = "Default";
     public const string TintFillName = "TintFill";
     public const string FlashName = "Flash";
     public const string CutoutName = "Cutout";

@@ -6,8 +6,6 @@ public static class SortingLayer
 {
     private static readonly List<string> Names = new() { "Default" };
 
-    public static IReadOnlyList<string> layers => Names;
-
     /// <summary>Adds a layer in front of all existing ones (or returns the existing one's id).</summary>
     public static int Add(string name)
     {

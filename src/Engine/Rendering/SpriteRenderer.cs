@@ -15,8 +15,8 @@ public sealed class SpriteRenderer : Renderer
     }
 
     public Color color { get; set; } = Color.white;
-    public bool flipX { get; set; }
-    public bool flipY { get; set; }
+    private bool flipX { get; set; }
+    private bool flipY { get; set; }
     public SpriteDrawMode drawMode { get; set; }
 
     /// <summary>Size in world units (sliced mode); the sprite's own size in simple mode.</summary>

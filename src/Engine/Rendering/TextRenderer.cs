@@ -33,8 +33,8 @@ public sealed class TextRenderer : Renderer
     public float fontSize { get; set; } = 0.5f;
     public Color color { get; set; } = Color.white;
     public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
-    public float lineSpacing { get; set; } = 1f;
-    public bool richText { get; set; } = true;
+    private float lineSpacing { get; set; } = 1f;
+    private bool richText { get; set; } = true;
 
     private Font UsedFont => font ??= Font.Default;
 

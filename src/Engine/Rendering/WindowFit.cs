@@ -64,7 +64,7 @@ public readonly record struct WindowFit(int LayoutWidth, int LayoutHeight, float
     }
 
     /// <summary>The least height in window pixels of a text shown in a window that scales the layout down.</summary>
-    public const float MinimumScreenTextPixels = 12f;
+    private const float MinimumScreenTextPixels = 12f;
 
     /// <summary>
     /// The least font size in layout pixels at <paramref name="scale"/>: a layout shown smaller than its own size

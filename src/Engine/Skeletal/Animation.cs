@@ -34,7 +34,7 @@ public sealed class Animation : ISkeletonAnimation
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<SkeletonEvent> Events { get; }
 
-    public bool HasProperty(int propertyId) => properties.Contains(propertyId);
+    private bool HasProperty(int propertyId) => properties.Contains(propertyId);
 
     /// <summary>Blends the pose at <paramref name="time"/> (animation time, already wrapped) into the skeleton.</summary>
     public void Apply(Skeleton skeleton, float time, float alpha)

@@ -56,7 +56,7 @@ public sealed class AnimationState
     /// <summary>Replaces the track's animation, mixing from the current one; the queue is dropped. Throws for an unknown name.</summary>
     public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop) => SetAnimation(trackIndex, Find(animationName), loop);
 
-    public TrackEntry SetAnimation(int trackIndex, Animation animation, bool loop) => Set(trackIndex, animation, loop, null);
+    private TrackEntry SetAnimation(int trackIndex, Animation animation, bool loop) => Set(trackIndex, animation, loop, null);
 
     private TrackEntry Set(int trackIndex, Animation animation, bool loop, float? mix)
     {
@@ -78,7 +78,7 @@ public sealed class AnimationState
     public TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay) =>
         AddAnimation(trackIndex, Find(animationName), loop, delay);
 
-    public TrackEntry AddAnimation(int trackIndex, Animation animation, bool loop, float delay) =>
+    private TrackEntry AddAnimation(int trackIndex, Animation animation, bool loop, float delay) =>
         Queue(trackIndex, animation, loop, delay, null);
 
     /// <summary>Mixes the track out to the poses below it over <paramref name="mixDuration"/> seconds, then clears it.</summary>
@@ -87,12 +87,6 @@ public sealed class AnimationState
 
     public TrackEntry AddEmptyAnimation(int trackIndex, float mixDuration, float delay) =>
         Queue(trackIndex, Animation.Empty, false, delay, MathF.Max(0f, mixDuration));
-
-    /// <summary>Mixes every track out.</summary>
-    public void SetEmptyAnimations(float mixDuration)
-    {
-        for (int i = 0; i < tracks.Count; i++) if (tracks[i] != null) SetEmptyAnimation(i, mixDuration);
-    }
 
     public void ClearTrack(int trackIndex)
     {

@@ -9,10 +9,10 @@ public sealed class PointAttachment : Attachment, IPointAttachment
     public PointAttachment(string name) : base(name, AttachmentKind.Point) { }
 
     /// <summary>The point in skeleton space for the bone's current pose.</summary>
-    public Vector2 WorldPosition(Bone bone) => bone.LocalToWorld(new Vector2(X, Y));
+    private Vector2 WorldPosition(Bone bone) => bone.LocalToWorld(new Vector2(X, Y));
 
     /// <summary>The point's direction in skeleton space, degrees.</summary>
-    public float WorldRotation(Bone bone)
+    private float WorldRotation(Bone bone)
     {
         float r = Rotation * (MathF.PI / 180f);
         float x = MathF.Cos(r), y = MathF.Sin(r);

@@ -70,7 +70,7 @@ public sealed class Skeleton : ISkeleton
         SetSkin(skin ?? Data.DefaultSkin);
     }
 
-    public void SetSkin(Skin? skin)
+    private void SetSkin(Skin? skin)
     {
         Skin = skin;
         for (int i = 0; i < Slots.Length; i++) Slots[i].Refresh();
@@ -90,7 +90,7 @@ public sealed class Skeleton : ISkeleton
         SetSlotsToSetupPose();
     }
 
-    public void SetBonesToSetupPose()
+    private void SetBonesToSetupPose()
     {
         for (int i = 0; i < Bones.Length; i++) Bones[i].SetToSetupPose();
     }

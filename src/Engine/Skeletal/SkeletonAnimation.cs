@@ -14,7 +14,7 @@ namespace Halvorn.Engine.Skeletal;
 public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, ICopyHook
 {
     /// <summary>The step length of the reduced update rate: 15 updates a second.</summary>
-    public const float ReducedStepLength = 1f / 15f;
+    private const float ReducedStepLength = 1f / 15f;
 
     private SkeletonData? data;
     private SkeletonData? failedData;
@@ -288,17 +288,6 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
         if (bone == null) return null;
         var p = Vector2.Transform(bone.WorldPosition, transform.WorldMatrix);
         return new Vector3(p, transform.position.Z);
-    }
-
-    /// <summary>World rotation in degrees of the named bone; null for an unknown bone.</summary>
-    public float? GetBoneWorldRotation(string boneName)
-    {
-        var bone = Skeleton?.FindBone(boneName);
-        if (bone == null) return null;
-        var m = transform.WorldMatrix;
-        var axis = new Vector2(bone.A, bone.C);
-        var w = Vector2.TransformNormal(axis, m);
-        return MathF.Atan2(w.Y, w.X) * (180f / MathF.PI);
     }
 
     /// <summary>The skeleton's bounds in its own space (x, y of the lower-left corner, width, height).</summary>

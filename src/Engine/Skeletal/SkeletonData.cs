@@ -38,21 +38,9 @@ public sealed class SkeletonData : ISkeletonData
 
     public BoneData? FindBone(string name) => bonesByName.TryGetValue(name, out var b) ? b : null;
 
-    public SlotData? FindSlot(string name)
-    {
-        for (int i = 0; i < Slots.Count; i++) if (Slots[i].Name == name) return Slots[i];
-        return null;
-    }
-
     public Skin? FindSkin(string name)
     {
         for (int i = 0; i < Skins.Count; i++) if (Skins[i].Name == name) return Skins[i];
-        return null;
-    }
-
-    public EventData? FindEvent(string name)
-    {
-        for (int i = 0; i < Events.Count; i++) if (Events[i].Name == name) return Events[i];
         return null;
     }
 

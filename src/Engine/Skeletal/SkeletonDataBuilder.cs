@@ -45,8 +45,6 @@ public sealed class SkeletonDataBuilder
         return this;
     }
 
-    public bool HasEvent(string eventName) => events.Exists(e => e.Name == eventName);
-
     /// <summary>Starts an animation; <paramref name="duration"/> is stretched to its last key.</summary>
     public AnimationBuilder Animation(string animationName, float duration = 0f)
     {

@@ -6,7 +6,7 @@ namespace Halvorn.Engine.Skeletal;
 /// <summary>Draws a posed skeleton with the immediate drawing primitives, slot by slot in draw order.</summary>
 public static class SkeletonDraw
 {
-    public static ISkeletonSpriteDrawer? SpriteDrawer { get; set; }
+    private static ISkeletonSpriteDrawer? SpriteDrawer { get; set; }
 
     /// <summary>
     /// Draws <paramref name="skeleton"/> (world transforms up to date) through <paramref name="toScreen"/>, which maps
@@ -96,7 +96,7 @@ public static class SkeletonDraw
     /// The convex polygon <paramref name="pts"/> grown outwards by <paramref name="width"/> into <paramref name="grown"/>:
     /// each corner moves along the bisector of its two edges' outward normals, so every edge moves out by the width.
     /// </summary>
-    internal static void Grow(ReadOnlySpan<Vector2> pts, Span<Vector2> grown, float width)
+    private static void Grow(ReadOnlySpan<Vector2> pts, Span<Vector2> grown, float width)
     {
         int n = pts.Length;
         float area = 0;

@@ -41,8 +41,6 @@ public static class SkeletonJson
         }
     }
 
-    public static SkeletonData ReadFile(string path) => Read(File.ReadAllText(path));
-
     private static SkeletonData Read(JObject root)
     {
         var b = new SkeletonDataBuilder((string?)root["name"] ?? "skeleton");
@@ -169,7 +167,7 @@ public static class SkeletonJson
         var s => throw new SkeletonDataException($"unknown curve '{s}'"),
     };
 
-    public static Vector4 Color(JToken? t)
+    private static Vector4 Color(JToken? t)
     {
         if (t == null || t.Type == JTokenType.Null) return Vector4.One;
         var s = (string?)t ?? "";
@@ -186,7 +184,7 @@ public static class SkeletonJson
         return new Vector4((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
     }
 
-    public static string FormatColor(Vector4 c)
+    private static string FormatColor(Vector4 c)
     {
         static int B(float f) => Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
         return string.Create(CultureInfo.InvariantCulture, $"#{B(c.X):X2}{B(c.Y):X2}{B(c.Z):X2}{B(c.W):X2}");

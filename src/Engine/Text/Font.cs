@@ -9,7 +9,7 @@ namespace Halvorn.Engine.Text;
 /// </summary>
 public sealed class Font
 {
-    public const string DefaultFileName = "DejaVuSans.ttf";
+    private const string DefaultFileName = "DejaVuSans.ttf";
 
     private static Font? defaultFont;
     private readonly Dictionary<int, int> glyphIndex = new();
@@ -74,8 +74,6 @@ public sealed class Font
         fallbackList.Add(font);
     }
 
-    public void ClearFallbacks() => fallbackList.Clear();
-
     private bool Chain(Font font)
     {
         for (int i = 0; i < fallbackList.Count; i++)
@@ -133,7 +131,7 @@ public sealed class Font
         return units * unitsToSize * size;
     }
 
-    public static Font Load(string path)
+    private static Font Load(string path)
     {
         var full = Path.GetFullPath(path);
         return new Font(Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full));
@@ -157,7 +155,7 @@ public sealed class Font
     }
 
     /// <summary>Finds content/<paramref name="relative"/> beside the executable or in a parent folder's content.</summary>
-    public static string? FindContentFile(string relative)
+    private static string? FindContentFile(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -166,7 +166,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Characters of scripts written without spaces between words: CJK ideographs, kana, fullwidth forms.</summary>
-    public static bool IsNoSpaceScript(int cp) =>
+    private static bool IsNoSpaceScript(int cp) =>
         cp is >= 0x2E80 and <= 0x2FDF or >= 0x3000 and <= 0x30FF or >= 0x3100 and <= 0x31FF or >= 0x3400 and <= 0x4DBF
             or >= 0x4E00 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
@@ -185,7 +185,7 @@ public sealed class TextLayout
     private static bool NoBreakAfter(int cp) => cp is 0xFF08 or 0x300C or 0x300E or 0x3010 or 0x3008 or 0x300A or 0x3014 or '(' or '[' or '{';
 
     /// <summary>Whether a line may end between two characters that are not spaces.</summary>
-    public static bool CanBreakBetween(int before, int after)
+    private static bool CanBreakBetween(int before, int after)
     {
         if (!IsNoSpaceScript(before) && !IsNoSpaceScript(after)) return false;
         return !NoBreakBefore(after) && !NoBreakAfter(before);

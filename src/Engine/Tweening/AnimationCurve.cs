@@ -20,16 +20,6 @@ public sealed class AnimationCurve
         return new AnimationCurve(new Keyframe(t0, v0, 0, slope), new Keyframe(t1, v1, slope, 0));
     }
 
-    public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
-        new(new Keyframe(t0, v0), new Keyframe(t1, v1));
-
-    public void AddKey(Keyframe k)
-    {
-        Array.Resize(ref keys, keys.Length + 1);
-        keys[^1] = k;
-        Array.Sort(keys, static (a, b) => a.time.CompareTo(b.time));
-    }
-
     /// <summary>The curve's value at <paramref name="time"/>; before the first and after the last key it holds.</summary>
     public float Evaluate(float time)
     {

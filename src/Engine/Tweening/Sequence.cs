@@ -23,16 +23,6 @@ public sealed class Sequence : Tween
 
     public Sequence AppendInterval(float seconds) { duration += MathF.Max(0f, seconds); return this; }
 
-    public Sequence PrependInterval(float seconds)
-    {
-        float s = MathF.Max(0f, seconds);
-        for (int i = 0; i < items.Count; i++) items[i] = (items[i].at + s, items[i].tween);
-        for (int i = 0; i < callbacks.Count; i++) callbacks[i] = (callbacks[i].at + s, callbacks[i].callback);
-        duration += s;
-        lastAppendStart += s;
-        return this;
-    }
-
     public Sequence AppendCallback(Action callback) { callbacks.Add((duration, callback)); return this; }
 
     public Sequence InsertCallback(float atPosition, Action callback)

@@ -43,7 +43,6 @@ public abstract class Tween
 
     public bool IsActive() => isActive;
     public bool IsPlaying() => isActive && isPlaying;
-    public bool IsComplete() => isComplete;
 
     /// <summary>Seconds of all loops (infinity for endless loops).</summary>
     public float Duration(bool includeLoops = true) => !includeLoops ? duration : loops < 0 ? float.PositiveInfinity : duration * Math.Max(1, loops);
@@ -53,7 +52,6 @@ public abstract class Tween
 
     public void Pause() => isPlaying = false;
     public void Play() { if (isActive) isPlaying = true; }
-    public void TogglePause() { if (isPlaying) Pause(); else Play(); }
 
     /// <summary>Stops the tween. With <paramref name="complete"/> it first jumps to its end and reports completion.</summary>
     public void Kill(bool complete = false)
@@ -109,9 +107,6 @@ public abstract class Tween
     }
 
     public TaskAwaiter GetAwaiter() => AsyncWaitForCompletion().GetAwaiter();
-
-    /// <summary>For a routine: <c>yield return tween.WaitForCompletion();</c></summary>
-    public YieldInstruction WaitForCompletion() => new TweenWait(this);
 
     /// <summary>Moves time on by <paramref name="dt"/>; returns false once the tween is no longer active.</summary>
     internal bool Advance(float dt)
@@ -192,10 +187,5 @@ public abstract class Tween
         if (a == null) return;
         try { a(); }
         catch (Exception e) { Log.Exception(e, "tween callback"); }
-    }
-
-    private sealed class TweenWait(Tween tween) : YieldInstruction
-    {
-        internal override bool KeepWaiting(GameHost host) => tween.isActive && !tween.isComplete;
     }
 }

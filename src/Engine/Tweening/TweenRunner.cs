@@ -35,7 +35,7 @@ internal sealed class TweenRunner
         t.runner = null;
     }
 
-    public void Step()
+    private void Step()
     {
         if (added.Count > 0) { active.AddRange(added); added.Clear(); }
         float scaled = host.Time.deltaTime, unscaled = host.Time.unscaledDeltaTime;

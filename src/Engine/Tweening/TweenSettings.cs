@@ -34,12 +34,9 @@ public static class TweenSettings
     /// <summary>Kills the tween (without completing) when <paramref name="owner"/> is destroyed.</summary>
     public static T SetLink<T>(this T t, GameObject owner) where T : Tween { t.link = owner; return t; }
 
-    public static T SetAutoKill<T>(this T t, bool autoKill) where T : Tween { t.autoKill = autoKill; return t; }
-
     public static T OnComplete<T>(this T t, Action callback) where T : Tween { t.onComplete += callback; return t; }
     public static T OnUpdate<T>(this T t, Action callback) where T : Tween { t.onUpdate += callback; return t; }
     public static T OnKill<T>(this T t, Action callback) where T : Tween { t.onKill += callback; return t; }
-    public static T OnStart<T>(this T t, Action callback) where T : Tween { t.onStart += callback; return t; }
     /// <summary>Called at the end of every loop but the last.</summary>
     public static T OnStepComplete<T>(this T t, Action callback) where T : Tween { t.onStepComplete += callback; return t; }
 }

@@ -18,22 +18,15 @@ public static class TweenShortcuts
         Tweens.To(() => tr.position.Y, v => { var p = tr.position; p.Y = v; tr.position = p; }, y, duration).On(tr.gameObject);
     public static Tweener<Vector3> DOLocalMove(this Transform tr, Vector3 end, float duration) =>
         Tweens.To(() => tr.localPosition, v => tr.localPosition = v, end, duration).On(tr.gameObject);
-    public static Tweener<float> DOLocalMoveX(this Transform tr, float x, float duration) =>
-        Tweens.To(() => tr.localPosition.X, v => { var p = tr.localPosition; p.X = v; tr.localPosition = p; }, x, duration).On(tr.gameObject);
     public static Tweener<float> DOLocalMoveY(this Transform tr, float y, float duration) =>
         Tweens.To(() => tr.localPosition.Y, v => { var p = tr.localPosition; p.Y = v; tr.localPosition = p; }, y, duration).On(tr.gameObject);
     public static Tweener<Vector3> DOScale(this Transform tr, Vector3 end, float duration) =>
         Tweens.To(() => tr.localScale, v => tr.localScale = v, end, duration).On(tr.gameObject);
     public static Tweener<Vector3> DOScale(this Transform tr, float end, float duration) => tr.DOScale(new Vector3(end, end, end), duration);
-    /// <summary>Rotation in degrees about the view axis (world).</summary>
-    public static Tweener<float> DORotate(this Transform tr, float degrees, float duration) =>
-        Tweens.To(() => tr.rotation, v => tr.rotation = v, degrees, duration).On(tr.gameObject);
     public static Tweener<float> DOLocalRotate(this Transform tr, float degrees, float duration) =>
         Tweens.To(() => tr.localRotation, v => tr.localRotation = v, degrees, duration).On(tr.gameObject);
     public static Tweener<Vector3> DOPunchScale(this Transform tr, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Tweens.Punch(() => tr.localScale, v => tr.localScale = v, punch, duration, vibrato, elasticity).On(tr.gameObject);
-    public static Tweener<Vector3> DOPunchPosition(this Transform tr, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweens.Punch(() => tr.localPosition, v => tr.localPosition = v, punch, duration, vibrato, elasticity).On(tr.gameObject);
     public static Tweener<Vector3> DOPunchRotation(this Transform tr, float degrees, float duration, int vibrato = 10, float elasticity = 1f) =>
         Tweens.Punch(() => new Vector3(0, 0, tr.localRotation), v => tr.localRotation = v.Z, new Vector3(0, 0, degrees), duration, vibrato, elasticity).On(tr.gameObject);
 
@@ -45,8 +38,6 @@ public static class TweenShortcuts
         Tweens.To(() => rt.anchoredPosition.Y, v => rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, v), y, duration).On(rt.gameObject);
     public static Tweener<Vector2> DOSizeDelta(this RectTransform rt, Vector2 end, float duration) =>
         Tweens.To(() => rt.sizeDelta, v => rt.sizeDelta = v, end, duration).On(rt.gameObject);
-    public static Tweener<Vector3> DOPunchAnchorPos(this RectTransform rt, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweens.Punch(() => new Vector3(rt.anchoredPosition, 0), v => rt.anchoredPosition = new Vector2(v.X, v.Y), new Vector3(punch, 0), duration, vibrato, elasticity).On(rt.gameObject);
 
     public static Tweener<float> DOFade(this CanvasGroup g, float end, float duration) =>
         Tweens.To(() => g.alpha, v => g.alpha = v, end, duration).On(g);
@@ -56,12 +47,6 @@ public static class TweenShortcuts
         Tweens.To(() => g.color.a, v => g.color = g.color.WithAlpha(v), end, duration).On(g);
     public static Tweener<float> DOFillAmount(this Image img, float end, float duration) =>
         Tweens.To(() => img.fillAmount, v => img.fillAmount = v, end, duration).On(img);
-    public static Tweener<Color> DOColor(this SpriteRenderer r, Color end, float duration) =>
-        Tweens.To(() => r.color, v => r.color = v, end, duration).On(r);
-    public static Tweener<float> DOFade(this SpriteRenderer r, float end, float duration) =>
-        Tweens.To(() => r.color.a, v => r.color = r.color.WithAlpha(v), end, duration).On(r);
-    public static Tweener<float> DOOrthoSize(this Camera c, float end, float duration) =>
-        Tweens.To(() => c.orthographicSize, v => c.orthographicSize = v, end, duration).On(c);
 
     /// <summary>A named colour of a material ("_FillColor" and the like).</summary>
     public static Tweener<Color> DOColor(this Material m, Color end, string property, float duration) =>
@@ -77,22 +62,11 @@ public static class TweenShortcuts
         Tweens.To(() => s.size, v => s.size = v, end, duration).On(s);
     public static Tweener<float> DOFade(this AudioSource a, float end, float duration) =>
         Tweens.To(() => a.volume, v => a.volume = v, end, duration).On(a);
-    /// <summary>A mixer value in decibels ("MusicVolume" and the like).</summary>
-    public static Tweener<float> DOSetFloat(this AudioMixer m, string name, float endDecibels, float duration) =>
-        Tweens.To(() => m.GetFloat(name, out var db) ? db : 0f, v => m.SetFloat(name, v), endDecibels, duration).On(m);
-
-    public static Tweener<float> DOValue(this Slider s, float end, float duration) =>
-        Tweens.To(() => s.value, v => s.value = v, end, duration).On(s);
     public static Tweener<Vector2> DONormalizedPos(this ScrollRect s, Vector2 end, float duration) =>
         Tweens.To(() => s.normalizedPosition, v => s.normalizedPosition = v, end, duration).On(s);
-    public static Tweener<float> DOVerticalNormalizedPos(this ScrollRect s, float end, float duration) =>
-        Tweens.To(() => s.verticalNormalizedPosition, v => s.verticalNormalizedPosition = v, end, duration).On(s);
-    public static Tweener<float> DOHorizontalNormalizedPos(this ScrollRect s, float end, float duration) =>
-        Tweens.To(() => s.horizontalNormalizedPosition, v => s.horizontalNormalizedPosition = v, end, duration).On(s);
 
     /// <summary>Kills the tweens whose target is this component; for the transform's tweens, use the transform's or object's DOKill.</summary>
     public static int DOKill(this Component c, bool complete = false) => Tweens.Kill(c, complete);
     public static int DOKill(this GameObject go, bool complete = false) => Tweens.Kill(go, complete);
     public static int DOKill(this Transform t, bool complete = false) => Tweens.Kill(t.gameObject, complete);
-    public static int DOKill(this Material m, bool complete = false) => Tweens.Kill(m, complete);
 }

@@ -18,14 +18,14 @@ public static class Tweens
         return t;
     }
 
-    internal static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
-    internal static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
-    internal static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
-    internal static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
-    internal static readonly Func<float, float, float> AddFloat = static (a, b) => a + b;
-    internal static readonly Func<Vector2, Vector2, Vector2> AddVector2 = static (a, b) => a + b;
-    internal static readonly Func<Vector3, Vector3, Vector3> AddVector3 = static (a, b) => a + b;
-    internal static readonly Func<Color, Color, Color> AddColor = static (a, b) => a + b;
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => Color.LerpUnclamped(a, b, t);
+    private static readonly Func<float, float, float> AddFloat = static (a, b) => a + b;
+    private static readonly Func<Vector2, Vector2, Vector2> AddVector2 = static (a, b) => a + b;
+    private static readonly Func<Vector3, Vector3, Vector3> AddVector3 = static (a, b) => a + b;
+    private static readonly Func<Color, Color, Color> AddColor = static (a, b) => a + b;
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) => Make(getter, setter, end, duration, LerpFloat, AddFloat);
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => Make(getter, setter, end, duration, LerpVector2, AddVector2);
@@ -104,13 +104,6 @@ public static class Tweens
             n++;
         }
         return n;
-    }
-
-    public static int KillAll(bool complete = false)
-    {
-        if (!GameHost.HasCurrent) return 0;
-        var runner = Runner;
-        return KillIn(runner.Active, runner.Active.Count, null, complete) + KillIn(runner.Added, runner.Added.Count, null, complete);
     }
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> (scaled, or real time with <paramref name="unscaled"/>), as a tween that can be killed by id or target.</summary>

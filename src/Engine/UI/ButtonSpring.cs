@@ -10,7 +10,7 @@ public sealed class ButtonSpring
     public const float PressedScale = 0.92f;
 
     /// <summary>The spring's stiffness and damping (per second squared and per second): it settles in about 0.2 s, overshooting a little.</summary>
-    public const float Stiffness = 1500f, Damping = 50f;
+    private const float Stiffness = 1500f, Damping = 50f;
 
     private const float MaxStep = 1f / 240f;
 

@@ -53,7 +53,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     }
 
     /// <summary>The camera that draws a world-space canvas and turns the pointer into its space; null uses the main camera.</summary>
-    public Camera? worldCamera { get; set; }
+    private Camera? worldCamera { get; set; }
 
     public bool isWorldSpace => mode == RenderMode.WorldSpace;
 
@@ -61,8 +61,8 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     public float scaleFactor { get; private set; } = 1f;
 
     /// <summary>Screen height in pixels at the last layout (to turn y-up interface space into screen rows).</summary>
-    public int screenHeight { get; private set; } = ScreenState.HeadlessHeight;
-    public int screenWidth { get; private set; } = ScreenState.HeadlessWidth;
+    private int screenHeight { get; set; } = ScreenState.HeadlessHeight;
+    private int screenWidth { get; set; } = ScreenState.HeadlessWidth;
 
     public bool isRootCanvas => transform.parent == null || transform.parent.gameObject.GetComponentInParent<Canvas>() == null;
 
@@ -125,7 +125,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     }
 
     /// <summary>Interface world space (y up) to screen pixels (origin top left).</summary>
-    public Matrix3x2 WorldToScreen => new(1, 0, 0, -1, 0, screenHeight);
+    private Matrix3x2 WorldToScreen => new(1, 0, 0, -1, 0, screenHeight);
 
     public static Vector2 ScreenToWorld(Vector2 topLeftPixel, int screenHeightPx) => new(topLeftPixel.X, screenHeightPx - topLeftPixel.Y);
 
@@ -183,7 +183,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         if (mask != null) ctx.list.PopClip();
     }
 
-    internal static Rect ScreenRectOf(RectTransform rt, in Matrix3x2 worldToScreen)
+    private static Rect ScreenRectOf(RectTransform rt, in Matrix3x2 worldToScreen)
     {
         var r = rt.rect;
         var m = rt.WorldMatrix * worldToScreen;

@@ -29,7 +29,7 @@ public sealed class CutoutGraphic : Graphic
     public Sprite? windowSprite { get; set; }
 
     /// <summary>Sprite pixels at least this opaque belong to the window (for drawing and for the pointer).</summary>
-    public float alphaThreshold { get; set; } = 0.5f;
+    private float alphaThreshold { get; set; } = 0.5f;
 
     /// <summary>Without a window the layer is whole.</summary>
     public bool hasWindow { get; set; } = true;
@@ -37,7 +37,7 @@ public sealed class CutoutGraphic : Graphic
     private static Material CutoutMaterial => cutoutMaterial ??= new Material(Shader.Find(Shader.CutoutName)!) { name = "Cutout" };
 
     /// <summary>The window in local units, inside the layer's rectangle; empty when there is none.</summary>
-    public Rect LocalWindow
+    private Rect LocalWindow
     {
         get
         {

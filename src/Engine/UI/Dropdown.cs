@@ -24,10 +24,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public List<OptionData> options { get; } = new();
     public Text? captionText { get; set; }
-    public Image? captionImage { get; set; }
+    private Image? captionImage { get; set; }
     public DropdownStyle style { get; set; } = new();
     public UIEvent<int> onValueChanged { get; } = new();
-    public Observable<int> OnValueChangedAsObservable() => onValueChanged.AsObservable();
 
     public bool IsExpanded => list != null && !list.IsDestroyed;
 

@@ -27,9 +27,6 @@ public sealed class EventSystem : Behaviour
 
     public GameObject? currentSelectedGameObject => selected != null && !selected.IsDestroyed ? selected : null;
 
-    /// <summary>Whether the pointer is over an interface graphic (so the world should ignore it); colliders do not count.</summary>
-    public bool IsPointerOverGameObject() => pointer.pointerCurrentRaycast.isValid;
-
     protected override void OnEnable()
     {
         currentSystem = this;

@@ -7,7 +7,7 @@ namespace Halvorn.Engine.UI;
 /// </summary>
 public static class ExecuteEvents
 {
-    public static T? GetEventHandler<T>(GameObject? go) where T : class
+    private static T? GetEventHandler<T>(GameObject? go) where T : class
     {
         for (var t = go?.transform; t != null; t = t.parent)
         {

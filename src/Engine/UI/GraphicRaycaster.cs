@@ -5,8 +5,6 @@ namespace Halvorn.Engine.UI;
 /// <summary>Hit-tests the graphics of its canvas; a canvas without one ignores the pointer.</summary>
 public sealed class GraphicRaycaster : Behaviour
 {
-    public bool ignoreReversedGraphics { get; set; } = true;
-
     /// <summary>
     /// Adds every graphic under the point (screen pixels, origin bottom left) in this object's subtree to
     /// <paramref name="results"/>, topmost first. On a screen inside a canvas it tests that screen alone.

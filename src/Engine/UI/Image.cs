@@ -15,9 +15,9 @@ public sealed class Image : Graphic, ILayoutElement
     public float fillAmount { get => fill; set => fill = Math.Clamp(value, 0f, 1f); }
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int fillOrigin { get; set; }
-    public bool fillClockwise { get; set; } = true;
+    private bool fillClockwise { get; set; } = true;
     /// <summary>Interface units per sprite pixel of the borders of a sliced image.</summary>
-    public float pixelsPerUnitMultiplier { get; set; } = 1f;
+    private float pixelsPerUnitMultiplier { get; set; } = 1f;
 
     /// <summary>Sets the rectangle's size to the sprite's size in pixels.</summary>
     public void SetNativeSize()

@@ -27,12 +27,12 @@ public class InputField : Selectable, IPointerClickHandler
     public Graphic? placeholder { get; set; }
     public int characterLimit { get; set; }
     public ContentType contentType { get; set; }
-    public LineType lineType { get; set; }
+    private LineType lineType { get; set; }
     public Color caretColor { get; set; } = new(0.1f, 0.1f, 0.1f, 1f);
-    public float caretWidth { get; set; } = 2f;
+    private float caretWidth { get; set; } = 2f;
     /// <summary>Blinks per second; 0 keeps the caret steady.</summary>
-    public float caretBlinkRate { get; set; } = 1.5f;
-    public bool readOnly { get; set; }
+    private float caretBlinkRate { get; set; } = 1.5f;
+    private bool readOnly { get; set; }
 
     public UIEvent<string> onValueChanged { get; } = new();
     public UIEvent<string> onEndEdit { get; } = new();
@@ -40,8 +40,6 @@ public class InputField : Selectable, IPointerClickHandler
     public Observable<string> OnEndEditAsObservable() => onEndEdit.AsObservable();
 
     public bool isFocused => focused;
-
-    public int caretPosition { get => caret; set => caret = Math.Clamp(value, 0, textValue.Length); }
 
     public string text
     {

@@ -7,12 +7,12 @@ public static class LayoutUtility
     public static float GetPreferredSize(RectTransform rt, int axis) => axis == 0 ? GetPreferredWidth(rt) : GetPreferredHeight(rt);
     public static float GetFlexibleSize(RectTransform rt, int axis) => axis == 0 ? GetFlexibleWidth(rt) : GetFlexibleHeight(rt);
 
-    public static float GetMinWidth(RectTransform rt) => Get(rt, 0, 0f);
-    public static float GetPreferredWidth(RectTransform rt) => MathF.Max(Get(rt, 0, 0f), Get(rt, 1, 0f));
-    public static float GetFlexibleWidth(RectTransform rt) => Get(rt, 2, 0f);
-    public static float GetMinHeight(RectTransform rt) => Get(rt, 3, 0f);
+    private static float GetMinWidth(RectTransform rt) => Get(rt, 0, 0f);
+    private static float GetPreferredWidth(RectTransform rt) => MathF.Max(Get(rt, 0, 0f), Get(rt, 1, 0f));
+    private static float GetFlexibleWidth(RectTransform rt) => Get(rt, 2, 0f);
+    private static float GetMinHeight(RectTransform rt) => Get(rt, 3, 0f);
     public static float GetPreferredHeight(RectTransform rt) => MathF.Max(Get(rt, 3, 0f), Get(rt, 4, 0f));
-    public static float GetFlexibleHeight(RectTransform rt) => Get(rt, 5, 0f);
+    private static float GetFlexibleHeight(RectTransform rt) => Get(rt, 5, 0f);
 
     /// <summary>The value of the enabled layout element with the highest priority that has one (the largest on a tie).</summary>
     private static float Get(RectTransform rt, int which, float fallback)

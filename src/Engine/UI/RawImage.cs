@@ -6,7 +6,7 @@ namespace Halvorn.Engine.UI;
 public sealed class RawImage : Graphic
 {
     public Texture? texture { get; set; }
-    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+    private Rect uvRect { get; set; } = new(0, 0, 1, 1);
 
     public override void Emit(ref GraphicDrawContext ctx)
     {

@@ -173,18 +173,6 @@ public sealed class RectTransform : Transform
         sizeDelta = s;
     }
 
-    /// <summary>Anchors the rectangle to one edge of its parent, <paramref name="inset"/> from it, with the given size.</summary>
-    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float value)
-    {
-        Sync();
-        bool horizontal = edge is Edge.Left or Edge.Right;
-        bool far = edge is Edge.Right or Edge.Top;
-        float anchorValue = far ? 1f : 0f;
-        if (horizontal) { aMin.X = anchorValue; aMax.X = anchorValue; size.X = value; anchored.X = far ? -inset - value * (1f - pivotValue.X) : inset + value * pivotValue.X; }
-        else { aMin.Y = anchorValue; aMax.Y = anchorValue; size.Y = value; anchored.Y = far ? -inset - value * (1f - pivotValue.Y) : inset + value * pivotValue.Y; }
-        Apply();
-    }
-
     /// <summary>Stretches the rectangle over its parent with the given insets (left, bottom, right, top).</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
@@ -196,7 +184,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Local corners: bottom left, top left, top right, bottom right.</summary>
-    public void GetLocalCorners(Span<Vector3> corners)
+    private void GetLocalCorners(Span<Vector3> corners)
     {
         var r = rect;
         corners[0] = new Vector3(r.xMin, r.yMin, 0);

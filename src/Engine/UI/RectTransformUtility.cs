@@ -19,18 +19,12 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rt, Vector2 screenPoint) => rt.ContainsWorldPoint(screenPoint);
-
     /// <summary>Where a world point shows on screen through a camera (origin bottom left).</summary>
     public static Vector2 WorldToScreenPoint(Camera camera, Vector3 world)
     {
         var s = camera.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
-
-    /// <summary>A world point of a camera's view in a rectangle's local space, to put an interface element over it.</summary>
-    public static bool WorldToLocalPointInRectangle(RectTransform rt, Camera camera, Vector3 world, out Vector2 local) =>
-        ScreenPointToLocalPointInRectangle(rt, WorldToScreenPoint(camera, world), out local);
 
     /// <summary>A window pixel (origin top left, as the input reports it) as a screen point (origin bottom left).</summary>
     public static Vector2 WindowToScreenPoint(Vector2 windowPixel) => new(windowPixel.X, Screen.height - windowPixel.Y);

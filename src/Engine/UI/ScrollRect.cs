@@ -25,10 +25,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public bool vertical { get; set; } = true;
     public MovementType movementType { get; set; } = MovementType.Elastic;
     /// <summary>Seconds the content takes to spring back inside.</summary>
-    public float elasticity { get; set; } = 0.1f;
+    private float elasticity { get; set; } = 0.1f;
     public bool inertia { get; set; } = true;
     /// <summary>Fraction of the velocity left after one second.</summary>
-    public float decelerationRate { get; set; } = 0.135f;
+    private float decelerationRate { get; set; } = 0.135f;
     /// <summary>Interface units moved per wheel notch.</summary>
     public float scrollSensitivity { get; set; } = 40f;
     /// <summary>
@@ -191,7 +191,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         && prevContentBounds.height > prevViewBounds.height + 0.5f && MathF.Abs(prevContentBounds.yMin - prevViewBounds.yMin) < 1f;
 
     /// <summary>A critically damped move towards the target (no overshoot).</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
+    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;

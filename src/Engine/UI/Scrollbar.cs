@@ -11,7 +11,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     public RectTransform? handleRect { get; set; }
     public ScrollbarDirection direction { get; set; } = ScrollbarDirection.BottomToTop;
     /// <summary>Steps the value snaps to; 0 or 1 for none.</summary>
-    public int numberOfSteps { get; set; }
+    private int numberOfSteps { get; set; }
     public UIEvent<float> onValueChanged { get; } = new();
 
     public float value { get => valueField; set => Set(value, true); }
@@ -32,7 +32,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     private int Axis => direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft ? 0 : 1;
     private bool Reversed => direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
 
-    public void UpdateVisuals()
+    private void UpdateVisuals()
     {
         if (handleRect == null) return;
         float v = Reversed ? 1f - valueField : valueField;

@@ -19,7 +19,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     public float maxValue { get => max; set { max = value; Set(current, false); } }
     public float value { get => current; set => Set(value, true); }
 
-    public float normalizedValue
+    private float normalizedValue
     {
         get => MathF.Abs(max - min) < 1e-6f ? 0f : (current - min) / (max - min);
         set => this.value = min + (max - min) * value;
@@ -41,7 +41,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     private bool Horizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
     private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
-    public void UpdateVisuals()
+    private void UpdateVisuals()
     {
         float n = Math.Clamp(normalizedValue, 0f, 1f);
         int axis = Horizontal ? 0 : 1;

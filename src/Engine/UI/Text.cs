@@ -129,7 +129,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
     }
 
     /// <summary>Lays the text out now if anything changed.</summary>
-    public void Rebuild() { dirty = true; EnsureLayout(); }
+    private void Rebuild() { dirty = true; EnsureLayout(); }
 
     private void EnsureLayout()
     {

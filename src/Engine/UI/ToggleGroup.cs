@@ -20,7 +20,4 @@ public sealed class ToggleGroup : Behaviour
         for (int i = 0; i < toggles.Count; i++) if (toggles[i] != t && toggles[i].isOn) return false;
         return t.isOn;
     }
-
-    public bool AnyTogglesOn() => toggles.Exists(t => t.isOn);
-    public Toggle? ActiveToggle() => toggles.Find(t => t.isOn);
 }

@@ -26,10 +26,8 @@ public sealed class UITemplate : IObjectTemplate
     public string name { get; }
     public IReadOnlyList<UITemplate> ChildTemplates => children;
 
-    public UITemplate Anchors(Vector2 min, Vector2 max) { anchorMin = min; anchorMax = max; return this; }
-    public UITemplate Anchor(Vector2 at) => Anchors(at, at);
-    public UITemplate Pivot(Vector2 p) { pivot = p; return this; }
-    public UITemplate Pivot(float x, float y) => Pivot(new Vector2(x, y));
+    private UITemplate Anchors(Vector2 min, Vector2 max) { anchorMin = min; anchorMax = max; return this; }
+    private UITemplate Pivot(Vector2 p) { pivot = p; return this; }
     public UITemplate Size(float width, float height) { sizeDelta = new Vector2(width, height); return this; }
     public UITemplate Position(float x, float y) { anchoredPosition = new Vector2(x, y); return this; }
     public UITemplate Scale(float s) { scale = new Vector3(s, s, 1f); return this; }
@@ -47,9 +45,6 @@ public sealed class UITemplate : IObjectTemplate
         });
         return this;
     }
-
-    /// <summary>Runs a step on the node's object while the tree is built (its children do not exist yet).</summary>
-    public UITemplate Configure(Action<GameObject> step) { steps.Add(step); return this; }
 
     /// <summary>Runs a step on the node's object once the whole tree exists.</summary>
     public UITemplate OnBuilt(Action<GameObject> step) { afterBuild.Add(step); return this; }
@@ -109,12 +104,6 @@ public sealed class UITemplate : IObjectTemplate
         }) ComponentTypes[t.Name] = t;
     }
 
-    /// <summary>Lets JSON templates name a component type (the engine's interface types are known already).</summary>
-    public static void RegisterComponent<T>(string? typeName = null) where T : Component, new()
-    {
-        lock (ComponentTypes) ComponentTypes[typeName ?? typeof(T).Name] = typeof(T);
-    }
-
     /// <summary>
     /// Reads a template: { "name", "anchorMin": [x, y], "anchorMax", "pivot", "size", "position", "stretch":
     /// [l, b, r, t], "scale", "active", "components": [{ "type": "Image", "color": "#RRGGBB", ... }], "children": [...] }.
@@ -128,8 +117,6 @@ public sealed class UITemplate : IObjectTemplate
         catch (Newtonsoft.Json.JsonException e) { throw new FormatException($"template JSON is not valid: {e.Message}", e); }
         return FromJson(o, "");
     }
-
-    public static UITemplate Load(string path) => FromJson(File.ReadAllText(path));
 
     private static UITemplate FromJson(JObject o, string where)
     {

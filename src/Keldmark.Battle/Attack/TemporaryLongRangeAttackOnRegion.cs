@@ -6,8 +6,6 @@ namespace Halvorn.Keldmark.Battle.Attack;
 [StoredName("Halvorn.Keldmark.Battle.Attack.TemporaryLongRangeAttackOnRegion")]
 public sealed class TemporaryLongRangeAttackOnRegion : IAttackKind<TemporaryLongRangeAttackOnRegion>
 {
-    public const string TimeKey = "SKILL_PLURAL_SECOND_ANALOG_DESC";
-
     public float radius;
     public float xOffset;
     public float time;

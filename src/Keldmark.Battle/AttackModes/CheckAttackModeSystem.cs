@@ -54,7 +54,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
     }
 
     /// <summary>Describes the unit's live mode into <paramref name="into"/>; false when it has no attack kind.</summary>
-    public bool GetAttackTypeParams(int eid, AttackTypeParams into)
+    private bool GetAttackTypeParams(int eid, AttackTypeParams into)
     {
         if (AttackKinds.OnUnit(world, eid) is not { } kind)
         {
@@ -68,7 +68,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
     }
 
     /// <summary>Describes the stored mode (target kinds and range falling back to the unit's own); false without a stored kind.</summary>
-    public bool GetAttackTypeParams(SecondaryAttackMode attackMode, int eid, AttackTypeParams into)
+    private bool GetAttackTypeParams(SecondaryAttackMode attackMode, int eid, AttackTypeParams into)
     {
         if (AttackKinds.InStore(attackMode) is not { } kind)
         {
@@ -82,7 +82,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
     }
 
     /// <summary>1 when the unit should switch from <paramref name="lhs"/> to <paramref name="rhs"/>, else 0.</summary>
-    public int SelectAttackParams(AttackTypeParams lhs, AttackTypeParams rhs, TowerUnit towerUnit, int eid, Target target)
+    private int SelectAttackParams(AttackTypeParams lhs, AttackTypeParams rhs, TowerUnit towerUnit, int eid, Target target)
     {
         var own = world.GetComponent<Position>(eid);
         if (own?.value == null || target.lastPosition == null)

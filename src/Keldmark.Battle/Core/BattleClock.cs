@@ -117,7 +117,7 @@ public sealed class BattleClock
     public void SetToward(string name, float speed) => Set(name, FactorToward(speed));
 
     /// <summary>The factor that brings the selected speed to <paramref name="speed"/> (1 when none is selected).</summary>
-    public float FactorToward(float speed) => selected.Value > 0 && float.IsFinite(selected.Value) ? Math.Max(0, speed) / selected.Value : 1;
+    private float FactorToward(float speed) => selected.Value > 0 && float.IsFinite(selected.Value) ? Math.Max(0, speed) / selected.Value : 1;
 
     /// <summary>Takes the adjustment <paramref name="name"/> away; false when it was not in force.</summary>
     public bool Remove(string name)
@@ -133,9 +133,6 @@ public sealed class BattleClock
     }
 
     public bool Has(string name) => IndexOf(name) >= 0;
-
-    /// <summary>The factor of the adjustment <paramref name="name"/>; none when it is not in force.</summary>
-    public float? Factor(string name) => IndexOf(name) is var i and >= 0 ? adjustments[i].Factor : null;
 
     /// <summary>Takes every adjustment away (the pause stays as it is).</summary>
     public void ClearAdjustments() => adjustments.Clear();

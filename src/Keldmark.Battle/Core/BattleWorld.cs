@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Battle.Core;
 public class BattleWorld : EcsWorld
 {
     /// <summary>The screen width of a 16:9 camera of orthographic size 5.625.</summary>
-    public const float DefaultScreenWorldWidth = 20f;
+    private const float DefaultScreenWorldWidth = 20f;
 
     private readonly IBattleGround? ground;
 

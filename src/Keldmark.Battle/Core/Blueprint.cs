@@ -72,10 +72,6 @@ public sealed class Blueprint
         }
     }
 
-    /// <summary>Adds this blueprint's entries that are not excluded, then its base's.</summary>
-    public void AddComponents(BattleWorld world, int eId, FindUnit findUnit, List<string>? excludeList) =>
-        AddComponents(world, eId, findUnit, excludeList, 0, memo: false);
-
     // With memo the lists of names come from the blueprints' memos (never changed once made), else they are made anew.
     private void AddComponents(BattleWorld world, int eId, FindUnit findUnit, List<string>? excludeList, int depth, bool memo)
     {
@@ -112,7 +108,7 @@ public sealed class Blueprint
     /// The names the base must skip: <paramref name="excludeList"/> (changed in place) or a copy of
     /// <see cref="excludeCloneComponents"/>, plus the names of this blueprint's own entries.
     /// </summary>
-    public List<string> GetExcludeList(List<string>? excludeList)
+    private List<string> GetExcludeList(List<string>? excludeList)
     {
         List<string> list;
         if (excludeList != null)
@@ -143,7 +139,7 @@ public sealed class Blueprint
     }
 
     /// <summary>The first own entry producing <paramref name="type"/> (a full type name); no clone walk, no memo.</summary>
-    public BlueprintListComponent? GetComponent(string type)
+    private BlueprintListComponent? GetComponent(string type)
     {
         foreach (var entry in components)
         {

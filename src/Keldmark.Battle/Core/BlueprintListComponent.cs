@@ -19,7 +19,4 @@ public sealed class BlueprintListComponent
         this.blueprintComponent = blueprintComponent;
         this.eType = eType;
     }
-
-    /// <summary>A fresh identifier for naming a new entry.</summary>
-    public static string GetNewId => Guid.NewGuid().ToString();
 }

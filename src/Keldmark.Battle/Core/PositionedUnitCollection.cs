@@ -66,19 +66,6 @@ public sealed class PositionedUnitCollection : IEnumerable<PositionedUnit>
         }
     }
 
-    public bool Contains(int id)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            if (units[i].Id == id)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Empties the collection, keeping its storage.</summary>
     public void Clear()
     {

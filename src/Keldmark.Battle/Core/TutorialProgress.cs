@@ -3,9 +3,6 @@ namespace Halvorn.Keldmark.Battle.Core;
 /// <summary>A tutorial state of fixed answers, for battles outside the game and for tests.</summary>
 public sealed record TutorialProgress(bool FirstBattleFinished, bool CaravanStoppedFirstTimeComplete) : IBattleTutorialState
 {
-    /// <summary>Every step done: battles are played as after the tutorial.</summary>
-    public static readonly TutorialProgress Passed = new(true, true);
-
     /// <summary>Counted as done once the first battle is over.</summary>
     public bool FirstUseFloorSkill => FirstBattleFinished;
 

@@ -30,7 +30,7 @@ public sealed class CriticalDamageSystem : IEcsRunSystem
     /// </summary>
     public Func<float, bool> Roll { get; set; }
 
-    public static float SumFactors(Dictionary<TypesOfUnits.Type, float>? collection, TypeOfUnit? cTypeOfUnit) =>
+    private static float SumFactors(Dictionary<TypesOfUnits.Type, float>? collection, TypeOfUnit? cTypeOfUnit) =>
         cTypeOfUnit == null ? 0 : BattleFactors.SumFactors(collection, cTypeOfUnit.type);
 
     public void Run()

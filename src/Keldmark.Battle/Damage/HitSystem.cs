@@ -27,7 +27,7 @@ public sealed class HitSystem : IEcsRunSystem
     private int innerMapsUsed;
 
     /// <summary>The inner maps made at once when the crowd outgrows them.</summary>
-    public const int InnerMapBlock = 64;
+    private const int InnerMapBlock = 64;
 
     public HitSystem(BattleWorld world)
     {
@@ -82,7 +82,7 @@ public sealed class HitSystem : IEcsRunSystem
     }
 
     /// <summary>The damage of one strike of <paramref name="attack"/> on one victim, before the strike's own power.</summary>
-    public static float DamageOf(AttackParameters attack, float factor) =>
+    private static float DamageOf(AttackParameters attack, float factor) =>
         attack.currentPower - attack.originPower + factor * attack.originPower;
 
     private Dictionary<TypesOfUnits.Type, float> RentInnerMap()

@@ -21,7 +21,7 @@ public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
     }
 
     /// <summary>The price formula: amount + (level − 1) × factor.</summary>
-    public static CurrencyAmount CalculatePrice(CurrencyAmount amount, float levelGoldFactor, int level) =>
+    private static CurrencyAmount CalculatePrice(CurrencyAmount amount, float levelGoldFactor, int level) =>
         amount + new CurrencyAmount((double)(level - 1) * levelGoldFactor);
 
     public void Run()

@@ -18,10 +18,10 @@ namespace Halvorn.Keldmark.Battle.Death;
 public sealed class AlternativeDeadSystem : IEcsRunSystem
 {
     /// <summary>The falling speed of a dead flying unit, in units per second.</summary>
-    public const float FallSpeed = 80;
+    private const float FallSpeed = 80;
 
     /// <summary>Where a falling unit stops: this far above its floor's position.</summary>
-    public const float FallHeight = 40;
+    private const float FallHeight = 40;
 
     private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health> dying;

@@ -7,8 +7,6 @@ public sealed class ComponentDescriptionOverride
 {
     public IReadOnlyDictionary<string, IReadOnlyList<string>>? overrides;
 
-    public IReadOnlyList<string>? GetDescOverrides(Type componentType) => GetDescOverrides(componentType.FullName ?? componentType.Name);
-
     public IReadOnlyList<string>? GetDescOverrides(string componentType) =>
         overrides != null && overrides.TryGetValue(componentType, out var keys) ? keys : null;
 }

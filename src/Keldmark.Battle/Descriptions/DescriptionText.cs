@@ -9,12 +9,12 @@ namespace Halvorn.Keldmark.Battle.Descriptions;
 /// <summary>The values and number forms a description line is built from.</summary>
 public sealed class DescriptionText
 {
-    public const string SecondsKey = "SKILL_PLURAL_SECOND_DESC";
-    public const string SecondsAnalogKey = "SKILL_PLURAL_SECOND_ANALOG_DESC";
+    private const string SecondsKey = "SKILL_PLURAL_SECOND_DESC";
+    private const string SecondsAnalogKey = "SKILL_PLURAL_SECOND_ANALOG_DESC";
     public const string FloorsKey = "SKILL_PLURAL_FLOOR_DESC";
     public const string UnitsKey = "SKILL_UNIT_DESC";
     public const string AttackTargetsFormat = "SKILL_ATTACK_TARGET_{0}";
-    public const string AttackTowerTargetKey = "SKILL_ATTACK_TARGET";
+    private const string AttackTowerTargetKey = "SKILL_ATTACK_TARGET";
     public const string HarmKey = "HARM_TYPE_{0}";
 
     private const string LogTag = "Description";

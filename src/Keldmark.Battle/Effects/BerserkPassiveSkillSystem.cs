@@ -24,7 +24,7 @@ public sealed class BerserkPassiveSkillSystem : IEcsRunSystem
 
     public void Run() => BerserkBuffs();
 
-    public void BerserkBuffs()
+    private void BerserkBuffs()
     {
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {

@@ -85,7 +85,7 @@ public sealed class BoostFloorSkillPassiveSkillSystem : IEcsRunSystem
     /// <paramref name="value"/> less <paramref name="share"/>; what is left of a sum of shares that were all taken back is
     /// only the rounding of the float sums, and is 0.
     /// </summary>
-    public static float TakeBack(float value, float share)
+    private static float TakeBack(float value, float share)
     {
         var left = value - share;
         return MathF.Abs(left) < 1e-5f ? 0 : left;

@@ -40,13 +40,13 @@ public sealed class CreateConstantTargetSwitchingSystem : IEcsRunSystem
         }
     }
 
-    public void CreateTargetSwitching(int eid, int targetCountToConsider)
+    private void CreateTargetSwitching(int eid, int targetCountToConsider)
     {
         world.EnsureComponent<ConstantTargetSwitching>(eid);
         EnsurePreviousTargetsCacheExists(eid, targetCountToConsider);
     }
 
-    public void EnsurePreviousTargetsCacheExists(int shotEid, int cacheSize)
+    private void EnsurePreviousTargetsCacheExists(int shotEid, int cacheSize)
     {
         var cache = world.EnsureComponent<PreviousTargets>(shotEid);
         cache.Clear();

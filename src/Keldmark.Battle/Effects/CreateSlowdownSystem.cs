@@ -59,7 +59,7 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
         }
     }
 
-    internal static void PutInForce(Slowdown slowdown, MoveParameters? move, UnitFactors factors)
+    private static void PutInForce(Slowdown slowdown, MoveParameters? move, UnitFactors factors)
     {
         if (move != null)
         {

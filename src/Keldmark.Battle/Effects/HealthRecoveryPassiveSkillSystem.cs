@@ -22,7 +22,7 @@ public sealed class HealthRecoveryPassiveSkillSystem : IEcsRunSystem
 
     public void Run() => HealthRecovery();
 
-    public void HealthRecovery()
+    private void HealthRecovery()
     {
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {

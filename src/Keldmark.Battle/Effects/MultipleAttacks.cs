@@ -14,8 +14,8 @@ public float timeBetween;
 public int attacksLeft;
 public bool burstAttack;
 
-public const string FullProbKey = "SKILL_DESC_37";
-public const string ManyAttacksKey = "SKILL_DESC_41";
+private const string FullProbKey = "SKILL_DESC_37";
+private const string ManyAttacksKey = "SKILL_DESC_41";
 
 protected override bool Differs(MultipleAttacks p, int step) => p.probability != probability;
 

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
 {
     /// <summary>The largest share of speed a net takes: below 1, so that the speed can be given back.</summary>
-    public const float MaxSpeedFactor = 0.99f;
+    private const float MaxSpeedFactor = 0.99f;
 
     private readonly BattleWorld world;
     private readonly EcsFilter<NetGunPassiveSkill, NetGunPassiveSkillInfo, TowerUnit> filter;

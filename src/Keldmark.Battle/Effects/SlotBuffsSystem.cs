@@ -69,7 +69,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
     }
 
     /// <summary>Records the bonus of the unit in the slot <paramref name="slot"/> depends on, when that unit gives one.</summary>
-    public void ApplySlotBuffs(int unit, Slot slot)
+    private void ApplySlotBuffs(int unit, Slot slot)
     {
         if (world.GetComponent<DependsOnSlot>(slot.eId)?.slot?.unit is not { } giver || !world.IsEntityExists(giver.eId)
             || world.GetComponent<SlotBuffs>(giver.eId) is not { stats: { } stats })
@@ -84,7 +84,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
         }
     }
 
-    public void ApplyBuffs(int unit, BuffedBySlot b)
+    private void ApplyBuffs(int unit, BuffedBySlot b)
     {
         var factors = world.EnsureComponent<UnitFactors>(unit);
         factors.attackPowerFactor += b.attackPowerFactor;
@@ -123,7 +123,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
         }
     }
 
-    public void RollBackBuffs(int unit, BuffedBySlot b)
+    private void RollBackBuffs(int unit, BuffedBySlot b)
     {
         if (world.GetComponent<UnitFactors>(unit) is { } factors)
         {

@@ -32,7 +32,7 @@ public sealed class SwitchTargetSystem : IEcsRunSystem
         }
     }
 
-    public static void ResetTarget(Target target)
+    private static void ResetTarget(Target target)
     {
         target.cPosition = null;
         target.eId = -1;

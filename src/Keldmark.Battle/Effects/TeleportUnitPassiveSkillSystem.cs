@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// </summary>
 public sealed class TeleportUnitPassiveSkillSystem : IEcsRunSystem
 {
-    public const float MaxX = 500;
+    private const float MaxX = 500;
 
     private readonly BattleWorld world;
     private readonly EcsFilter<TeleportUnitPassiveSkill, Recharge, Target, RoadUnit> units;

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class TossSystem : IEcsRunSystem
 {
     /// <summary>The time a part of the arc takes when its duration is not above 0.</summary>
-    public const float ShortestDuration = 1e-3f;
+    private const float ShortestDuration = 1e-3f;
 
     private readonly BattleWorld world;
     private readonly EcsFilter<Tossed, Position, UpdatePosition> tossed;

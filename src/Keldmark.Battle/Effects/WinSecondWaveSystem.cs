@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class WinSecondWaveSystem : IEcsRunSystem
 {
     /// <summary>The last wave level in which the area is placed.</summary>
-    public const int LastWave = 2;
+    private const int LastWave = 2;
 
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;

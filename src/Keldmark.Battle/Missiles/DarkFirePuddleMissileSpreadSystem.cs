@@ -53,7 +53,7 @@ public sealed class DarkFirePuddleMissileSpreadSystem : IEcsRunSystem
     }
 
     /// <summary>The x of the first free stretch found from <paramref name="start"/>, trying one way and then the other.</summary>
-    public float FreePosition(float start, float half, float creatorRange, Army? army)
+    private float FreePosition(float start, float half, float creatorRange, Army? army)
     {
         var tower = army?.Tower?.cPosition;
         var x = start;

@@ -27,7 +27,7 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
     }
 
     /// <summary>The points the pool holds before the first missile: room for a crowded battle (the pool is the stepping thread's).</summary>
-    public const int ReservedPoints = 1024;
+    private const int ReservedPoints = 1024;
 
     private bool reserved;
 

@@ -9,8 +9,6 @@ public static class SkillMath
     /// <summary>Below this a float counts as 0 where a value must be exactly 0.</summary>
     public const float Epsilon = 1e-5f;
 
-    public static bool IsZero(float value) => Math.Abs(value) < Epsilon;
-
     /// <summary>True when <paramref name="probability"/> is at least a uniform draw in [0, 1] of the battle's seeded source.</summary>
     public static bool Chance(BattleWorld world, float probability) => probability >= world.Random.Value;
 

@@ -35,7 +35,7 @@ public sealed class FloorSkillBlueprint
         return cFloor.eId;
     }
 
-    public void AddComponents(BattleWorld world, int eId, FindSkill findSkill, List<string>? excludeList) =>
+    private void AddComponents(BattleWorld world, int eId, FindSkill findSkill, List<string>? excludeList) =>
         AddComponents(world, eId, findSkill, excludeList, 0);
 
     private void AddComponents(BattleWorld world, int eId, FindSkill findSkill, List<string>? excludeList, int depth)
@@ -67,7 +67,7 @@ public sealed class FloorSkillBlueprint
     }
 
     /// <summary>The names the base must skip, as for unit blueprints.</summary>
-    public List<string> GetExcludeList(List<string>? excludeList)
+    private List<string> GetExcludeList(List<string>? excludeList)
     {
         var list = excludeList ?? new List<string>(excludeCloneComponents);
         if (excludeList != null)
@@ -93,7 +93,7 @@ public sealed class FloorSkillBlueprint
     }
 
     /// <summary>The first own entry producing <paramref name="type"/>; no clone walk.</summary>
-    public BlueprintListComponent? GetComponent(Type type)
+    private BlueprintListComponent? GetComponent(Type type)
     {
         var name = type.FullName ?? type.Name;
         return components.FirstOrDefault(e => e != null && string.Equals(e.eType, name, StringComparison.Ordinal));

@@ -16,7 +16,7 @@ public sealed class FloorLists<T>
     private int most;
 
     /// <summary>The room each floor's list starts with: a crowded floor of a battle fills it without growing it step by step.</summary>
-    public const int FloorCapacity = 64;
+    private const int FloorCapacity = 64;
 
     public FloorLists()
     {

@@ -30,9 +30,7 @@ public static class PositionUtilities
 
     public static float QuadDistance(double dx, double dy) => (float)(dx * dx + dy * dy);
 
-    public static float DistanceBetweenTwoPoints(Float2 point1, Float2 point2) => MathF.Sqrt(QuadDistanceBetweenTwoPoints(point1, point2));
-
-    public static float QuadDistanceBetweenTwoPoints(Float2 point1, Float2 point2) =>
+    private static float QuadDistanceBetweenTwoPoints(Float2 point1, Float2 point2) =>
         QuadDistance((double)point2.x - point1.x, (double)point2.y - point1.y);
 
     /// <summary>range² &gt; dx² + dy².</summary>
@@ -71,16 +69,6 @@ public static class PositionUtilities
         return QuadDistance(gx, gy);
     }
 
-    public static bool InRangeBetweenEntities(Position lhs, Position rhs, float range) =>
-        (float)((double)range * range) > QuadDistanceBetweenEntities(lhs, rhs);
-
-    /// <summary>The square of half side <paramref name="offset"/> (only x with <paramref name="ignoreY"/>).</summary>
-    public static bool CheckDistance(Float2 pos, Float2 itemPos, float offset, bool ignoreY) =>
-        CheckSquare(pos, itemPos.x, itemPos.y, offset, ignoreY);
-
-    public static bool CheckDistanceForRadius(Float2 pos, Float2 itemPos, double quadRadius) =>
-        CheckCircle(pos, itemPos.x, itemPos.y, quadRadius);
-
     /// <summary>The square test against the item's point, else against its edge probe.</summary>
     public static bool CheckDistanceWithOffsets(Float2 pos, Position itemPos, float offset, bool ignoreY)
     {
@@ -94,7 +82,7 @@ public static class PositionUtilities
     }
 
     /// <summary>The circle test (<paramref name="radius"/> already squared) against the item's point, else against its edge probe.</summary>
-    public static bool CheckDistanceForRadiusWithOffsets(Float2 pos, Position itemPos, double radius)
+    private static bool CheckDistanceForRadiusWithOffsets(Float2 pos, Position itemPos, double radius)
     {
         var item = itemPos.value!;
         if (CheckCircle(pos, item.x, item.y, radius))
@@ -172,9 +160,6 @@ public static class PositionUtilities
         return result;
     }
 
-    public static PositionedUnitCollection SelectEntitiesInFieldByX(Float2 pos, PositionedUnitCollection entities, float xOffset) =>
-        SelectEntitiesInFieldByX(pos, entities, xOffset, new PositionedUnitCollection());
-
     /// <summary>The entries inside the vertical band |x - pos.x| &lt; xOffset, extents counted.</summary>
     public static PositionedUnitCollection SelectEntitiesInFieldByX(Float2 pos, PositionedUnitCollection entities, float xOffset,
         PositionedUnitCollection result)
@@ -194,7 +179,7 @@ public static class PositionUtilities
     }
 
     /// <summary>The road units whose centre lies in the band |x - pos.x| &lt; xOffset, into <paramref name="result"/> (emptied first).</summary>
-    public static List<RoadUnit> SelectEntitiesInFieldByX(Float2 pos, List<RoadUnit> list, float xOffset, List<RoadUnit> result)
+    private static List<RoadUnit> SelectEntitiesInFieldByX(Float2 pos, List<RoadUnit> list, float xOffset, List<RoadUnit> result)
     {
         result.Clear();
         foreach (var unit in list)
@@ -207,12 +192,6 @@ public static class PositionUtilities
 
         return result;
     }
-
-    public static List<RoadUnit> SelectEntitiesInFieldByX(Float2 pos, List<RoadUnit> list, float xOffset) =>
-        SelectEntitiesInFieldByX(pos, list, xOffset, new List<RoadUnit>());
-
-    public static PositionedUnitCollection SelectEntitiesInRect(Float2 pos, PositionedUnitCollection entities, float xOffset, float yOffset) =>
-        SelectEntitiesInRect(pos, entities, xOffset, yOffset, new PositionedUnitCollection());
 
     /// <summary>The entries inside the box |dx| &lt; xOffset, |dy| &lt; yOffset; a body counts when pos lies within its height and its band.</summary>
     public static PositionedUnitCollection SelectEntitiesInRect(Float2 pos, PositionedUnitCollection entities, float xOffset, float yOffset,
@@ -256,11 +235,8 @@ public static class PositionUtilities
         return result;
     }
 
-    public static List<RoadUnit> FilterByRange(Float2 towerUnitPosition, List<RoadUnit> list, Range cRange) =>
-        FilterByRange(towerUnitPosition, list, cRange, new List<RoadUnit>());
-
     /// <summary>The army's units of the floor (its tower included) inside the square of half side <paramref name="distance"/> around <paramref name="areaCenter"/>.</summary>
-    public static PositionedUnitCollection GetUnitsInArea(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 areaCenter, float distance,
+    private static PositionedUnitCollection GetUnitsInArea(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 areaCenter, float distance,
         bool ignoreY, PositionedUnitCollection result)
     {
         var candidates = areaScratch ??= new PositionedUnitCollection(64);
@@ -283,15 +259,6 @@ public static class PositionUtilities
         return result;
     }
 
-    /// <summary>The form for a piercing missile: its enemy army, its floor and point, its struck units skipped.</summary>
-    public static PositionedUnitCollection GetEligibleUnitsInRadius(Missile missile, PermanentMissile permanentMissile, TypesOfTargets targets, float radius,
-        BattleWorld world, PositionedUnitCollection result)
-    {
-        var position = missile.cPosition!;
-        return GetEligibleUnitsInRadius(missile.enemyArmy!, position.floor, permanentMissile.injured, position.value!, radius,
-            permanentMissile.ignoreY, targets.targets, world, result);
-    }
-
     /// <summary>The point at <paramref name="t"/> of the Bezier curve over <paramref name="waves"/>; (0, 0) for no points.</summary>
     public static Float2 CalculatePosition(IReadOnlyList<Float2> waves, float t)
     {
@@ -307,14 +274,12 @@ public static class PositionUtilities
         return new Float2(x, y);
     }
 
-    public static Float2 CalculatePosition(float t, Float2[] waves) => CalculatePosition((IReadOnlyList<Float2>)waves, t);
-
     /// <summary>The Bernstein basis value n! / (i! (n - i)!) t^i (1 - t)^(n - i), with 0^0 = 1.</summary>
-    public static float Polynomial(int i, int n, float t) =>
+    private static float Polynomial(int i, int n, float t) =>
         Factorial(n) / (Factorial(i) * Factorial(n - i)) * Power(t, i) * Power(1 - t, n - i);
 
     /// <summary>n! as a float (products in double precision, so long curves stay finite); 1 for n &lt; 1.</summary>
-    public static float Factorial(int n)
+    private static float Factorial(int n)
     {
         var result = 1.0;
         for (var k = 2; k <= n; k++)

@@ -25,7 +25,7 @@ public static class Targeting
         return true;
     }
 
-    public static bool SharesType(TypesOfUnits.Type type, List<TypesOfUnits.Type> targets)
+    private static bool SharesType(TypesOfUnits.Type type, List<TypesOfUnits.Type> targets)
     {
         for (var i = 0; i < targets.Count; i++)
         {

@@ -131,7 +131,7 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
     }
 
     /// <summary>The first set of the current wave (or hell wave) with that index; none when there is none.</summary>
-    public static UnitSetBase? FindSetByIndex(BattleState state, int index, int hellModeIndex)
+    private static UnitSetBase? FindSetByIndex(BattleState state, int index, int hellModeIndex)
     {
         IReadOnlyList<UnitSetBase>? candidates;
         if (IsHellMode(state))

@@ -40,7 +40,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         }
     }
 
-    public void UpdateSecondaryAttack(int eid, float factor)
+    private void UpdateSecondaryAttack(int eid, float factor)
     {
         if (world.GetComponent<SecondaryAttackMode>(eid)?.Get<AttackParameters>() is { } stored)
         {

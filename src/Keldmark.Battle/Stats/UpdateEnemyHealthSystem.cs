@@ -60,7 +60,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
         }
     }
 
-    public void ProcessHealthChanges(BattleState battle, bool hellMode)
+    private void ProcessHealthChanges(BattleState battle, bool hellMode)
     {
         for (var i = 0; i < changes.GetEntitiesCount(); i++)
         {
@@ -69,7 +69,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
         }
     }
 
-    public void ProcessHealthArrayChanges(BattleState battle, bool hellMode)
+    private void ProcessHealthArrayChanges(BattleState battle, bool hellMode)
     {
         for (var a = 0; a < arrays.GetEntitiesCount(); a++)
         {
@@ -85,7 +85,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
         }
     }
 
-    public void ProcessCreatedSummons(BattleState battle)
+    private void ProcessCreatedSummons(BattleState battle)
     {
         for (var i = 0; i < createdSummons.GetEntitiesCount(); i++)
         {
@@ -96,7 +96,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
         }
     }
 
-    public void ProcessDeceasedSummons(BattleState battle)
+    private void ProcessDeceasedSummons(BattleState battle)
     {
         for (var i = 0; i < deadSummons.GetEntitiesCount(); i++)
         {
@@ -113,7 +113,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
     }
 
     /// <summary>A wave health below 0 is repaired from the enemy road units' live health.</summary>
-    public void CheckCurrentHealthError(BattleState battle)
+    private void CheckCurrentHealthError(BattleState battle)
     {
         if (battle.currentWaveHealth >= 0 || world.Ground?.EnemyArmy is not { } enemy)
         {

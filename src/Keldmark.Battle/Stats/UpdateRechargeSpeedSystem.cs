@@ -36,7 +36,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         }
     }
 
-    public void UpdateSecondaryAttack(int eid, float factor)
+    private void UpdateSecondaryAttack(int eid, float factor)
     {
         if (world.GetComponent<SecondaryAttackMode>(eid)?.Get<Recharge>() is { } stored)
         {

@@ -113,7 +113,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     }
 
     /// <summary>The nearest enemy road unit of the launcher's first matching target kind on its floor, with noise; none when there is none.</summary>
-    public RoadUnit? FindNearEnemy(CreateMissile chainedMissile, List<int> ignoreUnits, int parentEid)
+    private RoadUnit? FindNearEnemy(CreateMissile chainedMissile, List<int> ignoreUnits, int parentEid)
     {
         if (world.GetComponent<TypesOfTargets>(parentEid) is not { } targets || world.Ground?.EnemyArmy is not { } enemy
             || chainedMissile.spawnPosition is not { } from)
@@ -144,7 +144,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     }
 
     /// <summary>The nearest candidate, each compared with a random draw added to its squared distance; none beyond the attack limit.</summary>
-    public RoadUnit? NearestWithNoise(List<RoadUnit> list, Float2 from)
+    private RoadUnit? NearestWithNoise(List<RoadUnit> list, Float2 from)
     {
         var limit = (world.Ground?.MyArmy?.Tower?.cPosition?.value?.x ?? 0) + configuration.data.summonXAttackFromTowerOffset;
         var choice = list[0];
@@ -170,7 +170,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     }
 
     /// <summary>Aims the request at the enemy tower unless there is none or it is the current target.</summary>
-    public bool SetEnemyTowerAsTarget(CreateMissile chainedMissile, int currentTargetEid)
+    private bool SetEnemyTowerAsTarget(CreateMissile chainedMissile, int currentTargetEid)
     {
         if (chainedMissile.enemyArmy?.Tower is not { } tower || tower.eId == currentTargetEid)
         {

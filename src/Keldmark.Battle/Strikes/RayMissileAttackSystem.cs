@@ -70,7 +70,7 @@ public sealed class RayMissileAttackSystem : IEcsRunSystem
     }
 
     /// <summary>The ray's target still exists on the ray's floor and is neither dead nor being removed.</summary>
-    public bool CheckTarget(Target? cTarget, RayMissile cRay) =>
+    private bool CheckTarget(Target? cTarget, RayMissile cRay) =>
         cTarget != null && world.IsEntityExists(cTarget.eId) && cTarget.cPosition is { } position && position.floor == cRay.floorNumber
         && !world.HasComponent<Dead>(cTarget.eId) && !world.HasComponent<AlternativeDead>(cTarget.eId) && !world.HasComponent<Destroy>(cTarget.eId);
 }

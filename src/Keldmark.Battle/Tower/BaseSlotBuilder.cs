@@ -24,7 +24,7 @@ public abstract class BaseSlotBuilder
 
     public abstract TypesOfSlots.Type TypeOfBuilder { get; }
 
-    public static int GetCellModificator(SlotBuilderType builderType) => (int)builderType * 10;
+    private static int GetCellModificator(SlotBuilderType builderType) => (int)builderType * 10;
 
     /// <summary>A new slot of this kind at <paramref name="position"/> + <paramref name="offset"/>, linked to the unit that names it.</summary>
     public virtual Slot BuildSlot(Armies armies, Position position, int cell, Float2 offset, SlotBuilderType builderType)

@@ -36,6 +36,6 @@ public static class TowerUnitKinds
     }
 
     /// <summary>The identity text of older saves: kind, configured cell, floor and origin joined without separators.</summary>
-    public static string JoinedIdentity(Slot slot) =>
+    private static string JoinedIdentity(Slot slot) =>
         string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}{3}", (int)slot.type, slot.visualCell, slot.cPosition?.floor ?? 0, (int)slot.slotBuilderType);
 }

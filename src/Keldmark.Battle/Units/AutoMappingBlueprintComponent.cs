@@ -17,16 +17,12 @@ public abstract class AutoMappingBlueprintComponent<TComponent, TBlueprintCompon
     where TComponent : class, new()
     where TBlueprintComponent : AutoMappingBlueprintComponent<TComponent, TBlueprintComponent>
 {
-    public const BindingFlags DefaultFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private const BindingFlags DefaultFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly Lazy<Action<TBlueprintComponent, TComponent>[]> Plan = new(BuildPlan);
 
-    public static Type ComponentType => typeof(TComponent);
-
-    public static Type BlueprintType => typeof(TBlueprintComponent);
-
     /// <summary>Every instance field of the blueprint class, base classes' after its own, each in declaration order.</summary>
-    public static FieldInfo[] BlueprintFields { get; } = CollectFields(typeof(TBlueprintComponent));
+    private static FieldInfo[] BlueprintFields { get; } = CollectFields(typeof(TBlueprintComponent));
 
     public override void AddDuplicateToEntity(BattleWorld world, int eId) => Populate(world.AddComponent<TComponent>(eId));
 

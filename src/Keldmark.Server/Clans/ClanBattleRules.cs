@@ -36,7 +36,7 @@ public sealed class ClanBattleRules
     public long EndOf(long number) => StartOf(number) + FightSeconds;
 
     /// <summary>Whole steps fought by <paramref name="now"/> (none before the start, all of them after the end).</summary>
-    public long StepsAt(long number, long now) => Math.Max(0, Math.Min(now, EndOf(number)) - StartOf(number)) / StepSeconds;
+    private long StepsAt(long number, long now) => Math.Max(0, Math.Min(now, EndOf(number)) - StartOf(number)) / StepSeconds;
 
     /// <summary>When the score of a battle last moved by <paramref name="now"/>.</summary>
     public long UpdatedAt(long number, long now) => StartOf(number) + (StepsAt(number, now) * StepSeconds);

@@ -119,7 +119,7 @@ internal static class ClanBots
     /// A bot's game data, in the form the game publishes its own: a tower of level 1 to 4, a floor look (0: the first
     /// tower's), the units on the tower and in the arena team and the artifacts on its statue (one to five slots; every fifth bot wears none).
     /// </summary>
-    public static JsonObject GameData(int clan, int member)
+    private static JsonObject GameData(int clan, int member)
     {
         var towerLevel = 1 + (clan + member) % 4;
         var artifacts = new JsonArray();

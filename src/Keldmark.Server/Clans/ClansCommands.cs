@@ -198,7 +198,7 @@ internal sealed class ClansCommands
     }
 
     /// <summary>The signed value of a path: its fields' texts joined, a score as its invariant round-trip text.</summary>
-    public static string SignedValue(ClanPath path, Func<string, string?> field)
+    private static string SignedValue(ClanPath path, Func<string, string?> field)
     {
         var value = new System.Text.StringBuilder();
         foreach (var name in path.SignedFields)

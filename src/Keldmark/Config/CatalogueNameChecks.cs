@@ -64,7 +64,7 @@ internal sealed class CatalogueNameChecks(ContentCheckContext context) : Content
         }
     }
 
-    internal void CheckFloorSkillCatalogue()
+    private void CheckFloorSkillCatalogue()
     {
         if (floorSkills == null)
         {

@@ -36,10 +36,6 @@ public sealed class ContentTexts
 
     public bool Has(string language, string key) => keysByLanguage.TryGetValue(language, out var keys) && keys.Contains(key);
 
-    /// <summary>The keys of one language; empty for a language that is not shipped.</summary>
-    public IReadOnlyCollection<string> KeysOf(string language) =>
-        keysByLanguage.TryGetValue(language, out var keys) ? keys : (IReadOnlyCollection<string>)Array.Empty<string>();
-
     /// <summary>The first language (in <see cref="Languages"/> order) that has no text for <paramref name="key"/>, or null.</summary>
     public string? FirstLanguageWithout(string key)
     {

@@ -18,7 +18,7 @@ public static class BalanceRunOption
     public const int LastWave = 60;
 
     /// <summary>The styles by their names on the command line.</summary>
-    public static readonly IReadOnlyDictionary<string, CampaignPlayer.Style> Styles = new Dictionary<string, CampaignPlayer.Style>
+    private static readonly IReadOnlyDictionary<string, CampaignPlayer.Style> Styles = new Dictionary<string, CampaignPlayer.Style>
     {
         ["greedy"] = CampaignPlayer.Style.Greedy,
         ["balance"] = CampaignPlayer.Style.Balance,

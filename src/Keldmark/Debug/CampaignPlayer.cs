@@ -53,7 +53,7 @@ public sealed class CampaignPlayer
     }
 
     /// <summary>A wave battle ends unfinished after this many steps of 1/60 s.</summary>
-    public const int MaxSteps = 60 * 60 * 4;
+    private const int MaxSteps = 60 * 60 * 4;
 
     private readonly GameConfiguration configuration;
     private readonly BlueprintCatalogue units;

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public static class CaptureHistoryOption
 {
-    public const string Option = "--capture-history";
+    private const string Option = "--capture-history";
 
     /// <summary>Takes the option and its file out of <paramref name="args"/>; none when not given.</summary>
     /// <exception cref="ArgumentException">The file is missing, or no battle is asked for headless.</exception>

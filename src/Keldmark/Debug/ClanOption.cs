@@ -37,7 +37,7 @@ public static class ClanOption
     });
 
     /// <summary>The file in the data folder that keeps the game's save between runs with clan steps.</summary>
-    public const string SaveFileName = "headless-clan-save.json";
+    private const string SaveFileName = "headless-clan-save.json";
 
     public static string SavePath(string dataFolder) => Path.Combine(dataFolder, SaveFileName);
 

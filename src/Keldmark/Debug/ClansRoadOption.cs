@@ -48,7 +48,7 @@ public static class ClansRoadOption
 {
     public const string Option = "--clans-road";
 
-    public static readonly string[] Roads = ["landing", "join", "top", "events", "profile", "editor", "kit"];
+    private static readonly string[] Roads = ["landing", "join", "top", "events", "profile", "editor", "kit"];
 
     public static string Take(string? road) => road is not null && Roads.Contains(road)
         ? road

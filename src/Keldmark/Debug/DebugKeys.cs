@@ -25,21 +25,21 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public sealed class DebugKeys : Behaviour
 {
-    public const Key MapKey = Key.F5;
-    public const Key OverlayKey = Key.F6;
-    public const Key OrientationKey = Key.F7;
-    public const Key ShopNotificationKey = Key.F8;
-    public const Key FloorSkillsKey = Key.F9;
-    public const Key StunKey = Key.F10;
-    public const Key BurnKey = Key.F11;
-    public const Key RewardedAdKey = Key.F12;
+    private const Key MapKey = Key.F5;
+    private const Key OverlayKey = Key.F6;
+    private const Key OrientationKey = Key.F7;
+    private const Key ShopNotificationKey = Key.F8;
+    private const Key FloorSkillsKey = Key.F9;
+    private const Key StunKey = Key.F10;
+    private const Key BurnKey = Key.F11;
+    private const Key RewardedAdKey = Key.F12;
 
     /// <summary>Seconds of battle time a debug stun or burn lasts.</summary>
-    public const float EffectTime = 6f;
+    private const float EffectTime = 6f;
     private const string LogTag = "DebugKeys";
 
     /// <summary>The overlays in the order the key shows them.</summary>
-    public static readonly IReadOnlyList<LoaderParams> OverlayOrder =
+    private static readonly IReadOnlyList<LoaderParams> OverlayOrder =
     [
         StandardLoaderParamsWithBg.Standard,
         StandardLoaderParamsWithCircleAnimation.Standard,
@@ -76,7 +76,7 @@ public sealed class DebugKeys : Behaviour
     }
 
     /// <summary>Asks the game's ads for a rewarded advert and logs how it ended.</summary>
-    public static void AskForRewardedAd(GameWorld? world)
+    private static void AskForRewardedAd(GameWorld? world)
     {
         if (world?.AdsManager is not { } ads)
         {
@@ -91,7 +91,7 @@ public sealed class DebugKeys : Behaviour
     }
 
     /// <summary>A tap on a reminder naming the shop: it reaches the game through the core's responder, as a real one would.</summary>
-    public void TapShopNotification()
+    private void TapShopNotification()
     {
         if (LocalNotificationsFeature.LocalNotifications() is not { } local)
         {
@@ -196,7 +196,7 @@ public sealed class DebugKeys : Behaviour
     /// Stuns (or sets on fire, burning for no damage) every enemy road unit of the battle on <paramref name="world"/>
     /// for <see cref="EffectTime"/> seconds; returns how many were struck (none outside a battle).
     /// </summary>
-    public static int StrikeEnemies(GameWorld? world, bool stun)
+    private static int StrikeEnemies(GameWorld? world, bool stun)
     {
         if (world?.Battle.BattleState == null || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
         {

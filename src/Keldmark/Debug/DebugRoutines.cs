@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>The texts and routines of the hidden debug screen.</summary>
 public static class DebugRoutines
 {
-    public const float SaveAndQuitSeconds = 5f;
+    private const float SaveAndQuitSeconds = 5f;
     private const string LogTag = "DebugScreen";
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public static class DescribeUnit
 {
-    public const string Option = "--describe-unit";
+    private const string Option = "--describe-unit";
 
     /// <summary>Takes the option and its id (and an optional language code) out of <paramref name="args"/>.</summary>
     /// <exception cref="ArgumentException">The id is missing or not a whole number.</exception>

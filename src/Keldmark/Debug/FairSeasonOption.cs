@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public static class FairSeasonOption
 {
-    public const string Option = "--fair-season";
+    private const string Option = "--fair-season";
     private const string LogTag = "Debug";
 
     /// <summary>Takes every <c>--fair-season ID:FRAME</c> out of <paramref name="args"/>; a bad one is refused naming the form.</summary>

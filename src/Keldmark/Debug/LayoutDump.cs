@@ -80,7 +80,7 @@ public static class LayoutDump
         Logger.Log(LogTag, "end");
     }
 
-    public const string LogTag = "LayoutDump";
+    private const string LogTag = "LayoutDump";
 
     /// <summary>Runs the game until its display is up and <paramref name="frames"/> more; 0 with the dump written, 1 when the display never came up.</summary>
     /// <param name="host">The game to run.</param>

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public static class MapBattleOption
 {
-    public const string Prefix = "map:";
+    private const string Prefix = "map:";
 
     /// <summary>A battle that has not ended after this many steps of 1/60 s is reported unfinished.</summary>
     public const int MaxSteps = 60 * 60 * 10;

@@ -9,11 +9,8 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public static class NoTutorialOption
 {
-    public const string Option = "--no-tutorial";
+    private const string Option = "--no-tutorial";
 
     /// <summary>Takes the option out of <paramref name="args"/>; true when it was given.</summary>
     public static bool TakeOption(ref string[] args) => CommandLineFlag.Take(ref args, Option);
-
-    /// <summary>The window's start-up settings: with the option, the game is created with the tutorial done.</summary>
-    public static CoreSceneSettings? WindowSettings(bool noTutorial) => noTutorial ? new CoreSceneSettings { TutorialDone = true } : null;
 }

@@ -151,7 +151,7 @@ public static class PvpBattleOption
         world.GameState?.events.pvpInfo is { } info ? N(info.currentEnergyAmount) + "/" + N(info.maxEnergyAmount) : "none";
 
     /// <summary>The SummonClass entries of every floor's two buff sets, or "none".</summary>
-    public static string Slices(GameWorld world)
+    private static string Slices(GameWorld world)
     {
         var parts = new List<string>();
         foreach (var floor in world.GameState!.floors)

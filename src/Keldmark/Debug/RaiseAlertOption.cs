@@ -48,7 +48,7 @@ public static class RaiseAlertOption
     /// Kinds the game's own code raises: "new-sticker" gives the player the shipped pack's hidden sticker through the
     /// clan stickers, which raise their alert (nothing when the player owns it already).
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, Action> Grants = new Dictionary<string, Action>(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, Action> Grants = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
         ["new-sticker"] = () =>
         {
@@ -59,7 +59,7 @@ public static class RaiseAlertOption
     };
 
     /// <summary>The hidden sticker of the pack in the content folder.</summary>
-    public const string HiddenSticker = "crown";
+    private const string HiddenSticker = "crown";
 
     private static YesNoAlert YesNo(AlertType type) =>
         new(type, AlertExtensions.ExitHeaderKey, AlertExtensions.ExitMessageKey, AlertExtensions.ExitConfirmKey, AlertExtensions.ExitCancelKey, null, null);

@@ -16,7 +16,7 @@ public static class WatchAdOption
     public const string Option = "--watch-ad";
 
     /// <summary>Frames an ask waits for the test ad to load, and then for its outcome, at most.</summary>
-    public const int WaitFrames = 600;
+    private const int WaitFrames = 600;
 
     public static List<(string Source, bool Close)> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static text =>
     {

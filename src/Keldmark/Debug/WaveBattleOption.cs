@@ -22,18 +22,18 @@ namespace Halvorn.Keldmark.Debug;
 public static class WaveBattleOption
 {
     public const string Option = "--battle";
-    public const string TowerHealthOption = "--tower-health";
-    public const string TowerLevelOption = "--tower-level";
-    public const string UnitLevelOption = "--unit-level";
-    public const string AddUnitOption = "--add-unit";
-    public const string AutoBattleOption = "--auto-battle";
-    public const string NoSkillsOption = "--no-skills";
+    private const string TowerHealthOption = "--tower-health";
+    private const string TowerLevelOption = "--tower-level";
+    private const string UnitLevelOption = "--unit-level";
+    private const string AddUnitOption = "--add-unit";
+    private const string AutoBattleOption = "--auto-battle";
+    private const string NoSkillsOption = "--no-skills";
 
     /// <summary>The measuring battle of the content's benchmark wave: "--battle benchmark".</summary>
     public const string BenchmarkName = "benchmark";
 
     /// <summary>The benchmark's enemies loop on the floors: its battle is measured for this many steps unless the tower falls.</summary>
-    public const int BenchmarkSteps = 60 * 60;
+    private const int BenchmarkSteps = 60 * 60;
 
     /// <summary>Takes <c>--battle</c> and <c>--tower-health</c> out of <paramref name="args"/>; none when not given.</summary>
     /// <exception cref="ArgumentException">The battle or the health is not understood.</exception>
@@ -115,7 +115,7 @@ public static class WaveBattleOption
     }
 
     /// <summary>The options that shape the tower of a wave battle; the other battles play the game's own tower.</summary>
-    public static readonly IReadOnlyList<string> TowerOptions = [TowerHealthOption, TowerLevelOption, UnitLevelOption, AddUnitOption, AutoBattleOption, NoSkillsOption];
+    private static readonly IReadOnlyList<string> TowerOptions = [TowerHealthOption, TowerLevelOption, UnitLevelOption, AddUnitOption, AutoBattleOption, NoSkillsOption];
 
     /// <summary>
     /// What is wrong with a tower option left in <paramref name="args"/> once the wave battle took its own (none asked

@@ -29,10 +29,10 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public static class WorldBoxes
 {
-    public const string LogTag = "WorldBoxes";
+    private const string LogTag = "WorldBoxes";
 
     /// <summary>Frames a box keeps still (within half a pixel) before it is logged where it came to stand.</summary>
-    public const int StillFrames = 6;
+    private const int StillFrames = 6;
 
     /// <summary>The named boxes as last drawn; none before the world scene and its display are up.</summary>
     public static IEnumerable<(string Name, Rect Box)> Current()

@@ -14,9 +14,9 @@ public sealed class AddressableImage : Behaviour
 {
     public AssetReference? spriteReference;
     public float appearTime = 0.2f;
-    public List<Image> subImagesToAppear = new();
+    private List<Image> subImagesToAppear = new();
     public bool useCoverImage;
-    public Color coverColor = new(0.5f, 0.5f, 0.5f, 1f);
+    private Color coverColor = new(0.5f, 0.5f, 0.5f, 1f);
     public Image? coverImage;
     public bool loadOnlyOnStart;
     private float currentAlpha = 1f;
@@ -70,7 +70,7 @@ public sealed class AddressableImage : Behaviour
         }
     }
 
-    internal void SetSprite()
+    private void SetSprite()
     {
         if (spriteReference == null || holding || Image is not { } img)
         {
@@ -140,7 +140,7 @@ public sealed class AddressableImage : Behaviour
         }
     }
 
-    internal void UnloadSprite()
+    private void UnloadSprite()
     {
         if (!holding || spriteReference == null)
         {

@@ -26,11 +26,11 @@ namespace Halvorn.Keldmark.UI;
 /// </summary>
 public static class ScreenWidgetsGalleryScene
 {
-    public const string SceneName = "screen-widgets";
-    public const int ListItems = 10_000;
-    public static readonly Color32 CellA = Palette.Secondary;
-    public static readonly Color32 CellB = Palette.Neutral;
-    public static readonly Color32 StripCell = Palette.Accent;
+    private const string SceneName = "screen-widgets";
+    private const int ListItems = 10_000;
+    private static readonly Color32 CellA = Palette.Secondary;
+    private static readonly Color32 CellB = Palette.Neutral;
+    private static readonly Color32 StripCell = Palette.Accent;
     public static readonly Color32 Spinner = Palette.Danger;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());

@@ -18,8 +18,8 @@ namespace Halvorn.Keldmark.UI;
 /// </summary>
 public static class UiGalleryScene
 {
-    public const string SceneName = "ui-gallery";
-    public const int ListItems = 1000;
+    private const string SceneName = "ui-gallery";
+    private const int ListItems = 1000;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 
@@ -72,7 +72,7 @@ public static class UiGalleryScene
     }
 
     /// <summary>The bar's fill colour (a world-space canvas over the walking unit) and the cut-out layer's colour.</summary>
-    public static readonly Color32 BarFill = Palette.Danger;
+    private static readonly Color32 BarFill = Palette.Danger;
     public static readonly Color32 CutoutShade = Color32.FromHex(0x1B1828, 190);
 
     private static void ScreensAndViews(RectTransform content)

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI;
 public static class UiStyle
 {
     public const float ButtonHeight = 40f;
-    public const float ButtonEdge = 4f;
+    private const float ButtonEdge = 4f;
     public const float Spacing = 8f;
     public const int Padding = 10;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Battle;
@@ -80,5 +81,33 @@ public sealed class PassButtonPopupTests
         Assert.False(popup.Playing);
         Assert.True(small.gameObject.activeSelf);
         Assert.Equal(1f, small.localScale.X, 3);
+    }
+
+    // The tile's size in the main screen's column, with its marker in the lower row at either end or in the middle.
+    [Theory]
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(0.9f, 0.3f)]
+    public void The_pop_up_swells_out_of_the_middle_of_its_marker_wherever_the_tile_puts_it(float markerX, float markerY)
+    {
+        using var screens = new ScreensFixture();
+        var button = new UIObject("Button", screens.Canvas.transform).rectTransform;
+        button.anchorMin = button.anchorMax = button.pivot = new Vector2(0.5f, 0.5f);
+        button.sizeDelta = new Vector2(85, 34);
+        var small = new UIObject("Marker", button).rectTransform;
+        small.anchorMin = small.anchorMax = new Vector2(markerX, markerY);
+        small.sizeDelta = new Vector2(30, 10);
+        var popup = BattlePassButtonPopup.Create(button);
+        popup.SetData(0, 1, 10);
+        popup.SetData(0, 5, 10);
+        popup.PlayAnimation(small, 0);
+        screens.Frames(2);
+        Assert.True(popup.Playing);
+
+        // The body's pivot, the one point its scaling leaves in place, stands on the marker's middle.
+        var from = popup.container.position;
+        var middle = small.TransformPoint(small.rect.center);
+        Assert.Equal(middle.X, from.X, 0.01f);
+        Assert.Equal(middle.Y, from.Y, 0.01f);
     }
 }

@@ -1,7 +1,9 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
@@ -15,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 public sealed class CoverGoldDialogTests : IDisposable
 {
     private readonly ScreensFixture f = new();
-    private readonly UnitViewWorld w = new(new FixtureUnits().Add(11, new Defender()));
+    private readonly UnitViewWorld w = new(new FixtureUnits().Add(11, new Defender(), new LevelUpPrice { startGold = 1000 }, new UnlockPrice { gold = 1000 }));
     private int confirmed;
 
     public CoverGoldDialogTests()
@@ -97,5 +99,38 @@ public sealed class CoverGoldDialogTests : IDisposable
         button.OnClick();
         Assert.Null(Shown());
         Assert.Equal(1, clicks);
+    }
+
+    // The unit's page: the gold purchase of an unowned unit asks in the words and colour of a purchase, the level-up of
+    // an owned one in those of an upgrade; either way its yes is the page's own click.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_units_page_asks_to_cover_a_purchase_as_a_purchase_and_a_level_up_as_an_upgrade(bool owned, bool isBuy)
+    {
+        if (owned)
+        {
+            w.State.units.availableUnits[11] = new UnitInfo { level = 1 };
+        }
+
+        w.SetGold(600);
+        w.Wallet.Wallet.AddCrystals(50);
+        var buttons = UnitDetailButtons.Create(f.Canvas.rectTransform, 320);
+        buttons.Setup(w.World, w.Configuration, f.System, null);
+        buttons.SetData(w.View(11));
+        var ids = new List<int>();
+        (isBuy ? buttons.BuyUnitClick : buttons.UpgradeUnitClick).Subscribe(ids.Add);
+        var button = isBuy ? buttons.buyButton : buttons.upgradeButton;
+        Assert.True(button.gameObject.activeSelf);
+        Assert.True(button.CoverShown);
+
+        button.OnClick();
+        var dialog = Assert.IsType<BuyByCrystalsAndGoldScreen>(Shown());
+        Assert.Equal(isBuy, dialog.IsBuy);
+        Assert.Equal(isBuy ? BuyByCrystalsAndGoldScreen.BuyKey : BuyByCrystalsAndGoldScreen.UpgradeKey, dialog.buyOrUpgradeText.Key);
+        Assert.Empty(ids);
+        dialog.defaultCrystalsButton.onClick.Invoke(R3.Unit.Default);
+        Assert.Null(Shown());
+        Assert.Equal([11], ids);
     }
 }

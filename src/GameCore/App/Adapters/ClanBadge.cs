@@ -6,8 +6,8 @@ namespace Halvorn.GameCore.App.Adapters;
 /// <summary>A clan's badge: {"tp": type, "lvl": level}; the progress is not stored.</summary>
 public sealed class ClanBadge : IBadge
 {
-    public const string TypeKey = "tp";
-    public const string LevelKey = "lvl";
+    private const string TypeKey = "tp";
+    private const string LevelKey = "lvl";
 
     public ClanBadge(string id)
     {
@@ -29,12 +29,6 @@ public sealed class ClanBadge : IBadge
     public double CurrentProgressValue { get; set; }
 
     public bool Unlocked => Level > 0;
-
-    public void FromJson(JToken? node)
-    {
-        Type = (BadgeType)node.Get(TypeKey).AsInt();
-        Level = node.Get(LevelKey).AsInt();
-    }
 
     public JObject ToJson() => new()
     {

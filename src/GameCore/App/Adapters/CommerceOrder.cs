@@ -14,10 +14,4 @@ public sealed class CommerceOrder(CommerceProduct product)
         Referrer = referrer;
         return this;
     }
-
-    public CommerceOrder WithPayload(IPurchasePayload? payload)
-    {
-        Payload = payload;
-        return this;
-    }
 }

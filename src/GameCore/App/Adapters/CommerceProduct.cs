@@ -25,15 +25,9 @@ public sealed class CommerceProduct(string inAppName)
 
     public CommerceProduct WithActualPrice(decimal amount, string unit) => WithActualPrice(new CommercePrice(amount, unit));
 
-    public CommerceProduct WithActualPrice(CommercePrice? price)
+    private CommerceProduct WithActualPrice(CommercePrice? price)
     {
         ActualPrice = price;
-        return this;
-    }
-
-    public CommerceProduct WithOriginalPrice(CommercePrice? price)
-    {
-        OriginalPrice = price;
         return this;
     }
 
@@ -46,12 +40,6 @@ public sealed class CommerceProduct(string inAppName)
     public CommerceProduct WithPath(IEnumerable<string>? path)
     {
         Path = path?.ToArray();
-        return this;
-    }
-
-    public CommerceProduct WithPayload(IPurchasePayload? payload)
-    {
-        Payload = payload;
         return this;
     }
 }

@@ -9,12 +9,6 @@ public sealed class CommerceReferrer
 
     public CommerceScreenView? ScreenView { get; private set; }
 
-    public CommerceReferrer WithIdentifier(string? identifier)
-    {
-        Identifier = identifier;
-        return this;
-    }
-
     public CommerceReferrer WithType(string? type)
     {
         Type = type;

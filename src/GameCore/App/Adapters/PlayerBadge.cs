@@ -6,9 +6,9 @@ namespace Halvorn.GameCore.App.Adapters;
 /// <summary>A player's badge: {"tp": type, "lvl": level, "crrntprgrss": progress}; the owner keys it by id.</summary>
 public sealed class PlayerBadge : IBadge
 {
-    public const string TypeKey = "tp";
-    public const string LevelKey = "lvl";
-    public const string CurrentProgressKey = "crrntprgrss";
+    private const string TypeKey = "tp";
+    private const string LevelKey = "lvl";
+    private const string CurrentProgressKey = "crrntprgrss";
 
     public PlayerBadge(string id)
     {
@@ -31,7 +31,7 @@ public sealed class PlayerBadge : IBadge
 
     public bool Unlocked => Level > 0;
 
-    public void FromJson(JToken? node)
+    private void FromJson(JToken? node)
     {
         Type = (BadgeType)node.Get(TypeKey).AsInt();
         Level = node.Get(LevelKey).AsInt();

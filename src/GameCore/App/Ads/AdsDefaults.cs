@@ -9,8 +9,8 @@ namespace Halvorn.GameCore.App.Ads;
 /// </summary>
 public sealed class AdsDefaults
 {
-    public const string DefaultDistributionKey = "default";
-    public const long DefaultAfterResumeReloadTimer = 1800;
+    private const string DefaultDistributionKey = "default";
+    private const long DefaultAfterResumeReloadTimer = 1800;
 
     public AdsDefaults(string? text, AdsModulesFactory factory)
     {

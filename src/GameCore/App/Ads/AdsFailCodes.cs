@@ -6,7 +6,6 @@ public static class AdsFailCodes
     public const long NoAds = -2;
     public const long NoDistribution = -1;
     public const long Undefined = 0;
-    public const long AdsNetError = 1;
 
     public const string NoDistributionForShow = "No distribution for show";
     public const string NoAdsForShow = "No ads for show";

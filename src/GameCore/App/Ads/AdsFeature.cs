@@ -20,7 +20,7 @@ namespace Halvorn.GameCore.App.Ads;
 /// </summary>
 public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppResumeListener
 {
-    public const string FeatureName = "Ads Feature";
+    private const string FeatureName = "Ads Feature";
     private const string CoreSaveKey = "ads";
     public const long MaximumTimeBetweenAds = 604800;
 
@@ -246,8 +246,6 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
     public void TryToLoadInterstitialAds() => manager?.TryToLoadInterstitialAds();
 
     public Task<bool> TryToLoadRewardedAdsAsync() => manager?.TryToLoadRewardedAdsAsync() ?? Task.FromResult(false);
-
-    public Task<bool> TryToLoadInterstitialAdsAsync() => manager?.TryToLoadInterstitialAdsAsync() ?? Task.FromResult(false);
 
     public JToken? GenerateSaveData() => manager is null ? null : new JObject { [AdsManager.SaveKey] = manager.ToJson() };
 

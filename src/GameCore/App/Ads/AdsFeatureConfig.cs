@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Ads;
 /// <summary>The ads feature's configuration: the content file of the ads parameters and the ads library's settings.</summary>
 public class AdsFeatureConfig : FeatureConfig
 {
-    public const string DefaultParamsFileName = "ads_params.json";
+    private const string DefaultParamsFileName = "ads_params.json";
 
     public string paramsFileName = DefaultParamsFileName;
 

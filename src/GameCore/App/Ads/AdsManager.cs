@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Ads;
 public sealed class AdsManager : IAdsManager
 {
     public const string SaveKey = "ads_mngr";
-    public const string LogTag = "AdsManager";
+    private const string LogTag = "AdsManager";
     public const string UnknownSource = "unknown";
 
     private readonly Dictionary<string, AdsNetModule> modulesByName = new(StringComparer.Ordinal);

@@ -10,11 +10,11 @@ namespace Halvorn.GameCore.App.Ads;
 /// </summary>
 public sealed class Distribution
 {
-    public const float ForcedAdsStartPriority = 10000f;
+    private const float ForcedAdsStartPriority = 10000f;
     public const int MaxSupportedAdsCount = 7;
 
     /// <summary>The network keys with known weights, in index order (the index takes part in the tie-break).</summary>
-    public static readonly IReadOnlyList<string> AdsNames = new[] { "applovin", "engine", "facebook", "ironsrc", "google", "applovin_max", "huawei" };
+    private static readonly IReadOnlyList<string> AdsNames = new[] { "applovin", "engine", "facebook", "ironsrc", "google", "applovin_max", "huawei" };
 
     private readonly float[] adsPriorities = new float[MaxSupportedAdsCount];
     private readonly float[] adsWeightBuffer = new float[MaxSupportedAdsCount];

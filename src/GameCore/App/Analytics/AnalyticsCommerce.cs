@@ -42,14 +42,6 @@ public sealed class AnalyticsCommerce
         }
     }
 
-    public void ReportBeginCheckoutEcommerce(CommerceOrder? commerceOrder)
-    {
-        if (commerceOrder is not null)
-        {
-            feature.ForEachService("ReportBeginCheckoutEcommerceEvent", s => s.ReportBeginCheckoutEcommerceEvent(commerceOrder));
-        }
-    }
-
     internal void ReportPurchaseEcommerce(CommerceOrder? commerceOrder)
     {
         if (commerceOrder is not null)

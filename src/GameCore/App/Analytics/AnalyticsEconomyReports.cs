@@ -67,30 +67,6 @@ public sealed class AnalyticsEconomyReports
         feature.Commerce.ReportPurchaseEcommerce(order);
     }
 
-    public void PurchaseSucceded(IPurchaseShopItem shopItem)
-    {
-        var parameters = feature.CreateDictionaryParameters(true);
-        AnalyticsFeature.Put(parameters, "product_id", shopItem.IapName);
-        AnalyticsFeature.Put(parameters, "id_in_config", shopItem.Id);
-        AnalyticsFeature.Put(parameters, "day", feature.Day);
-        AnalyticsFeature.Put(parameters, "session", feature.Session);
-        feature.SendEvent("purchase_succeded", parameters);
-    }
-
-    public void PurchaseFailed(IPurchaseShopItem shopItem, FailCode errorCode, string? errorMessage, string? receipt)
-    {
-        var parameters = feature.CreateDictionaryParameters(true);
-        AnalyticsFeature.Put(parameters, "product_id", shopItem.IapName);
-        AnalyticsFeature.Put(parameters, "id_in_config", shopItem.Id);
-        AnalyticsFeature.Put(parameters, "day", feature.Day);
-        AnalyticsFeature.Put(parameters, "session", feature.Session);
-        AnalyticsFeature.Put(parameters, "errorCode", errorCode.ToString());
-        var message = feature.CreateDictionaryParameters(false);
-        AnalyticsFeature.Put(message, errorMessage ?? "null", new Dictionary<string, object?> { ["receipt"] = receipt });
-        AnalyticsFeature.Put(parameters, "errorMessage", message);
-        feature.SendEvent("purchase_failed", parameters);
-    }
-
     public void DayHardCurrency(string day, string amount)
     {
         var parameters = feature.CreateDictionaryParameters(true);

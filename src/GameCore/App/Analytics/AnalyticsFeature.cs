@@ -28,7 +28,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
     private const string ConversionDaysKey = "cnvrsn_ds";
     private const string BehaviourObjectName = "~~Analytics Feature";
 
-    public static readonly IReadOnlyList<int> DaysToReportOn = new[] { 1, 2, 3, 7, 14, 28 };
+    private static readonly IReadOnlyList<int> DaysToReportOn = new[] { 1, 2, 3, 7, 14, 28 };
 
     private static readonly FeatureDependencyType[] Dependencies =
         { FeatureDependencyType.Chronometer, FeatureDependencyType.CoreDefaults, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles };
@@ -109,10 +109,6 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
     public int Priority => AppEventPriorities.Analytics;
 
     public string SaveKey => CoreSaveKey;
-
-    public bool IsReady => isInitialized;
-
-    public IReadOnlyList<int> ReportedConversionDays => reportedConversionDays;
 
     public IReadOnlyList<AnalyticsService> Services => analytics;
 
@@ -220,7 +216,7 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
     }
 
     /// <summary>Connects the game: basic parameters from now on, the services get the adapters, and the conversion days are checked.</summary>
-    public void ConnectGame()
+    private void ConnectGame()
     {
         if (CoreDefaults is { } defaults)
         {
@@ -345,19 +341,6 @@ public class AnalyticsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppE
         }
 
         StartTimed(TimedSend(message, null, false));
-    }
-
-    public void SendEventSynchoniously(string message, IDictionary<string, object?>? parameters)
-    {
-        if (!isInitialized)
-        {
-            return;
-        }
-
-        foreach (var service in ActiveServices)
-        {
-            Guard(service, "SendEvent", () => service.SendEvent(message, parameters));
-        }
     }
 
     public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps additionalProps)

@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Analytics;
 
 public class AnalyticsFeatureConfig : FeatureConfig
 {
-    public const string DefaultParamsFileName = "analytics_params.json";
+    private const string DefaultParamsFileName = "analytics_params.json";
 
     /// <summary>The services every report goes to, in order.</summary>
     public List<AnalyticsService> analytics = new();

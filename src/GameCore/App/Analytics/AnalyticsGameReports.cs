@@ -11,10 +11,6 @@ public sealed class AnalyticsGameReports
 
     internal AnalyticsGameReports(AnalyticsFeature feature) => this.feature = feature;
 
-    public void AdsRewNo5SecLonger() => SendWithCountry("ads_rew_no_5_sec_longer");
-
-    public void AdsRewNoNotWait() => SendWithCountry("ads_rew_no_not_wait");
-
     private void SendWithCountry(string name)
     {
         var parameters = feature.CreateDictionaryParameters(true);
@@ -31,8 +27,6 @@ public sealed class AnalyticsGameReports
         AnalyticsFeature.Put(parameters, cloudSaveIsSelect ? "cloud_choosen" : "local_choosen", null);
         feature.SendEvent("choose_save_alert", parameters);
     }
-
-    public void ReportShopOpened() => feature.SendEvent("open_shop", feature.CreateDictionaryParameters(true));
 
     public void ReportPostInstall() => feature.SendEvent(PostInstallEvent, feature.CreateDictionaryParameters(true));
 }

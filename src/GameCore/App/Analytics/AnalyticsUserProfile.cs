@@ -33,7 +33,7 @@ public sealed class AnalyticsUserProfile
         }
     }
 
-    internal void AddCounterToUserProfile(string key, double value)
+    private void AddCounterToUserProfile(string key, double value)
     {
         if (feature.ServicesReady)
         {

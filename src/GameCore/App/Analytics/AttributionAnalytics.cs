@@ -11,9 +11,9 @@ namespace Halvorn.GameCore.App.Analytics;
 /// </summary>
 public sealed class AttributionAnalytics(IAttributionClient client) : AnalyticsService, IAnalyticsClientOwner
 {
-    public const string Key = "appsflyer";
-    public const string AdsViewEvent = "ads_view";
-    public const string AdViewEvent = "af_ad_view";
+    private const string Key = "appsflyer";
+    private const string AdsViewEvent = "ads_view";
+    private const string AdViewEvent = "af_ad_view";
 
     private IAnalyticsAdapter? analyticsAdapter;
 
@@ -69,7 +69,7 @@ public sealed class AttributionAnalytics(IAttributionClient client) : AnalyticsS
     public override void SendEvent(string name) => client.SendEvent(name, new Dictionary<string, string>());
 
     /// <summary>The map as texts, in its order: null as "null", texts kept, numbers as their text; other kinds are left out.</summary>
-    public static Dictionary<string, string> ToText(IDictionary<string, object?>? parameters)
+    private static Dictionary<string, string> ToText(IDictionary<string, object?>? parameters)
     {
         var values = new Dictionary<string, string>();
         if (parameters is null)

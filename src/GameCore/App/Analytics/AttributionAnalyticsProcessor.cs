@@ -8,12 +8,4 @@ public sealed class AttributionAnalyticsProcessor(IAttributionClient client)
     public IAnalyticsAdapter? AnalyticsAdapter { get; set; }
 
     public void Init(string devKey, string appId, bool debug, bool getConversionData) => client.Start(devKey, appId, debug, getConversionData);
-
-    public void onConversionDataSuccess(string? conversionData) => client.Log("didReceiveConversionData", conversionData);
-
-    public void onConversionDataFail(string? error) => client.Log("didReceiveConversionDataWithError", error);
-
-    public void onAppOpenAttribution(string? attributionData) => client.Log("onAppOpenAttribution", attributionData);
-
-    public void onAppOpenAttributionFailure(string? error) => client.Log("onAppOpenAttributionFailure", error);
 }

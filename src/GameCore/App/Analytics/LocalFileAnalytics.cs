@@ -15,8 +15,8 @@ namespace Halvorn.GameCore.App.Analytics;
 public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISocialClient, IPlatformAnalyticsClient, IBufferedAnalytics
 {
     public const string FileName = "analytics.jsonl";
-    public const string LogTag = nameof(LocalFileAnalytics);
-    public const float DefaultFlushSeconds = 5f;
+    private const string LogTag = nameof(LocalFileAnalytics);
+    private const float DefaultFlushSeconds = 5f;
 
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
 
@@ -39,13 +39,10 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
     public float FlushSeconds { get; set; } = DefaultFlushSeconds;
 
     /// <summary>The file written (resolved on the first write).</summary>
-    public string? FilePath => path ??= GameHost.HasCurrent ? Path.Combine(GameHost.Current.Paths.PersistentDataPath, FileName) : null;
-
-    /// <summary>Characters kept and not yet written.</summary>
-    public int BufferedLength => buffer.Length;
+    private string? FilePath => path ??= GameHost.HasCurrent ? Path.Combine(GameHost.Current.Paths.PersistentDataPath, FileName) : null;
 
     /// <summary>Lines written by this sink since it was made (kept and written).</summary>
-    public long LineCount { get; private set; }
+    private long LineCount { get; set; }
 
     // ---- metrics ----
 

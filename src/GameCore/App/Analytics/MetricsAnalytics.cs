@@ -14,11 +14,7 @@ public sealed class MetricsAnalytics(IMetricsClient client) : AnalyticsService, 
 
     public object Client => client;
 
-    public IMetricsClient Metrics => client;
-
     public override string ConfigKey => string.Empty;
-
-    public IReadOnlyList<UserProfileUpdate> PendingProfile => userProfile;
 
     public override void Init(JToken? config) => userProfile = new List<UserProfileUpdate>();
 

@@ -24,7 +24,7 @@ public sealed class MetricsEcommerceClientReporter(IMetricsClient instance) : Me
     public override void ReportPurchase(CommerceOrder commerceOrder) =>
         Instance.ReportEcommerce("purchase", new Dictionary<string, object?> { ["order"] = Order(commerceOrder) });
 
-    public static Dictionary<string, object?> Screen(CommerceScreenView? screen)
+    private static Dictionary<string, object?> Screen(CommerceScreenView? screen)
     {
         var map = new Dictionary<string, object?>();
         if (screen is null)
@@ -38,7 +38,7 @@ public sealed class MetricsEcommerceClientReporter(IMetricsClient instance) : Me
         return map;
     }
 
-    public static Dictionary<string, object?> Product(CommerceProduct product)
+    private static Dictionary<string, object?> Product(CommerceProduct product)
     {
         var map = new Dictionary<string, object?> { ["sku"] = product.InAppName, ["actual_price"] = Price(product.ActualPrice) };
         SetText(map, "name", product.Name);
@@ -53,7 +53,7 @@ public sealed class MetricsEcommerceClientReporter(IMetricsClient instance) : Me
         return map;
     }
 
-    public static Dictionary<string, object?> Price(CommercePrice? price) => new()
+    private static Dictionary<string, object?> Price(CommercePrice? price) => new()
     {
         ["amount"] = new Dictionary<string, object?>
         {
@@ -62,7 +62,7 @@ public sealed class MetricsEcommerceClientReporter(IMetricsClient instance) : Me
         },
     };
 
-    public static Dictionary<string, object?> Referrer(CommerceReferrer? referrer)
+    private static Dictionary<string, object?> Referrer(CommerceReferrer? referrer)
     {
         var map = new Dictionary<string, object?>();
         if (referrer is null)
@@ -80,7 +80,7 @@ public sealed class MetricsEcommerceClientReporter(IMetricsClient instance) : Me
         return map;
     }
 
-    public static Dictionary<string, object?> Order(CommerceOrder order)
+    private static Dictionary<string, object?> Order(CommerceOrder order)
     {
         var item = new Dictionary<string, object?>
         {

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Analytics;
 /// <summary>The log-only reporter: one information line per report.</summary>
 public sealed class MetricsEcommerceDummyReporter(IMetricsClient instance) : MetricsEcommerceReporter(instance)
 {
-    public const string LogTag = nameof(MetricsEcommerceDummyReporter);
+    private const string LogTag = nameof(MetricsEcommerceDummyReporter);
 
     public override void ReportScreenView(CommerceScreenView screenView) =>
         Logger.Log(LogTag, "Screen view for " + screenView.Name + " with path: " + string.Join(" > ", screenView.Path ?? Array.Empty<string>()));

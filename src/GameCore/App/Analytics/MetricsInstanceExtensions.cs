@@ -7,9 +7,7 @@ public static class MetricsInstanceExtensions
 {
     private static MetricsEcommerceReporter? reporter;
 
-    public static MetricsEcommerceReporter? Reporter => reporter;
-
-    public static void EnsureReporter(IMetricsClient instance) => reporter ??= MetricsEcommerceReporterFactory.CreateReporter(instance);
+    private static void EnsureReporter(IMetricsClient instance) => reporter ??= MetricsEcommerceReporterFactory.CreateReporter(instance);
 
     /// <summary>Forgets the process's reporter (a new client in the same process, as in tests).</summary>
     public static void ResetReporter() => reporter = null;

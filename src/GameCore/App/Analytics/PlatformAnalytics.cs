@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.Analytics;
 /// </summary>
 public sealed class PlatformAnalytics(IPlatformAnalyticsClient client) : AnalyticsService, IAnalyticsClientOwner
 {
-    public const string PlatformPostInstallEvent = "post_install_firebase";
+    private const string PlatformPostInstallEvent = "post_install_firebase";
 
     public object Client => client;
 
@@ -40,7 +40,7 @@ public sealed class PlatformAnalytics(IPlatformAnalyticsClient client) : Analyti
 
     public override void SetUserProfileId(string? id) => client.SetUserId(id);
 
-    public static List<PlatformEventParameter> ToParameters(IDictionary<string, object?>? parameters)
+    private static List<PlatformEventParameter> ToParameters(IDictionary<string, object?>? parameters)
     {
         var list = new List<PlatformEventParameter>();
         if (parameters is null)

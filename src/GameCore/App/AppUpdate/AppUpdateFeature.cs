@@ -26,14 +26,14 @@ namespace Halvorn.GameCore.App.AppUpdate;
 public sealed class AppUpdateFeature : Feature, ICoreSaveable
 {
     /// <summary>The core save's key of this feature, kept as the system has always named it.</summary>
-    public const string CoreSaveKey = "Halvorn.GameCore.Features.AppUpdate.AppUpdateFeature";
-    public const string BundleVersionKey = "bundle_ver";
+    private const string CoreSaveKey = "Halvorn.GameCore.Features.AppUpdate.AppUpdateFeature";
+    private const string BundleVersionKey = "bundle_ver";
     public const string NewestToldKey = "newest_told";
-    public const string AvailableHeaderKey = "UPDATE_AVAILABLE_HEADER";
-    public const string AvailableMessageKey = "UPDATE_AVAILABLE_MESSAGE";
-    public const string AvailableWhereKey = "UPDATE_AVAILABLE_WHERE";
+    private const string AvailableHeaderKey = "UPDATE_AVAILABLE_HEADER";
+    private const string AvailableMessageKey = "UPDATE_AVAILABLE_MESSAGE";
+    private const string AvailableWhereKey = "UPDATE_AVAILABLE_WHERE";
     public const string FeatureName = "AppUpdate Feature";
-    public const string UpdateLogTag = "AppUpdateFeature";
+    private const string UpdateLogTag = "AppUpdateFeature";
 
     private static readonly FeatureDependencyType[] Dependencies =
     {

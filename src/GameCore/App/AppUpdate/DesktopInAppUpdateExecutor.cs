@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.AppUpdate;
 /// </summary>
 public sealed class DesktopInAppUpdateExecutor : IInAppUpdateExecutor
 {
-    public const string LogTag = "AppUpdater";
+    private const string LogTag = "AppUpdater";
     public const string NoStoreUpdate = "No store update here: this desktop build is updated from outside the game";
 
     private readonly Func<string?> newest;

@@ -20,7 +20,7 @@ public sealed class AddressableAtlas : Atlas, IDisposable
 
     public int LoadedCount => handles.Count;
 
-    public string AddressOf(string name) => string.Format(System.Globalization.CultureInfo.InvariantCulture, pathFormat, name);
+    private string AddressOf(string name) => string.Format(System.Globalization.CultureInfo.InvariantCulture, pathFormat, name);
 
     public override Task<Sprite?> GetSpriteAsync(string name)
     {

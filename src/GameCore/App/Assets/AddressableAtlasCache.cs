@@ -40,8 +40,6 @@ public abstract class AddressableAtlasCache : ResourceCache
         yield break;
     }
 
-    public IEnumerator LoadResourcesFromBundle(IBundleProxy bundle) => throw new NotImplementedException();
-
     protected override void OnDestroy()
     {
         UICache.UnregisterAtlas(Key);

@@ -9,6 +9,4 @@ public readonly struct AsyncOperationHandle
     public AddressableOperation? Operation { get; }
 
     public string DebugName => Operation?.Name ?? AsyncOperationHandle<object>.InvalidName;
-
-    public bool IsValid() => Operation is { Released: false };
 }

@@ -9,7 +9,7 @@ namespace Halvorn.GameCore.App.Assets;
 public abstract class BaseAddressableAsset<T, TAsset> : IDisposable, ICloneable<T>
     where T : BaseAddressableAsset<T, TAsset>, new()
 {
-    public const string invalidHandleName = AsyncOperationHandle<object>.InvalidName;
+    private const string invalidHandleName = AsyncOperationHandle<object>.InvalidName;
 
     public AssetReference assetReference;
     protected TAsset? asset;

@@ -13,24 +13,20 @@ namespace Halvorn.GameCore.App.Assets;
 /// </summary>
 public abstract class BaseAtlasCache : ResourceCache
 {
-    public const string atlasPathTemplate = "Assets/Atlases/{0}";
+    private const string atlasPathTemplate = "Assets/Atlases/{0}";
 
     protected string atlasPath = string.Empty;
     protected EditableAtlas? atlas;
 
     /// <summary>Turns a loaded bundle asset into sprites (the bundle format keeps pictures as binary assets).</summary>
-    public static Func<BundleAsset, IEnumerable<Sprite>> SpriteReader { get; set; } = static _ => Array.Empty<Sprite>();
+    private static Func<BundleAsset, IEnumerable<Sprite>> SpriteReader { get; set; } = static _ => Array.Empty<Sprite>();
 
     /// <summary>Gives the bundle of a graphic scale (none: the atlas stays empty).</summary>
-    public Func<Scale, IBundleProxy?>? BundleSource { get; set; }
+    private Func<Scale, IBundleProxy?>? BundleSource { get; set; }
 
     public abstract string Key { get; }
 
     public IScaleSelector? Selector => UICache.TakeSelector(Key);
-
-    public EditableAtlas? Atlas => atlas;
-
-    public string AtlasPath => atlasPath;
 
     protected override void Awake()
     {
@@ -65,7 +61,7 @@ public abstract class BaseAtlasCache : ResourceCache
     }
 
     /// <summary>Loads the atlas assets of the scale's folder one after another, adding their sprites by name.</summary>
-    public IEnumerator LoadResourcesFromBundle(IBundleProxy bundle, Scale scale)
+    private IEnumerator LoadResourcesFromBundle(IBundleProxy bundle, Scale scale)
     {
         atlasPath = string.Format(System.Globalization.CultureInfo.InvariantCulture, atlasPathTemplate, scale.FolderName());
         foreach (var name in bundle.GetAllAssetNames())

@@ -121,24 +121,6 @@ public sealed class BundleCache
 
     public bool IsCached(string url, uint version) => File.Exists(CachedFile(url, version));
 
-    /// <summary>Drops every cached version of a bundle address.</summary>
-    public bool ClearAllCachedVersions(string url)
-    {
-        if (!Directory.Exists(CacheFolder))
-        {
-            return false;
-        }
-
-        var removed = false;
-        foreach (var file in Directory.GetFiles(CacheFolder, HashOf(url) + "_*.bundle"))
-        {
-            File.Delete(file);
-            removed = true;
-        }
-
-        return removed;
-    }
-
     private string CachedFile(string url, uint version) => Path.Combine(CacheFolder, HashOf(url) + "_" + version.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".bundle");
 
     private static string HashOf(string url) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..32];

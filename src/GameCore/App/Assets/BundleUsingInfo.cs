@@ -25,8 +25,6 @@ internal sealed class BundleUsingInfo(BundleInfo bundleInfo)
 
     public void AddRequester(Block<BundleLoadInfo> callback) => requesters.Add(callback);
 
-    public void RemoveRequester(Block<BundleLoadInfo> callback) => requesters.Remove(callback);
-
     /// <summary>Calls every waiting callback, in order, with one answer; the list is emptied before they run.</summary>
     public void InvokeAndClean()
     {

@@ -36,8 +36,6 @@ public class BundlerManager : Behaviour, IRoutineHost
 
     public bool ConfigurationExists => DataAssetAlive(configuration);
 
-    internal int UsingCount => usingInfoByInfo.Count;
-
     void IRoutineHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
 
     /// <summary>Brings the force-cached bundles into the cache; events tell the start, the progress and the end.</summary>
@@ -52,18 +50,6 @@ public class BundlerManager : Behaviour, IRoutineHost
         request = new LoadCacheRequest(this, configuration!.GenerateBundleInfoToCacheList(), Cache);
         StartRoutine(PrepareCacheAsync(request));
     }
-
-    /// <summary>Drops every cached version of one bundle.</summary>
-    public void ClearBundleCache(BundleInfo bundleInfo)
-    {
-        var cache = Cache ?? BundleCache.Default;
-        if (!bundleInfo.IsLocal && bundleInfo.RemotePathAndroid is { } address)
-        {
-            cache.ClearAllCachedVersions(address);
-        }
-    }
-
-    public void ApplyPatch(JToken? node) => configuration?.ApplyPatch(node);
 
     /// <summary>Takes one use of a bundle; <paramref name="onFinish"/> is called when it is loaded or has failed.</summary>
     public void LoadAssetBundle(BundleInfo? bundleInfo, Block<BundleLoadInfo>? onFinish)

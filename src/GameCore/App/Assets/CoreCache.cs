@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Assets;
 /// <summary>The core library's atlas cache ("core").</summary>
 public sealed class CoreCache : AddressableAtlasCache
 {
-    public const string CacheKey = UICache.CoreKey;
+    private const string CacheKey = UICache.CoreKey;
 
     public override string Key => CacheKey;
 }

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Assets;
 /// <summary>The game's atlas cache ("game").</summary>
 public sealed class GameCache : BaseAtlasCache
 {
-    public const string CacheKey = UICache.GameKey;
+    private const string CacheKey = UICache.GameKey;
 
     public override string Key => CacheKey;
 }

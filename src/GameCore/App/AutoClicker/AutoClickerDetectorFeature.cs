@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.AutoClicker;
 /// </summary>
 public sealed class AutoClickerDetectorFeature : Feature
 {
-    public const string FeatureName = "AutoClickerDetector Feature";
+    private const string FeatureName = "AutoClickerDetector Feature";
     public const string ReportText = "Autoclicker detected! Rogue found!";
 
     private readonly AutoClickerDetectorConfig config;
@@ -66,7 +66,7 @@ public sealed class AutoClickerDetectorFeature : Feature
     }
 
     /// <summary>The analysis of the ring (oldest tap first, the ring being full).</summary>
-    public bool CheckIdenticalSegments()
+    private bool CheckIdenticalSegments()
     {
         var half = config.PositionErrorTapsInUnits * 0.5f;
         centres.Clear();

@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.BadgeAlerts;
 /// </summary>
 public static class PlayerBadgeAlerts
 {
-    public const string LogTag = "Badges";
+    private const string LogTag = "Badges";
 
     /// <summary>The pop-up of (<paramref name="badgeId"/>, <paramref name="level"/>); none for a badge the storage does not know.</summary>
     public static PlayerBadgeAlert? For(PlayerBadgesStorage storage, string badgeId, int level)

@@ -17,8 +17,8 @@ namespace Halvorn.GameCore.App.BattlePass;
 /// </summary>
 public sealed class BattlePassFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "bttlpss";
-    public const string FeatureName = "BattlePass Feature";
+    private const string CoreSaveKey = "bttlpss";
+    private const string FeatureName = "BattlePass Feature";
 
     private static readonly FeatureDependencyType[] Dependencies =
     {

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.BattlePass;
 /// </summary>
 public sealed class LocalAnalyticsAdapter : IAnalyticsAdapter
 {
-    public const string LogTag = "Analytics";
+    private const string LogTag = "Analytics";
 
     private readonly List<string> lines = new();
 

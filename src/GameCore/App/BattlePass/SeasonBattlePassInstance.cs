@@ -108,32 +108,8 @@ public sealed class SeasonBattlePassInstance(int id) : BattlePassInstanceBase<Se
         });
     }
 
-    public void ReplaceFullPointsCountAndCalculateLevel(int fullPointsCount)
-    {
-        if (Level > StageCount || GetSecondsToEnd() < 1)
-        {
-            return;
-        }
-
-        State.CurrentLevel = 1;
-        State.CurrentPoints = fullPointsCount;
-        while (Level <= StageCount && GetLevelCompletionPoints(Level) is { } needed && State.CurrentPoints >= needed)
-        {
-            State.CurrentPoints -= needed;
-            State.CurrentLevel++;
-        }
-
-        RaiseChanged();
-    }
-
-    public void ReplaceWinCountManually(int winCount)
-    {
-        State.WinCount = winCount;
-        RaiseChanged();
-    }
-
     /// <summary>Some stage has a configured reward on a track that is not yet taken.</summary>
-    public bool HasUntakenReward()
+    private bool HasUntakenReward()
     {
         foreach (var stage in GetStagesList())
         {

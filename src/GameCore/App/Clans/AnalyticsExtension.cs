@@ -52,10 +52,10 @@ public static class AnalyticsExtension
 
     private static readonly AdditionalProps StickerProps = new(true, true, false);
 
-    public static Dictionary<string, object?> CreateClanData(string? clanId, string? clanName) =>
+    private static Dictionary<string, object?> CreateClanData(string? clanId, string? clanName) =>
         new() { [ParametersKeys.ClanId] = clanId, [ParametersKeys.ClanName] = clanName };
 
-    public static Dictionary<string, object?> CreateCurrencyData(string? currencyAmount) =>
+    private static Dictionary<string, object?> CreateCurrencyData(string? currencyAmount) =>
         new() { [ParametersKeys.CurrentCurrencyAmount] = currencyAmount };
 
     public static void OnClanCreated(this IAnalyticsAdapter? analytics, string? clanId, string? clanName) =>

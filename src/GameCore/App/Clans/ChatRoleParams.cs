@@ -7,9 +7,9 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>The nickname colours and role marks of the chats; each value the default unless the configuration sets one ("RRGGBBAA").</summary>
 public sealed class ChatRoleParams
 {
-    public const uint DefaultAdminColor = 0xEEC423FF;
-    public const uint DefaultModeratorColor = 0xE6884BFF;
-    public const uint DefaultSubscriptionColor = 0xE64B3CFF;
+    private const uint DefaultAdminColor = 0xEEC423FF;
+    private const uint DefaultModeratorColor = 0xE6884BFF;
+    private const uint DefaultSubscriptionColor = 0xE64B3CFF;
 
     public ChatRoleParams(JToken? node = null)
     {

@@ -81,7 +81,7 @@ public sealed class ClanModulesFactory
     /// The versus event over the clans connection and the game server's, the core's clock, player and clan; it gives
     /// its rewards and routes to the events calendar and opens its map on the core screens.
     /// </summary>
-    public VersusEvent CreateVersusEvent()
+    private VersusEvent CreateVersusEvent()
     {
         EventsAdditionalBadges? Badges() => core.PlayerBadges?.Initializer?.EventsBadges;
         return new VersusEvent(new VersusEventServices

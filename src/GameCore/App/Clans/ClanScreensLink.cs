@@ -28,10 +28,4 @@ public sealed class ClanScreensLink
     public void Show() => screensSystem?.OpenClans();
 
     public void Close() => screensSystem?.CloseClans();
-
-    public void ShowGlobalChat() => screensSystem?.OpenGlobalChat();
-
-    /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>.</summary>
-    public void CloseAllBesides<T>()
-        where T : CorePanel => screensSystem?.CloseAllBesides<T>();
 }

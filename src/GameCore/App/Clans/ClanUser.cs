@@ -9,19 +9,19 @@ namespace Halvorn.GameCore.App.Clans;
 /// </summary>
 public sealed class ClanUser
 {
-    public const string IdKey = "player_id";
-    public const string ClanIdKey = "clan_id";
-    public const string RoleKey = "role";
+    private const string IdKey = "player_id";
+    private const string ClanIdKey = "clan_id";
+    private const string RoleKey = "role";
     public const string OnlineDateKey = "last_online_date";
-    public const string JoinDateKey = "date_clan_join";
-    public const string ScoreKey = "score";
-    public const string DonationCountKey = "donation_count";
-    public const string DonationsGivenKey = "donations_given";
-    public const string DonationsRequestedKey = "donations_requested";
-    public const string PushesStatusKey = "accept_pushes";
-    public const string BattleIdKey = "battle_id";
-    public const string BattleStartScoreKey = "battle_start_score";
-    public const string BattleScoreKey = "battle_score";
+    private const string JoinDateKey = "date_clan_join";
+    private const string ScoreKey = "score";
+    private const string DonationCountKey = "donation_count";
+    private const string DonationsGivenKey = "donations_given";
+    private const string DonationsRequestedKey = "donations_requested";
+    private const string PushesStatusKey = "accept_pushes";
+    private const string BattleIdKey = "battle_id";
+    private const string BattleStartScoreKey = "battle_start_score";
+    private const string BattleScoreKey = "battle_score";
 
     public ClanUser(JToken? userData) => FromJson(userData);
 
@@ -80,8 +80,6 @@ public sealed class ClanUser
     }
 
     public void Demote() => Role = ClanRoleUtils.Demote(Role);
-
-    public static int SortById(ClanUser? x, ClanUser? y) => string.CompareOrdinal(x?.Id, y?.Id);
 
     /// <summary>Higher score first; absent members first.</summary>
     public static int SortByScore(ClanUser? x, ClanUser? y)

@@ -102,9 +102,6 @@ public sealed class ClanValidation
         state.Events = info.events;
     }
 
-    /// <summary>Reloads the player's counters only.</summary>
-    public void ValidateUserInfo(Block? onSuccess, FailBlock? onFail) => LoadUserMainInfo(onSuccess, onFail);
-
     private void LoadUserMainInfo(Block? onSuccess, FailBlock? onFail) =>
         connection.Members.GetUserMainInfo(core.PlayerId, true, state.GlobalChatLastFeedItemId, info =>
         {

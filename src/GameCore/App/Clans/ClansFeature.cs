@@ -14,8 +14,8 @@ namespace Halvorn.GameCore.App.Clans;
 /// </summary>
 public sealed class ClansFeature : Feature, ICoreSaveable
 {
-    public const string FeatureName = "Clans Feature";
-    public const string CoreSaveKey = "clns";
+    private const string FeatureName = "Clans Feature";
+    private const string CoreSaveKey = "clns";
 
     private static readonly FeatureDependencyType[] Dependencies =
     {

@@ -23,7 +23,7 @@ public class ConnectionBehaviour : Behaviour
     internal IRoutineHost? Host { get; set; }
 
     /// <summary>The application's version sent as "rev".</summary>
-    public static Func<string> ApplicationVersion { get; set; } = static () => NativeUtils.GetBundleVersion();
+    private static Func<string> ApplicationVersion { get; set; } = static () => NativeUtils.GetBundleVersion();
 
     /// <summary>Draws the "rand_key" of each request.</summary>
     public Func<string> NonceSource { get; set; } = Security.GetRandKey;

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>A perk level owned by a clan or a player: {"perk_id", "level"}.</summary>
 public sealed record GamePerk(long id, int level)
 {
-    public static GamePerk FromJson(JToken? node) => new(node.Get("perk_id").AsLong(), node.Get("level").AsInt());
+    private static GamePerk FromJson(JToken? node) => new(node.Get("perk_id").AsLong(), node.Get("level").AsInt());
 
     /// <summary>The perks of an array's elements or an object's values, in order.</summary>
     public static List<GamePerk> ListOf(JToken? node)

@@ -6,12 +6,12 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>One donation the player received for a resource request; its identity is the object itself.</summary>
 public sealed class IncomingDonation
 {
-    public const string DonationIdKey = "donation_id";
-    public const string PlayerIdKey = "player_id";
-    public const string ValueKey = "value";
-    public const string ResourceTypeKey = "resource_type";
-    public const string ResourceIdKey = "resource_id";
-    public const string GrabTimeKey = "grab_time";
+    private const string DonationIdKey = "donation_id";
+    private const string PlayerIdKey = "player_id";
+    private const string ValueKey = "value";
+    private const string ResourceTypeKey = "resource_type";
+    private const string ResourceIdKey = "resource_id";
+    private const string GrabTimeKey = "grab_time";
 
     public readonly string id = string.Empty;
     public readonly string playerId = string.Empty;

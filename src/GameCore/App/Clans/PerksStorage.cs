@@ -17,8 +17,8 @@ namespace Halvorn.GameCore.App.Clans;
 public sealed class PerksStorage : ClanModule, IDisposable
 {
     public const string Key = "prksstrg";
-    public const string ResetErrorKey = "CLANS_PERKS_RESET_ERROR";
-    public const string LogTag = "PerksStorage";
+    private const string ResetErrorKey = "CLANS_PERKS_RESET_ERROR";
+    private const string LogTag = "PerksStorage";
 
     /// <summary>The shortest time between two synchronisations: a "validate_interval" of 0 (or less) does not ask the server every frame.</summary>
     public const long MinValidateInterval = 60;
@@ -157,7 +157,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
     }
 
     /// <summary>Asks the server for the points and spheres; a failure keeps the counters.</summary>
-    public void LoadPerksAndSpheres() => core.PerkRequests.GetPerksAndSpheres(answer =>
+    private void LoadPerksAndSpheres() => core.PerkRequests.GetPerksAndSpheres(answer =>
     {
         state.UpdatePerksAndSpheres(answer.availablePerksCount, answer.maxPerkLevel, answer.spheresCount, answer.maxSpheresCount);
         OnPerksAndSpheresLoaded?.Invoke(state.Perks, state.Spheres);
@@ -199,7 +199,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
     /// True once the server's profile of the player carries a clan join token; a token other than the one last
     /// counted resets the game's spheres once. A failed profile request is false and resets nothing.
     /// </summary>
-    public void ValidateScore(Action<bool>? onComplete)
+    private void ValidateScore(Action<bool>? onComplete)
     {
         if (state.IsScoreValidated)
         {

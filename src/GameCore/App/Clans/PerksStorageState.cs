@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Clans;
 public sealed class PerksStorageState : IPerksStorageState
 {
     /// <summary>The save's keys ("prksstrg").</summary>
-    public const string InvalidateTimeKey = "inv_tm", ActivePerksKey = "actv_prk", SphereKey = "sphr", MaxSphereKey = "mxsphr", PerkKey = "prk",
+    private const string InvalidateTimeKey = "inv_tm", ActivePerksKey = "actv_prk", SphereKey = "sphr", MaxSphereKey = "mxsphr", PerkKey = "prk",
         MaxPerkLevelKey = "mx_prk_lvl", LastScoredTokenKey = "lst_scrd_tkn";
 
     private readonly Func<long> clock;

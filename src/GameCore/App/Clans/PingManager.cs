@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans;
 public sealed class PingManager : ClanModule
 {
     public const string Key = "pngs";
-    public const string NotAvailableMessage = "Ping is not available";
+    private const string NotAvailableMessage = "Ping is not available";
 
     /// <summary>The failure message of a ping the server did not take.</summary>
     private const string PingFailed = "Ping failed";
@@ -46,7 +46,7 @@ public sealed class PingManager : ClanModule
     public void MarkPinged(string playerId) => state.AddPing(new PlayerPing(playerId, clock()));
 
     /// <summary>Seconds until <paramref name="playerId"/> may be pinged again; none when no cooldown runs.</summary>
-    public long? TimeLeftToNextPing(string? playerId) =>
+    private long? TimeLeftToNextPing(string? playerId) =>
         string.IsNullOrEmpty(playerId) ? null : state.GetTimeLeftToNextPing(playerId, clock(), Cooldown);
 
     /// <summary>Whether the player may ping <paramref name="playerId"/>, a member of the shown <paramref name="clan"/>.</summary>

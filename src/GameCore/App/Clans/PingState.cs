@@ -24,7 +24,7 @@ public sealed class PlayerPing
 /// </summary>
 public sealed class PingState
 {
-    public const string PlayerPingsKey = "player_pings";
+    private const string PlayerPingsKey = "player_pings";
 
     private readonly List<PlayerPing> playerPings = new();
 

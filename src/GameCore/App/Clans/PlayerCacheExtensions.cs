@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>Loads the profiles of a clan's players into the game server's profile cache.</summary>
 public static class PlayerCacheExtensions
 {
-    public const string ClanIsNull = "Clan is null";
+    private const string ClanIsNull = "Clan is null";
 
     /// <summary>Every member's profile in member order; with <paramref name="onlyClanMembers"/> the join requests are left out.</summary>
     public static void LoadPlayersForClanAsync(this PlayerProfileCache cache, Clan? clan, bool onlyClanMembers, Block? onSuccess, FailBlock? onFail)
@@ -31,7 +31,4 @@ public static class PlayerCacheExtensions
 
         cache.LoadPlayersAsync(ids, onSuccess, onFail);
     }
-
-    public static void LoadPlayersAsync(this PlayerProfileCache cache, IEnumerable<ClanUser?> users, Block? onSuccess, FailBlock? onFail) =>
-        cache.LoadPlayersAsync(users.Where(u => u?.Id is { Length: > 0 }).Select(u => u!.Id!).ToList(), onSuccess, onFail);
 }

@@ -25,7 +25,7 @@ namespace Halvorn.GameCore.App.Clans;
 /// </summary>
 public sealed class ServerConnection : IConnectionDataProvider
 {
-    public const string LogTag = "ClanServer";
+    private const string LogTag = "ClanServer";
     public const string NoRequiredData = "No required data";
     public const string IncorrectInputData = "Incorrect input data";
     public const string ClanInfoNotValid = "Clan info is not valid";
@@ -35,7 +35,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     public const string NoPlayerKey = "The player has no private key yet";
     public const string NoSecret = "No clan server secret is known; nothing signed is sent";
     public const string AddressRefused = "The clan server's address is refused (neither https nor this machine); clans are off";
-    public const string NoServer = "No clan server is known";
+    private const string NoServer = "No clan server is known";
 
     private readonly ConnectionBehaviour behaviour;
     private ClanFullSettings settings;
@@ -116,7 +116,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     }
 
     /// <summary>Where the commands go now and the secret they are signed with; none when clans are off or no server is known.</summary>
-    internal async Task<(string Server, string Secret)?> ResolveAsync() =>
+    private async Task<(string Server, string Secret)?> ResolveAsync() =>
         await ServerLocator.ResolveSignedAsync(settings.parameters.server, settings.configuration.Secret, static e => e.ClansUrl, static e => e.ClansSecret);
 
     /// <summary>Checks what can be checked before sending, then runs the command; its "response" goes to <paramref name="onAnswer"/>.</summary>

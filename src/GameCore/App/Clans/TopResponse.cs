@@ -6,8 +6,8 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>A clan top: the clans of "clans" and the player's own clan of "user_clan".</summary>
 public class TopResponse : TopResponseBase<Clan>
 {
-    public const string UserClanKey = "user_clan";
-    public const string ClansKey = "clans";
+    private const string UserClanKey = "user_clan";
+    private const string ClansKey = "clans";
 
     protected TopResponse()
     {

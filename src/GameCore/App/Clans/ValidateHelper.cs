@@ -5,9 +5,8 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>The clan texts' limits and formats.</summary>
 public static class ValidateHelper
 {
-    public const int ClanNameMinLength = 3;
-    public const int ClanNameMaxLength = 25;
-    public const int ClanDescMaxLength = 255;
+    private const int ClanNameMinLength = 3;
+    private const int ClanNameMaxLength = 25;
 
     /// <summary>The text key of what is wrong with a clan name; none when it is valid.</summary>
     public static string? GetClanNameValidationError(string? clanName)
@@ -15,9 +14,6 @@ public static class ValidateHelper
         if (string.IsNullOrEmpty(clanName) || clanName.Length < ClanNameMinLength) return "CLANS_ERROR_SHORT_CLANNAME";
         return clanName.Length > ClanNameMaxLength ? "CLANS_ERROR_LONG_CLANNAME" : null;
     }
-
-    /// <summary>"HH:mm:ss MM.dd".</summary>
-    public static string ToMessageDate(DateTime dateTime) => dateTime.ToString("HH:mm:ss MM.dd", CultureInfo.InvariantCulture);
 
     public static string PlaceToString(long place) => place < 1 ? "#?" : "#" + place.ToString(CultureInfo.InvariantCulture);
 

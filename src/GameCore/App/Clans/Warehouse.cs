@@ -19,7 +19,7 @@ public sealed class Warehouse : ClanModule
 {
     public const string Key = "wrhs";
     public const int MaxIncomeDonationGrab = 90;
-    public const string LogTag = "Warehouse";
+    private const string LogTag = "Warehouse";
 
     private readonly ClanCore core;
     private readonly WarehouseState state;
@@ -72,7 +72,7 @@ public sealed class Warehouse : ClanModule
 
     public bool IsRequestAvailableByTime() => IsRequestAvailableByTime(clock());
 
-    public bool IsRequestAvailableByTime(long actualTime) => actualTime >= state.RequestBlockingTime;
+    private bool IsRequestAvailableByTime(long actualTime) => actualTime >= state.RequestBlockingTime;
 
     public List<GameResource> GenerateAvailableResourcesList() => Resources.Where(r => game?.IsAvailableResource(r) == true).ToList();
 
@@ -158,7 +158,7 @@ public sealed class Warehouse : ClanModule
         });
     }
 
-    public OutcomingDonation GetOutcomingDonation(string requestId)
+    private OutcomingDonation GetOutcomingDonation(string requestId)
     {
         if (!state.RequestIdToOutcomingDonation.TryGetValue(requestId, out var record))
         {
@@ -167,18 +167,6 @@ public sealed class Warehouse : ClanModule
         }
 
         return record;
-    }
-
-    public bool HasIncomingDonation(IncomingDonation? donation) => donation != null && state.Contains(donation);
-
-    /// <summary>The game takes one pending donation into its stock; false when it is not pending or the game refuses it.</summary>
-    public bool SendIncomingDonationToGame(IncomingDonation? donation)
-    {
-        if (donation == null || !state.Contains(donation)) return false;
-        if (game?.AddResource(donation.resourceType, donation.resourceId, donation.value) != true) return false;
-        state.Remove(donation);
-        if (!state.HasIncomingDonations) OnIncomingDonationsEmpty?.Invoke();
-        return true;
     }
 
     public void SendAllIncomingDonationsToGame()
@@ -271,7 +259,7 @@ public sealed class Warehouse : ClanModule
     }
 
     /// <summary>Forgets the pending donations grabbed longer than "income_donation_forget_time" ago.</summary>
-    public void CheckIncomeDonationsForRemoving()
+    private void CheckIncomeDonationsForRemoving()
     {
         var now = clock();
         foreach (var donation in state.IncomingDonations.ToList())
@@ -282,7 +270,7 @@ public sealed class Warehouse : ClanModule
         if (!state.HasIncomingDonations) state.ClearIncomingTime = long.MaxValue;
     }
 
-    public void CheckOutcomeDonationsForRemoving()
+    private void CheckOutcomeDonationsForRemoving()
     {
         var now = clock();
         foreach (var (id, record) in state.RequestIdToOutcomingDonation.ToList())

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>The resource sharing's local state and its save block "wrhs".</summary>
 public sealed class WarehouseState : IWarehouseState
 {
-    public const string RequestBlockingTimeKey = "rqst_blck_tm", IncomingDonationsKey = "in_dnts", OutcomingDonationsKey = "out_dnts", RequestsCountKey = "rqsts_cnt";
+    private const string RequestBlockingTimeKey = "rqst_blck_tm", IncomingDonationsKey = "in_dnts", OutcomingDonationsKey = "out_dnts", RequestsCountKey = "rqsts_cnt";
 
     private readonly List<IncomingDonation> incomingDonations = new();
     private readonly HashSet<IncomingDonation> incomingDonationsSet = new(ReferenceEqualityComparer.Instance);
@@ -40,8 +40,6 @@ public sealed class WarehouseState : IWarehouseState
     public bool HasIncomingDonations => incomingDonations.Count > 0;
 
     public IReadOnlyList<IncomingDonation> IncomingDonations => incomingDonations;
-
-    public bool Contains(IncomingDonation donation) => incomingDonationsSet.Contains(donation);
 
     public void Add(IncomingDonation donation)
     {

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>The world top: a clan top with the countries' totals of "country_top".</summary>
 public sealed class WorldTopResponse : TopResponse
 {
-    public const string CountryTopKey = "country_top";
+    private const string CountryTopKey = "country_top";
 
     public readonly List<CountryTopEntry> countries = new();
 

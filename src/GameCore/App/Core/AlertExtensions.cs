@@ -36,9 +36,9 @@ public static class AlertExtensions
     public static ErrorAlert CreateContentErrorAlert(Block? onAccept) =>
         new(Localize(ContentTitleKey), Localize(ContentDescKey), Localize(ButtonKey), onAccept, 0);
 
-    public const string SaveResetTitleKey = "HVGC_SAVE_RESET_TITLE";
-    public const string SaveResetDescKey = "HVGC_SAVE_RESET_DESC";
-    public const string SaveResetButtonKey = "HVGC_SAVE_RESET_BTN";
+    private const string SaveResetTitleKey = "HVGC_SAVE_RESET_TITLE";
+    private const string SaveResetDescKey = "HVGC_SAVE_RESET_DESC";
+    private const string SaveResetButtonKey = "HVGC_SAVE_RESET_BTN";
 
     /// <summary>
     /// The alert that tells the player which parts of the save could not be read and were reset (their description is
@@ -47,9 +47,9 @@ public static class AlertExtensions
     public static ErrorAlert CreateSaveResetAlert(string parts, Block? onAccept) =>
         new(Localize(SaveResetTitleKey), string.Format(CultureInfo.InvariantCulture, Localize(SaveResetDescKey), parts), Localize(SaveResetButtonKey), onAccept ?? (static () => { }), 0);
 
-    public const string SaveDamagedTitleKey = "HVGC_SAVE_DAMAGED_TITLE";
-    public const string SaveDamagedRestoredKey = "HVGC_SAVE_DAMAGED_RESTORED";
-    public const string SaveDamagedNewGameKey = "HVGC_SAVE_DAMAGED_NEW_GAME";
+    private const string SaveDamagedTitleKey = "HVGC_SAVE_DAMAGED_TITLE";
+    private const string SaveDamagedRestoredKey = "HVGC_SAVE_DAMAGED_RESTORED";
+    private const string SaveDamagedNewGameKey = "HVGC_SAVE_DAMAGED_NEW_GAME";
 
     /// <summary>
     /// The notice of a damaged main save: the copy restored, from when (local time) and with how much play, or that a

@@ -29,9 +29,8 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     public const string InitGameErrorReport = "ErrorAlert. AppController. Error in InitGame.";
     public const string MultipliersKey = "MULTIPLIERS";
 
-    public int frameRate = 60;
-    public bool useRefreshRateAsTargetFrameRate;
-    public List<GameObject> dontDestroyOnLoadList = new();
+    private int frameRate = 60;
+    private List<GameObject> dontDestroyOnLoadList = new();
     public bool initOnStart = true;
     public BundlerManager? bundler;
     public CoreCanvasController? coreCanvas;
@@ -61,7 +60,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     private BundlerEventHandler? bundlesHandler;
     private SaveFeature? saveFeature;
 
-    public event Action? onInitializeComplete;
+    private event Action? onInitializeComplete;
 
     public bool IsInitialized
     {
@@ -87,17 +86,12 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     /// <summary>The step the chain is in (or waits in).</summary>
     public AppStartupStep CurrentStep => step;
 
-    public IGameAdapter? GameAdapter => gameAdapter;
-
     /// <summary>The save feature taken from the storage when the core is ready.</summary>
     public SaveFeature? SaveFeature => saveFeature;
 
-    /// <summary>The platform app services' handle; the desktop has none.</summary>
-    public object? ServicesApp { get; protected set; }
+    private bool ServicesInitialized { get; set; }
 
-    public bool ServicesInitialized { get; private set; }
-
-    public bool ServicesInitializeError { get; private set; }
+    private bool ServicesInitializeError { get; set; }
 
     public virtual int Priority => AppEventPriorities.Default;
 
@@ -308,7 +302,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
         HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, HVGC.Features?.GetFeature<AnalyticsFeature>());
 
     /// <summary>The preference that remembers the first-touch report.</summary>
-    public const string FirstTouchReportedKey = "analytics_first_touch_reported";
+    private const string FirstTouchReportedKey = "analytics_first_touch_reported";
 
     /// <summary>
     /// Starts analytics once the game is connected: the user-profile id (when there is a player id), the device's

@@ -23,8 +23,8 @@ namespace Halvorn.GameCore.App.Core;
 /// </summary>
 public static class AppControllerBoot
 {
-    public const string LanguagesFileName = "localization/languages.json";
-    public const string SourcesFileName = "localization/sources.json";
+    private const string LanguagesFileName = "localization/languages.json";
+    private const string SourcesFileName = "localization/sources.json";
 
     /// <summary>The objects of a started core scene.</summary>
     public sealed record CoreScene(GCBehaviour Core, BundlerManager Bundler, AppController Controller);
@@ -62,9 +62,6 @@ public static class AppControllerBoot
         controllerObject.SetActive(true);
         return new CoreScene(core, bundler, controller);
     }
-
-    /// <summary>Starts the chain with the core's own game controller, whose game needs no loading.</summary>
-    public static CoreScene StartCoreChain(Func<BundleMetaConfiguration?>? bundles = null) => StartCoreChain<BootAppController>(bundles: bundles);
 
     /// <summary>
     /// The configuration of the features that are built and work offline: alerts, localisation, the battle passes,
@@ -112,7 +109,7 @@ public static class AppControllerBoot
     };
 
     /// <summary>The calendar's looks: the versus (0), daily (1), season battle-pass (3) and arena (4) events.</summary>
-    public static EventsFeatureConfig CreateEventsConfig() => new()
+    private static EventsFeatureConfig CreateEventsConfig() => new()
     {
         enabled = true,
         eventContainerList =
@@ -145,7 +142,7 @@ public static class AppControllerBoot
     /// A configuration read from JSON carries no asset references: the localisation record gets the tables'
     /// localizator and the languages file of the content folder unless it has its own.
     /// </summary>
-    public static void AssignAssetReferences(GCConfig config)
+    private static void AssignAssetReferences(GCConfig config)
     {
         if (config.localization is { } localization)
         {
@@ -158,7 +155,7 @@ public static class AppControllerBoot
     /// Shows the core's language picker on a canvas of its own (no screen hosts it); the
     /// picker's close removes the canvas and runs <paramref name="onClose"/>.
     /// </summary>
-    public static bool OpenLanguagesPicker(Block onClose)
+    private static bool OpenLanguagesPicker(Block onClose)
     {
         var localization = HVGC.IsInternalInitiated ? HVGC.Features.Localization() : null;
         if (localization is null)
@@ -185,7 +182,7 @@ public static class AppControllerBoot
     /// JSON object, whose "sources" is not a list of names, or a language file with a list or object where a text
     /// belongs, is refused with a <see cref="ConfigurationException"/> naming the file and key.
     /// </summary>
-    public static void InstallLocalizationSources()
+    private static void InstallLocalizationSources()
     {
         var path = ContentPaths.Resolve(ContentPaths.ContentRoot, SourcesFileName);
         var config = File.Exists(path) ? ReadSources(File.ReadAllText(path)) : LocalizationSourcesConfig.FromSources();
@@ -193,7 +190,7 @@ public static class AppControllerBoot
     }
 
     /// <summary>Reads the text of the sources file: {"sources": ["core", "game"]}; a missing "sources" names none.</summary>
-    public static LocalizationSourcesConfig ReadSources(string json)
+    private static LocalizationSourcesConfig ReadSources(string json)
     {
         Newtonsoft.Json.Linq.JToken root;
         try
@@ -235,7 +232,7 @@ public static class AppControllerBoot
         return LocalizationSourcesConfig.FromSources(sources.ToArray());
     }
 
-    public static LanguagesContainer? LoadLanguagesContainer()
+    private static LanguagesContainer? LoadLanguagesContainer()
     {
         var path = ContentPaths.Resolve(ContentPaths.ContentRoot, LanguagesFileName);
         if (!File.Exists(path))
@@ -294,7 +291,7 @@ public static class AppControllerBoot
     }
 
     /// <summary>The content folder's scale selectors; none when the file is missing, or broken (said once, naming file and key).</summary>
-    public static IReadOnlyList<(string Key, ScaleSelector Selector)> LoadScaleSelectors()
+    private static IReadOnlyList<(string Key, ScaleSelector Selector)> LoadScaleSelectors()
     {
         var path = ContentPaths.Resolve(ContentPaths.ContentRoot, ScaleSelectorsFile.FileName);
         if (!File.Exists(path))

@@ -22,24 +22,6 @@ public sealed class AppInitializationOptions
         return this;
     }
 
-    public AppInitializationOptions AddAlertControllerFactories(IEnumerable<IAlertControllerFactory> factories)
-    {
-        alertControllerFactories.AddRange(factories);
-        return this;
-    }
-
-    public AppInitializationOptions AddSaveService(ISaveService service)
-    {
-        saveServices.Add(service);
-        return this;
-    }
-
-    public AppInitializationOptions AddSaveServices(ISaveService[] services)
-    {
-        saveServices.AddRange(services);
-        return this;
-    }
-
     public AppInitializationOptions WithSkipServicesInitialization()
     {
         SkipServicesInitialization = true;

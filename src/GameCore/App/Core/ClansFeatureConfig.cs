@@ -4,10 +4,10 @@ namespace Halvorn.GameCore.App.Core;
 public class ClansFeatureConfig : FeatureConfig
 {
     /// <summary>The content file of the clans configuration.</summary>
-    public const string DefaultConfigurationFileName = "clans_configuration.json";
+    private const string DefaultConfigurationFileName = "clans_configuration.json";
 
     /// <summary>The content file of the clan parameters.</summary>
-    public const string DefaultParamsFileName = "clans_params.json";
+    private const string DefaultParamsFileName = "clans_params.json";
 
     public string configurationFileName = DefaultConfigurationFileName;
     public string paramsFileName = DefaultParamsFileName;

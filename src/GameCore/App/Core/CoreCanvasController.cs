@@ -15,7 +15,6 @@ public class CoreCanvasController : Behaviour
     public object? gameCanvasGroup;
     public object? alertsRoot;
     public object? dropItemSystemsRoot;
-    public object? notificationController;
 
     public PanelRootData CoreRootData => new(coreRoot, coreCanvasGroup);
 

@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Core;
 /// </summary>
 public class CoreDefaultsFeature : Feature, IAppResumeListener, IAppEventPriority, ICoreSaveable
 {
-    public const string CoreSaveKey = "crdfts";
+    private const string CoreSaveKey = "crdfts";
     public const string Platform = "Android";
 
     private static readonly FeatureDependencyType[] Dependencies =
@@ -184,7 +184,7 @@ public class CoreDefaultsFeature : Feature, IAppResumeListener, IAppEventPriorit
     }
 
     /// <summary>Adds a session when the trusted time is more than the offline time past <paramref name="lastSaveTime"/>.</summary>
-    public void CountNewSession(long lastSaveTime)
+    private void CountNewSession(long lastSaveTime)
     {
         if (chronometer is null)
         {

@@ -43,7 +43,7 @@ public class CountriesContainer<TSprite>
     }
 
     /// <summary>Sorts the loaded flags in place: any-country, unknown country, then the others by name.</summary>
-    public void OnLoaded()
+    private void OnLoaded()
     {
         if (countries is not null)
         {
@@ -78,7 +78,7 @@ public class CountriesContainer<TSprite>
         return -1;
     }
 
-    public int GetIndexOffset(bool needAnyCountry) => needAnyCountry ? 0 : 1;
+    private int GetIndexOffset(bool needAnyCountry) => needAnyCountry ? 0 : 1;
 
     public string GetCountryCodeName(string name) => name == defaultCountry ? defaultCountryCodeName : name;
 

@@ -61,9 +61,6 @@ public static class FeatureDependencyChecker
         return false;
     }
 
-    /// <summary>True when the mask is missing or empty, or every kind in it is initialised in the core's storage.</summary>
-    public static bool CheckDependencies(FeatureDependencyType[]? mask) => CheckDependencies(mask, HVGC.Features);
-
     public static bool CheckDependencies(FeatureDependencyType[]? mask, IFeatureStorage? storage)
     {
         if (mask is null || mask.Length == 0)
@@ -82,10 +79,7 @@ public static class FeatureDependencyChecker
         return true;
     }
 
-    /// <summary>True when the core's storage has no feature of the kind, or its first one is initialised.</summary>
-    public static bool CheckFeatureInitialized(FeatureDependencyType kind) => CheckFeatureInitialized(kind, HVGC.Features);
-
-    public static bool CheckFeatureInitialized(FeatureDependencyType kind, IFeatureStorage? storage)
+    private static bool CheckFeatureInitialized(FeatureDependencyType kind, IFeatureStorage? storage)
     {
         if (storage is null)
         {

@@ -37,29 +37,12 @@ public sealed class FeatureStorageBuilder
         return new FeatureStorage(features.ToArray());
     }
 
-    public static bool ShouldAdd(FeatureAddCondition condition, FeatureConfig? record) => condition switch
+    private static bool ShouldAdd(FeatureAddCondition condition, FeatureConfig? record) => condition switch
     {
         FeatureAddCondition.Enabled => record is { Enabled: true },
         FeatureAddCondition.Present => record is not null,
         _ => true,
     };
-
-    // No feature is built for these kinds, although the configuration has records for them.
-    public void AddLeaguesFeature(List<Feature> features)
-    {
-    }
-
-    public void AddLuckyWheelFeature(List<Feature> features)
-    {
-    }
-
-    public void AddOffersFeature(List<Feature> features)
-    {
-    }
-
-    public void AddPVPArenaFeature(List<Feature> features)
-    {
-    }
 
     private void AddFeature(FeatureRow row, List<Feature> features)
     {

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Core;
 /// <summary>The core library's static access point; the one instance is created by the core entry object.</summary>
 public sealed class HVGC
 {
-    public const string kLogTag = "HVGC";
+    private const string kLogTag = "HVGC";
 
     private static HVGC? instance;
     private readonly FeatureStorage features;
@@ -106,7 +106,7 @@ public sealed class HVGC
         Translations.Lookup = static () => IsInternalInitiated ? Features.Localization() : null;
     }
 
-    public static void LogNoGCBehaviour() => Logger.Warning(kLogTag, "Add 'GCBehaviour' component to your root Scene.");
+    private static void LogNoGCBehaviour() => Logger.Warning(kLogTag, "Add 'GCBehaviour' component to your root Scene.");
 
     private static IEnumerator QuitRoutine(int quitScene)
     {

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Core;
 /// <summary>A player's or clan's icon; its JSON form is {"t": type, ...fields of the type}.</summary>
 public abstract class Icon : IEquatable<Icon>
 {
-    public const string TypeKey = "t";
+    private const string TypeKey = "t";
 
     public abstract int Type { get; }
 

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Core;
 /// </summary>
 public sealed class NoDeviceVibration : IDeviceVibration
 {
-    public const string LogTag = "Vibration";
+    private const string LogTag = "Vibration";
 
     public bool IsAvailable => false;
 

@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Core;
 /// <summary>The offers module's entry of the core configuration: on or off, and the file of its offers.</summary>
 public class OffersFeatureConfig : FeatureConfig
 {
-    public const string DefaultParamsFileName = "offers_defaults.json";
+    private const string DefaultParamsFileName = "offers_defaults.json";
 
     public string paramsFileName = DefaultParamsFileName;
 

@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Core;
 
 public sealed class PredefinedIcon : Icon
 {
-    public const string IdKey = "id";
+    private const string IdKey = "id";
 
     private int id;
 

@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Core;
 public class ReferalsFeatureConfig : FeatureConfig
 {
     /// <summary>The content file of the referrals' parameters.</summary>
-    public const string DefaultParamsFileName = "referrals_params.json";
+    private const string DefaultParamsFileName = "referrals_params.json";
 
     /// <summary>
     /// The secret the referrals' requests are signed with: a setting, empty by default. Empty, the secret of the

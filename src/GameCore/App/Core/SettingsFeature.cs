@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Core;
 /// </summary>
 public sealed class SettingsFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "snd";
+    private const string CoreSaveKey = "snd";
 
     public SettingsFeature()
         : base(FeatureDependencyType.Settings, "Settings Feature")

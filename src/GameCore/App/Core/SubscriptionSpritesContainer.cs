@@ -8,6 +8,6 @@ public sealed class SubscriptionSpritesContainer<TSprite>
 
     public SubscriptionSpritePack<TSprite>? this[string id] => GetPackBySubscriptionId(id);
 
-    public SubscriptionSpritePack<TSprite>? GetPackBySubscriptionId(string id) =>
+    private SubscriptionSpritePack<TSprite>? GetPackBySubscriptionId(string id) =>
         sprites?.FirstOrDefault(p => p is not null && p.subscriptionId == id);
 }

@@ -11,8 +11,8 @@ namespace Halvorn.GameCore.App.Core;
 /// </summary>
 public sealed class VibrationFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "vbr";
-    public const string EnableKey = "enbl";
+    private const string CoreSaveKey = "vbr";
+    private const string EnableKey = "enbl";
 
     public const long MediumMilliseconds = 30;
     public const long HighMilliseconds = 35;

@@ -22,7 +22,7 @@ namespace Halvorn.GameCore.App.CrashReport;
 /// </summary>
 public sealed class CrashReportFeature : Feature
 {
-    public const string FeatureName = "Crash Report Feature";
+    private const string FeatureName = "Crash Report Feature";
     public const string GuardKey = "CrashReportSaveSendLastVersion";
     public const string ExportFolder = "crash-exports";
 
@@ -171,7 +171,7 @@ public sealed class CrashReportFeature : Feature
     /// save, or once the copy is written when there is no upload; after a failed upload it stays clear, so that the
     /// next hang tries the server again. False when the save could not be read or, without an upload, not copied.
     /// </summary>
-    public bool ExportSave()
+    private bool ExportSave()
     {
         if (!CanSendSave)
         {

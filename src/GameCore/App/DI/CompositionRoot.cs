@@ -93,7 +93,7 @@ public sealed class CompositionRoot : ICompositionRoot, IDisposable
 
     public bool HasChild(CompositionRoot? child) => !Disposed && childs is not null && child is not null && childs.Contains(child);
 
-    public void AddChild(CompositionRoot child)
+    private void AddChild(CompositionRoot child)
     {
         if (Disposed)
         {

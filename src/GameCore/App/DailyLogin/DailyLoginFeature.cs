@@ -18,8 +18,8 @@ namespace Halvorn.GameCore.App.DailyLogin;
 /// </summary>
 public sealed class DailyLoginFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "daily_login";
-    public const string FeatureName = "DailyLogin Feature";
+    private const string CoreSaveKey = "daily_login";
+    private const string FeatureName = "DailyLogin Feature";
     public const long Day = 86400;
 
     private static readonly FeatureDependencyType[] Dependencies =

@@ -26,7 +26,7 @@ namespace Halvorn.GameCore.App.DailyLogin;
 public sealed class DailyLoginPanel : CorePanel
 {
     public const string LogTag = "DailyLoginPanel";
-    public const int MaxFlyingIcons = 50;
+    private const int MaxFlyingIcons = 50;
 
     public List<Button> closeButtons = new();
     public GameObject? timerIcon;
@@ -44,7 +44,7 @@ public sealed class DailyLoginPanel : CorePanel
     public ProgressStageController? progressStageController;
 
     /// <summary>The largest tilt of the cards while the strip moves, in degrees.</summary>
-    public float maxTilt = 7.5f;
+    private float maxTilt = 7.5f;
 
     /// <summary>The progress line's fill, stretched from the left to <c>anchorMax.x</c>.</summary>
     public RectTransform? progressFill;
@@ -52,7 +52,7 @@ public sealed class DailyLoginPanel : CorePanel
     /// <summary>Where the taken reward's icons fly (over the panel).</summary>
     public RectTransform? flightsLayer;
 
-    public float progressAnimationTime = 1f;
+    private float progressAnimationTime = 1f;
 
     private readonly List<StageItemController> stages = new();
     private long lastSeconds = long.MinValue;
@@ -93,11 +93,8 @@ public sealed class DailyLoginPanel : CorePanel
     /// <summary>The timer's text as last written.</summary>
     public string TimerShown => timerText?.text ?? string.Empty;
 
-    /// <summary>The progress line's target fill, 0 to 1.</summary>
-    public float ProgressTarget => progressTo;
-
     /// <summary>How many icons the last take sent flying.</summary>
-    public int LastFlyingIcons { get; private set; }
+    private int LastFlyingIcons { get; set; }
 
     private static IFeatureStorage? Features => HVGC.IsInternalInitiated ? HVGC.Features : null;
 
@@ -167,7 +164,7 @@ public sealed class DailyLoginPanel : CorePanel
     public void ShowPanel() => SetVisible(true);
 
     /// <summary>Every stage and the progress line drawn again.</summary>
-    public void UpdateStages()
+    private void UpdateStages()
     {
         foreach (var stage in stages)
         {
@@ -178,16 +175,13 @@ public sealed class DailyLoginPanel : CorePanel
     }
 
     /// <summary>Whether the cards may tilt with the strip's movement (not while the strip moves by itself).</summary>
-    public bool CanRotate => rotateBlocked <= 0f;
-
-    /// <summary>The cards' tilt now, in degrees.</summary>
-    public float Tilt => tilt;
+    private bool CanRotate => rotateBlocked <= 0f;
 
     /// <summary>
     /// Brings today's stage to the middle of the strip after half a second; a strip wider than its stages does not
     /// move, and the cards do not tilt while it moves by itself.
     /// </summary>
-    public void ScrollToCurrentDay()
+    private void ScrollToCurrentDay()
     {
         if (stagesScroll?.viewport is not { } viewport || stagesParent == null || Feature == null) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(stagesParent);

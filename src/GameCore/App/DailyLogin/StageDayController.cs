@@ -17,7 +17,7 @@ public sealed class StageDayController : Behaviour
     public int Day { get; private set; }
 
     /// <summary>The marker swelled once when its day came.</summary>
-    public bool AppearanceShown { get; private set; }
+    private bool AppearanceShown { get; set; }
 
     public void SetDay(int day) => Day = day;
 

@@ -70,7 +70,7 @@ public sealed class StageElementController : Behaviour
     }
 
     /// <summary>The reward the card shows: the one taken, else the main one when the game allows it, else the alternative.</summary>
-    public DailyLoginReward? ShownReward()
+    private DailyLoginReward? ShownReward()
     {
         if (data == null || feature == null) return null;
         if (feature.TakedRewards.TryGetValue(data.Day, out var main))
@@ -81,7 +81,7 @@ public sealed class StageElementController : Behaviour
         return game?.CanTakeDailyLoginMainReward(data.Day) ?? true ? data.MainReward : data.AlternativeReward;
     }
 
-    public void DrawReward()
+    private void DrawReward()
     {
         if (ShownReward() is not { } reward || feature?.GetRewardViewByType(reward.Type) is not { } look)
         {

@@ -15,9 +15,9 @@ namespace Halvorn.GameCore.App.DebugMode;
 /// </summary>
 public sealed class DebugModeFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "dvm";
-    public const string StatusKey = "status";
-    public const string ConsoleKey = "cnsl_enbld";
+    private const string CoreSaveKey = "dvm";
+    private const string StatusKey = "status";
+    private const string ConsoleKey = "cnsl_enbld";
     public const string FeatureName = "Debug Mode Feature";
 
     private readonly DebugModeFeatureConfig config;

@@ -17,7 +17,7 @@ namespace Halvorn.GameCore.App.Events;
 public sealed class EventsFeature : Feature, ICoreSaveable
 {
     public const string FeatureName = "Events Feature";
-    public const string CoreSaveKey = "evnts";
+    private const string CoreSaveKey = "evnts";
 
     /// <summary>The event types the core knows; the others are the game's.</summary>
     public static class Constants
@@ -169,11 +169,6 @@ public sealed class EventsFeature : Feature, ICoreSaveable
     public void UnregisterRouteHandler(IEventRouteHandler? handler)
     {
         if (handler != null) routeHandlers.Remove(handler);
-    }
-
-    public void UnregisterRewardHandler(IEventRewardHandler? handler)
-    {
-        if (handler != null) rewardHandlers.Remove(handler);
     }
 
     /// <summary>The type's route handler when it can open the event now, else the game's screen of the type.</summary>

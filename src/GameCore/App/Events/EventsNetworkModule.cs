@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Events;
 /// <summary>The calendar of the clan server: "events/get", "events/check-reward" and "events/event-reward".</summary>
 public sealed class EventsNetworkModule : IEventsNetworkModule
 {
-    public const string NoConnectionMessage = "the clans have no server connection";
+    private const string NoConnectionMessage = "the clans have no server connection";
 
     private readonly Func<ServerConnection?> serverConnection;
 

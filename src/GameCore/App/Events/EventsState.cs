@@ -8,8 +8,8 @@ namespace Halvorn.GameCore.App.Events;
 /// </summary>
 public sealed class EventsState
 {
-    public const string ViewedEventsKey = "viewed_events";
-    public const string EventsWithTakenRewardsKey = "events_with_taked_rewards";
+    private const string ViewedEventsKey = "viewed_events";
+    private const string EventsWithTakenRewardsKey = "events_with_taked_rewards";
 
     internal readonly List<long> viewedEvents = new();
     internal readonly List<long> eventsWithTakenRewards = new();

@@ -19,7 +19,7 @@ namespace Halvorn.GameCore.App.GameServer;
 /// </summary>
 public sealed class GameServerFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "gs";
+    private const string CoreSaveKey = "gs";
 
     private static readonly FeatureDependencyType[] Dependencies =
         { FeatureDependencyType.Sessions, FeatureDependencyType.CoreDefaults, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles };

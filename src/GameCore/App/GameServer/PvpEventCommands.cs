@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.GameServer;
 public static class PvpEventCommands
 {
     public const string NoRequiredData = "No required data";
-    public const string ParseError = "Parse server answer error";
+    private const string ParseError = "Parse server answer error";
 
     public static void PVPEventBattleFinish(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventSuccessfulData> onSuccess, FailBlock? onFail, string enemyPlayerId, bool win) =>
         Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/finish").Value("player_id", playerId).Value("enemy_id", enemyPlayerId).Value("result", win).Value("energy_decreased", 1),

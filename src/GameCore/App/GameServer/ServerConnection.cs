@@ -24,7 +24,7 @@ public sealed class ServerConnection
     public const string NoServer = "No game server is configured";
 
     /// <summary>The failure text of a command made while the game server still starts, after the wait.</summary>
-    public const string NotListening = "The game server did not start listening in time";
+    private const string NotListening = "The game server did not start listening in time";
 
     private readonly GameServerConfiguration configuration;
     private readonly GameServerParams parameters;
@@ -79,7 +79,7 @@ public sealed class ServerConnection
     /// refused one is logged and not used), else the server the game was given at start; and the secret it is signed
     /// with. None when there is no server in time.
     /// </summary>
-    internal async Task<(string BaseUrl, string Secret)?> ResolveAsync()
+    private async Task<(string BaseUrl, string Secret)?> ResolveAsync()
     {
         var given = parameters.Server is { Length: > 0 } configured && ServerLocator.IsAllowedAddress(configured, out _) ? configured : null;
         var endpoint = given is not null && configuration.Secret.Length > 0 ? null : await ServerLocator.WaitAsync();
@@ -97,7 +97,7 @@ public sealed class ServerConnection
     public void Send(GameServerRequest command, Block<JToken> onSuccess, FailBlock? onFail) => _ = SendAsync(command, onSuccess, onFail);
 
     /// <summary>As <see cref="Send"/>; the task ends after the callback.</summary>
-    public async Task SendAsync(GameServerRequest command, Block<JToken> onSuccess, FailBlock? onFail)
+    private async Task SendAsync(GameServerRequest command, Block<JToken> onSuccess, FailBlock? onFail)
     {
         // Awaited on the caller's context: the request is sent from it and reports back to it.
         var server = await ResolveAsync();

@@ -21,8 +21,8 @@ public sealed class DefaultGDPRModule : GDPRModule
 {
     public const string GdprShowedKey = "HVGC_GDPR_SHOWED";
     public const string LogTag = "GDPR";
-    public static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(5);
-    public static readonly TimeSpan SignUpTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan SignUpTimeout = TimeSpan.FromSeconds(10);
 
     private static readonly HttpClient Http = new() { Timeout = LookupTimeout };
 
@@ -98,7 +98,7 @@ public sealed class DefaultGDPRModule : GDPRModule
         }
     }
 
-    public bool IsGDPRCountry(string? country) => !string.IsNullOrEmpty(country) && services.Countries().Contains(country, StringComparer.Ordinal);
+    private bool IsGDPRCountry(string? country) => !string.IsNullOrEmpty(country) && services.Countries().Contains(country, StringComparer.Ordinal);
 
     /// <summary>Whether the player of <paramref name="country"/> is asked: a country of the list, or one nobody could name when the settings ask those.</summary>
     private bool MustAsk(string? country) => IsGDPRCountry(country) || (string.IsNullOrEmpty(country) && Config.AskWhenCountryUnknown);
@@ -171,7 +171,7 @@ public sealed class DefaultGDPRModule : GDPRModule
     }
 
     /// <summary>Records the agreement with the backend (or on this device when none is connected); the alert then closes and the check completes.</summary>
-    public void ApplyGDPR(Block onSuccess, FailBlock onFail)
+    private void ApplyGDPR(Block onSuccess, FailBlock onFail)
     {
         if (!services.BackendConnected())
         {

@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Gdpr;
 /// </summary>
 public sealed class GDPRFeature : Feature
 {
-    public const string FeatureName = "GDPR Feature";
+    private const string FeatureName = "GDPR Feature";
 
     private static readonly FeatureDependencyType[] Dependencies =
     {

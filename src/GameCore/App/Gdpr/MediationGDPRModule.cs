@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Gdpr;
 public sealed class MediationGDPRModule(GDPRFeatureConfig config, Func<IMediationConsent?> mediation, Func<long> totalTime, IKeyValueStore store, Action? waitingForPlayer = null) : GDPRModule(config)
 {
     public const string GdprShowTime = "HVGC_GDPR_SHOW_TIME";
-    public const string LogTag = "GDPR";
+    private const string LogTag = "GDPR";
 
     public override int Priority => 1;
 

@@ -16,21 +16,21 @@ namespace Halvorn.GameCore.App.HVGames;
 /// </summary>
 public sealed class HVGamesFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "hvgames";
-    public const string BannersTimeUpdateKey = "bnrstmupdt";
-    public const string IconsFolderName = "HVGamesIcons";
+    private const string CoreSaveKey = "hvgames";
+    private const string BannersTimeUpdateKey = "bnrstmupdt";
+    private const string IconsFolderName = "HVGamesIcons";
 
     /// <summary>Seconds an icon a game downloads may take.</summary>
-    public const int IconTimeout = 5;
+    private const int IconTimeout = 5;
 
     /// <summary>The largest icon file taken.</summary>
-    public const long MaxIconBytes = 1L << 20;
+    private const long MaxIconBytes = 1L << 20;
 
     private readonly Dictionary<int, long> bannersUpdateTime = new();
     private readonly Dictionary<string, (List<Action<string>> Loaded, List<FailBlock?> Failed)> iconLoads = new(StringComparer.Ordinal);
     private long timeToLive = CoreParams.DefaultHvGamesTimeToLive;
     public const int MaxTryCount = 3;
-    public const string ServerPath = "hvgames/banners";
+    private const string ServerPath = "hvgames/banners";
     public const string FeatureName = "HVGames Feature";
 
     private static readonly FeatureDependencyType[] Dependencies = { FeatureDependencyType.CoreDefaults };

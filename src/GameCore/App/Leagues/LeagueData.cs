@@ -14,7 +14,6 @@ public sealed class LeagueData
     public const string countryKey = "country";
     public const string leagueInKey = "league";
     public const string registerTimeKey = "time";
-    public const string gameDataInKey = "data";
     public const string scoreKey = "score";
 
     public bool enabled;

@@ -10,10 +10,10 @@ namespace Halvorn.GameCore.App.Leagues;
 /// </summary>
 public sealed class State : IState
 {
-    public const string rewardTakenKey = "rwrdTk";
-    public const string oldRewardTimeKey = "orwdTm";
-    public const string rewardTimeKey = "rwrdTm";
-    public const string isLeaguesActivatedKey = "ileagact";
+    private const string rewardTakenKey = "rwrdTk";
+    private const string oldRewardTimeKey = "orwdTm";
+    private const string rewardTimeKey = "rwrdTm";
+    private const string isLeaguesActivatedKey = "ileagact";
 
     public long lastUpdateTime;
     public long oldRewardTime;

@@ -17,8 +17,6 @@ public sealed class LocalizationController : Behaviour
     private LocalizationFeature? localization;
     private bool listening;
 
-    public string BaseText => baseText;
-
     /// <summary>The feature the text is read from; null reads the core's. Setting it shows the text again.</summary>
     public LocalizationFeature? Localization
     {
@@ -30,7 +28,7 @@ public sealed class LocalizationController : Behaviour
         }
     }
 
-    public void UpdateLocalization()
+    private void UpdateLocalization()
     {
         if (text is null)
         {

@@ -16,10 +16,10 @@ namespace Halvorn.GameCore.App.Localization;
 /// </summary>
 public sealed class LocalizationFeature : Feature, ICoreSaveable, ITranslations
 {
-    public const string kSaveKey = "localization";
+    private const string kSaveKey = "localization";
 
     /// <summary>Mirror of the "question asked" flag in the device preferences, so it holds even without a core save.</summary>
-    public const string ShownPreferenceKey = "loc_change_language_was_showed";
+    private const string ShownPreferenceKey = "loc_change_language_was_showed";
 
     private static readonly FeatureDependencyType[] Dependencies = [FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles];
 
@@ -127,7 +127,7 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable, ITranslations
 
     public string GetApplicationName(string? language = null) => localizator?.GetApplicationName(language) ?? string.Empty;
 
-    public void FixCurrentLanguage() => localizator?.FixCurrentLanguage();
+    private void FixCurrentLanguage() => localizator?.FixCurrentLanguage();
 
     public bool HasTranslation(string key) => localizator?.HasTranslation(key) ?? false;
 
@@ -217,7 +217,7 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable, ITranslations
     }
 
     /// <summary>The text of a content file, or "" when there is none.</summary>
-    public static string ReadContentText(string fileName)
+    private static string ReadContentText(string fileName)
     {
         // The backend's downloaded copy comes first, once the client has made it current.
         if (Varnix.GetFile(fileName) is { } downloaded)

@@ -7,6 +7,4 @@ public sealed class LocalizationState
 {
     [JsonProperty("change_language_was_showed")]
     public bool ChangeLanguageWasShowed { get; set; }
-
-    public void SetDefaultValues() => ChangeLanguageWasShowed = false;
 }

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Localization;
 public sealed class LocalizationTables
 {
     public const string SourcesFileName = "sources.json";
-    public const string LanguagesFileName = "languages.json";
+    private const string LanguagesFileName = "languages.json";
 
     private static readonly HashSet<string> NonLanguageFiles = new(StringComparer.OrdinalIgnoreCase) { SourcesFileName, LanguagesFileName };
 
@@ -104,7 +104,7 @@ public sealed class LocalizationTables
     public LanguageData? FindByCode(string? code, bool enabledOnly = false) =>
         string.IsNullOrEmpty(code) ? null : languages.FirstOrDefault(l => (!enabledOnly || l.Enabled) && string.Equals(l.Code, code, StringComparison.OrdinalIgnoreCase));
 
-    public LanguageData? FindByName(string? name) =>
+    private LanguageData? FindByName(string? name) =>
         string.IsNullOrEmpty(name) ? null : languages.FirstOrDefault(l => string.Equals(l.Name, name, StringComparison.Ordinal));
 
     /// <summary>A language given by code or by name.</summary>

@@ -46,13 +46,6 @@ public sealed class LocalizedText : Behaviour
 
     public IReadOnlyList<string> Arguments => arguments;
 
-    /// <summary>The count that picks a plural term's variant; null picks it from the first whole-number argument.</summary>
-    public long? PluralCount
-    {
-        get => pluralCount;
-        set { pluralCount = value; Refresh(); }
-    }
-
     public Modificator Modificator
     {
         get => modificator;
@@ -101,7 +94,7 @@ public sealed class LocalizedText : Behaviour
     private LocalizationTables Tables => ownTables ?? LocalizationTables.Instance;
 
     /// <summary>Shows the text now (also while disabled).</summary>
-    public void Refresh()
+    private void Refresh()
     {
         if (IsDestroyed) return;
         target ??= GetComponent<Text>();
@@ -110,7 +103,7 @@ public sealed class LocalizedText : Behaviour
     }
 
     /// <summary>The text for the current key, arguments, count and language.</summary>
-    public string Localize()
+    private string Localize()
     {
         if (key.Length == 0) return string.Empty;
         var t = Tables;

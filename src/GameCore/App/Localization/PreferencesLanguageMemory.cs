@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Localization;
 /// <summary>Remembers the language in the device preferences of the running host.</summary>
 public sealed class PreferencesLanguageMemory : ILanguageMemory
 {
-    public const string PreferenceKey = "loc_current_language";
+    private const string PreferenceKey = "loc_current_language";
 
     public string? Load() => GameHost.HasCurrent && GameHost.Current.Preferences.HasKey(PreferenceKey)
         ? GameHost.Current.Preferences.GetString(PreferenceKey)

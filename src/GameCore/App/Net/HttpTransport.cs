@@ -11,17 +11,17 @@ namespace Halvorn.GameCore.App.Net;
 public static class HttpTransport
 {
     /// <summary>The time-out of a request that names none (a time-out of 0 or less).</summary>
-    public const int DefaultTimeoutSeconds = 30;
+    private const int DefaultTimeoutSeconds = 30;
 
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
 
     public static HttpClient Client => SharedClient.Value;
 
     /// <summary>The largest body read as text (16 MiB); a larger one fails the exchange as "Response too large".</summary>
-    public const long MaxTextBodyBytes = 16L << 20;
+    private const long MaxTextBodyBytes = 16L << 20;
 
     /// <summary>The largest body written to a download file (1 GiB); a larger one is not kept.</summary>
-    public const long MaxDownloadBytes = 1L << 30;
+    private const long MaxDownloadBytes = 1L << 30;
 
     /// <summary>
     /// Sends a request. With <paramref name="downloadPath"/> the body of a successful answer is written to that file,

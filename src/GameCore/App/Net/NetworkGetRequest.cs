@@ -30,7 +30,7 @@ public class NetworkGetRequest : NetworkRequest
     }
 
     /// <summary>The address with "?key=value&amp;..." appended, keys and values URL-encoded.</summary>
-    public string GenerateUrl(string baseUrl)
+    private string GenerateUrl(string baseUrl)
     {
         var text = new StringBuilder(baseUrl);
         var first = true;

@@ -112,25 +112,6 @@ public abstract class NetworkRequest
         }
     }
 
-    /// <summary>Adds a value without a key (to an array of values, or under a generated key of an object).</summary>
-    public void AddRequestValue(JToken? value)
-    {
-        if (value.IsNullOrAbsent())
-        {
-            return;
-        }
-
-        switch (data)
-        {
-            case JArray array:
-                array.Add(value!);
-                break;
-            case JObject obj:
-                obj[Guid.NewGuid().ToString("N")] = value!.Parent is null ? value : value.DeepClone();
-                break;
-        }
-    }
-
     /// <summary>Adds a file under a form field name; a null key does nothing; a second file under one key throws.</summary>
     public void AddRequestValue(string? key, byte[] fileData, string name, string mime)
     {

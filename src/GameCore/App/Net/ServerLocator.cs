@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Net;
 /// </summary>
 public static class ServerLocator
 {
-    public const string LogTag = "Server";
+    private const string LogTag = "Server";
 
     /// <summary>How long a command waits for a server that is still starting.</summary>
     public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(5);

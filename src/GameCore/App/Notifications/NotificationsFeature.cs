@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Notifications;
 /// </summary>
 public sealed class NotificationsFeature : Feature
 {
-    public const string FeatureName = "Notifications Feature";
+    private const string FeatureName = "Notifications Feature";
 
     private readonly LinkedList<Notification> notifications = new();
     private INotificationController? controller;
@@ -76,7 +76,7 @@ public sealed class NotificationsFeature : Feature
     }
 
     /// <summary>Shows the first toast waiting when the panel is free.</summary>
-    public void CheckNotifications()
+    private void CheckNotifications()
     {
         if (notifications.Count > 0 && controller is { IsBusy: false } panel)
         {
@@ -85,7 +85,7 @@ public sealed class NotificationsFeature : Feature
     }
 
     /// <summary>The panel is free: the toast shown leaves the queue, and the next is shown.</summary>
-    public void NotificationShowFinished()
+    private void NotificationShowFinished()
     {
         if (notifications.Count > 0)
         {

@@ -16,6 +16,4 @@ public sealed class OfferActivation(string id, OfferUserType userType, long star
     public int ViewCount { get; internal set; }
 
     public long EndTime => StartTime + Duration;
-
-    public void IncrementViewCount() => ViewCount++;
 }

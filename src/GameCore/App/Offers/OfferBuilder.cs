@@ -94,7 +94,7 @@ public abstract class OfferBuilder<TOffer, TBuilder>
 
     protected abstract TOffer CreateOfferInstance();
 
-    public TBuilder SetBaseInfo()
+    private TBuilder SetBaseInfo()
     {
         if (offer == null || node == null)
         {
@@ -133,7 +133,7 @@ public abstract class OfferBuilder<TOffer, TBuilder>
         }
     }
 
-    public TBuilder SetFallbacks()
+    private TBuilder SetFallbacks()
     {
         if (offer != null && node?["fallback_offers"] is JArray list)
         {
@@ -146,7 +146,7 @@ public abstract class OfferBuilder<TOffer, TBuilder>
         return ChainRing;
     }
 
-    public TBuilder SetPlatforms()
+    private TBuilder SetPlatforms()
     {
         if (offer == null || node?["platforms"] is not JArray list)
         {
@@ -176,7 +176,7 @@ public abstract class OfferBuilder<TOffer, TBuilder>
         return ChainRing;
     }
 
-    public TBuilder AddTriggers()
+    private TBuilder AddTriggers()
     {
         if (offer == null || triggerFactory == null || node?["triggers"] is not JArray list)
         {
@@ -191,7 +191,7 @@ public abstract class OfferBuilder<TOffer, TBuilder>
         return ChainRing;
     }
 
-    public TBuilder AddRegions()
+    private TBuilder AddRegions()
     {
         if (offer != null && node?["regions"] is JArray list)
         {
@@ -207,7 +207,7 @@ public abstract class OfferBuilder<TOffer, TBuilder>
         return ChainRing;
     }
 
-    public TBuilder AddItems()
+    private TBuilder AddItems()
     {
         if (offer == null || !CanCreateItems || node?["items"] is not JArray list)
         {

@@ -5,7 +5,6 @@ public static class DefaultQuestsConfigKeys
     public const string OrderKey = "order";
     public const string CanUserResetKey = "can_user_reset";
     public const string QuestBlocksKey = "quest_blocks";
-    public const string DataKey = "data";
     public const string RandomQuestsCount = "random_quests_count";
     public const string TimeDuration = "time_duration";
     public const string ChestKey = "chest";

@@ -31,8 +31,6 @@ public sealed class QuestBlocksKeysState
         }
     }
 
-    public void ResetKeys(string blockId) => keys[blockId] = 0;
-
     public JObject GenerateSaveData()
     {
         var json = new JObject();

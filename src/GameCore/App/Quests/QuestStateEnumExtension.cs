@@ -2,8 +2,6 @@ namespace Halvorn.GameCore.App.Quests;
 
 public static class QuestStateEnumExtension
 {
-    public static bool RewardNotAchieved(this QuestRewardStatus status) => status == QuestRewardStatus.NotEnoughProgress;
-
     public static bool CanTakeReward(this QuestRewardStatus status) => status == QuestRewardStatus.CanTake;
 
     public static bool RewardTaken(this QuestRewardStatus status) => status == QuestRewardStatus.Taken;

@@ -28,7 +28,7 @@ public sealed class UnavailableInAppReview : IInAppReviewService
 /// </summary>
 public sealed class InAppReviewRateRequester(IInAppReviewService service, IRateRequester fallback) : IRateRequester
 {
-    public const string LogTag = "[RequestReviewAsync]";
+    private const string LogTag = "[RequestReviewAsync]";
 
     public void Request()
     {

@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Rate;
 /// </summary>
 public sealed class NoStoreRateRequester(Func<NotificationsFeature?>? toasts = null, Func<string, string>? translate = null) : IRateRequester
 {
-    public const string LogTag = "RateRequester";
+    private const string LogTag = "RateRequester";
 
     /// <summary>The toast's text: thanks, and no store to review in.</summary>
     public const string NoStoreKey = "RATE_NO_STORE";

@@ -20,11 +20,11 @@ namespace Halvorn.GameCore.App.Rate;
 /// </summary>
 public sealed class RateFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "rt";
-    public const string EventName = "рейтилка";
+    private const string CoreSaveKey = "rt";
+    private const string EventName = "рейтилка";
     public const string EventParameter = "оценка";
-    public const string Liked = "понравилось";
-    public const string Disliked = "не понравилось";
+    private const string Liked = "понравилось";
+    private const string Disliked = "не понравилось";
     public const string Later = "позже";
 
     private static readonly FeatureDependencyType[] Dependencies =
@@ -82,7 +82,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
     private RateClock Now => Clock?.Invoke() ?? new RateClock(chronometer?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
         chronometer?.SessionTime ?? 0, chronometer?.AfterResumeTime ?? 0, chronometer?.OnlineTime ?? 0, coreDefaults?.SessionsCount ?? 0);
 
-    public bool IsRatingEnabledOnVarnix => RatingEnabled();
+    private bool IsRatingEnabledOnVarnix => RatingEnabled();
 
     /// <summary>The times the prompt was asked for in this run.</summary>
     public int Requests { get; private set; }
@@ -166,7 +166,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
         return 8;
     }
 
-    public bool GetCanTakeReward() => Params.EnableReward && (!State.Rewarded || Params.IgnoreRewardedCheck);
+    private bool GetCanTakeReward() => Params.EnableReward && (!State.Rewarded || Params.IgnoreRewardedCheck);
 
     /// <summary>After a like: the reward for rating when it is offered, else the review.</summary>
     public void TryReward()
@@ -204,11 +204,11 @@ public sealed class RateFeature : Feature, ICoreSaveable
         Save();
     }
 
-    public void OnGoodRate() => OnRateApp(true);
+    private void OnGoodRate() => OnRateApp(true);
 
     public void OnBadRate() => OnRateApp(false);
 
-    public void OnRateApp(bool goodReview)
+    private void OnRateApp(bool goodReview)
     {
         if (goodReview)
         {
@@ -236,7 +236,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
     }
 
     /// <summary>A rating older than the backend's reset moment, with no postponement, turns into a postponement made now.</summary>
-    public void CheckForRateReset()
+    private void CheckForRateReset()
     {
         if (State.RateDate >= 0 && State.RateDate < DayXTimestamp() && State.LateDate < 0)
         {

@@ -17,7 +17,7 @@ namespace Halvorn.GameCore.App.Referrals;
 /// </summary>
 public sealed class ReferralsConnection(string configuredUrl, string configuredSecret, ISessionInfoProvider? sessionInfo)
 {
-    public const string LogTag = "ReferralsModule";
+    private const string LogTag = "ReferralsModule";
     public const string NoSecret = "The referrals are off: no signing secret is set";
     public const string NoServer = "No referrals server is known";
     public const string BadAnswer = "Parse server answer error";
@@ -35,7 +35,7 @@ public sealed class ReferralsConnection(string configuredUrl, string configuredS
     /// <summary>Whether a secret is known now (the configured one, or the given server's once it is known).</summary>
     public bool HasSecret => configuredSecret.Length > 0 || (configuredUrl.Length == 0 && ServerLocator.Current?.ReferralsSecret is { Length: > 0 });
 
-    internal async Task<(string Url, string Secret)?> ResolveAsync()
+    private async Task<(string Url, string Secret)?> ResolveAsync()
     {
         if (configuredUrl.Length > 0 && !ServerLocator.IsAllowedAddress(configuredUrl, out var reason))
         {
@@ -129,13 +129,13 @@ public sealed class ReferralsConnection(string configuredUrl, string configuredS
     }
 
     /// <summary>"rand_key" and "key" = lower-case MD5 of random key + key parameter + secret.</summary>
-    public static void AddKeyToRequest(string keyParam, NetworkRequest request, string randKey, string secret)
+    private static void AddKeyToRequest(string keyParam, NetworkRequest request, string randKey, string secret)
     {
         request.AddRequestValue(RequestKey.RandKeyField, randKey);
         request.AddRequestValue(RequestKey.KeyField, RequestKey.Referrals(keyParam, randKey, secret));
     }
 
-    public void AddDefaultKeys(NetworkRequest request)
+    private void AddDefaultKeys(NetworkRequest request)
     {
         request.AddRequestValue("os", CommonKeys.osName);
         request.AddRequestValue("rev", ServerConnection.ApplicationVersion());

@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Referrals;
 /// </summary>
 public sealed class ReferralsFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "rfrrls";
+    private const string CoreSaveKey = "rfrrls";
 
     private static readonly FeatureDependencyType[] Dependencies =
         { FeatureDependencyType.CoreDefaults, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles };
@@ -58,7 +58,7 @@ public sealed class ReferralsFeature : Feature, ICoreSaveable
     }
 
     /// <summary>The parameters of a content text; the defaults when it is empty or not readable (logged with the file's name).</summary>
-    public static ReferralsParameters ReadParams(string? text, string fileName)
+    private static ReferralsParameters ReadParams(string? text, string fileName)
     {
         if (string.IsNullOrWhiteSpace(text))
         {

@@ -8,7 +8,7 @@ public class IdRewardController : BaseRewardController
     public GameObject?[] icons = [];
 
     /// <summary>The reward as one of an id; none when it is not one.</summary>
-    public IRewardWithId? NumericReward => Reward as IRewardWithId;
+    private IRewardWithId? NumericReward => Reward as IRewardWithId;
 
     public override void UpdateView()
     {

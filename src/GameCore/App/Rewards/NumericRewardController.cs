@@ -9,7 +9,7 @@ public class NumericRewardController : BaseRewardController
     public Text? countLabel;
 
     /// <summary>The reward as an amount; none when it is not one.</summary>
-    public IRewardWithAmount? NumericReward => Reward as IRewardWithAmount;
+    private IRewardWithAmount? NumericReward => Reward as IRewardWithAmount;
 
     public override void UpdateView()
     {

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Rewards;
 /// </summary>
 public sealed class RewardsFeature : Feature
 {
-    public const string FeatureName = "Rewards Feature";
+    private const string FeatureName = "Rewards Feature";
 
     private static readonly FeatureDependencyType[] Dependencies = { FeatureDependencyType.VarnixFiles };
     private static readonly IReadOnlyList<IReward> NoRewards = Array.Empty<IReward>();

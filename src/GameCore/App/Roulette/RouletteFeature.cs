@@ -17,9 +17,9 @@ namespace Halvorn.GameCore.App.Roulette;
 /// </summary>
 public sealed class RouletteFeature : Feature, ICoreSaveable
 {
-    public const string CoreSaveKey = "rltt";
-    public const string FeatureName = "Roulette Feature";
-    public const int DefaultSeason = 1;
+    private const string CoreSaveKey = "rltt";
+    private const string FeatureName = "Roulette Feature";
+    private const int DefaultSeason = 1;
 
     private static readonly FeatureDependencyType[] Dependencies =
     {

@@ -22,8 +22,6 @@ public sealed class FolderSavedGamesClient : ISavedGamesClient
         this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
     }
 
-    public string Folder => folder;
-
     /// <summary>The desktop has no platform account: signed in unless a test signs out.</summary>
     public bool SignedIn { get; set; } = true;
 

@@ -46,7 +46,7 @@ public class LocalSaveService : SaveService, IEncodedSaveValidator, ICanSaveEnco
     public TimeSpan WriteWait { get; internal set; } = TimeSpan.FromSeconds(3);
 
     /// <summary>The least time between two background writes: the requests in between are merged into one.</summary>
-    public static readonly TimeSpan MergeInterval = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan MergeInterval = TimeSpan.FromSeconds(2);
 
     /// <summary>Whether <see cref="Save(Save, Block?, FailBlock?)"/> hands the save to a worker thread (see <see cref="WriteInBackground()"/>).</summary>
     public bool WritesInBackground => writer is not null;

@@ -52,7 +52,7 @@ public class LocalSaveStorage : ISaveStorage
     internal int MaxSaveBytes { get; set; } = SaveLimits.MaxSaveBytes;
 
     /// <summary>The clock that names files kept aside (UTC).</summary>
-    internal Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+    private Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
 
     /// <summary>What the last <see cref="Load"/> found when the main file was there but could not be used; null otherwise.</summary>
     public DamagedMainSave? LastLoadDamage { get; private set; }

@@ -9,9 +9,9 @@ namespace Halvorn.GameCore.App.Save;
 /// </summary>
 public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolution
 {
-    public const string SaveV2Identifier = "Save v2.0";
-    public const string TimePrefix = "time:";
-    public const string Tag = "SAVE_PLAY_SERVICE";
+    private const string SaveV2Identifier = "Save v2.0";
+    private const string TimePrefix = "time:";
+    private const string Tag = "SAVE_PLAY_SERVICE";
     private const string DescriptionFormat = "{0};{1}{2}";
 
     private readonly Func<ISavedGamesClient> platform;

@@ -19,7 +19,7 @@ namespace Halvorn.GameCore.App.Save;
 public class Save
 {
     public const string SaveMetaKey = "save_meta";
-    public const string ServiceMetaKey = "service_meta";
+    private const string ServiceMetaKey = "service_meta";
     private const string LogTag = "Save";
 
     protected readonly SaveMetaInfo? saveMetaInfo;
@@ -185,7 +185,7 @@ public class Save
 
     public SaveMetaInfo? SaveMetaInfoOrFallback => saveMetaInfo ?? RestoreMetaFromSave;
 
-    public SaveMetaInfo? RestoreMetaFromSave => SaveMetaInfoUtils.CreateMetaInfoFromSave(this);
+    private SaveMetaInfo? RestoreMetaFromSave => SaveMetaInfoUtils.CreateMetaInfoFromSave(this);
 
     /// <summary>
     /// The save object as far as it is read: the game entries' "data" may still be stand-ins that
@@ -226,7 +226,7 @@ public class Save
     public virtual JToken ExtendJson(JToken node) => node;
 
     /// <summary>Writes the text of <see cref="AsString"/> to <paramref name="writer"/> (compact formatting).</summary>
-    internal void WriteJson(JsonWriter writer)
+    private void WriteJson(JsonWriter writer)
     {
         WriteJson(new JsonWriterSink(writer));
         writer.Flush();

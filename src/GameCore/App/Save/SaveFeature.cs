@@ -154,8 +154,6 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     /// <summary>A fresh save of the current state (export, debug tools).</summary>
     public Save CurrentSave => GenerateSave();
 
-    public SaveValidator Validator => saveValidator;
-
     public LocalSaveService LocalSaveService => localSaveService;
 
     private CloudSaveService CloudSaveService => cloudSaveService;
@@ -170,14 +168,6 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     internal ISaveClock Clock => chronometer ?? throw new InvalidOperationException("The save feature has not started.");
 
     internal Func<Preferences> PreferencesSource => Environment.Preferences ?? (static () => GameHost.Current.Preferences);
-
-    /// <summary>The loaded "gm" block, whole.</summary>
-    public JToken? GetSave(bool clearSave)
-    {
-        // Completing the save completes the block, which is part of it.
-        _ = gameSaveSource?.Data;
-        return GetGameBlock(clearSave);
-    }
 
     /// <summary>The loaded "gm" block; its game entries' data may still be read on demand (see <see cref="SaveData"/>).</summary>
     internal JToken? GetGameBlock(bool clearSave)

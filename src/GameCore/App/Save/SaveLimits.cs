@@ -12,7 +12,7 @@ public static class SaveLimits
     public const int MaxSaveBytes = 8 * 1024 * 1024;
 
     /// <summary>"8 MB"-style text of a byte count, for messages.</summary>
-    public static string Megabytes(long bytes) =>
+    private static string Megabytes(long bytes) =>
         (bytes / (1024.0 * 1024.0)).ToString(bytes % (1024 * 1024) == 0 ? "0" : "0.0", CultureInfo.InvariantCulture) + " MB";
 
     /// <summary>The message of a save that is too big.</summary>

@@ -8,8 +8,8 @@ namespace Halvorn.GameCore.App.Save;
 /// </summary>
 public class SaveManager : ISaveProvider
 {
-    public const long MinResaveTime = 60;
-    public const float AutoSaveTime = 300f;
+    private const long MinResaveTime = 60;
+    private const float AutoSaveTime = 300f;
 
     private readonly SaveFeature saveFeature;
     private readonly SaveState state;
@@ -59,11 +59,7 @@ public class SaveManager : ISaveProvider
         set => state.firstTouched = value;
     }
 
-    public bool SaveEnabled => state.saveBlockers.Count == 0;
-
     internal bool HasSaveBlockers => state.saveBlockers.Count > 0;
-
-    internal float AutoSaveTimer => state.autoSaveTimer;
 
     public void SetSaveables(IEnumerable<ISaveable>? saveables)
     {

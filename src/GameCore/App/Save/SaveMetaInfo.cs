@@ -5,9 +5,9 @@ namespace Halvorn.GameCore.App.Save;
 /// <summary>The "save_meta" block: save time (total-time seconds), cloud-save timer and player id.</summary>
 public class SaveMetaInfo : ICodable
 {
-    public const string SaveTimeKey = "save_time";
-    public const string CloudSaveTimerKey = "cloud_save_timer";
-    public const string PlayerIdKey = "player_id";
+    private const string SaveTimeKey = "save_time";
+    private const string CloudSaveTimerKey = "cloud_save_timer";
+    private const string PlayerIdKey = "player_id";
 
     public SaveMetaInfo()
     {

@@ -5,8 +5,8 @@ namespace Halvorn.GameCore.App.Save;
 /// <summary>The fallback meta of saves written without a "save_meta" block.</summary>
 public static class SaveMetaInfoUtils
 {
-    public const string FeaturesKey = "ftrs";
-    public const string SaveTimeKey = "saveTime";
+    private const string FeaturesKey = "ftrs";
+    private const string SaveTimeKey = "saveTime";
     private const string ChronometerKey = "chrnmtr";
     private const string TotalTimeKey = "tt";
 

@@ -21,9 +21,9 @@ public sealed class SaveNotices
     /// <summary>A storage wrote the save (the local files, the cloud slot, the exchange).</summary>
     public event Action<SaveLocationType>? SaveWritten;
 
-    public event Block? SaveLoadStarted;
+    private event Block? SaveLoadStarted;
 
-    public event Block? SaveLoadFinished;
+    private event Block? SaveLoadFinished;
 
     internal void RaiseConnectionStatusChanged() => OnConnectionStatusChanged?.Invoke();
 

@@ -117,9 +117,6 @@ public sealed class SaveObjectText
 
     public bool Contains(string key) => members.ContainsKey(key);
 
-    /// <summary>The byte length of a member's value text; 0 when the object lacks it.</summary>
-    public int LengthOf(string key) => members.TryGetValue(key, out var place) ? place.Length : 0;
-
     /// <summary>The member's value read as a token; null when the object lacks it.</summary>
     public JToken? Read(string key)
     {

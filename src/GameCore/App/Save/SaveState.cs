@@ -7,12 +7,12 @@ namespace Halvorn.GameCore.App.Save;
 public class SaveState : IEncodable, IDecodable
 {
     public const int SaveVersion = 1;
-    public const string TimeKey = "time";
-    public const string FirstLaunchTimeKey = "first_launch_time";
-    public const string VersionKey = "version";
+    private const string TimeKey = "time";
+    private const string FirstLaunchTimeKey = "first_launch_time";
+    private const string VersionKey = "version";
     public const string SaveKey = "save";
-    public const string DeviceIdKey = "deviceId";
-    public const string FirstTouchKey = "firstTouch";
+    private const string DeviceIdKey = "deviceId";
+    private const string FirstTouchKey = "firstTouch";
 
     /// <summary>The device preference that holds the id this device last wrote.</summary>
     public const string DevicePreferenceKey = "deviceId";

@@ -21,8 +21,6 @@ public class SaveValidator
         this.contentCheck = contentCheck;
     }
 
-    public IReadOnlyList<string> CheckKeys => checkKeys;
-
     public bool Validate(Save? save)
     {
         // The outline is enough: a game entry's data is never a check key.

@@ -10,9 +10,9 @@ namespace Halvorn.GameCore.App.SaveExchange;
 /// <summary>Builds, signs and runs the save-exchange requests.</summary>
 public class ConnectionBehaviour : Behaviour
 {
-    public const string CheckCommand = "state/check";
-    public const string SaveCommand = "state/save";
-    public const string GetByNameCommand = "state/get-by-name";
+    private const string CheckCommand = "state/check";
+    private const string SaveCommand = "state/save";
+    private const string GetByNameCommand = "state/get-by-name";
 
     private IConnectionDataProvider? dataProvider;
 
@@ -20,7 +20,7 @@ public class ConnectionBehaviour : Behaviour
     internal IRoutineHost? Host { get; set; }
 
     /// <summary>The application's version sent as "rev".</summary>
-    public static Func<string> ApplicationVersion { get; set; } = static () => NativeUtils.GetBundleVersion();
+    private static Func<string> ApplicationVersion { get; set; } = static () => NativeUtils.GetBundleVersion();
 
     public void Inject(IConnectionDataProvider provider) => dataProvider = provider;
 
@@ -31,7 +31,7 @@ public class ConnectionBehaviour : Behaviour
     public static string RequestKey(string randKey, string keyParam, string secret) =>
         Protocol.RequestKey.GameServer(keyParam, randKey, secret);
 
-    public string GenerateUrl(string command) => Provider.Server.TrimEnd('/') + "/" + command;
+    private string GenerateUrl(string command) => Provider.Server.TrimEnd('/') + "/" + command;
 
     /// <summary>Adds "rand_key" and "key" = lower-case MD5 of (random key + keyParam + secret).</summary>
     public void AddKeyToRequest(string keyParam, NetworkRequest request)
@@ -41,7 +41,7 @@ public class ConnectionBehaviour : Behaviour
         request.AddRequestValue("key", RequestKey(randKey, keyParam, Provider.Secret));
     }
 
-    public void AddDefaultKeys(NetworkRequest request)
+    private void AddDefaultKeys(NetworkRequest request)
     {
         request.AddRequestValue("os", CommonKeys.osName);
         request.AddRequestValue("rev", ApplicationVersion());

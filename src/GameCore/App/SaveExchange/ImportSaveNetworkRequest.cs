@@ -12,7 +12,7 @@ public class ImportSaveNetworkRequest : NetworkRequest
     public const string LogTag = "ImportSaveNetworkRequest";
 
     /// <summary>A save archive is never larger than this; a longer answer is refused unread.</summary>
-    public const long MaxDownloadBytes = 64L * 1024 * 1024;
+    private const long MaxDownloadBytes = 64L * 1024 * 1024;
 
     protected Block<byte[]>? onSuccess;
 

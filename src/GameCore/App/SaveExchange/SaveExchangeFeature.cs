@@ -19,15 +19,15 @@ using Save = Halvorn.GameCore.App.Save.Save;
 /// </summary>
 public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSaving
 {
-    public const string SaveNamePrefix = "save_id";
+    private const string SaveNamePrefix = "save_id";
     public const string NoPlayerId = "No player id provided";
     public const string NoSaveName = "No save name provided";
-    public const string ZipFailed = "Failed to zip save";
+    private const string ZipFailed = "Failed to zip save";
     public const string UnzipFailed = "Failed to unzip save";
     public const string NoSaveToImport = "No save to import";
-    public const string NotConfigured = "The save exchange is not configured";
+    private const string NotConfigured = "The save exchange is not configured";
     public const string ImportDamaged = "The imported save is damaged";
-    public const string ExportRefused = "The server did not store the save";
+    private const string ExportRefused = "The server did not store the save";
 
     private static readonly FeatureDependencyType[] Dependencies =
         { FeatureDependencyType.CoreDefaults, FeatureDependencyType.Chronometer, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles };
@@ -90,7 +90,7 @@ public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSav
         return name;
     }
 
-    public bool CanCheckAwaitingExport() =>
+    private bool CanCheckAwaitingExport() =>
         recentExportCheckTime is not { } last || (chronometer?.TotalTime ?? 0) - last >= parameters.ExportCheckInterval;
 
     public void Save(Save save, Block? onSuccess, FailBlock? onFail)
@@ -269,17 +269,6 @@ public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSav
             Log(string.Format(CultureInfo.InvariantCulture, "Failed to import save cause: {0}, {1}", code, message));
             Fail(onFail, code, message);
         });
-    }
-
-    public void CheckFixCodes(string playerId, Block<IFixCodeCollection>? onSuccess, FailBlock? onFail)
-    {
-        if (connection is null)
-        {
-            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NotConfigured);
-            return;
-        }
-
-        connection.RequestFixCodes(playerId, codes => DelegateUtils.SafeInvoke(onSuccess, codes), (c, m) => Fail(onFail, c, m));
     }
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)

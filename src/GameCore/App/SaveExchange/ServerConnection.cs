@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.SaveExchange;
 /// <summary>The client of the save-exchange server; its requests run on a scene object that survives scene loads.</summary>
 public sealed class ServerConnection : IConnectionDataProvider
 {
-    public const string ObjectName = "~~SaveExchangeConnection";
+    private const string ObjectName = "~~SaveExchangeConnection";
 
     private readonly ConnectionConfiguration configuration;
     private readonly ConnectionParams connectionParams;

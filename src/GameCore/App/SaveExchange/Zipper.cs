@@ -11,8 +11,7 @@ namespace Halvorn.GameCore.App.SaveExchange;
 /// </summary>
 public sealed class Zipper : IDisposable
 {
-    public const int CompressionLevel = 1;
-    public const int BufferSize = 4096;
+    private const int BufferSize = 4096;
     public const long MaxEntryBytes = 64L * 1024 * 1024;
 
     private readonly string fileName;

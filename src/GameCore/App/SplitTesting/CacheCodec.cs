@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// </summary>
 public sealed class CacheCodec(RemoteConfigCacheEncodingConfig config)
 {
-    public string AppendSalt(string payload) => config.prefixSalt + payload + config.postfixSalt;
+    private string AppendSalt(string payload) => config.prefixSalt + payload + config.postfixSalt;
 
     public string Encode(string text)
     {

@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.SplitTesting;
 public sealed class ExperimentGroupRequests(string? file)
 {
     public const string FileName = "experiment_groups.json";
-    public const string LogTag = "ExperimentGroups";
+    private const string LogTag = "ExperimentGroups";
 
     private Dictionary<long, string>? requests;
 

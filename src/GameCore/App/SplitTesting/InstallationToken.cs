@@ -9,7 +9,7 @@ namespace Halvorn.GameCore.App.SplitTesting;
 public sealed class InstallationToken(string? file)
 {
     public const string FileName = "installation_id";
-    public const string LogTag = "InstallationToken";
+    private const string LogTag = "InstallationToken";
 
     private string? token;
 

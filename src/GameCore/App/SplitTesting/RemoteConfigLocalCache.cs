@@ -13,9 +13,9 @@ namespace Halvorn.GameCore.App.SplitTesting;
 public sealed class RemoteConfigLocalCache : RemoteConfigCache
 {
     public const string CacheKey = "rc_cache";
-    public const string CacheJsonKey = "cache";
-    public const string ExperimentsJsonKey = "experiments";
-    public const string LogTag = "RemoteConfig";
+    private const string CacheJsonKey = "cache";
+    private const string ExperimentsJsonKey = "experiments";
+    private const string LogTag = "RemoteConfig";
     public const string RejectedMessage = "remote-configuration cache rejected";
 
     private readonly Dictionary<string, string> cache = new(StringComparer.Ordinal);
@@ -81,7 +81,7 @@ public sealed class RemoteConfigLocalCache : RemoteConfigCache
         }
     }
 
-    public JObject ToJson()
+    private JObject ToJson()
     {
         var values = new JObject();
         foreach (var (key, value) in cache) values[key] = value;

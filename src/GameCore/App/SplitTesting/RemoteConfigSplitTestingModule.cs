@@ -17,8 +17,8 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// </summary>
 public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
 {
-    public const string LogTag = "RemoteConfigSplitTesting";
-    public const string CurrentExperimentsTag = "Current experiments";
+    private const string LogTag = "RemoteConfigSplitTesting";
+    private const string CurrentExperimentsTag = "Current experiments";
 
     private readonly RemoteConfigSplitTestingConfiguration configuration;
     private readonly IRemoteConfigService service;
@@ -77,7 +77,7 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
 
     private readonly List<long> fetches = [];
 
-    public IAnalyticsAdapter? AnalyticsAdapter =>
+    private IAnalyticsAdapter? AnalyticsAdapter =>
         analyticsAdapter ??= configuration.analytics?.Invoke() ?? (HVGC.IsInternalInitiated ? HVGC.Features.Analytics() : null);
 
     public ConfigValue<string> GetValue(string key) => GetValue(key, static (string text) => text);
@@ -124,9 +124,9 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
     /// <summary>The installation token the remote configuration is fetched with (a GUID kept in the data folder).</summary>
     public Task<string> GetInstallationTokenAsync(bool forceRefresh = false) => service.GetInstallationTokenAsync(forceRefresh);
 
-    public async Task LogInstallationToken() => Logger.Log(LogTag, "Installation Id = " + await service.GetInstallationTokenAsync(false));
+    private async Task LogInstallationToken() => Logger.Log(LogTag, "Installation Id = " + await service.GetInstallationTokenAsync(false));
 
-    public void CheckFirstLaunch()
+    private void CheckFirstLaunch()
     {
         var launch = configuration.firstLaunch is { } given ? given() : FirstLaunchOfSave();
         if (launch is { First: true } l) AnalyticsAdapter.SetFirstLaunchTime(l.Time.ToString(CultureInfo.InvariantCulture));
@@ -135,7 +135,7 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
     private static (bool First, long Time)? FirstLaunchOfSave() =>
         HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<SaveFeature>()?.SaveManager is { } save ? (save.IsFirstLaunch, save.FirstLaunchTime) : null;
 
-    public async Task FetchConfiguration(FetchConfigurationParameters parameters)
+    private async Task FetchConfiguration(FetchConfigurationParameters parameters)
     {
         fetches.Add(parameters.CacheExpiration);
         try
@@ -183,7 +183,7 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
         DelegateUtils.SafeInvoke(parameters.SuccessHandler);
     }
 
-    public void SendExperimentInclusion()
+    private void SendExperimentInclusion()
     {
         var ids = Cache.Experiments.Count == 0 ? "0" : string.Join(",", Cache.Experiments.Select(e => e.Id.ToString(CultureInfo.InvariantCulture)));
         Logger.Log(CurrentExperimentsTag, ids);

@@ -14,8 +14,8 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// </summary>
 public sealed class ServerRemoteConfigService(InstallationToken token, Func<DateTime>? clock = null, ExperimentGroupRequests? requests = null) : IRemoteConfigService
 {
-    public const string RequestPrefix = "group_";
-    public const string LogTag = "RemoteConfig";
+    private const string RequestPrefix = "group_";
+    private const string LogTag = "RemoteConfig";
 
     /// <summary>An experiment the server has: its id, name and groups, and the player's group (none when in none).</summary>
     public sealed record OfferedExperiment(long Id, string Name, IReadOnlyList<string> Groups, string? Group);
@@ -24,8 +24,8 @@ public sealed class ServerRemoteConfigService(InstallationToken token, Func<Date
     public sealed record RefusedGroup(long Id, string Group, string Reason);
 
     public const string Command = "remote-config";
-    public const int TimeoutSeconds = 3;
-    public static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(5);
+    private const int TimeoutSeconds = 3;
+    private static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(5);
 
     private readonly Func<DateTime> clock = clock ?? (static () => DateTime.UtcNow);
     private Dictionary<string, RemoteConfigValue>? fetched;
@@ -122,7 +122,7 @@ public sealed class ServerRemoteConfigService(InstallationToken token, Func<Date
     }
 
     /// <summary>The experiments and refusals of an answer; an answer without them (an older server) gives none.</summary>
-    public static (IReadOnlyList<OfferedExperiment> Offered, IReadOnlyList<RefusedGroup> Refused) ParseExperiments(string? body)
+    private static (IReadOnlyList<OfferedExperiment> Offered, IReadOnlyList<RefusedGroup> Refused) ParseExperiments(string? body)
     {
         var root = JToken.Parse(body ?? string.Empty) as JObject;
         var response = root?["response"] ?? root;

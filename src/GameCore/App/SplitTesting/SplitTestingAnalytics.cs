@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// <summary>The split tests' analytics reports; an event does nothing without an adapter.</summary>
 public static class SplitTestingAnalytics
 {
-    public const string LogTag = "AnalyticsExtensions";
+    private const string LogTag = "AnalyticsExtensions";
     public const string EntryEvent = "experiment_entry";
     public const string InExperimentProperty = "in_experiment";
     public const string IsProProperty = "is_pro";

@@ -5,9 +5,9 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// <summary>One split test the player takes part in: its id, its name and the player's group. JSON: {"id", "experiment", "group"}.</summary>
 public sealed record SplitTestingExperiment(long Id, string ExperimentName, string GroupName)
 {
-    public const string IdKey = "id";
-    public const string ExperimentKey = "experiment";
-    public const string GroupKey = "group";
+    private const string IdKey = "id";
+    private const string ExperimentKey = "experiment";
+    private const string GroupKey = "group";
 
     /// <summary>Reads the JSON form; missing or mistyped members read as 0 and empty texts.</summary>
     public static SplitTestingExperiment FromJson(JToken? node)

@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// </summary>
 public sealed class SplitTestingFeature : Feature
 {
-    public const string FeatureName = "Split Testing Feature";
+    private const string FeatureName = "Split Testing Feature";
     public const string NoModuleMessage = "No split testing module initialized";
 
     private static readonly FeatureDependencyType[] Dependencies =
@@ -48,8 +48,6 @@ public sealed class SplitTestingFeature : Feature
     private static IReadOnlyDictionary<string, string> EmptyData { get; } = new Dictionary<string, string>();
 
     public ConfigValue<string> GetValue(string key) => testingModule?.GetValue(key) ?? ConfigValue<string>.None;
-
-    public ConfigValue<T> GetValue<T>(string key, Func<string, T>? converter) => testingModule is { } m ? m.GetValue(key, converter) : ConfigValue<T>.None;
 
     public ConfigValue<T> GetValue<T>(string key, IConfigValueConverter<T>? converter) => testingModule is { } m ? m.GetValue(key, converter) : ConfigValue<T>.None;
 

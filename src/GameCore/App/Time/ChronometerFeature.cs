@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Time;
 /// </summary>
 public sealed class ChronometerFeature : Feature, IAppPauseListener, IAppResumeListener, ICoreSaveable, ISaveClock, ISessionClock
 {
-    public const string CoreSaveKey = "chrnmtr";
+    private const string CoreSaveKey = "chrnmtr";
 
     private readonly ChronometerFeatureConfig config;
     private readonly IAppEvents? appEvents;

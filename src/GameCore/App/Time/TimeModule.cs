@@ -16,9 +16,9 @@ namespace Halvorn.GameCore.App.Time;
 /// </summary>
 public sealed class TimeModule
 {
-    public const string LogTag = "TimeModule";
-    public const string OfflineExceededReport = "ErrorAlert. TimeModule. Offline time exceeded.";
-    public const string NullText = "NULL";
+    private const string LogTag = "TimeModule";
+    private const string OfflineExceededReport = "ErrorAlert. TimeModule. Offline time exceeded.";
+    private const string NullText = "NULL";
 
     private TimeModuleParams moduleParams;
     private readonly TimeSources sources;
@@ -304,8 +304,6 @@ public sealed class TimeModule
         sessionTime = 0;
     }
 
-    public void ResetAfterResumeTime() => afterResumeTime = 0;
-
     /// <summary>
     /// The offline limit, run once by the start-up: after the allowed total time without a validated server
     /// time the game waits behind an error alert whose button asks the service again (only while a service is set).
@@ -391,7 +389,7 @@ public sealed class TimeModule
         startOfflineTime = obj["stofft"] is { } start ? Long(start) : -1;
     }
 
-    internal void Invalidate()
+    private void Invalidate()
     {
         valid = false;
         serverTime = 0;

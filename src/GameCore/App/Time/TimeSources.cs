@@ -23,7 +23,7 @@ public sealed class TimeSources
     public Func<AlertsFeature?> Alerts { get; init; } = static () => HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null;
 
     /// <summary>The boot clock: "/proc/uptime" counts sleep; elsewhere the system's tick count.</summary>
-    public static long BootClockSeconds()
+    private static long BootClockSeconds()
     {
         try
         {

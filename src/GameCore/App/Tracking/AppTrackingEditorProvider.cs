@@ -9,8 +9,8 @@ namespace Halvorn.GameCore.App.Tracking;
 /// </summary>
 public sealed class AppTrackingEditorProvider : AppTrackingProvider
 {
-    public const string LogTag = "AppTracking";
-    public const string DefaultId = "00000000-0000-0000-0000-000000000000";
+    private const string LogTag = "AppTracking";
+    private const string DefaultId = "00000000-0000-0000-0000-000000000000";
 
     public AppTrackingStatus CurrentStatus { get; set; } = AppTrackingStatus.Undefined;
 

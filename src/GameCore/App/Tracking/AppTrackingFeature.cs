@@ -19,9 +19,9 @@ namespace Halvorn.GameCore.App.Tracking;
 /// </summary>
 public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingStatusProvider
 {
-    public const string FeatureName = "AppTracking Feature";
-    public const string CoreSaveKey = "app_trckng";
-    public const float SettingsWaitSeconds = 0.4f;
+    private const string FeatureName = "AppTracking Feature";
+    private const string CoreSaveKey = "app_trckng";
+    private const float SettingsWaitSeconds = 0.4f;
 
     private static readonly FeatureDependencyType[] Dependencies =
     {
@@ -134,20 +134,9 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
 
     public Task<AppTrackingAlertRequestStatus> TryToRequestAppTrackingAuthorization() => TryToRequest(false);
 
-    public async Task<bool> GetSettingsControlEnableStatus()
-    {
-        if (!Enabled)
-        {
-            return false;
-        }
+    private void OpenSystemSettings() => service.RequestAppTrackingSystemSettings();
 
-        var status = await GetAppTrackingStatus();
-        return status.Success && status.Result == AppTrackingStatus.Denied;
-    }
-
-    public void OpenSystemSettings() => service.RequestAppTrackingSystemSettings();
-
-    public void ResetRequestTimer() => State.PreviousAlertTime = Now.Total;
+    private void ResetRequestTimer() => State.PreviousAlertTime = Now.Total;
 
     /// <summary>The start-up request: asks on init when the parameters say so; tells the trackers true only for a real authorisation.</summary>
     public async Task TryToStartInitRequest()

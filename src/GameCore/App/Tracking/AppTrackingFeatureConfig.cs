@@ -5,8 +5,8 @@ namespace Halvorn.GameCore.App.Tracking;
 /// <summary>The app-tracking feature's configuration: the split-test key of its patch and the content file of its defaults.</summary>
 public class AppTrackingFeatureConfig : FeatureConfig
 {
-    public const string DefaultPatchName = "att_patch";
-    public const string DefaultParamsFileName = "app_tracking_defaults.json";
+    private const string DefaultPatchName = "att_patch";
+    private const string DefaultParamsFileName = "app_tracking_defaults.json";
 
     public string patchName = DefaultPatchName;
 

@@ -7,10 +7,10 @@ namespace Halvorn.GameCore.App.Tracking;
 public sealed class AppTrackingState
 {
     public const string PreviousAlertTimeKey = "prvs_alrt_tm";
-    public const string AlertViewCountKey = "alrt_vw_cnt";
-    public const string AllowedEarlierInAlertKey = "allwd_earlr_in_alrt";
-    public const string SystemAlertShownKey = "sstm_alrt_shwn";
-    public const string HasAdvertisingIdKey = "has_idfa";
+    private const string AlertViewCountKey = "alrt_vw_cnt";
+    private const string AllowedEarlierInAlertKey = "allwd_earlr_in_alrt";
+    private const string SystemAlertShownKey = "sstm_alrt_shwn";
+    private const string HasAdvertisingIdKey = "has_idfa";
 
     private readonly Preferences? preferences;
 

@@ -9,7 +9,7 @@ namespace Halvorn.GameCore.App.Tracking;
 /// </summary>
 public sealed class DesktopAppTrackingProvider : AppTrackingProvider
 {
-    public const string LogTag = "DesktopAppTrackingProvider";
+    private const string LogTag = "DesktopAppTrackingProvider";
     public const string NoIdMessage = "This desktop has no advertising identifier";
 
     public override Task<AsyncResult<AppTrackingStatus>> GetAppTrackingStatusAsync() =>

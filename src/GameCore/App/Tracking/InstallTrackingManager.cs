@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Tracking;
 /// <summary>Registers for attribution, asks the providers for the install and open links and hands them to the services.</summary>
 public sealed class InstallTrackingManager
 {
-    public const string LogTag = "InstallTrackingManager";
+    private const string LogTag = "InstallTrackingManager";
 
     private readonly List<IAttributionRegistrar> attributionRegistrars = new();
     private readonly List<IAttributionProvider> attributionProviders = new();

@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Tracking;
 /// </summary>
 public sealed class LocalAppTrackingProvider : AppTrackingProvider
 {
-    public const string LogTag = "LocalAppTrackingProvider";
+    private const string LogTag = "LocalAppTrackingProvider";
 
     /// <summary>The preference that keeps this installation's identifier.</summary>
     public const string IdKey = "local_advertising_id";

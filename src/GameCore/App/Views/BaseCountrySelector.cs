@@ -16,7 +16,7 @@ public abstract class BaseCountrySelector : Behaviour
     public ScrollPaginator? paginator;
     public Text? countryText;
     public bool needAnyCountry;
-    public float precedingItemOpacity = 0.5f;
+    private float precedingItemOpacity = 0.5f;
     public GameObjectTemplateFactory? flagTemplate;
     protected CountryListBaseAdapter? adapter;
     private LocalizationFeature? localization;
@@ -25,8 +25,6 @@ public abstract class BaseCountrySelector : Behaviour
     public StringEngineEvent OnCountryChange { get; } = new();
 
     public string Selected { get; private set; } = string.Empty;
-
-    public bool NeedAnyCountry => needAnyCountry;
 
     public CountryListBaseAdapter? Adapter => adapter;
 

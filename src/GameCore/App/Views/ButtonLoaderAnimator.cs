@@ -18,8 +18,6 @@ public sealed class ButtonLoaderAnimator : Behaviour
 
     public bool LoadingStarted { get; private set; }
 
-    public bool LoadingStopping => loadingStopping;
-
     public void StartLoadingAnimation(Action? showedCallback = null)
     {
         if (LoadingStarted)

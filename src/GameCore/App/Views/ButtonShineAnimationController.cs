@@ -11,7 +11,7 @@ public class ButtonShineAnimationController : Behaviour
     public float glareOffsetX = 254f;
     public float time = 0.5f;
     public float delay = 3f;
-    public Ease ease = Ease.OutQuad;
+    private Ease ease = Ease.OutQuad;
     public bool autoStart = true;
     private Vector2 rememberedPosition;
     private Tween? tween;

@@ -27,9 +27,9 @@ public class CircleLoader : Behaviour
     /// <summary>Seconds per full turn while shown.</summary>
     public const float TurnTime = 0.3f;
 
-    public event Action? onShow;
+    private event Action? onShow;
 
-    public event Action? onHide;
+    private event Action? onHide;
 
     public LoaderState State => state;
 

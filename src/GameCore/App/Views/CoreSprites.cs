@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Views;
 /// </summary>
 public static class CoreSprites
 {
-    public const int Radius = 10;
+    private const int Radius = 10;
     public const string FlagsAtlasAddress = "HV.GameCore/Atlases/flags";
 
     public const string Rounded = "rounded";

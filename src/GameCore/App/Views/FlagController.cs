@@ -21,16 +21,10 @@ public class FlagController : Behaviour
 
     public FlagView? View => view;
 
-    public void SetData(int index)
-    {
-        OnClick = null;
-        countryIndex = index;
-    }
-
     public void ClearOnClick() => OnClick = null;
 
     /// <summary>Binds the button (done when the flag starts).</summary>
-    public void Bind()
+    private void Bind()
     {
         if (bound || button is null)
         {

@@ -16,7 +16,7 @@ public class IconEditController : Behaviour
     private PredefinedIcon? icon;
     private bool bound;
 
-    public event Action<Icon>? onIconChange;
+    private event Action<Icon>? onIconChange;
 
     public event Action<Icon>? OnIconChange { add => onIconChange += value; remove => onIconChange -= value; }
 

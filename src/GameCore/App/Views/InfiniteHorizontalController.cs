@@ -13,18 +13,12 @@ public class InfiniteHorizontalController : Behaviour
     public RectTransform? content;
     public RectTransform? viewport;
     public float itemWidth = 56f;
-    public int extraItems = 1;
+    private int extraItems = 1;
     private readonly Dictionary<int, GameObject> bound = new();
     private readonly Stack<GameObject> free = new();
     private readonly List<int> scratch = new();
     private InfiniteAdapter? adapter;
     private int startIndex;
-
-    public InfiniteAdapter? Adapter => adapter;
-
-    public int StartIndex => startIndex;
-
-    public IReadOnlyDictionary<int, GameObject> Bound => bound;
 
     public void SetAdapter(InfiniteAdapter value)
     {
@@ -49,9 +43,9 @@ public class InfiniteHorizontalController : Behaviour
     public void MoveTo(int index) => StartAt(index);
 
     /// <summary>The centre slot's left edge inside the content.</summary>
-    public float Padding => ((viewport ?? this.rectTransform()).rect.width - itemWidth) / 2f;
+    private float Padding => ((viewport ?? this.rectTransform()).rect.width - itemWidth) / 2f;
 
-    public void Refresh()
+    private void Refresh()
     {
         if (adapter is null || content is null || !adapter.IsValidIndex(startIndex))
         {

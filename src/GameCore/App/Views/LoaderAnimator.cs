@@ -9,7 +9,7 @@ public class LoaderAnimator : Behaviour
 {
     public RectTransform? glareRect;
     public float glareOffsetX = 43f;
-    public float containerOffsetY = -2f;
+    private float containerOffsetY = -2f;
     private RectTransform? ownRect;
     private CanvasGroup? canvasGroup;
     private Vector2 glarePosition;

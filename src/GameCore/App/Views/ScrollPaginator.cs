@@ -20,7 +20,7 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
         Vertical = 1,
     }
 
-    public Direction scrollDirection = Direction.Horizontal;
+    private Direction scrollDirection = Direction.Horizontal;
     public float moveNextVelocity = 100f;
     public float minVelocity = 100f;
     public float maxTimeMoveToPos;
@@ -41,15 +41,11 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
     private int? firstPage;
     private int? lastPage;
 
-    public Direction ScrollDirection => scrollDirection;
-
     public IntEngineEvent OnPageSelected { get; } = new();
 
     public IntEngineEvent OnEndMove { get; } = new();
 
     public int CurrentPage => indexOffset - selectedPageIndex;
-
-    public int SelectedPageIndex => selectedPageIndex;
 
     public bool IsMoving => tween is { isActive: true };
 
@@ -63,7 +59,7 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private RectTransform? Content => Scroll?.content;
 
-    public void UpdatePageSize()
+    private void UpdatePageSize()
     {
         if (fullPageSize)
         {
@@ -108,8 +104,6 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
         content.anchoredPosition = target;
     }
 
-    public void ResetSelectedPageIndex() => SelectPage(0);
-
     /// <summary>Stops any move and takes the content's place as the selected page, raising nothing.</summary>
     public void SyncWithContent()
     {
@@ -121,7 +115,7 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
     }
 
     /// <summary>Position of a page along the axis (negative for pages after the first).</summary>
-    public float IndexToPos(int index)
+    private float IndexToPos(int index)
     {
         if (locked)
         {

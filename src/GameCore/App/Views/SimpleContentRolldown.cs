@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Views;
 /// </summary>
 public sealed class SimpleContentRolldown : Behaviour
 {
-    public const float RollTime = 0.2f;
+    private const float RollTime = 0.2f;
 
     public RectTransform? contentRect;
     public LayoutElement? contentRootLayoutElement;

@@ -169,7 +169,7 @@ public sealed class StateButtonLoaderAnimator : Behaviour
         }
     }
 
-    public void ResetState()
+    private void ResetState()
     {
         Tweens.Kill(gameObject);
         successIndicator?.DOKill();

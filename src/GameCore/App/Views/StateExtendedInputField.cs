@@ -20,14 +20,14 @@ public class StateExtendedInputField : InputField
     public string filledFieldBgSpriteName = string.Empty;
     public string errorFieldBgSpriteName = string.Empty;
     public string activeFieldBgSpriteName = string.Empty;
-    public Color emptyFieldColor = StateColors.Hex(0xF9F9F9);
-    public Color filledFieldColor = Color.white;
-    public Color errorFieldColor = Color.white;
-    public Color activeFieldColor = Color.white;
-    public Color emptyHintTextColor = StateColors.Hex(0xACB6B3);
-    public Color filledHintTextColor = StateColors.Hex(0xACB6B3);
-    public Color activeHintTextColor = StateColors.Hex(0xACB6B3);
-    public Color errorHintTextColor = StateColors.Hex(0x8D2109);
+    private Color emptyFieldColor = StateColors.Hex(0xF9F9F9);
+    private Color filledFieldColor = Color.white;
+    private Color errorFieldColor = Color.white;
+    private Color activeFieldColor = Color.white;
+    private Color emptyHintTextColor = StateColors.Hex(0xACB6B3);
+    private Color filledHintTextColor = StateColors.Hex(0xACB6B3);
+    private Color activeHintTextColor = StateColors.Hex(0xACB6B3);
+    private Color errorHintTextColor = StateColors.Hex(0x8D2109);
 
     private bool isOnError;
     private State currentState = State.Undefined;
@@ -54,9 +54,9 @@ public class StateExtendedInputField : InputField
         }
     }
 
-    public Task LastApply { get; private set; } = Task.CompletedTask;
+    private Task LastApply { get; set; } = Task.CompletedTask;
 
-    internal void UpdateVisualState()
+    private void UpdateVisualState()
     {
         if (atlas is null)
         {
@@ -78,9 +78,6 @@ public class StateExtendedInputField : InputField
             _ => ApplyAsync(emptyFieldBgSpriteName, emptyFieldColor, emptyHintTextColor),
         };
     }
-
-    /// <summary>Screens call this once more at the end of their first frame.</summary>
-    public void RefreshVisualState() => UpdateVisualState();
 
     protected override void Start()
     {

@@ -12,21 +12,7 @@ public class ToggledItem : Behaviour
 
     public event Action<bool>? OnValueChanged;
 
-    public bool IsOn => toggle?.isOn ?? false;
-
-    public bool IsInverse => isInverse;
-
-    public bool Interactable
-    {
-        get => toggle?.interactable ?? false;
-        set
-        {
-            if (toggle is not null)
-            {
-                toggle.interactable = value;
-            }
-        }
-    }
+    private bool IsOn => toggle?.isOn ?? false;
 
     public bool GetActivity() => isInverse ? !IsOn : IsOn;
 

@@ -20,7 +20,7 @@ namespace Halvorn.GameCore.App.Views;
 /// </summary>
 public static class WidgetsGalleryScene
 {
-    public const string SceneName = "widgets";
+    private const string SceneName = "widgets";
 
     private static readonly Dictionary<string, string> CountryNames = new(StringComparer.Ordinal)
     {

@@ -36,14 +36,4 @@ public static class DefaultPaths
     private static DefaultPathProvider Provider => DefaultPathProvider.Instance ?? Defaults;
 
     public static string GameTempPath => Provider.GameTempPath;
-
-    public static string EditorPath => Provider.EditorPath;
-
-    public static string GameCorePath => Provider.GameCorePath;
-
-    public static string VarnixPath => Provider.VarnixPath;
-
-    public static string InternalUiCachePath => Provider.InternalUiCachePath;
-
-    public static string InternalAndroidCopyFilesPath => Provider.InternalAndroidCopyFilesPath;
 }

@@ -42,7 +42,7 @@ public static class ResourceUnloadManager
         TryUnload();
     }
 
-    public static void TryUnload()
+    private static void TryUnload()
     {
         if (unloadRequestCount < 1)
         {
@@ -62,7 +62,7 @@ public static class ResourceUnloadManager
     }
 
     /// <summary>Drops empty entries. Blockers are never empty here, so the set is left as it is.</summary>
-    public static void ClearBlockers() => Blockers.RemoveWhere(static b => b is null);
+    private static void ClearBlockers() => Blockers.RemoveWhere(static b => b is null);
 
     internal static void Reset()
     {

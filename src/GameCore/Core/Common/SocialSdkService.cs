@@ -29,8 +29,6 @@ public sealed class SocialSdkService
         InitSdk();
     }
 
-    public void AddSubscriber(Block? subscriber) => subscribers.Add(subscriber);
-
     private void InitSdk()
     {
         if (initializing)

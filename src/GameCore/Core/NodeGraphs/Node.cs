@@ -75,13 +75,7 @@ public abstract class Node : ScriptableEntity
     public NodePort? GetDynamicPort(string name, int index) =>
         ports.Values.FirstOrDefault(p => p.IsDynamic && p.DynamicName == name && p.Index == index);
 
-    public NodePort? GetDynamicInputPort(string name, int index) => GetDynamicPort(name, index) is { IsInput: true } p ? p : null;
-
-    public NodePort? GetDynamicOutputPort(string name, int index) => GetDynamicPort(name, index) is { IsOutput: true } p ? p : null;
-
-    public bool HasDynamicPort(string name, int index) => GetDynamicPort(name, index) is not null;
-
-    public NodePort AddDynamicPort(string name, int index, Type? type, PortType direction, ConnectionType connectionType = ConnectionType.Multiple, ConstraintType typeConstraint = ConstraintType.None)
+    private NodePort AddDynamicPort(string name, int index, Type? type, PortType direction, ConnectionType connectionType = ConnectionType.Multiple, ConstraintType typeConstraint = ConstraintType.None)
     {
         if (ports.TryGetValue(name, out var existing))
         {
@@ -143,9 +137,6 @@ public abstract class Node : ScriptableEntity
 
     public T? GetInputValue<T>(string name, T? defaultValue = default) =>
         GetPort(name) is { IsConnected: true } p ? p.GetInputValue<T>() : defaultValue;
-
-    public T[]? GetInputValues<T>(string name, params T[]? defaultValues) =>
-        GetPort(name) is { IsConnected: true } p ? p.GetInputValues<T>() : defaultValues;
 
     /// <summary>The entity copy with the same ports (no connections) and the title without the copy mark.</summary>
     public override object Clone()

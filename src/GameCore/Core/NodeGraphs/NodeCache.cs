@@ -7,7 +7,7 @@ public static class NodeCache
 {
     private static NodePortCache? nodePortCache;
 
-    public static void BuildCache()
+    private static void BuildCache()
     {
         nodePortCache = new NodePortCache();
         foreach (var type in ReflectionUtils.FindChildTypesOf<Node>())

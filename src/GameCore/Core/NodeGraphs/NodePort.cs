@@ -146,7 +146,7 @@ public sealed class NodePort
     }
 
     /// <summary>The connected port of entry <paramref name="i"/>; a broken entry is removed and none answered.</summary>
-    public NodePort? GetConnection(int i)
+    private NodePort? GetConnection(int i)
     {
         var c = connections[i];
         if (c.node is null || string.IsNullOrEmpty(c.name) || c.node.GetPort(c.name) is null)
@@ -176,7 +176,7 @@ public sealed class NodePort
         return result;
     }
 
-    public int GetConnectionIndex(NodePort port)
+    private int GetConnectionIndex(NodePort port)
     {
         for (var i = 0; i < connections.Count; i++)
         {
@@ -191,19 +191,7 @@ public sealed class NodePort
 
     public bool IsConnectedTo(NodePort? port) => port is not null && GetConnectionIndex(port) >= 0;
 
-    public void VerifyConnections()
-    {
-        for (var i = connections.Count - 1; i >= 0; i--)
-        {
-            var c = connections[i];
-            if (c.node is null || string.IsNullOrEmpty(c.name) || c.node.GetPort(c.name) is null)
-            {
-                connections.RemoveAt(i);
-            }
-        }
-    }
-
-    public object? GetOutputValue() => direction == PortType.Output ? node?.GetValue(this) : null;
+    private object? GetOutputValue() => direction == PortType.Output ? node?.GetValue(this) : null;
 
     public object? GetInputValue() => Connection?.GetOutputValue();
 
@@ -220,25 +208,6 @@ public sealed class NodePort
     }
 
     public T? GetInputValue<T>() => GetInputValue() is T t ? t : default;
-
-    public bool TryGetInputValue<T>(out T? value)
-    {
-        if (GetInputValue() is T t)
-        {
-            value = t;
-            return true;
-        }
-
-        value = default;
-        return false;
-    }
-
-    /// <summary>The connected outputs' values that are a <typeparamref name="T"/>; other values are left out.</summary>
-    public T[] GetInputValues<T>() => GetInputValues().OfType<T>().ToArray();
-
-    public List<Vector2> GetReroutePoints(int i) => connections[i].reroutePoints;
-
-    public bool ParentIs(string parentPortName) => name.Contains(parentPortName, StringComparison.Ordinal);
 
     /// <summary>Whether the two ports' directions and type constraints allow a connection (<see cref="Connect"/> does not ask).</summary>
     public bool CanConnectTo(NodePort port)
@@ -281,7 +250,7 @@ public sealed class NodePort
         port.node?.OnCreateConnection(this, port);
     }
 
-    public void Disconnect(NodePort? port)
+    private void Disconnect(NodePort? port)
     {
         connections.RemoveAll(c => ReferenceEquals(c.Port, port) || (port is null && c.Port is null));
         if (port is not null)
@@ -308,57 +277,6 @@ public sealed class NodePort
             }
         }
     }
-
-    public void AddConnections(NodePort targetPort)
-    {
-        foreach (var c in targetPort.connections.ToList())
-        {
-            Connect(c.Port);
-        }
-    }
-
-    /// <summary>Connects this port to the partners of the target's first entries (as many as this port has), then clears this port's own connections.</summary>
-    public void MoveConnections(NodePort targetPort)
-    {
-        var count = Math.Min(connections.Count, targetPort.connections.Count);
-        var partners = targetPort.connections.Take(count).Select(c => c.Port).ToList();
-        ClearConnections();
-        foreach (var p in partners)
-        {
-            Connect(p);
-        }
-    }
-
-    public void SwapConnections(NodePort targetPort)
-    {
-        var mine = GetConnections();
-        var theirs = targetPort.GetConnections();
-        ClearConnections();
-        targetPort.ClearConnections();
-        foreach (var p in mine)
-        {
-            targetPort.Connect(p);
-        }
-
-        foreach (var p in theirs)
-        {
-            Connect(p);
-        }
-    }
-
-    public void Redirect(List<Node> oldNodes, List<Node> newNodes)
-    {
-        foreach (var c in connections)
-        {
-            var i = c.node is null ? -1 : oldNodes.IndexOf(c.node);
-            if (i >= 0 && i < newNodes.Count)
-            {
-                c.Redirect(newNodes[i]);
-            }
-        }
-    }
-
-    internal void SetNode(Node owner) => node = owner;
 
     private static bool Allows(ConstraintType constraint, Type? input, Type? output) => constraint switch
     {

@@ -39,10 +39,4 @@ public sealed class PortConnection
             return port;
         }
     }
-
-    internal void Redirect(Node to)
-    {
-        node = to;
-        port = null;
-    }
 }

@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.Core.Scaling;
 public class DpiCanvasScaler : Behaviour, IScaleSelector
 {
     public string key = UICache.CoreKey;
-    public Vector2 referenceResolution = new(320, 568);
+    private Vector2 referenceResolution = new(320, 568);
     private CanvasScaler? scaler;
     private bool started;
 

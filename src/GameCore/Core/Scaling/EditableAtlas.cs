@@ -15,7 +15,7 @@ public sealed class EditableAtlas : Atlas
 
     public void Clear() => sprites.Clear();
 
-    public Sprite? GetSprite(string name) => sprites.TryGetValue(name, out var s) ? s : null;
+    private Sprite? GetSprite(string name) => sprites.TryGetValue(name, out var s) ? s : null;
 
     public override Task<Sprite?> GetSpriteAsync(string name) => Task.FromResult(GetSprite(name));
 }

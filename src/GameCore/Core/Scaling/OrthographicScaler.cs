@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.Core.Scaling;
 /// </summary>
 public class OrthographicScaler : Behaviour
 {
-    public const float kLogBase = 2f;
+    private const float kLogBase = 2f;
 
     public enum ScaleMode
     {
@@ -51,26 +51,12 @@ public class OrthographicScaler : Behaviour
 
     public ScaleMode uiScaleMode { get => m_UiScaleMode; set => m_UiScaleMode = value; }
 
-    public float referencePixelsPerUnit { get => m_ReferencePixelsPerUnit; set => m_ReferencePixelsPerUnit = value; }
-
-    public float scaleFactor { get => m_ScaleFactor; set => m_ScaleFactor = value; }
-
-    public Vector2 referenceResolution { get => m_ReferenceResolution; set => m_ReferenceResolution = value; }
-
     public ScreenMatchMode screenMatchMode { get => m_ScreenMatchMode; set => m_ScreenMatchMode = value; }
 
     public float matchWidthOrHeight { get => m_MatchWidthOrHeight; set => m_MatchWidthOrHeight = value; }
 
-    public bool centerizePosition { get => m_CenterizePosition; set => m_CenterizePosition = value; }
-
-    public Unit physicalUnit { get => m_PhysicalUnit; set => m_PhysicalUnit = value; }
-
-    public float fallbackScreenDPI { get => m_FallbackScreenDPI; set => m_FallbackScreenDPI = value; }
-
-    public float defaultSpriteDPI { get => m_DefaultSpriteDPI; set => m_DefaultSpriteDPI = value; }
-
     /// <summary>Screen pixels per world unit.</summary>
-    public float ScreenScale => prevOrthographicSize * prevReferencePixelsPerUnit;
+    private float ScreenScale => prevOrthographicSize * prevReferencePixelsPerUnit;
 
     /// <summary>The screen's size in world units.</summary>
     public Vector2 ScreenSize => new Vector2(Screen.width, Screen.height) / ScreenScale;
@@ -93,7 +79,7 @@ public class OrthographicScaler : Behaviour
     }
 
     /// <summary>Points (or another unit) per inch.</summary>
-    public static float UnitFactor(Unit unit) => unit switch
+    private static float UnitFactor(Unit unit) => unit switch
     {
         Unit.Centimeters => 2.54f,
         Unit.Millimeters => 25.4f,

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.Core.Scaling;
 public class SafeAreaCanvasScaler : Behaviour, IScaleSelector
 {
     public string key = UICache.CoreKey;
-    public Vector2 referenceResolution = new(320, 568);
+    private Vector2 referenceResolution = new(320, 568);
     public float minScale = 2f;
     private bool started;
     private float currentScale;

@@ -53,7 +53,7 @@ public class SafeAreaData : Behaviour
     /// <summary>The screen's safe rectangle made symmetric left to right (the larger side inset on both sides).</summary>
     public Rect Area => Symmetric(Screen.safeArea, Screen.width);
 
-    public static Rect Symmetric(Rect safe, float screenWidth)
+    private static Rect Symmetric(Rect safe, float screenWidth)
     {
         float inset = MathF.Max(safe.x, screenWidth - (safe.x + safe.width));
         return new Rect(inset, safe.y, screenWidth - (2 * inset), safe.height);

@@ -16,7 +16,7 @@ public abstract class SafeAreaElement : Behaviour
     protected float bottomSafeAreaFactor = 1f;
     private RectTransform? rect;
 
-    public event Action? OnPaddingsUpdate;
+    private event Action? OnPaddingsUpdate;
 
     public RectTransform Rect => rect ??= this.rectTransform();
 

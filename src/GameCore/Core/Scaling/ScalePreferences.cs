@@ -6,11 +6,11 @@ namespace Halvorn.GameCore.Core.Scaling;
 /// <summary>Chooses the canvas match factor by the screen's shape (tall screens match width, wide ones height).</summary>
 public sealed class ScalePreferences : Behaviour
 {
-    public float switchRatio = 0.56f;
+    private float switchRatio = 0.56f;
     public bool simpleCompare;
-    public Vector2 pref = new(320, 568);
+    private Vector2 pref = new(320, 568);
     public float lessMatchValue;
-    public float greaterMatchValue = 1f;
+    private float greaterMatchValue = 1f;
 
     public static float MatchWidthOrHeight { get; set; }
 

@@ -7,7 +7,7 @@ public static class AmountUtils
 {
     public const string BaseMultipliers = "|k|M|G|T|P|E|Z|Y|kY|MY|GY|TY|PY|EY|ZY|YY|kYY|MYY|GYY|TYY|PYY|EYY|ZYY|YYY";
     public const string DefaultFormat = "{0:0.##}{1}";
-    public const char MultipliersSeparator = '|';
+    private const char MultipliersSeparator = '|';
 
     private static string[]? defaultMultipliers;
     private static string[]? multipliers;

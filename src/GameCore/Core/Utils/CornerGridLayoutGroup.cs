@@ -27,9 +27,9 @@ public abstract class CornerGridLayoutGroup : LayoutGroup
 
     public Vector2 spacing { get; set; }
 
-    public Corner startCorner { get; set; }
+    private Corner startCorner { get; set; }
 
-    public Axis startAxis { get; set; }
+    private Axis startAxis { get; set; }
 
     public GridLayoutGroup.Constraint constraint { get; set; }
 

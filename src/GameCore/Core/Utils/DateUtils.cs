@@ -5,14 +5,11 @@ namespace Halvorn.GameCore.Core.Utils;
 /// <summary>Unix time, day arithmetic and duration texts. Float and double seconds are rounded to the millisecond first.</summary>
 public static class DateUtils
 {
-    public const int SecondsInHour = 3600;
     public const int SecondsInDay = 86400;
-    public const int SecondsInWeek = 604800;
-    public const int DaysInWeek = 7;
     public const int DaysInMonth = 30;
     public const int DaysInYear = 365;
 
-    public static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Whole seconds from the epoch (the date-time's kind is not converted).</summary>
     public static long UnixTimestamp(DateTime utc) => (utc.Ticks - Epoch.Ticks) / TimeSpan.TicksPerSecond;
@@ -31,7 +28,7 @@ public static class DateUtils
 
     public static long SecondsToFullDays(long seconds) => seconds / SecondsInDay;
 
-    public static string SecondsToHHMMSS(TimeSpan ts) =>
+    private static string SecondsToHHMMSS(TimeSpan ts) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (long)ts.TotalHours, ts.Minutes, ts.Seconds);
 
     public static string SecondsToHHMMSS(long seconds) => SecondsToHHMMSS(TimeSpan.FromSeconds(seconds));
@@ -44,7 +41,7 @@ public static class DateUtils
     /// <see cref="SecondsToHHMMSS(TimeSpan)"/>'s text written into <paramref name="into"/> (room for 24 characters
     /// holds any), without a string: a count-down shown on screen hands these characters to its text. Its length.
     /// </summary>
-    public static int WriteHHMMSS(TimeSpan ts, Span<char> into)
+    private static int WriteHHMMSS(TimeSpan ts, Span<char> into)
     {
         var invariant = CultureInfo.InvariantCulture;
         ((long)ts.TotalHours).TryFormat(into, out var at, "D2", invariant);
@@ -61,7 +58,7 @@ public static class DateUtils
     /// <summary><see cref="BuildHHMMSS"/>'s text written into <paramref name="into"/>; its length.</summary>
     public static int WriteBuildHHMMSS(float time, Span<char> into) => WriteHHMMSS(time < 0 ? TimeSpan.Zero : ToTimeSpan(time), into);
 
-    public static string SecondsToMMSS(TimeSpan ts) =>
+    private static string SecondsToMMSS(TimeSpan ts) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", ts.Minutes, ts.Seconds);
 
     public static string SecondsToMMSS(float seconds) => SecondsToMMSS(ToTimeSpan(seconds));
@@ -121,7 +118,7 @@ public static class DateUtils
 
     public static TimedMessage SecondsToSecondsTimedMessage(float seconds) => TimedMessage.BuildSecondsMessage((long)ToTimeSpan(seconds).TotalSeconds);
 
-    public static TimedMessage BuildTimedMessage(TimeSpan ts, bool withSeconds)
+    private static TimedMessage BuildTimedMessage(TimeSpan ts, bool withSeconds)
     {
         var days = (long)ts.TotalDays;
         if (days > DaysInYear)
@@ -155,7 +152,7 @@ public static class DateUtils
     }
 
     /// <summary>Seconds as a time span rounded to the nearest millisecond, half away from zero.</summary>
-    public static TimeSpan ToTimeSpan(double seconds)
+    private static TimeSpan ToTimeSpan(double seconds)
     {
         if (double.IsNaN(seconds))
         {

@@ -9,7 +9,7 @@ public class InputFieldButton : Behaviour
     public InputField? inputField;
     private bool bound;
 
-    public void Bind()
+    private void Bind()
     {
         if (bound || button is null)
         {

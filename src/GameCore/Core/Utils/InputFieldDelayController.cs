@@ -5,8 +5,6 @@ namespace Halvorn.GameCore.Core.Utils;
 /// <summary>Activates one field at a time: a new click cancels the routine of the previous button.</summary>
 public static class InputFieldDelayController
 {
-    public const float keyboardDelay = 0.05f;
-
     private static InputFieldButton? inputFieldButton;
 
     public static InputFieldButton? Current => inputFieldButton;

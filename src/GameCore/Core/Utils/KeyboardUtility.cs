@@ -54,12 +54,10 @@ public class KeyboardUtility : Behaviour
         }
     }
 
-    public static float GetHeight() => GetHeight(false);
-
-    public static float GetHeight(bool includeInput) => HeightSource(includeInput);
+    private static float GetHeight(bool includeInput) => HeightSource(includeInput);
 
     /// <summary>Stores a new measurement and raises the event when it differs from the last one.</summary>
-    public void Measure(float height)
+    private void Measure(float height)
     {
         var previous = keyboardHeight;
         keyboardHeight = height;

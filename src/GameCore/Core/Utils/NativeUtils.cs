@@ -14,8 +14,8 @@ namespace Halvorn.GameCore.Core.Utils;
 /// </summary>
 public static class NativeUtils
 {
-    public const string DefaultRegion = "RU";
-    public const string StoreWebSite = "https://play.google.com";
+    private const string DefaultRegion = "RU";
+    private const string StoreWebSite = "https://play.google.com";
 
     private const string LogTag = "NativeUtils";
     private static readonly string[] OpenableSchemes = { "http", "https", "mailto" };
@@ -42,7 +42,7 @@ public static class NativeUtils
     public static Action<ProcessStartInfo> Restarter { get; set; } = DefaultRestart;
 
     /// <summary>The locale text the region is read from; by default LC_ALL, then LC_MESSAGES, then LANG.</summary>
-    public static Func<string?> LocaleSource { get; set; } = static () =>
+    private static Func<string?> LocaleSource { get; set; } = static () =>
         FirstSet(Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LC_MESSAGES"), Environment.GetEnvironmentVariable("LANG"));
 
     public static void ShareUrl(string? url, string? textShare, string? caption, string? image) =>
@@ -137,17 +137,7 @@ public static class NativeUtils
     /// <summary>Opens a link with the system when it is an http, https or mailto address; false when refused or not opened.</summary>
     public static bool OpenLink(string? link) => link is not null && Open(link);
 
-    public static void OpenApplicationStore(string link) => OpenApplicationWithAppId(link);
-
     public static void OpenRate(RateData rateData) => OpenApplicationWithAppId(rateData.appId);
-
-    public static void OpenNotificationSettings()
-    {
-    }
-
-    public static void OpenImage()
-    {
-    }
 
     /// <summary>Runs the executable again with the same arguments and ends this process.</summary>
     public static void RestartApplication() => Restarter(BuildRestartStartInfo(Environment.ProcessPath, Environment.GetCommandLineArgs()));
@@ -183,7 +173,7 @@ public static class NativeUtils
     }
 
     /// <summary>The store's web page of an application (the desktop has no store application).</summary>
-    public static void OpenApplicationWithAppId(string appId) =>
+    private static void OpenApplicationWithAppId(string appId) =>
         Open(StoreWebSite + "/store/apps/details?id=" + Uri.EscapeDataString(appId ?? string.Empty));
 
     /// <summary>The process start of a restart: the same executable (or the same "dotnet app.dll") with the same arguments.</summary>

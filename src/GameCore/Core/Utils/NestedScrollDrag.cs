@@ -20,8 +20,6 @@ public class NestedScrollDrag : Behaviour, IInitializePotentialDragHandler, IBeg
 
     public bool RouteToParent => routeToParent;
 
-    public ScrollRect? ParentScrollRect => parentScrollRect;
-
     /// <summary>Finds its helper and the enclosing scroll view (what starting does).</summary>
     public void Find()
     {

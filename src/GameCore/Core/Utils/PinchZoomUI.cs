@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.Core.Utils;
 /// </summary>
 public class PinchZoomUI : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IScrollHandler
 {
-    public const int pinchPointersCount = 2;
+    private const int pinchPointersCount = 2;
 
     public float scaleSpeed = 0.001f;
     public float wheelPixels = 40f;

@@ -14,12 +14,12 @@ public class SubmitableInputField : InputField
     public bool shouldHideMobileInput;
     public int inputType = InputTypeStandard;
 
-    public bool OnLateUpdateNow { get; private set; }
+    private bool OnLateUpdateNow { get; set; }
 
-    public bool OnUpdateSelectedNow { get; private set; }
+    private bool OnUpdateSelectedNow { get; set; }
 
     /// <summary>Whether the field has a keyboard (on the desktop the physical one).</summary>
-    public Func<bool> HasKeyboard { get; set; } = static () => true;
+    private Func<bool> HasKeyboard { get; set; } = static () => true;
 
     /// <summary>The keyboard's state this frame: Escape cancels, Enter is done.</summary>
     public KeyboardStatus Status
@@ -33,7 +33,7 @@ public class SubmitableInputField : InputField
         }
     }
 
-    public bool WasCanceled => Status == KeyboardStatus.Canceled;
+    private bool WasCanceled => Status == KeyboardStatus.Canceled;
 
     public bool IsSubmitNow =>
         HasKeyboard() && !WasCanceled && Status is KeyboardStatus.Visible or KeyboardStatus.Done && (OnLateUpdateNow || OnUpdateSelectedNow);

@@ -12,10 +12,10 @@ public readonly struct TimedMessage : IEquatable<TimedMessage>
     public const string MinutesKey = "PLURAL_MINUTES";
     public const string SecondsKey = "PLURAL_SECONDS";
     public const string JustNowKey = "JUST_NOW";
-    public const string ForDaysKey = "FOR_PLURAL_DAYS";
-    public const string ForHoursKey = "FOR_PLURAL_HOURS";
-    public const string ForMinutesKey = "FOR_PLURAL_MINUTES";
-    public const string ForSecondsKey = "FOR_PLURAL_SECONDS";
+    private const string ForDaysKey = "FOR_PLURAL_DAYS";
+    private const string ForHoursKey = "FOR_PLURAL_HOURS";
+    private const string ForMinutesKey = "FOR_PLURAL_MINUTES";
+    private const string ForSecondsKey = "FOR_PLURAL_SECONDS";
 
     public readonly string key;
     public readonly long valueCount;

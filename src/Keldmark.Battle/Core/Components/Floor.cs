@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 public sealed class Floor : IEcsAutoReset
 {
     /// <summary>The neighbour searches look at most this many orders away, less one.</summary>
-    public const int maxFloorOffset = 5;
+    private const int maxFloorOffset = 5;
 
     public int eId = -1;
     public Position? cPosition;

@@ -48,13 +48,13 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     public const int CasterCapacity = 16;
 
     /// <summary>The enemies in a caster's reach that the aim has room for from the start.</summary>
-    public const int InRangeCapacity = 64;
+    private const int InRangeCapacity = 64;
 
     /// <summary>
     /// The sectors of the main row made with the system (the half row has one fewer): a reach of this many sector
     /// widths past the invisibility range, well beyond the shipped units', is scored without making new ones.
     /// </summary>
-    public const int PreparedSectors = 16;
+    private const int PreparedSectors = 16;
 
     private readonly List<int> scratch = new(CasterCapacity);
     private readonly List<RoadUnit> inRange = new(InRangeCapacity);
@@ -242,7 +242,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     }
 
     /// <summary>A new sector from <paramref name="xMin"/> to <paramref name="xMax"/>.</summary>
-    public SectorInfo CreateSector(int id, float xMin, float xMax)
+    private SectorInfo CreateSector(int id, float xMin, float xMax)
     {
         SectorInfo sector;
         if (spare.Count > 0)
@@ -259,7 +259,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     }
 
     /// <summary>Adds one enemy's power: a flyer's; a walker's standing at the player's tower; or a walker's on its way.</summary>
-    public void ApplyUnitToSector(SectorInfo sector, RoadUnit unit)
+    private void ApplyUnitToSector(SectorInfo sector, RoadUnit unit)
     {
         var flying = unit.cTypeOfUnit is { } type && (type.type & TypesOfUnits.Type.Flying) != 0;
         var towerId = world.Ground?.MyArmy?.Tower?.eId ?? -1;

@@ -82,7 +82,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>One side's auto battle: its armies and its three battle timers, made with no time.</summary>
-    public void CreateAutoBattle(bool isEnemy)
+    private void CreateAutoBattle(bool isEnemy)
     {
         var e = world.NewEntity();
         var auto = world.AddComponent<AutoBattle>(e);

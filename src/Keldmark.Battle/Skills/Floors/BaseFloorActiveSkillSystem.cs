@@ -81,7 +81,7 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
     }
 
     /// <summary>The x of strike <paramref name="j"/> of a rain: from the line's start to nine tenths of it in equal steps.</summary>
-    public static float RainX(in FloorLine line, int j) => line.StartX + j / (float)RainStrikes * (line.EndX - line.StartX);
+    private static float RainX(in FloorLine line, int j) => line.StartX + j / (float)RainStrikes * (line.EndX - line.StartX);
 
     /// <summary>Strike <paramref name="j"/> of a rain along the floor's line, standing where it is made.</summary>
     protected CreateMissile RainStrike(in SkillCaster caster, in FloorLine line, int j, float power, TypesOfUnits.Type targets)

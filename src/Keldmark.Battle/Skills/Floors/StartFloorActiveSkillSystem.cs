@@ -54,7 +54,7 @@ public sealed class StartFloorActiveSkillSystem : IEcsRunSystem
     }
 
     /// <summary>Whether a floor's button may start its skill: it has one and its recharge is not running.</summary>
-    public static bool IsReady(BattleWorld world, Floor floor) =>
+    private static bool IsReady(BattleWorld world, Floor floor) =>
         floor.eId >= 0 && world.IsEntityExists(floor.eId) && world.GetComponent<ActiveSkill>(floor.eId) is { } skill
         && skill.cTimer is not { timeLeft: > 0 } && !world.HasComponent<StartActiveSkill>(floor.eId);
 

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 public sealed class IceBlastActiveSkillSystem : AreaSkillSystem<IceBlastActiveSkill>
 {
     /// <summary>How long the area outlives its last planned blast.</summary>
-    public const float AfterLastBlast = 0.1f;
+    private const float AfterLastBlast = 0.1f;
 
     public IceBlastActiveSkillSystem(BattleWorld world) : base(world, null)
     {

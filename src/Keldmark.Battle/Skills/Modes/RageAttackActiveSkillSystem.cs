@@ -46,7 +46,7 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
     }
 
     /// <summary>Starts a rage on the new record <paramref name="skillInfo"/>.</summary>
-    public void ApplySkill(int eId, RageAttackActiveSkill skill, RageAttackActiveSkillInfo skillInfo)
+    private void ApplySkill(int eId, RageAttackActiveSkill skill, RageAttackActiveSkillInfo skillInfo)
     {
         skillInfo.skillTimer = SelfBoosts.RelatedTimer(world, eId, skill.duration);
         skillInfo.stepTimer = SelfBoosts.RelatedTimer(world, eId, skill.attackDuration);
@@ -61,7 +61,7 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
     }
 
     /// <summary>Keeps copies of the caster's close attacks in the record and takes them off the caster.</summary>
-    public void CreateAttackRollbacks(int eId, RageAttackActiveSkillInfo skillInfo)
+    private void CreateAttackRollbacks(int eId, RageAttackActiveSkillInfo skillInfo)
     {
         skillInfo.closeAttackOnOneRollback = TakeOff<CloseAttackOnOneTarget>(eId);
         skillInfo.closeAttackOnMultipleRollback = TakeOff<CloseAttackOnMultipleTarget>(eId);
@@ -82,7 +82,7 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
         return copy;
     }
 
-    public void SwitchToAttackStep(int eId, RageAttackActiveSkillInfo skillInfo)
+    private void SwitchToAttackStep(int eId, RageAttackActiveSkillInfo skillInfo)
     {
         skillInfo.currentStep = Step.Attack;
         if (skillInfo.stepTimer != null)
@@ -98,9 +98,9 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
         }
     }
 
-    public void SwitchToCooldownStep(int eId, RageAttackActiveSkillInfo skillInfo) => SwitchToCooldownStep(world, eId, skillInfo);
+    private void SwitchToCooldownStep(int eId, RageAttackActiveSkillInfo skillInfo) => SwitchToCooldownStep(world, eId, skillInfo);
 
-    public static void SwitchToCooldownStep(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
+    private static void SwitchToCooldownStep(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
     {
         if (skillInfo.stepTimer != null)
         {
@@ -136,10 +136,10 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
         }
     }
 
-    public void RollbackSkill(int eId, RageAttackActiveSkillInfo skillInfo) => RollbackSkill(world, eId, skillInfo);
+    private void RollbackSkill(int eId, RageAttackActiveSkillInfo skillInfo) => RollbackSkill(world, eId, skillInfo);
 
     /// <summary>Ends a rage and gives the caster its own attack and recharge time back.</summary>
-    public static void RollbackSkill(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
+    private static void RollbackSkill(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
     {
         if (skillInfo.currentStep != Step.Cooldown)
         {
@@ -159,7 +159,7 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
     }
 
     /// <summary>Puts the kept close attacks back on the caster, in the order one, multiple, all.</summary>
-    public static void RollbackAttacks(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
+    private static void RollbackAttacks(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
     {
         PutBack(world, eId, skillInfo.closeAttackOnOneRollback as CloseAttackOnOneTarget);
         PutBack(world, eId, skillInfo.closeAttackOnMultipleRollback as CloseAttackOnMultipleTarget);

@@ -22,7 +22,7 @@ public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DemonicMeteorite;
 
 public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
+private const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
 
 protected override bool Differs(DemonicMeteorite p, int step) => p.powerFactor != powerFactor;
 

@@ -20,7 +20,7 @@ public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HailOfArrows;
 
 public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
+private const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
 
 protected override bool Differs(HailOfArrows p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
 

@@ -73,10 +73,10 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
     }
 
     /// <summary>The entity's total health times the skill's share.</summary>
-    public float GetAddedHealth(AlliedBarrierActiveSkill skill, int eId) => (world.GetComponent<Health>(eId)?.totalHealth ?? 0) * skill.healthFactor;
+    private float GetAddedHealth(AlliedBarrierActiveSkill skill, int eId) => (world.GetComponent<Health>(eId)?.totalHealth ?? 0) * skill.healthFactor;
 
     /// <summary>A new barrier of <paramref name="health"/>, or a standing one refilled to its first strength.</summary>
-    public void AddBarrier(int unitId, float health)
+    private void AddBarrier(int unitId, float health)
     {
         if (world.GetComponent<AlliedBarrier>(unitId) is { } standing)
         {
@@ -93,7 +93,7 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
         world.EnsureComponent<UpdateHp>(unitId);
     }
 
-    public void HideBarrier(int eId) => Hide(world, eId);
+    private void HideBarrier(int eId) => Hide(world, eId);
 
     private static void Hide(BattleWorld world, int eId)
     {

@@ -37,7 +37,5 @@ public class OfferIapsBase : VarnixShopItem
         }
 
         public override int Id => id;
-
-        public void SetId(int value) => id = value;
     }
 }

@@ -19,10 +19,6 @@ public sealed class BattlePassEventViewConfig
     // Every id the configuration can name has an entry; an id without one is an authoring error, named here.
     public string? GetIconById(int id) => Icon(id).icon;
     public string? GetBadgeById(int id) => Icon(id).badge;
-    public string? GetBackroundById(int id) => Background(id).background;
-    public string? GetTopBarBackroundById(int id) => Background(id).topBarBackground;
-    public string GetColorByRarity(int id) =>
-        (battlePassEventSlotRarityColorList.Find(c => c.rarity == id) ?? throw Missing("rarity", id)).color;
 
     private IconEntry Icon(int id) => battlePassEventIconList.Find(e => e.iconId == id) ?? throw Missing("icon", id);
 

@@ -50,6 +50,4 @@ public sealed class MapEntityViewConfig
 
     /// <summary>The first portal entry of the map entity <paramref name="id"/>, or none.</summary>
     public PortalViewContainer? FindPortal(int id) => portalsViewContainerList.Find(c => c.id == id);
-
-    public CastleWithStagesViewContainer? FindCastleWithStages(int id, int indexBg) => castleWithStagesViewContainerList.Find(c => c.id == id && c.indexBg == indexBg);
 }

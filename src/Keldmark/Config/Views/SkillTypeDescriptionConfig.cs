@@ -37,8 +37,6 @@ public sealed class SkillTypeDescriptionConfig
 
     public IReadOnlyList<string>? GetDescsByType(Type type) => GetDescsByTypeName(type.FullName);
 
-    public IReadOnlyList<string>? GetDescsByType(string? type) => GetDescsByTypeName(type);
-
     public IReadOnlyList<string>? GetDescsByTypeName(string? typeName) =>
         typeName != null && skillsCache.TryGetValue(typeName, out var c) ? c.descKeys : null;
 

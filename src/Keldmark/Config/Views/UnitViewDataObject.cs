@@ -9,7 +9,4 @@ public sealed class UnitViewDataObject
     public UnitViewDataObject(UnitViewData? data) => this.data = data;
 
     public UnitViewData? Data => data;
-
-    /// <summary>Replaces the record (for the authoring tools).</summary>
-    public void SetOldData(UnitViewData oldData) => data = oldData;
 }

@@ -9,8 +9,8 @@ namespace Halvorn.Keldmark.Game.Assembly;
 /// </summary>
 public sealed class BootTexts
 {
-    public const string LoadingKey = "LOADING";
-    public const string ContentDamagedKey = "BOOT_CONTENT_DAMAGED";
+    private const string LoadingKey = "LOADING";
+    private const string ContentDamagedKey = "BOOT_CONTENT_DAMAGED";
     private const string FallbackContentDamaged = "The game's content is damaged and it cannot start:";
     private const string FallbackTitle = "Keldmark";
 

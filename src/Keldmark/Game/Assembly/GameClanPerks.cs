@@ -6,9 +6,6 @@ namespace Halvorn.Keldmark.Game.Assembly;
 /// <summary>The clan perks as the core library sees them: the content's list, which the player's wave unlocked, and the spheres they cost.</summary>
 public sealed class GameClanPerks(GameController game)
 {
-    /// <summary>The content's clan perks for the clans kit.</summary>
-    public IReadOnlyList<PerkData> CreatePerksList() => CreatePerksList(null);
-
     /// <summary>The clan perks with the interface's perk icon template (the host gives the clans kit's).</summary>
     public IReadOnlyList<PerkData> CreatePerksList(object? icon) => ClanPerkList.Create(game.GameConfiguration, icon);
 

@@ -592,7 +592,7 @@ public sealed class GameController : IGameProvider
         return info;
     }
 
-    public void AddBasicParameters(JToken? data, BonusCodeInfo codeInfo)
+    private void AddBasicParameters(JToken? data, BonusCodeInfo codeInfo)
     {
         var world = gameManager?.World;
         if (data is null || world == null)
@@ -609,7 +609,7 @@ public sealed class GameController : IGameProvider
         addData = data;
     }
 
-    public void ReplaceBasicParameters(JToken? data)
+    private void ReplaceBasicParameters(JToken? data)
     {
         var world = gameManager?.World;
         if (data is null || world == null)

@@ -19,10 +19,10 @@ public sealed class GameCurrency(GameController game)
     private const string LogTag = "GameController";
 
     /// <summary>The code a hard-currency top-up that the player abandons reports.</summary>
-    public const long AbandonedTopUpCode = -200;
+    private const long AbandonedTopUpCode = -200;
 
     /// <summary>The id a subscription reports when the shop's configuration names no subscription product.</summary>
-    public const string SubscriptionStandInId = "subscription";
+    private const string SubscriptionStandInId = "subscription";
 
     private event Action? onChangeCurrency;
 

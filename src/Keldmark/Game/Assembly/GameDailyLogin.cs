@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Game.Assembly;
 public sealed class GameDailyLogin(GameController game)
 {
     private const string LogTag = "GameController";
-    public const string DailyLoginAdSource = "daily_login";
+    private const string DailyLoginAdSource = "daily_login";
 
     /// <summary>The game's kinds of daily-login reward.</summary>
     public enum DailyLoginRewardKind
@@ -91,18 +91,6 @@ public sealed class GameDailyLogin(GameController game)
         if (game.World?.AdsManager is { } ads)
         {
             ads.ShowRewardedAds(onSuccess, null, onFail, "core");
-        }
-        else
-        {
-            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
-        }
-    }
-
-    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail)
-    {
-        if (game.World?.AdsManager is { } ads)
-        {
-            ads.ShowInterstitial(onSuccess, onFail, "core");
         }
         else
         {

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.Assembly;
 /// </summary>
 public sealed class GameEvents(GameController game)
 {
-    public const string EventsLogTag = "GameEvents";
+    private const string EventsLogTag = "GameEvents";
 
     /// <summary>The kinds of event the core library names by number.</summary>
     public enum EventType

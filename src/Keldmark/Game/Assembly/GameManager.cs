@@ -35,7 +35,6 @@ namespace Halvorn.Keldmark.Game.Assembly;
 public sealed class GameManager : IGameManager, ISaveable
 {
     public const string gameKey = "game";
-    public const string perksManagerKey = "perks";
 
     private readonly GameWorld world;
     private readonly EcsSystems initSystems;

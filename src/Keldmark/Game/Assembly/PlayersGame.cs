@@ -277,7 +277,7 @@ public sealed class PlayersGame : IDisposable
         Progress.LevelOf(id) >= 1 || Units.GetObjectComponent<UnlockPrice>(id, 1) is not { } price || price.gold.Value <= 0 ? null : price.gold.Value;
 
     /// <summary>The first free slot cell of the unit's kind in the tower as it stands; none when all are taken.</summary>
-    public int? FreeCell(int id)
+    private int? FreeCell(int id)
     {
         if (TowerProgress.SlotKind(Units, id) is not { } kind)
         {

@@ -221,7 +221,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         Changed();
     }
 
-    public void ResetAutoPlayStreak()
+    private void ResetAutoPlayStreak()
     {
         if (autoPlay is not { } a)
         {

@@ -16,7 +16,7 @@ public static class BattlePassDates
     public static DateTime? ToUtc(string? text, string owner) => ToUtc(text, owner, int.MinValue);
 
     /// <summary>As <see cref="ToUtc(string?, string)"/>; the owner is named by its kind and id only when the text is no date.</summary>
-    public static DateTime? ToUtc(string? text, string ownerKind, int ownerId)
+    private static DateTime? ToUtc(string? text, string ownerKind, int ownerId)
     {
         if (string.IsNullOrWhiteSpace(text))
         {

@@ -212,7 +212,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     }
 
     /// <summary>Some reached stage has its pass or its free reward untaken (the pass reward counts even when not bought).</summary>
-    public bool CanTakeAnyReward()
+    private bool CanTakeAnyReward()
     {
         if (CurrentBattlePassBase == null || CurrentBattlePassWave is not { } current)
         {
@@ -290,7 +290,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     }
 
     /// <summary>Takes every untaken reward of every stage, bought or not, and makes the last stage current.</summary>
-    public void TakeAllRewards()
+    private void TakeAllRewards()
     {
         foreach (var stage in Stages)
         {
@@ -319,7 +319,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     }
 
     /// <summary>Takes what the player may take at the end: the reached stages' pass rewards when bought, and their free rewards.</summary>
-    public void TakeAllRewardsThatCanTake()
+    private void TakeAllRewardsThatCanTake()
     {
         if (CurrentBattlePassWave is not { } current)
         {

@@ -111,7 +111,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     }
 
     /// <summary>The seconds left of the event pass's window for this region, and whether now lies strictly inside it.</summary>
-    public (long seconds, bool active) GetEventEndTime(BattlePassEventBase? item)
+    private (long seconds, bool active) GetEventEndTime(BattlePassEventBase? item)
     {
         if (item == null || item.triggerBaseList.Count == 0)
         {
@@ -134,10 +134,10 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     }
 
     /// <summary>True once the item's open date for this region has passed on the trusted clock.</summary>
-    public bool IsItemOpen(BattlePassEventItemBase item) => GetItemOpenDate(item) is { } open && open <= BattlePassDates.Now(world);
+    private bool IsItemOpen(BattlePassEventItemBase item) => GetItemOpenDate(item) is { } open && open <= BattlePassDates.Now(world);
 
     /// <summary>The open date of an item for this region; none when it has none or it is no date.</summary>
-    public DateTime? GetItemOpenDate(BattlePassEventItemBase item)
+    private DateTime? GetItemOpenDate(BattlePassEventItemBase item)
     {
         if (item.openDates.Count == 0)
         {
@@ -149,7 +149,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     }
 
     /// <summary>Starts the first configured event pass whose window is open, when none runs and the wave level allows.</summary>
-    public void FindSeason()
+    private void FindSeason()
     {
         var c = world.GameState!.features.battlePassEvent!;
         if ((world.GameState.WaveLevel < configuration.data.unlocks.battlePassEventOpenWave) || c.currentSeason != -1)

@@ -23,8 +23,8 @@ namespace Halvorn.Keldmark.Game.BattlePass;
 public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
     public const string SaveKey = "battle_pass";
-    public const int MainWavePassId = 2;
-    public const int MapPassId = 3;
+    private const int MainWavePassId = 2;
+    private const int MapPassId = 3;
     private const string LogTag = "BattlePassSystem";
 
     private readonly GameWorld world;
@@ -292,7 +292,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     }
 
     /// <summary>Releases the next pass of the linear chain when the wave level is above its trigger wave.</summary>
-    public void TryTriggerBattlePass(int battlePassId)
+    private void TryTriggerBattlePass(int battlePassId)
     {
         var c = Component;
         if (PassOf(battlePassId) is not { } pass)
@@ -319,7 +319,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     }
 
     /// <summary>Starts a pass unless it is already running or the wave level is below its trigger wave.</summary>
-    public void TakeBattlePass(BattlePassBase? baseData, bool takeBuyedBattlePass)
+    private void TakeBattlePass(BattlePassBase? baseData, bool takeBuyedBattlePass)
     {
         var c = Component;
         if (baseData == null || WaveLevel < baseData.afterWave || c.battlePassList.Exists(e => e.CurrentBattlePassBase?.Id == baseData.Id))
@@ -375,7 +375,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     /// Ends a pass. The linear chain moves on to the following id only when the ended pass is the one the chain
     /// released last, so a dated, bonus, core or main-wave pass ending never skips a pass of the chain.
     /// </summary>
-    public void EndBattlePass(BattlePassElementBase element, bool canTrigger)
+    private void EndBattlePass(BattlePassElementBase element, bool canTrigger)
     {
         var c = Component;
         var chainId = c.linearTriggerId == -1 ? FirstPass()?.Id ?? 0 : c.linearTriggerId;
@@ -392,7 +392,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         }
     }
 
-    public void CheckAfterBattle()
+    private void CheckAfterBattle()
     {
         var c = Component;
         if (c.replacedMainWave != 0 && c.replacedMainWave == WaveLevel)
@@ -420,7 +420,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     }
 
     /// <summary>Starts the passes bound to a date window, once per window, on the trusted clock.</summary>
-    public void CheckedAfterInitialize()
+    private void CheckedAfterInitialize()
     {
         var c = Component;
         foreach (var pass in Passes)

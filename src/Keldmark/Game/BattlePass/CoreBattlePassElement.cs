@@ -181,7 +181,7 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
     /// at once: the feature is initialised and the game connected before any element exists, so nothing is waited for.
     /// An instance without the game's adapter gives nothing and says so.
     /// </summary>
-    public void TakeAllRewards()
+    private void TakeAllRewards()
     {
         if (Instance == null)
         {

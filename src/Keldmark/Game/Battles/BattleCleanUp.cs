@@ -26,7 +26,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 public sealed class BattleCleanUp
 {
     /// <summary>Seconds of game time the enemy tower stays after a lost or left battle.</summary>
-    public const float EnemyTowerDelay = 2f;
+    private const float EnemyTowerDelay = 2f;
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
@@ -397,7 +397,7 @@ public sealed class BattleCleanUp
     /// Destroys the enemy army's tower with its slots and units and clears the reference; a lost PvP-event battle
     /// keeps its enemy tower.
     /// </summary>
-    public void DestroyEnemyTower()
+    private void DestroyEnemyTower()
     {
         var gs = world.GameState!;
         if (gs.EnemyArmy?.Tower is not { } tower || KeepsEnemyTower(gs))
@@ -410,7 +410,7 @@ public sealed class BattleCleanUp
     }
 
     /// <summary>Destroys a given enemy tower that the enemy army does not refer to; the reference is left alone.</summary>
-    public void DestroyEnemyTower(TowerComponent tower)
+    private void DestroyEnemyTower(TowerComponent tower)
     {
         if (!KeepsEnemyTower(world.GameState!))
         {
@@ -469,7 +469,7 @@ public sealed class BattleCleanUp
     }
 
     /// <summary>The result of the finished battle has been dealt with: the waiting enemy-tower timers may run out.</summary>
-    public void ReleaseDelayedEnemyTowerDestroy()
+    private void ReleaseDelayedEnemyTowerDestroy()
     {
         foreach (var i in destroyEnemyTowerFilter)
         {
@@ -477,7 +477,7 @@ public sealed class BattleCleanUp
         }
     }
 
-    public void ClearAims()
+    private void ClearAims()
     {
         RemoveEverywhere<ShowAim>();
         RemoveEverywhere<AutoAim>();
@@ -487,7 +487,7 @@ public sealed class BattleCleanUp
         }
     }
 
-    public void ClearDelayedPushes()
+    private void ClearDelayedPushes()
     {
         Collect(pushQueues, pushQueues.GetEntity);
         foreach (var entity in entities)

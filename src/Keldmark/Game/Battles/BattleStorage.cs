@@ -24,16 +24,16 @@ public static class BattleStorage
     public const int ReserveAtStep = 2;
 
     /// <summary>Entities a wave's unit brings along at once: itself, its missiles, harms, timers and labels.</summary>
-    public const int EntitiesPerUnit = 3;
+    private const int EntitiesPerUnit = 3;
 
     /// <summary>Components of one kind per unit of the wave: the enemies and the summons, phantoms and missiles beside them.</summary>
-    public const int ComponentsPerUnit = 2;
+    private const int ComponentsPerUnit = 2;
 
     /// <summary>Harms running at once on a unit of the wave.</summary>
-    public const int HarmsPerUnit = 2;
+    private const int HarmsPerUnit = 2;
 
     /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
-    public const int MinimumUnits = 64;
+    private const int MinimumUnits = 64;
 
     /// <summary>
     /// Reserves the world's storage for the largest wave of <paramref name="configuration"/>, with the storage of every

@@ -54,7 +54,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
     }
 
     /// <summary>Makes the selected index's factor the battle clock's selected speed.</summary>
-    public void ChangeSpeed()
+    private void ChangeSpeed()
     {
         if (world.GameState is not { } gs)
         {

@@ -76,7 +76,7 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
     }
 
     /// <summary>The cue of a unit's shot by its catalogue id, with the second cue of the one unit that has two.</summary>
-    public static (TypesOfSound Cue, float Delay, TypesOfSound Second) ShotCue(int globalId) => globalId switch
+    private static (TypesOfSound Cue, float Delay, TypesOfSound Second) ShotCue(int globalId) => globalId switch
     {
         1 or 2 or 3 or 4 or 6 or 22 or 23 or 26 or 301 or 511 => (TypesOfSound.Arrow, 0, TypesOfSound.None),
         5 => (TypesOfSound.IceMageCast, 0, TypesOfSound.None),

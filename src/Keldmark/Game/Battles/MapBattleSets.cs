@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 public static class MapBattleSets
 {
     /// <summary>The races of <paramref name="unlockLevels"/> unlocked at the player's wave level, in table order.</summary>
-    public static List<TypesOfRacesOnMap.Type> UnlockedRaces(GameWorld world, Dictionary<TypesOfRacesOnMap.Type, int> unlockLevels)
+    private static List<TypesOfRacesOnMap.Type> UnlockedRaces(GameWorld world, Dictionary<TypesOfRacesOnMap.Type, int> unlockLevels)
     {
         var level = world.GameState!.WaveLevel;
         return unlockLevels.Where(p => p.Value <= level).Select(p => p.Key).ToList();

@@ -128,7 +128,7 @@ public sealed class OpponentStats
     }
 
     /// <summary>Adds <paramref name="factor"/> to the summons' damage share, creating the entry when it is missing.</summary>
-    public static void AddSliceDamageOnTower(FloorBuffs floorBuffs, float factor)
+    private static void AddSliceDamageOnTower(FloorBuffs floorBuffs, float factor)
     {
         var map = floorBuffs.PVPSliceDamageFactors;
         map[TypesOfUnits.Type.SummonClass] = map.TryGetValue(TypesOfUnits.Type.SummonClass, out var v) ? v + factor : factor;

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// </summary>
 public sealed class SlowExitFromPauseSystem : IEcsRunSystem
 {
-    public const float RampStart = 0.2f;
+    private const float RampStart = 0.2f;
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;

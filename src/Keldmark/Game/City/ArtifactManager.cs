@@ -23,12 +23,12 @@ namespace Halvorn.Keldmark.Game.City;
 /// </summary>
 public sealed class ArtifactManager
 {
-    public const string UniqueIdKey = "unique_id";
+    private const string UniqueIdKey = "unique_id";
     public const string AvailableArtifactsKey = "available_artifacts";
-    public const string SlotArtifactsKey = "slot_artifacts";
-    public const string SprayArtifactArrayKey = "spray_artifact_array";
-    public const string SprayResourcesKey = "spray_resources";
-    public const string ShowedArtifactsKey = "shwd_artf";
+    private const string SlotArtifactsKey = "slot_artifacts";
+    private const string SprayArtifactArrayKey = "spray_artifact_array";
+    private const string SprayResourcesKey = "spray_resources";
+    private const string ShowedArtifactsKey = "shwd_artf";
     private const string LogTag = "HV.ARTIFACT";
 
     private readonly GameConfiguration gameConfiguration;
@@ -176,9 +176,6 @@ public sealed class ArtifactManager
 
     public List<Artifact> NewArtifactList { get; } = new();
 
-    /// <summary>Replaces the manager's own generator (tests give a seeded one).</summary>
-    public void UseRandom(Random random) => rand = random;
-
     /// <summary>Applies every equipped artifact to all floors, once at the game's creation, then checks the set.</summary>
     public void ApplyEquipped()
     {
@@ -269,7 +266,7 @@ public sealed class ArtifactManager
     }
 
     /// <summary>Gives the artifact the next id and works out what dismantling it gives back (at least 1 of each resource).</summary>
-    public void AddArtifactSprayResources(Artifact artifact)
+    private void AddArtifactSprayResources(Artifact artifact)
     {
         artifact.id = uniqueId;
         uniqueId += 1;
@@ -327,7 +324,7 @@ public sealed class ArtifactManager
         return 1;
     }
 
-    public ArtifactSetBase? RandomSetArtifactBase(bool paid)
+    private ArtifactSetBase? RandomSetArtifactBase(bool paid)
     {
         var forge = gameConfiguration.data.forge;
         var probability = paid ? forge.paidProbabilityOfSetArtifact : forge.probabilityOfSetArtifact;
@@ -451,7 +448,7 @@ public sealed class ArtifactManager
     }
 
     /// <summary>Recomputes the active set: every slot filled with artifacts of one set. Logs a change.</summary>
-    public void CheckArtifactSetActivated()
+    private void CheckArtifactSetActivated()
     {
         ArtifactSetBase? found = null;
         var count = 0;

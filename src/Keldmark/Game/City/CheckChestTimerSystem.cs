@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// <summary>The gold chest's reset timer: restored from "chest" (cut to the configured reset time) and removed when it runs out.</summary>
 public sealed class CheckChestTimerSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "chest";
+    private const string SaveKey = "chest";
     private readonly GameWorld world;
     private readonly ISaveSystemsManager saveSystemsManager;
     private readonly GameConfiguration configuration;

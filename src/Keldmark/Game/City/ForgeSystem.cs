@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// </summary>
 public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "forge";
+    private const string SaveKey = "forge";
     private const string LogTag = "ForgeSystem";
 
     private readonly GameWorld world;
@@ -109,9 +109,6 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     public static CurrencyAmount DismantlePrice(ForgeBase forge, Artifact artifact) =>
         forge.dissasamblePrice * (forge.dissasamblePricePerLevel * Math.Max(0, artifact.level))
         * forge.disassambleByRare.GetValueOrDefault(artifact.rarity);
-
-    /// <summary>Replaces the system's generator (tests give a seeded one).</summary>
-    public void UseRandom(Random generator) => random = generator;
 
     private GameState State => world.GameState!;
 

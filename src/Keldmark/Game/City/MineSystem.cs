@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// </summary>
 public sealed class MineSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "mine";
+    private const string SaveKey = "mine";
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveSystemsManager;

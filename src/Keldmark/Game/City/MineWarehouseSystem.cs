@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// </summary>
 public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "mineWarehaouse";
+    private const string SaveKey = "mineWarehaouse";
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveSystemsManager;

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// <summary>The statue's built flag, saved under "statue"; the artifacts on it live in the artifact manager.</summary>
 public sealed class StatueSystem : IEcsInitSystem
 {
-    public const string SaveKey = "statue";
+    private const string SaveKey = "statue";
     private readonly GameWorld world;
     private readonly ISaveSystemsManager saveSystemsManager;
 

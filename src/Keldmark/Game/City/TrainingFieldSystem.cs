@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Game.City;
 /// </summary>
 public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "training_field";
+    private const string SaveKey = "training_field";
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly BadgesManager badges;

@@ -9,15 +9,13 @@ namespace Halvorn.Keldmark.Game.Components;
 /// <summary>An owned artifact with its save form.</summary>
 public sealed class Artifact
 {
-    public const string levelKey = "level";
-    public const string rarityKey = "rarity";
-    public const string slotKey = "slot";
-    public const string statsKey = "stats";
-    public const string resourcesKey = "resources";
-    public const string idKey = "id";
-    public const string amountKey = "amount";
-    public const string originalIdKey = "original_id";
-    public const string setBaseKey = "set_base_key";
+    private const string levelKey = "level";
+    private const string rarityKey = "rarity";
+    private const string slotKey = "slot";
+    private const string statsKey = "stats";
+    private const string idKey = "id";
+    private const string originalIdKey = "original_id";
+    private const string setBaseKey = "set_base_key";
 
     public int id;
     public string originalId = string.Empty;

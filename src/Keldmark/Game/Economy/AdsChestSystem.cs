@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// </summary>
 public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    public const string SaveKey = "ads_chest";
+    private const string SaveKey = "ads_chest";
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;

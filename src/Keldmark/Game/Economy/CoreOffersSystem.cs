@@ -32,7 +32,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
 {
     public const string SaveKey = "core_offers";
-    public const string LogTag = "CoreOffers";
+    private const string LogTag = "CoreOffers";
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;

@@ -45,7 +45,7 @@ public readonly struct DateWindow
     /// <summary>Whole seconds from <paramref name="now"/> to the end, never below 0.</summary>
     public long SecondsToEnd(long now) => valid ? Math.Max(0, end - now) : 0;
 
-    public static bool TryParse(string? text, out long unixSeconds)
+    private static bool TryParse(string? text, out long unixSeconds)
     {
         unixSeconds = 0;
         if (string.IsNullOrWhiteSpace(text)

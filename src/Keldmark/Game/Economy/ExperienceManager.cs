@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// </summary>
 public sealed class ExperienceManager
 {
-    public const string PerksAmountKey = "perks_amount";
+    private const string PerksAmountKey = "perks_amount";
     private const string LogTag = "ExperienceManager";
 
     private readonly GameWorld world;

@@ -42,7 +42,7 @@ public static class FairRules
     /// False when the main reward would give nothing new: a unit or one of its units already owned, a tower skin
     /// owned, subscription time or auto-play tries for a subscriber, or artifacts that were promised and already made.
     /// </summary>
-    public static bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
+    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
     {
         if (shopItem.shopItemReward is not { } r || world.GameState is not { } gs)
         {

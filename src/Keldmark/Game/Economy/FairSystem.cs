@@ -19,9 +19,9 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// </summary>
 public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    public const string SaveKey = "fair";
-    public const string CalendarTimeKey = "calendar_time";
-    public const string CalendarTotalTimeKey = "calendar_total_time";
+    private const string SaveKey = "fair";
+    private const string CalendarTimeKey = "calendar_time";
+    private const string CalendarTotalTimeKey = "calendar_total_time";
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
@@ -150,7 +150,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     }
 
     /// <summary>Takes up the first season running now (start and end exclusive); looked for at most once per second.</summary>
-    public void FindSeason(Fair fair)
+    private void FindSeason(Fair fair)
     {
         if (fair.currentSeason != -1)
         {
@@ -200,9 +200,6 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         json[CalendarTotalTimeKey] = calendarTotalTime;
         return json;
     }
-
-    /// <summary>The main reward would give nothing new (a unit, skin or promised artifact already owned, time for a subscriber).</summary>
-    public bool CanTakeMainReward(ShopItem shopItem) => FairRules.CanTakeMainReward(world, shopItem);
 
     /// <summary>Takes up <paramref name="season"/> with its items unsold, its promised artifacts made, for <paramref name="secondsLeft"/>.</summary>
     public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft)

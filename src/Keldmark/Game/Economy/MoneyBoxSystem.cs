@@ -127,7 +127,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     }
 
     /// <summary>Adds crystals to a box, never beyond its capacity.</summary>
-    public static void AddCrystals(MoneyBox box, CurrencyAmount amount)
+    private static void AddCrystals(MoneyBox box, CurrencyAmount amount)
     {
         if (box.baseData is not { } data)
         {

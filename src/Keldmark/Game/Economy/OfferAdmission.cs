@@ -150,7 +150,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
     /// Draws the tower skins an offer promises: the candidates are the player towers of the variant's rarity whose
     /// skin the player lacks; the draw is stored under the offer. None when the variant draws no skins.
     /// </summary>
-    internal List<int>? AddRandomedTowersIfNeed(RewardBase reward, OffersBase offer)
+    private List<int>? AddRandomedTowersIfNeed(RewardBase reward, OffersBase offer)
     {
         if (reward.towerSkinsHowMuchToRandom == -1)
         {

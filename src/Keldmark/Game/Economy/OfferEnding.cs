@@ -22,7 +22,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
     private readonly List<int> collected = new();
 
     /// <summary>Counts every offer timer and the shop's other timers down by <paramref name="removeTime"/> seconds.</summary>
-    internal void TickOffers(float removeTime)
+    private void TickOffers(float removeTime)
     {
         var shop = Shop;
         keys.Clear();
@@ -222,7 +222,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
     }
 
     /// <summary>Ends a defeat offer's cooldown; the open offer itself keeps its own timer.</summary>
-    internal void OnRemoveDefeatOffers(int id)
+    private void OnRemoveDefeatOffers(int id)
     {
         var shop = Shop;
         shop.defeatOfferTimeDictionary.Remove(id);

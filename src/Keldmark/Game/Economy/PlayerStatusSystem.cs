@@ -177,7 +177,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     }
 
     /// <summary>Raises the rank when the next requirement is met and the previous rank-up has been shown.</summary>
-    public void CheckRequirements(PlayerStatusComponent status)
+    private void CheckRequirements(PlayerStatusComponent status)
     {
         if (status.nextStatusRequirements is not StatusRequirements next || !next.IsRequirementsReached || world.HasComponent<PlayerStatusChanged>(status.eId))
         {

@@ -30,7 +30,7 @@ public static class PriceUtilities
         CalculateGoldForWaveAnalog(gameState.WaveLevel, configuration, shopItem.goldFactor * gameState.factors.totalGoldFactor);
 
     /// <summary>The wave's set indices, duplicates counted, plus the clone wave's indices not yet listed.</summary>
-    public static int CountSets(WaveBase wave, WaveBaseData waves)
+    private static int CountSets(WaveBase wave, WaveBaseData waves)
     {
         var indices = new List<int>(wave.sets.Count);
         foreach (var set in wave.sets)

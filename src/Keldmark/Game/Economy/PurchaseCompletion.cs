@@ -20,8 +20,8 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// </summary>
 public sealed class PurchaseCompletion
 {
-    public const string UnfinishedPurchasesKey = "unfinished_purchases";
-    public const string AnonymousIdKey = "anonymous_id";
+    private const string UnfinishedPurchasesKey = "unfinished_purchases";
+    private const string AnonymousIdKey = "anonymous_id";
 
     private readonly List<int> lateShopItemPurchases = new();
     private readonly List<CompletedPurchase> unmatched = new();
@@ -107,7 +107,6 @@ public sealed class PurchaseCompletion
     /// <summary>Opens the paid track of the core pass of an id; false when there is no such pass (the purchase is then kept).</summary>
     public Func<int, bool> CoreBattlePassGrant { get; set; } =
         id => BattlePassPurchases.ApplyCoreProduct(CoreBattlePasses.Feature(), id);
-
 
     /// <summary>
     /// Grants a purchase the store reports as completed, then saves at once and acknowledges it to the store. A

@@ -16,12 +16,12 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// </summary>
 public sealed class ResourceManager
 {
-    public const string ResourcesKey = "resources";
-    public const string IdKey = "id";
-    public const string AmountKey = "amount";
+    private const string ResourcesKey = "resources";
+    private const string IdKey = "id";
+    private const string AmountKey = "amount";
 
     /// <summary>The highest resource id a save may hold; entries above it are dropped on load.</summary>
-    public const int MaxSavedResourceId = 7;
+    private const int MaxSavedResourceId = 7;
 
     private const string LogTag = "ResourceManager";
 
@@ -92,8 +92,6 @@ public sealed class ResourceManager
     public ResourceBase? GetResource(int id) => resourcesDataContainer?.GetById(id);
 
     public int GetResourceAmount(int id) => Get(id);
-
-    public int GetAmountResourceByIdForRequest(int id) => resourcesDataContainer?.GetById(id)?.clanReuestAmount ?? 0;
 
     // ---- adding ----
 

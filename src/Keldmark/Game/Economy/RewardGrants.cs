@@ -40,7 +40,6 @@ public sealed class RewardGrants
         this.gameConfiguration = gameConfiguration;
     }
 
-
     public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,
         string? unitsKey = null, bool fromStore = false, float modifier = 1f)
     {
@@ -310,7 +309,7 @@ public sealed class RewardGrants
     }
 
     /// <summary>Adds levels to the player's tower; the tower's level-up system applies them.</summary>
-    public void AddTowerLevel(int countLevel)
+    private void AddTowerLevel(int countLevel)
     {
         var towers = world.GetFilter<EcsFilter<TowerComponent>.Exclude<EnemyTower>>();
         foreach (var i in towers)
@@ -323,7 +322,7 @@ public sealed class RewardGrants
     }
 
     /// <summary>Asks the unit level-up system to raise a unit by <paramref name="countLevel"/> levels.</summary>
-    public void AddUnitLevel(int unitId, int countLevel)
+    private void AddUnitLevel(int unitId, int countLevel)
     {
         var request = world.AddComponent<LevelUpTowerUnit>(world.NewEntity());
         request.globalId = unitId;
@@ -331,7 +330,7 @@ public sealed class RewardGrants
     }
 
     /// <summary>A fast, free craft at a level of the band and a random slot of every configured slot.</summary>
-    public Artifact? CreateArtifactOffers(RewardBase.ArtifactForOffers band)
+    private Artifact? CreateArtifactOffers(RewardBase.ArtifactForOffers band)
     {
         var level = world.Random.Range(band.minLevelArtifact, Math.Max(band.minLevelArtifact + 1, band.maxLevelArtifact));
         var slot = world.Random.Range(1, gameConfiguration.collections.artifacts.artifactSlots.Count + 1);

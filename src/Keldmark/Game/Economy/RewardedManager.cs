@@ -302,7 +302,7 @@ public sealed class RewardedManager
     }
 
     /// <summary>Draws the reward's resources (distinct, by weight) and adds them to the wallet.</summary>
-    public Dictionary<int, int> CreateResourcesReward(MapRewardBase reward, EntitiesOnMapBase? entity)
+    private Dictionary<int, int> CreateResourcesReward(MapRewardBase reward, EntitiesOnMapBase? entity)
     {
         var factor = 1f;
         if (entity?.type == TypesOfEntitiesOnMap.Type.Island && world.GameState?.features.map?.islandsInfo.Find(i => i.id == entity.Id) is { } island)
@@ -329,7 +329,7 @@ public sealed class RewardedManager
     }
 
     /// <summary>Draws an artifact rarity by weight and asks the artifact systems to craft it into a new blank artifact.</summary>
-    public Artifact CreateArtifactReward(MapRewardBase reward)
+    private Artifact CreateArtifactReward(MapRewardBase reward)
     {
         var rarities = reward.artifactRarities!;
         var drawn = rarities[WeightedIndex(rarities.Select(r => r.probability).ToArray())];

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
 {
     public const string SaveKey = "roulette_manager";
-    public const string SeasonKey = "season";
+    private const string SeasonKey = "season";
     private const string LogTag = "RouletteManager";
 
     private readonly GameWorld world;
@@ -71,8 +71,6 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
 
     public double GetTickets() => tickets;
 
-    public double GetHardCurrency() => world.ShoppingManager?.Crystals.Value ?? 0;
-
     /// <summary>Adds tickets; a negative or non-finite amount is refused through <paramref name="onFail"/> (false).</summary>
     public bool AddTickets(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
@@ -89,11 +87,9 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     }
 
     /// <summary>Both sides rounded half to even: holding the rounded amount is enough.</summary>
-    public bool AvailableTickets(CurrencyAmount amount) => AvailableTickets(amount.Value);
+    private bool AvailableTickets(CurrencyAmount amount) => AvailableTickets(amount.Value);
 
-    public bool AvailableTickets(double amount) => Math.Round(tickets, MidpointRounding.ToEven) >= Math.Round(amount, MidpointRounding.ToEven);
-
-    public CurrencyAmount NeedToBuyAmountTickets(CurrencyAmount amount) => amount.Value - tickets;
+    private bool AvailableTickets(double amount) => Math.Round(tickets, MidpointRounding.ToEven) >= Math.Round(amount, MidpointRounding.ToEven);
 
     /// <summary>
     /// Takes tickets and saves at once. A take the rounded balance does not cover calls <paramref name="onNotEnoughCalled"/>
@@ -164,21 +160,6 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
         TakeTickets(tickets);
     }
 
-    /// <summary>
-    /// Asks the event list for the roulette's server triggers and hands them to the roulette entity; a failed request
-    /// changes nothing.
-    /// </summary>
-    public void CheckSeasons()
-    {
-        world.PVPEventManager?.GetEventListData(data =>
-        {
-            if (data.rouletteTriggerData is { } triggers && world.GameState?.features.roulette is { Eid: >= 0 } roulette && world.IsEntityExists(roulette.Eid))
-            {
-                world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
-            }
-        }, (_, _) => { });
-    }
-
     /// <summary>Whether a slot's main reward can still be won (a unit or skin not yet owned, time not for a subscriber, ...).</summary>
     public bool CanTakeMainReward(RouletteReward reward)
     {
@@ -196,7 +177,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     }
 
     /// <summary>The reward's prepared artifact is already in the inventory.</summary>
-    public bool ExistsArtifact(int id)
+    private bool ExistsArtifact(int id)
     {
         var key = ArtifactsKey(id);
         if (world.GameState is not { } gs || !gs.units.artifactsThatWillBeCrafted.ContainsKey(key))

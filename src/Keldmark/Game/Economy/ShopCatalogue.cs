@@ -137,7 +137,7 @@ public sealed class ShopCatalogue
         FindShopItem(id) ?? (gameConfiguration.collections.shopItems.GetById(id) is { } data ? new ShopItem(data, owner.PlayerId) : null);
 
     /// <summary>The gold of one wave at the current wave level, without factors.</summary>
-    public CurrencyAmount CalculateGoldWave() =>
+    private CurrencyAmount CalculateGoldWave() =>
         PriceUtilities.CalculateGoldForWaveAnalog(world.GameState?.WaveLevel ?? 1, gameConfiguration, 1f);
 
     public CurrencyAmount CalculateGoldForPack(ShopItem shopItem) =>

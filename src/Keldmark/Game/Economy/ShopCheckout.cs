@@ -193,10 +193,6 @@ public sealed class ShopCheckout
         PurchaseForRealMoney(product, "offer_item_" + offer.Id.ToString(CultureInfo.InvariantCulture), info, onSuccess, onCancel, onFail);
     }
 
-    /// <summary>Asks the store to restore the player's purchases; a store that cannot answers with a failure.</summary>
-    public void RestorePurchases(Block? onSuccess = null, FailBlock? onFail = null) =>
-        owner.Store.RestorePurchases(owner.Completion.PurchasePlayerId, () => onSuccess?.Invoke(), m => onFail?.Invoke(DelegateUtils.UnknownErrorCode, m));
-
     /// <summary>Buys a core battle pass's store product (tag "bp"); the grant opens the pass, also when it completes late.</summary>
     public void BuyCoreBattlePass(int passId, string productId, Block? onSuccess, Block? onCancel, FailBlock? onFail)
     {

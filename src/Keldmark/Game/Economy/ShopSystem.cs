@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// </summary>
 public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    public const string SaveKey = "shop";
+    private const string SaveKey = "shop";
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;

@@ -26,7 +26,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// </summary>
 public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    public const string SaveKey = "store";
+    private const string SaveKey = "store";
     private const string LogTag = "StoreSystem";
     private const int WasBoughtLimit = 14;
 
@@ -223,7 +223,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     // ---- draws ----
 
     /// <summary>Draws the permanent page: one offer of each price tier, leaving out the offers bought since the list was last emptied.</summary>
-    public void RandomItemsIdForPermanentOffers(Store store)
+    private void RandomItemsIdForPermanentOffers(Store store)
     {
         if (store.permanentOffersIdWasBuy.Count > WasBoughtLimit)
         {
@@ -263,7 +263,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     }
 
     /// <summary>Draws the changing section: at most one entry of each kind, in a fixed order of kinds.</summary>
-    public void RandomItemsIdForChangingSection(Store store)
+    private void RandomItemsIdForChangingSection(Store store)
     {
         changingDraws++;
         var wave = State.WaveLevel;
@@ -460,7 +460,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     }
 
     /// <summary>The crystal price of raising the entry's chosen unit: its gold price at the reference pack's rate, at least the entry's minimum.</summary>
-    public CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey) => UnitsLevelPrice(world, configuration, units, entry, unitsKey);
+    private CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey) => UnitsLevelPrice(world, configuration, units, entry, unitsKey);
 
     /// <summary>The same price for any world: the store's tile shows what the store system will charge.</summary>
     public static CurrencyAmount UnitsLevelPrice(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, SectionWithChangingOffersBase entry, string unitsKey)

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.Events;
 /// </summary>
 public static class ClanPerkList
 {
-    public const string LockedKey = "CLANS_PERKS_LOCKED";
+    private const string LockedKey = "CLANS_PERKS_LOCKED";
 
     public static IReadOnlyList<PerkData> Create(GameConfiguration? configuration, object? icon)
     {

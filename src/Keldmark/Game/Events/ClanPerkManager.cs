@@ -125,7 +125,7 @@ public sealed class ClanPerkManager : IDisposable
 
     public void ApplyPerk(ClanPerk perk, Army? friendlyArmy, FloorBuffs? friendlyBuffs) => Change(perk, friendlyArmy, friendlyBuffs, perk.Percentage, true, true);
 
-    public void RevokePerk(ClanPerk perk, Army? friendlyArmy, FloorBuffs? friendlyBuffs) => Change(perk, friendlyArmy, friendlyBuffs, -perk.Percentage, true, true);
+    private void RevokePerk(ClanPerk perk, Army? friendlyArmy, FloorBuffs? friendlyBuffs) => Change(perk, friendlyArmy, friendlyBuffs, -perk.Percentage, true, true);
 
     /// <summary>Another player's clan perks, unlocked at <paramref name="waveLevel"/>, on the given army and buffs.</summary>
     public void ApplyPerks(IEnumerable<GamePerk>? perks, Army? army, FloorBuffs? buffs, int waveLevel) => ForOthers(perks, waveLevel, p => ApplyPerk(p, army, buffs));
@@ -155,7 +155,7 @@ public sealed class ClanPerkManager : IDisposable
         spheresAmountChanged.OnNext(new SphereAmountChangedEventArgs(0, true));
     }
 
-    public void FromJson(JToken? block)
+    private void FromJson(JToken? block)
     {
         spheresAmount = block.IsNullOrAbsent() ? 0 : block.Get("spheres_amount").AsLong();
     }

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Events;
 /// <summary>Where the game's daily-login calendar comes from: the running core library's feature, else one of its own.</summary>
 public static class CoreDailyLogin
 {
-    public const string LogTag = "DailyLogin";
+    private const string LogTag = "DailyLogin";
 
     /// <summary>The core library's initialised feature; none without the core or when its calendars could not be read.</summary>
     public static DailyLoginFeature? Feature() =>

@@ -18,8 +18,8 @@ namespace Halvorn.Keldmark.Game.Events;
 /// </summary>
 public sealed class DailyEventManager
 {
-    public const string LogTag = "DailyEventManager";
-    public const float ScoreRetryDelay = 10f;
+    private const string LogTag = "DailyEventManager";
+    private const float ScoreRetryDelay = 10f;
     public const int MaxScoreRetries = 30;
 
     private readonly GameWorld world;
@@ -253,11 +253,7 @@ public sealed class DailyEventManager
         return item;
     }
 
-    /// <summary>The done event's chest record.</summary>
-    public ClanDailyEventChestBase? GetCurrentChest() =>
-        Data?.doneEvent is { } done ? GetCurrentChest(done.chestData.isHoliday, done.chestData.level) : null;
-
-    public ClanDailyEventChestBase? GetCurrentChest(bool isHoliday, int level) => isHoliday
+    private ClanDailyEventChestBase? GetCurrentChest(bool isHoliday, int level) => isHoliday
         ? gameConfiguration.collections.clanDailyEventChestsDayOff.GetById(level)
         : gameConfiguration.collections.clanDailyEventChestsWeekday.GetById(level);
 

@@ -28,8 +28,8 @@ namespace Halvorn.Keldmark.Game.Events;
 public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
 {
     public const string SaveKey = "daily_event";
-    public const string InfoKey = "daily_event_info";
-    public const string KeysKey = "keys";
+    private const string InfoKey = "daily_event_info";
+    private const string KeysKey = "keys";
     private const string LogTag = "DailyEventSystem";
 
     private readonly GameWorld world;
@@ -203,7 +203,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>The wave of battle <paramref name="waveIndex"/> (from 1); null when the tables hold no difficulty, type record or race for it.</summary>
-    public DailyEventWave? GenerateWave(int waveIndex, int level, int[] bosses, int[] castles)
+    private DailyEventWave? GenerateWave(int waveIndex, int level, int[] bosses, int[] castles)
     {
         var band = Base.FindWaveInfo(level);
         var difficulty = band?.difficulties.Find(d => d.id == waveIndex);
@@ -259,7 +259,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>A siege: a rolled copy of one of the race's castles and sets over the nearest map castle's sets.</summary>
-    public void CreateCastleSets(DailyEventWave wave, RaceInWaveSegment race)
+    private void CreateCastleSets(DailyEventWave wave, RaceInWaveSegment race)
     {
         wave.castle = RollTower(race.castles![rand.Next(0, race.castles.Count)], wave.level, rand);
         var mapCastle = NearestMapEntity(gameConfiguration, TypesOfEntitiesOnMap.Type.Castle, wave.level);
@@ -267,7 +267,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>A boss wave: sets over the nearest map boss's sets, its boss sets fought by one of the race's bosses.</summary>
-    public void CreateBossSets(DailyEventWave wave, RaceInWaveSegment race)
+    private void CreateBossSets(DailyEventWave wave, RaceInWaveSegment race)
     {
         var mapBoss = NearestMapEntity(gameConfiguration, TypesOfEntitiesOnMap.Type.Boss, wave.level);
         var templates = mapBoss?.sets ?? [];

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Game.Events;
 public sealed class HellModeManager
 {
     public const string SaveKey = "hell_mode_manager";
-    public const string LogTag = "HellModeManager";
+    private const string LogTag = "HellModeManager";
 
     private readonly GameWorld world;
     private readonly Dictionary<int, double> dices = new();
@@ -79,7 +79,7 @@ public sealed class HellModeManager
     }
 
     /// <summary>Adds keys; a negative amount fails with −1 and changes nothing.</summary>
-    public void AddHellModeKeys(int amount, Block? onSuccess, FailBlock? onFail)
+    private void AddHellModeKeys(int amount, Block? onSuccess, FailBlock? onFail)
     {
         if (amount < 0)
         {
@@ -151,7 +151,7 @@ public sealed class HellModeManager
     }
 
     /// <summary>Sets each listed kind to its amount; a negative amount is refused with −1 and sets nothing.</summary>
-    public void ReplaceDices(IReadOnlyDictionary<int, int> dicesReward, Block? onSuccess, FailBlock? onFail)
+    private void ReplaceDices(IReadOnlyDictionary<int, int> dicesReward, Block? onSuccess, FailBlock? onFail)
     {
         if (dicesReward.Values.Any(a => a < 0))
         {
@@ -203,7 +203,7 @@ public sealed class HellModeManager
     }
 
     /// <summary>Whether the artifact rolled for dice reward "dice_{kind}_{id}" is already among the player's artifacts.</summary>
-    public bool ExistsArtifact(int diceRarity, int rewardId)
+    private bool ExistsArtifact(int diceRarity, int rewardId)
     {
         var key = string.Format(CultureInfo.InvariantCulture, "dice_{0}_{1}", diceRarity, rewardId);
         return world.GameState!.units.artifactsThatWillBeCrafted.ContainsKey(key)

@@ -18,12 +18,12 @@ namespace Halvorn.Keldmark.Game.Events;
 /// </summary>
 public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?> versus) : IVersusEventGameModule, IVersusEventConfig
 {
-    public const string LogTag = "KitVersusEventHost";
+    private const string LogTag = "KitVersusEventHost";
 
     /// <summary>The reward type of a chest: its amount is the clan place whose game chest is paid.</summary>
     public const string ChestRewardType = "versus_chest";
 
-    public const string PointTypeKeyFormat = "VERSUS_EVENT_MAP_ENTITY_TYPE_{0}";
+    private const string PointTypeKeyFormat = "VERSUS_EVENT_MAP_ENTITY_TYPE_{0}";
 
     /// <summary>A map point: one entity of the generated event.</summary>
     public sealed record Point(int Id, bool IsBossPoint, string Type, double RestrictValue, ClanVersusEventEntity Entity) : IVersusEventMapPoint;

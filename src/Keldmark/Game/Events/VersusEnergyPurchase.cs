@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.Game.Events;
 /// </summary>
 public sealed class VersusEnergyPurchase
 {
-    public const string AdvertPlacement = "versus_event_energy";
-    public const string LogTag = "VersusEventBuyEnergy";
+    private const string AdvertPlacement = "versus_event_energy";
+    private const string LogTag = "VersusEventBuyEnergy";
 
     public enum Outcome { Granted, Failed, NotEnoughCrystals }
 

@@ -24,11 +24,11 @@ namespace Halvorn.Keldmark.Game.Events;
 /// </summary>
 public sealed class VersusEventManager
 {
-    public const string SaveKey = "versus_event_manager";
-    public const string LogTag = "VersusEventManager";
+    private const string SaveKey = "versus_event_manager";
+    private const string LogTag = "VersusEventManager";
 
     /// <summary>Seconds between two tries of a failed info request.</summary>
-    public const float InfoRetryDelay = 2f;
+    private const float InfoRetryDelay = 2f;
 
     private readonly GameWorld world;
 
@@ -359,10 +359,8 @@ public sealed class VersusEventManager
     public ClanVersusEventChestBase? GetCurrentChest(int place, VersusType versusType) =>
         gameConfiguration.collections.versus.GetClanVersusEventChests(versusType)?.GetByPlace(place);
 
-    public ClanVersusEventChestBase? GetCurrentChest(VersusType versusType) => GetCurrentChest(GetCurrentPlaceByClan(), versusType);
-
     /// <summary>Grants the first-place rewards' units and skins the player still lacks.</summary>
-    public void CheckFirstPlaceRewards(VersusType versusType, ClanVersusEventSettingsBase settings)
+    private void CheckFirstPlaceRewards(VersusType versusType, ClanVersusEventSettingsBase settings)
     {
         var gs = world.GameState!;
         foreach (var reward in settings.rewards)
@@ -393,14 +391,12 @@ public sealed class VersusEventManager
         }
     }
 
-    public bool IsUserClan(ClanInfo? clan) => clan != null && clan.Id == Clan.ClanId;
-
     /// <summary>The player's clan's place in the results; 0 when the answer holds none.</summary>
     public int GetCurrentPlaceByClan() => GetPlaceByClanId(Clan.ClanId);
 
-    public int GetPlaceByClanId(string clanId) => Data?.versusEventPointsResultsData.clansPlaces.GetValueOrDefault(clanId) ?? 0;
+    private int GetPlaceByClanId(string clanId) => Data?.versusEventPointsResultsData.clansPlaces.GetValueOrDefault(clanId) ?? 0;
 
-    public void UpdateEnergyContainer(VersusEventEnergyData energy)
+    private void UpdateEnergyContainer(VersusEventEnergyData energy)
     {
         if (Data != null)
         {
@@ -534,7 +530,4 @@ public sealed class VersusEventManager
             gs.events.OnUpdateVersusEvent.OnNext(Unit.Default);
         };
     }
-
-    /// <summary>The saved manager block.</summary>
-    public JObject ToJson() => new() { ["event_played"] = EventPlayed };
 }

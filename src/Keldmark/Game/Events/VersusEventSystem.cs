@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.Game.Events;
 public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
 {
     public const string SaveKey = "versus_event";
-    public const string InfoKey = "versus_event_info";
+    private const string InfoKey = "versus_event_info";
     private const string LogTag = "VersusEventSystem";
 
     private readonly GameWorld world;

@@ -26,7 +26,7 @@ public static class VersusEventUtilities
     private const string LogTag = "VersusEventUtilities";
 
     /// <summary>When true, each generated wave writes its trace to the log (off by default: generation runs per entity).</summary>
-    public static bool TraceGeneration { get; set; }
+    private static bool TraceGeneration { get; set; }
 
     /// <summary>The offset of the happy hour running at <paramref name="now"/> (strictly inside its hour); −1 when none or not <c>Abyss</c>.</summary>
     public static int GetHappyHour(VersusType type, long start, IReadOnlyList<int>? hours, long now)
@@ -77,17 +77,10 @@ public static class VersusEventUtilities
     public static int GetHappyHour(JObject? events, long now) =>
         AbyssNode(events) is { } node ? GetHappyHour(VersusType.Abyss, node.Get("start_battle").AsLong(), Hours(node), now) : -1;
 
-    public static int GetNearestHappyHour(JObject? events, long now) =>
+    private static int GetNearestHappyHour(JObject? events, long now) =>
         AbyssNode(events) is { } node ? GetNearestHappyHour(VersusType.Abyss, node.Get("start_battle").AsLong(), Hours(node), now) : -1;
 
-    public static bool IsHappyHour(JObject? events, long now) => GetHappyHour(events, now) >= 0;
-
-    /// <summary>The record's form when the manager holds a record, else the clan state's events node.</summary>
-    public static int GetHappyHour(GameWorld world) =>
-        world.VersusEventManager?.Data is { } data ? GetHappyHour(data, world.ActualTime()) : GetHappyHour(world.ClanServer.Events, world.ActualTime());
-
-    public static int GetNearestHappyHour(GameWorld world) =>
-        world.VersusEventManager?.Data is { } data ? GetNearestHappyHour(data, world.ActualTime()) : GetNearestHappyHour(world.ClanServer.Events, world.ActualTime());
+    private static bool IsHappyHour(JObject? events, long now) => GetHappyHour(events, now) >= 0;
 
     public static bool IsHappyHour(GameWorld world) =>
         world.VersusEventManager?.Data is { } data ? IsHappyHour(data, world.ActualTime()) : IsHappyHour(world.ClanServer.Events, world.ActualTime());
@@ -215,7 +208,7 @@ public static class VersusEventUtilities
     }
 
     /// <summary>One line per wave in the trace form: level, factors, kind and sets.</summary>
-    public static string Trace(VersusEventWave wave, ClanVersusEventDifficultyWavesBase? band = null, StringBuilder? extra = null)
+    private static string Trace(VersusEventWave wave, ClanVersusEventDifficultyWavesBase? band = null, StringBuilder? extra = null)
     {
         var c = CultureInfo.InvariantCulture;
         var b = new StringBuilder();

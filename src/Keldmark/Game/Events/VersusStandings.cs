@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Game.Events;
 /// </summary>
 public static class VersusStandings
 {
-    public const string LogTag = "VersusStandings";
+    private const string LogTag = "VersusStandings";
 
     /// <summary>A clan of the podium: its id, title, place and stars.</summary>
     public readonly record struct ClanRow(string Id, string Title, int Place, long Stars, bool Own);

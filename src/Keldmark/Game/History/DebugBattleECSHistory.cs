@@ -88,7 +88,7 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     public EcsHistory? LastHistory => ecsHistory;
 
     /// <summary>The debug display or the debug flag is on, and capturing is switched on (or forced).</summary>
-    public bool ShouldCapture()
+    private bool ShouldCapture()
     {
         var state = world.GameState;
         var debug = gameProvider.GameConfiguration?.data.switches.showDebug == true || state?.switches.debugMode == true;
@@ -335,28 +335,6 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
         NativeUtils.SetClipboardText(json);
         Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "Copy of ECS World and Battle history Completed from {0} to {1}", from, to));
         return json;
-    }
-
-    /// <summary>Puts the live mirror on the clipboard, whether or not a battle is recorded.</summary>
-    public string CopyECSWorld()
-    {
-        Logger.Error(LogTag, "Copy of ECS World Started");
-        var json = HistoryJson.Write(currentWorldHistory);
-        NativeUtils.SetClipboardText(json);
-        Logger.Error(LogTag, "Copy of ECS World Completed");
-        return json;
-    }
-
-    /// <summary>The history the JSON text describes; none (with a logged reason) when it holds none.</summary>
-    public static EcsHistory? GetEcsHistoryFromJSON(string json)
-    {
-        var (history, error) = HistoryJson.Read(json);
-        if (error != null)
-        {
-            Logger.Warning(LogTag, error);
-        }
-
-        return history;
     }
 
     /// <summary>

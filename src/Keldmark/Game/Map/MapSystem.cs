@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Game.Map;
 /// </summary>
 public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    public const string SaveKey = "map";
+    private const string SaveKey = "map";
     private const string LogTag = "MapSystem";
 
     private readonly GameWorld world;
@@ -74,9 +74,6 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         var factor = castle.goldCollectionTime <= 0 ? 1f : 1f - timeToNextGiving / castle.goldCollectionTime;
         return basis * factor;
     }
-
-    /// <summary>Replaces the system's generator (tests give a seeded one).</summary>
-    public void UseRandom(Random generator) => random = generator;
 
     private GameState State => world.GameState!;
 

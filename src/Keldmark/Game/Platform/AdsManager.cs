@@ -120,17 +120,6 @@ public sealed class AdsManager
         onSuccess?.Invoke();
     }
 
-    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail, string? source)
-    {
-        if (ads is null)
-        {
-            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
-            return;
-        }
-
-        ads.ShowInterstitial(null, _ => onSuccess?.Invoke(), null, onFail, source);
-    }
-
     public void ShowOfferWall(string? source, Block? onOpened, FailBlock? onFail)
     {
         if (ads is null)
@@ -148,7 +137,7 @@ public sealed class AdsManager
 
     public Task<bool> TryToLoadRewardedAdsAsync() => ads?.TryToLoadRewardedAdsAsync() ?? Task.FromResult(false);
 
-    public const string NotAvailableKey = "ADS_NOT_AVAILABLE";
+    private const string NotAvailableKey = "ADS_NOT_AVAILABLE";
 
     /// <summary>A show that ended in a failure (no ad network, none ready, a network's error) is told to the player as a toast.</summary>
     private static void Failed(FailBlock? onFail, long code, string? message)

@@ -24,9 +24,9 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// </summary>
 public sealed class AnalyticsManager : AnalyticsReporter
 {
-    public const string SaveKey = "analytics";
-    public const string UsedTutorialKeysField = "used_tutorial_keys";
-    public const string TutorialEvent = "tutorial";
+    private const string SaveKey = "analytics";
+    private const string UsedTutorialKeysField = "used_tutorial_keys";
+    private const string TutorialEvent = "tutorial";
     private readonly List<string> usedTutorialKeys = new();
 
     /// <summary>The economy's and purchases' events.</summary>
@@ -117,7 +117,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     }
 
     /// <summary>The save handler: the reported tutorial keys as an array under "used_tutorial_keys".</summary>
-    public JObject Save(JObject json)
+    private JObject Save(JObject json)
     {
         json[UsedTutorialKeysField] = new JArray(usedTutorialKeys.Cast<object>().ToArray());
         return json;

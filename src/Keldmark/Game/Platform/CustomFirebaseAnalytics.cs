@@ -11,7 +11,7 @@ public sealed class CustomFirebaseAnalytics(IPlatformAnalytics platform) : Analy
 {
     public const string LogTag = "CustomFirebaseAnalytics";
     public const string PostInstallEvent = "Post install";
-    public const string PlatformEvent = "post_install_firebase";
+    private const string PlatformEvent = "post_install_firebase";
 
     public override string ConfigKey => string.Empty;
 
@@ -35,7 +35,7 @@ public sealed class CustomFirebaseAnalytics(IPlatformAnalytics platform) : Analy
     public override void SetUserProfileId(string? id) => platform.SetUserId(id);
 
     /// <summary>In the map's order: none becomes the text "null", texts, doubles and 64-bit integers stay; other kinds are dropped.</summary>
-    public static IReadOnlyList<PlatformParameter> ToPlatform(IDictionary<string, object?>? parameters)
+    private static IReadOnlyList<PlatformParameter> ToPlatform(IDictionary<string, object?>? parameters)
     {
         var list = new List<PlatformParameter>();
         if (parameters == null)

@@ -27,7 +27,7 @@ public sealed class EconomyAnalytics : AnalyticsReporter
     // ---- economy and purchases ----
 
     /// <summary>The key of each crystal purchase kind in the "crystals" event; the time doubling's key begins with the Cyrillic "х".</summary>
-    public static string ByCrystalsKey(AnalyticsManager.ByCrystalsBuy type) => type switch
+    private static string ByCrystalsKey(AnalyticsManager.ByCrystalsBuy type) => type switch
     {
         AnalyticsManager.ByCrystalsBuy.UpgradeUnit => "upgrade_unit",
         AnalyticsManager.ByCrystalsBuy.SkipTrainTime => "training_time",
@@ -104,7 +104,7 @@ public sealed class EconomyAnalytics : AnalyticsReporter
 
     public void OnTryToAddZeroGold() => Send("try_to_zero_add_gold", Top());
 
-    public static string SlotText(TypesOfSlots.Type type) => type switch
+    private static string SlotText(TypesOfSlots.Type type) => type switch
     {
         TypesOfSlots.Type.AdditionalTower => "turret",
         TypesOfSlots.Type.Module => "module",
@@ -112,7 +112,7 @@ public sealed class EconomyAnalytics : AnalyticsReporter
         _ => string.Empty,
     };
 
-    public static string BuildingText(AnalyticsManager.BuildingType type) => type switch
+    private static string BuildingText(AnalyticsManager.BuildingType type) => type switch
     {
         AnalyticsManager.BuildingType.Forge => "forge",
         AnalyticsManager.BuildingType.Mine => "mine",

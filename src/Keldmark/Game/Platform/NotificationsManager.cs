@@ -25,9 +25,9 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// </summary>
 public sealed class NotificationsManager : ILocalNotificationScheduler
 {
-    public const string LogTag = "NotificationsManager";
-    public const string ArenaTopic = "pvp-arena";
-    public const string DailyEventTopic = "daily_event_test";
+    private const string LogTag = "NotificationsManager";
+    private const string ArenaTopic = "pvp-arena";
+    private const string DailyEventTopic = "daily_event_test";
     private const int IslandId = 204;
 
     private readonly GameWorld world;
@@ -52,7 +52,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     public Func<string, string> Translate { get; set; } = AlertExtensions.Localize;
 
     /// <summary>The push topic of a purchaser type 1 to 6 ("season_offer_N"); none for any other value.</summary>
-    public static string? PurchaserTopic(PurchaserType type) =>
+    private static string? PurchaserTopic(PurchaserType type) =>
         (int)type is >= 1 and <= 6 ? "season_offer_" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
 
     /// <summary>Topic changes that could not be asked for (no remote notifications), each as "subscribe TOPIC" or "unsubscribe TOPIC", oldest first.</summary>

@@ -27,7 +27,6 @@ public sealed class ProgressionAnalytics : AnalyticsReporter
 
     // ---- progression and buildings ----
 
-
     public void UnitPurchased(int unitId, CurrencyType currencyType) => UnitPurchase(unitId, currencyType.ToAnalyticsParam());
 
     public void UnitPurchasedByMoney(int unitId) => UnitPurchase(unitId, "money");
@@ -90,7 +89,7 @@ public sealed class ProgressionAnalytics : AnalyticsReporter
         Send("training_field", top);
     }
 
-    public static string ArtifactSlotText(TypeOfArtifactSlot slot) => slot switch
+    private static string ArtifactSlotText(TypeOfArtifactSlot slot) => slot switch
     {
         TypeOfArtifactSlot.RightArm => "right_arm",
         TypeOfArtifactSlot.LeftArm => "left_arm",

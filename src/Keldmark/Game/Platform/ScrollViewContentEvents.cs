@@ -7,9 +7,9 @@ public sealed class ScrollViewContentEvents : Behaviour, IBeginDragHandler, IDra
 {
     public event Action? OnDragBegin;
 
-    public event Action? OnDragUpdate;
+    private event Action? OnDragUpdate;
 
-    public event Action? OnDragEnd;
+    private event Action? OnDragEnd;
 
     public void OnBeginDrag(PointerEventData e) => OnDragBegin?.Invoke();
 

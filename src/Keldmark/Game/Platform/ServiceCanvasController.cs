@@ -9,18 +9,18 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// </summary>
 public sealed class ServiceCanvasController : Behaviour
 {
-    public const int SortingOrder = 1000;
+    private const int SortingOrder = 1000;
 
     public RectTransform? alerts;
     public object? notificationController;
 
     /// <summary>The layer of the clans window's panels, under the core's panels.</summary>
-    public RectTransform? clanPanels;
+    private RectTransform? clanPanels;
 
     public RectTransform? ClanPanels => clanPanels;
 
     /// <summary>The layer of the core's panels (the fragments panel with its pages), under <see cref="Alerts"/>.</summary>
-    public RectTransform? corePanels;
+    private RectTransform? corePanels;
 
     public RectTransform? Alerts => alerts;
 

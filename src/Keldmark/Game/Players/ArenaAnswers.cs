@@ -16,7 +16,7 @@ public static class ArenaAnswers
     /// <summary>The time shift of the server's times.</summary>
     public const long TimeShift = 10;
 
-    public static long Shifted(JToken? value)
+    private static long Shifted(JToken? value)
     {
         var t = value.AsLong();
         return t == -1 ? -1 : t + TimeShift;

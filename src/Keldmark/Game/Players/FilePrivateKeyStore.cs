@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Game.Players;
 /// </summary>
 public sealed class FilePrivateKeyStore : IPrivateKeyStore
 {
-    public const string FileName = "player_key.json";
+    private const string FileName = "player_key.json";
 
     private readonly string path;
 

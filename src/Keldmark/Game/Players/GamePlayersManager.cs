@@ -29,9 +29,9 @@ namespace Halvorn.Keldmark.Game.Players;
 public sealed class GamePlayersManager
 {
     public const string SaveKey = "playerData";
-    public const string PlayerKey = "player";
-    public const string RecalcIdKey = "rclc_id";
-    public const string UpdateIdKey = "updt_id";
+    private const string PlayerKey = "player";
+    private const string RecalcIdKey = "rclc_id";
+    private const string UpdateIdKey = "updt_id";
     private const string LogTag = "GamePlayersManager";
 
     private readonly GameWorld world;
@@ -207,7 +207,7 @@ public sealed class GamePlayersManager
     }
 
     /// <summary>The failure text of a profile change while the player has no account on the game server.</summary>
-    public const string NoAccount = "The player has no account on the game server yet";
+    private const string NoAccount = "The player has no account on the game server yet";
 
     /// <summary>Changes the profile and sends it; a failed send restores the old values and passes the send's failure on. Without an account it fails at once.</summary>
     public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)

@@ -284,7 +284,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>Adds or raises every unit of <c>data["units"]</c>.</summary>
-    public void AddUnits(JToken? data)
+    private void AddUnits(JToken? data)
     {
         foreach (var entry in data.Get("units") as JArray ?? new JArray())
         {
@@ -303,7 +303,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>Gives the player the unit at that level (raising pending tower-unit requests for it), and unlocks it.</summary>
-    public void AddUnit(int id, int level)
+    private void AddUnit(int id, int level)
     {
         var s = state!;
         if (s.units.availableUnits.TryGetValue(id, out var info))

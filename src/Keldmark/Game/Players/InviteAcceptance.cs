@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.Game.Players;
 /// </summary>
 public static class InviteAcceptance
 {
-    public const string LogTag = "Invite";
-    public const string SentKey = "referrals_invite_sent";
+    private const string LogTag = "Invite";
+    private const string SentKey = "referrals_invite_sent";
 
     /// <summary>The inviter of this start; none without <c>--invite</c>.</summary>
     public static string? Inviter { get; set; }

@@ -327,7 +327,7 @@ public sealed class LocalGamePlayer
     private const string ShownBadgeKey = "lp_shown_badge";
 
     /// <summary>The saved owned badges, badge id → {"tp", "lvl", "crrntprgrss"}.</summary>
-    public const string BadgesKey = "lp_badges";
+    private const string BadgesKey = "lp_badges";
 
     /// <summary>The earlier version's shown badge, a bare id.</summary>
     public const string EarlierShownBadgeKey = "lp_active_badge";

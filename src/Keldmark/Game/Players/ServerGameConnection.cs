@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Game.Players;
 /// </summary>
 public sealed class ServerGameConnection : IGameServerConnection
 {
-    public const string NoPlayer = "Player is 'null'";
+    private const string NoPlayer = "Player is 'null'";
 
     private readonly ServerConnection? own;
 
@@ -35,7 +35,7 @@ public sealed class ServerGameConnection : IGameServerConnection
     private static ServerConnection? fallback;
 
     /// <summary>The form of "player/create": the signature over the empty text, then the default values.</summary>
-    public static GameServerRequest CreateRequest() => new GameServerRequest("player/create").Signed(string.Empty).Defaults();
+    private static GameServerRequest CreateRequest() => new GameServerRequest("player/create").Signed(string.Empty).Defaults();
 
     /// <summary>The form of "player/update": signature, the player's record, default values, recalc_id, update_id, battle_points.</summary>
     public static GameServerRequest UpdateRequest(LocalGamePlayer player, string recalcId, string updateId, int points, JObject? gameData)

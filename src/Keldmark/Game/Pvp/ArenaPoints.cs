@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Game.Pvp;
 public static class ArenaPoints
 {
     /// <summary>The clan perks that count for the battle points (the others give nothing in a fight).</summary>
-    public static readonly long[] CountedClanPerks = [2, 3, 4, 5];
+    private static readonly long[] CountedClanPerks = [2, 3, 4, 5];
 
     /// <summary>
     /// The battle points of <paramref name="player"/>: clan perks + artifacts + perks + units, each sum weighted by the

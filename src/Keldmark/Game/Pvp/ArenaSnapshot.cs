@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Game.Pvp;
 /// </summary>
 public sealed class ArenaSnapshot
 {
-    public const string LocalPlayerId = "local";
+    private const string LocalPlayerId = "local";
 
     private GameWorld? world;
     private KeldmarkServerPlayer? current;

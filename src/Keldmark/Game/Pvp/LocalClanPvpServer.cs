@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Game.Pvp;
 /// </summary>
 public sealed class LocalClanPvpServer : IClanServerPvp
 {
-    public const string NoPlayerMessage = "Player's ID is 'null'";
+    private const string NoPlayerMessage = "Player's ID is 'null'";
 
     /// <summary>Reports fail with code -1 while this is set.</summary>
     public bool Failing { get; set; }

@@ -20,8 +20,8 @@ namespace Halvorn.Keldmark.Game.Pvp;
 /// </summary>
 public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
 {
-    public const string SaveKey = "pvp_real_event";
-    public const string InfoKey = "pvp_arena_info";
+    private const string SaveKey = "pvp_real_event";
+    private const string InfoKey = "pvp_arena_info";
     private const string LogTag = "PVPEventSystem";
 
     private readonly GameWorld world;

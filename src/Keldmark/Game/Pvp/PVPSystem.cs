@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Game.Pvp;
 /// </summary>
 public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    public const string SaveKey = "pvp_event";
+    private const string SaveKey = "pvp_event";
     private const string LogTag = "PVPSystem";
 
     private readonly GameWorld world;
@@ -88,7 +88,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
 
     /// <summary>A subscriber's maximum is the subscription's (a change of it refills); without one the default, with the points cut to it.</summary>
-    public void CheckSub()
+    private void CheckSub()
     {
         if (world.GameState?.events.pvpInfo is not { } info)
         {

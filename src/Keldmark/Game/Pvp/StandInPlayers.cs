@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Game.Pvp;
 public static class StandInPlayers
 {
     public const string OpponentIdPrefix = "stand-in-";
-    public const string LocalPlayerId = "local";
+    private const string LocalPlayerId = "local";
 
     /// <summary>Three opponents: the player's placed defenders one level below, at, and one level above their own levels.</summary>
     public static List<KeldmarkServerPlayer> Opponents(GameWorld world, IUnitsConfig? units)

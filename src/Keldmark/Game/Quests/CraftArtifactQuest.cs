@@ -13,7 +13,7 @@ using Halvorn.Keldmark.Game.Components;
 /// <summary>Type 3: craft artifacts of one slot, drawn at construction; offered once the forge is unlocked.</summary>
 public sealed class CraftArtifactQuest : Quest
 {
-    public const string artifactTypeDescKey = "ARTIFACT_TYPE_{0}";
+    private const string artifactTypeDescKey = "ARTIFACT_TYPE_{0}";
     private TypeOfArtifactSlot artifactSlot;
 
     public CraftArtifactQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)

@@ -41,10 +41,10 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<PendingProgress> pending = new();
 
     /// <summary>The most progress requests kept while the quests are closed; older ones are dropped first.</summary>
-    public const int MaxPendingProgress = 1000;
+    private const int MaxPendingProgress = 1000;
 
     /// <summary>The shortest time between two refreshes: a zero period would redraw the quests every step.</summary>
-    public const float MinRefreshSeconds = 1f;
+    private const float MinRefreshSeconds = 1f;
 
     public QuestsSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null)
     {
@@ -209,7 +209,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>Draws up to <c>questCount</c> distinct quests of the wave level's segment by their weights.</summary>
-    public void GenerateQuests(QuestsComponent cQuests)
+    private void GenerateQuests(QuestsComponent cQuests)
     {
         cQuests.questList.Clear();
         var segment = gameConfiguration.collections.questsBases.GetQuestSegment(world.GameState?.WaveLevel ?? 0);

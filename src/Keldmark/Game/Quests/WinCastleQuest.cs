@@ -10,10 +10,10 @@ namespace Halvorn.Keldmark.Game.Quests;
 public sealed class WinCastleQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
     : Quest(questBase, world, config, rand, unitsConfig)
 {
-    public const string castlesPluralKey = "CASTLES_PLURAL";
+    private const string castlesPluralKey = "CASTLES_PLURAL";
 
     /// <summary>The widest gap between the player's wave level and an offered castle's.</summary>
-    public const int MaxWaveLevelGap = 99;
+    private const int MaxWaveLevelGap = 99;
 
     public override QuestType QuestType => QuestType.WinCastle;
 

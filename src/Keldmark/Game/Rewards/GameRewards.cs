@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Game.Rewards;
 /// </summary>
 public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewardsAdapter
 {
-    public const string LogTag = "GameRewards";
+    private const string LogTag = "GameRewards";
     public const string Unit = "unit";
     public const string Artifact = "artifact";
 
@@ -23,7 +23,7 @@ public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewa
     public const string Gold = "gold";
 
     /// <summary>The amount kinds and the key of the game's reward record each is granted under.</summary>
-    public static readonly IReadOnlyDictionary<string, string> AmountKinds = new Dictionary<string, string>(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, string> AmountKinds = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["crystals"] = "crystals",
         ["red_crystals"] = "red_crystals",

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Game.Save;
 public static class SaveKeyShapes
 {
     /// <summary>At most this many places are reported per key; a key damaged all over is named once anyway.</summary>
-    public const int MaxPlacesPerKey = 8;
+    private const int MaxPlacesPerKey = 8;
 
     /// <summary>The damaged places of <paramref name="loaded"/>, key by key in the written object's order.</summary>
     /// <param name="loaded">The game object the owners read at start (null for a new game).</param>

@@ -42,7 +42,7 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>The alert kinds a blocker type holds back.</summary>
-    public static AlertKinds ConvertBlockerTypes(AlertBlockerType type) =>
+    private static AlertKinds ConvertBlockerTypes(AlertBlockerType type) =>
         type is AlertBlockerType.Battle or AlertBlockerType.Offers or AlertBlockerType.TowerUpgrade ? AlertKinds.Badge : AlertKinds.None;
 
     public void Initialize()
@@ -140,7 +140,7 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>A new blocker of <paramref name="type"/> on an entity of its own, registered with the alerts.</summary>
-    public void AddNewBlocker(AlertBlockerType type)
+    private void AddNewBlocker(AlertBlockerType type)
     {
         var blocker = world.AddComponent<AlertBlocker>(world.NewEntity());
         blocker.blockerType = type;

@@ -16,19 +16,19 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class BadgesManager
 {
     public const string WaveWinnerId = "wave_winner";
-    public const string MapWinnerId = "map_winner";
-    public const string PerkSpenderId = "perk_spender";
+    private const string MapWinnerId = "map_winner";
+    private const string PerkSpenderId = "perk_spender";
     public const string UnitLevelUpgradedId = "unit_level_upgraded";
     public const string ArtifactCrafterId = "artifact_crafter";
     public const string WinstrikeId = "winstrike";
-    public const string AsgardTrioId = "asgard_trio";
-    public const string OverTheTopId = "over_the_top";
-    public const string UntouchableId = "untouchable";
-    public const string VersusEventLeaderId = "versus_event_leader";
-    public const string DailyEventLeaderId = "daily_event_leader";
+    private const string AsgardTrioId = "asgard_trio";
+    private const string OverTheTopId = "over_the_top";
+    private const string UntouchableId = "untouchable";
+    private const string VersusEventLeaderId = "versus_event_leader";
+    private const string DailyEventLeaderId = "daily_event_leader";
 
     /// <summary>The units of the trio badge.</summary>
-    public static readonly int[] AsgardUnits = [10, 18, 19];
+    private static readonly int[] AsgardUnits = [10, 18, 19];
 
     public static readonly string[] GameBadgeIds =
     [
@@ -90,13 +90,13 @@ public sealed class BadgesManager
 
     public IPlayerBadgesStorage? Storage => storage;
 
-    public IBadge? GetBadge(string id) => badges.TryGetValue(id, out var badge) ? badge : null;
+    private IBadge? GetBadge(string id) => badges.TryGetValue(id, out var badge) ? badge : null;
 
     /// <summary>How many updates wait for the storage under <paramref name="id"/>.</summary>
     public int QueuedCalls(string id) => tempBadgesCalls != null && tempBadgesCalls.TryGetValue(id, out var list) ? list.Sum(c => c.count) : 0;
 
     /// <summary>The waiting updates: per badge id, each update's argument and how many times in a row it came.</summary>
-    public JToken SaveQueue(JObject json)
+    private JToken SaveQueue(JObject json)
     {
         foreach (var (id, calls) in tempBadgesCalls ?? new Dictionary<string, List<QueuedCall>>())
         {
@@ -166,7 +166,7 @@ public sealed class BadgesManager
 
     public void WaveWinner() => Delta(WaveWinnerId);
 
-    public void MapWinner() => Delta(MapWinnerId);
+    private void MapWinner() => Delta(MapWinnerId);
 
     public void PerkSpender() => Delta(PerkSpenderId);
 
@@ -216,7 +216,7 @@ public sealed class BadgesManager
         }
     }
 
-    public void OverTheTop()
+    private void OverTheTop()
     {
         if (Queue(OverTheTopId, 0))
         {

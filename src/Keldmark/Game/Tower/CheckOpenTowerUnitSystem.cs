@@ -94,5 +94,5 @@ public sealed class CheckOpenTowerUnitSystem : IEcsRunSystem
         }
     }
 
-    public void CreateTowerUnit(int id, int level, int cell) => CreateTowerUnits([new CreateTowerUnitInfo { id = id, level = level, cell = cell }]);
+    private void CreateTowerUnit(int id, int level, int cell) => CreateTowerUnits([new CreateTowerUnitInfo { id = id, level = level, cell = cell }]);
 }

@@ -104,7 +104,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
     }
 
     /// <summary>Sets the tower to level <paramref name="level"/>: its record (keeping a chosen skin of the band), stats, health and slots.</summary>
-    public void ChangeLevel(TowerComponent tower, int level, bool createSlots, bool changeFloorVisualId)
+    private void ChangeLevel(TowerComponent tower, int level, bool createSlots, bool changeFloorVisualId)
     {
         var towers = configuration.collections.playerTowers;
         tower.cLevel ??= world.EnsureComponent<Level>(tower.eId);

@@ -41,7 +41,6 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         requests = world.GetFilter<EcsFilter<LevelUpTowerUnit>>();
     }
 
-
     private GameState State => world.GameState!;
 
     public void Run()
@@ -250,7 +249,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>Applies a level change of <paramref name="levels"/> from <paramref name="level"/> (also to the unit's transformed form).</summary>
-    public void LevelUp(TowerUnit? towerUnit, int id, int level, int levels)
+    private void LevelUp(TowerUnit? towerUnit, int id, int level, int levels)
     {
         var catalogue = units!;
         var newLevel = level + levels;
@@ -358,7 +357,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>The quest progress of one unit level-up, by the unit's kind.</summary>
-    public void UnitLevelCheck(int id)
+    private void UnitLevelCheck(int id)
     {
         var catalogue = units!;
         var type = catalogue.DoesThisUnitHaveComponent<Defender>(id, 1) ? QuestType.UpgradeUnit

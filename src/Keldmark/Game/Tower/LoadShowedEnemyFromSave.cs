@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 /// <summary>Restores and saves the enemy unit kinds already shown to the player ("showed_enemy_units").</summary>
 public sealed class LoadShowedEnemyFromSave : IEcsInitSystem
 {
-    public const string SaveKey = "showed_enemy_units";
+    private const string SaveKey = "showed_enemy_units";
     private readonly GameWorld world;
     private readonly ISaveSystemsManager saves;
 

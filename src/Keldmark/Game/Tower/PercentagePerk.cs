@@ -38,9 +38,7 @@ public sealed class PercentagePerk : Perk
 
     public override float GetPercentage(int atLevel) => Percentage(percentagePerkBase.startPercentage, percentagePerkBase.levelPercentage, atLevel);
 
-    public float GetCurrentPercentage(int atLevel = -1) => GetPercentage(atLevel < 0 ? Level : atLevel);
-
-    public float GetLastPercentage() => GetPercentage(Level - 1);
+    private float GetCurrentPercentage(int atLevel = -1) => GetPercentage(atLevel < 0 ? Level : atLevel);
 
     public override int ResetLevel(List<FloorBuffs> targets)
     {

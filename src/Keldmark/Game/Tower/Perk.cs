@@ -75,6 +75,4 @@ public abstract class Perk
             UpdateLevel(buffs, false);
         }
     }
-
-    public void FirstUpdateLevel(FloorBuffs floorBuffs) => UpdateLevel(floorBuffs, true);
 }

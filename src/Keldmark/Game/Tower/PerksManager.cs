@@ -111,7 +111,7 @@ public sealed class PerksManager
 
     public void AddSkillPoints(int amount) => skillPoints.Value += amount;
 
-    public int GetActualPerkCost(Perk perk) => GetActualPerkCost(perk.Level + 1);
+    private int GetActualPerkCost(Perk perk) => GetActualPerkCost(perk.Level + 1);
 
     /// <summary>The price of reaching <paramref name="level"/>: the last price row whose level is at most it; none (-1) when no row is.</summary>
     public int GetActualPerkCost(int level)
@@ -157,7 +157,7 @@ public sealed class PerksManager
         onSuccess?.Invoke();
     }
 
-    public void CheckPerksRewards()
+    private void CheckPerksRewards()
     {
         if (collectedPerksRewards.Contains(perksUpgraded) || !gameConfiguration.data.library.perksRewards.TryGetValue(perksUpgraded, out var reward))
         {

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 /// <summary>Creates the perks manager from the "perks" block and saves it back under that key.</summary>
 public sealed class PerksManagerSystem : IEcsInitSystem
 {
-    public const string SaveKey = "perks";
+    private const string SaveKey = "perks";
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly BadgesManager badges;

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 public static class PlayerTower
 {
     /// <summary>Builds the floors and slots of the world's player tower; the game state's wave level and tower must be set.</summary>
-    public static void BuildFloorsAndSlots(GameWorld world, GameConfiguration configuration)
+    private static void BuildFloorsAndSlots(GameWorld world, GameConfiguration configuration)
     {
         var tower = world.GameState?.MyArmy?.Tower ?? throw new InvalidOperationException("The world has no player tower.");
         new CreateFloorSystem(world, configuration, new DetachedSaves(), null).Initialize();

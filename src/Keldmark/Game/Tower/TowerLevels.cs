@@ -13,7 +13,7 @@ public static class TowerLevels
         level <= 0 ? main.levelUpStartGold : PriceUtilities.CalculateGoldForWave(main.levelUpStartGold, main.levelUpFactorGold, level, 1);
 
     /// <summary>The tower rises at least this far, also when the content has fewer tower records.</summary>
-    public const int MinLevelCap = 30;
+    private const int MinLevelCap = 30;
 
     /// <summary>The highest tower level: the top tower record's level, at least <see cref="MinLevelCap"/>.</summary>
     public static int MaxLevel(GameConfiguration configuration) =>

@@ -53,7 +53,7 @@ public sealed class TowerProgress
     public IReadOnlyList<TowerUnitPlacement> Placed => placed;
 
     /// <summary>A new player's progress: the content's starting wave, gold, tower level and starting units.</summary>
-    public static TowerProgress NewPlayer(GameConfiguration configuration)
+    private static TowerProgress NewPlayer(GameConfiguration configuration)
     {
         var data = configuration.data;
         var progress = new TowerProgress
@@ -83,16 +83,11 @@ public sealed class TowerProgress
         return progress;
     }
 
-    public bool Owns(int id) => unitLevels.ContainsKey(id);
-
     public int LevelOf(int id) => unitLevels.TryGetValue(id, out var level) ? level : 0;
 
     public void SetLevel(int id, int level) => unitLevels[id] = Math.Max(1, level);
 
     public void Place(int id, int cell) => placed.Add(new TowerUnitPlacement(id, cell, LevelOf(id)));
-
-    /// <summary>Takes the unit out of its slot; it stays owned.</summary>
-    public void Unplace(int id) => placed.RemoveAll(p => p.Id == id);
 
     public bool IsPlaced(int id, GameConfiguration configuration)
     {

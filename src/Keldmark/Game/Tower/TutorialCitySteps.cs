@@ -27,8 +27,6 @@ public sealed class TutorialCitySteps
 
     public void SetTalkAboutAlmanach() => Mark(TutorialFlag.TalkAboutAlmanach, true, true);
 
-    public void SetTowerUpgradeFirstTime() => Mark(TutorialFlag.TowerUpgradedFirstTime, true, true);
-
     public void SetAdditionalTowersShowed() => Mark(TutorialFlag.AdditionalTowersShowed, true, true);
 
     public void SetAlertAboutBuildForgeAndStatue() => Mark(TutorialFlag.AlertAboutBuildForgeAndStatue, true, true);

@@ -38,9 +38,5 @@ public sealed class TutorialFeatureSteps
 
     public void SetRouletteShown() => Mark(TutorialFlag.RouletteShown, true, false);
 
-    public void SetRouletteFirstClosed() => Mark(TutorialFlag.RouletteFirstClosed, true, false);
-
-    public void SetRouletteTotalShown() => Mark(TutorialFlag.RouletteTotalShown, true, false);
-
     private void Mark(TutorialFlag flag, bool save, bool notify) => manager.Mark(flag, save, notify);
 }

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 /// </summary>
 public sealed class TutorialManager
 {
-    public const string SaveKey = "tutorial";
+    private const string SaveKey = "tutorial";
     private readonly TutorialState state;
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
@@ -83,23 +83,6 @@ public sealed class TutorialManager
         saveManager.Save(false);
     }
 
-    /// <summary>Marks the flags of a step that was passed over done, with one save and one update.</summary>
-    public void MarkDone(IReadOnlyList<TutorialFlag> done)
-    {
-        if (done.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var flag in done)
-        {
-            state.Set(flag, true);
-        }
-
-        saveManager.Save(false);
-        onTutorialStateUpdate.OnNext(R3.Unit.Default);
-    }
-
     internal void Mark(TutorialFlag flag, bool save, bool notify)
     {
         state.Set(flag, true);
@@ -145,5 +128,4 @@ public sealed class TutorialManager
         saveManager.Save(false);
         return true;
     }
-
 }

@@ -31,7 +31,7 @@ namespace Halvorn.Keldmark.Game.Wavebattle;
 public static class WaveBattle
 {
     /// <summary>The player's tower health when none is given and the content gives the tower none.</summary>
-    public const float DefaultTowerHealth = 300;
+    private const float DefaultTowerHealth = 300;
 
     /// <summary>The tower defender placed in the player's tower of content without starting units.</summary>
     public const int DefenderId = 4;
@@ -277,7 +277,7 @@ public static class WaveBattle
         internal const float Delta = 1f / 60;
 
         /// <summary>The steps a battle the game was asked for by others may take to start before the session gives up on it.</summary>
-        internal const int FollowSteps = 3;
+        private const int FollowSteps = 3;
         private const string LogTag = "Battle";
         private readonly GameController controller;
         private readonly GameWorld world;

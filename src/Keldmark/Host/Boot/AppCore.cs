@@ -8,7 +8,6 @@ namespace Halvorn.Keldmark.Host.Boot;
 /// </summary>
 public sealed class AppCore
 {
-    public const int coreSceneBuildIndex = 1;
     public const string coreControllerTag = "GameController";
     private const string LogTag = "AppCore";
 

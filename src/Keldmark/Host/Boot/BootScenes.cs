@@ -21,7 +21,7 @@ public static class BootScenes
     public const string WorldControllerTag = "WorldSceneController";
 
     /// <summary>The core scene's scene list.</summary>
-    public static readonly SceneData[] SceneList =
+    private static readonly SceneData[] SceneList =
     [
         new(Loading, SceneType.Loading, string.Empty),
         new(World, SceneType.World, WorldControllerTag),
@@ -44,7 +44,7 @@ public static class BootScenes
     /// the vibration of this device (none on the desktop), which follows the player's choice, and the settings' audio
     /// switches taken from each game state made.
     /// </summary>
-    public static GCConfig CoreConfig()
+    private static GCConfig CoreConfig()
     {
         var config = AppControllerBoot.CreateDefaultConfig();
         config.screens = new ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };

@@ -63,7 +63,7 @@ public sealed class ContentAccess
     }
 
     /// <summary>The folder of a known bundle (a plain name whose folder holds a bundle manifest), or none.</summary>
-    public string? BundleFolder(string? bundleName)
+    private string? BundleFolder(string? bundleName)
     {
         if (!IsPlainName(bundleName))
         {

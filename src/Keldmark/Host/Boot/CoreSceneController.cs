@@ -60,7 +60,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 /// </summary>
 public sealed class CoreSceneController : AppController, IAppQuitListener, ICodesAdapter
 {
-    public const int weakRAMMin = 3300;
+    private const int weakRAMMin = 3300;
     public const string RootContainerTag = ContainerTags.Root;
     public const string CatalogueBundle = "blueprints";
     public const string InfiniteLoadingEvent = "error_infinite_loading";
@@ -98,9 +98,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     public static bool IsWeakDevice => IsWeak(SystemMemoryMegabytes());
 
     /// <summary>The whole start-up's time so far.</summary>
-    public static TimeSpan FullGameInitElapsed => stopWatch?.Elapsed ?? TimeSpan.Zero;
-
-    public Observable<Unit> OnGameInitialized => onGameInitialized;
+    private static TimeSpan FullGameInitElapsed => stopWatch?.Elapsed ?? TimeSpan.Zero;
 
     public string LoadingLog => loadingLog.ToString();
 
@@ -119,10 +117,10 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>The crash-on-load watch is running.</summary>
     public bool WatchRunning => watchRunning;
 
-    public static bool IsWeak(long memoryMegabytes) => memoryMegabytes < weakRAMMin;
+    private static bool IsWeak(long memoryMegabytes) => memoryMegabytes < weakRAMMin;
 
     /// <summary>The device's system memory in megabytes.</summary>
-    public static long SystemMemoryMegabytes() =>
+    private static long SystemMemoryMegabytes() =>
         Settings.SystemMemoryMegabytes?.Invoke() ?? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 
     public void Inject(AppCore creator) => appCore = creator;
@@ -300,7 +298,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// bundle. Names of bundles and files are taken only as plain names of bundles and files that exist.
     /// </summary>
     /// <summary>The split test's patch of the app-tracking parameters; a text that is not JSON changes nothing.</summary>
-    public static bool ApplyTrackingPatch(string patch)
+    private static bool ApplyTrackingPatch(string patch)
     {
         var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AppTrackingFeature>() : null;
         if (tracking is null)

@@ -8,13 +8,13 @@ namespace Halvorn.Keldmark.Host.Boot;
 public static class RedeemCodes
 {
     /// <summary>The "replace" members that switch debug mode on or unlock units: honoured only in a debug build.</summary>
-    public static readonly string[] DebugOnlyReplaceKeys = ["debug_mode", "unlock_all_units", "units"];
+    private static readonly string[] DebugOnlyReplaceKeys = ["debug_mode", "unlock_all_units", "units"];
 
     /// <summary>
     /// The mark our server puts on the answer of the code its operator named for debug mode ("debug_code" of its
     /// settings); the server takes it off every other code's answer.
     /// </summary>
-    public const string OperatorDebugKey = "operator_debug";
+    private const string OperatorDebugKey = "operator_debug";
 
     /// <summary>
     /// The code object as it may be applied: outside a debug build, the debug-only members of "replace" are removed

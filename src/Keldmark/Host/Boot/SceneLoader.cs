@@ -33,24 +33,6 @@ public sealed class SceneLoader : IDisposable
         }
     }
 
-    public void UnloadThenLoadScene(SceneType toUnload, SceneLoadParameters toLoad, bool cleanMemory)
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        UnloadScene(toUnload, () =>
-        {
-            if (cleanMemory)
-            {
-                GC.Collect();
-            }
-
-            LoadScene(toLoad);
-        });
-    }
-
     public void Dispose()
     {
         disposed = true;

@@ -11,8 +11,6 @@ public sealed class SceneLoaderBehaviour : Behaviour
 
     public SceneData? FindSceneData(SceneType sceneType) => Array.Find(scenes, s => s.type == sceneType);
 
-    public bool IsLoaded(SceneType sceneType) => FindSceneData(sceneType) is { } d && loadedScenes.Contains(d);
-
     /// <summary>
     /// Loads the scene of the parameters' type additively and activates its tagged controller, then
     /// <paramref name="onSuccess"/>. No parameters, no entry of the type, or a type already loaded (or loading)

@@ -125,9 +125,6 @@ public sealed class WorldSceneController : SceneController
     /// <summary>The ready marker reached when the battle heads-up display is up.</summary>
     public const string HudReadyMarker = "hud-ready";
 
-    /// <summary>The world drawn by the world views, once the game's content is there.</summary>
-    public WorldSceneView? WorldView => worldView;
-
     /// <summary>The player's game played in the window over the world views, once the game's content is there.</summary>
     public WorldSceneGame? SceneGame => sceneGame;
 
@@ -159,7 +156,7 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The tutorial story's skeleton loader.</summary>
-    public TutorialBundleLoader? TutorialLoader { get; private set; }
+    private TutorialBundleLoader? TutorialLoader { get; set; }
 
     /// <summary>Starts loading the tutorial story's skeleton (the story figures, full and small, as addressable assets).</summary>
     private void LoadTutorialStory(WorldSceneLoading sceneLoading)
@@ -198,9 +195,6 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The screens of the world scene.</summary>
     public ScreenSystem? Screens => screens;
-
-    /// <summary>What puts the daily-login calendar in front of the idle player when a reward waits, once the world's screens are ready.</summary>
-    public DailyLoginAlertController? DailyLoginAlerts => dailyLoginAlerts;
 
     // The world scene is the active one (the daily-login calendar opens only over it).
     private bool SceneActive() => host != null && gameObject.Scene is { } own && host.Scenes.ActiveScene == own;
@@ -353,7 +347,7 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The templates of the location background by asset key; the world screen draws the sky and the grass over it.</summary>
-    public static TemplateLibrary LocationCatalogue { get; set; } = DefaultLocations();
+    private static TemplateLibrary LocationCatalogue { get; set; } = DefaultLocations();
 
     /// <summary>Why the world could not be shown, or none.</summary>
     public string? BootFailure { get; private set; }
@@ -692,7 +686,7 @@ public sealed class WorldSceneController : SceneController
             : null;
 
     /// <summary>The city, faded in over the world (refused in a battle or under another screen).</summary>
-    public bool OpenCity()
+    private bool OpenCity()
     {
         if (cityView == null || worldView == null)
         {

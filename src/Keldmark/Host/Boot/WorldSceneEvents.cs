@@ -26,11 +26,11 @@ namespace Halvorn.Keldmark.Host.Boot;
 public sealed class WorldSceneEvents : IDisposable
 {
     /// <summary>The delays before the screens of an ended training and a crafted artifact.</summary>
-    public const float TrainEndDelay = 0.5f;
-    public const float ArtifactDelay = 0.6f;
+    private const float TrainEndDelay = 0.5f;
+    private const float ArtifactDelay = 0.6f;
 
     /// <summary>A new enemy is noted only while fewer than this many more wait to be shown.</summary>
-    public const int MaxEnemiesToShow = 8;
+    private const int MaxEnemiesToShow = 8;
 
     private static readonly List<ScreenType> TrainScreens = [ScreenType.UnitUpgrade, ScreenType.TrainingField];
     private static readonly List<ScreenType> ForgeScreens = [ScreenType.Forge, ScreenType.Statue];
@@ -52,7 +52,7 @@ public sealed class WorldSceneEvents : IDisposable
     private readonly HashSet<MoneyBox> lastCalls = [];
 
     /// <summary>The delay before a money box's pop-up.</summary>
-    public const float MoneyBoxDelay = 0.5f;
+    private const float MoneyBoxDelay = 0.5f;
 
     public WorldSceneEvents(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> onViewUpdate,
         WorldSceneEventScreens screens)

@@ -62,7 +62,7 @@ public sealed class DeepLinkDataProcessor : IDisposable
         subscription = notificationResponder.Responses.Subscribe(ProcessNotification);
     }
 
-    public void ProcessNotification(NotificationResponse? notificationData)
+    private void ProcessNotification(NotificationResponse? notificationData)
     {
         if (notificationData?.UserData is not { } data || !data.TryGetValue(NotificationResponse.TargetKey, out var text))
         {
@@ -79,7 +79,7 @@ public sealed class DeepLinkDataProcessor : IDisposable
         ProcessLinkTarget(target);
     }
 
-    public void ProcessLinkTarget(DeepLinkTarget target)
+    private void ProcessLinkTarget(DeepLinkTarget target)
     {
         if (target == DeepLinkTarget.Undefined)
         {

@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Host.DeepLinks;
 public static class DeepLinkTargetUtils
 {
     /// <summary>Longer target texts are refused unread.</summary>
-    public const int MaxTargetLength = 32;
+    private const int MaxTargetLength = 32;
 
     /// <summary>
     /// The target a text names: "shop", "clans" or "daily_event" in any capitalisation (culture-independent). Anything

@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// </summary>
 public sealed class AnimGallery : Behaviour
 {
-    public const string SceneName = "anim-gallery";
+    private const string SceneName = "anim-gallery";
 
     private const float MusicSwitchPeriod = 15f;
     private const float SoundPeriod = 1.6f;
@@ -137,7 +137,6 @@ public sealed class AnimGallery : Behaviour
         s.group = group;
         return s;
     }
-
 
     // Spawn first and death last; everything else in the generator's order.
     private static string[] PlayOrder(FigureKind kind)

@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// </summary>
 public static class CityDialogsScene
 {
-    public const string SceneName = "city-dialogs";
+    private const string SceneName = "city-dialogs";
     public const double Crystals = 1000;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());

@@ -30,8 +30,8 @@ public sealed class InspectorGame
 {
     public const double Gold = 1_000_000;
     public const double Crystals = 100_000;
-    public const float FloorDamageBonus = 0.1f;
-    public const float FloorHealthBonus = 0.25f;
+    private const float FloorDamageBonus = 0.1f;
+    private const float FloorHealthBonus = 0.25f;
     private const string LogTag = "UnitInspector";
 
     private InspectorGame(GameConfiguration configuration, IUnitsConfig units, UnitsViewConfig? views, UnitDescriptionLines? descriptions)

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// </summary>
 public static class OlderUpgradeScene
 {
-    public const string SceneName = "older-upgrade";
+    private const string SceneName = "older-upgrade";
     public const int Wave = 30;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());

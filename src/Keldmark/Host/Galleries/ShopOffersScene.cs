@@ -29,7 +29,7 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// </summary>
 public static class ShopOffersScene
 {
-    public const string SceneName = "shop-offers";
+    private const string SceneName = "shop-offers";
     private const string LogTag = "ShopOffersScene";
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
@@ -68,9 +68,9 @@ public static class ShopOffersScene
 
         public override ScreenType Type => ScreenType.Management;
 
-        public Button SkinsButton { get; private set; } = null!;
+        private Button SkinsButton { get; set; } = null!;
 
-        public Button ArtifactButton { get; private set; } = null!;
+        private Button ArtifactButton { get; set; } = null!;
 
         protected override void OnCreated()
         {

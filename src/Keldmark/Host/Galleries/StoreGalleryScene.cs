@@ -28,13 +28,13 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// </summary>
 public static class StoreGalleryScene
 {
-    public const string SceneName = "store-gallery";
-    public const string LogTag = "StoreGallery";
+    private const string SceneName = "store-gallery";
+    private const string LogTag = "StoreGallery";
 
     /// <summary>The shipped packs the gallery shows: gold for crystals, crystals for money, scrolls, a resource.</summary>
-    public static readonly int[] PackIds = [6, 1, 7, 16];
+    private static readonly int[] PackIds = [6, 1, 7, 16];
 
-    public const double GalleryCredits = 25.5;
+    private const double GalleryCredits = 25.5;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// </summary>
 public static class UnitInspectorScene
 {
-    public const string SceneName = "unit-inspector";
+    private const string SceneName = "unit-inspector";
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 

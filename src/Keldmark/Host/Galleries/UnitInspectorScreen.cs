@@ -24,32 +24,32 @@ namespace Halvorn.Keldmark.Host.Galleries;
 /// </summary>
 public sealed class UnitInspectorScreen : Screen
 {
-    public const string TitleKey = "UNIT_INSPECTOR_TITLE";
-    public const string CountKey = "UNIT_INSPECTOR_COUNT";
-    public const float Width = 312;
+    private const string TitleKey = "UNIT_INSPECTOR_TITLE";
+    private const string CountKey = "UNIT_INSPECTOR_COUNT";
+    private const float Width = 312;
     public const float Left = 4;
-    public const float HeaderTop = 40;
-    public const float ButtonsTop = 142;
-    public const float StatsTop = 236;
-    public const float SummonsTop = 422;
-    public const float ArtifactsTop = 490;
-    public const float ArtifactSize = 70;
-    public const float LevelButtonWidth = 100;
-    public const string PageKeyFormat = "UNIT_INSPECTOR_PAGE_{0}";
-    public const string CoverGoldKey = "UNIT_INSPECTOR_COVER_GOLD";
-    public const int PageCount = 3;
-    public const int CardPage = 0, DetailsPage = 1, RewardsPage = 2;
-    public const float PageButtonLeft = 212;
-    public const float PageButtonWidth = 62;
-    public const float RangeTop = 462;
-    public const float RangeHeight = 46;
-    public const float RangeTowerX = 26;
-    public const float RangeUnitsPerWorldUnit = 18;
-    public const float CoverTop = 514;
-    public const float CoverWidth = 200;
-    public const float RewardsTop = 44;
-    public const float RewardGap = 12;
-    public const int DetailFeatureCards = 2;
+    private const float HeaderTop = 40;
+    private const float ButtonsTop = 142;
+    private const float StatsTop = 236;
+    private const float SummonsTop = 422;
+    private const float ArtifactsTop = 490;
+    private const float ArtifactSize = 70;
+    private const float LevelButtonWidth = 100;
+    private const string PageKeyFormat = "UNIT_INSPECTOR_PAGE_{0}";
+    private const string CoverGoldKey = "UNIT_INSPECTOR_COVER_GOLD";
+    private const int PageCount = 3;
+    private const int CardPage = 0, DetailsPage = 1, RewardsPage = 2;
+    private const float PageButtonLeft = 212;
+    private const float PageButtonWidth = 62;
+    private const float RangeTop = 462;
+    private const float RangeHeight = 46;
+    private const float RangeTowerX = 26;
+    private const float RangeUnitsPerWorldUnit = 18;
+    private const float CoverTop = 514;
+    private const float CoverWidth = 200;
+    private const float RewardsTop = 44;
+    private const float RewardGap = 12;
+    private const int DetailFeatureCards = 2;
 
     private readonly InspectorGame game;
     private readonly List<BorderedUnitView> summons = new();
@@ -82,14 +82,7 @@ public sealed class UnitInspectorScreen : Screen
 
     public UnitViewInfo? Current => index < game.Unit.Count ? game.Unit[index] : null;
 
-    /// <summary>The page shown: <see cref="CardPage"/>, <see cref="DetailsPage"/> or <see cref="RewardsPage"/>.</summary>
-    public int CurrentPage => page;
-
     public UnitDetailPanel Detail => detail;
-
-    public UnitAttackRangeController RangeView => rangeView;
-
-    public IReadOnlyList<RewardItemController> RewardTiles => rewardTiles;
 
     protected override void OnCreated()
     {
@@ -200,7 +193,7 @@ public sealed class UnitInspectorScreen : Screen
     }
 
     /// <summary>Where the reward tile number <paramref name="i"/> stands on the rewards page (three a row).</summary>
-    public static (float X, float Y) RewardTilePlace(int i) =>
+    private static (float X, float Y) RewardTilePlace(int i) =>
         (Left + i % 3 * (RewardItemController.Width + RewardGap), RewardsTop + i / 3 * (RewardItemController.Height + RewardGap));
 
     private void TurnPage()

@@ -48,11 +48,11 @@ public sealed class LoadingSceneController : Behaviour
     /// <summary>The failure shown, or none.</summary>
     public string? ShownFailure { get; private set; }
 
-    public static (int Done, int Total) DefaultCounters() =>
+    private static (int Done, int Total) DefaultCounters() =>
         (CoreSceneController.InitializeCounter + ScreenSystem.InitializeCounter,
             CoreSceneController.MaxInitializeCounter + ScreenSystem.MaxInitializeCounter);
 
-    public static string? DefaultFailure()
+    private static string? DefaultFailure()
     {
         var core = SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<AppController>();
         if (core?.StartupError is { } error)

@@ -7,8 +7,8 @@ namespace Halvorn.Keldmark.Host.Loading;
 /// </summary>
 public sealed class LoadingTips
 {
-    public const float FadeSeconds = 0.5f;
-    public const float HoldSeconds = 2f;
+    private const float FadeSeconds = 0.5f;
+    private const float HoldSeconds = 2f;
     public const float CycleSeconds = FadeSeconds + HoldSeconds + FadeSeconds;
 
     private readonly IReadOnlyList<string> tipKeys;

@@ -7,10 +7,10 @@ namespace Halvorn.Keldmark.UI.Ads;
 public sealed class AdsAnimationPlaneController : Behaviour
 {
     public RectTransform? background;
-    public Vector2 topMinAnchor = new(0.5f, 1), topMaxAnchor = new(0.5f, 1), topPivot = new(0.5f, 0);
-    public Vector3 topScaleVector = Vector3.Zero;
-    public Vector2 bottomMinAnchor = new(0.5f, 0), bottomMaxAnchor = new(0.5f, 0), bottomPivot = new(0.5f, 1);
-    public Vector3 bottomScaleVector = new(0, 0, 180);
+    private Vector2 topMinAnchor = new(0.5f, 1), topMaxAnchor = new(0.5f, 1), topPivot = new(0.5f, 0);
+    private Vector3 topScaleVector = Vector3.Zero;
+    private Vector2 bottomMinAnchor = new(0.5f, 0), bottomMaxAnchor = new(0.5f, 0), bottomPivot = new(0.5f, 1);
+    private Vector3 bottomScaleVector = new(0, 0, 180);
 
     public bool OnTop { get; private set; }
 

@@ -26,11 +26,11 @@ public sealed class AdsAnimationUtils : Behaviour
     }
 
     public AdsAnimationPlaneController? planeTemplate;
-    public Color defaultTextColor = Color.white;
-    public Color adsWaitTextColor = new(1f, 1f, 1f, 0.6f);
+    private Color defaultTextColor = Color.white;
+    private Color adsWaitTextColor = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>Seconds of waiting before it counts as long (the configuration's "ads_rew_no_time", 5 when missing).</summary>
-    public float adsRewNoTime = 5f;
+    private float adsRewNoTime = 5f;
 
     /// <summary>Where the analytics events go (the log when not set).</summary>
     public Action<string>? sendEvent;
@@ -113,7 +113,7 @@ public sealed class AdsAnimationUtils : Behaviour
         return plane;
     }
 
-    public const string NotReadyKey = "ADS_NOT_READY";
+    private const string NotReadyKey = "ADS_NOT_READY";
 
     /// <summary>A flat plate: a dark rounded panel with its text (a localisation key).</summary>
     public static AdsAnimationPlaneController MakePlaneTemplate(Transform parent, string textKey = NotReadyKey)

@@ -14,17 +14,17 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class AdditionalInformationAlertController : FadingFlatAlertController<AdditionalInformationAlert>
 {
-    public const string TermsKey = "HVGC_ADDITIONAL_INFORMATION_TERMS";
-    public const string PrivacyKey = "HVGC_ADDITIONAL_INFORMATION_PRIVACY";
-    public const string CloseKey = "HVGC_ALERT_CLOSE";
+    private const string TermsKey = "HVGC_ADDITIONAL_INFORMATION_TERMS";
+    private const string PrivacyKey = "HVGC_ADDITIONAL_INFORMATION_PRIVACY";
+    private const string CloseKey = "HVGC_ALERT_CLOSE";
 
-    public string gameDescriptionKey = AdditionalInformationAlert.DescriptionKey;
+    private string gameDescriptionKey = AdditionalInformationAlert.DescriptionKey;
     private Text title = null!;
     private Text descriptionObject = null!;
     private AdditionalInformationAlertParams config = new();
 
     /// <summary>Where the links go; the platform's address opener unless set (tests).</summary>
-    public Action<string> openUrl = OpenOutside;
+    private Action<string> openUrl = OpenOutside;
 
     public string Title => title.text;
 
@@ -68,9 +68,9 @@ public sealed class AdditionalInformationAlertController : FadingFlatAlertContro
     private static string? Defaults(Func<CoreDefaultsFeature, string> pick) =>
         HVGC.IsInternalInitiated && HVGC.Features.CoreDefaults() is { } defaults ? pick(defaults) : null;
 
-    public void OnTermsButtonClicked() => Open("terms of use", Defaults(d => d.TermsUrl));
+    private void OnTermsButtonClicked() => Open("terms of use", Defaults(d => d.TermsUrl));
 
-    public void OnPrivacyButtonClicked() => Open("privacy policy", Defaults(d => d.PrivacyUrl));
+    private void OnPrivacyButtonClicked() => Open("privacy policy", Defaults(d => d.PrivacyUrl));
 
     private void Open(string what, string? url)
     {

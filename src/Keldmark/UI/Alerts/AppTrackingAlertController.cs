@@ -13,18 +13,16 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class AppTrackingAlertController : FlatAlertController<AppTrackingAlert>
 {
-    public const string TitleKey = "APP_TRACKING_ALERT_TITLE";
-    public const string ParagraphKey = "APP_TRACKING_ALERT_TEXT";
-    public const string AllowKey = "APP_TRACKING_ALERT_ALLOW";
-    public const string NotNowKey = "APP_TRACKING_ALERT_NOT_NOW";
+    private const string TitleKey = "APP_TRACKING_ALERT_TITLE";
+    private const string ParagraphKey = "APP_TRACKING_ALERT_TEXT";
+    private const string AllowKey = "APP_TRACKING_ALERT_ALLOW";
+    private const string NotNowKey = "APP_TRACKING_ALERT_NOT_NOW";
 
     /// <summary>The ready marker reached as the explanation shows (window tests press its buttons from it).</summary>
     public const string ShownMarker = "tracking-alert";
 
     private Text paragraph = null!;
     private bool showed;
-
-    public string ParagraphText => paragraph.text;
 
     protected override string? ShownMarkerName => ShownMarker;
 

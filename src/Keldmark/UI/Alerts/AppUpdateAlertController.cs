@@ -16,10 +16,10 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class AppUpdateAlertController : FlatAlertController<AppUpdateAlert>
 {
-    public const string HeaderKey = "UPDATE_REQUIRED_HEADER";
-    public const string MessageKey = "UPDATE_REQUIRED_MESSAGE";
-    public const string StoreKey = "UPDATE_REQUIRED_STORE";
-    public const string WhereKey = "UPDATE_REQUIRED_WHERE";
+    private const string HeaderKey = "UPDATE_REQUIRED_HEADER";
+    private const string MessageKey = "UPDATE_REQUIRED_MESSAGE";
+    private const string StoreKey = "UPDATE_REQUIRED_STORE";
+    private const string WhereKey = "UPDATE_REQUIRED_WHERE";
 
     /// <summary>Reached when the alert shows, and when its button has put the message where to get the new version.</summary>
     public const string ShownMarker = "update-alert-shown", WhereMarker = "update-where-shown";
@@ -41,7 +41,7 @@ public sealed class AppUpdateAlertController : FlatAlertController<AppUpdateAler
     }
 
     /// <summary>The text of where to get the newest version (a version the server named, else the words alone).</summary>
-    public static string WhereText(string? newest)
+    private static string WhereText(string? newest)
     {
         var text = FlatAlertPanel.Tr(WhereKey);
         try

@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdateNewsAlert>
 {
-    public const string UnderstandKey = "UNDERSTANDABLY";
+    private const string UnderstandKey = "UNDERSTANDABLY";
     public const string TakeRewardKey = "HVGC_UPDATE_NEWS_TAKE";
     public const float LineHeight = 26;
     private const float RewardRow = UI.Rewards.RewardViews.RowHeight;
@@ -41,8 +41,6 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
 
     public string Header => header.text;
 
-    public IEnumerable<string> Changes => changes.Select(c => c.text);
-
     /// <summary>The rewards shown, as their short texts (none once taken).</summary>
     public IEnumerable<string> Rewards => RewardViews.Where(v => v.Reward != null).Select(v => RewardText(v.Reward!));
 
@@ -51,7 +49,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
 
     public string ConfirmCaption { get; private set; } = string.Empty;
 
-    public bool CanTakeReward => Alert is { CanTakeReward: true } && !rewardTaken;
+    private bool CanTakeReward => Alert is { CanTakeReward: true } && !rewardTaken;
 
     /// <summary>The short text of one reward: an amount with the game's suffixes, and the reward's kind.</summary>
     public static string RewardText(IReward reward)

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 public abstract class BattlePassAlertView<T> : FlatAlertController<T>
     where T : Alert
 {
-    public const float CloseDelay = 1f;
+    private const float CloseDelay = 1f;
 
     private float closeIn = -1;
 

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public static class BattlePassAlertsScene
 {
-    public const string SceneName = "battle-pass-alerts";
+    private const string SceneName = "battle-pass-alerts";
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 

@@ -16,10 +16,10 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class ClanPushAlertController : SlidingFlatAlertController<ClanPushAlert>, IAppResumeListener
 {
-    public const string TitleKey = "CLAN_PUSH_ALERT_TITLE";
-    public const string TextKey = "CLAN_PUSH_ALERT_TEXT";
-    public const string SwitchKey = "CLAN_PUSH_ALERT_SWITCH";
-    public const string AllowKey = "CLAN_PUSH_ALERT_ALLOW";
+    private const string TitleKey = "CLAN_PUSH_ALERT_TITLE";
+    private const string TextKey = "CLAN_PUSH_ALERT_TEXT";
+    private const string SwitchKey = "CLAN_PUSH_ALERT_SWITCH";
+    private const string AllowKey = "CLAN_PUSH_ALERT_ALLOW";
 
     private Button pushButton = null!;
     private Toggle pushToggle = null!;
@@ -62,7 +62,7 @@ public sealed class ClanPushAlertController : SlidingFlatAlertController<ClanPus
     }
 
     /// <summary>Allowed now but not when the alert was made: the alert has done its work and closes.</summary>
-    public void UpdateAuthorization(bool isAuthorized)
+    private void UpdateAuthorization(bool isAuthorized)
     {
         if (isAuthorized && !startAuthStatus) ProcessClose();
     }
@@ -96,7 +96,6 @@ public sealed class ClanPushAlertController : SlidingFlatAlertController<ClanPus
     }
 
     protected override void ProcessBackPress() => ProcessClose();
-
 
     protected override void OnDestroy()
     {

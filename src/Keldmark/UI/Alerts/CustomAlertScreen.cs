@@ -15,15 +15,15 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlertArgs>
 {
-    public const string TitleKeyFormat = "CUSTOM_ALERT_TITLE_{0}";
-    public const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
+    private const string TitleKeyFormat = "CUSTOM_ALERT_TITLE_{0}";
+    private const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
 
     /// <summary>The ids of the prepared notices; the one of <see cref="CityContainerId"/> leads to the city.</summary>
     public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 21, 22, CityClosedContainerId };
     public const int CityContainerId = 8;
 
     /// <summary>The notice the world's city button shows: this version of the game has no city yet.</summary>
-    public const int CityClosedContainerId = 23;
+    private const int CityClosedContainerId = 23;
 
     /// <summary>One prepared notice.</summary>
     public sealed class Container
@@ -43,9 +43,9 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
     }
 
     public Button backButton = null!;
-    public LocalizedText upperText = null!, downText = null!, upperCustomText = null!, downCustomText = null!;
-    public GameObject textContainer = null!, customTextContainer = null!;
-    public readonly List<Container> containerList = new();
+    private LocalizedText upperText = null!, downText = null!, upperCustomText = null!, downCustomText = null!;
+    private GameObject textContainer = null!, customTextContainer = null!;
+    private readonly List<Container> containerList = new();
     private Action? callback;
     private bool closeFast;
     private Container? chosenContainer;

@@ -14,16 +14,16 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class GDPRAlertController : FlatAlertController<GDPRAlert>
 {
-    public const string TitleKey = "HVGC_GDPR_TITLE";
-    public const string TextKey = "HVGC_GDPR_TEXT";
-    public const string TermsKey = "HVGC_GDPR_TERMS";
-    public const string PrivacyKey = "HVGC_GDPR_PRIVACY";
-    public const string SignUpKey = "HVGC_GDPR_SIGN_UP";
-    public const string SigningUpKey = "HVGC_GDPR_SIGNING_UP";
-    public const string SignUpErrorKey = "HVGC_GDPR_SIGN_UP_ERROR";
-    public const string TermsTextKey = "HVGC_GDPR_TERMS_TEXT";
-    public const string PrivacyTextKey = "HVGC_GDPR_PRIVACY_TEXT";
-    public const string BackKey = "HVGC_GDPR_BACK";
+    private const string TitleKey = "HVGC_GDPR_TITLE";
+    private const string TextKey = "HVGC_GDPR_TEXT";
+    private const string TermsKey = "HVGC_GDPR_TERMS";
+    private const string PrivacyKey = "HVGC_GDPR_PRIVACY";
+    private const string SignUpKey = "HVGC_GDPR_SIGN_UP";
+    private const string SigningUpKey = "HVGC_GDPR_SIGNING_UP";
+    private const string SignUpErrorKey = "HVGC_GDPR_SIGN_UP_ERROR";
+    private const string TermsTextKey = "HVGC_GDPR_TERMS_TEXT";
+    private const string PrivacyTextKey = "HVGC_GDPR_PRIVACY_TEXT";
+    private const string BackKey = "HVGC_GDPR_BACK";
 
     private Button signUp = null!;
     private Text signUpCaption = null!;
@@ -52,7 +52,7 @@ public sealed class GDPRAlertController : FlatAlertController<GDPRAlert>
     }
 
     /// <summary>The terms or the privacy policy are open in place of the sign-up.</summary>
-    public bool DocumentOpen => document.gameObject.activeSelf;
+    private bool DocumentOpen => document.gameObject.activeSelf;
 
     /// <summary>Shows a document's text (its full address at the end) in place of the sign-up.</summary>
     private void Open(string titleKey, string textKey, string? address)

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 public abstract class HintAlertController<T> : SlidingFlatAlertController<T>
     where T : Alert
 {
-    public const string OkKey = "HVGC_ALERT_OK";
+    private const string OkKey = "HVGC_ALERT_OK";
 
     protected void Build(AlertsFeature alerts, T alert, string titleKey, string textKey, float height)
     {

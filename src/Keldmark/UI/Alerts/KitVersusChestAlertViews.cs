@@ -22,9 +22,9 @@ public sealed class KitVersusChestsAlertView : FlatAlertController<VersusEventCh
 {
     public const string ShownMarker = "kit-versus-chests";
 
-    public const string OkKey = "HVGC_CLAN_VERSUS_CHESTS_OK";
+    private const string OkKey = "HVGC_CLAN_VERSUS_CHESTS_OK";
 
-    public const float ItemWidth = 96, ItemHeight = 118;
+    private const float ItemWidth = 96, ItemHeight = 118;
 
     private readonly List<(Button Button, RectTransform Holder, Text Place)> items = new();
     private bool closed;

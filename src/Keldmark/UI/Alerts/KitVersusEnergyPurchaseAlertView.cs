@@ -25,9 +25,9 @@ public sealed class KitVersusEnergyPurchaseAlertView : FlatAlertController<Versu
     /// <summary>The ready marker of the refills drawn.</summary>
     public const string ShownMarker = "kit-versus-energy";
 
-    public const string RowKey = "HVGC_CLAN_VERSUS_ENERGY_ROW", BoughtKey = "HVGC_CLAN_VERSUS_ENERGY_BOUGHT", CloseKey = "HVGC_CLAN_VERSUS_ENERGY_CLOSE";
+    private const string RowKey = "HVGC_CLAN_VERSUS_ENERGY_ROW", BoughtKey = "HVGC_CLAN_VERSUS_ENERGY_BOUGHT", CloseKey = "HVGC_CLAN_VERSUS_ENERGY_CLOSE";
 
-    public const int MaxRows = 4;
+    private const int MaxRows = 4;
 
     private readonly List<(Button Button, Text Label, Text Price)> rows = new();
     private Text description = null!;

@@ -21,9 +21,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public static class KitVersusRewardViews
 {
-    public const string CrystalsKey = "HVGC_CLAN_VERSUS_REWARD_CRYSTALS", ChestKey = "HVGC_CLAN_VERSUS_REWARD_CHEST";
+    private const string CrystalsKey = "HVGC_CLAN_VERSUS_REWARD_CRYSTALS", ChestKey = "HVGC_CLAN_VERSUS_REWARD_CHEST";
 
-    public static readonly Color32[] Metals = VersusEventChestController.PlaceMetals;
+    private static readonly Color32[] Metals = VersusEventChestController.PlaceMetals;
 
     /// <summary>A chest look for each of the three places.</summary>
     public static VersusEventChestObjectsConfig Chests { get; } = new VersusEventChestObjectsConfig()
@@ -56,7 +56,7 @@ public static class KitVersusRewardViews
     /// <summary>A chest reward: the crystal and what the game's chest of the place pays, 200 wide.</summary>
     private sealed class ChestRewardItem : VersusEventBaseAwardObject
     {
-        public const float Width = 200, Height = 40;
+        private const float Width = 200, Height = 40;
 
         public Text? Line { get; private set; }
 

@@ -18,17 +18,17 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class KitVersusTutorialAlertView : FlatAlertController<VersusEventTutorialAlert>
 {
-    public const string LogTag = "KitVersusTutorial";
+    private const string LogTag = "KitVersusTutorial";
 
     /// <summary>The ready marker of the explanation drawn.</summary>
     public const string ShownMarker = "kit-versus-tutorial";
 
-    public const string OkKey = "HVGC_CLAN_VERSUS_TUTORIAL_OK";
+    private const string OkKey = "HVGC_CLAN_VERSUS_TUTORIAL_OK";
 
     private bool closed;
 
     /// <summary>Finds the versus event whose state records the explanation shown (tests put their own).</summary>
-    public static Func<VersusEvent?> EventLookup { get; set; } = static () => VersusEventMapFragment.EventLookup();
+    private static Func<VersusEvent?> EventLookup { get; set; } = static () => VersusEventMapFragment.EventLookup();
 
     protected override string? ShownMarkerName => ShownMarker;
 

@@ -17,8 +17,8 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class NewStickerAlertController : SlidingFlatAlertController<NewStickerAlert>
 {
-    public const string TitleKey = "CHAT_STICKERS_NEW_STICKER_TITLE";
-    public const string AcceptKey = "CHAT_STICKERS_NEW_STICKER_OK";
+    private const string TitleKey = "CHAT_STICKERS_NEW_STICKER_TITLE";
+    private const string AcceptKey = "CHAT_STICKERS_NEW_STICKER_OK";
 
     private Text descriptionText = null!;
     private GameObject stickerImage = null!;
@@ -28,7 +28,7 @@ public sealed class NewStickerAlertController : SlidingFlatAlertController<NewSt
     public string Description => descriptionText.text;
 
     /// <summary>The sticker whose picture is drawn; none while the packs do not know it.</summary>
-    public string? ShownStickerId { get; private set; }
+    private string? ShownStickerId { get; set; }
 
     internal void Build(AlertsFeature alerts, NewStickerAlert alert)
     {

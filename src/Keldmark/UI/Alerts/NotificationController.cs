@@ -16,12 +16,12 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class NotificationController : Behaviour, INotificationController
 {
-    public const float SlideSeconds = 0.2f;
-    public const float HoldSeconds = 2f;
-    public const float FinishSeconds = 0.4f;
-    public const float ForcedFinishSeconds = 0.2f;
-    public const float Height = 56f;
-    public const float RestY = -84f; // under the top bar
+    private const float SlideSeconds = 0.2f;
+    private const float HoldSeconds = 2f;
+    private const float FinishSeconds = 0.4f;
+    private const float ForcedFinishSeconds = 0.2f;
+    private const float Height = 56f;
+    private const float RestY = -84f; // under the top bar
 
     private enum Phase { Free, In, Held, Out, Finishing }
 

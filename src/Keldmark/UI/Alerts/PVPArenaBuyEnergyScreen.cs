@@ -24,12 +24,12 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEnergyAlert>
 {
-    public const string TitleKey = "PVP_ARENA_BUY_ENERGY_TITLE";
-    public const string DescKey = "PVP_ARENA_BUY_ENERGY_DESC";
-    public const string AdsKey = "PVP_ARENA_BUY_ENERGY_ADS";
-    public const string AdsWaitKey = "PVP_ARENA_BUY_ENERGY_ADS_WAIT";
-    public const string NoAdsKey = "PVP_ARENA_BUY_ENERGY_NO_ADS";
-    public const string AdvertPlacement = "pvp_event_energy";
+    private const string TitleKey = "PVP_ARENA_BUY_ENERGY_TITLE";
+    private const string DescKey = "PVP_ARENA_BUY_ENERGY_DESC";
+    private const string AdsKey = "PVP_ARENA_BUY_ENERGY_ADS";
+    private const string AdsWaitKey = "PVP_ARENA_BUY_ENERGY_ADS_WAIT";
+    private const string NoAdsKey = "PVP_ARENA_BUY_ENERGY_NO_ADS";
+    private const string AdvertPlacement = "pvp_event_energy";
 
     private readonly List<IDisposable> subscriptions = new();
     private Func<CompositionRoot?> services = static () => null;
@@ -46,12 +46,6 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
     /// <summary>The crystal price offered now; none when no crystal refill is offered.</summary>
     public double? CrystalPrice => crystalRow.activeSelf ? price : null;
-
-    public bool RealOffered => realRow.activeSelf;
-
-    public string AdsTimerText => adsTimer.gameObject.activeSelf ? adsTimer.text : string.Empty;
-
-    public string CrystalPriceText => crystalPrice.text;
 
     public static PVPArenaBuyEnergyScreen Create(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaBuyEnergyScreen>("PVPArenaBuyEnergy", null, c => c.Build(alerts, alert, services));
@@ -179,7 +173,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     }
 
     /// <summary>Fills the offers from the arena's energy now.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         var e = Energy;
         var arena = Arena;

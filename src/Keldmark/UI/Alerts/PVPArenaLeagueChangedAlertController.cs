@@ -19,10 +19,10 @@ namespace Halvorn.Keldmark.UI.Alerts;
 public sealed class PVPArenaLeagueChangedAlertController : FlatAlertController<PVPArenaLeagueChangedAlert>
 {
     public const string RisenKey = "CORE_ARENA_LEAGUE_UP";
-    public const string DroppedKey = "CORE_ARENA_LEAGUE_DOWN";
+    private const string DroppedKey = "CORE_ARENA_LEAGUE_DOWN";
 
     /// <summary>The arena's leagues, the lowest first: the bar's notches.</summary>
-    public static readonly int LeagueCount = Enum.GetValues<PVPArenaLeague>().Length;
+    private static readonly int LeagueCount = Enum.GetValues<PVPArenaLeague>().Length;
 
     private PVPArenaLeagueChangedAlert alert = null!;
 

@@ -22,12 +22,12 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaLeagueProgressAlert>
 {
-    public const string TitleKey = "PVP_ARENA_LEAGUE_PROGRESS_TITLE";
-    public const string NewArenaLocKey = "PVP_ARENA_RESULT_DESC_1";
-    public const string OldArenaLocKey = "PVP_ARENA_RESULT_DESC_2";
-    public const string UnderstandKey = "PVP_ARENA_LEAGUE_PROGRESS_OK";
-    public const string PvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
-    public const string PvpArenaSubNameKey = "PVP_ARENA_LEAGUE_SUBNAME";
+    private const string TitleKey = "PVP_ARENA_LEAGUE_PROGRESS_TITLE";
+    private const string NewArenaLocKey = "PVP_ARENA_RESULT_DESC_1";
+    private const string OldArenaLocKey = "PVP_ARENA_RESULT_DESC_2";
+    private const string UnderstandKey = "PVP_ARENA_LEAGUE_PROGRESS_OK";
+    private const string PvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
+    private const string PvpArenaSubNameKey = "PVP_ARENA_LEAGUE_SUBNAME";
 
     private Func<CompositionRoot?> services = static () => null;
     private Text descText = null!, currentArenaText = null!, pointsToNewArenaText = null!, lastLeagueProgressText = null!;
@@ -41,9 +41,6 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
 
     /// <summary>The progress to the next league ("points/next league's points"), empty in the top league.</summary>
     public string ProgressText => leagueProgressContainer.activeSelf ? pointsToNewArenaText.text : string.Empty;
-
-    /// <summary>The points alone, shown in the top league only.</summary>
-    public string LastLeagueText => lastLeagueProgressContainer.activeSelf ? lastLeagueProgressText.text : string.Empty;
 
     public bool Risen => newArenaImage.activeSelf;
 
@@ -113,7 +110,7 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
     }
 
     /// <summary>Fills the view from the arena data now.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         var game = services()?.Get<IGameProvider>();
         var manager = game?.World?.PVPEventManager;

@@ -25,9 +25,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaOfflineBattlesAlert>
 {
-    public const string TitleKey = "PVP_ARENA_HISTORY_TITLE";
-    public const string WinsKey = "PVP_ARENA_HISTORY_WINS";
-    public const string DefeatsKey = "PVP_ARENA_HISTORY_DEFEATS";
+    private const string TitleKey = "PVP_ARENA_HISTORY_TITLE";
+    private const string WinsKey = "PVP_ARENA_HISTORY_WINS";
+    private const string DefeatsKey = "PVP_ARENA_HISTORY_DEFEATS";
     private const string LogTag = "PVPArenaOfflineBattlesScreen";
 
     /// <summary>The ready marker of the history's rows placed from the server's answer (opponents and their icons).</summary>
@@ -42,10 +42,6 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     private DisposableBag rowSubscriptions;
 
     public IReadOnlyList<PVPArenaOfflineBattleItemController> Rows => instantiatedList;
-
-    public string WinCountText => winCountText.text;
-
-    public string DefeatCountText => defeatCountText.text;
 
     public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services));

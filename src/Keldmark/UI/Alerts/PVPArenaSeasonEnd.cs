@@ -17,7 +17,7 @@ public static class PVPArenaSeasonEnd
 {
     public static bool BadgeEarned(PVPArenaLeague league, PVPArenaBase arena) => league >= arena.leagueToGetBadge;
 
-    public static bool OpensEliteBadgeScreen(PVPArenaLeague league, PVPArenaBase arena) => league == PVPArenaLeague.Elite && arena.giveEliteBadgeAfterEnd;
+    private static bool OpensEliteBadgeScreen(PVPArenaLeague league, PVPArenaBase arena) => league == PVPArenaLeague.Elite && arena.giveEliteBadgeAfterEnd;
 
     /// <summary>The fields the analytics event carries (not the server's whole answer).</summary>
     public static string AnalyticsFields(PVPArenaSeasonEndAlert alert) => new JObject

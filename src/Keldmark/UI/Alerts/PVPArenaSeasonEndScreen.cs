@@ -24,14 +24,14 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
     /// <summary>The ready marker of the season end's window drawn for its season.</summary>
     public const string ShownMarker = "arena-season-end";
 
-    public const string TitleKey = "PVP_ARENA_SEASON_END_TITLE";
-    public const string GetBadgeLocKey = "PVP_ARENA_SEASON_END_1";
-    public const string GetBadgeDescLocKey = "PVP_ARENA_SEASON_END_DESC_1";
-    public const string NotGetBadgeLocKey = "PVP_ARENA_SEASON_END_2";
-    public const string NotGetBadgeDescLocKey = "PVP_ARENA_SEASON_END_DESC_2";
+    private const string TitleKey = "PVP_ARENA_SEASON_END_TITLE";
+    private const string GetBadgeLocKey = "PVP_ARENA_SEASON_END_1";
+    private const string GetBadgeDescLocKey = "PVP_ARENA_SEASON_END_DESC_1";
+    private const string NotGetBadgeLocKey = "PVP_ARENA_SEASON_END_2";
+    private const string NotGetBadgeDescLocKey = "PVP_ARENA_SEASON_END_DESC_2";
 
-    public static readonly Color32 GetBadgeBGColor = Palette.Gold;
-    public static readonly Color32 NotGetBadgeBGColor = Palette.Neutral;
+    private static readonly Color32 GetBadgeBGColor = Palette.Gold;
+    private static readonly Color32 NotGetBadgeBGColor = Palette.Neutral;
 
     private Func<CompositionRoot?> services = static () => null;
     private Image backgroundImage = null!;

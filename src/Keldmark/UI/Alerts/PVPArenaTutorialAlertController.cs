@@ -13,9 +13,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>The arena's introduction: its button or the backdrop close it and mark the lesson seen.</summary>
 public sealed class PVPArenaTutorialAlertController : FlatAlertController<PVPArenaTutorialAlert>
 {
-    public const string TitleKey = "PVP_ARENA_TUTORIAL_TITLE";
-    public const string DescKey = "PVP_ARENA_TUTORIAL_DESC";
-    public const string UnderstandKey = "PVP_ARENA_TUTORIAL_OK";
+    private const string TitleKey = "PVP_ARENA_TUTORIAL_TITLE";
+    private const string DescKey = "PVP_ARENA_TUTORIAL_DESC";
+    private const string UnderstandKey = "PVP_ARENA_TUTORIAL_OK";
 
     private Func<CompositionRoot?> services = static () => null;
     private bool closed;

@@ -16,9 +16,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PerksResetAlertController : FadingFlatAlertController<PerksResetAlert>
 {
-    public const string TitleKey = "CLANS_PERKS_RESET_TITLE";
-    public const string TextKey = "CLANS_PERKS_RESET_MESSAGE";
-    public const string CancelKey = "CLANS_CANCEL";
+    private const string TitleKey = "CLANS_PERKS_RESET_TITLE";
+    private const string TextKey = "CLANS_PERKS_RESET_MESSAGE";
+    private const string CancelKey = "CLANS_CANCEL";
 
     private Text upgradeText = null!;
     private Text pointsText = null!;

@@ -24,17 +24,17 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PurchaseConfirmationAlertController : FlatAlertController<PurchaseConfirmationAlert>
 {
-    public const string TitleKey = "PURCHASE_CONFIRMATION_TITLE";
-    public const string DescKey = "PURCHASE_CONFIRMATION_DESC";
-    public const string NoKey = "PURCHASE_CONFIRMATION_NO";
-    public const float FadeTime = 0.2f, SlideTime = 0.4f;
-    public const string LogTag = "PurchaseConfirmation";
+    private const string TitleKey = "PURCHASE_CONFIRMATION_TITLE";
+    private const string DescKey = "PURCHASE_CONFIRMATION_DESC";
+    private const string NoKey = "PURCHASE_CONFIRMATION_NO";
+    private const float FadeTime = 0.2f, SlideTime = 0.4f;
+    private const string LogTag = "PurchaseConfirmation";
 
     public Button backButton = null!, backgroundButton = null!;
     public CanvasGroup bgGroup = null!, canvasGroup = null!;
     public RectTransform containerTransform = null!;
     public UpgradeButtonController crystalsButton = null!;
-    public ShoppingManager? shoppingManager;
+    private ShoppingManager? shoppingManager;
 
     private Text descText = null!;
     private Vector2 restPosition;
@@ -76,7 +76,7 @@ public sealed class PurchaseConfirmationAlertController : FlatAlertController<Pu
     }
 
     /// <summary>The crystals button: the purchase goes on, once, while the question shows.</summary>
-    public void ConfirmPurchase() => Answer(true);
+    private void ConfirmPurchase() => Answer(true);
 
     /// <summary>The back button, the background, the back key: the purchase is given up (-199), once, while the question shows.</summary>
     public void Close() => Answer(false);

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertController<PurchaseModuleSelectAlert>
 {
-    public const float Width = 320, Height = 320, CardWidth = 128, CardHeight = 120, CardY = 84;
+    private const float Width = 320, Height = 320, CardWidth = 128, CardHeight = 120, CardY = 84;
     private const string LogTag = "PurchaseModuleSelect";
 
     private static readonly Color32 ContinueSelectedColor = Palette.Paper, ContinueUnselectedColor = Color32.FromHex(0x8A8395);
@@ -34,10 +34,6 @@ public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertControl
 
     /// <summary>An option is chosen (continue is live).</summary>
     public bool Selected => selected;
-
-    public PurchaseModuleType TypeOfSelectItem => typeOfSelectItem;
-
-    public string MessageText => message.text;
 
     /// <summary>One option card: idle, selected and unselected looks, and the shadow over it.</summary>
     private sealed class Option

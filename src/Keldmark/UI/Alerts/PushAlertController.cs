@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PushAlertController : Behaviour
 {
-    public const string LogTag = "PushAlert";
+    private const string LogTag = "PushAlert";
 
     public Button? button;
 
@@ -34,7 +34,7 @@ public sealed class PushAlertController : Behaviour
     private static LocalNotificationsFeature? Local => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<LocalNotificationsFeature>() : null;
 
     /// <summary>Whether notifications are allowed: the local feature's answer, else the player's switch.</summary>
-    public static bool Allowed => Local?.Available ?? NotificationAuthorizationService.Instance.IsAuthorized;
+    private static bool Allowed => Local?.Available ?? NotificationAuthorizationService.Instance.IsAuthorized;
 
     protected override void Start()
     {

@@ -14,9 +14,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class QuestsResetAlertController : SlidingFlatAlertController<QuestsResetAlert>
 {
-    public const string TitleKey = "QUESTS_RESET_ALERT_TITLE";
-    public const string TextKey = "QUESTS_RESET_ALERT_TEXT";
-    public const string BuyKey = "QUESTS_RESET_ALERT_BUY";
+    private const string TitleKey = "QUESTS_RESET_ALERT_TITLE";
+    private const string TextKey = "QUESTS_RESET_ALERT_TEXT";
+    private const string BuyKey = "QUESTS_RESET_ALERT_BUY";
 
     private Button buyButton = null!;
     private Text priceLabel = null!;

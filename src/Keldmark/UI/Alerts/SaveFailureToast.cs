@@ -41,7 +41,7 @@ public sealed class SaveFailureToast : Behaviour
     public bool Showing => left > 0f;
 
     /// <summary>The failure the notice names, as the storage reported it.</summary>
-    public string? Reason { get; private set; }
+    private string? Reason { get; set; }
 
     /// <summary>The key of the text shown last: <see cref="TextKey"/> or <see cref="WorksAgainKey"/>; null before any.</summary>
     public string? Shown { get; private set; }

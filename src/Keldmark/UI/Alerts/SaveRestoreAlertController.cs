@@ -7,18 +7,18 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>The local save is unusable and a valid one is in the cloud slot: restore it, or (after a confirmation) start over.</summary>
 public sealed class SaveRestoreAlertController : FlatAlertController<SaveRestoreQuestion>
 {
-    public const string HeaderKey = "HVGC_SAVE_RESTORE_HEADER";
-    public const string MessageKey = "HVGC_SAVE_RESTORE_MESSAGE";
-    public const string RestoreKey = "HVGC_SAVE_RESTORE_RESTORE";
-    public const string NoThanksKey = "HVGC_SAVE_RESTORE_NO_THANKS";
-    public const string ConfirmKey = "HVGC_SAVE_RESTORE_CONFIRM";
-    public const string StartOverKey = "HVGC_SAVE_RESTORE_START_OVER";
-    public const string CancelKey = "CANCEL";
+    private const string HeaderKey = "HVGC_SAVE_RESTORE_HEADER";
+    private const string MessageKey = "HVGC_SAVE_RESTORE_MESSAGE";
+    private const string RestoreKey = "HVGC_SAVE_RESTORE_RESTORE";
+    private const string NoThanksKey = "HVGC_SAVE_RESTORE_NO_THANKS";
+    private const string ConfirmKey = "HVGC_SAVE_RESTORE_CONFIRM";
+    private const string StartOverKey = "HVGC_SAVE_RESTORE_START_OVER";
+    private const string CancelKey = "CANCEL";
 
     private GameObject startGroup = null!;
     private GameObject confirmGroup = null!;
 
-    public bool OnConfirmState { get; private set; }
+    private bool OnConfirmState { get; set; }
 
     internal void Build(AlertsFeature alerts, SaveRestoreQuestion alert)
     {
@@ -39,9 +39,9 @@ public sealed class SaveRestoreAlertController : FlatAlertController<SaveRestore
         return panel.gameObject;
     }
 
-    public void OnRestoreButtonPressed() => Alert?.Accept();
+    private void OnRestoreButtonPressed() => Alert?.Accept();
 
-    public void OnNoThanksButtonPressed()
+    private void OnNoThanksButtonPressed()
     {
         if (OnConfirmState) return;
         OnConfirmState = true;
@@ -49,7 +49,7 @@ public sealed class SaveRestoreAlertController : FlatAlertController<SaveRestore
         confirmGroup.SetActive(true);
     }
 
-    public void OnCancel()
+    private void OnCancel()
     {
         if (!OnConfirmState) return;
         OnConfirmState = false;
@@ -57,7 +57,7 @@ public sealed class SaveRestoreAlertController : FlatAlertController<SaveRestore
         confirmGroup.SetActive(false);
     }
 
-    public void OnStartOverButtonPressed() => Alert?.Cancel();
+    private void OnStartOverButtonPressed() => Alert?.Cancel();
 
     protected override void ProcessClose()
     {

@@ -9,12 +9,12 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>The cloud copy holds more play time than the local one: the player picks one, then confirms or goes back.</summary>
 public sealed class SaveSelectAlertController : FlatAlertController<SaveSelectQuestion>
 {
-    public const string HeaderKey = "HVGC_SAVE_SELECT_HEADER";
-    public const string DeviceKey = "HVGC_SAVE_SELECT_DEVICE";
-    public const string CloudKey = "HVGC_SAVE_SELECT_CLOUD";
-    public const string FormatKey = "HVGC_DHM_FORMAT";
-    public const string ContinueKey = "HVGC_SAVE_SELECT_CONTINUE";
-    public const string CancelKey = "CANCEL";
+    private const string HeaderKey = "HVGC_SAVE_SELECT_HEADER";
+    private const string DeviceKey = "HVGC_SAVE_SELECT_DEVICE";
+    private const string CloudKey = "HVGC_SAVE_SELECT_CLOUD";
+    private const string FormatKey = "HVGC_DHM_FORMAT";
+    private const string ContinueKey = "HVGC_SAVE_SELECT_CONTINUE";
+    private const string CancelKey = "CANCEL";
 
     private Text localTime = null!;
     private Text cloudTime = null!;
@@ -24,7 +24,7 @@ public sealed class SaveSelectAlertController : FlatAlertController<SaveSelectQu
 
     public bool Selected { get; private set; }
 
-    public bool CloudChosen { get; private set; }
+    private bool CloudChosen { get; set; }
 
     internal void Build(AlertsFeature alerts, SaveSelectQuestion alert)
     {
@@ -50,7 +50,7 @@ public sealed class SaveSelectAlertController : FlatAlertController<SaveSelectQu
         UpdateView();
     }
 
-    public void UpdateView()
+    private void UpdateView()
     {
         if (Alert is not { } a) return;
         localTime.text = FormatData(a.LocalSaveTime);

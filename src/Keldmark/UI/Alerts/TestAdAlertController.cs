@@ -7,10 +7,10 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>A test ad of the local test mediation: marked "Test ad", Watch gives its reward, Close (or back) goes without.</summary>
 public sealed class TestAdAlertController : FlatAlertController<TestAdAlert>
 {
-    public const string TitleKey = "TEST_AD_TITLE";
-    public const string TextKey = "TEST_AD_TEXT";
-    public const string WatchKey = "TEST_AD_WATCH";
-    public const string CloseKey = "TEST_AD_CLOSE";
+    private const string TitleKey = "TEST_AD_TITLE";
+    private const string TextKey = "TEST_AD_TEXT";
+    private const string WatchKey = "TEST_AD_WATCH";
+    private const string CloseKey = "TEST_AD_CLOSE";
 
     internal void Build(AlertsFeature alerts, TestAdAlert alert)
     {

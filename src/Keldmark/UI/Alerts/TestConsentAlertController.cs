@@ -7,9 +7,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>The test mediation's consent form: one Accept button; the back key does not answer it.</summary>
 public sealed class TestConsentAlertController : FlatAlertController<TestConsentAlert>
 {
-    public const string TitleKey = "TEST_AD_CONSENT_TITLE";
-    public const string TextKey = "TEST_AD_CONSENT_TEXT";
-    public const string AcceptKey = "TEST_AD_CONSENT_ACCEPT";
+    private const string TitleKey = "TEST_AD_CONSENT_TITLE";
+    private const string TextKey = "TEST_AD_CONSENT_TEXT";
+    private const string AcceptKey = "TEST_AD_CONSENT_ACCEPT";
 
     internal void Build(AlertsFeature alerts, TestConsentAlert alert)
     {

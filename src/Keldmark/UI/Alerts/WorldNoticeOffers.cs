@@ -19,7 +19,7 @@ public sealed class WorldNoticeOffers : IDisposable
     private const string LogTag = "Screens";
 
     /// <summary>Seconds between two looks at whether a notice is due, while none waits.</summary>
-    public const float CheckInterval = 2f;
+    private const float CheckInterval = 2f;
 
     private readonly ScreenSystem screens;
     private readonly QuietMomentConditions conditions;

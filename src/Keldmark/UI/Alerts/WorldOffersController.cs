@@ -34,19 +34,19 @@ public sealed class WorldOffersController : IDisposable
     private const string LogTag = "Offers";
 
     /// <summary>Seconds of quiet before an offer opens after a battle.</summary>
-    public const float ShowDelay = 1f;
+    private const float ShowDelay = 1f;
 
     /// <summary>Seconds of quiet, once every screen has closed, before a map conquest's offer opens.</summary>
-    public const float MapOfferDelay = 1.5f;
+    private const float MapOfferDelay = 1.5f;
 
     /// <summary>Seconds before a dated season offer, a long-absence offer or an offer after a closed renewal offer opens.</summary>
-    public const float SeasonOfferDelay = 1f;
+    private const float SeasonOfferDelay = 1f;
 
     /// <summary>Seconds before a versus event's offer opens.</summary>
-    public const float VersusOfferDelay = 0.2f;
+    private const float VersusOfferDelay = 0.2f;
 
     /// <summary>Seconds of quiet before the battle pass opens after a wave battle.</summary>
-    public const float BattlePassDelay = 0.5f;
+    private const float BattlePassDelay = 0.5f;
 
     private readonly ScreenSystem screens;
     private readonly QuietMomentConditions conditions;
@@ -96,10 +96,10 @@ public sealed class WorldOffersController : IDisposable
     }
 
     /// <summary>Seconds of quiet before the renewal offer of a subscription found lapsed at start opens.</summary>
-    public const float RenewAtStartDelay = 2.5f;
+    private const float RenewAtStartDelay = 2.5f;
 
     /// <summary>Seconds of quiet before the renewal offer of a subscription that lapsed while playing opens.</summary>
-    public const float RenewOnChangeDelay = 1f;
+    private const float RenewOnChangeDelay = 1f;
 
     private readonly IDisposable? subscriptionChanges;
 
@@ -203,7 +203,7 @@ public sealed class WorldOffersController : IDisposable
     }
 
     /// <summary>One step of the game: the offers after a closed renewal offer, the shop's start-up request, the battle ends.</summary>
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         if (disposed || world() is not { GameState: { features.shop: { } shop } state } w || configuration() is not { } config || screens.IsDestroyed)
         {
@@ -413,7 +413,7 @@ public sealed class WorldOffersController : IDisposable
     }
 
     /// <summary>A start-up or timed offer: the offer alert when it is drawn as one, otherwise the store's promotion page.</summary>
-    public bool ShowSeasonOffer(OffersBase offer)
+    private bool ShowSeasonOffer(OffersBase offer)
     {
         if (offer.viewType == OfferViewType.AlertWithFrame)
         {

@@ -75,7 +75,7 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
         return true;
     }
 
-    public void UpdateView()
+    private void UpdateView()
     {
         if (Alert is not { } a)
         {

@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneCastlePage : AllInOnePage
 {
-    public const float ListHeight = 114, BackgroundHeight = 92;
+    private const float ListHeight = 114, BackgroundHeight = 92;
 
     private readonly CastleSmallListController smallListController;
     private readonly CustomTowerInfoController customTowerInfoController;
@@ -189,7 +189,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     }
 
     /// <summary>The ground of a castle's location: the grass, a shade per location.</summary>
-    public static Color32 LocationColour(int floorVisualId)
+    private static Color32 LocationColour(int floorVisualId)
     {
         var grass = WorldPalette.Grass;
         var k = 0.8f + (((floorVisualId % 5) + 5) % 5 * 0.05f);
@@ -220,7 +220,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     }
 
     /// <summary>To the castle looks: every screen closes, the camera goes to the tower, and the tower upgrade screen opens on its looks over the management screen.</summary>
-    public void GoToSkins()
+    private void GoToSkins()
     {
         if (data?.Screens is not { } screens)
         {
@@ -263,7 +263,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     }
 
     /// <summary>From the tower level that opens castle looks, the first time: a pointer at the looks button, whose tap goes to them.</summary>
-    public void CheckTutorial()
+    private void CheckTutorial()
     {
         if (data is not { Screens: { } screens, Game: { World.TutorialManager: { } tutorial, GameConfiguration: { } config } }
             || (Tower?.cLevel?.level ?? 1) < config.data.unlocks.castleSkinsNeedWave || tutorial.State.City.CastleSkinSelected

@@ -15,16 +15,16 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// <summary>One floor of the almanac's floor list: its skill card on a plate that lights while it is the chosen floor; a tap chooses it.</summary>
 public sealed class AllInOneFloorSkillElementController : Behaviour
 {
-    public const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
+    private const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
     public static readonly Color32 defaultBgColor = CastleSmallElementController.DefaultBgColor, selectedBgColor = CastleSmallElementController.SelectedBgColor;
-    public static readonly Color32 defaultDivColor = CastleSmallElementController.DefaultDivColor, selectedDivColor = CastleSmallElementController.SelectedDivColor;
+    private static readonly Color32 defaultDivColor = CastleSmallElementController.DefaultDivColor, selectedDivColor = CastleSmallElementController.SelectedDivColor;
 
     private readonly Subject<int> onFloorSelected = new();
 
     public FloorSkillWithBordersInfoController floorSkillInfoController = null!;
     public Button button = null!;
     public Image bgImage = null!;
-    public Image divImage = null!;
+    private Image divImage = null!;
 
     private Floor? floor;
     private GameWorld? world;

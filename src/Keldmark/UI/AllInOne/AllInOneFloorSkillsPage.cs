@@ -30,12 +30,11 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneFloorSkillsPage : AllInOnePage
 {
-    public const string FloorKey = "ALL_IN_ONE_FLOOR";
-    public const int PictureWidth = 160, PictureHeight = 88;
+    private const int PictureWidth = 160, PictureHeight = 88;
 
     /// <summary>The detail side's width in the screen's units; its parts are laid out for it.</summary>
-    public const float DetailWidth = 175;
-    public const float InfoHeight = 108, PictureY = 110, StatsY = 198, ButtonsY = 296, MoveY = 342;
+    private const float DetailWidth = 175;
+    private const float InfoHeight = 108, PictureY = 110, StatsY = 198, ButtonsY = 296, MoveY = 342;
 
     private readonly Text empty;
     private readonly AllInOneFloorSkillsSmallListController smallListController;
@@ -126,7 +125,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     }
 
     /// <summary>The background the floor's camera clears to, so the picture shows even where the floor leaves gaps.</summary>
-    public static readonly Color32 PictureBackground = WorldPalette.SkyBottom;
+    private static readonly Color32 PictureBackground = WorldPalette.SkyBottom;
 
     public override void SetData(AllInOnePageData info)
     {
@@ -209,7 +208,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     }
 
     /// <summary>The detail side shows floor <paramref name="number"/>; with the camera moved, its picture is filmed anew.</summary>
-    public void OnFloorSelected(int number, bool withMoveCamera)
+    private void OnFloorSelected(int number, bool withMoveCamera)
     {
         if (data?.Game.World?.GameState?.GetFloor(number) is not { } floor)
         {
@@ -275,17 +274,8 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         }
     }
 
-    /// <summary>Chooses <paramref name="floor"/>'s card, as a tap on it does.</summary>
-    public void SelectFloor(Floor floor)
-    {
-        if (FloorCards.FirstOrDefault(c => c.FloorNumber == floor.number) is { } card)
-        {
-            card.button.onClick.Invoke(R3.Unit.Default);
-        }
-    }
-
     /// <summary>Where the picture's little stage stands, far from the world's own things.</summary>
-    public static readonly Vector3 StageOrigin = new(-6000, 0, 0);
+    private static readonly Vector3 StageOrigin = new(-6000, 0, 0);
 
     private void Film(Floor floor)
     {

@@ -20,8 +20,8 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneFloorTowersPage : AllInOnePage
 {
-    public const float TilesHeight = 134;
-    public const float PictureWidth = 96, PictureHeight = 104;
+    private const float TilesHeight = 134;
+    private const float PictureWidth = 96, PictureHeight = 104;
 
     private readonly FloorTowersSmallListController smallListController;
     private readonly FloorTowerStatsController infoController;
@@ -155,7 +155,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
     }
 
     /// <summary>The look's detail pop-up, only to look at it or buy it: the almanac puts it on no floor.</summary>
-    public void OnInfoClick(int visualId)
+    private void OnInfoClick(int visualId)
     {
         if (visualId >= 0)
         {

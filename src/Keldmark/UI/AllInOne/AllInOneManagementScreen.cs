@@ -24,9 +24,9 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManagementArgs>
 {
-    public const float TabHeight = 34;
-    public const float TabTop = 44;
-    public const int TabColumns = 3, TabRows = 3;
+    private const float TabHeight = 34;
+    private const float TabTop = 44;
+    private const int TabColumns = 3, TabRows = 3;
 
     private readonly IGameProvider game;
     private readonly Func<string, string> localize;

@@ -41,7 +41,7 @@ public static class AllInOneRules
     };
 
     /// <summary>The units a units page value counts: of its slot kind and not locked out of the almanac.</summary>
-    public static IEnumerable<UnitViewInfo> Counted(IEnumerable<UnitViewInfo> units, AllInOnePages page)
+    private static IEnumerable<UnitViewInfo> Counted(IEnumerable<UnitViewInfo> units, AllInOnePages page)
     {
         var slot = SlotOf(page);
         return units.Where(u => u.currentType == slot && !u.locks.isAllInOneLock);
@@ -61,7 +61,7 @@ public static class AllInOneRules
     }
 
     /// <summary>How far the player is from using a unit: 1 on the tower, 2 owned, 3 to 7 by how it is bought, 8 locked.</summary>
-    public static int Rank(UnitViewInfo u) =>
+    private static int Rank(UnitViewInfo u) =>
         Rank(u.isLocked, u.isOnTower, u.isNeedToBuy, u.prices.unlockPriceInGold, u.prices.willUnlockPriceInGold, u.prices.unlockOnlyByCrystals, u.isBuyByRedCrystals, u.locks.isShopLock);
 
     /// <summary>The rank from a unit's marks: the first rule that holds, in the order of the ranks.</summary>
@@ -82,7 +82,7 @@ public static class AllInOneRules
     public static void SortByRank(List<UnitViewInfo> units) => units.Sort(static (a, b) => Rank(a).CompareTo(Rank(b)));
 
     /// <summary>A set is complete when every unit that belongs to it is owned.</summary>
-    public static bool SetComplete(IEnumerable<UnitViewInfo> units, string setId) =>
+    private static bool SetComplete(IEnumerable<UnitViewInfo> units, string setId) =>
         units.Where(u => u.setId == setId).All(Owned);
 
     public static (int current, int max) SetCount(IReadOnlyList<UnitViewInfo> units, IEnumerable<string> setIds)

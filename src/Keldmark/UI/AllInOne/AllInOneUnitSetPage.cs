@@ -25,9 +25,9 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneUnitSetPage : AllInOnePage
 {
-    public const string ProgressKey = "ALL_IN_ONE_SET_PROGRESS";
-    public const string OwnedKey = "ALL_IN_ONE_SET_OWNED";
-    public const float RowsTop = 270;
+    private const string ProgressKey = "ALL_IN_ONE_SET_PROGRESS";
+    private const string OwnedKey = "ALL_IN_ONE_SET_OWNED";
+    private const float RowsTop = 270;
 
     private readonly RectTransform listContent;
     private readonly RectTransform detail;
@@ -82,7 +82,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     public IReadOnlyList<bool> OwnedMarks => ownedMarks.Select(m => m.gameObject.activeSelf).ToList();
 
     /// <summary>The set panel's width in the detail.</summary>
-    public const float PanelWidth = 160;
+    private const float PanelWidth = 160;
 
     public UnitSetInfoController Info => info;
 
@@ -229,7 +229,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         return true;
     }
 
-    public void SelectSet(string setId)
+    private void SelectSet(string setId)
     {
         SelectedSet = setId;
         info.ClearAllData();

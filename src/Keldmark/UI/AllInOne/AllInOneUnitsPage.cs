@@ -29,18 +29,18 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneUnitsPage : AllInOnePage
 {
-    public const string LevelKey = "UNIT_CARD_LEVEL";
-    public const string LockedKey = "UNIT_CARD_LOCKED";
-    public const float RowHeight = 40;
+    private const string LevelKey = "UNIT_CARD_LEVEL";
+    private const string LockedKey = "UNIT_CARD_LOCKED";
+    private const float RowHeight = 40;
 
     /// <summary>A row's width: the name over the level, in the list beside the details.</summary>
-    public const float RowWidth = 96;
+    private const float RowWidth = 96;
 
     /// <summary>The width of the detail side's content: two action buttons side by side.</summary>
-    public const float DetailWidth = (ButtonWidth * 2) + 6;
+    private const float DetailWidth = (ButtonWidth * 2) + 6;
 
     /// <summary>An action button's width on the page.</summary>
-    public const float ButtonWidth = 86;
+    private const float ButtonWidth = 86;
 
     private readonly RectTransform listContent;
     private readonly Text empty;
@@ -346,7 +346,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     }
 
     /// <summary>The training block in the buttons' place, for the chosen unit.</summary>
-    public void ShowTrainPage(int unitId)
+    private void ShowTrainPage(int unitId)
     {
         if (actions?.Find(unitId) is not { } unit)
         {
@@ -359,7 +359,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         ShowDetail(fresh: false);
     }
 
-    public void HideTrainPage()
+    private void HideTrainPage()
     {
         training.gameObject.SetActive(false);
         trainBackButton.gameObject.SetActive(false);

@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class BlockedByWaveFloorElementController : Behaviour
 {
-    public const string WaveKey = "ALL_IN_ONE_LOCKED_WAVE";
-    public const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
+    private const string WaveKey = "ALL_IN_ONE_LOCKED_WAVE";
+    private const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
 
     public Text unlockFloorText = null!;
     public GameObject waveText = null!;

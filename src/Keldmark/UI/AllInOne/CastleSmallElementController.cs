@@ -24,10 +24,10 @@ public sealed class CastleSmallElementController : Behaviour
 
     private readonly Subject<PlayerTowerBase> onTowerSkinSelected = new();
 
-    public TowerSkinInfoWithBordersController towerSkinInfoWithBordersController = null!;
+    private TowerSkinInfoWithBordersController towerSkinInfoWithBordersController = null!;
     public Button button = null!;
-    public Image bgImage = null!;
-    public Image divImage = null!;
+    private Image bgImage = null!;
+    private Image divImage = null!;
 
     public PlayerTowerBase TowerBase { get; private set; } = null!;
 

@@ -124,23 +124,6 @@ public sealed class CastleSmallListController : Behaviour
         }
     }
 
-    /// <summary>Re-reads the card of <paramref name="towerBase"/>, keeping its choice, and sorts again when asked.</summary>
-    public void UpdateData(PlayerTowerBase towerBase, bool withSort)
-    {
-        foreach (var card in spawnedList)
-        {
-            if (card.TowerBase == towerBase)
-            {
-                card.UpdateData(card.Selected);
-            }
-        }
-
-        if (withSort)
-        {
-            SortList();
-        }
-    }
-
     /// <summary>Chooses the card of <paramref name="towerBase"/>, as a tap on it does.</summary>
     public void Select(PlayerTowerBase towerBase)
     {

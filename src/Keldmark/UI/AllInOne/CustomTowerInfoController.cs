@@ -36,7 +36,7 @@ public sealed class CustomTowerInfoController : Behaviour
     private const string needWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
     private const string levelAddKeyFormat = "LEVEL_ADD";
     private const string DurabilityKey = "ALL_IN_ONE_CASTLE_DURABILITY";
-    public const float StatWidth = 280;
+    private const float StatWidth = 280;
 
     /// <summary>The least time between two taps of the gold button.</summary>
     private const float GoldButtonDelay = 0.5f;
@@ -52,7 +52,7 @@ public sealed class CustomTowerInfoController : Behaviour
     private Text durabilityText = null!;
     public Text upgradeDurabilityText = null!;
     public GameObject additionalDurabilityContainer = null!;
-    public Text additionalDurability = null!;
+    private Text additionalDurability = null!;
     public UpgradeButtonController upgradeTowerButton = null!;
     public Text upgradeTowerByGoldLevelText = null!;
     public UpgradeButtonController upgradeByCrystalsTowerButton = null!;
@@ -63,17 +63,17 @@ public sealed class CustomTowerInfoController : Behaviour
     public Text needWaveLevelText = null!;
     public Button skinAviableContainer = null!;
     public Text currentSkinText = null!;
-    public Image pointerImage = null!;
+    private Image pointerImage = null!;
     private IconKind castleSkinsPointerSprite = IconKind.Arrow, lockCastleSkinsSprite = IconKind.Lock;
-    public Image rarityBG = null!;
-    public Text rarityText = null!;
-    public RectTransform statParentToSpawn = null!;
+    private Image rarityBG = null!;
+    private Text rarityText = null!;
+    private RectTransform statParentToSpawn = null!;
 
     /// <summary>The record shown.</summary>
     public PlayerTowerBase? TowerBase { get; private set; }
 
     /// <summary>Whether castle looks are open, as last filled.</summary>
-    public bool SkinsOpen { get; private set; }
+    private bool SkinsOpen { get; set; }
 
     public IReadOnlyList<TowerStatController> StatRows => towerStatControllers?.Rows ?? [];
 

@@ -21,8 +21,8 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 public sealed class FloorSkillWithBordersInfoController : Behaviour
 {
     public const string NewKey = "ALL_IN_ONE_FLOOR_NEW";
-    public static readonly Color32 borderOnTowerColor = Palette.Success, borderNotOnTowerColor = Palette.Inset;
-    public static readonly Color32 rectInBorderActiveColor = Palette.Panel, rectInBorderInactiveColor = Palette.PanelShade;
+    private static readonly Color32 borderOnTowerColor = Palette.Success, borderNotOnTowerColor = Palette.Inset;
+    private static readonly Color32 rectInBorderActiveColor = Palette.Panel, rectInBorderInactiveColor = Palette.PanelShade;
 
     public Image bordersImage = null!;
     public List<Image> rectInBorderImages = new();

@@ -27,11 +27,11 @@ public sealed class FloorTowerButtonController : Behaviour
     public UpgradeButtonController byCrystalsButton = null!;
     public UpgradeButtonController byScrollsButton = null!;
     public Button buyByMoneyButton = null!;
-    public Text buyByMoneyText = null!;
+    private Text buyByMoneyText = null!;
     public GameObject buttonContainer = null!;
     private GameWorld? world;
 
-    public PlayerTowerBase? TowerBase { get; private set; }
+    private PlayerTowerBase? TowerBase { get; set; }
 
     public ShopItem? ShopItem { get; private set; }
 
@@ -45,7 +45,7 @@ public sealed class FloorTowerButtonController : Behaviour
     /// The buy buttons of a look: none without a shop item, once owned, or while its item is hidden from sale;
     /// otherwise crystals and scrolls for the prices it has, money for a store product.
     /// </summary>
-    public static Buttons ButtonsOf(ShopItem? item, bool owned) =>
+    private static Buttons ButtonsOf(ShopItem? item, bool owned) =>
         item == null || owned || item.hided
             ? default
             : new Buttons(item.crystalsPrice != CurrencyAmount.zero, item.scrollsPrice != CurrencyAmount.zero, !string.IsNullOrEmpty(item.iap));

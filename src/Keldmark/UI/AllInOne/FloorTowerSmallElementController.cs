@@ -19,14 +19,14 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class FloorTowerSmallElementController : Behaviour
 {
-    public const float TileWidth = 80, TileHeight = 100;
-    public static readonly Color32 DefaultBgColor = Palette.Panel, SelectedBgColor = Palette.Accent;
+    private const float TileWidth = 80, TileHeight = 100;
+    private static readonly Color32 DefaultBgColor = Palette.Panel, SelectedBgColor = Palette.Accent;
 
     private readonly Subject<PlayerTowerBase> onTowerSkinSelected = new();
 
     public FloorTowerSkinInfoWithBordersController towerSkinInfoWithBordersController = null!;
     public Button button = null!;
-    public Image bgImage = null!;
+    private Image bgImage = null!;
 
     public PlayerTowerBase TowerBase { get; private set; } = null!;
 

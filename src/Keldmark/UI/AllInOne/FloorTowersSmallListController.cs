@@ -45,20 +45,6 @@ public sealed class FloorTowersSmallListController : Behaviour
         }
     }
 
-    /// <summary>Re-reads the tile of <paramref name="towerBase"/>, keeping its choice, and sorts again when asked.</summary>
-    public void UpdateData(PlayerTowerBase towerBase, bool withSort)
-    {
-        foreach (var tile in spawnedList.Where(t => t.TowerBase == towerBase))
-        {
-            tile.UpdateData(tile.Selected);
-        }
-
-        if (withSort)
-        {
-            SortList();
-        }
-    }
-
     private void OnTowerSkinSelect(PlayerTowerBase towerBase, FloorTowerSmallElementController tile)
     {
         if (tile.Selected)

@@ -18,10 +18,10 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class UnitSetInfoController
 {
-    public const float FigureSize = 56;
+    private const float FigureSize = 56;
     public const int MaxFigures = 5;
-    public const string ActivatedKey = "UNIT_SET_ACTIVATED";
-    public const string NotActivatedKey = "UNIT_SET_NOT_ACTIVATED";
+    private const string ActivatedKey = "UNIT_SET_ACTIVATED";
+    private const string NotActivatedKey = "UNIT_SET_NOT_ACTIVATED";
 
     private readonly Text unitSetName, unitSetDesc;
     private readonly Text activatedSetContainer, notActivatedSetContainer;

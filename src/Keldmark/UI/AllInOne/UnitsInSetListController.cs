@@ -20,11 +20,11 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 public sealed class UnitsInSetListController
 {
     public const float RowHeight = 34;
-    public const string OwnedKey = "ALL_IN_ONE_UNIT_OWNED";
-    public const string NotOwnedKey = "ALL_IN_ONE_UNIT_NOT_OWNED";
-    public const string OnFloorKey = "ALL_IN_ONE_UNIT_ON_FLOOR";
-    public const string WaveKey = "ALL_IN_ONE_UNIT_WAVE";
-    public const string BuyKey = "CLANS_PLAYER_BADGES_TAB_BUY";
+    private const string OwnedKey = "ALL_IN_ONE_UNIT_OWNED";
+    private const string NotOwnedKey = "ALL_IN_ONE_UNIT_NOT_OWNED";
+    private const string OnFloorKey = "ALL_IN_ONE_UNIT_ON_FLOOR";
+    private const string WaveKey = "ALL_IN_ONE_UNIT_WAVE";
+    private const string BuyKey = "CLANS_PLAYER_BADGES_TAB_BUY";
 
     private readonly RectTransform parentToSpawn;
     private readonly float width;

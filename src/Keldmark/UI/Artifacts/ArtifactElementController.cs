@@ -28,7 +28,7 @@ public sealed class ArtifactElementController : Behaviour
     public ArtifactInfoWithBordersController unitController = null!;
     public readonly List<Text> statLines = new();
     public Button takeOnButton = null!, takeOffButton = null!, findButton = null!;
-    public Color32 selectedSlotColor = Palette.PrimaryShade, unselectedSlotColor = Palette.Ink;
+    private Color32 selectedSlotColor = Palette.PrimaryShade, unselectedSlotColor = Palette.Ink;
     public CanvasGroup? fadeImageCanvasGroup;
     private readonly Subject<Artifact> onTakeOn = new(), onTakeOff = new(), onFind = new();
     private ArtifactViewInfo? artifactInfo;
@@ -44,7 +44,7 @@ public sealed class ArtifactElementController : Behaviour
     public ArtifactInfoWithBordersController UnitController => unitController;
 
     /// <summary>The forge can make the artifact's rarity.</summary>
-    public bool CanFindArtifact => artifactInfo?.Artifact is { } a && a.rarity - 1 < (world?.GameState?.City?.forge?.slotsInRarities?.Count ?? 0);
+    private bool CanFindArtifact => artifactInfo?.Artifact is { } a && a.rarity - 1 < (world?.GameState?.City?.forge?.slotsInRarities?.Count ?? 0);
 
     public void Bind()
     {

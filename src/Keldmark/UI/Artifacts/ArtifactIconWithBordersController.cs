@@ -13,7 +13,7 @@ public sealed class ArtifactIconWithBordersController : ArtifactInfoController
     public Button? unitButton;
     public Image? background, bordersImage;
     public GameObject? onTowerContainer, levelContainer;
-    public Color32 selectedColor = Palette.Accent, onTowerColor = Palette.Success, notOnTowerColor = Palette.PanelShade, newUnitColor = Palette.Notification,
+    private Color32 selectedColor = Palette.Accent, onTowerColor = Palette.Success, notOnTowerColor = Palette.PanelShade, newUnitColor = Palette.Notification,
         borderOnTowerColor = Palette.PrimaryShade, borderNotOnTowerColor = Palette.NeutralShade;
     private readonly Subject<Artifact> onArtifactClick = new();
     private IDisposable? clicks;

@@ -12,7 +12,7 @@ public class ArtifactInfoController : Behaviour
     public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
     public const string ArtifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
     public const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
-    public const string UnknownLevelText = "?";
+    private const string UnknownLevelText = "?";
 
     public Text? nameText, descText, levelText;
     public GameObject? starContainer;

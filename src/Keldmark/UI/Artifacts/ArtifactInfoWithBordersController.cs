@@ -8,13 +8,13 @@ namespace Halvorn.Keldmark.UI.Artifacts;
 public sealed class ArtifactInfoWithBordersController : ArtifactInfoController
 {
     public Image? background, bordersImage;
-    public readonly List<Image> rectInBorderImages = new();
+    private readonly List<Image> rectInBorderImages = new();
     public GameObject? additionalOnStatueContainer, additionalActivatedSetContainer, additionalInactivatedSetContainer, newArtifactContainer;
     public GameObject? additionalAvailableContainer, additionalUnavailableContainer;
-    public Color32 defaultColor = Palette.Panel, newArtifactColor = Palette.Notification, borderOnStatueColor = Palette.Success,
+    private Color32 defaultColor = Palette.Panel, newArtifactColor = Palette.Notification, borderOnStatueColor = Palette.Success,
         borderNotOnStatueColor = Palette.PanelShade, borderAvailableColor = Palette.Secondary, rectInBorderActiveColor = Palette.Accent,
         rectInBorderInactiveColor = Palette.Neutral;
-    public bool showInSetIcon, showAvailableIcon;
+    private bool showInSetIcon, showAvailableIcon;
 
     public void SetBordersData(bool inSetIcon, bool availableIcon)
     {

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Artifacts;
 public sealed class ArtifactViewInfo
 {
     /// <summary>The highest level with a skin of its own.</summary>
-    public const int MaxSkinLevel = 10;
+    private const int MaxSkinLevel = 10;
 
     public ArtifactViewInfo(Artifact? artifact, GameWorld? world, ArtifactViewConfig? artifactViewConfig, ArtifactSetViewConfig? setsViewConfig)
     {

@@ -7,29 +7,29 @@ namespace Halvorn.Keldmark.UI.Audio;
 /// <summary>Sets the engine's mixer from the player's audio state: 0 dB leaves a group at full volume, -80 silences it.</summary>
 public sealed class AudioMixerController : Behaviour
 {
-    public const float mute = -80f;
-    public const float normalVolume = 0f;
-    public const string allVolumeKey = AudioMixer.AllVolume;
-    public const string musicVolumeKey = AudioMixer.MusicVolume;
-    public const string soundsVolumeKey = AudioMixer.SoundsVolume;
+    private const float mute = -80f;
+    private const float normalVolume = 0f;
+    private const string allVolumeKey = AudioMixer.AllVolume;
+    private const string musicVolumeKey = AudioMixer.MusicVolume;
+    private const string soundsVolumeKey = AudioMixer.SoundsVolume;
 
     public AudioMixer? mixer;
     private IDisposable? stateChangeSub;
 
     public AudioMixer Mixer => mixer ??= AudioSystem.For(gameObject.Host).Mixer;
 
-    public void SetAllEnabled() => Set(normalVolume, normalVolume, normalVolume);
+    private void SetAllEnabled() => Set(normalVolume, normalVolume, normalVolume);
 
     public void SetMusicOnly() => Set(normalVolume, normalVolume, mute);
 
-    public void SetSoundOnly() => Set(normalVolume, mute, normalVolume);
+    private void SetSoundOnly() => Set(normalVolume, mute, normalVolume);
 
-    public void SetMute() => Set(mute, normalVolume, normalVolume);
+    private void SetMute() => Set(mute, normalVolume, normalVolume);
 
     /// <summary>The battle tutorial's quieter music: the mixer asset attenuates nothing more, so all three stay at 0.</summary>
     public void SetMusicHalfVolume() => Set(normalVolume, normalVolume, normalVolume);
 
-    internal void AudioStateChanged(AudioState state)
+    private void AudioStateChanged(AudioState state)
     {
         switch (state)
         {

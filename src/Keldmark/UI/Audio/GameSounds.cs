@@ -13,7 +13,7 @@ public static class GameSounds
     private static readonly object Gate = new();
 
     /// <summary>The base effect of each type.</summary>
-    public static string BaseOf(TypesOfSound type) => type switch
+    private static string BaseOf(TypesOfSound type) => type switch
     {
         TypesOfSound.TapOnButton or TypesOfSound.InStoreAndTabs or TypesOfSound.InMap => ProceduralSounds.Click,
         TypesOfSound.Upgrade or TypesOfSound.InUpgrade or TypesOfSound.Buff or TypesOfSound.Fixing => ProceduralSounds.LevelUp,
@@ -31,7 +31,7 @@ public static class GameSounds
     };
 
     /// <summary>The pitch of a type's variant: types sharing an effect are spread over about an octave.</summary>
-    public static float PitchOf(TypesOfSound type, int variant) => 0.75f + (((int)type * 7 % 24) / 32f) + (variant * 0.06f);
+    private static float PitchOf(TypesOfSound type, int variant) => 0.75f + (((int)type * 7 % 24) / 32f) + (variant * 0.06f);
 
     public static AudioClip Get(TypesOfSound type, int variant = 0)
     {
@@ -70,7 +70,7 @@ public static class GameSounds
     public static IReadOnlyList<AudioClip> BattleMusic() => new[] { ProceduralSounds.Get(ProceduralSounds.BattleMusic) };
 
     /// <summary>The clip resampled: a factor above 1 is higher and shorter.</summary>
-    public static AudioClip Pitched(AudioClip source, float factor, string name)
+    private static AudioClip Pitched(AudioClip source, float factor, string name)
     {
         int frames = Math.Max(1, (int)(source.Frames / factor));
         var pcm = new short[frames];

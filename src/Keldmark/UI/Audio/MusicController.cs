@@ -12,10 +12,10 @@ public sealed class MusicController : Behaviour
 {
     public List<AudioClip> mainMusic = new();
     public List<AudioClip> battleMusic = new();
-    public bool randomPlayback;
+    private bool randomPlayback;
     public AudioSource? mainAudioSource;
     public AudioSource? battleAudioSource;
-    public float fadeLength = 5f;
+    private float fadeLength = 5f;
     public Random random = new();
     private IDisposable? stateChangeSub;
     private int currentClip;

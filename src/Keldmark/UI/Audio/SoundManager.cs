@@ -12,14 +12,12 @@ namespace Halvorn.Keldmark.UI.Audio;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public AudioSource? UIAudioSource;
-    public AudioSource? worldAudioSource;
-    public SoundContainer? soundContainer;
+    private AudioSource? UIAudioSource;
+    private AudioSource? worldAudioSource;
+    private SoundContainer? soundContainer;
     public Random random = new();
     private IDisposable? stateChangeSub;
     private bool play;
-
-    public bool IsPlaying => play;
 
     /// <summary>False when no sound device could be opened: sounds are then silent.</summary>
     public bool DeviceAvailable => AudioSystem.For(gameObject.Host).HasDevice;

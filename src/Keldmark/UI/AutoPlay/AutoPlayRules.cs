@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 public static class AutoPlayRules
 {
     /// <summary>The tries text with a subscription.</summary>
-    public const string Unlimited = "∞";
+    private const string Unlimited = "∞";
 
     /// <summary>The enable and disable buttons' row: with tries, a subscription, or no tries left after one was taken in this battle.</summary>
     public static bool ButtonContainer(AutoPlayFacts f) => f.Tries > 0 || f.Subscribed || (f.Tries == 0 && f.Taken);
@@ -43,7 +43,7 @@ public static class AutoPlayRules
     public static bool AskBeforeCrystals(bool useCrystalsBuyAlert, CurrencyAmount crystals, CurrencyAmount price) => useCrystalsBuyAlert && crystals > price;
 
     /// <summary>The short times' texts: seconds, whole minutes and whole hours, each with "{0}" for the number.</summary>
-    public const string ShortSecondsKey = "AUTOPLAY_SHORT_SECONDS", ShortMinutesKey = "AUTOPLAY_SHORT_MINUTES", ShortHoursKey = "AUTOPLAY_SHORT_HOURS";
+    private const string ShortSecondsKey = "AUTOPLAY_SHORT_SECONDS", ShortMinutesKey = "AUTOPLAY_SHORT_MINUTES", ShortHoursKey = "AUTOPLAY_SHORT_HOURS";
 
     /// <summary>
     /// A short time in the largest unit it reaches: below a minute the seconds, below an hour whole minutes, else whole

@@ -361,7 +361,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     }
 
     /// <summary>A locked speed without subscription and pro time opens the store; any other asks the game for that speed.</summary>
-    public void SpeedFactorChangeClick(SpeedButtonController button)
+    private void SpeedFactorChangeClick(SpeedButtonController button)
     {
         if (button.ButtonBlocked && !Subscribed && !ProTimeLeft)
         {

@@ -31,10 +31,10 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 /// </summary>
 public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlayArgs>
 {
-    public const string AdvertPlacement = "autoplay_tryes";
+    private const string AdvertPlacement = "autoplay_tryes";
 
     /// <summary>The seconds a first alert keeps its close button away.</summary>
-    public const float FirstAlertLock = 2f;
+    private const float FirstAlertLock = 2f;
 
     public Button closeScreenButton = null!;
     public GameObject freeTutorialButton = null!;
@@ -70,9 +70,6 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
 
     /// <summary>Opened as the alert that the free fast-speed time has run out.</summary>
     public bool ShowAlert { get; protected set; }
-
-    /// <summary>The close button and the background take presses (a first alert holds them back for a moment).</summary>
-    public bool CloseAllowed => closeScreenButton.gameObject.activeSelf && backgroundButton.interactable;
 
     /// <summary>The advert pack (record 1 of the auto-play packs) and the crystal pack (record 2).</summary>
     protected AutoPlayBase? AdsPack => Configuration?.collections.autoPlayItems.GetById((int)AutoPlayAddTimePack.AdsAddTime);

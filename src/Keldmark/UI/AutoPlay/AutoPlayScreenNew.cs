@@ -23,25 +23,25 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 /// </summary>
 public sealed class AutoPlayScreenNew : AutoPlayScreenBase
 {
-    public const float PanelWidth = 320;
-    public const float PanelHeight = 330;
-    public const float PurchaseTop = 190;
+    private const float PanelWidth = 320;
+    private const float PanelHeight = 330;
+    private const float PurchaseTop = 190;
 
     public static readonly Color32 DefaultColor = Palette.Ink;
     public static readonly Color32 NoAttemptColor = Palette.Danger;
-    public static readonly Color32 PriceDefaultColor = Palette.Crystal;
-    public static readonly Color32 PriceNoAttemptColor = Palette.Disabled;
+    private static readonly Color32 PriceDefaultColor = Palette.Crystal;
+    private static readonly Color32 PriceNoAttemptColor = Palette.Disabled;
 
     public Text tryesCountText = null!;
-    public Image priceImage = null!;
+    private Image priceImage = null!;
     public Button enableButton = null!, disableButton = null!;
-    public GameObject withoutSubEnableButtonContainer = null!, withSubEnableButtonContainer = null!;
-    public GameObject enabledBigIcon = null!, disabledBigIcon = null!, enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
+    private GameObject withoutSubEnableButtonContainer = null!, withSubEnableButtonContainer = null!;
+    private GameObject enabledBigIcon = null!, disabledBigIcon = null!, enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
     public Toggle switchButton = null!;
-    public Button subscriptionButton = null!;
-    public GameObject buyTryesContainer = null!, seeAdsContainer = null!, notificationCounter = null!;
+    private Button subscriptionButton = null!;
+    private GameObject buyTryesContainer = null!, seeAdsContainer = null!, notificationCounter = null!;
     public Button tryesForAdsButton = null!, tryesForCrystalButton = null!, tryesForSubscriptionButton = null!;
-    public Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
+    private Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
 
     public AutoPlayScreenNew(IGameProvider game)
         : base(game)
@@ -183,7 +183,7 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
     /// With no tries (none taken in this battle) and no subscription the block is redrawn and the tries offer comes
     /// over the pop-up; otherwise auto battle is asked for.
     /// </summary>
-    public void OnEnableAutobattleClick()
+    private void OnEnableAutobattleClick()
     {
         UpdateCounter();
         var f = Facts();
@@ -197,7 +197,7 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         Request<EnableAutoBattle>();
     }
 
-    public void OnDisableAutobattleClick()
+    private void OnDisableAutobattleClick()
     {
         Request<DisableAutoBattle>();
         if (switchButton.isOn)

@@ -17,12 +17,12 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 /// </summary>
 public sealed class RepurchaseAutoBattleScreen : AutoPlayScreenBase
 {
-    public const float PanelWidth = 320;
-    public const float PanelHeight = 170;
-    public const float PurchaseTop = 56;
+    private const float PanelWidth = 320;
+    private const float PanelHeight = 170;
+    private const float PurchaseTop = 56;
 
-    public Button anotherSeeAdsButton = null!, anotherSecondButton = null!, anotherGetSubButton = null!;
-    public Text anotherSeeAdsTimeText = null!, anotherSecondPriceText = null!, anotherSecondTimeText = null!;
+    private Button anotherSeeAdsButton = null!, anotherSecondButton = null!, anotherGetSubButton = null!;
+    private Text anotherSeeAdsTimeText = null!, anotherSecondPriceText = null!, anotherSecondTimeText = null!;
 
     public RepurchaseAutoBattleScreen(IGameProvider game)
         : base(game)

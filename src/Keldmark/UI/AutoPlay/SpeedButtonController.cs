@@ -16,12 +16,12 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 /// </summary>
 public sealed class SpeedButtonController : Behaviour
 {
-    public static readonly Color32 SelectedColor = Palette.Paper;
-    public static readonly Color32 UnselectedColor = Palette.Ink;
+    private static readonly Color32 SelectedColor = Palette.Paper;
+    private static readonly Color32 UnselectedColor = Palette.Ink;
 
     public Button button = null!;
-    public GameObject selectedBackground = null!, unselectedBackground = null!;
-    public Text textDescription = null!;
+    private GameObject selectedBackground = null!, unselectedBackground = null!;
+    private Text textDescription = null!;
     public CanvasGroup selectedBGCanvas = null!, unselectedBGCanvas = null!;
     private GameObject lockMark = null!;
     private readonly Subject<int> onButtonSelected = new();
@@ -82,7 +82,7 @@ public sealed class SpeedButtonController : Behaviour
     }
 
     /// <summary>Redraws the button in its selected or unselected look.</summary>
-    public void ButtonSelectedChanged(bool value)
+    private void ButtonSelectedChanged(bool value)
     {
         selectedBackground.SetActive(value);
         unselectedBackground.SetActive(!value);

@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// </summary>
 public static class AlertsGalleryScene
 {
-    public const string SceneName = "alerts";
-    public const string LogTag = "AlertsGallery";
-    public const float ButtonStep = 52, FirstButtonY = 70, ColumnX = 76;
+    private const string SceneName = "alerts";
+    private const string LogTag = "AlertsGallery";
+    private const float ButtonStep = 52, FirstButtonY = 70, ColumnX = 76;
 
     /// <summary>The gallery's buttons in order, top to bottom, with the pop-up each queues.</summary>
     public static IReadOnlyList<(string Name, Func<Alert> Make)> Kinds { get; } =

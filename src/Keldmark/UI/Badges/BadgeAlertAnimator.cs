@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// </summary>
 public sealed class BadgeAlertAnimator : Behaviour
 {
-    public const float RaysDegreesPerSecond = 15f;
+    private const float RaysDegreesPerSecond = 15f;
     public const int CountedAnimations = 10;
 
     public RectTransform iconRect = null!, iconRootRect = null!, reflectionRect = null!, raysRect = null!;

@@ -18,7 +18,7 @@ public sealed class BadgeAlertController : FlatAlertController<BadgeAlert>
 {
     public const string NewBadgeTitleKey = "CLANS_PLAYER_BADGES_NEW_REWARD";
     public const string BadgeAboutTitleKey = "CLANS_BADGES_ABOUT_TITLE";
-    public const string OkButtonKey = "UNDERSTANDABLY";
+    private const string OkButtonKey = "UNDERSTANDABLY";
     public const string NewBadgeButtonKey = "CLANS_BADGES_NEW_BADGE_BUTTON";
 
     private BadgeRevealView view = null!;

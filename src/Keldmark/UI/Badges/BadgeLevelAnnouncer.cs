@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// </summary>
 public sealed class BadgeLevelAnnouncer : IDisposable
 {
-    public const string LogTag = "Badges";
+    private const string LogTag = "Badges";
 
     private readonly BadgesManager manager;
     private readonly Func<AlertsFeature?> alerts;

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// </summary>
 internal sealed class BadgeRevealView
 {
-    public const float PanelWidth = 300, PanelHeight = 250, IconSize = 120;
+    private const float PanelWidth = 300, PanelHeight = 250, IconSize = 120;
 
     public required BadgeAlertAnimator Animator { get; init; }
 

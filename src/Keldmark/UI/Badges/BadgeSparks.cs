@@ -19,9 +19,7 @@ public sealed class BadgeSparks : Behaviour
     public float BurstMultiplier { get; set; } = 1f;
 
     /// <summary>How many sparks the last play sent out.</summary>
-    public int LastBurst { get; private set; }
-
-    public int AuthoredCount => sparks.Count;
+    private int LastBurst { get; set; }
 
     public static BadgeSparks Create(RectTransform parent, string name, int count, Color32 color, float size, float distance, float duration)
     {

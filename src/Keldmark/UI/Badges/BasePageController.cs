@@ -21,7 +21,7 @@ public abstract class BasePageController<T, U> : Behaviour
     public IReadOnlyList<U> SpawnedBadges => spawnedBadges;
 
     /// <summary>How many elements were ever made: a rebuild reuses them.</summary>
-    public int MadeCount { get; private set; }
+    private int MadeCount { get; set; }
 
     /// <summary>A new element under <paramref name="root"/>, as a copy of the page's template would be.</summary>
     protected abstract U CreateElement(RectTransform root);

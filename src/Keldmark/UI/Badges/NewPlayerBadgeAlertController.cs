@@ -18,8 +18,8 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// </summary>
 public sealed class NewPlayerBadgeAlertController : FlatAlertController<NewPlayerBadgeAlert>
 {
-    public const string CancelKey = "HVGC_CANCEL";
-    public const string LogTag = "NewPlayerBadgeAlert";
+    private const string CancelKey = "HVGC_CANCEL";
+    private const string LogTag = "NewPlayerBadgeAlert";
 
     private BadgeRevealView view = null!;
     private AlertsFeature alerts = null!;

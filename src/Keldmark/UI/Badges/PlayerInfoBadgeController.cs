@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// </summary>
 public sealed class PlayerInfoBadgeController : Behaviour
 {
-    public const float Height = 30, BadgeSize = 26;
+    private const float Height = 30, BadgeSize = 26;
 
     private Text nameText = null!;
     private BadgeIconView badge = null!;

@@ -19,19 +19,19 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class AutoPlayPanelView : Behaviour
 {
     public const float Top = BattleHudView.PanelTop + BattleHudView.PanelHeight + 22f;
-    public const float Width = 92f;
+    private const float Width = 92f;
 
-    public static readonly Color32 RibbonEnabled = Palette.Accent;
-    public static readonly Color32 RibbonDisabled = Palette.Disabled;
-    public static readonly Color32 RibbonSubEnabled = Palette.DangerShade;
-    public static readonly Color32 RibbonSubDisabled = Palette.DisabledShade;
-    public static readonly Color32 FullAutoOnColour = Palette.Success;
-    public static readonly Color32 FullAutoOffColour = Palette.NeutralShade;
-    public static readonly Color32 CountdownColour = Palette.Gold;
+    private static readonly Color32 RibbonEnabled = Palette.Accent;
+    private static readonly Color32 RibbonDisabled = Palette.Disabled;
+    private static readonly Color32 RibbonSubEnabled = Palette.DangerShade;
+    private static readonly Color32 RibbonSubDisabled = Palette.DisabledShade;
+    private static readonly Color32 FullAutoOnColour = Palette.Success;
+    private static readonly Color32 FullAutoOffColour = Palette.NeutralShade;
+    private static readonly Color32 CountdownColour = Palette.Gold;
 
-    public const string AutoKey = "HUD_AUTO";
-    public const string StopKey = "HUD_AUTO_STOP";
-    public const string FullAutoKey = "HUD_AUTO_FULL";
+    private const string AutoKey = "HUD_AUTO";
+    private const string StopKey = "HUD_AUTO_STOP";
+    private const string FullAutoKey = "HUD_AUTO_FULL";
 
     private BattleViewAutoplayController autoplay = null!;
     private GameObject panel = null!;
@@ -54,18 +54,15 @@ public sealed class AutoPlayPanelView : Behaviour
     private bool glareOn;
 
     /// <summary>The seconds a glare takes across the button, and the pause before each.</summary>
-    public const float GlareSeconds = 0.5f;
-    public const float GlarePause = 0.5f;
+    private const float GlareSeconds = 0.5f;
+    private const float GlarePause = 0.5f;
 
     /// <summary>The ready marker of the glare's first loop of the game (its first battle with the panel up).</summary>
     public const string GlareMarker = "autoplay-glare";
 
-    /// <summary>The glare sweeps across the button (during a battle).</summary>
-    public bool GlareRunning => glareOn;
-
     public Button AutoPlayButton { get; private set; } = null!;
 
-    public Button StopButton { get; private set; } = null!;
+    private Button StopButton { get; set; } = null!;
 
     /// <summary>Builds the panel under <paramref name="parent"/>; the button's press goes to <paramref name="autoPlayPress"/>.</summary>
     /// <param name="parent">Where the panel is built.</param>

@@ -21,16 +21,16 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class BattleControlsView : Behaviour
 {
-    public const float FloorButtonSize = 36f;
+    private const float FloorButtonSize = 36f;
 
     /// <summary>The buttons' middles stand at this share of the width, clear of the tower, the panels and the speed button.</summary>
-    public const float ColumnX = 0.62f;
+    private const float ColumnX = 0.62f;
 
     /// <summary>The ram button stands this far left of the floor buttons.</summary>
     public const float RamOffset = 44f;
 
     /// <summary>The least room between two buttons of the column, and between a held button and the action row.</summary>
-    public const float ButtonGap = 6f;
+    private const float ButtonGap = 6f;
 
     /// <summary>The floor whose road the ram goes down, beside whose skill button the ram button stands.</summary>
     private const int RamFloor = 1;
@@ -69,7 +69,7 @@ public sealed class BattleControlsView : Behaviour
     public RectTransform? GroundMark => groundMark is { gameObject.activeInHierarchy: true } ? groundMark : null;
 
     /// <summary>The size of the ground floor's number plate.</summary>
-    public const float MarkSize = 22f;
+    private const float MarkSize = 22f;
 
     /// <param name="parent">Where the controls are built.</param>
     /// <param name="floors">The floors' skills the controls show.</param>

@@ -110,7 +110,7 @@ public sealed class BattleHudView : Behaviour
     public SpeedBattleController? Speed => speed;
 
     /// <summary>The speed button's caption for one speed factor ("x{0}").</summary>
-    public const string SpeedLabelKey = "BATTLE_SPEED_LABEL";
+    private const string SpeedLabelKey = "BATTLE_SPEED_LABEL";
 
     /// <summary>Builds the display under <paramref name="parent"/> (stretched over it).</summary>
     public static BattleHudView Create(RectTransform parent, BattleViewController hud, BattleViewSkillCastController? skills,
@@ -404,10 +404,10 @@ public sealed class BattleHudView : Behaviour
     }
 
     /// <summary>The colour of a hell wave without a boss.</summary>
-    public static readonly Color32 HellColour = Palette.RedCrystal;
+    private static readonly Color32 HellColour = Palette.RedCrystal;
 
     /// <summary>The colour of an invulnerable side's fill.</summary>
-    public static readonly Color32 DefenceColour = Palette.Gold;
+    private static readonly Color32 DefenceColour = Palette.Gold;
 
     private static void DrawBar(IDrawContext g, HealthBarState bar, Color32 colour, StarAnimationController.StarSpin? spin)
     {
@@ -604,9 +604,6 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The running core passes' buttons (see <see cref="BattleHudPassButtons.CorePassButtons"/>).</summary>
     public IReadOnlyList<Behaviour> CorePassButtons => passes.CorePassButtons;
 
-    /// <summary>The first running core pass's button, none while no core pass runs.</summary>
-    public Behaviour? CorePassButton => passes.CorePassButton;
-
     /// <summary>Puts a widget of the display under the touch block, so that a pending start request blocks its touches too.</summary>
     public void PutUnderTouchBlock(Transform widget) => widget.SetSiblingIndex(touchBlock.transform.GetSiblingIndex());
 
@@ -628,20 +625,20 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The window lost or regained its focus: the battle stops, or runs again on the pause screen.</summary>
     protected override void OnApplicationPause(bool paused) => hud?.CheckGameState(paused);
 
-    public const string WaveBlockKey = "WAVE_BLOCK";
+    private const string WaveBlockKey = "WAVE_BLOCK";
 
     /// <summary>The start button's caption, upper-cased: what the button does.</summary>
-    public const string StartBattleKey = "START_BATTLE";
+    private const string StartBattleKey = "START_BATTLE";
 
     private const int StartCaptionSize = 26;
     private const int StartWaveSize = 15;
-    public const string SettingsKey = "HUD_SETTINGS";
+    private const string SettingsKey = "HUD_SETTINGS";
     public const string QuestsKey = "HUD_QUESTS";
-    public const string ClansKey = "HUD_CLANS";
-    public const string ArenaKey = "HUD_ARENA";
-    public const string DailyLoginKey = "HUD_DAILY_LOGIN";
-    public const string VersusEnergyKey = "HUD_VERSUS_ENERGY";
-    public const string TowerLevelKey = "HUD_TOWER_LEVEL";
+    private const string ClansKey = "HUD_CLANS";
+    private const string ArenaKey = "HUD_ARENA";
+    private const string DailyLoginKey = "HUD_DAILY_LOGIN";
+    private const string VersusEnergyKey = "HUD_VERSUS_ENERGY";
+    private const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 
     private void SetPanelsOff()

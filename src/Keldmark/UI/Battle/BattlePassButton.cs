@@ -23,10 +23,10 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     public const float Width = 120;
     public const float Height = 58;
 
-    public static readonly Color32 DefaultBgColor = Palette.Secondary;
+    private static readonly Color32 DefaultBgColor = Palette.Secondary;
 
     /// <summary>Seconds between the button showing and its progress pop-up.</summary>
-    public const float PopupShowDelay = 0.5f;
+    private const float PopupShowDelay = 0.5f;
 
     private BattleViewController hud = null!;
     private Func<string, string> localize = static k => k;
@@ -63,8 +63,6 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     /// <summary>The part the tutorial lifts above its overlay.</summary>
     public GameObject ObjectToChangeParent => gameObject;
 
-    public Button FullButton => fullButton;
-
     public BattlePassButtonState State => state;
 
     public Color32 Background => bgImage.color;
@@ -73,22 +71,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
     public bool TimerShown => timerContainer.activeSelf;
 
-    public string TimerText => timerText.text;
-
-    public bool ProgressShown => progressContainer.activeSelf;
-
-    public string ProgressText => progressText.text;
-
     public bool TakeShown => takeButton.activeSelf;
-
-    public bool LastChanceShown => lastChanceTakeButton.activeSelf;
 
     public bool Locked => lockContainer.activeSelf;
 
     private Image starIcon = null!;
-
-    /// <summary>The progress pop-up beside the button.</summary>
-    public BattlePassButtonPopup Popup => popup;
 
     public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
     {
@@ -152,7 +139,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     private const float FaceWidth = MainScreenLayout.RailWidth, TitleLeft = 31;
 
     /// <summary>The least type size of the title and the timer (<see cref="PassButtonStyle.LeastTextSize"/>).</summary>
-    public const int LeastTextSize = PassButtonStyle.LeastTextSize;
+    private const int LeastTextSize = PassButtonStyle.LeastTextSize;
 
     private void PlaceLowerRow(bool timer) => PassButtonStyle.PlaceLowerRow(timer, progressContainer, takeButton, lastChanceTakeButton);
 
@@ -178,7 +165,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         CheckWaveProgress();
     }
 
-    public void SetLockState()
+    private void SetLockState()
     {
         fullButton.interactable = false;
         lockContainer.SetActive(true);
@@ -220,10 +207,10 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     }
 
     /// <summary>The locked line's type size, in the button's own units.</summary>
-    public const int LockedTextSize = 22;
+    private const int LockedTextSize = 22;
 
     /// <summary>The smallest the locked line shrinks to for a long word (in the button's own units): about 14 layout pixels in its small tile.</summary>
-    public const int LockedMinTextSize = 20;
+    private const int LockedMinTextSize = 20;
 
     /// <summary>Works out the pass's state again and shows it; the texts are written only when what they show changes.</summary>
     public void CheckWaveProgress()
@@ -319,7 +306,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     /// The pop-up comes out of the small marker shown (the progress bar, else the take marker, else the last-chance
     /// marker) after <see cref="PopupShowDelay"/>; with none shown it does not come.
     /// </summary>
-    public void ShowPopup()
+    private void ShowPopup()
     {
         var small = progressContainer.activeSelf ? progressContainer : takeButton.activeSelf ? takeButton : lastChanceTakeButton.activeSelf ? lastChanceTakeButton : null;
         if (small == null)

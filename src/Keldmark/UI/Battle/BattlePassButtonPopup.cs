@@ -10,31 +10,31 @@ namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// The progress pop-up beside a local pass button: when the pass has moved on since the button was made, it swells out
-/// of the button's small marker, runs its bar from the progress first shown to the present one (turning to the completed
+/// of the button's small marker (from the marker's middle, wherever the tile puts it), runs its bar from the progress first shown to the present one (turning to the completed
 /// colour on a full bar), waits and shrinks back into the marker. A stage reached meanwhile fills the bar to its end.
 /// </summary>
 public sealed class BattlePassButtonPopup : Behaviour
 {
-    public const float Width = 196;
-    public const float Height = 56;
+    private const float Width = 196;
+    private const float Height = 56;
 
-    public float showDuration = 0.3f;
-    public float hideDuration = 0.3f;
-    public Ease showCurve = Ease.OutBack;
-    public Ease hideCurve = Ease.InBack;
-    public float delayBeforeProgress = 0.3f;
-    public float delayAfterProgress = 1.2f;
-    public float progressDuration = 1f;
-    public Ease progressCurve = Ease.OutQuad;
-    public float shiftColorDuration = 0.3f;
-    public Color32 completedColor = Palette.Gold;
+    private float showDuration = 0.3f;
+    private float hideDuration = 0.3f;
+    private Ease showCurve = Ease.OutBack;
+    private Ease hideCurve = Ease.InBack;
+    private float delayBeforeProgress = 0.3f;
+    private float delayAfterProgress = 1.2f;
+    private float progressDuration = 1f;
+    private Ease progressCurve = Ease.OutQuad;
+    private float shiftColorDuration = 0.3f;
+    private Color32 completedColor = Palette.Gold;
 
     public RectTransform container = null!;
-    public Text progressText = null!;
-    public Image progressSlider = null!;
-    public GameObject currentLevelContainer = null!;
-    public Text currentLevelText = null!;
-    public Text nextLevelText = null!;
+    private Text progressText = null!;
+    private Image progressSlider = null!;
+    private GameObject currentLevelContainer = null!;
+    private Text currentLevelText = null!;
+    private Text nextLevelText = null!;
 
     private Color32 normalColor;
     private int currentWave;
@@ -70,7 +70,7 @@ public sealed class BattlePassButtonPopup : Behaviour
 
     /// <summary>How far the pop-up's top stands above its button's: it covers the button and the free ground to its left,
     /// clear of the left column's buttons and of the daily button above.</summary>
-    public const float RaisedBy = 14;
+    private const float RaisedBy = 14;
 
     /// <summary>The ready marker reached when a pop-up first swells out (window tests wait on it).</summary>
     public const string PlayingMarker = "pass-popup";
@@ -88,8 +88,6 @@ public sealed class BattlePassButtonPopup : Behaviour
         body.raycastTarget = false;
         var brt = body.rectTransform;
         brt.Stretch();
-        // It swells out of, and shrinks into, the button's progress marker.
-        brt.pivot = new Vector2(1 - (BattlePassButton.Width / 2 / Width), 0.3f);
         popup.container = brt;
         popup.currentLevelContainer = Disc(brt, Palette.Primary, 8, out popup.currentLevelText);
         Disc(brt, Palette.Inset, Width - 44, out popup.nextLevelText);
@@ -299,11 +297,33 @@ public sealed class BattlePassButtonPopup : Behaviour
         elapsed = 0;
         if (next == Phase.Showing)
         {
+            SwellFrom(smallButton);
             container.gameObject.SetActive(true);
             if (GameHost.HasCurrent)
             {
                 GameHost.Current.Markers.Reach(PlayingMarker);
             }
+        }
+    }
+
+    /// <summary>
+    /// Puts the body's pivot on the middle of the marker it swells out of and shrinks into, wherever the button's tile
+    /// has put the marker (the stretched body keeps its place whatever its pivot); with no marker, on the button's middle.
+    /// </summary>
+    private void SwellFrom(RectTransform? small)
+    {
+        var root = (RectTransform)container.parent!;
+        var target = small ?? root.parent as RectTransform;
+        if (target == null)
+        {
+            return;
+        }
+
+        var local = root.InverseTransformPoint(target.TransformPoint(target.rect.center));
+        var r = root.rect;
+        if (r.width > 0 && r.height > 0)
+        {
+            container.pivot = new Vector2((local.X - r.xMin) / r.width, (local.Y - r.yMin) / r.height);
         }
     }
 

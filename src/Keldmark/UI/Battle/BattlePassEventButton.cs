@@ -17,10 +17,10 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class BattlePassEventButton : Behaviour
 {
-    public const float Width = BattlePassButton.Width;
-    public const float Height = 46;
+    private const float Width = BattlePassButton.Width;
+    private const float Height = 46;
 
-    public static readonly Color32 BgColor = Palette.Crystal;
+    private static readonly Color32 BgColor = Palette.Crystal;
 
     private BattleViewController hud = null!;
     private Func<string, string> localize = static k => k;
@@ -33,14 +33,6 @@ public sealed class BattlePassEventButton : Behaviour
     private long shownSeconds = long.MinValue;
 
     public BattlePassEventElement? BattlePassElement { get; private set; }
-
-    public Button FullButton => fullButton;
-
-    public GameObject ObjectToChangeParent => gameObject;
-
-    public string TimerText => timerText.text;
-
-    public bool TakeShown => takeButton.activeSelf;
 
     public bool Locked => lockContainer.activeSelf;
 
@@ -90,10 +82,10 @@ public sealed class BattlePassEventButton : Behaviour
     }
 
     /// <summary>The share of the button's height its countdown's line takes at the bottom.</summary>
-    public const float TimerShare = 0.4f;
+    private const float TimerShare = 0.4f;
 
     /// <summary>The least type size of the name and the countdown (about 15 layout pixels in the column's tile).</summary>
-    public const int LeastTextSize = 9;
+    private const int LeastTextSize = 9;
 
     /// <summary>
     /// The name across the button's upper part (on two lines when long) or the countdown right of the icon under it: both
@@ -153,7 +145,7 @@ public sealed class BattlePassEventButton : Behaviour
         return count;
     }
 
-    public void SetLockState()
+    private void SetLockState()
     {
         fullButton.interactable = false;
         lockContainer.SetActive(true);

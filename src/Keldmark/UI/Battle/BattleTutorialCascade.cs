@@ -20,7 +20,7 @@ public static class BattleTutorialCascade
     public const string LibraryPerkPutInKey = "Tutorial/TUTORIAL_CITY_LIBRARY_1";
     public const string MapEntityAttackKey = "Tutorial/TUTORIAL_MAP_1";
     public const string TalkAboutCityKey = "Tutorial/TUTORIAL_DIALOG_ABOUT_CITY";
-    public const string FirstDefeatInBattleKey = "Tutorial/FIRST_DEFEAT_IN_BATTLE";
+    private const string FirstDefeatInBattleKey = "Tutorial/FIRST_DEFEAT_IN_BATTLE";
     public const string SpellBattleMessageKey = "Tutorial/TUTORIAL_SPELL_BATTLE";
     public const string RamBattleMessageKey = "Tutorial/TUTORIAL_RAM_BATTLE";
     public const string StatueBuildKey = "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_2";
@@ -33,12 +33,12 @@ public static class BattleTutorialCascade
     public const string TalkAboutClanKey = "Tutorial/TUTORIAL_CLANS_OPENED";
     public const string CaravanSpawnMessageKey = "Tutorial/CARAVAN_SPAWN_FIRST_TIME_COMPLETE";
     public const string CaravanStoppedMessageKey = "Tutorial/CARAVAN_STOPPED_FIRST_TIME_COMPLETE";
-    public const string FloorSkillUpgradeCompleteMessageKey = "Tutorial/FLOOR_SKILL_UPGRADE_COMPLETE";
+    private const string FloorSkillUpgradeCompleteMessageKey = "Tutorial/FLOOR_SKILL_UPGRADE_COMPLETE";
     public const string AutoPlayKey = "Tutorial/TUTORIAL_AUTOPLAY";
     public const string SecondAutoPlayKey = "Tutorial/TUTORIAL_AUTOPLAY_2";
-    public const string BattlePassKey = "Tutorial/BATTLE_PASS_TUTORIAL";
-    public const string DailyLoginKey = "Tutorial/TUTORIAL_DAILY_LOGIN";
-    public const string RouletteKey = "Tutorial/TUTORIAL_ROULETTE_1";
+    private const string BattlePassKey = "Tutorial/BATTLE_PASS_TUTORIAL";
+    private const string DailyLoginKey = "Tutorial/TUTORIAL_DAILY_LOGIN";
+    private const string RouletteKey = "Tutorial/TUTORIAL_ROULETTE_1";
     public const string TalkAboutFairKey = "Tutorial/TUTORIAL_FAIR_OPENED";
 
     /// <summary>The head part's answer for the flags and the wave as they are now.</summary>

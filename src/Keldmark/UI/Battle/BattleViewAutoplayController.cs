@@ -101,7 +101,7 @@ public sealed class BattleViewAutoplayController : IDisposable
         return true;
     }
 
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         if (secondPassed.GetEntitiesCount() > 0)
         {
@@ -128,7 +128,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     }
 
     /// <summary>The ribbon's colours, then the tries and countdown and the full-auto switch.</summary>
-    public void CheckAutoPlay()
+    private void CheckAutoPlay()
     {
         RibbonEnabled = AutoPlay?.autoPlayEnabled ?? false;
         UpdateAutoPlayTimer();
@@ -136,7 +136,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     }
 
     /// <summary>The tries text and the countdown bar.</summary>
-    public void UpdateAutoPlayTimer()
+    private void UpdateAutoPlayTimer()
     {
         var a = AutoPlay;
         var subscription = subscribedNow;
@@ -160,7 +160,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     }
 
     /// <summary>The full-auto switch: only in the newer design and in a battle; a battle that is not a wave battle clears full auto play.</summary>
-    public void CheckFullAutoPlay()
+    private void CheckFullAutoPlay()
     {
         if (world.GameState is not { } state || world.Battle.BattleState is not { } battle || !NewDesign)
         {
@@ -179,7 +179,7 @@ public sealed class BattleViewAutoplayController : IDisposable
 
     /// <summary>The auto-play state changed: out of idle in a wave battle the full-auto switch is checked again.</summary>
     /// <returns>Whether it was.</returns>
-    public bool OnAutoplayUpdate()
+    private bool OnAutoplayUpdate()
     {
         if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle || world.Battle.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
         {

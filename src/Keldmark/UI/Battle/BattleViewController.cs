@@ -350,7 +350,7 @@ public sealed class BattleViewController : IDisposable
         }
     }
 
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         if (waveLevelChanged.GetEntitiesCount() > 0)
         {
@@ -443,7 +443,7 @@ public sealed class BattleViewController : IDisposable
     }
 
     /// <summary>A cleared battle leaves no fallen enemy tower's view behind, nor stage backdrops.</summary>
-    public void ClearMapBattle()
+    private void ClearMapBattle()
     {
         for (var i = lastEnemyTowers.GetEntitiesCount() - 1; i >= 0; i--)
         {

@@ -76,7 +76,7 @@ public sealed class BattleViewSkillCastController : IDisposable
         }
     }
 
-    public void RespawnSkillCastIcons()
+    private void RespawnSkillCastIcons()
     {
         indicators.Clear();
         if (!storyShown() || world.GameState?.MyArmy is not { } army)

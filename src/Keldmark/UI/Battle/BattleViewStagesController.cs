@@ -26,11 +26,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class BattleViewStagesController : IDisposable
 {
     /// <summary>The pause before the new stage at battle speed 1, and the scroll's length (seconds).</summary>
-    public const float StagePauseSeconds = 2f;
-    public const float ScrollSeconds = 2f;
+    private const float StagePauseSeconds = 2f;
+    private const float ScrollSeconds = 2f;
 
     /// <summary>How far left of the player's tower the castle left behind ends its slide, in widths of the battle's screen world (off the screen).</summary>
-    public const float CastleSlideEnd = 0.5f;
+    private const float CastleSlideEnd = 0.5f;
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
@@ -219,7 +219,7 @@ public sealed class BattleViewStagesController : IDisposable
     }
 
     /// <summary>The battle moved to the stage in its stage index: the pause before its start screen begins.</summary>
-    public void OnMoveLocation(BattleState battle)
+    private void OnMoveLocation(BattleState battle)
     {
         if (!StageBattles.IsStageBattle(battle) || battle.waves.indexCurrentStage == CurrentStage)
         {

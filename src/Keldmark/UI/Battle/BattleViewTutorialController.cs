@@ -40,7 +40,7 @@ public sealed class BattleViewTutorialController : IDisposable
     public const string LogTag = "Tutorial";
 
     /// <summary>How often (real seconds) the steps are checked again while one waits for its target to show.</summary>
-    public const float PostponedCheckSeconds = 1f;
+    private const float PostponedCheckSeconds = 1f;
 
     /// <summary>What became of a step asked for.</summary>
     private enum StepOutcome
@@ -76,7 +76,7 @@ public sealed class BattleViewTutorialController : IDisposable
     private float postponedCheckIn;
 
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
-    public const string BattleTutorialStep = "battle";
+    private const string BattleTutorialStep = "battle";
 
     public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host)
     {
@@ -310,7 +310,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     /// <summary>The game's facts the cascade reads, gathered now.</summary>
-    public TutorialFacts Facts(GameState state)
+    private TutorialFacts Facts(GameState state)
     {
         var floors = state.floors;
         var highestOrder = -1;
@@ -353,7 +353,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// Why a step cannot be shown: the screen it leads to is not in the screen system, or the object it points at is
     /// not on the display; none when it can.
     /// </summary>
-    public string? MissingTarget(in TutorialStep step)
+    private string? MissingTarget(in TutorialStep step)
     {
         if (BattleTutorialCascade.ScreenOf(step) is { } screen && !host.HasScreen(screen))
         {
@@ -546,7 +546,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     /// <summary>The story start of a new player: the tutorial's tower, floors and units, then the message before the story battle.</summary>
-    public void AnimationComplete()
+    private void AnimationComplete()
     {
         if (world.GameState is not { } state || state.MyArmy?.Tower is not { } tower || !host.CanShowMessage)
         {
@@ -611,7 +611,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     /// <summary>The story message closed: all audio back, the story battle starts, the display's canvas off.</summary>
-    public void EndFirstPart()
+    private void EndFirstPart()
     {
         MusicHalfVolume?.Invoke(false);
         if (world.GameState is { } state)
@@ -646,7 +646,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     /// <summary>The end of the story: the display's canvas and all audio back.</summary>
-    public void EndSecondPart()
+    private void EndSecondPart()
     {
         CanvasEnabled?.Invoke(true);
         MusicHalfVolume?.Invoke(false);
@@ -685,9 +685,6 @@ public sealed class BattleViewTutorialController : IDisposable
             CheckTutorialSteps();
         }
     }
-
-    /// <summary>Before a battle: the objects the first tutorial battles hide. Returns whether the wave health bar shows.</summary>
-    public bool CheckBeforeStartBattle() => State?.Battles.WasStoryShowed ?? true;
 
     /// <summary>The first floor skill's lesson (see <see cref="BattleFirstUseLessons.SkillOnFloor"/>).</summary>
     public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf) =>

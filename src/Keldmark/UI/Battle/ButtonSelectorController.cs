@@ -13,13 +13,13 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class ButtonSelectorController : Behaviour
 {
     public Button button = null!;
-    public RectTransform iconTransform = null!;
-    public Image backgroundImage = null!;
-    public Color32 enabledColor = Palette.Primary;
-    public Color32 disabledColor = Palette.Neutral;
-    public Color32 nonInteractableColor = Palette.Disabled;
-    public Vector2 enabledPosition = new(13, 0);
-    public Vector2 disabledPosition = new(-13, 0);
+    private RectTransform iconTransform = null!;
+    private Image backgroundImage = null!;
+    private Color32 enabledColor = Palette.Primary;
+    private Color32 disabledColor = Palette.Neutral;
+    private Color32 nonInteractableColor = Palette.Disabled;
+    private Vector2 enabledPosition = new(13, 0);
+    private Vector2 disabledPosition = new(-13, 0);
     private readonly Subject<bool> onButtonEnabledChange = new();
     private readonly CompositeDisposable own = new();
     private bool buttonEnabled;
@@ -98,7 +98,7 @@ public sealed class ButtonSelectorController : Behaviour
         backgroundImage.color = interactable ? buttonEnabled ? enabledColor : disabledColor : nonInteractableColor;
     }
 
-    public void UpdateState() => UpdateState(at: false);
+    private void UpdateState() => UpdateState(at: false);
 
     private void UpdateState(bool at)
     {

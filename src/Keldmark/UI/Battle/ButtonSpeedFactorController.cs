@@ -14,11 +14,11 @@ public sealed class ButtonSpeedFactorController : Behaviour
 {
     public enum ButtonState { NotInitialized = 0, Blocked = 1, Unselected = 2, Selected = 3 }
 
-    public bool isProOnly;
+    private bool isProOnly;
     public Button button = null!;
-    public Text speedFactorText = null!;
-    public GameObject proContainer = null!;
-    public GameObject selectedState = null!, unselectedState = null!, blockedState = null!;
+    private Text speedFactorText = null!;
+    private GameObject proContainer = null!;
+    private GameObject selectedState = null!, unselectedState = null!, blockedState = null!;
     private readonly Subject<ButtonSpeedFactorController> onButtonStateChanged = new();
     private readonly CompositeDisposable own = new();
     private ButtonState state;
@@ -59,14 +59,6 @@ public sealed class ButtonSpeedFactorController : Behaviour
 
             currentSpeedFactor = value;
             speedFactorText.text = "×" + value.ToString("0.##", CultureInfo.InvariantCulture);
-        }
-    }
-
-    public void TryToChangeState(ButtonState s)
-    {
-        if (state != ButtonState.Blocked)
-        {
-            State = s;
         }
     }
 

@@ -19,10 +19,10 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
 {
-    public const float Width = 120;
+    private const float Width = 120;
     public const float Height = 58;
 
-    public static readonly Color32 DefaultBgColor = Palette.Accent;
+    private static readonly Color32 DefaultBgColor = Palette.Accent;
 
     private BattleViewController hud = null!;
     private Func<string, string> localize = static k => k;
@@ -53,8 +53,6 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
 
     public Transform Transform => transform;
 
-    public Button FullButton => fullButton;
-
     public CoreBattlePassButtonState State => state;
 
     public Color32 Background => bgImage.color;
@@ -63,15 +61,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
 
     public bool TimerShown => timerContainer.activeSelf;
 
-    public string TimerText => timerText.text;
-
-    public bool ProgressShown => progressContainer.activeSelf;
-
-    public string ProgressText => progressText.text;
-
     public bool TakeShown => takeButton.activeSelf;
-
-    public bool LastChanceShown => lastChanceTakeButton.activeSelf;
 
     public bool NotificationShown => notificationContainer.activeSelf;
 
@@ -193,7 +183,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
     }
 
     /// <summary>The timer: the main period's time left, after it the closing period's, as hours, minutes and seconds.</summary>
-    public void OnSecondPassed()
+    private void OnSecondPassed()
     {
         if (Element is not { CurrentBattlePassBase: not null } element)
         {

@@ -23,13 +23,13 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class CoreBattlePassSecondaryButton : Behaviour
 {
-    public const float Width = 110;
+    private const float Width = 110;
     public const float Height = 46;
     public const string TopKey = "CORE_BATTLE_PASS_BUTTON_TITLE";
 
-    public static readonly Color32 DefaultColor = Palette.Accent;
-    public static readonly Color32 DefaultRibbonColor = Palette.PanelDarkShade;
-    public static readonly Color32 TakeRibbonColor = Palette.Success;
+    private static readonly Color32 DefaultColor = Palette.Accent;
+    private static readonly Color32 DefaultRibbonColor = Palette.PanelDarkShade;
+    private static readonly Color32 TakeRibbonColor = Palette.Success;
 
     private BattleViewController hud = null!;
     private Func<string, string> localize = static k => k;
@@ -47,18 +47,9 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
 
     public CoreBattlePassElement? Element { get; private set; }
 
-    public Button FullButton => fullButton;
-
-    public string RibbonText => ribbonText.text;
-
-    public bool LastChance => lastChanceUpdated;
-
     /// <summary>The button's own end: the pass ended at level 1, or its closing period is over.</summary>
     public bool Finished => battlePassInstance is not { } pass || (pass.GetSecondsToEnd() <= 0 && pass.Level < 2)
         || (season != null ? season.GetSecondsToFinalEnd() < 0 : pass.GetSecondsToEnd() <= 0);
-
-    /// <summary>The caption's text (upper case).</summary>
-    public string TopText => topButtonText.text;
 
     public static CoreBattlePassSecondaryButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
     {
@@ -132,7 +123,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     }
 
     /// <summary>Some stage's free or paid reward can be taken now.</summary>
-    public bool CheckCanTakeAnyReward()
+    private bool CheckCanTakeAnyReward()
     {
         if (battlePassInstance is not { } pass)
         {

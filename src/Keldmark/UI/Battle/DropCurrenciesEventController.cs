@@ -20,12 +20,12 @@ public sealed class DropCurrenciesEventController : IDisposable
 {
     /// <summary>Seconds of the carrier's fall, and of its death after the fall.</summary>
     public const float FallSeconds = 0.35f;
-    public const float DeathSeconds = 0.6f;
+    private const float DeathSeconds = 0.6f;
 
     /// <summary>The drop's jump: its seconds and the range of its size in world units.</summary>
     public const float JumpSeconds = 0.5f;
-    public const float MinJumpPower = 0.6f;
-    public const float MaxJumpPower = 1.2f;
+    private const float MinJumpPower = 0.6f;
+    private const float MaxJumpPower = 1.2f;
 
     /// <summary>
     /// Road units right of the floor's teleport where the carrier's walk and its drops' places begin, and the share of
@@ -34,13 +34,13 @@ public sealed class DropCurrenciesEventController : IDisposable
     /// world shows 6.6 road units across; the left column covers the road's first half unit from the tower's wall, the
     /// right column the part beyond about 3.5).
     /// </summary>
-    public const float WalkLeftMargin = 0.5f, WalkShare = 0.2f;
+    private const float WalkLeftMargin = 0.5f, WalkShare = 0.2f;
 
     /// <summary>The left end of the carrier's walk on <paramref name="floor"/>, and where its drops lie at the least.</summary>
-    public static float WalkStart(Floor floor) => floor.TeleportPoint.x + WalkLeftMargin;
+    private static float WalkStart(Floor floor) => floor.TeleportPoint.x + WalkLeftMargin;
 
     /// <summary>The right end of the carrier's walk on <paramref name="floor"/>, and where its drops lie at the most.</summary>
-    public static float WalkEnd(Floor floor) => WalkStart(floor) + ((floor.SpawnPoint.x - WalkStart(floor)) * WalkShare);
+    private static float WalkEnd(Floor floor) => WalkStart(floor) + ((floor.SpawnPoint.x - WalkStart(floor)) * WalkShare);
 
     private readonly GameWorld world;
     private readonly Data data;
@@ -110,7 +110,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         wanted = world.GameState is { } state && state.WaveLevel >= data.dropCurrencies.dropCurrenciesEventStartWave;
     }
 
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         for (var i = 0; i < waveLevelChanged.GetEntitiesCount(); i++)
         {
@@ -161,7 +161,7 @@ public sealed class DropCurrenciesEventController : IDisposable
     /// A floor for the carrier: a random order from 2 to the number of main floors, or order 2 when that floor lacks its
     /// road's ends; none while the tower has fewer than two main floors or no floor of order 2 with both ends.
     /// </summary>
-    public Floor? ChooseFloor()
+    private Floor? ChooseFloor()
     {
         if (world.GameState is not { } state || state.mainFloors.Count < 2)
         {

@@ -16,8 +16,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class DropCurrenciesView : Behaviour
 {
     /// <summary>The carrier's body colour and its marker's.</summary>
-    public static readonly Color32 CarrierColour = Color32.FromHex(0x3E8E3A);
-    public static readonly Color32 MarkerColour = Palette.Notification;
+    private static readonly Color32 CarrierColour = Color32.FromHex(0x3E8E3A);
+    private static readonly Color32 MarkerColour = Palette.Notification;
 
     private const float TapSize = 44f;
     private const int DropTaps = 3;

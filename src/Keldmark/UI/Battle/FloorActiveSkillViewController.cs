@@ -136,7 +136,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
     }
 
     /// <summary>Makes the buttons of the battle just created; the buttons of an earlier battle go first.</summary>
-    public void OnStartBattle()
+    private void OnStartBattle()
     {
         elements.Clear();
         Version++;
@@ -168,7 +168,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
         }
     }
 
-    public void OnEndBattle()
+    private void OnEndBattle()
     {
         elements.Clear();
         Version++;

@@ -18,9 +18,9 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class FloorScrollColumnView : Behaviour
 {
-    public const float ButtonSize = 24f;
+    private const float ButtonSize = 24f;
     public const float Gap = 4f;
-    public const float ToggleSize = 20f;
+    private const float ToggleSize = 20f;
 
     /// <summary>The column's top edge below the display's top: under the panels and the speed button.</summary>
     public const float Top = BattleHudView.PanelTop + BattleHudView.PanelHeight + 6f + UiStyle.ButtonHeight + 10f;

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class HudPulse
 {
     public const float PulseScale = 1.1f;
-    public const float HalfSeconds = 0.2f;
+    private const float HalfSeconds = 0.2f;
 
     private readonly HudScaleTween tween = new();
     private bool swelling;

@@ -24,25 +24,24 @@ public sealed class MainScreenLayout : Behaviour
 {
     public const float Width = 540f;
     public const float Height = 960f;
-    public const float TopBarBottom = 76f;
-    public const float StripTop = 80f;
-    public const float StripHeight = 56f;
-    public const float RailTop = 140f;
+    private const float StripTop = 80f;
+    private const float StripHeight = 56f;
+    private const float RailTop = 140f;
     public const float RailWidth = WorldSceneView.ColumnWidth;
     public const float RailTile = 58f;
-    public const float RailGap = 8f;
+    private const float RailGap = 8f;
     public const float RailMargin = WorldSceneView.ColumnMargin;
-    public const int RailSlots = 5;
+    private const int RailSlots = 5;
 
     /// <summary>The square icon button at the strip's right end (settings).</summary>
-    public const float StripEndSize = 50f;
-    public const float ActionTop = 760f;
-    public const float ActionHeight = 88f;
-    public const float BottomTop = 848f;
-    public const float BottomHeight = 112f;
+    private const float StripEndSize = 50f;
+    private const float ActionTop = 760f;
+    private const float ActionHeight = 88f;
+    private const float BottomTop = 848f;
+    private const float BottomHeight = 112f;
 
     /// <summary>The height of a place's button in the bottom bar.</summary>
-    public const float BottomTile = 56f;
+    private const float BottomTile = 56f;
 
     private readonly List<Entry> entries = new();
     private readonly List<Entry> shown = new();
@@ -78,11 +77,6 @@ public sealed class MainScreenLayout : Behaviour
     }
 
     private Func<bool> barCardHidden = static () => false;
-
-    /// <summary>The "more" buttons of the side columns.</summary>
-    public Button LeftMore => leftMore;
-
-    public Button RightMore => rightMore;
 
     /// <summary>Builds the layout under <paramref name="layer"/>, whose "more" buttons stand in it.</summary>
     /// <param name="hud">The display's root, shown in a battle too.</param>
@@ -245,7 +239,7 @@ public sealed class MainScreenLayout : Behaviour
             $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
     }
 
-    public const string LogTag = "MainScreenLayout";
+    private const string LogTag = "MainScreenLayout";
 
     /// <summary>Puts every shown widget in its place.</summary>
     public void Arrange()
@@ -447,7 +441,7 @@ public sealed class MainScreenLayout : Behaviour
     }
 
     /// <summary>The height of a locked feature's tile: smaller than an open one's, so that it does not look like one.</summary>
-    public const float LockedTile = 38f;
+    private const float LockedTile = 38f;
 
     /// <summary>
     /// Puts a column's widget in the tile at <paramref name="top"/> and moves <paramref name="top"/> under it: an open one
@@ -487,7 +481,7 @@ public sealed class MainScreenLayout : Behaviour
         group.alpha = locked ? LockedAlpha : 1f;
     }
 
-    public const float LockedAlpha = 0.6f;
+    private const float LockedAlpha = 0.6f;
 
     private void PlaceBottomBar(float scale)
     {
@@ -747,7 +741,7 @@ public sealed class MainScreenLayout : Behaviour
     }
 
     /// <summary>The active buttons of the screen over the main screen, by their object names.</summary>
-    public IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets() => Dumper.TopScreenWidgets();
+    private IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets() => Dumper.TopScreenWidgets();
 
     internal static string Slug(string name) => name.Replace(' ', '-').ToLowerInvariant();
 

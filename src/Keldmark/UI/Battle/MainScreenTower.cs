@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 public static class MainScreenTower
 {
     /// <summary>Half the tower's width about its place on the road, in road units.</summary>
-    public const float HalfWidth = 0.8f;
+    private const float HalfWidth = 0.8f;
 
     /// <summary>The box in layout pixels (origin top left) of the tower as <paramref name="views"/> last drew it.</summary>
     /// <param name="views">The world's views that drew the tower.</param>

@@ -24,11 +24,11 @@ public sealed class PauseScreen : PauseScreenBase
     {
     }
 
-    public const string autoplayEnableKey = "ENABLE";
-    public const string autoplayDisableKey = "AUTOPLAY_DISABLE";
+    private const string autoplayEnableKey = "ENABLE";
+    private const string autoplayDisableKey = "AUTOPLAY_DISABLE";
     public readonly List<ButtonSpeedFactorController> speedFactorButtonList = new();
-    public Button autoplaySettingsButton = null!;
-    public LocalizedText autoplayButtonText = null!;
+    private Button autoplaySettingsButton = null!;
+    private LocalizedText autoplayButtonText = null!;
 
     public override ScreenType Type => ScreenType.Pause;
 
@@ -132,7 +132,7 @@ public sealed class PauseScreen : PauseScreenBase
         }
     }
 
-    public void SpeedFactorChangeCheck(float speedFactor)
+    private void SpeedFactorChangeCheck(float speedFactor)
     {
         foreach (var b in speedFactorButtonList)
         {

@@ -24,15 +24,14 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public abstract class PauseScreenBase : Screen
 {
-
     public Button closeScreenButton = null!;
     public Button backFromBattleButton = null!;
     public Button subscriptionButton = null!;
     public Button debugButton = null!;
     public RectTransform mainContainer = null!;
-    public CanvasGroup backgroundCanvas = null!;
-    public CanvasGroup closeScreenButtonCanvas = null!;
-    public Text badgeText = null!;
+    private CanvasGroup backgroundCanvas = null!;
+    private CanvasGroup closeScreenButtonCanvas = null!;
+    private Text badgeText = null!;
     public ButtonSelectorController soundButtonController = null!, musicButtonController = null!, vibrationButtonController = null!;
     private Vector2 startPos;
 

@@ -26,15 +26,15 @@ public sealed class PauseScreenNew : PauseScreenBase
     }
 
     public ButtonSelectorController autoScrollToFloorButtonController = null!, healthIndicatorButtonController = null!;
-    public ButtonSelectorController autobattleButtonController = null!, autocollectButtonController = null!;
+    private ButtonSelectorController autobattleButtonController = null!, autocollectButtonController = null!;
     public GameObject healthIndicatorContainer = null!, autobattleContainer = null!;
-    public GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
-    public Button miniSubscriptionButton = null!;
+    private GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
+    private Button miniSubscriptionButton = null!;
     public StoreInfoController storeInfoController = null!;
 
-    public const string AutoOnKey = "PAUSE_AUTO_ON";
-    public const string AutoOffKey = "PAUSE_AUTO_OFF";
-    public const string ProKey = "PAUSE_PRO";
+    private const string AutoOnKey = "PAUSE_AUTO_ON";
+    private const string AutoOffKey = "PAUSE_AUTO_OFF";
+    private const string ProKey = "PAUSE_PRO";
 
     public override ScreenType Type => ScreenType.PauseNew;
 
@@ -185,7 +185,7 @@ public sealed class PauseScreenNew : PauseScreenBase
     }
 
     /// <summary>After a view update in which auto battle changed, the auto-battle part follows.</summary>
-    public void OnViewUpdate()
+    private void OnViewUpdate()
     {
         if (World is not { } world)
         {
@@ -200,7 +200,7 @@ public sealed class PauseScreenNew : PauseScreenBase
     }
 
     /// <summary>The auto-battle part: the switches for a subscriber; otherwise the state's icon and the subscription buttons.</summary>
-    public void ChangeAutoBattle()
+    private void ChangeAutoBattle()
     {
         var subscriber = Subscriber;
         var enabled = State?.features.autoPlay is { autoPlayEnabled: true };

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class ScrollToCurrentFloorController : IDisposable
 {
-    public const float MoveSeconds = 0.2f;
+    private const float MoveSeconds = 0.2f;
     private const string LogTag = "FloorScroll";
 
     private readonly GameWorld world;
@@ -132,7 +132,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     }
 
     /// <summary>The column of the battle just created: none for a single floor; a second start builds it anew.</summary>
-    public void OnStartBattle()
+    private void OnStartBattle()
     {
         buttons.Clear();
         Version++;
@@ -150,7 +150,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     }
 
     /// <summary>The battle is torn down: its column goes.</summary>
-    public void OnEndBattle()
+    private void OnEndBattle()
     {
         buttons.Clear();
         Shown = false;
@@ -168,7 +168,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     }
 
     /// <summary>Where the camera looks at a floor: its starting place for the bottom floor, else half a floor over the floor's view.</summary>
-    public Vector3 CameraTarget(Floor floor)
+    private Vector3 CameraTarget(Floor floor)
     {
         if (floor.order == 1)
         {

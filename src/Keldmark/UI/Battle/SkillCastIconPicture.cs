@@ -20,7 +20,7 @@ public static class SkillCastIconPicture
     public const string Arrows = "skill_arrows";
 
     /// <summary>Stones for the throwers' skills.</summary>
-    public const string Stones = "skill_stones";
+    private const string Stones = "skill_stones";
 
     /// <summary>Every icon with a sign of its own.</summary>
     public static readonly IReadOnlyList<string> Known = [Magic, Summon, Arrows, Stones];

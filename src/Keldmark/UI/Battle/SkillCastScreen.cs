@@ -26,7 +26,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const string DescriptionKey = "SKILL_CAST_DESC_1";
+    private const string DescriptionKey = "SKILL_CAST_DESC_1";
     private const string LogTag = "SkillCast";
 
     /// <summary>Points of the drawn trajectory.</summary>
@@ -62,11 +62,8 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
     /// <summary>The aim of this showing; none while closed.</summary>
     public SkillCastAim? Aim => aim;
 
-    /// <summary>The trajectory's points in window pixels (the last at t = 0.99, short of the marker).</summary>
-    public IReadOnlyList<Vector2> Trajectory => trajectory;
-
     /// <summary>Whether the hint animation runs (before the first battle is finished).</summary>
-    public bool HintShown { get; private set; }
+    private bool HintShown { get; set; }
 
     protected override void OnCreated()
     {
@@ -97,7 +94,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
     }
 
     /// <summary>The back button: once the first battle is finished it gives the aim up; before, it does nothing.</summary>
-    public void BackButton()
+    private void BackButton()
     {
         if (aim == null || context.World?.TutorialManager?.State is { FirstBattleFinished: false })
         {
@@ -107,9 +104,6 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
         aim.Cancel();
         CloseCurrentScreen();
     }
-
-    /// <summary>The close button.</summary>
-    public Button BackButtonObject => backButton;
 
     /// <param name="context">What the battle's display reads of the game.</param>
     public SkillCastScreen(BattleHudContext context)

@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class StageBackdropView : Behaviour
 {
-    public const float BandHeight = 40f;
+    private const float BandHeight = 40f;
 
     /// <summary>The band's top below the top of the display: under the panels and the speed button beneath them.</summary>
-    public const float BandTop = BattleHudView.PanelTop + BattleHudView.PanelHeight + 6f + UiStyle.ButtonHeight + 6f;
+    private const float BandTop = BattleHudView.PanelTop + BattleHudView.PanelHeight + 6f + UiStyle.ButtonHeight + 6f;
 
     private static readonly Color32[] Ridges =
     [
@@ -45,7 +45,7 @@ public sealed class StageBackdropView : Behaviour
     }
 
     /// <summary>The colour of a stage's ridge in a background set.</summary>
-    public static Color32 RidgeOf(int stage, int bgIndex) => Ridges[(((stage + bgIndex) % Ridges.Length) + Ridges.Length) % Ridges.Length];
+    private static Color32 RidgeOf(int stage, int bgIndex) => Ridges[(((stage + bgIndex) % Ridges.Length) + Ridges.Length) % Ridges.Length];
 
     private void Paint(IDrawContext g)
     {
@@ -80,7 +80,7 @@ public sealed class StageBackdropView : Behaviour
     }
 
     /// <summary>The ridge colour of a single battle backdrop: one per kind, shifted by its index.</summary>
-    public static Color32 LocationRidge(BattleLocation location) => RidgeOf(location.Index, (int)location.Kind);
+    private static Color32 LocationRidge(BattleLocation location) => RidgeOf(location.Index, (int)location.Kind);
 
     /// <summary>The sky of the location's kind (the hell mode's red) over the location's ridge.</summary>
     private static void PaintLocation(IDrawContext g, BattleLocation location)

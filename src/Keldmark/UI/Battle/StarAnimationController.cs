@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class StarAnimationController
 {
-    public const float TurnSeconds = 4f;
+    private const float TurnSeconds = 4f;
 
     private readonly Func<bool> clockwise;
     private readonly StarSpin[] spins;

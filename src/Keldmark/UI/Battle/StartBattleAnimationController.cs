@@ -19,7 +19,7 @@ public sealed class StartBattleAnimationController : IDisposable
     public const string Action = "action";
 
     /// <summary>The seconds each one-shot animation lasts before its follow-up loops.</summary>
-    public static float LengthOf(string animation) => animation switch
+    private static float LengthOf(string animation) => animation switch
     {
         Down => 0.1f,
         Up => 0.2f,
@@ -58,9 +58,9 @@ public sealed class StartBattleAnimationController : IDisposable
 
     public void RunAnimationUp() => Play(Up, Idle);
 
-    public void RunAnimationActiveIdle() => Play(Action, Idle);
+    private void RunAnimationActiveIdle() => Play(Action, Idle);
 
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++)
         {

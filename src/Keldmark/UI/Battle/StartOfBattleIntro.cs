@@ -15,8 +15,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class StartOfBattleIntro
 {
-    public const float FreezeSeconds = 1f;
-    public const float CloseSeconds = 2f;
+    private const float FreezeSeconds = 1f;
+    private const float CloseSeconds = 2f;
 
     /// <summary>The badge animation's length; a stage change closes the overlay when it ends.</summary>
     public const float StageChangeSeconds = 1.62f;

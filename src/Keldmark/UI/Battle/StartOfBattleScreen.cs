@@ -33,9 +33,6 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
 
     public override bool IsRemovable => false;
 
-    /// <summary>The introduction's state for this showing (badge, stages, timing).</summary>
-    public StartOfBattleIntro? Intro => intro;
-
     protected override void OnCreated()
     {
         var root = rectTransform;
@@ -103,7 +100,7 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
     }
 
     /// <summary>How long the camera pans to the top floor at a battle's start.</summary>
-    public const float CameraPanSeconds = 1f;
+    private const float CameraPanSeconds = 1f;
 
     public static string BadgeKey(BattleBadge badge) => "BATTLE_BADGE_" + badge.ToString().ToUpperInvariant();
 
@@ -130,7 +127,7 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
     }
 
     /// <summary>The badge grows from half size in 0.1 s, and shrinks back after 1.45 s.</summary>
-    public static float BadgeScale(float t) =>
+    private static float BadgeScale(float t) =>
         t < 0.1f ? 0.5f + (5 * t) : t < 1.45f ? 1 : Math.Max(0.5f, 1 - ((t - 1.45f) / 0.17f * 0.5f));
 
     /// <summary>The screen fades in over 0.25 s and out from 1.5 s over 0.17 s (a start stays until it closes at 2 s).</summary>

@@ -24,7 +24,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
     public const string TopKey = "HUD_TOWER_TOP";
     public const string AtWaveKey = "HUD_TOWER_AT_WAVE";
 
-    public const float Width = 100f;
+    private const float Width = 100f;
 
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld world = null!;

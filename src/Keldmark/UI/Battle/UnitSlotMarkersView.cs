@@ -13,11 +13,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class UnitSlotMarkersView : Behaviour
 {
-    public static readonly Color32 FreeColour = Palette.Accent;
-    public static readonly Color32 UpgradeColour = Palette.Gold;
+    private static readonly Color32 FreeColour = Palette.Accent;
+    private static readonly Color32 UpgradeColour = Palette.Gold;
 
     /// <summary>The loop: swell 0.14 s, hold 0.19 s, shrink 0.45 s, hold 0.31 s, hop up 0.14 s, hold 0.19 s, down 0.5 s, hold 1.36 s.</summary>
-    public const float LoopSeconds = 0.14f + 0.19f + 0.45f + 0.31f + 0.14f + 0.19f + 0.5f + 1.36f;
+    private const float LoopSeconds = 0.14f + 0.19f + 0.45f + 0.31f + 0.14f + 0.19f + 0.5f + 1.36f;
 
     private UnitSlotsViewController slots = null!;
     private Func<IBattleScreenMap?> map = static () => null;

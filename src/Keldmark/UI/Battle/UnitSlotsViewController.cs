@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class UnitSlotsViewController : IDisposable
 {
     /// <summary>Game seconds between two periodic refreshes, less one.</summary>
-    public const int RefreshSeconds = 5;
+    private const int RefreshSeconds = 5;
 
     private readonly GameWorld world;
     private readonly Data data;
@@ -79,7 +79,7 @@ public sealed class UnitSlotsViewController : IDisposable
         InstantiateTowerUnitsInfo();
     }
 
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         var state = world.GameState;
         var firstBattleOver = world.TutorialManager?.State.FirstBattleFinished ?? true;
@@ -198,13 +198,13 @@ public sealed class UnitSlotsViewController : IDisposable
     }
 
     /// <summary>Whether the player's gold pays the unit kind's next level (<see cref="UnitPrices"/>: exactly the price is enough).</summary>
-    public bool GetUnitCanUpgradeById(int globalId, int level)
+    private bool GetUnitCanUpgradeById(int globalId, int level)
     {
         return units != null && UnitPrices.NextLevelGold(units, globalId, level) is { } price && UnitPrices.IsEnough(gold(), price);
     }
 
     /// <summary>A slot's marker: can-upgrade for a unit the gold can raise, free for an empty slot that can take one.</summary>
-    public SlotState StateOf(Slot slot)
+    private SlotState StateOf(Slot slot)
     {
         if (slot.unit is { } unit)
         {

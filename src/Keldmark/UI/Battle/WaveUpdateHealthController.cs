@@ -22,11 +22,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class WaveUpdateHealthController : IDisposable
 {
-    public const int ShieldTowerUnitGlobalId = 71;
+    private const int ShieldTowerUnitGlobalId = 71;
     public const int ShieldModuleGlobalId = 216;
 
     /// <summary>Road-unit health is shown per 25 levels; the divisor never goes below one level's share.</summary>
-    public const float UnitLevelsPerHealthShare = 25f;
+    private const float UnitLevelsPerHealthShare = 25f;
 
     private readonly GameWorld world;
     private readonly Func<BattleState, int> stageCount;

@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 /// <summary>A stage's badge between a pass's two rows: its number, bright once reached, and the skip button on the current stage when it can be skipped.</summary>
 public sealed class BattlePassBadgeController : Behaviour
 {
-    public const float Size = 34;
-    public const string SkipKey = "BATTLE_PASS_SKIP_STAGE";
+    private const float Size = 34;
+    private const string SkipKey = "BATTLE_PASS_SKIP_STAGE";
 
     private Image enabledBadge = null!;
     private Image disabledBadge = null!;
@@ -29,8 +29,6 @@ public sealed class BattlePassBadgeController : Behaviour
     public bool Reached => enabledBadge.gameObject.activeSelf;
 
     public bool SkipShown => skipButton.gameObject.activeSelf;
-
-    public Button SkipButton => skipButton;
 
     public static BattlePassBadgeController Create(Transform parent, float centreX, float y)
     {

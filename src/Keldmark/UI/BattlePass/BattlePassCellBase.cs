@@ -23,15 +23,15 @@ public abstract class BattlePassCellBase : Behaviour
     public const float Height = 112;
     public const int MaxFlyingItems = 50;
     /// <summary>The reward tiles are drawn at this share of their own size.</summary>
-    public const float TileScale = 0.8f;
-    public const string TakeKey = PassButtonStyle.TakeKey;
-    public const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
+    private const float TileScale = 0.8f;
+    private const string TakeKey = PassButtonStyle.TakeKey;
+    private const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
 
-    public static readonly Color32 BackgroundTakedColor = Palette.Gold;
-    public static readonly Color32 BackgroundNotTakedFreeColor = Palette.Inset;
-    public static readonly Color32 BackgroundNotTakedPaidColor = Palette.Secondary;
-    public static readonly Color32 CanTakeNoRewardColor = Palette.Ink;
-    public static readonly Color32 NotCanTakeNoRewardColor = Palette.InkSoft;
+    private static readonly Color32 BackgroundTakedColor = Palette.Gold;
+    private static readonly Color32 BackgroundNotTakedFreeColor = Palette.Inset;
+    private static readonly Color32 BackgroundNotTakedPaidColor = Palette.Secondary;
+    private static readonly Color32 CanTakeNoRewardColor = Palette.Ink;
+    private static readonly Color32 NotCanTakeNoRewardColor = Palette.InkSoft;
 
     private readonly List<RewardItemController> rewards = new();
     private Image background = null!;
@@ -243,5 +243,4 @@ public abstract class BattlePassCellBase : Behaviour
             yield return launch;
         }
     }
-
 }

@@ -27,12 +27,12 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string BattlePassIdKey = "battle_pass_id";
-    public const string AllTakenKey = "BATTLE_PASS_EVENT_ALL_TAKEN";
-    public const float ColumnWidth = LocalBattlePassScreen.ColumnWidth;
-    public const float RowsTop = LocalBattlePassScreen.RowsTop;
-    public const float LineY = LocalBattlePassScreen.BadgeRowY;
-    public const float BottomRowY = LocalBattlePassScreen.BottomRowY;
-    public const float RowsHeight = LocalBattlePassScreen.RowsHeight;
+    private const string AllTakenKey = "BATTLE_PASS_EVENT_ALL_TAKEN";
+    private const float ColumnWidth = LocalBattlePassScreen.ColumnWidth;
+    private const float RowsTop = LocalBattlePassScreen.RowsTop;
+    private const float LineY = LocalBattlePassScreen.BadgeRowY;
+    private const float BottomRowY = LocalBattlePassScreen.BottomRowY;
+    private const float RowsHeight = LocalBattlePassScreen.RowsHeight;
     private const string LogTag = "BattlePassEventScreen";
 
     private readonly IGameProvider game;
@@ -72,8 +72,6 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     public bool BuyShown => leftNotBoughtPassContainer.activeSelf;
 
     public bool AllTakenShown => fullItemTaken.activeSelf;
-
-    public string TimerText => leftNotBoughtPassContainer.activeSelf ? leftNotBoughtTimer.text : leftBoughtTimer.text;
 
     /// <summary>The line's fill: the share of the items open.</summary>
     public float Progress => progressScrollBar.fillAmount;
@@ -371,7 +369,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     /// unlocks the pass (so a late or restored purchase counts too); every answer closes the loader, and short of
     /// currency the screen closes at once.
     /// </summary>
-    public void OnBuyButtonClick(bool showLoader, Action onSuccess)
+    private void OnBuyButtonClick(bool showLoader, Action onSuccess)
     {
         // One purchase at a time, and never of a pass already bought.
         if (buying || battlePassEventElement is not { PassWasBuyed: false } element || game.World is not { } world)
@@ -413,7 +411,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
         PassPurchase.Buy(shop, pass.shopItemId, LogTag, "event pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
     }
 
-    public void ClearAllData()
+    private void ClearAllData()
     {
         rowSubscriptions.Dispose();
         rowSubscriptions = default;

@@ -23,12 +23,12 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragment
 {
     private const string LogTag = "BattlePassFragment";
-    public const float TakeAllCloseDelay = 3.5f;
-    public const float EndedHideDelay = 2.5f;
+    private const float TakeAllCloseDelay = 3.5f;
+    private const float EndedHideDelay = 2.5f;
 
-    public RectTransform infoBlockSpawnTransform = null!;
-    public StagesSpawnController stagesSpawnController = null!;
-    public ProgressLineController? progressLineController;
+    private RectTransform infoBlockSpawnTransform = null!;
+    private StagesSpawnController stagesSpawnController = null!;
+    private ProgressLineController? progressLineController;
     private SeasonBattlePassInstance? battlePassInstance;
     private SeasonInfoBlockController? infoBlockController;
     private InfoBlockController? defaultInfoBlock;

@@ -24,20 +24,20 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 /// </summary>
 public sealed class DefaultViewController : PassRewardView
 {
-    public const string PluralDaysKey = "PLURAL_DAYS";
-    public const string ProKey = "SUBSCRIBE_ALERT_PRO";
+    private const string PluralDaysKey = "PLURAL_DAYS";
+    private const string ProKey = "SUBSCRIBE_ALERT_PRO";
 
     /// <summary>The picture of each kind.</summary>
-    public List<KindPicture> spriteList = new();
+    private List<KindPicture> spriteList = new();
 
     /// <summary>The subscriber's mark, shown on subscription time only.</summary>
-    public GameObject? proContainer;
+    private GameObject? proContainer;
 
     /// <summary>The mark's shadow, shown with the cell's.</summary>
-    public GameObject? proBlock;
+    private GameObject? proBlock;
 
     /// <summary>The coin's colour, darker than the gold of a reached cell so it stands out on it.</summary>
-    public static readonly Color32 CoinColour = Color32.FromHex(0xD9861A);
+    private static readonly Color32 CoinColour = Color32.FromHex(0xD9861A);
 
     private TypesOfBattlePassRewards kind;
 

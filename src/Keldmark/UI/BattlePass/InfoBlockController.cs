@@ -22,18 +22,16 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 /// </summary>
 public sealed class InfoBlockController : Behaviour
 {
-    public const float Height = SeasonInfoBlockController.Height;
-
-    public Text timeText = null!;
-    public Text nameText = null!;
+    private Text timeText = null!;
+    private Text nameText = null!;
     public Image background = null!;
-    public Color32 defaultBgColor = Palette.Panel;
-    public Color32 purchasedBgColor = Palette.Gold;
-    public GameObject defaultContainer = null!;
-    public GameObject purchasedContainer = null!;
+    private Color32 defaultBgColor = Palette.Panel;
+    private Color32 purchasedBgColor = Palette.Gold;
+    private GameObject defaultContainer = null!;
+    private GameObject purchasedContainer = null!;
     public Button purchaseButton = null!;
-    public StateButtonLoaderAnimator loaderAnimator = null!;
-    public Text priceText = null!;
+    private StateButtonLoaderAnimator loaderAnimator = null!;
+    private Text priceText = null!;
     public ProgressPointsController progressPointsController = null!;
     public Image gameIconView = null!;
     public ButtonShineAnimationController gameIconShineController = null!;
@@ -122,10 +120,10 @@ public sealed class InfoBlockController : Behaviour
         UpdateViews();
     }
 
-    public const float IconSize = 44;
+    private const float IconSize = 44;
 
     /// <summary>Queues the pass's info pop-up.</summary>
-    public void ShowInfoAlert()
+    private void ShowInfoAlert()
     {
         if (battlePassInstance != null && Alerts() is { } alerts)
         {

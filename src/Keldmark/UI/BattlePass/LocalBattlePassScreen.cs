@@ -31,12 +31,12 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string BattlePassIdKey = "battle_pass_id";
-    public const int OneDayInSeconds = 86400;
-    public const string PluralDaysKey = "PLURAL_DAYS";
-    public const string TitleKey = "BATTLE_PASS_MAIN_TITLE";
-    public const string LastChanceTitleKey = "BATTLE_PASS_MAIN_TITLE_END_TIME";
-    public const string LastChanceBuyKey = "BATTLE_PASS_END_TIME_DESC_1";
-    public const string LastChanceTakeAllKey = "BATTLE_PASS_END_TIME_DESC_2";
+    private const int OneDayInSeconds = 86400;
+    private const string PluralDaysKey = "PLURAL_DAYS";
+    private const string TitleKey = "BATTLE_PASS_MAIN_TITLE";
+    private const string LastChanceTitleKey = "BATTLE_PASS_MAIN_TITLE_END_TIME";
+    private const string LastChanceBuyKey = "BATTLE_PASS_END_TIME_DESC_1";
+    private const string LastChanceTakeAllKey = "BATTLE_PASS_END_TIME_DESC_2";
     public const string BoughtKey = "BATTLE_PASS_BOUGHT";
     public const float ColumnWidth = BattlePassCellController.Width + 6;
     public const float RowsTop = 212;
@@ -88,18 +88,10 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
 
     public bool MainPanelShown => leftContainer.activeSelf;
 
-    public bool LastChancePanelShown => rightContainer.activeSelf;
-
     public bool BuyShown => leftNotBoughtPassContainer.activeInHierarchy || rightNotBoughtPassContainer.activeInHierarchy;
-
-    public string TimerText => leftNotBoughtPassContainer.activeSelf ? leftNotBoughtTimer.text : leftBoughtTimer.text;
-
-    public string LastChanceTimerText => lastChanceTimerText.text;
 
     /// <summary>The line's fill across the stages, and its fill towards the first stage.</summary>
     public float Progress => progressScrollBar.fillAmount;
-
-    public float ProgressFirst => progressScrollBarFirst.fillAmount;
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {
@@ -272,7 +264,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, tabs: titleRectTr));
 
     /// <summary>Builds a column per stage of the pass: a cell in each row and a badge between them.</summary>
-    public void BuildData()
+    private void BuildData()
     {
         ClearAllData();
         if (battlePassElement?.CurrentBattlePassBase is not { } pass)
@@ -501,7 +493,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     }
 
     /// <summary>Takes everything: with <paramref name="withPay"/> for the pass's crystal price.</summary>
-    public void OnTakeAll(bool withPay)
+    private void OnTakeAll(bool withPay)
     {
         if (game.World is not { GameState.features.battlePass: { } component } world)
         {
@@ -563,7 +555,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     }
 
     /// <summary>Destroys every row object the screen made.</summary>
-    public void ClearAllData()
+    private void ClearAllData()
     {
         rowSubscriptions.Dispose();
         rowSubscriptions = default;

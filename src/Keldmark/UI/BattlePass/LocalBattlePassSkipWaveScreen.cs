@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 /// </summary>
 public sealed class LocalBattlePassSkipWaveScreen : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
-    public const string TitleKey = "BATTLE_PASS_SKIP_TITLE";
+    private const string TitleKey = "BATTLE_PASS_SKIP_TITLE";
 
     private readonly IGameProvider game;
     private Text fromWaveText = null!;
@@ -40,8 +40,6 @@ public sealed class LocalBattlePassSkipWaveScreen : NoticeScreenBase, ITakesArgs
     public string ToWave => toWaveText.text;
 
     public string Price => priceText.text;
-
-    public Button SkipButton => button;
 
     protected override void OnCreated()
     {

@@ -21,7 +21,7 @@ public abstract class PassRewardView : RewardViewController
     public const string LogTag = "PassRewardView";
 
     /// <summary>The picture's colour while the cell is shadowed (taken or not reached yet).</summary>
-    public static readonly Color32 BlockColor = new(150, 150, 150, 255);
+    private static readonly Color32 BlockColor = new(150, 150, 150, 255);
 
     public Image? icon;
     public Text? count;
@@ -92,7 +92,7 @@ public abstract class PassRewardView : RewardViewController
     }
 
     /// <summary>The card picture drawn in place of the icon; none without card pictures or when they refuse.</summary>
-    public RewardItemController? CardTile { get; private set; }
+    private RewardItemController? CardTile { get; set; }
 
     /// <summary>
     /// Draws the reward as its card picture, fitted into the view and taking no presses (the cell's own press opens
@@ -123,7 +123,7 @@ public abstract class PassRewardView : RewardViewController
     }
 
     /// <summary>The side of a reward view's square.</summary>
-    public const float Size = 66;
+    private const float Size = 66;
 
     private static Color32 Multiply(Color32 a, Color32 b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), a.A);
 }

@@ -47,7 +47,7 @@ public sealed class ProgressLineController : Behaviour
         UpdateViews();
     }
 
-    public void UpdateViews()
+    private void UpdateViews()
     {
         if (battlePassInstance is not { } pass)
         {

@@ -15,7 +15,6 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 public sealed class ProgressPointsController : Behaviour
 {
     public Image smallProgressSlider = null!;
-    public Image? pointsIcon;
     public Text currentLevelText = null!;
     public Text pointsText = null!;
     public float animationTime = 1f;

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 public sealed class ResourceViewController : PassRewardView
 {
     /// <summary>The pictures of the resources by id, the first for resource 1.</summary>
-    public List<Color32> resourceSpriteList = new();
+    private List<Color32> resourceSpriteList = new();
 
     private int resourceId;
 

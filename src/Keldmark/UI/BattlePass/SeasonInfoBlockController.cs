@@ -25,9 +25,9 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 public sealed class SeasonInfoBlockController : Behaviour
 {
     public const float Height = 150;
-    public const string AttackKey = "BATTLE_PASS_ATTACK";
-    public const string BuyKey = "BATTLE_PASS_BUY";
-    public const string BoughtKey = "BATTLE_PASS_BOUGHT";
+    private const string AttackKey = "BATTLE_PASS_ATTACK";
+    private const string BuyKey = "BATTLE_PASS_BUY";
+    private const string BoughtKey = "BATTLE_PASS_BOUGHT";
     private const string EndTimeDescNotPaidKey = "BATTLE_PASS_END_TIME_DESC_1";
     private const string EndTimeDescPaidKey = "BATTLE_PASS_END_TIME_DESC_2";
 
@@ -76,8 +76,6 @@ public sealed class SeasonInfoBlockController : Behaviour
     public Func<AlertsFeature?> Alerts { get; set; } = static () => null;
 
     public bool PurchaseInProcess => purchaseInProcess;
-
-    public string TimeText => timeText.text;
 
     /// <summary>The description under the points, or null while it is hidden.</summary>
     public string? Description => descriptionText.gameObject.activeSelf ? descriptionText.text : null;
@@ -219,7 +217,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     }
 
     /// <summary>Queues the season's info pop-up.</summary>
-    public void ShowInfoAlert()
+    private void ShowInfoAlert()
     {
         if (pass != null && Alerts() is { } alerts)
         {

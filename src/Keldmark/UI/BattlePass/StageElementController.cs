@@ -29,8 +29,6 @@ public sealed class StageElementController : BattlePassCellBase
     private Text rewardNameText = null!;
     private bool destroyed;
 
-    public BattlePassLevelInfo LevelInfo => levelInfo;
-
     /// <summary>The view drawing the reward; none when its kind has no look (the reward's tiles stand instead).</summary>
     public RewardViewController? RewardView { get; private set; }
 

@@ -19,20 +19,18 @@ public sealed class StageItemController : Behaviour
 {
     public const float Height = StageElementController.Height + 8;
     public const float MarkerX = 6;
-    public const float FreeX = 62;
-    public const float PaidX = FreeX + StageElementController.Width + 10;
+    private const float FreeX = 62;
+    private const float PaidX = FreeX + StageElementController.Width + 10;
 
     public StageElementController freeElementController = null!;
     public StageElementController paidElementController = null!;
     public StageLevelController levelViewController = null!;
-    public Button skipChangeButton = null!;
+    private Button skipChangeButton = null!;
     private IBattlePassInstance battlePassInstance = null!;
     private int level;
     private Func<AlertsFeature?> alerts = static () => null;
 
     public int Level => level;
-
-    public bool SkipShown => skipChangeButton.gameObject.activeSelf;
 
     public Observable<Unit> OnFailToTakePaidReward => paidElementController.OnFailToTakePaidReward;
 

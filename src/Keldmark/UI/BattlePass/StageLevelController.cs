@@ -20,13 +20,13 @@ public sealed class StageLevelController : Behaviour
 {
     public const float Size = 44;
 
-    public static readonly Color32 DefaultTextColor = Palette.InkSoft;
-    public static readonly Color32 UnlockedTextColor = Palette.Paper;
+    private static readonly Color32 DefaultTextColor = Palette.InkSoft;
+    private static readonly Color32 UnlockedTextColor = Palette.Paper;
 
-    public GameObject defaultView = null!;
-    public GameObject unlockedView = null!;
-    public GameObject markObject = null!;
-    public Text levelNumber = null!;
+    private GameObject defaultView = null!;
+    private GameObject unlockedView = null!;
+    private GameObject markObject = null!;
+    private Text levelNumber = null!;
     public ButtonShineAnimationController? shineController;
     private IBattlePassInstance? battlePassInstance;
     private int currentLevel;
@@ -36,8 +36,6 @@ public sealed class StageLevelController : Behaviour
     public bool AnimationWasShowed => animationWasShowed;
 
     public bool Unlocked => unlockedView.activeSelf;
-
-    public bool Marked => markObject.activeSelf;
 
     public static StageLevelController Create(RectTransform parent, float x)
     {
@@ -133,5 +131,5 @@ public sealed class StageLevelController : Behaviour
     }
 
     /// <summary>The glare's sweep over the disc.</summary>
-    public const float GlareTime = 0.4f;
+    private const float GlareTime = 0.4f;
 }

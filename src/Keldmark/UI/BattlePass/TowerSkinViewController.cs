@@ -13,8 +13,6 @@ public sealed class TowerSkinViewController : PassRewardView
 {
     private int visualId = -1;
 
-    public int VisualId => visualId;
-
     public override void Inject(int battlePassId, BattlePassRewardInfo rewardInfo, RewardItemView rewardItemView)
     {
         visualId = Read(rewardInfo)?.towerSkinVisualId ?? -1;

@@ -6,8 +6,8 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// <summary>The clans are not open yet: the text names the wave that opens them.</summary>
 public sealed class ClansLockedAlertScreen(IGameProvider game) : LibraryAlertScreen
 {
-    public const string TitleText = "LIBRARY_ALERT_CLANS_LOCKED";
-    public const string DescriptionKey = "LIBRARY_ALERT_CLANS_LOCKED_DESC";
+    private const string TitleText = "LIBRARY_ALERT_CLANS_LOCKED";
+    private const string DescriptionKey = "LIBRARY_ALERT_CLANS_LOCKED_DESC";
 
     public override ScreenType Type => ScreenType.ClansLockedAlert;
 

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// <summary>The forge opens at the forge record's wave.</summary>
 public sealed class ForgeLockedScreen(IGameProvider game, Func<SwipeViewController?>? swipe = null) : LockedBuildingScreen(game, swipe)
 {
-    public const string DescKey = "FORGE_LEVEL_BLOCK_DESC";
+    private const string DescKey = "FORGE_LEVEL_BLOCK_DESC";
     public const string ToBattleKey = "FORGE_LEVEL_BLOCK_TO_BATTLE";
 
     public override ScreenType Type => ScreenType.ForgeLocked;

@@ -20,8 +20,8 @@ namespace Halvorn.Keldmark.UI.Buildings;
 public sealed class LibraryItemController : Behaviour
 {
     public const string LevelItemMaxKey = "LIBRARY_MAX";
-    public const string LevelItemKeyFormat = "LIBRARY_ITEM_LEVEL";
-    public const float Height = 62;
+    private const string LevelItemKeyFormat = "LIBRARY_ITEM_LEVEL";
+    private const float Height = 62;
 
     private static readonly Color32[] RarityColors = [new(120, 170, 220, 255), new(170, 120, 210, 255), new(230, 160, 60, 255), new(90, 180, 140, 255)];
 

@@ -32,10 +32,6 @@ public sealed class LibraryRewardsPlaneController : Behaviour
     private float holdLeft = -1;
     private int nearestPerksRewardIndex, previousPerksRewardIndex;
 
-    public string ScrollsText => scrolls.text;
-
-    public string PerksText => perks.text;
-
     public float Fill => fillProgress?.fillAmount ?? 0;
 
     public bool Holding => holdLeft >= 0;

@@ -31,11 +31,11 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
 {
     public enum RarePage { NotInitialized = 0, OneStar = 1, TwoStars = 2, ThreeStars = 3, Floors = 4 }
 
-    public const string LevelBlockKeyFormat = "LIBRARY_LEVEL_BLOCK";
+    private const string LevelBlockKeyFormat = "LIBRARY_LEVEL_BLOCK";
     public const string NeedTowerLevelDescKey = "LIBRARY_NEED_TOWER_LEVEL_DESC";
-    public const string ResetKey = "LIBRARY_RESET";
-    public const string ClanPerksKey = "LIBRARY_CLAN_PERKS";
-    public const string TutorialUpgradeKey = "Tutorial/TUTORIAL_CITY_LIBRARY_3";
+    private const string ResetKey = "LIBRARY_RESET";
+    private const string ClanPerksKey = "LIBRARY_CLAN_PERKS";
+    private const string TutorialUpgradeKey = "Tutorial/TUTORIAL_CITY_LIBRARY_3";
     private const string LogTag = "Library";
     private static readonly string[] PageCaptions = ["\u2605", "\u2605\u2605", "\u2605\u2605\u2605", "\u2605\u2605\u2605\u2605"];
 
@@ -69,8 +69,6 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     public LibraryRewardsPlaneController RewardsPlane => rewardsPlane;
 
     public bool ResetShown => resetPointsButton.gameObject.activeSelf;
-
-    public bool ClanButtonLocked => clanLocked.activeSelf;
 
     /// <summary>Whether the page's button shows it locked (its tower level is above the tower's).</summary>
     public bool PageButtonBlocked(int page) => pageBlocked[page];
@@ -259,7 +257,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
             showToShopButton: true, showCurrencies: true));
 
     /// <summary>Shows one page's cells (and its lock block) and marks its button.</summary>
-    public void SelectPage(int page)
+    private void SelectPage(int page)
     {
         selectedPage = page;
         for (var i = 0; i < perksContainers.Count; i++)

@@ -28,14 +28,14 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// </summary>
 public sealed class MineScreen : Screens.Screen
 {
-    public const string LevelKeyFormat = "LEVEL_FULL";
-    public const string TimeDelayKeyFormat = "MINE_TIME";
-    public const string OutputKey = "MINE_OUTPUT";
-    public const string MaxLevelKey = "MINE_MAX_LEVEL";
-    public const string NextLevelKey = "MINE_NEXT_LEVEL";
+    private const string LevelKeyFormat = "LEVEL_FULL";
+    private const string TimeDelayKeyFormat = "MINE_TIME";
+    private const string OutputKey = "MINE_OUTPUT";
+    private const string MaxLevelKey = "MINE_MAX_LEVEL";
+    private const string NextLevelKey = "MINE_NEXT_LEVEL";
 
     /// <summary>The panel's height at the foot of the window.</summary>
-    public const float PanelHeight = 200;
+    private const float PanelHeight = 200;
 
     /// <summary>How far the capacity text drops once the mine stands at its last level.</summary>
     public const float MaxLevelCapacityDrop = 8;
@@ -62,8 +62,6 @@ public sealed class MineScreen : Screens.Screen
 
     public string OutputText => miningOutputAmountText.text;
 
-    public string TimeText => howFastMiningText.text;
-
     public string CapacityUpgradeText => capacityUpgradeText.text;
 
     public float Progress => mineProgress.fillAmount;
@@ -75,8 +73,6 @@ public sealed class MineScreen : Screens.Screen
     public UpgradeButtonController GoldButton => upgradeMineButton;
 
     public UpgradeButtonController CrystalsButton => upgradeByCrystalsMineButton;
-
-    public RectTransform MenuContainer => menuContainer;
 
     /// <summary>The gold of one cycle at a level: the mine's start, and a factor more for every level before it.</summary>
     public static double GoldPerCycle(MineBase mine, int level) => MineYield.Of(mine, Math.Max(1, level)).Value;
@@ -198,7 +194,7 @@ public sealed class MineScreen : Screens.Screen
     }
 
     /// <summary>The panel from the mine as it stands: level, yield, cycle time, the next level's gain and the prices.</summary>
-    public void FillInfo()
+    private void FillInfo()
     {
         if (game.World?.GameState?.City?.mine is not { baseData: { } data } mine || game.GameConfiguration is not { } config)
         {
@@ -229,7 +225,7 @@ public sealed class MineScreen : Screens.Screen
     }
 
     /// <summary>The build price while the mine stands unbuilt, else the next level's gold and crystals.</summary>
-    public void FillPrices()
+    private void FillPrices()
     {
         if (game.World is not { GameState.City.mine: { } mine } world || game.GameConfiguration is not { } config)
         {
@@ -276,7 +272,7 @@ public sealed class MineScreen : Screens.Screen
     }
 
     /// <summary>Fades the panel out with the top bar and closes, back in the city.</summary>
-    public void CloseWithCameraMove()
+    private void CloseWithCameraMove()
     {
         if (closed)
         {

@@ -5,8 +5,8 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// <summary>The clan's perks need a clan: OK leads towards the clans where this build has them, and closes.</summary>
 public sealed class RequiresClanAlertScreen : LibraryAlertScreen
 {
-    public const string TitleText = "LIBRARY_ALERT_REQUIRES_CLAN";
-    public const string DescriptionKey = "LIBRARY_ALERT_REQUIRES_CLAN_DESC";
+    private const string TitleText = "LIBRARY_ALERT_REQUIRES_CLAN";
+    private const string DescriptionKey = "LIBRARY_ALERT_REQUIRES_CLAN_DESC";
 
     public override ScreenType Type => ScreenType.RequiresClanAlert;
 

@@ -12,10 +12,10 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// </summary>
 public sealed class SetLockAlertScreen : LibraryAlertScreen, ITakesArgs<SetLockAlertArgs>
 {
-    public const string PvpNameKey = "ONLY_PVP_ARENA_LONG";
-    public const string PvpDescKey = "ONLY_PVP_ARENA_DESC";
-    public const string NameKeyFormat = "ONLY_{0}_LONG";
-    public const string DescKeyFormat = "ONLY_{0}_DESC";
+    private const string PvpNameKey = "ONLY_PVP_ARENA_LONG";
+    private const string PvpDescKey = "ONLY_PVP_ARENA_DESC";
+    private const string NameKeyFormat = "ONLY_{0}_LONG";
+    private const string DescKeyFormat = "ONLY_{0}_DESC";
 
     private bool isPvp;
     private TypesOfUnits.Type availableUnits = TypesOfUnits.Type.All;

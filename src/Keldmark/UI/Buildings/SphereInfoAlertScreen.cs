@@ -5,8 +5,8 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// <summary>What spheres are: both buttons close it.</summary>
 public sealed class SphereInfoAlertScreen : LibraryAlertScreen
 {
-    public const string TitleText = "SPHERE_INFO_ALERT_TITLE";
-    public const string DescriptionKey = "SPHERE_INFO_ALERT_DESC";
+    private const string TitleText = "SPHERE_INFO_ALERT_TITLE";
+    private const string DescriptionKey = "SPHERE_INFO_ALERT_DESC";
 
     public override ScreenType Type => ScreenType.SphereInfoAlert;
 

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Castle;
 public sealed class FloorTowerSkinElementController : SkinCardController
 {
     public const string NameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
-    public const string OnFloorKey = "FLOOR_TOWER_SKIN_ON_FLOOR";
+    private const string OnFloorKey = "FLOOR_TOWER_SKIN_ON_FLOOR";
 
     // The figures of the looks by look and the castle's walls they stand on, built once each.
     private static readonly Dictionary<(int Look, int Walls), SkeletonData> Figures = new();

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Castle;
 /// </summary>
 public class FloorTowerSkinInfoController : Behaviour
 {
-    public const string DescKeyFormat = "Towers/FLOOR_TOWER_DESC_{0}";
+    private const string DescKeyFormat = "Towers/FLOOR_TOWER_DESC_{0}";
 
     public Text? towerSkinName;
     public Text? towerSkinDesc;
@@ -28,7 +28,7 @@ public class FloorTowerSkinInfoController : Behaviour
     protected ArtifactStatContainer? artifactStatContainer;
     protected GameWorld? world;
 
-    public PlayerTowerBase? TowerBase { get; private set; }
+    private PlayerTowerBase? TowerBase { get; set; }
 
     /// <summary>The floor above the first that carries the look, as last looked up; none when no floor does.</summary>
     public Floor? CarryingFloor { get; private set; }
@@ -72,6 +72,6 @@ public class FloorTowerSkinInfoController : Behaviour
     }
 
     /// <summary>The first floor numbered above 1 whose floor tower is look <paramref name="visualId"/>, or none.</summary>
-    public static Floor? FloorCarrying(IEnumerable<Floor> floors, int visualId) =>
+    private static Floor? FloorCarrying(IEnumerable<Floor> floors, int visualId) =>
         floors.FirstOrDefault(f => f.number > 1 && f.floorTowerVisualId == visualId);
 }

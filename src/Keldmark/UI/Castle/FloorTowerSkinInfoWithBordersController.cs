@@ -11,8 +11,8 @@ namespace Halvorn.Keldmark.UI.Castle;
 /// </summary>
 public class FloorTowerSkinInfoWithBordersController : FloorTowerSkinInfoController
 {
-    public static readonly Color32 BorderOnTowerColor = Palette.Success;
-    public static readonly Color32 BorderNotOnTowerColor = Palette.Inset;
+    private static readonly Color32 BorderOnTowerColor = Palette.Success;
+    private static readonly Color32 BorderNotOnTowerColor = Palette.Inset;
 
     public Image bordersImage = null!;
     public GameObject additionalOnTowerContainer = null!;

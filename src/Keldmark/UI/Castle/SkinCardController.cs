@@ -21,20 +21,20 @@ namespace Halvorn.Keldmark.UI.Castle;
 /// </summary>
 public abstract class SkinCardController : Behaviour
 {
-    public const float CardHeight = 84;
-    public const string SetupKey = "CASTLE_SKIN_SETUP";
-    public static readonly Color32 OnTowerColor = Color32.FromHex(0xFFF1C4);
-    public static readonly Color32 NotOnTowerColor = Palette.Panel;
+    private const float CardHeight = 84;
+    private const string SetupKey = "CASTLE_SKIN_SETUP";
+    private static readonly Color32 OnTowerColor = Color32.FromHex(0xFFF1C4);
+    private static readonly Color32 NotOnTowerColor = Palette.Panel;
 
     protected Func<string, string> localize = UnitCards.Tr;
     public Image background = null!;
-    public Text nameText = null!;
-    public Image rarityBG = null!;
-    public Text rarityText = null!;
-    public Text onTowerText = null!;
+    private Text nameText = null!;
+    private Image rarityBG = null!;
+    private Text rarityText = null!;
+    private Text onTowerText = null!;
     public Button fullInfoButton = null!;
     public Button setupTowerSkinButton = null!;
-    public UpgradeButtonController byCrystalsButton = null!;
+    private UpgradeButtonController byCrystalsButton = null!;
     public Button buyByMoneyButton = null!;
     private UnitFigure figure = null!;
     protected GameWorld? world;

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Castle;
 public sealed class TowerSkinElementController : SkinCardController
 {
     public const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
-    public const string OnTowerKey = "CASTLE_SKIN_ON_TOWER";
+    private const string OnTowerKey = "CASTLE_SKIN_ON_TOWER";
 
     // The figures of the looks, built once each and shared by every card that shows one.
     private static readonly Dictionary<int, SkeletonData> Figures = new();

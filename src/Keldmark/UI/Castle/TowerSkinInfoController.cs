@@ -22,7 +22,7 @@ public class TowerSkinInfoController : Behaviour
     protected TowerComponent? towerComponent;
     protected TowerSkinsViewConfig? towerSkinsViewConfig;
 
-    public PlayerTowerBase? TowerBase { get; private set; }
+    private PlayerTowerBase? TowerBase { get; set; }
 
     /// <summary>The look is the one the player's tower wears.</summary>
     public bool IsOnTower => towerComponent != null && TowerBase != null && towerComponent.visualId == TowerBase.visualId;

@@ -7,8 +7,8 @@ namespace Halvorn.Keldmark.UI.Castle;
 /// <summary>A castle look's info framed by a border: the border lights, and the on-tower badge shows, while the tower wears the look.</summary>
 public class TowerSkinInfoWithBordersController : TowerSkinInfoController
 {
-    public static readonly Color32 BorderOnTowerColor = Palette.Success;
-    public static readonly Color32 BorderNotOnTowerColor = Palette.Inset;
+    private static readonly Color32 BorderOnTowerColor = Palette.Success;
+    private static readonly Color32 BorderNotOnTowerColor = Palette.Inset;
 
     public Image bordersImage = null!;
     public GameObject additionalOnTowerContainer = null!;

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Castle;
 /// </summary>
 public sealed class TowerUpgradeListController : Behaviour
 {
-    public const string TitleKey = "CASTLE_SKINS_TITLE";
+    private const string TitleKey = "CASTLE_SKINS_TITLE";
 
     private readonly List<TowerSkinElementController> instantiatedList = new();
     private readonly Subject<PlayerTowerBase> onInfoClick = new();
@@ -28,7 +28,7 @@ public sealed class TowerUpgradeListController : Behaviour
     private TowerSkinsViewConfig? towerSkinsViewConfig;
     private DisposableBag cardSubscriptions;
 
-    public Button backButton = null!;
+    private Button backButton = null!;
 
     public IReadOnlyList<TowerSkinElementController> Cards => instantiatedList;
 

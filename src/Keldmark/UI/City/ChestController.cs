@@ -19,11 +19,11 @@ namespace Halvorn.Keldmark.UI.City;
 public sealed class ChestController : Behaviour
 {
     /// <summary>The button's text, with the chest's gold as its argument.</summary>
-    public const string LabelKey = "WORLD_CHEST_BUTTON";
+    private const string LabelKey = "WORLD_CHEST_BUTTON";
 
     public Button? button;
     public Text? label;
-    public LocalizedText? labelText;
+    private LocalizedText? labelText;
 
     private CompositeDisposable? subscriptions;
     private GameWorld? world;

@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.UI.City;
 public static class CityArt
 {
     /// <summary>The scaffolding's poles and planks.</summary>
-    public static readonly Color32 Scaffold = Color32.FromHex(0xB07A44);
+    private static readonly Color32 Scaffold = Color32.FromHex(0xB07A44);
 
-    public static readonly Color32 ScaffoldDark = Color32.FromHex(0x7A5230);
+    private static readonly Color32 ScaffoldDark = Color32.FromHex(0x7A5230);
 
     /// <summary>The wall colour of each building.</summary>
     public static Color32 Wall(CityBuilding building) => building switch
@@ -57,7 +57,7 @@ public static class CityArt
     }
 
     /// <summary>The colour an artifact's skin is drawn in on the statue: a set's gold, else its rarity's colour.</summary>
-    public static Color32 SkinColour(StatueArtifactsController statue, StatueArtifactsController.StatuePart part) =>
+    private static Color32 SkinColour(StatueArtifactsController statue, StatueArtifactsController.StatuePart part) =>
         statue.WearsSet(part) ? Palette.Gold : ArtifactPicture.RarityColors[Math.Clamp(statue.RarityOf(part), 0, ArtifactPicture.RarityColors.Length - 1)];
 
     /// <summary>The stone statue on its plinth, each body part dressed in the artifact its slot wears.</summary>

@@ -25,7 +25,7 @@ public sealed class CityButtonController : Behaviour
     private const string LogTag = "CityButton";
 
     /// <summary>The button's text.</summary>
-    public const string CityKey = "WORLD_CITY_BUTTON";
+    private const string CityKey = "WORLD_CITY_BUTTON";
 
     public Button? button;
 

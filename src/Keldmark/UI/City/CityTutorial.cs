@@ -10,13 +10,13 @@ namespace Halvorn.Keldmark.UI.City;
 /// </summary>
 public static class CityTutorial
 {
-    public const string LibraryAboutKey = "Tutorial/TUTORIAL_CITY_LIBRARY_2";
-    public const string MineBuildKey = "Tutorial/TUTORIAL_CITY_MINE_1";
-    public const string MineWarehouseBuildKey = "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1";
-    public const string ArtifactCraftKey = "Tutorial/TUTORIAL_ARTIFACT_CRAFT_1";
-    public const string AlmanachMessageKey = "Tutorial/TUTORIAL_CITY_ALMANACH";
-    public const string UnitsSetsMessageKey = "Tutorial/TUTORIAL_CITY_UNITS_SETS";
-    public const string FairCityKey = "Tutorial/TUTORIAL_CITY_FAIR";
+    private const string LibraryAboutKey = "Tutorial/TUTORIAL_CITY_LIBRARY_2";
+    private const string MineBuildKey = "Tutorial/TUTORIAL_CITY_MINE_1";
+    private const string MineWarehouseBuildKey = "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1";
+    private const string ArtifactCraftKey = "Tutorial/TUTORIAL_ARTIFACT_CRAFT_1";
+    private const string AlmanachMessageKey = "Tutorial/TUTORIAL_CITY_ALMANACH";
+    private const string UnitsSetsMessageKey = "Tutorial/TUTORIAL_CITY_UNITS_SETS";
+    private const string FairCityKey = "Tutorial/TUTORIAL_CITY_FAIR";
 
     /// <summary>The lessons due for these flags and this city.</summary>
     public static List<CityTutorialStep> Due(ITutorialState t, GameState state, Data data)

@@ -33,17 +33,17 @@ namespace Halvorn.Keldmark.UI.City;
 /// </summary>
 public sealed class CityViewController : Behaviour
 {
-    public const string BackKey = "CITY_BACK";
-    public const string BuildKey = "CITY_BUILD";
-    public const string LevelKey = "LIBRARY_ITEM_LEVEL";
-    public const string UnlockKey = "CITY_UNLOCK";
-    public const string TrainingKey = "CITY_TRAINING";
-    public const string SkillPointsKey = "CITY_SKILL_POINTS";
-    public const string NeedWaveKey = "CITY_NEED_WAVE";
+    private const string BackKey = "CITY_BACK";
+    private const string BuildKey = "CITY_BUILD";
+    private const string LevelKey = "LIBRARY_ITEM_LEVEL";
+    private const string UnlockKey = "CITY_UNLOCK";
+    private const string TrainingKey = "CITY_TRAINING";
+    private const string SkillPointsKey = "CITY_SKILL_POINTS";
+    private const string NeedWaveKey = "CITY_NEED_WAVE";
     private const string LogTag = "CityView";
 
     /// <summary>The city's rectangle starts under the top bar, whose counters stay in view.</summary>
-    public const float TopInset = TopBarController.Height;
+    private const float TopInset = TopBarController.Height;
 
     private readonly Dictionary<CityBuilding, Plane> planes = new();
     private readonly CompositeDisposable subscriptions = new();
@@ -54,9 +54,6 @@ public sealed class CityViewController : Behaviour
 
     /// <summary>The city's layer, faded in and out by the swipe controller.</summary>
     public CanvasGroup CityCanvas => cityCanvas;
-
-    /// <summary>The button back to the tower.</summary>
-    public Button BackButton => backButton;
 
     /// <summary>A unit's skeleton for the figures of the units in training; none: the field shows no figures.</summary>
     public Func<int, SkeletonData?>? UnitSkeleton { get; set; }
@@ -74,7 +71,7 @@ public sealed class CityViewController : Behaviour
     public Action<CityBuilding>? OpenLockedScreen { get; set; }
 
     /// <summary>Whether the player's wave is below the one that opens the building.</summary>
-    public bool LockedByWave(CityBuilding building) =>
+    private bool LockedByWave(CityBuilding building) =>
         building == CityBuilding.Forge && configuration != null && (world?.GameState?.WaveLevel ?? 0) < configuration.data.forge.unlockWaveLevel;
 
     /// <summary>The city is on screen.</summary>
@@ -267,7 +264,7 @@ public sealed class CityViewController : Behaviour
     }
 
     /// <summary>The red-dot counter each building's plane shows.</summary>
-    public static NotificationCounter DotCounter(CityBuilding building) => building switch
+    private static NotificationCounter DotCounter(CityBuilding building) => building switch
     {
         CityBuilding.Library => NotificationCounter.Library,
         CityBuilding.Mine => NotificationCounter.Mine,

@@ -22,7 +22,7 @@ public sealed class StatueArtifactsController : IDisposable
     public enum StatuePart { Head, Main, LeftMain, RightMain, LeftArm, RightArm, Neck }
 
     /// <summary>The slots in the order they are dressed, with the parts each dresses.</summary>
-    public static readonly IReadOnlyList<(TypeOfArtifactSlot Slot, StatuePart[] Parts)> SlotParts =
+    private static readonly IReadOnlyList<(TypeOfArtifactSlot Slot, StatuePart[] Parts)> SlotParts =
     [
         (TypeOfArtifactSlot.Helmet, [StatuePart.Head]),
         (TypeOfArtifactSlot.Breastplate, [StatuePart.Main, StatuePart.LeftMain, StatuePart.RightMain]),
@@ -63,7 +63,7 @@ public sealed class StatueArtifactsController : IDisposable
     }
 
     /// <summary>Dresses the statue in the player's equipped artifacts; nothing once it shows a fixed set.</summary>
-    public void CheckArtifactsOnStatue()
+    private void CheckArtifactsOnStatue()
     {
         if (CustomArtifacts || artifactManager == null)
         {
@@ -81,7 +81,7 @@ public sealed class StatueArtifactsController : IDisposable
     }
 
     /// <summary>An artifact's skin: its set's skin in a set, else "level-rarity" with the level capped (the artifacts' one rule).</summary>
-    public string GetArtifactSkin(Artifact artifact) => ArtifactViewInfo.GetSkinName(setsViewConfig, artifact);
+    private string GetArtifactSkin(Artifact artifact) => ArtifactViewInfo.GetSkinName(setsViewConfig, artifact);
 
     /// <summary>The skin a part wears; none: the part is bare (hidden).</summary>
     public string? SkinOf(StatuePart part) => skins[(int)part];

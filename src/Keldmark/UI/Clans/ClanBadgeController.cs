@@ -18,12 +18,12 @@ public sealed class ClanBadgeController : BaseBadgeController<ClanBadge>
     private bool locked;
     private bool bound;
 
-    public Text descriptionText = null!;
-    public Button alertButton = null!;
+    private Text descriptionText = null!;
+    private Button alertButton = null!;
     public CanvasGroup lockGroup = null!;
 
     /// <summary>The strength a locked badge is drawn with.</summary>
-    public const float LockedAlpha = 0.55f;
+    private const float LockedAlpha = 0.55f;
 
     public bool Locked
     {

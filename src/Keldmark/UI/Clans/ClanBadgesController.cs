@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 /// </summary>
 public sealed class ClanBadgesController : BasePageController<ClanBadge, ClanBadgeController>
 {
-    public const string LogTag = ClanBadgeAlerts.LogTag;
+    private const string LogTag = ClanBadgeAlerts.LogTag;
 
     /// <summary>A row's height and the height of a list's title, in layout units.</summary>
     public const float RowHeight = 44f, TitleHeight = 26f, Gap = 10f;
@@ -34,7 +34,7 @@ public sealed class ClanBadgesController : BasePageController<ClanBadge, ClanBad
     public Text canGetTitleText = null!, alreadyHaveTitleText = null!;
 
     /// <summary>The two lists as shown now.</summary>
-    public List<ClanBadgeLists.Entry> CanGet { get; } = new();
+    private List<ClanBadgeLists.Entry> CanGet { get; } = new();
 
     public List<ClanBadgeLists.Entry> Have { get; } = new();
 
@@ -48,7 +48,7 @@ public sealed class ClanBadgesController : BasePageController<ClanBadge, ClanBad
         if (fragment.Reloads > 0 && fragment.Clan is { } shown) SetData(shown);
     }
 
-    public void SetData(Clan shown)
+    private void SetData(Clan shown)
     {
         if (IsDestroyed || fragment?.Core == null || storage == null) return;
         clan = shown;

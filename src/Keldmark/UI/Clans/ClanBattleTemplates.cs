@@ -23,7 +23,7 @@ public static class ClanBattleTemplates
 
     /// <summary>The page's rows of clans: the first row's top and a row's height.</summary>
     public const int Rows = 6;
-    public const float FirstRow = 76f, RowHeight = 40f;
+    private const float FirstRow = 76f, RowHeight = 40f;
 
     public static IObjectTemplate Card() => new GameObjectTemplate("ClanBattleCard", parent =>
     {

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 internal static class ClanFeedMenus
 {
     /// <summary>Where the push setting's bell sits on the card: the clan plate's top right corner.</summary>
-    public const float BellX = 262f, BellY = 100f, BellSize = 28f;
+    private const float BellX = 262f, BellY = 100f, BellSize = 28f;
 
     /// <summary>
     /// The clan push setting: the bell on the clan plate (crossed out while notifications are off), the list of push
@@ -79,7 +79,7 @@ internal static class ClanFeedMenus
     }
 
     /// <summary>The filter button left of the bell and its menu's box under it.</summary>
-    public const float FilterX = BellX - 34f, FilterMenuX = 70f, FilterMenuWidth = 210f, FilterRowHeight = 32f;
+    private const float FilterX = BellX - 34f, FilterMenuX = 70f, FilterMenuWidth = 210f, FilterRowHeight = 32f;
 
     /// <summary>
     /// The feed's filters: a button with a down arrow beside the bell opens, over a clear blocker across the card, the
@@ -189,7 +189,7 @@ internal static class ClanFeedMenus
     }
 
     /// <summary>The side of the player's icon in the context menu's header.</summary>
-    internal const float HeaderIconSize = 24;
+    private const float HeaderIconSize = 24;
 
     /// <summary>The menu over the whole of <paramref name="area"/>: a clear blocker that closes it, the box with the player's name and the entries.</summary>
     internal static ContextController ContextMenu(RectTransform area)

@@ -86,7 +86,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The empty timeline's placeholder's height in its scroll.</summary>
-    public const float EmptyFeedCapHeight = 170f;
+    private const float EmptyFeedCapHeight = 170f;
 
     /// <summary>
     /// The placeholder of an empty timeline, under the feed in the feed's place (the feed hides while it shows): a note
@@ -119,7 +119,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The new-messages line's height in the feed.</summary>
-    public const float NewMessagesLineHeight = 20f;
+    private const float NewMessagesLineHeight = 20f;
 
     /// <summary>
     /// The divider over the first message not read yet: a band across the feed on which "new messages" items run
@@ -147,7 +147,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The bar's write button (closed) and text input (open) share this place; the send button stands beside them.</summary>
-    public const float WriteWidth = 170f, InputWidth = 208f;
+    private const float WriteWidth = 170f, InputWidth = 208f;
 
     /// <summary>
     /// The input bar: closed, a write button that mirrors the text typed so far (the hint while there is none) and
@@ -244,7 +244,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>Where the storage's request and take buttons sit: the top left of the feed.</summary>
-    public const float RequestX = 4f, RequestY = 4f, RequestWidth = 120f, RequestHeight = 30f;
+    private const float RequestX = 4f, RequestY = 4f, RequestWidth = 120f, RequestHeight = 30f;
 
     /// <summary>The clan storage's buttons over the feed's top left: request, take, or the lock with its countdown.</summary>
     private static RequestController RequestButtons(RectTransform feedRoot)

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 /// </summary>
 public sealed class ClanInfoBadgesController : Behaviour
 {
-    public const string LogTag = ClanBadgeAlerts.LogTag;
+    private const string LogTag = ClanBadgeAlerts.LogTag;
 
     /// <summary>Reached once the strip shows a clan's badges.</summary>
     public const string ShownMarker = "clan-badges";
@@ -54,7 +54,7 @@ public sealed class ClanInfoBadgesController : Behaviour
         if (page.Reloads > 0 && page.Clan is { } clan) SetData(clan);
     }
 
-    public void SetData(Clan clan)
+    private void SetData(Clan clan)
     {
         if (IsDestroyed || fragment?.Core is not { } core || storage == null) return;
         badgesFragmentButton.gameObject.SetActive(core.State.IsUserClan(clan));

@@ -336,7 +336,7 @@ public static class ClanInfoFragmentTemplate
         return rolldown;
     }
 
-    public const float FaqHeight = 90f;
+    private const float FaqHeight = 90f;
 
     /// <summary>The perk's picture of a cell: icon, description, level and the bonus of that level.</summary>
     private static PerkView CellPerkView(RectTransform c, float width)
@@ -437,7 +437,7 @@ public static class ClanInfoFragmentTemplate
         popup.SetActive(false);
     }
 
-    public const float PerkDetailsHeight = 170f;
+    private const float PerkDetailsHeight = 170f;
 
     /// <summary>The viewer's place at the list's top and bottom edge while the viewer's row lies out of view.</summary>
     private static UIObject Marks(RectTransform p, UsersListController list)

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 public static class ClanJoinRequestsPageTemplate
 {
     /// <summary>The list's top in layout units from the page's top.</summary>
-    public const float ListTop = 44f;
+    private const float ListTop = 44f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("ClanJoinRequestsPage", parent =>
     {

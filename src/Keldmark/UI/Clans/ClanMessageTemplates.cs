@@ -195,7 +195,7 @@ public static class ClanMessageTemplates
     internal static ClanPhotos Photos => PhotosOfContent.Value;
 
     /// <summary>The height of a photo's small copy in its message.</summary>
-    public const float PhotoThumbHeight = 96f;
+    private const float PhotoThumbHeight = 96f;
 
     /// <summary>A member's photo: the sender over a small copy of the picture with a hint below; the copy opens the viewer.</summary>
     private static GameObject PhotoView(Transform? parent)
@@ -296,7 +296,7 @@ public static class ClanMessageTemplates
     }
 
     /// <summary>The icons a resource request's craft line has room for: one per body slot of the forge.</summary>
-    public const int CraftIconSlots = 5;
+    private const int CraftIconSlots = 5;
 
     /// <summary>
     /// The craft line of a resource request, hidden until the game says what the resource is forged into: a title over

@@ -21,7 +21,7 @@ public sealed class ClanPerkIconView : PerkIconView
 {
     private static readonly Color32[] Colors = [Palette.Secondary, WorldPalette.Roof, WorldPalette.Enemy, Palette.Accent, Palette.SecondaryShade, WorldPalette.StoneDark];
 
-    public Text? numberText, waveText;
+    private Text? numberText, waveText;
 
     /// <summary>The mark drawn on the unlocked tile: the perk's configured image, else a star.</summary>
     public Image? symbolImage;
@@ -33,7 +33,7 @@ public sealed class ClanPerkIconView : PerkIconView
     public IconKind Symbol { get; private set; } = IconKind.Star;
 
     /// <summary>The wave that unlocks the perk, from the game's data (0 when it gives none).</summary>
-    public int UnlockWave { get; private set; }
+    private int UnlockWave { get; set; }
 
     public override void InjectCustomData(IReadOnlyDictionary<string, object?> customData)
     {

@@ -19,7 +19,7 @@ public sealed class ClanPhotos
     public const string FileName = "clan_photos.json", LogTag = "ClanPhotos";
 
     /// <summary>The largest side a description may ask for.</summary>
-    public const int MaxSide = 2048;
+    private const int MaxSide = 2048;
 
     private readonly Func<string?> read;
     private readonly Dictionary<string, Texture2D?> drawn = new(StringComparer.Ordinal);

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 public static class ClanTopFragmentTemplate
 {
     /// <summary>Where the list starts, in layout units from the page's top, and the height of a row.</summary>
-    public const float ListTop = 236f, RowHeight = 40f;
+    private const float ListTop = 236f, RowHeight = 40f;
 
     /// <summary>The band behind the viewer's own clan's row.</summary>
     public static readonly Color32 OwnClanBand = Color32.FromHex(0xCFE8BE);
@@ -127,7 +127,7 @@ public static class ClanTopFragmentTemplate
     });
 
     /// <summary>The side of the footer's spinning ring, in layout units.</summary>
-    public const float PageLoaderSize = 36f;
+    private const float PageLoaderSize = 36f;
 
     /// <summary>
     /// The footer under a top list's rows while more pages may come: a ring in the footer's middle, clear until the

@@ -16,14 +16,11 @@ public sealed class FeedTopClearance : Behaviour
     public const int UnderButtons = (int)ClanFeedTemplate.PinnedY, UnderPinnedBar = (int)(ClanFeedTemplate.PinnedY + ClanFeedTemplate.PinnedHeight + 4);
 
     /// <summary>The timeline's top padding inside the viewport.</summary>
-    public const int TopPadding = 4;
+    private const int TopPadding = 4;
 
     public LayoutGroup? timeline;
     public RectTransform? viewport;
     public PinnedMessageBarController? pinnedBar;
-
-    /// <summary>How far under the feed's top the viewport begins now.</summary>
-    public float Clearance => viewport == null ? 0f : -viewport.offsetMax.Y;
 
     protected override void Update() => Apply();
 

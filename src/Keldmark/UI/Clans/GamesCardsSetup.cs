@@ -43,7 +43,7 @@ public sealed class GamesCardsSetup : Behaviour
         }
     }
 
-    public void SetupCards()
+    private void SetupCards()
     {
         if (disposed || games is null) return;
         var banners = new BannerData[games.BannersCount];

@@ -21,7 +21,7 @@ public static class GamesPageTemplate
     /// The row's top and height, a card's width, in layout units: three cards and their gaps fit the row between the
     /// arrows whole; more cards scroll with the arrows.
     /// </summary>
-    public const float RowTop = 44f, RowHeight = 120f, CardWidth = 72f, Spacing = 8f, RowLeft = 30f, RowWidth = 254f;
+    private const float RowTop = 44f, RowHeight = 120f, CardWidth = 72f, Spacing = 8f, RowLeft = 30f, RowWidth = 254f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("GamesPage", parent =>
     {

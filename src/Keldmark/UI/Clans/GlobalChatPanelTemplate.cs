@@ -23,16 +23,16 @@ namespace Halvorn.Keldmark.UI.Clans;
 /// </summary>
 public static class GlobalChatPanelTemplate
 {
-    public const float CardWidth = LandingClanPanelTemplate.CardWidth, CardHeight = LandingClanPanelTemplate.CardHeight, CardTop = LandingClanPanelTemplate.CardTop;
+    private const float CardWidth = LandingClanPanelTemplate.CardWidth, CardHeight = LandingClanPanelTemplate.CardHeight, CardTop = LandingClanPanelTemplate.CardTop;
 
     /// <summary>The feed's place on the card and the input's row under it.</summary>
-    public const float FeedTop = 96f, FeedHeight = 330f, InputTop = 436f;
+    private const float FeedTop = 96f, FeedHeight = 330f, InputTop = 436f;
 
     /// <summary>The country toggle in the card's top left corner.</summary>
-    public const float CountryX = 6f, CountryY = 6f, CountrySize = 40f;
+    private const float CountryX = 6f, CountryY = 6f, CountrySize = 40f;
 
     /// <summary>The purchase panel's height at the foot of the card.</summary>
-    public const float BuyHeight = 230f;
+    private const float BuyHeight = 230f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("GlobalChatPanel", parent =>
     {
@@ -178,7 +178,7 @@ public static class GlobalChatPanelTemplate
     }
 
     /// <summary>Where the clan card's preview stands: just over the input row, across the feed's foot.</summary>
-    public const float PreviewY = -40f, PreviewHeight = 36f;
+    private const float PreviewY = -40f, PreviewHeight = 36f;
 
     /// <summary>The player's clan card the advert carries, over the input row while the clan toggle is on: title, place and score.</summary>
     private static void ClanSendPreview(RectTransform bar, GlobalChatChatingControl control)
@@ -222,7 +222,7 @@ public static class GlobalChatPanelTemplate
     }
 
     /// <summary>Where the clan toggle sits in the input row.</summary>
-    public const float ClanToggleX = 164f;
+    private const float ClanToggleX = 164f;
 
     /// <summary>The purchase panel: a dimmed cover over the card and, rising at its foot, the offer of messages and the subscription.</summary>
     private static GlobalChatBuyController BuyPanel(RectTransform card)

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 public static class InvitesPageTemplate
 {
     /// <summary>The list's top in layout units from the page's top, and a row's height.</summary>
-    public const float ListTop = 200f, RowHeight = 44f, HeadingHeight = 28f;
+    private const float ListTop = 200f, RowHeight = 44f, HeadingHeight = 28f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("InvitesPage", parent =>
     {

@@ -24,7 +24,7 @@ public static class KitVersusEventPageTemplate
     public const float Left = 10f, Width = ClanPageParts.PageWidth - 20f, LineHeight = 22f, ListsTop = 300f, LeadersTop = 394f;
 
     /// <summary>The landscape layout's right column: its left edge, its width and the tops of its two lists.</summary>
-    public const float SideLeft = Left + Width + 20f, SideWidth = 234f, SideListsTop = 44f, SideLeadersTop = 44f + (5 * LineHeight);
+    private const float SideLeft = Left + Width + 20f, SideWidth = 234f, SideListsTop = 44f, SideLeadersTop = 44f + (5 * LineHeight);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusEventPage", parent =>
     {

@@ -25,10 +25,10 @@ public static class KitVersusMapPageTemplate
     public const float Left = 10f, Width = ClanPageParts.PageWidth - 20f, PointsTop = 160f, PointWidth = 94f, PointHeight = 64f, PointStep = 98f, PointRowStep = 70f, PanelTop = 150f, AfterEndTop = 380f;
 
     /// <summary>The landscape attack panel's width and its margin from the page's right and top edges; the after-end buttons' top there.</summary>
-    public const float SidePanelWidth = 240f, SidePanelMargin = 8f, LandscapeAfterEndTop = 232f;
+    private const float SidePanelWidth = 240f, SidePanelMargin = 8f, LandscapeAfterEndTop = 232f;
 
     /// <summary>The landscape panel's height: the page's below the window's control strip, less its margins (the window's low side is about 320 units).</summary>
-    public const float SidePanelHeight = 320f - CoreScreensTemplates.StripHeight - (2 * SidePanelMargin);
+    private const float SidePanelHeight = 320f - CoreScreensTemplates.StripHeight - (2 * SidePanelMargin);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusMapPage", parent =>
     {

@@ -31,16 +31,16 @@ public static class LandingClanPanelTemplate
     public const float CardWidth = 300f, CardHeight = 500f, CardTop = 40f;
 
     /// <summary>The global chat's button in the card's top left corner.</summary>
-    public const float GlobalChatX = 6f, GlobalChatY = 6f;
+    private const float GlobalChatX = 6f, GlobalChatY = 6f;
 
     /// <summary>The invites button's left edge, left of the profile button.</summary>
-    public const float InvitesX = 130f;
+    private const float InvitesX = 130f;
 
     /// <summary>The support button left of the close button (the tab bar holds the top left).</summary>
-    public const float SupportX = 216f;
+    private const float SupportX = 216f;
 
     /// <summary>The rows of recommended clans.</summary>
-    public const int RecommendedRows = 5;
+    private const int RecommendedRows = 5;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("LandingClanPanel", parent =>
     {
@@ -158,12 +158,12 @@ public static class LandingClanPanelTemplate
     }
 
     /// <summary>The tab buttons' size and the bar's spacing while few of them show.</summary>
-    public const float TabSize = 36f, TabSpacing = 4f;
+    private const float TabSize = 36f, TabSpacing = 4f;
 
     /// <summary>How many tabs can show at once (the leagues' tab hides itself), and where the title starts right of them.</summary>
-    public const int VisibleTabs = 4;
+    private const int VisibleTabs = 4;
 
-    public const float TitleX = GlobalChatX + (VisibleTabs * TabSize) + ((VisibleTabs - 1) * TabSpacing);
+    private const float TitleX = GlobalChatX + (VisibleTabs * TabSize) + ((VisibleTabs - 1) * TabSpacing);
 
     /// <summary>
     /// The tab bar along the card's top left: the global chat, the clan top (marked while the player has no clan),
@@ -283,7 +283,7 @@ public static class LandingClanPanelTemplate
     }
 
     /// <summary>The clan events' strip's width; the running event's card stands right of it.</summary>
-    public const float StripWidth = 280f - ClanBattleTemplates.CardWidth - 4f;
+    private const float StripWidth = 280f - ClanBattleTemplates.CardWidth - 4f;
 
     /// <summary>
     /// The clan events' strip under the plate: the versus event's section and the daily chest's, in turn, each with

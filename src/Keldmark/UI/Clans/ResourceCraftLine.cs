@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 public static class ResourceCraftLine
 {
     /// <summary>The line's text when it shows no icons: "Forged into: {0}", the slots' names.</summary>
-    public const string CraftUsedInKey = "CLANS_RESOURCES_CRAFT_USED_IN";
+    private const string CraftUsedInKey = "CLANS_RESOURCES_CRAFT_USED_IN";
 
     /// <summary>Lets <paramref name="game"/> answer the craft line from its configuration.</summary>
     public static void Connect(GameController game) =>

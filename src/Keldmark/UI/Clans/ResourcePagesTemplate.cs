@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 public static class ResourcePagesTemplate
 {
     /// <summary>Where the lists start, in layout units from the page's top, and a row's height.</summary>
-    public const float ListTop = 44f, RowHeight = 44f, TakeBarHeight = 52f;
+    private const float ListTop = 44f, RowHeight = 44f, TakeBarHeight = 52f;
 
     public static IObjectTemplate Request() => new GameObjectTemplate("ResourceRequestPage", parent =>
     {

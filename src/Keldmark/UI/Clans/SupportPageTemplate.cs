@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Clans;
 public static class SupportPageTemplate
 {
     /// <summary>The first line's top, a line's height and the foot button's top, in layout units from the page's top.</summary>
-    public const float FirstLine = 48f, LineHeight = 30f, WriteTop = 300f;
+    private const float FirstLine = 48f, LineHeight = 30f, WriteTop = 300f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("SupportPage", parent =>
     {

@@ -59,7 +59,7 @@ public static class CoreScreensTemplates
     };
 
     /// <summary>The game's pages of the clans window: the versus event, the clan PvP list, the clans kit's versus map and event page by key, and the clan battle page.</summary>
-    public static ClanExternalFragments ClanWindowPages() => new(
+    private static ClanExternalFragments ClanWindowPages() => new(
         [new FragmentWithKey(VersusEventPage.Key, VersusEventPage.Template()),
             new FragmentWithKey(PVPKeldmarkFragment.Key, PVPKeldmarkFragment.Template()),
             new FragmentWithKey(FragmentsSystem.VersusEventMapKey, KitVersusMapPageTemplate.Create()),

@@ -24,11 +24,11 @@ namespace Halvorn.Keldmark.UI.DailyLogin;
 /// </summary>
 public sealed class ArtifactsViewController : RewardViewController
 {
-    public const string KeyFormat = "daily_login_{0}";
+    private const string KeyFormat = "daily_login_{0}";
 
     public Image? icon;
     /// <summary>The share of the picture's colour kept while the day is shadowed.</summary>
-    public float blockAlpha = 0.6f;
+    private float blockAlpha = 0.6f;
 
     public List<GameArtifact> artifactList = new();
 

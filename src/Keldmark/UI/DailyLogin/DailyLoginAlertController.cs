@@ -24,12 +24,12 @@ public sealed class DailyLoginAlertController : IDisposable
     private const string LogTag = "DailyLogin";
 
     /// <summary>Seconds between two checks (a wait of a half and then of a whole second, as the check has always kept).</summary>
-    public const float DelayTime = 0.5f, DueTime = 1f;
+    private const float DelayTime = 0.5f, DueTime = 1f;
 
     public const float CheckInterval = DelayTime + DueTime;
 
     /// <summary>Seconds of quiet before the renewal offer opens.</summary>
-    public const float RenewOfferDelay = 1f;
+    private const float RenewOfferDelay = 1f;
 
     private readonly ScreenSystem screens;
     private readonly QuietMomentConditions conditions;
@@ -180,7 +180,7 @@ public sealed class DailyLoginAlertController : IDisposable
     }
 
     /// <summary>The calendar closed: the controller stops following it.</summary>
-    public void CloseDailyLogin() => StopListening();
+    private void CloseDailyLogin() => StopListening();
 
     private void StopListening()
     {

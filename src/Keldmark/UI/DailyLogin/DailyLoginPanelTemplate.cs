@@ -20,12 +20,12 @@ namespace Halvorn.Keldmark.UI.DailyLogin;
 /// </summary>
 public static class DailyLoginPanelTemplate
 {
-    public const float BoxWidth = 310f;
-    public const float BoxHeight = 360f;
-    public const float StageWidth = 64f;
-    public const float CardHeight = 166f;
-    public const float StageSpacing = 4f;
-    public const float StripHeight = CardHeight + 52f;
+    private const float BoxWidth = 310f;
+    private const float BoxHeight = 360f;
+    private const float StageWidth = 64f;
+    private const float CardHeight = 166f;
+    private const float StageSpacing = 4f;
+    private const float StripHeight = CardHeight + 52f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("DailyLoginPanel", parent =>
     {
@@ -120,7 +120,7 @@ public static class DailyLoginPanelTemplate
     });
 
     /// <summary>One stage: the card (name, reward, buttons, shadow, taken mark) over the day marker.</summary>
-    public static IObjectTemplate StageTemplate() => new GameObjectTemplate("DailyLoginStage", parent =>
+    private static IObjectTemplate StageTemplate() => new GameObjectTemplate("DailyLoginStage", parent =>
     {
         var root = new UIObject("Stage", parent);
         root.rectTransform.sizeDelta = new Vector2(StageWidth, CardHeight + 44);

@@ -30,7 +30,7 @@ public sealed class DailyLoginRewardView : RewardViewController
     public Text? count;
 
     /// <summary>The PRO mark of a subscription day, and the dimming over it while the day is shadowed.</summary>
-    public GameObject? proContainer, proBlock;
+    private GameObject? proContainer, proBlock;
 
     private int type = -1;
 
@@ -85,10 +85,10 @@ public sealed class DailyLoginRewardView : RewardViewController
     /// <summary>The kind of a day of subscription time.</summary>
     public const int SubTimeType = 4;
 
-    public const string PluralDaysKey = "PLURAL_DAYS";
+    private const string PluralDaysKey = "PLURAL_DAYS";
 
     /// <summary>The whole days of a subscription-time day's "sub_time" seconds, upper-cased ("3 DAYS"); "" without any.</summary>
-    public static string SubTimeText(string? additionalInfo)
+    private static string SubTimeText(string? additionalInfo)
     {
         if (DailyLoginRewardJson.Read(additionalInfo) is not { subTime: > 0 } reward) return string.Empty;
         var days = DateUtils.SecondsToFullDays(reward.subTime);
@@ -133,7 +133,7 @@ public sealed class DailyLoginRewardView : RewardViewController
                 onFailSub: (_, _) => close(), withSubscriptionButton: false));
     }
 
-    public static IconKind IconFor(int type) => type switch
+    private static IconKind IconFor(int type) => type switch
     {
         0 => IconKind.Coin,
         1 => IconKind.Crystal,

@@ -25,8 +25,8 @@ namespace Halvorn.Keldmark.UI.DailyLogin;
 /// </summary>
 public static class DailyLoginScene
 {
-    public const string SceneName = "daily-login";
-    public const int CalendarId = 0;
+    private const string SceneName = "daily-login";
+    private const int CalendarId = 0;
     public const int Today = 5;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());

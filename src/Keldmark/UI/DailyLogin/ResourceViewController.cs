@@ -25,14 +25,12 @@ public sealed class ResourceViewController : RewardViewController
     public Text? count;
 
     /// <summary>The pictures of the resources by id, the first for resource 1.</summary>
-    public List<Color32> resourceSpriteList = new();
+    private List<Color32> resourceSpriteList = new();
 
     /// <summary>The share of the picture's colour kept while the day is shadowed.</summary>
-    public float blockAlpha = 0.6f;
+    private float blockAlpha = 0.6f;
 
     private int resourceId;
-
-    public int ResourceId => resourceId;
 
     /// <summary>Whether the day's resource has a picture and is shown.</summary>
     public bool Shown { get; private set; }

@@ -28,7 +28,7 @@ public sealed class TowerSkinViewController : RewardViewController
     private const string LogTag = "DailyLoginTowerSkin";
 
     /// <summary>The colour the tower takes while the day is shadowed.</summary>
-    public Color blockColor = new(0.55f, 0.55f, 0.6f, 1f);
+    private Color blockColor = new(0.55f, 0.55f, 0.6f, 1f);
 
     public Image? placeholder;
     public UnitFigure? figure;
@@ -37,8 +37,6 @@ public sealed class TowerSkinViewController : RewardViewController
     private int visualid = -1;
     private bool shadowed;
     private readonly PendingFigureBuild towerHandle = new(LogTag, "look", "the plain tower stays");
-
-    public int VisualId => visualid;
 
     public bool Shown { get; private set; }
 

@@ -28,7 +28,7 @@ namespace Halvorn.Keldmark.UI.DailyLogin;
 public sealed class UnitsViewController : RewardViewController
 {
     /// <summary>The colour the figure takes while the day is shadowed.</summary>
-    public Color blockColor = new(0.55f, 0.55f, 0.6f, 1f);
+    private Color blockColor = new(0.55f, 0.55f, 0.6f, 1f);
 
     public SkeletonAnimation? skeleton;
     public SkeletonGraphic? graphic;
@@ -36,12 +36,10 @@ public sealed class UnitsViewController : RewardViewController
     private int unitId;
     private Vector2? startSkeletonPosition;
 
-    public int UnitId => unitId;
-
     public bool Shown { get; private set; }
 
     /// <summary>The view data the figure came from, or none.</summary>
-    public UnitViewData? ViewData { get; private set; }
+    private UnitViewData? ViewData { get; set; }
 
     /// <summary>Where the views find the units' view records; the root container's unless set.</summary>
     public static Func<UnitsViewConfig?> Views { get; set; } = static () => ButtonServices.Find<UnitsViewConfig>();

@@ -19,30 +19,28 @@ public sealed class ChestController : Behaviour
     public const float Width = 88, Height = 100;
 
     /// <summary>The picture's opacity on a chest that is not the one reached.</summary>
-    public const float FaintAlpha = 0.3f;
+    private const float FaintAlpha = 0.3f;
 
-    public RectTransform iconHolder = null!;
+    private RectTransform iconHolder = null!;
     public CanvasGroup icon = null!;
-    public Text amountKeys = null!;
+    private Text amountKeys = null!;
     public GameObject next = null!;
     public Button button = null!;
     public Text number = null!;
-    public LayoutElement layoutElement = null!;
+    private LayoutElement layoutElement = null!;
 
     /// <summary>The picture drawn now (the colour of its bands), none when the chest has no picture.</summary>
     public string? Picture { get; private set; }
 
-    public bool IsCurrent { get; private set; }
+    private bool IsCurrent { get; set; }
 
-    public bool IsLast { get; private set; }
+    private bool IsLast { get; set; }
 
     public int Keys { get; private set; }
 
     public Button Button => button;
 
     public RectTransform RectTransform => this.rectTransform();
-
-    public LayoutElement LayoutElement => layoutElement;
 
     /// <summary>A chest cell under <paramref name="parent"/> (a row with a horizontal layout places it).</summary>
     public static ChestController Create(RectTransform parent)

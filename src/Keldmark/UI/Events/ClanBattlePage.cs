@@ -23,9 +23,9 @@ public sealed class ClanBattlePage : BattleEventFragment
     /// <summary>The ready marker of the page saying what a press on the reward button credited.</summary>
     public const string RewardMarker = "clan-battle-reward";
 
-    public const string ClanRewardKey = "CLAN_BATTLE_REWARD_GIVEN", TopRewardKey = "CLAN_BATTLE_TOP_REWARD_GIVEN", TopRefusedKey = "CLAN_BATTLE_TOP_REWARD_REFUSED";
+    private const string ClanRewardKey = "CLAN_BATTLE_REWARD_GIVEN", TopRewardKey = "CLAN_BATTLE_TOP_REWARD_GIVEN", TopRefusedKey = "CLAN_BATTLE_TOP_REWARD_REFUSED";
 
-    public const string EndedKey = "CLAN_BATTLE_OVER", NoBattleKey = "CLAN_BATTLE_NONE", LeaderKey = "CLAN_BATTLE_LEADER_PLACE", NotLeaderKey = "CLAN_BATTLE_NOT_LEADER";
+    private const string EndedKey = "CLAN_BATTLE_OVER", NoBattleKey = "CLAN_BATTLE_NONE", LeaderKey = "CLAN_BATTLE_LEADER_PLACE", NotLeaderKey = "CLAN_BATTLE_NOT_LEADER";
 
     public readonly List<ClanBattleRow> rows = new();
     public Text? timerText;
@@ -130,7 +130,7 @@ public sealed class ClanBattlePage : BattleEventFragment
     }
 
     /// <summary>Whether a reward of the loaded battle waits: the battle is over with its final scores, and the clan's or the player's top reward is open.</summary>
-    public static bool RewardWaits(BattleEvent? battleEvent, long now) =>
+    private static bool RewardWaits(BattleEvent? battleEvent, long now) =>
         battleEvent?.Battle is { } battle && now >= battle.EndDate && battle.FinalBattleDataWasLoaded
         && (!battleEvent.IsBattleRewardTaken(battle.Id) || battleEvent.CanTakeTopReward());
 

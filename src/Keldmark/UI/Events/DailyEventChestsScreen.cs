@@ -21,26 +21,26 @@ namespace Halvorn.Keldmark.UI.Events;
 /// </summary>
 public sealed class DailyEventChestsScreen : CityDialogBase, ITakesArgs<DailyEventChestsArgs>
 {
-    public const string LogTag = "DailyEventChests";
-    public const string TitleKey = "DAILY_CHESTS_TITLE";
-    public const string DescriptionKey = "DAILY_CHESTS_DESC";
-    public const string BackKey = "DAILY_CHESTS_BACK";
+    private const string LogTag = "DailyEventChests";
+    private const string TitleKey = "DAILY_CHESTS_TITLE";
+    private const string DescriptionKey = "DAILY_CHESTS_DESC";
+    private const string BackKey = "DAILY_CHESTS_BACK";
 
     /// <summary>Reached once the screen's cells are made for the event's chests.</summary>
     public const string ReadyMarker = "daily-chests";
 
     public const int Columns = 3;
-    public const float BoxWidth = 320f, ChestsTop = 84f, Spacing = 8f;
+    private const float BoxWidth = 320f, ChestsTop = 84f, Spacing = 8f;
 
     private readonly IGameProvider game;
     private readonly Func<DailyChestSprites?> sprites;
 
-    public Button backButton = null!;
-    public RectTransform chestsRoot = null!;
+    private Button backButton = null!;
+    private RectTransform chestsRoot = null!;
     public readonly List<ChestController> chests = new();
-    public Block? closeBlock;
-    public DailyEventChestData? chestData;
-    public DailyChestSprites? dailyChestSprites;
+    private Block? closeBlock;
+    private DailyEventChestData? chestData;
+    private DailyChestSprites? dailyChestSprites;
 
     public DailyEventChestsScreen(IGameProvider game, Func<DailyChestSprites?>? sprites = null)
     {
@@ -127,7 +127,7 @@ public sealed class DailyEventChestsScreen : CityDialogBase, ITakesArgs<DailyEve
     }
 
     /// <summary>What chest <paramref name="level"/> of the listed event holds; nothing for a chest the configuration does not have.</summary>
-    public void OpenChest(int level)
+    private void OpenChest(int level)
     {
         if (chestData is not { } data || game.GameConfiguration?.collections is not { } tables)
         {

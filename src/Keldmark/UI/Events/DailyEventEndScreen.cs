@@ -26,9 +26,9 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
     public Text time = null!;
     public LocalizedText title = null!;
     public LocalizedText titleDesc = null!;
-    public Color titleDescColorNewEvent = Palette.Primary;
-    public Color titleDescColorEndEvent = Palette.Danger;
-    public string titleDescNewEventKey = "DAILY_EVENT_STARTED";
+    private Color titleDescColorNewEvent = Palette.Primary;
+    private Color titleDescColorEndEvent = Palette.Danger;
+    private string titleDescNewEventKey = "DAILY_EVENT_STARTED";
     public string titleDescEndEventKey = "DAILY_EVENT_ENDED";
     private DailyEventChestData? currentChestData;
     private long shownSeconds = -1;

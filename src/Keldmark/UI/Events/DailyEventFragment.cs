@@ -30,8 +30,8 @@ namespace Halvorn.Keldmark.UI.Events;
 public sealed class DailyEventFragment : Fragment
 {
     public const string Key = EventScreens.DailyEventPage;
-    public const string LogTag = "DailyEventPage";
-    public const int MemberRows = 5;
+    private const string LogTag = "DailyEventPage";
+    private const int MemberRows = 5;
 
     /// <summary>Reached each time the page is filled from an answer.</summary>
     public const string ReadyMarker = "daily-page";
@@ -39,8 +39,8 @@ public sealed class DailyEventFragment : Fragment
     private readonly CompositeDisposable subscriptions = new();
     private bool busy;
 
-    public LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
-    public readonly List<PlayerCellController> memberRows = new();
+    private LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
+    private readonly List<PlayerCellController> memberRows = new();
     public Button battleButton = null!, takeButton = null!, infoButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.DailyEvent);
@@ -171,7 +171,7 @@ public sealed class DailyEventFragment : Fragment
     /// The chests of the event shown (the ended one while its reward waits) on the daily chests screen, in the world
     /// over the hidden clans window and core pages, which come back when the screen is left.
     /// </summary>
-    public void OnInfoButtonClicked()
+    private void OnInfoButtonClicked()
     {
         if (Daily()?.Data is not { currentEvent: { } current } data)
         {

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Events;
 /// </summary>
 public sealed class DailyEventSectionController : Behaviour
 {
-    public const string LogTag = "DailyEventSection";
+    private const string LogTag = "DailyEventSection";
 
     public const float UpdateInfoDelay = 30f;
 

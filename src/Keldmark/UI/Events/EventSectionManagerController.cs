@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Events;
 /// </summary>
 public sealed class EventSectionManagerController : GameSection
 {
-    public const string LogTag = "EventSections";
+    private const string LogTag = "EventSections";
 
     public const float ShowSeconds = 2.4f, FadeSeconds = 0.4f;
 
@@ -43,9 +43,6 @@ public sealed class EventSectionManagerController : GameSection
         gameObject.SetActive(false);
         RaiseHide();
     }
-
-    /// <summary>The page the section standing opens.</summary>
-    public string? Standing => sections.Count == 0 ? null : sections[current].PageKey;
 
     protected override void Start()
     {

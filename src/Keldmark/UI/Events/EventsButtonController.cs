@@ -25,28 +25,28 @@ namespace Halvorn.Keldmark.UI.Events;
 /// </summary>
 public sealed class EventsButtonController : Behaviour
 {
-    public const string ButtonKey = "EVENTS_BUTTON";
+    private const string ButtonKey = "EVENTS_BUTTON";
     public const string LogTag = "EventsButton";
     public const int LockedAlertContainer = 12;
-    public const float PlaneSeconds = 10f;
-    public const float PlaneFade = 0.2f;
-    public const float PlaneDelay = 0.5f;
+    private const float PlaneSeconds = 10f;
+    private const float PlaneFade = 0.2f;
+    private const float PlaneDelay = 0.5f;
     public const int Row = 5;
 
     /// <summary>The locked calendar's unlock wave's type size and the least it shrinks to for a long word, in the button's own units.</summary>
-    public const int LockedTextSize = 19, LockedMinTextSize = 15;
+    private const int LockedTextSize = 19, LockedMinTextSize = 15;
 
     /// <summary>The room the open calendar's caption leaves at the button's right for its numbered dot.</summary>
-    public const float EventsDotRoom = 22f;
+    private const float EventsDotRoom = 22f;
 
     public Button button = null!;
     public Button plane = null!;
-    public CanvasGroup planeCanvasGroup = null!;
-    public Text eventNameText = null!;
+    private CanvasGroup planeCanvasGroup = null!;
+    private Text eventNameText = null!;
     public GameObject calendar = null!;
     public GameObject lockedCalendar = null!;
-    public Text calendarText = null!;
-    public string waveNumberKey = "WAVE_NUMBER";
+    private Text calendarText = null!;
+    private string waveNumberKey = "WAVE_NUMBER";
 
     private EventsButtonContext context = null!;
     private readonly CompositeDisposable subscriptions = new();
@@ -58,9 +58,6 @@ public sealed class EventsButtonController : Behaviour
     private bool animationStarted;
     private float planeClock = -1f;
     private float planeWait = -1f;
-
-    /// <summary>Whether the plane is on screen (fading in, shown or fading out).</summary>
-    public bool PlaneShown => plane.gameObject.activeSelf;
 
     /// <summary>The trusted now of the button's context, in unix seconds.</summary>
     public Func<long> Now => context.Now;
@@ -148,7 +145,7 @@ public sealed class EventsButtonController : Behaviour
     }
 
     /// <summary>The button (false) or the plane (true).</summary>
-    public void OnEventsEnter(bool fromPlane)
+    private void OnEventsEnter(bool fromPlane)
     {
         if (WaveLevel < context.Data.unlocks.clanButtonUnlockWaveLevel)
         {
@@ -167,7 +164,7 @@ public sealed class EventsButtonController : Behaviour
         context.OpenClans();
     }
 
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++)
         {
@@ -197,7 +194,7 @@ public sealed class EventsButtonController : Behaviour
     }
 
     /// <summary>Back on the bare main view: the plane is due half a second later, once.</summary>
-    public void OnAllScreenClosed()
+    private void OnAllScreenClosed()
     {
         if (planeWait < 0f && !animationStarted) planeWait = PlaneDelay;
     }

@@ -17,8 +17,8 @@ namespace Halvorn.Keldmark.UI.Events;
 /// </summary>
 public static class EventsPageTemplate
 {
-    public const float CardHeight = 64f;
-    public const float HeaderHeight = 26f;
+    private const float CardHeight = 64f;
+    private const float HeaderHeight = 26f;
 
     public static IObjectTemplate Template() => new GameObjectTemplate("EventsFragment", parent => Build(parent).gameObject);
 
@@ -59,7 +59,7 @@ public static class EventsPageTemplate
     }
 
     /// <summary>A day block: the date and the count on one line, the events under it.</summary>
-    public static IObjectTemplate DayBlockTemplate() => new GameObjectTemplate("EventsDay", parent =>
+    private static IObjectTemplate DayBlockTemplate() => new GameObjectTemplate("EventsDay", parent =>
     {
         var block = new UIObject("EventsDay", parent);
         var layout = block.AddComponent<VerticalLayoutGroup>();
@@ -86,7 +86,7 @@ public static class EventsPageTemplate
     });
 
     /// <summary>An event card.</summary>
-    public static IObjectTemplate ItemTemplate() => new GameObjectTemplate("EventsItem", parent =>
+    private static IObjectTemplate ItemTemplate() => new GameObjectTemplate("EventsItem", parent =>
     {
         var card = UiStyle.Panel(parent!, PanelKind.Light, "EventsItem");
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = CardHeight;

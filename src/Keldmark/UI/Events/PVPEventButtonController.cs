@@ -27,11 +27,11 @@ namespace Halvorn.Keldmark.UI.Events;
 /// </summary>
 public sealed class PVPEventButtonController : Behaviour
 {
-    public const string LogTag = "PVPEventButton";
-    public const string SoonKey = "PVP_ARENA_SOON_BUTTON";
+    private const string LogTag = "PVPEventButton";
+    private const string SoonKey = "PVP_ARENA_SOON_BUTTON";
 
     /// <summary>The height of the tries count's strip under the caption, in the face's units.</summary>
-    public const float CountHeight = 13f;
+    private const float CountHeight = 13f;
 
     public Text timer = null!;
     public GameObject main = null!;
@@ -40,7 +40,7 @@ public sealed class PVPEventButtonController : Behaviour
     private GameObject? icon;
     public Text bottomText = null!;
     public Text soonBottomText = null!;
-    public string bottomTextKey = "PVP_ARENA_LOCKED_BUTTON_SECOND";
+    private string bottomTextKey = "PVP_ARENA_LOCKED_BUTTON_SECOND";
 
     private GameWorld world = null!;
     private PVPArenaBase arena = null!;
@@ -116,14 +116,14 @@ public sealed class PVPEventButtonController : Behaviour
         base.OnDestroy();
     }
 
-    public void OnViewUpdate()
+    private void OnViewUpdate()
     {
         if (secondPassed.GetEntitiesCount() > 0) UpdateData(world.PVPEventManager?.ActualData);
         if (endBattle.GetEntitiesCount() > 0) AskEventList();
     }
 
     /// <summary>Decides the button's visibility and looks from arena information (none when unknown).</summary>
-    public void UpdateData(PVPArenaData? data)
+    private void UpdateData(PVPArenaData? data)
     {
         var screen = currentScreen();
         var unobstructed = screen is null || (screen != ScreenType.UnitUpgrade && openScreens() < 2);
@@ -166,7 +166,7 @@ public sealed class PVPEventButtonController : Behaviour
         return IsBadRequestOrInvalid;
     }
 
-    public void SetVisualState()
+    private void SetVisualState()
     {
         mainLock.SetActive(IsLockButton || IsBadRequestOrInvalid);
         icon?.SetActive(!IsLockButton && !IsBadRequestOrInvalid);
@@ -227,5 +227,5 @@ public sealed class PVPEventButtonController : Behaviour
     }
 
     /// <summary>The least size of the locked or soon line, in the face's units: drawn on a column's tile, at least the main screen's least text height.</summary>
-    public const int LeastLineSize = 10;
+    private const int LeastLineSize = 10;
 }

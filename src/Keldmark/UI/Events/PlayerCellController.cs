@@ -13,10 +13,10 @@ namespace Halvorn.Keldmark.UI.Events;
 /// </summary>
 public sealed class PlayerCellController : Behaviour
 {
-    public const float Width = 250, Height = 18;
+    private const float Width = 250, Height = 18;
 
     public Text place = null!, nameUser = null!, amountKeys = null!, percent = null!;
-    public GameObject currentPlayer = null!;
+    private GameObject currentPlayer = null!;
 
     public static PlayerCellController Create(RectTransform parent)
     {

@@ -98,7 +98,7 @@ public static class AfterBattleStats
     }
 
     /// <summary>The army recorded some damage: the statistics button is worth showing.</summary>
-    public static bool HasDamage(Army? army) =>
+    private static bool HasDamage(Army? army) =>
         army != null && (army.damageByUnits.Count > 0 || army.damageBySkills.Count > 0 || army.damageByFloorSkills.Count > 0);
 
     /// <summary>The one rule of the statistics buttons (the result screen's, the older upgrade screen's): from the configured wave on, once the army recorded damage.</summary>
@@ -191,7 +191,7 @@ public static class AfterBattleStats
     }
 
     /// <summary>An island's wave: its own level raised by its factor for each time it was beaten before this battle.</summary>
-    public static int IslandLevel(EntitiesOnMapBase entity, MapIslandInfo? record, bool win) =>
+    private static int IslandLevel(EntitiesOnMapBase entity, MapIslandInfo? record, bool win) =>
         record == null ? entity.waveLevel : entity.waveLevel + (int)((entity.island?.islandLevelFactor ?? 0f) * (record.amount - (win ? 1 : 0)));
 
     /// <summary>The portal level a battle was fought at: the player's portal level before a win moved it on.</summary>

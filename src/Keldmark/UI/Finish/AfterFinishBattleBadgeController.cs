@@ -103,7 +103,7 @@ public sealed class AfterFinishBattleBadgeController
         levelText.text = onPlate ? string.Empty : text;
     }
 
-    public static Color32 RaceColour(TypesOfRacesOnMap.Type race) => race switch
+    private static Color32 RaceColour(TypesOfRacesOnMap.Type race) => race switch
     {
         TypesOfRacesOnMap.Type.Goblins => WorldPalette.Grass,
         TypesOfRacesOnMap.Type.Robbers => Color32.FromHex(0x8A5A3B),

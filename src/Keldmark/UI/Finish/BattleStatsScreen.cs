@@ -24,26 +24,26 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// </summary>
 public sealed class BattleStatsScreen : NoticeScreenBase
 {
-    public const string TitleKey = "BATTLE_STATS_TITLE";
-    public const string EmptyKey = "BATTLE_STATS_EMPTY";
-    public const string FloorKey = "BATTLE_STATS_FLOOR";
+    private const string TitleKey = "BATTLE_STATS_TITLE";
+    private const string EmptyKey = "BATTLE_STATS_EMPTY";
+    private const string FloorKey = "BATTLE_STATS_FLOOR";
 
     /// <summary>The ready marker reached the first time the statistics close (window tests press on from it).</summary>
-    public const string ClosedMarker = "battle-stats-closed";
+    private const string ClosedMarker = "battle-stats-closed";
 
     private const string LogTag = "BattleStats";
 
     /// <summary>The rows shown at most (the largest dealers).</summary>
-    public const int MaxRows = 8;
+    private const int MaxRows = 8;
 
-    public const float RowHeight = 34;
+    private const float RowHeight = 34;
 
     /// <summary>The unit or floor card at the head of each row.</summary>
-    public const float CardSize = 30;
+    private const float CardSize = 30;
 
     /// <summary>The bar's colours: skill damage, attack damage.</summary>
-    public static readonly Color32 ActiveDamageColour = Color32.FromHex(0x4FC3F7);
-    public static readonly Color32 PassiveDamageColour = Palette.Danger;
+    private static readonly Color32 ActiveDamageColour = Color32.FromHex(0x4FC3F7);
+    private static readonly Color32 PassiveDamageColour = Palette.Danger;
 
     private readonly IGameProvider game;
     private readonly HellModeManager hellMode;
@@ -71,10 +71,6 @@ public sealed class BattleStatsScreen : NoticeScreenBase
 
     /// <summary>The rows of this showing, in the order shown.</summary>
     public IReadOnlyList<AfterBattleStats.Row> Rows { get; private set; } = [];
-
-    public string BadgeShown => badge.LevelShown;
-
-    public AfterBattleStats.BadgeKind BadgeKind => badge.Kind;
 
     public Button Close => closeButton;
 

@@ -18,8 +18,8 @@ namespace Halvorn.Keldmark.UI.Finish;
 public sealed class FinishBattleRewards
 {
     public const string BattleGoldKey = "REWARD_ITEM_1_1";
-    public const string MapGoldKey = "REWARD_ITEM_1_2";
-    public const string KeysKey = "DAILY_EVENT_KEYS";
+    private const string MapGoldKey = "REWARD_ITEM_1_2";
+    private const string KeysKey = "DAILY_EVENT_KEYS";
 
     private readonly ExperienceManager experience;
 
@@ -252,7 +252,7 @@ public sealed class FinishBattleRewards
     }
 
     /// <summary>The lowest arena points a result shows.</summary>
-    public const int ArenaPointsFloor = 100;
+    private const int ArenaPointsFloor = 100;
 
     /// <summary>
     /// The arena tile of a fight that moved the player's <paramref name="before"/> points by <paramref name="change"/>:

@@ -47,7 +47,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// </summary>
 public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattleArgs>
 {
-    public const string TakeKey = "FINISH_BATTLE_TAKE";
+    private const string TakeKey = "FINISH_BATTLE_TAKE";
 
     /// <summary>The ready marker reached when the result screen of a won battle first shows (window tests wait on it).</summary>
     public const string WonMarker = "battle-won";
@@ -180,19 +180,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <summary>The result's buttons.</summary>
     public FinishBattleButtons Buttons { get; private set; } = null!;
 
-    /// <summary>The full-auto countdown's text, empty while it is not shown.</summary>
-    public string CountdownShown => fullAutoPlayTimerText.gameObject.activeSelf ? fullAutoPlayTimerText.text : string.Empty;
-
-    public AfterBattleStats.BadgeKind BadgeKind => badge.Kind;
-
     public AfterFinishBattleBadgeController Badge => badge;
 
     /// <summary>The opening of the gold chest an advert paid for.</summary>
     public GoldChestOpenAnimation ChestAnimation => chestAnimation;
-
-    public string TitleKey => title.Key;
-
-    public string DescriptionKey => description.gameObject.activeSelf ? description.Key : string.Empty;
 
     private GameWorld? World => game.World;
 

@@ -12,20 +12,20 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// <summary>The result screen's title and the description under it, by battle type and, for a map battle, by the attacked map entity.</summary>
 public static class FinishBattleTexts
 {
-    public const string WinTitleKey = "FINISH_BATTLE_WIN";
-    public const string DefeatTitleKey = "FINISH_BATTLE_DEFEAT";
-    public const string WaveDescKey = "FINISH_BATTLE_WIN_DESC_1";
-    public const string CastleDescKey = "FINISH_BATTLE_WIN_DESC_2";
-    public const string BossDescKey = "FINISH_BATTLE_WIN_DESC_3";
-    public const string IslandDescKey = "FINISH_BATTLE_WIN_DESC_4";
-    public const string ChestDescKey = "FINISH_BATTLE_WIN_DESC_5";
-    public const string VersusEventDescKey = "FINISH_BATTLE_WIN_DESC_6";
-    public const string PortalDescKey = "PORTAL_WAVE_COMPLETE";
-    public const string RaceKeyFormat = "FINISH_BATTLE_RACE_{0}";
-    public const string StarsKey = "FINISH_BATTLE_STAR";
-    public const string PvpWinKey = "PVP_PLAYER_WIN";
-    public const string HellModeRecordKey = "HELL_MODE_RECORD";
-    public const string HellModeNewRecordKey = "HELL_MODE_NEW_RECORD";
+    private const string WinTitleKey = "FINISH_BATTLE_WIN";
+    private const string DefeatTitleKey = "FINISH_BATTLE_DEFEAT";
+    private const string WaveDescKey = "FINISH_BATTLE_WIN_DESC_1";
+    private const string CastleDescKey = "FINISH_BATTLE_WIN_DESC_2";
+    private const string BossDescKey = "FINISH_BATTLE_WIN_DESC_3";
+    private const string IslandDescKey = "FINISH_BATTLE_WIN_DESC_4";
+    private const string ChestDescKey = "FINISH_BATTLE_WIN_DESC_5";
+    private const string VersusEventDescKey = "FINISH_BATTLE_WIN_DESC_6";
+    private const string PortalDescKey = "PORTAL_WAVE_COMPLETE";
+    private const string RaceKeyFormat = "FINISH_BATTLE_RACE_{0}";
+    private const string StarsKey = "FINISH_BATTLE_STAR";
+    private const string PvpWinKey = "PVP_PLAYER_WIN";
+    private const string HellModeRecordKey = "HELL_MODE_RECORD";
+    private const string HellModeNewRecordKey = "HELL_MODE_NEW_RECORD";
 
     /// <summary>A text to show: its key and the values of its placeholders.</summary>
     public sealed record Line(string Key, params object[] Args);

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 public sealed class FullAutoCountdown
 {
     /// <summary>The pop-ups are closed this long before the end.</summary>
-    public const float CloseScreensBefore = 0.5f;
+    private const float CloseScreensBefore = 0.5f;
 
     public float Remaining { get; private set; }
 

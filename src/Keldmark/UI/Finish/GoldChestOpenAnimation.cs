@@ -14,22 +14,19 @@ namespace Halvorn.Keldmark.UI.Finish;
 public sealed class GoldChestOpenAnimation
 {
     /// <summary>The chest's size in layout pixels.</summary>
-    public static readonly Vector2 Size = new(96, 64);
+    private static readonly Vector2 Size = new(96, 64);
 
-    public const float PopTime = 0.25f;
-    public const float ShakeTime = 0.3f;
-    public const float OpenTime = 0.2f;
-    public const float CoinsTime = 0.6f;
-    public const float StayTime = 0.5f;
-    public const float FadeTime = 0.3f;
+    private const float PopTime = 0.25f;
+    private const float ShakeTime = 0.3f;
+    private const float OpenTime = 0.2f;
+    private const float CoinsTime = 0.6f;
+    private const float StayTime = 0.5f;
+    private const float FadeTime = 0.3f;
 
-    /// <summary>The whole run, from the pop to the chest's end.</summary>
-    public const float Duration = PopTime + ShakeTime + OpenTime + CoinsTime + StayTime + FadeTime;
-
-    public const int CoinCount = 6;
+    private const int CoinCount = 6;
 
     public static readonly Color32 Wood = new(0x8B, 0x5A, 0x2B, 0xFF);
-    public static readonly Color32 LidWood = new(0x6B, 0x42, 0x20, 0xFF);
+    private static readonly Color32 LidWood = new(0x6B, 0x42, 0x20, 0xFF);
     public static readonly Color32 Band = new(0xFF, 0xC8, 0x3D, 0xFF);
 
     private readonly RectTransform parent;

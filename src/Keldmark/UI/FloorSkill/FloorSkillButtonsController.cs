@@ -19,9 +19,9 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public sealed class FloorSkillButtonsController : Behaviour
 {
-    public const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
-    public const float ButtonWidth = 140f;
-    public const float ClickDelay = 0.5f;
+    private const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    private const float ButtonWidth = 140f;
+    private const float ClickDelay = 0.5f;
 
     private readonly Subject<int> upgradeSkillByGoldClick = new();
     private readonly Subject<int> upgradeSkillByCrystalsClick = new();
@@ -38,15 +38,9 @@ public sealed class FloorSkillButtonsController : Behaviour
 
     public UpgradeButtonController GoldButton => goldButton;
 
-    public UpgradeButtonController CrystalsButton => crystalsButton;
-
-    public Button NeedWaveLevelButton => needWaveLevelButton;
-
-    public string NeedWaveText => needWaveLevelText.text;
-
     public Floor? Floor => cFloor;
 
-    public int FloorNumber { get; private set; }
+    private int FloorNumber { get; set; }
 
     /// <summary>The buttons, side by side at <paramref name="y"/> of a panel <paramref name="width"/> wide, each <paramref name="buttonWidth"/> wide.</summary>
     public static FloorSkillButtonsController Create(RectTransform parent, float width, float y, float buttonWidth = ButtonWidth)

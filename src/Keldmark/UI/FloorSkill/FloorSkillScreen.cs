@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
 {
-    public const float CameraSeconds = 0.5f;
+    private const float CameraSeconds = 0.5f;
     private const string LogTag = "FloorSkill";
 
     private readonly IGameProvider game;

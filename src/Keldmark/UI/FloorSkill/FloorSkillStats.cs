@@ -21,20 +21,20 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public static class FloorSkillStats
 {
-    public const string TargetsKey = "UNIT_STAT_TARGETS";
-    public const string CriticalChanceKey = "UNIT_STAT_CRITICAL_CHANCE";
-    public const string CriticalDamageKey = "UNIT_STAT_CRITICAL_DAMAGE";
-    public const string DamageKey = "UNIT_STAT_DAMAGE";
-    public const string AttackKindKey = "UNIT_STAT_ATTACK_KIND";
-    public const string BleedingKey = "FLOOR_SKILL_STAT_BLEEDING";
-    public const string CooldownKey = "UNIT_STAT_COOLDOWN";
-    public const string CooldownTimeFormat = "COOLDOWN_TIME";
-    public const string DamageChangeFormat = "FLOOR_SKILL_STAT_CHANGE";
-    public const string IncreaseCriticalDamageDescKey = "UPGRADE_SCREEN_UNITS_STATS_17";
+    private const string TargetsKey = "UNIT_STAT_TARGETS";
+    private const string CriticalChanceKey = "UNIT_STAT_CRITICAL_CHANCE";
+    private const string CriticalDamageKey = "UNIT_STAT_CRITICAL_DAMAGE";
+    private const string DamageKey = "UNIT_STAT_DAMAGE";
+    private const string AttackKindKey = "UNIT_STAT_ATTACK_KIND";
+    private const string BleedingKey = "FLOOR_SKILL_STAT_BLEEDING";
+    private const string CooldownKey = "UNIT_STAT_COOLDOWN";
+    private const string CooldownTimeFormat = "COOLDOWN_TIME";
+    private const string DamageChangeFormat = "FLOOR_SKILL_STAT_CHANGE";
+    private const string IncreaseCriticalDamageDescKey = "UPGRADE_SCREEN_UNITS_STATS_17";
     public const string AttackTargetsFormat = "ATTACK_TARGET_{0}";
-    public const string AttackTargetsAnotherFormat = "SKILL_ATTACK_TARGET_{0}";
-    public const string AttackTowerTargetKey = "SKILL_ATTACK_TARGET";
-    public const string AttackKindKeyFormat = "ATTACK_KIND_{0}";
+    private const string AttackTargetsAnotherFormat = "SKILL_ATTACK_TARGET_{0}";
+    private const string AttackTowerTargetKey = "SKILL_ATTACK_TARGET";
+    private const string AttackKindKeyFormat = "ATTACK_KIND_{0}";
 
     public enum Kind
     {
@@ -52,7 +52,7 @@ public static class FloorSkillStats
     public sealed record Line(Kind Kind, string Label, string Value, string? Bonus);
 
     /// <summary>A floor's bonus share as shown: hundredths of a percent, halves to even ("%12.5" in Turkish).</summary>
-    public static string BonusForm(double share, string? language) => StatFormats.Bonus(StatFormats.R(share), language);
+    private static string BonusForm(double share, string? language) => StatFormats.Bonus(StatFormats.R(share), language);
 
     /// <summary>The lines of <paramref name="skill"/> at <paramref name="level"/> with the floor's own buffs <paramref name="buffs"/>.</summary>
     public static List<Line> Lines(FloorSkillCatalogue catalogue, ActiveSkillsList.Skills skill, int level, FloorBuffs? buffs,

@@ -15,9 +15,9 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 public sealed class SkillInfoController : Behaviour
 {
     public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
-    public const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
-    public const string LocationDescKeyFormat = "LOCATION_DESC_{0}";
-    public const float PictureSize = 56f;
+    private const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
+    private const string LocationDescKeyFormat = "LOCATION_DESC_{0}";
+    private const float PictureSize = 56f;
 
     private Text locationName = null!, locationDesc = null!, skillName = null!, skillDesc = null!, levelText = null!;
     private FlatDrawingGraphic picture = null!;
@@ -25,8 +25,6 @@ public sealed class SkillInfoController : Behaviour
     private int floorNumber;
     private GameWorld? world;
     private FloorSkillCatalogue? skills;
-
-    public string LocationNameText => locationName.text;
 
     public string SkillNameText => skillName.text;
 
@@ -36,7 +34,7 @@ public sealed class SkillInfoController : Behaviour
     public FlatDrawingGraphic Picture => picture;
 
     /// <summary>The skill whose picture is drawn; none without a floor.</summary>
-    public ActiveSkillsList.Skills? PictureSkill => floor is { } f ? (ActiveSkillsList.Skills)f.skill : null;
+    private ActiveSkillsList.Skills? PictureSkill => floor is { } f ? (ActiveSkillsList.Skills)f.skill : null;
 
     public int FloorNumber => floorNumber;
 

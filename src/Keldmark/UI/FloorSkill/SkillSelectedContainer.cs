@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public sealed class SkillSelectedContainer : Behaviour
 {
-    public const float Width = 312f;
-    public const float Height = 258f;
-    public const float StatsY = 112f;
-    public const float ButtonsY = Height - UiStyle.ButtonHeight - 6;
+    private const float Width = 312f;
+    private const float Height = 258f;
+    private const float StatsY = 112f;
+    private const float ButtonsY = Height - UiStyle.ButtonHeight - 6;
 
     public FloorSkillButtonsController Buttons { get; private set; } = null!;
 

@@ -16,8 +16,8 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public sealed class SkillStatsController : Behaviour
 {
-    public const float RowHeight = 16f;
-    public const int MaxRows = 6;
+    private const float RowHeight = 16f;
+    private const int MaxRows = 6;
 
     private readonly List<(GameObject Row, Text Label, Text Value, Text Bonus)> rows = new();
     private readonly List<FloorSkillStats.Line> shown = new();

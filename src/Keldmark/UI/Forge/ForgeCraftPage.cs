@@ -25,8 +25,8 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// </summary>
 public sealed class ForgeCraftPage
 {
-    public const string PaidModeInfoKey = "FORGE_PAID_MODE_INFO";
-    public const float ShiftColorDuration = 0.3f;
+    private const string PaidModeInfoKey = "FORGE_PAID_MODE_INFO";
+    private const float ShiftColorDuration = 0.3f;
     public static readonly Color32 NormalCraftButtonColor = Palette.Primary;
     public static readonly Color32 IncreasedCraftButtonColor = Palette.Scroll;
 

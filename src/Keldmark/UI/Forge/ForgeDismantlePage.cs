@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// </summary>
 public sealed class ForgeDismantlePage : IDisposable
 {
-    public const string TitleKey = "FORGE_DISMANTLE_TITLE";
-    public const string EmptyKey = "FORGE_DISMANTLE_EMPTY";
-    public const float PanelWidth = 500, MenuHeight = 110;
+    private const string TitleKey = "FORGE_DISMANTLE_TITLE";
+    private const string EmptyKey = "FORGE_DISMANTLE_EMPTY";
+    private const float PanelWidth = 500, MenuHeight = 110;
     public const int Columns = 7;
 
     private readonly Text emptyText;
@@ -144,7 +144,7 @@ public sealed class ForgeDismantlePage : IDisposable
     }
 
     /// <summary>Shows the icons of one slot and lights its tab; an open menu of another slot closes.</summary>
-    public void SelectSlot(TypeOfArtifactSlot slot)
+    private void SelectSlot(TypeOfArtifactSlot slot)
     {
         SelectedSlot = slot;
         List.SelectPageType(slot);

@@ -49,7 +49,7 @@ public sealed class ForgeMainMenu
 
     public Button UpgradeButton { get; }
 
-    public const string DismantleKey = "FORGE_DISMANTLE";
+    private const string DismantleKey = "FORGE_DISMANTLE";
 
     /// <summary>Opens the dismantle page.</summary>
     public Button DismantleButton { get; }

@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// <summary>Texts and looks the forge's pages share.</summary>
 public static class ForgeTexts
 {
-    public const string LevelRangeKey = "FORGE_ITEM_LEVEL";
-    public const string LevelKey = "LEVEL_FULL";
+    private const string LevelRangeKey = "FORGE_ITEM_LEVEL";
+    private const string LevelKey = "LEVEL_FULL";
 
     /// <summary>"LEVELS 1-5": a rarity's artifact levels at a forge level.</summary>
     public static string Range(int min, int max) => UnitCards.Tr(LevelRangeKey).ToUpperInvariant().Replace("{0}", min.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)

@@ -25,8 +25,8 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// </summary>
 public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
-    public const string artifactKey = "artifact";
-    public const string TitleKey = "SPRAY_ARTIFACT_TITLE";
+    private const string artifactKey = "artifact";
+    private const string TitleKey = "SPRAY_ARTIFACT_TITLE";
 
     private readonly Func<IGameProvider?> game;
     private readonly List<(int Id, Text Text)> resourceControllerList = new();
@@ -45,12 +45,9 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
 
     public override bool TopBarInFront => true;
 
-    public UpgradeButtonController sprayArtifactButton = null!;
+    private UpgradeButtonController sprayArtifactButton = null!;
 
     public Artifact? Shown => artifact;
-
-    /// <summary>The yield's texts, one per resource.</summary>
-    public IEnumerable<string> ResourceTexts => resourceControllerList.Select(r => r.Text.text);
 
     protected override void OnCreated()
     {

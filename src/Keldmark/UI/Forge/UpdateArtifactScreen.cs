@@ -22,8 +22,8 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// </summary>
 public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
-    public const string rarityKey = "rarity";
-    public const string TitleKey = "UPDATE_ARTIFACT_TITLE";
+    private const string rarityKey = "rarity";
+    private const string TitleKey = "UPDATE_ARTIFACT_TITLE";
 
     private readonly Func<IGameProvider?> game;
     private readonly ArtifactPicture current = new(), next = new();
@@ -42,11 +42,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
 
     public override bool TopBarInFront => true;
 
-    public UpgradeButtonController updateButton = null!;
-
-    public TypeOfArtifactSlot CurrentSlot => current.Slot;
-
-    public TypeOfArtifactSlot NextSlot => next.Slot;
+    private UpgradeButtonController updateButton = null!;
 
     protected override void OnCreated()
     {

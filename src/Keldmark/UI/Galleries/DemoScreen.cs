@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Galleries;
 public abstract class DemoScreen : Screen
 {
     /// <summary>The name of each layer, back to front.</summary>
-    public static readonly string[] LayerKeys = ["SCREENS_DEMO_LAYER_PREPARED", "SCREENS_DEMO_LAYER_STANDARD", "SCREENS_DEMO_LAYER_EXTRA", "SCREENS_DEMO_LAYER_FRONT"];
+    private static readonly string[] LayerKeys = ["SCREENS_DEMO_LAYER_PREPARED", "SCREENS_DEMO_LAYER_STANDARD", "SCREENS_DEMO_LAYER_EXTRA", "SCREENS_DEMO_LAYER_FRONT"];
 
     protected abstract int Layer { get; }
 

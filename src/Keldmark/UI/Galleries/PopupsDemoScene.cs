@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Galleries;
 /// </summary>
 public static class PopupsDemoScene
 {
-    public const string SceneName = "screen-popups";
+    private const string SceneName = "screen-popups";
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 

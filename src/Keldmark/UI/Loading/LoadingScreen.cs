@@ -48,14 +48,7 @@ public abstract class LoadingScreen : Behaviour
 
     public float AnimationTime { get; private set; }
 
-    public float AnimationSpeed { get; private set; } = 1f;
-
-    /// <summary>Told each time the screen's object is deactivated after a hide.</summary>
-    public event Action<LoadingScreen>? OnScreenHided
-    {
-        add { if (value != null) hidedHandlers.Add(value); }
-        remove { if (value != null) hidedHandlers.Remove(value); }
-    }
+    private float AnimationSpeed { get; set; } = 1f;
 
     protected override void Awake()
     {
@@ -215,7 +208,7 @@ public abstract class LoadingScreen : Behaviour
     protected void StopAnimation() => Animation = null;
 
     /// <summary>One frame: the fade, a pending delayed step, the animation and the time-out.</summary>
-    public void Step(float dt)
+    private void Step(float dt)
     {
         if (fadeDone != null)
         {

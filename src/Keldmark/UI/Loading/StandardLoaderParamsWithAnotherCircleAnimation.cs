@@ -8,6 +8,4 @@ public sealed class StandardLoaderParamsWithAnotherCircleAnimation : LoaderParam
     public float animationScale = 1f;
 
     public override LoaderType Type => LoaderType.StandardWithAnotherCircleAnim;
-
-    public static StandardLoaderParamsWithAnotherCircleAnimation CreateStandardWithAnimationScale(float animationScale) => new() { animationScale = animationScale };
 }

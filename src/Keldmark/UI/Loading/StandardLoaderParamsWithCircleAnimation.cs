@@ -8,6 +8,4 @@ public sealed class StandardLoaderParamsWithCircleAnimation : LoaderParams
     public float animationScale = 1f;
 
     public override LoaderType Type => LoaderType.StandardWithCircleAnim;
-
-    public static StandardLoaderParamsWithCircleAnimation CreateStandardWithAnimationScale(float animationScale) => new() { animationScale = animationScale };
 }

@@ -16,10 +16,10 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class BaseManagementButtonController : Behaviour
 {
-    public const float Size = 17f;
+    private const float Size = 17f;
 
-    public static readonly Color32 UpgradeColor = Palette.Success;
-    public static readonly Color32 LockColor = new(70, 66, 90, 235);
+    private static readonly Color32 UpgradeColor = Palette.Success;
+    private static readonly Color32 LockColor = new(70, 66, 90, 235);
 
     private Image redNotification = null!;
     private Image upgradeNotification = null!;
@@ -38,9 +38,9 @@ public sealed class BaseManagementButtonController : Behaviour
 
     public bool IsWaveLocked { get; private set; }
 
-    public bool IsPressed { get; private set; }
+    private bool IsPressed { get; set; }
 
-    public ManagementNotificatorType Notificator { get; private set; }
+    private ManagementNotificatorType Notificator { get; set; }
 
     public Button Button => button;
 
@@ -106,7 +106,7 @@ public sealed class BaseManagementButtonController : Behaviour
     }
 
     /// <summary>The kind's icon on the face.</summary>
-    public static IconKind IconOf(ManagementEntityType type) => type switch
+    private static IconKind IconOf(ManagementEntityType type) => type switch
     {
         ManagementEntityType.Defender => IconKind.Sword,
         ManagementEntityType.Module => IconKind.Star,
@@ -145,8 +145,6 @@ public sealed class BaseManagementButtonController : Behaviour
         waveLockText.text = wave.ToString(CultureInfo.InvariantCulture);
         button.interactable = false;
     }
-
-    public string WaveLockText => IsWaveLocked ? waveLockText.text : string.Empty;
 
     public void SetActiveState(bool value)
     {

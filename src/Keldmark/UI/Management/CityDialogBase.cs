@@ -11,9 +11,9 @@ namespace Halvorn.Keldmark.UI.Management;
 public abstract class CityDialogBase : NoticeScreenBase
 {
     public const float Width = 280f;
-    public const float Height = 220f;
+    private const float Height = 220f;
 
-    public Button closeButton = null!;
+    private Button closeButton = null!;
 
     protected void BuildBox(string titleKey)
     {

@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.UI.Management;
 /// <summary>A small labelled button of one floor (its reset or its autocomplete), found again by its floor number.</summary>
 public sealed class FloorActionButton : Behaviour
 {
-    public const float Width = 48f;
-    public const float Height = 16f;
+    private const float Width = 48f;
+    private const float Height = 16f;
 
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld? world;

@@ -27,10 +27,10 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSkinSelectArgs>
 {
-    public const string TitleKey = "FLOOR_TOWER_SKINS_TITLE";
+    private const string TitleKey = "FLOOR_TOWER_SKINS_TITLE";
 
     /// <summary>The share of the window's height the list takes at the bottom.</summary>
-    public const float ListShare = 0.46f;
+    private const float ListShare = 0.46f;
 
     private readonly IGameProvider game;
     private readonly Func<string, string> localize;
@@ -40,7 +40,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     private Text title = null!;
     private Button lootBoxButton = null!;
 
-    public const string LootBoxKey = "TOWER_LOOT_BOX_OPEN";
+    private const string LootBoxKey = "TOWER_LOOT_BOX_OPEN";
 
     public FloorTowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null)
     {
@@ -52,7 +52,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
-    public Floor? SelectedFloor { get; private set; }
+    private Floor? SelectedFloor { get; set; }
 
     public IReadOnlyList<FloorTowerSkinElementController> Cards => instantiatedList;
 
@@ -120,7 +120,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     }
 
     /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
-    public const int NewSkinPopUpUpdates = 120;
+    private const int NewSkinPopUpUpdates = 120;
 
     private int newSkinPopUpComingFor;
 
@@ -177,7 +177,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     }
 
     /// <summary>Re-reads every card and sorts them again.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         foreach (var card in instantiatedList)
         {
@@ -233,11 +233,11 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     }
 
     /// <summary>The look's detail pop-up for this floor: it shows the look and can buy it or put it on the floor.</summary>
-    public void OnInfoClick(int visualId) =>
+    private void OnInfoClick(int visualId) =>
         ScreenSystem?.ShowBuyTowerSkinScreen(visualId, withoutSelection: true, selectedFloor: SelectedFloor);
 
     /// <summary>Puts the look on the chosen floor.</summary>
-    public void OnSetupClick(int visualId)
+    private void OnSetupClick(int visualId)
     {
         if (game.World is { } world && SelectedFloor is { } floor && world.IsEntityExists(floor.eId))
         {

@@ -19,9 +19,9 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public const string FirstFloorKey = "FIRST_FLOOR_NAME";
-    public const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
-    public const string WaveLevelTextKey = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    private const string FirstFloorKey = "FIRST_FLOOR_NAME";
+    private const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
+    private const string WaveLevelTextKey = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
     public const float Height = 64;
 
     private static readonly Color32[] LocationColors =
@@ -45,10 +45,6 @@ public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, 
     public Observable<PointerEventData> OnDragStream => drag;
 
     public Observable<PointerEventData> OnEndDragStream => endDrag;
-
-    public string UpperText => upperText.text;
-
-    public string WaveLevelText => waveLevelText.text;
 
     public bool Unlocked => unlockFloorContainer.activeSelf;
 

@@ -24,13 +24,13 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class FloorsMoveScreen : Screens.Screen
 {
-    public const string TitleKey = "FLOORS_MOVE_TITLE";
+    private const string TitleKey = "FLOORS_MOVE_TITLE";
 
     /// <summary>The space between two elements.</summary>
     public const float Gap = 6;
 
     /// <summary>The height of the list's foot, below the first element.</summary>
-    public const float Foot = 10;
+    private const float Foot = 10;
 
     private readonly IGameProvider game;
     private readonly List<FloorsMoveElementController> instantiatedList = new();
@@ -94,10 +94,10 @@ public sealed class FloorsMoveScreen : Screens.Screen
             showToShopButton: true, showCurrencies: false));
 
     /// <summary>The centre height of the element standing at a child index (0 at the bottom).</summary>
-    public static float PlaceY(int index) => Foot + (FloorsMoveElementController.Height / 2) + (index * (FloorsMoveElementController.Height + Gap));
+    private static float PlaceY(int index) => Foot + (FloorsMoveElementController.Height / 2) + (index * (FloorsMoveElementController.Height + Gap));
 
     /// <summary>The list from the game state: every floor at its order, the locked next floor on top.</summary>
-    public void BuildList()
+    private void BuildList()
     {
         Clear();
         Builds++;

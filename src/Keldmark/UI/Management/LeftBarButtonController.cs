@@ -28,12 +28,12 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class LeftBarButtonController : Behaviour
 {
-    public const string FloorsKey = "LEFT_BAR_FLOORS";
-    public const string MapKey = "LEFT_BAR_MAP";
-    public const string RouletteKey = "ROULETTE_BUTTON";
-    public const string LockButtonKey = "WAVE_NUMBER";
+    private const string FloorsKey = "LEFT_BAR_FLOORS";
+    private const string MapKey = "LEFT_BAR_MAP";
+    private const string RouletteKey = "ROULETTE_BUTTON";
+    private const string LockButtonKey = "WAVE_NUMBER";
     public const float ButtonWidth = 92f;
-    public const float ThrottleSeconds = 1.5f;
+    private const float ThrottleSeconds = 1.5f;
 
     /// <summary>The bar's top in layout units from the top of the display (under the world's ground line).</summary>
     public const float Top = 392f;
@@ -66,10 +66,10 @@ public sealed class LeftBarButtonController : Behaviour
     public string MapText => mapText.text;
 
     /// <summary>A throttled tap came less than 1.5 seconds ago.</summary>
-    public bool ScreenOpening => Now() - openedAt < ThrottleSeconds;
+    private bool ScreenOpening => Now() - openedAt < ThrottleSeconds;
 
     /// <summary>The clock of the throttle, in seconds of real time.</summary>
-    public Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartup;
+    private Func<double> Clock { get; set; } = static () => Time.realtimeSinceStartup;
 
     private double Now() => Clock();
 
@@ -80,16 +80,6 @@ public sealed class LeftBarButtonController : Behaviour
         {
             state.shown.viewedClanEvents.Add(eventItem.endDate);
         }
-    }
-
-    /// <summary>
-    /// The centre of the map button in the pixels of a <paramref name="width"/> by <paramref name="height"/> window from
-    /// its top left (the window tests press there).
-    /// </summary>
-    public static System.Numerics.Vector2 MapButtonPixel(float width, float height)
-    {
-        var scale = MapLayout.LayoutScale(width, height);
-        return new System.Numerics.Vector2((8 + ButtonWidth / 2) * scale, (Top + UiStyle.ButtonHeight + 8 + UiStyle.ButtonHeight / 2) * scale);
     }
 
     public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize)
@@ -141,7 +131,7 @@ public sealed class LeftBarButtonController : Behaviour
     }
 
     /// <summary>Refreshes the buttons from the wave level: the map's lock and both labels.</summary>
-    public void UpdateWaveInfo()
+    private void UpdateWaveInfo()
     {
         var wave = game.World?.GameState?.WaveLevel ?? 0;
         lastWave = wave;
@@ -168,11 +158,8 @@ public sealed class LeftBarButtonController : Behaviour
         }
     }
 
-    /// <summary>Whether the map's button is locked now.</summary>
-    public bool MapLocked => !ShowMapScreenButton.interactable;
-
     /// <summary>A roulette season with its slots is running.</summary>
-    public bool RouletteShown => game.World?.Roulette is { IsActive: true, CurrentElementConfig: not null };
+    private bool RouletteShown => game.World?.Roulette is { IsActive: true, CurrentElementConfig: not null };
 
     private void OnViewUpdate()
     {

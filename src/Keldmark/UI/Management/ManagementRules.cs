@@ -20,18 +20,6 @@ public static class ManagementRules
     public static double LevelUpPrice(double start, double factor, int level) =>
         level <= 0 ? start : start + (factor * ((double)level * (level - 1) / 2));
 
-    /// <summary>The slot kind of a button of that kind (none for the statue, tower and floor tower).</summary>
-    public static TypesOfSlots.Type? SlotKind(ManagementEntityType type) => type switch
-    {
-        ManagementEntityType.Defender => TypesOfSlots.Type.Unit,
-        ManagementEntityType.Module => TypesOfSlots.Type.Module,
-        ManagementEntityType.AdditionalTower => TypesOfSlots.Type.AdditionalTower,
-        ManagementEntityType.Summon => TypesOfSlots.Type.Summon,
-        ManagementEntityType.BatteringRam => TypesOfSlots.Type.BatteringRam,
-        ManagementEntityType.FlyingUnit => TypesOfSlots.Type.FlyingUnit,
-        _ => null,
-    };
-
     public static ManagementEntityType ButtonKind(TypesOfSlots.Type type) => type switch
     {
         TypesOfSlots.Type.Module => ManagementEntityType.Module,
@@ -62,7 +50,7 @@ public static class ManagementRules
     }
 
     /// <summary>Some free unit of that kind could go into an empty slot: unlocked, bought, not on the tower, not in training.</summary>
-    public static bool HaveUnitsToSetup(IReadOnlyList<UnitViewInfo> views, TypesOfSlots.Type type)
+    private static bool HaveUnitsToSetup(IReadOnlyList<UnitViewInfo> views, TypesOfSlots.Type type)
     {
         foreach (var v in views)
         {
@@ -76,7 +64,7 @@ public static class ManagementRules
     }
 
     /// <summary>The unit's next level costs less gold than the player has (strictly; a crucial level's own gold where it is one).</summary>
-    public static bool UnitCanUpgrade(IUnitsConfig units, int globalId, int level, double gold)
+    private static bool UnitCanUpgrade(IUnitsConfig units, int globalId, int level, double gold)
     {
         CrucialLevelData? crucial = null;
         if (units.GetObjectComponent<CrucialLevels>(globalId, level) is { } crucials)
@@ -188,7 +176,7 @@ public static class ManagementRules
     /// it), module slots, summon slots that do not fly, and, one wave after their buttons unlock, additional-tower and
     /// flying-unit slots. Battering-ram slots are never filled.
     /// </summary>
-    public static List<Slot> SlotsForAutocomplete(GameWorld world, TowerComponent tower, int floorNumber, int waveLevel, Data data)
+    private static List<Slot> SlotsForAutocomplete(GameWorld world, TowerComponent tower, int floorNumber, int waveLevel, Data data)
     {
         var list = new List<Slot>();
         foreach (var s in tower.unitSlots)
@@ -249,7 +237,7 @@ public static class ManagementRules
     }
 
     /// <summary>The free units that fit one of the kinds, highest level first (summon units never).</summary>
-    public static List<UnitViewInfo> UnitsForAutocomplete(IReadOnlyList<UnitViewInfo> views, IReadOnlyCollection<TypesOfSlots.Type> types)
+    private static List<UnitViewInfo> UnitsForAutocomplete(IReadOnlyList<UnitViewInfo> views, IReadOnlyCollection<TypesOfSlots.Type> types)
     {
         var list = new List<UnitViewInfo>();
         foreach (var v in views)
@@ -265,7 +253,7 @@ public static class ManagementRules
     }
 
     /// <summary>The kinds of the slots, each once, in order of first appearance.</summary>
-    public static List<TypesOfSlots.Type> TypesOf(IEnumerable<Slot> slots)
+    private static List<TypesOfSlots.Type> TypesOf(IEnumerable<Slot> slots)
     {
         var list = new List<TypesOfSlots.Type>();
         foreach (var s in slots)

@@ -38,8 +38,8 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 {
-    public const string ResetKey = "MANAGEMENT_RESET_FLOOR";
-    public const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";
+    private const string ResetKey = "MANAGEMENT_RESET_FLOOR";
+    private const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";
     internal const string LogTag = "Management";
 
     /// <summary>The ready marker reached once a showing's buttons have kept still for <see cref="StillFrames"/> frames.</summary>
@@ -124,21 +124,11 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
     public IReadOnlyList<BaseManagementButtonController> SkillButtons => skillButtonList;
 
-    public IReadOnlyList<FloorActionButton> ResetButtons => resetButtons;
-
-    public IReadOnlyList<FloorActionButton> AutocompleteButtons => autocompleteButtons;
-
     public IReadOnlyList<UnitViewInfo> FullUnitViewList => fullUnitViewList;
-
-    /// <summary>The button the tutorial's hint points at now, if any.</summary>
-    public GameObject? TutorialTarget => hints.Target;
 
     internal ScreenSystem? Screens => ScreenSystem;
 
     internal TopBarController? TopBar => topBarController;
-
-    /// <summary>Whether the screen places one bought unit (only the slots of its kind have buttons) rather than managing the tower.</summary>
-    public bool PlacementMode => unitToSetup != null;
 
     void ITakesArgs<ManagementArgs>.Prepare(ManagementArgs args)
     {
@@ -176,11 +166,11 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
     public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";
 
-    public Button MoveFloorsButton { get; private set; } = null!;
+    private Button MoveFloorsButton { get; set; } = null!;
 
-    public const string AlmanacKey = "ALL_IN_ONE_OPEN";
+    private const string AlmanacKey = "ALL_IN_ONE_OPEN";
 
-    public Button AlmanacButton { get; private set; } = null!;
+    private Button AlmanacButton { get; set; } = null!;
 
     /// <summary>The unit views the screen judges by: the unit upgrade screen's when it has one, else its own, refreshed.</summary>
     private void RefreshUnitViews()
@@ -333,7 +323,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     }
 
     /// <summary>Rebuilds every floor and slot button from the tower as it is now.</summary>
-    public void SpawnButtons()
+    private void SpawnButtons()
     {
         DestroyButtons();
         layout.NeedToSort = true;
@@ -600,7 +590,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     }
 
     /// <summary>A slot kind's name as the world's boxes give it: <c>slot</c> for a unit's, else the kind in lower case.</summary>
-    public static string SlotKindName(TypesOfSlots.Type type) =>
+    private static string SlotKindName(TypesOfSlots.Type type) =>
         type == TypesOfSlots.Type.Unit ? "slot" : type.ToString().ToLowerInvariant();
 
     private BaseManagementButtonController Spawn(ManagementEntityType type, object? data)
@@ -811,5 +801,4 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
     /// <summary>The ready marker reached each time the screen puts up the hint of <paramref name="step"/> ("floors-lesson-TopModule", say).</summary>
     public static string LessonMarker(ManagementTutorialStep step) => "floors-lesson-" + step;
-
 }

@@ -10,7 +10,7 @@ public sealed class ManagementSetPopUps
     private int setPopUpComingFor;
 
     /// <summary>Passes a pop-up asked for counts as coming before it is in a queue (its template may still load); then the queue tells.</summary>
-    public const int SetPopUpPasses = 120;
+    private const int SetPopUpPasses = 120;
 
     /// <summary>
     /// A unit set the game activated gets its pop-up: one at a time, the others held (so that the game keeps their

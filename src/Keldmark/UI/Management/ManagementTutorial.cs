@@ -15,7 +15,6 @@ public static class ManagementTutorial
     public const string ExitAfterUnitTutorialKey = "Tutorial/EXIT_AFTER_UNIT_TUTORIAL_2";
     public const string SetupModuleFirstTimeKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2";
     public const string UpgradeCastleFirstTimeKey = "Tutorial/UPGRADE_CASTLE_FIRST_TIME";
-    public const string FloorsMovingKey = "Tutorial/FLOORS_MOVING_TUTORIAL_2";
     public const string BatteringRamsKey = "Tutorial/BATTERING_RAMS_TUTORIAL_2";
 
     public static List<ManagementTutorialStep> Steps(ITutorialState t, Data data, ManagementTutorialFacts f)

@@ -19,25 +19,25 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class QuestController : Behaviour
 {
-    public const float Height = 64f;
+    private const float Height = 64f;
 
-    public static readonly Color32 BackgroundDefault = Palette.Panel;
-    public static readonly Color32 BackgroundNotCollected = Color32.FromHex(0xDDF2C8);
-    public static readonly Color32 BackgroundCollected = Palette.PanelShade;
-    public static readonly Color32 DescriptionDefault = Palette.Ink;
-    public static readonly Color32 DescriptionNotCollected = Palette.PrimaryShade;
-    public static readonly Color32 DivDefault = Palette.Accent;
-    public static readonly Color32 DivNotCollected = Palette.Primary;
-    public static readonly Color32 DivCollected = Palette.Neutral;
+    private static readonly Color32 BackgroundDefault = Palette.Panel;
+    private static readonly Color32 BackgroundNotCollected = Color32.FromHex(0xDDF2C8);
+    private static readonly Color32 BackgroundCollected = Palette.PanelShade;
+    private static readonly Color32 DescriptionDefault = Palette.Ink;
+    private static readonly Color32 DescriptionNotCollected = Palette.PrimaryShade;
+    private static readonly Color32 DivDefault = Palette.Accent;
+    private static readonly Color32 DivNotCollected = Palette.Primary;
+    private static readonly Color32 DivCollected = Palette.Neutral;
 
     private readonly List<QuestsRewardController> rewards = new();
-    public Image backgroundImage = null!;
-    public Text questDescText = null!;
+    private Image backgroundImage = null!;
+    private Text questDescText = null!;
     public Button takeRewardButton = null!;
-    public Image progressFill = null!;
-    public Text progressText = null!;
-    public Image divImage = null!;
-    public RectTransform rewardsContainer = null!;
+    private Image progressFill = null!;
+    private Text progressText = null!;
+    private Image divImage = null!;
+    private RectTransform rewardsContainer = null!;
     public Image completedQuestIcon = null!;
 
     public Observable<R3.Unit> OnTakeReward => takeRewardButton.OnClickAsObservable();
@@ -119,12 +119,12 @@ public sealed class QuestController : Behaviour
     }
 
     /// <summary>The gold of a gold quest in short amounts ("1.5K/3K"), any other quest's counters as "{0}/{1}".</summary>
-    public static string ProgressText(IQuest quest) => quest is EarnGoldQuest gold
+    private static string ProgressText(IQuest quest) => quest is EarnGoldQuest gold
         ? AmountUtils.ToPrettyString(gold.CurrentGold.Value, false, AmountUtils.DefaultFormat, false) + "/"
             + AmountUtils.ToPrettyString(gold.NeededGold.Value, false, AmountUtils.DefaultFormat, false)
         : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.CurrentProgress, quest.MaxProgress);
 
-    public void ClearAllData()
+    private void ClearAllData()
     {
         foreach (var r in rewards)
         {

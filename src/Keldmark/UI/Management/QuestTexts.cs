@@ -17,7 +17,7 @@ public static class QuestTexts
     public const string ChestContents = "QUESTS_CHEST_CONTENTS";
     public const string Understand = "QUESTS_UNDERSTAND";
     public const string QuestBook = "QUESTS_BOOK";
-    public const string Hours = "PLURAL_HOURS";
+    private const string Hours = "PLURAL_HOURS";
 
     /// <summary>The renewal period: the plural of the whole hours of <paramref name="updateTime"/> seconds (86400 reads "24 hours").</summary>
     public static string RenewalPeriod(int updateTime)

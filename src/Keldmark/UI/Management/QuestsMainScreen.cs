@@ -32,18 +32,18 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class QuestsMainScreen : Screen
 {
-    public const float ColumnWidth = 312f;
-    public const float ChestY = 72f;
-    public const float ChestHeight = 96f;
-    public const float RenewalY = 172f;
-    public const float KeyMark = 18f;
-    public const float DropOffsetX = 60f;
-    public const float QuestBookWidth = 84f;
+    private const float ColumnWidth = 312f;
+    private const float ChestY = 72f;
+    private const float ChestHeight = 96f;
+    private const float RenewalY = 172f;
+    private const float KeyMark = 18f;
+    private const float DropOffsetX = 60f;
+    private const float QuestBookWidth = 84f;
 
     /// <summary>The ready marker of a built quests screen.</summary>
     public const string ShownMarker = "quests-main";
 
-    public static readonly Color32 ProgressDivDefaultColor = Palette.PanelShade;
+    private static readonly Color32 ProgressDivDefaultColor = Palette.PanelShade;
     public static readonly Color32 ProgressDivFilledColor = Palette.Danger;
 
     private readonly IGameProvider game;
@@ -64,13 +64,13 @@ public sealed class QuestsMainScreen : Screen
     private EcsFilter<SecondPassedComponent>? seconds;
     private EcsFilter<QuestsComponent, UpdateInfo>? questChanges;
 
-    public Button questBookButton = null!;
-    public Button chestInfoButton = null!;
-    public Button openChestButton = null!;
+    private Button questBookButton = null!;
+    private Button chestInfoButton = null!;
+    private Button openChestButton = null!;
     public Text chestKeysCountText = null!;
-    public Text chestQuestDescText = null!;
-    public QuestsUpdateController centeredQuestsUpdateController = null!;
-    public QuestsUpdateController allQuestsCompletedUpdateController = null!;
+    private Text chestQuestDescText = null!;
+    private QuestsUpdateController centeredQuestsUpdateController = null!;
+    private QuestsUpdateController allQuestsCompletedUpdateController = null!;
 
     public QuestsMainScreen(IGameProvider game) => this.game = game;
 
@@ -93,11 +93,6 @@ public sealed class QuestsMainScreen : Screen
     public bool AllCompletedShown => allCompletedContainer.gameObject.activeSelf;
 
     public bool CenteredRenewalShown => centeredQuestsUpdateController.gameObject.activeSelf;
-
-    public bool ChestContentsShown => chestContents.gameObject.activeSelf;
-
-    /// <summary>Where the keys fly to: the chest's marks.</summary>
-    public DropItemReceiver KeysReceiver => keysReceiver;
 
     protected override void OnCreated()
     {
@@ -138,7 +133,7 @@ public sealed class QuestsMainScreen : Screen
     }
 
     /// <summary>Opens the core quests page; without the core's screens or quests it is said in the log.</summary>
-    public void OpenQuestBook()
+    private void OpenQuestBook()
     {
         if (ScreenSystem?.Core.CoreScreensSystem is not { } core || CoreQuests.Feature() is null)
         {
@@ -422,7 +417,7 @@ public sealed class QuestsMainScreen : Screen
         chestKeysCountText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quests.currentKeys, need);
     }
 
-    public void ClearAllData()
+    private void ClearAllData()
     {
         foreach (var cell in cells)
         {

@@ -15,10 +15,10 @@ public sealed class QuestsRewardController : Behaviour
 
     public enum RewardItemType { QuestKeys = 0, Spheres = 1 }
 
-    public Image iconImage = null!;
-    public Text amountText = null!;
+    private Image iconImage = null!;
+    private Text amountText = null!;
 
-    public RewardItemType ItemType { get; private set; }
+    private RewardItemType ItemType { get; set; }
 
     public static QuestsRewardController Create(RectTransform parent)
     {

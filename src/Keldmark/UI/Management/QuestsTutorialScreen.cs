@@ -13,8 +13,8 @@ public sealed class QuestsTutorialScreen : CityDialogBase
 {
     private readonly IGameProvider game;
 
-    public Button understandButton = null!;
-    public LocalizedText descText = null!;
+    private Button understandButton = null!;
+    private LocalizedText descText = null!;
 
     public QuestsTutorialScreen(IGameProvider game) => this.game = game;
 

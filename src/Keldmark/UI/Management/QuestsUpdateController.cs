@@ -16,12 +16,10 @@ public sealed class QuestsUpdateController : Behaviour
     public const float Width = 280f;
     public const float Height = 36f;
 
-    public UpgradeButtonController crystalsButton = null!;
-    public Text timerText = null!;
+    private UpgradeButtonController crystalsButton = null!;
+    private Text timerText = null!;
 
     public Observable<R3.Unit> OnBuyClick => crystalsButton.UpgradeButtonClick;
-
-    public string TimerText => timerText.text;
 
     public static QuestsUpdateController Create(RectTransform parent, string name)
     {

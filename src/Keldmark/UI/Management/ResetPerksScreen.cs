@@ -21,14 +21,14 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class ResetPerksScreen : CityDialogBase
 {
     public const string TitleKey = "RESET_PERKS_TITLE";
-    public const string DescKey = "RESET_PERKS_DESC";
-    public const string NothingKey = "RESET_PERKS_NOTHING";
+    private const string DescKey = "RESET_PERKS_DESC";
+    private const string NothingKey = "RESET_PERKS_NOTHING";
 
     private readonly IGameProvider game;
 
     public UpgradeButtonController resetPerksButton = null!;
     public Text textCounter = null!;
-    public LocalizedText nothingText = null!;
+    private LocalizedText nothingText = null!;
 
     public ResetPerksScreen(IGameProvider game) => this.game = game;
 
@@ -41,7 +41,7 @@ public sealed class ResetPerksScreen : CityDialogBase
     public bool ResetOffered => resetPerksButton.gameObject.activeSelf;
 
     /// <summary>The skill points a reset gives back: each perk's level costs from level 1 to its own (a level without a price row costs nothing).</summary>
-    public static int ReturnedPoints(PerksManager perks)
+    private static int ReturnedPoints(PerksManager perks)
     {
         var sum = 0;
         foreach (var perk in perks.Perks)
@@ -56,7 +56,7 @@ public sealed class ResetPerksScreen : CityDialogBase
     }
 
     /// <summary>Whether a reset is worth offering: some perk has a level, and the levels reach the configured minimum.</summary>
-    public static bool CanOffer(PerksManager perks, LibraryBase library)
+    private static bool CanOffer(PerksManager perks, LibraryBase library)
     {
         var levels = perks.Perks.Sum(p => p.Level);
         return levels > 0 && levels >= library.perksLevelsResetMinCount;

@@ -12,7 +12,7 @@ public sealed class ResourcePackItemController : Behaviour
     public const float Width = 76f;
     public const float Height = 84f;
 
-    public Image resourceImage = null!;
+    private Image resourceImage = null!;
     public Text resourceValue = null!;
 
     /// <summary>The picture the resource's view record names.</summary>

@@ -20,15 +20,15 @@ public sealed class ResourcePackScreen : NoticeScreenBase, ITakesArgs<PendingScr
 {
     public const string resourcesBaseKey = "resourcesBase";
     public const string isRewardKey = "reward";
-    public const string ValueFormat = "+ {0}";
-    public const float BoxWidth = 290f;
+    private const string ValueFormat = "+ {0}";
+    private const float BoxWidth = 290f;
 
     private readonly Func<ResourceViewConfig?> views;
     private readonly List<ResourcePackItemController> itemList = new();
     private RewardBase.Resource[]? resourcesBase;
     private bool isReward;
 
-    public RectTransform resourcesParentToSpawn = null!;
+    private RectTransform resourcesParentToSpawn = null!;
     public RectTransform topContainer = null!;
     public Button gotItButton = null!;
     public Button takeButton = null!;
@@ -95,7 +95,7 @@ public sealed class ResourcePackScreen : NoticeScreenBase, ITakesArgs<PendingScr
         onCompleteAnimation?.Invoke();
     }
 
-    public void OnClose()
+    private void OnClose()
     {
         subscription.Dispose();
         CloseCurrentScreen();
@@ -108,7 +108,7 @@ public sealed class ResourcePackScreen : NoticeScreenBase, ITakesArgs<PendingScr
     }
 
     /// <summary>The items anew, in the pack's order, centred in their row.</summary>
-    public void SpawnResource()
+    private void SpawnResource()
     {
         ClearInfo();
         var list = resourcesBase ?? [];
@@ -125,7 +125,7 @@ public sealed class ResourcePackScreen : NoticeScreenBase, ITakesArgs<PendingScr
         }
     }
 
-    public void GetButton()
+    private void GetButton()
     {
         gotItButton.gameObject.SetActive(!isReward);
         takeButton.gameObject.SetActive(isReward);
@@ -138,7 +138,7 @@ public sealed class ResourcePackScreen : NoticeScreenBase, ITakesArgs<PendingScr
         Hided();
     }
 
-    public void ClearInfo()
+    private void ClearInfo()
     {
         foreach (var item in itemList)
         {

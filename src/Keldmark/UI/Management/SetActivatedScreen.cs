@@ -18,10 +18,10 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<PendingScreenArgs>
 {
-    public const string setIdKey = "set_id";
-    public const string TitleKey = "UNIT_SET_ACTIVATED_TITLE";
-    public const string ContinueKey = "UNIT_SET_ACTIVATED_CONTINUE";
-    public const float Width = 340, Height = 330;
+    private const string setIdKey = "set_id";
+    private const string TitleKey = "UNIT_SET_ACTIVATED_TITLE";
+    private const string ContinueKey = "UNIT_SET_ACTIVATED_CONTINUE";
+    private const float Width = 340, Height = 330;
 
     private readonly Func<IGameProvider?> game;
     private UnitSetInfoController infoController = null!;

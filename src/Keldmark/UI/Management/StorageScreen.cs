@@ -39,7 +39,7 @@ public sealed class StorageScreen : Screen
     private const string upgradeCapacityFormat = "+{0}";
     private const string aboutStorageTalkKey = "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2";
     private const float PanelWidth = 312f;
-    public const float PanelHeight = 300f;
+    private const float PanelHeight = 300f;
     private const float CloseTime = 0.2f;
     private const float WaitPlaneTime = 3f;
 
@@ -286,7 +286,7 @@ public sealed class StorageScreen : Screen
     }
 
     /// <summary>The two prices of the next level (0 at the top level), each against the player's own currency.</summary>
-    public void UpdatePriceInfo(GameWorld world, MineWarehouse warehouse)
+    private void UpdatePriceInfo(GameWorld world, MineWarehouse warehouse)
     {
         var next = game.GameConfiguration?.collections.mineWarehouses.GetByLevel((warehouse.level?.level ?? 0) + 1);
         upgradeStorageButton.UpdatePrice(next?.cost ?? CurrencyAmount.zero, false, false, true, true);
@@ -415,7 +415,7 @@ public sealed class StorageScreen : Screen
     }
 
     /// <summary>The first visit after the warehouse was built: the advert's wait starts, and a message explains the panel.</summary>
-    public void CheckTutorial()
+    private void CheckTutorial()
     {
         if (game.World is not { } world || world.TutorialManager is not { } tutorial || !tutorial.State.City.BuildMineWarehouse || tutorial.State.City.TalkAboutMineWarehouse)
         {

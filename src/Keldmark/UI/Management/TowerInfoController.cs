@@ -22,12 +22,12 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class TowerInfoController : Behaviour
 {
-    public const string LevelKeyFormat = "LEVEL_FULL";
-    public const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
-    public const string DurabilityKey = "TOWER_INFO_DURABILITY";
-    public const string AfterUpgradeKey = "TOWER_INFO_AFTER_UPGRADE";
-    public const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
-    public const string UpgradeKey = "TOWER_INFO_UPGRADE";
+    private const string LevelKeyFormat = "LEVEL_FULL";
+    private const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    private const string DurabilityKey = "TOWER_INFO_DURABILITY";
+    private const string AfterUpgradeKey = "TOWER_INFO_AFTER_UPGRADE";
+    private const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
+    private const string UpgradeKey = "TOWER_INFO_UPGRADE";
     public const string TowerSkinsKey = "TOWER_INFO_SKINS";
 
     private Func<string, string> localize = static k => k;
@@ -41,7 +41,7 @@ public sealed class TowerInfoController : Behaviour
 
     public Button UpgradeTowerButton { get; private set; } = null!;
 
-    public Button NeedWaveLevelButton { get; private set; } = null!;
+    private Button NeedWaveLevelButton { get; set; } = null!;
 
     /// <summary>The button to the castle looks, shown from the tower level that opens them.</summary>
     public Button TowerSkinsButton { get; private set; } = null!;
@@ -51,18 +51,6 @@ public sealed class TowerInfoController : Behaviour
     public Observable<R3.Unit> UpgradeTowerButtonClick => UpgradeTowerButton.OnClickAsObservable();
 
     public Observable<R3.Unit> NeedWaveLevelButtonClick => NeedWaveLevelButton.OnClickAsObservable();
-
-    public string LevelText => level.text;
-
-    public string DurabilityText => durability.text;
-
-    public string AfterUpgradeText => afterUpgrade.text;
-
-    public string AdditionalDurabilityText => additionalDurability.gameObject.activeSelf ? additionalDurability.text : string.Empty;
-
-    public string NeedWaveText => needWaveText.text;
-
-    public string UpgradeText => upgradeCaption.text;
 
     public static TowerInfoController Create(RectTransform parent, Func<string, string> localize)
     {

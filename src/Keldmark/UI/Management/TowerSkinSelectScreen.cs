@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectArgs>
 {
-    public const string ChooseKey = "TOWER_SKIN_SELECT_CHOOSE";
-    public const string ViewKey = "TOWER_SKIN_SELECT_VIEW";
-    public const float PanelHeight = 300;
+    private const string ChooseKey = "TOWER_SKIN_SELECT_CHOOSE";
+    private const string ViewKey = "TOWER_SKIN_SELECT_VIEW";
+    private const float PanelHeight = 300;
 
     private readonly IGameProvider game;
     private readonly Func<string, string> localize;
@@ -142,7 +142,7 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
         ScreenSystem?.ShowBuyTowerSkinScreen(visualId, withoutSelection, listOfVisualIdsToGet is { } list ? new List<int>(list) : null, OnGetPressed);
 
     /// <summary>The detail pop-up's get button (the pop-up has closed itself): the look is the player's, and this screen closes.</summary>
-    public void OnGetPressed(int visualId)
+    private void OnGetPressed(int visualId)
     {
         if (game.World is { GameState: { MyArmy.Tower: { } tower } } world)
         {

@@ -25,8 +25,8 @@ public sealed class UpdateQuestsScreen : CityDialogBase
     private EcsFilter<SecondPassedComponent>? seconds;
 
     public UpgradeButtonController buyByCrystalsButton = null!;
-    public Text questsUpdateTimer = null!;
-    public LocalizedText descText = null!;
+    private Text questsUpdateTimer = null!;
+    private LocalizedText descText = null!;
 
     public UpdateQuestsScreen(IGameProvider game) => this.game = game;
 

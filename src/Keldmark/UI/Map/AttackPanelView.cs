@@ -354,7 +354,7 @@ public sealed class AttackPanelView
     /// reward by wave; otherwise the entity's reward for its key level K (an island with wins: its level raised by the
     /// island factor per win; a reattack boss: the level of its next attack; a chest: the chest's wave), else its reward.
     /// </summary>
-    public static MapRewardBase? RewardOf(EntitiesOnMapBase e, MapComponent map, int waveLevel)
+    private static MapRewardBase? RewardOf(EntitiesOnMapBase e, MapComponent map, int waveLevel)
     {
         if (e.type == Kind.Portal)
         {

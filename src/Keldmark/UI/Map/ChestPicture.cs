@@ -11,7 +11,7 @@ public static class ChestPicture
     public const float Width = 80, Height = 60;
 
     public static readonly Color32 Wood = new(150, 96, 52, 255);
-    public static readonly Color32 LidWood = new(120, 74, 38, 255);
+    private static readonly Color32 LidWood = new(120, 74, 38, 255);
 
     /// <summary>
     /// The chest under <paramref name="parent"/>, its top left at (<paramref name="x"/>, <paramref name="y"/>) from the

@@ -111,7 +111,7 @@ public sealed class HellMapPanelView
         }
     }
 
-    public void UpdateTimer(float seconds)
+    private void UpdateTimer(float seconds)
     {
         AttackButton.gameObject.SetActive(seconds <= 0);
         SkipButton.gameObject.SetActive(seconds > 0);

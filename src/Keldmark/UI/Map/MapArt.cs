@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Map;
 public static class MapArt
 {
     /// <summary>Pixels of a figure's sprite each way.</summary>
-    public const int FigureSize = 112;
+    private const int FigureSize = 112;
 
     private static readonly Dictionary<string, Sprite> Cache = new();
 
@@ -24,8 +24,8 @@ public static class MapArt
     public static readonly Color32 Water = Color32.FromHex(0x4FA8E0);
     public static readonly Color32 WaterLight = Color32.FromHex(0x8FD0F2);
     public static readonly Color32 Sand = Color32.FromHex(0xEBD08E);
-    public static readonly Color32 Leaf = Color32.FromHex(0x4FA845);
-    public static readonly Color32 LeafLight = Color32.FromHex(0x7ACB5C);
+    private static readonly Color32 Leaf = Color32.FromHex(0x4FA845);
+    private static readonly Color32 LeafLight = Color32.FromHex(0x7ACB5C);
 
     /// <summary>The figure of a kind of place.</summary>
     public static Sprite Figure(Kind kind) => kind switch

@@ -24,16 +24,15 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChestArgs>
 {
-    public const string TitleKey = "MAP_CHEST_REWARD_TITLE";
-    public const string GetRewardKey = "MAP_CHEST_REWARD_GET";
-    public const string UnderstandKey = "MAP_CHEST_REWARD_UNDERSTAND";
-    public const string BackKey = "LIBRARY_ALERT_BACK";
+    private const string TitleKey = "MAP_CHEST_REWARD_TITLE";
+    private const string GetRewardKey = "MAP_CHEST_REWARD_GET";
+    private const string UnderstandKey = "MAP_CHEST_REWARD_UNDERSTAND";
 
     /// <summary>The release of the counters after the get-reward button.</summary>
-    public const float CountersDelay = 1.5f;
+    private const float CountersDelay = 1.5f;
 
     /// <summary>With resource cells: the top bar comes forward, then hides, then the screen closes.</summary>
-    public const float TopBarForward = 0.14f, TopBarHide = 2.86f, CloseAfterTopBar = 0.2f;
+    private const float TopBarForward = 0.14f, TopBarHide = 2.86f, CloseAfterTopBar = 0.2f;
 
     private const string LogTag = "MapChest";
 
@@ -71,9 +70,6 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
 
     /// <summary>The seconds left before the screen closes after the taking, or −1 when it is not waiting to close.</summary>
     public float ClosesIn => closesIn;
-
-    /// <summary>Whether the reward is being taken: the button was pressed and the screen waits to close.</summary>
-    public bool Taking => closing;
 
     protected override void OnCreated()
     {

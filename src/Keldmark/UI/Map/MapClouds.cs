@@ -14,13 +14,10 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public static class MapClouds
 {
-    public const int FirstIslandCloud = 4;
-    public const int OtherIslandsCloud = 5;
-    public const int PortalsCloud = 6;
-    public const int FirstPortalCloud = 61;
-
-    /// <summary>The clouds the map draws, besides the configured ones.</summary>
-    public static readonly IReadOnlyList<int> FixedClouds = [FirstIslandCloud, OtherIslandsCloud, PortalsCloud, FirstPortalCloud];
+    private const int FirstIslandCloud = 4;
+    private const int OtherIslandsCloud = 5;
+    private const int PortalsCloud = 6;
+    private const int FirstPortalCloud = 61;
 
     public static bool IsOpen(int cloudId, GameState state, GameConfiguration configuration, ITutorialState? tutorial)
     {

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class MapItemView
 {
-    public const float Size = 44f;
+    private const float Size = 44f;
     public const float LabelHeight = 14f;
 
     public readonly RectTransform Root;

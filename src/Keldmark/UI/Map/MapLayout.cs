@@ -50,7 +50,7 @@ public static class MapLayout
     }
 
     /// <summary>The spacing the chest's places and the spectating place keep, in interface units.</summary>
-    public const float RowHeight = 110f;
+    private const float RowHeight = 110f;
 
     /// <summary>How far an edge arrow stands inside its edge.</summary>
     public const float ArrowInset = 22f;
@@ -128,7 +128,7 @@ public static class MapLayout
     public const float PanelSlideTime = 0.35f, PanelOvershoot = 30f;
 
     /// <summary>Where, below the view's top, a tapped entity comes to stand: the middle of the space the attack panel leaves.</summary>
-    public static float SpectateFromTop(float viewHeight) => Math.Max(RowHeight / 2, (viewHeight - AttackPanelView.Height - AttackPanelView.Bottom0) / 2);
+    private static float SpectateFromTop(float viewHeight) => Math.Max(RowHeight / 2, (viewHeight - AttackPanelView.Height - AttackPanelView.Bottom0) / 2);
 
     /// <summary>
     /// The scroll that brings the entity at <paramref name="index"/> to the spectating place above the panel (a hell-mode

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Map;
 public static class MapRewardCells
 {
     /// <summary>The custom alert of the first dice; dice id n opens alert <see cref="DiceAlertBase"/> + n.</summary>
-    public const int DiceAlertBase = 17;
+    private const int DiceAlertBase = 17;
 
     /// <param name="reward">The entity's reward; none: no cells.</param>
     /// <param name="entity">The map entity.</param>
@@ -149,7 +149,7 @@ public static class MapRewardCells
     /// The gold a wave of the entity's level pays per unit set: (start + step × (W − 1)) × S, W the chest's wave level for
     /// a chest and the entity's wave level otherwise, S the sets of the chest's wave or of the entity.
     /// </summary>
-    public static double BaseGold(EntitiesOnMapBase entity, GameState state, GameConfiguration config)
+    private static double BaseGold(EntitiesOnMapBase entity, GameState state, GameConfiguration config)
     {
         var chest = entity.type == Kind.Chest;
         var wave = chest ? state.features.map?.chestWaveLevel ?? 0 : entity.waveLevel;
@@ -158,7 +158,7 @@ public static class MapRewardCells
     }
 
     /// <summary>The custom alerts of other uses in the dice alerts' range: no dice opens them.</summary>
-    public static readonly IReadOnlyList<int> TakenAlerts = [21, 22];
+    private static readonly IReadOnlyList<int> TakenAlerts = [21, 22];
 
     /// <summary>The custom alert a dice cell's info button opens; none for a negative id or one that would open another use's alert.</summary>
     public static int? DiceAlert(int diceId)

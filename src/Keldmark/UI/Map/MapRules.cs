@@ -29,7 +29,7 @@ public static class MapRules
     public static bool CountsOnRoad(Kind type) => type is not (Kind.Chest or Kind.Portal or Kind.HellMode);
 
     /// <summary>A place done on the road: a castle held, a boss won, an island reached (or any place won).</summary>
-    public static bool IsDone(EntitiesOnMapBase entity, MapComponent map) => IsTaken(entity.Id, map);
+    private static bool IsDone(EntitiesOnMapBase entity, MapComponent map) => IsTaken(entity.Id, map);
 
     /// <summary>
     /// Where the player stands on the road: the first place in the road's order that counts on it and is not done yet;
@@ -178,23 +178,6 @@ public static class MapRules
                     full++;
                     gold += StoredGold(e.castle, record, map.castleGoldFactor);
                 }
-            }
-        }
-
-        return new TakeAll(held, full, gold);
-    }
-
-    public static TakeAll CountTakeAll(IEnumerable<EntitiesOnMapBase> shown, MapComponent map)
-    {
-        int held = 0, full = 0;
-        double gold = 0;
-        foreach (var (entity, record) in HeldCastles(shown, map))
-        {
-            held++;
-            if (record.timeToNextGiving <= 0)
-            {
-                full++;
-                gold += StoredGold(entity.castle!, record, map.castleGoldFactor);
             }
         }
 

@@ -127,7 +127,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public bool IsHardMap => isHardMap;
 
-    public int EntityToShow { get; private set; } = -1;
+    private int EntityToShow { get; set; } = -1;
 
     /// <summary>Every item is bound to its entity.</summary>
     private bool IsAwakeEnded { get; set; }
@@ -695,7 +695,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private void ShowChestPreview() => portals.ShowChestPreview();
 
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
-    public void OnItemClick(EntitiesOnMapBase entity)
+    private void OnItemClick(EntitiesOnMapBase entity)
     {
         chestPreview.Hide();
         // The item tapped before calms down; a portal shows its lock panel (forced: it stays through the map's move).

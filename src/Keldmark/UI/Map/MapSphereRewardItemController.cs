@@ -17,13 +17,13 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class MapSphereRewardItemController : RewardItemController
 {
-    public const string AmountFormat = "+{0}";
-    public const float BarWidth = 76f;
+    private const string AmountFormat = "+{0}";
+    private const float BarWidth = 76f;
 
     public static readonly Color32 DefaultColour = Palette.Paper;
     public static readonly Color32 NewLevelColour = WorldPalette.Window;
-    public static readonly Color32 PreviousColour = new(0x4F, 0x9B, 0xE8, 110);
-    public static readonly Color32 UpdatedColour = Palette.Secondary;
+    private static readonly Color32 PreviousColour = new(0x4F, 0x9B, 0xE8, 110);
+    private static readonly Color32 UpdatedColour = Palette.Secondary;
 
     private Image background = null!;
     private Text amountText = null!;
@@ -101,7 +101,7 @@ public sealed class MapSphereRewardItemController : RewardItemController
     /// The two bars' shares of the level: before the reward (0 after a level-up) and after it. A threshold of 0 or less
     /// has no level to share: the bars are empty, the one after full once the clan holds any sphere.
     /// </summary>
-    public static (float Previous, float Updated) Bars(SphereUpdate update)
+    private static (float Previous, float Updated) Bars(SphereUpdate update)
     {
         if (update.levelThreshold <= 0)
         {

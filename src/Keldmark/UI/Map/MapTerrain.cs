@@ -23,20 +23,20 @@ public sealed class MapTerrain
     private const float Width = 320f;
 
     public static readonly Color32 GrassLight = Color32.FromHex(0x86CF6A);
-    public static readonly Color32 GrassEdge = Color32.FromHex(0x3F8A3A);
-    public static readonly Color32 HillColour = Color32.FromHex(0x7CC463);
-    public static readonly Color32 RoadDone = WorldPalette.Road;
-    public static readonly Color32 RoadAhead = Color32.FromHex(0xEADFC2);
-    public static readonly Color32 RoadBorder = Color32.FromHex(0x8F6E3E);
-    public static readonly Color32 RoadLine = Palette.Gold;
-    public static readonly Color32 RoadDots = Color32.FromHex(0xC9B68A);
-    public static readonly Color32 TreeCrown = Color32.FromHex(0x3E9B46);
-    public static readonly Color32 TreeLight = Color32.FromHex(0x62BE55);
+    private static readonly Color32 GrassEdge = Color32.FromHex(0x3F8A3A);
+    private static readonly Color32 HillColour = Color32.FromHex(0x7CC463);
+    private static readonly Color32 RoadDone = WorldPalette.Road;
+    private static readonly Color32 RoadAhead = Color32.FromHex(0xEADFC2);
+    private static readonly Color32 RoadBorder = Color32.FromHex(0x8F6E3E);
+    private static readonly Color32 RoadLine = Palette.Gold;
+    private static readonly Color32 RoadDots = Color32.FromHex(0xC9B68A);
+    private static readonly Color32 TreeCrown = Color32.FromHex(0x3E9B46);
+    private static readonly Color32 TreeLight = Color32.FromHex(0x62BE55);
     public static readonly Color32 Shadow = new(20, 50, 20, 60);
-    public static readonly Color32 Rock = Color32.FromHex(0xA9A5B5);
+    private static readonly Color32 Rock = Color32.FromHex(0xA9A5B5);
 
     /// <summary>The yellow flowers' colour: paler than the interface's gold, so no flower passes for an edge arrow or a coin.</summary>
-    public static readonly Color32 Bloom = Color32.FromHex(0xF5E663);
+    private static readonly Color32 Bloom = Color32.FromHex(0xF5E663);
 
     /// <summary>The land's fixed seed: every player's map is the same.</summary>
     private const int Seed = 7;

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>A new portal has opened: its name, upper-cased, over the portals' text.</summary>
 public sealed class NewPortalAvailableScreen : SlidingPortalAlertScreen
 {
-    public const string DescText = "NEW_PORTAL_AVAILABLE_DESC";
+    private const string DescText = "NEW_PORTAL_AVAILABLE_DESC";
 
     private MapPortalBase? portal;
 

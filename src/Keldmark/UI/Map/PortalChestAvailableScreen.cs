@@ -5,8 +5,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>A portal chest is available on the map.</summary>
 public sealed class PortalChestAvailableScreen : SlidingPortalAlertScreen
 {
-    public const string TitleText = "PORTAL_CHEST_AVAILABLE_TITLE";
-    public const string DescText = "PORTAL_CHEST_AVAILABLE_DESC";
+    private const string TitleText = "PORTAL_CHEST_AVAILABLE_TITLE";
+    private const string DescText = "PORTAL_CHEST_AVAILABLE_DESC";
 
     public override ScreenType Type => ScreenType.PortalChestAvailabale;
 

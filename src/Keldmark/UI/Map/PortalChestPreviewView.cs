@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class PortalChestPreviewView
 {
-    public const string HintKey = "MAP_PORTAL_CHEST_PREVIEW";
+    private const string HintKey = "MAP_PORTAL_CHEST_PREVIEW";
     public const float Height = 160f;
 
     public readonly RectTransform Root;

@@ -5,8 +5,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>What portals are: the map's battles that admit only some kinds of units.</summary>
 public sealed class PortalInfoScreen : TextNoticeScreen
 {
-    public const string TitleText = "PORTAL_INFO_TITLE";
-    public const string DescText = "PORTAL_INFO_DESC";
+    private const string TitleText = "PORTAL_INFO_TITLE";
+    private const string DescText = "PORTAL_INFO_DESC";
 
     public override ScreenType Type => ScreenType.PortalInfo;
 

@@ -17,8 +17,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class PortalItemController
 {
-    public const float FadeTime = 0.2f;
-    public const string NeedWaveKey = "MAP_PORTAL_NEED_WAVE";
+    private const float FadeTime = 0.2f;
+    private const string NeedWaveKey = "MAP_PORTAL_NEED_WAVE";
 
     public readonly RectTransform Root;
     private readonly Text levelText;

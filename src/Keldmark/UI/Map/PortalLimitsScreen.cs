@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class PortalLimitsScreen : NoticeScreenBase, ITakesArgs<PortalLimitsArgs>
 {
-    public const string OnlyKeyFormat = "ONLY_{0}_LINE";
-    public const string DescKeyFormat = "PORTAL_{0}_DESC";
+    private const string OnlyKeyFormat = "ONLY_{0}_LINE";
+    private const string DescKeyFormat = "PORTAL_{0}_DESC";
 
     public Button okButton = null!;
     private LocalizedText onlyText = null!, descText = null!;

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>One key badge of a portal or of the portal chest: the key's icon in its kind's colour, and the count owned of needed, or a done mark once enough are owned.</summary>
 public sealed class PortalLockKeyController
 {
-    public const string AmountFormat = "{0}/{1}";
+    private const string AmountFormat = "{0}/{1}";
     public const float Width = 40f, Height = 18f;
 
     public readonly RectTransform Root;

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.UI.Map;
 public sealed class PortalsAvailableScreen : SlidingPortalAlertScreen
 {
     public const string TitleText = "PORTALS_AVAILABLE_TITLE";
-    public const string DescText = "PORTALS_AVAILABLE_DESC";
+    private const string DescText = "PORTALS_AVAILABLE_DESC";
 
     public override ScreenType Type => ScreenType.PortlasAvailable;
 

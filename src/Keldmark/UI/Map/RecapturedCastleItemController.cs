@@ -19,12 +19,12 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class RecapturedCastleItemController
 {
-    public const string LevelKey = "LIBRARY_ITEM_LEVEL";
+    private const string LevelKey = "LIBRARY_ITEM_LEVEL";
 
-    public static readonly Color32 SafeAttackColour = Palette.Primary;
+    private static readonly Color32 SafeAttackColour = Palette.Primary;
     public static readonly Color32 NotSafeAttackColour = Palette.Danger;
-    public static readonly Color32 DefaultRateColour = Palette.PanelDark;
-    public static readonly Color32 DangerRateColour = Palette.Danger;
+    private static readonly Color32 DefaultRateColour = Palette.PanelDark;
+    private static readonly Color32 DangerRateColour = Palette.Danger;
 
     public readonly RectTransform Root;
     private readonly Image rateBadge;

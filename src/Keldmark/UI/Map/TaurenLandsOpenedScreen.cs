@@ -10,10 +10,10 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>Announces that a new land has opened and records, once, that the player has seen it.</summary>
 public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
 {
-    public string upperTextKey = "TAUREN_LANDS_OPENED_ALERT_UPPER_TEXT";
-    public string bottomTextKey = "TAUREN_LANDS_OPENED_ALERT_BOTTOM_TEXT";
+    private string upperTextKey = "TAUREN_LANDS_OPENED_ALERT_UPPER_TEXT";
+    private string bottomTextKey = "TAUREN_LANDS_OPENED_ALERT_BOTTOM_TEXT";
     public Button researchButton = null!;
-    public LocalizedText upperText = null!, bottomText = null!;
+    private LocalizedText upperText = null!, bottomText = null!;
     private readonly Action landSeen;
     private bool closing;
 
@@ -49,7 +49,7 @@ public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
     }
 
     /// <summary>Ends the notice after 1 s; presses meanwhile do nothing.</summary>
-    public void OnClose()
+    private void OnClose()
     {
         if (closing)
         {

@@ -17,7 +17,7 @@ public sealed class NotificationPointController : Behaviour
     private NotificationPointsMediator? mediator;
 
     /// <summary>The counters this dot sums.</summary>
-    public HashSet<NotificationCounter> Observed { get; } = new();
+    private HashSet<NotificationCounter> Observed { get; } = new();
 
     /// <summary>The dot shown or hidden.</summary>
     public GameObject? Root { get; set; }
@@ -54,7 +54,7 @@ public sealed class NotificationPointController : Behaviour
     }
 
     /// <summary>Follows <paramref name="source"/> from now on, drawn at once.</summary>
-    public void Observe(NotificationPointsMediator source)
+    private void Observe(NotificationPointsMediator source)
     {
         subscription?.Dispose();
         mediator = source;
@@ -63,7 +63,7 @@ public sealed class NotificationPointController : Behaviour
     }
 
     /// <summary>Sums the observed counters and shows or hides the dot.</summary>
-    public void OnChange()
+    private void OnChange()
     {
         var sum = 0;
         if (mediator != null)

@@ -24,13 +24,13 @@ namespace Halvorn.Keldmark.UI.Offers;
 /// </summary>
 public sealed class FairItemController : FairItemControllerBase
 {
-    public const string CrystalsKey = "FAIR_REWARD_CRYSTALS";
-    public const string ScrollsKey = "FAIR_REWARD_SCROLLS";
-    public const string TicketsKey = "FAIR_REWARD_TICKETS";
-    public const string AutoPlayKey = "FAIR_REWARD_AUTOPLAY";
-    public const string RandomArtifactKey = "FAIR_REWARD_RANDOM_ARTIFACT";
-    public const string ArtifactKey = "FAIR_REWARD_ARTIFACT";
-    public const string FloorSkinKey = "FAIR_REWARD_FLOOR_SKIN";
+    private const string CrystalsKey = "FAIR_REWARD_CRYSTALS";
+    private const string ScrollsKey = "FAIR_REWARD_SCROLLS";
+    private const string TicketsKey = "FAIR_REWARD_TICKETS";
+    private const string AutoPlayKey = "FAIR_REWARD_AUTOPLAY";
+    private const string RandomArtifactKey = "FAIR_REWARD_RANDOM_ARTIFACT";
+    private const string ArtifactKey = "FAIR_REWARD_ARTIFACT";
+    private const string FloorSkinKey = "FAIR_REWARD_FLOOR_SKIN";
 
     private readonly Image rewardImage;
     private readonly Text valueRewardText;
@@ -46,7 +46,7 @@ public sealed class FairItemController : FairItemControllerBase
     private readonly CompositeDisposable rewardSubscriptions = new();
     private Action? onQuestion;
 
-    public const float CardSize = 72f;
+    private const float CardSize = 72f;
 
     public FairItemController(Transform parent, string name, FairViews? views = null)
         : base(parent, name)

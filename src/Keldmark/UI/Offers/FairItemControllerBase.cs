@@ -23,12 +23,12 @@ public abstract class FairItemControllerBase : IDisposable
 {
     public const float Width = 300f;
     public const float Height = 92f;
-    public const float ButtonWidth = 92f;
+    private const float ButtonWidth = 92f;
 
-    public static readonly Color32 CanBuyColor = Color32.FromHex(0xFBE7B5);
-    public static readonly Color32 WasBuyColor = Color32.FromHex(0xD3EBCF);
-    public static readonly Color32 LockColor = Color32.FromHex(0xC9C3D4);
-    public static readonly Color32 LockButtonColor = Palette.Disabled;
+    private static readonly Color32 CanBuyColor = Color32.FromHex(0xFBE7B5);
+    private static readonly Color32 WasBuyColor = Color32.FromHex(0xD3EBCF);
+    private static readonly Color32 LockColor = Color32.FromHex(0xC9C3D4);
+    private static readonly Color32 LockButtonColor = Palette.Disabled;
 
     private readonly Subject<ShopItem> onBuyFair = new();
     private readonly Button goldButton, crystallButton, freeButton, buyButton;
@@ -98,8 +98,8 @@ public abstract class FairItemControllerBase : IDisposable
             });
     }
 
-    public const string FreeKey = "FAIR_FREE";
-    public const string FreeInfoKey = "FAIR_FREE_INFO";
+    private const string FreeKey = "FAIR_FREE";
+    private const string FreeInfoKey = "FAIR_FREE_INFO";
 
     public RectTransform Root { get; }
 

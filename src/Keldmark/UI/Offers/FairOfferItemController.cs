@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Offers;
 /// </summary>
 public sealed class FairOfferItemController : FairItemControllerBase
 {
-    public const string NameKey = "FAIR_OFFER_{0}";
+    private const string NameKey = "FAIR_OFFER_{0}";
 
     private readonly Text nameText;
     private readonly Text descriptionText;

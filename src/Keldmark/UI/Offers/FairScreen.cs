@@ -28,10 +28,10 @@ namespace Halvorn.Keldmark.UI.Offers;
 public sealed class FairScreen : Screen
 {
     public const string LogTag = "Fair";
-    public const string TitleKey = "FAIR_TITLE";
-    public const string EndsInKey = "FAIR_ENDS_IN";
-    public const float PurchaseTimeout = 30f;
-    public const float ListTop = 96f, RowGap = 8f, Margin = 10f;
+    private const string TitleKey = "FAIR_TITLE";
+    private const string EndsInKey = "FAIR_ENDS_IN";
+    private const float PurchaseTimeout = 30f;
+    private const float ListTop = 96f, RowGap = 8f, Margin = 10f;
 
     private readonly IGameProvider game;
     private readonly Func<FairBackgroundConfig?> backgrounds;
@@ -57,12 +57,8 @@ public sealed class FairScreen : Screen
 
     public override bool IsHard => true;
 
-    public IReadOnlyList<FairItemControllerBase> Tiles => tiles;
-
-    public string TimerText => timerText.text;
-
     /// <summary>Whether the top bar's counters are held for a running sale.</summary>
-    public bool CountersHeld { get; private set; }
+    private bool CountersHeld { get; set; }
 
     private Fair? CurrentFair => game.World?.GameState?.City?.fair;
 
@@ -157,7 +153,7 @@ public sealed class FairScreen : Screen
     private FairBase? Season(Fair fair) => game.GameConfiguration?.collections.fairContainer.FirstOrDefault(s => s.Id == fair.currentSeason);
 
     /// <summary>Builds one tile per item of the running season, in the fair's order.</summary>
-    public void SpawnItem()
+    private void SpawnItem()
     {
         ClearData();
         if (CurrentFair is not { } fair || Season(fair) is not { } season)
@@ -186,7 +182,7 @@ public sealed class FairScreen : Screen
     }
 
     /// <summary>Redraws every tile in place after a sale or on return to the screen.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         if (CurrentFair is not { } fair)
         {
@@ -214,7 +210,7 @@ public sealed class FairScreen : Screen
         }
     }
 
-    public void ClearData()
+    private void ClearData()
     {
         tileSubscriptions.Clear();
         foreach (var t in tiles)

@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Othergames;
 public sealed class GameButton : Behaviour
 {
     public const float PortraitIconSize = 64, LandscapeIconSize = 56, TitleHeight = 16;
-    public const string SoonKey = "OTHER_GAMES_TILE_SOON";
+    private const string SoonKey = "OTHER_GAMES_TILE_SOON";
 
     private static readonly Color32[] BadgeColours = [WorldPalette.Grass, Palette.Accent, WorldPalette.SkyTop, Palette.Danger];
 
@@ -33,11 +33,11 @@ public sealed class GameButton : Behaviour
     public GameObject loader = null!;
     public Image badge = null!;
     public Text initial = null!;
-    public Image placeholderImage = null!;
+    private Image placeholderImage = null!;
     public GameObject placeholderTextContainer = null!;
-    public RectTransform buttonRect = null!;
-    public bool useOrientationSize = true;
-    public float portraitIconSize = PortraitIconSize, landscapeIconSize = LandscapeIconSize;
+    private RectTransform buttonRect = null!;
+    private bool useOrientationSize = true;
+    private float portraitIconSize = PortraitIconSize, landscapeIconSize = LandscapeIconSize;
 
     /// <summary>Texts taken out of a banner's name (store suffixes and the like).</summary>
     public List<string> titleSubstringsToRemove = new();
@@ -124,9 +124,6 @@ public sealed class GameButton : Behaviour
 
     /// <summary>The tile's title for a banner's name: the listed texts taken out, trimmed, in upper case.</summary>
     public static string TitleFor(string? name, IEnumerable<string> remove) => GameDownloadButton.TitleFor(name, remove).ToUpperInvariant();
-
-    /// <summary>The tile's side in a window of that shape.</summary>
-    public static float SizeFor(bool landscape) => landscape ? LandscapeIconSize : PortraitIconSize;
 
     protected override void Start()
     {

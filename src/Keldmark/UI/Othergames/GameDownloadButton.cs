@@ -42,7 +42,7 @@ public sealed class GameDownloadButton : Behaviour
 
     public BannerData? Banner { get; private set; }
 
-    public bool IsPlaceholder { get; private set; }
+    private bool IsPlaceholder { get; set; }
 
     public static GameDownloadButton Create(RectTransform parent)
     {

@@ -21,7 +21,7 @@ public sealed class GamesContentScaler : Behaviour
     private int framesWaited = -1;
 
     /// <summary>The scale applied, once it was.</summary>
-    public float? Applied { get; private set; }
+    private float? Applied { get; set; }
 
     public static float ScaleFor(float width, IEnumerable<ScaleByWidth> scales)
     {

@@ -24,15 +24,15 @@ namespace Halvorn.Keldmark.UI.Othergames;
 public sealed class InviteFriendsPage : Fragment
 {
     public const string Key = "invite_friends";
-    public const string LogTag = "InviteFriends";
+    private const string LogTag = "InviteFriends";
 
     private readonly CompositeDisposable subscriptions = new();
     private string? link;
     private RewardedItem? next;
     private bool taking;
 
-    public LocalizedText hintText = null!, linkText = null!, friendsText = null!, waitingText = null!, statusText = null!, takeText = null!;
-    public Button copyButton = null!, takeButton = null!;
+    private LocalizedText hintText = null!, linkText = null!, friendsText = null!, waitingText = null!, statusText = null!, takeText = null!;
+    private Button copyButton = null!, takeButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.InviteFriends);
 

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Othergames;
 /// </summary>
 public static class OtherGameTap
 {
-    public const string NoStoreKey = "OTHER_GAME_NO_STORE";
+    private const string NoStoreKey = "OTHER_GAME_NO_STORE";
 
     /// <summary>Reached when a tap's toast was put up.</summary>
     public const string TappedMarker = "other-game-tapped";

@@ -38,9 +38,7 @@ public sealed class OtherGamesPage : Fragment
     private HVGamesFeature? games;
     private bool filled;
 
-    public RectTransform tilesRoot = null!;
-
-    public IReadOnlyList<GameDownloadButton> Tiles => tiles;
+    private RectTransform tilesRoot = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.OtherGames);
 

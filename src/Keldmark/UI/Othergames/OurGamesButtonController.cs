@@ -14,12 +14,12 @@ namespace Halvorn.Keldmark.UI.Othergames;
 public sealed class OurGamesButtonController : Behaviour
 {
     public const int MockButtonsCount = 3;
-    public const float DefaultStartOffset = 8;
+    private const float DefaultStartOffset = 8;
 
-    public RectTransform spawnRoot = null!;
+    private RectTransform spawnRoot = null!;
     public ScrollRect? scrollRect;
     public readonly List<GameButton> mockButtons = new();
-    public float startOffset = DefaultStartOffset;
+    private float startOffset = DefaultStartOffset;
     private readonly List<GameButton> spawned = new();
     private HVGamesFeature? games;
     private bool destroyed, subscribed;
@@ -69,7 +69,7 @@ public sealed class OurGamesButtonController : Behaviour
     }
 
     /// <summary>A tile per banner in the place of its grey tile; the row scrolls only when the games outnumber the grey tiles.</summary>
-    public void SpawnButtons()
+    private void SpawnButtons()
     {
         if (destroyed || games is null)
         {

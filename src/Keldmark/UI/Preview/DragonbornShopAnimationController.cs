@@ -24,7 +24,7 @@ public sealed class DragonbornShopAnimationController : FlyingSummonShopAnimatio
         misslesPositionContainers = [.. containers ?? DefaultContainers];
 
     /// <summary>Five missiles falling in a fan onto the ground in front of the unit.</summary>
-    public static readonly Container[] DefaultContainers =
+    private static readonly Container[] DefaultContainers =
     [
         new(new(-20, 90), new(40, 0)), new(new(10, 100), new(90, 6)), new(new(-40, 110), new(20, 4)),
         new(new(0, 120), new(70, -4)), new(new(30, 110), new(120, 2)),

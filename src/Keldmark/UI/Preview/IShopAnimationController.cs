@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Preview;
 public abstract class IShopAnimationController
 {
     /// <summary>The summons' figure height in interface pixels.</summary>
-    public const float SummonHeight = 46f;
+    private const float SummonHeight = 46f;
 
     protected readonly List<Tween> tweenList = [];
     protected readonly List<GameObject> instantiatedObjects = [];

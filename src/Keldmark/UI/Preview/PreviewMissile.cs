@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Preview;
 /// <summary>A preview's flying shot: a round glowing head and a particle trail, started and stopped together.</summary>
 public sealed class PreviewMissile : Behaviour
 {
-    public const float HeadSize = 16f;
+    private const float HeadSize = 16f;
 
     public Image head = null!;
     public ParticleSystem? trail;

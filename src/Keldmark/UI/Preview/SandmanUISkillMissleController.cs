@@ -11,10 +11,10 @@ namespace Halvorn.Keldmark.UI.Preview;
 public sealed class SandmanUISkillMissleController : Behaviour
 {
     /// <summary>The strike's length before it fades.</summary>
-    public const float StrikeSeconds = 0.6f;
+    private const float StrikeSeconds = 0.6f;
 
     public readonly List<ParticleSystem> particles = [];
-    public Image skeletonAnimation = null!;
+    private Image skeletonAnimation = null!;
 
     public static SandmanUISkillMissleController Create(RectTransform parent)
     {

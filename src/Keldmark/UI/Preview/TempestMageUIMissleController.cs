@@ -9,8 +9,8 @@ namespace Halvorn.Keldmark.UI.Preview;
 /// <summary>The tempest mage's storm: a swirl of particles over a whirling disc, until its controller fades and removes it.</summary>
 public sealed class TempestMageUIMissleController : Behaviour
 {
-    public readonly List<ParticleSystem> particleSystems = [];
-    public Image tempestAnimation = null!;
+    private readonly List<ParticleSystem> particleSystems = [];
+    private Image tempestAnimation = null!;
     public CanvasGroup group = null!;
 
     public bool Running { get; private set; }
@@ -44,15 +44,6 @@ public sealed class TempestMageUIMissleController : Behaviour
         foreach (var p in particleSystems)
         {
             p.Play(true);
-        }
-    }
-
-    public void StopAnimation()
-    {
-        Running = false;
-        foreach (var p in particleSystems)
-        {
-            p.Stop(true);
         }
     }
 

@@ -27,26 +27,26 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
 {
     public const string Key = "artifact_profile";
     public const string PlayerIdKey = "player_id";
-    public const string LogTag = "ArtifactProfileFragment";
-    public const int MaxRows = 5;
+    private const string LogTag = "ArtifactProfileFragment";
+    private const int MaxRows = 5;
 
     private string? playerId;
 
     public Image background = null!;
-    public Text nameText = null!;
-    public GameObject noArtifacts = null!;
+    private Text nameText = null!;
+    private GameObject noArtifacts = null!;
 
     /// <summary>The rows in the order of the player's slots; a row that has no artifact is hidden.</summary>
     public readonly List<GameObject> rows = new();
     public readonly List<ArtifactInfoWithBordersController> cards = new();
-    public readonly List<Text> statTexts = new();
+    private readonly List<Text> statTexts = new();
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.ArtifactProfile);
 
     public KeldmarkServerPlayer? Player { get; private set; }
 
     /// <summary>The stat lines shown, row by row.</summary>
-    public IReadOnlyList<string> ShownStats { get; private set; } = [];
+    private IReadOnlyList<string> ShownStats { get; set; } = [];
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -90,7 +90,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         LoadPlayer();
     }
 
-    public void LoadPlayer()
+    private void LoadPlayer()
     {
         ShowLoader(string.Empty, background.color);
         if (Server() is not { } server || string.IsNullOrEmpty(playerId))

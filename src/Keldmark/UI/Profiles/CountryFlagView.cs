@@ -30,7 +30,7 @@ public sealed class CountryFlagView : Behaviour
     }
 
     /// <summary>Whether a code has a flag of its own (the others show the grey one).</summary>
-    public static bool HasFlag(string? code) => CoreSprites.HasFlag(code);
+    private static bool HasFlag(string? code) => CoreSprites.HasFlag(code);
 
     public void SetCountry(string? code)
     {

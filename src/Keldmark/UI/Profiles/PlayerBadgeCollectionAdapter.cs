@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 public sealed class PlayerBadgeCollectionAdapter(PlayerBadgesStorage? storage, int focusedItemCount, float focusedItemOpacity, float unfocusedItemOpacity)
     : InfiniteAdapter
 {
-    public const int ValidItemType = 0, PlaceholderItemType = 1;
+    private const int ValidItemType = 0, PlaceholderItemType = 1;
 
     public sealed record PlayerBadgeItem(PlayerBadge PlayerBadge, IGameBadgeConfiguration Badge, bool Selected, int TargetLevel);
 

@@ -24,8 +24,8 @@ public sealed class PlayerBadgePicker : Behaviour
 
     public Button previous = null!, next = null!;
     public BadgeIconView icon = null!;
-    public LocalizedText nameText = null!;
-    public LocalizedText note = null!;
+    private LocalizedText nameText = null!;
+    private LocalizedText note = null!;
 
     /// <summary>How many badges the player can show; -1 before <see cref="Initialize"/>.</summary>
     public int BadgeCount { get; private set; } = -1;

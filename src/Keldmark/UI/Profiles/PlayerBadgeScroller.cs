@@ -22,9 +22,9 @@ public sealed class PlayerBadgeScroller : Behaviour
     public HorizontalInfiniteController infiniteController = null!;
 
     /// <summary>Snaps the strip to whole badges; none leaves it scrolling freely.</summary>
-    public ScrollPaginator? paginator;
+    private ScrollPaginator? paginator;
     public int focusedItemCount = 6;
-    public float focusedItemOpacity = 1f, unfocusedItemOpacity = 0.5f;
+    private float focusedItemOpacity = 1f, unfocusedItemOpacity = 0.5f;
 
     private PlayerBadgesStorage? storage;
     private PlayerBadgeCollectionAdapter? adapter;

@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
 {
-    public const string LogTag = "PlayerBadgesFragment";
+    private const string LogTag = "PlayerBadgesFragment";
 
     /// <summary>Reached once the page came up with its three pages filled.</summary>
     public const string ShownMarker = "badges-page";
@@ -48,20 +48,20 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
     private bool? oldCanSetActiveBadge;
 
     public Text nameText = null!;
-    public PlayerIconView iconView = null!;
-    public BadgeIconView markBadge = null!;
-    public GameObject badgePlaceholder = null!;
-    public Button badgesTab = null!, getTab = null!, buyTab = null!;
-    public LocalizedText note = null!;
-    public GameObject emptyText = null!;
+    private PlayerIconView iconView = null!;
+    private BadgeIconView markBadge = null!;
+    private GameObject badgePlaceholder = null!;
+    private Button badgesTab = null!, getTab = null!, buyTab = null!;
+    private LocalizedText note = null!;
+    private GameObject emptyText = null!;
 
-    public ActiveBadgePageController activePage = null!;
-    public BadgeInfoPageController infoPage = null!;
-    public BadgeBuyPageController buyPage = null!;
+    private ActiveBadgePageController activePage = null!;
+    private BadgeInfoPageController infoPage = null!;
+    private BadgeBuyPageController buyPage = null!;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.PlayerBadges;
 
-    public TabType CurrentTab { get; private set; } = TabType.Undefined;
+    private TabType CurrentTab { get; set; } = TabType.Undefined;
 
     /// <summary>The badge rows of the current tab, in order: badge id, the level shown, and whether the row's badge is the shown one.</summary>
     public List<(string Id, int Level, bool Active)> Shown { get; } = new();
@@ -206,7 +206,7 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
     }
 
     /// <summary>Opens a tab; the buy tab stays closed without a subscription.</summary>
-    public void SwitchTo(TabType tab)
+    private void SwitchTo(TabType tab)
     {
         if (tab == CurrentTab)
         {

@@ -22,7 +22,7 @@ public sealed class PlayerEditBadgeController : Behaviour
     public bool BadgesEnabled => BadgesStorage != null && ModuleOn;
 
     /// <summary>The picker's badge count; -1 before it is initiated.</summary>
-    public int BadgesCount => scroller.BadgeCount;
+    private int BadgesCount => scroller.BadgeCount;
 
     /// <summary>The clans configuration's player-badges switch (on when there is no clans feature to ask).</summary>
     public static bool ModuleOn => !HVGC.IsInternalInitiated

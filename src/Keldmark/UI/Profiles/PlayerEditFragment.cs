@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class PlayerEditFragment : PlayerFragment
 {
-    public const string LogTag = "PlayerEditFragment";
+    private const string LogTag = "PlayerEditFragment";
 
     private bool isPaidChanges;
     private FakeBadge? selectedBadge;
@@ -31,7 +31,7 @@ public sealed class PlayerEditFragment : PlayerFragment
     public Image background = null!;
     public ProfileEditor editor = null!;
     public ProfileEditSubmitBar submitControl = null!;
-    public PlayerEditBadgeController profileBadgesController = null!;
+    private PlayerEditBadgeController profileBadgesController = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.PlayerEdit;
 
@@ -54,9 +54,6 @@ public sealed class PlayerEditFragment : PlayerFragment
     private PlayerBadgesStorage? BadgesStorage => profileBadgesController.BadgesStorage;
 
     private bool BadgesEnabled => profileBadgesController.BadgesEnabled;
-
-    /// <summary>The badge chosen on the page; none until one is chosen.</summary>
-    public FakeBadge? SelectedBadge => selectedBadge;
 
     protected override void Start()
     {
@@ -85,23 +82,23 @@ public sealed class PlayerEditFragment : PlayerFragment
         profileBadgesController.Initiate();
     }
 
-    public void OnOtherBadgeSelected(FakeBadge badge)
+    private void OnOtherBadgeSelected(FakeBadge badge)
     {
         selectedBadge = badge;
         CheckChanges();
     }
 
     /// <summary>Every change of the nickname: the counter, and the save button as the changes stand, without an error shown while typing.</summary>
-    public void OnNameEdit(string text)
+    private void OnNameEdit(string text)
     {
         editor.ShowLengthCounter(text);
         CheckChanges(showError: false);
     }
 
-    public void CheckChanges() => CheckChanges(showError: true);
+    private void CheckChanges() => CheckChanges(showError: true);
 
     /// <summary>The save button is live for a fitting nickname with something changed; <paramref name="showError"/> shows the rule a nickname breaks.</summary>
-    public void CheckChanges(bool showError)
+    private void CheckChanges(bool showError)
     {
         if (showError ? editor.CheckNickname() : !editor.NicknameFits)
         {
@@ -129,7 +126,7 @@ public sealed class PlayerEditFragment : PlayerFragment
         Later(Fragment.LoaderDelay, ProcessUpdatePlayer);
     }
 
-    public void ProcessUpdatePlayer()
+    private void ProcessUpdatePlayer()
     {
         if (Disposed || IsDestroyed || PlayerCore is not { } core)
         {

@@ -63,10 +63,10 @@ public sealed class PlayerIconView : Behaviour, IProfileIconView
     }
 
     /// <summary>The badge colour of icon <paramref name="id"/> among <paramref name="count"/> offered ones (the default colour outside them).</summary>
-    public static Color32 ColorOf(int id, int count) => id >= 0 && id < Math.Min(count, IconColors.Length) ? IconColors[id] : DefaultColor;
+    private static Color32 ColorOf(int id, int count) => id >= 0 && id < Math.Min(count, IconColors.Length) ? IconColors[id] : DefaultColor;
 
     /// <summary>The icon's picture in <paramref name="color"/> over the whole of <paramref name="g"/>.</summary>
-    public static void Paint(IDrawContext g, Color32 color)
+    private static void Paint(IDrawContext g, Color32 color)
     {
         var c = new Vector2(g.Width * 0.5f, g.Height * 0.5f);
         var r = Math.Min(g.Width, g.Height) * 0.5f;

@@ -30,42 +30,42 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class PlayerInfoFragment : PlayerFragment
 {
-    public const string LogTag = "PlayerInfoFragment";
+    private const string LogTag = "PlayerInfoFragment";
 
     public Image background = null!;
-    public PlayerIconView iconView = null!;
+    private PlayerIconView iconView = null!;
     public Text nicknameText = null!, scoreText = null!;
 
     /// <summary>The score's icons: the game's score star beside the number.</summary>
-    public List<Image> scoreImages = new();
+    private List<Image> scoreImages = new();
 
     /// <summary>The local player's badges block: the shown badge and the button to the badges page.</summary>
-    public GameObject badgesBlock = null!;
-    public BadgeIconView shownBadge = null!;
-    public Button badgesButton = null!;
-    public Button shownBadgeButton = null!;
+    private GameObject badgesBlock = null!;
+    private BadgeIconView shownBadge = null!;
+    private Button badgesButton = null!;
+    private Button shownBadgeButton = null!;
 
     /// <summary>The strip of the player's badges; none in a view without it.</summary>
-    public ProfileBadgesController? badgeStrip;
+    private ProfileBadgesController? badgeStrip;
 
     /// <summary>The badges page this page opens; none in a game without one.</summary>
-    public LocalizedText countryText = null!, inGameText = null!;
+    private LocalizedText countryText = null!, inGameText = null!;
 
     /// <summary>The time-in-the-game row's label, hidden with its value for a profile that names no registration.</summary>
-    public GameObject inGameLabel = null!;
+    private GameObject inGameLabel = null!;
     public GameObject countryContainer = null!;
     public CountryFlagView countryImage = null!;
     public SubmitControl submitControl = null!;
-    public GameObject pingBlock = null!;
-    public Button pingButton = null!;
-    public LocalizedText pingWaitText = null!;
+    private GameObject pingBlock = null!;
+    private Button pingButton = null!;
+    private LocalizedText pingWaitText = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
     protected override Color LoaderColor => background.color;
 
     /// <summary>The trusted current time (Unix seconds).</summary>
-    public Func<long> ActualTime { get; set; } = static () => HVGC.IsInternalInitiated
+    private Func<long> ActualTime { get; set; } = static () => HVGC.IsInternalInitiated
         ? HVGC.Features?.GetFeature<ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
         : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -200,7 +200,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     }
 
     /// <summary>The ping button while a ping may go; greyed with the time left while the cooldown runs; hidden otherwise.</summary>
-    public void UpdatePing()
+    private void UpdatePing()
     {
         var availability = PingState();
         pingBlock.SetActive(availability.Available || availability.TimeLeft is not null);
@@ -213,7 +213,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         }
     }
 
-    public void OnPingRequest()
+    private void OnPingRequest()
     {
         if (Profile is not { } profile || Clans is not { State.PingManager: { } pings } core || !PingState().Available)
         {
@@ -254,7 +254,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     private PlayerBadgesStorage? Badges => PlayerCore?.Game?.PlayerBadgesStorage;
 
     /// <summary>The shown badge's pop-up; nothing while no badge is shown.</summary>
-    public void OnShownBadgeTap()
+    private void OnShownBadgeTap()
     {
         if (Badges is { ActiveBadge: { Id: { } id } active } badges)
         {
@@ -263,7 +263,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     }
 
     /// <summary>Opens the local player's badges page over this one.</summary>
-    public void OnBadgesRequest()
+    private void OnBadgesRequest()
     {
         if (Catalogue?.ShowPlayerBadges(null) != null)
         {

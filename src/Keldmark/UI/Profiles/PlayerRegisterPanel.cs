@@ -29,8 +29,8 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPanelOptions>, IPlayerPanel
 {
-    public const string LogTag = "PlayerRegisterClanPanel";
-    public const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_PLAYER";
+    private const string LogTag = "PlayerRegisterClanPanel";
+    private const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_PLAYER";
 
     /// <summary>The ready marker of the panel shown (its save bar slid in), when its nickname field takes presses and typing.</summary>
     public const string ShownMarker = "register-panel";
@@ -41,8 +41,8 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
 
     public ProfileEditor editor = null!;
     public CanvasGroup otherSettingsGroup = null!;
-    public Button closeButton = null!, saveButton = null!;
-    public GameObject saveButtonInactive = null!;
+    private Button closeButton = null!, saveButton = null!;
+    private GameObject saveButtonInactive = null!;
     public LoaderAnimator loader = null!;
 
     /// <summary>All settings, lifted with the keyboard.</summary>
@@ -55,17 +55,17 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     public Vector2 nextButtonRest;
 
     /// <summary>The bar that rides on the keyboard, with its confirm button; seen and pressable only while the keyboard is up.</summary>
-    public RectTransform nextContainer = null!;
+    private RectTransform nextContainer = null!;
     public CanvasGroup nextContainerGroup = null!;
-    public Button nextButton = null!;
+    private Button nextButton = null!;
 
     /// <summary>Subtracted from the settings' lift while only the nickname is shown, and once all settings are.</summary>
     public float nickSettingKeyboardOffset, fullSettingsKeyboardOffset = 120f;
 
     /// <summary>Fade time of the keyboard's bar.</summary>
-    public float nextContainerFadeStep = 0.15f;
+    private float nextContainerFadeStep = 0.15f;
 
-    public Ease nextButtonEaseType = Ease.OutQuad;
+    private Ease nextButtonEaseType = Ease.OutQuad;
 
     public PlayerCore? PlayerCore { get; private set; }
 
@@ -179,7 +179,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     }
 
     /// <summary>The keyboard's height as a share of the screen changed (0: it went down).</summary>
-    public void OnHeightRatioChanged(float heightRatio)
+    private void OnHeightRatioChanged(float heightRatio)
     {
         if (IsDestroyed)
         {
@@ -215,7 +215,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     /// Every change of the nickname: the counter above 12 characters, otherwise no error; the save button is live while
     /// the nickname fits, so a tap on it right after typing saves (that tap also ends the editing).
     /// </summary>
-    public void OnNameChanged(string text)
+    private void OnNameChanged(string text)
     {
         editor.ShowLengthCounter(text);
         if (!onRegister) SetSaveButtonActive(editor.NicknameFits);
@@ -250,7 +250,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         core.RegisterPlayer(editor.nameInput.text, editor.Icon, editor.Country, OnRegistered, OnRegistrationFailed);
     }
 
-    public void OnRegistrationFailed(long errorCode, string? errorMessage)
+    private void OnRegistrationFailed(long errorCode, string? errorMessage)
     {
         Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "RegisterFailed: {0}; {1}", errorCode, errorMessage));
         if (IsDestroyed || !started)

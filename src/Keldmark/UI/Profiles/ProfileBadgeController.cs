@@ -21,8 +21,8 @@ public sealed class ProfileBadgeController : BaseBadgeController<PlayerBadge>
     private bool selected;
 
     /// <summary>The ring of the shown badge.</summary>
-    public Image activeItem = null!;
-    public Button alertButton = null!;
+    private Image activeItem = null!;
+    private Button alertButton = null!;
 
     public bool Selected => selected;
 

@@ -20,16 +20,16 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class ProfileBadgesBlock : Behaviour, IProfileBadgesView
 {
-    public const string LogTag = "ProfileBadges";
+    private const string LogTag = "ProfileBadges";
 
     /// <summary>How many badges the row holds.</summary>
     public const int Slots = 6;
 
-    public LocalizedText titleText = null!;
+    private LocalizedText titleText = null!;
     public readonly List<BadgeIconView> icons = new();
 
     /// <summary>The button to the local player's badges page; none in a block without it.</summary>
-    public Button? badgesButton;
+    private Button? badgesButton;
 
     private PlayerBadgesStorage? injectedStorage;
     private FragmentsSystem? fragments;

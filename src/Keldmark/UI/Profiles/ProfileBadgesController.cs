@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class ProfileBadgesController : Behaviour
 {
-    public const string LogTag = "ProfileBadges";
+    private const string LogTag = "ProfileBadges";
 
     public PlayerBadgeScroller scroller = null!;
 
@@ -23,9 +23,7 @@ public sealed class ProfileBadgesController : Behaviour
     public List<(string Id, int Level, bool Selected)> Items { get; } = new();
 
     /// <summary>The badge the strip snapped to (the first one drawn at full strength).</summary>
-    public event Action<FakeBadge>? OnBadgeSelected;
-
-    public PlayerBadgeCollectionAdapter? Adapter => scroller.Adapter;
+    private event Action<FakeBadge>? OnBadgeSelected;
 
     protected override void Start()
     {

@@ -15,8 +15,8 @@ public sealed class ProfileEditSubmitBar : Behaviour
     private IGameAdapter? game;
     private double updatePlayerCost;
 
-    public Button submitButton = null!;
-    public GameObject disabledButton = null!, submitPrice = null!, disabledPrice = null!, balanceContainer = null!;
+    private Button submitButton = null!;
+    private GameObject disabledButton = null!, submitPrice = null!, disabledPrice = null!, balanceContainer = null!;
     public Text balance = null!, submitPriceText = null!, disabledPriceText = null!;
 
     public Button SubmitButton => submitButton;
@@ -68,7 +68,7 @@ public sealed class ProfileEditSubmitBar : Behaviour
     protected override void Start() => Refresh();
 
     /// <summary>The balance and the price as the game writes amounts.</summary>
-    public void Refresh()
+    private void Refresh()
     {
         balance.text = game?.CurrencyAmount ?? "0";
         var price = game?.AmountToPrettyString(updatePlayerCost) ?? updatePlayerCost.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -25,11 +25,11 @@ public sealed class ProfileEditor : Behaviour
     private bool quietIcon;
 
     public InputField nameInput = null!;
-    public Text errorText = null!;
+    private Text errorText = null!;
 
     /// <summary>The nickname's error view: the error line, shown only in the error state, and the field's title, red then.</summary>
-    public ErrorInputView nameError = null!;
-    public PlayerIconView iconView = null!;
+    private ErrorInputView nameError = null!;
+    private PlayerIconView iconView = null!;
 
     /// <summary>Steps through the offered icons; the editor draws the one it holds with <see cref="iconView"/>.</summary>
     public IconEditController iconEdit = null!;
@@ -200,5 +200,4 @@ public sealed class ProfileEditor : Behaviour
     }
 
     private void ShowIcon() => iconView.SetIcon(Icon, configuration.IconCount);
-
 }

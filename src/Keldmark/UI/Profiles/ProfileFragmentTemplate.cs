@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public static class ProfileFragmentTemplate
 {
-    public const float ActionsTop = 320f, ActionWidth = 116f, ActionGap = 8f, ActionRowGap = 44f, BadgesTop = 412f;
+    private const float ActionsTop = 320f, ActionWidth = 116f, ActionGap = 8f, ActionRowGap = 44f, BadgesTop = 412f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("ProfilePage", parent =>
     {

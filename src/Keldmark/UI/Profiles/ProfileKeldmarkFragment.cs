@@ -145,9 +145,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private ProfilePage CurrentPage { get; set; }
 
-    /// <summary>The clan whose members the left column lists; none when the shown player is not of the local player's clan.</summary>
-    public Clan? ShownClan => clan;
-
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
     private Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
@@ -203,7 +200,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             caption.toggle = tab;
             caption.textLabel = tab.gameObject.GetComponentInChildren<Text>(includeInactive: true);
         }
-
 
         var artifacts = ProfileLayout.Place(new UIObject("ArtifactsView", p), RightX, 126, RightWidth, 194);
         page.artifactsRoot = artifacts;

@@ -56,7 +56,7 @@ public static class ProfileLayout
         rt.sizeDelta = new Vector2(width, height);
     }
 
-    public const float FlagItemWidth = 44f;
+    private const float FlagItemWidth = 44f;
 
     /// <summary>
     /// A country strip of <paramref name="flagsInView"/> flags at (x, y), 30 units high, the chosen one in the middle;

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class ArenaEnergyPurchase
 {
-    public const string LogTag = "PVPArenaBuyEnergy";
+    private const string LogTag = "PVPArenaBuyEnergy";
 
     /// <summary>How often a purchase paid with money is offered to the server before it is given up with an error.</summary>
     public const int MoneyGrantTries = 3;

@@ -17,20 +17,20 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class HellModeOpenedTutorialScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
-    public const string LogTag = "HellModeOpenedTutorial";
-    public const string TitleKey = "HELL_MODE_OPENED_TITLE", DescKey = "HELL_MODE_TUTORIAL_3_B", UnderstandKey = "HELL_MODE_OPENED_OK";
+    private const string LogTag = "HellModeOpenedTutorial";
+    private const string TitleKey = "HELL_MODE_OPENED_TITLE", DescKey = "HELL_MODE_TUTORIAL_3_B", UnderstandKey = "HELL_MODE_OPENED_OK";
 
     private Block? onClose;
 
-    public Button understandButton = null!;
-    public LocalizedText descText = null!;
+    private Button understandButton = null!;
+    private LocalizedText descText = null!;
 
     public override ScreenType Type => ScreenType.HellModeOpenedTutorial;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.AdditionalExtra;
 
     /// <summary>The hard-map castles the first hell-mode entry of <paramref name="entities"/> asks for (0 without one).</summary>
-    public static int WinCastlesToUnlock(EntitiesOnMapDataContainer? entities)
+    private static int WinCastlesToUnlock(EntitiesOnMapDataContainer? entities)
     {
         if (entities == null)
         {

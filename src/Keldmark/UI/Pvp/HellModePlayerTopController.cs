@@ -19,13 +19,13 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class HellModePlayerTopController : Behaviour
 {
     public const float Height = 44;
-    public const string WaveLevelKey = "HELL_TOP_WAVE_LEVEL";
+    private const string WaveLevelKey = "HELL_TOP_WAVE_LEVEL";
 
-    public static readonly Color32 DefaultColor = Palette.Paper;
-    public static readonly Color32 SelectedUserColor = Palette.Gold;
+    private static readonly Color32 DefaultColor = Palette.Paper;
+    private static readonly Color32 SelectedUserColor = Palette.Gold;
 
     /// <summary>The player icon's side, left of the name.</summary>
-    public const float IconSize = 30;
+    private const float IconSize = 30;
 
     private Text placeText = null!;
     private PredefinedIconView iconView = null!;
@@ -35,22 +35,6 @@ public sealed class HellModePlayerTopController : Behaviour
 
     /// <summary>The id of the line's player.</summary>
     public string PlayerId { get; private set; } = string.Empty;
-
-    public string PlaceText => placeText.text;
-
-    /// <summary>The player's icon, shown once the player's record (or the local player's own icon) is given.</summary>
-    public PredefinedIconView IconView => iconView;
-
-    public string NameText => nameText.text;
-
-    public string ScoreText => winCountText.text;
-
-    public string WaveLevelText => waveLevelText.text;
-
-    /// <summary>The clan name, or empty while none is shown.</summary>
-    public string ClanNameShown => clanNameText.gameObject.activeSelf ? clanNameText.text : string.Empty;
-
-    public Color32 BackgroundColor => backgrounds[0].color;
 
     public Observable<R3.Unit> OnClick => button.OnClickAsObservable();
 

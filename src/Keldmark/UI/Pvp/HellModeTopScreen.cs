@@ -24,9 +24,9 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
-    public const string TitleKey = "HELL_TOP_TITLE";
-    public const string EmptyKey = "HELL_TOP_EMPTY";
-    public const float PinnedBottom = 16;
+    private const string TitleKey = "HELL_TOP_TITLE";
+    private const string EmptyKey = "HELL_TOP_EMPTY";
+    private const float PinnedBottom = 16;
     private const string EntityIdKey = "entity_id";
     private const string OnSuccessKey = "on_success";
     private const string LogTag = "HellModeTopScreen";
@@ -60,10 +60,6 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     public override bool TopBarInFront => true;
 
     public IReadOnlyList<HellModePlayerTopController> Rows => controllerList;
-
-    public HellModePlayerTopController PinnedRow => selectedUserController;
-
-    public bool PinnedShown => selectedUserController.gameObject.activeSelf;
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {
@@ -185,9 +181,6 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
 
     /// <summary>The clan core's profile icons, from which the lines draw their players' icons; none without the clans.</summary>
     private static PredefinedIconsContainer<Sprite>? Icons => ClanCore.Instance?.ProfileIcons;
-
-    /// <summary>Whether a line's tap waits for the player's hell-mode record: taps meanwhile are let go.</summary>
-    public bool ClickBlocked => clickBlocked;
 
     /// <summary>
     /// A line's tap: the player's hell-mode record is asked for, and once it holds the player the player's profile page

@@ -9,8 +9,8 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class HellModeTutorialScreen : TextNoticeScreen, ITakesArgs<PendingScreenArgs>
 {
-    public const string TitleText = "HELL_MODE_INFO_TITLE";
-    public const string DescText = "HELL_MODE_INFO_DESC";
+    private const string TitleText = "HELL_MODE_INFO_TITLE";
+    private const string DescText = "HELL_MODE_INFO_DESC";
 
     private Block? onClose;
 

@@ -18,9 +18,9 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
 {
-    public const string UnavailableTitleKey = "PVP_ARENA_UNAVAILABLE_TITLE";
+    private const string UnavailableTitleKey = "PVP_ARENA_UNAVAILABLE_TITLE";
     public const string OkKey = "PVP_ARENA_TUTORIAL_OK";
-    public const string SeasonOverKey = "PVP_ARENA_SEASON_GAP_DESC";
+    private const string SeasonOverKey = "PVP_ARENA_SEASON_GAP_DESC";
     private const string LogTag = "PVPArenaEntry";
 
     /// <summary>A request is on its way: a second press waits for it.</summary>

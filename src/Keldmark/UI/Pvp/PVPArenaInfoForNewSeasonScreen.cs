@@ -26,8 +26,8 @@ public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeS
     public Text numberWave = null!;
     public LocalizedText upperText = null!;
     public LocalizedText bottomText = null!;
-    public string upperTextKey = DefaultUpperTextKey;
-    public string bottomTextKey = DefaultBottomTextKey;
+    private string upperTextKey = DefaultUpperTextKey;
+    private string bottomTextKey = DefaultBottomTextKey;
 
     private Block? onClose;
 
@@ -72,7 +72,7 @@ public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeS
         Appear();
     }
 
-    public void OnClose() => CloseCurrentScreen();
+    private void OnClose() => CloseCurrentScreen();
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast, () =>
     {

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaLeagueItemController : Behaviour
 {
-    public const string PvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
+    private const string PvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
 
     private GameObject currentLeagueObject = null!;
     private PVPArenaLeagueIcon currentLeagueImage = null!;
@@ -31,17 +31,6 @@ public sealed class PVPArenaLeagueItemController : Behaviour
     public Observable<Unit> OnBadgeClick => badgeButton.OnClickAsObservable();
 
     public PVPArenaLeague League { get; private set; }
-
-    public bool IsCurrent => currentLeagueObject.activeSelf;
-
-    public bool HasBadge => badgeImage.activeSelf;
-
-    /// <summary>The drawn look of the season badge on the row; none when the row has no picture for it.</summary>
-    public string? SeasonPicture => seasonImage.gameObject.activeSelf ? seasonImage.Shown?.Id : null;
-
-    public string LeagueText => leagueText.text;
-
-    public string PointsText => leaguePoints.text;
 
     public static PVPArenaLeagueItemController Create(RectTransform parent, float x, float width, float height)
     {

@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public static class PVPArenaLeaguesPanelTemplate
 {
-    public const float BoxWidth = 300f, RowHeight = 24f, NotchSize = 16f, NotchGap = 4f;
-    public static readonly int LeagueCount = Enum.GetValues<PVPArenaLeague>().Length;
-    public static float BoxHeight => 112f + (LeagueCount * RowHeight);
+    private const float BoxWidth = 300f, RowHeight = 24f, NotchSize = 16f, NotchGap = 4f;
+    private static readonly int LeagueCount = Enum.GetValues<PVPArenaLeague>().Length;
+    private static float BoxHeight => 112f + (LeagueCount * RowHeight);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("PVPArenaLeaguesPanel", parent =>
     {

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// <summary>The leagues panel's contents: the player's league marked among the leagues and the notches filled up to it.</summary>
 public sealed class PVPArenaLeaguesPanelView : Behaviour
 {
-    public const string LogTag = "PVPArenaLeaguesPanel";
+    private const string LogTag = "PVPArenaLeaguesPanel";
 
     public NotchProgressView? notches;
     public List<Image> rows = new();

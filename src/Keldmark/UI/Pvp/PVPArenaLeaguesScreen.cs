@@ -28,13 +28,13 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs>
 {
-    public const string TitleKey = "PVP_ARENA_LEAGUES_TITLE";
-    public const string CurrentPointsKey = "PVP_ARENA_POINTS";
-    public const float CellWidth = 104, RowHeight = 150, BarTop = 162;
-    public const float AnimationTime = 0.5f, StayTime = 1f;
+    private const string TitleKey = "PVP_ARENA_LEAGUES_TITLE";
+    private const string CurrentPointsKey = "PVP_ARENA_POINTS";
+    private const float CellWidth = 104, RowHeight = 150, BarTop = 162;
+    private const float AnimationTime = 0.5f, StayTime = 1f;
 
     /// <summary>How long the ladder waits for the server's answer to the fight before it is drawn from what is known.</summary>
-    public const float ResultWaitSeconds = 10f;
+    private const float ResultWaitSeconds = 10f;
 
     private const string LogTag = "PVPArenaLeaguesScreen";
 
@@ -72,14 +72,6 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
 
     /// <summary>The ladder waits for the fight's answer from the server.</summary>
     public bool Waiting => waited >= 0;
-
-    public float ProgressValue => progressSlider.fillAmount;
-
-    public float SeasonBestValue => secondSlider.fillAmount;
-
-    public RectTransform ParentToSpawn => parentToSpawn;
-
-    public string CurrentPointsText => currentPoints.text;
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {

@@ -101,7 +101,7 @@ public sealed class PVPArenaMainListController : InfiniteAdapter
     }
 
     /// <summary>On the tower first, then the higher level, then the lower id.</summary>
-    public int SortUnitList(UnitViewInfo x, UnitViewInfo y)
+    private int SortUnitList(UnitViewInfo x, UnitViewInfo y)
     {
         var onX = IsOnTower(x.unitId);
         var onY = IsOnTower(y.unitId);

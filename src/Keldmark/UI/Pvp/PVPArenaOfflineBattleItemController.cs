@@ -19,13 +19,13 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaOfflineBattleItemController : Behaviour
 {
-    public const string HoursPlural = "PLURAL_HOURS";
-    public const string TodayKey = "TODAY";
-    public const string BeforeTodayKey = "BEFORE_TODAY";
-    public const float Height = 44;
+    private const string HoursPlural = "PLURAL_HOURS";
+    private const string TodayKey = "TODAY";
+    private const string BeforeTodayKey = "BEFORE_TODAY";
+    private const float Height = 44;
 
     /// <summary>The opponent's icon's size, in layout units.</summary>
-    public const float IconSize = 24;
+    private const float IconSize = 24;
 
     private Text placeText = null!, playerNameText = null!, enemyPointsText = null!, enemyTowerLevelText = null!, battleTimeText = null!, resultPointsText = null!;
     private Image battleTypeImage = null!;
@@ -37,15 +37,6 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
 
     /// <summary>The row's taps: the whole row is a button.</summary>
     public R3.Observable<R3.Unit> OnClick => button.OnClickAsObservable();
-
-    public string ResultText => resultPointsText.text;
-
-    public string TimeText => battleTimeText.text;
-
-    public string NameText => playerNameText.text;
-
-    /// <summary>The opponent's icon.</summary>
-    public PredefinedIconView PlayerImage => playerImage;
 
     public static PVPArenaOfflineBattleItemController Create(RectTransform parent)
     {

@@ -33,8 +33,8 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPArenaPage : Fragment
 {
     public const string Key = "pvp_arena";
-    public const string LogTag = "PVPArenaPage";
-    public const int TopRows = 6;
+    private const string LogTag = "PVPArenaPage";
+    private const int TopRows = 6;
 
     private const int TopRowsPerColumn = 3;
     private const float TopRowHeight = 14;
@@ -43,10 +43,10 @@ public sealed class PVPArenaPage : Fragment
     public const string ReadyMarker = "arena-page-ready";
 
     /// <summary>Seconds a press of the energy or leagues buttons keeps the next press away.</summary>
-    public const float PressBlock = 1f;
+    private const float PressBlock = 1f;
 
     /// <summary>Seconds after a profile opened from a top row before another row's press is taken.</summary>
-    public const float ProfileBlock = 0.5f;
+    private const float ProfileBlock = 0.5f;
 
     private readonly CompositeDisposable subscriptions = new();
     private readonly PVPArenaReloadMachine reloads = new();
@@ -56,23 +56,19 @@ public sealed class PVPArenaPage : Fragment
     private readonly string?[] rowIds = new string?[TopRows];
     private bool blockedTower;
 
-    public LocalizedText seasonText = null!, timeText = null!, leagueText = null!, progressText = null!, streakText = null!,
+    private LocalizedText seasonText = null!, timeText = null!, leagueText = null!, progressText = null!, streakText = null!,
         energyText = null!, topTitle = null!, noticeText = null!;
-    public readonly List<Text> topRows = new();
+    private readonly List<Text> topRows = new();
 
     /// <summary>The top rows' presses: each opens that player's profile.</summary>
-    public readonly List<Button> topRowButtons = new();
-    public Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
+    private readonly List<Button> topRowButtons = new();
+    private Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
         takeRewardButton = null!, leaguesButton = null!, historyButton = null!, leagueTile = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.PVPArena);
 
     /// <summary>The player's league when the page started.</summary>
-    public PVPArenaLeague CurrentLeague { get; private set; } = PVPArenaLeague.Wood;
-
-    public PVPArenaLeague SelectedLeague => selectedLeague;
-
-    public PVPArenaReloadMachine Reloads => reloads;
+    private PVPArenaLeague CurrentLeague { get; set; } = PVPArenaLeague.Wood;
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -198,7 +194,7 @@ public sealed class PVPArenaPage : Fragment
     }
 
     /// <summary>Loads the arena's data, then the selected league's players; the page is redrawn when both came.</summary>
-    public void LoadData()
+    private void LoadData()
     {
         if (Manager is not { } manager || reloads.Current == PVPArenaReloadMachine.State.Loading) return;
         reloads.SetLoading(true);
@@ -256,7 +252,7 @@ public sealed class PVPArenaPage : Fragment
     /// A top row's press: the player's clan member record is asked for, then that player's profile opens. One press at a
     /// time: the next is taken when the ask failed, or half a second after the profile opened.
     /// </summary>
-    public void OpenRowProfile(int row)
+    private void OpenRowProfile(int row)
     {
         if (blockedTower || row < 0 || row >= rowIds.Length || rowIds[row] is not { Length: > 0 } playerId || Manager is not { } manager)
         {
@@ -290,7 +286,7 @@ public sealed class PVPArenaPage : Fragment
         UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
 
     /// <summary>Draws the page from the arena manager's data.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         if (World() is not { } world || Manager is not { ActualData: { } data } manager)
         {
@@ -367,7 +363,7 @@ public sealed class PVPArenaPage : Fragment
     }
 
     /// <summary>Steps the top list's league (1 to 12); only the top list follows.</summary>
-    public void StepLeague(int by)
+    private void StepLeague(int by)
     {
         var league = (PVPArenaLeague)Math.Clamp((int)selectedLeague + by, (int)PVPArenaLeague.Wood, (int)PVPArenaLeague.Elite);
         if (league == selectedLeague || Manager is not { } manager || reloads.Current == PVPArenaReloadMachine.State.Loading) return;
@@ -486,7 +482,7 @@ public sealed class PVPArenaPage : Fragment
     /// A season over whose end the player has not been shown gets its season-end alert, once: the shown mark is set
     /// as the alert is queued, so the arena's data watcher does not queue it again, and one already waiting is not doubled.
     /// </summary>
-    public void CheckEndSeason(GameWorld world, PVPArenaData data, long now)
+    private void CheckEndSeason(GameWorld world, PVPArenaData data, long now)
     {
         if (world.GameState?.events.pvpEventInfo is not { seasonEndShowed: false } info || data.endTime >= now)
         {

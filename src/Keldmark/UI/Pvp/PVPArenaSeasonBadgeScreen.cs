@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaSeasonBadgeScreen : TextNoticeScreen, ITakesArgs<PendingScreenArgs>
 {
-    public const string TitleText = "PVP_ARENA_BADGE_TITLE";
+    private const string TitleText = "PVP_ARENA_BADGE_TITLE";
     public const string DescText = "PVP_ARENA_BADGE_DESC";
     public const string EliteDescText = "PVP_ARENA_BADGE_DESC_ELITE";
 
@@ -19,7 +19,7 @@ public sealed class PVPArenaSeasonBadgeScreen : TextNoticeScreen, ITakesArgs<Pen
 
     public override ScreenType Type => ScreenType.PVPArenaSeasonBadge;
 
-    public bool IsEliteBadge { get; private set; }
+    private bool IsEliteBadge { get; set; }
 
     protected override string TitleKey => TitleText;
 

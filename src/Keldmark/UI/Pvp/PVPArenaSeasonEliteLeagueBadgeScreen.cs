@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaSeasonEliteLeagueBadgeScreen(IGameProvider game, Func<PVPArenaBadgeRepository?> badges) : TextNoticeScreen
 {
-    public const string UpperTextKey = "PVP_ARENA_UNICAL_BADGE_TITLE";
-    public const string BottomTextKey = "PVP_ARENA_ELITE_BADGE_TITLE";
+    private const string UpperTextKey = "PVP_ARENA_UNICAL_BADGE_TITLE";
+    private const string BottomTextKey = "PVP_ARENA_ELITE_BADGE_TITLE";
 
     public override ScreenType Type => ScreenType.PVPArenaSeasonEliteLeagueBadge;
 

@@ -23,14 +23,14 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaSelectEnemyController : Behaviour
 {
-    public const string WithoutClanKey = "PVP_EVENT_WITHOUT_CLAN";
+    private const string WithoutClanKey = "PVP_EVENT_WITHOUT_CLAN";
     public const string TowerLevelKey = "PVP_ARENA_TOWER_LEVEL";
-    public const string BattlePointsKey = "PVP_ARENA_BATTLE_POINTS";
-    public const string PlayerPointsKey = "PVP_ARENA_POINTS";
-    public const string AttackKey = "PVP_ARENA_ATTACK";
-    public const string TeamKey = "PVP_ARENA_TEAM_EDIT";
-    public const int UnitSlots = 6;
-    public const float Height = 94;
+    private const string BattlePointsKey = "PVP_ARENA_BATTLE_POINTS";
+    private const string PlayerPointsKey = "PVP_ARENA_POINTS";
+    private const string AttackKey = "PVP_ARENA_ATTACK";
+    private const string TeamKey = "PVP_ARENA_TEAM_EDIT";
+    private const int UnitSlots = 6;
+    private const float Height = 94;
     private const float FigureSize = 34;
 
     private readonly List<UnitFigure> unitContainer = new();
@@ -51,19 +51,13 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     public Observable<Unit> OnClick => fullButton.OnClickAsObservable();
 
     /// <summary>The unit ids the entry shows, in order.</summary>
-    public List<int> ShownUnits { get; } = new();
-
-    public string NameText => playerNameText.text;
+    private List<int> ShownUnits { get; } = new();
 
     /// <summary>The badge beside the name; hidden when the player shows none or its icon is not found.</summary>
     public BadgeIconView Badge => badgeImage;
 
     /// <summary>The attack (or team) face on the entry.</summary>
     public RectTransform ActionFace => actionFace.rectTransform;
-
-    public string PointsRewardText => pointsRewardText?.text ?? string.Empty;
-
-    public string ClanText => clanNameText.text;
 
     /// <summary>An entry under <paramref name="parent"/> at the given top; the own entry has no win points and its own caption.</summary>
     public static PVPArenaSelectEnemyController Create(RectTransform parent, float top, bool local, Func<string, string> localize)
@@ -187,7 +181,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     public static string TempNick(string id) => PlayerValidationHelper.PlayerIdToTempNick(id);
 
     /// <summary>The server's ids of the mirrors it makes of a player's own tower.</summary>
-    public const string MirrorIdPrefix = "mirror-";
+    private const string MirrorIdPrefix = "mirror-";
 
     public const string MirrorNickKey = "PVP_ARENA_MIRROR_NICK";
 

@@ -30,17 +30,17 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelectEnemyArgs>
 {
-    public const string TitleKey = "PVP_ARENA_SELECT_ENEMY_TITLE";
-    public const string NoEnemiesKey = "PVP_ARENA_NO_ENEMIES";
-    public const string HistoryKey = "PVP_ARENA_HISTORY";
-    public const string StoreKey = "PVP_ARENA_STORE";
+    private const string TitleKey = "PVP_ARENA_SELECT_ENEMY_TITLE";
+    private const string NoEnemiesKey = "PVP_ARENA_NO_ENEMIES";
+    private const string HistoryKey = "PVP_ARENA_HISTORY";
+    private const string StoreKey = "PVP_ARENA_STORE";
     private const string LogTag = "PVPArenaSelectEnemyScreen";
 
     /// <summary>Reached once the entries of a load of opponents are placed (none, when the server offered none).</summary>
     public const string EnemiesMarker = "arena-enemies";
 
     /// <summary>How long the clan server's perks are waited for before the entries are filled without them.</summary>
-    public const float ClanPerksWaitSeconds = 5f;
+    private const float ClanPerksWaitSeconds = 5f;
 
     private const float OwnTop = 80, EnemiesTop = 182, EnemyStep = 100;
 
@@ -87,26 +87,8 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     public override bool TopBarInFront => false;
 
-    /// <summary>The enemy entries placed now.</summary>
-    public IReadOnlyList<PVPArenaSelectEnemyController> Entries => towerSkinControllers;
-
-    public PVPArenaSelectEnemyController OwnEntry => localPlayerController;
-
-    public PVPEventUpdateEnemyController Reroll => updateEnemyController;
-
-    /// <summary>The battle history's button.</summary>
-    public Button HistoryButton => historyButton;
-
-    /// <summary>The button that opens the event's store with its goods for red crystals, at the top left beside the explanation's.</summary>
-    public Button StoreButton => storeButton;
-
-    /// <summary>The button that explains the arena, at the top left.</summary>
-    public Button TutorialButton => tutorialButton;
-
-    public ArenaRerolls? Rerolls => rerolls;
-
     /// <summary>An update or a re-roll is running: presses wait.</summary>
-    public bool Busy { get; private set; }
+    private bool Busy { get; set; }
 
     /// <summary>The local player's record as the last update rated it.</summary>
     public KeldmarkServerPlayer? Current => currentPlayer;
@@ -301,7 +283,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     }
 
     /// <summary>Rates every player and places the entries; with <paramref name="withEnemyUpdate"/> the enemies are placed anew.</summary>
-    public void UpdateData(bool withEnemyUpdate)
+    private void UpdateData(bool withEnemyUpdate)
     {
         var manager = game.World?.PVPEventManager;
         if (manager?.ActualData == null || manager.ActualEnemyData == null || game.World is not { } world || game.GameConfiguration is not { } config)
@@ -463,7 +445,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     }
 
     /// <summary>A re-roll as <see cref="ArenaRerolls"/> decides: free, or for crystals after the spend question.</summary>
-    public void OnReroll()
+    private void OnReroll()
     {
         if (Busy || rerolls == null || game.World is not { PVPEventManager: { } manager } world)
         {
@@ -524,7 +506,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     }
 
     /// <summary>The attack: the arena floor, then the fight's start; once its place is loaded the intro takes over.</summary>
-    public void OnAttack(KeldmarkServerPlayer enemy)
+    private void OnAttack(KeldmarkServerPlayer enemy)
     {
         if (Busy || currentPlayer is not { } local || game.World is not { GameState: { } gs } world)
         {

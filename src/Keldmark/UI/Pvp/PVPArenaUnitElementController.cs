@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPArenaUnitElementController : Behaviour
 {
     public const float Height = 48;
-    public const float HighlightAlpha = 0.5f, HighlightTime = 0.4f;
+    private const float HighlightAlpha = 0.5f, HighlightTime = 0.4f;
 
     private readonly Subject<int> onUnitSetOnTower = new();
     private readonly Subject<int> onUnitTakeFromTower = new();
@@ -49,11 +49,6 @@ public sealed class PVPArenaUnitElementController : Behaviour
     public Button SetUnitOnTower => setUnitOnTowerButton;
 
     public Button TakeUnitFromTower => takeUnitFromTowerButton;
-
-    public Button FullInfoButton => fullInfoButton;
-
-    /// <summary>The highlight overlay's alpha now (0 when no highlight runs).</summary>
-    public float HighlightNow => fadeImageCanvasGroup.alpha;
 
     /// <summary>A new row under <paramref name="parent"/>, as wide as its parent.</summary>
     public static PVPArenaUnitElementController Create(Transform parent, Func<string, string> localize)
@@ -120,9 +115,7 @@ public sealed class PVPArenaUnitElementController : Behaviour
         UpdateData();
     }
 
-    public void RefreshCellView() => UpdateData();
-
-    public void UpdateData()
+    private void UpdateData()
     {
         if (UnitInfo is not { } info)
         {
@@ -148,7 +141,7 @@ public sealed class PVPArenaUnitElementController : Behaviour
         UpdateButtons(onTower);
     }
 
-    public void UpdateButtons(bool isOnTower)
+    private void UpdateButtons(bool isOnTower)
     {
         setUnitOnTowerButton.gameObject.SetActive(!isOnTower);
         takeUnitFromTowerButton.gameObject.SetActive(isOnTower);

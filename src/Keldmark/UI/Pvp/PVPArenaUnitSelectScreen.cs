@@ -29,16 +29,16 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaUnitSelectScreen : Screen
 {
-    public const string TitleKey = "PVP_ARENA_UNIT_SELECT_TITLE";
-    public const string AutocompleteKey = "PVP_ARENA_AUTOCOMPLETE";
-    public const string ResetKey = "PVP_ARENA_RESET";
-    public const string FreeSlotKey = "PVP_ARENA_FREE_SLOT";
+    private const string TitleKey = "PVP_ARENA_UNIT_SELECT_TITLE";
+    private const string AutocompleteKey = "PVP_ARENA_AUTOCOMPLETE";
+    private const string ResetKey = "PVP_ARENA_RESET";
+    private const string FreeSlotKey = "PVP_ARENA_FREE_SLOT";
     public const string SetKey = "PVP_ARENA_SET_UNIT";
     public const string TakeKey = "PVP_ARENA_TAKE_UNIT";
-    public const string LockSlotsKey = "PVP_ARENA_LOCK_SLOTS_DESC";
-    public const string SlotsPluralKey = "PVP_ARENA_SLOTS_PLURAL";
+    private const string LockSlotsKey = "PVP_ARENA_LOCK_SLOTS_DESC";
+    private const string SlotsPluralKey = "PVP_ARENA_SLOTS_PLURAL";
     public const string LevelKey = "PVP_ARENA_UNIT_LEVEL";
-    public const float SlotSize = 44, RowHeight = 48;
+    private const float SlotSize = 44;
     private const string LogTag = "PVPArenaUnitSelectScreen";
 
     private readonly IGameProvider game;
@@ -68,20 +68,8 @@ public sealed class PVPArenaUnitSelectScreen : Screen
 
     public ArenaTeam? Team => team;
 
-    public Button AutocompleteButton => autocompleteButton;
-
-    public Button ResetButton => resetButton;
-
     /// <summary>The eligible units in display order.</summary>
     public List<UnitViewInfo> CurrentPageUnitInfoList => mainListController.CurrentPageUnitInfoList;
-
-    /// <summary>The recycling list of the eligible units.</summary>
-    public PVPArenaMainListController MainList => mainListController;
-
-    /// <summary>Frames left before the first-time hint points at its unit's put-in button (-1: no hint waits).</summary>
-    public int HintFramesLeft => hintFrames;
-
-    public string LockedPlateText => lockedPlate.gameObject.activeSelf ? lockedPlate.text : string.Empty;
 
     protected override void OnCreated()
     {
@@ -230,7 +218,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     }
 
     /// <summary>Puts a unit into the first free slot.</summary>
-    public void OnUnitSetInSlot(int unitId)
+    private void OnUnitSetInSlot(int unitId)
     {
         if (team?.Put(unitId) == true)
         {
@@ -238,19 +226,19 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         }
     }
 
-    public void OnUnitTakeFromSlot(int unitId)
+    private void OnUnitTakeFromSlot(int unitId)
     {
         team?.Take(unitId);
         Redraw();
     }
 
-    public void OnClearSlot(PVPArenaSlot slot)
+    private void OnClearSlot(PVPArenaSlot slot)
     {
         team?.Clear(slot);
         Redraw();
     }
 
-    public void Autocomplete()
+    private void Autocomplete()
     {
         if (team == null)
         {
@@ -265,7 +253,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         }
     }
 
-    public void ResetAllSlots()
+    private void ResetAllSlots()
     {
         team?.Reset();
         Redraw();
@@ -364,9 +352,6 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         autocompleteButton.gameObject.SetActive(team.AnyEmpty);
         resetButton.gameObject.SetActive(team.AnyFilled);
     }
-
-    /// <summary>On the tower first, then the higher level, then the lower id.</summary>
-    public int SortUnitList(UnitViewInfo x, UnitViewInfo y) => mainListController.SortUnitList(x, y);
 
     /// <summary>The put-in and take-out buttons of a unit's row; none when the unit's row is not in view.</summary>
     public (Button Set, Button Take)? RowButtons(int unitId) =>

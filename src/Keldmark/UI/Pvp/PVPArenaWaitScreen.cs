@@ -19,14 +19,14 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaWaitScreen(IGameProvider game, Func<PVPArenaSeasonConfig?> seasons) : NoticeScreenBase
 {
-    public const string TitleKey = "PVP_ARENA_WAIT_TITLE";
-    public const string DescKey = "PVP_ARENA_WAIT_DESC";
+    private const string TitleKey = "PVP_ARENA_WAIT_TITLE";
+    private const string DescKey = "PVP_ARENA_WAIT_DESC";
 
-    public Button understandButton = null!;
-    public Button backButton = null!;
-    public Image defaultImage = null!;
-    public Image seasonImage = null!;
-    public PVPArenaSeasonConfig? pvpArenaSeasonConfig;
+    private Button understandButton = null!;
+    private Button backButton = null!;
+    private Image defaultImage = null!;
+    private Image seasonImage = null!;
+    private PVPArenaSeasonConfig? pvpArenaSeasonConfig;
     private AddressableImage seasonPicture = null!;
 
     public override ScreenType Type => ScreenType.PVPArenaWait;
@@ -51,9 +51,6 @@ public sealed class PVPArenaWaitScreen(IGameProvider game, Func<PVPArenaSeasonCo
 
         return null;
     }
-
-    /// <summary>Whether the coming season's picture shows (else the default picture).</summary>
-    public bool SeasonPictureShown => seasonImage.gameObject.activeSelf;
 
     protected override void OnCreated()
     {
@@ -106,7 +103,7 @@ public sealed class PVPArenaWaitScreen(IGameProvider game, Func<PVPArenaSeasonCo
         Appear();
     }
 
-    public void OnClose() => CloseCurrentScreen();
+    private void OnClose() => CloseCurrentScreen();
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 }

@@ -26,8 +26,8 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesArgs<PVPEventAnimationEnemyAttackArgs>
 {
-    public const string VersusKey = "PVP_ARENA_VS";
-    public const int UnitViews = 6;
+    private const string VersusKey = "PVP_ARENA_VS";
+    private const int UnitViews = 6;
     private const float SideTop = 120, SideHeight = 250, FigureSize = 36;
 
     private readonly BattleHudContext context;
@@ -51,7 +51,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     private readonly Func<WorldPositionController?> positions;
 
     /// <summary>How long the camera takes from the main view's size to the battle's once the fight is handed over.</summary>
-    public const float ZoomSeconds = 2f;
+    private const float ZoomSeconds = 2f;
 
     public PVPEventAnimationEnemyAttackScreen(BattleHudContext context, Func<UnitsViewConfig?>? views = null,
         Func<WorldPositionController?>? positions = null)
@@ -68,14 +68,6 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     public override bool TopBarInFront => false;
 
     public override bool IsHard => true;
-
-    public ArenaIntro? Intro => intro;
-
-    public string LeftName => leftName.text;
-
-    public string RightName => rightName.text;
-
-    public bool EnemyShown => rightInfoContainer.activeSelf;
 
     void ITakesArgs<PVPEventAnimationEnemyAttackArgs>.Prepare(PVPEventAnimationEnemyAttackArgs args)
     {

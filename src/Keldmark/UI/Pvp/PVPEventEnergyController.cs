@@ -25,8 +25,6 @@ public sealed class PVPEventEnergyController : Behaviour
     /// <summary>The buy button's presses.</summary>
     public Observable<Unit> OnEnergyBuyClick => button.OnClickAsObservable();
 
-    public Button BuyButton => button;
-
     public bool TimerShown => timerContainer.activeSelf;
 
     public string CountText => TimerShown ? energyWithTimerCountText.text : energyCounttext.text;

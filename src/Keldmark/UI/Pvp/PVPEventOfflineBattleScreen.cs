@@ -25,12 +25,12 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPEventOfflineBattleScreen : Screen
 {
-    public const string TitleKey = "PVP_EVENT_OFFLINE_TITLE";
-    public const string WinsKey = "PVP_EVENT_OFFLINE_WINS";
-    public const string DefeatsKey = "PVP_EVENT_OFFLINE_DEFEATS";
-    public const string ContinueKey = "CONTINUE";
-    public const string TakeRewardKey = "VERSUS_EVENT_TAKE_REWARD";
-    public const float RowHeight = 62;
+    private const string TitleKey = "PVP_EVENT_OFFLINE_TITLE";
+    private const string WinsKey = "PVP_EVENT_OFFLINE_WINS";
+    private const string DefeatsKey = "PVP_EVENT_OFFLINE_DEFEATS";
+    private const string ContinueKey = "CONTINUE";
+    private const string TakeRewardKey = "VERSUS_EVENT_TAKE_REWARD";
+    private const float RowHeight = 62;
     private const string LogTag = "PVPEventOfflineBattleScreen";
 
     private readonly IGameProvider game;
@@ -63,11 +63,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
 
     public ExperienceRewardItemController? ExperienceTile => spawnedItem;
 
-    public PVPArenaRewardItemController? PointsTile => pvpArenaSpawnedItem;
-
     public Button ContinueButton => continueButton;
-
-    public string ContinueText => continueButtonText.text;
 
     public string WinsText => winsObject.activeSelf ? winCountText.text : string.Empty;
 
@@ -159,7 +155,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         }
     }
 
-    public int GetWinCount() => game.World?.GameState?.events.pvpEventInfo?.offlinePlayers.Count(p => p.result) ?? 0;
+    private int GetWinCount() => game.World?.GameState?.events.pvpEventInfo?.offlinePlayers.Count(p => p.result) ?? 0;
 
     /// <summary>
     /// The experience tile's figures for <paramref name="levels"/> levels of experience: the amount, the former and the
@@ -174,7 +170,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         return (amount, (long)(progress * nextLevel), current, nextLevel, levels >= 1, progress + frac >= 1 ? whole + 1 : whole);
     }
 
-    public void UpdateData()
+    private void UpdateData()
     {
         ClearAllData();
         var info = game.World?.GameState?.events.pvpEventInfo;

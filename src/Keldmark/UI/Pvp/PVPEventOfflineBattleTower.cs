@@ -17,21 +17,17 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPEventOfflineBattleTower : Behaviour
 {
-    public const string WinKey = "PVP_EVENT_OFFLINE_WIN";
-    public const string DefeatKey = "PVP_EVENT_OFFLINE_DEFEAT";
-    public const int UnitViews = 5;
+    private const string WinKey = "PVP_EVENT_OFFLINE_WIN";
+    private const string DefeatKey = "PVP_EVENT_OFFLINE_DEFEAT";
+    private const int UnitViews = 5;
     private const float FigureSize = 30;
 
     private readonly List<UnitFigure> unitContainer = new();
     private Text playerNameText = null!, winDefeatText = null!;
     private Image winDefeatImage = null!;
 
-    public string NameText => playerNameText.text;
-
-    public string ResultText => winDefeatText.text;
-
     /// <summary>The unit ids the row shows, in order.</summary>
-    public List<int> ShownUnits { get; } = new();
+    private List<int> ShownUnits { get; } = new();
 
     public static PVPEventOfflineBattleTower Create(RectTransform parent, float height)
     {

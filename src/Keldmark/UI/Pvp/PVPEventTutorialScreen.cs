@@ -15,12 +15,12 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
-    public const string LogTag = "PVPEventTutorial";
-    public const string TitleKey = "PVP_EVENT_TUTORIAL_TITLE", DescKey = "PVP_EVENT_TUTORIAL_DESC", UnderstandKey = "PVP_EVENT_TUTORIAL_OK";
+    private const string LogTag = "PVPEventTutorial";
+    private const string TitleKey = "PVP_EVENT_TUTORIAL_TITLE", DescKey = "PVP_EVENT_TUTORIAL_DESC", UnderstandKey = "PVP_EVENT_TUTORIAL_OK";
 
     private Block? onClose;
 
-    public Button understandButton = null!;
+    private Button understandButton = null!;
 
     public override ScreenType Type => ScreenType.PVPEventTutorial;
 

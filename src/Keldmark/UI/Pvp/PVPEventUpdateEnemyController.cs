@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPEventUpdateEnemyController : Behaviour
 {
-    public const string RerollKey = "PVP_ARENA_REROLL";
-    public const float Width = 180;
+    private const string RerollKey = "PVP_ARENA_REROLL";
+    private const float Width = 180;
 
     private Button updateButton = null!;
     private Button crystalButton = null!;

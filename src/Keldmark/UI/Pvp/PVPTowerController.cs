@@ -39,30 +39,30 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPTowerController : Behaviour
 {
     /// <summary>The texture's pixels per interface unit of the picture.</summary>
-    public const int TextureScale = 4;
+    private const int TextureScale = 4;
 
-    public const float LabelWidth = 36, LabelHeight = 18;
+    private const float LabelWidth = 36, LabelHeight = 18;
 
     /// <summary>How far right of a module (but a top one) its level label stands, in world units.</summary>
     public const float ModuleLabelShift = 20;
 
     /// <summary>A unit comes in unseen for this long after its view is made, then fades in over <see cref="UnitFadeTime"/> (seconds, unscaled).</summary>
-    public const float UnitFadeDelay = 0.4f, UnitFadeTime = 0.2f;
+    private const float UnitFadeDelay = 0.4f, UnitFadeTime = 0.2f;
 
     /// <summary>
     /// The draw order on the preview's stage (sorting order, then the larger z first): the tower's figure under every
     /// unit of it, whatever their depths.
     /// </summary>
-    public const int TowerSortingOrder = -2, UnitSortingOrder = -1;
+    private const int TowerSortingOrder = -2, UnitSortingOrder = -1;
 
     /// <summary>A carrier's children are put on its bones again this long after it starts (seconds, unscaled).</summary>
     public const float ChildrenRefreshDelay = 0.2f;
 
     /// <summary>Stages of several previews stand this far apart.</summary>
-    public const float StageSpacing = 20000;
+    private const float StageSpacing = 20000;
 
     /// <summary>How many world units one unit of the simulation's road is drawn as, as in the battle.</summary>
-    public const float WorldScale = BattleController.WorldUnitsPerRoadUnit;
+    private const float WorldScale = BattleController.WorldUnitsPerRoadUnit;
 
     private static int stages;
 
@@ -98,7 +98,7 @@ public sealed class PVPTowerController : Behaviour
     public RawImage CameraImage { get; private set; } = null!;
 
     /// <summary>The rectangle whose size sets the texture's.</summary>
-    public RectTransform TowerRoot => this.rectTransform();
+    private RectTransform TowerRoot => this.rectTransform();
 
     public bool Disposed { get; private set; }
 
@@ -190,15 +190,6 @@ public sealed class PVPTowerController : Behaviour
         onLoaded = loaded;
         hided = hide;
         RenderLeftTower(player);
-    }
-
-    /// <summary>Plays <paramref name="animationName"/> on the shown tower; nothing without one.</summary>
-    public void SetAnimation(string animationName, bool loop, Action? onEndAnimation = null)
-    {
-        if (currentTowerController is { } tower && tower.IsAnimationExist(animationName))
-        {
-            tower.SetAnimation(animationName, loop, onEndAnimation);
-        }
     }
 
     /// <summary>The look of a tower level: on a level with several looks the chosen one when the table knows it, else the level's own.</summary>

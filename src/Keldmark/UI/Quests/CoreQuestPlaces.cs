@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Quests;
 /// </summary>
 public static class CoreQuestPlaces
 {
-    public const string LogTag = "CoreQuestPlaces";
+    private const string LogTag = "CoreQuestPlaces";
 
     public static void Lead(ScreenSystem screens, QuestPlace place)
     {

@@ -19,21 +19,21 @@ public sealed class QuestPlaneController : Behaviour
 {
     private const string LogTag = "QuestPlane";
 
-    public const float FadeTime = 0.2f;
-    public const float StayTime = 3f;
+    private const float FadeTime = 0.2f;
+    private const float StayTime = 3f;
 
     /// <summary>The progress label's format: the current and the needed amount.</summary>
-    public const string ProgressKey = "QUEST_PROGRESS_DESC";
+    private const string ProgressKey = "QUEST_PROGRESS_DESC";
 
     /// <summary>The message when every quest is completed and paid.</summary>
-    public const string FullCompletedKey = "QUESTS_FULL_COMPLETED";
+    private const string FullCompletedKey = "QUESTS_FULL_COMPLETED";
 
     // Sized to stand between the main screen's two columns beside the quests button.
-    public const float Width = 128f;
-    public const float Height = 56f;
+    private const float Width = 128f;
+    private const float Height = 56f;
 
     public static readonly Color32 NotCompletedColor = Palette.PanelDark;
-    public static readonly Color32 CompletedColor = Palette.Success;
+    private static readonly Color32 CompletedColor = Palette.Success;
     public static readonly Color32 FullCompletedColor = Palette.Gold;
 
     private Func<string, string> localize = static k => k;
@@ -150,7 +150,7 @@ public sealed class QuestPlaneController : Behaviour
     }
 
     /// <summary>The progress label: a gold quest's two amounts in the short form, any other quest's two numbers.</summary>
-    public static string ProgressText(IQuest quest, string format)
+    private static string ProgressText(IQuest quest, string format)
     {
         string current, max;
         if (quest is EarnGoldQuest gold)

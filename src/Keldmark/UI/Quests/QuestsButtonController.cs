@@ -25,13 +25,13 @@ namespace Halvorn.Keldmark.UI.Quests;
 public sealed class QuestsButtonController : Behaviour
 {
     /// <summary>Seconds of quiet after the last screen closed before the progress plane may show.</summary>
-    public const float PlaneDelay = 0.5f;
+    private const float PlaneDelay = 0.5f;
 
     /// <summary>The locked label's key, a format with the unlock wave.</summary>
-    public const string WaveKey = "WAVE_NUMBER";
+    private const string WaveKey = "WAVE_NUMBER";
 
-    public static readonly Color32 DefaultBgColor = Palette.Neutral;
-    public static readonly Color32 LockedBgColor = WorldPalette.Stone;
+    private static readonly Color32 DefaultBgColor = Palette.Neutral;
+    private static readonly Color32 LockedBgColor = WorldPalette.Stone;
 
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<IQuest> changed = new();

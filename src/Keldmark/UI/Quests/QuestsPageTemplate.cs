@@ -19,19 +19,19 @@ namespace Halvorn.Keldmark.UI.Quests;
 /// </summary>
 public static class QuestsPageTemplate
 {
-    public const float PageWidth = 300f;
-    public const float TabWidth = 70f;
-    public const float TabHeight = 30f;
-    public const float RowHeight = 52f;
-    public const float TabsY = -66f;
-    public const float ChestY = -128f;
-    public const float ListTop = -154f;
-    public const float ChestPanelHeight = 64f;
-    public const float ArrowSize = 26f;
-    public const float RightWidth = 104f;
-    public const float RewardsButtonSize = 30f;
-    public const float RewardViewWidth = 150f;
-    public const float QuestChestSize = 26f;
+    private const float PageWidth = 300f;
+    private const float TabWidth = 70f;
+    private const float TabHeight = 30f;
+    private const float RowHeight = 52f;
+    private const float TabsY = -66f;
+    private const float ChestY = -128f;
+    private const float ListTop = -154f;
+    private const float ChestPanelHeight = 64f;
+    private const float ArrowSize = 26f;
+    private const float RightWidth = 104f;
+    private const float RewardsButtonSize = 30f;
+    private const float RewardViewWidth = 150f;
+    private const float QuestChestSize = 26f;
 
     // The list's own top inset (a pack's timer adds its height) and the room between two cards.
     private const float ListInset = 15f;
@@ -46,7 +46,7 @@ public static class QuestsPageTemplate
     /// The grey the page gives what is spent: a taken quest's keys and chest, a taken block chest. One material for
     /// the whole page, made on first use.
     /// </summary>
-    public static Material LockMaterial => lockMaterial ??= MakeLockMaterial();
+    private static Material LockMaterial => lockMaterial ??= MakeLockMaterial();
 
     private static Material? lockMaterial;
 
@@ -310,7 +310,7 @@ public static class QuestsPageTemplate
     }
 
     /// <summary>The chest picture of the chest panel: one star per chest type in its colour, and a lock once taken.</summary>
-    public static IObjectTemplate BlockChestTemplate() => new GameObjectTemplate("BlockChest", parent =>
+    private static IObjectTemplate BlockChestTemplate() => new GameObjectTemplate("BlockChest", parent =>
     {
         var root = new UIObject("BlockChestPicture", parent!);
         root.rectTransform.Stretch();
@@ -336,7 +336,7 @@ public static class QuestsPageTemplate
     });
 
     /// <summary>The chest picture of a quest card: a small star in its chest type's colour, greyed once the quest is taken.</summary>
-    public static IObjectTemplate QuestChestTemplate() => new GameObjectTemplate("QuestChest", parent =>
+    private static IObjectTemplate QuestChestTemplate() => new GameObjectTemplate("QuestChest", parent =>
     {
         var root = new UIObject("QuestChestPicture", parent!);
         root.rectTransform.Stretch();
@@ -375,7 +375,7 @@ public static class QuestsPageTemplate
     }
 
     /// <summary>One tab: the block's name on a button, with a dot when a reward waits in it.</summary>
-    public static IObjectTemplate TabTemplate() => new GameObjectTemplate("QuestTab", parent =>
+    private static IObjectTemplate TabTemplate() => new GameObjectTemplate("QuestTab", parent =>
     {
         var button = UiStyle.Button(parent!, "Tab", ButtonKind.Secondary, width: TabWidth);
         var go = button.gameObject;
@@ -410,7 +410,7 @@ public static class QuestsPageTemplate
     /// of rewards) and the take button or a check. The rewards strip fades in over the right-hand part while that
     /// part fades out.
     /// </summary>
-    public static IObjectTemplate QuestTemplate() => new GameObjectTemplate("ActiveQuest", parent =>
+    private static IObjectTemplate QuestTemplate() => new GameObjectTemplate("ActiveQuest", parent =>
     {
         var card = UiStyle.Panel(parent!, PanelKind.Light, "ActiveQuest");
         var size = card.gameObject.AddComponent<LayoutElement>();

@@ -25,9 +25,9 @@ namespace Halvorn.Keldmark.UI.Quests;
 /// </summary>
 public static class QuestsScene
 {
-    public const string SceneName = "quests";
-    public const string FileName = "core_quests_defaults.json";
-    public const string LogTag = "QuestsScene";
+    private const string SceneName = "quests";
+    private const string FileName = "core_quests_defaults.json";
+    private const string LogTag = "QuestsScene";
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 

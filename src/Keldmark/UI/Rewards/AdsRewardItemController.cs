@@ -16,10 +16,10 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public sealed class AdsRewardItemController : RewardItemController
 {
-    public const string AmountFormat = "+{0}";
-    public const string CaptionKey = "REWARD_ITEM_ADS";
+    private const string AmountFormat = "+{0}";
+    private const string CaptionKey = "REWARD_ITEM_ADS";
     public const float WobbleAngle = 2f;
-    public const float WobbleStep = 0.1f;
+    private const float WobbleStep = 0.1f;
 
     private Text amountText = null!;
     private Image iconImage = null!;

@@ -31,9 +31,9 @@ public sealed class CustomRewardItemController : RewardItemController
         FloorTowerSkin = 5,
     }
 
-    public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
-    public const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
-    public const float CardSize = 64;
+    private const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
+    private const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
+    private const float CardSize = 64;
 
     /// <summary>The plates of the two kinds (the window tests look for them).</summary>
     public static readonly Color32 UnitBGColor = Palette.Secondary;
@@ -52,7 +52,7 @@ public sealed class CustomRewardItemController : RewardItemController
     /// <summary>The view of the unit shown, built by the last unit fill.</summary>
     public UnitViewInfo? UnitInfo { get; private set; }
 
-    public ArtifactViewInfo? ArtifactInfo { get; private set; }
+    private ArtifactViewInfo? ArtifactInfo { get; set; }
 
     public string Caption => caption.text;
 
@@ -180,12 +180,5 @@ public sealed class CustomRewardItemController : RewardItemController
         caption.text = name.Length > 0 ? char.ToUpperInvariant(name[0]) + name[1..] : name;
         background.color = ArtifactBGColor;
         Show(CustomRewardItemType.Artifact);
-    }
-
-    /// <summary>The taken look: a white plate under the taken mark.</summary>
-    public void SetBlockEnabled()
-    {
-        background.color = new Color32(255, 255, 255);
-        takedBlock.SetActive(true);
     }
 }

@@ -16,10 +16,10 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public sealed class DefaultRewardItemController : RewardItemController
 {
-    public const string AmountFormat = "+{0}";
-    public const string RewardItemKeyFormat = "REWARD_ITEM_{0}";
-    public const string ResourceKeyFormat = "RESOURCE_{0}";
-    public const string ResourcePackKey = "SHOP_PACK";
+    private const string AmountFormat = "+{0}";
+    private const string RewardItemKeyFormat = "REWARD_ITEM_{0}";
+    private const string ResourceKeyFormat = "RESOURCE_{0}";
+    private const string ResourcePackKey = "SHOP_PACK";
 
     private Image iconImage = null!;
     private Text amountText = null!;
@@ -27,13 +27,13 @@ public sealed class DefaultRewardItemController : RewardItemController
     private Text battleSpeedTimeText = null!;
     private GameObject questionMark = null!;
 
-    public RewardItemType ItemType { get; private set; }
+    private RewardItemType ItemType { get; set; }
 
     public int ResourceId { get; private set; }
 
     public IReadOnlyList<int> ResourceListId { get; private set; } = [];
 
-    public int DiceId { get; private set; }
+    private int DiceId { get; set; }
 
     public string AmountShown => amountText.gameObject.activeSelf ? amountText.text : string.Empty;
 
@@ -168,7 +168,7 @@ public sealed class DefaultRewardItemController : RewardItemController
     }
 
     /// <summary>Whole seconds as "MM:SS" of the minutes and seconds within the hour (3725 s reads 02:05).</summary>
-    public static string MinutesAndSeconds(long seconds)
+    private static string MinutesAndSeconds(long seconds)
     {
         var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", t.Minutes, t.Seconds);

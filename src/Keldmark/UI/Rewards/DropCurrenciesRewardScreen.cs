@@ -26,21 +26,21 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<DropCurrenciesRewardArgs>
 {
-    public const string AdsSource = "drop_currencies";
-    public const string TitleKey = "DROP_REWARD_TITLE";
-    public const string NoAdsKey = "DROP_REWARD_NO_ADS";
+    private const string AdsSource = "drop_currencies";
+    private const string TitleKey = "DROP_REWARD_TITLE";
+    private const string NoAdsKey = "DROP_REWARD_NO_ADS";
 
     /// <summary>The colours of the cells' icons, by kind.</summary>
-    public static readonly Color32 GoldColour = Color32.FromHex(0xFFC83D);
+    private static readonly Color32 GoldColour = Color32.FromHex(0xFFC83D);
     public static readonly Color32 CrystalColour = Color32.FromHex(0x4FC3F7);
-    public static readonly Color32 ScrollColour = Color32.FromHex(0xC98A4B);
+    private static readonly Color32 ScrollColour = Color32.FromHex(0xC98A4B);
     public static readonly Color32 ResourceColour = Color32.FromHex(0x9C6ADE);
 
     public Button takeReward = null!;
     public Button takeRewardWithAds = null!;
-    public GameObject defaultRewardBlock = null!;
-    public RectTransform rewardContainer = null!;
-    public RectTransform adsRewardContainer = null!;
+    private GameObject defaultRewardBlock = null!;
+    private RectTransform rewardContainer = null!;
+    private RectTransform adsRewardContainer = null!;
     public Text noAdsText = null!;
 
     /// <summary>The advert button's progress icon, spinning while no advert is ready.</summary>
@@ -428,7 +428,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     }
 
     /// <summary>Destroys the cells of both offers.</summary>
-    public void ClearAllList()
+    private void ClearAllList()
     {
         foreach (var cell in cells)
         {

@@ -16,9 +16,9 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public static class DropPictures
 {
-    public const float IconSize = 26;
+    private const float IconSize = 26;
     public const string MainName = "Main";
-    public const string GlowName = "Glow";
+    private const string GlowName = "Glow";
 
     /// <summary>The colours of the resources by id, the first for resource 1.</summary>
     public static readonly Color32[] ResourceColours = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, WorldPalette.Stone];

@@ -12,8 +12,8 @@ public sealed class ExperienceRewardItemController : RewardItemController
 {
     public enum ExperienceRewardItemType { Experience = 0, Spheres = 1 }
 
-    public const string ExperienceKey = "REWARD_ITEM_EXPERIENCE";
-    public const string SpheresKey = "REWARD_ITEM_SPHERES";
+    private const string ExperienceKey = "REWARD_ITEM_EXPERIENCE";
+    private const string SpheresKey = "REWARD_ITEM_SPHERES";
 
     private Text amountText = null!;
     private Text progressText = null!;
@@ -22,11 +22,7 @@ public sealed class ExperienceRewardItemController : RewardItemController
 
     public ExperienceRewardItemType Type { get; private set; }
 
-    public int LevelUpCount { get; private set; }
-
-    public string AmountShown => amountText.text;
-
-    public string ProgressShown => progressText.text;
+    private int LevelUpCount { get; set; }
 
     public static ExperienceRewardItemController Create(Transform parent, ExperienceRewardItemType type)
     {

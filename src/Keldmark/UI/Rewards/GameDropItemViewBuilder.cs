@@ -9,8 +9,6 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// <summary>The pictures of the game's drops (tag "game"): the flat icon of each kind in its colour, a resource in its own, pooled.</summary>
 public sealed class GameDropItemViewBuilder : DropItemViewBuilder
 {
-    public const float IconSize = DropPictures.IconSize;
-
     private RectTransform? parent;
 
     public override string DropTag => GameDropItemData.Tag;

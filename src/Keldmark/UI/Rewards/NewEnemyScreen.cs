@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Rewards;
 public sealed class NewEnemyScreen : NoticeScreenBase
 {
     public const int MaxCards = 9;
-    public const string TitleKey = "NEW_ENEMY_TITLE";
-    public const string BossKey = "NEW_ENEMY_BOSS";
-    public const string NextKey = "NEW_ENTITY_NEXT";
+    private const string TitleKey = "NEW_ENEMY_TITLE";
+    private const string BossKey = "NEW_ENEMY_BOSS";
+    private const string NextKey = "NEW_ENTITY_NEXT";
 
     private readonly IGameProvider game;
     private readonly Func<UnitsViewConfig?> views;
@@ -49,15 +49,9 @@ public sealed class NewEnemyScreen : NoticeScreenBase
 
     public IReadOnlyList<int> Shown => enemyToShow;
 
-    public int CurrentIndex => currentIndex;
-
     public int CurrentEnemy => currentIndex < enemyToShow.Count ? enemyToShow[currentIndex] : -1;
 
-    public bool BossShown => bossIcon.activeSelf;
-
     public int Dots => dots.Count;
-
-    public Button NextButton => nextButton;
 
     protected override void OnCreated()
     {

@@ -31,12 +31,10 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
 {
     public enum NewEntity { Unit = 0, Module = 1, BatteringRam = 2, AdditionalTower = 3, Floor = 4, CastleSkin = 5, FloorTowerSkin = 6 }
 
-    public const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
-    public const string CastleNameKeyFormat = "Towers/TOWER_NAME_{0}";
-    public const string FloorTowerNameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
-    public const string ConfigureKey = "NEW_ENTITY_CONFIGURE";
-    public const string UnderstandKey = "MAP_CHEST_REWARD_UNDERSTAND";
-    public const string NextKey = "NEW_ENTITY_NEXT";
+    private const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
+    private const string ConfigureKey = "NEW_ENTITY_CONFIGURE";
+    private const string UnderstandKey = "MAP_CHEST_REWARD_UNDERSTAND";
+    private const string NextKey = "NEW_ENTITY_NEXT";
 
     /// <summary>The window's runs wait on this marker: the pop-up stands with its card filled.</summary>
     public const string ShownMarker = "new-entity-shown";
@@ -66,7 +64,7 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.AdditionalExtra;
 
-    public static string TitleKey(NewEntity kind) => kind switch
+    private static string TitleKey(NewEntity kind) => kind switch
     {
         NewEntity.Unit => "NEW_UNIT",
         NewEntity.Module => "NEW_MODULE",
@@ -78,8 +76,6 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
     };
 
     public string Title => newEntityName.text;
-
-    public string BottomText => bottomText.text;
 
     public IReadOnlyList<UnitViewInfo> Units => unitViewInfo;
 
@@ -97,12 +93,6 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
     public bool UnitShown => unitContainer.gameObject.activeSelf;
 
     public bool FloorShown => floorContainer.gameObject.activeSelf;
-
-    /// <summary>The castle look's card (name, rarity and tower) is shown.</summary>
-    public bool CastleSkinShown => towerContainer.gameObject.activeSelf;
-
-    /// <summary>The floor tower's card (name, rarity and tower) is shown.</summary>
-    public bool FloorTowerSkinShown => floorTowerContainer.gameObject.activeSelf;
 
     protected override void OnCreated()
     {
@@ -312,12 +302,6 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
         }
     }
 
-    /// <summary>The new floor's skill card is shown (not for the first floor, nor for a floor without a floor-skill record).</summary>
-    public bool FloorSkillShown => floorSkill.gameObject.activeSelf;
-
-    /// <summary>The new floor's skill card: its place, and its skill's picture, name, level and description.</summary>
-    public SkillInfoController FloorSkillCard => floorSkill;
-
     private void ShowFloorSkill(int number)
     {
         floorSkill.gameObject.SetActive(false);
@@ -371,7 +355,7 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
     }
 
     /// <summary>The floor's configure button: the management screen, then the close.</summary>
-    public void Configure()
+    private void Configure()
     {
         ScreenSystem?.ShowManagementScreen();
         CloseRoutine();

@@ -30,7 +30,7 @@ public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs
     public RewardEntity Entity => rewardEntity;
 
     /// <summary>The localisation key of a reward kind's title; empty for an unknown kind.</summary>
-    public static string NameKey(RewardEntity kind) => kind switch
+    private static string NameKey(RewardEntity kind) => kind switch
     {
         RewardEntity.Gold => "REWARD_ITEM_1",
         RewardEntity.Crystals => "REWARD_ITEM_2",
@@ -45,7 +45,7 @@ public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs
     };
 
     /// <summary>The amount line: "+ " and the amount in short form.</summary>
-    public static string ValueText(int value) => "+ " + AmountUtils.ToPrettyString(value, false, "{0:0.##}{1}", false);
+    private static string ValueText(int value) => "+ " + AmountUtils.ToPrettyString(value, false, "{0:0.##}{1}", false);
 
     protected override void OnCreated()
     {
@@ -83,7 +83,7 @@ public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs
         }
     }
 
-    public void SetView(Sprite? picture, int amount)
+    private void SetView(Sprite? picture, int amount)
     {
         if (picture != null)
         {
@@ -94,7 +94,7 @@ public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs
         rewardText.Set(NameKey(rewardEntity));
     }
 
-    public void OnClose() => CloseCurrentScreen();
+    private void OnClose() => CloseCurrentScreen();
 
     protected override bool HandleBackPress()
     {

@@ -23,8 +23,8 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null) : NoticeScreenBase, ITakesArgs<NewUnitArgs>
 {
-    public const string TitleKey = "NEW_UNIT";
-    public const string ToUnitsKey = "UPGRADE_SCREEN_UNITS_TO";
+    private const string TitleKey = "NEW_UNIT";
+    private const string ToUnitsKey = "UPGRADE_SCREEN_UNITS_TO";
 
     public Button closeButton = null!, toUnitsButton = null!;
     public UpgradeButtonController buyButton = null!, buyByCrystalsButton = null!;

@@ -15,9 +15,9 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public sealed class PVPArenaRewardItemController : RewardItemController
 {
-    public const string pvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
-    public const string pvpArenaSubNameKey = "PVP_ARENA_LEAGUE_SUBNAME";
-    public const float SliderTime = 1f;
+    private const string pvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
+    private const string pvpArenaSubNameKey = "PVP_ARENA_LEAGUE_SUBNAME";
+    private const float SliderTime = 1f;
 
     public Text pointsProgressText = null!;
     public Text currentPointsText = null!;

@@ -170,7 +170,7 @@ public static class RewardCells
     }
 
     /// <summary>The forge is open: it carries no unlock price.</summary>
-    public static bool ForgeOpen(GameWorld world)
+    private static bool ForgeOpen(GameWorld world)
     {
         var forges = world.GetFilter<EcsFilter<Game.Components.Forge>>();
         for (var i = 0; i < forges.GetEntitiesCount(); i++)

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public static class RewardViews
 {
-    public const string LogTag = "RewardViews";
+    private const string LogTag = "RewardViews";
     public const string SmallPlace = "small";
     public const string AmountTemplate = "reward_amount", UnitTemplate = "reward_unit", ArtifactTemplate = "reward_artifact";
     public const float RowHeight = 40, IconSize = 32;

@@ -20,18 +20,18 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public sealed class TowerSkinRewardController : RewardItemController
 {
-    public const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
-    public const string FloorTowerNameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
-    public const string TowerKey = "TOWER";
+    private const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
+    private const string FloorTowerNameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
+    private const string TowerKey = "TOWER";
 
     /// <summary>The name of a look without a name of its own, filled with its visual id.</summary>
-    public const string UnnamedTowerKey = "TOWER_SKIN_NAME";
-    public const string UnnamedFloorTowerKey = "FLOOR_TOWER_SKIN_NAME";
+    private const string UnnamedTowerKey = "TOWER_SKIN_NAME";
+    private const string UnnamedFloorTowerKey = "FLOOR_TOWER_SKIN_NAME";
 
     /// <summary>The rarity's name when the view configuration has no entry for it.</summary>
-    public const string RareKeyFormat = "TOWER_SKIN_RARE_{0}";
+    private const string RareKeyFormat = "TOWER_SKIN_RARE_{0}";
 
-    public static readonly Color32 PlateColor = Palette.PanelDark;
+    private static readonly Color32 PlateColor = Palette.PanelDark;
 
     /// <summary>The rarities' colours where the view configuration gives none.</summary>
     public static readonly Color32[] RareColors = [Palette.Neutral, Palette.Neutral, Palette.Secondary, WorldPalette.Enemy, Palette.Accent, Palette.RedCrystal];
@@ -171,7 +171,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     }
 
     /// <summary>The look's own name, or the unnamed look's name with its id.</summary>
-    public static string NameOf(int visualId, bool floorTower)
+    private static string NameOf(int visualId, bool floorTower)
     {
         var key = string.Format(CultureInfo.InvariantCulture, floorTower ? FloorTowerNameKeyFormat : TowerNameKeyFormat, visualId);
         var tables = LocalizationTables.Instance;
@@ -251,12 +251,5 @@ public sealed class TowerSkinRewardController : RewardItemController
         rarePlate.color = colour;
         rareText.text = name;
         roof = colour;
-    }
-
-    /// <summary>The taken look: a white plate under the taken mark.</summary>
-    public void SetBlockEnabled()
-    {
-        background.color = new Color32(255, 255, 255);
-        takedBlock.SetActive(true);
     }
 }

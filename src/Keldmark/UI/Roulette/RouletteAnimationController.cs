@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// </summary>
 public sealed class RouletteAnimationController : Behaviour
 {
-    public const float Size = 56;
-    public static readonly Color32 Coat = Color32.FromHex(0xC98B4A), Trail = Color32.FromHex(0xE8D9B5);
+    private const float Size = 56;
+    private static readonly Color32 Coat = Color32.FromHex(0xC98B4A), Trail = Color32.FromHex(0xE8D9B5);
 
     public RectTransform dog = null!;
     public FlatDrawingGraphic figure = null!;

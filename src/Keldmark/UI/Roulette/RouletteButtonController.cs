@@ -18,21 +18,21 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// </summary>
 public sealed class RouletteButtonController : Behaviour
 {
-    public const string SpinKey = "ROULETTE_SPIN";
-    public const string StopKey = "ROULETTE_STOP";
+    private const string SpinKey = "ROULETTE_SPIN";
+    private const string StopKey = "ROULETTE_STOP";
     public static readonly Color32 DefaultColor = Palette.Gold;
     public static readonly Color32 NotAvailableColor = Palette.Neutral;
-    public const float Width = 180, Height = 46;
+    private const float Width = 180, Height = 46;
 
     public Button spinButton = null!;
-    public Text priceText = null!;
+    private Text priceText = null!;
     public Image priceTextBackgroung = null!;
-    public Image ticketOnSpinButton = null!;
+    private Image ticketOnSpinButton = null!;
     public Button stopButton = null!;
     public Text timerText = null!;
 
     /// <summary>A clear cover over the greyed Spin button that takes its taps while the tickets are short.</summary>
-    public Button shortTicketsButton = null!;
+    private Button shortTicketsButton = null!;
 
     private RouletteFeature? rouletteFeature;
 

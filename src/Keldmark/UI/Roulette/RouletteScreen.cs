@@ -39,25 +39,25 @@ public sealed class RouletteScreen : Screens.Screen
 {
     public enum RouletteState { Idle = 0, Spin = 1, Stop = 2 }
 
-    public const string TitleKey = "ROULETTE_TITLE";
-    public const string EndsInKey = "ROULETTE_ENDS_IN";
+    private const string TitleKey = "ROULETTE_TITLE";
+    private const string EndsInKey = "ROULETTE_ENDS_IN";
     public const string AutoStopKey = " AUTOSTOP";
 
     /// <summary>The toast of a Spin tapped without the tickets for it.</summary>
-    public const string NoTicketsKey = "ROULETTE_NO_TICKETS";
-    public const string ArtifactsKeyFormat = "roulette_grid_{0}_artifact";
+    private const string NoTicketsKey = "ROULETTE_NO_TICKETS";
+    private const string ArtifactsKeyFormat = "roulette_grid_{0}_artifact";
     public const int Columns = 4;
     public const float TileSize = 100, Gap = 8, GridTop = 92;
 
     /// <summary>The grid is laid out in tile units and drawn at this scale, so that four tiles fit the narrowest window.</summary>
-    public const float GridScale = 0.66f;
+    private const float GridScale = 0.66f;
     private const string LogTag = "Roulette";
 
     /// <summary>The custom alert that tells what a random artifact is, and the base of the dice alerts (plus the dice's id).</summary>
-    public const int RandomArtifactAlert = 14, DiceAlertBase = 17;
+    private const int RandomArtifactAlert = 14, DiceAlertBase = 17;
 
     /// <summary>The most pieces a won reward flies into the top bar.</summary>
-    public const int MaxFlyingItems = 50;
+    private const int MaxFlyingItems = 50;
 
     private readonly IGameProvider game;
     private readonly RouletteManager wallet;
@@ -77,8 +77,8 @@ public sealed class RouletteScreen : Screens.Screen
 
     public RectTransform container = null!;
     public RouletteButtonController buttonContainer = null!;
-    public Text timeToEndText = null!;
-    public GameObject blockClick = null!;
+    private Text timeToEndText = null!;
+    private GameObject blockClick = null!;
     public RouletteAnimationController rouletteAnimationController = null!;
 
     public RouletteScreen(IGameProvider game, RouletteManager wallet, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
@@ -100,8 +100,6 @@ public sealed class RouletteScreen : Screens.Screen
     public override bool IsPreload => true;
 
     public RouletteState State { get; private set; }
-
-    public int Index => index;
 
     public IReadOnlyList<RouletteSlotController> Slots => slotsList;
 
@@ -218,7 +216,7 @@ public sealed class RouletteScreen : Screens.Screen
     }
 
     /// <summary>The greyed Spin button tapped: the tickets do not cover the spin, and a toast says so and where they are had.</summary>
-    public void NoTicketsPress()
+    private void NoTicketsPress()
     {
         if (State != RouletteState.Idle || allSlotsWasTaken)
         {
@@ -268,7 +266,7 @@ public sealed class RouletteScreen : Screens.Screen
     }
 
     /// <summary>Starts the runner: the countdown (none with a single slot left) and the steps from slot to slot.</summary>
-    public void SpinRoulette()
+    private void SpinRoulette()
     {
         if (State == RouletteState.Spin || Feature is not { CurrentElementConfig: { } season } feature)
         {
@@ -348,7 +346,7 @@ public sealed class RouletteScreen : Screens.Screen
     /// Ends the spin on the season's stop slot: with the walk there and the reward shown (the Stop button, the end of
     /// the countdown), or paid at once (a hide).
     /// </summary>
-    public void StopSpin(bool withAnimation)
+    private void StopSpin(bool withAnimation)
     {
         if (Feature is not { } feature)
         {
@@ -603,7 +601,7 @@ public sealed class RouletteScreen : Screens.Screen
     }
 
     /// <summary>The new-reward pop-up's kind of a roulette reward type (auto play for every type it has no kind of).</summary>
-    public static NewRewardScreen.RewardEntity NewRewardKind(int type) => (TypesOfRouletteRewards.Type)type switch
+    private static NewRewardScreen.RewardEntity NewRewardKind(int type) => (TypesOfRouletteRewards.Type)type switch
     {
         TypesOfRouletteRewards.Type.Gold => NewRewardScreen.RewardEntity.Gold,
         TypesOfRouletteRewards.Type.Crystals => NewRewardScreen.RewardEntity.Crystals,
@@ -725,7 +723,7 @@ public sealed class RouletteScreen : Screens.Screen
     /// Crafts the artifacts of an artifact reward ahead, unowned, under the slot's key, so that the tile shows the very
     /// artifacts the slot grants; crafted anew at every opening until the slot pays. False when the reward has none.
     /// </summary>
-    public bool CraftArtifacts(RouletteSlotController slot)
+    private bool CraftArtifacts(RouletteSlotController slot)
     {
         var world = game.World;
         if (slot.RouletteGridReward is not { } reward || world?.ArtifactManager is not { } artifacts || world.GameState is not { } state)

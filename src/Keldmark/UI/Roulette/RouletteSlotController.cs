@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// </summary>
 public sealed class RouletteSlotController : Behaviour
 {
-    public const float PulseScale = 0.7f;
+    private const float PulseScale = 0.7f;
     private const float PulseTime = 0.4f;
     private static readonly Color32 LegendaryColor = Color32.FromHex(0xF2C14E);
 
@@ -134,7 +134,7 @@ public sealed class RouletteSlotController : Behaviour
         or TypesOfRouletteRewards.Type.TowerSkin or TypesOfRouletteRewards.Type.RandomArtifact or TypesOfRouletteRewards.Type.Resource
         or TypesOfRouletteRewards.Type.Artifact or TypesOfRouletteRewards.Type.FloorTowerSkin or TypesOfRouletteRewards.Type.Dice;
 
-    public void EnableQuestionButton(bool value) => questionButton?.gameObject.SetActive(value);
+    private void EnableQuestionButton(bool value) => questionButton?.gameObject.SetActive(value);
 
     /// <summary>Wins left of the total: "left/total", shown only when more than one win is left of more than one.</summary>
     public void TakenFromSlot(int count, int maxCount)

@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// <summary>Builds a roulette slot tile: background, border, pictures, previews, amount, counter, taken overlay, info button and portal.</summary>
 public static class RouletteSlotTile
 {
-    public static readonly Color32 TakenColor = Color32.FromHex(0x57526B);
-    public static readonly Color32 PreviewColor = Color32.FromHex(0x6CC04A);
-    public static readonly Color32 PortalColor = Color32.FromHex(0x7A3E9D);
+    private static readonly Color32 TakenColor = Color32.FromHex(0x57526B);
+    private static readonly Color32 PreviewColor = Color32.FromHex(0x6CC04A);
+    private static readonly Color32 PortalColor = Color32.FromHex(0x7A3E9D);
 
     public static RouletteSlotController Create(RectTransform parent, Vector2 position, float size)
     {

@@ -16,8 +16,8 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// </summary>
 public static class RouletteSlotsScene
 {
-    public const string SceneName = "roulette-slots";
-    public const float TileSize = 90;
+    private const string SceneName = "roulette-slots";
+    private const float TileSize = 90;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 

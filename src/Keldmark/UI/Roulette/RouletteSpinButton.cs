@@ -8,8 +8,8 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// <summary>The roulette's Spin button: it tints its face, price and ticket together and taps like every button of the game.</summary>
 public sealed class RouletteSpinButton : MultiImageButton
 {
-    public TypesOfSound soundType = TypesOfSound.TapOnButton;
-    public VibrationType vibrationType = VibrationType.Low;
+    private TypesOfSound soundType = TypesOfSound.TapOnButton;
+    private VibrationType vibrationType = VibrationType.Low;
     private SoundManager? soundManager;
     private IVibrationService? vibrationFeature;
     private bool looked;

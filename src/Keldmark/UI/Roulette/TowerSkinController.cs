@@ -23,8 +23,8 @@ namespace Halvorn.Keldmark.UI.Roulette;
 public sealed class TowerSkinController : Behaviour
 {
     public const float CardWidth = 150, CardHeight = 190;
-    public const string GetKey = "BUY_TOWER_SKIN_GET";
-    public const string AboutKey = "TOWER_SKIN_ABOUT";
+    private const string GetKey = "BUY_TOWER_SKIN_GET";
+    private const string AboutKey = "TOWER_SKIN_ABOUT";
 
     // The figures of the floor-tower looks by look and walls, built once each.
     private static readonly Dictionary<(int Look, int Walls), SkeletonData> Figures = new();
@@ -33,9 +33,9 @@ public sealed class TowerSkinController : Behaviour
     private static readonly Dictionary<(bool Floor, int Look, int Walls), SkeletonData> Previews = new();
 
     public Text? label;
-    public Text? towerNameText;
-    public Image? towerRareBackgroundImage;
-    public Text? towerRareText;
+    private Text? towerNameText;
+    private Image? towerRareBackgroundImage;
+    private Text? towerRareText;
     public GameObject? getButtonObject;
     public GameObject? aboutButtonObject;
     public Button? fullItemButton;
@@ -49,7 +49,7 @@ public sealed class TowerSkinController : Behaviour
 
     public int VisualId { get; private set; } = -1;
 
-    public bool IsFloorTower { get; private set; }
+    private bool IsFloorTower { get; set; }
 
     /// <summary>Taps on the card's face.</summary>
     public Observable<R3.Unit> OnBuyButtonClick => fullItemButton?.OnClickAsObservable() ?? Observable.Empty<R3.Unit>();
@@ -166,12 +166,6 @@ public sealed class TowerSkinController : Behaviour
         var id = visualId;
         previewLoad.Start(id, () => TowerLookTemplates.Build(template, id, walls));
     }
-
-    /// <summary>The roulette preview's figure is being built.</summary>
-    public bool PreviewLoading => previewLoad.Pending;
-
-    /// <summary>The look's figure stands on the card or the tile.</summary>
-    public bool FigureShown => towerSkeleton != null && towerSkeleton.gameObject.activeSelf && towerSkeleton.HasFigure;
 
     /// <summary>The roulette tile's preview: a plate (the rarity's colour once a look is shown) holding the look's figure.</summary>
     public void BindPreview(Image plate, Text? caption)

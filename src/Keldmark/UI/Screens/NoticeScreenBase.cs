@@ -15,7 +15,7 @@ public abstract class NoticeScreenBase : Screen
     public CanvasGroup background = null!;
     public Button backgroundButton = null!;
     public RectTransform mainContainer = null!;
-    public Image bgImage = null!;
+    private Image bgImage = null!;
     protected Vector2 startPos;
 
     public override bool TopBarInFront => false;

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// </summary>
 public abstract class Screen : Behaviour, IBackPressListener
 {
-    public const float FadeTime = 0.2f;
+    private const float FadeTime = 0.2f;
 
     private RectTransform? rect;
     private CanvasGroup? group;
@@ -92,9 +92,6 @@ public abstract class Screen : Behaviour, IBackPressListener
         ScreenQueueType = queueType;
         Take(args);
     }
-
-    /// <summary>The type of the arguments the screen is opened with; none for a screen opened without any.</summary>
-    public Type? TakesArgs => (this as ITakesArgs)?.ArgsType;
 
     /// <summary>Why the screen cannot be shown with <paramref name="args"/>, or none when it can.</summary>
     public string? RefusedArgs(IScreenArgs? args)

@@ -32,7 +32,7 @@ public static class ScreenSwipeRules
     }
 
     /// <summary>The screens over which the world may still be scrolled.</summary>
-    public static bool IsAllowedToSwipeScreenOpened(ScreenType type) => type is ScreenType.Management
+    private static bool IsAllowedToSwipeScreenOpened(ScreenType type) => type is ScreenType.Management
         or ScreenType.UnitUpgrade or ScreenType.FloorSkill
         or ScreenType.FloorTowerSkinSelect or ScreenType.TowerUpgrade;
 }

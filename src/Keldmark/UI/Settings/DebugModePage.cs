@@ -22,14 +22,14 @@ namespace Halvorn.Keldmark.UI.Settings;
 /// </summary>
 public sealed class DebugModePage : CoreFragment
 {
-    public const string StatusOnKey = "DEBUG_MODE_ON";
-    public const string StatusOffKey = "DEBUG_MODE_OFF";
+    private const string StatusOnKey = "DEBUG_MODE_ON";
+    private const string StatusOffKey = "DEBUG_MODE_OFF";
 
     private readonly CompositeDisposable subscriptions = new();
     private DebugModeFeature? feature;
 
-    public LocalizedText statusText = null!, activationText = null!;
-    public Button turnOffButton = null!;
+    private LocalizedText statusText = null!, activationText = null!;
+    private Button turnOffButton = null!;
     public DebugScreen panel = null!;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.DebugMode;

@@ -37,7 +37,7 @@ public static class GameSettings
     public static string Language => Localization?.CurrentLanguageCode ?? string.Empty;
 
     /// <summary>The codes of the languages a player may choose, in their order.</summary>
-    public static IReadOnlyList<string> Languages => Localization?.GetActiveLanguageCodeList() ?? [];
+    private static IReadOnlyList<string> Languages => Localization?.GetActiveLanguageCodeList() ?? [];
 
     public static void SetMusic(GameState? state, bool on)
     {

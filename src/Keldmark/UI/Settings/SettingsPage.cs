@@ -34,7 +34,7 @@ namespace Halvorn.Keldmark.UI.Settings;
 /// </summary>
 public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
 {
-    public const string LanguageKeyFormat = "LANGUAGE_{0}";
+    private const string LanguageKeyFormat = "LANGUAGE_{0}";
 
     private readonly CompositeDisposable subscriptions = new();
 
@@ -42,27 +42,27 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     public ToggledItem music = null!, sound = null!, vibration = null!;
 
     public ButtonSelectorController notifications = null!;
-    public PushAlertController pushAlert = null!;
-    public Button languageButton = null!;
-    public LocalizedText languageText = null!;
-    public Text versionText = null!;
+    private PushAlertController pushAlert = null!;
+    private Button languageButton = null!;
+    private LocalizedText languageText = null!;
+    private Text versionText = null!;
 
     /// <summary>The update button's label, which says what the last update check found.</summary>
-    public LocalizedText updateText = null!;
-    public Button moreButton = null!, couponButton = null!, inviteButton = null!, otherGamesButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
+    private LocalizedText updateText = null!;
+    private Button moreButton = null!, couponButton = null!, inviteButton = null!, otherGamesButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
 
     /// <summary>The store's in-app update of this platform (the desktop has none and says so).</summary>
-    public static IInAppUpdateExecutor UpdateExecutor { get; set; } = new DesktopInAppUpdateExecutor();
+    private static IInAppUpdateExecutor UpdateExecutor { get; set; } = new DesktopInAppUpdateExecutor();
 
     /// <summary>The version line, also the hidden target that three quick taps turn into the debug mode.</summary>
-    public Button devModeButton = null!;
+    private Button devModeButton = null!;
 
     private SettingsDevModeController? devMode;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.Settings;
 
     /// <summary>The catalogue that opened the page.</summary>
-    public FragmentsSystem? Catalogue { get; private set; }
+    private FragmentsSystem? Catalogue { get; set; }
 
     /// <summary>The options it was opened with, none when plain options were given.</summary>
     public SettingsFragmentOptions? Options { get; private set; }

@@ -28,16 +28,16 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
 {
     private readonly IGameProvider game = game;
 
-    public const string PlayerFallbackKey = "SETTINGS_PLAYER";
-    public const string VersionKey = "SETTINGS_VERSION";
+    private const string PlayerFallbackKey = "SETTINGS_PLAYER";
+    private const string VersionKey = "SETTINGS_VERSION";
 
-    public ButtonSelectorController musicButton = null!, soundButton = null!, vibrationButton = null!;
-    public Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, vkButton = null!, fbButton = null!;
-    public Text nameText = null!, idText = null!;
-    public LocalizedText versionField = null!, cloudText = null!;
+    private ButtonSelectorController musicButton = null!, soundButton = null!, vibrationButton = null!;
+    private Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, vkButton = null!, fbButton = null!;
+    private Text nameText = null!, idText = null!;
+    private LocalizedText versionField = null!, cloudText = null!;
 
     /// <summary>The row of the maker's other games.</summary>
-    public OurGamesButtonController ourGamesRow = null!;
+    private OurGamesButtonController ourGamesRow = null!;
 
     public override ScreenType Type => ScreenType.Settings;
 
@@ -144,20 +144,20 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     }
 
     /// <summary>The nickname ("Player" when there is none) and "ID #" with the player's id.</summary>
-    public void UpdateName()
+    private void UpdateName()
     {
         nameText.text = game.Nickname.Length > 0 ? game.Nickname : FlatAlertPanel.Tr(PlayerFallbackKey);
         idText.text = "ID #" + game.PlayerId;
     }
 
-    public void SendMail()
+    private void SendMail()
     {
         var mail = SupportMail;
         if (mail.Length == 0) return;
         EmailUtils.SendMailByUrl(game.PlayerId, game.GameConfiguration?.version, mail, game.GameConfiguration?.data.links.mailSupportSubject);
     }
 
-    public void OpenStore()
+    private void OpenStore()
     {
         if (Defaults?.DevStoreId is { Length: > 0 } id) NativeUtils.OpenStore(id);
     }

@@ -28,39 +28,39 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 {
-    public const float PanelWidth = 320, PanelHeight = 520;
-    public const float CardSize = 120;
+    private const float PanelWidth = 320, PanelHeight = 520;
+    private const float CardSize = 120;
 
     public const string TimeLeftKey = "OFFER_TIME_LEFT";
     public const string OneChanceLabelKey = "OFFER_ONE_CHANCE_LABEL";
-    public const string InfoKey = "OFFER_UNIT_INFO";
+    private const string InfoKey = "OFFER_UNIT_INFO";
     public const string UpperPriceKey = "OFFER_UNIT_ONLY_NOW";
-    public const string DefaultUnitDescKey = "OFFER_UNIT_DEFAULT_DESC";
+    private const string DefaultUnitDescKey = "OFFER_UNIT_DEFAULT_DESC";
 
     /// <summary>The level pages the screens with pages offer.</summary>
-    public static readonly int[] LevelPages = [1, 25, 50];
+    private static readonly int[] LevelPages = [1, 25, 50];
 
     private readonly Func<UnitsViewConfig?> views;
 
-    public Image backgroundRect = null!;
-    public RectTransform upperFlag = null!;
-    public Text upperFlagText = null!;
-    public Text titleText = null!;
-    public BorderedUnitView unitInfoController = null!;
-    public RectTransform summonParent = null!;
-    public readonly List<BorderedUnitView> unitAdditionalInfoControllers = new();
-    public Text unitNameText = null!;
-    public Text offerDescText = null!;
+    private Image backgroundRect = null!;
+    private RectTransform upperFlag = null!;
+    private Text upperFlagText = null!;
+    private Text titleText = null!;
+    private BorderedUnitView unitInfoController = null!;
+    private RectTransform summonParent = null!;
+    private readonly List<BorderedUnitView> unitAdditionalInfoControllers = new();
+    private Text unitNameText = null!;
+    private Text offerDescText = null!;
     public Text discountText = null!;
     public Image discountPlate = null!;
     public OfferUnitRewardsController offerUnitRewardsController = null!;
     public RectTransform defaultUnitDescContainer = null!;
     public readonly List<UnitLevelPageButtonController> changeUnitLevelButtons = new();
-    public int defaultLevelPage = 25;
-    public RectTransform oldPriceContainer = null!;
+    private int defaultLevelPage = 25;
+    private RectTransform oldPriceContainer = null!;
     public Text oldPriceText = null!;
-    public Text upperRealPriceText = null!;
-    public Button buyByRealPriceButton = null!;
+    private Text upperRealPriceText = null!;
+    private Button buyByRealPriceButton = null!;
     public Button additionalInfoButton = null!;
 
     protected int unitGlobalId;
@@ -354,7 +354,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     }
 
     /// <summary>Shows the unit's (and its summons') stats at <paramref name="level"/>, owned or not, and marks that page.</summary>
-    public void SelectLevelPage(int level)
+    private void SelectLevelPage(int level)
     {
         SelectedLevelPage = level;
         foreach (var button in changeUnitLevelButtons)
@@ -386,7 +386,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     // ---- the skins loop ----
 
     /// <summary>Starts the loop through the unit's skins by the offer's animation list (an offer without a list starts none).</summary>
-    public void StartUnitAnimation()
+    private void StartUnitAnimation()
     {
         StopAllRoutines();
         previewPass = 0;

@@ -41,13 +41,13 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     private const string ToStatueKey = "BUY_ARTIFACT_TO_STATUE";
     private const string SetupOnStatueKey = "BUY_ARTIFACT_SETUP_ON_STATUE";
     private const float PanelWidth = 290;
-    public const float PanelHeight = 430;
+    private const float PanelHeight = 430;
     private const float PictureSize = 110;
 
     private readonly Func<IGameProvider?> game;
     private readonly Func<SwipeViewController?> swipe;
 
-    public RectTransform mainContainer = null!;
+    private RectTransform mainContainer = null!;
     private CanvasGroup mainCanvas = null!;
     public TutorialPointerAnimation tutorialPointerAnimation = null!;
     private ArtifactInfoWithBordersController artifactCard = null!;
@@ -58,7 +58,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     public Text artifactTitleText = null!, levelText = null!;
     private Text artifactDescriptionText = null!;
     public Image firstStar = null!, secondStar = null!, thirdStar = null!;
-    public RectTransform statParentToSpawn = null!;
+    private RectTransform statParentToSpawn = null!;
     public Button buyByRealPriceButton = null!;
     public Button toStatueButton = null!, setupOnStatueButton = null!;
     public RectTransform? artifactInSetContainer;
@@ -148,7 +148,6 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         tutorialPointerAnimation.pointerImage.raycastTarget = false;
         tutorialPointerAnimation.gameObject.SetActive(false);
     }
-
 
     private static Button Action(RectTransform parent, string key, ButtonKind kind, float x)
     {

@@ -37,8 +37,8 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     /// <summary>The ribbon: none, a new unit (module, additional tower), or the end of a training.</summary>
     public enum FlagType { None = 0, NewUnit = 1, TrainEnd = 2 }
 
-    public const float Width = 300f;
-    public const float Height = 400f;
+    private const float Width = 300f;
+    private const float Height = 400f;
 
     /// <summary>The first of the training end's buttons in the row of buttons.</summary>
     private const float TrainEndButtonsTop = 50f;
@@ -47,7 +47,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     private const float StatsTop = 258f;
 
     /// <summary>The seconds a store purchase may take before its loader gives up (the purchase may still end later).</summary>
-    public const float PurchaseTimeout = 30f;
+    private const float PurchaseTimeout = 30f;
 
     private readonly string newUnitUpperKey = "UNIT_ADDITIONAL_INFO_NEW_UNIT_1", newUnitBottomKey = "UNIT_ADDITIONAL_INFO_NEW_UNIT_2";
     private readonly string newModuleUpperKey = "UNIT_ADDITIONAL_INFO_NEW_MODULE_1", newModuleBottomKey = "UNIT_ADDITIONAL_INFO_NEW_MODULE_2";
@@ -57,15 +57,15 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
 
     private static readonly Color32 RibbonColor = Palette.Accent;
 
-    public RectTransform mainContainer = null!;
+    private RectTransform mainContainer = null!;
     public CanvasGroup background = null!;
     public RectTransform upperFlag = null!;
-    public LocalizedText upperFlagText = null!, bottomFlagText = null!;
-    public BorderedUnitView unitView = null!;
+    private LocalizedText upperFlagText = null!, bottomFlagText = null!;
+    private BorderedUnitView unitView = null!;
 
     /// <summary>The unit's stat panel: damage, health, speed and the rest for the unit shown.</summary>
     public UnitStatRows stats = null!;
-    public Text nameText = null!;
+    private Text nameText = null!;
     public Button closeButton = null!;
     public Button buyButton = null!, buyByGoldButton = null!, buyByCrystalsButton = null!;
     private Button buyByRedCrystalsButton = null!;
@@ -112,18 +112,10 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
 
     public override bool IsRemovable => false;
 
-    public FlagType CurrentFlagType => currentFlagType;
-
-    /// <summary>The skin the figure shows now, and the pass of the preview loop running (0 before the first).</summary>
-    public string? ShownSkin => unitInfo?.skinName;
-
-    public int PreviewPass { get; private set; }
+    private int PreviewPass { get; set; }
 
     /// <summary>The preview controller of the unit shown (none for a unit without one).</summary>
     private IShopAnimationController? PreviewController { get; set; }
-
-    /// <summary>Whether a store item's price listener is held (dropped at every hide).</summary>
-    public bool ListensToPrice => listenedItem != null;
 
     protected override void OnCreated()
     {
@@ -281,7 +273,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     }
 
     /// <summary>The store item's price as the store gives it.</summary>
-    public void UpdatePrice()
+    private void UpdatePrice()
     {
         if (shopItem != null && !IsDestroyed)
         {
@@ -648,7 +640,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     /// Buys the store item one frame later, behind the loader for a real-money price; every outcome hides the loader it
     /// showed, and a store that never answers lets the loader go after <see cref="PurchaseTimeout"/> seconds.
     /// </summary>
-    public void OnBuyButtonClick(ShopItem? item, bool showLoader, Action onSuccess)
+    private void OnBuyButtonClick(ShopItem? item, bool showLoader, Action onSuccess)
     {
         var shopping = game.World?.ShoppingManager;
         if (item == null || shopping == null)

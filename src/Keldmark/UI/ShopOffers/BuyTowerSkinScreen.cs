@@ -33,25 +33,25 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 {
-    public const string NameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
+    private const string NameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
     private const string NewUpperKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_1";
     private const string NewBottomKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_2";
     private const string SelectKey = "BUY_TOWER_SKIN_SELECT";
-    public const string GetKey = "BUY_TOWER_SKIN_GET";
+    private const string GetKey = "BUY_TOWER_SKIN_GET";
     private const string OtherTowersKey = "BUY_TOWER_SKIN_OTHER_TOWERS";
     private const float PanelWidth = 300;
-    public const float PanelHeight = 470;
+    private const float PanelHeight = 470;
     private const float FigureHeight = 150;
     private const string LogTag = "BuyTowerSkin";
 
     private readonly Func<IGameProvider?> game;
     private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
-    public RectTransform mainContainer = null!;
+    private RectTransform mainContainer = null!;
     private CanvasGroup mainCanvas = null!;
-    public Text nameText = null!;
+    private Text nameText = null!;
     private Image rarityPlate = null!;
-    public Text rarityText = null!;
+    private Text rarityText = null!;
     private RectTransform figureBox = null!;
     public Button leftArrow = null!, rightArrow = null!;
     public Image leftPointer = null!, rightPointer = null!;
@@ -113,8 +113,6 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     public bool FigureLoading => load.Pending;
 
     public ShopItem? CurrentItem => currentTowerShopItem;
-
-    public int CurrentIndex => currentTowerIndex;
 
     public IReadOnlyList<ShopItem> SortedTowers => sortedListOfTowers;
 
@@ -217,7 +215,6 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         Place(b.rectTransform(), x, y);
         return b;
     }
-
 
     void ITakesArgs<BuyTowerSkinArgs>.Prepare(BuyTowerSkinArgs args)
     {
@@ -379,7 +376,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     }
 
     /// <summary>Rebuilds everything for the current item; the figure comes once built.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         ClearShownData();
         var visualId = currentTowerShopItem is { } item
@@ -460,7 +457,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     }
 
     /// <summary>The shown item's price as the store gives it (its configured default until the store reports one).</summary>
-    public void UpdatePrice()
+    private void UpdatePrice()
     {
         if (currentTowerShopItem is { } item && !string.IsNullOrEmpty(item.iap))
         {
@@ -510,7 +507,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     public ShopItem? PriceListened => priceListened;
 
     /// <summary>Which actions stand: buy buttons for an unowned skin shown to be bought, select for an owned one on another floor's tower, get with a custom list.</summary>
-    public void UpdateButtons()
+    private void UpdateButtons()
     {
         if (IsDestroyed || newRibbon == null || newRibbon.Root.gameObject.IsDestroyed)
         {

@@ -32,9 +32,9 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 {
-    public const string LogTag = "Offers";
-    public const float PanelWidth = OfferLayout.Width, PanelHeight = 470, BgAnimDuration = 0.25f, PurchaseTimeout = 30f;
-    public const int LayoutCount = 4;
+    private const string LogTag = "Offers";
+    private const float PanelWidth = OfferLayout.Width, PanelHeight = 470, BgAnimDuration = 0.25f, PurchaseTimeout = 30f;
+    private const int LayoutCount = 4;
 
     private readonly IGameProvider game;
     private readonly Func<SpawnRewardsController?> spawner;
@@ -73,8 +73,6 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 
     public OfferIapsBase? Product => iapsBase;
 
-    public OfferIapsBase? SubProduct => subIapBase;
-
     /// <summary>The layout chosen for the offer (none before a showing).</summary>
     public OfferLayout? CurrentLayout { get; private set; }
 
@@ -86,9 +84,6 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     public Button CloseButton => closeButton;
 
     public string PurchaseStatus => purchaseStatusText.text;
-
-    /// <summary>Emits after each successful purchase.</summary>
-    public Observable<R3.Unit> OnSuccessfulBuy => onSuccessfulBuy;
 
     private GameWorld? World => game.World;
 
@@ -369,7 +364,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     }
 
     /// <summary>Buys the shown offer (its subscription variant for <paramref name="isSub"/>); one purchase at a time.</summary>
-    public void OnOfferBuy(bool isSub, bool showLoader)
+    private void OnOfferBuy(bool isSub, bool showLoader)
     {
         if (purchasing || baseData is not { } offer)
         {

@@ -156,7 +156,7 @@ public sealed class OfferButtonsController : IDisposable
     }
 
     /// <summary>The player's discount view, else the one for purchaser type 0, else none.</summary>
-    public static OffersBase.DiscountView? DiscountViewFor(IReadOnlyList<OffersBase.DiscountView>? views, int purchaserType)
+    private static OffersBase.DiscountView? DiscountViewFor(IReadOnlyList<OffersBase.DiscountView>? views, int purchaserType)
     {
         if (views == null)
         {

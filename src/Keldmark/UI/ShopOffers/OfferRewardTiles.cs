@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// <summary>How an offer's reward tiles are placed, in the offer pop-up's layouts and on the store's promotion page alike.</summary>
 public static class OfferRewardTiles
 {
-    public const float Spacing = 6;
+    private const float Spacing = 6;
 
     /// <summary>
     /// A centred row of <paramref name="tiles"/> tiles under <paramref name="parent"/>'s top edge, <paramref name="top"/>

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
 {
     /// <summary>The seconds a store purchase may take before its loader gives up.</summary>
-    public const float PurchaseTimeout = 30f;
+    private const float PurchaseTimeout = 30f;
 
     public const string PurchaseFailedKey = "OFFER_PURCHASE_FAILED";
 
@@ -134,7 +134,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     }
 
     /// <summary>The time left, written again when the offer's whole seconds change (so once a second).</summary>
-    public void ViewUpdate()
+    private void ViewUpdate()
     {
         if (currentOffersBase is not { } offer || World?.GameState?.features.shop is not { } shop)
         {

@@ -25,21 +25,21 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class OfferTowerSkinScreen : OfferScreenBase
 {
-    public const float PanelWidth = 320, PanelHeight = 480;
-    public const float FigureHeight = 150;
-    public const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
-    public const string FlagKey = "OFFER_TOWER_FLAG";
+    private const float PanelWidth = 320, PanelHeight = 480;
+    private const float FigureHeight = 150;
+    private const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
+    private const string FlagKey = "OFFER_TOWER_FLAG";
 
-    public RectTransform upperFlag = null!;
-    public Text upperFlagText = null!;
-    public Text nameText = null!;
-    public Image rarityPlate = null!;
-    public Text rarityText = null!;
-    public Image backgroundRect = null!;
-    public RectTransform statParent = null!;
-    public RectTransform oldPriceContainer = null!;
-    public Text oldPriceText = null!;
-    public Text upperPriceText = null!;
+    private RectTransform upperFlag = null!;
+    private Text upperFlagText = null!;
+    private Text nameText = null!;
+    private Image rarityPlate = null!;
+    private Text rarityText = null!;
+    private Image backgroundRect = null!;
+    private RectTransform statParent = null!;
+    private RectTransform oldPriceContainer = null!;
+    private Text oldPriceText = null!;
+    private Text upperPriceText = null!;
     public Button buyButton = null!;
     private UnitFigure figure = null!;
     private readonly List<TowerStatController> statRows = new();
@@ -57,8 +57,6 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     public int ShownVisualId { get; private set; } = -1;
 
     public int FigureVisualId { get; private set; } = -1;
-
-    public IReadOnlyList<TowerStatController> StatRows => statRows;
 
     protected override void OnCreated()
     {
@@ -161,7 +159,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     }
 
     /// <summary>The offered look: its figure (built off the frame), name, rarity, stat rows and prices.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         ClearShownData();
         var visualId = currentRewardBase?.towerSkinVisualId ?? -1;

@@ -15,8 +15,8 @@ public sealed class OfferUnitRewardController : Behaviour
 
     public const float Width = 64, Height = 28;
 
-    public Image iconImage = null!;
-    public Text amountText = null!;
+    private Image iconImage = null!;
+    private Text amountText = null!;
 
     public RewardItemType ItemType { get; private set; }
 

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class OfferUnitRewardsController : Behaviour
 {
-    public RectTransform rewardParent = null!;
+    private RectTransform rewardParent = null!;
     public readonly List<OfferUnitRewardController> spawnedList = new();
 
     public static OfferUnitRewardsController Create(Transform parent, float width)
@@ -76,7 +76,7 @@ public sealed class OfferUnitRewardsController : Behaviour
         }
     }
 
-    public void ClearAllData()
+    private void ClearAllData()
     {
         foreach (var tile in spawnedList)
         {

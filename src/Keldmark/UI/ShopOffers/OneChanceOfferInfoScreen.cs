@@ -14,22 +14,19 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class OneChanceOfferInfoScreen : NoticeScreenBase, ITakesArgs<OneChanceOfferInfoArgs>
 {
-    public const string TitleKey = "ONE_CHANCE_OFFER_TITLE";
-    public const string MessageKey = "ONE_CHANCE_OFFER_DESC";
-    public const string UnderstandKey = "ONE_CHANCE_OFFER_UNDERSTAND";
-    public const string SkipKey = "ONE_CHANCE_OFFER_SKIP";
+    private const string TitleKey = "ONE_CHANCE_OFFER_TITLE";
+    private const string MessageKey = "ONE_CHANCE_OFFER_DESC";
+    private const string UnderstandKey = "ONE_CHANCE_OFFER_UNDERSTAND";
+    private const string SkipKey = "ONE_CHANCE_OFFER_SKIP";
 
     public Button understandButton = null!;
     public Button skipButton = null!;
-    public Button closeScreenButton = null!;
+    private Button closeScreenButton = null!;
     private Block? onSkip;
 
     public override ScreenType Type => ScreenType.OneChanceOfferInfo;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.AdditionalExtra;
-
-    /// <summary>Whether a skip action is held.</summary>
-    public bool HasSkipAction => onSkip != null;
 
     protected override void OnCreated()
     {

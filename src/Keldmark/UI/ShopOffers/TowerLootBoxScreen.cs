@@ -28,10 +28,10 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
 {
-    public const string TitleKey = "TOWER_LOOT_BOX_TITLE";
-    public const string AllOwnedKey = "TOWER_LOOT_BOX_ALL_OWNED";
-    public const string BuyKey = "TOWER_LOOT_BOX_BUY";
-    public const string RareKeyFormat = "TOWER_SKIN_RARE_{0}";
+    private const string TitleKey = "TOWER_LOOT_BOX_TITLE";
+    private const string AllOwnedKey = "TOWER_LOOT_BOX_ALL_OWNED";
+    private const string BuyKey = "TOWER_LOOT_BOX_BUY";
+    private const string RareKeyFormat = "TOWER_SKIN_RARE_{0}";
     private const string LogTag = "TowerLootBox";
 
     /// <summary>The rarities with a row, in their order on the screen.</summary>

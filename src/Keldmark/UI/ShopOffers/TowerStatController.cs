@@ -19,11 +19,11 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class TowerStatController : Behaviour
 {
-    public const string statKeyFormat = "TOWER_STAT_DESC_{0}";
-    public const string timePluralKey = "SKILL_PLURAL_SECOND_DESC";
-    public const string valueFormat = "{0}%";
-    public const string turkishValueFormat = "%{0}";
-    public const string TurkishLanguage = "Turkish";
+    private const string statKeyFormat = "TOWER_STAT_DESC_{0}";
+    private const string timePluralKey = "SKILL_PLURAL_SECOND_DESC";
+    private const string valueFormat = "{0}%";
+    private const string turkishValueFormat = "%{0}";
+    private const string TurkishLanguage = "Turkish";
     public const float RowHeight = 26;
 
     public Text text = null!;
@@ -33,11 +33,11 @@ public sealed class TowerStatController : Behaviour
     public Image? divColor;
     public LayoutElement? layoutElement;
 
-    public Color32 defaultIconBackgroungColor = Palette.Inset;
-    public Color32 defaultTextColor = Palette.Ink;
+    private Color32 defaultIconBackgroungColor = Palette.Inset;
+    private Color32 defaultTextColor = Palette.Ink;
     public Color32 additionalIconBackgroungColor = Palette.Accent;
     public Color32 additionalTextColor = Palette.Paper;
-    public float defaultWidth = 300;
+    private float defaultWidth = 300;
     public float additionalWidth = 340;
     public float defaultHeight = RowHeight;
     public float additionalHeight = 30;
@@ -123,7 +123,7 @@ public sealed class TowerStatController : Behaviour
     }
 
     /// <summary>The localisation key of a stat's name: "TOWER_STAT_DESC_14" for the tower's health.</summary>
-    public static string StatKey(TypesOfStats type) => string.Format(CultureInfo.InvariantCulture, statKeyFormat, (int)type);
+    private static string StatKey(TypesOfStats type) => string.Format(CultureInfo.InvariantCulture, statKeyFormat, (int)type);
 
     /// <summary>
     /// A tower stat's name; the regeneration stat's name is a format whose {0} takes the plural text of its

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class TowerStatListContainer
 {
-    public const float DividerHeight = 1;
+    private const float DividerHeight = 1;
 
     private readonly RectTransform statContainer;
     private readonly float width;

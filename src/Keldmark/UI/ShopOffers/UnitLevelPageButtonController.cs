@@ -19,11 +19,11 @@ public sealed class UnitLevelPageButtonController : Behaviour
     public const float Width = 64, Height = 28;
 
     public Button button = null!;
-    public Image selectedBackground = null!, unselectedBackground = null!;
-    public Text textDescription = null!;
+    private Image selectedBackground = null!, unselectedBackground = null!;
+    private Text textDescription = null!;
     public int levelPage;
-    public string levelKey = "CLANS_PERKS_LEVEL_SHORT";
-    public Color32 selectedColor = Palette.Paper, unselectedColor = Palette.Ink;
+    private string levelKey = "CLANS_PERKS_LEVEL_SHORT";
+    private Color32 selectedColor = Palette.Paper, unselectedColor = Palette.Ink;
     private readonly Subject<int> onButtonSelected = new();
     private readonly CompositeDisposable subscriptions = new();
     private bool buttonSelected;
@@ -74,7 +74,7 @@ public sealed class UnitLevelPageButtonController : Behaviour
         }
     }
 
-    public void ButtonSelectedChanged(bool value)
+    private void ButtonSelectedChanged(bool value)
     {
         selectedBackground.gameObject.SetActive(value);
         unselectedBackground.gameObject.SetActive(!value);

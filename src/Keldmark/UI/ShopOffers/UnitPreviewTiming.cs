@@ -15,7 +15,7 @@ public static class UnitPreviewTiming
     public const string Attack = "attack";
     public const string SkillStore = "skill_store";
     public const string Skill = "skill";
-    public const string StoreSuffix = "_store";
+    private const string StoreSuffix = "_store";
 
     /// <summary>A pass shorter than this does not loop: an empty or zero-length list would spin without waiting.</summary>
     public const float MinimumPass = 0.1f;

@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactDetailsPanel
 {
-    public const string SprayKey = "ARTIFACT_SPRAY";
-    public const string BackKey = "ARTIFACT_BACK";
-    public const float FlightTime = 0.5f;
+    private const string SprayKey = "ARTIFACT_SPRAY";
+    private const string BackKey = "ARTIFACT_BACK";
+    private const float FlightTime = 0.5f;
 
     private readonly RectTransform screenRoot;
     private readonly ArtifactInfoWithBordersController card;

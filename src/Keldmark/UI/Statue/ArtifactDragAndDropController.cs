@@ -18,11 +18,11 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactDragAndDropController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public const float DraggedSize = 78;
+    private const float DraggedSize = 78;
 
     public GameObject? ownPicture;
-    public RectTransform dragIconParent = null!;
-    public IReadOnlyList<ArtifactPageController> pageList = [];
+    private RectTransform dragIconParent = null!;
+    private IReadOnlyList<ArtifactPageController> pageList = [];
     private readonly Subject<Artifact> onArtifactToStatueDrop = new(), onStartDragArtifact = new(), onEndDragArtifact = new();
     private readonly List<(ArtifactPageController Button, Rect Box)> pageRectList = new();
     private ArtifactViewInfo? artifactInfo;
@@ -103,7 +103,7 @@ public sealed class ArtifactDragAndDropController : Behaviour, IBeginDragHandler
     public static bool Equips(TypeOfArtifactSlot slot, ArtifactsPage.Type page) => ArtifactsPage.ToSlot(page) == slot;
 
     /// <summary>The page of the first button, in list order, whose box holds the point (left and bottom edges in, right and top out).</summary>
-    public static ArtifactsPage.Type? PageUnder(IReadOnlyList<(ArtifactPageController Button, Rect Box)> boxes, Vector2 point)
+    private static ArtifactsPage.Type? PageUnder(IReadOnlyList<(ArtifactPageController Button, Rect Box)> boxes, Vector2 point)
     {
         foreach (var (button, box) in boxes)
         {

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Statue;
 public sealed class ArtifactPageButtonsController : Behaviour
 {
     public GameObject root = null!;
-    public readonly List<(ArtifactsPage.Type Page, Button Button, Image Face)> statuePageButtonList = new();
+    private readonly List<(ArtifactsPage.Type Page, Button Button, Image Face)> statuePageButtonList = new();
     private readonly Subject<ArtifactsPage.Type> onPageSelected = new();
     private ArtifactsPage.Type selected;
 

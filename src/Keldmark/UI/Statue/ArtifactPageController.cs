@@ -17,18 +17,18 @@ namespace Halvorn.Keldmark.UI.Statue;
 public sealed class ArtifactPageController : Behaviour
 {
     public Button button = null!;
-    public Image iconImage = null!;
+    private Image iconImage = null!;
     public FlatDrawingGraphic picture = null!;
-    public readonly ArtifactPicture pictureState = new();
-    public RectTransform realIconTransform = null!;
-    public GameObject levelContainer = null!;
-    public Text levelText = null!;
-    public GameObject notificationContainer = null!;
-    public Text notificationText = null!;
-    public Image selectedImage = null!;
-    public readonly List<Image> starsList = new();
+    private readonly ArtifactPicture pictureState = new();
+    private RectTransform realIconTransform = null!;
+    private GameObject levelContainer = null!;
+    private Text levelText = null!;
+    private GameObject notificationContainer = null!;
+    private Text notificationText = null!;
+    private Image selectedImage = null!;
+    private readonly List<Image> starsList = new();
     public GameObject? noArtifactImage;
-    public Color32 selectedColor = Palette.Accent, unselectedColor = Palette.PanelDark, dragAndDropColor = Palette.Success;
+    private Color32 selectedColor = Palette.Accent, unselectedColor = Palette.PanelDark, dragAndDropColor = Palette.Success;
     private readonly Subject<ArtifactsPage.Type> onButtonSelected = new();
     private bool buttonSelected;
     private bool buttonDragAndDropMode;
@@ -41,7 +41,7 @@ public sealed class ArtifactPageController : Behaviour
     public Artifact? Shown { get; private set; }
 
     /// <summary>Setting a new value redraws; a new true raises the page, the value it already has nothing.</summary>
-    public bool ButtonSelected
+    private bool ButtonSelected
     {
         get => buttonSelected;
         set
@@ -75,14 +75,11 @@ public sealed class ArtifactPageController : Behaviour
         }
     }
 
-    /// <summary>The colour of the slot's frame now.</summary>
-    public Color32 FrameColor => iconImage.color;
-
     public bool NotificationShown => notificationContainer.activeSelf;
 
     public string NotificationText => notificationText.text;
 
-    public void Bind()
+    private void Bind()
     {
         Redraw(false);
         button.OnClickAsObservable().Subscribe(this, static (_, b) => b.ButtonSelected = true);

@@ -16,10 +16,10 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs<PendingScreenArgs>
 {
-    public const string setIdKey = "set_id";
-    public const string TitleKey = "ARTIFACT_SET_ACTIVATED_TITLE";
-    public const string ContinueKey = "ARTIFACT_SET_ACTIVATED_CONTINUE";
-    public const float Width = 320;
+    private const string setIdKey = "set_id";
+    private const string TitleKey = "ARTIFACT_SET_ACTIVATED_TITLE";
+    private const string ContinueKey = "ARTIFACT_SET_ACTIVATED_CONTINUE";
+    private const float Width = 320;
 
     private readonly Func<IGameProvider?> game;
     private ArtifactSetInfoController infoController = null!;

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactSetInfoController : IDisposable
 {
-    public const float CellHeight = 84;
+    private const float CellHeight = 84;
     public const float StatLineHeight = 18;
 
     private readonly RectTransform? contentParent;

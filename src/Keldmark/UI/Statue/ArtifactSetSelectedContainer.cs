@@ -17,13 +17,13 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactSetSelectedContainer : IDisposable
 {
-    public const string BackKey = "ARTIFACT_BACK";
-    public const float HeaderTop = 56;
+    private const string BackKey = "ARTIFACT_BACK";
+    private const float HeaderTop = 56;
 
-    public static readonly Color32 EquipSetNormalColor = Palette.Primary;
+    private static readonly Color32 EquipSetNormalColor = Palette.Primary;
     public static readonly Color32 EquipSetUnavailableColor = Palette.Disabled;
-    public static readonly Color32 EquipSetTextNormalColor = Palette.Paper;
-    public static readonly Color32 EquipSetTextUnavailableColor = Palette.InkSoft;
+    private static readonly Color32 EquipSetTextNormalColor = Palette.Paper;
+    private static readonly Color32 EquipSetTextUnavailableColor = Palette.InkSoft;
 
     private readonly RectTransform root;
     private readonly ScrollRect scrollRect;
@@ -112,7 +112,7 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
     }
 
     /// <summary>Remove for the active set; otherwise wear, which only a set with every slot owned can do.</summary>
-    public void UpdateButtons()
+    private void UpdateButtons()
     {
         if (SetInfo.ViewInfo is not { } view)
         {

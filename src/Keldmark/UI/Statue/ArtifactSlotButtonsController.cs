@@ -11,8 +11,8 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// <summary>The five slot buttons on the statue and the open slot's title and description.</summary>
 public sealed class ArtifactSlotButtonsController : Behaviour
 {
-    public const string ArtifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
-    public const string TypeOfArtifactSlotTextKeyFormat = "TYPE_OF_ARTIFACT_{0}";
+    private const string ArtifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
+    private const string TypeOfArtifactSlotTextKeyFormat = "TYPE_OF_ARTIFACT_{0}";
 
     public readonly List<ArtifactPageController> slotPageButtonList = new();
     public Text typeOfArtifactSlotText = null!;
@@ -81,8 +81,6 @@ public sealed class ArtifactSlotButtonsController : Behaviour
         var page = ArtifactsPage.FromSlot(slot);
         slotPageButtonList.Find(b => b.Page == page)?.UpdateArtifactInSlot(artifact, available, unseen);
     }
-
-    public bool IsButtonSelected(ArtifactsPage.Type page) => slotPageButtonList.Find(b => b.Page == page)?.ButtonSelected ?? false;
 
     protected override void OnDestroy() => onPageSelected.Dispose();
 }

@@ -9,8 +9,8 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// <summary>Tells the player to dismantle artifacts: it closes, or leads to the artifact statue.</summary>
 public sealed class NeedToSprayArtifactsScreen : NoticeScreenBase, ITakesArgs<NeedToSprayArtifactsArgs>
 {
-    public const string TitleKey = "NEED_TO_SPRAY_ARTIFACTS_TITLE";
-    public const string TextKey = "NEED_TO_SPRAY_ARTIFACTS_TEXT";
+    private const string TitleKey = "NEED_TO_SPRAY_ARTIFACTS_TITLE";
+    private const string TextKey = "NEED_TO_SPRAY_ARTIFACTS_TEXT";
     public Button understandButton = null!;
     public Button toStatueButton = null!;
     private bool buttonToStatue;

@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class SmallArtifactListController : Behaviour
 {
-    public const float IconSize = 56;
+    private const float IconSize = 56;
     public const float Gap = 6;
 
-    public RectTransform artifactContainer = null!;
+    private RectTransform artifactContainer = null!;
     public RectTransform listRectTransform = null!;
 
     /// <summary>Icons to a row; 0 lays them all in one row.</summary>
@@ -40,7 +40,7 @@ public sealed class SmallArtifactListController : Behaviour
         SortList();
     }
 
-    public void ClearAllInfo()
+    private void ClearAllInfo()
     {
         foreach (var icon in InstantiatedArtifacts)
         {
@@ -51,7 +51,7 @@ public sealed class SmallArtifactListController : Behaviour
     }
 
     /// <summary>Equipped icons first, each kind in its own order; the icons laid out in that order.</summary>
-    public void SortList()
+    private void SortList()
     {
         var sorted = OnStatueFirst(InstantiatedArtifacts, i => i.ArtifactInfo?.isOnStatue ?? false);
         InstantiatedArtifacts.Clear();
@@ -106,22 +106,6 @@ public sealed class SmallArtifactListController : Behaviour
     {
         Find(oldSelected)?.UpdateData();
         Find(newSelected)?.UpdateData();
-    }
-
-    public void UpdateUnitData(Artifact artifact)
-    {
-        Find(artifact)?.UpdateData();
-        SortList();
-    }
-
-    public void UpdateAllUnitData()
-    {
-        foreach (var icon in InstantiatedArtifacts)
-        {
-            icon.UpdateData();
-        }
-
-        SortList();
     }
 
     /// <summary>Moves the content so that a shown icon's row is at its top; a hidden or missing one leaves it where it is.</summary>

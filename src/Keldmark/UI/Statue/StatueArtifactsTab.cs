@@ -24,10 +24,9 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class StatueArtifactsTab : IStatueTab
 {
-    public const float CellHeight = 84;
-    public const float FlightTime = 0.5f;
-    public const string NoArtifactsKey = "STATUE_NO_ARTIFACTS";
-    public const string ToForgeKey = "STATUE_TO_FORGE";
+    private const float CellHeight = 84;
+    private const string NoArtifactsKey = "STATUE_NO_ARTIFACTS";
+    private const string ToForgeKey = "STATUE_TO_FORGE";
 
     private readonly RectTransform root;
     private readonly RectTransform screenRoot;
@@ -172,8 +171,6 @@ public sealed class StatueArtifactsTab : IStatueTab
         UpdateArtifactsInAllSlots();
     }
 
-    public void ShowSlotButtons(bool show) => Slots.SetActive(show);
-
     /// <summary>
     /// Opens a slot page: the list shows its artifacts, its new artifacts stop being new and its unseen ones are
     /// marked seen (for good, with the save). The page already open changes nothing.
@@ -251,7 +248,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     }
 
     /// <summary>The view models of <paramref name="slot"/>, the equipped ones first.</summary>
-    public static List<ArtifactViewInfo> PageViews(IEnumerable<ArtifactViewInfo> all, TypeOfArtifactSlot slot)
+    private static List<ArtifactViewInfo> PageViews(IEnumerable<ArtifactViewInfo> all, TypeOfArtifactSlot slot)
     {
         var page = all.Where(v => v.Artifact?.slot == slot).ToList();
         return [.. page.Where(v => v.isOnStatue), .. page.Where(v => !v.isOnStatue)];
@@ -362,7 +359,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     }
 
     /// <summary>Opens the details of an owned artifact (of another slot: its page first); any other artifact does nothing.</summary>
-    public void OnArtifactClick(Artifact artifact)
+    private void OnArtifactClick(Artifact artifact)
     {
         UpdateArtifactList();
         var info = fullUnitViewList.Find(v => ReferenceEquals(v.Artifact, artifact));
@@ -435,7 +432,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     }
 
     /// <summary>Each slot button from what is on the statue and what the inventory holds for its slot.</summary>
-    public void UpdateArtifactsInAllSlots()
+    private void UpdateArtifactsInAllSlots()
     {
         if (world?.ArtifactManager is not { } manager)
         {
@@ -450,7 +447,7 @@ public sealed class StatueArtifactsTab : IStatueTab
         }
     }
 
-    public const string leftAreaTutorialKey = "STATUE_AND_SETS_LEFT_AREA";
+    private const string leftAreaTutorialKey = "STATUE_AND_SETS_LEFT_AREA";
 
     /// <summary>
     /// The first-wear lesson once the statue stands and nothing was worn yet: the inventory's first artifact's page

@@ -27,14 +27,14 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
-    public const string selectedTabKey = "selected_tab";
-    public const string selectedPageKey = "selected_page";
-    public const string artifactToShowKey = "artifact_to_show";
-    public const string showNeedToSprayAlertKey = "show_need_to_spray_alert";
-    public const string blockedDescKey = "STATUE_NOT_AVIABLE_DESC";
-    public const string ArtifactsTabKey = "STATUE_TAB_ARTIFACTS";
-    public const string SetsTabKey = "STATUE_TAB_SETS";
-    public const float TabTop = 120;
+    private const string selectedTabKey = "selected_tab";
+    private const string selectedPageKey = "selected_page";
+    private const string artifactToShowKey = "artifact_to_show";
+    private const string showNeedToSprayAlertKey = "show_need_to_spray_alert";
+    private const string blockedDescKey = "STATUE_NOT_AVIABLE_DESC";
+    private const string ArtifactsTabKey = "STATUE_TAB_ARTIFACTS";
+    private const string SetsTabKey = "STATUE_TAB_SETS";
+    private const float TabTop = 120;
 
     private readonly Func<IGameProvider?> game;
     private readonly Func<SwipeViewController?> swipe;
@@ -77,15 +77,9 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     public StatueSetsTab SetsTab { get; private set; } = null!;
 
-    public IStatueTab? CurrentTab => currentTab;
-
     public bool Blocked => blockedContainer.activeSelf;
 
     public string BlockedText => blockedDescText.text;
-
-    public Button ArtifactsTabButton => artifactsTabButton;
-
-    public Button SetsTabButton => setsTabButton;
 
     protected override void OnCreated()
     {
@@ -188,7 +182,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     }
 
     /// <summary>Switches to a tab, opening a page (and an artifact's details) on the artifacts tab or an artifact's set on the sets tab.</summary>
-    public void SelectTab(StatueTab tab, ArtifactsPage.Type page, Artifact? artifactToShow)
+    private void SelectTab(StatueTab tab, ArtifactsPage.Type page, Artifact? artifactToShow)
     {
         if (page == ArtifactsPage.Type.NotInitialized && artifactToShow == null && currentTab?.Type == (tab == StatueTab.Sets ? StatueTab.Sets : StatueTab.Artifacts))
         {

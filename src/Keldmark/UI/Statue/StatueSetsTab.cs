@@ -28,10 +28,10 @@ public sealed class StatueSetsTab : IStatueTab
 {
     public const string EquipKey = "STATUE_SET_EQUIP";
     public const string UnequipKey = "STATUE_SET_UNEQUIP";
-    public const string FindKey = "STATUE_SET_FIND";
-    public const string LimitedKey = "STATUE_SET_LIMITED";
-    public const float CardHeight = 150;
-    public const int NoThreeStarsAlert = 22;
+    private const string FindKey = "STATUE_SET_FIND";
+    private const string LimitedKey = "STATUE_SET_LIMITED";
+    private const float CardHeight = 150;
+    private const int NoThreeStarsAlert = 22;
 
     private readonly RectTransform root;
     private readonly ScrollRect scroll;
@@ -158,16 +158,16 @@ public sealed class StatueSetsTab : IStatueTab
 
     /// <summary>Hides the detail panel and empties it.</summary>
     /// <summary>What a limited set is limited to: the arena, or the kinds of units of its mask.</summary>
-    public void ShowSetLock(ArtifactSetBase set) => screenSystem?.ShowSetLockAlertScreen(set.isPvp, set.availableUnits);
+    private void ShowSetLock(ArtifactSetBase set) => screenSystem?.ShowSetLockAlertScreen(set.isPvp, set.availableUnits);
 
-    public void HideSetInfo()
+    private void HideSetInfo()
     {
         selectedContainer.Hide();
         selectedContainer.Clear();
         ShownSetId = -1;
     }
 
-    public void UpdateArtifacts()
+    private void UpdateArtifacts()
     {
         foreach (var view in sets)
         {
@@ -220,7 +220,7 @@ public sealed class StatueSetsTab : IStatueTab
         manager.AvailableArtifacts.Contains(a) || manager.SlotArtifacts.Values.Contains(a);
 
     /// <summary>Wears one artifact of the detail panel; one no longer owned (dismantled since the tab opened) is refused.</summary>
-    public void TakeOnStatue(Artifact artifact)
+    private void TakeOnStatue(Artifact artifact)
     {
         if (world?.ArtifactManager is { } manager && Owned(manager, artifact))
         {
@@ -230,13 +230,13 @@ public sealed class StatueSetsTab : IStatueTab
         UpdateArtifacts();
     }
 
-    public void TakeFromStatue(Artifact artifact)
+    private void TakeFromStatue(Artifact artifact)
     {
         world?.ArtifactManager?.TakeOff(artifact);
         UpdateArtifacts();
     }
 
-    public void UnequipSet(ArtifactSetViewInfo view)
+    private void UnequipSet(ArtifactSetViewInfo view)
     {
         if (world?.ArtifactManager is { } manager)
         {
@@ -253,7 +253,7 @@ public sealed class StatueSetsTab : IStatueTab
     }
 
     /// <summary>To the forge's set page; with a full inventory the dismantle notice instead, before three-star crafts alert 22.</summary>
-    public void FindSet(ArtifactSetBase set)
+    private void FindSet(ArtifactSetBase set)
     {
         var manager = world?.ArtifactManager;
         if (manager != null && configuration != null && manager.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)

@@ -18,15 +18,15 @@ namespace Halvorn.Keldmark.UI.Status;
 /// </summary>
 public sealed class NewStatusAlertScreen : NoticeScreenBase
 {
-    public const string TitleKey = "NEW_STATUS_TITLE";
-    public const string UnderstandKey = "NEW_STATUS_UNDERSTAND";
+    private const string TitleKey = "NEW_STATUS_TITLE";
+    private const string UnderstandKey = "NEW_STATUS_UNDERSTAND";
 
     private readonly IGameProvider game;
     private readonly Func<PlayerStatusConfig?> looks;
 
     public Button understandButton = null!;
-    public Button backButton = null!;
-    public FlatDrawingGraphic iconImage = null!;
+    private Button backButton = null!;
+    private FlatDrawingGraphic iconImage = null!;
     public Text statusNameText = null!;
 
     public NewStatusAlertScreen(IGameProvider game, Func<PlayerStatusConfig?> looks)

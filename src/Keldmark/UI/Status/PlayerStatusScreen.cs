@@ -28,13 +28,13 @@ namespace Halvorn.Keldmark.UI.Status;
 /// </summary>
 public sealed class PlayerStatusScreen : NoticeScreenBase
 {
-    public const string TitleKey = "PLAYER_STATUS_TITLE";
-    public const string PacksBonusKey = "PLAYER_STATUS_PACKS_BONUS";
-    public const string ChestKey = "PLAYER_STATUS_CHEST";
-    public const string TakeKey = "PLAYER_STATUS_TAKE";
-    public const string HiddenKey = "PLAYER_STATUS_NONE";
-    public const string NextKey = "PLAYER_STATUS_NEXT";
-    public const float Width = 300, Height = 470, CardWidth = 280, CardHeight = 110;
+    private const string TitleKey = "PLAYER_STATUS_TITLE";
+    private const string PacksBonusKey = "PLAYER_STATUS_PACKS_BONUS";
+    private const string ChestKey = "PLAYER_STATUS_CHEST";
+    private const string TakeKey = "PLAYER_STATUS_TAKE";
+    private const string HiddenKey = "PLAYER_STATUS_NONE";
+    private const string NextKey = "PLAYER_STATUS_NEXT";
+    private const float Width = 300, Height = 470, CardWidth = 280, CardHeight = 110;
     private const string LogTag = "PlayerStatus";
 
     private readonly IGameProvider game;
@@ -47,11 +47,11 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
     public StatusController currentStatusController = null!;
     public StatusController nextStatusController = null!;
     public Text packsBonusText = null!;
-    public Button chestRewardInfoButton = null!;
+    private Button chestRewardInfoButton = null!;
     public Button chestRewardTakeButton = null!;
-    public GameObject chestRewardTakeCooldownContainer = null!;
-    public Text chestRewardTimeCooldownText = null!;
-    public Button closeButton = null!;
+    private GameObject chestRewardTakeCooldownContainer = null!;
+    private Text chestRewardTimeCooldownText = null!;
+    private Button closeButton = null!;
 
     public PlayerStatusScreen(IGameProvider game, Func<PlayerStatusConfig?> looks)
     {

@@ -19,30 +19,30 @@ namespace Halvorn.Keldmark.UI.Status;
 /// </summary>
 public sealed class StatusController : Behaviour
 {
-    public const string CurrentStatusKey = "STORE_STATUS_CURRENT";
-    public const string MaxStatusKey = "STORE_STATUS_MAX";
-    public const string NoneStatusKey = "STORE_STATUS_NONE_1";
-    public const string StatusNameKey = "STORE_STATUS_STATUS_{0}";
-    public const string RealBuyPriceTextKey = "STORE_OR_BUY_FROM_STATUS_NEW_TEXT";
-    public const string AnyBuyKey = "STORE_STATUS_ANY_BUY";
-    public const string CurrentAnotherKey = "STORE_STATUS_ANOTHER";
-    public const string WoodStatusKey = "STORE_STATUS_WOOD";
-    public const string NoneStatusDownKey = "STORE_STATUS_NONE_2";
-    public const string ChestButtonKey = "PLAYER_STATUS_CHEST";
+    private const string CurrentStatusKey = "STORE_STATUS_CURRENT";
+    private const string MaxStatusKey = "STORE_STATUS_MAX";
+    private const string NoneStatusKey = "STORE_STATUS_NONE_1";
+    private const string StatusNameKey = "STORE_STATUS_STATUS_{0}";
+    private const string RealBuyPriceTextKey = "STORE_OR_BUY_FROM_STATUS_NEW_TEXT";
+    private const string AnyBuyKey = "STORE_STATUS_ANY_BUY";
+    private const string CurrentAnotherKey = "STORE_STATUS_ANOTHER";
+    private const string WoodStatusKey = "STORE_STATUS_WOOD";
+    private const string NoneStatusDownKey = "STORE_STATUS_NONE_2";
+    private const string ChestButtonKey = "PLAYER_STATUS_CHEST";
     public const float LeftSideShare = 0.3f;
-    public const float BarWidth = 180f;
+    private const float BarWidth = 180f;
 
     public Image backgroundImage = null!;
-    public GameObject currentStatusContainer = null!;
+    private GameObject currentStatusContainer = null!;
     public Text currentStatusText = null!;
     public Text statusNameText = null!;
     public FlatDrawingGraphic iconImage = null!;
     public Text beforeStatusText = null!;
     public Text anyBuyToGetStatusText = null!;
     public GameObject progressContainer = null!;
-    public RectTransform progressTransform = null!;
+    private RectTransform progressTransform = null!;
     public Text progressText = null!;
-    public Text realBuyPriceText = null!;
+    private Text realBuyPriceText = null!;
 
     /// <summary>The newer layout's left side behind the badge, and its chest button (the active look while the chest can be taken).</summary>
     public Image leftSideBackgroung = null!;
@@ -63,9 +63,6 @@ public sealed class StatusController : Behaviour
 
     /// <summary>The status the card shows.</summary>
     public PlayerStatus Status { get; private set; }
-
-    /// <summary>The bar's share of its full width: spent ÷ needed, not clamped (beyond the need it runs past its end).</summary>
-    public float ProgressScale => progressTransform.localScale.X;
 
     public static StatusController Create(Transform parent, float width, float height)
     {

@@ -22,17 +22,17 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class AdsChestAnimationController : Behaviour
 {
-    public const float FlyTime = 0.5f;
-    public const float PopTime = 0.3f;
-    public const float SwellTime = 0.2f;
-    public const float ShowTime = 0.5f;
-    public const float BackTime = 0.3f;
+    private const float FlyTime = 0.5f;
+    private const float PopTime = 0.3f;
+    private const float SwellTime = 0.2f;
+    private const float ShowTime = 0.5f;
+    private const float BackTime = 0.3f;
     public const float DropY = 75f;
     public const float PipsChestOffset = 10f;
     public const float FullChestOffset = 40f;
-    public const float FlyTurn = -300f;
+    private const float FlyTurn = -300f;
 
-    public static readonly Vector2 ChestSize = new(56, 44);
+    private static readonly Vector2 ChestSize = new(56, 44);
 
     private readonly List<List<GameObject>> gameObjectList = new();
     private Func<GameWorld?> world = static () => null;

@@ -5,8 +5,8 @@ namespace Halvorn.Keldmark.UI.Store;
 /// <summary>What the ads chest is; each showing marks the ads-chest lesson seen.</summary>
 public sealed class AdsChestInfoScreen(Action? markSeen = null) : TextNoticeScreen
 {
-    public const string TitleText = "ADS_CHEST_INFO_TITLE";
-    public const string DescText = "ADS_CHEST_INFO_DESC";
+    private const string TitleText = "ADS_CHEST_INFO_TITLE";
+    private const string DescText = "ADS_CHEST_INFO_DESC";
 
     public override ScreenType Type => ScreenType.AdsChestInfo;
 

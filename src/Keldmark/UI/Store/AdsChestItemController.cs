@@ -21,12 +21,12 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class AdsChestItemController : IDisposable
 {
-    public const string ChestOpenedCountKey = "ADS_CHEST_ON_TODAY_COUNT";
+    private const string ChestOpenedCountKey = "ADS_CHEST_ON_TODAY_COUNT";
     public const float Width = 300f;
     public const float Height = 96f;
 
     public static readonly Color32 OpenedColor = Color32.FromHex(0xF7E2A6);
-    public static readonly Color32 ClosedColor = Palette.Neutral;
+    private static readonly Color32 ClosedColor = Palette.Neutral;
 
     private readonly Subject<Unit> onClick = new();
     private readonly Image backgroundImage;

@@ -17,13 +17,13 @@ public sealed class AdsChestProgressController : Behaviour
 {
     private const string LogTag = "AdsChest";
 
-    public const float BlinkHalf = 0.5f;
-    public const float FlashStep = 0.15f;
-    public const float PipGap = 3f;
+    private const float BlinkHalf = 0.5f;
+    private const float FlashStep = 0.15f;
+    private const float PipGap = 3f;
 
     public static readonly Color32 ViewedColor = Palette.Gold;
     public static readonly Color32 NotViewedColor = Palette.InkSoft;
-    public static readonly Color32 White = new(255, 255, 255, 255);
+    private static readonly Color32 White = new(255, 255, 255, 255);
 
     private readonly List<Image> spawnedImages = new();
     private RectTransform row = null!;
@@ -37,7 +37,7 @@ public sealed class AdsChestProgressController : Behaviour
     public bool DisableAnimation { get; set; }
 
     /// <summary>When set, the pips fill by all the adverts counted, not by those of the chest being filled.</summary>
-    public bool DisableCurrentSpuff { get; set; }
+    private bool DisableCurrentSpuff { get; set; }
 
     /// <summary>The pips as shown, in order.</summary>
     public IReadOnlyList<Image> Pips => spawnedImages;

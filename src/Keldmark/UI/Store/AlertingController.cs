@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class AlertingController : IAlertingListener, IDisposable
 {
-    public const string LogTag = "Alerting";
+    private const string LogTag = "Alerting";
 
     private readonly ScreenSystem screens;
     private readonly AlertingManager alertingManager;

@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public static class ChangingOfferLook
 {
-    public const string LevelKey = "LIBRARY_ITEM_LEVEL";
-    public const string FreeKey = "FREE";
-    public const int LevelCap = 500;
+    private const string LevelKey = "LIBRARY_ITEM_LEVEL";
+    private const string FreeKey = "FREE";
+    private const int LevelCap = 500;
 
     /// <summary>The kinds of price button.</summary>
     public enum PriceKind { Crystals, Gold, RedCrystals, Free }

@@ -35,8 +35,8 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class ChangingSectionController : IDisposable
 {
-    public const string LogTag = "Store";
-    public const float TitleHeight = 26f;
+    private const string LogTag = "Store";
+    private const float TitleHeight = 26f;
 
     private readonly List<StoreItemForChangingOffersContoller> changingOffersItemSpawnedList = [];
     private readonly List<KeyValuePair<int, bool>> shownSet = [];
@@ -219,7 +219,7 @@ public sealed class ChangingSectionController : IDisposable
     /// tickets and hell keys fly to the top bar from the row (at most <see cref="StorePurchases.MaxFlyingDrops"/> at
     /// once), and the counters they reach count to the new amounts.
     /// </summary>
-    public void OnChangingOfferBuySuccess(int id, RewardItem? rewardItem)
+    private void OnChangingOfferBuySuccess(int id, RewardItem? rewardItem)
     {
         if (config?.collections.sectionWithChangingOffers.GetById(id) is not { } offer)
         {
@@ -335,7 +335,7 @@ public sealed class ChangingSectionController : IDisposable
     }
 
     /// <summary>The time to the next draw, "00:00:00" once it ran out, written when its whole second changed.</summary>
-    public void OnSecondPassed()
+    private void OnSecondPassed()
     {
         if (world?.GameState?.City?.store is not { } store)
         {

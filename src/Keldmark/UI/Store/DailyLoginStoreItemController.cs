@@ -21,13 +21,13 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class DailyLoginStoreItemController : IDisposable
 {
-    public const string TimerEndKey = "BATTLE_PASS_ENDED";
-    public const string ShortDayKey = "BATTLER_PASS_DAY_SHORT";
-    public const string ShortHourKey = "HOURS_SHORT";
+    private const string TimerEndKey = "BATTLE_PASS_ENDED";
+    private const string ShortDayKey = "BATTLER_PASS_DAY_SHORT";
+    private const string ShortHourKey = "HOURS_SHORT";
     public const float Width = 300f;
     public const float Height = 72f;
 
-    public static readonly Color32 TileColor = Color32.FromHex(0xF3E1B5);
+    private static readonly Color32 TileColor = Color32.FromHex(0xF3E1B5);
 
     private readonly Subject<Unit> onClick = new();
     private readonly Button openButton, aboutButton, takeRewardButton;

@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public static class DiceRewardLook
 {
-    public const string LevelKey = "LIBRARY_ITEM_LEVEL";
-    public const string PackKey = "SHOP_PACK";
+    private const string LevelKey = "LIBRARY_ITEM_LEVEL";
+    private const string PackKey = "SHOP_PACK";
 
     /// <summary>Whether the reward is shown as an icon and an amount (else as a named prize).</summary>
     public static bool IsDefault(ShopTypeForDicesSection type) => type is ShopTypeForDicesSection.Gold or ShopTypeForDicesSection.Crystals
@@ -103,7 +103,7 @@ public static class DiceRewardLook
     }
 
     /// <summary>The localisation key naming a kind of dice reward.</summary>
-    public static string KindKey(ShopTypeForDicesSection type) => "STORE_DICE_REWARD_" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string KindKey(ShopTypeForDicesSection type) => "STORE_DICE_REWARD_" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The dice owned over the price, "{owned}/{price}", the owned count in its short form.</summary>
     public static string KeysText(double owned, CurrencyAmount price) =>

@@ -14,7 +14,7 @@ public static class DiceRoll
         (faces ?? []).OrderBy(static f => f.MainReward?.Probability ?? float.MinValue).ToList();
 
     /// <summary>The reward a face gives now: the main one while it can be won and exists, else the alternative.</summary>
-    public static DiceReward? RewardOf(DiceRewardElement face, Func<DiceReward, bool> canWinMain) =>
+    private static DiceReward? RewardOf(DiceRewardElement face, Func<DiceReward, bool> canWinMain) =>
         face.MainReward is { } main && canWinMain(main) ? main : face.AlternativeReward;
 
     /// <summary>Whether any face gives a reward, so that opening the die can draw one.</summary>

@@ -31,8 +31,8 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class DicesSectionController : IDisposable
 {
-    public const string LogTag = "Store";
-    public const float TitleHeight = 20f;
+    private const string LogTag = "Store";
+    private const float TitleHeight = 20f;
 
     private readonly List<StoreItemDiceController> dicesItemSpawnedList = [];
     private readonly RectTransform dicesParentToSpawn;

@@ -24,7 +24,7 @@ public sealed class FirstBuyBonusController : IDisposable
     public const float Width = 300f;
     public const float Height = 196f;
 
-    public static readonly Color32 TileColor = Color32.FromHex(0xFCE3B6);
+    private static readonly Color32 TileColor = Color32.FromHex(0xFCE3B6);
 
     private readonly Text nameText, descriptionText, timerText;
     private readonly Button firstBuyBonusTakeButton;
@@ -122,7 +122,7 @@ public sealed class FirstBuyBonusController : IDisposable
     }
 
     /// <summary>The take button once a purchase unlocked the bonus; the lock and the time left before.</summary>
-    public void CheckVisualByUserType()
+    private void CheckVisualByUserType()
     {
         var canTake = world?.GameState?.store.firstBuyBonusCanTaken == true;
         firstBuyBonusTakeButton.gameObject.SetActive(canTake);

@@ -26,12 +26,12 @@ public sealed class FreeCrystalsItemController : IDisposable
 {
     public const float Width = 300f;
     public const float Height = 72f;
-    public const string LogTag = "Store";
-    public const string TitleKey = "FREE_CRYSTALS_TITLE";
-    public const string ButtonGetKey = "FREE_CRYSTALS_GET";
-    public const string ButtonTakeKey = "FREE_CRYSTALS_TAKE";
-    public const string UnavailableKey = "FREE_CRYSTALS_UNAVAILABLE";
-    public const string Placement = "store";
+    private const string LogTag = "Store";
+    private const string TitleKey = "FREE_CRYSTALS_TITLE";
+    private const string ButtonGetKey = "FREE_CRYSTALS_GET";
+    private const string ButtonTakeKey = "FREE_CRYSTALS_TAKE";
+    private const string UnavailableKey = "FREE_CRYSTALS_UNAVAILABLE";
+    private const string Placement = "store";
 
     private readonly IOfferWall wall;
     private readonly Func<GameWorld?> world;

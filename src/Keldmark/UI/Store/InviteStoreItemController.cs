@@ -90,7 +90,7 @@ public sealed class InviteStoreItemController : IDisposable
     }
 
     /// <summary>The invite button with none waiting; the take button and the count with some.</summary>
-    public void ShowWaiting(int notTaken)
+    private void ShowWaiting(int notTaken)
     {
         inviteButton.gameObject.SetActive(notTaken < 1);
         takeRewardButton.gameObject.SetActive(notTaken > 0);

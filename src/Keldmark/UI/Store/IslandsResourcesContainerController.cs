@@ -17,8 +17,8 @@ namespace Halvorn.Keldmark.UI.Store;
 public sealed class IslandsResourcesContainerController
 {
     public const float Height = 40f;
-    public const string TextKey = "STORE_RESOURCE_SEARCH";
-    public const string ButtonKey = "STORE_RESOURCE_SEARCH_BUTTON";
+    private const string TextKey = "STORE_RESOURCE_SEARCH";
+    private const string ButtonKey = "STORE_RESOURCE_SEARCH_BUTTON";
 
     public IslandsResourcesContainerController(Transform parent, float width)
     {

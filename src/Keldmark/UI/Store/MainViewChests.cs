@@ -22,14 +22,14 @@ namespace Halvorn.Keldmark.UI.Store;
 public sealed class MainViewChests : Behaviour
 {
     /// <summary>Side by side on the grass between the road and the left bar, clear of the buttons of the middle column.</summary>
-    public const float Width = 88f;
-    public const float Height = 34f;
+    private const float Width = 88f;
+    private const float Height = 34f;
     public const float Left = 8f;
     public const float Gap = 6f;
 
     /// <summary>The row's top, just under the road's edge and over the left bar.</summary>
     public const float Top = LeftBarButtonController.Top - Height - 2;
-    public const float PlusSize = 20f;
+    private const float PlusSize = 20f;
 
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld world = null!;
@@ -43,14 +43,11 @@ public sealed class MainViewChests : Behaviour
 
     public Button MoneyBoxButton { get; private set; } = null!;
 
-    public AdsChestProgressController AdsChestPips { get; private set; } = null!;
+    private AdsChestProgressController AdsChestPips { get; set; } = null!;
 
-    public AdsChestAnimationController AdsChestAnimation { get; private set; } = null!;
+    private AdsChestAnimationController AdsChestAnimation { get; set; } = null!;
 
-    public MoneyBoxAnimationController MoneyBoxAnimation { get; private set; } = null!;
-
-    /// <summary>The money box's count as shown ("12/100").</summary>
-    public string MoneyBoxText => moneyBoxText.text;
+    private MoneyBoxAnimationController MoneyBoxAnimation { get; set; } = null!;
 
     /// <summary>Builds both chests on <paramref name="parent"/> (the idle layer), their tops at <paramref name="top"/> from its top.</summary>
     public static MainViewChests Create(RectTransform parent, float top, GameWorld world, GameConfiguration configuration, ScreenSystem screens,

@@ -37,7 +37,7 @@ public sealed class MessageControllerNew
 
     public string NeededText => rightText.text;
 
-    public const string NeededRedCrystalsKey = "NEEDED_RED_CRYSTALS";
+    private const string NeededRedCrystalsKey = "NEEDED_RED_CRYSTALS";
 
     /// <summary>The PvP-event store's header: the red crystals that are missing.</summary>
     public void SetRedCrystals(CurrencyAmount amount)

@@ -7,10 +7,10 @@ namespace Halvorn.Keldmark.UI.Store;
 /// <summary>The texts of the store's missing-currency header: the amount that is missing and what it names.</summary>
 public static class MissingCurrencyText
 {
-    public const string NeededGoldKey = "NEEDED_GOLD";
-    public const string NeededCrystalsKey = "NEEDED_CRYSTALS";
-    public const string NeededScrollsKey = "NEEDED_SCROLLS";
-    public const string NeededResourceKeyFormat = "NEEDED_RESOURCE_{0}";
+    private const string NeededGoldKey = "NEEDED_GOLD";
+    private const string NeededCrystalsKey = "NEEDED_CRYSTALS";
+    private const string NeededScrollsKey = "NEEDED_SCROLLS";
+    private const string NeededResourceKeyFormat = "NEEDED_RESOURCE_{0}";
 
     /// <summary>The missing amount as written: at least 1, in the short form.</summary>
     public static string Amount(CurrencyAmount amount) => StoreTileLook.Pretty(amount.Value >= 1 ? amount.Value : 1);

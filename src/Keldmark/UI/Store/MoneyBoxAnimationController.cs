@@ -17,23 +17,23 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class MoneyBoxAnimationController : Behaviour
 {
-    public const float StartWait = 1f;
-    public const float SwellTime = 0.2f;
-    public const float FullTime = 1.65f;
-    public const float EmptyTime = 1.2f;
-    public const float PanelTime = 0.2f;
-    public const float PlusScale = 1.5f;
+    private const float StartWait = 1f;
+    private const float SwellTime = 0.2f;
+    private const float FullTime = 1.65f;
+    private const float EmptyTime = 1.2f;
+    private const float PanelTime = 0.2f;
+    private const float PlusScale = 1.5f;
     public const string FullAnimation = "full";
     public const string EmptyAnimation = "empty";
 
     /// <summary>How far the progress panel slides out of the plus (layout pixels).</summary>
-    public static readonly Vector2 PanelShift = new(-30, -90);
+    private static readonly Vector2 PanelShift = new(-30, -90);
 
     private Routine? running;
     private Action? onSuccess;
     private Func<GameWorld?> world = static () => null;
 
-    public RectTransform plusImage = null!;
+    private RectTransform plusImage = null!;
 
     /// <summary>The box's figure: it plays <see cref="FullAnimation"/> or <see cref="EmptyAnimation"/>.</summary>
     public RectTransform skeletonGraphic = null!;

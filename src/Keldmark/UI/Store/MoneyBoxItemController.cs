@@ -21,11 +21,11 @@ public sealed class MoneyBoxItemController : IDisposable
 {
     public const float Width = 300f;
     public const float Height = 72f;
-    public const string TitleKey = "STORE_MONEY_BOX_TITLE";
-    public const string FullKey = "STORE_MONEY_BOX_FULL";
+    private const string TitleKey = "STORE_MONEY_BOX_TITLE";
+    private const string FullKey = "STORE_MONEY_BOX_FULL";
 
-    public static readonly Color32 NotFilledBgColor = Color32.FromHex(0xF2D3DC);
-    public static readonly Color32 FilledBgColor = Color32.FromHex(0xF7E2A6);
+    private static readonly Color32 NotFilledBgColor = Color32.FromHex(0xF2D3DC);
+    private static readonly Color32 FilledBgColor = Color32.FromHex(0xF7E2A6);
 
     private readonly Subject<MoneyBoxItemController> onClick = new();
     private readonly Image backgroundImage, pigImage, progressFill;
@@ -108,7 +108,7 @@ public sealed class MoneyBoxItemController : IDisposable
         ((long)Math.Truncate(contains.Value)).ToString(CultureInfo.InvariantCulture) + "/" + ((long)Math.Truncate(capacity.Value)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether the box is shown full: filled, or without a capacity to fill.</summary>
-    public static bool IsFull(MoneyBox box) => box.IsFilled || box.baseData == null || box.baseData.maxCrystalsCount.Value <= 0;
+    private static bool IsFull(MoneyBox box) => box.IsFilled || box.baseData == null || box.baseData.maxCrystalsCount.Value <= 0;
 
     /// <summary>Binds a box and draws it.</summary>
     public void SetData(MoneyBox box)

@@ -22,14 +22,14 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBoxRewardArgs>
 {
-    public const string TitleKey = "MONEY_BOX_REWARD_TITLE";
-    public const string GetRewardKey = "MONEY_BOX_REWARD_GET";
+    private const string TitleKey = "MONEY_BOX_REWARD_TITLE";
+    private const string GetRewardKey = "MONEY_BOX_REWARD_GET";
 
     /// <summary>The most icons in flight at once from the tiles.</summary>
-    public const int MaxFlyingItems = 50;
+    private const int MaxFlyingItems = 50;
 
     /// <summary>The seconds from the get-reward button to the closing of every screen.</summary>
-    public const float CloseDelay = 1f;
+    private const float CloseDelay = 1f;
 
     private const string LogTag = "MoneyBox";
 
@@ -40,8 +40,8 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     private bool currencyUpdateDisabled;
     private float closesIn = -1;
 
-    public Button getRewardButton = null!;
-    public RectTransform rewardContainer = null!;
+    private Button getRewardButton = null!;
+    private RectTransform rewardContainer = null!;
 
     public MoneyBoxRewardScreen(IGameProvider game, Func<SpawnRewardsController?>? spawner = null)
     {
@@ -109,7 +109,7 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     }
 
     /// <summary>Flies the tiles' icons into the top bar (once); a second later every screen closes.</summary>
-    public void DropItems()
+    private void DropItems()
     {
         if (closesIn >= 0)
         {

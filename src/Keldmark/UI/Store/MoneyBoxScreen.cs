@@ -30,33 +30,33 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     /// <summary>The box's situation: just given, still filling, full, about to be deleted.</summary>
     public enum MoneyBoxPageType { OnGet = 0, OnBeforeFilled = 1, OnFilled = 2, OnBeforeDeleted = 3 }
 
-    public const float Width = 300f;
-    public const float Height = 330f;
-    public const float PurchaseTimeout = 30f;
+    private const float Width = 300f;
+    private const float Height = 330f;
+    private const float PurchaseTimeout = 30f;
 
     /// <summary>The seconds a new box's background tap waits before it may close.</summary>
-    public const float BackgroundDelay = 1.5f;
+    private const float BackgroundDelay = 1.5f;
 
-    public readonly string onGetTitleKey = "MONEY_BOX_TITLE_1", onGetDescKey = "MONEY_BOX_DESC_1";
-    public readonly string onFilledTitleKey = "MONEY_BOX_TITLE_2", onFilledDescKey = "MONEY_BOX_DESC_2";
-    public readonly string onBeforeDeletedTitleKey = "MONEY_BOX_TITLE_3", onBeforeDeletedDescKey = "MONEY_BOX_DESC_3";
-    public readonly string fillFirstKey = "MONEY_BOX_FILL_FIRST";
+    private readonly string onGetTitleKey = "MONEY_BOX_TITLE_1", onGetDescKey = "MONEY_BOX_DESC_1";
+    private readonly string onFilledTitleKey = "MONEY_BOX_TITLE_2", onFilledDescKey = "MONEY_BOX_DESC_2";
+    private readonly string onBeforeDeletedTitleKey = "MONEY_BOX_TITLE_3", onBeforeDeletedDescKey = "MONEY_BOX_DESC_3";
+    private readonly string fillFirstKey = "MONEY_BOX_FILL_FIRST";
 
-    public static readonly Color32 BackgroundColor = Palette.Crystal;
-    public static readonly Color32 FilledBackgroundColor = Palette.Success;
-    public static readonly Color32 BeforeDeletedBackgroundColor = Palette.Danger;
+    private static readonly Color32 BackgroundColor = Palette.Crystal;
+    private static readonly Color32 FilledBackgroundColor = Palette.Success;
+    private static readonly Color32 BeforeDeletedBackgroundColor = Palette.Danger;
 
-    public Button buttonBack = null!;
-    public GameObject timerPlane = null!;
-    public Text timerText = null!;
-    public Image backgroundimage = null!;
-    public Image progressFill = null!;
-    public Text progressText = null!;
-    public LocalizedText upperText = null!, bottomText = null!;
-    public Button understandButton = null!;
-    public GameObject buyAfterFillingContainer = null!;
-    public Button buyByRealPriceButton = null!, byCrystalsButton = null!;
-    public Text realPriceText = null!, crystalsPriceText = null!;
+    private Button buttonBack = null!;
+    private GameObject timerPlane = null!;
+    private Text timerText = null!;
+    private Image backgroundimage = null!;
+    private Image progressFill = null!;
+    private Text progressText = null!;
+    private LocalizedText upperText = null!, bottomText = null!;
+    private Button understandButton = null!;
+    private GameObject buyAfterFillingContainer = null!;
+    private Button buyByRealPriceButton = null!, byCrystalsButton = null!;
+    private Text realPriceText = null!, crystalsPriceText = null!;
     private readonly IGameProvider game;
     private EcsFilter<SecondPassedComponent>? secondPassed;
     private MoneyBox? moneyBox;
@@ -69,12 +69,8 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
 
     public override ScreenType Type => ScreenType.MoneyBox;
 
-    public MoneyBoxPageType PageType => pageType;
-
     /// <summary>The bar's fill: the crystals held of the box's capacity.</summary>
     public float Progress => progressFill.rectTransform.localScale.X;
-
-    public bool CanUseBackBackground => canUseBackBackground;
 
     protected override void OnCreated()
     {
@@ -173,7 +169,7 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     }
 
     /// <summary>The fill, the timer, the texts and the buttons by the box and its situation.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         if (moneyBox?.baseData is not { } data)
         {
@@ -218,7 +214,7 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     }
 
     /// <summary>Once a game second: the timer, and a box whose time has run out closes its pop-up (but the last call before deletion).</summary>
-    public void OnViewUpdate()
+    private void OnViewUpdate()
     {
         if (game.World is not { } world || moneyBox == null)
         {
@@ -239,7 +235,7 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     }
 
     /// <summary>Buys the box one frame later behind the loader; a bought box shows its reward, a short one closes and keeps the box.</summary>
-    public void OnBuyButtonClick()
+    private void OnBuyButtonClick()
     {
         var shopping = game.World?.ShoppingManager;
         if (shopItem == null || shopping == null || moneyBox == null)

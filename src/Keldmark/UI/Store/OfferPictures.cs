@@ -12,9 +12,9 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public static class OfferPictures
 {
-    public const string Prefix = "offer/";
+    private const string Prefix = "offer/";
 
-    public const int Width = 200, Height = 48;
+    private const int Width = 200, Height = 48;
 
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 

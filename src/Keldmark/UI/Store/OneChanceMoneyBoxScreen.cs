@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// <summary>The last call before a money box goes for good: sure (the caller's action after this closes) or back to the box.</summary>
 public sealed class OneChanceMoneyBoxScreen : NoticeScreenBase, ITakesArgs<OneChanceMoneyBoxArgs>
 {
-    public Button buttonBack = null!, sureButton = null!;
+    private Button buttonBack = null!, sureButton = null!;
     private Block? onSure;
 
     public override ScreenType Type => ScreenType.OneChanceMoneyBox;

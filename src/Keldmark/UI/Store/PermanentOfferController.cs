@@ -21,9 +21,9 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class PermanentOfferController : IDisposable
 {
-    public const float Width = 260f;
+    private const float Width = 260f;
     public const float Height = 196f;
-    public const string DiscountKey = "STORE_PROFITABLE_PERCENT";
+    private const string DiscountKey = "STORE_PROFITABLE_PERCENT";
 
     private readonly Subject<ShopItem> onClickPurchasePermanentOffer = new();
     private readonly Text nameText, descriptionText, priceText, discountText;
@@ -74,7 +74,7 @@ public sealed class PermanentOfferController : IDisposable
         });
     }
 
-    public static readonly Color32 TileColor = Color32.FromHex(0xE9DDF7);
+    private static readonly Color32 TileColor = Color32.FromHex(0xE9DDF7);
 
     public RectTransform Root { get; }
 
@@ -148,7 +148,7 @@ public sealed class PermanentOfferController : IDisposable
     }
 
     /// <summary>False when the main reward would give nothing new (a unit or skin owned, time for a subscriber, artifacts already made from this offer).</summary>
-    public static bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
+    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
     {
         if (shopItem.shopItemReward is not { } r || world.GameState is not { } gs)
         {
@@ -169,7 +169,7 @@ public sealed class PermanentOfferController : IDisposable
         return r.artifacts == null || !ExistsArtifact(world, "permanent_offer_" + shopItem.id.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static bool ExistsArtifact(GameWorld world, string key) =>
+    private static bool ExistsArtifact(GameWorld world, string key) =>
         world.GameState?.units.artifactsThatWillBeCrafted.ContainsKey(key) == true
         && world.ArtifactManager?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true;
 

@@ -23,8 +23,8 @@ public sealed class PermanentOfferPageController : IDisposable
 {
     public const float Width = 300f;
     public const float Height = 254f;
-    public const string EndOfferKey = "STORE_PERMANENT_OFFERS_END";
-    public const string RenewKey = "STORE_PERMANENT_OFFERS_RENEW";
+    private const string EndOfferKey = "STORE_PERMANENT_OFFERS_END";
+    private const string RenewKey = "STORE_PERMANENT_OFFERS_RENEW";
 
     private readonly CustomScrollRect scroll;
     private readonly ScrollRect? scrollMain;
@@ -77,7 +77,7 @@ public sealed class PermanentOfferPageController : IDisposable
     public CustomScrollRect Scroll => scroll;
 
     /// <summary>Switches the store's outer scroll on or off.</summary>
-    public void EnableMainScroll(bool value)
+    private void EnableMainScroll(bool value)
     {
         if (scrollMain != null)
         {
@@ -158,7 +158,7 @@ public sealed class PermanentOfferPageController : IDisposable
     }
 
     /// <summary>Moves the row so that tile <paramref name="index"/> is in view.</summary>
-    public void ScrollToOffer(int index)
+    private void ScrollToOffer(int index)
     {
         if (index < 0 || index >= permanentOffersList.Count)
         {

@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.UI.Store;
 public sealed class PointForNewUnitsController
 {
     public const float Size = 14f;
-    public static readonly Color32 SelectedColor = Palette.Accent;
-    public static readonly Color32 NextColor = Palette.Disabled;
+    private static readonly Color32 SelectedColor = Palette.Accent;
+    private static readonly Color32 NextColor = Palette.Disabled;
 
     private readonly Image face;
     private readonly Button button;

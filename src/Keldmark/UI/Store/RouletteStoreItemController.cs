@@ -23,9 +23,9 @@ public sealed class RouletteStoreItemController : IDisposable
     public const float Width = 300f;
     public const float Height = 72f;
     public const float ThrottleTime = 0.3f;
-    public const string TitleKey = "ROULETTE_TITLE";
-    public const string AboutKey = "STORE_ROULETTE_ABOUT";
-    public const string TakeKey = "STORE_ROULETTE_SPIN";
+    private const string TitleKey = "ROULETTE_TITLE";
+    private const string AboutKey = "STORE_ROULETTE_ABOUT";
+    private const string TakeKey = "STORE_ROULETTE_SPIN";
 
     private readonly Subject<Unit> onClick = new();
     private readonly Text timer;

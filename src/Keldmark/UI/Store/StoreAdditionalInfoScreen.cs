@@ -20,23 +20,23 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StoreAdditionalInfoScreen : NoticeScreenBase
 {
-    public const string PolicyKey = "HVGC_ADDITIONAL_INFORMATION_PRIVACY";
-    public const string TermsKey = "HVGC_ADDITIONAL_INFORMATION_TERMS";
-    public const string CloseKey = "HVGC_ALERT_CLOSE";
-    public const string DescriptionKey = "HVGC_ADDITIONAL_INFORMATION_DESCRIPTION";
-    public const string RestoreKey = "STORE_RESTORE_PURCHASES";
+    private const string PolicyKey = "HVGC_ADDITIONAL_INFORMATION_PRIVACY";
+    private const string TermsKey = "HVGC_ADDITIONAL_INFORMATION_TERMS";
+    private const string CloseKey = "HVGC_ALERT_CLOSE";
+    private const string DescriptionKey = "HVGC_ADDITIONAL_INFORMATION_DESCRIPTION";
+    private const string RestoreKey = "STORE_RESTORE_PURCHASES";
     private const string LogTag = "StoreInfo";
 
     public Button closeButton = null!;
-    public Button policyButton = null!;
-    public Button termsButton = null!;
+    private Button policyButton = null!;
+    private Button termsButton = null!;
     public Button restoreButton = null!;
-    public CanvasGroup closeScreenButtonCanvas = null!;
+    private CanvasGroup closeScreenButtonCanvas = null!;
     private Text title = null!;
     private Text description = null!;
 
     /// <summary>Where the links go; the platform's address opener unless set.</summary>
-    public Action<string> openUrl = static url => NativeUtils.OpenUrl(url, url);
+    private Action<string> openUrl = static url => NativeUtils.OpenUrl(url, url);
 
     public override ScreenType Type => ScreenType.StoreAdditionalInfo;
 

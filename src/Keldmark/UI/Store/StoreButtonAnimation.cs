@@ -13,24 +13,24 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StoreButtonAnimation : Behaviour
 {
-    public const float StepTime = 0.4f;
-    public const float HoldTime = 1f;
-    public const float RestTime = 2f;
-    public const float GlareRest = 2f;
+    private const float StepTime = 0.4f;
+    private const float HoldTime = 1f;
+    private const float RestTime = 2f;
+    private const float GlareRest = 2f;
     public const float Scale = 1.2f;
-    public const float Tilt = 30f;
+    private const float Tilt = 30f;
 
     /// <summary>One wobble: tip, hold, bounce back, rest.</summary>
-    public const float WobbleCycle = StepTime + HoldTime + StepTime + RestTime;
+    private const float WobbleCycle = StepTime + HoldTime + StepTime + RestTime;
 
     /// <summary>One sweep: across, rest.</summary>
-    public const float SweepCycle = StepTime + GlareRest;
+    private const float SweepCycle = StepTime + GlareRest;
 
     private float time;
 
-    public RectTransform rectTransform = null!;
+    private RectTransform rectTransform = null!;
     public RectTransform? glare;
-    public RectTransform? glareRoot;
+    private RectTransform? glareRoot;
     public float glareOffset = 15f;
 
     /// <summary>Puts the loops on <paramref name="button"/>, with a glare stripe of its own.</summary>
@@ -78,7 +78,7 @@ public sealed class StoreButtonAnimation : Behaviour
     }
 
     /// <summary>The button's scale and tilt (degrees) at <paramref name="t"/> seconds into a wobble.</summary>
-    public static (float Scale, float Tilt) Wobble(float t)
+    private static (float Scale, float Tilt) Wobble(float t)
     {
         float k;
         if (t < StepTime)

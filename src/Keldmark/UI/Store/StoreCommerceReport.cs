@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StoreCommerceReport
 {
-    public const string PageViewFormat = "page_{0}";
+    private const string PageViewFormat = "page_{0}";
 
     private readonly IGameProvider game;
     private readonly Func<ScreenSystem?> screens;
@@ -68,7 +68,7 @@ public sealed class StoreCommerceReport
     }
 
     /// <summary>A pack's product name: its id and its kind, "12 GoldPack".</summary>
-    public static string ProductName(ShopItem item) => item.id.ToString(CultureInfo.InvariantCulture) + " " + item.type;
+    private static string ProductName(ShopItem item) => item.id.ToString(CultureInfo.InvariantCulture) + " " + item.type;
 
     private List<ShopItem> PageItems(StorePageNew page)
     {

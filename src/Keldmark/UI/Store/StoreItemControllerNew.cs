@@ -32,11 +32,11 @@ public sealed class StoreItemControllerNew : IDisposable
     public const float ProfitWidth = 54f, ProfitPadding = 5f;
 
     public static readonly Color32 GoldColor = Color32.FromHex(0xF7E2A6);
-    public static readonly Color32 CrystalsColor = Color32.FromHex(0xCDEFF8);
-    public static readonly Color32 ResourceColor = Color32.FromHex(0xE4D4C0);
+    private static readonly Color32 CrystalsColor = Color32.FromHex(0xCDEFF8);
+    private static readonly Color32 ResourceColor = Color32.FromHex(0xE4D4C0);
     public static readonly Color32 PopularColor = Color32.FromHex(0xF9C7A0);
-    public static readonly Color32 UnitColor = Color32.FromHex(0xD9ECF7);
-    public static readonly Color32 BoughtColor = Palette.Success;
+    private static readonly Color32 UnitColor = Color32.FromHex(0xD9ECF7);
+    private static readonly Color32 BoughtColor = Palette.Success;
 
     private readonly Subject<StoreItemControllerNew> onBuyButtonClick = new();
     private readonly Image backgroundImage;
@@ -275,7 +275,7 @@ public sealed class StoreItemControllerNew : IDisposable
     public void MarkBought() => boughtMark.SetActive(true);
 
     /// <summary>The real-money price texts: the store's price (or the configured one), and the old price when the view has one.</summary>
-    public void UpdatePrice(ShopItem item)
+    private void UpdatePrice(ShopItem item)
     {
         if (disposed || item != shopItem)
         {

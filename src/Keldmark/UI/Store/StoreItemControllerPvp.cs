@@ -25,14 +25,14 @@ public sealed class StoreItemControllerPvp : IDisposable
 {
     public const float Width = 146f;
     public const float Height = 128f;
-    public const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
-    public const string SecretTowerLootBoxKey = "TOWER_SECRET";
-    public const string SeeKey = "PVP_STORE_SEE";
-    public const string NeedCrownsKey = "PVP_STORE_NEED_CROWNS";
+    private const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
+    private const string SecretTowerLootBoxKey = "TOWER_SECRET";
+    private const string SeeKey = "PVP_STORE_SEE";
+    private const string NeedCrownsKey = "PVP_STORE_NEED_CROWNS";
 
-    public static readonly Color32 RedCrystalsColor = Color32.FromHex(0xF8D3DB);
-    public static readonly Color32 UnitColor = Color32.FromHex(0xD9ECF7);
-    public static readonly Color32 LockedTowerColor = new(90, 84, 104, 255);
+    private static readonly Color32 RedCrystalsColor = Color32.FromHex(0xF8D3DB);
+    private static readonly Color32 UnitColor = Color32.FromHex(0xD9ECF7);
+    private static readonly Color32 LockedTowerColor = new(90, 84, 104, 255);
 
     private readonly Subject<StoreItemControllerPvp> onBuyButtonClick = new();
     private readonly Image backgroundImage;

@@ -25,10 +25,10 @@ public sealed class StoreItemDiceController : IDisposable
 {
     public const float Width = 146f;
     public const float Height = 112f;
-    public const string OpenKey = "STORE_DICE_OPEN";
+    private const string OpenKey = "STORE_DICE_OPEN";
 
-    public static readonly Color32 AvailableColor = Color32.FromHex(0xE8D9F7);
-    public static readonly Color32 LockedColor = Palette.Neutral;
+    private static readonly Color32 AvailableColor = Color32.FromHex(0xE8D9F7);
+    private static readonly Color32 LockedColor = Palette.Neutral;
 
     private readonly Subject<(StoreItemDiceController Tile, int RewardId, DiceReward Reward)> onBuyClick = new();
     private readonly Subject<StoreItemDiceController> onTake = new();
@@ -115,7 +115,7 @@ public sealed class StoreItemDiceController : IDisposable
     }
 
     /// <summary>The dice owned over the price and the open or locked look.</summary>
-    public void UpdateKeys()
+    private void UpdateKeys()
     {
         if (die == null)
         {
@@ -134,7 +134,7 @@ public sealed class StoreItemDiceController : IDisposable
     /// Opens the die: nothing while a reward waits, when no face can give a reward, or when the wallet refuses the
     /// price; otherwise spends it, rolls and publishes the roll.
     /// </summary>
-    public void OpenDice()
+    private void OpenDice()
     {
         if (disposed || !RewardWasTaked || die == null || dice == null || !DiceRoll.CanDraw(faces, canWinMain))
         {

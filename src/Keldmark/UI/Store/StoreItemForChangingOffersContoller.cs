@@ -22,12 +22,12 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
     public const float Width = 96f;
     public const float Height = 104f;
 
-    public static readonly Color32 GoldColor = Color32.FromHex(0xF7E2A6);
-    public static readonly Color32 DefaultColor = Color32.FromHex(0xE6E0F2);
-    public static readonly Color32 ResourceColor = Color32.FromHex(0xE4D4C0);
-    public static readonly Color32 TicketColor = Color32.FromHex(0xF9D0DC);
-    public static readonly Color32 HellModeKeysColor = Color32.FromHex(0xF2B8A8);
-    public static readonly Color32 FreeColor = Color32.FromHex(0xB9E6B0);
+    private static readonly Color32 GoldColor = Color32.FromHex(0xF7E2A6);
+    private static readonly Color32 DefaultColor = Color32.FromHex(0xE6E0F2);
+    private static readonly Color32 ResourceColor = Color32.FromHex(0xE4D4C0);
+    private static readonly Color32 TicketColor = Color32.FromHex(0xF9D0DC);
+    private static readonly Color32 HellModeKeysColor = Color32.FromHex(0xF2B8A8);
+    private static readonly Color32 FreeColor = Color32.FromHex(0xB9E6B0);
 
     private readonly Subject<StoreItemForChangingOffersContoller> onBuyChangingOffersClick = new();
     private readonly Subject<StoreItemForChangingOffersContoller> onInfoClick = new();

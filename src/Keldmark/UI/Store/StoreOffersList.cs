@@ -98,7 +98,7 @@ public sealed class StoreOffersList : IDisposable
     }
 
     /// <summary>Each offer button's time left, for the offers still running (an ended one keeps its last text).</summary>
-    public void UpdateTimers()
+    private void UpdateTimers()
     {
         if (game.World?.GameState?.features.shop?.offerTimeDictionary is not { } running)
         {

@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StorePageControllerNew
 {
-    public static readonly Color32 SelectedColor = Palette.Ink;
-    public static readonly Color32 UnselectedColor = Palette.InkSoft;
+    private static readonly Color32 SelectedColor = Palette.Ink;
+    private static readonly Color32 UnselectedColor = Palette.InkSoft;
 
     private readonly GameObject selectedBackground;
     private readonly Text textDescription;
@@ -63,7 +63,7 @@ public sealed class StorePageControllerNew
     public int LooksApplied { get; private set; }
 
     /// <summary>Applies the selected or unselected look without touching the flag.</summary>
-    public void ButtonSelectedChanged(bool value)
+    private void ButtonSelectedChanged(bool value)
     {
         LooksApplied++;
         selectedBackground.SetActive(value);

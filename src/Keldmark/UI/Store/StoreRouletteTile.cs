@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StoreRouletteTile : IDisposable
 {
-    public const string TutorialKey = "Tutorial/TUTORIAL_ROULETTE_2";
+    private const string TutorialKey = "Tutorial/TUTORIAL_ROULETTE_2";
 
     private const string LogTag = StoreScreenNew.LogTag;
 
@@ -42,7 +42,7 @@ public sealed class StoreRouletteTile : IDisposable
     public RouletteStoreItemController Tile => tile;
 
     /// <summary>Whether the roulette has a season running.</summary>
-    public bool CanShow() => game.World?.Roulette is { IsActive: true };
+    private bool CanShow() => game.World?.Roulette is { IsActive: true };
 
     /// <summary>The tile at <paramref name="top"/> of the free page while a season runs; the free page's next free place.</summary>
     public float Refresh(float top)

@@ -153,8 +153,6 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
 
-    public IslandsResourcesContainerController ResourceSearch => resourceSearch;
-
     public SubscriptionPageController SubscriptionPage => subscriptionPage;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;

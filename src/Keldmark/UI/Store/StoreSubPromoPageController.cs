@@ -31,22 +31,22 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StoreSubPromoPageController : SubOfferPage
 {
-    public const string SubPriceKey = "SHOP_SUB_PRICE";
-    public const string ShopPromoFormatKey = "SHOP_PROMO_FORMAT";
-    public const string ShopFewMonthBuyFormatKey = "SHOP_FEW_MONTH_BUY_FORMAT";
-    public const string ShopSubByCrystalsBuyFormatKey = "SHOP_SUB_BY_CRYSTALS_BUY_FORMAT_ANALOG";
-    public const string ShopSubWithDiscount = "SHOP_WITH_DISCOUNT_DESC";
+    private const string SubPriceKey = "SHOP_SUB_PRICE";
+    private const string ShopPromoFormatKey = "SHOP_PROMO_FORMAT";
+    private const string ShopFewMonthBuyFormatKey = "SHOP_FEW_MONTH_BUY_FORMAT";
+    private const string ShopSubByCrystalsBuyFormatKey = "SHOP_SUB_BY_CRYSTALS_BUY_FORMAT_ANALOG";
+    private const string ShopSubWithDiscount = "SHOP_WITH_DISCOUNT_DESC";
 
-    public const float PreviewSize = 116f;
+    private const float PreviewSize = 116f;
 
     /// <summary>The wait before the unit animation's first pass, in seconds.</summary>
-    public const float AnimationDelay = 0.5f;
+    private const float AnimationDelay = 0.5f;
 
     /// <summary>The background size the decorations of a subscription with a unit were laid out for: the page's own.</summary>
     public static readonly Vector2 DefaultBGRectSize = new(Width, Height);
 
     /// <summary>The decorations' star colour (a gold in the store's style).</summary>
-    public static readonly Color32 StarColour = Color32.FromHex(0xF2B630);
+    private static readonly Color32 StarColour = Color32.FromHex(0xF2B630);
 
     /// <summary>Where the decorations stand from the background's centre, laid out for <see cref="DefaultBGRectSize"/>: four stars, then two sparkle sources.</summary>
     public static readonly Vector2[] DecorationPoints = [new(-118, 150), new(118, 150), new(-118, -150), new(118, -150), new(-100, 40), new(100, -60)];
@@ -55,7 +55,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private const float StarSize = 26f;
 
     /// <summary>Where the type-switched decorations stand on the page (from its top left): the promo seal, the stars, the bonus gift.</summary>
-    public static readonly (float X, float Y) SealAt = (252, 186), StarsAt = (10, 196), GiftAt = (10, 296);
+    private static readonly (float X, float Y) SealAt = (252, 186), StarsAt = (10, 196), GiftAt = (10, 296);
 
     private readonly Image promoOfferImage, bonusForSub;
     private readonly RectTransform starContainer;
@@ -462,7 +462,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     /// The price on the buy button: with the store's discount, a discounted period reads the discount price and several
     /// months at once the discount price of one month (to two decimals, halves to even); otherwise the product's price.
     /// </summary>
-    public static string PromoPrice(OfferType type, OfferIapsBase item, DiscountInfo? discount)
+    private static string PromoPrice(OfferType type, OfferIapsBase item, DiscountInfo? discount)
     {
         if (discount == null || type is not (OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod))
         {

@@ -88,7 +88,7 @@ public static class StoreTileLook
     }
 
     /// <summary>The status bonus of a crystal pack: the factor times the amount, cut to a whole number toward zero.</summary>
-    public static long StatusBonus(CurrencyAmount amount, float factor) => (long)Math.Truncate(factor * amount.Value);
+    private static long StatusBonus(CurrencyAmount amount, float factor) => (long)Math.Truncate(factor * amount.Value);
 
     /// <summary>"+{0}" of the status bonus.</summary>
     public static string StatusBonusText(CurrencyAmount amount, float factor) =>

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StoreTutorials
 {
-    public const string DailyLoginTutorialKey = "Tutorial/TUTORIAL_DAILY_LOGIN_1";
+    private const string DailyLoginTutorialKey = "Tutorial/TUTORIAL_DAILY_LOGIN_1";
 
     private const string LogTag = StoreScreenNew.LogTag;
 

@@ -33,24 +33,24 @@ public sealed class StoreViewController : Behaviour
     public const int MaxOffersCount = 3;
 
     /// <summary>The timer text of a first-buy bonus that can be taken.</summary>
-    public const string UpperTextKey = "STORAGE_TAKE";
+    private const string UpperTextKey = "STORAGE_TAKE";
 
     /// <summary>The subscription advert's caption.</summary>
-    public const string SubAdvertKey = "MAIN_SUB_ADVERT";
+    private const string SubAdvertKey = "MAIN_SUB_ADVERT";
 
-    public const float TileWidth = 100f;
-    public const float TileHeight = 34f;
+    private const float TileWidth = 100f;
+    private const float TileHeight = 34f;
 
     /// <summary>How far a tile's countdown keeps from each end of its plate.</summary>
-    public const float TimerInset = 4f;
+    private const float TimerInset = 4f;
 
     /// <summary>The share of an offer tile's height under its name: the icon and the countdown's plate.</summary>
-    public const float NameShare = 0.4f;
+    private const float NameShare = 0.4f;
 
     /// <summary>The least type size of an offer tile's name and countdown (about 15 layout pixels in the column's tile).</summary>
-    public const int LeastTextSize = 9;
-    public const float TileGap = 4f;
-    public const float BottomMargin = 8f;
+    private const int LeastTextSize = 9;
+    private const float TileGap = 4f;
+    private const float BottomMargin = 8f;
 
     private readonly CompositeDisposable subscriptions = new();
     private readonly CompositeDisposable tileSubscriptions = new();
@@ -139,7 +139,7 @@ public sealed class StoreViewController : Behaviour
     }
 
     /// <summary>Shows the subscription advert exactly while the player has no subscription.</summary>
-    public void CheckSub()
+    private void CheckSub()
     {
         var without = world.ShoppingManager?.IsHaveSubscription != true;
         subAdvert.gameObject.SetActive(without);
@@ -226,7 +226,7 @@ public sealed class StoreViewController : Behaviour
     private readonly char[] timerChars = new char[24];
 
     /// <summary>Writes every tile's timer: the take text of a first-buy bonus that can be taken, otherwise the offer's time left.</summary>
-    public void UpdateOfferTimer()
+    private void UpdateOfferTimer()
     {
         if (world.GameState is not { features.shop: { } shop } state)
         {
@@ -359,12 +359,9 @@ public sealed class StoreViewController : Behaviour
         return cityAdvert;
     }
 
-    public const float CityAdvertWidth = 84f;
+    private const float CityAdvertWidth = 84f;
 
     private OfferController? cityAdvert;
-
-    /// <summary>The city's subscription advert, once the city has one.</summary>
-    public OfferController? CityAdvert => cityAdvert;
 
     private OfferController Tile(int id, RectTransform? parent = null)
     {

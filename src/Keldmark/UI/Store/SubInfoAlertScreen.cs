@@ -14,12 +14,12 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class SubInfoAlertScreen : NoticeScreenBase
 {
-    public const string TitleKey = "SUB_INFO_ALERT_TITLE";
-    public static readonly string[] LineKeys = ["SUB_INFO_ALERT_LINE_1", "SUB_INFO_ALERT_LINE_2", "SUB_INFO_ALERT_LINE_3"];
-    public const string UnderstandKey = "SUB_INFO_ALERT_UNDERSTAND";
+    private const string TitleKey = "SUB_INFO_ALERT_TITLE";
+    private static readonly string[] LineKeys = ["SUB_INFO_ALERT_LINE_1", "SUB_INFO_ALERT_LINE_2", "SUB_INFO_ALERT_LINE_3"];
+    private const string UnderstandKey = "SUB_INFO_ALERT_UNDERSTAND";
 
-    public Button understandButton = null!;
-    public Button backButton = null!;
+    private Button understandButton = null!;
+    private Button backButton = null!;
 
     public override ScreenType Type => ScreenType.SubInfoAlert;
 

@@ -29,10 +29,10 @@ public abstract class SubOfferPage : IDisposable
     public const float Width = 300, Height = 360;
 
     /// <summary>Where the offer's background picture stands: behind the name and the time left, inside the panel's edge.</summary>
-    public const float BackgroundInset = 4, BackgroundHeight = 68;
+    private const float BackgroundInset = 4, BackgroundHeight = 68;
 
     /// <summary>The gold line under the picture.</summary>
-    public static readonly Color32 AdditionalColour = Color32.FromHex(0xE2A72E);
+    private static readonly Color32 AdditionalColour = Color32.FromHex(0xE2A72E);
 
     private static readonly Color32 NoPicture = new(255, 255, 255, 0);
 
@@ -285,7 +285,7 @@ public abstract class SubOfferPage : IDisposable
     protected void HideProfitable() => profitablePercentText.gameObject.SetActive(false);
 
     /// <summary>The view of a segment among an offer's discount views: the segment's first, else the first of user type 0.</summary>
-    public static OffersBase.DiscountView? ViewFor(IReadOnlyList<OffersBase.DiscountView>? views, int segment) =>
+    private static OffersBase.DiscountView? ViewFor(IReadOnlyList<OffersBase.DiscountView>? views, int segment) =>
         views?.FirstOrDefault(v => v.userType == segment) ?? views?.FirstOrDefault(static v => v.userType == 0);
 
     /// <summary>The time left while the offer runs; an ended offer keeps its last text.</summary>

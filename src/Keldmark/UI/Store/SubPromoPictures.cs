@@ -11,7 +11,7 @@ public static class SubPromoPictures
 {
     public const int SealSize = 40, GiftSize = 36;
 
-    public static readonly Color32 SealColour = Color32.FromHex(0xD94C3D), GiftColour = Color32.FromHex(0x3FA7A0), RibbonColour = Color32.FromHex(0xD94C3D);
+    private static readonly Color32 SealColour = Color32.FromHex(0xD94C3D), GiftColour = Color32.FromHex(0x3FA7A0), RibbonColour = Color32.FromHex(0xD94C3D);
 
     private static readonly Color32 White = new(255, 255, 255, 255), Clear = new(255, 255, 255, 0);
 

@@ -24,16 +24,16 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class SubscribeAlertScreen : Screen, ITakesArgs<SubscribeAlertArgs>
 {
-    public const string LogTag = "SubscribeAlert";
+    private const string LogTag = "SubscribeAlert";
 
     /// <summary>Reached when the alert's sequence has played and its picture stands.</summary>
     public const string ShownMarker = "subscribe-alert";
     public const string LostSubscribeKey = "lost_sub", CallbackKey = "callback";
-    public const string GainedTitleKey = "SUBSCRIBE_ALERT_GAINED_TITLE", GainedTextKey = "SUBSCRIBE_ALERT_GAINED_TEXT", LostKey = "SUBSCRIBE_ALERT_LOST",
+    private const string GainedTitleKey = "SUBSCRIBE_ALERT_GAINED_TITLE", GainedTextKey = "SUBSCRIBE_ALERT_GAINED_TEXT", LostKey = "SUBSCRIBE_ALERT_LOST",
         ContinueKey = "SUBSCRIBE_ALERT_CONTINUE", ProKey = "SUBSCRIBE_ALERT_PRO";
 
     /// <summary>Seconds of each show, to the moment it reports itself shown.</summary>
-    public const float GainedShowTime = 3.2f, LostShowTime = 1f, LostCloseTime = 3f;
+    public const float GainedShowTime = 3.2f, LostCloseTime = 3f;
 
     private const int RayCount = 8;
     private static readonly Color32 RayColor = Color32.FromHex(0xFFE08A, 70), ReflectColor = Color32.FromHex(0xFFFFFF, 120),

@@ -16,15 +16,14 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<FeatureDescriptionArgs>
 {
-
     public Image featureImage = null!;
-    public Text mainText = null!;
+    private Text mainText = null!;
     public Text descriptionText = null!;
     public Button acceptButton = null!;
     public Button backButton = null!;
     public Button backgroundButton = null!;
     public CanvasGroup background = null!;
-    public RectTransform mainContainer = null!;
+    private RectTransform mainContainer = null!;
     private FeatureDescriptionArgs? args;
 
     /// <summary>The tables the texts are read from (the process's when not set).</summary>
@@ -46,7 +45,7 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<Fe
 
     private string Language => currentLanguage?.Invoke() ?? Tables.CurrentLanguage;
 
-    public static bool IsCjk(string language) => language is "Japanese" or "Korean" or "Chinese";
+    private static bool IsCjk(string language) => language is "Japanese" or "Korean" or "Chinese";
 
     /// <summary>
     /// The text with a line break inserted at the start of every wrapped line after the first; the offsets are those of

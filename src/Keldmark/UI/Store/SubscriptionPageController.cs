@@ -26,12 +26,12 @@ public sealed class SubscriptionPageController
     public const float Height = 330f;
 
     /// <summary>The side of the information button in the title's corner.</summary>
-    public const float InfoSize = 30f;
-    public const string TitleKey = "STORE_SUB_TITLE";
-    public const string SubscribedKey = "STORE_SUB_SUBSCRIBED";
-    public const string BuyKey = "STORE_SUB_BUY";
-    public const string TrialKey = "STORE_SUB_TRIAL";
-    public static readonly string[] FeatureKeys = ["STORE_SUB_FEATURE_1", "STORE_SUB_FEATURE_2", "STORE_SUB_FEATURE_3"];
+    private const float InfoSize = 30f;
+    private const string TitleKey = "STORE_SUB_TITLE";
+    private const string SubscribedKey = "STORE_SUB_SUBSCRIBED";
+    private const string BuyKey = "STORE_SUB_BUY";
+    private const string TrialKey = "STORE_SUB_TRIAL";
+    private static readonly string[] FeatureKeys = ["STORE_SUB_FEATURE_1", "STORE_SUB_FEATURE_2", "STORE_SUB_FEATURE_3"];
 
     private readonly Text subPrice, oldSubPriceText, bottomAdditionalSubText, trialText;
     private readonly Button subscriptionBuyButton, trialButton, infoButton;

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class TakeDiceRewardController
 {
-    public const string TakeKey = "STORE_DICE_TAKE";
+    private const string TakeKey = "STORE_DICE_TAKE";
 
     private readonly Image icon;
     private readonly Text value;

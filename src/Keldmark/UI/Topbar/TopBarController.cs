@@ -31,8 +31,8 @@ public sealed class TopBarController : Behaviour
     private const float ShopButtonHeight = 34f;
 
     public const float Height = 44f;
-    public const float ShowTime = 0.14f;
-    public const float HideTime = 0.14f;
+    private const float ShowTime = 0.14f;
+    private const float HideTime = 0.14f;
     private const int RightOffsetWhenShopButtonActive = 2;
     public const int RightOffsetWhenShopButtonInactive = 4;
 
@@ -362,9 +362,6 @@ public sealed class TopBarController : Behaviour
         resourceSequence = sequence;
     }
 
-    /// <summary>The collector of the flying icons of a currency's counter.</summary>
-    public GameDropItemReceiver Receiver(Currencies kind) => receivers[kind];
-
     /// <summary>The counters collect the flying icons of their currencies from <paramref name="drops"/>.</summary>
     public void ConnectDrops(DropItemSystem drops)
     {
@@ -519,9 +516,6 @@ public sealed class TopBarController : Behaviour
         rightButton.OnClickAsObservable().Subscribe(_ => block?.Invoke());
     }
 
-    /// <summary>The amount a currency shows.</summary>
-    public void SetAmount(Currencies kind, long amount) => smoothTexts[kind].SetValue(new CurrencyAmount(amount), true);
-
     public string AmountText(Currencies kind) => currencies[kind].amount.text;
 
     /// <summary>Shows the bar for the owner named in <paramref name="p"/>.</summary>
@@ -627,13 +621,13 @@ public sealed class TopBarController : Behaviour
         ShowCloseButton();
     }
 
-    public void ShowBackButton()
+    private void ShowBackButton()
     {
         BackLook = true;
         if (rightIcon != null) rightIcon.sprite = UiSprites.Icon(IconKind.Arrow);
     }
 
-    public void ShowCloseButton()
+    private void ShowCloseButton()
     {
         BackLook = false;
         if (rightIcon != null) rightIcon.sprite = UiSprites.Icon(IconKind.Close);
@@ -646,25 +640,6 @@ public sealed class TopBarController : Behaviour
         {
             var on = enable?.Contains(kind) ?? kind is Currencies.Gold or Currencies.Crystals or Currencies.Scrolls;
             root.SetActive(on);
-        }
-    }
-
-    /// <summary>Fades the whole bar in or out over 0.14 s.</summary>
-    public bool Visible
-    {
-        set
-        {
-            if (value)
-            {
-                if (group.alpha >= 1f) return;
-                gameObject.SetActive(true);
-                group.DOFade(1f, HideTime);
-            }
-            else
-            {
-                if (group.alpha <= 0f) return;
-                group.DOFade(0f, HideTime).OnComplete(() => gameObject.SetActive(false));
-            }
         }
     }
 }

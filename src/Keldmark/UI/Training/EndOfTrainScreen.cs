@@ -22,8 +22,8 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
 {
-    public const float Width = 280f;
-    public const float Height = 300f;
+    private const float Width = 280f;
+    private const float Height = 300f;
 
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
@@ -44,13 +44,7 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
 
     public override bool TopBarInFront => false;
 
-    public int UnitGlobalId => unitGlobalId;
-
-    public string DescText => descText.text;
-
     public Button CloseButton => closeButton;
-
-    public Button ToUnitsButton => toUnitsButton;
 
     protected override void OnCreated()
     {

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.Training;
 public static class TrainingFieldRules
 {
     /// <summary>The unit stands in one of the field's slots.</summary>
-    public static bool InSlot(TrainingField? field, int unitId)
+    private static bool InSlot(TrainingField? field, int unitId)
     {
         if (field == null)
         {

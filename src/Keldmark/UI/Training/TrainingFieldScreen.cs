@@ -30,13 +30,13 @@ namespace Halvorn.Keldmark.UI.Training;
 public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
 {
     /// <summary>The custom alerts: the unit leaves the tower to train; the field cannot train the unit that far.</summary>
-    public const int TakeFromTowerAlert = 4;
-    public const int FieldLevelAlert = 10;
+    private const int TakeFromTowerAlert = 4;
+    private const int FieldLevelAlert = 10;
 
-    public const float Inset = 4f;
-    public const float TopAreaY = 74f;
-    public const float TopAreaHeight = 236f;
-    public const float BottomAreaY = 314f;
+    private const float Inset = 4f;
+    private const float TopAreaY = 74f;
+    private const float TopAreaHeight = 236f;
+    private const float BottomAreaY = 314f;
 
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
@@ -78,9 +78,6 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     public TrainingLevelPanel LevelPanel => levelPanel;
 
     public TrainingUnitList UnitList => unitList;
-
-    /// <summary>The unit views of every unit the player can train (made once, then refreshed in place).</summary>
-    public IReadOnlyList<UnitViewInfo> FullUnitViewList => catalogue?.All ?? [];
 
     protected override void OnCreated()
     {
@@ -131,7 +128,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     }
 
     /// <summary>Asks to put the unit into training (the level-up system takes the gold and fills the slot), and tells the first time that it leaves the tower.</summary>
-    public void TryToTrain(int unitId, int slotId)
+    private void TryToTrain(int unitId, int slotId)
     {
         if (game.World is not { } world)
         {
@@ -245,7 +242,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     }
 
     /// <summary>Shows a page for a slot (0 for none): which panels stand, the slot's details, and the top bar's button.</summary>
-    public void SelectPage(TrainingFieldPage page, int slotId)
+    private void SelectPage(TrainingFieldPage page, int slotId)
     {
         CurrentPage = page;
         var field = game.World?.GameState?.City?.trainingField;

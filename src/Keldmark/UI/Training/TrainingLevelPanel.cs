@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingLevelPanel : Behaviour
 {
-    public const float Width = 312f;
+    private const float Width = 312f;
 
     private readonly Subject<R3.Unit> needWaveClick = new();
     private readonly Subject<R3.Unit> upgradeClick = new();
@@ -36,8 +36,6 @@ public sealed class TrainingLevelPanel : Behaviour
     public UpgradeButtonController UpgradeButton => upgradeButton;
 
     public Button NeedWaveLevelButton => needWaveLevelButton;
-
-    public string LevelText => levelText.text;
 
     public bool MaxLevelShown => maxLevelMark.gameObject.activeSelf;
 

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingProgressPanel : Behaviour
 {
-    public const float Width = 312f;
+    private const float Width = 312f;
 
     private readonly Subject<TrainingFieldSlot> finishClick = new();
     private Text timerText = null!, titleText = null!;
@@ -37,8 +37,6 @@ public sealed class TrainingProgressPanel : Behaviour
     public UpgradeButtonController FinishButton => finishButton;
 
     public TrainingUnitsView Plane => plane;
-
-    public string TimerText => timerText.text;
 
     public float Progress => progress.fillAmount;
 

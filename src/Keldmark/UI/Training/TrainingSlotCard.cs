@@ -18,11 +18,11 @@ namespace Halvorn.Keldmark.UI.Training;
 /// <summary>One training slot's card (see <see cref="TrainingSlotsPanel"/>).</summary>
 public sealed class TrainingSlotCard : Behaviour
 {
-    public static readonly Color32 WithUnitBackground = Color32.FromHex(0xCDE7C0);
-    public static readonly Color32 DefaultBackground = Palette.Inset;
-    public static readonly Color32 DefaultBorder = Palette.PanelShade;
-    public static readonly Color32 SelectedBorder = Palette.Accent;
-    public static readonly Color32 BlockedBorder = WorldPalette.StoneDark;
+    private static readonly Color32 WithUnitBackground = Color32.FromHex(0xCDE7C0);
+    private static readonly Color32 DefaultBackground = Palette.Inset;
+    private static readonly Color32 DefaultBorder = Palette.PanelShade;
+    private static readonly Color32 SelectedBorder = Palette.Accent;
+    private static readonly Color32 BlockedBorder = WorldPalette.StoneDark;
 
     private readonly Subject<int> slotSelected = new();
     private readonly Subject<int> buySlot = new();
@@ -67,11 +67,7 @@ public sealed class TrainingSlotCard : Behaviour
 
     public Button FullButton => fullButton;
 
-    public string TimerText => timerText.gameObject.activeSelf ? timerText.text : string.Empty;
-
     public bool WaveLockShown => waveLockText.gameObject.activeSelf;
-
-    public bool FigureShown => figure.gameObject.activeSelf;
 
     /// <summary>The count of units waiting for training on the card's badge, 0 when the badge is hidden.</summary>
     public int WaitingShown => notification.gameObject.activeSelf ? int.Parse(notificationText.text, CultureInfo.InvariantCulture) : 0;

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingSlotsPanel : Behaviour
 {
-    public const string ChooseUnitKey = "TRAINING_FIELD_CHOOSE_UNIT";
+    private const string ChooseUnitKey = "TRAINING_FIELD_CHOOSE_UNIT";
     public const float CardWidth = 150f;
     public const float CardHeight = 100f;
     public const float Gap = 6f;
@@ -34,8 +34,6 @@ public sealed class TrainingSlotsPanel : Behaviour
     public Observable<int> OnBuySlot => buySlot;
 
     public IReadOnlyList<TrainingSlotCard> SlotList => cards;
-
-    public bool UpperTextShown => upperText.gameObject.activeSelf;
 
     /// <summary>The id of the selected card's slot; 0 when none is selected (slot ids start at 1).</summary>
     public int SelectedSlotId

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingStartPanel : Behaviour
 {
-    public const float Width = 312f;
+    private const float Width = 312f;
 
     private Text nameText = null!, leftLevel = null!, rightLevel = null!;
     private BorderedUnitView leftUnit = null!, rightUnit = null!;

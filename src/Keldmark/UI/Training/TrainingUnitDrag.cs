@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Training;
 public sealed class TrainingUnitDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>The icon's place from the pointer, and the drop point's, in interface units.</summary>
-    public static readonly Vector2 IconOffset = new(-40, 60);
+    private static readonly Vector2 IconOffset = new(-40, 60);
     public static readonly Vector2 ProbeOffset = new(-20, 10);
 
     private BorderedUnitView? icon;
@@ -38,7 +38,7 @@ public sealed class TrainingUnitDrag : Behaviour, IBeginDragHandler, IDragHandle
     /// <summary>The pointer is held down; the engine's input unless a test says otherwise.</summary>
     public Func<bool> PointerHeld { get; set; } = static () => Engine.Core.Input.GetMouseButton(0);
 
-    public static bool CanDrag(UnitViewInfo? u) => u is { isLocked: false, isNeedToBuy: false, isOnTrain: false };
+    private static bool CanDrag(UnitViewInfo? u) => u is { isLocked: false, isNeedToBuy: false, isOnTrain: false };
 
     /// <summary>The cell's own figure, hidden while its copy is dragged.</summary>
     public void SetFigure(RectTransform own) => figure = own;

@@ -21,10 +21,10 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingUnitList : Behaviour
 {
-    public const float CellSize = 50f;
-    public const float CellGap = 6f;
+    private const float CellSize = 50f;
+    private const float CellGap = 6f;
     public const int Columns = 5;
-    public const float Width = 312f;
+    private const float Width = 312f;
 
     private readonly List<BorderedUnitView> cells = new();
     private readonly CompositeDisposable cellSubscriptions = new();
@@ -60,15 +60,11 @@ public sealed class TrainingUnitList : Behaviour
 
     public IReadOnlyList<BorderedUnitView> Cells => cells;
 
-    public bool NoUnitsShown => noUnitsText.gameObject.activeSelf;
-
     public bool NotAvailableShown => notAvailablePanel.gameObject.activeSelf;
 
     public bool BuyPanelShown => buyPanel.gameObject.activeSelf;
 
     public bool SelectedUnitShown => selectedPanel.gameObject.activeSelf;
-
-    public string SelectedLevelText => selectedLevelText.text;
 
     public static TrainingUnitList Create(RectTransform parent)
     {
@@ -210,7 +206,7 @@ public sealed class TrainingUnitList : Behaviour
         }
     }
 
-    public void OnSlotUnselected()
+    private void OnSlotUnselected()
     {
         selectedPanel.gameObject.SetActive(false);
         notAvailablePanel.gameObject.SetActive(false);

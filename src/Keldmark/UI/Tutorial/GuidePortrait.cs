@@ -20,7 +20,7 @@ public static class GuidePortrait
     private static readonly Color32 CloakShade = Palette.SecondaryShade;
 
     /// <summary>Seconds of a blink, and the time between blinks.</summary>
-    public const float BlinkSeconds = 0.12f, BlinkEvery = 3.2f;
+    private const float BlinkSeconds = 0.12f, BlinkEvery = 3.2f;
 
     /// <summary>Whether the guide's eyes are shut at <paramref name="time"/> seconds.</summary>
     public static bool Blink(float time) => time % BlinkEvery < BlinkSeconds;

@@ -29,24 +29,24 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     public sealed record DialogLayout(int id, Vector2 position, Vector2 pivot, Vector2 anchorMin, Vector2 anchorMax);
 
     /// <summary>The text under the message that says a tap anywhere skips it.</summary>
-    public const string TapToSkipKey = "MESSAGE_TAP_TO_SKIP";
+    private const string TapToSkipKey = "MESSAGE_TAP_TO_SKIP";
 
     public RectTransform mainContainer = null!;
     public Image characterSmallImage = null!;
-    public LocalizedText dialogText = null!;
-    public readonly List<Color32> characterSmallImageList = new() { Palette.Accent, Palette.Secondary, Palette.Primary, Palette.Danger, WorldPalette.Enemy };
-    public Image backgroundImage = null!;
+    private LocalizedText dialogText = null!;
+    private readonly List<Color32> characterSmallImageList = new() { Palette.Accent, Palette.Secondary, Palette.Primary, Palette.Danger, WorldPalette.Enemy };
+    private Image backgroundImage = null!;
     public RectTransform pointerRect = null!;
     public RectTransform maskRect = null!;
     public CutoutGraphic darkLayer = null!;
     public RectTransform pointerContainer = null!;
     public Button button = null!;
-    public GameObject tapToSkipText = null!;
+    private GameObject tapToSkipText = null!;
     public Button tapToSkipButton = null!;
-    public readonly List<DialogLayout> positionsList = new();
+    private readonly List<DialogLayout> positionsList = new();
     public RectTransform containerToSetParent = null!;
     public GameObject blocker = null!;
-    public TutorialPointerAnimation pointerAnimation = null!;
+    private TutorialPointerAnimation pointerAnimation = null!;
     private TutorialScreenDataContainer? dataContainer;
     private RectTransform? objectToShowRect;
     private bool setPrevPosition;
@@ -369,7 +369,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     }
 
     /// <summary>With two pointer targets: to the finish over 1 s, back to the start over 1 s, for as long as the step lasts.</summary>
-    public void MovePointer()
+    private void MovePointer()
     {
         pointerMove?.Kill();
         pointerMove = null;

@@ -15,8 +15,6 @@ public sealed class TutorialPointerAnimation : Behaviour
     public Image? pointerImage;
     private Sequence? running;
 
-    public bool Looping => running != null;
-
     public void StartAnimation()
     {
         if (running != null || pointerImage == null)

@@ -6,7 +6,6 @@ namespace Halvorn.Keldmark.UI.Tutorial;
 /// <summary>One tutorial step: its messages, the object to highlight, the pointer and the dialog box; built by chained calls.</summary>
 public sealed class TutorialScreenDataContainer : IScreenArgs
 {
-
     public readonly List<string> messages;
     public int dialogPositionId = -1;
     public int characterId = 1;
@@ -79,8 +78,4 @@ public sealed class TutorialScreenDataContainer : IScreenArgs
 
     /// <summary>A hint that takes no press: every press reaches what lies under it, and the first press closes it.</summary>
     public TutorialScreenDataContainer LetTouchesThrough() { letTouchesThrough = true; return this; }
-
-    public TutorialScreenDataContainer DontCloseOnMark() { useTapOnMarkToClose = false; return this; }
-
-    public TutorialScreenDataContainer ChangeMaskRectPosition(Vector2 offset) { changeMaskRectPosition = offset; return this; }
 }

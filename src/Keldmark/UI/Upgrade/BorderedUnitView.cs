@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 public sealed class BorderedUnitView : Behaviour
 {
     public Image border = null!, inner = null!;
-    public Text levelText = null!;
-    public Image lockIcon = null!, trainIcon = null!;
+    private Text levelText = null!;
+    private Image lockIcon = null!, trainIcon = null!;
     public UnitFigure figure = null!;
     public Button button = null!;
 
@@ -72,7 +72,7 @@ public sealed class BorderedUnitView : Behaviour
     }
 
     /// <summary>The frame's colour: selected first, then on the tower, then new, else the plain frame.</summary>
-    public static Color32 BorderColor(UnitViewInfo u) =>
+    private static Color32 BorderColor(UnitViewInfo u) =>
         u.isSelected ? UnitCards.SelectedColor : u.isOnTower ? UnitCards.OnTowerColor : u.isNewUnit && !u.isLocked ? UnitCards.NewColor : UnitCards.NotOnTowerColor;
 
     /// <summary>The figure is drawn as a dark silhouette.</summary>

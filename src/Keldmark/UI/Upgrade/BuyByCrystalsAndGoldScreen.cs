@@ -19,15 +19,15 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class BuyByCrystalsAndGoldScreen : ConfirmationDialogBase, ITakesArgs<BuyByCrystalsAndGoldArgs>
 {
-    public const string HeaderKey = "BUY_BY_CRYSTALS_AND_GOLD";
-    public const string NeedGoldKey = "BUY_BY_CRYSTALS_AND_GOLD_NEED";
-    public const string HaveGoldKey = "BUY_BY_CRYSTALS_AND_GOLD_HAVE";
-    public const string CrystalsKey = "BUY_BY_CRYSTALS_AND_GOLD_CRYSTALS";
+    private const string HeaderKey = "BUY_BY_CRYSTALS_AND_GOLD";
+    private const string NeedGoldKey = "BUY_BY_CRYSTALS_AND_GOLD_NEED";
+    private const string HaveGoldKey = "BUY_BY_CRYSTALS_AND_GOLD_HAVE";
+    private const string CrystalsKey = "BUY_BY_CRYSTALS_AND_GOLD_CRYSTALS";
     public const string BuyKey = "BUY_BY_CRYSTALS_AND_GOLD_BUY";
     public const string UpgradeKey = "BUY_BY_CRYSTALS_AND_GOLD_UPGRADE";
-    public const float ButtonWidth = 150;
-    public const float RowsTop = 56;
-    public const float RowHeight = 30;
+    private const float ButtonWidth = 150;
+    private const float RowsTop = 56;
+    private const float RowHeight = 30;
 
     /// <summary>The confirm button's faces for a purchase and for an upgrade.</summary>
     public static readonly Color32 BuyColor = Palette.Primary;

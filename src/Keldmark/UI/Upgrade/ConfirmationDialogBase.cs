@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 public abstract class ConfirmationDialogBase : NoticeScreenBase
 {
     public const float BoxWidth = 280;
-    public const float BoxHeight = 220;
+    private const float BoxHeight = 220;
 
     public Button backButton = null!;
     public LocalizedText headerText = null!;

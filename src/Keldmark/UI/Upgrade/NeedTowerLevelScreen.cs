@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class NeedTowerLevelScreen : NoticeScreenBase, ITakesArgs<NeedTowerLevelArgs>
 {
-    public const string NeedTowerLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_TOWER_LEVEL";
+    private const string NeedTowerLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_TOWER_LEVEL";
 
     private Button inBattleButton = null!;
     private Text iconTextWaveLevel = null!;

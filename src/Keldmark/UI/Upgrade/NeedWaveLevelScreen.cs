@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class NeedWaveLevelScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<NeedWaveLevelArgs>
 {
-    public const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    private const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
     public const string DefaultDescKey = "NEED_WAVE_LEVEL_DESC";
     public const string VersusEventDescKey = "VERSUS_EVENT_NEED_WAVE_DESC";
     public const string TrainingFieldDescKey = "NEED_WAVE_LEVEL_TRAINING_FIELD_DESC";
@@ -32,8 +32,6 @@ public sealed class NeedWaveLevelScreen(IGameProvider game) : NoticeScreenBase, 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
     public string IconText => iconTextWaveLevel.text;
-
-    public string NeedText => needWaveLevelText.Shown;
 
     public IReadOnlyList<string> NeedArguments => needWaveLevelText.Arguments;
 

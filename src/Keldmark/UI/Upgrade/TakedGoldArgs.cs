@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// <summary>The taken-gold notice's arguments: the gold just taken.</summary>
 public sealed record TakedGoldArgs(CurrencyAmount Gold) : IScreenArgs
 {
-    public const string GoldKey = "gold";
+    private const string GoldKey = "gold";
 
     public IEnumerable<(string Name, object? Value)> Reported => [(GoldKey, Gold.Value)];
 }

@@ -10,11 +10,11 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// <summary>Tells how much gold was just taken and closes itself after <see cref="takedGoldScreenDelay"/> seconds; the back button does not close it.</summary>
 public sealed class TakedGoldScreen : NoticeScreenBase, ITakesArgs<TakedGoldArgs>
 {
-    public const string HeaderKey = "TAKED_GOLD";
+    private const string HeaderKey = "TAKED_GOLD";
 
     public float takedGoldScreenDelay = 2f;
     public Text goldAmountText = null!;
-    public RectTransform goldIconTransform = null!;
+    private RectTransform goldIconTransform = null!;
     private float closeIn;
 
     public override ScreenType Type => ScreenType.TakedGold;

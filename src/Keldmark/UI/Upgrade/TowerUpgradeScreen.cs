@@ -40,19 +40,19 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     public enum TowerPage { Tower = 0, Skins = 1 }
 
     /// <summary>The share of the window's height the panel takes at the bottom.</summary>
-    public const float PanelShare = 0.34f;
+    private const float PanelShare = 0.34f;
 
     /// <summary>The share of the window's height the looks page takes at the bottom.</summary>
-    public const float ListShare = 0.46f;
+    private const float ListShare = 0.46f;
 
     /// <summary>The longest the loader waits for the first floor's view after a look is put on.</summary>
-    public const float SetupTimeout = 10f;
+    private const float SetupTimeout = 10f;
 
     /// <summary>The least time the loader stays up after a look is put on.</summary>
-    public const float SetupLeastWait = 1f;
+    private const float SetupLeastWait = 1f;
 
     /// <summary>The preview's size, left of the world's tower above the looks page.</summary>
-    public const float PreviewWidth = 104, PreviewHeight = 124;
+    private const float PreviewWidth = 104, PreviewHeight = 124;
 
     private const string LogTag = "TowerUpgrade";
 
@@ -93,18 +93,15 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
 
     public TowerInfoController Panel => panel;
 
-    public const string AllUnitsKey = "OLDER_UPGRADE_OPEN";
+    private const string AllUnitsKey = "OLDER_UPGRADE_OPEN";
 
     /// <summary>Opens the older tower-management screen on its tower tab.</summary>
-    public Button AllUnitsButton { get; private set; } = null!;
+    private Button AllUnitsButton { get; set; } = null!;
 
     public TowerUpgradeListController List => list;
 
     /// <summary>The look shown in the preview, or -1 while the preview is hidden.</summary>
-    public int PreviewVisualId { get; private set; } = -1;
-
-    /// <summary>Whether the loader is up waiting for the floor's view after a look was put on.</summary>
-    public bool WaitingForFloor => setupWait != null;
+    private int PreviewVisualId { get; set; } = -1;
 
     void ITakesArgs<TowerUpgradeArgs>.Prepare(TowerUpgradeArgs args) => CurrentPage = args.SelectedPage;
 
@@ -191,7 +188,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
 
     /// <summary>Shows the tower page or the looks page (the looks re-read on the way in).</summary>
-    public void SelectPage(TowerPage page)
+    private void SelectPage(TowerPage page)
     {
         CurrentPage = page;
         panel.gameObject.SetActive(page == TowerPage.Tower);
@@ -215,7 +212,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     }
 
     /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
-    public const int NewSkinPopUpUpdates = 120;
+    private const int NewSkinPopUpUpdates = 120;
 
     private int newSkinPopUpComingFor;
 
@@ -385,7 +382,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     }
 
     /// <summary>Puts the look on the tower; the loader stays up until the first floor's view has rebuilt, or the wait times out.</summary>
-    public void OnSetupClick(int visualId)
+    private void OnSetupClick(int visualId)
     {
         if (game.World is not { GameState: { MyArmy.Tower: { } tower } } world)
         {
@@ -443,7 +440,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     }
 
     /// <summary>The look on the tower hides the preview; another look shows on its location's colour.</summary>
-    public void OnInfoClick(PlayerTowerBase towerBase)
+    private void OnInfoClick(PlayerTowerBase towerBase)
     {
         if (game.World?.GameState?.MyArmy?.Tower?.visualId == towerBase.visualId)
         {

@@ -18,13 +18,13 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class TrainingPanel : Behaviour
 {
-    public const string TitleKey = "UNIT_TRAINING_TITLE";
-    public const string NextLevelKey = "UNIT_CARD_LEVEL";
-    public const string NeedFieldLevelKey = "UPGRADE_TRAIN_NEED";
-    public const string FieldFullKey = "UNIT_TRAINING_FIELD_FULL";
-    public const string MaxLevelKey = "UNIT_TRAINING_MAX_LEVEL";
+    private const string TitleKey = "UNIT_TRAINING_TITLE";
+    private const string NextLevelKey = "UNIT_CARD_LEVEL";
+    private const string NeedFieldLevelKey = "UPGRADE_TRAIN_NEED";
+    private const string FieldFullKey = "UNIT_TRAINING_FIELD_FULL";
+    private const string MaxLevelKey = "UNIT_TRAINING_MAX_LEVEL";
 
-    public Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
+    private Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
     public UpgradeButtonController trainUnitButton = null!;
     private readonly Subject<int> toTrainScreenClicked = new();
     private UnitDescriptionLines? descriptions;

@@ -6,8 +6,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// <summary>The clear-floor question's arguments: what yes does, and whether it clears the arena's slots.</summary>
 public sealed record TryToClearFloorArgs(Block? OnClick, bool Pvp) : IScreenArgs
 {
-    public const string OnClickKey = "on_click";
-    public const string PvpKey = "pvp";
+    private const string PvpKey = "pvp";
 
     public IEnumerable<(string Name, object? Value)> Reported => [(PvpKey, Pvp)];
 }

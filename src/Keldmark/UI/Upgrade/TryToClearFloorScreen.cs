@@ -12,7 +12,7 @@ public sealed class TryToClearFloorScreen : ConfirmationDialogBase, ITakesArgs<T
     public const string DescriptionTextKey = "CLEAR_FLOOR_DESC";
     public const string HeaderTextPvPKey = "PVP_SLOTS_CLEAR";
     public const string DescriptionTextPvPKey = "PVP_SLOTS_CLEAR_DESC";
-    public const string ClearKey = "CLEAR_FLOOR_BUTTON";
+    private const string ClearKey = "CLEAR_FLOOR_BUTTON";
 
     public Button clearButton = null!;
     private Block? onClick;
@@ -47,7 +47,7 @@ public sealed class TryToClearFloorScreen : ConfirmationDialogBase, ITakesArgs<T
         Appear();
     }
 
-    public void SetText()
+    private void SetText()
     {
         headerText.Set(pvp ? HeaderTextPvPKey : HeaderTextKey);
         descriptionText.Set(pvp ? DescriptionTextPvPKey : DescriptionTextKey);

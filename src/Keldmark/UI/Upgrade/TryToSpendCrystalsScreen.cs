@@ -14,13 +14,13 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class TryToSpendCrystalsScreen : ConfirmationDialogBase, ITakesArgs<TryToSpendCrystalsArgs>
 {
-    public const string HeaderKey = "TRY_TO_SPEND_CRYSTALS";
-    public const string DescriptionKey = "TRY_TO_SPEND_CRYSTALS_DESC";
-    public const string CancelKey = "TRY_TO_SPEND_CRYSTALS_CANCEL";
-    public const float ButtonWidth = 110;
+    private const string HeaderKey = "TRY_TO_SPEND_CRYSTALS";
+    private const string DescriptionKey = "TRY_TO_SPEND_CRYSTALS_DESC";
+    private const string CancelKey = "TRY_TO_SPEND_CRYSTALS_CANCEL";
+    private const float ButtonWidth = 110;
 
-    public RectTransform buttonParent = null!;
-    public RectTransform buttonRect = null!;
+    private RectTransform buttonParent = null!;
+    private RectTransform buttonRect = null!;
     public UpgradeButtonController defaultCrystalsButton = null!;
     public Button cancelButton = null!;
     private Button? spawnedButton;

@@ -17,14 +17,14 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitAttackRangeController : Behaviour
 {
-    public static readonly Color32 BandColor = new(0x6F, 0xD6, 0xF2, 150);
-    public const float BandHeight = 36;
+    private static readonly Color32 BandColor = new(0x6F, 0xD6, 0xF2, 150);
+    private const float BandHeight = 36;
 
     /// <summary>The band's colour over the world: a deeper blue than the strip's, to stand out from the sky and the road.</summary>
-    public static readonly Color32 WorldBandColor = new(0x28, 0x6E, 0xF0, 150);
+    private static readonly Color32 WorldBandColor = new(0x28, 0x6E, 0xF0, 150);
 
-    public RectTransform rangeArea = null!;
-    public Button backButton = null!;
+    private RectTransform rangeArea = null!;
+    private Button backButton = null!;
     public float xLeftOffset;
     private Vector2 defaultPosition;
     private float interfacePerWorld = 1;

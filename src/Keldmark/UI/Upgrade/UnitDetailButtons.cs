@@ -21,14 +21,14 @@ public sealed class UnitDetailButtons : Behaviour
 {
     public const string TakeOffKey = "UNIT_BUTTON_TAKE_OFF";
     public const string TakeOnKey = "UNIT_BUTTON_TAKE_ON";
-    public const string TrainKey = "UNIT_BUTTON_TRAIN";
-    public const string WaveLockKey = "UPGRADE_SCREEN_UNIT_WAVE_UNLOCK";
-    public const float ButtonWidth = 100;
-    public const float GoldButtonDelay = 0.15f;
+    private const string TrainKey = "UNIT_BUTTON_TRAIN";
+    private const string WaveLockKey = "UPGRADE_SCREEN_UNIT_WAVE_UNLOCK";
+    private const float ButtonWidth = 100;
+    private const float GoldButtonDelay = 0.15f;
 
     public Button takeFromTowerButton = null!, takeOnTowerButton = null!, trainButton = null!;
     public UpgradeButtonController upgradeButton = null!, upgradeByCrystalsButton = null!, buyButton = null!, buyByCrystalsButton = null!, buyByScrollsButton = null!;
-    public Text waveLockText = null!;
+    private Text waveLockText = null!;
     private readonly Subject<int> takeFromTower = new(), takeOnTower = new(), upgrade = new(), upgradeByCrystals = new(), train = new(), buy = new();
     private readonly List<Component> order = new();
     private UnitViewInfo? unitInfo;
@@ -62,6 +62,8 @@ public sealed class UnitDetailButtons : Behaviour
         b.upgradeByCrystalsButton.gameObject.name = "Level up by crystals";
         b.trainButton = Plain(rt, TrainKey, ButtonKind.Secondary, buttonWidth);
         b.buyButton = UnitCards.PriceButton(rt, IconKind.Coin, buttonWidth);
+        b.buyButton.useGoldAndCrystalsBuy = true;
+        b.buyButton.isBuy = true;
         b.buyByCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, buttonWidth);
         b.buyByCrystalsButton.usePurchareTimer = true;
         b.buyByScrollsButton = UnitCards.PriceButton(rt, IconKind.Star, buttonWidth);

@@ -43,9 +43,7 @@ public sealed class UnitDetailList : Behaviour
     public IReadOnlyList<UnitDetailPanel> SummonPanels => summonPanels.GetRange(0, shownSummons);
 
     /// <summary>Every panel shown: the unit's, then its summons'.</summary>
-    public IReadOnlyList<UnitDetailPanel> Panels => [main, .. SummonPanels];
-
-    public UnitViewInfo? UnitInfo => unitInfo;
+    private IReadOnlyList<UnitDetailPanel> Panels => [main, .. SummonPanels];
 
     public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 

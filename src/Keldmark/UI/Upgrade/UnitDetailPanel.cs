@@ -23,12 +23,12 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitDetailPanel : Behaviour
 {
-    public const float HeaderHeight = 96;
-    public const string UnitFeaturesKey = "UNIT_FEATURES";
-    public const string OtherFeaturesKey = "UNIT_FEATURES_OTHER";
-    public const string RangeKey = "UNIT_RANGE_BUTTON";
-    public const float TitleHeight = 18;
-    public const float CardGap = 4;
+    private const float HeaderHeight = 96;
+    private const string UnitFeaturesKey = "UNIT_FEATURES";
+    private const string OtherFeaturesKey = "UNIT_FEATURES_OTHER";
+    private const string RangeKey = "UNIT_RANGE_BUTTON";
+    private const float TitleHeight = 18;
+    private const float CardGap = 4;
 
     public UnitHeaderController header = null!;
     public UnitStatRows stats = null!;
@@ -36,8 +36,8 @@ public sealed class UnitDetailPanel : Behaviour
     /// <summary>The title above the feature cards.</summary>
     public Text features = null!;
 
-    public UnitSecondaryAttackInfoController secondaryAttackInfoController = null!;
-    public Button attackRangeButton = null!;
+    private UnitSecondaryAttackInfoController secondaryAttackInfoController = null!;
+    private Button attackRangeButton = null!;
     private readonly List<UnitFeatureController> cards = new();
     private readonly Subject<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
     private UnitDescriptionLines? descriptions;
@@ -65,7 +65,7 @@ public sealed class UnitDetailPanel : Behaviour
     public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 
     /// <summary>The floor and slot context of the last update.</summary>
-    public UnitStatContext Context { get; private set; } = UnitStatContext.None;
+    private UnitStatContext Context { get; set; } = UnitStatContext.None;
 
     public static UnitDetailPanel Create(RectTransform parent, float width, UnitDescriptionLines? descriptions)
     {

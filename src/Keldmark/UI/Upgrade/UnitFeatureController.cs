@@ -16,17 +16,17 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitFeatureController : Behaviour
 {
-    public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
+    private const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
     public const float Height = 50;
-    public const float LevelBoxWidth = 64;
+    private const float LevelBoxWidth = 64;
 
     public static readonly Color32 BorderActiveColor = Palette.Accent;
     public static readonly Color32 BorderInactiveColor = Palette.NeutralShade;
-    public static readonly Color32 RectInBorderActiveColor = Palette.Panel;
-    public static readonly Color32 RectInBorderInactiveColor = Palette.Inset;
+    private static readonly Color32 RectInBorderActiveColor = Palette.Panel;
+    private static readonly Color32 RectInBorderInactiveColor = Palette.Inset;
 
     public Image borderImage = null!;
-    public Image rectInBorder = null!;
+    private Image rectInBorder = null!;
     public UnitFigure figure = null!;
     public GameObject unitLockedIcon = null!;
     public GameObject levelContainer = null!;
@@ -102,7 +102,7 @@ public sealed class UnitFeatureController : Behaviour
     }
 
     /// <summary>Whether a card of <paramref name="level"/> is locked for <paramref name="info"/>: its owner (the summoner for a summon) is below the level or still to be bought.</summary>
-    public static bool IsLocked(UnitViewInfo info, int level)
+    private static bool IsLocked(UnitViewInfo info, int level)
     {
         var owner = info.isSummonUnit && info.parentUnit != null ? info.parentUnit : info;
         return owner.level < level || (owner.isNeedToBuy && !owner.ignoreIsNeedToBuy);

@@ -19,18 +19,16 @@ public sealed class UnitHeaderController : Behaviour
     public const string LevelKey = "UNIT_CARD_LEVEL";
     public const string LockedKey = "UNIT_CARD_LOCKED";
     public const string OnTowerKey = "UNIT_CARD_ON_TOWER";
-    public const string SlotKeyFormat = "UNIT_CARD_SLOT_{0}";
+    private const string SlotKeyFormat = "UNIT_CARD_SLOT_{0}";
 
     public Image background = null!;
     public Text nameText = null!, levelText = null!, typeText = null!, statusText = null!;
-    public Image lockIcon = null!, setIcon = null!;
+    private Image lockIcon = null!, setIcon = null!;
     public UnitFigure figure = null!;
-    public UnitTypeController typeBadge = null!;
+    private UnitTypeController typeBadge = null!;
     private UnitViewInfo? unitInfo;
     private IUnitsConfig? units;
     private IDisposable? levelUps;
-
-    public UnitViewInfo? UnitInfo => unitInfo;
 
     public static UnitHeaderController Create(RectTransform parent, float width, float height)
     {
@@ -89,7 +87,7 @@ public sealed class UnitHeaderController : Behaviour
     }
 
     /// <summary>Names in Chinese, Japanese or Korean script break after their first half when long (they have no spaces to break at).</summary>
-    public static string NameLines(string name)
+    private static string NameLines(string name)
     {
         if (name.Length < 8 || name.Contains(' ', StringComparison.Ordinal) || !name.Any(IsCjk))
         {

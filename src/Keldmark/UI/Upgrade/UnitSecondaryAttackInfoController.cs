@@ -23,18 +23,18 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitSecondaryAttackInfoController : Behaviour
 {
-    public const string TitleKey = "UNIT_SECONDARY_ATTACK";
-    public const string DamageKey = "UNIT_STAT_DAMAGE";
-    public const string SpeedKey = "UNIT_STAT_SPEED";
-    public const string TargetsKey = "UNIT_STAT_TARGETS";
-    public const string AttackKindKey = "UNIT_STAT_ATTACK_KIND";
+    private const string TitleKey = "UNIT_SECONDARY_ATTACK";
+    private const string DamageKey = "UNIT_STAT_DAMAGE";
+    private const string SpeedKey = "UNIT_STAT_SPEED";
+    private const string TargetsKey = "UNIT_STAT_TARGETS";
+    private const string AttackKindKey = "UNIT_STAT_ATTACK_KIND";
 
     /// <summary>The attack kind's name where the view configuration gives none, filled with the kind's class name.</summary>
     public const string AttackKindKeyFormat = "ATTACK_KIND_{0}";
 
-    public const string DamageSpeedFormat = "ATTACK_SPEED_{0}";
+    private const string DamageSpeedFormat = "ATTACK_SPEED_{0}";
     public const string AttackTargetsFormat = "ATTACK_TARGET_{0}";
-    public const float RowHeight = 20;
+    private const float RowHeight = 20;
 
     /// <summary>The nine attack kinds, in the order a mode is asked for them.</summary>
     public static readonly Type[] AttackKinds =
@@ -65,7 +65,7 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
     /// <summary>The values the block shows of a unit's second mode (the fallbacks taken from the unit of <see cref="ValuesOf"/>).</summary>
     public readonly record struct SecondaryValues(int CurrentDamage, int NextLevelDamage, AttackSpeed Speed, List<TypesOfUnits.Type> Targets, Type? AttackKind);
 
-    public static SecondaryValues ValuesOf(UnitViewInfo unit, SecondaryAttackMode mode, IReadOnlyList<float> rechargeSpeeds)
+    private static SecondaryValues ValuesOf(UnitViewInfo unit, SecondaryAttackMode mode, IReadOnlyList<float> rechargeSpeeds)
     {
         var level = unit.level;
         var p = mode.Get<AttackParameters>();

@@ -33,12 +33,12 @@ public sealed class UnitStatRows : Behaviour
     public const float RowHeight = 20;
 
     /// <summary>The height of a row named by a skill's description (and of a skill row): two lines.</summary>
-    public const float DescribedHeight = 32;
+    private const float DescribedHeight = 32;
 
     private static readonly Row[] DescribedRows = [Row.CriticalStrikeChance, Row.CriticalDamageIncrease];
 
     /// <summary>The side of a row's icon, at its left end before the name.</summary>
-    public const float IconSize = 14;
+    private const float IconSize = 14;
 
     /// <summary>
     /// Each row's icon, in <see cref="Row"/> order. A row of what a skill lends (the critical chance and damage lent
@@ -92,14 +92,14 @@ public sealed class UnitStatRows : Behaviour
         CriticalDamageIncrease,
     }
 
-    public const string CriticalStrikeDescKey = "UPGRADE_SCREEN_UNITS_STATS_18";
-    public const string IncreaseCriticalDamageDescKey = "UPGRADE_SCREEN_UNITS_STATS_17";
-    public const string IncreaseAttackSpeedKey = "UPGRADE_SCREEN_UNITS_STATS_14_2";
-    public const string IncreaseAttackKey = "UPGRADE_SCREEN_UNITS_STATS_15_2";
-    public const string IncreaseHealthKey = "UPGRADE_SCREEN_UNITS_STATS_16_2";
-    public const string AttackTowerTargetKey = "SKILL_ATTACK_TARGET";
-    public const string AttackTargetsAnotherFormat = "SKILL_ATTACK_TARGET_{0}";
-    public const string ToSetKey = "ALL_IN_ONE_TO_SET";
+    private const string CriticalStrikeDescKey = "UPGRADE_SCREEN_UNITS_STATS_18";
+    private const string IncreaseCriticalDamageDescKey = "UPGRADE_SCREEN_UNITS_STATS_17";
+    private const string IncreaseAttackSpeedKey = "UPGRADE_SCREEN_UNITS_STATS_14_2";
+    private const string IncreaseAttackKey = "UPGRADE_SCREEN_UNITS_STATS_15_2";
+    private const string IncreaseHealthKey = "UPGRADE_SCREEN_UNITS_STATS_16_2";
+    private const string AttackTowerTargetKey = "SKILL_ATTACK_TARGET";
+    private const string AttackTargetsAnotherFormat = "SKILL_ATTACK_TARGET_{0}";
+    private const string ToSetKey = "ALL_IN_ONE_TO_SET";
 
     /// <summary>The row names, in <see cref="Row"/> order (the rows whose name is a skill's description start with its key).</summary>
     public static readonly string[] RowKeys =
@@ -110,12 +110,12 @@ public sealed class UnitStatRows : Behaviour
         "UNIT_STAT_PUSH", IncreaseCriticalDamageDescKey,
     ];
 
-    public const string SpeedKeyFormat = "ATTACK_SPEED_{0}";
-    public const string TargetKeyFormat = "ATTACK_TARGET_{0}";
-    public const string CooldownFormatKey = "UNIT_STAT_SECONDS";
+    private const string SpeedKeyFormat = "ATTACK_SPEED_{0}";
+    private const string TargetKeyFormat = "ATTACK_TARGET_{0}";
+    private const string CooldownFormatKey = "UNIT_STAT_SECONDS";
 
     /// <summary>The colour of the share the floor and the slot add.</summary>
-    public static readonly Color32 BonusColor = Palette.PrimaryShade;
+    private static readonly Color32 BonusColor = Palette.PrimaryShade;
 
     private readonly List<(GameObject row, Text name, Text value, Text bonus)> rows = new();
     private readonly List<(GameObject row, Text name, Text value, Image icon)> skillLines = new();

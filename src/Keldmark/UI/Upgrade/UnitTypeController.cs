@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// <summary>The small unit-type badge: the type's icon, the module's position for a module, coloured by whether the unit is on the tower.</summary>
 public sealed class UnitTypeController : Behaviour
 {
-    public const string ModuleTypeKeyFormat = "MODULE_TYPE_{0}";
+    private const string ModuleTypeKeyFormat = "MODULE_TYPE_{0}";
 
     public Image? background, iconImage;
     public Text? moduleTypeText;
@@ -56,7 +56,7 @@ public sealed class UnitTypeController : Behaviour
         UpdateData();
     }
 
-    public void UpdateData() => UpdateData(unitInfo?.isOnTower ?? false);
+    private void UpdateData() => UpdateData(unitInfo?.isOnTower ?? false);
 
     public void UpdateData(bool active)
     {

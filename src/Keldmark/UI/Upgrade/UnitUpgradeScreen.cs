@@ -46,16 +46,16 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         _ => UpgradePage.Units,
     };
 
-    public const string TakeOffAreaKey = "UPGRADE_SCREEN_TAKE_OFF_AREA";
-    public const string HeaderKeyFormat = "UNIT_CARD_SLOT_{0}";
+    private const string TakeOffAreaKey = "UPGRADE_SCREEN_TAKE_OFF_AREA";
+    private const string HeaderKeyFormat = "UNIT_CARD_SLOT_{0}";
 
     /// <summary>The share of the window's height the bar takes at the bottom.</summary>
-    public const float BarShare = 0.36f;
+    private const float BarShare = 0.36f;
 
     /// <summary>The camera's size factor while it shows the slot, and where in the view the slot is brought (a share of its width from the left).</summary>
-    public const float CameraScaleForUnitApproach = 0.55f;
-    public const float SpectateX = 0.3f;
-    public const float CameraMoveSeconds = 0.5f;
+    private const float CameraScaleForUnitApproach = 0.55f;
+    private const float SpectateX = 0.3f;
+    private const float CameraMoveSeconds = 0.5f;
 
     private readonly IGameProvider game;
     private readonly Func<IBattleScreenMap?> map;
@@ -108,25 +108,20 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 
     public SlotOverlay Slots => slots;
 
-    /// <summary>The attack-range band over the world, with its back button.</summary>
-    public UnitAttackRangeController RangeView => rangeView;
-
     /// <summary>The attack-range view is up: the band shows the unit's reach over the world.</summary>
-    public bool AttackRangeShown => rangeView.gameObject.activeSelf;
-
-    public RectTransform TakeOffArea => takeOffArea;
+    private bool AttackRangeShown => rangeView.gameObject.activeSelf;
 
     public UnitUpgradeActions? Actions => actions;
 
-    public Slot? SelectedSlot => args?.Slot;
+    private Slot? SelectedSlot => args?.Slot;
 
-    public UpgradePage CurrentPage { get; private set; }
+    private UpgradePage CurrentPage { get; set; }
 
     /// <summary>Why the unit list could not be built, when it could not (the screen opens all the same, without units).</summary>
-    public string? BuildError { get; private set; }
+    private string? BuildError { get; set; }
 
     /// <summary>The button of the tutorial step now shown, for the battle display's pointer and the checks.</summary>
-    public GameObject? TutorialTarget { get; private set; }
+    private GameObject? TutorialTarget { get; set; }
 
     void ITakesArgs<UnitUpgradeArgs>.Prepare(UnitUpgradeArgs a)
     {
@@ -307,7 +302,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     }
 
     /// <summary>Opens a page: the units of that kind, refreshed and in the filter's order.</summary>
-    public void SelectPage(UpgradePage page)
+    private void SelectPage(UpgradePage page)
     {
         if (bar == null)
         {
@@ -463,7 +458,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     /// Ends the attack-range view: the band goes, the slots come back and, unless the screen is closing
     /// (<paramref name="restore"/> false), the unit's page and the top bar stand again.
     /// </summary>
-    public void CloseRange(bool restore = true)
+    private void CloseRange(bool restore = true)
     {
         rangeDrop?.Dispose();
         rangeDrop = null;
@@ -542,7 +537,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     /// scrolled into view first; the module steps open a module slot's page; the leaving steps point at the top bar's
     /// back button) and, when the player taps through the message, does the step itself and marks it done.
     /// </summary>
-    public void CheckTutorial()
+    private void CheckTutorial()
     {
         TutorialTarget = null;
         if (game.World is not { TutorialManager: { } tutorial } world || game.GameConfiguration is not { } config || bar == null || actions == null

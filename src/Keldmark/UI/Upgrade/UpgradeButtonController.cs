@@ -35,7 +35,6 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     }
 
     public Button? button;
-    public GameObject? activeBackground, inactiveBackground;
     public Image? priceBackgroundImage;
     public Text? priceText;
     public Text? trainTimeText;
@@ -44,12 +43,11 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     public float handlePressTimer = 0.5f;
     public bool usePurchareTimer;
     public RectTransform? timerBackgroundImage;
-    public bool useProfitPlane;
     public GameObject? cancelObject;
-    public GameObject? profitObject;
     public bool useGoldAndCrystalsBuy;
     public GameObject? goldAndCrystalsBuyContainer;
     public Text? goldAndCrystalsBuyText;
+    /// <summary>Whether the button buys (rather than upgrades): the covering question then says so.</summary>
     public bool isBuy;
     public Color32 activeColor = Palette.Primary, inactiveColor = Palette.Disabled;
     private Color32 notEnoughResourcesColor = Palette.Neutral;
@@ -111,7 +109,6 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     public void Bind()
     {
         handleTimer = handlePressTimer;
-        profitObject?.SetActive(useProfitPlane);
         cancelObject?.SetActive(false);
         clicks?.Dispose();
         clicks = button?.OnClickAsObservable().Subscribe(_ =>
@@ -140,7 +137,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     }
 
     /// <summary>The text of a price: pretty (thousands scaled with their suffix) or the whole number.</summary>
-    public static string PriceText(CurrencyAmount price, bool pretty) =>
+    private static string PriceText(CurrencyAmount price, bool pretty) =>
         pretty ? AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat)
             : Math.Round(price.Value).ToString("0", CultureInfo.InvariantCulture);
 
@@ -174,12 +171,6 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         }
 
         state = next;
-        if (inactiveBackground != null)
-        {
-            activeBackground?.SetActive(state != ButtonState.DoNotHaveEnoughResourceButHaveMoney);
-            inactiveBackground.SetActive(state == ButtonState.DoNotHaveEnoughResourceButHaveMoney);
-        }
-
         if (priceBackgroundImage != null)
         {
             priceBackgroundImage.color = state switch
@@ -263,11 +254,6 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
 
     private void StartCountdown()
     {
-        if (useProfitPlane)
-        {
-            profitObject?.SetActive(false);
-        }
-
         cancelObject?.SetActive(true);
         purchareTimer = Math.Max(0.01f, configuration?.data.crystals.crystalsButtonTimerDelay ?? 2f);
         if (timerBackgroundImage != null)
@@ -282,11 +268,6 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     /// <summary>Stops a running countdown without a click.</summary>
     private void CancelCountdown()
     {
-        if (useProfitPlane)
-        {
-            profitObject?.SetActive(true);
-        }
-
         cancelObject?.SetActive(false);
         ResetTimerBar();
         purchareTimer = 0;
@@ -327,11 +308,6 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
             if (purchareTimer <= 0)
             {
                 purchareTimer = 0;
-                if (useProfitPlane)
-                {
-                    profitObject?.SetActive(true);
-                }
-
                 cancelObject?.SetActive(false);
                 Emit();
                 ResetTimerBar();

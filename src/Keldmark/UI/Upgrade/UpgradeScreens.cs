@@ -22,14 +22,6 @@ public static class UpgradeScreens
     public static void ShowOlderUpgradeScreen(this ScreenSystem screens, OlderUpgradeArgs args) =>
         screens.Open(ScreenType.OlderUnitUpgrade, ScreenQueueType.Extra, args);
 
-    /// <summary>Finds the tower slot of the management record, opens the management screen first when none is queued.</summary>
-    public static void ShowUnitUpgradeScreen(this ScreenSystem screens, UnitUpgradeScreen.UpgradePage pageToOpen, ManagementSlot selectedSlotData, int unitToSetup = 0, Block? onClose = null)
-    {
-        var slot = screens.Services.FindTowerSlot?.Invoke(selectedSlotData);
-        if (!screens.CheckIfScreenExistInQueue(ScreenType.Management)) screens.ShowManagementScreen(slot);
-        screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, slot, unitToSetup, onClose));
-    }
-
     public static void ShowUnitUpgradeScreen(this ScreenSystem screens, UnitUpgradeScreen.UpgradePage pageToOpen, Slot? selectedSlot, Block? onClose = null)
     {
         if (!screens.CheckIfScreenExistInQueue(ScreenType.Management)) screens.ShowManagementScreen(selectedSlot);

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class HappyHoursController : Behaviour
 {
-    public const string ActiveKey = "VERSUS_MAP_HAPPY_HOUR_NOW", InactiveKey = "VERSUS_MAP_HAPPY_HOUR_NEXT";
+    private const string ActiveKey = "VERSUS_MAP_HAPPY_HOUR_NOW", InactiveKey = "VERSUS_MAP_HAPPY_HOUR_NEXT";
 
     private readonly Subject<Unit> onHappyHoursClick = new();
 

@@ -30,9 +30,9 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventAttackSubMenuController : Behaviour
 {
-    public const float PanelHeight = 300f, RowWidth = 270f;
+    private const float PanelHeight = 300f, RowWidth = 270f;
     private const float PanelWidth = 290f;
-    public const int ClanRows = 3;
+    private const int ClanRows = 3;
     private const int Skulls = 3;
 
     /// <summary>Where the clan rows begin in the panel and their pitch; the players' list under them (top, height).</summary>
@@ -61,7 +61,7 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
 
     /// <summary>The player rows of the shown point, most stars first.</summary>
     public readonly List<VersusEventClanPreviewController> spawnedItems = new();
-    public RectTransform buttonsContainer = null!;
+    private RectTransform buttonsContainer = null!;
     private RectTransform pointsInfoContainer = null!;
     public Button startBattleButton = null!;
     private Button needMoreFragmentsButton = null!;
@@ -301,7 +301,7 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         data is { versusType: VersusType.Abyss } d && BaseData is { } point && VersusMapPoints.Requirements(d, point, ownClan).Exists(r => !r.Reached);
 
     /// <summary>The attack button's states from the energy and the point's rest.</summary>
-    public void UpdateEnergy(ClanVersusSpendEnergyBase price)
+    private void UpdateEnergy(ClanVersusSpendEnergyBase price)
     {
         if (data is not { } d || BaseData is not { } point) return;
         var energy = d.versusEventEnergyData;

@@ -20,13 +20,13 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventBuyEnergyBlockController : Behaviour
 {
-    public const float Width = 90f;
+    private const float Width = 90f;
     public const float Height = 132f;
 
     public Button button = null!;
     public Text energyCountText = null!;
     public Text? priceText;
-    public Image blurImage = null!;
+    private Image blurImage = null!;
     public GameObject adsActiveContainer = null!, adsInactiveContainer = null!;
     public Text adsTimerText = null!;
     public GameObject newPriceContainer = null!;
@@ -127,7 +127,7 @@ public sealed class VersusEventBuyEnergyBlockController : Behaviour
     }
 
     /// <summary>The discount badge's wobble: to -4° in 0.8 s, to -8° in 1.6 s, back in 0.8 s, again and again.</summary>
-    public void StartRotateAnimation(RectTransform icon)
+    private void StartRotateAnimation(RectTransform icon)
     {
         var sequence = Tweens.Sequence();
         sequence.Append(icon.DOLocalRotate(-4f, 0.8f));
@@ -174,5 +174,5 @@ public sealed class VersusEventBuyEnergyBlockController : Behaviour
     /// <summary>"+{0}"; an energy not known yet (no answer of the clan server so far) reads "+?".</summary>
     public static string EnergyText(int? energy) => "+" + (energy is { } e ? e.ToString(CultureInfo.InvariantCulture) : "?");
 
-    public static string Pretty(CurrencyAmount value) => AmountUtils.ToPrettyString(value.Value, false, AmountUtils.DefaultFormat, false);
+    private static string Pretty(CurrencyAmount value) => AmountUtils.ToPrettyString(value.Value, false, AmountUtils.DefaultFormat, false);
 }

@@ -28,24 +28,24 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 {
-    public const float PanelWidth = 300f;
-    public const float PanelHeight = 330f;
-    public const float BlockSpacing = 98f;
-    public const float BlocksTop = 104f;
-    public const string TitleKey = "VERSUS_EVENT_ENERGY_TITLE";
-    public const string FailedKey = "VERSUS_EVENT_ENERGY_FAILED";
+    private const float PanelWidth = 300f;
+    private const float PanelHeight = 330f;
+    private const float BlockSpacing = 98f;
+    private const float BlocksTop = 104f;
+    private const string TitleKey = "VERSUS_EVENT_ENERGY_TITLE";
+    private const string FailedKey = "VERSUS_EVENT_ENERGY_FAILED";
 
-    public readonly string tutorialDescriptionTextKeyFormat = "VERSUS_EVENT_ENERGY_DESC";
-    public readonly string tutorialAbyssDescriptionTextKeyFormat = "VERSUS_EVENT_ABYSS_ENERGY_DESC";
+    private readonly string tutorialDescriptionTextKeyFormat = "VERSUS_EVENT_ENERGY_DESC";
+    private readonly string tutorialAbyssDescriptionTextKeyFormat = "VERSUS_EVENT_ABYSS_ENERGY_DESC";
 
-    public Button closeScreenButton = null!;
-    public RectTransform energySpawnTransform = null!;
-    public VersusEventBuyEnergyBlockController adsEnergyBlock = null!;
-    public LocalizedText tutorialDescriptionText = null!;
-    public Image adsIconImage = null!, adsProgressIconImage = null!;
-    public RectTransform parentToSpawnAdsPlane = null!;
-    public GameObject proPlane = null!;
-    public LocalizedText failureText = null!;
+    private Button closeScreenButton = null!;
+    private RectTransform energySpawnTransform = null!;
+    private VersusEventBuyEnergyBlockController adsEnergyBlock = null!;
+    private LocalizedText tutorialDescriptionText = null!;
+    private Image adsIconImage = null!, adsProgressIconImage = null!;
+    private RectTransform parentToSpawnAdsPlane = null!;
+    private GameObject proPlane = null!;
+    private LocalizedText failureText = null!;
     private readonly IGameProvider game;
     private readonly List<VersusEventBuyEnergyBlockController> energyBlockSpawnedList = [];
     private EcsFilter<SecondPassedComponent>? secondPassedFilter;
@@ -57,9 +57,6 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     public override ScreenType Type => ScreenType.VersusEventBuyEnergy;
 
     public override bool TopBarInFront => false;
-
-    /// <summary>A purchase is under way: the blocks take no other.</summary>
-    public bool ButtonsBlocked => buttonsBlock;
 
     /// <summary>The crystal purchase blocks of this showing, in index order.</summary>
     public IReadOnlyList<VersusEventBuyEnergyBlockController> Blocks => energyBlockSpawnedList;
@@ -148,7 +145,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private float AdsTimer() => (Energy?.adsRegenTime ?? -1) - (World?.ActualTime() ?? 0);
 
     /// <summary>Every block again from the event as it stands: the veils, the prices, the advert block and its timer.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         if (Manager?.EventSettingsBase is not { } settings)
         {
@@ -173,7 +170,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         adsEnergyBlock.SetEnergyData(settings, energy?.canBuyByAds ?? false, AdsTimer());
     }
 
-    public void OnViewUpdate()
+    private void OnViewUpdate()
     {
         if (World is not { } world || Manager?.EventSettingsBase is not { } settings)
         {
@@ -188,7 +185,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     }
 
     /// <summary>The advert icons: the ready icon (not for a subscriber, who sees the pro mark), else the waiting one.</summary>
-    public void CheckAdsState(bool _)
+    private void CheckAdsState(bool _)
     {
         var subscribed = World?.ShoppingManager?.IsHaveSubscription ?? false;
         proPlane.SetActive(subscribed);
@@ -208,7 +205,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         }
     }
 
-    public void StopAdsCheck()
+    private void StopAdsCheck()
     {
         if (adsReady != null && World?.AdsManager is { } ads)
         {
@@ -220,7 +217,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     }
 
     /// <summary>A purchase block's press: the next refill is bought (asked first when the configuration wants it); any other closes.</summary>
-    public void AddEnergy(int index)
+    private void AddEnergy(int index)
     {
         if (buttonsBlock)
         {
@@ -247,7 +244,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     }
 
     /// <summary>Buys a full refill for <paramref name="price"/> crystals; the blocks are free again however it ends.</summary>
-    public void OnTakeCrystals(CurrencyAmount price)
+    private void OnTakeCrystals(CurrencyAmount price)
     {
         if (World is not { } world || buttonsBlock)
         {
@@ -260,7 +257,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     }
 
     /// <summary>The advert block's press: the advert's energy once the advert was watched; without a ready advert its notice and a load.</summary>
-    public void AddEnergyByAds()
+    private void AddEnergyByAds()
     {
         if (Energy is not { canBuyByAds: true } || World is not { } world || Manager?.EventSettingsBase is not { } settings)
         {
@@ -314,7 +311,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     }
 
     /// <summary>Destroys the purchase blocks of this showing.</summary>
-    public void ClearAllData()
+    private void ClearAllData()
     {
         foreach (var block in energyBlockSpawnedList)
         {

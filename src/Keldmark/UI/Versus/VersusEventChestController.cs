@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 public sealed class VersusEventChestController : Behaviour
 {
     public const string DefaultPlaceKey = "VERSUS_EVENT_REWARD_PLACE";
-    public const string NoChestKey = "VERSUS_CHESTS_NONE";
+    private const string NoChestKey = "VERSUS_CHESTS_NONE";
     public const float Width = 96, Height = 118;
 
     /// <summary>The bands of the first, second and third place's chests: gold, silver, bronze.</summary>
@@ -29,9 +29,9 @@ public sealed class VersusEventChestController : Behaviour
     public LocalizedText noChestText = null!;
     public Button button = null!;
     public Image background = null!;
-    public RectTransform chestHolder = null!;
-    public CanvasGroup chestGroup = null!;
-    public string placeKey = DefaultPlaceKey;
+    private RectTransform chestHolder = null!;
+    private CanvasGroup chestGroup = null!;
+    private string placeKey = DefaultPlaceKey;
 
     public int Place { get; private set; }
 
@@ -39,7 +39,7 @@ public sealed class VersusEventChestController : Behaviour
     public bool HasChest { get; private set; }
 
     /// <summary>The player's clan holds this place.</summary>
-    public bool IsOwnPlace { get; private set; }
+    private bool IsOwnPlace { get; set; }
 
     public Observable<R3.Unit> OnClick => button.OnClickAsObservable();
 

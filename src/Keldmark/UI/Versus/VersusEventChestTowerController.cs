@@ -26,19 +26,19 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventChestTowerController : Behaviour
 {
-    public const string LogTag = "VersusEventChestTower";
-    public const string IdleAnimation = "idle";
+    private const string LogTag = "VersusEventChestTower";
+    private const string IdleAnimation = "idle";
     public const float Width = 92, Height = 124, FigureBoxHeight = 86;
 
     /// <summary>How far a top module's figure is raised in its box.</summary>
-    public const float TopModuleRaise = 10;
+    private const float TopModuleRaise = 10;
 
     /// <summary>What the slot's figure shows.</summary>
     public enum FigureKind { None, TowerSkin, FloorTower, Unit }
 
     public RectTransform skeletonParent = null!;
     public SkeletonAnimation skeleton = null!;
-    public SkeletonGraphic skeletonGraphic = null!;
+    private SkeletonGraphic skeletonGraphic = null!;
     public Image takedImage = null!;
     public Image dontTakedImage = null!;
     public ParticleSystem? particles;
@@ -52,7 +52,7 @@ public sealed class VersusEventChestTowerController : Behaviour
     public bool Initialized => initialized;
 
     /// <summary>The player's clan received this reward.</summary>
-    public bool Taked { get; private set; }
+    private bool Taked { get; set; }
 
     /// <summary>The figure the reward asked for (the castle look's may still be building: <see cref="Loading"/>).</summary>
     public FigureKind Kind { get; private set; }

@@ -24,15 +24,15 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
 {
-    public const string LogTag = "VersusEventChests";
-    public const string TitleKey = "VERSUS_CHESTS_TITLE";
-    public const string DefaultDescriptionKey = "VERSUS_EVENT_REWARD_TOWER_DESC";
-    public const string DefaultAbyssDescriptionKey = "VERSUS_EVENT_ABYSS_REWARD_UNIQUE_DESC";
+    private const string LogTag = "VersusEventChests";
+    private const string TitleKey = "VERSUS_CHESTS_TITLE";
+    private const string DefaultDescriptionKey = "VERSUS_EVENT_REWARD_TOWER_DESC";
+    private const string DefaultAbyssDescriptionKey = "VERSUS_EVENT_ABYSS_REWARD_UNIQUE_DESC";
 
     /// <summary>Reached once the screen is filled and every unique reward's figure stands in its slot.</summary>
     public const string ReadyMarker = "versus-chests";
 
-    public const int Places = 3;
+    private const int Places = 3;
 
     /// <summary>The reward slots the screen starts with; more are made when the event has more rewards.</summary>
     public const int SceneSlots = 3;
@@ -46,15 +46,15 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
     private Block? onClose;
     private bool drawnPending;
 
-    public Button backButton = null!;
-    public VersusEventChestController firstPlaceChestController = null!;
-    public VersusEventChestController secondPlaceChestController = null!;
-    public VersusEventChestController thirdPlaceChestController = null!;
+    private Button backButton = null!;
+    private VersusEventChestController firstPlaceChestController = null!;
+    private VersusEventChestController secondPlaceChestController = null!;
+    private VersusEventChestController thirdPlaceChestController = null!;
     public readonly List<VersusEventChestTowerController> versusEventChestTowerControllerList = new();
     public LocalizedText descriptionText = null!;
-    public string descriptionTextKeyFormat = DefaultDescriptionKey;
-    public string abyssDescriptionTextKeyFormat = DefaultAbyssDescriptionKey;
-    public RectTransform slotsParent = null!;
+    private string descriptionTextKeyFormat = DefaultDescriptionKey;
+    private string abyssDescriptionTextKeyFormat = DefaultAbyssDescriptionKey;
+    private RectTransform slotsParent = null!;
 
     public VersusEventChestsScreen(IGameProvider game, Func<TowersConfig?>? towers = null, Func<UnitsViewConfig?>? unitViews = null,
         Func<FloorTowersConfig?>? floorTowers = null)
@@ -116,10 +116,10 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
     }
 
     /// <summary>The event kind shown: the running event's, the default kind without one.</summary>
-    public VersusType CurrentType => game.World?.VersusEventManager?.Type ?? VersusType.Default;
+    private VersusType CurrentType => game.World?.VersusEventManager?.Type ?? VersusType.Default;
 
     /// <summary>The preview of the chest of clan place <paramref name="place"/> in the kind shown; nothing for a place without one.</summary>
-    public void OpenChest(int place)
+    private void OpenChest(int place)
     {
         var type = CurrentType;
         if (game.World?.VersusEventManager?.GetCurrentChest(place, type) is not { } chest)

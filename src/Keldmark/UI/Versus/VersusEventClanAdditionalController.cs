@@ -29,10 +29,10 @@ public sealed class VersusEventClanAdditionalController : Behaviour
     public Image background = null!, clanSelectedImage = null!, clanImage = null!, blockClanImage = null!, blockClossImage = null!, blockClanNameImage = null!,
         starImage = null!, progressImage = null!, progressBGImage = null!;
     public Text clanNameText = null!, starCountText = null!, capturedPointRewardText = null!;
-    public GameObject capturedPointContainer = null!;
+    private GameObject capturedPointContainer = null!;
 
     /// <summary>What the row was given last: the point, the clan, whether it is the player's, and the answer.</summary>
-    public int PointId { get; private set; }
+    private int PointId { get; set; }
 
     public ClanInfo? Clan { get; private set; }
 

@@ -31,7 +31,7 @@ public sealed class VersusEventClanPreviewController : Behaviour
     public Text placeText = null!, clanNameText = null!, starCountText = null!, calculateAdditionalClanPointsText = null!;
 
     /// <summary>A player row's figure; none on a clan row.</summary>
-    public Image? clanImage;
+    private Image? clanImage;
 
     /// <summary>The player a player row shows, his id; empty on a clan row.</summary>
     public string PlayerId { get; private set; } = string.Empty;

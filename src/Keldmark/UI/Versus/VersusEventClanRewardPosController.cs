@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventClanRewardPosController : Behaviour
 {
-    public const float Width = 18f;
+    private const float Width = 18f;
     public const float FirstPosHeight = 30f, SecondPosHeight = 24f, ThirdPosHeight = 18f;
 
     /// <summary>The column's colours: a rival's and the player's own clan's.</summary>
@@ -57,7 +57,7 @@ public sealed class VersusEventClanRewardPosController : Behaviour
     }
 
     /// <summary>The column's height for a place.</summary>
-    public static float HeightOf(int clanPlace) => clanPlace switch
+    private static float HeightOf(int clanPlace) => clanPlace switch
     {
         1 => FirstPosHeight,
         2 => SecondPosHeight,

@@ -23,8 +23,8 @@ public sealed class VersusEventClanTopElementController : Behaviour
 {
     public const float ElementWidth = 92f, ElementHeight = 38f;
 
-    public Image selectedClanImage = null!, starImage = null!, blockClanImage = null!, blockCrossImage = null!;
-    public readonly List<Image> clanColorImages = new();
+    private Image selectedClanImage = null!, starImage = null!, blockClanImage = null!, blockCrossImage = null!;
+    private readonly List<Image> clanColorImages = new();
     public Text starCountText = null!, clanNameText = null!;
 
     /// <summary>The clan shown, and its stars as shown.</summary>
@@ -33,12 +33,9 @@ public sealed class VersusEventClanTopElementController : Behaviour
     public long Stars { get; private set; }
 
     /// <summary>The clan shown was disbanded: its marks are on.</summary>
-    public bool IsDeleted { get; private set; }
+    private bool IsDeleted { get; set; }
 
     private GameDropItemReceiver starsReceiver = null!;
-
-    /// <summary>Whether this total collects the flying stars (only the player's clan's does).</summary>
-    public bool CollectsStars => starsReceiver.Types.Count > 0;
 
     public static VersusEventClanTopElementController Create(RectTransform parent, Vector2 centre)
     {

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 public sealed class VersusEventEnergyController : Behaviour
 {
     /// <summary>The timer runs this many seconds behind the regeneration time.</summary>
-    public const long TimerLag = 10;
+    private const long TimerLag = 10;
 
     public GameObject timerContainer = null!;
     public Text energyTimerText = null!, energyWithTimerCountText = null!, energyCounttext = null!;
@@ -32,12 +32,12 @@ public sealed class VersusEventEnergyController : Behaviour
     /// <summary>The counter the widget shows now.</summary>
     public string CountText => timerContainer.activeSelf ? energyWithTimerCountText.text : energyCounttext.text;
 
-    public static string FullCounter(int current, int max) => current.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ";
+    private static string FullCounter(int current, int max) => current.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ";
 
     public static string Counter(int current, int max) => current.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Whether the plus sign shows: below <paramref name="minEnergyToBuy"/>, with purchases left (−1: not said) or an advert's energy.</summary>
-    public static bool ShowsPlus(int current, int buysLeft, bool canBuyByAds, int minEnergyToBuy) => current < minEnergyToBuy && (buysLeft != 0 || canBuyByAds);
+    private static bool ShowsPlus(int current, int buysLeft, bool canBuyByAds, int minEnergyToBuy) => current < minEnergyToBuy && (buysLeft != 0 || canBuyByAds);
 
     /// <summary>The timer's text: minutes and seconds to the regeneration time plus the lag, hours dropped, "00:00" when past.</summary>
     public static string TimerText(long energyRegenDate, long now) => DateUtils.BuildMMSS(energyRegenDate - now + TimerLag);

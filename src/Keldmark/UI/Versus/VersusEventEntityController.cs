@@ -27,17 +27,17 @@ public sealed class VersusEventEntityController : Behaviour
     public const float Width = 92f, Height = 56f, BarWidth = 76f;
 
     /// <summary>The bar's heights: a leader who is the player's clan, no battles at all, and stars without the player's lead.</summary>
-    public const float DefaultHeightContainer = 10f, NoneBattlesHeightContainer = 4f, NoneWinnerHeightContainer = 7f;
+    private const float DefaultHeightContainer = 10f, NoneBattlesHeightContainer = 4f, NoneWinnerHeightContainer = 7f;
 
     /// <summary>Seconds after the map's creation before the last battle's flash and stars.</summary>
-    public const float LastBattleDelay = 0.4f;
+    private const float LastBattleDelay = 0.4f;
 
     public Image bgImage = null!, shadowImage = null!, lockImage = null!, userClanWinSelectedImageBG = null!, userClanWinSelectedImage = null!,
         enemyClanWinSelectedImageBG = null!, winParticle = null!, defeatParticle = null!;
     public Button button = null!;
-    public RectTransform additionalContainer = null!, rombContainer = null!, locksContainer = null!, divImageContainer = null!;
+    private RectTransform additionalContainer = null!, rombContainer = null!, locksContainer = null!, divImageContainer = null!;
     public LocalizedText pointText = null!;
-    public readonly Image[] clanDivImages = new Image[3];
+    private readonly Image[] clanDivImages = new Image[3];
     public readonly List<Image> spawnedList = new(), locks = new();
 
     /// <summary>Whether each icon of <see cref="locks"/> shows a won point (a tick) rather than a lock; the needs of the last drawing.</summary>
@@ -54,17 +54,14 @@ public sealed class VersusEventEntityController : Behaviour
     private float lastBattleIn = -1, flashLeft, starsWait = -1;
 
     /// <summary>How long a won battle's stars wait for the battle to be handed back to the map.</summary>
-    public const float StarsWaitLimit = 10f;
+    private const float StarsWaitLimit = 10f;
 
     public ClanVersusEventEntity? BaseData { get; private set; }
 
     public Observable<ClanVersusEventEntity> OnItemClick => onItemClick;
 
-    /// <summary>The bar's current height (one of the three heights).</summary>
-    public float BarHeight => additionalContainer.sizeDelta.Y;
-
     /// <summary>The stars flown by the last battle's flash (0 until it flies); for the log.</summary>
-    public int FlownStars { get; private set; }
+    private int FlownStars { get; set; }
 
     /// <summary>Reached when a won battle's stars set out from its point (window tests).</summary>
     public const string StarsFlyMarker = "versus-stars";
@@ -304,7 +301,7 @@ public sealed class VersusEventEntityController : Behaviour
     }
 
     /// <summary>A clan colour lightened for the point's background, so its texts stay readable.</summary>
-    public static Color32 Blend(Color32 c) => new((byte)((c.R + 2 * 255) / 3), (byte)((c.G + 2 * 255) / 3), (byte)((c.B + 2 * 255) / 3), 255);
+    private static Color32 Blend(Color32 c) => new((byte)((c.R + 2 * 255) / 3), (byte)((c.G + 2 * 255) / 3), (byte)((c.B + 2 * 255) / 3), 255);
 
     protected override void Update()
     {

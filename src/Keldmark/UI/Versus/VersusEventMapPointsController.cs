@@ -23,18 +23,18 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventMapPointsController : Behaviour
 {
-    public const string LogTag = VersusEventMapScreen.LogTag;
+    private const string LogTag = VersusEventMapScreen.LogTag;
 
     /// <summary>The veil's rise above the pressed point, and the seconds the map takes to bring the point to its place.</summary>
-    public const float BlackFadeRectOffset = 20f, FocusSeconds = 0.2f;
+    private const float BlackFadeRectOffset = 20f, FocusSeconds = 0.2f;
 
     /// <summary>The most stars in flight at once, and the fewest and most stars a held point drops.</summary>
     public const int MaxFlyingStars = 50, MinPointStars = 3, MaxPointStars = 5;
 
     public ScrollRect mainScrollRect = null!;
     public RectTransform mapContentRect = null!, content = null!, ground = null!;
-    public Image blackFadeRect = null!;
-    public Button blackFadeButton = null!;
+    private Image blackFadeRect = null!;
+    private Button blackFadeButton = null!;
     public readonly List<(int Id, VersusEventEntityController Controller)> entityList = new();
 
     private readonly Subject<ClanVersusEventEntity> onItemClick = new();

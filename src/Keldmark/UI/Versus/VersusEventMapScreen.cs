@@ -43,8 +43,8 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     /// <summary>Reached once the map is drawn from an answer.</summary>
     public const string ReadyMarker = "versus-map";
 
-    public const string TitleKey = "VERSUS_MAP_TITLE";
-    public const float BoxWidth = 310f, BoxHeight = 540f;
+    private const string TitleKey = "VERSUS_MAP_TITLE";
+    private const float BoxWidth = 310f, BoxHeight = 540f;
 
     /// <summary>The map's window in the box (top left and size), and where a pressed point is brought (from the window's centre, y up).</summary>
     public static readonly Vector2 WindowTopLeft = new(10, 72), WindowSize = new(290, 236), SpectateArea = new(0, 70);
@@ -53,7 +53,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public const float TotalsTop = 332f, SubMenuTop = 232f;
 
     /// <summary>The happy hours' notice (a prepared notice of the game's general notices).</summary>
-    public const int HappyHoursNoticeId = 17;
+    private const int HappyHoursNoticeId = 17;
 
     private readonly IGameProvider game;
     private readonly Func<VersusEventClanColorsConfig?> colours;
@@ -66,11 +66,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private LocalizedText standingsLabel = null!;
 
     public LocalizedText statusText = null!;
-    public Button standingsButton = null!;
+    private Button standingsButton = null!;
     public VersusEventEnergyController energy = null!;
-    public HappyHoursController happyHours = null!;
-    public VersusEventAttackSubMenuController attackSubMenuController = null!;
-    public readonly List<VersusEventClanTopElementController> clanTotals = new();
+    private HappyHoursController happyHours = null!;
+    private VersusEventAttackSubMenuController attackSubMenuController = null!;
+    private readonly List<VersusEventClanTopElementController> clanTotals = new();
 
     /// <summary>The map made by the last showing; none until its first answer.</summary>
     public VersusEventMapPointsController? CurrentMapPointsController { get; private set; }

@@ -32,23 +32,23 @@ namespace Halvorn.Keldmark.UI.Versus;
 public sealed class VersusEventPage : Fragment
 {
     public const string Key = FragmentsSystem.VersusEventKey;
-    public const string LogTag = "VersusEventPage";
+    private const string LogTag = "VersusEventPage";
 
     /// <summary>Reached once the page is filled from an answer.</summary>
     public const string ReadyMarker = "versus-page";
 
-    public const int ClanRows = 3;
+    private const int ClanRows = 3;
 
     private readonly CompositeDisposable subscriptions = new();
     private VersusAfterEndPoll? afterEnd;
     private float clockIn;
     private bool busy;
 
-    public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
-    public readonly List<VersusEventClanPreviewController> clanRows = new();
+    private LocalizedText statusText = null!, energyText = null!, noticeText = null!;
+    private readonly List<VersusEventClanPreviewController> clanRows = new();
     public VersusEventRightBlockController lists = null!;
-    public Image activeStarImage = null!, inactiveStarImage = null!;
-    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
+    private Image activeStarImage = null!, inactiveStarImage = null!;
+    private Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.VersusEvent);
 
@@ -363,7 +363,7 @@ public sealed class VersusEventPage : Fragment
     };
 
     /// <summary>The first point of the map that is open (its delay run out) and that the answer gives stars.</summary>
-    public static int OpenPoint(GameWorld world, VersusEventData data)
+    private static int OpenPoint(GameWorld world, VersusEventData data)
     {
         var delays = world.GameState?.events.versusEventInfo?.battleDelayTimerList;
         for (var id = 1; id <= data.pointsScore.Count; id++)

@@ -17,7 +17,7 @@ public sealed class VersusEventPlayerInfoController : Behaviour
 {
     public Image selectedBG = null!;
     public Text playerPosText = null!, playerNameText = null!, starCountText = null!;
-    public LocalizedText contributionText = null!;
+    private LocalizedText contributionText = null!;
 
     public static VersusEventPlayerInfoController Create(RectTransform parent, string name)
     {

@@ -12,10 +12,10 @@ namespace Halvorn.Keldmark.UI.Versus;
 public sealed class VersusEventRightBlockController : Behaviour
 {
     public const int Lines = 6;
-    public const float Spacing = 1;
-    public const float Height = (Lines * VersusEventCapturedPointController.Height) + ((Lines - 1) * Spacing);
+    private const float Spacing = 1;
+    private const float Height = (Lines * VersusEventCapturedPointController.Height) + ((Lines - 1) * Spacing);
 
-    public VersusEventCapturedPointsController capturedPoints = null!;
+    private VersusEventCapturedPointsController capturedPoints = null!;
     public VersusEventLidersController liders = null!;
 
     public static VersusEventRightBlockController Create(RectTransform parent)

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventSectionController : Behaviour
 {
-    public const string LogTag = "VersusEventSection";
+    private const string LogTag = "VersusEventSection";
 
     /// <summary>Seconds between two fetches of the section.</summary>
     public const float UpdateInfoDelay = 30f;
@@ -35,7 +35,7 @@ public sealed class VersusEventSectionController : Behaviour
     public GameObject? podium;
 
     /// <summary>The state line's width beside the podium, and without it.</summary>
-    public const float NarrowText = 112f;
+    private const float NarrowText = 112f;
 
     private float wideText = -1;
 

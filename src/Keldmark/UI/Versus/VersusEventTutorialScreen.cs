@@ -19,16 +19,16 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
 {
-    public const string LogTag = "VersusEventTutorial";
-    public const string HeaderKey = "VERSUS_EVENT_TUTORIAL_HEADER", OkKey = "VERSUS_EVENT_TUTORIAL_OK";
-    public const int Elements = 3;
-    public const float BoxHeight = 400f;
+    private const string LogTag = "VersusEventTutorial";
+    private const string HeaderKey = "VERSUS_EVENT_TUTORIAL_HEADER", OkKey = "VERSUS_EVENT_TUTORIAL_OK";
+    private const int Elements = 3;
+    private const float BoxHeight = 400f;
 
     private readonly IGameProvider game;
     private Block? onClose;
 
-    public Button understandButton = null!;
-    public readonly List<(LocalizedText Header, LocalizedText Description)> elementRows = new();
+    private Button understandButton = null!;
+    private readonly List<(LocalizedText Header, LocalizedText Description)> elementRows = new();
 
     public VersusEventTutorialScreen(IGameProvider game) => this.game = game;
 
@@ -50,9 +50,9 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
-    public static string TitleKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_TITLE_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string TitleKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_TITLE_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static string DescriptionKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_DESC_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string DescriptionKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_DESC_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {

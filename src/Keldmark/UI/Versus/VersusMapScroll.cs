@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 public static class VersusMapScroll
 {
     /// <summary>What the drawn ground reaches beyond a map widened (or heightened) to its window.</summary>
-    public const float GrownMargin = 100f;
+    private const float GrownMargin = 100f;
 
     /// <summary>
     /// The content's and the drawn ground's sizes for a window of <paramref name="window"/>: a side shorter than the

@@ -13,8 +13,6 @@ public sealed class ButtonControllerWithGlare : Behaviour
     public RectTransform? glareRoot;
     public float speed = 0.5f;
     public float delay = 0.5f;
-    public GameObject? activeBackground;
-    public GameObject? inactiveBackground;
     public Text? priceText;
     private Button? button;
 
@@ -66,32 +64,5 @@ public sealed class ButtonControllerWithGlare : Behaviour
         });
     }
 
-    public void StopAnimation() => glare?.gameObject.DOKill();
-
-    public void SetState(bool active)
-    {
-        if (activeBackground == null || inactiveBackground == null)
-        {
-            return;
-        }
-
-        activeBackground.SetActive(active);
-        inactiveBackground.SetActive(!active);
-    }
-
-    public void SetPriceText(string value)
-    {
-        if (priceText != null)
-        {
-            priceText.text = value;
-        }
-    }
-
-    public void ChangeColorPriceText(Color color)
-    {
-        if (priceText != null)
-        {
-            priceText.color = color;
-        }
-    }
+    private void StopAnimation() => glare?.gameObject.DOKill();
 }

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Widgets;
 public sealed class ScaleToFitParent : Behaviour
 {
     /// <summary>The scale that fits a height of <paramref name="size"/> into <paramref name="room"/>'s: at most 1.</summary>
-    public static float Fit(Vector2 size, Vector2 room) => size.Y <= 0 || room.Y <= 0 ? 1f : MathF.Min(1f, room.Y / size.Y);
+    private static float Fit(Vector2 size, Vector2 room) => size.Y <= 0 || room.Y <= 0 ? 1f : MathF.Min(1f, room.Y / size.Y);
 
     protected override void Start()
     {

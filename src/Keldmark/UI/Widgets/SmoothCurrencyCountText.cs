@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Widgets;
 /// </summary>
 public sealed class SmoothCurrencyCountText : SmoothCountText<CurrencyAmount>
 {
-    public const string DefaultFormat = "{0:0.##}{1}";
+    private const string DefaultFormat = "{0:0.##}{1}";
 
     /// <summary>Shows the plain whole number instead of the amount formatting.</summary>
     public bool notUseAmountUtils;

@@ -14,14 +14,14 @@ namespace Halvorn.Keldmark.UI.Widgets;
 /// </summary>
 public sealed class StoreInfoController : Behaviour
 {
-    public const string ProPlayerKey = "STORE_INFO_PRO";
-    public const string PlayerKey = "STORE_INFO_PLAYER";
+    private const string ProPlayerKey = "STORE_INFO_PRO";
+    private const string PlayerKey = "STORE_INFO_PLAYER";
 
     /// <summary>The language whose order puts the player text first.</summary>
-    public const string PlayerFirstLanguage = "Spanish";
+    private const string PlayerFirstLanguage = "Spanish";
 
     public Button button = null!;
-    public Image infoImage = null!;
+    private Image infoImage = null!;
     public GameObject proPlayerTextContainer = null!;
     public GameObject playerTextContainer = null!;
 

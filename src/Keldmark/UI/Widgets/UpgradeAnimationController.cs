@@ -14,9 +14,9 @@ namespace Halvorn.Keldmark.UI.Widgets;
 /// </summary>
 public sealed class UpgradeAnimationController : Behaviour
 {
-    public const float SwellTime = 0.14f, SwellWait = 0.19f, SettleTime = 0.45f, SettleWait = 0.31f;
-    public const float HopTime = 0.14f, HopWait = 0.19f, LandTime = 0.5f, LandWait = 1.36f;
-    public const float HopHeight = 4.2f, SwellScale = 1.2f, FlashAlpha = 0.5f;
+    private const float SwellTime = 0.14f, SwellWait = 0.19f, SettleTime = 0.45f, SettleWait = 0.31f;
+    private const float HopTime = 0.14f, HopWait = 0.19f, LandTime = 0.5f, LandWait = 1.36f;
+    private const float HopHeight = 4.2f, SwellScale = 1.2f, FlashAlpha = 0.5f;
 
     public RectTransform? upgradeContainer;
     public Image? upgradeWhiteRect;

@@ -7,6 +7,4 @@ namespace Halvorn.Keldmark.UI.Widgets;
 public static class ViewUtilities
 {
     public static Vector2 ToVector2(this Float2 f) => new(f.x, f.y);
-
-    public static Vector3 ToVector3(this Float2 f) => new(f.x, f.y, 0f);
 }

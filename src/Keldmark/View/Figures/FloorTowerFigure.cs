@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.View.Figures;
 public static class FloorTowerFigure
 {
     /// <summary>The shield's field and rim by floor-tower visual id.</summary>
-    public static readonly IReadOnlyList<(uint Field, uint Rim)> ShieldColours =
+    private static readonly IReadOnlyList<(uint Field, uint Rim)> ShieldColours =
     [
         (0x2E6FD0, 0xF2D25A),
         (0xC8323C, 0xF5F0E0),
@@ -26,9 +26,6 @@ public static class FloorTowerFigure
         (0x8A1E2E, 0xFFC83D),
         (0x30343C, 0xE8322A),
     ];
-
-    /// <summary>The shield's field colour of floor-tower skin <paramref name="visualId"/>.</summary>
-    public static Color32 ShieldField(int visualId) => Color32.FromHex(ShieldColours[Index(visualId)].Field);
 
     private static int Index(int visualId) => ((visualId % ShieldColours.Count) + ShieldColours.Count) % ShieldColours.Count;
 

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.View.Figures;
 /// </summary>
 public static class StoryFigure
 {
-    public static readonly Color32 Parchment = Color32.FromHex(0xF1E2B8);
+    private static readonly Color32 Parchment = Color32.FromHex(0xF1E2B8);
 
     public static SkeletonData Build(bool small)
     {

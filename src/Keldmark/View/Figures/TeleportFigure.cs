@@ -19,7 +19,7 @@ public static class TeleportFigure
     public static readonly Color32 Pip = Color32.FromHex(0xFFE27A);
 
     /// <summary>How high the portal's middle stands over the teleport point, in world units.</summary>
-    public const float Height = 24;
+    private const float Height = 24;
 
     public static SkeletonData Build(int skins)
     {

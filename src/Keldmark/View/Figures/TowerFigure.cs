@@ -99,7 +99,7 @@ public static class TowerFigure
     }
 
     /// <summary>The rows of roof tiles over the roof's face.</summary>
-    public const int RoofTileRows = 4;
+    private const int RoofTileRows = 4;
 
     /// <summary>
     /// The roof's shading over its face (the triangle from x -0.45 to 0.45 of <paramref name="width"/> at y 12 up to its

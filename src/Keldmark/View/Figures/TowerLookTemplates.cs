@@ -14,7 +14,7 @@ public static class TowerLookTemplates
     public const string FloorTower = "floor_tower";
 
     /// <summary>A preview's storey height and its span from the figure's origin (the figure is fitted to its box afterwards).</summary>
-    public const float StoreyHeight = 60;
+    private const float StoreyHeight = 60;
 
     public const float Left = -40;
     public const float Right = 40;

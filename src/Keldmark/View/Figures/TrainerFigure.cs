@@ -10,10 +10,10 @@ namespace Halvorn.Keldmark.View.Figures;
 /// </summary>
 public static class TrainerFigure
 {
-    public const string IdleAnimation = "idle_1";
-    public const string ActionAnimation = "action_1_1";
-    public static readonly Color32 Coat = Color32.FromHex(0xB23A3A);
-    public static readonly Color32 Hat = Color32.FromHex(0x2B2838);
+    private const string IdleAnimation = "idle_1";
+    private const string ActionAnimation = "action_1_1";
+    private static readonly Color32 Coat = Color32.FromHex(0xB23A3A);
+    private static readonly Color32 Hat = Color32.FromHex(0x2B2838);
     public static readonly Color32 Staff = Color32.FromHex(0x8A5A2B);
     public static readonly Color32 Skin = Color32.FromHex(0xF0C8A0);
 

@@ -190,7 +190,7 @@ public static class BackdropLooks
     };
 
     /// <summary>The arena of the middle leagues: stone stands.</summary>
-    public static readonly BackdropLook ArenaStone = Arena with
+    private static readonly BackdropLook ArenaStone = Arena with
     {
         Name = "arena_stone",
         Bands =
@@ -200,7 +200,7 @@ public static class BackdropLooks
     };
 
     /// <summary>The arena of the top leagues: gilded stands under an evening sky.</summary>
-    public static readonly BackdropLook ArenaGilded = Arena with
+    private static readonly BackdropLook ArenaGilded = Arena with
     {
         Name = "arena_gilded",
         SkyTop = VersusPalette.DuskSkyTop,

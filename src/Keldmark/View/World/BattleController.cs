@@ -65,15 +65,12 @@ public sealed class BattleController : IDisposable
     ];
 
     /// <summary>The unit range debug systems, run after <see cref="MainSystems"/> only with the unit range debug flag.</summary>
-    public static readonly IReadOnlyList<ViewSystemEntry> RangeSystems =
+    private static readonly IReadOnlyList<ViewSystemEntry> RangeSystems =
     [
         View(s => new DEBUGCreateRangeOfUnit(s.World, s.ViewController)),
         View(s => new DEBUGDestroyViewRangeSystem(s.World, s.ViewController)),
         View(s => new DEBUGUpdatePositionRangeSystem(s.World)),
     ];
-
-    /// <summary>The names of the view systems in run order (their types' names), the unit range debug systems last.</summary>
-    public static IReadOnlyList<string> SystemNames => [.. MainSystems.Concat(RangeSystems).Select(e => e.Name)];
 
     /// <summary>The number of view systems without the debug range systems.</summary>
     public static int MainSystemCount => MainSystems.Count;

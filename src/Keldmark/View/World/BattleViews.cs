@@ -456,7 +456,7 @@ public sealed class BattleViews : IDisposable
     }
 
     /// <summary>The world scene's container, where the view controller is found under <see cref="IViewController"/>.</summary>
-    public const string WorldContainerTag = "world";
+    private const string WorldContainerTag = "world";
 
     public ViewController ViewController { get; }
 
@@ -539,7 +539,7 @@ public sealed class BattleViews : IDisposable
     }
 
     /// <summary>The locked-floor plate's width in road units.</summary>
-    public const float PlateWidth = 3.4f;
+    private const float PlateWidth = 3.4f;
 
     /// <summary>The middle x and the top y of the player's tower figure in world units (the tip of its flag); none while it has no figure.</summary>
     private (float Middle, float Top)? TowerFigureTop()
@@ -560,7 +560,7 @@ public sealed class BattleViews : IDisposable
     /// The main and battle places follow the layout: the view's bottom-left corner at rest. The management place is
     /// the tower's middle (<see cref="PlaceManagement"/>), not a corner: it keeps its own.
     /// </summary>
-    public void PlaceMarkers()
+    private void PlaceMarkers()
     {
         var corner = new Vector3(Viewport.MinX * BattleController.WorldUnitsPerRoadUnit, 0, 0);
         var places = Camera.Positions;

@@ -112,7 +112,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
     }
 
     /// <summary>The write-back of an aimed point: only the first point of an aim counts.</summary>
-    public void OnApplyAim(Float2 pos, int eId, Block? onApplyAim)
+    private void OnApplyAim(Float2 pos, int eId, Block? onApplyAim)
     {
         if (world.Battle.BattleState is { } battle)
         {

@@ -38,7 +38,7 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
         }
     }
 
-    public IEnumerator ClearParticles(ParticleSystem startParticles, ParticleSystem endParticles)
+    private IEnumerator ClearParticles(ParticleSystem startParticles, ParticleSystem endParticles)
     {
         yield return new WaitForSeconds(1);
         var template = viewController.EffectsBaseData.teleportParticlesPrefab;

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
     /// <summary>How long a blast shows.</summary>
-    public const float BlastTime = 0.5f;
+    private const float BlastTime = 0.5f;
 
     // Room for a crowded battle's units marked at once.
     private readonly HashSet<int> marked = new(ViewController.MostPreparedRoadUnits);

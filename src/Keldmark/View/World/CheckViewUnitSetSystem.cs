@@ -26,7 +26,7 @@ public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController view
         }
     }
 
-    public bool CheckActivated(int eId, UnitInSet? unitInSet)
+    private bool CheckActivated(int eId, UnitInSet? unitInSet)
     {
         if (unitInSet == null)
         {

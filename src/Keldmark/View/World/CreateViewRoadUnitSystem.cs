@@ -398,7 +398,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     }
 
     /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
-    public void PlaySpawnEffect(BaseUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    private void PlaySpawnEffect(BaseUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
         var spawn = viewController.Pools.CreatePoolPrefab<UnitSpawnController>(template);
         spawn.Inject(viewController, template, enemy);

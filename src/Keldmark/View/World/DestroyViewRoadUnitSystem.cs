@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
 {
     /// <summary>Seconds an enemy stands idle after a lost battle before it vanishes.</summary>
-    public const float LostBattleDelay = 3f;
+    private const float LostBattleDelay = 3f;
 
     private readonly EcsFilter<ViewRoadUnit, Destroy> destroyed = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
     private readonly List<int> scratch = new();

@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.View.World;
 /// </summary>
 public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
 {
-    public const float MoveDuration = 0.5f;
-    public const float Threshold = 150f;
+    private const float MoveDuration = 0.5f;
+    private const float Threshold = 150f;
     private readonly EcsFilter<ViewRoadUnit, Armies, RoadUnit> units = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
 
     /// <summary>The requests made so far (the battle screen carries them out).</summary>

@@ -67,14 +67,14 @@ public static class SkillEffectTemplates
     public const string LightArchersEffect = "light_archers_effect";
 
     /// <summary>The look of the tower's invulnerability when its caster's view data names none: a golden ward round the tower.</summary>
-    public const string InvulnerabilityWard = "tower_invulnerability_ward";
+    private const string InvulnerabilityWard = "tower_invulnerability_ward";
 
     /// <summary>The look of the tower's damage reduction when its caster's view data names none: a pale blue ward round the tower.</summary>
-    public const string DamageWard = "tower_damage_ward";
+    private const string DamageWard = "tower_damage_ward";
 
     /// <summary>The ward's rim colours, by look.</summary>
-    public static readonly Color InvulnerabilityWardRim = new(1f, 0.84f, 0.25f, 1f);
-    public static readonly Color DamageWardRim = new(0.45f, 0.8f, 1f, 1f);
+    private static readonly Color InvulnerabilityWardRim = new(1f, 0.84f, 0.25f, 1f);
+    private static readonly Color DamageWardRim = new(0.45f, 0.8f, 1f, 1f);
 
     /// <summary>The protection look a skill takes when its caster's view data names no main effect; none for other skills.</summary>
     public static string? DefaultProtection(ActiveSkillsList.Skills skill) => skill switch

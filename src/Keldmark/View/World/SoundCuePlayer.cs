@@ -34,7 +34,7 @@ public sealed class SoundCuePlayer : IDisposable
     public string? LastClip { get; private set; }
 
     /// <summary>The engine's clip for a cue; null for a cue of no sound.</summary>
-    public static string? ClipFor(TypesOfSound type) => type switch
+    private static string? ClipFor(TypesOfSound type) => type switch
     {
         TypesOfSound.None => null,
         TypesOfSound.Arrow or TypesOfSound.Arrows or TypesOfSound.ArrowLow => ProceduralSounds.Arrow,
@@ -49,7 +49,7 @@ public sealed class SoundCuePlayer : IDisposable
         _ => ProceduralSounds.Shot,
     };
 
-    public void PlayCues()
+    private void PlayCues()
     {
         for (var i = cues.GetEntitiesCount() - 1; i >= 0; i--)
         {

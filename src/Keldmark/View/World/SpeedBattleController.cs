@@ -51,7 +51,7 @@ public sealed class SpeedBattleController : Behaviour
         UpdateLabel();
     }
 
-    public void UpdateLabel()
+    private void UpdateLabel()
     {
         var index = World?.GameState?.speed.battleSpeedIndex ?? 0;
         foreach (var entry in indexContainerList)

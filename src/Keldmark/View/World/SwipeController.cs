@@ -11,15 +11,15 @@ namespace Halvorn.Keldmark.View.World;
 /// </summary>
 public sealed class SwipeController : Behaviour
 {
-    public const float eightDirAngle = 0.906f;
-    public const float fourDirAngle = 0.5f;
-    public const float defaultDPI = 72f;
-    public const float dpcmFactor = 2.54f;
+    private const float eightDirAngle = 0.906f;
+    private const float fourDirAngle = 0.5f;
+    private const float defaultDPI = 72f;
+    private const float dpcmFactor = 2.54f;
     private const float StartLength = 0.05f;
 
-    public float minSwipeLength = 0.5f;
+    private float minSwipeLength = 0.5f;
     public bool useEightDirections;
-    public bool autoDetectSwipes = true;
+    private bool autoDetectSwipes = true;
     public bool SwipeTrack;
     public bool IsBattleNow;
     public bool IsSwipeBlocked;
@@ -67,7 +67,7 @@ public sealed class SwipeController : Behaviour
     public bool Dragging => dragging;
 
     /// <summary>The length in force: the override when above 0, else the minimum length.</summary>
-    public float SwipeLength => swipeLengtnOverrided > 0f ? swipeLengtnOverrided : minSwipeLength;
+    private float SwipeLength => swipeLengtnOverrided > 0f ? swipeLengtnOverrided : minSwipeLength;
 
     protected override void Awake() => dpcm = DpcmFor(Screen.dpi);
 
@@ -161,7 +161,7 @@ public sealed class SwipeController : Behaviour
         return Swipe.None;
     }
 
-    internal bool IsDirection(Vector2 direction, Vector2 cardinalDirection) =>
+    private bool IsDirection(Vector2 direction, Vector2 cardinalDirection) =>
         (direction.X * cardinalDirection.X) + (direction.Y * cardinalDirection.Y) > (useEightDirections ? eightDirAngle : fourDirAngle);
 
     protected override void OnDestroy()

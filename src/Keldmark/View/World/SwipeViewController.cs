@@ -142,7 +142,7 @@ public sealed class SwipeViewController
     /// The finger's movement enters the scroll as pixels of the reference screen, which shows two pixels per world
     /// unit: the camera then moves half as far as the finger.
     /// </summary>
-    public const float ReferencePixelsPerWorldUnit = 2f;
+    private const float ReferencePixelsPerWorldUnit = 2f;
 
     public void EndSwipe()
     {

@@ -9,10 +9,10 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class TowerWardController : Behaviour
 {
     /// <summary>World units between the tower's figure and the ward's rim.</summary>
-    public const float Room = 6;
+    private const float Room = 6;
 
     /// <summary>The rim's thickness in world units.</summary>
-    public const float RimWidth = 3;
+    private const float RimWidth = 3;
 
     public SpriteRenderer? fill;
     public readonly List<SpriteRenderer> edges = new();

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class TrainingFieldAnimationLoop(Func<int, int> random)
 {
     /// <summary>The units' animation of each pair.</summary>
-    public static readonly string[] UnitAnimations = ["idle", "attack"];
+    private static readonly string[] UnitAnimations = ["idle", "attack"];
 
     /// <summary>The trainer's animation of each pair.</summary>
     public static readonly string[] TrainerAnimations = ["idle_1", "action_1_1"];

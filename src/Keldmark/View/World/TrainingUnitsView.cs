@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class TrainingUnitsView : Behaviour
 {
     /// <summary>One figure's box side, in pixels.</summary>
-    public const float FigureSize = 56f;
+    private const float FigureSize = 56f;
 
     private readonly List<Figure> figures = new();
     private readonly List<object?> shown = new();
@@ -23,7 +23,7 @@ public sealed class TrainingUnitsView : Behaviour
     private int shownSelected = -1;
 
     /// <summary>The colour of the units that are not picked out.</summary>
-    public static readonly Color32 HiddenColor = new(150, 150, 160, 255);
+    private static readonly Color32 HiddenColor = new(150, 150, 160, 255);
 
     /// <summary>The trainer, shown while any unit trains.</summary>
     public TrainingFieldAnimationLoop.IFigure Trainer => trainer;

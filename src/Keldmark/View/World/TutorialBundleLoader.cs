@@ -24,7 +24,7 @@ public sealed class TutorialBundleLoader : Behaviour
     public int spineSortingOrder = -1;
 
     public string storyAsset = StoryKey;
-    public string storySmallAsset = StorySmallKey;
+    private string storySmallAsset = StorySmallKey;
 
     private AsyncOperationHandle<SkeletonData> handle;
     private bool disposed;
@@ -36,7 +36,7 @@ public sealed class TutorialBundleLoader : Behaviour
     public ReactiveProperty<bool> Loaded { get; } = new(false);
 
     /// <summary>The story's skeleton view once shown, or none.</summary>
-    public SkeletonAnimation? Story { get; private set; }
+    private SkeletonAnimation? Story { get; set; }
 
     /// <summary>The draw order the story's skeleton was given.</summary>
     public int? SortingOrder { get; private set; }

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
 {
     /// <summary>Seconds of battle time a hit's red tint lasts.</summary>
-    public const float RedTintTime = 0.4f;
+    private const float RedTintTime = 0.4f;
 
     private readonly EcsFilter<ViewRoadUnit, RoadUnit> units = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
     private readonly EcsFilter<ViewRoadUnit, Health, UpdateHp> changes = world.GetFilter<EcsFilter<ViewRoadUnit, Health, UpdateHp>>();

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>At the bloody-amplification skill's moment, its effect appears at the caster for 4 s, while its army still has a tower.</summary>
 public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    public const float destroyDelay = 4;
+    private const float destroyDelay = 4;
 
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies> filter =
         world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();

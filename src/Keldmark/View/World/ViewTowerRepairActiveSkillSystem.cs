@@ -14,10 +14,10 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
     public const float offset = 20;
-    public const float destroyDelay = 2;
+    private const float destroyDelay = 2;
     public const int amount = 3;
-    public const float minDelay = 0;
-    public const float maxDelay = 0.4f;
+    private const float minDelay = 0;
+    private const float maxDelay = 0.4f;
 
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies> filter =
         world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();

@@ -142,9 +142,9 @@ public sealed class WorldAim : IDisposable
     }
 
     /// <summary>The colours of the aim: its area, the skill's reach and the marker.</summary>
-    public static readonly Color32 AreaColour = new(255, 255, 255, 40);
-    public static readonly Color32 ReachColour = Color32.FromHex(0xFF5A3C, 90);
-    public static readonly Color32 MarkerColour = Color32.FromHex(0xE8322A);
+    private static readonly Color32 AreaColour = new(255, 255, 255, 40);
+    private static readonly Color32 ReachColour = Color32.FromHex(0xFF5A3C, 90);
+    private static readonly Color32 MarkerColour = Color32.FromHex(0xE8322A);
 
     public void Dispose()
     {

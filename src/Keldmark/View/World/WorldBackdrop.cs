@@ -14,10 +14,10 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class WorldBackdrop
 {
     /// <summary>How much of the camera's movement each layer follows (the world itself follows all of it).</summary>
-    public const float MountainParallax = 0.04f, CloudParallax = 0.08f, FarHillParallax = 0.15f, NearHillParallax = 0.35f;
+    private const float MountainParallax = 0.04f, CloudParallax = 0.08f, FarHillParallax = 0.15f, NearHillParallax = 0.35f;
 
     /// <summary>Layout pixels a second the clouds drift.</summary>
-    public const float CloudDrift = 6f;
+    private const float CloudDrift = 6f;
 
     private const float CloudPeriod = 900;
 

@@ -61,7 +61,7 @@ public static class WorldEffectsDraw
         or "explode mark icon" or "critical sword" or "damage shape";
 
     /// <summary>A sprite of no status: a flat rectangle of its colour over the area it covers.</summary>
-    public static void DrawSprite(IDrawContext g, SpriteRenderer renderer, Matrix3x2 worldToScreen)
+    private static void DrawSprite(IDrawContext g, SpriteRenderer renderer, Matrix3x2 worldToScreen)
     {
         var s = renderer.size;
         var pivot = renderer.sprite?.pivot ?? new Vector2(0.5f, 0.5f);
@@ -108,17 +108,17 @@ public static class WorldEffectsDraw
         t.gameObject.activeSelf && t.gameObject.GetComponent<SpriteRenderer>() is { enabled: true, sprite: not null } icon ? icon : null;
 
     /// <summary>The status colours of the icons.</summary>
-    public static readonly Color32 StunColour = Color32.FromHex(0xF2C230);
-    public static readonly Color32 FrostColour = Color32.FromHex(0x6EC6F0);
-    public static readonly Color32 BurnColour = Color32.FromHex(0xF0752A);
-    public static readonly Color32 BleedColour = Color32.FromHex(0xC0282E);
-    public static readonly Color32 DeathMarkColour = Color32.FromHex(0x7A3FA0);
-    public static readonly Color32 ExplodeMarkColour = Color32.FromHex(0xE0502A);
+    private static readonly Color32 StunColour = Color32.FromHex(0xF2C230);
+    private static readonly Color32 FrostColour = Color32.FromHex(0x6EC6F0);
+    private static readonly Color32 BurnColour = Color32.FromHex(0xF0752A);
+    private static readonly Color32 BleedColour = Color32.FromHex(0xC0282E);
+    private static readonly Color32 DeathMarkColour = Color32.FromHex(0x7A3FA0);
+    private static readonly Color32 ExplodeMarkColour = Color32.FromHex(0xE0502A);
     private static readonly Color32 Rim = Color32.FromHex(0x2B2233);
     private static readonly Color32 Sign = Color32.FromHex(0xFFF8E8);
 
     /// <summary>One icon of <paramref name="size"/> pixels at <paramref name="at"/>, by its sprite's name; a plain square for a sprite of no status.</summary>
-    public static void DrawIcon(IDrawContext g, string name, Vector2 at, float size, Color tint)
+    private static void DrawIcon(IDrawContext g, string name, Vector2 at, float size, Color tint)
     {
         var alpha = (byte)Math.Clamp(tint.a * 255, 0, 255);
         if (alpha == 0)

@@ -12,16 +12,16 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class WorldGround
 {
     /// <summary>Road units between two places where a thing of the ground may stand.</summary>
-    public const float Spacing = 0.3f;
+    private const float Spacing = 0.3f;
 
     /// <summary>Road units between two bushes of the bottom row.</summary>
-    public const float BushSpacing = 0.9f;
+    private const float BushSpacing = 0.9f;
 
     /// <summary>How much more than the road the bottom row of bushes moves with the camera.</summary>
-    public const float BushParallax = 1.25f;
+    private const float BushParallax = 1.25f;
 
     /// <summary>The shaded lip under the road's front edge, in layout pixels.</summary>
-    public const float LipDepth = 6;
+    private const float LipDepth = 6;
 
     /// <summary>
     /// Draws the ground from <paramref name="top"/> (the road's line on the screen) to the window's bottom, for a view

@@ -111,7 +111,7 @@ public sealed class WorldPositionController
     /// A target clamped into <paramref name="rect"/> for a view of half-height <paramref name="size"/>, per axis; a view
     /// larger than the rectangle gives the low end for a target below it and the high end otherwise.
     /// </summary>
-    public static Vector2 Clamp(Rect rect, Vector2 target, float size, float aspect)
+    private static Vector2 Clamp(Rect rect, Vector2 target, float size, float aspect)
     {
         var half = new Vector2(size * aspect, size);
         return new Vector2(ClampAxis(target.X, rect.x + half.X, rect.x + rect.width - half.X),

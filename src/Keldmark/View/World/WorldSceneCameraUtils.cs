@@ -13,15 +13,15 @@ public static class WorldSceneCameraUtils
     public const float ReferenceWidth = 667f;
 
     /// <summary>The widest world width shown before the camera closes in.</summary>
-    public const float MaxWidth = 915f;
+    private const float MaxWidth = 915f;
 
     /// <summary>How much further the camera closes in once it shows <see cref="MaxWidth"/>.</summary>
-    public const float WideFactor = 0.85f;
+    private const float WideFactor = 0.85f;
 
     /// <summary>The world camera and the interface camera, once the world scene has them.</summary>
-    public static Camera? WorldCamera { get; set; }
+    private static Camera? WorldCamera { get; set; }
 
-    public static Camera? MainCamera { get; set; }
+    private static Camera? MainCamera { get; set; }
 
     /// <summary>
     /// The normal world camera half-height for a screen of <paramref name="width"/> by <paramref name="height"/> pixels:
@@ -48,11 +48,9 @@ public static class WorldSceneCameraUtils
         return r == 1 ? size : size * r * WideFactor;
     }
 
-    public static float GetOrthographicSizeWorldCamera() => WorldCamera?.orthographicSize ?? MinSize;
+    private static float GetOrthographicSizeWorldCamera() => WorldCamera?.orthographicSize ?? MinSize;
 
-    public static float GetOrthographicSizeMainCamera() => MainCamera?.orthographicSize ?? MinSize;
-
-    public static float ConvertWorldFloatToMainFloat(float v) => v * GetOrthographicSizeMainCamera() / GetOrthographicSizeWorldCamera();
+    private static float GetOrthographicSizeMainCamera() => MainCamera?.orthographicSize ?? MinSize;
 
     /// <summary>A world point as a point of the interface camera: its offset from the world camera, scaled by the cameras' sizes.</summary>
     public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p, Vector3 worldCameraPosition, float worldCameraSize,
@@ -62,13 +60,7 @@ public static class WorldSceneCameraUtils
         return new Vector2(mainCameraPosition.X + (p.X - worldCameraPosition.X) * h, mainCameraPosition.Y + (p.Y - worldCameraPosition.Y) * h);
     }
 
-    public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p) =>
-        ConvertWorldPositionToMainCameraPosition(p, WorldCamera?.transform.position ?? Vector3.Zero, GetOrthographicSizeWorldCamera());
-
-    public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p, float worldCameraSize) =>
-        ConvertWorldPositionToMainCameraPosition(p, WorldCamera?.transform.position ?? Vector3.Zero, worldCameraSize);
-
-    public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p, Vector3 worldCameraPosition, float worldCameraSize) =>
+    private static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p, Vector3 worldCameraPosition, float worldCameraSize) =>
         ConvertWorldPositionToMainCameraPosition(p, worldCameraPosition, worldCameraSize, MainCamera?.transform.position ?? Vector3.Zero,
             GetOrthographicSizeMainCamera());
 }

@@ -29,7 +29,7 @@ public sealed class WorldSceneView : IDisposable
     public const float GroundDepth = 40;
 
     /// <summary>The share of the window's height at which the road runs between battles (the tower stands on it).</summary>
-    public const float GroundShare = (MainBottom - GroundDepth) / 960f;
+    private const float GroundShare = (MainBottom - GroundDepth) / 960f;
 
     /// <summary>
     /// Road units across the window's width at rest: the tower and the road before it, large enough that a tower of one
@@ -41,7 +41,7 @@ public sealed class WorldSceneView : IDisposable
     /// The most road units across the width a battle shows while it keeps a far place of the road in view: a floor's far
     /// teleport at the road's end or the far end of a skill's aim (from the tower to past the enemies' spawn point).
     /// </summary>
-    public const float BattleRoadWidth = 12.4f;
+    private const float BattleRoadWidth = 12.4f;
 
     /// <summary>
     /// The most road units across the width a battle shows to keep its front enemy in view: the enemies walk in from
@@ -49,26 +49,26 @@ public sealed class WorldSceneView : IDisposable
     /// once the front enemy is within 6 road units of it); the figures are drawn larger to stay
     /// <see cref="BattleFigurePixels"/> tall (<see cref="ViewController.FigureScale"/>).
     /// </summary>
-    public const float FollowRoadWidth = 9.4f;
+    private const float FollowRoadWidth = 9.4f;
 
     /// <summary>The height in layout pixels a figure of the common size (44 world units) is drawn at least between battles.</summary>
-    public const float MinFigurePixels = 44;
+    private const float MinFigurePixels = 44;
 
     /// <summary>The height in layout pixels a figure of the common size is drawn at least in a battle: half as tall again.</summary>
-    public const float BattleFigurePixels = 66;
+    private const float BattleFigurePixels = 66;
 
     /// <summary>The common figure's height in world units.</summary>
-    public const float CommonFigureSize = 44;
+    private const float CommonFigureSize = 44;
 
     /// <summary>Road units left of the tower's x at the world's left edge.</summary>
-    public const float LeftMargin = 1.3f;
+    private const float LeftMargin = 1.3f;
 
     /// <summary>
     /// Layout pixels at the window's left kept clear of the world between battles: the main screen's left column of
     /// buttons stands there, so the tower at rest stands beside it, not under it. A battle folds the columns away and
     /// its world starts at the window's left edge.
     /// </summary>
-    public const float RestLeft = (2 * ColumnMargin) + ColumnWidth;
+    private const float RestLeft = (2 * ColumnMargin) + ColumnWidth;
 
     /// <summary>
     /// The width of the main screen's columns of buttons and their margin on either side, in layout pixels: the world
@@ -82,21 +82,21 @@ public sealed class WorldSceneView : IDisposable
     /// The least share of the window's height the tower keeps while the view widens to keep a tower unit's far target in
     /// sight (a little over a quarter, so that the approach to the width never takes it under).
     /// </summary>
-    public const float TowerShareAtWidest = 0.255f;
+    private const float TowerShareAtWidest = 0.255f;
 
     /// <summary>Road units kept in view beyond the front enemy.</summary>
-    public const float EnemyMargin = 1.0f;
+    private const float EnemyMargin = 1.0f;
 
     /// <summary>How fast the framing follows its target, per second (an exponential approach).</summary>
-    public const float FramingRate = 3f;
+    private const float FramingRate = 3f;
 
     /// <summary>How fast the framing widens to bring a tower unit's target into sight, per second.</summary>
-    public const float TargetFramingRate = 9f;
+    private const float TargetFramingRate = 9f;
 
     private bool widensForTarget;
 
     /// <summary>The road height of the horizon the hills stand on: just above the first floor's meadow.</summary>
-    public const float HorizonY = 1.35f;
+    private const float HorizonY = 1.35f;
 
     private readonly WorldBackdrop backdrop = new();
     private float layoutWidth, layoutHeight;

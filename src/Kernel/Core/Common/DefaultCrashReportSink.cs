@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.Core.Common;
 /// <summary>Keeps the last reports in memory and, while an engine host runs, appends them to "crash-reports.log" in its data folder.</summary>
 public sealed class DefaultCrashReportSink : ICrashReportSink
 {
-    public const string FileName = "crash-reports.log";
+    private const string FileName = "crash-reports.log";
     private readonly MemoryCrashReportSink memory = new(100);
 
     public IReadOnlyList<Exception> Recent => memory.Reports;

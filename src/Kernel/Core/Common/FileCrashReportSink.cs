@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.Core.Common;
 public sealed class FileCrashReportSink(string path, long maxBytes) : ICrashReportSink
 {
     /// <summary>The size at which the file is rotated, unless told otherwise.</summary>
-    public const long DefaultMaxBytes = 1024 * 1024;
+    private const long DefaultMaxBytes = 1024 * 1024;
 
     public const string OlderSuffix = ".1";
 

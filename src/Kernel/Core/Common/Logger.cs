@@ -5,8 +5,8 @@ namespace Halvorn.GameCore.Core.Common;
 /// <summary>The tagged logger of the core libraries: "tag: message" at information, warning or error level.</summary>
 public static class Logger
 {
-    public const string MessageFormat = "{0}: {1}";
-    public const string ExceptionTag = "Exception";
+    private const string MessageFormat = "{0}: {1}";
+    private const string ExceptionTag = "Exception";
 
     private static readonly AsyncLocal<Scope?> CurrentScope = new();
     private static ICrashReportSink crashReportSink = new DefaultCrashReportSink();

@@ -8,7 +8,7 @@ public static class FloatExtensions
     public static readonly NumberStyles style = NumberStyles.AllowDecimalPoint;
 
     /// <summary>The number format of a decimal-comma language (the process itself runs on the invariant culture).</summary>
-    public static readonly NumberFormatInfo culture = CreateFormat();
+    private static readonly NumberFormatInfo culture = CreateFormat();
 
     public static bool TryFloatParse(string? str, out float result) => float.TryParse(str, style, culture, out result);
 

@@ -92,7 +92,7 @@ public static class ListExtensions
         ElementAt(elements, WeightedSelectionIndex(elements, weightSum, getElementWeight));
 
     /// <summary>The float walk for a draw already scaled to the weight sum.</summary>
-    internal static int PickFloat<T>(IEnumerable<T> elements, double r, Func<T, float> getElementWeight)
+    private static int PickFloat<T>(IEnumerable<T> elements, double r, Func<T, float> getElementWeight)
     {
         int n = CountOf(elements);
         if (n == 0) throw new InvalidOperationException("Cannot perform selection on an empty collection");
@@ -108,7 +108,7 @@ public static class ListExtensions
     }
 
     /// <summary>The integer walk for a draw in [0, weightSum).</summary>
-    internal static int PickInt<T>(IEnumerable<T> elements, int r, Func<T, int> getElementWeight)
+    private static int PickInt<T>(IEnumerable<T> elements, int r, Func<T, int> getElementWeight)
     {
         int n = CountOf(elements);
         if (n == 0) throw new InvalidOperationException("Cannot perform selection on an empty collection");

@@ -15,13 +15,11 @@ namespace Halvorn.GameCore.Core.CommonUtils;
 public static partial class ReflectionUtils
 {
     /// <summary>A member whose value type's full name contains this word is walked into.</summary>
-    public const string baseNamespace = "Halvorn";
+    private const string baseNamespace = "Halvorn";
 
-    public const BindingFlags baseFlags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    private const BindingFlags instanceFlags = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public const BindingFlags instanceFlags = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-
-    public const BindingFlags flattenFlags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+    private const BindingFlags flattenFlags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
     private static List<Type>? allTypesCache;
 
@@ -29,7 +27,7 @@ public static partial class ReflectionUtils
     public static List<Type> AllTypesCache => allTypesCache ??= GetAllTypes();
 
     /// <summary>A new list of the types of every loaded module, module by module.</summary>
-    public static List<Type> GetAllTypes()
+    private static List<Type> GetAllTypes()
     {
         var types = new List<Type>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
@@ -68,17 +66,12 @@ public static partial class ReflectionUtils
 
     public static T CreateByType<T>(Type type) => (T)CreateByType(type)!;
 
-    public static T CreateByType<T>() => CreateByType<T>(typeof(T));
-
-    public static T CreateByType<T>(Type type, object?[]? args) => (T)Activator.CreateInstance(type, args)!;
+    private static T CreateByType<T>(Type type, object?[]? args) => (T)Activator.CreateInstance(type, args)!;
 
     public static T CreateByType<T>(object?[]? args) => CreateByType<T>(typeof(T), args);
 
     public static object? InvokeStaticMethod(Type type, string methodName, object?[]? paramaters) =>
         FindStaticMethod(type, methodName, paramaters, generic: false).Invoke(null, paramaters);
-
-    public static object? InvokeStaticGenericMethod(Type type, string methodName, object?[]? paramaters) =>
-        FindStaticMethod(type, methodName, paramaters, generic: true).MakeGenericMethod(type).Invoke(null, paramaters);
 
     /// <summary>The static method of that name; among overloads, the one whose parameters take the arguments.</summary>
     private static MethodInfo FindStaticMethod(Type type, string methodName, object?[]? args, bool generic)
@@ -118,7 +111,7 @@ public static partial class ReflectionUtils
     /// Follows a dotted path ("waves.Array.data[3].delay"): returns the member that the last segment names and the
     /// object it belongs to; for a list element a <see cref="ListInfo"/> with a (list, index) pair.
     /// </summary>
-    public static (MemberInfo? Member, object? Target) GetMember(object? obj, string? fieldName)
+    private static (MemberInfo? Member, object? Target) GetMember(object? obj, string? fieldName)
     {
         if (string.IsNullOrEmpty(fieldName))
         {
@@ -155,12 +148,6 @@ public static partial class ReflectionUtils
         return (members.Length > 0 ? members[0] : null, current);
     }
 
-    public static bool TryGetMember(object? obj, string? fieldName, out MemberInfo? member, out object? targetObj)
-    {
-        (member, targetObj) = GetMember(obj, fieldName);
-        return member is not null;
-    }
-
     /// <summary>The value at the dotted path; when no member is found, the object the path reached (null for an empty path).</summary>
     public static object? GetValue(object? obj, string? fieldName)
     {
@@ -190,7 +177,7 @@ public static partial class ReflectionUtils
         }
     }
 
-    public static object? GetValue(MemberInfo? member, object? memberObj, MemberData? memberData) => member switch
+    private static object? GetValue(MemberInfo? member, object? memberObj, MemberData? memberData) => member switch
     {
         null => null,
         ListInfo => GetListValue(memberObj),
@@ -200,11 +187,11 @@ public static partial class ReflectionUtils
         _ => null,
     };
 
-    public static object? GetValue(FieldInfo field, object? memberObj) => field.GetValue(memberObj);
+    private static object? GetValue(FieldInfo field, object? memberObj) => field.GetValue(memberObj);
 
-    public static object? GetValue(PropertyInfo property, object? memberObj) => property.GetValue(memberObj);
+    private static object? GetValue(PropertyInfo property, object? memberObj) => property.GetValue(memberObj);
 
-    public static void SetValue(MemberInfo? member, object? memberObj, object? value)
+    private static void SetValue(MemberInfo? member, object? memberObj, object? value)
     {
         switch (member)
         {
@@ -220,13 +207,13 @@ public static partial class ReflectionUtils
         }
     }
 
-    public static void SetValue(FieldInfo field, object? memberObj, object? value) => field.SetValue(memberObj, value);
+    private static void SetValue(FieldInfo field, object? memberObj, object? value) => field.SetValue(memberObj, value);
 
-    public static void SetValue(PropertyInfo property, object? memberObj, object? value) => property.SetValue(memberObj, value);
+    private static void SetValue(PropertyInfo property, object? memberObj, object? value) => property.SetValue(memberObj, value);
 
-    public static object? GetListValue(object? memberObj) => memberObj is ListElement e ? e.List[e.Index] : null;
+    private static object? GetListValue(object? memberObj) => memberObj is ListElement e ? e.List[e.Index] : null;
 
-    public static void SetValueToList(object? memberObj, object? value)
+    private static void SetValueToList(object? memberObj, object? value)
     {
         if (memberObj is ListElement e)
         {
@@ -325,12 +312,12 @@ public static partial class ReflectionUtils
         return type is not null;
     }
 
-    public static bool CheckNamespace(MemberInfo member, string namespaceValue) =>
+    private static bool CheckNamespace(MemberInfo member, string namespaceValue) =>
         TryGetMemberType(member, out var type) && !string.IsNullOrEmpty(type!.FullName) && type.FullName.Contains(namespaceValue, StringComparison.Ordinal);
 
     public static string CreatePath(string? basePath, string path) => string.IsNullOrEmpty(basePath) ? path : basePath + "/" + path;
 
-    public static MemberData CreateMemberInfo<T>(MemberInfo memberInfo, string? basePath)
+    private static MemberData CreateMemberInfo<T>(MemberInfo memberInfo, string? basePath)
         where T : Attribute
     {
         List<string>? parameters = null;
@@ -395,9 +382,6 @@ public static partial class ReflectionUtils
 
         return result;
     }
-
-    public static List<(T Attribute, MemberData Member)> GetMembersByAttribute<T>(object obj, Type? filterAttributeType = null, string basePath = "", int depth = 0, int maxDepth = 4)
-        where T : Attribute => GetMembersByAttribute<T>(obj.GetType(), filterAttributeType, basePath, depth, maxDepth);
 
     private static int ParseIndex(string segment) =>
         int.Parse(IndexPattern().Match(segment).Value, NumberStyles.Integer, CultureInfo.InvariantCulture);

@@ -32,7 +32,7 @@ public class WeightedList<T> where T : WeightedItem
         return WeightedItems.WeightedSelection(weightSum, item => item.Weight);
     }
 
-    public void CalculateWeightSum()
+    private void CalculateWeightSum()
     {
         double sum = 0;
         for (int i = 0; i < WeightedItems.Count; i++) sum += WeightedItems[i].Weight;

@@ -287,7 +287,7 @@ public static class ConfigJson
         return 0;
     }
 
-    public static double ElementDouble(JToken v)
+    private static double ElementDouble(JToken v)
     {
         ScalarOrFail(v);
         return v.TryReadDouble(out var d) ? d : 0;

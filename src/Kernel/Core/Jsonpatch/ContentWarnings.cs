@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.Core.Jsonpatch;
 /// </summary>
 public static class ContentWarnings
 {
-    public const string LogTag = "Content";
+    private const string LogTag = "Content";
 
     private static readonly ConcurrentDictionary<string, byte> Said = new(StringComparer.Ordinal);
 

@@ -30,7 +30,7 @@ public sealed class JsonPointer
 
     public static JsonPointer? Parse(JToken? node) => node.IsNullOrAbsent() ? null : Parse(node.ValueText());
 
-    public JsonPointer? YieldParent() => nodes.Count == 0 ? null : new JsonPointer(nodes.Take(nodes.Count - 1));
+    private JsonPointer? YieldParent() => nodes.Count == 0 ? null : new JsonPointer(nodes.Take(nodes.Count - 1));
 
     public override string ToString() => string.Join(Separator, nodes.Select(n => n.ToString()));
 

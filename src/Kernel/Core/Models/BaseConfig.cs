@@ -4,6 +4,4 @@ namespace Halvorn.GameCore.Core.Models;
 public abstract class BaseConfig : DataAsset
 {
     protected DataAsset? configFolder;
-
-    public bool HasConfigFolder() => IsAlive(configFolder);
 }

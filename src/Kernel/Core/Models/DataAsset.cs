@@ -64,8 +64,6 @@ public abstract class DataAsset
         return asset;
     }
 
-    public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented, Settings);
-
     public static void Destroy(DataAsset? asset)
     {
         if (asset is not null)

@@ -62,7 +62,7 @@ public abstract class Entity : IEntity, ICloneable, IEquatable<Entity>
         return copy;
     }
 
-    public void AddCloneSuffix() => title += CloneSuffix;
+    private void AddCloneSuffix() => title += CloneSuffix;
 
     public void RemoveCloneSuffix() => title = title?.Replace(CloneSuffix, string.Empty, StringComparison.Ordinal);
 

@@ -53,7 +53,7 @@ public abstract class ScriptableEntity : DataAsset, IEntity, ICloneable, IEquata
         return copy;
     }
 
-    public void AddCloneSuffix() => title += Entity.CloneSuffix;
+    private void AddCloneSuffix() => title += Entity.CloneSuffix;
 
     public void RemoveCloneSuffix()
     {

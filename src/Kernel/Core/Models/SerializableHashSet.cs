@@ -32,14 +32,6 @@ public abstract class SerializableHashSet<T> : SerializableHashSetBase, ISet<T>,
     /// <summary>The elements as last written, or null after a successful read.</summary>
     public T[]? StoredKeys => m_keys;
 
-    public void SetStoredKeys(T[]? keys) => m_keys = keys;
-
-    public void CopyFrom(ISet<T> set)
-    {
-        m_hashSet.Clear();
-        foreach (var item in set) m_hashSet.Add(item);
-    }
-
     public virtual void OnBeforeSerialize()
     {
         var keys = new T[m_hashSet.Count];

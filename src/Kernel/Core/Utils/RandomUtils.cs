@@ -14,7 +14,7 @@ public static class RandomUtils
     internal static Func<float>? ValueOverride { get; set; }
 
     /// <summary>The engine's global random value: uniform in [0, 1], both ends possible.</summary>
-    internal static float RandomValue()
+    private static float RandomValue()
     {
         if (ValueOverride is { } value)
         {
@@ -23,10 +23,6 @@ public static class RandomUtils
 
         return GameHost.HasCurrent ? GameHost.Current.Random.Value : (float)(Random.Next(0, 16777216) / 16777215.0);
     }
-
-    /// <summary>The engine's random integer in [min, max).</summary>
-    internal static int RandomRange(int min, int max) =>
-        GameHost.HasCurrent ? GameHost.Current.Random.Range(min, max) : Random.Next(min, max);
 
     /// <summary>A weighted random index; -1 for a missing or empty array; 0 when no weight is chosen.</summary>
     public static int GetRandomIndexFromProbabilityArray(float[]? probabilities) =>

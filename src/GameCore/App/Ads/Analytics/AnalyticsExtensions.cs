@@ -5,9 +5,9 @@ namespace Halvorn.GameCore.App.Ads.Analytics;
 /// <summary>The ads library's analytics events; each does nothing without an adapter.</summary>
 public static class AnalyticsExtensions
 {
-    public const string PlatformKey = "platform";
-    public const string SourceKey = "source";
-    public const string ErrorKey = "error";
+    private const string PlatformKey = "platform";
+    private const string SourceKey = "source";
+    private const string ErrorKey = "error";
 
     private static readonly AdditionalProps None = new(false, false, false);
     private static readonly AdditionalProps Country = new(false, false, true);
@@ -43,8 +43,6 @@ public static class AnalyticsExtensions
 
     public static void AdsWatched(this IAnalyticsAdapter? a, long count) =>
         a?.PostEvent("ads_" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_watched", new Dictionary<string, object?>(), Country);
-
-    public static void AdsRewNo(this IAnalyticsAdapter? a) => a?.PostEvent("ads_rew_no", new Dictionary<string, object?>(), Country);
 
     public static void MediationFailLoad(this IAnalyticsAdapter? a, string adUnitId, int errorCode) =>
         a?.PostEvent("applovin_max_fail_load", new Dictionary<string, object?> { ["adUnitId"] = adUnitId, ["errorCode"] = errorCode }, Country);

@@ -10,10 +10,10 @@ namespace Halvorn.GameCore.App.Ads.Mediation;
 /// </summary>
 public sealed class LocalTestMediation : IMediationService, IMediationConsent
 {
-    public const string NetworkName = "local-test";
-    public const float InitDelaySeconds = 0.3f;
-    public const float LoadDelaySeconds = 1f;
-    public const string GdprGeography = "gdpr";
+    private const string NetworkName = "local-test";
+    private const float InitDelaySeconds = 0.3f;
+    private const float LoadDelaySeconds = 1f;
+    private const string GdprGeography = "gdpr";
 
     private readonly MediationAdsProcessor.Scheduler schedule;
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
@@ -62,7 +62,7 @@ public sealed class LocalTestMediation : IMediationService, IMediationConsent
     public ConsentGeography Geography => ConsentGeography == GdprGeography ? Mediation.ConsentGeography.Gdpr : Mediation.ConsentGeography.Other;
 
     /// <summary>The preference that keeps the player's answer to the test consent form, so later starts do not ask at initialisation.</summary>
-    public const string ConsentGivenKey = "local_test_ads_consent";
+    private const string ConsentGivenKey = "local_test_ads_consent";
 
     private static bool ConsentGiven
     {

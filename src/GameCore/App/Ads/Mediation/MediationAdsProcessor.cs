@@ -17,8 +17,8 @@ public sealed class MediationAdsProcessor
     public delegate void Scheduler(float seconds, Action action);
 
     public const string LogTag = "MediationAdsProcessor";
-    public const float RetryDelaySeconds = 3f;
-    public const int NoRetryReportCode = -103;
+    private const float RetryDelaySeconds = 3f;
+    private const int NoRetryReportCode = -103;
 
     private readonly IMediationService service;
     private readonly Scheduler schedule;
@@ -122,14 +122,14 @@ public sealed class MediationAdsProcessor
         errorsCache.Clear();
     }
 
-    public void LoadRewardedAd()
+    private void LoadRewardedAd()
     {
         ResourceUnloadManager.BlockUnload(this);
         OnRewardedAdIsReady?.Invoke(false);
         service.LoadRewarded(rewardedId);
     }
 
-    public void LoadInterstitial() => service.LoadInterstitial(interstitialId);
+    private void LoadInterstitial() => service.LoadInterstitial(interstitialId);
 
     private void OnInitialized()
     {

@@ -9,8 +9,8 @@ namespace Halvorn.GameCore.App.Ads.Mediation;
 /// </summary>
 public sealed class NoAdsMediation : IMediationService
 {
-    public const int NoNetworkCode = -1;
-    public const string NoNetworkMessage = "No ad network on this desktop";
+    private const int NoNetworkCode = -1;
+    private const string NoNetworkMessage = "No ad network on this desktop";
 
     private bool told;
 

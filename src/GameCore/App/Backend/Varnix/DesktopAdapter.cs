@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix;
 /// </summary>
 public sealed class DesktopAdapter(string storageDirectory) : INativeAdapter
 {
-    public const string InstallIdFile = "install_id";
+    private const string InstallIdFile = "install_id";
 
     /// <summary>The link the game was started with (<c>--link URL</c>), if any.</summary>
     public static string? LaunchLink { get; set; }
@@ -71,7 +71,7 @@ public sealed class DesktopAdapter(string storageDirectory) : INativeAdapter
     public string? PendingQuery => QueryOf(LaunchLink);
 
     /// <summary>The query of a link without its "?", or none when it has none.</summary>
-    public static string? QueryOf(string? link)
+    private static string? QueryOf(string? link)
     {
         if (string.IsNullOrEmpty(link)) return null;
         var mark = link.IndexOf('?', StringComparison.Ordinal);

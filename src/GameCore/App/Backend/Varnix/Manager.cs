@@ -28,19 +28,19 @@ public sealed class Manager : ISavable
         CountryBehaviour = new GetCountryBehaviour(configuration.GetCountryUrlList, configuration.GetCountryApiKey);
     }
 
-    public string StorageDirectory { get; }
+    private string StorageDirectory { get; }
 
     public Configuration Configuration { get; }
 
     public SaveManager SaveManager { get; }
 
-    public ISessionInfoProvider? Sessions { get; }
+    private ISessionInfoProvider? Sessions { get; }
 
     public GetCountryBehaviour CountryBehaviour { get; }
 
     public State State { get; private set; } = null!;
 
-    public NetworkBehaviour NetworkBehaviour { get; private set; } = null!;
+    private NetworkBehaviour NetworkBehaviour { get; set; } = null!;
 
     public FilesModule FilesModule { get; private set; } = null!;
 
@@ -48,13 +48,11 @@ public sealed class Manager : ISavable
 
     public CodesModule CodesModule { get; private set; } = null!;
 
-    public IReadOnlyList<PurchaserData> Purchasers { get; private set; } = [];
+    private IReadOnlyList<PurchaserData> Purchasers { get; set; } = [];
 
     public float StoreTax { get; private set; }
 
-    public double MaxPurchasedPrice { get; private set; }
-
-    public bool IsLaunchProcessed => isLaunchProcessed;
+    private double MaxPurchasedPrice { get; set; }
 
     /// <summary>Makes a manager: reads the state file on a worker, the state and the modules from it, then cleans the loaded items.</summary>
     public static async Task<Manager> CreateManager(string storageDirectory, Configuration configuration, ISessionInfoProvider? sessions, Func<string?> country, INativeAdapter? adapter = null)
@@ -129,7 +127,7 @@ public sealed class Manager : ISavable
 
     public Saving.Save? ToSave() => new(State.Key, State.EncodeData().ToString(Newtonsoft.Json.Formatting.None));
 
-    public void SaveStates() => SaveManager.SaveState();
+    private void SaveStates() => SaveManager.SaveState();
 
     /// <summary>The launch handshake: "firstcheck" once per installation, then "version/check" (and "appcheck" when asked).</summary>
     public void VersionCheck(Block? success, FailBlock? failure)

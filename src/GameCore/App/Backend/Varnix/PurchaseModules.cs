@@ -144,7 +144,7 @@ public sealed class PurchaseModules
     }
 
     /// <summary>Whether a purchase asks the player how to pay first (unless he chose before): two modules, the web shop ready to sell.</summary>
-    public bool ChoiceToMake => modules.Count >= 2 && GetModuleByType(PurchaseModuleType.WebShop) is { Initialized: true };
+    private bool ChoiceToMake => modules.Count >= 2 && GetModuleByType(PurchaseModuleType.WebShop) is { Initialized: true };
 
     /// <summary>Installs the global observer of every purchase outcome on every module (it replaces the one before).</summary>
     public void SetGlobalValidationObserver(PurchasesGlobalBlock? onSuccess, PurchasesGlobalBlock? onCancel, PurchasesGlobalBlock? onFail)

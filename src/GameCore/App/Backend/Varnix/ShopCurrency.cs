@@ -58,22 +58,12 @@ public sealed class ShopCurrency
         return value;
     }
 
-    public double ReplaceValue(double newValue, IDictionary<string, object?>? info = null)
-    {
-        var old = value;
-        value = newValue;
-        if (alwaysSendAnalytics) manager.SendReplaceCurrencyEvent(nameForAnalytics, N0(old), N0(newValue), info);
-        return value;
-    }
-
     public double GetValue() => value;
 
     public override string ToString() => value.ToString(CultureInfo.CurrentCulture);
 
     /// <summary>The value in the invariant culture's general format (as analytics reads it).</summary>
     public string ToValueString() => value.ToString(CultureInfo.InvariantCulture);
-
-    public string ToValueString(string format) => value.ToString(format, CultureInfo.CurrentCulture);
 
     private static string N0(double amount) => amount.ToString("N0", CultureInfo.CurrentCulture);
 }

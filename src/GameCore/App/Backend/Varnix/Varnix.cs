@@ -104,13 +104,7 @@ public static class Varnix
 
     public static bool RatingEnabled => IsStarted && manager!.State.RatingEnabled;
 
-    public static bool IsProduction => IsStarted && manager!.State.IsProduction;
-
     public static long DayXTimestamp => IsStarted ? manager!.State.DayXTimestamp : 0;
-
-    public static float StoreTax => manager?.StoreTax ?? 0f;
-
-    public static string VersionString => manager?.Configuration.Version ?? string.Empty;
 
     private static event Action? OnSaveFailed
     {
@@ -129,13 +123,9 @@ public static class Varnix
 
     private static string? GetFilePath(string fileName) => IsStarted ? manager!.FilesModule.GetFilePath(fileName) : null;
 
-    public static string? PathToFile(string fileName) => GetFilePath(fileName);
-
     /// <summary>The downloaded content file's text, decoded when files are kept encoded; none without one.</summary>
     /// <remarks>Before the start, the content an earlier run downloaded for this application version.</remarks>
     public static string? GetFile(string fileName) => IsStarted ? manager!.FilesModule.GetFile(fileName) : DownloadedContent.Text(fileName);
-
-    public static string? DecodeFile(string encoded) => IsStarted ? FileEncoding.DecodeFile(encoded, manager!.FilesModule.Salt) : null;
 
     public static string? DecodeFileByPath(string path) => IsStarted ? FileEncoding.DecodeFileByPath(path, manager!.FilesModule.Salt) : null;
 
@@ -160,19 +150,9 @@ public static class Varnix
         return true;
     }
 
-    public static void UnsubscribeForBonusData()
-    {
-        if (IsStarted) manager!.CodesModule.GameCodesAdapter = null;
-    }
-
     public static void CoreSubscribeForBonusData(ICodesAdapter adapter)
     {
         if (IsStarted) manager!.CodesModule.AddCoreCodesAdapter(adapter);
-    }
-
-    public static void CoreUnsubscribeForBonusData(ICodesAdapter adapter)
-    {
-        if (IsStarted) manager!.CodesModule.RemoveCoreCodesAdapter(adapter);
     }
 
     /// <summary>Redeems a typed code; before the start the failure hears so (it never stays unanswered).</summary>

@@ -18,7 +18,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix;
 /// </summary>
 public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, IAppQuitListener, IAppResumeListener
 {
-    public const string CoreSaveKey = "varnixft";
+    private const string CoreSaveKey = "varnixft";
     private readonly VarnixFeatureConfig config;
 
     public VarnixFeature(VarnixFeatureConfig config, IAppEvents? events)
@@ -31,13 +31,11 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
     }
 
     /// <summary>The looked-up country: none until the lookup answered, the empty text after a failed one.</summary>
-    public string? Country { get; set; }
+    private string? Country { get; set; }
 
     public string SaveKey => CoreSaveKey;
 
     public int Priority => AppEventPriorities.Default;
-
-    public bool NoInternetConnection => Varnix.NoInternetConnection;
 
     public string CurrentLocale => Varnix.CurrentLocale;
 

@@ -45,7 +45,4 @@ public sealed class VarnixFilesFeature : Feature, IContentTextSource
 
         return new PackagedContentTextSource(ContentFolder).TextByName(fileName);
     }
-
-    /// <summary>The downloaded file's text, or none.</summary>
-    public string? GetFileFromVarnix(string fileName) => Varnix.GetFile(fileName);
 }

@@ -129,16 +129,6 @@ public static class VarnixPurchases
 
     public static PurchaseModuleType SelectedPurchaseModule => purchases?.PurchasesModule?.ModuleType ?? PurchaseModuleType.Engine;
 
-    public static void AddOnSelectedPurchaseModuleChangedListener(Action listener)
-    {
-        if (purchases is { } modules) modules.OnSelectedPurchaseModuleChanged += listener;
-    }
-
-    public static void RemoveSelectedPurchaseModuleChangedListener(Action listener)
-    {
-        if (purchases is { } modules) modules.OnSelectedPurchaseModuleChanged -= listener;
-    }
-
     /// <summary>Asks for the player's choice of purchase module, also when one was chosen before; with a single module there is nothing to choose (said in the log).</summary>
     public static void ShowSelectPurchaseModule()
     {

@@ -17,14 +17,14 @@ namespace Halvorn.GameCore.App.Backend.Varnix;
 /// </summary>
 public abstract class VarnixShoppingManager
 {
-    public const int OfflineDaysCap = 7;
+    private const int OfflineDaysCap = 7;
     public const string SaveKey = "VarnixShoppingManager";
     public const string LogTag = SaveKey;
-    public const string CurrentDayKey = "current_day";
-    public const string CurrentPurchaserTypeKey = "purchare_type";
-    public const string IdItemInQueueKey = "item_in_queue_id";
-    public const string IapItemInQueueKey = "item_in_queue_iap";
-    public const string AdditionalInfoItemInQueueKey = "item_in_queue_additional_info";
+    private const string CurrentDayKey = "current_day";
+    private const string CurrentPurchaserTypeKey = "purchare_type";
+    private const string IdItemInQueueKey = "item_in_queue_id";
+    private const string IapItemInQueueKey = "item_in_queue_iap";
+    private const string AdditionalInfoItemInQueueKey = "item_in_queue_additional_info";
 
     private readonly Dictionary<int, ShopCurrency> currencies = new();
     private AnalyticsFeature? analytics;
@@ -49,14 +49,14 @@ public abstract class VarnixShoppingManager
 
     public ShopCurrency? HardCurrency { get; private set; }
 
-    public IReadOnlyList<VarnixShopItem> ShopItems { get; private set; } = [];
+    private IReadOnlyList<VarnixShopItem> ShopItems { get; set; } = [];
 
-    public PurchaserType CurrentPurchaserType { get; private set; } = PurchaserType.NEWBIE;
+    private PurchaserType CurrentPurchaserType { get; set; } = PurchaserType.NEWBIE;
 
     /// <summary>The purchaser day: whole days of total play time, plus one.</summary>
     public int CurrentDay { get; private set; } = 1;
 
-    public ShopItemInQueue? QueuedItem { get; private set; }
+    private ShopItemInQueue? QueuedItem { get; set; }
 
     protected AnalyticsFeature? Analytics => analytics ??= AnalyticsSource();
 
@@ -101,7 +101,7 @@ public abstract class VarnixShoppingManager
     /// The purchase modules are initialised: the observer of every outcome is installed, then (online) the prices are
     /// refreshed and the purchases paid without a buyer waiting are handed over and completed.
     /// </summary>
-    public void OnVarnixPurchasesInitialized(string playerId)
+    private void OnVarnixPurchasesInitialized(string playerId)
     {
         VarnixPurchases.SetGlobalValidationObserver((iap, _, _, _) => OnVarnixPurchaseSucceeded(iap), (iap, _, _, _) => OnVarnixPurchaseCanceled(iap),
             (iap, code, message, _) => OnVarnixPurchaseFailed(iap, code, message));
@@ -116,9 +116,6 @@ public abstract class VarnixShoppingManager
     public virtual void VarnixInitFinish()
     {
     }
-
-    /// <summary>Asks the current purchase module for fresh prices; the items say so (their update event).</summary>
-    public void UpdatePurchaseItemsPrices() => VarnixPurchases.GetPurchaseItemsPrices(purchasesPlayerId, null, null);
 
     /// <summary>The current purchase module restores the player's purchases.</summary>
     public void RestorePurchases(Block? onSuccess, FailBlock? onFail, string playerId)
@@ -142,14 +139,14 @@ public abstract class VarnixShoppingManager
             Logger.Log(LogTag, "The pending purchase of " + iapName + " was not completed: " + failCode.ToString(CultureInfo.InvariantCulture) + " " + text));
     }
 
-    public void OnVarnixPurchaseCanceled(string iapName)
+    private void OnVarnixPurchaseCanceled(string iapName)
     {
         Logger.Log(LogTag, "Canceled global: " + iapName);
         ShopItemCanceled(FindShopItemByIapName(iapName).shopItem);
     }
 
     /// <summary>A failed purchase: the player sees the warning once, the game hears it.</summary>
-    public void OnVarnixPurchaseFailed(string iapName, long code, string? message)
+    private void OnVarnixPurchaseFailed(string iapName, long code, string? message)
     {
         PurchasesModule.ShowWarning?.Invoke(FailedWarningKey);
         var shopItem = FindShopItemByIapName(iapName).shopItem;
@@ -159,7 +156,7 @@ public abstract class VarnixShoppingManager
     }
 
     /// <summary>The localisation key of the warning a failed purchase shows.</summary>
-    public const string FailedWarningKey = "HVGC_INIT_ERROR_TITLE";
+    private const string FailedWarningKey = "HVGC_INIT_ERROR_TITLE";
 
     public ShopCurrency CreateCurrency(int id, double value, string nameForAnalytics, bool alwaysSendAnalytics, bool isHard)
     {

@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 /// </summary>
 public sealed class BadgesUpdateTimer : IDisposable
 {
-    public const float TickSeconds = 1f;
+    private const float TickSeconds = 1f;
     public const float MinDelay = 1f;
 
     private readonly Block onTick;

@@ -30,13 +30,13 @@ public sealed class CoreBadges(PlayerBadgesStorage storage, IState state, Func<l
     public void UpdateClanCreatedBadgeProgress() => storage.UpdateBadgeProgress(ClanCreatedKey, 1, false);
 
     /// <summary>The founder's badge for a registered player who leads a clan (a clan founded before the badge existed).</summary>
-    public void CheckClanCreatedBadge()
+    private void CheckClanCreatedBadge()
     {
         if (state.Registered && state.IsUserInClan && state.User!.Role == ClanRole.Administrator) UpdateClanCreatedBadgeProgress();
     }
 
     /// <summary>Whole days from the game's first start to now; nothing before the game knows its first start.</summary>
-    public void UpdateLifeTimeBadgeProgress()
+    private void UpdateLifeTimeBadgeProgress()
     {
         var start = state.Game?.StartGameDate ?? 0;
         if (now is null || start <= 0) return;

@@ -8,10 +8,6 @@ public sealed class EventsAdditionalBadges(PlayerBadgesStorage storage) : BaseAd
     public const string EventsTopKey = "player_events_top_1";
     public const string EventsEnterKey = "player_events_enter";
 
-    public void UpdateEventTopProgress(int count) => storage.UpdateBadgeProgress(EventsTopKey, count, false);
-
-    public void UpdateEventsEnterProgress(int count) => storage.UpdateBadgeProgress(EventsEnterKey, count, false);
-
     public void IncrementEventTopProgress() => storage.UpdateBadgeProgress(EventsTopKey, 1, true);
 
     public void IncrementEventsEnterProgress() => storage.UpdateBadgeProgress(EventsEnterKey, 1, true);

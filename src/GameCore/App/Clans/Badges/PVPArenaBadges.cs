@@ -10,8 +10,8 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 /// </summary>
 public sealed class PVPArenaBadges(PlayerBadgesStorage storage) : BaseAdditionalBadges<PlayerBadge>
 {
-    public const string SeasonBadgeTemplate = "arena_season_{0}";
-    public const string TopLeagueBadgeKey = "arena_top_league";
+    private const string SeasonBadgeTemplate = "arena_season_{0}";
+    private const string TopLeagueBadgeKey = "arena_top_league";
 
     /// <summary>The badge of season <paramref name="seasonId"/> takes the season's number as its progress.</summary>
     public void UpdatePVPArenaSeasonProgress(int seasonId) =>

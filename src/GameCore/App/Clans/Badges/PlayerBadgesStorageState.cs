@@ -12,7 +12,7 @@ public sealed record NotAppliedPlayerBadge(string Id, int Level);
 /// </summary>
 public sealed class PlayerBadgesStorageState
 {
-    public const string BadgesCollectionKey = "badges_list", FirstLaunchProcessedKey = "frst_lnch_prcssd";
+    private const string BadgesCollectionKey = "badges_list", FirstLaunchProcessedKey = "frst_lnch_prcssd";
 
     public readonly List<NotAppliedPlayerBadge> notAppliedPlayerBadges = new();
 

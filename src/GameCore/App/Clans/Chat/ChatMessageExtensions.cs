@@ -4,12 +4,6 @@ namespace Halvorn.GameCore.App.Clans.Chat;
 
 public static class ChatMessageExtensions
 {
-    public static ChatMessage WithSenderId(this ChatMessage message, string? senderId)
-    {
-        message.SenderId = senderId;
-        return message;
-    }
-
     /// <summary>The profile as the sender; a profile without a nickname sends its temporary one.</summary>
     public static ChatMessage WithSender(this ChatMessage message, IPlayerProfile profile)
     {

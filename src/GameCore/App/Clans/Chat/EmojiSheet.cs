@@ -17,7 +17,7 @@ public sealed partial class EmojiSheet
     public const string IndexFile = "index.json", SheetFile = "sheet.png";
 
     /// <summary>The licence files an atlas must carry: the package's and the pictures'.</summary>
-    public static readonly string[] LicenceFiles = ["LICENSE", "LICENSE-images"];
+    private static readonly string[] LicenceFiles = ["LICENSE", "LICENSE-images"];
 
     private const string LogTag = "EmojiSheet";
 

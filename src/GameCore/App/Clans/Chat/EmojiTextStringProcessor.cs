@@ -16,7 +16,7 @@ public sealed class EmojiTextStringProcessor(EmojiSpritesConfig spritesConfig)
     /// <summary>The cell that stands for an emoji in the displayed text.</summary>
     public const char Placeholder = '\uFFFC';
 
-    public const string VariationSelector = "fe0f";
+    private const string VariationSelector = "fe0f";
 
     private readonly StringBuilder result = new(), check = new();
     private char[] name = new char[64];

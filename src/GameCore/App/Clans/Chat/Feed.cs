@@ -7,6 +7,4 @@ public abstract class Feed<T>
     protected readonly List<FeedItem<T>> items = new();
 
     public virtual IReadOnlyList<FeedItem<T>> FeedItems => items;
-
-    public void RemoveItem(FeedItem<T> item) => items.Remove(item);
 }

@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Clans.Chat;
 /// <summary>The filters of one timeline request, sent as "filter[i][type]" and "filter[i][state]" pairs in order.</summary>
 public sealed record FeedFilterSet
 {
-    public const string FilterKey = "filter[{0}]";
+    private const string FilterKey = "filter[{0}]";
 
     public FeedFilterSet(IEnumerable<FeedFilter>? filters) => this.filters = filters?.ToList();
 

@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.Chat;
 public sealed class GlobalChat : ClanModule
 {
     public const string Key = "glbcht";
-    public const string CountKey = "msg_cnt", NextTimeKey = "nxt_msg_time", IntroducedKey = "intrdc", TextsKey = "txt_mssgs_snt_cnt", ClansKey = "cln_mssgs_snt_cnt";
+    private const string CountKey = "msg_cnt", NextTimeKey = "nxt_msg_time", IntroducedKey = "intrdc", TextsKey = "txt_mssgs_snt_cnt", ClansKey = "cln_mssgs_snt_cnt";
 
     private readonly ClanCore core;
     private readonly GlobalChatState state;
@@ -84,7 +84,7 @@ public sealed class GlobalChat : ClanModule
         core.Edits.PrepareHardCurrencySpending(state.Config.buyMessagesPrice, true, () => BuyMessages(onSuccess), onFail);
 
     /// <summary>Spends the price and adds the purchase's messages, once.</summary>
-    public void BuyMessages(Block? onSuccess)
+    private void BuyMessages(Block? onSuccess)
     {
         var game = core.State.Game;
         core.State.Analytics.OnBoughtMessagesForChat(game?.CurrencyAmount);

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Clans.Drops;
 public sealed class ClanDropItemReceiver : DropItemReceiver
 {
     public ClanDropItemType dropType;
-    public string dropTag = ClanDropItemData.Tag;
+    private string dropTag = ClanDropItemData.Tag;
 
     public override string DropTag => dropTag;
 

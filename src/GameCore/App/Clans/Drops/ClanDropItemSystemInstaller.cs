@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Drops;
 /// </summary>
 public sealed class ClanDropItemSystemInstaller : Behaviour
 {
-    public const string LogTag = "ClanDrops";
+    private const string LogTag = "ClanDrops";
 
     /// <summary>The drop system the builder joins; the feature's when not set.</summary>
     public DropItemSystem? System { get; set; }
@@ -44,7 +44,7 @@ public sealed class ClanDropItemSystemInstaller : Behaviour
     }
 
     /// <summary>Installs the clans' view builder and removes the installer.</summary>
-    public void PostInstall()
+    private void PostInstall()
     {
         viewBuilder = gameObject.AddComponent<ClanDropItemViewBuilder>();
         viewBuilder.System = System ?? DropItemSystemFeature.Current?.System;

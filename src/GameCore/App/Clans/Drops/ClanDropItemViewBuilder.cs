@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.Drops;
 /// </summary>
 public sealed class ClanDropItemViewBuilder : DropItemViewBuilder
 {
-    public string dropTag = ClanDropItemData.Tag;
+    private string dropTag = ClanDropItemData.Tag;
     public RectTransform? parent;
     public SpritePack<Sprite>? softCurrencyIconPack, hardCurrencyIconPack;
 
@@ -34,7 +34,7 @@ public sealed class ClanDropItemViewBuilder : DropItemViewBuilder
     }
 
     /// <summary>The picture of a kind: none unless both icon sets are present.</summary>
-    public Sprite? TakeSprite(ClanDropItemData itemData)
+    private Sprite? TakeSprite(ClanDropItemData itemData)
     {
         if (softCurrencyIconPack == null || hardCurrencyIconPack == null) return null;
         return itemData.DropType switch

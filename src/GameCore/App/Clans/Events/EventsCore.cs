@@ -68,7 +68,7 @@ public sealed class EventsCore : ClanModule
     public ClanEvent? GetEventWithCard() =>
         CheckEventController(BattleEvent, EventSettings.BattleEventEnabled, EventSettings.BattleEventCard) ? BattleEvent : null;
 
-    public static bool CheckEventController(ClanEvent? clanEvent, bool enabled, string? card) =>
+    private static bool CheckEventController(ClanEvent? clanEvent, bool enabled, string? card) =>
         clanEvent is { EventInProccess: true } && enabled && !string.IsNullOrEmpty(card);
 
     /// <summary>The card view configured for the event's kind; none for another kind or no event.</summary>

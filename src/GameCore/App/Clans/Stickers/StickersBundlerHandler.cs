@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.Clans.Stickers;
 /// </summary>
 public sealed class StickersBundlerHandler : IStickersBundler
 {
-    public const string ObjectName = "StickersBundlerHandler";
+    private const string ObjectName = "StickersBundlerHandler";
 
     private static StickersBundlerHandler? instance;
     private static bool destroyed;

@@ -9,7 +9,7 @@ namespace Halvorn.GameCore.App.Clans.Stickers;
 /// </summary>
 public sealed class StickersCache
 {
-    public const string LogTag = "[StickersCache]";
+    private const string LogTag = "[StickersCache]";
 
     /// <summary>The ready marker reached once every sticker pack of the run was loaded (or failed): the picker's stickers are known.</summary>
     public const string PacksMarker = "sticker-packs";

@@ -14,11 +14,11 @@ namespace Halvorn.GameCore.App.Clans.Stickers;
 /// </summary>
 public sealed class StickersStorage : ClanModule
 {
-    public const string LogTag = "[Stickers]";
-    public const string StorageSaveKey = "stckrs";
-    public const string AddStickerDescriptionKey = "CHAT_STICKERS_NEW_STICKER";
-    public const string BuyStickerKey = "CHAT_STICKER_BUY";
-    public const string BuyStickerErrorKey = "CHAT_STICKER_BUY_ERROR";
+    private const string LogTag = "[Stickers]";
+    private const string StorageSaveKey = "stckrs";
+    private const string AddStickerDescriptionKey = "CHAT_STICKERS_NEW_STICKER";
+    private const string BuyStickerKey = "CHAT_STICKER_BUY";
+    private const string BuyStickerErrorKey = "CHAT_STICKER_BUY_ERROR";
 
     private readonly StickerPacksStorageState state;
     private readonly StickersCache stickersCache;

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public static class AlertsBuilder
 {
-    public const string CancelKey = "CANCEL";
+    private const string CancelKey = "CANCEL";
 
     public static YesNoAlert CreateKickUserAlert(string userName, Block? onAccept, Block? onCancel) =>
         new(AlertType.Negative, "CLANS_ALERT_KICK_USER_T",

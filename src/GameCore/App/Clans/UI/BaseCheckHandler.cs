@@ -12,7 +12,5 @@ public abstract class BaseCheckHandler
 
     public abstract int Status { get; set; }
 
-    public virtual bool CheckOption(int id) => false;
-
     protected void RaiseStatusUpdated(int status) => OnStatusUpdated?.Invoke(status);
 }

@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 public sealed class ClanBlockMarkController : Behaviour
 {
     /// <summary>Seconds of a slide.</summary>
-    public const float SlideTime = 0.2f;
+    private const float SlideTime = 0.2f;
 
     public GameObject? userCanJoinClanMarker;
     public RectTransform? userCanJoinClanMoveMark;
@@ -22,10 +22,6 @@ public sealed class ClanBlockMarkController : Behaviour
     public bool movingMarker;
 
     private bool isUserClan, canJoinClan;
-
-    public bool IsUserClan => isUserClan;
-
-    public bool CanJoinClan => canJoinClan;
 
     /// <summary>The two flags and the markers redrawn; with <paramref name="canShowUserMark"/> the sliding marks then come in.</summary>
     public void SetData(bool userClan, bool canJoin, bool canShowUserMark)
@@ -39,7 +35,7 @@ public sealed class ClanBlockMarkController : Behaviour
     }
 
     /// <summary>The static markers by the flags; both sliding marks out at once.</summary>
-    public void UpdateViews()
+    private void UpdateViews()
     {
         userCanJoinClanMarker?.SetActive(canJoinClan);
         playerClanMarker?.SetActive(isUserClan);
@@ -47,7 +43,7 @@ public sealed class ClanBlockMarkController : Behaviour
         HideCanJoin(true);
     }
 
-    public void ShowUserClanMoveMark()
+    private void ShowUserClanMoveMark()
     {
         if (!isUserClan || playerMark == null) return;
         playerMark.DOKill();
@@ -55,10 +51,6 @@ public sealed class ClanBlockMarkController : Behaviour
     }
 
     public void HideUserClanMoveMark() => HideUserClan(false);
-
-    public void ShowUserCanJoinClanMark() => ShowCanJoin(false);
-
-    public void HideUserCanJoinClanMark() => HideCanJoin(false);
 
     private void HideUserClan(bool force)
     {

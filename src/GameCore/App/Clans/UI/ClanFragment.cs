@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// <summary>A page of the clans window: its id is 10 plus its kind, after the core's and the player pages' ids.</summary>
 public abstract class ClanFragment : Fragment
 {
-    public const int FirstId = 10;
+    private const int FirstId = 10;
 
     private bool? isLandscape;
 

@@ -13,14 +13,13 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class ClanInfoPlate : Behaviour
 {
-    public const string PlayerTopPlaceHolderString = "-";
-    public const string FromTotalPlaceKey = "CLANS_LOCAL_FROM_TOTAL_PLACE";
+    private const string FromTotalPlaceKey = "CLANS_LOCAL_FROM_TOTAL_PLACE";
 
     private ClanCore? core;
     private bool disposed;
 
     public Text? nameText, scoreText, playerPlaceText;
-    public List<GameObject> noClanObjects = new(), clanObjects = new();
+    private List<GameObject> noClanObjects = new(), clanObjects = new();
 
     /// <summary>The mark of the join requests waiting for a moderator, with their count; hidden from the other members.</summary>
     public ClanRequestController? clanRequestController;
@@ -28,7 +27,7 @@ public sealed class ClanInfoPlate : Behaviour
     /// <summary>Whether the plate draws in its landscape form; the app's setting unless set.</summary>
     public bool? landscape;
 
-    public bool Landscape => landscape ??= ClanPanelsController.IsLandscapeApp();
+    private bool Landscape => landscape ??= ClanPanelsController.IsLandscapeApp();
 
     /// <summary>The emblem of the player's clan, following the clan by itself.</summary>
     public PlayerClanIconController? iconController;
@@ -69,7 +68,7 @@ public sealed class ClanInfoPlate : Behaviour
         UpdateViews(state.Clan, state.User!);
     }
 
-    public void UpdateViews(Clan? clan, ClanUser user)
+    private void UpdateViews(Clan? clan, ClanUser user)
     {
         if (disposed || clan == null) return;
         if (nameText != null)

@@ -53,7 +53,7 @@ public sealed class ClanPanelsController : PanelsController
         if (OpenClans() == null) IsShowed = IsAnyPanelOpened;
     }
 
-    public ClanPanel? OpenClans() => OpenClanPanel(panels.landing, "the landing panel");
+    private ClanPanel? OpenClans() => OpenClanPanel(panels.landing, "the landing panel");
 
     /// <summary>The window opened (or refreshed) with a clan's information page on the given tab over its current panel.</summary>
     public void OpenClanInfo(Clan clan, InfoType tab)
@@ -79,9 +79,6 @@ public sealed class ClanPanelsController : PanelsController
     }
 
     public void Close() => CurrentPanel?.Close();
-
-    /// <summary>Creates one clan panel under the window's root, hands it the clans, and opens it over the others.</summary>
-    public ClanPanel? OpenClanPanel(IObjectTemplate? template) => OpenClanPanel(template, "a clan panel");
 
     /// <summary>Closes every open panel.</summary>
     public void CloseAll()

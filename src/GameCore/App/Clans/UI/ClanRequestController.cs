@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 public sealed class ClanRequestController : Behaviour
 {
     /// <summary>How long after a change the marker follows it, and how long the slide takes.</summary>
-    public const float UpdateDelay = 0.4f, SlideTime = 0.2f;
+    private const float UpdateDelay = 0.4f, SlideTime = 0.2f;
 
     /// <summary>The block that slides aside (left by <see cref="buttonHorizontalShift"/>; a negative shift slides it right).</summary>
     public RectTransform? clanInfoRect;
@@ -33,10 +33,6 @@ public sealed class ClanRequestController : Behaviour
     private bool colourSet;
 
     public bool Moved => moved;
-
-    public int RequestsCount => requestsCount;
-
-    public bool CanShowRequests => canShowRequests && requestsCount > 0;
 
     protected override void Start()
     {
@@ -62,7 +58,7 @@ public sealed class ClanRequestController : Behaviour
     /// Moves the block aside or back after the stored requests. A member who may no longer see them (demoted while
     /// the marker stood out) gets the block back rather than a count frozen on the plate.
     /// </summary>
-    public void UpdateView()
+    private void UpdateView()
     {
         if (!canShowRequests && !moved) return;
         var count = canShowRequests ? requestsCount : 0;

@@ -11,13 +11,13 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class ClansIntroductionController : Behaviour
 {
-    public const string LogTag = "ClansIntroduction";
+    private const string LogTag = "ClansIntroduction";
 
     /// <summary>The ranking the introduction opens the clan top on.</summary>
-    public TopType introductionTop = TopType.Recommendations;
+    private TopType introductionTop = TopType.Recommendations;
 
     /// <summary>Seconds between the decision and the top's opening; 0 or less opens it at once.</summary>
-    public float openTopDelay = 0.4f;
+    private float openTopDelay = 0.4f;
 
     private ClanCore? clanCore;
     private Func<ClanPages?>? pages;

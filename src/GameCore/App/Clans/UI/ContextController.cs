@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class ContextController : Behaviour
 {
-    public const string LogTag = "ContextController";
+    private const string LogTag = "ContextController";
 
     /// <summary>The ready marker reached when a menu's header drew its player from his loaded profile (name and icon).</summary>
     public const string HeaderMarker = "menu-header";
@@ -43,8 +43,6 @@ public sealed class ContextController : Behaviour
 
     /// <summary>The height of the header and of each entry, in layout units.</summary>
     public float rowHeight = 34f;
-
-    public bool IsOpen => shown != null;
 
     public Menu? ShownMenu => shown;
 

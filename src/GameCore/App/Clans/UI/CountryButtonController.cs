@@ -14,17 +14,17 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class CountryButtonController : Behaviour
 {
-    public const string LogTag = "CountryButton";
+    private const string LogTag = "CountryButton";
 
     public Toggle? toggle;
     public Graphic? outlineImage;
     /// <summary>The viewer's country flag (the shared flag pictures; the unknown country's while none is known).</summary>
     public Image? countryImage;
     public CanvasGroup? fade;
-    public float disabledAlpha = 0.45f;
+    private float disabledAlpha = 0.45f;
     public Text? hintText;
-    public string enabledKey = "GLOBAL_CHAT_COUNTRY_ON";
-    public string disabledKey = "GLOBAL_CHAT_COUNTRY_OFF";
+    private string enabledKey = "GLOBAL_CHAT_COUNTRY_ON";
+    private string disabledKey = "GLOBAL_CHAT_COUNTRY_OFF";
 
     private LocalPlayerProfile? localPlayer;
     private string? fallbackCountry;
@@ -66,7 +66,7 @@ public sealed class CountryButtonController : Behaviour
         toggle.onValueChanged.AddListener(OnCountryChange);
     }
 
-    public void SetupValues(bool isOn)
+    private void SetupValues(bool isOn)
     {
         CountryToggleValue = isOn;
         if (outlineImage != null) outlineImage.enabled = isOn;

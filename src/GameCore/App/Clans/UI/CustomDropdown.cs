@@ -21,8 +21,8 @@ public sealed class CustomDropdown : Behaviour
     public Image? icon;
     public Color32 openedStateColor = new(255, 255, 255), closedStateColor = new(255, 255, 255);
     public CanvasGroup? fade;
-    public float animationTime = 0.15f;
-    public Ease easeType = Ease.OutQuad;
+    private float animationTime = 0.15f;
+    private Ease easeType = Ease.OutQuad;
 
     private readonly Dictionary<int, DropdownItemGroup> itemGroups = new();
     private readonly List<GameObject> dividers = new();

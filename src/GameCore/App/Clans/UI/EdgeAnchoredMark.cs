@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class EdgeAnchoredMark : Behaviour
 {
-    public const float SlideTime = 0.2f;
+    private const float SlideTime = 0.2f;
 
     /// <summary>Whether the mark sits at the top edge (it hides upwards); else at the bottom (it hides downwards).</summary>
     public bool anchoredToTop;

@@ -13,13 +13,13 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class FixedCloseKeyboardButton : Behaviour
 {
-    public const string LogTag = "CloseKeyboard";
+    private const string LogTag = "CloseKeyboard";
 
     public GameObject? closeKeyboardButton, closeButton;
-    public bool keyboardOpened;
+    private bool keyboardOpened;
 
     /// <summary>Whether the keyboard counts as open: a text field holds the focus.</summary>
-    public Func<bool> keyboardVisible = static () => FocusedField() != null;
+    private Func<bool> keyboardVisible = static () => FocusedField() != null;
 
     /// <summary>The text field being edited now; none while no text is entered.</summary>
     public static InputField? FocusedField() =>

@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class FloatingCloseKeyboardButton : Behaviour
 {
-    public const string LogTag = "CloseKeyboard";
+    private const string LogTag = "CloseKeyboard";
 
     /// <summary>Reached each time the button has appeared over a focused field.</summary>
     public const string ShownMarker = "close-keyboard-shown";
@@ -112,7 +112,7 @@ public sealed class FloatingCloseKeyboardButton : Behaviour
     }
 
     /// <summary>The depth of the container that puts its lower edge <see cref="gap"/> over the field's top edge (at least 1).</summary>
-    public float OffsetOver(InputField field)
+    private float OffsetOver(InputField field)
     {
         if (container?.parent is not RectTransform parent) return 0;
         var top = field.rectTransform.GetWorldCorners().Max(c => parent.InverseTransformPoint(new Vector2(c.X, c.Y)).Y);

@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class GlobalChatClanCell : ClanBlockView
 {
-    public const string LogTag = "GlobalChatClanCell";
+    private const string LogTag = "GlobalChatClanCell";
 
     public Button? joinClanButton;
     public GameObject? joinButtonRequirementAmountGraphics;
@@ -29,8 +29,6 @@ public sealed class GlobalChatClanCell : ClanBlockView
     private GlobalChatFeedInfo? info;
     private bool disposed;
     private bool bound;
-
-    public Clan? LoadedClan => clan;
 
     public void Inject(ClanCore? clanCore, Action<Clan>? onOpen)
     {
@@ -60,7 +58,7 @@ public sealed class GlobalChatClanCell : ClanBlockView
         if (loaded != null) UpdateViews();
     }
 
-    public void UpdateViews()
+    private void UpdateViews()
     {
         if (disposed || IsDestroyed || info is not { } advert) return;
         SetPlain(countryText, string.IsNullOrEmpty(advert.clanCountry) ? "-" : LocalizationTables.Instance.Translate(advert.clanCountry));
@@ -89,7 +87,7 @@ public sealed class GlobalChatClanCell : ClanBlockView
         joinButtonRequirementAmountGraphics?.SetActive(false);
     }
 
-    public void OnClanButtonPressed()
+    private void OnClanButtonPressed()
     {
         if (clan == null) return;
         Logger.Log(LogTag, "clan card pressed: " + clan.Id);

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class GlobalChatIntroduceFragment : ClanFragment
 {
-    public const string LogTag = "GlobalChatIntroduce";
+    private const string LogTag = "GlobalChatIntroduce";
 
     public Button? agreeButton;
 

@@ -21,11 +21,11 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class GlobalChatPanel : ClanPanel
 {
-    public const string LogTag = "GlobalChatPanel";
+    private const string LogTag = "GlobalChatPanel";
 
     /// <summary>The ready marker of the panel's first showing in a run.</summary>
     public const string ShownMarker = "global-chat";
-    public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
+    private const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
 
     public LoaderController? loader;
     public ErrorController? error;
@@ -111,7 +111,7 @@ public sealed class GlobalChatPanel : ClanPanel
     }
 
     /// <summary>A stale clan state: validated with the clan server, then the feed reloads; a failure offers a retry.</summary>
-    public void CheckStateForValidity()
+    private void CheckStateForValidity()
     {
         if (Core is not { } core) return;
         error?.Hide();

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public abstract class LandingBaseController : Behaviour
 {
-    public const float FadeTime = 0.3f;
+    private const float FadeTime = 0.3f;
 
     private CanvasGroup? canvasGroup;
     private bool showed;

@@ -25,9 +25,9 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class LandingClanPanel : ClanPanel
 {
-    public const string LogTag = "LandingClanPanel";
+    private const string LogTag = "LandingClanPanel";
     public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
-    public const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
+    private const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
     private const string MentionAlertShowedKey = "mention_showed";
 
     /// <summary>
@@ -91,7 +91,7 @@ public sealed class LandingClanPanel : ClanPanel
     private List<GameObject> underGameSectionObjects = new();
 
     /// <summary>The game's section made from its template; none without one.</summary>
-    public GameSection? GameSection { get; private set; }
+    private GameSection? GameSection { get; set; }
 
     /// <summary>What rises over the keyboard, and the part of it the keyboard may cover without a lift.</summary>
     public RectTransform? contentRectTransform, keyboardOffsetRect;
@@ -233,10 +233,6 @@ public sealed class LandingClanPanel : ClanPanel
         }
     }
 
-    public void ShowLoader(object requester) => loader.Show(requester);
-
-    public void HideLoader(object requester) => loader.Hide(requester);
-
     /// <summary>
     /// The first request for a state that has not been loaded yet. A retry that finds the state loaded meanwhile
     /// (by the clan core's own checks) revalidates instead, so that its loader ends.
@@ -289,11 +285,6 @@ public sealed class LandingClanPanel : ClanPanel
     }
 
     public void ReloadClanInfo(Block? onSuccess, FailBlock? onFail) => RevalidateClan(false, onSuccess, onFail);
-
-    public void CheckStateForValidity()
-    {
-        if (Core?.State.Validated == false) RevalidateClan(true, null, null);
-    }
 
     /// <summary>Decides the view from the clans state (no request): the member's view or the no-clan view.</summary>
     private void ShowClanActualState()

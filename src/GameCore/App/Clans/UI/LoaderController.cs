@@ -56,11 +56,6 @@ public sealed class LoaderController : LandingBaseController
         }, unscaled: true);
     }
 
-    public void ShowDelayed(object? requester)
-    {
-        if (awaitingDelay) Show(requester);
-    }
-
     private void CancelDelay()
     {
         awaitingDelay = false;

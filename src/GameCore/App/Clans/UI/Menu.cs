@@ -58,7 +58,7 @@ public sealed class Menu
         public Builder AddCustomMenuItem(Sprite? icon, string text, Color iconColor, Color textColor, Action? onSelect) =>
             AddCustomMenuItem(MenuIcon.Direct(icon), text, iconColor, textColor, onSelect);
 
-        public Builder AddCustomMenuItem(MenuIcon? icon, string text, Color iconColor, Color textColor, Action? onSelect)
+        private Builder AddCustomMenuItem(MenuIcon? icon, string text, Color iconColor, Color textColor, Action? onSelect)
         {
             items.AddLast(new IconTextMenuItem(MenuItemKind.Custom, icon, text, iconColor, textColor, onSelect));
             return this;

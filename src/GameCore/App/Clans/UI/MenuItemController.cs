@@ -31,13 +31,13 @@ public abstract class MenuItemController : Behaviour, IPointerDownHandler, IPoin
 /// </summary>
 public sealed class IconTextMenuItemController : MenuItemController
 {
-    public const float PressedAlpha = 0.6f;
+    private const float PressedAlpha = 0.6f;
 
     private IconTextMenuItem? iconTextItem;
 
     public Image? iconImage;
     public Text? text;
-    public bool upperCase = true;
+    private bool upperCase = true;
 
     public override MenuItem? MenuItem => iconTextItem;
 

@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class NewMessagesLineAnimator : Behaviour
 {
-    public const string LogTag = "NewMessagesLine";
+    private const string LogTag = "NewMessagesLine";
 
     public Func<RectTransform, NewMessageLineItem>? itemTemplate;
     public int itemsCount = 6;

@@ -15,7 +15,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class NoClanController : LandingBaseController
 {
-    public const string LogTag = "NoClanController";
+    private const string LogTag = "NoClanController";
 
     private ClanCore? core;
     private LandingClanPanel? panel;
@@ -84,7 +84,7 @@ public sealed class NoClanController : LandingBaseController
         else DrawRecommended(loadedRecommendations);
     }
 
-    public static NoClanStatusPanel StatusPanelOf(UserStatus status) => status switch
+    private static NoClanStatusPanel StatusPanelOf(UserStatus status) => status switch
     {
         UserStatus.InClan => NoClanStatusPanel.Request,
         UserStatus.Kicked => NoClanStatusPanel.Kicked,
@@ -106,7 +106,7 @@ public sealed class NoClanController : LandingBaseController
     }
 
     /// <summary>A recommended clan's row: the clan's information page.</summary>
-    public void OpenRecommended(int row)
+    private void OpenRecommended(int row)
     {
         if (row < Recommended.Count) panel?.Pages?.ShowClanInfo(Recommended[row], InfoType.Info);
     }
@@ -115,7 +115,7 @@ public sealed class NoClanController : LandingBaseController
     /// The request panel pulled past its threshold: the clan status asked again without the landing's loader (the
     /// pull shows its own); the landing panel redraws (an accepted request shows the member's view), and the pull ends.
     /// </summary>
-    public void RefreshClanInfoRequest()
+    private void RefreshClanInfoRequest()
     {
         if (panel == null) return;
         panel.RevalidateClan(false, FinishPull, (code, message) =>

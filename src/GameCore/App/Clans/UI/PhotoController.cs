@@ -17,10 +17,10 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class PhotoController : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
 {
-    public const float maxScale = 1f, reactDelta = 100f, closeDelta = 150f;
-    public const float FadeTime = 0.2f, ZoomTime = 0.2f, TapCloseDelay = 0.2f;
-    public const float DownscaleFactor = 0.5f, CloseFactor = 0.65f;
-    public const string LogTag = "PhotoController";
+    private const float maxScale = 1f, reactDelta = 100f, closeDelta = 150f;
+    private const float FadeTime = 0.2f, ZoomTime = 0.2f, TapCloseDelay = 0.2f;
+    private const float DownscaleFactor = 0.5f, CloseFactor = 0.65f;
+    private const string LogTag = "PhotoController";
 
     /// <summary>Reached once the viewer has faded in with a photo.</summary>
     public const string ShownMarker = "photo-viewer";
@@ -36,8 +36,6 @@ public sealed class PhotoController : Behaviour, IPointerDownHandler, IPointerUp
     private bool draged, closeBlocked, onClose, pinchWired;
     private int clickCount;
     private Tween? pendingClose;
-
-    public float MinScale => minScale;
     public float MaxDownscale => maxDownscale;
     public float CloseScale => closeScale;
     public bool IsShown => gameObject.activeSelf;
@@ -45,10 +43,10 @@ public sealed class PhotoController : Behaviour, IPointerDownHandler, IPointerUp
     public float BackgroundAlpha => background?.color.a ?? 0f;
 
     /// <summary>The interface scale the swipe's distances are divided by: the "core" safe-area data's, else 1.</summary>
-    public float ScaleFactor => safeAreaData is { } data && data.ScaleFactor != 0f ? data.ScaleFactor : 1f;
+    private float ScaleFactor => safeAreaData is { } data && data.ScaleFactor != 0f ? data.ScaleFactor : 1f;
 
     /// <summary>Whether the photo stands at the fit scale, within a relative tolerance of 0.000001.</summary>
-    public bool AtFitScale => Math.Abs(Scale - minScale) <= 1e-6f * Math.Max(Math.Abs(Scale), Math.Abs(minScale));
+    private bool AtFitScale => Math.Abs(Scale - minScale) <= 1e-6f * Math.Max(Math.Abs(Scale), Math.Abs(minScale));
 
     protected override void Start()
     {
@@ -203,9 +201,9 @@ public sealed class PhotoController : Behaviour, IPointerDownHandler, IPointerUp
 
     public void ZoomIn() => ScaleTo(maxScale);
 
-    public void ZoomOut() => ScaleTo(minScale);
+    private void ZoomOut() => ScaleTo(minScale);
 
-    public void ClickClose()
+    private void ClickClose()
     {
         clickCount = 0;
         Close();

@@ -10,8 +10,6 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public sealed class PlayerClanIconController : Behaviour
 {
-    public const string LogTag = "PlayerClanIcon";
-
     private ClanCore? core;
     private Clan? clan;
     private bool started, subscribed;
@@ -21,8 +19,6 @@ public sealed class PlayerClanIconController : Behaviour
 
     /// <summary>The emblem shown now; none while hidden.</summary>
     public Icon? Shown { get; private set; }
-
-    public Clan? Followed => clan;
 
     public void Inject(ClanCore clanCore)
     {

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// </summary>
 public class RollableItem : Behaviour
 {
-    public const float FadeDownTime = 0.1f, FadeUpDelay = 0.15f, FadeUpTime = 0.3f, SizeTime = 0.3f;
+    private const float FadeDownTime = 0.1f, FadeUpDelay = 0.15f, FadeUpTime = 0.3f, SizeTime = 0.3f;
 
     public LayoutElement? layoutElement;
     public Button? rolldownButton;

@@ -21,7 +21,7 @@ public sealed class ToggledLabel : Behaviour
     }
 
     /// <summary>Applies the toggle's state now and follows its changes from then on.</summary>
-    public void Wire()
+    private void Wire()
     {
         if (wired || toggle == null) return;
         wired = true;
@@ -29,7 +29,7 @@ public sealed class ToggledLabel : Behaviour
         toggle.onValueChanged.AddListener(OnToggleValueChanged);
     }
 
-    public void OnToggleValueChanged(bool isOn)
+    private void OnToggleValueChanged(bool isOn)
     {
         if (textLabel != null) textLabel.color = isOn ? activeColor : inactiveColor;
     }

@@ -48,7 +48,7 @@ public sealed class UniversalCustomDropdown<T>
         if (dividers.Count > 0) dividers[^1].SetActive(false);
     }
 
-    public void AddItem(int id, string text)
+    private void AddItem(int id, string text)
     {
         if (settings?.dropdownItem is not { } template || settings.root == null) return;
         var item = template.Instantiate<CustomDropdownItem>(settings.root);
@@ -69,7 +69,7 @@ public sealed class UniversalCustomDropdown<T>
         settings.container?.SetActive(false);
     }
 
-    public void OnDropDownButtonClicked()
+    private void OnDropDownButtonClicked()
     {
         if (settings == null || checkHandler == null || animationInProcess || activeDropDown) return;
         if (customDropdownCheck != null && !customDropdownCheck.CheckDropDownButton()) return;
@@ -118,17 +118,17 @@ public sealed class UniversalCustomDropdown<T>
         activeDropDown = false;
     }
 
-    public void OnItemButtonClicked(int id)
+    private void OnItemButtonClicked(int id)
     {
         if (checkHandler != null) checkHandler.Status = id;
     }
 
-    public void UpdateItems(int status)
+    private void UpdateItems(int status)
     {
         foreach (var item in itemList) item.SetButtonActive(item.Id == status);
     }
 
-    public void StopAnimation() => settings?.fade?.DOKill();
+    private void StopAnimation() => settings?.fade?.DOKill();
 
     /// <summary>The owner is gone: the fade stops and the holder is no longer followed.</summary>
     public void Release()

@@ -13,8 +13,8 @@ public sealed class EventsDateButtonController : Behaviour
     public Text? notificationCounterText;
     public Button? button;
     public Text? descText;
-    public Color defaultDescColor = Color.white;
-    public Color selectedDescColor = Color.black;
+    private Color defaultDescColor = Color.white;
+    private Color selectedDescColor = Color.black;
 
     public void SetCounterEnabled(bool enabled) => notificationCounter?.SetActive(enabled);
 

@@ -7,11 +7,11 @@ namespace Halvorn.GameCore.App.Events.Fragments;
 /// <summary>A day block of the portrait calendar: its date (or "ended"), its count and its items.</summary>
 public sealed class EventsDateContainerController : Behaviour
 {
-    public const string EndedKey = "EVENTS_ENDED";
-    public const string TodayKey = "EVENTS_TODAY";
-    public const string PluralKey = "EVENTS_PLURAL";
-    public const string DaysOfWeekKey = "DAYS_OF_WEEK_{0}";
-    public const string MonthKey = "MONTH_{0}";
+    private const string EndedKey = "EVENTS_ENDED";
+    private const string TodayKey = "EVENTS_TODAY";
+    private const string PluralKey = "EVENTS_PLURAL";
+    private const string DaysOfWeekKey = "DAYS_OF_WEEK_{0}";
+    private const string MonthKey = "MONTH_{0}";
 
     public Text? dateText;
     public Text? eventsCountText;

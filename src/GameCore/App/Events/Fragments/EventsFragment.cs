@@ -17,14 +17,14 @@ namespace Halvorn.GameCore.App.Events.Fragments;
 /// </summary>
 public sealed class EventsFragment : CoreFragment
 {
-    public const string ErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
-    public const string RewardFailedKey = "HVGC_INIT_ERROR_TITLE";
-    public const float CloseDelay = 0.1f;
+    private const string ErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
+    private const string RewardFailedKey = "HVGC_INIT_ERROR_TITLE";
+    private const float CloseDelay = 0.1f;
 
     /// <summary>The ready marker reached each time the calendar has placed the server's events.</summary>
     public const string ShownMarker = "events-calendar";
 
-    public Color accentColor = new(0.2f, 0.3f, 0.45f, 0.9f);
+    private Color accentColor = new(0.2f, 0.3f, 0.45f, 0.9f);
     public EventsLeftBlockController? eventsLeftBlockController;
     public EventsRightBlockController? eventsRightBlockController;
 
@@ -44,12 +44,9 @@ public sealed class EventsFragment : CoreFragment
     public Func<bool>? InClan { get; set; }
 
     /// <summary>Where a failed collection is said; the notifications feature's warning toast when not set.</summary>
-    public Action<string>? Warn { get; set; }
+    private Action<string>? Warn { get; set; }
 
-    public bool IsLandscape => eventsRightBlockController?.isLandscape ?? false;
-
-    /// <summary>A load is under way (or the first one failed).</summary>
-    public bool IsUpdating => isUpdate;
+    private bool IsLandscape => eventsRightBlockController?.isLandscape ?? false;
 
     private static IFeatureStorage? Features => HVGC.IsInternalInitiated ? HVGC.Features : null;
 
@@ -75,7 +72,7 @@ public sealed class EventsFragment : CoreFragment
         LoadRequest();
     }
 
-    public void LoadRequest()
+    private void LoadRequest()
     {
         if (Events is not { } events) return;
         isUpdate = true;
@@ -89,7 +86,7 @@ public sealed class EventsFragment : CoreFragment
         });
     }
 
-    public void OnDataLoaded()
+    private void OnDataLoaded()
     {
         if (Disposed || Events is not { } events || Texts is null) return;
         eventsRightBlockController?.SetData(events, Texts, ShowEvent, e => TakeReward(e, () => { }), GameAdapter, InClan?.Invoke() ?? false);
@@ -105,7 +102,7 @@ public sealed class EventsFragment : CoreFragment
     }
 
     /// <summary>The enter button: the event opens and the page closes a moment later.</summary>
-    public void ShowEvent(EventsItemData data)
+    private void ShowEvent(EventsItemData data)
     {
         Events?.OpenEvent(data);
         closeIn = CloseDelay;

@@ -50,7 +50,7 @@ public sealed class EventsItemController : Behaviour
     private string shorterThanHourBeforeKey = "SHORTER_THAN_HOUR";
     private string daysOfWeekKey = "DAYS_OF_WEEK_{0}";
     private string notificationDateKey = "NOTIFICACTION_DATE";
-    public float targetFade = 0.5f;
+    private float targetFade = 0.5f;
 
     public bool isLandscape;
 
@@ -147,7 +147,7 @@ public sealed class EventsItemController : Behaviour
         UpdateLocalization();
     }
 
-    public void UpdateLocalization()
+    private void UpdateLocalization()
     {
         if (itemConfig is null || Data is not { } data || texts is null) return;
         var now = texts.Now();

@@ -22,9 +22,7 @@ public sealed class EventsLeftBlockController : Behaviour
     private Block<EventType>? onPageChanged;
     private bool wired;
 
-    public EventType CurrentType { get; private set; }
-
-    public bool IsLandscape => isLandscape;
+    private EventType CurrentType { get; set; }
 
     public void SetData(EventsFeature feature, Block<EventType> pageChanged)
     {

@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Events.Fragments;
 /// </summary>
 public sealed class EventsRightBlockController : Behaviour
 {
-    public const string EndedEventsKey = "ndvnts";
+    private const string EndedEventsKey = "ndvnts";
 
     public GameObject? eventsEmptyText;
     public IObjectTemplate? itemTemplate;
@@ -31,8 +31,6 @@ public sealed class EventsRightBlockController : Behaviour
     private EventsTexts? texts;
 
     public IReadOnlyList<EventsItemController> Items => instantiatedEventItems;
-
-    public IReadOnlyCollection<EventsDateContainerController> DayBlocks => eventsDateControllers.Values;
 
     public bool HaveCurrentEventsSpawned { get; private set; }
 

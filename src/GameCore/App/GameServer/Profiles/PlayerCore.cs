@@ -25,9 +25,9 @@ public sealed class PlayerCore
     public const string ConfirmTitle = "CLANS_CONFIRM_PURCHASE_TITLE";
     public const string ConfirmMessage = "CLANS_CONFIRM_PURCHASE_MESSAGE";
     public const string ConfirmAction = "CLANS_CONFIRM_PURCHASE_BUY";
-    public const string ConfirmCancel = "CLANS_CONFIRM_PURCHASE_CANCEL";
+    private const string ConfirmCancel = "CLANS_CONFIRM_PURCHASE_CANCEL";
 
-    public const string LogTag = "PlayerCore";
+    private const string LogTag = "PlayerCore";
 
     private PlayerCoreState state = new();
     private event Block? userRegistered;
@@ -144,7 +144,7 @@ public sealed class PlayerCore
     }
 
     /// <summary>Makes sure the player can pay: after a confirmation when wanted and enabled (closing it fails with -199), then the game's check.</summary>
-    public void PrepareHardCurrencySpending(double amount, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
+    private void PrepareHardCurrencySpending(double amount, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
     {
         if (Game is not { } game)
         {

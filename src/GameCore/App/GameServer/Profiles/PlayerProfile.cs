@@ -77,6 +77,4 @@ public sealed class PlayerProfile : IPlayerProfile
         icon = Icon.UpdateIcon(icon, player.Icon);
         valid = true;
     }
-
-    public void Invalidate() => valid = false;
 }

@@ -11,17 +11,17 @@ public static class PlayerValidationHelper
 {
     public const string DefaultNickname = "CLANS_DEFAULT_NICK";
     public const string ErrorShortNickname = "CLANS_ERROR_SHORT_NICKNAME";
-    public const int NicknameMinLength = 3;
+    private const int NicknameMinLength = 3;
     public const int NicknameMaxLength = 15;
 
     /// <summary>The fields show the length counter once the text is within this many characters of the maximum.</summary>
-    public const int NicknameMaxLengthAlert = 2;
+    private const int NicknameMaxLengthAlert = 2;
 
     /// <summary>The length above which the counter shows ("13/15").</summary>
-    public const int CounterFrom = NicknameMaxLength - NicknameMaxLengthAlert - 1;
+    private const int CounterFrom = NicknameMaxLength - NicknameMaxLengthAlert - 1;
 
     /// <summary>The translation of the default nickname, unchanged in case; its key when no translation is loaded.</summary>
-    public static string DefaultNick => Localize(DefaultNickname);
+    private static string DefaultNick => Localize(DefaultNickname);
 
     /// <summary>The name shown for a player without a nickname: the default nickname, "#" and the id.</summary>
     public static string PlayerIdToTempNick(string? playerId) => DefaultNick + "#" + (playerId ?? string.Empty);

@@ -64,7 +64,7 @@ public sealed class LanguageFlagController : Behaviour
         button?.gameObject.SetActive(false);
     }
 
-    public void UpdateView()
+    private void UpdateView()
     {
         if (languageText is not null && flagData is not null)
         {

@@ -13,8 +13,8 @@ namespace Halvorn.GameCore.App.Localization.Fragments;
 /// </summary>
 public static class LanguagesFragmentView
 {
-    public const string CloseKey = "LANGUAGES_CLOSE";
-    public const string SelectKey = "LANGUAGES_SELECT";
+    private const string CloseKey = "LANGUAGES_CLOSE";
+    private const string SelectKey = "LANGUAGES_SELECT";
 
     private static readonly Color Backdrop = new(0.07f, 0.08f, 0.11f, 0.94f);
     private static readonly Color FlagColor = new(0.22f, 0.25f, 0.33f, 1f);

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.Notifications.Local;
 /// </summary>
 public sealed class GameNotificationsManager : IDisposable
 {
-    public const string LogTag = "GameNotificationsManager";
+    private const string LogTag = "GameNotificationsManager";
 
     /// <summary>A push due sooner than this after scheduling is dropped.</summary>
     public static readonly TimeSpan MinimumNotificationTime = TimeSpan.FromSeconds(2);
@@ -62,13 +62,7 @@ public sealed class GameNotificationsManager : IDisposable
         DismissAllNotifications();
     }
 
-    public IGameNotification? CreateNotification()
-    {
-        if (!Initialized) Initialize();
-        return Platform?.CreateNotification();
-    }
-
-    public void ScheduleNotification(IGameNotification? notification)
+    private void ScheduleNotification(IGameNotification? notification)
     {
         if (!Initialized || notification is null || Platform is not { } platform) return;
         nextId = nextId == int.MaxValue ? 1 : nextId + 1;
@@ -116,16 +110,6 @@ public sealed class GameNotificationsManager : IDisposable
         if (!Initialized || Platform is not { } platform) return;
         platform.DismissAllDisplayedNotifications();
         platform.OnForeground();
-    }
-
-    public void CancelNotification(int notificationId)
-    {
-        if (Initialized) Platform?.CancelNotification(notificationId);
-    }
-
-    public void DismissNotification(int notificationId)
-    {
-        if (Initialized) Platform?.DismissNotification(notificationId);
     }
 
     public void Dispose()

@@ -15,8 +15,8 @@ namespace Halvorn.GameCore.App.Notifications.Local;
 /// </summary>
 public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppResumeListener, IAppQuitListener
 {
-    public const string FeatureName = "Local Notifications Feature";
-    public const string CoreSaveKey = "lcl_ntfctns";
+    private const string FeatureName = "Local Notifications Feature";
+    private const string CoreSaveKey = "lcl_ntfctns";
 
     private static readonly FeatureDependencyType[] Dependencies = { FeatureDependencyType.Notifications };
 
@@ -59,7 +59,7 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
     public bool CopyNotificationsInBuffer { get; set; }
 
     /// <summary>The schedule as text, a reminder a line: its time (UTC), title and body.</summary>
-    public static string ScheduleText(IEnumerable<IGameNotification> notifications) =>
+    private static string ScheduleText(IEnumerable<IGameNotification> notifications) =>
         string.Join("\n", notifications.Select(n => (n.DeliveryTime?.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) ?? "-")
             + " | " + n.Title + " | " + n.Body));
 
@@ -83,14 +83,10 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
         DelegateUtils.SafeInvoke(onSuccess);
     }
 
-    public IGameNotification? CreateNotification() => manager.CreateNotification();
-
     public void RegisterScheduler(ILocalNotificationScheduler? scheduler)
     {
         if (scheduler is not null && !schedulers.Contains(scheduler)) schedulers.Add(scheduler);
     }
-
-    public void UnregisterScheduler(ILocalNotificationScheduler scheduler) => schedulers.Remove(scheduler);
 
     /// <summary>Asks for the permission; exactly one of the callbacks is called (either may be none).</summary>
     public async void RequestAuthorization(bool isShowSettings, Block? onSuccess, FailBlock? onFail)

@@ -10,8 +10,8 @@ namespace Halvorn.GameCore.App.Notifications.Local;
 /// </summary>
 public class NotificationAuthorizationService
 {
-    public const string PreviouslyAuthorizedKey = "authrzd";
-    public const string SwitchPreferenceKey = "notifications_enabled";
+    private const string PreviouslyAuthorizedKey = "authrzd";
+    private const string SwitchPreferenceKey = "notifications_enabled";
 
     private static NotificationAuthorizationService? instance;
     private bool switchValue = true;
@@ -68,15 +68,13 @@ public class NotificationAuthorizationService
         return Task.FromResult(IsAuthorized ? default : new AsyncResult(-1, "Authorization denied"));
     }
 
-    public virtual Task<AsyncResult<string>> GetToken() => Task.FromResult(default(AsyncResult<string>));
-
     public void Initialize(JToken? node)
     {
         FromJson(node);
         Initialized = true;
     }
 
-    public void FromJson(JToken? node) =>
+    private void FromJson(JToken? node) =>
         PreviouslyAuthorized = node is JObject obj && obj[PreviouslyAuthorizedKey] is { Type: JTokenType.Boolean } b ? b.Value<bool>() : IsAuthorized;
 
     public JObject ToJson() => new() { [PreviouslyAuthorizedKey] = IsAuthorized };

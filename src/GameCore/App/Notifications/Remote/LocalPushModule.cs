@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Notifications.Remote;
 public sealed class LocalPushModule : IRemoteNotificationsModule, INotificationTokenProvider, IRequiresNotificationPermission,
     INotificationTopicSubscribable, INotificationDataProvider, ISaveableModule
 {
-    public const string ModuleSaveKey = "local_push";
+    private const string ModuleSaveKey = "local_push";
     private const string LogTag = "LocalPushModule";
 
     private readonly SortedSet<string> subscribedTopics = new(StringComparer.Ordinal);

@@ -13,8 +13,8 @@ namespace Halvorn.GameCore.App.Notifications.Remote;
 /// </summary>
 public sealed class RemoteNotificationsFeature : Feature, ICoreSaveable
 {
-    public const string FeatureName = "Remote Notifications Feature";
-    public const string CoreSaveKey = "rmt_ntfctns";
+    private const string FeatureName = "Remote Notifications Feature";
+    private const string CoreSaveKey = "rmt_ntfctns";
 
     private readonly RemoteNotificationsFeatureConfig config;
     private readonly List<IRemoteNotificationsModule> modules = new();

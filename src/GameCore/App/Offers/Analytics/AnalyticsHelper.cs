@@ -11,8 +11,8 @@ namespace Halvorn.GameCore.App.Offers.Analytics;
 /// </summary>
 public sealed class AnalyticsHelper(Func<long> sessionsCount, IAnalyticsAdapter? adapter, ITimeProvider time) : IAnalyticsProvider
 {
-    public const string ViewEvent = "offer_view";
-    public const string PurchaseEvent = "offer_purchase";
+    private const string ViewEvent = "offer_view";
+    private const string PurchaseEvent = "offer_purchase";
 
     public void ReportOfferView(OfferActivation activation, OfferActivationHistory? history, IReadOnlyDictionary<string, string>? eventData) =>
         Report(ViewEvent, false, activation, history, eventData);
@@ -21,7 +21,7 @@ public sealed class AnalyticsHelper(Func<long> sessionsCount, IAnalyticsAdapter?
         Report(PurchaseEvent, true, activation, history, eventData);
 
     /// <summary>The parameters of one report, in the order they are set.</summary>
-    public Dictionary<string, object?> Parameters(bool purchase, OfferActivation activation, OfferActivationHistory? history, IReadOnlyDictionary<string, string>? eventData)
+    private Dictionary<string, object?> Parameters(bool purchase, OfferActivation activation, OfferActivationHistory? history, IReadOnlyDictionary<string, string>? eventData)
     {
         var p = new Dictionary<string, object?>
         {

@@ -30,8 +30,6 @@ public sealed class OfferCheckTimer : IDisposable
 
     public event OfferTriggerEventHandler? RaisedTriggerEvent;
 
-    public void StartTimer(ISaveProvider saveProvider, IOfferChronometer chronometer) => StartTimer(OfferLaunch.From(saveProvider), chronometer);
-
     public void StartTimer(OfferLaunch launch, IOfferChronometer chronometer)
     {
         Dispose();

@@ -212,7 +212,7 @@ public sealed class OfferStorage : IOfferStorage, IDisposable
         state.Version = OfferStorageState.CurrentVersion;
     }
 
-    public void RefreshActivations()
+    private void RefreshActivations()
     {
         foreach (var activation in state.Activations.ToArray())
         {

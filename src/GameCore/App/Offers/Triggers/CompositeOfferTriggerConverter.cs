@@ -31,7 +31,7 @@ public sealed class CompositeOfferTriggerConverter(IOfferTriggerFactory root)
     };
 
     /// <summary>A built-in trigger in its own form.</summary>
-    public static JObject WriteAny(OfferTrigger trigger) => trigger switch
+    private static JObject WriteAny(OfferTrigger trigger) => trigger switch
     {
         SeasonalOfferTrigger s => SeasonOfferTriggerConverter.Write(s),
         CompositeOfferTrigger c => Write(c),

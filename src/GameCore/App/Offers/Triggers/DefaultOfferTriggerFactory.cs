@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Offers.Triggers;
 /// <summary>Knows the built-in kinds: seasonal (1), offline time (2), total time (3) and composite (10).</summary>
 public sealed class DefaultOfferTriggerFactory : IOfferTriggerFactory
 {
-    public const string LogTag = "Offers";
+    private const string LogTag = "Offers";
 
     private readonly CompositeOfferTriggerConverter composite;
 

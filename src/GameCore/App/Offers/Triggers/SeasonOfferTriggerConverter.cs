@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.Offers.Triggers;
 /// </summary>
 public static class SeasonOfferTriggerConverter
 {
-    public const string WrittenForm = "yyyy-MM-dd HH:mm:ssZ";
+    private const string WrittenForm = "yyyy-MM-dd HH:mm:ssZ";
 
     public static SeasonalOfferTrigger? Read(JObject node)
     {
@@ -33,7 +33,7 @@ public static class SeasonOfferTriggerConverter
         DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToString(WrittenForm, CultureInfo.InvariantCulture);
 
     /// <summary>Unix seconds of a date text; none for an empty or unreadable text.</summary>
-    public static long? ToUnix(string? text)
+    private static long? ToUnix(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
         {

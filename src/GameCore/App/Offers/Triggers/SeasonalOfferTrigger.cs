@@ -16,7 +16,7 @@ public sealed class SeasonalOfferTrigger : OfferTrigger
 
     public long Duration => EndTime - StartTime;
 
-    public bool InTimeInterval(long timestamp) => StartTime <= timestamp && timestamp <= EndTime;
+    private bool InTimeInterval(long timestamp) => StartTime <= timestamp && timestamp <= EndTime;
 
     public override bool TriggersOnEvent(OfferTriggerEvent? triggerEvent) => triggerEvent is TickTriggerEvent tick && InTimeInterval(tick.CurrentTime);
 }

@@ -61,7 +61,7 @@ public sealed class ActiveQuestController : Behaviour
     /// <summary>The chest picture is made from <see cref="chestTemplate"/> under <see cref="chestRoot"/> on first use.</summary>
     public Transform? chestRoot;
     public IObjectTemplate? chestTemplate;
-    public BaseQuestChestController? chestController;
+    private BaseQuestChestController? chestController;
 
     private QuestsFeature? quests;
     private bool mostValuable;

@@ -15,8 +15,6 @@ public class BaseQuestChestController : Behaviour
     protected string chestType = string.Empty;
     protected bool locked;
 
-    public string ChestType => chestType;
-
     public bool Locked => locked;
 
     public virtual void SetData(string type, bool isLocked)

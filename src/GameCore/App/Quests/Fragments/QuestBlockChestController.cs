@@ -36,7 +36,7 @@ public sealed class QuestBlockChestController : Behaviour
     /// <summary>The chest picture is made from <see cref="chestTemplate"/> under <see cref="chestRoot"/> on first use.</summary>
     public Transform? chestRoot;
     public IObjectTemplate? chestTemplate;
-    public BaseQuestsBlockChestController? chestController;
+    private BaseQuestsBlockChestController? chestController;
 
     private bool initialized;
 
@@ -91,9 +91,7 @@ public sealed class QuestBlockChestController : Behaviour
     /// <summary>Keys arrived: the panel opens.</summary>
     public void StartShowAnimation() => arrowViewController?.StartShowAnimation(Chest);
 
-    public void ForceHide() => arrowViewController?.ResetAnimation();
-
-    public void UpdateView()
+    private void UpdateView()
     {
         if (Chest is not { } chest) return;
         var stored = chest.StoredKeysCount;
@@ -129,7 +127,7 @@ public sealed class QuestBlockChestController : Behaviour
         base.OnDestroy();
     }
 
-    public void OnTakeRequested()
+    private void OnTakeRequested()
     {
         if (quests?.TakeChestReward(Chest, blockId) == true)
         {

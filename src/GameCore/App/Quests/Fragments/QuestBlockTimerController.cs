@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments;
 /// </summary>
 public sealed class QuestBlockTimerController : Behaviour
 {
-    public const string DayShortKey = "HVGC_DAY_SHORT";
+    private const string DayShortKey = "HVGC_DAY_SHORT";
 
     public Text? timerText;
 

@@ -13,14 +13,6 @@ public sealed class QuestKeysCounterController : QuestCounterController
     public Graphic? backgroundGraphic;
     public bool imageInitialized;
 
-    /// <summary>Loads <paramref name="sprite"/> into the key's picture the first time only.</summary>
-    public void SetImage(AddressableSprite? sprite)
-    {
-        if (imageInitialized || keyImage == null || sprite is null) return;
-        imageInitialized = true;
-        _ = keyImage.SetSprite(sprite);
-    }
-
     /// <summary>Gives the key's picture, the background and the number <paramref name="material"/>; none restores the default.</summary>
     public void SetGraphicsMaterial(Material? material)
     {

@@ -149,7 +149,7 @@ public sealed class QuestTabButton : Behaviour, IPoolActivityItem
         if (target != null && target.activeSelf != shown) target.SetActive(shown);
     }
 
-    public void SetRewardMark(bool shown) => rewardMark?.SetActive(shown);
+    private void SetRewardMark(bool shown) => rewardMark?.SetActive(shown);
 
     protected override void Start()
     {

@@ -49,7 +49,7 @@ public sealed class QuestTabListController : Behaviour
     public IQuestBlock? Block { get; private set; }
 
     /// <summary>Offers the reset of the shown block when the player may reset it.</summary>
-    public void OnResetBlockRequested()
+    private void OnResetBlockRequested()
     {
         if (Block is { CanUserReset: true } block)
         {
@@ -95,7 +95,7 @@ public sealed class QuestTabListController : Behaviour
     /// without it a quest shown as taken keeps the place it had (even once its block let it go, as a chain does for
     /// its next quest), the others sorting around it, and the cells stay where they are, bound to their new quests.
     /// </summary>
-    public void InitializeInfiniteAdapter(bool startShowAnimation, bool clearInitialize)
+    private void InitializeInfiniteAdapter(bool startShowAnimation, bool clearInitialize)
     {
         if (quests is null) return;
         Block = FindBlock(quests, blockId);

@@ -36,6 +36,4 @@ public sealed class QuestTypePool<T> where T : Component
 
         views.Add(view);
     }
-
-    public int StoredCount(string type) => stored.TryGetValue(type, out var views) ? views.Count : 0;
 }

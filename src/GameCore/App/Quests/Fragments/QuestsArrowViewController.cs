@@ -20,7 +20,7 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
     public GameObject? downArrowContainer;
     public float animationTime = 1f;
     public float waitTime = 3f;
-    public Ease animationEase = Ease.OutQuad;
+    private Ease animationEase = Ease.OutQuad;
 
     /// <summary>The area in which drag positions are measured.</summary>
     public RectTransform? viewPort;
@@ -28,7 +28,7 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
     /// <summary>The part that slides.</summary>
     public RectTransform? movableRect;
 
-    public List<Graphic> graphicsFade = new();
+    private List<Graphic> graphicsFade = new();
     public CanvasGroup? contentFade;
 
     private bool dragActive;
@@ -44,8 +44,6 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
     private bool bound;
 
     public bool Opened => chestRectOpened;
-
-    public bool Dragging => dragActive;
 
     /// <summary>The fade of the panel's graphics and content, 0 closed to 1 open.</summary>
     public float Fade => fade;

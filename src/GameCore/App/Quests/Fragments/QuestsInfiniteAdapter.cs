@@ -44,23 +44,6 @@ public sealed class QuestsInfiniteAdapter : InfiniteAdapter
         Controller?.ForceUpdateElements();
     }
 
-    public void UpdateQuestView(string questId)
-    {
-        foreach (var cell in items)
-        {
-            if (cell.Quest?.Id == questId)
-            {
-                cell.UpdateView();
-                return;
-            }
-        }
-    }
-
-    public void StartShowAnimation()
-    {
-        foreach (var cell in items) cell.StartShowAnimation();
-    }
-
     public override void BindItem(GameObject itemObject, int index, int type)
     {
         if (Cell(itemObject) is not { } cell || !IsValidIndex(index)) return;

@@ -50,19 +50,6 @@ public sealed class QuestsInputController : Behaviour
         if (!held) OnInputLocked?.Invoke();
     }
 
-    public void UnlockInput()
-    {
-        wasInputLocked = false;
-        inputLocked = false;
-        OnInputUnlocked?.Invoke();
-    }
-
-    public void UnlockInputPost()
-    {
-        waitingPostUnlocking = false;
-        OnInputUnlockedPost?.Invoke();
-    }
-
     // After every update of the frame, so that a press handled this frame has renewed the lock already.
     protected override void LateUpdate()
     {

@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments;
 [Serializable]
 public abstract class QuestsRewardsController<T> where T : class
 {
-    public const string ViewPlace = "small";
+    private const string ViewPlace = "small";
 
     public GameObject? rewardsContainer;
     public QuestsRewardsShadowController? shadowController;
@@ -134,7 +134,7 @@ public abstract class QuestsRewardsController<T> where T : class
         }
     }
 
-    public void OnInputUnlocked()
+    private void OnInputUnlocked()
     {
         if (!inputLocked) return;
         inputLocked = false;
@@ -142,7 +142,7 @@ public abstract class QuestsRewardsController<T> where T : class
         StartAnimation(fadeIn: false, force: false);
     }
 
-    public void OnInputPostUnlocked()
+    private void OnInputPostUnlocked()
     {
         if (showRewardsButton != null) showRewardsButton.interactable = RewardsButtonInteractable;
         if (QuestsInputController.Instance is { } input) input.OnInputUnlockedPost -= onPostUnlocked;

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments;
 [Serializable]
 public sealed class QuestsRewardsShadowController
 {
-    public const float FadeTime = 0.2f;
+    private const float FadeTime = 0.2f;
 
     public ScrollRect? rewardsScroll;
     public Image? scrollShadow;
@@ -39,7 +39,7 @@ public sealed class QuestsRewardsShadowController
         if (rewardsScroll != null) rewardsScroll.normalizedPosition = Vector2.Zero;
     }
 
-    public void OnScrollUpdated(Vector2 updatedPos)
+    private void OnScrollUpdated(Vector2 updatedPos)
     {
         if (rewardsScroll?.content is not { } content) return;
         var position = content.anchoredPosition;

@@ -62,7 +62,7 @@ public sealed class QuestsTabsController : Behaviour
     /// <paramref name="blockWithReward"/> (the first tab whose block has a reward waiting, or the first tab), or,
     /// should that tab be locked, the first tab that has a block. A restored selection plays no entry animation.
     /// </summary>
-    public void FixSelection(int blockWithReward)
+    private void FixSelection(int blockWithReward)
     {
         var index = -1;
         for (var i = 0; i < activeTabButtons.Count && index < 0; i++)
@@ -146,7 +146,7 @@ public sealed class QuestsTabsController : Behaviour
     /// One tab per configured block in the order of the block tabs, a configured block the feature holds no block
     /// for drawn locked; then the selection is kept, or goes to the first block with a reward waiting.
     /// </summary>
-    public void UpdateViews()
+    private void UpdateViews()
     {
         if (quests is null || tabButtonTemplate is null || tabButtonsRoot is null)
         {

@@ -21,7 +21,7 @@ public class QuestsVerticalInfiniteController : VerticalInfiniteController
     public const string TimerShownMarker = "quests-timer";
 
     public float time = 0.4f;
-    public Ease ease = Ease.OutQuart;
+    private Ease ease = Ease.OutQuart;
 
     private Tweener<Vector2>? animationTween;
 

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Save.Codecs;
 /// <summary>The older form: a 32-character MD5 check followed by the Base64 of the save text.</summary>
 public sealed class Base64SaveCodec : SaveCodec
 {
-    public const int MinLength = 40;
+    private const int MinLength = 40;
 
     public Base64SaveCodec(string salt)
         : this(salt, null)

@@ -21,7 +21,7 @@ namespace Halvorn.GameCore.App.Save.Codecs;
 public sealed class BlowFishSaveCodec : SaveCodec, IStreamingSaveCodec
 {
     /// <summary>The first bytes of a plain text that carries the digest.</summary>
-    public const string CheckedHeader = "KSD1";
+    private const string CheckedHeader = "KSD1";
 
     private const int HeaderLength = 4 + Security.md5Length;
     private readonly BlowFish blowFish;

@@ -26,7 +26,7 @@ public abstract class SaveCodec : ISaveCodec
     }
 
     /// <summary>The fixed 32-character constant that enters the MD5 check.</summary>
-    public string Salt => secrets.CheckConstant;
+    private string Salt => secrets.CheckConstant;
 
     public virtual EncodedSave EncodeSave(Save save)
     {

@@ -217,20 +217,6 @@ public class AlertsFeature : Feature
         CheckAlerts();
     }
 
-    /// <summary>Destroys the view of the alert activated last, without an event.</summary>
-    public void HideLastAlert()
-    {
-        if (activeAlerts.Count == 0)
-        {
-            return;
-        }
-
-        var last = activeAlerts[^1];
-        activeAlerts.RemoveAt(activeAlerts.Count - 1);
-        DestroyView(last.Controller);
-        CheckAlerts();
-    }
-
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         if (initOptions is not null)

@@ -47,7 +47,7 @@ public sealed class BackPressBehaviour : Behaviour
     public bool RemoveListener(IBackPressListener? listener) => listener is not null && listeners.Remove(listener);
 
     /// <summary>One press: the front listener first (see the type); the exit alert when nobody takes it.</summary>
-    public void ProcessBackPress()
+    private void ProcessBackPress()
     {
         listeners.Remove((IBackPressListener?)null);
         foreach (var listener in InAskingOrder())
@@ -107,7 +107,7 @@ public sealed class BackPressBehaviour : Behaviour
         return order;
     }
 
-    public void AcceptClose()
+    private void AcceptClose()
     {
         DelegateUtils.SafeInvoke(OnExit);
         Quit();

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// <summary>The core feature that owns the back-button chain.</summary>
 public sealed class BackPressFeature : Feature
 {
-    public const string FeatureName = "BackPress Feature";
+    private const string FeatureName = "BackPress Feature";
 
     private BackPressBehaviour? behaviour;
 

@@ -12,10 +12,10 @@ public sealed class BonusAlert(BonusAlertContent content)
     : YesNoAlert(AlertType.Positive, "BONUS_TITLE", "BONUS_MESSAGE", "BONUS_TAKE", "BONUS_TAKE", null, null)
 {
     /// <summary>A reward's line: "BONUS_REWARD_" and its kind in capitals, with {0} the amount.</summary>
-    public const string RewardKeyPrefix = "BONUS_REWARD_";
+    private const string RewardKeyPrefix = "BONUS_REWARD_";
 
     /// <summary>A resource's line: {0} its name (its "RESOURCE_" key), {1} the amount.</summary>
-    public const string ResourceKey = "BONUS_REWARD_RESOURCE";
+    private const string ResourceKey = "BONUS_REWARD_RESOURCE";
 
     private const string ResourcePrefix = "resource_";
 
@@ -29,7 +29,7 @@ public sealed class BonusAlert(BonusAlertContent content)
     /// entry with a "value" counts it, one without (a unit, a tower look) counts once; a kind with no text of its own
     /// shows its key.
     /// </summary>
-    public string Lines()
+    private string Lines()
     {
         var lines = new List<string>();
         if (Content.Currency > 0) lines.Add(Line("crystals", Content.Currency));

@@ -4,7 +4,5 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// <summary>The hint that a clan chat message can mention a player; shown once per device.</summary>
 public sealed class ChatMentionAlert : Alert
 {
-    public const string PreferenceKey = "mention_showed";
-
     public void Dismiss() => Close();
 }

@@ -19,12 +19,12 @@ public class CorePanel : Behaviour, IBackPressListener
     public CanvasGroup? backgroundGroup;
     public CanvasGroup? contentGroup;
     public RectTransform? contentRoot;
-    public Ease contentEase = Ease.OutCubic;
+    private Ease contentEase = Ease.OutCubic;
     public float transitionStep = 0.2f;
 
     public bool Processing { get; private set; }
 
-    public PanelsController? Controller { get; private set; }
+    private PanelsController? Controller { get; set; }
 
     public FragmentsSystem? FragmentsSystem { get; private set; }
 
@@ -86,7 +86,7 @@ public class CorePanel : Behaviour, IBackPressListener
         if (notify) slide.OnComplete(Hided);
     }
 
-    public void CancelTransition()
+    private void CancelTransition()
     {
         backgroundGroup?.DOKill();
         contentGroup?.DOKill();

@@ -21,7 +21,7 @@ public sealed class CorePanelsController : PanelsController
         return panel;
     }
 
-    public CorePanel? OpenCorePanelWithOptions<T>(IObjectTemplate? template, T options)
+    private CorePanel? OpenCorePanelWithOptions<T>(IObjectTemplate? template, T options)
         where T : PanelOptions
     {
         if (template == null) return null;
@@ -57,6 +57,4 @@ public sealed class CorePanelsController : PanelsController
     }
 
     public void Show() => ShowRoot(true);
-
-    public void Hide() => HideRoot();
 }

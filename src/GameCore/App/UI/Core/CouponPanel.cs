@@ -15,7 +15,7 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// </summary>
 public sealed class CouponPanel : CorePanel
 {
-    public const string LogTag = "CouponPanel";
+    private const string LogTag = "CouponPanel";
 
     /// <summary>Clipboard text longer than this is not taken.</summary>
     public const int ClipboardLimit = 256;

@@ -12,12 +12,6 @@ public class CustomFragmentOptions : FragmentOptions
         return this;
     }
 
-    public new CustomFragmentOptions WithOpaqueControls()
-    {
-        base.WithOpaqueControls();
-        return this;
-    }
-
     public new CustomFragmentOptions WithAlreadyShownCheckSkip()
     {
         base.WithAlreadyShownCheckSkip();

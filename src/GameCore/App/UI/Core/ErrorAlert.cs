@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// <summary>An alert with one button, there only when an action is given; a non-zero code is shown after the text.</summary>
 public class ErrorAlert : Alert
 {
-    public const string DescWithCodeFormat = "{0}\n\n(Error: {1})";
+    private const string DescWithCodeFormat = "{0}\n\n(Error: {1})";
 
     public ErrorAlert(string title, string desc, string button, Block? onAccept, long code)
     {

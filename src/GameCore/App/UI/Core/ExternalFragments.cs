@@ -11,7 +11,7 @@ public class ExternalFragments : ICustomFragmentProvider
 
     public FragmentWithKey[] customFragments;
 
-    public IObjectTemplate? GetFragmentWithKey(string key)
+    private IObjectTemplate? GetFragmentWithKey(string key)
     {
         if (fragmentsCache == null)
         {

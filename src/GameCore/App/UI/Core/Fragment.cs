@@ -14,8 +14,8 @@ namespace Halvorn.GameCore.App.UI.Core;
 public abstract class Fragment : Behaviour, IBackPressListener
 {
     public const float LoaderDelay = 0.25f;
-    public const float MinScroll = 200f;
-    public const float CloseDragCoefficient = 0.5f;
+    private const float MinScroll = 200f;
+    private const float CloseDragCoefficient = 0.5f;
 
     private ScrollButtonControl? scrollControl;
     private bool canScrollToTop;
@@ -28,7 +28,7 @@ public abstract class Fragment : Behaviour, IBackPressListener
 
     public ScrollRect? scroll;
 
-    public float openCloseDuration = 0.2f;
+    private float openCloseDuration = 0.2f;
 
     public abstract int FragmentId { get; }
 
@@ -42,7 +42,7 @@ public abstract class Fragment : Behaviour, IBackPressListener
 
     public RectTransform Container => container ??= gameObject.rectTransform();
 
-    public bool CanScrollToTop
+    private bool CanScrollToTop
     {
         get => canScrollToTop;
         set

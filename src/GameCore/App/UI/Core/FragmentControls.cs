@@ -17,7 +17,7 @@ public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandle
     private bool defaultMode = true;
     private bool subscribed;
 
-    public GameObject? closeKeyboardButton { get; set; }
+    private GameObject? closeKeyboardButton { get; set; }
 
     public Button? closeButton { get; set; }
 
@@ -25,9 +25,7 @@ public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandle
 
     public Image? background { get; set; }
 
-    public float opaqueAlpha { get; set; } = 1f;
-
-    public float transparentAlpha { get; set; }
+    private float opaqueAlpha { get; set; } = 1f;
 
     /// <summary>The interface scale that turns pointer pixels into layout units.</summary>
     public float scale { get; set; } = 1f;
@@ -36,8 +34,6 @@ public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandle
     public bool scaleFromCanvas { get; set; }
 
     public int count { get; private set; }
-
-    public bool DefaultMode => defaultMode;
 
     public CanvasGroup Group => canvasGroup ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 
@@ -80,32 +76,25 @@ public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandle
         if (background != null) background.color = background.color.WithAlpha(opaqueAlpha);
     }
 
-    public void SetDefaultMode()
+    private void SetDefaultMode()
     {
         defaultMode = true;
         CheckButtons();
     }
 
-    public void SetKeyboardMode()
-    {
-        defaultMode = false;
-        CheckButtons();
-        SetButtonsActive(false);
-    }
-
-    public void SetButtonsActive(bool active)
+    private void SetButtonsActive(bool active)
     {
         if (closeButton != null) closeButton.interactable = active;
         if (backButton != null) backButton.interactable = active;
     }
 
-    public void FragmentsCountUpdate(int newCount)
+    private void FragmentsCountUpdate(int newCount)
     {
         count = newCount;
         CheckButtons();
     }
 
-    public void CheckButtons()
+    private void CheckButtons()
     {
         if (defaultMode)
         {

@@ -19,7 +19,7 @@ public sealed class FragmentErrorController : Behaviour
     public bool IsUp => repeatBlock != null;
 
     /// <summary>Looks up the overlay's texts (the core's localisation when it is there).</summary>
-    public static Func<string, string> Localize { get; set; } = static key => AlertExtensions.Localize(key);
+    private static Func<string, string> Localize { get; set; } = static key => AlertExtensions.Localize(key);
 
     protected override void Awake()
     {

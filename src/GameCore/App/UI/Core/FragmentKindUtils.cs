@@ -4,11 +4,11 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// <summary>One identifier space for the pages of every family: core, player, clan, then any other (the game's).</summary>
 public static class FragmentKindUtils
 {
-    public static int GetCoreFragmentsCount() => (int)CoreFragmentKind.FragmentsCount;
+    private static int GetCoreFragmentsCount() => (int)CoreFragmentKind.FragmentsCount;
 
-    public static int GetPlayerFragmentsCount() => (int)PlayerFragmentKind.FragmentsCount;
+    private static int GetPlayerFragmentsCount() => (int)PlayerFragmentKind.FragmentsCount;
 
-    public static int GetClansFragmentsCount() => (int)ClanFragmentKind.FragmentsCount;
+    private static int GetClansFragmentsCount() => (int)ClanFragmentKind.FragmentsCount;
 
     public static int GetFragmentId<T>(T kind)
         where T : struct, Enum

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// </summary>
 public sealed class FragmentsController : Behaviour
 {
-    public const float HideDelay = 0.21f;
+    private const float HideDelay = 0.21f;
 
     private readonly LinkedList<Fragment> fragments = new();
     private Tween? delayedHide;
@@ -144,16 +144,16 @@ public sealed class FragmentsController : Behaviour
         if (fragments.Count > 0 && !fragments.First!.Value.BackRequest()) CloseCurrent();
     }
 
-    public void OnFragmentsCountChanged(int count) => FragmentsCountChanged?.Invoke(count);
+    private void OnFragmentsCountChanged(int count) => FragmentsCountChanged?.Invoke(count);
 
-    public void OnClosed() => Closed?.Invoke();
+    private void OnClosed() => Closed?.Invoke();
 
     private void HideCheck()
     {
         if (Showed && fragments.Count == 0) Hide();
     }
 
-    public void Hide()
+    private void Hide()
     {
         if (!Showed) return;
         Showed = false;
@@ -168,7 +168,7 @@ public sealed class FragmentsController : Behaviour
     }
 
     /// <summary>Retires a page: at once when inactive, after its slide out otherwise.</summary>
-    public static void DestroyFragment(Fragment? fragment)
+    private static void DestroyFragment(Fragment? fragment)
     {
         if (fragment == null) return;
         fragment.ScrollControl = null;

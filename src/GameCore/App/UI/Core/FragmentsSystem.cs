@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// </summary>
 public sealed class FragmentsSystem
 {
-    public const string LogTag = "FragmentsSystem";
+    private const string LogTag = "FragmentsSystem";
 
     /// <summary>The key of the game's versus event page among the keyed pages.</summary>
     public const string VersusEventKey = "versus_event";
@@ -47,7 +47,7 @@ public sealed class FragmentsSystem
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f => (f as PlayerFragment)?.InjectPlayer(core, this, playerId)) : null;
 
     /// <summary>The profile page of a clan member, handed his member record and his clan (either may be none).</summary>
-    public Fragment? ShowPlayerInfo(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options) =>
+    private Fragment? ShowPlayerInfo(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options) =>
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f =>
         {
             if (f is not PlayerFragment page) return;
@@ -102,7 +102,7 @@ public sealed class FragmentsSystem
     public Fragment? ShowVersusEvent(CustomFragmentOptions? options) => ShowCustomFragment(VersusEventKey, options);
 
     /// <summary>The clans kit's versus map page, the keyed page <see cref="VersusEventMapKey"/>; none in a game without it.</summary>
-    public Fragment? ShowVersusEventMap(CustomFragmentOptions? options) => ShowCustomFragment(VersusEventMapKey, options);
+    private Fragment? ShowVersusEventMap(CustomFragmentOptions? options) => ShowCustomFragment(VersusEventMapKey, options);
 
     /// <summary>The clans kit's versus event page, the keyed page <see cref="KitVersusEventKey"/>; none in a game without it.</summary>
     public Fragment? ShowKitVersusEvent(CustomFragmentOptions? options) => ShowCustomFragment(KitVersusEventKey, options);
@@ -121,11 +121,6 @@ public sealed class FragmentsSystem
         if (provider != null) customFragmentProviders.Add(provider);
     }
 
-    public void RemoveCustomFragmentProvider(ICustomFragmentProvider? provider)
-    {
-        if (provider != null) customFragmentProviders.Remove(provider);
-    }
-
     public IObjectTemplate? FindCustomFragment(string fragmentKey)
     {
         foreach (var p in customFragmentProviders)
@@ -136,22 +131,20 @@ public sealed class FragmentsSystem
         return null;
     }
 
-    public bool CloseCurrentFragment() => fragmentsController.CloseCurrent();
-
     public Fragment? ShowSettings(FragmentOptions? options) =>
         Push(coreFragments.settings, options, f => (f as ICatalogueInjectingFragment)?.Inject(this, options as SettingsFragmentOptions));
 
-    public Fragment? ShowLanguages(FragmentOptions? options) =>
+    private Fragment? ShowLanguages(FragmentOptions? options) =>
         Push(coreFragments.languages, options, f => (f as ICatalogueInjectingFragment)?.Inject(this, options as LanguagesFragmentOptions));
 
     public Fragment? ShowDevMode(FragmentOptions? options) => Push(coreFragments.devMode, options, null);
 
-    public Fragment? ShowEvents(FragmentOptions? options) => Push(coreFragments.events, options, null);
+    private Fragment? ShowEvents(FragmentOptions? options) => Push(coreFragments.events, options, null);
 
-    public Fragment? ShowQuests(FragmentOptions? options) => Push(coreFragments.quests, options, null);
+    private Fragment? ShowQuests(FragmentOptions? options) => Push(coreFragments.quests, options, null);
 
     /// <summary>The battle-pass page needs the pass it shows: other options show nothing.</summary>
-    public Fragment? ShowBattlePass(FragmentOptions? options) =>
+    private Fragment? ShowBattlePass(FragmentOptions? options) =>
         options is BattlePassFragmentOptions pass ? Push(coreFragments.battlePass, pass, f => (f as ICatalogueInjectingFragment)?.Inject(this, pass)) : null;
 
     public Fragment? ShowCustomFragment(string fragmentKey, CustomFragmentOptions? options) =>

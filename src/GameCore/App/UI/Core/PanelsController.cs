@@ -104,8 +104,6 @@ public class PanelsController
         fader.DOFade(0f, 0.2f).OnComplete(() => fader.gameObject.SetActive(false));
     }
 
-    public void CloseCurrentPanel() => CurrentPanel?.Hide(true);
-
     public void DestroyCurrentPanel()
     {
         var panel = CurrentPanel;

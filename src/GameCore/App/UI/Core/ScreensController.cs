@@ -82,15 +82,6 @@ public sealed class ScreensController : ICoreScreensSystem
         remove => CorePanels.OnShowStateChanged -= value;
     }
 
-    /// <summary>Lets the game extend every catalogue and, when it has one, register its own panel layer.</summary>
-    public void ConnectGame(PanelsController? gamePanelsController, Action<FragmentsSystemFactory>? factoryConnectionHandler)
-    {
-        factoryConnectionHandler?.Invoke(FragmentsSystemFactory);
-        if (gamePanelsController == null || gameRootData == null) return;
-        gamePanelsController.Inject(FragmentsSystemFactory, gameRootData);
-        panelsStorage[ScreenType.Game] = gamePanelsController;
-    }
-
     /// <summary>The player core the profile screens were connected with; none before.</summary>
     public PlayerCore? PlayerCore => FragmentsSystemFactory.PlayerCore;
 

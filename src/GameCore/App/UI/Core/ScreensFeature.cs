@@ -15,9 +15,6 @@ public sealed class ScreensFeature : Feature
 
     public ICoreScreensSystem? CoreScreensSystem => Controller;
 
-    public void ConnectGame(PanelsController? gamePanelsController, Action<FragmentsSystemFactory>? fragmentsSystemConnector) =>
-        Controller?.ConnectGame(gamePanelsController, fragmentsSystemConnector);
-
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         var roots = initOptions.ScreensFeatureInitOptions;

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.UI.Core;
 public sealed class SettingsDevModeController(Func<long> now, Func<bool> canOpen, Action open)
 {
     public const int TapsToActivateDevMode = 3;
-    public const float MaxDelayBetweenTaps = 1.0f;
+    private const float MaxDelayBetweenTaps = 1.0f;
 
     private int tapCount;
     private long lastTapTime;

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// <summary>The bar with a page's submit button: it slides up into place when shown and down out of sight when hidden.</summary>
 public sealed class SubmitControl : Behaviour
 {
-    public const float SlideTime = 0.2f;
+    private const float SlideTime = 0.2f;
 
     private bool showed = true;
 

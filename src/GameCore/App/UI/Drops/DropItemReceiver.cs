@@ -9,7 +9,7 @@ namespace Halvorn.GameCore.App.UI.Drops;
 public abstract class DropItemReceiver : Behaviour
 {
     public bool unregisterOnDisable;
-    public bool autoregister = true;
+    private bool autoregister = true;
     public Camera? targetCamera;
     private DropItemSystem? system;
     private bool registered;
@@ -29,8 +29,6 @@ public abstract class DropItemReceiver : Behaviour
             if (gameObject.activeInHierarchy) Register();
         }
     }
-
-    public bool DropPositionIsScreenPoint => targetCamera != null;
 
     /// <summary>The receiver's screen point through its camera, or the x and y of its position.</summary>
     public Vector2 DropPosition

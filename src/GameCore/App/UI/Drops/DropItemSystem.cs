@@ -89,13 +89,13 @@ public sealed class DropItemSystem : Behaviour
     }
 
     /// <summary>A world point of <paramref name="camera"/> as a screen point; without a camera the point already is one.</summary>
-    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 pos) =>
+    private static Vector2 WorldToScreenPoint(Camera? camera, Vector3 pos) =>
         camera != null ? RectTransformUtility.WorldToScreenPoint(camera, new Vector3(pos.X, pos.Y, 0)) : new Vector2(pos.X, pos.Y);
 
-    public static Vector2 ScreenToLocalPoint(RectTransform parent, Vector2 screenPoint) =>
+    private static Vector2 ScreenToLocalPoint(RectTransform parent, Vector2 screenPoint) =>
         RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local) ? local : Vector2.Zero;
 
-    public static Vector2 WorldToTargetLocalPoint(Vector3 globalPos, Camera? camera, RectTransform parent) =>
+    private static Vector2 WorldToTargetLocalPoint(Vector3 globalPos, Camera? camera, RectTransform parent) =>
         ScreenToLocalPoint(parent, WorldToScreenPoint(camera, globalPos));
 
     private Vector2 ReceiverPos(DropItemReceiver? receiver, RectTransform parent) =>

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.UI.Drops;
 /// </summary>
 public sealed class DropItemSystemFeature : Feature
 {
-    public const string FeatureName = "DropItemSystem Feature";
+    private const string FeatureName = "DropItemSystem Feature";
 
     private readonly DropItemSystemFeatureConfig config;
     private DropItemSystem? system;
@@ -55,7 +55,7 @@ public sealed class DropItemSystemFeature : Feature
     }
 
     /// <summary>Takes the installed system again when it still stands; a destroyed one leaves the feature without one.</summary>
-    public void UpdateSystems()
+    private void UpdateSystems()
     {
         if (system != null && !system.gameObject.IsDestroyed)
         {

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.UI.Drops;
 public abstract class DropItemViewBuilder : Behaviour
 {
     public bool unregisterOnDisable;
-    public bool autoregister = true;
+    private bool autoregister = true;
     protected readonly Queue<DropItemView> viewPool = new();
     private bool registered;
     private bool started;

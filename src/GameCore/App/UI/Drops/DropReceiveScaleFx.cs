@@ -7,8 +7,8 @@ namespace Halvorn.GameCore.App.UI.Drops;
 public sealed class DropReceiveScaleFx : Behaviour
 {
     public DropItemReceiver? receiver;
-    public Vector3 animScale = new(1.1f, 1.1f, 1);
-    public float animTime = 0.2f;
+    private Vector3 animScale = new(1.1f, 1.1f, 1);
+    private float animTime = 0.2f;
     private Vector3 startScale;
     private Sequence? currentSequence;
 

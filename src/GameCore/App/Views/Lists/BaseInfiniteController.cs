@@ -70,7 +70,7 @@ public abstract class BaseInfiniteController : Behaviour
     }
 
     /// <summary>Takes the scroll view of this object and follows its position (done on creation; again for a scroll view added later).</summary>
-    public void Attach()
+    private void Attach()
     {
         scroll ??= GetComponent<ScrollRect>();
         if (scroll != null && !subscribed)
@@ -100,10 +100,6 @@ public abstract class BaseInfiniteController : Behaviour
         Initiated = true;
     }
 
-    public void ToTop() => ToIndex(0, false);
-
-    public void Invalidate() => OnScroll(scroll?.normalizedPosition ?? Vector2.Zero);
-
     /// <summary>
     /// Refills the window after the data changed: items whose index the data no longer has are handed back first (a
     /// shorter list leaves no item showing what it held before), then the window is filled at both ends.
@@ -121,9 +117,6 @@ public abstract class BaseInfiniteController : Behaviour
         scroll?.StopMovement();
         SetContentMain(0f);
     }
-
-    /// <summary>Hands the item back; it stays among the live items and the caller removes it from view.</summary>
-    public void ForceReturnItem(RectTransform item, int index) => UnloadItem(item, index);
 
     public bool ForceAddNext() => TryAddToEnd(true);
 

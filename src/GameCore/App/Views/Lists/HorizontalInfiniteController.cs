@@ -34,7 +34,7 @@ public class HorizontalInfiniteController : BaseHorizontalInfiniteController
         InitAdapter();
     }
 
-    public void InitAdapter() => feed.Init(this, itemTemplates.Length);
+    private void InitAdapter() => feed.Init(this, itemTemplates.Length);
 
     public override void Reset()
     {

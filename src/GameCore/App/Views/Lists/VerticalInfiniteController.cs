@@ -9,9 +9,7 @@ public class VerticalInfiniteController : BaseVerticalInfiniteController
     public bool unloadOnReset = true;
     private readonly AdapterFeed feed = new(detachParked: false);
 
-    public event Action? UnloadRequested;
-
-    public int Parked(int type) => feed.Parked(type);
+    private event Action? UnloadRequested;
 
     public InfiniteAdapter? Adapter
     {
@@ -31,7 +29,7 @@ public class VerticalInfiniteController : BaseVerticalInfiniteController
         InitAdapter();
     }
 
-    public void InitAdapter() => feed.Init(this, itemTemplates.Length);
+    private void InitAdapter() => feed.Init(this, itemTemplates.Length);
 
     public override void Reset()
     {

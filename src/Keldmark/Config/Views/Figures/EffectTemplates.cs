@@ -12,7 +12,7 @@ public static class EffectTemplates
     public const string LevelUp = "level_up";
     public const string Fire = "fire";
 
-    public const string Json = """
+    private const string Json = """
         [
           { "name": "hit_sparks", "loop": false, "duration": 0.3, "rate": 0, "maxParticles": 40,
             "bursts": [ { "time": 0, "count": 14 } ], "lifetime": [0.2, 0.45], "speed": [60, 140], "size": [3, 5],

@@ -22,16 +22,16 @@ public static class FigureGenerator
     public const string MuzzleBone = "muzzle";
 
     /// <summary>Animations every unit figure has (towers and modules have their own lists).</summary>
-    public static readonly string[] UnitAnimations =
+    private static readonly string[] UnitAnimations =
     {
         "idle", "run", "attack", "attack_1", "attack_2", "attack_3", "attack_start", "attack_idle", "attack_end",
         "attack_ready", "reload", "skill", "skill_start", "skill_idle", "skill_end", "skill_attack", "ready",
         "damage", "death", "spawn",
     };
 
-    public static readonly string[] TowerAnimations = { "idle", "attack", "damage", "upgrade", "destroy", "spawn" };
+    private static readonly string[] TowerAnimations = { "idle", "attack", "damage", "upgrade", "destroy", "spawn" };
 
-    public static readonly string[] ModuleAnimations =
+    private static readonly string[] ModuleAnimations =
     {
         "idle", "attack", "attack_left", "attack_right", "reload", "reload_left", "reload_right", "activate", "active",
         "deactivate", "ready", "damage", "death", "spawn",
@@ -44,7 +44,7 @@ public static class FigureGenerator
         _ => UnitAnimations,
     };
 
-    public static FigureWeapon DefaultWeapon(FigureKind kind) => kind switch
+    private static FigureWeapon DefaultWeapon(FigureKind kind) => kind switch
     {
         FigureKind.Archer => FigureWeapon.Bow,
         FigureKind.Mage => FigureWeapon.Staff,

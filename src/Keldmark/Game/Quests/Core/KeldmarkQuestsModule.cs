@@ -32,7 +32,7 @@ public sealed class KeldmarkQuestsModule : IGameQuestsModule
 {
     public const string FileName = "core_quests_defaults.json";
     public const string LogTag = "KeldmarkQuests";
-    public const string TextPrefix = "CORE_QUEST_";
+    private const string TextPrefix = "CORE_QUEST_";
 
     /// <summary>Units levelled up on the tower.</summary>
     public const string UnitLevelKind = "unit_level";
@@ -63,7 +63,7 @@ public sealed class KeldmarkQuestsModule : IGameQuestsModule
         new(JsonQuestsModule.Parse(json, FileName, text ?? Translated), rewards);
 
     /// <summary>The quest's text in the player's language; its key when the tables have none.</summary>
-    public static string Translated(IQuest quest)
+    private static string Translated(IQuest quest)
     {
         var key = TextPrefix + quest.Id.ToUpperInvariant();
         var tables = LocalizationTables.Instance;

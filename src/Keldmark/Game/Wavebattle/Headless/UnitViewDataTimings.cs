@@ -138,8 +138,8 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         return data.missiles.useBurstAttack || data.missiles.returnMissile ? "attack_start" : "attack";
     }
 
-    public const string AttackReady = "attack_ready";
-    public const string SkillAttack = "skill_attack";
+    private const string AttackReady = "attack_ready";
+    private const string SkillAttack = "skill_attack";
 
     private static readonly string[] Numbered = ["attack_0", "attack_1", "attack_2", "attack_3", "attack_4", "attack_5", "attack_6", "attack_7", "attack_8"];
 

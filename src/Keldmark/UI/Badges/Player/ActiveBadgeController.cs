@@ -16,7 +16,7 @@ public sealed class ActiveBadgeController : BaseBadgeController<PlayerBadge>
     public Button button = null!;
 
     /// <summary>The mark of the badge shown by the name.</summary>
-    public GameObject activeImage = null!;
+    private GameObject activeImage = null!;
 
     public string BadgeId => gameBadge?.Id ?? string.Empty;
 

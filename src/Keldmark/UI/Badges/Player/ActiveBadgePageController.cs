@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Badges.Player;
 /// </summary>
 public sealed class ActiveBadgePageController : BasePageController<PlayerBadge, ActiveBadgeController>
 {
-    public const string LogTag = "PlayerBadgesFragment";
+    private const string LogTag = "PlayerBadgesFragment";
 
     private PlayerBadgesStorage? badgesStorage;
     private IGameAdapter? game;
@@ -34,9 +34,7 @@ public sealed class ActiveBadgePageController : BasePageController<PlayerBadge, 
     public float activeListTopPadding = 60f, notActiveListTopPadding;
 
     /// <summary>The row now marked as shown by the name.</summary>
-    public ActiveBadgeController? activeBadge;
-
-    public PlayerBadgesStorage? PlayerBadgesStorage => badgesStorage;
+    private ActiveBadgeController? activeBadge;
 
     /// <summary>Whether the subscription's offer stands over the list.</summary>
     public bool OfferShown => proContainer.activeSelf;
@@ -154,7 +152,7 @@ public sealed class ActiveBadgePageController : BasePageController<PlayerBadge, 
     /// Asks the game for the subscription. Bought, the badges are read again (every page follows). A payment that
     /// could not be prepared says so in its own words; any other failure (a cancel among them) shows nothing.
     /// </summary>
-    public void PurchaseSubscription()
+    private void PurchaseSubscription()
     {
         if (game == null)
         {

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Badges.Player;
 /// </summary>
 public sealed class BadgeBuyPageController : ListedBadgePageController<BuyBadgeController>
 {
-    public const string LogTag = "PlayerBadgesFragment";
+    private const string LogTag = "PlayerBadgesFragment";
 
     private IGameAdapter? game;
 

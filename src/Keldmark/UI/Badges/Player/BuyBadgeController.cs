@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.UI.Badges.Player;
 /// <summary>A badge sold for crystals on the buy page: locked, its next level with the price (a press asks to buy it); owned, a press shows it.</summary>
 public sealed class BuyBadgeController : ListedBadgeController
 {
-    public Text priceText = null!;
+    private Text priceText = null!;
 
     /// <summary>Carries the badge's id when a locked row is pressed.</summary>
     public event Action<string>? OnBuyButtonClicked;

@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.UI.Badges.Player;
 /// <summary>A badge earned by play on the get page: its task (locked, the next level) or its description (owned).</summary>
 public sealed class InfoBadgeController : ListedBadgeController
 {
-    public Text descriptionText = null!;
+    private Text descriptionText = null!;
 
     public static InfoBadgeController Create(RectTransform parent)
     {

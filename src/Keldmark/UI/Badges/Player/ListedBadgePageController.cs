@@ -24,10 +24,6 @@ public abstract class ListedBadgePageController<U> : BasePageController<PlayerBa
     protected BadgeSpawnType lastSpawnType;
     protected int spawnedCanGetBadgesCount, spawnedAlreadyGetBadgesCount;
 
-    public int CanGetCount => spawnedCanGetBadgesCount;
-
-    public int AlreadyHaveCount => spawnedAlreadyGetBadgesCount;
-
     /// <summary>The page's kind for the list rules.</summary>
     protected abstract PlayerBadgePages.Page Kind { get; }
 

@@ -19,12 +19,12 @@ namespace Halvorn.Keldmark.UI.Clans.Pvp;
 /// </summary>
 public sealed class OpenPvpScreenButton : FeedCustomActionButton
 {
-    public const string LogTag = "OpenPvpScreenButton";
+    private const string LogTag = "OpenPvpScreenButton";
 
     private int shownEnergy = -1, shownMax = -1;
 
     public Button button = null!;
-    public Text energyText = null!;
+    private Text energyText = null!;
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -61,7 +61,7 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
     }
 
     /// <summary>Writes the points again when they changed; nothing while the world holds no PvP information.</summary>
-    public void UpdateEnergy()
+    private void UpdateEnergy()
     {
         if (World()?.GameState?.events.pvpInfo is not { } info || (info.currentEnergyAmount == shownEnergy && info.maxEnergyAmount == shownMax))
         {
@@ -81,7 +81,7 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
     /// back as it was. Below the arena's wave the main view holds no way into PvP yet: the arena's locked notice says
     /// from which wave it opens (as the main view's locked arena button does), and its close brings the clans window back.
     /// </summary>
-    public void OpenPvpScreen()
+    private void OpenPvpScreen()
     {
         var screens = ButtonServices.Find<ScreenSystem>();
         var wave = World()?.GameState?.WaveLevel ?? 0;

@@ -45,26 +45,26 @@ public sealed class PVPKeldmarkFragment : Fragment
     private readonly List<Tween> delayed = new();
 
     public Image background = null!;
-    public PVPUsersListController usersController = null!;
+    private PVPUsersListController usersController = null!;
 
     /// <summary>The world's ground the selected member's tower stands over; <see cref="noTower"/> in its place without one.</summary>
-    public FlatDrawingGraphic worldBackground = null!;
+    private FlatDrawingGraphic worldBackground = null!;
 
     /// <summary>The selected member's tower with his units, filmed into a texture over <see cref="worldBackground"/>.</summary>
-    public PVPTowerController towerPreview = null!;
-    public GameObject towerPanel = null!, noTower = null!;
-    public Text towerNameText = null!;
-    public LocalizedText towerLevelText = null!, noticeText = null!;
-    public Button randomSelectButton = null!, selectButton = null!;
+    private PVPTowerController towerPreview = null!;
+    private GameObject towerPanel = null!, noTower = null!;
+    private Text towerNameText = null!;
+    private LocalizedText towerLevelText = null!, noticeText = null!;
+    private Button randomSelectButton = null!, selectButton = null!;
 
     /// <summary>Says why an attack did not go: the selected member has no tower, or no listed member has one.</summary>
     public HintController hint = null!;
 
     /// <summary>The pulse on the attack button while the selected member's tower can be attacked.</summary>
-    public CircleAnimator attackPulse = null!;
+    private CircleAnimator attackPulse = null!;
 
     /// <summary>The selected member's id, the member and his game record (none until it came).</summary>
-    public string? playerId;
+    private string? playerId;
     public ClanUser? user;
 
     public KeldmarkServerPlayer? Profile { get; private set; }
@@ -80,7 +80,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     /// <summary>Picks the member the random button attacks, among the candidates' count.</summary>
     public Func<int, int> Pick { get; set; } = static count => Random.Shared.Next(count);
 
-    public bool HasTower => Profile is { TowerLevel: > 0 };
+    private bool HasTower => Profile is { TowerLevel: > 0 };
 
     /// <summary>The member selected first: the first other member, or the viewer in a clan of one.</summary>
     public static ClanUser? InitialSelection(IReadOnlyList<ClanUser> users, Func<ClanUser, bool> isViewer)
@@ -202,7 +202,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     private bool IsViewer(ClanUser member) => Clans()?.IsCurrentUser(member) == true;
 
-    public bool IsSelectedUser(ClanUser? member) => member != null && Profile != null && Profile.Id == member.Id;
+    private bool IsSelectedUser(ClanUser? member) => member != null && Profile != null && Profile.Id == member.Id;
 
     protected override void Start()
     {
@@ -223,7 +223,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         LoadPlayers(() => LoadPlayer(null));
     }
 
-    public void SetUserData(string? id, ClanUser? member, bool load)
+    private void SetUserData(string? id, ClanUser? member, bool load)
     {
         playerId = id;
         user = member ?? clan?.GetUser(id);
@@ -288,7 +288,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     }
 
     /// <summary>Loads the selected member's record and shows his tower, then lists the members that have a record.</summary>
-    public void LoadPlayer(Action? onSuccess)
+    private void LoadPlayer(Action? onSuccess)
     {
         if (Gone) return;
         ShowLoader(string.Empty, background.color);
@@ -346,7 +346,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     }
 
     /// <summary>A click on a row: that member is selected and his record and tower loaded.</summary>
-    public void OnUserSelected(ClanUser member)
+    private void OnUserSelected(ClanUser member)
     {
         if (member.Id == null) return;
         noticeText.Set(string.Empty);
@@ -355,7 +355,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     }
 
     /// <summary>The attack on the selected member's tower; nothing without one.</summary>
-    public void AttackSelected()
+    private void AttackSelected()
     {
         if (Profile is { TowerLevel: > 0 } enemy)
         {
@@ -368,7 +368,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     }
 
     /// <summary>The attack on a random listed member with a tower; nothing when none has one.</summary>
-    public void AttackRandom()
+    private void AttackRandom()
     {
         var candidates = usersController.Items.Select(i => i.Profile).OfType<KeldmarkServerPlayer>().Where(p => p.TowerLevel > 0).ToList();
         if (candidates.Count == 0)

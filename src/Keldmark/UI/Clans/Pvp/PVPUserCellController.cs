@@ -24,9 +24,9 @@ public sealed class PVPUserCellController : Behaviour
 
     public KeldmarkServerPlayer? Profile { get; private set; }
 
-    public bool IsPlayer { get; private set; }
+    private bool IsPlayer { get; set; }
 
-    public bool IsSelected { get; private set; }
+    private bool IsSelected { get; set; }
 
     public int Place { get; private set; }
 

@@ -21,7 +21,7 @@ public sealed class PVPUsersListController : Behaviour
 
     public ScrollRect? scroll;
     public IObjectTemplate? rowTemplate;
-    public float rowHeight = 44f;
+    private float rowHeight = 44f;
 
     /// <summary>The game records of the clan's members, set by the page.</summary>
     public List<KeldmarkServerPlayer> Players { get; set; } = new();
@@ -58,7 +58,7 @@ public sealed class PVPUsersListController : Behaviour
         return null;
     }
 
-    public void UpdateViews()
+    private void UpdateViews()
     {
         var parent = scroll?.content;
         for (var i = 0; i < users.Count; i++)

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// </summary>
 public sealed class BenchmarkModel
 {
-    public const int SlowestCount = 10;
+    private const int SlowestCount = 10;
 
     private readonly EcsHistory history;
     private readonly HashSet<string> openComponents = new();

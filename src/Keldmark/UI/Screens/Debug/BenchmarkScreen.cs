@@ -22,13 +22,13 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// </summary>
 public sealed class BenchmarkScreen : Screen
 {
-    public const string LogTag = "Benchmark";
+    private const string LogTag = "Benchmark";
 
     /// <summary>The copy of the last exported history in the data folder.</summary>
     public const string HistoryFileName = "ecs-history.json";
 
     /// <summary>The most rows a list shows (the rest is counted in a last row).</summary>
-    public const int MaxRows = 150;
+    private const int MaxRows = 150;
 
     private static readonly Color32 RowColor = new(0xE9, 0xDD, 0xC4, 0xFF), SelectedColor = new(0xF2, 0xB1, 0x3D, 0xFF);
 
@@ -54,8 +54,6 @@ public sealed class BenchmarkScreen : Screen
     public override bool TopBarInFront => false;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
-
-    public BenchmarkModel? Model => model;
 
     public string Message => messageText.text;
 
@@ -148,7 +146,7 @@ public sealed class BenchmarkScreen : Screen
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the benchmark screen shows ticks {0} to {1}", model.FirstTick, model.LastTick));
     }
 
-    public void OnTryToFilter(string value)
+    private void OnTryToFilter(string value)
     {
         model?.SetFilter(value);
         BuildEntities();
@@ -156,7 +154,7 @@ public sealed class BenchmarkScreen : Screen
     }
 
     /// <summary>Selects a tick the history holds (others change nothing) and rebuilds the lists.</summary>
-    public void SelectTick(int tick)
+    private void SelectTick(int tick)
     {
         if (model == null || model.SelectedTick?.tick == tick || !model.SelectTick(tick))
         {
@@ -171,14 +169,14 @@ public sealed class BenchmarkScreen : Screen
         BuildComponents();
     }
 
-    public void SelectSystem(string system)
+    private void SelectSystem(string system)
     {
         model?.SelectSystem(system);
         BuildSystems();
         BuildComponents();
     }
 
-    public void SelectEntity(int eid)
+    private void SelectEntity(int eid)
     {
         model?.SelectEntity(eid);
         BuildEntities();

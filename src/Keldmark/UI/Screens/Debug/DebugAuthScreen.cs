@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// </summary>
 public sealed class DebugAuthScreen : NoticeScreenBase
 {
-    public const string LogTag = "DebugAuth";
+    private const string LogTag = "DebugAuth";
 
     private SubmitableInputField passwordField = null!;
     private Button enterButton = null!, closeButton = null!;
@@ -33,8 +33,6 @@ public sealed class DebugAuthScreen : NoticeScreenBase
     public override ScreenType Type => ScreenType.DebugAuth;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
-
-    public string PasswordText => passwordField.text;
 
     protected override void OnCreated()
     {
@@ -83,7 +81,7 @@ public sealed class DebugAuthScreen : NoticeScreenBase
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 
     /// <summary>The end of an edit: a submit of the right password opens the debug page; the field is emptied in every case.</summary>
-    public void OnEndEdit(string text, bool submitted)
+    private void OnEndEdit(string text, bool submitted)
     {
         if (!waitingForPassword)
         {

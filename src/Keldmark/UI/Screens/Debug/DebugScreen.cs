@@ -32,19 +32,19 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// </summary>
 public sealed class DebugScreen : Behaviour
 {
-    public const string LogTag = "DebugScreen";
+    private const string LogTag = "DebugScreen";
 
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<GameObject> gatedRows = new();
 
     public Toggle capturingEcsHistory = null!, capturingContentOfEcsComponents = null!;
-    public InputField ecsHistoryTicksField = null!, waveLevelInputField = null!, goldInputField = null!, crystalsInputField = null!;
-    public Button captureEcsTicks = null!, showBenchmarkStatsScreen = null!, startBenchmarkBattle = null!, toggleDebugButton = null!,
+    private InputField ecsHistoryTicksField = null!, waveLevelInputField = null!, goldInputField = null!, crystalsInputField = null!;
+    private Button captureEcsTicks = null!, showBenchmarkStatsScreen = null!, startBenchmarkBattle = null!, toggleDebugButton = null!,
         toggleDebugConsoleButton = null!, debugCopySave = null!, waveLevelButton = null!, goldlButton = null!, crystalslButton = null!;
-    public Text toggleDebugText = null!, toggleDebugConsoleText = null!, messageText = null!;
-    public LocalizedText gateText = null!;
-    public DailyEventControllerDebug dailyEventPanel = null!;
-    public VersusEventControllerDebug versusEventPanel = null!;
+    private Text toggleDebugText = null!, toggleDebugConsoleText = null!, messageText = null!;
+    private LocalizedText gateText = null!;
+    private DailyEventControllerDebug dailyEventPanel = null!;
+    private VersusEventControllerDebug versusEventPanel = null!;
 
     /// <summary>Closes the page the panel lies on.</summary>
     public Action? Close { get; set; }
@@ -97,7 +97,7 @@ public sealed class DebugScreen : Behaviour
     private static DebugModeFeature? Feature => HVGC.IsInternalInitiated ? HVGC.Features.DebugMode() : null;
 
     /// <summary>Whether the save tools and cheats are shown (the page was reached through the gate).</summary>
-    public bool Gated { get; private set; }
+    private bool Gated { get; set; }
 
     protected override void Start()
     {
@@ -149,7 +149,7 @@ public sealed class DebugScreen : Behaviour
     }
 
     /// <summary>The capture switch is saved with the game and read when the game is next created.</summary>
-    public void SetCapture(bool on)
+    private void SetCapture(bool on)
     {
         if (State is { } state)
         {
@@ -162,7 +162,7 @@ public sealed class DebugScreen : Behaviour
     /// Copies the recorded battle (the whole of it, or the range "start-end" typed in the field) to the clipboard and to
     /// the data folder's history copy; outside a recorded battle it says so.
     /// </summary>
-    public void CopyHistory()
+    private void CopyHistory()
     {
         if (DebugBattleECSHistory.Instance is not { HistoryCapturing: true } recorder)
         {

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 public abstract class EventPanelDebug : Behaviour
 {
     public const string LogTag = "DebugScreen";
-    public const float FieldWidth = 86;
+    private const float FieldWidth = 86;
 
     private readonly CompositeDisposable subscriptions = new();
 

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// </summary>
 public sealed class FPSController : Behaviour
 {
-    public const string LogTag = "FPS";
+    private const string LogTag = "FPS";
 
     private readonly FpsMeter meter = new();
     private Func<IGameProvider?> findGame = static () => null;
@@ -31,8 +31,6 @@ public sealed class FPSController : Behaviour
 
     /// <summary>The last measured rate.</summary>
     public static float fps { get; private set; }
-
-    public FpsMeter Meter => meter;
 
     public static FPSController Create(RectTransform canvas, Func<IGameProvider?> game)
     {

@@ -26,8 +26,6 @@ public sealed class LogController : Behaviour
     /// <summary>The temporary log's text.</summary>
     public static string tempLog { get; private set; } = string.Empty;
 
-    public float CurrentTime => currentTime;
-
     public static LogController Create(GameObject panel, Text? label)
     {
         var controller = panel.AddComponent<LogController>();
@@ -61,7 +59,7 @@ public sealed class LogController : Behaviour
         instance.LogText(text);
     }
 
-    public void LogText(string message)
+    private void LogText(string message)
     {
         if (!Enabled)
         {
@@ -82,7 +80,7 @@ public sealed class LogController : Behaviour
     }
 
     /// <summary>One frame of <paramref name="deltaTime"/> scaled seconds: the panel's timer runs down, then it hides.</summary>
-    public void Step(float deltaTime)
+    private void Step(float deltaTime)
     {
         if (currentTime > 0)
         {

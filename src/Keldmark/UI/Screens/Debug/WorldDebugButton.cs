@@ -14,13 +14,13 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// </summary>
 public sealed class WorldDebugButton : Behaviour
 {
-    public const string LogTag = "DebugAuth";
+    private const string LogTag = "DebugAuth";
 
     private Func<IGameProvider?> game = static () => null;
     private Func<ScreenSystem?> screens = static () => null;
     private bool judged;
 
-    public Button debugButton = null!;
+    private Button debugButton = null!;
 
     public static WorldDebugButton Create(RectTransform canvas, Func<IGameProvider?> game, Func<ScreenSystem?> screens)
     {

@@ -39,8 +39,6 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgradeArgs>
 {
     public enum UpgradePage { NotInitialized = 0, Tower = 1, Units = 2, Modules = 3, AdditionalTowers = 4, Summons = 5, AttackRange = 6 }
-
-    public const string TitleKey = "OLDER_UPGRADE_TITLE";
     private const string TabKeyFormat = "OLDER_UPGRADE_TAB_{0}";
     private const string StatueTabKey = "OLDER_UPGRADE_TAB_STATUE";
     private const string ChooseSlotKey = "OLDER_UPGRADE_CHOOSE_SLOT";

@@ -9,8 +9,8 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 /// </summary>
 public sealed class UnitsTutorialScreen : TextNoticeScreen
 {
-    public const string TitleText = "UNITS_TUTORIAL_TITLE";
-    public const string DescText = "UNITS_TUTORIAL_DESC";
+    private const string TitleText = "UNITS_TUTORIAL_TITLE";
+    private const string DescText = "UNITS_TUTORIAL_DESC";
 
     private readonly IGameProvider game;
 

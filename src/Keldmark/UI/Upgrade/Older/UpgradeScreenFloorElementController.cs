@@ -17,20 +17,20 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 /// </summary>
 public sealed class UpgradeScreenFloorElementController : Behaviour
 {
-    public const string needWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
-    public const string TextFormat = "OLDER_FLOOR_ROW";
+    private const string needWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    private const string TextFormat = "OLDER_FLOOR_ROW";
     public const float Width = 300f;
-    public const float Height = 52f;
+    private const float Height = 52f;
 
-    public Image backgroundImage = null!;
+    private Image backgroundImage = null!;
     public Text text = null!;
-    public Button upButton = null!;
-    public Button downButton = null!;
+    private Button upButton = null!;
+    private Button downButton = null!;
     public UpgradeButtonController levelUpButton = null!;
     public UpgradeButtonController levelUpByCrystalButton = null!;
     public Button needWaveLevelButton = null!;
     public Text needWaveLevelIconText = null!;
-    public Text needWaveLevelText = null!;
+    private Text needWaveLevelText = null!;
 
     public Floor? Floor { get; private set; }
 

@@ -60,7 +60,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
         UpdateSiblingIndex();
     }
 
-    public void OnViewUpdate()
+    private void OnViewUpdate()
     {
         if (world == null || changed == null || game?.GameConfiguration is not { } config)
         {
@@ -118,7 +118,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
     }
 
     /// <summary>Each row stands at its floor's order (the lowest first).</summary>
-    public void UpdateSiblingIndex()
+    private void UpdateSiblingIndex()
     {
         foreach (var row in rows)
         {
@@ -129,7 +129,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
         }
     }
 
-    public void ClearAllData()
+    private void ClearAllData()
     {
         rowSubscriptions.Dispose();
         rowSubscriptions = new CompositeDisposable();

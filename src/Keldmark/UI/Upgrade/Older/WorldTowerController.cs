@@ -35,13 +35,13 @@ public sealed class WorldTowerController : Behaviour
     public const int TextureScale = 4;
 
     /// <summary>Where the stage stands in the world: far left of any battle.</summary>
-    public static readonly Vector3 StageOrigin = new(-60000, 0, 0);
+    private static readonly Vector3 StageOrigin = new(-60000, 0, 0);
 
     /// <summary>A unit in a module slot below the top row has its label moved this far right (world units).</summary>
-    public const float ModuleLabelShift = 20;
+    private const float ModuleLabelShift = 20;
 
     /// <summary>The wait after the tower's view appears before the new slots are marked.</summary>
-    public const float NewSlotsDelay = 0.2f;
+    private const float NewSlotsDelay = 0.2f;
 
     public const float LabelWidth = 36, LabelHeight = 18, MarkerSize = 16;
 
@@ -65,7 +65,7 @@ public sealed class WorldTowerController : Behaviour
     public RawImage CameraImage { get; private set; } = null!;
 
     /// <summary>The rectangle whose size sets the texture's.</summary>
-    public RectTransform TowerRoot => this.rectTransform();
+    private RectTransform TowerRoot => this.rectTransform();
 
     public bool Disposed { get; private set; }
 
@@ -81,13 +81,8 @@ public sealed class WorldTowerController : Behaviour
     /// <summary>Where the borrowed view stands on the stage and what films it.</summary>
     public Transform TowerPosition => towerPosition;
 
-    public Camera PreviewCamera => camera;
-
     /// <summary>The view's parent in the world before it was borrowed (none for a view at the world's root).</summary>
     public Transform? PreviousParent => previousParent;
-
-    /// <summary>Whether the view's place in the world is remembered: it is borrowed, or was and is not yet given back.</summary>
-    public bool RemembersPlace => remembered;
 
     public static WorldTowerController Create(RectTransform parent)
     {
@@ -286,7 +281,7 @@ public sealed class WorldTowerController : Behaviour
     }
 
     /// <summary>Drops the labels, stops the camera and releases the texture.</summary>
-    public void ClearTower()
+    private void ClearTower()
     {
         foreach (var label in levelLabels)
         {

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 public sealed class CardDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>The icon's place from the pointer, in interface units.</summary>
-    public static readonly Vector2 IconOffset = new(-40, 60);
+    private static readonly Vector2 IconOffset = new(-40, 60);
 
     private BorderedUnitView? icon;
 
@@ -34,9 +34,7 @@ public sealed class CardDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndD
 
     public Action<int, Slot>? Dropped { get; set; }
 
-    public bool IsDragging => icon != null;
-
-    public static bool CanDrag(UnitViewInfo? u) => u is { isLocked: false, isNeedToBuy: false, isOnTrain: false };
+    private static bool CanDrag(UnitViewInfo? u) => u is { isLocked: false, isNeedToBuy: false, isOnTrain: false };
 
     public void OnBeginDrag(PointerEventData e)
     {

@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class ModulePageTabs : Behaviour
 {
-    public const float TabHeight = 24;
-    public const float LineHeight = 20;
-    public const string TabKeyFormat = "UPGRADE_SCREEN_MODULE_PAGE_{0}";
-    public const string NeedTowerLevelKey = "UPGRADE_SCREEN_MODULES_NEED_TO_LEVEL_UP_TOWER";
+    private const float TabHeight = 24;
+    private const float LineHeight = 20;
+    private const string TabKeyFormat = "UPGRADE_SCREEN_MODULE_PAGE_{0}";
+    private const string NeedTowerLevelKey = "UPGRADE_SCREEN_MODULES_NEED_TO_LEVEL_UP_TOWER";
 
     /// <summary>The rows in their order on the strip.</summary>
     public static readonly TypesOfModule.Type[] Rows = [TypesOfModule.Type.Down, TypesOfModule.Type.Middle, TypesOfModule.Type.Top];

@@ -47,7 +47,7 @@ public static class NewUnitPresentation
     }
 
     /// <summary>The page a unit is presented on, by the first of its kinds (defender, battering ram, flying, summon, module, turret); none for others.</summary>
-    public static UnitUpgradeScreen.UpgradePage? PageOf(int id, IUnitsConfig units) =>
+    private static UnitUpgradeScreen.UpgradePage? PageOf(int id, IUnitsConfig units) =>
         units.DoesThisUnitHaveComponent<Defender>(id, 1) ? UnitUpgradeScreen.UpgradePage.Units
         : units.DoesThisUnitHaveComponent<BatteringRamDefender>(id, 1) ? UnitUpgradeScreen.UpgradePage.BatteringRam
         : units.DoesThisUnitHaveComponent<FlyingType>(id, 1) ? UnitUpgradeScreen.UpgradePage.FlyingUnits
@@ -57,7 +57,7 @@ public static class NewUnitPresentation
         : null;
 
     /// <summary>The entity kind the new-entity screen shows a page's units as.</summary>
-    public static NewEntityScreen.NewEntity KindOf(UnitUpgradeScreen.UpgradePage page) => page switch
+    private static NewEntityScreen.NewEntity KindOf(UnitUpgradeScreen.UpgradePage page) => page switch
     {
         UnitUpgradeScreen.UpgradePage.Modules => NewEntityScreen.NewEntity.Module,
         UnitUpgradeScreen.UpgradePage.AdditionalTowers => NewEntityScreen.NewEntity.AdditionalTower,

@@ -21,32 +21,25 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class SelectedUnitPage : Behaviour
 {
-    public const float ButtonsTop = 36;
+    private const float ButtonsTop = 36;
 
-    public Button backButton = null!;
+    private Button backButton = null!;
     public UnitDetailButtons buttons = null!;
-    public UnitDetailList detailList = null!;
+    private UnitDetailList detailList = null!;
     public TrainingPanel training = null!;
-    public SummonSelector summonSelector = null!;
+    private SummonSelector summonSelector = null!;
     private IUnitsConfig units = null!;
     private ScrollRect detailScroll = null!;
 
     private float summonDivider;
 
     /// <summary>The detail list's scroll offset where the summons' part begins (below the unit's own panel), as far as the list scrolls.</summary>
-    public float SummonDivider => Math.Min(summonDivider, Math.Max(0, detailScroll.content!.rect.height - detailScroll.viewport!.rect.height));
+    private float SummonDivider => Math.Min(summonDivider, Math.Max(0, detailScroll.content!.rect.height - detailScroll.viewport!.rect.height));
 
     /// <summary>The selected unit's own detail panel.</summary>
     public UnitDetailPanel details => detailList.Main;
 
-    /// <summary>The detail panels of the selected unit's summons.</summary>
-    public IReadOnlyList<UnitDetailPanel> SummonDetails => detailList.SummonPanels;
-
-    public ScrollRect DetailScroll => detailScroll;
-
     public UnitViewInfo? SelectedUnitInfo { get; private set; }
-
-    public bool TrainingShown => training.gameObject.activeSelf;
 
     public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
 
@@ -117,7 +110,7 @@ public sealed class SelectedUnitPage : Behaviour
     }
 
     /// <summary>Jumps the detail list to the unit's part (its top) or to its summons' part, and shows that side on the selector.</summary>
-    public void SetSummonSelector(SummonSelector.SelectedScrollType type)
+    private void SetSummonSelector(SummonSelector.SelectedScrollType type)
     {
         var content = detailScroll.content!;
         detailScroll.StopMovement();
@@ -126,7 +119,7 @@ public sealed class SelectedUnitPage : Behaviour
     }
 
     /// <summary>The selector follows the list: none for a unit without summons, else the side the list's top is in.</summary>
-    public void UpdateSummonSelector()
+    private void UpdateSummonSelector()
     {
         if (SelectedUnitInfo is not { } u)
         {
@@ -185,5 +178,4 @@ public sealed class SelectedUnitPage : Behaviour
             training.SetData(u);
         }
     }
-
 }

@@ -19,11 +19,11 @@ public sealed class StatChangeFlyout : Behaviour
 {
     public const float Seconds = 1.2f;
     public const float Rise = 24;
-    public const string DamageKey = "UPGRADE_SCREEN_FLYOUT_DAMAGE";
-    public const string HealthKey = "UPGRADE_SCREEN_FLYOUT_HEALTH";
-    public const string GoldKey = "UPGRADE_SCREEN_FLYOUT_GOLD";
-    public const string AttackKey = "UPGRADE_SCREEN_FLYOUT_ATTACK";
-    public const string ExperienceKey = "UPGRADE_SCREEN_FLYOUT_EXPERIENCE";
+    private const string DamageKey = "UPGRADE_SCREEN_FLYOUT_DAMAGE";
+    private const string HealthKey = "UPGRADE_SCREEN_FLYOUT_HEALTH";
+    private const string GoldKey = "UPGRADE_SCREEN_FLYOUT_GOLD";
+    private const string AttackKey = "UPGRADE_SCREEN_FLYOUT_ATTACK";
+    private const string ExperienceKey = "UPGRADE_SCREEN_FLYOUT_EXPERIENCE";
 
     public Text text = null!;
     private float left;

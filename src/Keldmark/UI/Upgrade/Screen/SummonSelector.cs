@@ -13,10 +13,10 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class SummonSelector : Behaviour
 {
-    public const float Width = 150;
-    public const float Height = 24;
-    public const string UnitKey = "UPGRADE_SCREEN_SUMMON_SELECTOR_UNIT";
-    public const string SummonKey = "UPGRADE_SCREEN_SUMMON_SELECTOR_SUMMON";
+    private const float Width = 150;
+    private const float Height = 24;
+    private const string UnitKey = "UPGRADE_SCREEN_SUMMON_SELECTOR_UNIT";
+    private const string SummonKey = "UPGRADE_SCREEN_SUMMON_SELECTOR_SUMMON";
 
     public enum SelectedScrollType
     {

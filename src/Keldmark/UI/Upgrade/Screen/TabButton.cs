@@ -14,7 +14,7 @@ public sealed class TabButton : Behaviour
 {
     public static readonly Color32 SelectedColor = Palette.Accent;
     public static readonly Color32 UnselectedColor = Palette.PanelShade;
-    public static readonly Color32 InactiveColor = Palette.Disabled;
+    private static readonly Color32 InactiveColor = Palette.Disabled;
 
     private readonly Subject<string> selected = new();
     private bool buttonSelected;

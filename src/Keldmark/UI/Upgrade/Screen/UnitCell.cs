@@ -19,9 +19,9 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 public sealed class UnitCell : Behaviour
 {
     public const float Height = 56;
-    public const string SwapKey = "UPGRADE_SCREEN_SWAP";
-    public const string InTrainingKey = "UPGRADE_SCREEN_IN_TRAINING";
-    public const string OtherSlotKey = "UPGRADE_SCREEN_OTHER_SLOT";
+    private const string SwapKey = "UPGRADE_SCREEN_SWAP";
+    private const string InTrainingKey = "UPGRADE_SCREEN_IN_TRAINING";
+    private const string OtherSlotKey = "UPGRADE_SCREEN_OTHER_SLOT";
 
     private readonly Subject<int> click = new();
     private readonly Subject<int> upgrade = new();
@@ -34,7 +34,7 @@ public sealed class UnitCell : Behaviour
     private readonly Subject<UnitToSlotDragInfo> drop = new();
 
     public BorderedUnitView card = null!;
-    public Text nameText = null!, levelText = null!, statusText = null!;
+    private Text nameText = null!, levelText = null!, statusText = null!;
     public UpgradeButtonController priceButton = null!;
     public Button actionButton = null!;
     public CardDrag drag = null!;
@@ -211,7 +211,7 @@ public sealed class UnitCell : Behaviour
     }
 
     /// <summary>The second button: what its caption says.</summary>
-    public void ActionPressed()
+    private void ActionPressed()
     {
         if (UnitInfo is not { } u)
         {
@@ -225,8 +225,6 @@ public sealed class UnitCell : Behaviour
             case SwapKey: Send(swap); break;
         }
     }
-
-    public string LevelCaption => levelText.text;
 
     public override string ToString() => UnitInfo?.unitId.ToString(CultureInfo.InvariantCulture) ?? "-";
 

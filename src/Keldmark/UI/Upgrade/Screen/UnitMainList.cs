@@ -26,8 +26,8 @@ public sealed class UnitMainList : Behaviour
     private Func<UnitCell, bool> refresh = static _ => true;
 
     /// <summary>How long the list waits after a page opens before it looks for new gold units, and how long the plane stays.</summary>
-    public const float GoldUnitsWait = 0.2f;
-    public const float GoldPlaneSeconds = 2f;
+    private const float GoldUnitsWait = 0.2f;
+    private const float GoldPlaneSeconds = 2f;
 
     private float goldWait = -1;
     private float goldPlaneLeft;
@@ -48,9 +48,9 @@ public sealed class UnitMainList : Behaviour
 
     public ScrollRect Scroll => scroll;
 
-    public TypesOfSlots.Type CurrentType { get; private set; } = TypesOfSlots.Type.None;
+    private TypesOfSlots.Type CurrentType { get; set; } = TypesOfSlots.Type.None;
 
-    public TypesOfModule.Type CurrentModulePage { get; private set; } = TypesOfModule.Type.None;
+    private TypesOfModule.Type CurrentModulePage { get; set; } = TypesOfModule.Type.None;
 
     public Slot? SelectedSlot { get; set; }
 
@@ -231,7 +231,7 @@ public sealed class UnitMainList : Behaviour
         return found;
     }
 
-    public void HideGoldPlane()
+    private void HideGoldPlane()
     {
         goldWait = -1;
         goldPlaneLeft = 0;

@@ -109,7 +109,7 @@ public sealed class UnitUpgradeActions
     }
 
     /// <summary>The training field for a unit (-1 for none); the bar goes back to its list.</summary>
-    public void ShowTrainScreen(int globalId)
+    private void ShowTrainScreen(int globalId)
     {
         openers.ShowTrainField?.Invoke(globalId);
         openers.BackToMainList?.Invoke();

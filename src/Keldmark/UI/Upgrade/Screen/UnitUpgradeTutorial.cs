@@ -9,13 +9,13 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public static class UnitUpgradeTutorial
 {
-    public const string BuyUnitKey = "Tutorial/TUTORIAL_BUY_UNIT_FIRST_TIME";
-    public const string SetupUnitKey = "Tutorial/SETUP_UNIT_FIRST_TIME";
-    public const string UpgradeUnitKey = "Tutorial/UPGRADE_UNIT_FIRST_TIME";
-    public const string ExitKey = "Tutorial/EXIT_AFTER_UNIT_TUTORIAL_1";
-    public const string SetupModuleKey = "Tutorial/SETUP_MODULE_FIRST_TIME";
-    public const string UpgradeModuleKey = "Tutorial/UPGRADE_MODULE_FIRST_TIME";
-    public const string SetupMiddleModuleKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2";
+    private const string BuyUnitKey = "Tutorial/TUTORIAL_BUY_UNIT_FIRST_TIME";
+    private const string SetupUnitKey = "Tutorial/SETUP_UNIT_FIRST_TIME";
+    private const string UpgradeUnitKey = "Tutorial/UPGRADE_UNIT_FIRST_TIME";
+    private const string ExitKey = "Tutorial/EXIT_AFTER_UNIT_TUTORIAL_1";
+    private const string SetupModuleKey = "Tutorial/SETUP_MODULE_FIRST_TIME";
+    private const string UpgradeModuleKey = "Tutorial/UPGRADE_MODULE_FIRST_TIME";
+    private const string SetupMiddleModuleKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2";
 
     /// <summary>The message-with-pointer screen's dialog places the steps use: the top (over the world) and the middle.</summary>
     public const int TopDialog = 1;

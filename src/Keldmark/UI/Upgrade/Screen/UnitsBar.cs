@@ -436,17 +436,6 @@ public sealed class UnitsBar : Behaviour
         }
     }
 
-    public void RecalculateAllNeedToTrainUnits()
-    {
-        foreach (var v in Catalogue.All)
-        {
-            if (v.isNeedToTrain)
-            {
-                RecalculateInfoUnit(v.unitId, true);
-            }
-        }
-    }
-
     /// <summary>The list in the filter's order again, its cells rebound.</summary>
     public void Sort()
     {

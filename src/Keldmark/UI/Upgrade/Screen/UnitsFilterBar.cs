@@ -17,18 +17,18 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class UnitsFilterBar : Behaviour
 {
-    public const float TabHeight = 24;
-    public const float RowGap = 4;
+    private const float TabHeight = 24;
+    private const float RowGap = 4;
 
     /// <summary>The height the bar takes over the list.</summary>
     public const float Height = (2 * TabHeight) + (2 * RowGap);
 
-    public const string AllTabKey = "UPGRADE_SCREEN_FILTER_ALL";
-    public const string TabKeyFormat = "UPGRADE_SCREEN_FILTER_CLASS_{0}";
-    public const string LevelKey = "UPGRADE_SCREEN_SORT_LEVEL";
-    public const string PriceKey = "UPGRADE_SCREEN_SORT_PRICE";
-    public const string NameKey = "UPGRADE_SCREEN_SORT_NAME";
-    public const string ResetKey = "UPGRADE_SCREEN_SORT_RESET";
+    private const string AllTabKey = "UPGRADE_SCREEN_FILTER_ALL";
+    private const string TabKeyFormat = "UPGRADE_SCREEN_FILTER_CLASS_{0}";
+    private const string LevelKey = "UPGRADE_SCREEN_SORT_LEVEL";
+    private const string PriceKey = "UPGRADE_SCREEN_SORT_PRICE";
+    private const string NameKey = "UPGRADE_SCREEN_SORT_NAME";
+    private const string ResetKey = "UPGRADE_SCREEN_SORT_RESET";
 
     /// <summary>The tabs' classes in their order on the strip (the first is the all-units tab).</summary>
     public static readonly TypesOfUnits.Type[] TabTypes =
@@ -38,7 +38,7 @@ public sealed class UnitsFilterBar : Behaviour
     ];
 
     /// <summary>The sort items in their order on the row.</summary>
-    public static readonly FilterType[] SortTypes = [FilterType.Level, FilterType.Price, FilterType.Name];
+    private static readonly FilterType[] SortTypes = [FilterType.Level, FilterType.Price, FilterType.Name];
 
     private readonly Subject<R3.Unit> changed = new();
     private readonly List<TabButton> tabs = new();
@@ -111,7 +111,7 @@ public sealed class UnitsFilterBar : Behaviour
     }
 
     /// <summary>A tab of the strip chosen: exactly that tab is on and the list shows its class.</summary>
-    public void SelectTab(TypesOfUnits.Type type)
+    private void SelectTab(TypesOfUnits.Type type)
     {
         foreach (var tab in tabs)
         {
@@ -134,7 +134,7 @@ public sealed class UnitsFilterBar : Behaviour
     }
 
     /// <summary>A sort item's tap: nothing when it is already the active one; else it becomes the only active item.</summary>
-    public void SetActiveFilter(FilterType type)
+    private void SetActiveFilter(FilterType type)
     {
         if (filter.SortBy == type || Array.IndexOf(SortTypes, type) < 0)
         {
@@ -147,7 +147,7 @@ public sealed class UnitsFilterBar : Behaviour
     }
 
     /// <summary>An order button's tap: only the active item's order flips.</summary>
-    public void FlipOrder(FilterType type)
+    private void FlipOrder(FilterType type)
     {
         if (filter.SortBy != type)
         {

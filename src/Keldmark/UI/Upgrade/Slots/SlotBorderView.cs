@@ -54,9 +54,9 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
     }
 
     /// <summary>Whether the slot belongs to the page that is open.</summary>
-    public bool IsSelectedTypeSlot => overlay.SelectedType == TypesOfSlots.Type.None || overlay.SelectedType == Slot.type;
+    private bool IsSelectedTypeSlot => overlay.SelectedType == TypesOfSlots.Type.None || overlay.SelectedType == Slot.type;
 
-    public Color32 FrameColor =>
+    private Color32 FrameColor =>
         overlay.AttackRangeMode ? (overlay.AttackRangeSlot is { } r && r.eId == Slot.eId ? SlotOverlay.SelectedColor : SlotOverlay.OtherColor)
         : DropSelected ? SlotOverlay.DropColor
         : overlay.SelectedSlot is { } s && s.eId == Slot.eId ? SlotOverlay.SelectedColor

@@ -65,7 +65,7 @@ public sealed class SlotOverlay : Behaviour
     public bool AttackRangeMode { get; private set; }
 
     /// <summary>The kind of slot the attack-range view shows.</summary>
-    public TypesOfSlots.Type AttackRangeType { get; private set; } = TypesOfSlots.Type.None;
+    private TypesOfSlots.Type AttackRangeType { get; set; } = TypesOfSlots.Type.None;
 
     /// <summary>The slot the attack range is measured from (none: the tower has no slot of the kind).</summary>
     public Slot? AttackRangeSlot { get; private set; }
@@ -96,7 +96,7 @@ public sealed class SlotOverlay : Behaviour
     }
 
     /// <summary>A placed unit is being dragged (the take-off area is shown meanwhile).</summary>
-    public bool DraggingPlaced { get; private set; }
+    private bool DraggingPlaced { get; set; }
 
     public static SlotOverlay Create(RectTransform parent, Func<IBattleScreenMap?> map)
     {
@@ -142,7 +142,7 @@ public sealed class SlotOverlay : Behaviour
     }
 
     /// <summary>The slot under a screen point (origin bottom left) of a kind, lit or not; none when no slot view holds it.</summary>
-    public Slot? SlotAt(Vector2 screen, TypesOfSlots.Type? kind = null)
+    private Slot? SlotAt(Vector2 screen, TypesOfSlots.Type? kind = null)
     {
         foreach (var v in views)
         {

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.View.World.Floor;
 public sealed class FloorController : Behaviour
 {
     /// <summary>The teleport skin a battle's end puts back.</summary>
-    public const int DefaultSkin = 1;
+    private const int DefaultSkin = 1;
 
     /// <summary>The teleport skins' names by floor number (made once: a battle asks for them on every step).</summary>
     private static readonly string[] SkinNames = Enumerable.Range(0, FloorTeleportController.MaxFloorSkins + 1)
@@ -84,12 +84,12 @@ public sealed class FloorController : Behaviour
     public TowerController? FloorTowerController => floorTower;
 
     /// <summary>The divider under the floor shows.</summary>
-    public bool DividerShown => showDivider && Order > 1;
+    private bool DividerShown => showDivider && Order > 1;
 
     /// <summary>The view is the top floor's.</summary>
     public bool IsLast => isLast;
 
-    public bool IsSpare { get; private set; }
+    private bool IsSpare { get; set; }
 
     private float width;
     private float height;
@@ -363,7 +363,7 @@ public sealed class FloorController : Behaviour
         || (state.typeOfBattle == TypeOfBattle.Map && state.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode);
 
     /// <summary>The first floor's meadow above its road, as a share of the floor's height.</summary>
-    public const float MeadowDepth = 0.06f;
+    private const float MeadowDepth = 0.06f;
 
     /// <summary>The floor's land, road and divider, under the towers.</summary>
     public void Draw(IDrawContext g, Matrix3x2 m)
@@ -403,7 +403,7 @@ public sealed class FloorController : Behaviour
     }
 
     /// <summary>Road units between the starts of two dashes of the road's ruts, and a dash's length.</summary>
-    public const float RutPeriod = 0.8f, RutLength = 0.5f;
+    private const float RutPeriod = 0.8f, RutLength = 0.5f;
 
     /// <summary>The floor tower and the teleport, over the land (and over the main tower, whose top stands above them).</summary>
     public void DrawFigures(IDrawContext g, Matrix3x2 m)

@@ -63,7 +63,7 @@ public sealed class FloorTeleportController : Behaviour
         teleportPosition.gameObject.SetActive(Shown);
     }
 
-    public void SetIdleAnimation() => Skeleton.AnimationState?.SetAnimation(0, IdleAnimation, true);
+    private void SetIdleAnimation() => Skeleton.AnimationState?.SetAnimation(0, IdleAnimation, true);
 
     /// <summary>"active" once, then "idle" looping again.</summary>
     public void SetActiveAnimation()

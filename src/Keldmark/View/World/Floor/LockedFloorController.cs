@@ -18,7 +18,7 @@ public sealed class LockedFloorController : Behaviour
     public static readonly Color32 Face = Palette.PanelDark;
     public static readonly Color32 Lock = Palette.Gold;
 
-    public string waveLevelTextKey = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    private string waveLevelTextKey = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
 
     private int shownWave = int.MinValue;
 

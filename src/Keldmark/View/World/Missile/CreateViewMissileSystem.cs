@@ -31,7 +31,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     private int lastBattle = -1;
 
     /// <summary>How many idle copies of each missile kind the units can fire are made at a battle's start.</summary>
-    public const int CopiesAhead = 8;
+    private const int CopiesAhead = 8;
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;

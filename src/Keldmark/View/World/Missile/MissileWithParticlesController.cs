@@ -13,13 +13,10 @@ public class MissileWithParticlesController : MissileController
     public float delayDestroy = 2;
 
     /// <summary>Seconds the end burst shows.</summary>
-    public float burstTime = 0.3f;
+    private float burstTime = 0.3f;
 
     private float finishClock = -1;
     private IViewController? finishedBy;
-
-    /// <summary>Seconds since the finish; below 0 while it flies.</summary>
-    public float FinishClock => finishClock;
 
     public override void Play() => finishClock = -1;
 

@@ -252,7 +252,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     }
 
     /// <summary>Installs a freshly made view on its tower.</summary>
-    public void CreateViewTower(TowerController view, TowerComponent tower, bool isEnemyTower, int eId)
+    private void CreateViewTower(TowerController view, TowerComponent tower, bool isEnemyTower, int eId)
     {
         var p = tower.cPosition!.value!;
         var k = WorldScale;
@@ -353,7 +353,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         cooldowns[view] = DamageDelayMin + viewController.Random.Value * (DamageDelayMax - DamageDelayMin);
     }
 
-    public static void ApplyDamageEnemyTower(TowerController view)
+    private static void ApplyDamageEnemyTower(TowerController view)
     {
         if (view.IsEnemy)
         {

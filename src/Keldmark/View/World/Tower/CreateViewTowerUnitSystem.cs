@@ -168,7 +168,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// The unit's resting animation: "skill_idle" while a long skill with an opening and a close runs, "ready" in a
     /// battle while its active skill is charged, else "idle"; the view's resting look is kept with it.
     /// </summary>
-    public string GetCurrentNameAnimation(int eId, TowerUnitController view)
+    private string GetCurrentNameAnimation(int eId, TowerUnitController view)
     {
         var ready = InBattle && world.GetComponent<ActiveSkill>(eId) is { } skill && (skill.cTimer == null || skill.cTimer.timeLeft <= 0);
         view.currentTowerUnitAnimation = ready ? TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill : TowerUnitController.TypeTowerUnitAnimations.Idle;
@@ -185,7 +185,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// several attacks, of its skill's timer for one whose recharge is its skill's, the whole recharge after a burst,
     /// the recharge less the region attack's time after a returning missile, else the recharge less its attack's length.
     /// </summary>
-    public float GetReloadTime(int eId, TowerUnitController view)
+    private float GetReloadTime(int eId, TowerUnitController view)
     {
         var data = view.UnitViewData;
         var recharge = world.GetComponent<Recharge>(eId);
@@ -602,13 +602,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>
-    public const float ChildrenPlacementDelay = 0.2f;
+    private const float ChildrenPlacementDelay = 0.2f;
 
     /// <summary>Seconds a new unit's figure stays transparent before it fades in.</summary>
-    public const float FadeInDelay = 0.4f;
+    private const float FadeInDelay = 0.4f;
 
     /// <summary>Seconds a new unit's figure takes to fade in.</summary>
-    public const float FadeInTime = 0.2f;
+    private const float FadeInTime = 0.2f;
 
     private void Animate(TowerUnitController view, TowerUnit unit)
     {

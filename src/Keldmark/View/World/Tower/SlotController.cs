@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// </summary>
 public sealed class SlotController : Behaviour
 {
-    public const float defaultDPI = 72f;
-    public const float dpcmFactor = 2.54f;
+    private const float defaultDPI = 72f;
+    private const float dpcmFactor = 2.54f;
 
     /// <summary>The tappable area of a unit slot, in world units.</summary>
     public Vector2 size = new(54, 72);
@@ -39,9 +39,9 @@ public sealed class SlotController : Behaviour
     public Func<bool> AnyScreenOpen { get; set; } = static () => false;
 
     /// <summary>The picture's anchored position and scale, and the area's size and offset, as the kind shaped them.</summary>
-    public Vector2 MeshPosition { get; private set; }
+    private Vector2 MeshPosition { get; set; }
 
-    public Vector3 MeshScale { get; private set; } = Vector3.One;
+    private Vector3 MeshScale { get; set; } = Vector3.One;
 
     public Vector2 ColliderSize { get; private set; }
 
@@ -59,7 +59,7 @@ public sealed class SlotController : Behaviour
 
     protected override void Awake() => dpcm = DpcmFor(Screen.dpi);
 
-    public static float DpcmFor(float dpi) => (dpi == 0f ? defaultDPI : dpi) / dpcmFactor;
+    private static float DpcmFor(float dpi) => (dpi == 0f ? defaultDPI : dpi) / dpcmFactor;
 
     /// <summary>The dots per centimetre the drag distance is measured in.</summary>
     public float Dpcm { get => dpcm; set => dpcm = value; }
@@ -168,8 +168,8 @@ public sealed class SlotController : Behaviour
         g.FillEllipse(plate, rx - 2, ry - 2, EmptyPlaceFill);
     }
 
-    public static readonly Color32 EmptyPlaceRim = new(255, 255, 255, 150);
-    public static readonly Color32 EmptyPlaceFill = new(40, 30, 50, 90);
+    private static readonly Color32 EmptyPlaceRim = new(255, 255, 255, 150);
+    private static readonly Color32 EmptyPlaceFill = new(40, 30, 50, 90);
 
     protected override void OnDestroy()
     {

@@ -20,7 +20,7 @@ public sealed class TowerController : Behaviour
     public const string UpgradeAnimation = "upgrade";
 
     /// <summary>The flash colour of a hit.</summary>
-    public static readonly Vector4 FlashColor = new(1, 0.475f, 0, 1);
+    private static readonly Vector4 FlashColor = new(1, 0.475f, 0, 1);
 
     private readonly List<UnitBone> unitBones = new();
     private SkeletonAnimation? skeleton;
@@ -42,9 +42,6 @@ public sealed class TowerController : Behaviour
     /// <summary>The number of the template load this view came from.</summary>
     public int BundleCounter { get; set; }
 
-    /// <summary>The tower's figure has a bone's depth for its units.</summary>
-    public bool useBonesZ;
-
     /// <summary>Hits do not restart the damage animation while set.</summary>
     public bool ignoreDamage;
 
@@ -58,9 +55,6 @@ public sealed class TowerController : Behaviour
     public Transform RectTransform => transform;
 
     public IReadOnlyList<UnitBone> UnitBones => unitBones;
-
-    /// <summary>The pending end-of-animation callback is set.</summary>
-    public bool HasPendingEnd => onEndAnimation != null;
 
     /// <summary>The hit flash runs.</summary>
     public bool IsFlashing => flashClock >= 0;
@@ -136,13 +130,13 @@ public sealed class TowerController : Behaviour
         }
     }
 
-    public void StartDelayCall(Action block, float time)
+    private void StartDelayCall(Action block, float time)
     {
         delayCallTimer = time - (world?.Battle.BattleClock.Delta ?? 0);
         delayCallBlock = block;
     }
 
-    public void StopDelayCall()
+    private void StopDelayCall()
     {
         delayCallBlock = null;
         delayCallTimer = 0;
@@ -165,7 +159,7 @@ public sealed class TowerController : Behaviour
         }
     }
 
-    public void EndAnimation()
+    private void EndAnimation()
     {
         var pending = onEndAnimation;
         onEndAnimation = null;

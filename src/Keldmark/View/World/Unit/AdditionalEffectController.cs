@@ -10,8 +10,6 @@ public class AdditionalEffectController : Behaviour
     protected bool isEnemy;
     private IDisposable? speedBinding;
 
-    public bool IsEnemy => isEnemy;
-
     public void Inject(IViewController viewController, bool isEnemy)
     {
         this.viewController = viewController;

@@ -87,7 +87,7 @@ public class BaseUnitController : Behaviour
     public string? SkinName { get; private set; }
 
     /// <summary>The unit form of set-up has run at least once on this object.</summary>
-    public bool IsInitialized { get; private set; }
+    private bool IsInitialized { get; set; }
 
     /// <summary>Every animation event the skeleton fires, by name.</summary>
     public Observable<string> OnAnimationEvent => onAnimationEvent;
@@ -379,7 +379,7 @@ public class BaseUnitController : Behaviour
     }
 
     /// <summary>Arms the end-of-animation timer with <paramref name="time"/> seconds of animation time.</summary>
-    public void StartDelayCall(Action block, float time)
+    private void StartDelayCall(Action block, float time)
     {
         delayCallBlock = block;
         delayCallTime = time;
@@ -398,7 +398,7 @@ public class BaseUnitController : Behaviour
     private Action? endAnimation;
 
     /// <summary>Takes the pending end callback, clears it and calls it.</summary>
-    public void EndAnimation()
+    private void EndAnimation()
     {
         var pending = onEndAnimation;
         onEndAnimation = null;

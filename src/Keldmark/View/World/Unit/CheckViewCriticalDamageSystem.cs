@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.View.World.Unit;
 public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
     /// <summary>How long the badge shows.</summary>
-    public const float BadgeTime = 1f;
+    private const float BadgeTime = 1f;
 
     /// <summary>The badges made at a battle's start (icons draw nothing random when made).</summary>
-    public const int BadgesAhead = 32;
+    private const int BadgesAhead = 32;
 
     private readonly Stack<CriticalShow> idle = new();
     private readonly List<CriticalDamageIconController> badges = new();

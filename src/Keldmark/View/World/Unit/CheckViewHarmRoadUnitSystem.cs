@@ -43,7 +43,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
     /// The flashes made at a battle's start (more harms than that seldom start within one flash time); the harms' records
     /// are made then too, one for each view a battle makes at most ahead, and the icons.
     /// </summary>
-    public const int FlashesAhead = 32;
+    private const int FlashesAhead = 32;
 
     public void Run()
     {

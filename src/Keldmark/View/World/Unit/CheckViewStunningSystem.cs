@@ -124,21 +124,21 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         return info;
     }
 
-    public Sprite? GetStunIcon(TypesOfStun.Type type) => type switch
+    private Sprite? GetStunIcon(TypesOfStun.Type type) => type switch
     {
         TypesOfStun.Type.Stun => Icons.stunIcon,
         TypesOfStun.Type.Froze => Icons.slowdownIcon,
         _ => null,
     };
 
-    public IObjectTemplate? GetStunParticlesPrefab(TypesOfStun.Type type) => type switch
+    private IObjectTemplate? GetStunParticlesPrefab(TypesOfStun.Type type) => type switch
     {
         TypesOfStun.Type.Stun => Effects.simpleStunParticlesPrefab,
         TypesOfStun.Type.Froze => Effects.frostParticles,
         _ => null,
     };
 
-    public ParticleSystem? GetStunParticles(TypesOfStun.Type type)
+    private ParticleSystem? GetStunParticles(TypesOfStun.Type type)
     {
         if (GetStunParticlesPrefab(type) is not { } template)
         {
@@ -344,20 +344,20 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         world.RemoveComponent<ViewStunningSlowdownParameters>(entity);
     }
 
-    public void StunFlash(Skeleton skeleton) => ChangeColor(skeleton, Effects.stanColor, Effects.flashCurve);
+    private void StunFlash(Skeleton skeleton) => ChangeColor(skeleton, Effects.stanColor, Effects.flashCurve);
 
-    public void StartFroze(Skeleton skeleton) => ChangeColor(skeleton, Effects.frostColor, null);
+    private void StartFroze(Skeleton skeleton) => ChangeColor(skeleton, Effects.frostColor, null);
 
-    public void StartPetrification(Skeleton skeleton) => ChangeColor(skeleton, Effects.petrificationColor, null);
+    private void StartPetrification(Skeleton skeleton) => ChangeColor(skeleton, Effects.petrificationColor, null);
 
-    public void ClearColor(Skeleton skeleton) => ChangeColor(skeleton, new Color(1, 1, 1, 1), null);
+    private void ClearColor(Skeleton skeleton) => ChangeColor(skeleton, new Color(1, 1, 1, 1), null);
 
     /// <summary>
     /// Tints the skeleton's red, green and blue from their current values toward <paramref name="color"/> over the
     /// flash time, along <paramref name="curve"/> when given (a curve back to 0 ends on the start colour); the alpha
     /// stays. Tweens on one skeleton overlap. A tint is a kept tween played again once its last tint is over.
     /// </summary>
-    public void ChangeColor(Skeleton skeleton, Color color, AnimationCurve? curve)
+    private void ChangeColor(Skeleton skeleton, Color color, AnimationCurve? curve)
     {
         Tint? tint = null;
         foreach (var kept in tints)

@@ -6,11 +6,11 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// <summary>A dragon flies in from the top of the screen on its own side to its place, and the controller returns 1 s later.</summary>
 public sealed class DragonSpawnController : UnitSpawnController
 {
-    public float xSpawnPosition = 135;
-    public float yScreenSpawnOffset = -100;
-    public float moveDuration = 0.667f;
+    private float xSpawnPosition = 135;
+    private float yScreenSpawnOffset = -100;
+    private float moveDuration = 0.667f;
     public AnimationCurve? moveCurve;
-    public float destroyDelay = 1;
+    private float destroyDelay = 1;
 
     private BaseUnitController? unit;
     private Vector3 from;

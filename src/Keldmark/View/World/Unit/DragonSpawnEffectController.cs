@@ -16,10 +16,10 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
     public Animator? effectAnimator;
     public readonly List<ParticleSystem> smokeEmitters = new();
     public ParticleSystem? sparkEmitter;
-    public float emitterYScreenOffset = 20;
+    private float emitterYScreenOffset = 20;
     public SpriteRenderer? blackGradient;
     public SpriteRenderer? redGradient;
-    public float gradientWidthMultiplier = 3;
+    private float gradientWidthMultiplier = 3;
     public float heightOffset = 40;
     public float rollOnDuration = 0.4f;
     public AnimationCurve? rollOnCurve;
@@ -55,7 +55,7 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
     }
 
     /// <summary>The first frame: the gradients sized to the screen, the emitters at its top, the black gradient's roll started.</summary>
-    public void SetUp()
+    private void SetUp()
     {
         var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
         float w = size.X, h = size.Y;

@@ -40,7 +40,7 @@ public sealed class EffectRoll
         Value = phases.Count > 0 ? phases[0].From : 0;
     }
 
-    public void Step(float delta)
+    private void Step(float delta)
     {
         elapsed += delta * TimeScale;
         while (Active)

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class HealthIndicator
 {
-    public static HealthIndicatorInfo HealthInfo { get; set; } = new(14, 17, Palette.Success, new Vector2(-8, 30), new Vector2(8, 45), 0.7f, 0.9f);
+    private static HealthIndicatorInfo HealthInfo { get; set; } = new(14, 17, Palette.Success, new Vector2(-8, 30), new Vector2(8, 45), 0.7f, 0.9f);
 
     public static HealthIndicatorInfo DamageInfo { get; set; } = new(12, 15, Palette.Paper, new Vector2(-10, 30), new Vector2(10, 45), 0.6f, 0.8f);
 

@@ -9,8 +9,8 @@ public sealed class LightArcherSpawnController : CountdownSpawnController
 {
     public readonly List<ParticleSystem> particleSystems = new();
     public Animator? effectAnimator;
-    public string effectAnimationState = "29-1_2_beam";
-    public float effectStartNormalizedTime = 0.44f;
+    private string effectAnimationState = "29-1_2_beam";
+    private float effectStartNormalizedTime = 0.44f;
     private float animatorSpeed = 1;
 
     protected override void Awake()

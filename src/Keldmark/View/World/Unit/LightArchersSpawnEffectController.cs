@@ -14,20 +14,20 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
 {
     public Animator? effectAnimator;
     public ParticleSystem? particles;
-    public float particlesYOffset = -20;
+    private float particlesYOffset = -20;
     public SpriteRenderer? mainCircle;
     public float defaultMainCircleWidth = 100;
     public float mainCircleHorizontalPadding = 40;
     public SpriteRenderer? dispersedCircle;
-    public float defaultDispersedCircleWidth = 100;
-    public float dispersedCircleHorizontalPadding = 80;
+    private float defaultDispersedCircleWidth = 100;
+    private float dispersedCircleHorizontalPadding = 80;
     public float rollOffset = 200;
     public float rollInDuration = 1;
     public AnimationCurve? rollInCurve;
     public float rollOutDuration = 0.2f;
     public AnimationCurve? rollOutCurve;
     public Transform? raysTransform;
-    public float raysYOffset = 265;
+    private float raysYOffset = 265;
 
     private float originalSpeed = 1;
     private float animatorSpeed = 1;
@@ -56,7 +56,7 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
         }
     }
 
-    public void SetUp()
+    private void SetUp()
     {
         var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
         float w = size.X, h = size.Y;

@@ -8,7 +8,7 @@ public sealed class PhoenixSpawnController : CountdownSpawnController
 {
     public readonly List<ParticleSystem> destroyParticleSystems = new();
     public readonly List<ParticleSystem> shotParticleSystems = new();
-    public float destroyDelay = 1;
+    private float destroyDelay = 1;
 
     public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
     {

@@ -18,7 +18,7 @@ public class TowerUnitController : BaseUnitController
     public const string OnFloorTowerSortingLayerName = "World";
 
     /// <summary>Seconds between the steps of the level-up pulse.</summary>
-    public const float LevelUpStep = 0.083f;
+    private const float LevelUpStep = 0.083f;
 
     private Tween? tween;
     private Routine? levelUp;
@@ -35,7 +35,7 @@ public class TowerUnitController : BaseUnitController
     public TowerUnitController? DrawnFor { get; set; }
 
     /// <summary>The rank of a sorting layer: "World" under "Main" under "Tower".</summary>
-    public static int LayerRank(string? layer) => layer switch
+    private static int LayerRank(string? layer) => layer switch
     {
         OnFloorTowerSortingLayerName => 0,
         "Tower" => 2,
@@ -86,7 +86,7 @@ public class TowerUnitController : BaseUnitController
     private float shotParticlesLeft;
 
     /// <summary>How many shots have shown their particles.</summary>
-    public int ShotParticlesShown { get; private set; }
+    private int ShotParticlesShown { get; set; }
 
     /// <summary>The particles of the figure's shot: one set per figure, started again at the shot point on every shot.</summary>
     public ParticleSystem? ShotParticles => shotParticles;
@@ -318,13 +318,13 @@ public class TowerUnitController : BaseUnitController
     }
 
     /// <summary>The colour of the level-up sparkle.</summary>
-    public static readonly Vector4 LevelUpColor = new(1f, 0.95f, 0.55f, 1f);
+    private static readonly Vector4 LevelUpColor = new(1f, 0.95f, 0.55f, 1f);
 
     /// <summary>The particle set the level-up effect plays; made at the first level-up.</summary>
-    public ListOfAnimationsController? listOfAnimationsController;
+    private ListOfAnimationsController? listOfAnimationsController;
 
     /// <summary>How many level-up effects the view has started.</summary>
-    public int LevelUps { get; private set; }
+    private int LevelUps { get; set; }
 
     private ListOfAnimationsController LevelUpParticles()
     {

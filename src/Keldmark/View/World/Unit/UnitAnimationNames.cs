@@ -24,7 +24,7 @@ public static class UnitAnimationNames
 
     public const string AttackAnimation = "attack";
 
-    public const string AttackAnimationFormat = "attack_{0}";
+    private const string AttackAnimationFormat = "attack_{0}";
 
     public const string AttackIdleAnimation = "attack_idle";
 
@@ -32,17 +32,11 @@ public static class UnitAnimationNames
 
     public const string AttackEndAnimation = "attack_end";
 
-    public const string AttackReadyAnimation = "attack_ready";
-
     public const string LeftAttackAnimation = "attack_left";
 
     public const string RightAttackAnimation = "attack_right";
 
     public const string ReloadAnimation = "reload";
-
-    public const string LeftReloadAnimation = "reload_right";
-
-    public const string RightReloadAnimation = "reload_left";
 
     public const string SkillAnimation = "skill";
 

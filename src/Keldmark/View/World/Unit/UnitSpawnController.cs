@@ -16,8 +16,6 @@ public class UnitSpawnController : Behaviour
     protected bool isEnemy;
     private IDisposable? speedBinding;
 
-    public bool IsEnemy => isEnemy;
-
     public IObjectTemplate? Prefab => prefab;
 
     public void Inject(IViewController viewController, IObjectTemplate prefab, bool isEnemy)

@@ -8,7 +8,7 @@ public sealed class UnitSpawnWithParticlesController : CountdownSpawnController
 {
     public readonly List<ParticleSystem> startParticles = new();
     public readonly List<ParticleSystem> endParticles = new();
-    public float destroyDelay = 1;
+    private float destroyDelay = 1;
 
     public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
     {

@@ -20,7 +20,7 @@ public sealed class BonusCodeValidator(BonusCodePatternsConfig patterns)
         : CheckCodeValid(text) ? DataValidationType.Code
         : DataValidationType.None;
 
-    public bool CheckUrlValid(string? url) =>
+    private bool CheckUrlValid(string? url) =>
         !string.IsNullOrEmpty(url) && patterns.BonusLinkPatterns.Any(p => Regex.IsMatch(url, p, RegexOptions.None, MatchTimeout));
 
     public bool CheckCodeValid(string? code)

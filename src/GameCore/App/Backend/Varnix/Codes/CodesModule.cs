@@ -17,7 +17,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Codes;
 public sealed class CodesModule : Module, ISavable
 {
     public const string CodesStateNameKey = "codes_state";
-    public static readonly TimeSpan PendingQueryWait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan PendingQueryWait = TimeSpan.FromSeconds(5);
     private readonly State varnixState;
     private readonly CodesState state = new();
     private readonly List<ICodesAdapter> coreCodesAdapterList = new();
@@ -36,8 +36,6 @@ public sealed class CodesModule : Module, ISavable
     public override string Abbreviation => "c";
 
     public override ModuleState ModuleState => state;
-
-    public CodesState CodesState => state;
 
     /// <summary>Raised for each grant the player should be told of (the bonus alert), and with true when a restart is needed first.</summary>
     public event Action<BonusData, bool>? BonusGranted;
@@ -67,8 +65,6 @@ public sealed class CodesModule : Module, ISavable
     }
 
     public void AddCoreCodesAdapter(ICodesAdapter adapter) => coreCodesAdapterList.Add(adapter);
-
-    public void RemoveCoreCodesAdapter(ICodesAdapter adapter) => coreCodesAdapterList.Remove(adapter);
 
     /// <summary>Redeems a typed code. Without an adapter to grant it nothing is asked and <paramref name="failure"/> hears so.</summary>
     public void TryRequestCode(string? code, Block? success, FailBlock? failure)
@@ -132,7 +128,7 @@ public sealed class CodesModule : Module, ISavable
     }
 
     /// <summary>The code of the launch link's query: its "code" parameter, when it has the form of a code and was not redeemed before.</summary>
-    public string? PendingCode(out string? query, out long failCode)
+    private string? PendingCode(out string? query, out long failCode)
     {
         query = varnixState.NativeDataAdapter.PendingQuery;
         failCode = 0;
@@ -153,7 +149,7 @@ public sealed class CodesModule : Module, ISavable
     }
 
     /// <summary>Redeems the launch link's code; <paramref name="success"/> gets the backend's reward description.</summary>
-    public void CheckPendingQuery(Block<BonusCode>? success, FailBlock? failure)
+    private void CheckPendingQuery(Block<BonusCode>? success, FailBlock? failure)
     {
         if (PendingCode(out var query, out var failCode) is not { } code)
         {

@@ -6,8 +6,8 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Codes;
 /// <summary>The codes waiting for a restart to be applied, and the link codes already redeemed (a resume does not send one again).</summary>
 public sealed class CodesState : ModuleState
 {
-    public const string CachedCodesKey = "cached_codes";
-    public const string RedeemedLinksKey = "redeemed_links";
+    private const string CachedCodesKey = "cached_codes";
+    private const string RedeemedLinksKey = "redeemed_links";
 
     public List<BonusCode> CachedCodes { get; } = new();
 

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Files;
 /// </summary>
 public static class FileEncoding
 {
-    public static string GetSaveMD5(string base64, string salt) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(base64 + salt)));
+    private static string GetSaveMD5(string base64, string salt) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(base64 + salt)));
 
     public static string Encode(string text, string salt)
     {
@@ -25,7 +25,7 @@ public static class FileEncoding
         return DecodeFileText(encoded[32..], encoded[..32], salt);
     }
 
-    public static string? DecodeFileText(string base64, string digest, string salt)
+    private static string? DecodeFileText(string base64, string digest, string salt)
     {
         if (!string.Equals(GetSaveMD5(base64, salt), digest, StringComparison.Ordinal)) return null;
         try
@@ -41,7 +41,7 @@ public static class FileEncoding
     public static string? DecodeFileByPath(string path, string salt) => File.Exists(path) ? DecodeFile(File.ReadAllText(path), salt) : null;
 
     /// <summary>Encodes a file in place (through "path_crypt"); a ".meta" file is left alone.</summary>
-    public static void EncryptFile(string path, string salt)
+    private static void EncryptFile(string path, string salt)
     {
         if (path.Contains(".meta", StringComparison.Ordinal)) return;
         var text = File.ReadAllText(path, Encoding.UTF8);

@@ -291,7 +291,7 @@ public sealed class FilesModule : Module, ISavable
     /// <summary>Raised after each archive outcome (the manager writes the state file after an applied one).</summary>
     public event Action? ArchiveApplied;
 
-    public void RemoveVersion(FilesVersion version) => TryDelete(version.BaseDirectory(storage));
+    private void RemoveVersion(FilesVersion version) => TryDelete(version.BaseDirectory(storage));
 
     private static void TryDelete(string folder)
     {

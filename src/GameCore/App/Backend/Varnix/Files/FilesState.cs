@@ -6,9 +6,9 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Files;
 /// <summary>The content files' state: the version in use, the application version it was downloaded for, a pending version.</summary>
 public sealed class FilesState : ModuleState
 {
-    public const string ActiveVersionKey = "version";
-    public const string NextVersionKey = "next_version";
-    public const string AppVersionKey = "app_version";
+    private const string ActiveVersionKey = "version";
+    private const string NextVersionKey = "next_version";
+    private const string AppVersionKey = "app_version";
 
     public FilesState(string currentAppVersion, JToken? data)
     {

@@ -6,8 +6,8 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Files;
 /// <summary>One content version: its number and player group, and the folders it is unpacked into.</summary>
 public sealed class FilesVersion
 {
-    public const string NumberKey = "number";
-    public const string GroupKey = "group";
+    private const string NumberKey = "number";
+    private const string GroupKey = "group";
 
     public FilesVersion(int number, int group)
     {

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules;
 /// <summary>The base of every module's state: the active flag, saved as "active".</summary>
 public class ModuleState : IModuleState, IEncodable
 {
-    public const string ActiveKey = "active";
+    private const string ActiveKey = "active";
 
     public bool IsActive { get; set; }
 

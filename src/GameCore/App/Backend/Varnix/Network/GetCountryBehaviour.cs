@@ -10,14 +10,12 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Network;
 /// </summary>
 public sealed class GetCountryBehaviour(IReadOnlyList<string> urls, string secret)
 {
-    public const string SecretKey = "key";
-    public const int TimeoutSeconds = 10;
+    private const string SecretKey = "key";
+    private const int TimeoutSeconds = 10;
     private string country = string.Empty;
     private int requestCount;
 
     public string Country => country;
-
-    public int RequestCount => requestCount;
 
     public void GetCountry(Block<string>? success, FailBlock? failure)
     {

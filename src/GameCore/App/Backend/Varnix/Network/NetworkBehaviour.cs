@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Network;
 public sealed class NetworkBehaviour(State state, Func<string?> country, ISessionInfoProvider? sessions) : INetworkBehaviour
 {
     public const int CommandTimeoutSeconds = 10;
-    public const int ArchiveTimeoutSeconds = 60;
+    private const int ArchiveTimeoutSeconds = 60;
     private int archiveNumber;
 
     private Configuration Config => state.Configuration ?? new Configuration();
@@ -22,7 +22,7 @@ public sealed class NetworkBehaviour(State state, Func<string?> country, ISessio
     private string SessionId => sessions?.SessionId ?? string.Empty;
 
     /// <summary>Whether the player counts as in Russia: the looked-up country, else the device region, is "ru".</summary>
-    public bool IsRussian(out string? lookedUp)
+    private bool IsRussian(out string? lookedUp)
     {
         lookedUp = country();
         var decisive = string.IsNullOrEmpty(lookedUp) ? state.CurrentLocale : lookedUp;

@@ -22,9 +22,9 @@ public sealed class SaveManager
         StateTempFile = StateFile + ".tmp";
     }
 
-    public string StateFile { get; }
+    private string StateFile { get; }
 
-    public string StateTempFile { get; }
+    private string StateTempFile { get; }
 
     /// <summary>Raised once for each write that failed.</summary>
     public event Action? OnSaveFailed;

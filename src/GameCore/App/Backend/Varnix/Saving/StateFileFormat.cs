@@ -14,11 +14,11 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Saving;
 /// </summary>
 public static class StateFileFormat
 {
-    public const string LibraryName = "HV.GameCore, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private const string LibraryName = "HV.GameCore, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
     public const string StateClass = "Halvorn.Varnix.Saving.SaveState";
-    public const string SaveClass = "Halvorn.Varnix.Saving.Save";
-    public const string ListPrefix = "System.Collections.Generic.List`1[[";
-    public static readonly string ListClass = ListPrefix + SaveClass + ", " + LibraryName + "]]";
+    private const string SaveClass = "Halvorn.Varnix.Saving.Save";
+    private const string ListPrefix = "System.Collections.Generic.List`1[[";
+    private static readonly string ListClass = ListPrefix + SaveClass + ", " + LibraryName + "]]";
 
     private const byte SerializedStreamHeader = 0, ClassWithId = 1, SystemClassWithMembersAndTypes = 4, ClassWithMembersAndTypes = 5,
         BinaryObjectString = 6, BinaryArray = 7, MemberReference = 9, ObjectNull = 10, MessageEnd = 11, BinaryLibrary = 12;

@@ -6,12 +6,4 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public abstract class AdminPlayerMessage : ClanChatMessage
 {
-    /// <summary>The profile of the item's sender.</summary>
-    public void OpenPlayerProfile() => OpenProfile(FeedItem?.playerId);
-
-    /// <summary>The profile of the moderator of the item; nothing for an item without one.</summary>
-    public void OpenAdminProfile()
-    {
-        if (FeedItem is { info.moderatorId.Length: > 0 } item) OpenProfile(item.info.moderatorId);
-    }
 }

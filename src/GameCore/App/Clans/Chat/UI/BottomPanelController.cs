@@ -13,13 +13,13 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public class BottomPanelController : Behaviour
 {
-    public const string LogTag = "BottomPanel";
+    private const string LogTag = "BottomPanel";
 
     public GameObject? panelRoot;
     public CanvasGroup? backgroundCanvasGroup;
     public CanvasGroup? contentCanvasGroup;
     public RectTransform? panelContent;
-    public float transitionTime = 0.2f;
+    private float transitionTime = 0.2f;
     public List<Button> closeButtons = new();
 
     private Block? onClose;

@@ -18,9 +18,9 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class ChatCommandHandler<T>
     where T : struct, Enum
 {
-    public const string LogTag = "ChatCommandHandler";
-    public const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
-    public const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
+    private const string LogTag = "ChatCommandHandler";
+    private const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+    private const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     private readonly ClanCore core;
     private readonly FeedController<T>? feed;

@@ -50,7 +50,7 @@ public abstract class ChatingControl<T> : Behaviour
     public bool useAnswers = true;
 
     /// <summary>The preview's slide time (and the wait before it fades in), and the time of its fades, in seconds.</summary>
-    public float transitionStep = 0.5f, fadeStep = 0.1f;
+    private float transitionStep = 0.5f, fadeStep = 0.1f;
 
     /// <summary>The preview: its fade, its text, the area whose height scales its slide, the rectangle that slides, and its object (without which answers are ignored).</summary>
     public CanvasGroup? answerFader;
@@ -68,8 +68,6 @@ public abstract class ChatingControl<T> : Behaviour
     protected abstract string Tag { get; }
 
     public bool Answering => mentionedPlayer != null;
-
-    public MentionedPlayer? MentionedPlayer => mentionedPlayer;
 
     public string CurrentText => currentText;
 

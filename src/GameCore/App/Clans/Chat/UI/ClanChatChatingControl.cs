@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType>
 {
-    public const string LogTag = "ChatingControl";
+    private const string LogTag = "ChatingControl";
 
     /// <summary>A press here sends what is typed, as the Enter key does.</summary>
     public Button? sendButton;

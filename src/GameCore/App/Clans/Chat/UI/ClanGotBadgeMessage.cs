@@ -15,7 +15,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class ClanGotBadgeMessage : ClanChatMessage
 {
-    public const string LogTag = "ClanBadgeViews";
+    private const string LogTag = "ClanBadgeViews";
 
     public Text? badgeDescriptionText;
     public Button? badgeAlertButton;
@@ -67,7 +67,7 @@ public sealed class ClanGotBadgeMessage : ClanChatMessage
     }
 
     /// <summary>Puts the badge's pop-up before the player; nothing while input is blocked or without the clan badges module.</summary>
-    public bool ShowAlert()
+    private bool ShowAlert()
     {
         if (InputBlocked || FeedItem is not { } item || Core?.ClanBadges is not { } storage) return false;
         var feature = alerts ?? (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null);

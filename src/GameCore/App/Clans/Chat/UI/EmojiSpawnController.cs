@@ -49,7 +49,7 @@ public sealed class EmojiSpawnController(RectTransform spawnRoot, float size)
     }
 
     /// <summary>A pooled picture, or a new one under the text.</summary>
-    public EmojiObject TakeObject()
+    private EmojiObject TakeObject()
     {
         if (pool.Count > 0) return pool.Pop();
         var go = new UIObject("emoji", spawnRoot);

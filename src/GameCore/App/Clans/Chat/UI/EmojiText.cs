@@ -18,13 +18,13 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class EmojiText : Behaviour
 {
     /// <summary>The cell an emoji stands in: a square of one line's height that the text layout leaves empty.</summary>
-    public const string TransparentQuadString = "<quad>";
+    private const string TransparentQuadString = "<quad>";
 
     public bool checkInLateUpdate;
     public EmojiSpritesConfig? emojiSpritesConfig;
 
     /// <summary>The picture of an emoji name; the chat's own pictures unless set.</summary>
-    public Func<string, Sprite?> spriteByName = EmojiSprites.Find;
+    private Func<string, Sprite?> spriteByName = EmojiSprites.Find;
 
     private Text? textComponent;
     private EmojiSpawnController? spawnController;
@@ -37,9 +37,6 @@ public sealed class EmojiText : Behaviour
 
     public Text Text => textComponent ??= gameObject.GetComponent<Text>() ?? throw new InvalidOperationException("an emoji text needs a text on its object");
     public RectTransform RectTransform => Text.rectTransform;
-
-    /// <summary>The last text set as written, and what processing it found.</summary>
-    public EmojiTextString? Processed => processed;
     public EmojiSpawnController? SpawnController => spawnController;
 
     /// <summary>Shows <paramref name="text"/> as written, with the pictures of its emoji.</summary>

@@ -20,7 +20,7 @@ public abstract class FeedController<T> : Behaviour
     where T : struct, Enum
 {
     public const int minReloadMessagesCount = 10;
-    public const double nextUpdateInterval = 60;
+    private const double nextUpdateInterval = 60;
     public const string LogTag = "FeedController";
 
     public GameObject? feedContainer;
@@ -62,17 +62,15 @@ public abstract class FeedController<T> : Behaviour
     private readonly HashSet<string> profileIds = new();
 
     /// <summary>The clock of the staleness check (UTC); the real one unless a test sets it.</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    private Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
 
-    public event Action<bool>? OnFeedShowStateChanged;
+    private event Action<bool>? OnFeedShowStateChanged;
 
-    public event Action<float>? OnFeedScrolled;
+    private event Action<float>? OnFeedScrolled;
 
     public bool IsFeedShowed => activeScroll != null && activeScroll == feedScroll;
 
     public ChatingControl<T>? ChatingControl => chatingControl;
-
-    public bool CanLoadNextPage => !pagesEnded && !onPageLoading;
 
     public bool PagesEnded
     {
@@ -90,13 +88,9 @@ public abstract class FeedController<T> : Behaviour
 
     public IReadOnlyCollection<Message<T>> ShowedMessages => showedMessages;
 
-    public IReadOnlyList<FeedGroup<T>> FeedGroups => feedGroups;
-
     public MessageStorage<T>? Storage => storage;
 
     public ChatCommandHandler<T>? CommandHandler => commandHandler;
-
-    public FeedCustomActionButtonController? CustomActionButtonController => customActionButtonController;
 
     public ScrollRect? ActiveScroll
     {
@@ -412,7 +406,7 @@ public abstract class FeedController<T> : Behaviour
         if (scrollToBottomButton.gameObject.activeSelf != away) scrollToBottomButton.gameObject.SetActive(away);
     }
 
-    public void ScrollFeedToBottom()
+    private void ScrollFeedToBottom()
     {
         if (activeScroll == null) return;
         activeScroll.StopMovement();
@@ -477,7 +471,7 @@ public abstract class FeedController<T> : Behaviour
         ReloadFeed(false, true, true);
     }
 
-    public void OnMessageSent(NetworkSuccessAnswer answer)
+    private void OnMessageSent(NetworkSuccessAnswer answer)
     {
         if (disposed) return;
         if (answer.success)

@@ -46,13 +46,6 @@ public sealed class FeedCustomActionButtonController : Behaviour
         row.SetActive(buttons.Count > 0);
     }
 
-    public void RemoveButton(FeedCustomActionButton button)
-    {
-        if (!buttons.Remove(button)) return;
-        button.transform.SetParent(null, true);
-        provider?.ButtonRemoved(button);
-    }
-
     protected override void OnDestroy()
     {
         if (provider != null) provider.ButtonsUpdated -= OnButtonsUpdated;

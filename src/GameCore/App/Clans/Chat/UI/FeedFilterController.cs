@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class FeedFilterController : Behaviour, ICustomDropdown
 {
-    public const string LogTag = "FeedFilter";
+    private const string LogTag = "FeedFilter";
 
     public CustomDropdown? customDropdown;
 

@@ -25,7 +25,7 @@ public sealed class FeedGroup<T>
         }
     }
 
-    public bool TryAddItem(FeedItem<T> item)
+    private bool TryAddItem(FeedItem<T> item)
     {
         if (feedItems.Count > 0)
         {

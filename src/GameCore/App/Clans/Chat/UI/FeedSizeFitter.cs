@@ -13,16 +13,16 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class FeedSizeFitter : Behaviour
 {
-    public const string LogTag = "FeedSizeFitter";
+    private const string LogTag = "FeedSizeFitter";
 
-    public Vector2 referenceResolution = new(540, 960);
+    private Vector2 referenceResolution = new(540, 960);
     public float normalizedPadding = 0.1f;
 
     /// <summary>The screen size the fitter decides on; none: the game's screen.</summary>
     public Func<Vector2>? screenSize;
 
     /// <summary>Whether the column was narrowed.</summary>
-    public bool Narrowed { get; private set; }
+    private bool Narrowed { get; set; }
 
     protected override void Start()
     {

@@ -13,12 +13,12 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class GlobalChatBuyController : BottomPanelController
 {
-    public new const string LogTag = "GlobalChatBuy";
+    private const string LogTag = "GlobalChatBuy";
 
     /// <summary>The game's code for a hard-currency payment it could not prepare.</summary>
-    public const long PaymentNotPreparedCode = GameErrorCodes.NotEnoughMoney;
+    private const long PaymentNotPreparedCode = GameErrorCodes.NotEnoughMoney;
 
-    public const string PaymentNotPreparedKey = "GLOBAL_CHAT_PAYMENT_NOT_PREPARED";
+    private const string PaymentNotPreparedKey = "GLOBAL_CHAT_PAYMENT_NOT_PREPARED";
 
     public Button? buyButton;
     public Button? subscriptionButton;
@@ -55,7 +55,7 @@ public sealed class GlobalChatBuyController : BottomPanelController
         if (!wasOpen) core?.State.Analytics.OnSubscriptionAlertOpen();
     }
 
-    public void OnBuyButtonClicked()
+    private void OnBuyButtonClicked()
     {
         if (core?.GlobalChat is not { } chat) return;
         chat.TryBuyMessages(() =>
@@ -65,14 +65,14 @@ public sealed class GlobalChatBuyController : BottomPanelController
         }, OnBuyFail);
     }
 
-    public void OnSubscriptionButtonClicked()
+    private void OnSubscriptionButtonClicked()
     {
         if (core?.State.Game is not { } game) return;
         game.PurchaseSubscription(OnBuySubscriptionSuccessful, OnBuyFail);
     }
 
     /// <summary>The subscription bought from this panel: it closes and the purchase is counted as coming from it.</summary>
-    public void OnBuySubscriptionSuccessful()
+    private void OnBuySubscriptionSuccessful()
     {
         Logger.Log(LogTag, "subscribed from the global chat");
         ClosePanel();
@@ -82,7 +82,7 @@ public sealed class GlobalChatBuyController : BottomPanelController
     /// <summary>The text a failed purchase shows: only a payment that could not be prepared says so; none for the rest (a cancel among them).</summary>
     public static string? FailureTextKey(long code) => code == PaymentNotPreparedCode ? PaymentNotPreparedKey : null;
 
-    public void OnBuyFail(long code, string? message)
+    private void OnBuyFail(long code, string? message)
     {
         if (FailureTextKey(code) is { } key)
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get(key)));

@@ -17,7 +17,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItemType>
 {
-    public const string LogTag = "GlobalChatInput";
+    private const string LogTag = "GlobalChatInput";
 
     public Button? submitButton;
     public GameObject? timerButton;
@@ -41,7 +41,7 @@ public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItem
     private bool sendClan;
     private bool listeningClan;
 
-    public bool TimerShown => timerButton is { activeSelf: true };
+    private bool TimerShown => timerButton is { activeSelf: true };
 
     public bool SendClan => sendClan;
 
@@ -126,7 +126,7 @@ public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItem
     }
 
     /// <summary>The countdown in place of the send button while the next post waits; the text changes only when the second does.</summary>
-    public void TimerCheck()
+    private void TimerCheck()
     {
         var seconds = core?.GlobalChat?.TimeTillNextMessage ?? 0;
         var waiting = seconds >= 1;
@@ -138,7 +138,7 @@ public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItem
     }
 
     /// <summary>The send button's press (always forced): the purchase panel without messages, else the text to the feed.</summary>
-    public void TrySend(bool forced)
+    private void TrySend(bool forced)
     {
         if (destroyed || !forced || core?.GlobalChat is not { } chat) return;
         if (!chat.HasMessages)

@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItemType>
 {
-    public new const string LogTag = "GlobalChatFeed";
+    private new const string LogTag = "GlobalChatFeed";
 
     public GlobalChatChatingControl? chating;
     public CountryButtonController? countryButtonController;
@@ -25,8 +25,6 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
 
     /// <summary>Raised after every failed page load.</summary>
     public event Action? FeedLoadFailed;
-
-    public bool CountryChatEnabled => countryChatEnabled;
 
     public string Country => countryButtonController?.LocalPlayerCountry is { Length: > 0 } c ? c : core?.State.Game?.Country ?? string.Empty;
 

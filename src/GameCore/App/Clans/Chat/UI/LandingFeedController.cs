@@ -54,7 +54,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     private Action? revalidate;
 
     /// <summary>The clan's pinned message of the latest page answer; none when nothing is pinned.</summary>
-    public ClanChatFeedItem? CurrentPinnedMessage { get; set; }
+    private ClanChatFeedItem? CurrentPinnedMessage { get; set; }
 
     /// <summary>The invites button; the landing panel opens its invites page on <see cref="OnOpenInvitesRequest"/>.</summary>
     public Button? inviteButton;
@@ -63,9 +63,6 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
 
     /// <summary>The filters in force for the loads since the last reload, with their statuses, in configuration order.</summary>
     private readonly List<KeyValuePair<FilterData, int>> filterTypes = new();
-
-    /// <summary>The filters the loads of this reload use: those in force in the menu now.</summary>
-    public IReadOnlyList<KeyValuePair<FilterData, int>> FilterTypes => filterTypes;
 
     public void Inject(ClanCore clanCore, ClanFullSettings clanSettings, LoaderController? loaderController, ClanChatMessagePrefabsContainer templates,
         Func<FragmentsSystem?>? fragments, Action? onStale)
@@ -117,14 +114,14 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         ReloadFixedMessage();
     }
 
-    public void UpdateMessageFilters()
+    private void UpdateMessageFilters()
     {
         filterTypes.Clear();
         if (filterController != null) filterTypes.AddRange(filterController.FilteredItems);
     }
 
     /// <summary>Every page's answer, older pages too, brings the clan's pinned message.</summary>
-    public void OnFixedMessageLoaded(ClanChatFeedItem? message)
+    private void OnFixedMessageLoaded(ClanChatFeedItem? message)
     {
         if (IsDestroyed) return;
         CurrentPinnedMessage = message;
@@ -135,7 +132,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     /// Shows the pinned message's text in the bar, or hides the bar when nothing with a text is pinned. The bar shows
     /// again for the same text too: a failed load hid it.
     /// </summary>
-    public void ReloadFixedMessage()
+    private void ReloadFixedMessage()
     {
         if (pinnedBar == null) return;
         if (CurrentPinnedMessage?.info.message is { Length: > 0 } text)

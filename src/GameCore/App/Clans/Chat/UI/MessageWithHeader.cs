@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public abstract class MessageWithHeader : AdminPlayerMessage
 {
-    public const string DatePattern = "HH:mm:ss MM.dd";
+    private const string DatePattern = "HH:mm:ss MM.dd";
 
     public GameObject? header;
     public Text? dateText;

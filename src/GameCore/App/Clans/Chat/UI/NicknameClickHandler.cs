@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public const string LogTag = "NicknameClickHandler";
+    private const string LogTag = "NicknameClickHandler";
 
     public ClanChatMessage? message;
     public bool adminNick;

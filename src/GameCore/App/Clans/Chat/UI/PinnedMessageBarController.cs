@@ -17,7 +17,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class PinnedMessageBarController : Behaviour
 {
-    public const string LogTag = "PinnedMessageBar", Ellipsis = "...";
+    private const string LogTag = "PinnedMessageBar", Ellipsis = "...";
 
     /// <summary>Reached once the bar comes up with a pinned text it did not show before.</summary>
     public const string ShownMarker = "pinned-bar";
@@ -45,7 +45,7 @@ public sealed class PinnedMessageBarController : Behaviour
     public string MessageText => messageText;
 
     /// <summary>The text is longer than the bar shows while collapsed.</summary>
-    public bool CanRolldown => TextLength(messageText) > maxSymbols;
+    private bool CanRolldown => TextLength(messageText) > maxSymbols;
 
     public bool Opened => !restricted;
 
@@ -109,7 +109,7 @@ public sealed class PinnedMessageBarController : Behaviour
 
     public void Hide() => bar?.SetActive(false);
 
-    public void Reload(bool force)
+    private void Reload(bool force)
     {
         if (disposed || (!force && !needReload)) return;
         restricted = true;
@@ -127,7 +127,7 @@ public sealed class PinnedMessageBarController : Behaviour
     }
 
     /// <summary>The label's text: whole when not <paramref name="shorten"/> or short enough, else cut with "...".</summary>
-    public string BuildMessage(bool shorten) => shorten ? Shorten(messageText, maxSymbols) : messageText;
+    private string BuildMessage(bool shorten) => shorten ? Shorten(messageText, maxSymbols) : messageText;
 
     /// <summary>
     /// A text longer than <paramref name="maxSymbols"/> text elements becomes its first <paramref name="maxSymbols"/> − 3
@@ -146,7 +146,7 @@ public sealed class PinnedMessageBarController : Behaviour
     private static int TextLength(string text) => new StringInfo(text).LengthInTextElements;
 
     /// <summary>Expands a long text, or collapses an expanded one.</summary>
-    public void RollDown(bool force)
+    private void RollDown(bool force)
     {
         if (!CanRolldown && !force) return;
         if (force && restricted) return;

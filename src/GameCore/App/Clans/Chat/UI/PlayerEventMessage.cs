@@ -15,12 +15,12 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public abstract class PlayerEventMessage : AdminPlayerMessage
 {
-    public const string TextKeyPrefix = "CLAN_CHAT_EVENT_";
+    private const string TextKeyPrefix = "CLAN_CHAT_EVENT_";
 
     public Text? lineText;
 
     /// <summary>The gap between the icons and between the last icon and the line, in layout units.</summary>
-    public float iconGap = 3;
+    private float iconGap = 3;
 
     /// <summary>The icon of the player concerned (the kind's own field).</summary>
     public abstract PredefinedIconView? PlayerIcon { get; set; }
@@ -196,7 +196,7 @@ public abstract class ModeratorActionMessage : ModeratorEventMessage
 /// <summary>A player joined the clan.</summary>
 public sealed class JoinConfirmedMessage : PlayerEventMessage
 {
-    public PredefinedIconView? playerIcon;
+    private PredefinedIconView? playerIcon;
 
     public override PredefinedIconView? PlayerIcon { get => playerIcon; set => playerIcon = value; }
 
@@ -206,7 +206,7 @@ public sealed class JoinConfirmedMessage : PlayerEventMessage
 /// <summary>A member left the clan.</summary>
 public sealed class UserLeftMessage : PlayerEventMessage
 {
-    public PredefinedIconView? playerIconView;
+    private PredefinedIconView? playerIconView;
 
     public override PredefinedIconView? PlayerIcon { get => playerIconView; set => playerIconView = value; }
 
@@ -228,7 +228,7 @@ public sealed class UserAcceptedMessage : ModeratorActionMessage
 /// <summary>A moderator raised a member's role.</summary>
 public sealed class UserPromotedMessage : ModeratorEventMessage
 {
-    public PredefinedIconView? moderatorIconView, userIconView;
+    private PredefinedIconView? moderatorIconView, userIconView;
 
     public override PredefinedIconView? PlayerIcon { get => userIconView; set => userIconView = value; }
 

@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class PlayerGotBadgeMessage : TextMessage
 {
     /// <summary>The line under the name: "{2}" the badge's level.</summary>
-    public const string LineKey = "CLAN_CHAT_PLAYER_BADGE";
+    private const string LineKey = "CLAN_CHAT_PLAYER_BADGE";
 
     /// <summary>The badge's row; its view binds its presses to <see cref="ShowAlert"/>.</summary>
     public Button? badgeAlertButton;

@@ -17,15 +17,15 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class PushSettingsController : Behaviour, ICustomDropdownCheck
 {
-    public const string LogTag = "PushSettingsController";
+    private const string LogTag = "PushSettingsController";
 
     public UniversalCustomDropdownSettings? pushSettings;
     public GameObject? disabledPushesIcon, enabledPushesIcon;
     public Button? disabledPushesButton, blockerButton;
     public GameObject? disabledPushesButtonContainer;
     public CanvasGroup? disabledPushesButtonFade;
-    public float animationTime = 0.15f;
-    public Ease easeType = Ease.OutQuad;
+    private float animationTime = 0.15f;
+    private Ease easeType = Ease.OutQuad;
 
     private UniversalCustomDropdown<PushType>? customDropdown;
     private bool animationInProcess, buttonActive, bound;
@@ -34,9 +34,6 @@ public sealed class PushSettingsController : Behaviour, ICustomDropdownCheck
     private float iconTimer;
 
     public UniversalCustomDropdown<PushType>? Dropdown => customDropdown;
-
-    /// <summary>The hint for disabled notifications is up.</summary>
-    public bool HintShown => buttonActive;
 
     public void Inject(BaseCheckHandler handler, IReadOnlyList<UniversalCustomDropdownOption<PushType>> options, LocalizationFeature? localization,
         NotificationAuthorizationService service, AlertsFeature? alertsFeature)
@@ -99,7 +96,7 @@ public sealed class PushSettingsController : Behaviour, ICustomDropdownCheck
         return false;
     }
 
-    public void ShowButton()
+    private void ShowButton()
     {
         if (animationInProcess || buttonActive) return;
         animationInProcess = true;

@@ -9,7 +9,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class PushesCheckHandler(Func<ClanCore?> core) : BaseCheckHandler
 {
-    public const string LogTag = "PushSettings";
+    private const string LogTag = "PushSettings";
 
     public ClanCore? Core => core();
 
@@ -36,13 +36,11 @@ public sealed class PushesCheckHandler(Func<ClanCore?> core) : BaseCheckHandler
         }
     }
 
-    public override bool CheckOption(int id) => id == Status;
-
     /// <summary>The options in the configured order, each with its text key ("CLANS_PUSHES_ENABLED" and so on).</summary>
     public static IReadOnlyList<UniversalCustomDropdownOption<PushType>> Options(IReadOnlyList<PushType> configured) =>
         configured.Select(p => new UniversalCustomDropdownOption<PushType>(p, OptionKey(p))).ToArray();
 
-    public static string OptionKey(PushType type) => type switch
+    private static string OptionKey(PushType type) => type switch
     {
         PushType.Enabled => "CLANS_PUSHES_ENABLED",
         PushType.OnlyAnswers => "CLANS_PUSHES_ONLY_ANSWERS",

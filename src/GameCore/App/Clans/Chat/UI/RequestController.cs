@@ -12,8 +12,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class RequestController : Behaviour
 {
-    public const float UpdatePeriod = 1f;
-    public const string LogTag = "RequestController";
+    private const float UpdatePeriod = 1f;
+    private const string LogTag = "RequestController";
 
     public GameObject? fullSizeContainer;
     public Button? requestButton, takeButton;
@@ -32,13 +32,11 @@ public sealed class RequestController : Behaviour
     private ChatCommandHandler<ClanChatFeedItemType>? commandHandler;
     private IFeedCustomActionProvider? provider;
 
-    public Button? RequestButton => inCompactMode ? compactRequestButton : requestButton;
+    private Button? RequestButton => inCompactMode ? compactRequestButton : requestButton;
 
-    public Button? TakeButton => inCompactMode ? compactTakeButton : takeButton;
+    private Button? TakeButton => inCompactMode ? compactTakeButton : takeButton;
 
     public GameObject? RequestLocked => inCompactMode ? compactRequestLocked : requestLocked;
-
-    public bool RequestsEnabled => requestsEnabled;
 
     public void Inject(Warehouse? clanWarehouse, Func<long>? chronometer, ChatCommandHandler<ClanChatFeedItemType>? handler, IFeedCustomActionProvider? actions, bool enabled)
     {

@@ -23,9 +23,9 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class ResourceRequestMessage : AdminPlayerMessage
 {
-    public const string LogTag = "ResourceRequestMessage", GiveButtonKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
-    public const string CraftTitleKey = "CLANS_RESOURCES_CRAFT_TITLE";
-    public const float ResultDelay = 0.2f;
+    private const string LogTag = "ResourceRequestMessage", GiveButtonKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
+    private const string CraftTitleKey = "CLANS_RESOURCES_CRAFT_TITLE";
+    private const float ResultDelay = 0.2f;
 
     public Text? userName;
     public PredefinedIconView? userIconView;
@@ -48,7 +48,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     public Image? giveButtonBg;
     public Text? giveButtonText;
     public Color regularTextGiveButtonColor = ColorUtils.FromHex(0x1C1C3BFF);
-    public Color warningTextGiveButtonColor = ColorUtils.FromHex(0xFFFFFFFF);
+    private Color warningTextGiveButtonColor = ColorUtils.FromHex(0xFFFFFFFF);
 
     /// <summary>Names of the two button backgrounds in the "core" atlas, loaded once when a template hands in no sprites.</summary>
     public string? regularBgName, warningBgName;
@@ -101,7 +101,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
         });
     }
 
-    public void UpdateSlider()
+    private void UpdateSlider()
     {
         if (FeedItem is not { } item) return;
         var info = item.info;
@@ -110,7 +110,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     }
 
     /// <summary>No buttons on the player's own request; else the give button while this player may give, the greyed one when not.</summary>
-    public void UpdateButtons()
+    private void UpdateButtons()
     {
         if (FeedItem is not { } item) return;
         var own = string.Equals(item.playerId, CommandHandler?.CurrentPlayerId, StringComparison.Ordinal);
@@ -129,7 +129,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
         inactiveButton?.SetActive(!canGive);
     }
 
-    public void UpdateButtonsAmount()
+    private void UpdateButtonsAmount()
     {
         var amount = FeedItem is { } item ? Warehouse?.CalculateGiveDonationAmount(item.info) ?? 0 : 0;
         var text = string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(GiveButtonKey), Pretty(amount));
@@ -137,7 +137,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     }
 
     /// <summary>Asks the game what the requested resource goes into, for as many icons as the line has slots.</summary>
-    public void UpdateCraftContainer()
+    private void UpdateCraftContainer()
     {
         if (FeedItem is not { } item) return;
         var asked = item;

@@ -12,7 +12,6 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class SpendPerkMessage : ClanChatMessage
 {
     public Text? lineText, pointsCountText;
-    public SpritePackView? perkPointIcon;
     public Button? button;
     public GameObject? buttonContainer;
 

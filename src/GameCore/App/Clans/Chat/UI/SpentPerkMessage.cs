@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class SpentPerkMessage : TextMessage
 {
-    public const string LineKey = "CLAN_CHAT_PERK_RAISED";
+    private const string LineKey = "CLAN_CHAT_PERK_RAISED";
 
     public PerkView? perkView;
 

@@ -33,7 +33,7 @@ public sealed class StickerButton : Behaviour
     public StickerData? Sticker => stickerData;
 
     /// <summary>The player's record of this sticker; the first one found is kept, none is looked up again on each read.</summary>
-    public OwnedSticker? OwnedSticker => ownedSticker ??= storage?.GetOwnedSticker(stickerData?.Id);
+    private OwnedSticker? OwnedSticker => ownedSticker ??= storage?.GetOwnedSticker(stickerData?.Id);
 
     public bool StickerIsOwned => OwnedSticker != null;
 

@@ -15,7 +15,7 @@ public sealed class StickerMessage : MessageWithHeader
 
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.StickerMessage;
 
-    public string? ShownStickerId { get; private set; }
+    private string? ShownStickerId { get; set; }
 
     public override void UpdateViews()
     {

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class StickerPackBuyController : BottomPanelController
 {
-    public new const string LogTag = "StickerBuyPanel";
+    private const string LogTag = "StickerBuyPanel";
 
     public Text? priceText;
     public Button? buyButton;
@@ -26,7 +26,7 @@ public sealed class StickerPackBuyController : BottomPanelController
     public event Action<string>? OnBuyButtonClicked;
 
     /// <summary>The sticker on offer (empty before the first offer).</summary>
-    public string StickerId { get; private set; } = string.Empty;
+    private string StickerId { get; set; } = string.Empty;
 
     public void Inject(StickersStorage? storage)
     {

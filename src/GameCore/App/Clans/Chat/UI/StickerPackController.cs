@@ -24,8 +24,6 @@ public sealed class StickerPackController : Behaviour
     /// <summary>The buttons in their row order; none before <see cref="Initialize"/>.</summary>
     public IReadOnlyList<StickerButton> StickerButtons => ordered;
 
-    public HorizontalLayoutGroup? StickersRootLayoutGroup => stickersRootLayoutGroup;
-
     public void Initialize(IEnumerable<StickerData> stickers, StickersStorage storage)
     {
         foreach (var old in ordered)

@@ -19,7 +19,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class StickerPanelController : BottomPanelController
 {
-    public new const string LogTag = "StickersPanel";
+    private const string LogTag = "StickersPanel";
 
     public StickerPackController? stickersController;
     public StickerPanelSlidingButtonController? closeButtonController;
@@ -28,16 +28,13 @@ public sealed class StickerPanelController : BottomPanelController
     public StickerPackBuyController? stickersBuyController;
 
     /// <summary>Room kept right of the sticker scrolled to, and the seconds of that scroll.</summary>
-    public float autoScrollOffset = 8f, autoScrollTime = 1f;
+    private float autoScrollOffset = 8f, autoScrollTime = 1f;
 
     private StickersStorage? stickerStorage;
     private ClanCore? core;
     private bool created, autoScrolling, graphicsHidden;
 
     public event Block<NetworkSuccessAnswer>? OnStickerMessageSent;
-
-    /// <summary>The ids of the row in its order.</summary>
-    public IReadOnlyList<string> ShownIds => stickersController?.StickerButtons.Select(b => b.Sticker!.Id).ToList() ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     public bool Shown => PanelIsOpen;
 
@@ -142,7 +139,7 @@ public sealed class StickerPanelController : BottomPanelController
     /// The right edge, in the row's own units from its left end, of the first sticker in row order that is not owned;
     /// none (and the arrow closes) when every shown sticker is owned.
     /// </summary>
-    public float? GetFirstLockedSticker()
+    private float? GetFirstLockedSticker()
     {
         foreach (var button in stickersController?.StickerButtons ?? Array.Empty<StickerButton>())
         {
@@ -156,7 +153,7 @@ public sealed class StickerPanelController : BottomPanelController
     }
 
     /// <summary>Shows the arrow while the first sticker not owned lies beyond the row's right edge, hides it otherwise.</summary>
-    public void NewStickerIconCheck()
+    private void NewStickerIconCheck()
     {
         if (newStickerController == null || scroll?.content is not { } content || scroll.viewport is not { } viewport) return;
         if (GetFirstLockedSticker() is not { } edge) return;
@@ -169,7 +166,7 @@ public sealed class StickerPanelController : BottomPanelController
     }
 
     /// <summary>The arrow's press: the row scrolls until the first sticker not owned is in view, never past either end.</summary>
-    public void ScrollToFirstLockedSticker()
+    private void ScrollToFirstLockedSticker()
     {
         if (autoScrolling || scroll?.content is not { } content || scroll.viewport is not { } viewport || GetFirstLockedSticker() is not { } edge) return;
         newStickerController?.Close();
@@ -195,7 +192,7 @@ public sealed class StickerPanelController : BottomPanelController
         Math.Clamp(viewportWidth - edge - offset, Math.Min(0f, viewportWidth - contentWidth), 0f);
 
     /// <summary>A sticker's press: an owned one is sent, another is offered in the buy panel.</summary>
-    public void OnStickerClicked(StickerPressEventArgs args)
+    private void OnStickerClicked(StickerPressEventArgs args)
     {
         if (stickerStorage == null) return;
         if (!args.StickerIsOwned)

@@ -22,7 +22,7 @@ public sealed class StickerPanelSlidingButtonController : Behaviour
 
     public void Close() => DoAnimation(closedHeight, false);
 
-    public void DoAnimation(float height, bool force)
+    private void DoAnimation(float height, bool force)
     {
         rect ??= transform as RectTransform;
         if (rect == null) return;

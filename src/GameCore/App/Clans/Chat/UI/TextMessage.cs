@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public class TextMessage : MessageWithHeader, INestedDragHelper
 {
-    public const string MessageDeletedKey = "CLAN_CHAT_ANSWER_DELETED";
+    private const string MessageDeletedKey = "CLAN_CHAT_ANSWER_DELETED";
 
     /// <summary>The layout whose left padding the swipe moves, and the mark that fades in with it.</summary>
     public VerticalLayoutGroup? contentLayoutGroup;
@@ -38,7 +38,7 @@ public class TextMessage : MessageWithHeader, INestedDragHelper
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.Message;
 
     /// <summary>Other players' messages can be answered; the player's own cannot.</summary>
-    public bool IsCanAnswer => FeedItem is { } item && !string.Equals(item.playerId, profileCache?.LocalPlayer.Id ?? Core?.State.Game?.PlayerId, StringComparison.Ordinal);
+    private bool IsCanAnswer => FeedItem is { } item && !string.Equals(item.playerId, profileCache?.LocalPlayer.Id ?? Core?.State.Game?.PlayerId, StringComparison.Ordinal);
 
     public override void UpdateViews()
     {
@@ -156,7 +156,7 @@ public class TextMessage : MessageWithHeader, INestedDragHelper
     }
 
     /// <summary>Answers the message's sender with this message quoted (the menu's answer entry does the same).</summary>
-    public void TriggerAnswer()
+    private void TriggerAnswer()
     {
         if (FeedItem is { } item && IsCanAnswer) CommandHandler?.AnswerToPlayer(item.id, item.playerId, item.info.message);
     }

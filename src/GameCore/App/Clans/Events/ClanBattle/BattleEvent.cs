@@ -13,9 +13,9 @@ namespace Halvorn.GameCore.App.Clans.Events.ClanBattle;
 /// </summary>
 public sealed class BattleEvent : ClanEvent
 {
-    public const string LogTag = "BattleEvent";
+    private const string LogTag = "BattleEvent";
     public const long ValidTime = 120;
-    public const string RewardKey = "rwrd_id", TopRewardKey = "rwrd_top_key", AnalyticsKey = "lst_top_anltcs_key";
+    private const string RewardKey = "rwrd_id", TopRewardKey = "rwrd_top_key", AnalyticsKey = "lst_top_anltcs_key";
 
     private readonly ClanCore core;
     private readonly BattleEventDefaults defaults;
@@ -176,9 +176,9 @@ public sealed class BattleEvent : ClanEvent
         return index < 0 ? -1 : index + 1;
     }
 
-    public bool IsTopRewardPlace(int place) => place >= 1 && place <= defaults.persPrizesCount;
+    private bool IsTopRewardPlace(int place) => place >= 1 && place <= defaults.persPrizesCount;
 
-    public bool IsPlayerOnTop() => IsTopRewardPlace(TakeRewardPosition());
+    private bool IsPlayerOnTop() => IsTopRewardPlace(TakeRewardPosition());
 
     public bool CanTakeTopReward() => Battle is { } battle && lastTakenTopRewardId < battle.Id && IsPlayerOnTop();
 
@@ -220,10 +220,6 @@ public sealed class BattleEvent : ClanEvent
             Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "TakeTopReward: {0}; {1}", code, message));
         });
     }
-
-    public bool CanWeSendAnalytics() => lastTopPositionIdInAnalytics < TakeRewardPosition();
-
-    public void ReplaceLastTopPositionIdInAnalytics() => lastTopPositionIdInAnalytics = TakeRewardPosition();
 
     public JObject ToJson() => new()
     {

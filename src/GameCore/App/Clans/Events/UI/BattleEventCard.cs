@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.Events.UI;
 public abstract class BattleEventCard : EventCard
 {
     public const string LogTag = "BattleEventCard";
-    public const float TickPeriod = 1f;
+    private const float TickPeriod = 1f;
     public const int SynchronizePeriod = 30;
 
     private float tickTimer = TickPeriod;
@@ -52,7 +52,7 @@ public abstract class BattleEventCard : EventCard
     }
 
     /// <summary>The state the bound battle calls for now.</summary>
-    public BattleEventCardState DetectNewState()
+    private BattleEventCardState DetectNewState()
     {
         if (BattleEvent is not { } e) return BattleEventCardState.Undefined;
         var battle = e.Battle;

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Events.UI;
 /// </summary>
 public sealed class EventCardsContainer : Behaviour
 {
-    public const string LogTag = "EventCards";
+    private const string LogTag = "EventCards";
 
     /// <summary>The card templates by the names the clans configuration gives them.</summary>
     public readonly Dictionary<string, IObjectTemplate> cardTemplates = new();
@@ -74,7 +74,7 @@ public sealed class EventCardsContainer : Behaviour
     }
 
     /// <summary>Offers the event with a card to the current card, or makes the card for it.</summary>
-    public void OnEventStateChanged(EventType _)
+    private void OnEventStateChanged(EventType _)
     {
         if (events is null || core is null) return;
         var clanEvent = events.GetEventWithCard();

@@ -11,8 +11,8 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus;
 public sealed class ServerVersusEventConnection(Func<ServerConnection?> clans, Func<GameServer.ServerConnection?> game)
     : IVersusEventConnection
 {
-    public const string NoClansConnection = "The clans have no server connection.";
-    public const string NoGameConnection = "The game server has no connection.";
+    private const string NoClansConnection = "The clans have no server connection.";
+    private const string NoGameConnection = "The game server has no connection.";
 
     public void GetInfo(string? playerId, Block<JToken> onSuccess, FailBlock onFail) =>
         Clans(onFail)?.Events.GetVersusEventInfo(playerId, onSuccess, onFail);

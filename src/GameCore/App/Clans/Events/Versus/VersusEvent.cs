@@ -24,12 +24,12 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus;
 /// </summary>
 public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, IEventRouteHandler
 {
-    public const string LogTag = "VersusEvent";
-    public const string RewardLogTag = "VersusEventManager";
+    private const string LogTag = "VersusEvent";
+    private const string RewardLogTag = "VersusEventManager";
     public const string DisabledMessage = "Event disabled from config!";
 
-    public const string NoClanMessage = "The player is in no clan";
-    public const string SaveKey = "vrssEvnt";
+    private const string NoClanMessage = "The player is in no clan";
+    private const string SaveKey = "vrssEvnt";
     public const string NoChestMessage = "The clan's place has no chest.";
 
     private readonly VersusEventServices services;
@@ -251,7 +251,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
     /// Why the player may not attack the point now, checked before anything is asked of the server, in this order: the
     /// switch, a running event, the point's rest after a win, the game's own restriction, the energy.
     /// </summary>
-    public VersusAttackRefusal CanAttack(int pointId)
+    private VersusAttackRefusal CanAttack(int pointId)
     {
         if (!IsVersusEnabled) return VersusAttackRefusal.Disabled;
         if (Data is not { BattleFinished: false } || !EventInProccess) return VersusAttackRefusal.Ended;
@@ -368,8 +368,6 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
 
         return prices[Math.Clamp(index, 0, prices.Count - 1)];
     }
-
-    public bool IsUserClan(Clan? clan) => clan?.Id is { Length: > 0 } id && id == services.UserClanId();
 
     /// <summary>The place of the player's clan in the results; −1 (logged) when the results do not list it.</summary>
     public int GetCurrentPlaceByClan() => GetPlaceByClanId(services.UserClanId());

@@ -9,18 +9,18 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus;
 /// </summary>
 public sealed class VersusEventData
 {
-    public const string PointsKey = "points";
-    public const string ResultsKey = "results";
-    public const string EnergyKey = "energy";
-    public const string BattleFinishedKey = "battle_finished";
-    public const string EndTimeKey = "end_time";
-    public const string PlayersPointsKey = "players_points";
-    public const string PlayersPointsTotalKey = "players_points_total";
-    public const string PointsScoreKey = "points_score";
-    public const string BossIdKey = "boss_id";
-    public const string BossDamageKey = "boss_damage";
-    public const string RewardAvailableKey = "reward_available";
-    public const string MinStarsKey = "min_stars";
+    private const string PointsKey = "points";
+    private const string ResultsKey = "results";
+    private const string EnergyKey = "energy";
+    private const string BattleFinishedKey = "battle_finished";
+    private const string EndTimeKey = "end_time";
+    private const string PlayersPointsKey = "players_points";
+    private const string PlayersPointsTotalKey = "players_points_total";
+    private const string PointsScoreKey = "points_score";
+    private const string BossIdKey = "boss_id";
+    private const string BossDamageKey = "boss_damage";
+    private const string RewardAvailableKey = "reward_available";
+    private const string MinStarsKey = "min_stars";
 
     public VersusEventPointsData VersusEventPointsData { get; init; } = new();
 

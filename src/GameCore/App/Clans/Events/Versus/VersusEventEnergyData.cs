@@ -23,7 +23,7 @@ public sealed class VersusEventEnergyData
     /// A server moment as the client counts it: 10 seconds later, so the client never runs ahead of the server; a
     /// negative time (none) stays as it is.
     /// </summary>
-    public static long ConvertTimeStamp(long time) => time < 0 ? time : time + 10;
+    private static long ConvertTimeStamp(long time) => time < 0 ? time : time + 10;
 
     /// <summary>The record of an "energy" node; none when the answer has none.</summary>
     public static VersusEventEnergyData? FromJson(JToken? node) => node is not JObject ? null : new VersusEventEnergyData

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus;
 /// </summary>
 public sealed class VersusEventViewConfig
 {
-    public const string LogTag = "VersusEventViewConfig";
+    private const string LogTag = "VersusEventViewConfig";
 
     /// <summary>Seconds between refreshes after the event's end when the file names none (or a non-positive count).</summary>
     public const float DefaultUpdateInfoDelay = 30f;

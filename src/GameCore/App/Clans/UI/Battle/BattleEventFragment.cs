@@ -15,10 +15,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Battle;
 public abstract class BattleEventFragment : ClanFragment
 {
     public const string LogTag = "BattleEventPage";
-    public const float TickPeriod = 1f;
-
-    /// <summary>The page's loader colour (#385680).</summary>
-    public static readonly Color32 LoaderColor = new(0x38, 0x56, 0x80, 0xFF);
+    private const float TickPeriod = 1f;
 
     private float tickTimer = TickPeriod;
     private BattleEvent? subscribed;
@@ -34,7 +31,7 @@ public abstract class BattleEventFragment : ClanFragment
 
     public override ClanFragmentKind Kind => ClanFragmentKind.BattleEvent;
 
-    public EventsCore? EventsCore => ClanCore?.Events;
+    private EventsCore? EventsCore => ClanCore?.Events;
 
     public BattleEvent? BattleEvent => EventsCore?.BattleEvent;
 

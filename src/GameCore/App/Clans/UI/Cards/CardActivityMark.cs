@@ -20,8 +20,6 @@ public sealed class CardActivityMark : Behaviour, IComparable<CardActivityMark>
 
     public RectTransform RectTransform => rectTransform ??= gameObject.rectTransform();
 
-    public bool MarkActive => eventsCount > 0;
-
     public int EventsCount
     {
         get => eventsCount;

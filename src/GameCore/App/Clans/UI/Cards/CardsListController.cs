@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Cards;
 /// </summary>
 public sealed class CardsListController : Behaviour
 {
-    public const float MoveDuration = 0.2f;
+    private const float MoveDuration = 0.2f;
 
     private readonly List<BaseCard> cards = new();
     private readonly List<CardActivityMark> marks = new();
@@ -91,11 +91,6 @@ public sealed class CardsListController : Behaviour
         FullCheckMoveButtons();
     }
 
-    public void UpdateCards()
-    {
-        foreach (var card in cards) card.CheckForUpdates();
-    }
-
     private static bool Counts(CardActivityMark m) => m.gameObject.activeInHierarchy && m.EventsCount > 0;
 
     private static bool LeftOf(CardActivityMark m, float c)
@@ -110,7 +105,7 @@ public sealed class CardsListController : Behaviour
         return rt.anchoredPosition.X + c - rt.pivot.X * rt.rect.width > w;
     }
 
-    public void FullCheckMoveButtons()
+    private void FullCheckMoveButtons()
     {
         prevIndex = -1;
         nextIndex = -1;
@@ -234,7 +229,7 @@ public sealed class CardsListController : Behaviour
         else MoveToIndex(prevIndex);
     }
 
-    public void MoveNextItem()
+    private void MoveNextItem()
     {
         if (nextIndex < 0 || nextIndex >= marks.Count) moveNextButton?.gameObject.SetActive(false);
         else MoveToIndex(nextIndex);

@@ -10,7 +10,7 @@ public sealed class FriendsCard : BaseCard
     private IReferralsModule? referrals;
 
     /// <summary>Where the referrals module comes from; the running game's unless set.</summary>
-    public Func<IReferralsModule?> ReferralsLookup { get; set; } =
+    private Func<IReferralsModule?> ReferralsLookup { get; set; } =
         static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>()?.Referrals : null;
 
     protected override void Start()

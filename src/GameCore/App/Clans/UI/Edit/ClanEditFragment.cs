@@ -24,8 +24,8 @@ namespace Halvorn.GameCore.App.Clans.UI.Edit;
 /// </summary>
 public sealed class ClanEditFragment : ClanFragment
 {
-    public const string LogTag = "ClanEditFragment";
-    public const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_CLAN", UpdateFailedKey = "CLANS_NOTIF_ERROR_UPDATE_CLAN",
+    private const string LogTag = "ClanEditFragment";
+    private const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_CLAN", UpdateFailedKey = "CLANS_NOTIF_ERROR_UPDATE_CLAN",
         DisbandFailedKey = "CLANS_NOTIF_ERROR_DISBAND_CLAN";
 
     private ClanCore? core;
@@ -33,7 +33,7 @@ public sealed class ClanEditFragment : ClanFragment
     private IReadOnlyList<string> countries = Array.Empty<string>();
     private double minScore, maxScore, stepScore = 1;
 
-    public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
+    private Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
     public Text? titleText, nameError, descriptionError, requirementText, priceText, balanceText;
     public InputField? nameInput, descriptionInput;
 
@@ -71,12 +71,10 @@ public sealed class ClanEditFragment : ClanFragment
 
     public ClanEdit? Edit { get; private set; }
 
-    public ClanEdit? OldEdit { get; private set; }
+    private ClanEdit? OldEdit { get; set; }
 
     /// <summary>The shown refusal of the name (a text key), none while the name is fine.</summary>
     public string? ShownNameError { get; private set; }
-
-    public bool SubmitOffered => submitButton?.interactable == true;
 
     /// <summary>The code of the last refused create, update or disband; none before one.</summary>
     public long? LastFailure { get; private set; }
@@ -172,7 +170,7 @@ public sealed class ClanEditFragment : ClanFragment
         Check(false);
     }
 
-    public void StepRequirement(bool up)
+    private void StepRequirement(bool up)
     {
         if (Edit == null) return;
         Edit.JoinRequirement = ClanEditRules.Step(Edit.JoinRequirement, stepScore, minScore, maxScore, up);
@@ -297,7 +295,7 @@ public sealed class ClanEditFragment : ClanFragment
     }
 
     /// <summary>The administrator's disband, asked first; any other role's press does nothing.</summary>
-    public void DisbandRequest()
+    private void DisbandRequest()
     {
         if (Role != ClanRole.Administrator || core == null) return;
         if (HVGC.IsInternalInitiated && AlertsFeatureExtensions.Alerts(HVGC.Features) is { } alerts)

@@ -124,7 +124,6 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private ClanRole ViewerRole => State?.User?.Role ?? ClanRole.None;
 
-
     protected override void Start()
     {
         base.Start();
@@ -231,7 +230,7 @@ public sealed class ClanInfoFragment : ClanFragment
 
     // Reloads.
 
-    public void ReloadClan()
+    private void ReloadClan()
     {
         if (Disposed || core == null || clan == null) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
@@ -329,7 +328,7 @@ public sealed class ClanInfoFragment : ClanFragment
 
     // Drawing.
 
-    public void UpdateViews()
+    private void UpdateViews()
     {
         if (clan is not { } shown) return;
         var own = OwnClan;

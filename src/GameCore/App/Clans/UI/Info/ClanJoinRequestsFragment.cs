@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class ClanJoinRequestsFragment : ClanFragment
 {
-    public const string LogTag = "ClanJoinRequestsFragment";
+    private const string LogTag = "ClanJoinRequestsFragment";
 
     /// <summary>The ready marker of the page's cells placed from a load.</summary>
     public const string ShownMarker = "join-requests";
@@ -44,7 +44,7 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
     public IReadOnlyList<JoinRequestCell> Cells => cells;
 
     /// <summary>Loads that came to their end (cells made, or ended by a failure).</summary>
-    public int Loads { get; private set; }
+    private int Loads { get; set; }
 
     public void Inject(ClanCore clanCore, ClanPages clanPages)
     {

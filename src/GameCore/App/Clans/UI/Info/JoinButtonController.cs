@@ -24,8 +24,8 @@ public sealed class JoinButtonController : Behaviour
 
     /// <summary>The button's icon: the sprite named for a public or a private clan in the "core" atlas, fetched without blocking.</summary>
     public Image? buttonIcon;
-    public string publicClanIconName = CoreSprites.IconSuccess;
-    public string privateClanIconName = CoreSprites.IconDisabled;
+    private string publicClanIconName = CoreSprites.IconSuccess;
+    private string privateClanIconName = CoreSprites.IconDisabled;
     private string? askedIcon;
 
     public bool IsLoading { get; private set; }

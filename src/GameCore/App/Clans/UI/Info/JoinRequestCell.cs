@@ -17,14 +17,14 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class JoinRequestCell : Behaviour
 {
-    public const string LogTag = "JoinRequestCell";
-    public const string AcceptFailedKey = "CLANS_NOTIF_ERROR_ACCEPT_PLAYER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED",
+    private const string LogTag = "JoinRequestCell";
+    private const string AcceptFailedKey = "CLANS_NOTIF_ERROR_ACCEPT_PLAYER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED",
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER";
 
     /// <summary>The clan server's answer to a decline past the clan's kick limit.</summary>
-    public const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
+    private const long KickFromClanLimitReachedErrorCode = ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
-    public const float CompleteDelay = 1f;
+    private const float CompleteDelay = 1f;
 
     /// <summary>The ready markers of the first request answered each way, its look shown.</summary>
     public const string AcceptedMarker = "join-request-accepted", DeclinedMarker = "join-request-declined";
@@ -41,15 +41,15 @@ public sealed class JoinRequestCell : Behaviour
     /// <summary>Opens the applicant's profile through the page that owns the cell; hidden while the page gives none.</summary>
     public Button? profileButton;
 
-    public Action<ClanUser>? profileOpener;
+    private Action<ClanUser>? profileOpener;
     public GameObject? acceptedIcon, declinedIcon, buttonsGroup;
 
-    public ClanUser? User { get; private set; }
+    private ClanUser? User { get; set; }
 
     public IPlayerProfile? Profile { get; private set; }
 
     /// <summary>Working while a request of this cell is out; its answer decides the cell.</summary>
-    public bool Working { get; private set; }
+    private bool Working { get; set; }
 
     public bool? Accepted { get; private set; }
 

@@ -13,11 +13,10 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class PerkFullController : PerkBaseController
 {
-    public SpritePackView? perkPointIcon;
     public GameObject? buttonRoot, loaderContainer, buttonContainer, arrow, levelUpValueRoot;
     public CanvasGroup? loaderCanvasGroup, buttonCanvasGroup;
-    public float animationTime = 0.2f;
-    public Ease tweenType = Ease.OutQuad;
+    private float animationTime = 0.2f;
+    private Ease tweenType = Ease.OutQuad;
     public Text? nextBonusText, perkPointsNeedToLevelUpText;
     public Button? upgradeButton;
 
@@ -31,7 +30,7 @@ public sealed class PerkFullController : PerkBaseController
     public bool CanLevelUp { get; private set; }
 
     /// <summary>Whether the loader stands in for the button.</summary>
-    public bool LoaderShown { get; private set; }
+    private bool LoaderShown { get; set; }
 
     protected override void Start()
     {
@@ -68,7 +67,7 @@ public sealed class PerkFullController : PerkBaseController
 
     private void LevelUpAnswered(bool success) => HideLoader();
 
-    public void UpdateLevelUpButtonState()
+    private void UpdateLevelUpButtonState()
     {
         if (destroyed || storage == null || controller == null || GamePerk is not { } perk) return;
         CanLevelUp = storage.CanSpendPerk(PerkData, perk, controller.Clan);
@@ -91,7 +90,7 @@ public sealed class PerkFullController : PerkBaseController
     }
 
     /// <summary>A level-up went out (for any perk): the button fades under the loader and takes no press.</summary>
-    public void ShowLoader()
+    private void ShowLoader()
     {
         if (destroyed) return;
         LoaderShown = true;
@@ -105,7 +104,7 @@ public sealed class PerkFullController : PerkBaseController
     }
 
     /// <summary>A level-up was answered: the loader fades out and the button comes back.</summary>
-    public void HideLoader()
+    private void HideLoader()
     {
         if (destroyed) return;
         LoaderShown = false;

@@ -18,7 +18,7 @@ public abstract class PerkIconView : Behaviour
 
     public GamePerk? GamePerk { get; private set; }
 
-    public PerkData? PerkData { get; private set; }
+    private PerkData? PerkData { get; set; }
 
     /// <summary>Whether the last <see cref="Show"/> asked for the big icon.</summary>
     public bool BigIcon { get; private set; }

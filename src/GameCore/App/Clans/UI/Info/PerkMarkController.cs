@@ -14,13 +14,12 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class PerkMarkController : Behaviour
 {
-    public const float SlideTime = 0.25f;
-    public const string LogTag = "PerkMarkController";
+    private const float SlideTime = 0.25f;
+    private const string LogTag = "PerkMarkController";
 
     /// <summary>The mark's own block, slid in from its left edge (its opacity group fades with it).</summary>
     public RectTransform? markRect;
     public CanvasGroup? markCanvasGroup;
-    public SpritePackView? pointIconView;
     public Text? sphereCountText, maxSphereCountText;
     public LayoutElement? progressLayoutElement;
     public RectTransform? backgroundRect;

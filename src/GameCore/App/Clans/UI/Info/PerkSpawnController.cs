@@ -23,8 +23,6 @@ public sealed class PerkSpawnController : Behaviour
     private IReadOnlyList<PerkData> perksData = Array.Empty<PerkData>();
     private bool destroyed;
 
-    public IReadOnlyList<PerkBaseController> CellPool => cellPool;
-
     /// <summary>The cells shown now, in list order.</summary>
     public IEnumerable<PerkBaseController> ShownCells => cellPool.Where(c => c.gameObject.activeSelf);
 

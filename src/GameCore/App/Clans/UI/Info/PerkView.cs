@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class PerkView : Behaviour
 {
-    public const string LevelKey = "CLANS_PERKS_LEVEL_SHORT";
+    private const string LevelKey = "CLANS_PERKS_LEVEL_SHORT";
 
     public Transform? iconViewRoot;
     public Text? levelText, descriptionText, bonusText;
@@ -25,10 +25,6 @@ public sealed class PerkView : Behaviour
     private PerkData? perkData;
     private bool destroyed;
 
-    public PerkIconView? IconView => iconView;
-
-    public GamePerk? GamePerk => gamePerk;
-
     public void Inject(IGameAdapter? gameAdapter) => game = gameAdapter;
 
     public void SetData(GamePerk perk, PerkData data)
@@ -38,7 +34,7 @@ public sealed class PerkView : Behaviour
         UpdateViews();
     }
 
-    public void UpdateViews()
+    private void UpdateViews()
     {
         if (destroyed || gamePerk is not { } perk || perkData is not { } data) return;
         iconView = PerkIconView.SetUp(iconView, iconViewRoot, perk, data, game);

@@ -19,8 +19,8 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class PerksController : Behaviour
 {
-    public const string LogTag = "PerksController";
-    public const string PerksCountPlural = "CLANS_PERKS_RESET_PLURAL";
+    private const string LogTag = "PerksController";
+    private const string PerksCountPlural = "CLANS_PERKS_RESET_PLURAL";
 
     /// <summary>The ready marker reached when the shown tab drew the perks after the server's answer to a synchronisation.</summary>
     public const string ValidatedMarker = "clan-perks";
@@ -31,7 +31,6 @@ public sealed class PerksController : Behaviour
     public PerkSpawnController? currentPerksController, perksSpawnController;
     public PerkMarkController? perkMarkController;
     public Button? resetButton;
-    public SpritePackView[] sphereIcons = Array.Empty<SpritePackView>(), pointIcons = Array.Empty<SpritePackView>();
     public Text[] pointTexts = Array.Empty<Text>();
     public Button? faqButton;
     public SimpleContentRolldown? faqTextRolldown;
@@ -50,12 +49,12 @@ public sealed class PerksController : Behaviour
     public IGameAdapter? Game => core?.State.Game;
 
     /// <summary>The viewer is a member of the clan shown and the perks module asks for a synchronisation.</summary>
-    public bool IsNeedValidate => storage != null && storage.IsUserInClan(clan) && storage.State.IsNeedValidate;
+    private bool IsNeedValidate => storage != null && storage.IsUserInClan(clan) && storage.State.IsNeedValidate;
 
     /// <summary>The viewer is a member of the clan shown.</summary>
-    public bool IsMember => storage?.IsUserInClan(clan) == true;
+    private bool IsMember => storage?.IsUserInClan(clan) == true;
 
-    public bool ResetShown { get; private set; }
+    private bool ResetShown { get; set; }
 
     public long PointsCount
     {
@@ -176,7 +175,7 @@ public sealed class PerksController : Behaviour
     /// The perk lists and the member's counts: the upgrade list holds every perk of the game in order at the clan's
     /// level (0 where it has none), the current list the perks above level 0.
     /// </summary>
-    public void OnPerksUpdate()
+    private void OnPerksUpdate()
     {
         if (destroyed || storage == null) return;
         var member = IsMember;
@@ -214,7 +213,7 @@ public sealed class PerksController : Behaviour
     }
 
     /// <summary>The reset is asked first; only the confirmation resets (and pays).</summary>
-    public void ResetRequest()
+    private void ResetRequest()
     {
         if (storage == null) return;
         var alerts = HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null;

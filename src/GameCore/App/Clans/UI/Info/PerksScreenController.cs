@@ -16,15 +16,15 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// </summary>
 public sealed class PerksScreenController : Behaviour, IBackPressListener
 {
-    public const string LogTag = "PerksScreenController";
+    private const string LogTag = "PerksScreenController";
 
     public RectTransform? content;
     public CanvasGroup? fade;
     public Transform? iconViewRoot;
     public Text? descriptionText, currentLevelText, currentBonusText;
     public Button[] closeButtons = Array.Empty<Button>();
-    public float animationTime = 0.3f;
-    public Ease animationTweenType = Ease.OutQuad;
+    private float animationTime = 0.3f;
+    private Ease animationTweenType = Ease.OutQuad;
 
     private IGameAdapter? gameAdapter;
     private PerkIconView? iconView;
@@ -34,12 +34,8 @@ public sealed class PerksScreenController : Behaviour, IBackPressListener
     private Tween? slide, backdrop;
     private bool bound;
 
-    public GamePerk? ShownPerk => gamePerk;
-
-    public PerkIconView? IconView => iconView;
-
     /// <summary>Between <see cref="Show"/> and <see cref="Hide"/>.</summary>
-    public bool IsShown { get; private set; }
+    private bool IsShown { get; set; }
 
     public void Inject(IGameAdapter? game)
     {
@@ -89,7 +85,7 @@ public sealed class PerksScreenController : Behaviour, IBackPressListener
         Set(currentBonusText, data.LevelDataProvider?.GetLevelBonus(perk.level));
     }
 
-    public void Hide()
+    private void Hide()
     {
         UnregisterBackPress();
         IsShown = false;
@@ -116,13 +112,13 @@ public sealed class PerksScreenController : Behaviour, IBackPressListener
         return true;
     }
 
-    public void RegisterBackPress()
+    private void RegisterBackPress()
     {
         backPress ??= HVGC.IsInternalInitiated ? HVGC.Features.BackPress() : null;
         backPress?.AddListener(this);
     }
 
-    public void UnregisterBackPress() => backPress?.RemoveListener(this);
+    private void UnregisterBackPress() => backPress?.RemoveListener(this);
 
     protected override void OnDestroy()
     {

@@ -28,8 +28,8 @@ public sealed class UserCellController : Behaviour
 
     /// <summary>The line under the name, tinted by the member's role; hidden for a plain member.</summary>
     public Image? moderatolUnderline;
-    public Color32 adminUnderlineColor = Color32.FromHex(0xEBD677);
-    public Color32 moderatorUnderlineColor = Color32.FromHex(0xE9BD88);
+    private Color32 adminUnderlineColor = Color32.FromHex(0xEBD677);
+    private Color32 moderatorUnderlineColor = Color32.FromHex(0xE9BD88);
 
     /// <summary>The pictures beside the score and the weekly spheres.</summary>
     public Image? scoreImage, sphereImage;
@@ -51,10 +51,10 @@ public sealed class UserCellController : Behaviour
     public Func<long> now = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>The number form of the weekly values: a sign before anything but zero.</summary>
-    public const string WeeklyFormat = "+#;-#;0";
+    private const string WeeklyFormat = "+#;-#;0";
 
     /// <summary>A member last online this long ago or longer shows no weekly score.</summary>
-    public const long WeeklyShownSeconds = 7 * 86400;
+    private const long WeeklyShownSeconds = 7 * 86400;
 
     /// <summary>The member's icon from <see cref="profileIcons"/>; cleared while his profile is unknown.</summary>
     public PredefinedIconView? iconView;
@@ -76,7 +76,7 @@ public sealed class UserCellController : Behaviour
 
     public bool IsPlayer { get; private set; }
 
-    public bool IsSelected { get; private set; }
+    private bool IsSelected { get; set; }
 
     public int Place { get; private set; }
 
@@ -108,7 +108,7 @@ public sealed class UserCellController : Behaviour
         UpdateView();
     }
 
-    public static string RoleKey(ClanRole role) => role switch
+    private static string RoleKey(ClanRole role) => role switch
     {
         ClanRole.Administrator => "CLANS_ROLE_ADMINISTRATOR",
         ClanRole.Moderator => "CLANS_ROLE_MODERATOR",
@@ -116,7 +116,7 @@ public sealed class UserCellController : Behaviour
     };
 
     /// <summary>The underline's tint for a role; none for a role that shows no underline.</summary>
-    public static Color32? UnderlineColor(ClanRole role, Color32 admin, Color32 moderator) => role switch
+    private static Color32? UnderlineColor(ClanRole role, Color32 admin, Color32 moderator) => role switch
     {
         ClanRole.Administrator => admin,
         ClanRole.Moderator => moderator,
@@ -124,10 +124,10 @@ public sealed class UserCellController : Behaviour
     };
 
     /// <summary>Whether the weekly score shows: the profile won or lost something this week and its member was online within the last 7 whole days.</summary>
-    public static bool WeeklyShown(IPlayerProfile? profile, long onlineAgeSeconds) =>
+    private static bool WeeklyShown(IPlayerProfile? profile, long onlineAgeSeconds) =>
         profile != null && profile.WeeklyScore != 0 && onlineAgeSeconds < WeeklyShownSeconds;
 
-    public static string WeeklyText(double value) => value.ToString(WeeklyFormat, CultureInfo.InvariantCulture);
+    private static string WeeklyText(double value) => value.ToString(WeeklyFormat, CultureInfo.InvariantCulture);
 
     private void UpdateView()
     {

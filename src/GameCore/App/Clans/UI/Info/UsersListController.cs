@@ -34,7 +34,7 @@ public sealed class UsersListController : Behaviour
     public UserCellController? UserItem { get; private set; }
 
     /// <summary>The row of the member the page shows; it keeps its last row while a redraw selects none.</summary>
-    public UserCellController? SelectedItem { get; private set; }
+    private UserCellController? SelectedItem { get; set; }
 
     public int RowsCreated { get; private set; }
 

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Invites;
 /// <summary>An invited friend's cell: the friend's nickname ("Username" while the profile has none), drawn as written.</summary>
 public sealed class InviteCellController : Behaviour
 {
-    public const string NoNicknameKey = "Username";
+    private const string NoNicknameKey = "Username";
 
     public Text? nicknameText;
 
@@ -18,7 +18,7 @@ public sealed class InviteCellController : Behaviour
         UpdateView();
     }
 
-    public void UpdateView()
+    private void UpdateView()
     {
         if (nicknameText == null) return;
         nicknameText.supportRichText = false;

@@ -21,15 +21,15 @@ namespace Halvorn.GameCore.App.Clans.UI.Invites;
 /// </summary>
 public sealed class InvitesFragment : ClanFragment
 {
-    public const string LogTag = "Invites";
+    private const string LogTag = "Invites";
 
     /// <summary>The ready marker of the page filled from its first load.</summary>
     public const string ShownMarker = "invites-page";
 
-    public const string ClanCodeKey = "CLANS_CLAN_SEARCH_HELP", ShareTagKey = "CLANS_SHARE_CLAN_TAG_MESSAGE", ShareLinkKey = "CLANS_SHARE_CONNECTION_LINK",
+    private const string ClanCodeKey = "CLANS_CLAN_SEARCH_HELP", ShareTagKey = "CLANS_SHARE_CLAN_TAG_MESSAGE", ShareLinkKey = "CLANS_SHARE_CONNECTION_LINK",
         TakeFailedKey = "CLANS_NOTIF_ERROR_TAKE_INVITE_REWARD";
 
-    public const float LoaderHideDelay = 0.25f;
+    private const float LoaderHideDelay = 0.25f;
 
     public IObjectTemplate? availableTemplate;
     public IObjectTemplate? collectedTemplate;
@@ -65,7 +65,7 @@ public sealed class InvitesFragment : ClanFragment
     public IReferralsModule? Referrals { get; private set; }
 
     /// <summary>The last text handed to the share sheet (null before the first).</summary>
-    public string? LastShared { get; private set; }
+    private string? LastShared { get; set; }
 
     public IReadOnlyDictionary<string, RewardController> RewardButtons => rewardButtons;
 
@@ -89,7 +89,7 @@ public sealed class InvitesFragment : ClanFragment
 
     private string PlayerId => core?.PlayerCore?.Game?.PlayerId ?? core?.State.Game?.PlayerId ?? string.Empty;
 
-    public void LoadAll()
+    private void LoadAll()
     {
         ShowLoader(title?.text ?? string.Empty, new Color(0.22f, 0.34f, 0.5f, 1f));
         if (Referrals is not { } referrals) return;
@@ -149,7 +149,7 @@ public sealed class InvitesFragment : ClanFragment
         ShowError(LoadAll);
     }
 
-    public void UpdateView()
+    private void UpdateView()
     {
         if (Referrals is not { } referrals) return;
         if (linkText != null) linkText.text = referrals.ConnectionLink ?? string.Empty;
@@ -160,14 +160,14 @@ public sealed class InvitesFragment : ClanFragment
 
     private string? ClanTag => ValidateHelper.FormatClanTag(core?.State.Clan?.Tag);
 
-    public void UpdateClanCodeViews()
+    private void UpdateClanCodeViews()
     {
         var inClan = core is { } c && LandingClanPanel.IsMember(c.State) && c.State.Clan != null;
         clanCodeContainer?.SetActive(inClan);
         if (clanCodeDescription != null) clanCodeDescription.text = string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(ClanCodeKey), ClanTag ?? string.Empty);
     }
 
-    public void UpdateRewardList()
+    private void UpdateRewardList()
     {
         foreach (var cell in cells) GameObject.Destroy(cell);
         cells.Clear();
@@ -226,7 +226,7 @@ public sealed class InvitesFragment : ClanFragment
         return cell.gameObject;
     }
 
-    public void TakeRewardRequest(RewardedItem item)
+    private void TakeRewardRequest(RewardedItem item)
     {
         if (core is null) return;
         Logger.Log(LogTag, "reward asked for: " + item.InstallationId);
@@ -257,14 +257,14 @@ public sealed class InvitesFragment : ClanFragment
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "rewards taken: {0}", flipped));
     }
 
-    public void OnCopyClanCodeClick()
+    private void OnCopyClanCodeClick()
     {
         LastShared = string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(ShareTagKey), ClanTag ?? string.Empty);
         NativeUtils.ShareUrl(null, LastShared, null, null);
         Logger.Log(LogTag, "the clan code is shared");
     }
 
-    public void OnCopyLinkClick()
+    private void OnCopyLinkClick()
     {
         LastShared = ClansLocalization.Get(ShareLinkKey);
         NativeUtils.ShareUrl(Referrals?.ConnectionLink, LastShared, null, null);

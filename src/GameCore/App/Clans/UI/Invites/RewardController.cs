@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Invites;
 /// </summary>
 public sealed class RewardController : Behaviour
 {
-    public const float FadeSeconds = 0.2f;
+    private const float FadeSeconds = 0.2f;
 
     public Text? rewardText;
     public Button? button;

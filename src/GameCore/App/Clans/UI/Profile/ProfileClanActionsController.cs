@@ -25,7 +25,7 @@ public enum ProfileClanActions
 /// </summary>
 public sealed class ProfileClanActionsController : Behaviour
 {
-    public const string LogTag = "ProfileClanActions";
+    private const string LogTag = "ProfileClanActions";
 
     public GameObject buttonsRoot = null!;
     public ProfileClanActionButtonController pingButton = null!, promoteButton = null!, demoteButton = null!, kickButton = null!;
@@ -44,9 +44,6 @@ public sealed class ProfileClanActionsController : Behaviour
 
     /// <summary>The actions whose buttons are live now (in their normal look); the others of the row are locked.</summary>
     public ProfileClanActions Offered { get; private set; }
-
-    /// <summary>Whether the ping button is live now (not locked, not counting a cooldown down).</summary>
-    public bool PingOffered => buttonsRoot.activeSelf && pingButton.Look == ActionButtonLook.Normal;
 
     /// <summary>
     /// What <paramref name="local"/> may do on a member of <paramref name="shown"/>: the administrator promotes a member
@@ -83,7 +80,7 @@ public sealed class ProfileClanActionsController : Behaviour
 
     private string? LocalId => core?.PlayerCore?.Game?.PlayerId;
 
-    public void UpdateView()
+    private void UpdateView()
     {
         timer = null;
         var ownClan = core?.State is { } state && clan != null && state.IsUserClan(clan);
@@ -122,7 +119,7 @@ public sealed class ProfileClanActionsController : Behaviour
     }
 
     /// <summary>The locked buttons' names in order ("ping, demote"), "none" for none.</summary>
-    public string DescribeLocked()
+    private string DescribeLocked()
     {
         var names = new List<string>();
         if (pingButton.Look == ActionButtonLook.Locked) names.Add("ping");

@@ -25,13 +25,13 @@ namespace Halvorn.GameCore.App.Clans.UI.Profile;
 /// </summary>
 public sealed class ProfileFragment : ProfileFragmentBase
 {
-    public const string LogTag = "ProfileFragment";
+    private const string LogTag = "ProfileFragment";
 
     /// <summary>Reached each time the page is filled from a profile.</summary>
     public const string FilledMarker = "kit-profile";
 
     private const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
-    public const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
+    private const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
 
     public Image background = null!;
@@ -80,7 +80,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     public int Failures { get; private set; }
 
     /// <summary>The trusted current time (Unix seconds).</summary>
-    public Func<long>? ActualTime { get; set; }
+    private Func<long>? ActualTime { get; set; }
 
     public override void Inject(ClanCore clanCore, FragmentsSystem? fragmentsSystem, string? playerId, ClanUser? shownUser, Clan? shownClan)
     {
@@ -133,7 +133,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     }
 
     /// <summary>The local player's edit page over this one.</summary>
-    public void OnEditPlayerRequest()
+    private void OnEditPlayerRequest()
     {
         if (Catalogue?.ShowPlayerEdit(null) != null) Logger.Log(LogTag, "the edit page is shown");
     }
@@ -278,7 +278,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     }
 
     /// <summary>The clan again from the server after an action; a player no longer in it is shown without it.</summary>
-    public void ReloadClan()
+    private void ReloadClan()
     {
         if (Disposed || IsDestroyed || core == null) return;
         ShowLoader(string.Empty, LoaderColor);

@@ -15,7 +15,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Profile;
 /// </summary>
 public sealed class ProfilePingController : Behaviour
 {
-    public const string LogTag = "Ping";
+    private const string LogTag = "Ping";
 
     public GameObject pingRoot = null!;
     public readonly List<GameObject> pingAvailableObjects = new();

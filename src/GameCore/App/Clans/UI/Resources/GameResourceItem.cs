@@ -14,7 +14,7 @@ public sealed class GameResourceItem : Behaviour
 
     public GameResource? GameResource { get; private set; }
 
-    public double CurrentAmount { get; private set; }
+    private double CurrentAmount { get; set; }
 
     public double RequestAmount { get; private set; }
 

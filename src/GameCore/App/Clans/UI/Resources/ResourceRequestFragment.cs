@@ -18,11 +18,11 @@ namespace Halvorn.GameCore.App.Clans.UI.Resources;
 /// </summary>
 public sealed class ResourceRequestFragment : ClanFragment
 {
-    public const string LogTag = "ResourceRequest", RequestFailedKey = "CLANS_NOTIF_ERROR_RESOURCE_REQUEST";
+    private const string LogTag = "ResourceRequest", RequestFailedKey = "CLANS_NOTIF_ERROR_RESOURCE_REQUEST";
 
     public RectTransform? rowsRoot;
     public IObjectTemplate? rowTemplate;
-    public Color backgroundColor = ColorUtils.FromHex(0x786656FF);
+    private Color backgroundColor = ColorUtils.FromHex(0x786656FF);
 
     private readonly List<GameResourceItem> rows = new();
     private Warehouse? warehouse;
@@ -84,7 +84,7 @@ public sealed class ResourceRequestFragment : ClanFragment
         });
     }
 
-    public void ShowLoader() => ShowLoader(string.Empty, backgroundColor);
+    private void ShowLoader() => ShowLoader(string.Empty, backgroundColor);
 
     public void Close() => CloseRequest();
 }

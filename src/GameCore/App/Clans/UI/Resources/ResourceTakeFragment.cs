@@ -18,17 +18,17 @@ namespace Halvorn.GameCore.App.Clans.UI.Resources;
 /// </summary>
 public sealed class ResourceTakeFragment : ClanFragment
 {
-    public const string LogTag = "ResourceTake";
-    public const float TickPeriod = 1f;
+    private const string LogTag = "ResourceTake";
+    private const float TickPeriod = 1f;
 
     /// <summary>The seconds between a take and the page's close.</summary>
-    public const float CloseDelay = 0.4f;
+    private const float CloseDelay = 0.4f;
 
     public RectTransform? rowsRoot;
     public IObjectTemplate? rowTemplate;
     public Button? takeActiveButton;
     public GameObject? takeInactiveButton;
-    public Color loaderColor = ColorUtils.FromHex(0xC54343FF);
+    private Color loaderColor = ColorUtils.FromHex(0xC54343FF);
 
     private readonly List<IncomingDonationItem> rows = new();
     private Warehouse? warehouse;
@@ -87,7 +87,7 @@ public sealed class ResourceTakeFragment : ClanFragment
         UpdateTimes();
     }
 
-    public void OnValidateFinished()
+    private void OnValidateFinished()
     {
         if (IsDestroyed) return;
         HideLoader();

@@ -16,11 +16,11 @@ namespace Halvorn.GameCore.App.Clans.UI.Support;
 /// </summary>
 public sealed class SupportFragment : ClanFragment
 {
-    public const string LogTag = "Support";
+    private const string LogTag = "Support";
 
     /// <summary>The ready marker of the page drawn with its lines.</summary>
     public const string ShownMarker = "support-page";
-    public const string OsVersionLabelKey = "CLANS_SUPPORT_ANDROID_VERSION", CloudNameLabelKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
+    private const string OsVersionLabelKey = "CLANS_SUPPORT_ANDROID_VERSION", CloudNameLabelKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
 
     public Text? osVersionLabel;
     public Text? cloudNameLabel;
@@ -46,13 +46,13 @@ public sealed class SupportFragment : ClanFragment
     public override ClanFragmentKind Kind => ClanFragmentKind.Support;
 
     /// <summary>The last mail link handed to the system opener (null before the first).</summary>
-    public string? LastMailLink { get; private set; }
+    private string? LastMailLink { get; set; }
 
     /// <summary>The group link as the page shows it: every "https://" taken out, any other text unchanged.</summary>
-    public static string ShownLink(string? link) => (link ?? string.Empty).Replace("https://", string.Empty, StringComparison.Ordinal);
+    private static string ShownLink(string? link) => (link ?? string.Empty).Replace("https://", string.Empty, StringComparison.Ordinal);
 
     /// <summary>The mail's body: the player-id text exactly as the page shows it, and no configuration version.</summary>
-    public static string MailBody(string? shownPlayerId) => EmailUtils.GenerateSupportEmailMessage(shownPlayerId ?? string.Empty, string.Empty);
+    private static string MailBody(string? shownPlayerId) => EmailUtils.GenerateSupportEmailMessage(shownPlayerId ?? string.Empty, string.Empty);
 
     /// <summary>The game's version as the page shows it: the application version and, in brackets, the build.</summary>
     public static string GameVersion() =>
@@ -83,7 +83,7 @@ public sealed class SupportFragment : ClanFragment
     }
 
     /// <summary>Opens the mail composer to support with the subject and the body built from the page's player-id text.</summary>
-    public void SendMail()
+    private void SendMail()
     {
         var mail = coreDefaults?.SupportMail ?? string.Empty;
         if (mail.Length == 0)
@@ -102,7 +102,7 @@ public sealed class SupportFragment : ClanFragment
     }
 
     /// <summary>Opens the support group's link (only an https or mailto link is opened).</summary>
-    public void OpenVK()
+    private void OpenVK()
     {
         var opened = NativeUtils.OpenLink(coreDefaults?.VkSupportLink);
         Logger.Log(LogTag, "support group link opened: " + opened);

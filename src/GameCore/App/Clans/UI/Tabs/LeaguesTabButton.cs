@@ -5,7 +5,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Tabs;
 /// <summary>The leagues' tab: the clans have no leagues yet, so it hides itself as it starts.</summary>
 public sealed class LeaguesTabButton : BaseTabButton
 {
-    public const string LogTag = "LeaguesTab";
+    private const string LogTag = "LeaguesTab";
 
     protected override void Start()
     {

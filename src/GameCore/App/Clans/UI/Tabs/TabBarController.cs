@@ -12,7 +12,7 @@ public sealed class TabBarController : Behaviour
 {
     public HorizontalLayoutGroup? layoutGroup;
     public float fullSpacing = 20;
-    public int childCountToFullSpacing = 4;
+    private int childCountToFullSpacing = 4;
     public List<BaseTabButton> tabButtons = new();
 
     private float defaultSpacing;
@@ -39,7 +39,7 @@ public sealed class TabBarController : Behaviour
     }
 
     /// <summary>The spacing for the buttons now visible: the layout's own above <see cref="childCountToFullSpacing"/>, the full one otherwise.</summary>
-    public float SpacingFor(int visible) => visible > childCountToFullSpacing ? defaultSpacing : fullSpacing;
+    private float SpacingFor(int visible) => visible > childCountToFullSpacing ? defaultSpacing : fullSpacing;
 
     private void UpdateSpacing()
     {

@@ -61,7 +61,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
 
     /// <summary>A country's flag by its code; none for a code without a flag.</summary>
     public Func<string, Sprite?>? countries;
-    public string? playerCountry, clanCountry;
+    private string? playerCountry, clanCountry;
 
     public TopType TopType { get; private set; }
 
@@ -106,7 +106,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     /// <summary>The local option's country: the clan's on the clans tab when it has one, else the player's.</summary>
     public string LocalCountry => isClanTop && !string.IsNullOrEmpty(clanCountry) ? clanCountry! : playerCountry ?? string.Empty;
 
-    public void UpdateRegionOptions()
+    private void UpdateRegionOptions()
     {
         if (topTypeSelector == null) return;
         topTypeSelector.ClearOptions();
@@ -129,7 +129,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         }
     }
 
-    public void UpdateDateOptions()
+    private void UpdateDateOptions()
     {
         if (dateSelector == null) return;
         dateSelector.ClearOptions();
@@ -158,7 +158,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         Choose(topTypeSelector, i, noEvents);
     }
 
-    public void ResetDateType(DateType dateType, bool noEvents)
+    private void ResetDateType(DateType dateType, bool noEvents)
     {
         DateType = dateType;
         var i = dateSelectorArray.FindIndex(d => d.dateType == dateType);
@@ -190,7 +190,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         ResetTopType(TopType, true);
     }
 
-    public void OnTopTypeSelectorValueChanged(int index)
+    private void OnTopTypeSelectorValueChanged(int index)
     {
         if (index < 0 || index >= topTypeSelectorArray.Count) return;
         ShowFlag(topTypeSelector != null && index < topTypeSelector.options.Count ? topTypeSelector.options[index].image : null);
@@ -199,7 +199,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         TopTypeChanged.Invoke(TopType);
     }
 
-    public void OnDateSelectorValueChanged(int index)
+    private void OnDateSelectorValueChanged(int index)
     {
         if (index < 0 || index >= dateSelectorArray.Count) return;
         DateType = dateSelectorArray[index].dateType;
@@ -220,7 +220,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     /// right end), the rows of switched-off regions hide and the rows under them move up, and the last row shown loses
     /// its divider, so dividers only separate rows.
     /// </summary>
-    public void OnDropDownOpen()
+    private void OnDropDownOpen()
     {
         topTypeSelectorOpened = true;
         if (topTypeSelector?.ListRect is not { } list) return;
@@ -288,7 +288,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         return elements;
     }
 
-    public void OnDropdownClose() => topTypeSelectorOpened = false;
+    private void OnDropdownClose() => topTypeSelectorOpened = false;
 
     private static void Collect(Transform t, List<RectTransform> rows)
     {

@@ -25,7 +25,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
     private TopType startTopType = TopType.Local;
     private bool subscribed;
 
-    public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
+    private Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
     public ClanTopListController? clanTopList;
     public PlayerTopListController? playerTopList;
     public TopListTabController? topListTabController;
@@ -43,7 +43,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
 
-    public TopTargetType TopTarget { get; private set; }
+    private TopTargetType TopTarget { get; set; }
 
     public void Inject(ClanCore clanCore, ClanPages clanPages, TopType startTop, TopTargetType topTarget)
     {
@@ -183,7 +183,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
         pages?.ShowClanEdit(pages.CloseAllBesidesLanding);
     }
 
-    public bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;
+    private bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;
 
     /// <summary>
     /// A player row's profile page, over this page. A member of the player's own clan is opened with his member

@@ -19,12 +19,6 @@ public sealed class ClanTopHeaderController : Behaviour
     public TopTargetSwitchController? topTargetSwitch;
     public ClanTopFilterSelectorController? clanTopFilterSelectorController;
 
-    public TopSwitchController? TopSwitch => topSwitch;
-
-    public TopTargetSwitchController? TopTargetSwitch => topTargetSwitch;
-
-    public ClanTopFilterSelectorController? TopFilterSelector => clanTopFilterSelectorController;
-
     public CountryTopView[] countryTopViews = [];
     public GameObject? countryTopContainer;
 
@@ -37,9 +31,9 @@ public sealed class ClanTopHeaderController : Behaviour
     /// <summary>How a country code becomes a flag; the core atlas's flags (drawn for any code) unless set.</summary>
     public Func<string, Sprite?> flagOf = code => code.Length > 0 ? CoreSprites.Flag(code) : null;
 
-    public bool HasCountryTop { get; private set; }
+    private bool HasCountryTop { get; set; }
 
-    public TopType TopType { get; private set; }
+    private TopType TopType { get; set; }
 
     /// <summary>How many views the last ranking filled.</summary>
     public int PlacedCountries { get; private set; }

@@ -27,7 +27,7 @@ public sealed class ClanTopListController : TopListController<ClanCellController
     /// <summary>While the list shows, asks the page to open the clan.</summary>
     public bool OnSelected(Clan clan) => ListEnabled && (onClanSelected?.Invoke(clan) ?? false);
 
-    public static long GetClanPlace(Clan clan, TopType topType) => topType == TopType.Recommendations ? clan.WorldPlace : clan.TimeTopPlace;
+    private static long GetClanPlace(Clan clan, TopType topType) => topType == TopType.Recommendations ? clan.WorldPlace : clan.TimeTopPlace;
 
     public override void InvalidateCache() => clanRecommendationsResponse = null;
 

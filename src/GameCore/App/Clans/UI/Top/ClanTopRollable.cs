@@ -15,12 +15,10 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 public sealed class ClanTopRollable : RollableItem
 {
     public TopSwitchController? topSwitch;
-    public Tabs.TopSwitchController? topTargetSwitch;
     public Image? playerCountryImage;
     public CountryTopView[] countryTopViews = [];
     public GameObject[] searchContainers = [];
     public GameObject? topTabsContainer, countryTopContainer, createClanContainer, rollupContainer;
-    public Button? createClanButton;
 
     /// <summary>How a country code becomes a flag; the core atlas's flags unless set.</summary>
     public Func<string, Sprite?> flagOf = code => code.Length > 0 ? CoreSprites.Flag(code) : null;
@@ -30,16 +28,6 @@ public sealed class ClanTopRollable : RollableItem
     private TopType topType;
     private bool hasCountryTop, started, rollDownPending, searchOpen;
     private string currentCountry = string.Empty;
-
-    public Button? CreateClanButton => createClanButton;
-
-    public TopSwitchController? TopSwitch => topSwitch;
-
-    public Tabs.TopSwitchController? TopTargetSwitch => topTargetSwitch;
-
-    public TopType TopType => topType;
-
-    public bool HasCountryTop => hasCountryTop;
 
     /// <summary>How many flag views the last ranking filled.</summary>
     public int PlacedCountries { get; private set; }

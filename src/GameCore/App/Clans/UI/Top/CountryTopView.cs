@@ -10,8 +10,6 @@ public sealed class CountryTopView : Behaviour
     public Image? image;
     public Text? countryNameText;
 
-    public Sprite? FlagSprite => image?.sprite;
-
     /// <summary>The flag takes <paramref name="sprite"/>; the name changes only when one is given.</summary>
     public void SetView(Sprite? sprite, string? countryName)
     {

@@ -20,10 +20,10 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
     }
 
     /// <summary>While the list shows, asks the page to open the player's profile.</summary>
-    public bool OnSelected(string playerId) => ListEnabled && (onPlayerSelected?.Invoke(playerId) ?? false);
+    private bool OnSelected(string playerId) => ListEnabled && (onPlayerSelected?.Invoke(playerId) ?? false);
 
     /// <summary>The game server's window for a time range: its top counts its pages from 0.</summary>
-    public static string GameServerWindow(DateType type) => type switch
+    private static string GameServerWindow(DateType type) => type switch
     {
         DateType.Daily => "day",
         DateType.Weekly => "week",

@@ -16,14 +16,14 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 /// </summary>
 public sealed class SearchingController : Behaviour
 {
-    public const int NameLimit = 25;
+    private const int NameLimit = 25;
 
     private bool wired, countrySelectorInitiated;
     private string baseCountry = string.Empty;
     private CountriesContainer<Sprite>? countriesContainer;
 
     public List<Button> searchButton = new();
-    public List<GameObject> inactiveSearchButton = new();
+    private List<GameObject> inactiveSearchButton = new();
     public InputField? clanNameInputField;
     public Toggle? publicClanToggle, canJoinToggle;
     public Button? startSearchButton;
@@ -52,7 +52,7 @@ public sealed class SearchingController : Behaviour
     }
 
     /// <summary>The country the strip stands at; none for the any-country entry (or without a strip).</summary>
-    public string? SelectedCountry =>
+    private string? SelectedCountry =>
         countrySelector is { Selected: { Length: > 0 } code } && countriesContainer != null && !countriesContainer.IsAnyCountryFlag(code) ? code : null;
 
     public void Wire()
@@ -72,13 +72,13 @@ public sealed class SearchingController : Behaviour
         searchPanel?.SetActive(false);
     }
 
-    public void OnOpenSearchClick()
+    private void OnOpenSearchClick()
     {
         if (IsSearchEnabled) SearchNotify();
         else EnableSearch();
     }
 
-    public void EnableSearch()
+    private void EnableSearch()
     {
         IsSearchEnabled = true;
         searchPanel?.SetActive(true);
@@ -105,7 +105,7 @@ public sealed class SearchingController : Behaviour
     }
 
     /// <summary>With no restriction the name must be a valid clan name; any restriction makes any name searchable.</summary>
-    public void CheckSearchButtonActivity()
+    private void CheckSearchButtonActivity()
     {
         var unrestricted = IsSearchEnabled && (publicClanToggle?.isOn ?? true) && (canJoinToggle?.isOn ?? true) && SelectedCountry == null;
         var enabled = !unrestricted || ValidateHelper.GetClanNameValidationError(clanNameInputField?.text) == null;
@@ -120,10 +120,10 @@ public sealed class SearchingController : Behaviour
     }
 
     /// <summary>The query: the typed name, the strip's country (none for any), and a restriction for each toggle that is off.</summary>
-    public ClanSearch Query() =>
+    private ClanSearch Query() =>
         new(clanNameInputField?.text ?? string.Empty, SelectedCountry, publicOnly: publicClanToggle is { isOn: false }, canJoin: canJoinToggle is { isOn: false });
 
-    public void SearchNotify()
+    private void SearchNotify()
     {
         var query = Query();
         Logger.Log(gameObject.name, "clan search: country " + (query.country ?? "any") + ", public only " + query.publicOnly + ", can join " + query.canJoin);

@@ -44,7 +44,7 @@ public sealed class TopTargetSwitchController : Behaviour
         reload = false;
     }
 
-    public void OnTopChanged(TopTargetType topType, bool isOn)
+    private void OnTopChanged(TopTargetType topType, bool isOn)
     {
         if (reload || !isOn) return;
         TopTargetTypeChanged.Invoke(topType);

@@ -23,7 +23,7 @@ public sealed class TopUserCellController : Behaviour
 
     /// <summary>The player's icon from <see cref="profileIcons"/>; hidden for a row without a profile.</summary>
     public PredefinedIconView? iconView;
-    public PredefinedIconsContainer<Sprite>? profileIcons;
+    private PredefinedIconsContainer<Sprite>? profileIcons;
     public GameObject? playerMark;
 
     /// <summary>The own row's band: its container shows for the own row only, the band slides in from the row's right edge.</summary>
@@ -31,13 +31,13 @@ public sealed class TopUserCellController : Behaviour
     public RectTransform? movingMark;
 
     /// <summary>How long the own row's band takes to slide.</summary>
-    public const float MarkSlideTime = 0.2f;
+    private const float MarkSlideTime = 0.2f;
 
     public IPlayerProfile? Player { get; private set; }
 
     public string? PlayerId { get; private set; }
 
-    public bool IsPlayer { get; private set; }
+    private bool IsPlayer { get; set; }
 
     public void Inject(Func<string, bool> onClicked, PredefinedIconsContainer<Sprite>? icons = null)
     {
@@ -81,7 +81,7 @@ public sealed class TopUserCellController : Behaviour
     public void ShowPlayerMark() => ShowPlayerMark(false);
 
     /// <summary>The own row's band slides in (0.2 s, easing out); other rows ignore the call.</summary>
-    public void ShowPlayerMark(bool force)
+    private void ShowPlayerMark(bool force)
     {
         if (!IsPlayer || movingMark == null) return;
         movingMark.DOKill();

@@ -17,7 +17,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
         public Vector3 Previous { get; set; } = SpawnPosition;
     }
 
-    public float destroyDelay = 2;
+    private float destroyDelay = 2;
     public IObjectTemplate? boltPrefab;
     public int missileCount = 3;
     public float offsetRadius = 20;
@@ -33,7 +33,6 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
 
     public bool Disposed { get; private set; }
     public bool ShouldUpdatePosition => true;
-    public float FlightTimer => flightTimer;
 
     public void Inject(IViewController viewController) => this.viewController = viewController;
 
@@ -64,7 +63,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
         }
     }
 
-    public void InstantiateBolt(float spawnDelay, Vector3 spawnPosition, Vector3 targetPosition)
+    private void InstantiateBolt(float spawnDelay, Vector3 spawnPosition, Vector3 targetPosition)
     {
         if (IsDestroyed || Disposed || viewController == null || boltPrefab == null || flight?.baseParameters == null)
         {
@@ -103,7 +102,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     }
 
     /// <summary>A bolt's place at progress <paramref name="t"/> on its arc from its spawn to its target.</summary>
-    public static Vector3 ArcPoint(Vector3 s, Vector3 e, float yOffset, float t)
+    private static Vector3 ArcPoint(Vector3 s, Vector3 e, float yOffset, float t)
     {
         var p0 = new Vector2(s.X, s.Y);
         var p2 = new Vector2(e.X, e.Y);

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class ChaosRainMissileController : FigureMissileController
 {
     public float duration = 0.8f;
-    public bool animationEnd;
+    private bool animationEnd;
     private Routine? finishing;
 
     public ParticleSystem? Rain => particleSystems.Count > 0 ? particleSystems[0] : null;

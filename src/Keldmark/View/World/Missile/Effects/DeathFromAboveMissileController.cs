@@ -6,8 +6,8 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A strike from above in the missile's skin ("1" by default), always half again as fast as the battle.</summary>
 public sealed class DeathFromAboveMissileController : FigureMissileController
 {
-    public const float TimeScaleFactor = 1.5f;
-    public const string defaultSkinName = "1";
+    private const float TimeScaleFactor = 1.5f;
+    private const string defaultSkinName = "1";
 
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
         IGameManager gameManager)

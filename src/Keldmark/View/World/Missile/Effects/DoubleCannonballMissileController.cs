@@ -14,10 +14,10 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
     public sealed record Cannonball(MissileController controller, float shootDelay, Vector3 offset);
     public readonly record struct TrajectoryPoint(float time, Vector3 position);
 
-    public float destroyDelay = 2;
+    private float destroyDelay = 2;
     public IObjectTemplate? cannonballPrefab;
-    public CannonballShot[] cannonballShots = [new(0, Vector3.Zero), new(0.15f, new Vector3(-6, 4, 0))];
-    public readonly List<Cannonball> cannonballs = new();
+    private CannonballShot[] cannonballShots = [new(0, Vector3.Zero), new(0.15f, new Vector3(-6, 4, 0))];
+    private readonly List<Cannonball> cannonballs = new();
     private readonly List<Cannonball> ballsToRemoveCache = new();
     private readonly List<TrajectoryPoint> points = new();
     private IViewController? viewController;
@@ -43,7 +43,7 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
         }
     }
 
-    public void InstantiateCannonball(float delay, Vector3 offset)
+    private void InstantiateCannonball(float delay, Vector3 offset)
     {
         if (finished || IsDestroyed || viewController == null || cannonballPrefab == null)
         {

@@ -12,16 +12,16 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class EarthquakeMissileController : EffectMissileController, IIgnoreViewUpdateMissile
 {
-    public float maxPower = 3;
+    private float maxPower = 3;
     public float height = 100;
-    public float widthPower = 3;
+    private float widthPower = 3;
     private Sequence? flare;
 
     /// <summary>The shock's "_Power": 0 → <see cref="maxPower"/> in 0.1 s, then to 1 in 0.1 s.</summary>
     public float Power { get; private set; }
 
     /// <summary>The shock's size in world units (width from the region's reach, height fixed).</summary>
-    public Vector2 Size { get; private set; }
+    private Vector2 Size { get; set; }
 
     public bool ShouldUpdatePosition => false;
 

@@ -58,8 +58,6 @@ public sealed class EffectAnimation
     /// <summary>Share of the current clip played, 0 to 1.</summary>
     public float Progress => Duration > 0 ? Math.Clamp(Time / Duration, 0, 1) : 1;
 
-    public bool HasAnimation(string name) => clips.ContainsKey(name);
-
     /// <summary>Starts <paramref name="name"/> from its beginning, dropping a queued clip; an unknown clip completes at once.</summary>
     public void Play(string? name, bool loop)
     {

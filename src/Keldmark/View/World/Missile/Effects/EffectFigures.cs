@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public static class EffectFigures
 {
     /// <summary>How present the figure is (0 to 1) for its clip: growing in a start clip, going in an end clip.</summary>
-    public static float Presence(EffectAnimation a)
+    private static float Presence(EffectAnimation a)
     {
         if (!a.Active || a.Current == null)
         {

@@ -16,9 +16,6 @@ public abstract class EffectMissileController : MissileController
 
     protected EffectMissileController() => returns = new KeptTimedCalls<IViewController>(ReturnToPool);
 
-    /// <summary>The particle systems this view draws (its own and those of its parts).</summary>
-    public IReadOnlyList<ParticleSystem> ParticleSystems => drawn;
-
     /// <summary>The colours of the effect's shapes.</summary>
     public EffectColours Colours { get; set; } = EffectColours.Fire;
 

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public static class EffectParticleLibrary
 {
-    public const string Json = """
+    private const string Json = """
         [
           { "name": "trail", "loop": true, "duration": 1, "rate": 40, "maxParticles": 60, "lifetime": [0.2, 0.35],
             "speed": [0, 8], "size": [3, 5], "spread": 360, "playOnEnable": false,
@@ -70,7 +70,7 @@ public static class EffectParticleLibrary
     public static ParticleLibrary Library => Shared.Value;
 
     /// <summary>The template named <paramref name="name"/> here or among the figures' effects; the sparks of a hit when neither has it.</summary>
-    public static ParticleTemplate Template(string name) =>
+    private static ParticleTemplate Template(string name) =>
         Library.TryGet(name, out var t) ? t! : EffectTemplates.Library.TryGet(name, out var f) ? f! : EffectTemplates.Library.Get(EffectTemplates.HitSparks);
 
     /// <summary>A particle system of <paramref name="name"/> under <paramref name="parent"/>, seeded from the view's own random source.</summary>

@@ -16,13 +16,13 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class EffectsSandbox : Behaviour
 {
-    public const string SceneName = "effects";
+    private const string SceneName = "effects";
 
     /// <summary>Seconds between two shots.</summary>
-    public const float Interval = 0.9f;
+    private const float Interval = 0.9f;
 
     /// <summary>Seconds a flying shot takes to reach its dummy; a placed effect ends after the same time.</summary>
-    public const float FlightSeconds = 0.6f;
+    private const float FlightSeconds = 0.6f;
 
     private static readonly Vector3 Shooter = new(40, 90, 0);
     private static readonly float[] DummyX = [170, 210, 250, 290];
@@ -48,9 +48,6 @@ public sealed class EffectsSandbox : Behaviour
 
     public static void Register(SceneManager scenes) =>
         scenes.Register(SceneName, _ => new GameObject("EffectsSandbox").AddComponent<EffectsSandbox>());
-
-    /// <summary>How many effect views are out of their pools (drawn or ending).</summary>
-    public int ActiveViews => views.Pools.Missiles.Count;
 
     protected override void Awake()
     {

@@ -6,13 +6,13 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A discharge figure that grows with the ray in length and width, with its end burst and clip on the target.</summary>
 public sealed class ElectricBlastController : BeamMissileController
 {
-    public float defaultLength = 310;
-    public string attackAnimationName = "attack";
-    public string endAnimationName = "end";
+    private float defaultLength = 310;
+    private string attackAnimationName = "attack";
+    private string endAnimationName = "end";
     public readonly EffectAnimation skeleton = new(("attack", 0.5f));
-    public readonly EffectAnimation? endAnimation = new(("end", 0.4f));
-    public Transform? endParticlesRoot;
-    public Transform skeletonTransform = null!;
+    private readonly EffectAnimation? endAnimation = new(("end", 0.4f));
+    private Transform? endParticlesRoot;
+    private Transform skeletonTransform = null!;
 
     public void Build()
     {

@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>An arrow that sticks in the ground where it stops (its idle glow runs there) and explodes when it ends.</summary>
 public sealed class ExplosiveArrowMissileController : TrailMissileController
 {
-    public readonly List<ParticleSystem> idleParticles = new();
+    private readonly List<ParticleSystem> idleParticles = new();
 
     public void BuildIdle(string idle)
     {

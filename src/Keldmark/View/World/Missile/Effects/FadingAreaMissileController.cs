@@ -28,7 +28,7 @@ public abstract class FadingAreaMissileController : FigureMissileController
 
     private Tweener<float> Fade() => Tweens.To(() => figure.Alpha, v => figure.Alpha = v, 0f, destroyDelay);
 
-    public bool isEnemyArmy;
+    private bool isEnemyArmy;
 
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
         IGameManager gameManager)

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>Fetters drawn by a bottom and a top figure in the missile's skin ("default" when none), holding their last pose until released.</summary>
 public sealed class FettersFateMissileController : FigureMissileController
 {
-    public const string defaultSkinName = "default";
+    private const string defaultSkinName = "default";
     public readonly EffectAnimation top = new(("attack", 0.5f));
 
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,

@@ -10,14 +10,14 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class FewMissilesController : MissileController, IIgnoreViewUpdateMissile
 {
-    public const float ScalePercentage = 0.9f;
+    private const float ScalePercentage = 0.9f;
 
     /// <summary>The projectiles: their local places and angles in the view, as made.</summary>
     public readonly List<Transform> sprites = new();
-    public float startAngel = -60;
+    private float startAngel = -60;
     public bool checkYPos;
     public float minYPos;
-    public bool scaleForEnemy = true;
+    private bool scaleForEnemy = true;
     private readonly Dictionary<Transform, (Vector3 position, float angle)> initial = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, (Vector3 start, Vector3 end, float startAngle, float endAngle)> paths = new(ReferenceEqualityComparer.Instance);
     private ViewMissileFlight? flight;

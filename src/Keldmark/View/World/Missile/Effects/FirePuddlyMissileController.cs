@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A burning oil puddle shown where the missile lands; with no figure it ends with its particles.</summary>
 public sealed class FirePuddlyMissileController : FigureMissileController
 {
-    public bool hasOilAnimator = true;
+    private bool hasOilAnimator = true;
 
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
         IGameManager gameManager)
@@ -24,8 +24,6 @@ public sealed class FirePuddlyMissileController : FigureMissileController
 
         PlayAll(particleSystems);
     }
-
-    public void StopMissile() => StopAll(particleSystems);
 
     public override void Finish(IViewController viewController)
     {

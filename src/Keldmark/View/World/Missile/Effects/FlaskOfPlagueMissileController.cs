@@ -8,8 +8,8 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A flask of plague that flies as a picture and bursts where it stops, with a splash and its sound, once per stop.</summary>
 public sealed class FlaskOfPlagueMissileController : EffectMissileController
 {
-    public readonly List<ParticleSystem> stopParticles = new();
-    public ParticleSystem? flaskParticle;
+    private readonly List<ParticleSystem> stopParticles = new();
+    private ParticleSystem? flaskParticle;
     public float delay;
     private bool burst;
 

@@ -8,8 +8,8 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A tornado that fills the whole floor that cast it for half a second.</summary>
 public sealed class FloorTornadoMissleController : WaitingAreaMissileController, IIgnoreViewUpdateFloorMissile
 {
-    public ParticleSystem fullFloorOfTornadoParticle = null!;
-    public Vector2 sizeDelta = new(300, 100);
+    private ParticleSystem fullFloorOfTornadoParticle = null!;
+    private Vector2 sizeDelta = new(300, 100);
     public Vector2 pivot = new(0.5f, 0.5f);
 
     public bool ShouldUpdatePosition => false;

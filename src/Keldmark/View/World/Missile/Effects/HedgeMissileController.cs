@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A hedge grown at the aim point; when it ends, the casting unit is told its missile came back.</summary>
 public sealed class HedgeMissileController : PlacedAreaMissileController
 {
-    public int parentEid = -1;
+    private int parentEid = -1;
     private BaseUnitController? parent;
 
     public override void SetData(ViewMissileFlight viewMissile, string? sprite, float rotationSpeed, BaseUnitController? unitController, GameWorld world,

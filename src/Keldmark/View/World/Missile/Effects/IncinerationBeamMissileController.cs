@@ -8,11 +8,11 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A beam turned to the target whose flame jumps there after a short delay; the hit burns at the target at once.</summary>
 public sealed class IncinerationBeamMissileController : BeamMissileController
 {
-    public readonly List<ParticleSystem> blastParticles = new();
-    public ParticleSystem moveParticle = null!;
-    public float moveDelay = 0.1f;
-    public float moveDuration = 0.001f;
-    public float destroyDelay = 2;
+    private readonly List<ParticleSystem> blastParticles = new();
+    private ParticleSystem moveParticle = null!;
+    private float moveDelay = 0.1f;
+    private float moveDuration = 0.001f;
+    private float destroyDelay = 2;
     private Sequence? moveTween;
 
     public void Build()

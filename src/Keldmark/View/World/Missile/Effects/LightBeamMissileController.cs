@@ -12,22 +12,22 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class LightBeamMissileController : BeamMissileController
 {
-    public float defaultBeamLength = 64;
-    public float fadeScaleDelay = 0.05f, fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f, fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
-    public float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f, mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
+    private float defaultBeamLength = 64;
+    private float fadeScaleDelay = 0.05f, fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f, fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
+    private float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f, mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
     public float mainScaleOut, mainScaleOutDuration = 0.02f;
-    public float defaultParticleScale = 33;
-    public float beamParticleStartDelay = 0.01f;
-    public float beamParticleDefaultRate = 150;
-    public float beamParticleEmissionDuration = 0.2f;
-    public float destroyDelay = 2;
-    public float moveDelay = 1;
+    private float defaultParticleScale = 33;
+    private float beamParticleStartDelay = 0.01f;
+    private float beamParticleDefaultRate = 150;
+    private float beamParticleEmissionDuration = 0.2f;
+    private float destroyDelay = 2;
+    private float moveDelay = 1;
     public Transform mainBeamTransform = null!;
-    public Transform fadeBeamTransform = null!;
-    public ParticleSystem? beamParticle;
-    public ParticleSystem? moveParticle;
+    private Transform fadeBeamTransform = null!;
+    private ParticleSystem? beamParticle;
+    private ParticleSystem? moveParticle;
     public readonly List<ParticleSystem> shotParticles = new();
-    public readonly List<ParticleSystem> blastParticles = new();
+    private readonly List<ParticleSystem> blastParticles = new();
     private Vector3 mainBeamStartLocalPos, fadeBeamStartLocalPos, particleStartLocalPos, fadeBeamScale;
     private float particleRateMultiplier = 1;
     private Sequence? mainBeamTween, fadeBeamTween, particleTween;
@@ -113,7 +113,7 @@ public sealed class LightBeamMissileController : BeamMissileController
     private Tweener<float> ScaleY(Transform t, float to, float seconds) =>
         Tweens.To(() => t.localScale.Y, v => t.localScale = t.localScale with { Y = v }, to, seconds);
 
-    public void AnimateBeamRenderers()
+    private void AnimateBeamRenderers()
     {
         mainBeamTween = Tweens.Sequence()
             .Append(ScaleY(mainBeamTransform, mainScaleBaseIn, mainScaleBaseInDuration))
@@ -125,7 +125,7 @@ public sealed class LightBeamMissileController : BeamMissileController
             .Append(ScaleY(fadeBeamTransform, fadeScaleOut, fadeScaleOutDuration));
     }
 
-    public void AnimateBeamParticles()
+    private void AnimateBeamParticles()
     {
         var emitter = beamParticle!.Emitter!;
         emitter.RateOverTime = 0;

@@ -10,7 +10,7 @@ public sealed class LightningStormMissileController : ParticleAreaMissileControl
     public bool stopParticlesOnFinish;
 
     /// <summary>The alpha of the scorch mark on the floor.</summary>
-    public float FloorDamageAlpha { get; private set; }
+    private float FloorDamageAlpha { get; set; }
 
     public override void Play()
     {

@@ -39,7 +39,7 @@ public sealed class MeteoriteSpineMissileController : FigureMissileController, I
         figure.Step(0);
     }
 
-    public void HandleEvent(EffectAnimation a, string name)
+    private void HandleEvent(EffectAnimation a, string name)
     {
         if (name == "start_particles")
         {

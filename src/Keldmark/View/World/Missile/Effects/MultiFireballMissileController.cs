@@ -12,16 +12,16 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
 {
     public readonly record struct Fireball(MissileController controller, float hitDelay, Vector2 targetPosOffset);
 
-    public float destroyDelay = 2;
+    private float destroyDelay = 2;
     public IObjectTemplate? fireballPrefab;
     /// <summary>A volley's fireballs unless told otherwise.</summary>
     public const int DefaultCount = 3;
 
-    public int missileCount = DefaultCount;
-    public float maxOffsetRadius = 18;
-    public Vector2 periodRange = new(0.05f, 0.15f);
+    private int missileCount = DefaultCount;
+    private float maxOffsetRadius = 18;
+    private Vector2 periodRange = new(0.05f, 0.15f);
     public float divideTime = 0.4f;
-    public readonly List<Fireball> fireballs = new(DefaultCount);
+    private readonly List<Fireball> fireballs = new(DefaultCount);
     private IViewController? viewController;
     private readonly KeptTimedCalls<float> launches;
     private readonly KeptTimedCalls<(Fireball Ball, IViewController By)> landings;
@@ -61,7 +61,7 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
         }
     }
 
-    public void InstantiateFireball(float delay)
+    private void InstantiateFireball(float delay)
     {
         if (finished || IsDestroyed || viewController == null || fireballPrefab == null)
         {

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A net that flies as a picture, drops to the middle of the road where it ends and plays its catch there.</summary>
 public sealed class NetGunMissileController : FigureMissileController
 {
-    public const float MiddleRoad = 55;
+    private const float MiddleRoad = 55;
 
     /// <summary>The longest wait for the catch, whatever the battle speed (a stopped battle would otherwise never release it).</summary>
     public const float LongestRelease = 10;

@@ -12,7 +12,7 @@ public sealed class OilMissileController : FigureMissileController, IIgnoreViewU
     public readonly List<ParticleSystem> shotParticles = new();
     public string attackAnimation1Name = "attack";
     public string attackAnimation2Name = "skill";
-    public float firstPos = 20, secondPos = 10;
+    private float firstPos = 20, secondPos = 10;
     public Transform rootParticles = null!;
     public int cell;
 
@@ -52,7 +52,7 @@ public sealed class OilMissileController : FigureMissileController, IIgnoreViewU
         figure.Step(0);
     }
 
-    public void HandleEvent(EffectAnimation a, string name)
+    private void HandleEvent(EffectAnimation a, string name)
     {
         if (name == "shot")
         {

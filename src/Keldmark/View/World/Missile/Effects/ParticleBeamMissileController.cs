@@ -9,16 +9,16 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class ParticleBeamMissileController : BeamMissileController
 {
-    public readonly List<ParticleSystem> startParticles = new();
-    public readonly List<Transform> hitParticles = new();
-    public readonly List<Transform> rotatableTransforms = new();
-    public readonly List<Transform> scalableTransforms = new();
-    public readonly List<ParticleSystem> emissionShapeScalable = new();
+    private readonly List<ParticleSystem> startParticles = new();
+    private readonly List<Transform> hitParticles = new();
+    private readonly List<Transform> rotatableTransforms = new();
+    private readonly List<Transform> scalableTransforms = new();
+    private readonly List<ParticleSystem> emissionShapeScalable = new();
     public float effectWidth = 120;
     private readonly Dictionary<Transform, float> originalTransformScale = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ParticleSystem, float> originalRadius = new(ReferenceEqualityComparer.Instance);
 
-    public float Stretch { get; private set; }
+    private float Stretch { get; set; }
 
     public void Build()
     {

@@ -45,6 +45,4 @@ public sealed class ParticleSpeeds
             }
         }
     }
-
-    public float TemplateSpeed(ParticleSystem system) => original.TryGetValue(system, out var s) ? s : 0;
 }

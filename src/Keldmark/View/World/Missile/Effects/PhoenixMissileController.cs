@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>The phoenix: flames rise on the target point at once; the strike bursts when the missile ends.</summary>
 public sealed class PhoenixMissileController : EffectMissileController, IIgnoreViewUpdateMissile
 {
-    public readonly List<ParticleSystem> destroyParticleSystems = new();
-    public readonly List<ParticleSystem> shotParticleSystems = new();
-    public float destroyDelay = 1;
+    private readonly List<ParticleSystem> destroyParticleSystems = new();
+    private readonly List<ParticleSystem> shotParticleSystems = new();
+    private float destroyDelay = 1;
     private float clock = -1;
 
     public bool ShouldUpdatePosition => false;

@@ -7,9 +7,9 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class RayLineMissileController : BeamMissileController
 {
     public readonly List<ParticleSystem> shotParticles = new();
-    public readonly List<ParticleSystem> hitIdleParticles = new();
-    public Transform? hitParticlesContainer;
-    public bool LineShown { get; private set; }
+    private readonly List<ParticleSystem> hitIdleParticles = new();
+    private Transform? hitParticlesContainer;
+    private bool LineShown { get; set; }
 
     public void Build()
     {
@@ -35,7 +35,7 @@ public sealed class RayLineMissileController : BeamMissileController
         UpdateTargetPosition();
     }
 
-    public void UpdateTargetPosition()
+    private void UpdateTargetPosition()
     {
         if (!Attacking || viewMissile?.target is not { transform.gameObject.IsDestroyed: false } target)
         {

@@ -6,9 +6,9 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A particle beam stretched along the ray, its main system half-way along and its end burst at the target.</summary>
 public sealed class RayParticleMissileController : BeamMissileController
 {
-    public float defaultLength = 200;
-    public ParticleSystem? mainParticle;
-    public Transform? endParticlesRoot;
+    private float defaultLength = 200;
+    private ParticleSystem? mainParticle;
+    private Transform? endParticlesRoot;
     private Vector3 mainParticleLocalPos;
     private Vector3 endParticleLocalPos;
 

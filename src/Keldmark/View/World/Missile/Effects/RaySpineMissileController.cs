@@ -7,8 +7,8 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A figure beam (the skeletal kind) stretched along the ray, its attack clip played once.</summary>
 public sealed class RaySpineMissileController : BeamMissileController
 {
-    public float defaultLength = 310;
-    public string attackAnimationName = "attack";
+    private float defaultLength = 310;
+    private string attackAnimationName = "attack";
     public readonly EffectAnimation skeleton = new(("attack", 0.6f));
     private readonly Dictionary<ParticleSystem, Vector3> particlesPosition = new(ReferenceEqualityComparer.Instance);
 

@@ -11,9 +11,9 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class SnowstormMissileController : EffectMissileController, IIgnoreViewUpdateMissile
 {
     public readonly List<ParticleSystem> particles = new();
-    public float delayDestroy = 2;
+    private float delayDestroy = 2;
     public Vector3 offset = new(0, 20, 0);
-    public Transform? additionaSprite;
+    private Transform? additionaSprite;
 
     public bool ShouldUpdatePosition => false;
 

@@ -4,7 +4,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A tempest at the aim point: it only idles, and vanishes at once at the finish while its particles fade.</summary>
 public sealed class TempestMissileController : PlacedAreaMissileController
 {
-    public const string IdleAnimationName = "idle";
+    private const string IdleAnimationName = "idle";
 
     public override void Play()
     {

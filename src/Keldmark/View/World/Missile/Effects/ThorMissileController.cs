@@ -8,8 +8,8 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class ThorMissileController : TrailMissileController
 {
-    public const float speedReturn = 0.1f;
-    public const float endAngel = 110;
+    private const float speedReturn = 0.1f;
+    private const float endAngel = 110;
     public Vector3 offset = new(-20, -5, 0);
     private float speed;
     private float t;
@@ -22,7 +22,6 @@ public sealed class ThorMissileController : TrailMissileController
 
     /// <summary>Battle seconds the way back takes from <paramref name="distance"/> world units: a thousand units a second.</summary>
     public static float ReturnBattleSeconds(float distance) => distance / 100 * speedReturn;
-    public float ReturnSeconds => speed;
 
     public override void Finish(IViewController viewController)
     {
@@ -69,7 +68,7 @@ public sealed class ThorMissileController : TrailMissileController
         }
     }
 
-    public void DestroyThorMissle()
+    private void DestroyThorMissle()
     {
         finishThrow = false;
         t = 0;

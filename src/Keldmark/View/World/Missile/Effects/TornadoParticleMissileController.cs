@@ -15,7 +15,7 @@ public sealed class TornadoParticleMissileController : EffectMissileController, 
 {
     public readonly List<ParticleSystem> particles = new();
     public Vector3 offset = new(30, 0, 0);
-    public float delayDestroy = 2;
+    private float delayDestroy = 2;
 
     private readonly KeptTimedCalls<bool> drifts;
     private readonly Func<float> driftX;

@@ -14,7 +14,7 @@ public sealed class TornadoSpineMissileController : FigureMissileController, IIg
     public bool ShouldUpdatePosition => false;
 
     /// <summary>How many times the attack clip completed and started the fade (once per use).</summary>
-    public int Completions { get; private set; }
+    private int Completions { get; set; }
 
     public void SetData(ViewMissileFlight viewMissile, string? sprite, float rotationSpeed, BaseUnitController? unitController, GameWorld world,
         IGameManager gameManager, Vector3 spawnPosition, Vector3 positionForMissile, int cell, float range) =>

@@ -12,9 +12,9 @@ public class TrailMissileController : EffectMissileController
 {
     public readonly List<ParticleSystem> moveParticles = new();
     public readonly List<ParticleSystem> endParticles = new();
-    public readonly List<ParticleSystem> changeStartRotationParticles = new();
+    private readonly List<ParticleSystem> changeStartRotationParticles = new();
     public float delayDestroy = 2;
-    public TypesOfSound finishSoundType = TypesOfSound.None;
+    private TypesOfSound finishSoundType = TypesOfSound.None;
 
     /// <summary>The start rotation the heading-following systems get: the missile's heading (false) or level (true).</summary>
     protected virtual bool LevelStartRotation => false;

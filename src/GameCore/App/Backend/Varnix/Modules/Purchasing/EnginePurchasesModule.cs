@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 /// </summary>
 public sealed class EnginePurchasesModule : PurchasesModule, IAppStoreListener
 {
-    public const long PendingCompletionFailCode = 9;
+    private const long PendingCompletionFailCode = 9;
 
     private readonly IAppStore store;
     private readonly List<AppStoreProduct> pendingProducts = new();
@@ -36,10 +36,10 @@ public sealed class EnginePurchasesModule : PurchasesModule, IAppStoreListener
 
     public override bool Initialized => initialized;
 
-    public bool InitializedNow { get; private set; }
+    private bool InitializedNow { get; set; }
 
     /// <summary>Heard after every grant, so the state (with the granted ids) is written at once.</summary>
-    public event Action? Granted;
+    private event Action? Granted;
 
     public override void Initialize(PurchaseVarnixItem[]? purchases, Block? onSuccess, FailBlock? onFail, string playerId, bool replay)
     {

@@ -51,10 +51,6 @@ public static partial class PurchaseShopItemExtensions
     public static string ReplaceWithPeriodicPrice(string text, double price, double period) =>
         ReplaceLocalizedPrice(text, Math.Round(price / period, 2, MidpointRounding.ToEven));
 
-    /// <summary>A multiple of the price, in the device's current culture.</summary>
-    public static string ReplaceLocalizedPriceWithMultiplier(this PurchaseVarnixItem? item, double multiplier) =>
-        item.ReplaceLocalizedPriceWithMultiplier(multiplier, CultureInfo.CurrentCulture.Name);
-
     /// <summary>
     /// A multiple of the price in the culture named <paramref name="culture"/> (the separators of en-US, ru-RU, ja-JP
     /// and es-CL are built in, so the helper does not rely on the platform's culture data). The number is read in the price text's own format: the

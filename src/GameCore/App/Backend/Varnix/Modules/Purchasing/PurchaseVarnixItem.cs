@@ -45,9 +45,9 @@ public class PurchaseVarnixItem
     /// <summary>The common product id: the whole purchase flow finds a product by it.</summary>
     public string IapName { get; set; } = string.Empty;
 
-    public string InternalAndroidIapName { get; set; } = string.Empty;
+    private string InternalAndroidIapName { get; set; } = string.Empty;
 
-    public string InternalIosIapName { get; set; } = string.Empty;
+    private string InternalIosIapName { get; set; } = string.Empty;
 
     public double DollarEquivalent { get; set; }
 
@@ -70,8 +70,6 @@ public class PurchaseVarnixItem
     public string AndroidIapName => string.IsNullOrEmpty(InternalAndroidIapName) ? IapName : InternalAndroidIapName;
 
     public string IosIapName => string.IsNullOrEmpty(InternalIosIapName) ? IapName : InternalIosIapName;
-
-    public string PlatformInAppName => AndroidIapName;
 
     /// <summary>The store's price text once it was set (even to empty), else the configured default.</summary>
     public string LocalizedPrice => InternalLocalizedPrice ?? DefaultPrice;

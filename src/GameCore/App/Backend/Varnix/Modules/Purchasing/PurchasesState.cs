@@ -5,14 +5,14 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 /// <summary>A purchase module's saved state: the active flag and the web shop's order in flight.</summary>
 public sealed class PurchasesState : ModuleState
 {
-    public const string AuthTokenKey = "auth_token";
-    public const string WebShopOrderIdKey = "webshop_order_id";
-    public const string WebShopIapNameKey = "webshop_iap_name";
-    public const string WebShopGuidKey = "webshop_guid";
+    private const string AuthTokenKey = "auth_token";
+    private const string WebShopOrderIdKey = "webshop_order_id";
+    private const string WebShopIapNameKey = "webshop_iap_name";
+    private const string WebShopGuidKey = "webshop_guid";
     public const string GrantedKey = "granted_ids";
 
     /// <summary>How many granted ids are remembered (the oldest are forgotten first).</summary>
-    public const int GrantedCap = 500;
+    private const int GrantedCap = 500;
 
     public PurchasesState(JToken? data, string saveKey)
     {

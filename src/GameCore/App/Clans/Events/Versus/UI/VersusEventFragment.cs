@@ -22,7 +22,7 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// </summary>
 public sealed class VersusEventFragment : ClanFragment
 {
-    public const string LogTag = "VersusEventPage";
+    private const string LogTag = "VersusEventPage";
 
     /// <summary>Reached each time the page is drawn from an answer.</summary>
     public const string ReadyMarker = "kit-versus-page";

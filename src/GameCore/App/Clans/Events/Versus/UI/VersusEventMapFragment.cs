@@ -23,7 +23,7 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// </summary>
 public sealed class VersusEventMapFragment : ClanFragment
 {
-    public const string LogTag = "VersusEventMap";
+    private const string LogTag = "VersusEventMap";
 
     /// <summary>Reached the first time the page shows an answer with its points.</summary>
     public const string ReadyMarker = "kit-versus-map";
@@ -64,7 +64,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     public Button? afterEndStatisticsButton;
 
     /// <summary>The application is set up for an upright screen; otherwise the page has its landscape layout, with the attack panel at its side.</summary>
-    public bool IsPortrait => !InLandscapeOrientation;
+    private bool IsPortrait => !InLandscapeOrientation;
 
     /// <summary>Finds the versus event the page shows (tests put their own).</summary>
     public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
@@ -161,7 +161,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     /// <summary>Redraws everything from the event's last answer.</summary>
-    public void UpdateData()
+    private void UpdateData()
     {
         if (Disposed || versus?.Data is not { } data) return;
         MakePoints();
@@ -243,7 +243,7 @@ public sealed class VersusEventMapFragment : ClanFragment
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(PanelMarker);
     }
 
-    public void HideSubMenu()
+    private void HideSubMenu()
     {
         attackPanel.Hide();
         foreach (var point in points) point.gameObject.SetActive(true);

@@ -40,7 +40,7 @@ public sealed class VersusEventChestObjectsConfig
         return this;
     }
 
-    public Func<RectTransform, VersusEventChestViewController>? GetChestObjectByPlace(int place)
+    private Func<RectTransform, VersusEventChestViewController>? GetChestObjectByPlace(int place)
     {
         foreach (var (p, template) in chestObjects)
         {

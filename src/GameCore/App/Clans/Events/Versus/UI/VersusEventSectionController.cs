@@ -13,9 +13,9 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// </summary>
 public sealed class VersusEventSectionController : Behaviour
 {
-    public const string LogTag = "KitVersusSection";
+    private const string LogTag = "KitVersusSection";
 
-    public const string RunningKey = "HVGC_CLAN_VERSUS_SECTION_RUNNING", EndedKey = "HVGC_CLAN_VERSUS_SECTION_ENDED", NoneKey = "HVGC_CLAN_VERSUS_SECTION_NONE",
+    private const string RunningKey = "HVGC_CLAN_VERSUS_SECTION_RUNNING", EndedKey = "HVGC_CLAN_VERSUS_SECTION_ENDED", NoneKey = "HVGC_CLAN_VERSUS_SECTION_NONE",
         LoadingKey = "HVGC_CLAN_VERSUS_SECTION_LOADING";
 
     private VersusEvent? versus;

@@ -11,8 +11,6 @@ public abstract class BaseTopFragment : ClanFragment
     public TopSwitchController? topSwitchController;
     public CircleLoader? circleLoader;
 
-    public TopSwitchController? TopSwitchController => topSwitchController;
-
     /// <summary>The loader is showing or shown.</summary>
     public bool IsCircleLoaderWork => circleLoader?.IsWork == true;
 
@@ -28,10 +26,6 @@ public abstract class BaseTopFragment : ClanFragment
         SwitchTop(0, true);
         if (circleLoader != null) circleLoader.OnShow += OnCircleLoaderShowed;
     }
-
-    public void ShowCircleLoader() => circleLoader?.Show();
-
-    public void HideCircleLoader() => circleLoader?.Hide();
 
     /// <summary>The loader finished showing: a derived page starts its loading here.</summary>
     protected virtual void OnCircleLoaderShowed()

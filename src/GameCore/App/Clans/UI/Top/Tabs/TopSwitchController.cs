@@ -32,7 +32,7 @@ public sealed class TopSwitchController : Behaviour
         }
     }
 
-    public void OnTopChanged(int index, bool isOn)
+    private void OnTopChanged(int index, bool isOn)
     {
         if (!isOn) return;
         Index = index;

@@ -16,7 +16,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 /// </summary>
 public sealed class ServerWebShop(Configuration configuration, string appId) : IWebShopService, IWebShopPayments
 {
-    public const int PaymentsTimeoutSeconds = 30;
+    private const int PaymentsTimeoutSeconds = 30;
 
     public bool IsSignedIn => true;
 

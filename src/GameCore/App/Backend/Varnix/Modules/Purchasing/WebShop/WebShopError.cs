@@ -5,8 +5,5 @@ public sealed record WebShopError(int Kind, string Message, string Code)
 {
     public const int InvalidTokenKind = 3;
 
-    /// <summary>The kind of a failure to reach the shop at all.</summary>
-    public const int NetworkKind = -1;
-
     public bool IsInvalidToken => Kind == InvalidTokenKind || Message.Contains("Token is not valid", StringComparison.Ordinal);
 }

@@ -17,8 +17,8 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 /// </summary>
 public sealed class WebShopPurchasesModule : PurchasesModule
 {
-    public const long PendingCompletionFailCode = 9;
-    public const string LogPrefix = "[WEBSHOP] ";
+    private const long PendingCompletionFailCode = 9;
+    private const string LogPrefix = "[WEBSHOP] ";
     private const string GrantPrefix = "webshop:";
 
     private readonly IWebShopService service;
@@ -55,7 +55,7 @@ public sealed class WebShopPurchasesModule : PurchasesModule
     public override PurchaseModuleType ModuleType => PurchaseModuleType.WebShop;
 
     /// <summary>Seconds between two questions about a subscription order's state.</summary>
-    public const float FollowStepSeconds = 2;
+    private const float FollowStepSeconds = 2;
 
     /// <summary>How long a subscription order is followed before the buyer hears a cancel (a later payment is delivered at the next start).</summary>
     public float FollowSeconds { get; init; } = 600;
