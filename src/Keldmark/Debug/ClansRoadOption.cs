@@ -304,6 +304,7 @@ public static class ClansRoadOption
         }
 
         page.World = () => world;
+        page.Daily = () => manager;
         waitUntil(() => page.battleButton.gameObject.activeInHierarchy);
         if (!page.battleButton.gameObject.activeInHierarchy) return Fail(output, "daily battle: the page shows no battle button");
         page.battleButton.onClick.Invoke(R3.Unit.Default);
