@@ -4,8 +4,12 @@ namespace Halvorn.Ecs;
 internal static class EcsComponentType<T>
     where T : class, new()
 {
-    internal static readonly int Id = EcsComponentTypes.Register(typeof(T), static world => new EcsComponentPool<T>(world));
+    internal static readonly int Id = Register();
     internal static readonly bool IsOneFrame = typeof(IEcsOneFrame).IsAssignableFrom(typeof(T));
     internal static readonly bool IsIgnoreInFilter = typeof(IEcsIgnoreInFilter).IsAssignableFrom(typeof(T));
     internal static readonly bool IsAutoReset = typeof(IEcsAutoReset).IsAssignableFrom(typeof(T));
+
+    private static unsafe int Register() => EcsComponentTypes.Register(typeof(T), &MakePool);
+
+    private static EcsComponentPoolBase MakePool(EcsWorld world) => new EcsComponentPool<T>(world);
 }

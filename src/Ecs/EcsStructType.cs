@@ -4,10 +4,14 @@ namespace Halvorn.Ecs;
 internal static class EcsStructType<T>
     where T : struct
 {
-    internal static readonly int Id = EcsComponentTypes.Register(typeof(T), static world => new EcsPool<T>(world));
+    internal static readonly int Id = Register();
     internal static readonly bool IsOneFrame = typeof(IEcsOneFrame).IsAssignableFrom(typeof(T));
     internal static readonly bool IsIgnoreInFilter = typeof(IEcsIgnoreInFilter).IsAssignableFrom(typeof(T));
     internal static readonly bool IsAutoReset = typeof(IEcsAutoReset).IsAssignableFrom(typeof(T));
+
+    private static unsafe int Register() => EcsComponentTypes.Register(typeof(T), &MakePool);
+
+    private static EcsComponentPoolBase MakePool(EcsWorld world) => new EcsPool<T>(world);
 }
 
 /// <summary>The kind id of <typeparamref name="T"/>, a class kind or a struct kind, for code that names kinds of both.</summary>

@@ -52,6 +52,50 @@ public class ReserveTests
         _ = bytes;
     }
 
+    /// <summary>
+    /// A kind registers on the first question about it, which a system asks in whatever step of a game first meets an
+    /// entity it would look for the kind on; the questions about kinds nothing added yet allocate nothing there.
+    /// </summary>
+    [Fact]
+    public void The_first_questions_about_kinds_nothing_added_yet_allocate_nothing()
+    {
+        var world = new EcsWorld();
+        world.Reserve(entities: 16, perKind: 16);
+        var e = world.NewEntityWith(out Health _);
+        world.ProcessDelayedUpdates();
+
+        // The questions' code runs once first, about kinds of its own, so that only the new kinds are measured.
+        _ = FirstQuestions<Unseen<byte>, Unseen<sbyte>, Unseen<char>>(world, e);
+
+        // The registry, full when the measured kinds come, grows once (a resize, as any storage's new high); the next
+        // new kinds then find room.
+        var (bytes, grew) = FirstQuestions<Unseen<short>, Unseen<ushort>, Unseen<int>>(world, e);
+        if (grew)
+        {
+            (bytes, grew) = FirstQuestions<Unseen<uint>, Unseen<long>, Unseen<ulong>>(world, e);
+        }
+
+        Assert.False(grew);
+        Assert.Equal(0, bytes);
+    }
+
+    private static (long Bytes, bool Grew) FirstQuestions<THas, TGet, TRemove>(EcsWorld world, int entity)
+        where THas : class, new()
+        where TGet : class, new()
+        where TRemove : class, new()
+    {
+        var resized = EcsGrowth.Resized;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var has = world.HasComponent<THas>(entity);
+        var got = world.GetComponent<TGet>(entity);
+        world.RemoveComponent<TRemove>(entity);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(has);
+        Assert.Null(got);
+        Assert.True(world.IsEntityExists(entity));
+        return (bytes, EcsGrowth.Resized != resized);
+    }
+
     private static (long Growths, long Bytes) SecondCrowd(bool reserve, int first, int second)
     {
         var world = new EcsWorld();
@@ -123,5 +167,10 @@ public class ReserveTests
         }
 
         world.ProcessDelayedUpdates();
+    }
+
+    /// <summary>A kind of its own for each tag, which nothing but the questions above names.</summary>
+    private sealed class Unseen<TTag>
+    {
     }
 }
