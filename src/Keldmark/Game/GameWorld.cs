@@ -80,8 +80,6 @@ public class GameWorld : BattleWorld
 
     public AnalyticsManager? AnalyticsManager { get; set; }
 
-    public PerksManager? PerksManager { get; set; }
-
     public ArtifactManager? ArtifactManager { get; set; }
 
     public AdsManager? AdsManager { get; set; }

@@ -98,10 +98,13 @@ public sealed class GameManager : IGameManager, ISaveable
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources);
         Rewards = new RewardedManager(world, Resources, gameConfiguration);
-        Experience = new ExperienceManager(world, gameConfiguration);
         HellMode = new HellModeManager(gameProvider, world);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
-        Badges = new BadgesManager(world, gameProvider, badgesStorage);
+        PerksManager? perks = null;
+        Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level));
+        // The perks read their save now; their system keeps them in the save at its place among the keys.
+        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager));
+        Experience = new ExperienceManager(world, gameConfiguration, Perks);
         DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
@@ -125,6 +128,7 @@ public sealed class GameManager : IGameManager, ISaveable
             DailyEvents = DailyEvents,
             ClanPerks = ClanPerks,
             Roulette = Roulette,
+            Perks = Perks,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -132,7 +136,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -156,7 +160,7 @@ public sealed class GameManager : IGameManager, ISaveable
         // A season's end converts the left-over tickets from here on: a season found ended while the game starts keeps them.
         Roulette.Conversion = gameConfiguration.collections.roulette.rouletteConversion;
 
-        world.PerksManager?.UpdateLevels();
+        Perks.UpdateLevels();
         world.ArtifactManager?.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
     }
@@ -229,6 +233,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The roulette's ticket wallet ("roulette_manager") and its rewards.</summary>
     public RouletteManager Roulette { get; }
+
+    /// <summary>The player's perks and skill points ("perks").</summary>
+    public PerksManager Perks { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

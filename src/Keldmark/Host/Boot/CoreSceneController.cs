@@ -464,6 +464,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.DailyEvents);
                     root?.Add(manager.ClanPerks);
                     root?.Add(manager.Roulette);
+                    root?.Add(manager.Perks);
                 }
 
                 // The game's own alerts are shown by the game's windows.

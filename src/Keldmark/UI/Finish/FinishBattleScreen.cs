@@ -34,6 +34,8 @@ using Halvorn.Keldmark.View.World;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>
@@ -71,6 +73,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly IGameProvider game;
     private readonly DailyEventManager daily;
     private readonly ExperienceManager experience;
+    private readonly PerksManager perks;
     private readonly HellModeManager hellMode;
     private readonly ResourceManager resources;
     private readonly SpawnRewardsController? spawner;
@@ -109,6 +112,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="game">The game whose battle ended.</param>
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
+    /// <param name="perks">The player's perks, whose skill points the experience tile shows.</param>
     /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
     /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
@@ -117,7 +121,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, HellModeManager hellMode,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, HellModeManager hellMode,
         ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
@@ -128,6 +132,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.game = game;
         this.daily = daily;
         this.experience = experience;
+        this.perks = perks;
         this.hellMode = hellMode;
         this.resources = resources;
         this.spawner = spawner;
@@ -298,7 +303,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             descriptionText.color = ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
         }
 
-        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, configuration, workingResources);
+        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, perks, configuration, workingResources);
         Totals = new FinishBattleCleanUp.Totals(rewards.AddGold, rewards.AddCrystals, rewards.AddScrolls, rewards.AddTickets);
         foreach (var cell in rewards.Cells)
         {

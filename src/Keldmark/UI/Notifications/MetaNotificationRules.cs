@@ -49,7 +49,7 @@ public sealed class MetaNotificationRules
 
     private (bool Available, double Credits)? AdsOfferWall() => world.AdsManager is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, GameConfiguration configuration)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, GameConfiguration configuration)
     {
         this.mediator = mediator;
         this.world = world;
@@ -57,7 +57,7 @@ public sealed class MetaNotificationRules
         this.tickets = tickets;
         this.configuration = configuration;
         mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
-        mediator.SetRule(NotificationCheck.Library, () => world.PerksManager is { } perks ? Count(perks.SkillPoints > 0) : Unchanged);
+        mediator.SetRule(NotificationCheck.Library, () => perks != null ? Count(perks.SkillPoints > 0) : Unchanged);
         mediator.SetRule(NotificationCheck.Storage, StorageRule);
         mediator.SetRule(NotificationCheck.Mine, () => City?.mine is { } mine
             ? Count(configuration.collections.mineCosts.GetByLevel(LevelOf(mine.level) + 1) is { } next && mediator.Affordable(next.cost))
