@@ -82,8 +82,6 @@ public class GameWorld : BattleWorld
 
     public ArtifactManager? ArtifactManager { get; set; }
 
-    public AdsManager? AdsManager { get; set; }
-
     public GamePlayersManager? GamePlayersManager { get; set; }
 
     public VersusEventManager? VersusEventManager { get; set; }

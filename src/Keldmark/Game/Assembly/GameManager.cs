@@ -63,10 +63,11 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
+    /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null)
+        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -110,6 +111,7 @@ public sealed class GameManager : IGameManager, ISaveable
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
         Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
+        Ads = new AdsManager(world, adverts);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -129,6 +131,7 @@ public sealed class GameManager : IGameManager, ISaveable
             ClanPerks = ClanPerks,
             Roulette = Roulette,
             Perks = Perks,
+            Ads = Ads,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -144,7 +147,6 @@ public sealed class GameManager : IGameManager, ISaveable
         mainSystems.Initialize();
         lateSystems.Initialize();
 
-        world.AdsManager = new AdsManager(world);
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
@@ -234,6 +236,9 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <summary>The roulette's ticket wallet ("roulette_manager") and its rewards.</summary>
     public RouletteManager Roulette { get; }
 
+    /// <summary>The rewarded adverts, the interstitials and the offer wall.</summary>
+    public AdsManager Ads { get; }
+
     /// <summary>The player's perks and skill points ("perks").</summary>
     public PerksManager Perks { get; }
 
@@ -263,7 +268,7 @@ public sealed class GameManager : IGameManager, ISaveable
     public void PostInit(string playerId)
     {
         world.ShoppingManager?.PostInit(playerId);
-        world.AdsManager?.PostInit();
+        Ads.PostInit();
         ConnectLocalBadges();
     }
 

@@ -211,7 +211,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StatueUnlockSystem(s.World)),
                 // Before the quests system, which takes the progress requests it reads off the world.
                 Place(s => new CoreQuestsProgressSystem(s.World, CoreQuests.Feature)),
-                Place(s => new QuestsSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
             ]);
 }

@@ -35,6 +35,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Older;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -125,7 +126,7 @@ public static class WorldScreenCatalogue
             () => d.Optional<DailyChestSprites>())),
         new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<BlockTouchController>())),
         new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<BlockTouchController>())),
-        new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
+        new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(),
             d.Optional<WorldPositionController>(), () => d.Optional<ResourceViewConfig>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
@@ -148,9 +149,9 @@ public static class WorldScreenCatalogue
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new TakedGoldScreen()),
-        new(ScreenType.AutoPlay, d => new AutoPlayScreen(d.Require<IGameProvider>())),
-        new(ScreenType.AutoPlayNew, d => new AutoPlayScreenNew(d.Require<IGameProvider>())),
-        new(ScreenType.RepurchaseAutoPlayScreen, d => new RepurchaseAutoBattleScreen(d.Require<IGameProvider>())),
+        new(ScreenType.AutoPlay, d => new AutoPlayScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
+        new(ScreenType.AutoPlayNew, d => new AutoPlayScreenNew(d.Require<IGameProvider>(), d.Require<AdsManager>())),
+        new(ScreenType.RepurchaseAutoPlayScreen, d => new RepurchaseAutoBattleScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
         new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<ShopAnimationConfig>())),
         new(ScreenType.SubscribeAlert, d => new SubscribeAlertScreen(d.Optional<IGameProvider>())),
@@ -163,14 +164,14 @@ public static class WorldScreenCatalogue
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
         new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
-        new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>())),
+        new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
-        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
-        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
         new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>())),
-        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
             entityViews: () => d.Optional<MapEntityViewConfig>())),
@@ -189,7 +190,7 @@ public static class WorldScreenCatalogue
             () => d.Optional<TowersConfig>(), () => d.Optional<UnitsViewConfig>(),
             () => d.Optional<FloorTowersConfig>())),
         new(ScreenType.UpdateQuests, d => new UpdateQuestsScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Storage, d => new StorageScreen(d.Require<IGameProvider>())),
+        new(ScreenType.Storage, d => new StorageScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
         new(ScreenType.ResetPerks, d => new ResetPerksScreen(d.Require<IGameProvider>(), d.Require<PerksManager>())),
         new(ScreenType.ResourcePack, d => new ResourcePackScreen(() => d.Optional<ResourceViewConfig>())),
         new(ScreenType.EndOfTrain, d => new EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>())),

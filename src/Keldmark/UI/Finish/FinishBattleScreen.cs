@@ -74,6 +74,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly DailyEventManager daily;
     private readonly ExperienceManager experience;
     private readonly PerksManager perks;
+    private readonly AdsManager adverts;
     private readonly HellModeManager hellMode;
     private readonly ResourceManager resources;
     private readonly SpawnRewardsController? spawner;
@@ -113,6 +114,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
     /// <param name="perks">The player's perks, whose skill points the experience tile shows.</param>
+    /// <param name="adverts">The rewarded adverts, which the gold chest can be opened with.</param>
     /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
     /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
@@ -121,7 +123,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, HellModeManager hellMode,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
         ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
@@ -133,6 +135,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.daily = daily;
         this.experience = experience;
         this.perks = perks;
+        this.adverts = adverts;
         this.hellMode = hellMode;
         this.resources = resources;
         this.spawner = spawner;
@@ -241,7 +244,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
-        chest = new FinishGoldChest(game, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
+        chest = new FinishGoldChest(game, adverts, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
             totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription);
     }
 
@@ -733,7 +736,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CloseCurrentScreen();
         if (world != null)
         {
-            _ = AppTrackingRequests.AfterBattle(world, game.GameConfiguration);
+            _ = AppTrackingRequests.AfterBattle(world, adverts, game.GameConfiguration);
         }
 
         if (askRating && rate() is { } rating)
