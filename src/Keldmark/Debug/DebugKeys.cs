@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -76,9 +77,9 @@ public sealed class DebugKeys : Behaviour
     }
 
     /// <summary>Asks the game's ads for a rewarded advert and logs how it ended.</summary>
-    private static void AskForRewardedAd(GameWorld? world)
+    private static void AskForRewardedAd(GameWorld? world, AdsManager? adverts)
     {
-        if (world?.AdsManager is not { } ads)
+        if (world is null || adverts is not { } ads)
         {
             Logger.Log(LogTag, "no game yet: no advert to ask for");
             return;
@@ -147,7 +148,7 @@ public sealed class DebugKeys : Behaviour
 
         if (input.GetKeyDown(RewardedAdKey))
         {
-            AskForRewardedAd(WorldSceneController.FindGame()?.World);
+            AskForRewardedAd(WorldSceneController.FindGame()?.World, WorldSceneController.FindGame()?.GameManager?.Ads);
         }
 
         if (input.GetKeyDown(MapKey))

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -38,7 +39,7 @@ public static class WatchAdOption
     /// <summary>Asks for each advert in turn, stepping the game with <paramref name="step"/>; 0 when every ask ended, 1 when one did not.</summary>
     public static int Run(GameController controller, IReadOnlyList<(string Source, bool Close)> asks, Action step, TextWriter output)
     {
-        if (controller.World?.AdsManager is not { } ads)
+        if (controller.GameManager?.Ads is not { } ads)
         {
             output.WriteLine("Keldmark: " + Option + ": no game");
             return 2;

@@ -80,11 +80,7 @@ public class GameWorld : BattleWorld
 
     public AnalyticsManager? AnalyticsManager { get; set; }
 
-    public PerksManager? PerksManager { get; set; }
-
     public ArtifactManager? ArtifactManager { get; set; }
-
-    public AdsManager? AdsManager { get; set; }
 
     public GamePlayersManager? GamePlayersManager { get; set; }
 

@@ -4,9 +4,9 @@ using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Game;
 
-// The first four systems of the init group own the resource, artifact, perk and clan-perk saves: the resource wallet
-// is made by the game manager, the other three managers by their systems. The resource wallet owns its save; the others
-// keep their save key's data unchanged.
+// The first four systems of the init group own the resource, artifact, perk and clan-perk saves: the resource wallet,
+// the perks and the clan perks are made by the game manager, the artifacts' manager by its system. The resource wallet
+// owns its save; the others keep their save key's data unchanged.
 
 public sealed class ResourceManagerSystem : IEcsSystem
 {

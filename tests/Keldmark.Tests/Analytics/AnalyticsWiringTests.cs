@@ -114,7 +114,7 @@ public sealed class AnalyticsWiringTests
         }, [("craft_artifact", """{"forge_1":{"1_star":"right_arm","set_id":"not_in_set","from_sets":false,"overpaid":false}}""")]),
         new Case("a perk levelled", null, g =>
         {
-            var perks = g.World.PerksManager!;
+            var perks = g.Game.Perks;
             perks.AddSkillPoints(4);
             perks.LevelUpPerk(perks.GetPerk("modules_damage")!, null, null);
         }, [("perks_upgrade", """{"main":{"main_0":"perk_3"},"perk":{"perk_3":"level_1"}}""")]),

@@ -130,6 +130,8 @@ public sealed class AutoPlayScreenTests
         state.features.autoPlay = auto;
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
+        // A world outside a game: adverts with no ad network.
+        container.Add(new Game.Platform.AdsManager(world));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
         WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(type));

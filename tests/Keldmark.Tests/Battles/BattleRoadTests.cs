@@ -49,13 +49,13 @@ public sealed class RoadWorld
     public ShoppingManager Wallet => World.ShoppingManager!;
 
     public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true, bool withView = true,
-        IPlayerBadgesStorage? badges = null)
+        IPlayerBadgesStorage? badges = null, GameCore.App.Ads.AdsFeature? adverts = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
         string? failure = null;
         await controller.InitGameController(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()), Units.Value, _ => { },
-            new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000, TutorialDone = true, Badges = badges }, null, (_, m) => failure = m);
+            new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000, TutorialDone = true, Badges = badges, Adverts = adverts }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var road = new RoadWorld(controller, saves);
         if (withView)

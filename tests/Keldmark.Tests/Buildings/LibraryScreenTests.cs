@@ -17,7 +17,7 @@ public sealed class LibraryScreenTests
 {
     private static LibraryScreen Open(TowerGame game, LibraryScreen.RarePage page = LibraryScreen.RarePage.NotInitialized)
     {
-        var screen = new UIObject("Library", Canvas.Create("c").rectTransform).AttachComponent(new LibraryScreen(game.Controller));
+        var screen = new UIObject("Library", Canvas.Create("c").rectTransform).AttachComponent(new LibraryScreen(game.Controller, game.Game.Perks));
         screen.Show(false, null);
         ((ITakesArgs)screen).Take(new LibraryArgs(page));
         return screen;
@@ -47,7 +47,7 @@ public sealed class LibraryScreenTests
     public async Task A_cells_button_buys_a_level_with_skill_points_and_the_reset_shows_once_a_level_is_spent()
     {
         var game = await CityTexts.Game();
-        var perks = game.World.PerksManager!;
+        var perks = game.Game.Perks;
         perks.AddSkillPoints(1);
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var screen = Open(game);
@@ -73,7 +73,7 @@ public sealed class LibraryScreenTests
     public async Task A_perk_at_its_maximum_shows_only_its_last_percentage_on_white()
     {
         var game = await CityTexts.Game();
-        var perks = game.World.PerksManager!;
+        var perks = game.Game.Perks;
         perks.AddSkillPoints(10);
         game.Tower.cLevel!.level = 3;
         using var host = new GameHost(new HostOptions { Seed = 1 });

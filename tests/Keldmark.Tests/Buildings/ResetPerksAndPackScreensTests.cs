@@ -49,7 +49,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
 
     private void Levels(params int[] levels)
     {
-        var perks = game.World!.PerksManager!.Perks;
+        var perks = game.GameManager!.Perks.Perks;
         for (var i = 0; i < levels.Length; i++)
         {
             for (var l = 0; l < levels[i]; l++)
@@ -67,7 +67,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     public void The_counter_sums_each_level_s_price_and_the_reset_is_offered_from_the_minimum_count(int[] levels, int points, bool offered)
     {
         Levels(levels);
-        var screen = Screen(new ResetPerksScreen(game));
+        var screen = Screen(new ResetPerksScreen(game, game.GameManager!.Perks));
         screen.Show(false, null);
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.textCounter.text);
         Assert.Equal(offered, screen.ResetOffered);
@@ -79,7 +79,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     {
         var wallet = game.World!.ShoppingManager!;
         wallet.AddCrystals(new CurrencyAmount(500));
-        var perks = game.World.PerksManager!;
+        var perks = game.GameManager!.Perks;
         var crystals = wallet.Crystals.Value;
         var failed = 0;
         perks.ResetPerksLevels(() => Assert.Fail("nothing to reset"), (_, _) => failed++);
@@ -87,7 +87,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
 
         Levels(6);
         var points = perks.SkillPoints;
-        var screen = Screen(new ResetPerksScreen(game));
+        var screen = Screen(new ResetPerksScreen(game, game.GameManager!.Perks));
         screen.Show(false, null);
         screen.ResetPerks();
         Assert.Equal(crystals - 200, wallet.Crystals.Value);

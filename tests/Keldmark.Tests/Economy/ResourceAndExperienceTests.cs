@@ -107,11 +107,11 @@ public class ExperienceTests
         Assert.Equal(800, xp.GetNextLevel(3));
         w.State.experience = 90;
         xp.AddExperience(15);
-        Assert.Equal((1, 5L, 1), (w.State.experienceLevel, w.State.experience, w.World.PerksManager!.SkillPoints));
+        Assert.Equal((1, 5L, 1), (w.State.experienceLevel, w.State.experience, w.Perks.SkillPoints));
 
         // Level 1 needs 282, level 2 needs 519: 801 more covers both.
         xp.AddExperience(277 + 519 + 5);
-        Assert.Equal((3, 5L, 3), (w.State.experienceLevel, w.State.experience, w.World.PerksManager.SkillPoints));
+        Assert.Equal((3, 5L, 3), (w.State.experienceLevel, w.State.experience, w.Perks.SkillPoints));
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class ExperienceTests
         var w = new WalletWorld();
         w.State.experience = 50;
         var gained = w.Experience.AddExperienceLevel(0.5f);
-        Assert.Equal((1, 0L, 1), (w.State.experienceLevel, w.State.experience, w.World.PerksManager!.SkillPoints));
+        Assert.Equal((1, 0L, 1), (w.State.experienceLevel, w.State.experience, w.Perks.SkillPoints));
         Assert.Equal(50, gained);
     }
 
@@ -147,7 +147,7 @@ public class ExperienceTests
         var xp = w.Experience;
         xp.ReplaceBasicParameters(JObject.Parse("{\"perks_amount\": 4}"));
         xp.ReplaceBasicParameters(JObject.Parse("{\"perks_amount\": 2}"));
-        Assert.Equal((2, 4), (w.State.experienceLevel, w.World.PerksManager!.SkillPoints));
+        Assert.Equal((2, 4), (w.State.experienceLevel, w.Perks.SkillPoints));
     }
 }
 

@@ -47,13 +47,15 @@ public sealed class WalletWorld
         World.GameState = State;
         State.features.shop = new ShopComponent();
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
-        World.PerksManager = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
-        Experience = new ExperienceManager(World, Configuration);
+        Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
+        Experience = new ExperienceManager(World, Configuration, Perks);
         Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves);
         World.ShoppingManager = Wallet;
     }
 
     public GameConfiguration Configuration { get; }
+
+    public PerksManager Perks { get; }
 
     public RecordingSaves Saves { get; }
 

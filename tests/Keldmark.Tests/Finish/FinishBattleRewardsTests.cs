@@ -69,7 +69,7 @@ public sealed class FinishBattleRewardsTests
         };
         var resources = new Dictionary<int, int> { [7] = 10 };
         var world = World();
-        var rewards = FinishBattleRewards.For(finish, Item(), world, new ExperienceManager(world, Config.Value), Config.Value, resources);
+        var rewards = FinishBattleRewards.For(finish, Item(), world, new ExperienceManager(world, Config.Value, null), null, Config.Value, resources);
 
         Assert.Equal(tiles, string.Join(" ", rewards.Cells.Select(Shown)));
         Assert.Equal(addGold, rewards.AddGold.Value, 6);
@@ -90,7 +90,7 @@ public sealed class FinishBattleRewardsTests
         var world = World();
         world.GameState!.units.aviableUnitsForShow.AddRange([21, 22]);
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true, gold = new CurrencyAmount(50) };
-        var rewards = FinishBattleRewards.For(finish, null, world, new ExperienceManager(world, Config.Value), Config.Value, new Dictionary<int, int>());
+        var rewards = FinishBattleRewards.For(finish, null, world, new ExperienceManager(world, Config.Value, null), null, Config.Value, new Dictionary<int, int>());
         Assert.Equal("Gold:50 Unit Unit", string.Join(" ", rewards.Cells.Select(Shown)));
         Assert.Equal([21, 22], rewards.Cells.Skip(1).Select(c => c.UnitId));
         Assert.All(rewards.Cells.Skip(1), c => Assert.False(c.LockedColour));

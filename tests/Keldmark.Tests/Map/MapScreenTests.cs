@@ -52,7 +52,9 @@ public sealed class MapScreenTests
     /// <param name="lessons">Whether the map's lessons run.</param>
     /// <param name="lessonSettings">The lesson settings added to the tutorial's (with <paramref name="lessons"/>).</param>
     /// <param name="alerts">Whether the custom alerts are shown (as probes of their own).</param>
-    private static async Task<(ScreensFixture f, TowerGame g)> Open(bool lessons = false, string lessonSettings = LessonCastles, bool alerts = false)
+    /// <param name="adverts">The ads feature the game's adverts go through; none: the run's own (no ad network).</param>
+    private static async Task<(ScreensFixture f, TowerGame g)> Open(bool lessons = false, string lessonSettings = LessonCastles, bool alerts = false,
+        GameCore.App.Ads.AdsFeature? adverts = null)
     {
         // Five castles more (9 to 13), the second needing the first: twelve entities on the main map.
         // And a portal (14) opened with two keys of the first kind, from wave 5.
@@ -72,11 +74,13 @@ public sealed class MapScreenTests
             main = led;
         }
 
-        var g = await TowerGame.Create(steps: 2, texts: texts with { Main = main, MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
+        var g = await TowerGame.Create(steps: 2, texts: texts with { Main = main, MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] },
+            adverts: adverts);
         var f = new ScreensFixture();
         var container = new CompositionRoot("map screen test");
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
         container.Add(g.Controller.GameManager!.HellMode);
+        container.Add(g.Controller.GameManager!.Ads);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
@@ -303,13 +307,13 @@ public sealed class MapScreenTests
     [InlineData(true, "200")] // an advert watched doubles it (the map's multiplier 2)
     public async Task TakeAllTakesTheGoldOfEveryFullCastleAndShowsTheSum(bool advert, string shown)
     {
-        var (f, g) = await Open();
+        var (f, g) = await Open(adverts: TestAds.Scripted());
         using (f)
         {
             var map = g.State.features.map!;
             map.castles.AddRange([new MapCastleInfo(9, 1, 0), new MapCastleInfo(11, 1, 0), new MapCastleInfo(12, 1, 40)]); // two full of three
             map.canTakeGoldAds = advert;
-            TestAds.Answer(g.World, AdvertOutcome.Watched);
+            TestAds.Answer(g.Game.Ads, AdvertOutcome.Watched);
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var screen = Map(f);

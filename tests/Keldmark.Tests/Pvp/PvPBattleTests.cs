@@ -115,7 +115,7 @@ public class PvPBattleTests
         Assert.NotEmpty(placed);
         road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
-        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, units, road.Controller);
+        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
         road.World.ProcessDelayedUpdates();
 
@@ -160,7 +160,7 @@ public class PvPBattleTests
     {
         var road = await Road();
         var enemy = StandIn(road);
-        var perk = road.World.PerksManager!.Perks[0];
+        var perk = road.Game.Perks.Perks[0];
         enemy.Perks = new Dictionary<int, int> { [perk.Id] = 5 };
         var artifact = road.World.ArtifactManager!.CraftArtifact(1, true, notAdd: true)!;
         enemy.SlotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact> { [TypeOfArtifactSlot.Helmet] = artifact };

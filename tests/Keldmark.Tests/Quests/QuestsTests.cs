@@ -47,11 +47,11 @@ public static class QuestTexts
     /// A game whose player owns defender 4 at level 1, with its quests drawn afresh; with <paramref name="adverts"/> (the
     /// default) an advert can be watched (the advert stand-in answers watched), without it the run has no ad network.
     /// </summary>
-    public static async Task<TowerGame> Game(int waveLevel = 5, JObject? save = null, bool adverts = true)
+    public static async Task<TowerGame> Game(int waveLevel = 5, JObject? save = null, bool adverts = true, GameCore.App.Ads.AdsFeature? feature = null)
     {
         var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
-            texts: Texts(waveLevel), steps: 0);
-        game.World.AdsManager!.DebugOutcome = adverts ? AdvertAnswer.Watched : AdvertAnswer.None;
+            texts: Texts(waveLevel), steps: 0, adverts: feature);
+        game.Game.Ads.DebugOutcome = adverts ? AdvertAnswer.Watched : AdvertAnswer.None;
         game.Step(2);
         game.State.units.availableUnits.TryAdd(4, new UnitInfo { level = 1 });
         if (save == null && game.State.WaveLevel >= 5)
@@ -136,15 +136,15 @@ public class QuestsTests
     public async Task Without_an_ad_network_the_view_ads_quest_is_not_offered()
     {
         var game = await QuestTexts.Game(adverts: false);
-        Assert.False(game.World.AdsManager!.CanWatchAdverts);
+        Assert.False(game.Game.Ads.CanWatchAdverts);
         Assert.Equal([1, 3], game.Quests().questList.Select(q => q.QuestBase.Id).Order());
         // The ads chest opens after adverts: its quest is not offered either, though chests are left to open.
-        var builder = new QuestBuilder(game.World, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits());
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits());
         Assert.False(builder.BuildQuest(Base(12, 1))!.IsCanGetQuest);
         Assert.True(builder.BuildQuest(Base(22, 1))!.IsCanGetQuest);
 
         // Once an advert can be watched, both are offered again.
-        game.World.AdsManager.DebugOutcome = AdvertAnswer.Watched;
+        game.Game.Ads.DebugOutcome = AdvertAnswer.Watched;
         Assert.True(builder.BuildQuest(Base(12, 1))!.IsCanGetQuest);
         game.Quests().updateTimer = 0.001f;
         game.Step();
@@ -278,12 +278,14 @@ public class QuestsTests
     public async Task An_advert_watched_to_its_end_counts_for_the_ads_quest(AdvertOutcome outcome, bool subscribed, string answer, int progress,
         int counted, int shows)
     {
-        var game = await QuestTexts.Game();
-        var mediation = TestAds.Answer(game.World, outcome);
+        var game = await QuestTexts.Game(feature: TestAds.Scripted());
+        // The scripted mediation answers from here, not the advert stand-in.
+        game.Game.Ads.DebugOutcome = AdvertAnswer.None;
+        var mediation = TestAds.Answer(game.Game.Ads, outcome);
         game.World.ShoppingManager!.IsHaveSubscription = subscribed;
-        Assert.Equal(outcome != AdvertOutcome.Unavailable || subscribed, game.World.AdsManager!.IsRewardedAdsAvailable);
+        Assert.Equal(outcome != AdvertOutcome.Unavailable || subscribed, game.Game.Ads.IsRewardedAdsAvailable);
         var calls = new List<string>();
-        game.World.AdsManager.ShowRewardedAds(() => calls.Add("success"), () => calls.Add("skip"), (_, _) => calls.Add("fail"), "quests");
+        game.Game.Ads.ShowRewardedAds(() => calls.Add("success"), () => calls.Add("skip"), (_, _) => calls.Add("fail"), "quests");
         Assert.Equal([answer], calls);
         Assert.Equal(progress == 1, game.World.HasComponent<AdsView>(game.State.eId));
         game.Step(2);
@@ -368,7 +370,7 @@ public class QuestsTests
     public async Task An_upgrade_quest_counts_only_its_unit_and_a_craft_quest_only_its_slot()
     {
         var game = await QuestTexts.Game();
-        var builder = new QuestBuilder(game.World, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits());
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits());
         var unit = builder.BuildQuest(Base(7, 2))!;
         var craft = (CraftArtifactQuest)builder.BuildQuest(Base(3, 1))!;
         unit.UpdateProgress(new Dictionary<string, object> { [QuestKeys.unitIdKey] = 5 });
@@ -389,7 +391,7 @@ public class QuestsTests
     public async Task A_gold_quest_truncates_its_target_and_counts_its_share_of_it()
     {
         var game = await QuestTexts.Game();
-        var builder = new QuestBuilder(game.World, game.Controller.GameConfiguration!, new Random(3), null);
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), null);
         var quest = (EarnGoldQuest)builder.BuildQuest(Base(2, 0))!;
         quest.FromJSON(JObject.Parse("{'needed_gold': '1500.5', 'current_gold': 0, 'max_progress': 1500}".Replace('\'', '"')));
         quest.UpdateProgress(new Dictionary<string, object> { [QuestKeys.goldProgressKey] = new CurrencyAmount(750.25) });
@@ -403,7 +405,7 @@ public class QuestsTests
     public async Task A_castle_quest_is_offered_for_a_castle_at_most_99_wave_levels_away(int waveLevel, bool offered)
     {
         var game = await CityTexts.Game(waveLevel: waveLevel);
-        var builder = new QuestBuilder(game.World, game.Controller.GameConfiguration!, new Random(3), null);
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), null);
         Assert.Equal(offered, builder.BuildQuest(Base(5, 1))!.IsCanGetQuest);
     }
 

@@ -37,14 +37,15 @@ public sealed class RewardScreensTests
         public string Nickname => "";
     }
 
-    private static async Task<(ScreensFixture f, RoadWorld road)> Open(WorldPositionController? camera = null)
+    private static async Task<(ScreensFixture f, RoadWorld road)> Open(WorldPositionController? camera = null, GameCore.App.Ads.AdsFeature? adverts = null)
     {
         // The game's world first: its loading does not wait on the screens' host.
-        var road = await RoadWorld.Create(withView: false);
+        var road = await RoadWorld.Create(withView: false, adverts: adverts);
         road.Step();
         var f = new ScreensFixture();
         var container = new CompositionRoot("reward screens test");
         container.Add<IGameProvider>(new Provider(road.World, road.Configuration));
+        container.Add(road.Game.Ads);
         if (camera != null)
         {
             container.Add(camera);
@@ -125,7 +126,7 @@ public sealed class RewardScreensTests
     [Fact]
     public async Task A_drop_taken_with_an_advert_is_granted_by_the_lowered_multiplier_and_a_failed_advert_grants_nothing_yet()
     {
-        var (f, road) = await Open();
+        var (f, road) = await Open(adverts: TestAds.Scripted());
         using (f)
         {
             var wallet = road.Wallet;
@@ -133,13 +134,13 @@ public sealed class RewardScreensTests
             f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
             f.Settle();
             var screen = Drop(f);
-            TestAds.Answer(road.World, AdvertOutcome.Unavailable);
+            TestAds.Answer(road.Game.Ads, AdvertOutcome.Unavailable);
             screen.TryToTakeReward(true);
             Assert.True(screen.IsShowed);
             Assert.True(screen.noAdsText.gameObject.activeSelf);
             Assert.Equal(before, wallet.Crystals.Value);
 
-            TestAds.Answer(road.World, AdvertOutcome.Watched);
+            TestAds.Answer(road.Game.Ads, AdvertOutcome.Watched);
             screen.TryToTakeReward(true);
             f.Settle();
             Assert.False(screen.IsShowed);
@@ -150,11 +151,11 @@ public sealed class RewardScreensTests
     [Fact]
     public async Task Without_a_ready_advert_the_advert_button_spins_its_progress_icon_and_a_press_shows_the_no_advert_plate()
     {
-        var (f, road) = await Open();
+        var (f, road) = await Open(adverts: TestAds.Scripted());
         using (f)
         {
             var ads = f.System.AdsAnimationUtils;
-            TestAds.Answer(road.World, AdvertOutcome.Unavailable);
+            TestAds.Answer(road.Game.Ads, AdvertOutcome.Unavailable);
             f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
             f.Settle();
             var screen = Drop(f);
@@ -168,7 +169,7 @@ public sealed class RewardScreensTests
             Assert.Equal(0, ads.Spinning);
 
             // A ready advert shows the button plain.
-            TestAds.Answer(road.World, AdvertOutcome.Watched);
+            TestAds.Answer(road.Game.Ads, AdvertOutcome.Watched);
             f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
             f.Settle();
             Assert.False(Drop(f).adsProgress.gameObject.activeSelf);

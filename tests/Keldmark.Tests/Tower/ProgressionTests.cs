@@ -31,7 +31,7 @@ public class PerksTests
     public async Task Levels_cost_points_reach_the_floors_and_a_reset_refunds_them_and_takes_the_value_off()
     {
         var g = await TowerGame.Create();
-        var perks = g.World.PerksManager!;
+        var perks = g.Game.Perks;
         var perk = perks.GetPerk("modules_damage")!;
         var buffs = g.State.GetFloor(2)!.floorBuffs!;
         Assert.Equal(0, buffs.AttackPowerFactors[TypesOfUnits.Type.Module]);
@@ -70,7 +70,7 @@ public class PerksTests
     public async Task A_floor_perk_needs_its_rarity_s_tower_level_and_reaches_only_its_floor()
     {
         var g = await TowerGame.Create();
-        var perks = g.World.PerksManager!;
+        var perks = g.Game.Perks;
         var perk = perks.GetPerk("wave_damage")!;
         perks.AddSkillPoints(5);
         var fails = 0;
@@ -86,7 +86,7 @@ public class PerksTests
     public async Task A_level_bought_while_temporary_floors_stand_stays_on_the_tower_s_own_floors()
     {
         var g = await TowerGame.Create();
-        var perks = g.World.PerksManager!;
+        var perks = g.Game.Perks;
         perks.AddSkillPoints(1);
         g.World.AddComponent<CreateTempSpareFloor>(g.State.eId);
         g.Step();
@@ -106,7 +106,7 @@ public class PerksTests
     {
         var perksBlock = new JObject { ["skill_points"] = 3, ["modules_damage"] = JToken.Parse(saved.Replace('\'', '"')), ["perks_upgraded"] = 2 };
         var g = await TowerGame.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = new JObject { ["perks"] = perksBlock } }));
-        var perks = g.World.PerksManager!;
+        var perks = g.Game.Perks;
         Assert.Equal(expected, perks.GetPerk("modules_damage")!.Level);
         Assert.Equal(3, perks.SkillPoints);
         var again = (JObject)g.Saved()["perks"]!;
@@ -189,6 +189,15 @@ public class BadgesTests
         Assert.Equal(39, storage.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
         badges.WaveWinner();
         Assert.Equal(40, storage.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
+    }
+
+    [Fact]
+    public async Task The_perk_badge_of_a_game_starts_from_the_saved_perks_levels()
+    {
+        var save = JObject.Parse("{\"perks\": {\"modules_damage\": {\"p_level\": \"3\"}}}");
+        var g = await TowerGame.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }), waveLevel: 40);
+        Assert.Equal(3, g.Game.Perks.Perks.Sum(p => p.Level));
+        Assert.Equal(3, g.Game.Badges.Storage!.FindBadgeById("perk_spender")!.CurrentProgressValue);
     }
 
     [Fact]

@@ -170,7 +170,8 @@ public sealed class TowerGame
     public ShoppingManager Wallet => World.ShoppingManager!;
 
     public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null,
-        GameSystemRegistry? systems = null, bool tutorialDone = false, Func<string, string>? contentFileText = null, IClanServer? clanServer = null)
+        GameSystemRegistry? systems = null, bool tutorialDone = false, Func<string, string>? contentFileText = null, IClanServer? clanServer = null,
+        GameCore.App.Ads.AdsFeature? adverts = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
@@ -184,6 +185,7 @@ public sealed class TowerGame
             TutorialDone = tutorialDone,
             ContentFileText = contentFileText,
             ClanServer = clanServer,
+            Adverts = adverts,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var game = new TowerGame(controller, saves);

@@ -411,7 +411,7 @@ public sealed class GameController : IGameProvider
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random,
-            services?.BesidePlayer ?? false, services?.ClanServer);
+            services?.BesidePlayer ?? false, services?.ClanServer, services?.Adverts);
         if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
         {
             shopping.Store = store;

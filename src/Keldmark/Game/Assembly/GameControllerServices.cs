@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.CommonUtils;
@@ -56,6 +57,9 @@ public sealed class GameControllerServices
 
     /// <summary>The clan server's client; the clan core's connection when not given.</summary>
     public IClanServer? ClanServer { get; init; }
+
+    /// <summary>The ads feature the game's adverts are shown through; the running core's when not given.</summary>
+    public AdsFeature? Adverts { get; init; }
 
     /// <summary>The platform's store for real-money purchases; the stand-in with its launch answer when not given.</summary>
     public IStorePurchases? Store { get; init; }

@@ -70,7 +70,7 @@ public sealed class GameDailyLogin(GameController game)
     /// <summary>A rewarded ad with the placement "daily_login" when one is ready; otherwise one is asked to load and the answer is a failure at once.</summary>
     public void ShowAds(Block? onSuccess, FailBlock? onFail)
     {
-        if (game.World?.AdsManager is not { } ads)
+        if (game.GameManager?.Ads is not { } ads)
         {
             onFail?.Invoke(-1, "this game has no adverts");
             return;
@@ -88,7 +88,7 @@ public sealed class GameDailyLogin(GameController game)
 
     public void ShowRewarded(Block? onSuccess, FailBlock? onFail)
     {
-        if (game.World?.AdsManager is { } ads)
+        if (game.GameManager?.Ads is { } ads)
         {
             ads.ShowRewardedAds(onSuccess, null, onFail, "core");
         }

@@ -63,10 +63,11 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
+    /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null)
+        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -98,15 +99,19 @@ public sealed class GameManager : IGameManager, ISaveable
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources);
         Rewards = new RewardedManager(world, Resources, gameConfiguration);
-        Experience = new ExperienceManager(world, gameConfiguration);
         HellMode = new HellModeManager(gameProvider, world);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
-        Badges = new BadgesManager(world, gameProvider, badgesStorage);
+        PerksManager? perks = null;
+        Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level));
+        // The perks read their save now; their system keeps them in the save at its place among the keys.
+        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager));
+        Experience = new ExperienceManager(world, gameConfiguration, Perks);
         DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
         Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
+        Ads = new AdsManager(world, adverts);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -125,6 +130,8 @@ public sealed class GameManager : IGameManager, ISaveable
             DailyEvents = DailyEvents,
             ClanPerks = ClanPerks,
             Roulette = Roulette,
+            Perks = Perks,
+            Ads = Ads,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -132,7 +139,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -140,7 +147,6 @@ public sealed class GameManager : IGameManager, ISaveable
         mainSystems.Initialize();
         lateSystems.Initialize();
 
-        world.AdsManager = new AdsManager(world);
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
@@ -156,7 +162,7 @@ public sealed class GameManager : IGameManager, ISaveable
         // A season's end converts the left-over tickets from here on: a season found ended while the game starts keeps them.
         Roulette.Conversion = gameConfiguration.collections.roulette.rouletteConversion;
 
-        world.PerksManager?.UpdateLevels();
+        Perks.UpdateLevels();
         world.ArtifactManager?.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
     }
@@ -230,6 +236,12 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <summary>The roulette's ticket wallet ("roulette_manager") and its rewards.</summary>
     public RouletteManager Roulette { get; }
 
+    /// <summary>The rewarded adverts, the interstitials and the offer wall.</summary>
+    public AdsManager Ads { get; }
+
+    /// <summary>The player's perks and skill points ("perks").</summary>
+    public PerksManager Perks { get; }
+
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 
     /// <summary>The recorder every group's run receives as its listener.</summary>
@@ -256,7 +268,7 @@ public sealed class GameManager : IGameManager, ISaveable
     public void PostInit(string playerId)
     {
         world.ShoppingManager?.PostInit(playerId);
-        world.AdsManager?.PostInit();
+        Ads.PostInit();
         ConnectLocalBadges();
     }
 

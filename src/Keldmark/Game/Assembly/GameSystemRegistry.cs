@@ -80,7 +80,7 @@ public sealed class GameSystemRegistry
             [
                 Place(s => new ResourceManagerSystem(s.SaveSystemsManager, s.Resources)),
                 Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.Resources)),
-                Place(s => new PerksManagerSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
+                Place(s => new PerksManagerSystem(s.Perks, s.SaveSystemsManager)),
                 Place(s => new ClanPerksSystem(s.ClanPerks, s.SaveSystemsManager)),
                 Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig, s.BesidePlayer)),
                 Place(s => new CreteTowerUnitsFromConfigOrSave(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig)),
@@ -113,8 +113,8 @@ public sealed class GameSystemRegistry
                 Place(s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig)),
                 Place(s => new ChangeToSpareFloorSystem(s.World)),
                 Place(s => new EndFinishedBattleSystem(s.World)),
-                Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.ClanPerks, s.UnitsConfig, s.GameProvider)),
-                Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.ClanPerks, s.UnitsConfig, s.GameProvider)),
+                Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider)),
+                Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider)),
                 Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration, s.DailyEvents)),
                 Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.DailyEvents, s.UnitsConfig)),
                 Place(s => new StartMapBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig)),
@@ -128,7 +128,7 @@ public sealed class GameSystemRegistry
                 Place(s => new UpdateValueSystem(s.World)),
                 Place(s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration)),
                 Place(s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration)),
-                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.HellMode, s.ClanPerks, s.UnitsConfig)),
+                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.HellMode, s.ClanPerks, s.Perks, s.UnitsConfig)),
                 Place(s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration)),
                 Place(s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration)),
                 Place(s => new OpenChestSystem(s.World, s.Configuration)),
@@ -211,7 +211,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StatueUnlockSystem(s.World)),
                 // Before the quests system, which takes the progress requests it reads off the world.
                 Place(s => new CoreQuestsProgressSystem(s.World, CoreQuests.Feature)),
-                Place(s => new QuestsSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
             ]);
 }

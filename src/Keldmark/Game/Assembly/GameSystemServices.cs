@@ -78,6 +78,12 @@ public sealed class GameSystemServices
     /// <summary>The roulette's ticket wallet.</summary>
     public required RouletteManager Roulette { get; init; }
 
+    /// <summary>The player's perks and skill points.</summary>
+    public required PerksManager Perks { get; init; }
+
+    /// <summary>The rewarded adverts, which the quests of watching them ask about.</summary>
+    public required AdsManager Ads { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

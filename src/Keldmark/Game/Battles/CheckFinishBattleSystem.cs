@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -30,13 +31,14 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     private readonly ExperienceManager experience;
     private readonly HellModeManager hellMode;
     private readonly ClanPerkManager clanPerks;
+    private readonly PerksManager perks;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<FinishBattle> finished;
     private readonly BattleCleanUp cleanUp;
     private readonly List<TowerUnit> candidates = new();
     private readonly Random random;
 
-    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, ClanPerkManager clanPerks,
+    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, ClanPerkManager clanPerks, PerksManager perks,
         IUnitsConfig? unitsConfig, Random? random = null)
     {
         this.world = world;
@@ -44,6 +46,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         this.experience = experience;
         this.hellMode = hellMode;
         this.clanPerks = clanPerks;
+        this.perks = perks;
         this.unitsConfig = unitsConfig;
         this.random = random ?? new Random();
         finished = world.GetFilter<EcsFilter<FinishBattle>>();
@@ -322,7 +325,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
         show.experience = experience;
         show.oldExperience = gs.experience;
-        show.oldSkillPointCount = world.PerksManager?.SkillPoints ?? 0;
+        show.oldSkillPointCount = perks.SkillPoints;
         if (win)
         {
             if (r.Spheres >= 1)

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -17,6 +18,7 @@ public sealed class OpponentStats
 {
     private readonly GameWorld world;
     private readonly ClanPerkManager clanPerks;
+    private readonly PerksManager perks;
     private readonly KeldmarkServerPlayer enemy;
     private readonly float slice;
     private readonly List<(FloorBuffs enemySide, FloorBuffs playerSide)> floors = new();
@@ -24,18 +26,22 @@ public sealed class OpponentStats
     private FloorBuffs? clanPerksOn;
     private bool revoked;
 
-    private OpponentStats(GameWorld world, ClanPerkManager clanPerks, KeldmarkServerPlayer enemy, float slice)
+    private OpponentStats(GameWorld world, ClanPerkManager clanPerks, PerksManager perks, KeldmarkServerPlayer enemy, float slice)
     {
         this.world = world;
         this.clanPerks = clanPerks;
+        this.perks = perks;
         this.enemy = enemy;
         this.slice = slice;
     }
 
-    /// <summary>Applies <paramref name="enemy"/>'s stats (its clan perks through <paramref name="clanPerks"/>) and the share 1 − <paramref name="towerDamageFactor"/> to the current floors.</summary>
-    public static OpponentStats Apply(GameWorld world, ClanPerkManager clanPerks, KeldmarkServerPlayer enemy, float towerDamageFactor)
+    /// <summary>
+    /// Applies <paramref name="enemy"/>'s stats (its clan perks through <paramref name="clanPerks"/>, its perks through
+    /// <paramref name="perks"/>) and the share 1 − <paramref name="towerDamageFactor"/> to the current floors.
+    /// </summary>
+    public static OpponentStats Apply(GameWorld world, ClanPerkManager clanPerks, PerksManager perks, KeldmarkServerPlayer enemy, float towerDamageFactor)
     {
-        var stats = new OpponentStats(world, clanPerks, enemy, 1 - towerDamageFactor);
+        var stats = new OpponentStats(world, clanPerks, perks, enemy, 1 - towerDamageFactor);
         var gs = world.GameState!;
         if (gs.MyArmy is { } mine)
         {
@@ -56,9 +62,9 @@ public sealed class OpponentStats
                 stats.clanPerksOn = first;
             }
 
-            if (enemy.Perks is { Count: > 0 } perks && world.PerksManager is { } perksManager)
+            if (enemy.Perks is { Count: > 0 } enemyPerks)
             {
-                perksManager.AddPerksStats(first, perks);
+                perks.AddPerksStats(first, enemyPerks);
                 stats.perksOn = first;
             }
         }
@@ -105,7 +111,7 @@ public sealed class OpponentStats
 
         if (perksOn != null && enemy.Perks != null)
         {
-            world.PerksManager?.ResetPerksStats(perksOn, enemy.Perks);
+            perks.ResetPerksStats(perksOn, enemy.Perks);
         }
 
         // Taken back from the one buff set they went to: revoking them on every floor would push the other floors'

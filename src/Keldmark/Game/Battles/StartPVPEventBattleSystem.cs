@@ -17,6 +17,8 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Events;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
@@ -34,12 +36,13 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly ClanPerkManager clanPerks;
+    private readonly PerksManager perks;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<StartPVPEventBattle> starts;
     private readonly EcsFilter<ClearPVPEventBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
-    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, IUnitsConfig? unitsConfig,
+    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
         IGameProvider? gameProvider)
     {
         _ = gameProvider;
@@ -47,6 +50,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         this.configuration = configuration;
         this.rewards = rewards;
         this.clanPerks = clanPerks;
+        this.perks = perks;
         this.unitsConfig = unitsConfig;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
@@ -129,7 +133,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PVPEvent;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, clanPerks, enemy, configuration.data.pvpBase.towerDamageFactor);
+        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor);
         start.onEnd = outcome =>
         {
             switch (outcome)

@@ -15,6 +15,8 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Events;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
@@ -31,19 +33,21 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly IClanServerPvp clanPvp;
     private readonly ClanPerkManager clanPerks;
+    private readonly PerksManager perks;
     private readonly IUnitsConfig? unitsConfig;
     private readonly IGameProvider? gameProvider;
     private readonly EcsFilter<StartPvPBattle> starts;
     private readonly EcsFilter<ClearPvPBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
-    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, IUnitsConfig? unitsConfig,
+    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
         IGameProvider? gameProvider)
     {
         this.world = world;
         this.configuration = configuration;
         this.clanPvp = clanPvp;
         this.clanPerks = clanPerks;
+        this.perks = perks;
         this.unitsConfig = unitsConfig;
         this.gameProvider = gameProvider;
         starts = world.GetFilter<EcsFilter<StartPvPBattle>>();
@@ -86,7 +90,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PvP;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, clanPerks, enemy, configuration.data.pvpBase.towerDamageFactor);
+        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor);
         start.onEnd = outcome =>
         {
             switch (outcome)

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -19,12 +20,17 @@ public sealed class ExperienceManager
     private const string LogTag = "ExperienceManager";
 
     private readonly GameWorld world;
+    private readonly PerksManager? perks;
     private readonly ExperienceBase experienceBase;
     private readonly Subject<long> onExpChanged = new();
 
-    public ExperienceManager(GameWorld world, GameConfiguration gameConfiguration)
+    /// <param name="world">The world whose game state keeps the experience and level.</param>
+    /// <param name="gameConfiguration">The levels' curve.</param>
+    /// <param name="perks">Where the skill points of every level reached go; none: a level gives no points.</param>
+    public ExperienceManager(GameWorld world, GameConfiguration gameConfiguration, PerksManager? perks)
     {
         this.world = world;
+        this.perks = perks;
         experienceBase = gameConfiguration.data.experienceBase;
     }
 
@@ -63,7 +69,7 @@ public sealed class ExperienceManager
 
         if (levels > 0)
         {
-            world.PerksManager?.AddSkillPoints(levels);
+            perks?.AddSkillPoints(levels);
         }
 
         state.experience = total;
@@ -96,7 +102,7 @@ public sealed class ExperienceManager
             progress -= 1;
         }
 
-        world.PerksManager?.AddSkillPoints(levels);
+        perks?.AddSkillPoints(levels);
         var need = NextLevel;
         long gained;
         if (levels < 1)
@@ -153,7 +159,7 @@ public sealed class ExperienceManager
         state.experienceLevel = n;
         if (diff > 0)
         {
-            world.PerksManager?.AddSkillPoints(diff);
+            perks?.AddSkillPoints(diff);
         }
     }
 

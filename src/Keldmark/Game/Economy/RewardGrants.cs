@@ -8,6 +8,8 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
@@ -25,10 +27,11 @@ public sealed class RewardGrants
     private readonly ResourceManager? resources;
     private readonly ClanPerkManager? clanPerks;
     private readonly RouletteManager? roulette;
+    private readonly PerksManager? perks;
     private readonly GameConfiguration gameConfiguration;
 
     internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
-        ClanPerkManager? clanPerks, RouletteManager? roulette, GameConfiguration gameConfiguration)
+        ClanPerkManager? clanPerks, RouletteManager? roulette, PerksManager? perks, GameConfiguration gameConfiguration)
     {
         this.owner = owner;
         this.world = world;
@@ -37,6 +40,7 @@ public sealed class RewardGrants
         this.resources = resources;
         this.clanPerks = clanPerks;
         this.roulette = roulette;
+        this.perks = perks;
         this.gameConfiguration = gameConfiguration;
     }
 
@@ -210,7 +214,7 @@ public sealed class RewardGrants
         if (rewardBase.expLevels > 0 && this.experience is { } experience)
         {
             item.oldExperience = gs.experience;
-            item.oldSkillPointCount = world.PerksManager?.SkillPoints ?? 0;
+            item.oldSkillPointCount = perks?.SkillPoints ?? 0;
             item.experience = experience.AddExperienceLevel(rewardBase.expLevels * rewardModifiers.ExperienceModifier, rewardBase);
         }
 

@@ -63,7 +63,7 @@ public sealed class ShoppingManager
     private IDisposable? postInitSubscriptions;
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
-        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null)
+        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
@@ -73,7 +73,7 @@ public sealed class ShoppingManager
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, gameConfiguration);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration);
         Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);

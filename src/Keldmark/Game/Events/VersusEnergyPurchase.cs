@@ -20,8 +20,13 @@ public sealed class VersusEnergyPurchase
     public enum Outcome { Granted, Failed, NotEnoughCrystals }
 
     private readonly GameWorld world;
+    private readonly AdsManager adverts;
 
-    public VersusEnergyPurchase(GameWorld world) => this.world = world;
+    public VersusEnergyPurchase(GameWorld world, AdsManager adverts)
+    {
+        this.world = world;
+        this.adverts = adverts;
+    }
 
     /// <summary>Refills the energy to its maximum for <paramref name="price"/> crystals.</summary>
     public void BuyFullForCrystals(CurrencyAmount price, Action<Outcome, long, string?> done)
@@ -55,7 +60,7 @@ public sealed class VersusEnergyPurchase
     public void BuyAmountForAdvert(int amount, Action<Outcome, long, string?> done)
     {
         var once = Once(done);
-        if (world.VersusEventManager is not { } manager || world.AdsManager is not { } ads)
+        if (world.VersusEventManager is not { } manager || adverts is not { } ads)
         {
             Fail(once, -1, "no versus event is running");
             return;

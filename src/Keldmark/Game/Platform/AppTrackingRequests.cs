@@ -15,7 +15,7 @@ public static class AppTrackingRequests
     /// anything is shown), unless it was asked before and a subscriber is not to be asked; a decision (or a switched-off
     /// feature) is followed by a rewarded ad's load when none is ready.
     /// </summary>
-    public static async Task AfterBattle(GameWorld world, GameConfiguration? configuration)
+    public static async Task AfterBattle(GameWorld world, AdsManager adverts, GameConfiguration? configuration)
     {
         try
         {
@@ -33,7 +33,7 @@ public static class AppTrackingRequests
 
             var outcome = await tracking.TryToRequestAppTrackingAuthorization();
             Logger.Log(LogTag, "tracking asked after a battle: " + outcome);
-            if (outcome.DisabledOrUserDecision() && world.AdsManager is { IsRewardedAdsAvailable: false } ads)
+            if (outcome.DisabledOrUserDecision() && adverts is { IsRewardedAdsAvailable: false } ads)
             {
                 ads.TryToLoadRewardedAds();
             }

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 
@@ -19,12 +20,13 @@ public sealed class ArenaSnapshot
 
     /// <summary>The record as it stands, rebuilt first when <see cref="IsUpdateCurrentTower"/> says so.</summary>
     /// <param name="gameWorld">The game's world, whose tower the record is rebuilt from.</param>
+    /// <param name="perks">The player's perks, whose levels the record carries.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="player">The local player; none before there is one.</param>
     /// <param name="onRebuilt">Called after a rebuild (the game then uploads the player when the configuration asks for it).</param>
-    public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, GameConfiguration configuration, LocalGamePlayer? player, Action? onRebuilt = null)
+    public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player, Action? onRebuilt = null)
     {
-        if (current != null && !IsUpdateCurrentTower(gameWorld, player))
+        if (current != null && !IsUpdateCurrentTower(gameWorld, perks, player))
         {
             // A badge change alone rebuilds nothing, but the kept record shows the badge the player shows now.
             current.ActiveBadge = player?.ActiveBadge;
@@ -32,13 +34,13 @@ public sealed class ArenaSnapshot
         }
 
         world = gameWorld;
-        current = Build(gameWorld, configuration, player);
+        current = Build(gameWorld, perks, configuration, player);
         onRebuilt?.Invoke();
         return current;
     }
 
     /// <summary>True when there is no record yet, or the game differs from it (see the summary).</summary>
-    public bool IsUpdateCurrentTower(GameWorld gameWorld, LocalGamePlayer? player)
+    public bool IsUpdateCurrentTower(GameWorld gameWorld, PerksManager perks, LocalGamePlayer? player)
     {
         if (current is not { } s || !ReferenceEquals(world, gameWorld) || gameWorld.GameState is not { } gs)
         {
@@ -51,7 +53,7 @@ public sealed class ArenaSnapshot
             return true;
         }
 
-        foreach (var perk in gameWorld.PerksManager?.Perks ?? [])
+        foreach (var perk in perks.Perks)
         {
             if (s.Perks == null || !s.Perks.TryGetValue(perk.Id, out var level) || level != perk.Level)
             {
@@ -76,7 +78,7 @@ public sealed class ArenaSnapshot
         return false;
     }
 
-    private static KeldmarkServerPlayer Build(GameWorld world, GameConfiguration configuration, LocalGamePlayer? player)
+    private static KeldmarkServerPlayer Build(GameWorld world, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player)
     {
         var gs = world.GameState!;
         var tower = gs.MyArmy?.Tower;
@@ -95,7 +97,7 @@ public sealed class ArenaSnapshot
             UnitsForPvp = TeamUnits(gs),
             SlotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact>(),
         };
-        foreach (var perk in world.PerksManager?.Perks ?? [])
+        foreach (var perk in perks.Perks)
         {
             record.Perks[perk.Id] = perk.Level;
         }

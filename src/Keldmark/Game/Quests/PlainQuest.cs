@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Quests;
 
@@ -11,14 +12,19 @@ namespace Halvorn.Keldmark.Game.Quests;
 public sealed class PlainQuest : Quest
 {
     private readonly QuestType type;
+    private readonly AdsManager? adverts;
 
-    public PlainQuest(QuestType type, QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
-        : base(questBase, world, config, rand, unitsConfig) => this.type = type;
+    public PlainQuest(QuestType type, QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig, AdsManager? adverts)
+        : base(questBase, world, config, rand, unitsConfig)
+    {
+        this.type = type;
+        this.adverts = adverts;
+    }
 
     public override QuestType QuestType => type;
 
     /// <summary>The view-ads quest only where adverts can be watched; every other plain kind always.</summary>
-    public override bool IsCanGetQuest => type != QuestType.ViewAds || world.AdsManager is { CanWatchAdverts: true };
+    public override bool IsCanGetQuest => type != QuestType.ViewAds || adverts is { CanWatchAdverts: true };
 
     protected override string GetDescription() => type switch
     {

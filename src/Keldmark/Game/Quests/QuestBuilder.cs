@@ -3,11 +3,12 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Quests;
 
-/// <summary>Builds the quest of a configuration record's kind.</summary>
-public sealed class QuestBuilder(GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+/// <summary>Builds the quest of a configuration record's kind; the quests of adverts ask <paramref name="adverts"/> whether they can be watched (none: never).</summary>
+public sealed class QuestBuilder(GameWorld world, AdsManager? adverts, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
 {
     /// <summary>The quest of <paramref name="questBase"/>'s kind; null for a kind outside 1–25.</summary>
     public Quest? BuildQuest(QuestBase questBase)
@@ -20,7 +21,7 @@ public sealed class QuestBuilder(GameWorld world, GameConfiguration config, Rand
             QuestType.WinCastle => new WinCastleQuest(questBase, world, config, rand, unitsConfig),
             QuestType.UpgradeUnit or QuestType.UpgradeModule or QuestType.UpgradeAdditionalTower or QuestType.WinWavesWithUnit =>
                 new UnitQuest(t, questBase, world, config, rand, unitsConfig),
-            QuestType.OpenAdsChest => new OpenAdsChestQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.OpenAdsChest => new OpenAdsChestQuest(questBase, world, config, rand, unitsConfig, adverts),
             QuestType.OpenQuestChest => new OpenQuestChestQuest(questBase, world, config, rand, unitsConfig),
             QuestType.UpgradeCastle => new UpgradeCastleQuest(questBase, world, config, rand, unitsConfig),
             QuestType.WinInPVPEvent => new WinInPVPEventQuest(questBase, world, config, rand, unitsConfig),
@@ -29,7 +30,7 @@ public sealed class QuestBuilder(GameWorld world, GameConfiguration config, Rand
             QuestType.ViewAds or QuestType.WinWaves or QuestType.WinPortal or QuestType.UpgradeTower or QuestType.WinMapChest
                 or QuestType.WinWavesWithoutAutoplay or QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap or QuestType.AttackingOnCaravan
                 or QuestType.CatchAdsGoblin or QuestType.PlayBattleOnHellMode or QuestType.ParticipateInEvent =>
-                new PlainQuest(t, questBase, world, config, rand, unitsConfig),
+                new PlainQuest(t, questBase, world, config, rand, unitsConfig, adverts),
             _ => null,
         };
     }

@@ -37,6 +37,7 @@ public sealed class BadgesManager
     ];
 
     private readonly GameWorld world;
+    private readonly Func<int> perkLevels;
     private readonly IGameProvider gameProvider;
     private readonly IPlayerBadgesStorage? storage;
     private readonly Dictionary<string, IBadge?> badges = new();
@@ -50,11 +51,13 @@ public sealed class BadgesManager
     /// <param name="gameProvider">The game the badges are counted in.</param>
     /// <param name="storage">The player's badge storage.</param>
     /// <remarks>The updates still waiting are kept in memory only until <see cref="JoinSave"/>.</remarks>
-    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null)
+    /// <param name="perkLevels">The sum of the perks' levels, the perk badge's first progress; 0 when not given.</param>
+    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null, Func<int>? perkLevels = null)
     {
         this.gameProvider = gameProvider;
         this.world = world;
         this.storage = storage;
+        this.perkLevels = perkLevels ?? (static () => 0);
         foreach (var id in storage?.BadgeIds ?? [])
         {
             tempBadgesCalls.TryAdd(id, new List<QueuedCall>());
@@ -368,7 +371,7 @@ public sealed class BadgesManager
                 // Completed entities and castle records; islands and portals add their amounts once the map keeps them.
                 return state?.features.map is { } map ? map.completedEntities.Count + map.castles.Count : 0;
             case PerkSpenderId:
-                return world.PerksManager?.Perks.Sum(p => p.Level) ?? 0;
+                return perkLevels();
             case UnitLevelUpgradedId:
                 var units = gameProvider.UnitsConfig;
                 var best = 0;

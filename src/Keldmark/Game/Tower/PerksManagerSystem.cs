@@ -1,31 +1,21 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
-/// <summary>Creates the perks manager from the "perks" block and saves it back under that key.</summary>
-public sealed class PerksManagerSystem : IEcsInitSystem
+/// <summary>
+/// Keeps the perks' manager, which the game manager made from the saved "perks" before the systems that take it, in
+/// the save under that key at this system's place among the game's keys.
+/// </summary>
+public sealed class PerksManagerSystem : IEcsSystem
 {
-    private const string SaveKey = "perks";
-    private readonly GameWorld world;
-    private readonly GameConfiguration gameConfiguration;
-    private readonly BadgesManager badges;
-    private readonly ISaveSystemsManager saves;
+    public const string SaveKey = "perks";
 
-    public PerksManagerSystem(GameWorld world, GameConfiguration gameConfiguration, BadgesManager badges, ISaveSystemsManager saveSystemsManager)
-    {
-        this.world = world;
-        this.gameConfiguration = gameConfiguration;
-        this.badges = badges;
-        saves = saveSystemsManager;
-        saveSystemsManager.AddObserver(SaveKey, json => world.PerksManager?.ToJSON(json) ?? json);
-    }
+    public PerksManagerSystem(PerksManager perks, ISaveSystemsManager saveSystemsManager) =>
+        saveSystemsManager.AddObserver(SaveKey, perks.ToJSON);
 
-    public void Initialize()
-    {
-        var save = saves.GetSaveDataByKey(SaveKey);
-        world.PerksManager = new PerksManager(world, badges, gameConfiguration, save is { Type: JTokenType.Object } ? save : null);
-    }
+    /// <summary>The saved "perks" block when it is an object; none in a new game.</summary>
+    public static JToken? Saved(ISaveSystemsManager saveSystemsManager) =>
+        saveSystemsManager.GetSaveDataByKey(SaveKey) is { Type: JTokenType.Object } save ? save : null;
 }

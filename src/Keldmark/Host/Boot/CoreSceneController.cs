@@ -464,6 +464,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.DailyEvents);
                     root?.Add(manager.ClanPerks);
                     root?.Add(manager.Roulette);
+                    root?.Add(manager.Perks);
+                    root?.Add(manager.Ads);
                 }
 
                 // The game's own alerts are shown by the game's windows.

@@ -559,7 +559,7 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, configuration, game.UnitsConfig, game.OnViewUpdate);
+        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate);
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
@@ -597,7 +597,7 @@ public sealed class WorldSceneController : SceneController
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
             bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette,
-                game.OnViewUpdate);
+                game.GameManager?.Perks, game.OnViewUpdate);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
@@ -614,7 +614,7 @@ public sealed class WorldSceneController : SceneController
         {
             var unitViews = FindUnitViews();
             cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
-            cityView.Bind(gameWorld, configuration, game.OnViewUpdate);
+            cityView.Bind(gameWorld, game.GameManager?.Perks, configuration, game.OnViewUpdate);
             // The statue wears the player's equipped artifacts.
             var sets = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<ArtifactSetViewConfig>()

@@ -143,6 +143,9 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
     private GameWorld? World => Game?.World;
 
+    /// <summary>The rewarded adverts of the container the alert was given; none before the game composed them.</summary>
+    private AdsManager? Adverts => services()?.Get<AdsManager>();
+
     private PVPArenaEnergyData? Energy => World?.PVPEventManager?.ActualEnergyData;
 
     private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
@@ -215,7 +218,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     private void ShowNoAds()
     {
         noAds.gameObject.SetActive(true);
-        World?.AdsManager?.TryToLoadRewardedAds();
+        Adverts?.TryToLoadRewardedAds();
     }
 
     private void SetLoading(bool on)
@@ -263,7 +266,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public double Crystals => World?.ShoppingManager?.Crystals.Value ?? 0;
 
-        public bool AdvertReady => World?.AdsManager?.IsRewardedAdsAvailable == true;
+        public bool AdvertReady => screen.Adverts?.IsRewardedAdsAvailable == true;
 
         public void Refresh(Action onSuccess, Action<long, string> onFail)
         {
@@ -296,7 +299,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void ShowAdvert(Action watched, Action skipped, Action<long, string> failed)
         {
-            if (World?.AdsManager is not { } ads)
+            if (screen.Adverts is not { } ads)
             {
                 failed(-1, "no adverts");
                 return;

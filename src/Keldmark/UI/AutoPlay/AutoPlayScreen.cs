@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -70,8 +71,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public readonly List<SpeedButtonController> speedButtonControllerList = [];
     private readonly CompositeDisposable lockClicks = new();
 
-    public AutoPlayScreen(IGameProvider game)
-        : base(game)
+    public AutoPlayScreen(IGameProvider game, AdsManager adverts)
+        : base(game, adverts)
     {
     }
 

@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -42,12 +43,17 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     public Image anotherAdsIconImage = null!, anotherAdsProgressIconImage = null!;
     public RectTransform anotherParentToSpawnAdsPlane = null!;
     private readonly IGameProvider game;
+    private readonly AdsManager adverts;
     private readonly List<Image> adsProgressIcons = [];
     private readonly List<Image> adsIcons = [];
     private Block<bool>? adsReady;
     private bool lockRunning;
 
-    protected AutoPlayScreenBase(IGameProvider game) => this.game = game;
+    protected AutoPlayScreenBase(IGameProvider game, AdsManager adverts)
+    {
+        this.game = game;
+        this.adverts = adverts;
+    }
 
     public override bool TopBarInFront => false;
 
@@ -289,7 +295,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     /// <summary>The advert pack: the advert when one is ready, its reward the pack; else the not-ready notice and a load.</summary>
     public void ShowAdsClick(RectTransform planeParent)
     {
-        var ads = World?.AdsManager;
+        var ads = adverts;
         if (ads is { IsRewardedAdsAvailable: true })
         {
             ads.ShowRewardedAds(() =>
@@ -311,7 +317,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     /// <summary>The advert icons: ready (or subscribed) shows the ready icon, else the waiting one spins.</summary>
     protected void CheckAdsState(bool _)
     {
-        var ready = World?.AdsManager?.IsRewardedAdsAvailable ?? false;
+        var ready = adverts?.IsRewardedAdsAvailable ?? false;
         var utils = ScreenSystem?.AdsAnimationUtils;
         foreach (var waiting in adsProgressIcons)
         {
@@ -336,7 +342,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     protected void StartAdsCheck()
     {
         CheckAdsState(false);
-        if (adsReady == null && World?.AdsManager is { } ads)
+        if (adsReady == null && adverts is { } ads)
         {
             adsReady = CheckAdsState;
             ads.OnRewardedAdIsReady += adsReady;
@@ -345,7 +351,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
 
     protected void StopAdsCheck()
     {
-        if (adsReady != null && World?.AdsManager is { } ads)
+        if (adsReady != null && adverts is { } ads)
         {
             ads.OnRewardedAdIsReady -= adsReady;
         }

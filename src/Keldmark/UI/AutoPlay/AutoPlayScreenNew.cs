@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -43,8 +44,8 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
     public Button tryesForAdsButton = null!, tryesForCrystalButton = null!, tryesForSubscriptionButton = null!;
     private Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
 
-    public AutoPlayScreenNew(IGameProvider game)
-        : base(game)
+    public AutoPlayScreenNew(IGameProvider game, AdsManager adverts)
+        : base(game, adverts)
     {
     }
 

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -24,8 +25,8 @@ public sealed class RepurchaseAutoBattleScreen : AutoPlayScreenBase
     private Button anotherSeeAdsButton = null!, anotherSecondButton = null!, anotherGetSubButton = null!;
     private Text anotherSeeAdsTimeText = null!, anotherSecondPriceText = null!, anotherSecondTimeText = null!;
 
-    public RepurchaseAutoBattleScreen(IGameProvider game)
-        : base(game)
+    public RepurchaseAutoBattleScreen(IGameProvider game, AdsManager adverts)
+        : base(game, adverts)
     {
     }
 

@@ -40,6 +40,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     private static readonly string[] PageCaptions = ["\u2605", "\u2605\u2605", "\u2605\u2605\u2605", "\u2605\u2605\u2605\u2605"];
 
     private readonly IGameProvider game;
+    private readonly PerksManager perks;
     private readonly List<Button> pageButtons = new();
     private readonly List<bool> pageBlocked = new();
     private readonly List<RectTransform> perksContainers = new();
@@ -54,7 +55,11 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     private int selectedPage;
     private bool built;
 
-    public LibraryScreen(IGameProvider game) => this.game = game;
+    public LibraryScreen(IGameProvider game, PerksManager perks)
+    {
+        this.game = game;
+        this.perks = perks;
+    }
 
     public override ScreenType Type => ScreenType.Library;
 
@@ -120,13 +125,13 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     /// <summary>The pages and cells, built once from the perks the game holds.</summary>
     private void Build()
     {
-        if (built || game.World?.PerksManager is not { } manager || game.GameConfiguration is not { } config)
+        if (built || game.GameConfiguration is not { } config)
         {
             return;
         }
 
         built = true;
-        perksManager = manager;
+        var manager = perksManager = perks;
         var levels = config.data.library.perksLevels;
         var pages = Math.Max(1, levels.Count);
         var width = 248f / pages;

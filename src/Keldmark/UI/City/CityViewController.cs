@@ -48,6 +48,7 @@ public sealed class CityViewController : Behaviour
     private readonly Dictionary<CityBuilding, Plane> planes = new();
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld? world;
+    private PerksManager? perks;
     private GameConfiguration? configuration;
     private CanvasGroup cityCanvas = null!;
     private Button backButton = null!;
@@ -130,10 +131,14 @@ public sealed class CityViewController : Behaviour
         return text;
     }
 
-    /// <summary>Follows the player's city from now on: every plane from the buildings as they stand, again on every change.</summary>
-    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> viewUpdates)
+    /// <summary>
+    /// Follows the player's city from now on: every plane from the buildings as they stand, again on every change; the
+    /// library's plane counts the skill points of <paramref name="skillPoints"/> (none: 0).
+    /// </summary>
+    public void Bind(GameWorld gameWorld, PerksManager? skillPoints, GameConfiguration gameConfiguration, Observable<R3.Unit> viewUpdates)
     {
         world = gameWorld;
+        perks = skillPoints;
         configuration = gameConfiguration;
         var changes = new EcsFilter[]
         {
@@ -516,7 +521,7 @@ public sealed class CityViewController : Behaviour
             var infoNow = LineText.Plain(string.Empty);
             if (building == CityBuilding.Library)
             {
-                infoNow = LineText.Count(SkillPointsKey, city.world?.PerksManager?.SkillPoints ?? 0);
+                infoNow = LineText.Count(SkillPointsKey, city.perks?.SkillPoints ?? 0);
             }
             else if (building == CityBuilding.Forge && gs?.City?.forge is { craftTimer: { } timer, craftArtifact: not null })
             {

@@ -7,6 +7,8 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>
@@ -44,10 +46,10 @@ public sealed class FinishBattleRewards
     /// counts: every resource of the reward item is taken off it, so that it holds the counts before the reward.
     /// </summary>
     public static FinishBattleRewards For(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, ExperienceManager experience,
-        GameConfiguration configuration, Dictionary<int, int> resources)
+        PerksManager? perks, GameConfiguration configuration, Dictionary<int, int> resources)
     {
         var rewards = new FinishBattleRewards(experience);
-        rewards.Default(finish, rewardItem, world, configuration);
+        rewards.Default(finish, rewardItem, world, perks, configuration);
         switch (finish.typeOfBattle)
         {
             case TypeOfBattle.Wave when finish.win:
@@ -66,7 +68,7 @@ public sealed class FinishBattleRewards
     }
 
     /// <summary>The battle's own takings: gold (without the reward item's gold, shown in its own cells), crystals, scrolls, experience, spheres, event keys.</summary>
-    private void Default(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, GameConfiguration configuration)
+    private void Default(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, PerksManager? perks, GameConfiguration configuration)
     {
         var gold = finish.gold;
         if (finish.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map && finish.win && rewardItem != null)
@@ -95,7 +97,7 @@ public sealed class FinishBattleRewards
 
         if (finish.experience > 0 && world.GameState is { } gs)
         {
-            var points = world.PerksManager?.SkillPoints ?? finish.oldSkillPointCount;
+            var points = perks?.SkillPoints ?? finish.oldSkillPointCount;
             var next = experience.NextLevel;
             Cells.Add(new RewardCell(RewardCellTemplate.Experience)
             {

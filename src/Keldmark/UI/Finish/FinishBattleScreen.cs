@@ -34,6 +34,8 @@ using Halvorn.Keldmark.View.World;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>
@@ -71,6 +73,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly IGameProvider game;
     private readonly DailyEventManager daily;
     private readonly ExperienceManager experience;
+    private readonly PerksManager perks;
+    private readonly AdsManager adverts;
     private readonly HellModeManager hellMode;
     private readonly ResourceManager resources;
     private readonly SpawnRewardsController? spawner;
@@ -109,6 +113,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="game">The game whose battle ended.</param>
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
+    /// <param name="perks">The player's perks, whose skill points the experience tile shows.</param>
+    /// <param name="adverts">The rewarded adverts, which the gold chest can be opened with.</param>
     /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
     /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
@@ -117,7 +123,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, HellModeManager hellMode,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
         ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
@@ -128,6 +134,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.game = game;
         this.daily = daily;
         this.experience = experience;
+        this.perks = perks;
+        this.adverts = adverts;
         this.hellMode = hellMode;
         this.resources = resources;
         this.spawner = spawner;
@@ -236,7 +244,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
-        chest = new FinishGoldChest(game, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
+        chest = new FinishGoldChest(game, adverts, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
             totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription);
     }
 
@@ -298,7 +306,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             descriptionText.color = ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
         }
 
-        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, configuration, workingResources);
+        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, perks, configuration, workingResources);
         Totals = new FinishBattleCleanUp.Totals(rewards.AddGold, rewards.AddCrystals, rewards.AddScrolls, rewards.AddTickets);
         foreach (var cell in rewards.Cells)
         {
@@ -728,7 +736,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CloseCurrentScreen();
         if (world != null)
         {
-            _ = AppTrackingRequests.AfterBattle(world, game.GameConfiguration);
+            _ = AppTrackingRequests.AfterBattle(world, adverts, game.GameConfiguration);
         }
 
         if (askRating && rate() is { } rating)

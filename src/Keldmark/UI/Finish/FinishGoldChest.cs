@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Finish;
 
@@ -19,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// free chest, before the configured wave and without a subscription) adds the chest's gold to the reward and brings
 /// the row back with the take button; the close (or the back press) leaves the stage without the chest.
 /// </summary>
-internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenSystem?> screens, FinishSubHint subHint,
+internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, SpawnRewardsController? spawner, Func<ScreenSystem?> screens, FinishSubHint subHint,
     FinishBattleScreen screen, RectTransform rewardContainer, List<RewardItemController> tiles, Action<FinishBattleCleanUp.Totals> setTotals,
     Action placeTiles, Action hideButtons, Action endAnimation, Action blockBack, Func<CompositeDisposable> subscription)
 {
@@ -71,7 +72,7 @@ internal sealed class FinishGoldChest(IGameProvider game, SpawnRewardsController
         {
             Grant(true);
         }
-        else if (world.AdsManager is { IsRewardedAdsAvailable: true } ads)
+        else if (adverts is { IsRewardedAdsAvailable: true } ads)
         {
             ads.ShowRewardedAds(() => Grant(false), () => Logger.Log(FinishBattleScreen.LogTag, "The gold chest's advert was closed before its end"),
                 (_, reason) => Logger.Log(FinishBattleScreen.LogTag, "The gold chest's advert was not watched: " + reason), "finish_battle_chest");

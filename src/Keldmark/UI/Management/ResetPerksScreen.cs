@@ -25,12 +25,17 @@ public sealed class ResetPerksScreen : CityDialogBase
     private const string NothingKey = "RESET_PERKS_NOTHING";
 
     private readonly IGameProvider game;
+    private readonly PerksManager perks;
 
     public UpgradeButtonController resetPerksButton = null!;
     public Text textCounter = null!;
     private LocalizedText nothingText = null!;
 
-    public ResetPerksScreen(IGameProvider game) => this.game = game;
+    public ResetPerksScreen(IGameProvider game, PerksManager perks)
+    {
+        this.game = game;
+        this.perks = perks;
+    }
 
     public override ScreenType Type => ScreenType.ResetPerks;
 
@@ -78,7 +83,7 @@ public sealed class ResetPerksScreen : CityDialogBase
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, null);
-        if (game.World is { } world && game.GameConfiguration is { } config && world.PerksManager is { } perks)
+        if (game.World is { } world && game.GameConfiguration is { } config)
         {
             var library = config.data.library;
             resetPerksButton.Setup(world, config, ScreenSystem, null);
@@ -98,7 +103,7 @@ public sealed class ResetPerksScreen : CityDialogBase
     /// <summary>Pays and resets (the dialog closes on success); not offered, it does nothing.</summary>
     public void ResetPerks()
     {
-        if (game.World?.PerksManager is not { } perks || game.GameConfiguration is not { } config || !CanOffer(perks, config.data.library))
+        if (game.GameConfiguration is not { } config || !CanOffer(perks, config.data.library))
         {
             return;
         }

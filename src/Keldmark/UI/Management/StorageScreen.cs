@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -44,6 +45,7 @@ public sealed class StorageScreen : Screen
     private const float WaitPlaneTime = 3f;
 
     private readonly IGameProvider game;
+    private readonly AdsManager adverts;
     private GameWorld? filtersWorld;
     private EcsFilter<SecondPassedComponent>? seconds;
     private EcsFilter<MineWarehouse, UpdateLevel>? levelUpdates;
@@ -78,7 +80,11 @@ public sealed class StorageScreen : Screen
     private RectTransform parentToSpawnAdsPlane = null!;
     private RectTransform proPlane = null!;
 
-    public StorageScreen(IGameProvider game) => this.game = game;
+    public StorageScreen(IGameProvider game, AdsManager adverts)
+    {
+        this.game = game;
+        this.adverts = adverts;
+    }
 
     public override ScreenType Type => ScreenType.Storage;
 
@@ -179,7 +185,7 @@ public sealed class StorageScreen : Screen
         if (game.World is { } world && game.GameConfiguration is { } config && world.GameState?.City?.mineWarehouse is { } warehouse)
         {
             CheckAdsState(false);
-            if (world.AdsManager is { } ads)
+            if (adverts is { } ads)
             {
                 adsReady = CheckAdsState;
                 ads.OnRewardedAdIsReady += adsReady;
@@ -226,7 +232,7 @@ public sealed class StorageScreen : Screen
         var subscribed = game.World?.ShoppingManager?.IsHaveSubscription ?? false;
         proPlane.gameObject.SetActive(subscribed);
         var animations = ScreenSystem?.AdsAnimationUtils;
-        if (game.World?.AdsManager?.IsRewardedAdsAvailable ?? false)
+        if (adverts?.IsRewardedAdsAvailable ?? false)
         {
             animations?.StopAdsAnimation(adsProgressIconImage, true);
             adsIconImage.gameObject.SetActive(!subscribed);
@@ -352,7 +358,7 @@ public sealed class StorageScreen : Screen
             return;
         }
 
-        if (world.AdsManager is { IsRewardedAdsAvailable: true } ads)
+        if (adverts is { IsRewardedAdsAvailable: true } ads)
         {
             ads.ShowRewardedAds(() =>
             {
@@ -366,7 +372,7 @@ public sealed class StorageScreen : Screen
         }
 
         ScreenSystem?.AdsAnimationUtils.ShowPlane(parentToSpawnAdsPlane, true);
-        world.AdsManager?.TryToLoadRewardedAds();
+        adverts?.TryToLoadRewardedAds();
     }
 
     private void Take(GameWorld world, MineWarehouse warehouse, bool withAds)
@@ -477,7 +483,7 @@ public sealed class StorageScreen : Screen
 
     private void StopAdsCheck()
     {
-        if (adsReady != null && game.World?.AdsManager is { } ads)
+        if (adsReady != null && adverts is { } ads)
         {
             ads.OnRewardedAdIsReady -= adsReady;
         }

@@ -4,11 +4,12 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>The upgrade of a castle the player holds on the map, asked of the game.</summary>
-internal sealed class MapCastleUpgrade(MapScreen screen, IGameProvider game)
+internal sealed class MapCastleUpgrade(MapScreen screen, IGameProvider game, AdsManager adverts)
 {
     private const string LogTag = "MapScreen";
 
@@ -34,7 +35,7 @@ internal sealed class MapCastleUpgrade(MapScreen screen, IGameProvider game)
             return;
         }
 
-        if (w.AdsManager is { IsRewardedAdsAvailable: true } ads)
+        if (adverts is { IsRewardedAdsAvailable: true } ads)
         {
             ads.ShowRewardedAds(() =>
             {

@@ -22,6 +22,7 @@ using R3;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 using MapType = Halvorn.Keldmark.Config.MapType;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -29,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// The map's castle gold: a castle's own take, the take-all (with an advert: doubled by the map's multiplier) and the
 /// take-all buttons, which show with enough castles full.
 /// </summary>
-internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<EntitiesOnMapBase> shownEntities)
+internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, AdsManager adverts, List<EntitiesOnMapBase> shownEntities)
 {
     private const string LogTag = "MapScreen";
 
@@ -55,7 +56,7 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<E
 
     public void OnTakeAllGoldAdsClick()
     {
-        if (World?.AdsManager is { IsRewardedAdsAvailable: true } ads)
+        if (adverts is { IsRewardedAdsAvailable: true } ads)
         {
             ads.ShowRewardedAds(() =>
             {

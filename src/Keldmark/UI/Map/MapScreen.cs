@@ -104,10 +104,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     /// <param name="game">The game the map shows.</param>
     /// <param name="hellMode">The hell mode, whose keys open its run and whose top tables its panel shows.</param>
+    /// <param name="adverts">The rewarded adverts, which a castle's gold and upgrade can be doubled or paid with.</param>
     /// <param name="isHardMap">Whether the map is the hard one.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
-    public MapScreen(IGameProvider game, HellModeManager hellMode, bool isHardMap, Action? placeFloorPoints = null,
+    public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, Action? placeFloorPoints = null,
         IReadOnlyList<EntitiesOnMapBase>? entities = null)
     {
         this.game = game;
@@ -116,9 +117,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
         hellControls = new MapHellControls(this, game, hellMode);
-        goldTaking = new MapGoldTaking(this, game, boundEntities);
+        goldTaking = new MapGoldTaking(this, game, adverts, boundEntities);
         chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed);
-        castleUpgrade = new MapCastleUpgrade(this, game);
+        castleUpgrade = new MapCastleUpgrade(this, game, adverts);
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;

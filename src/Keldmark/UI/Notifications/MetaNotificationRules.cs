@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -27,6 +28,7 @@ public sealed class MetaNotificationRules
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
+    private readonly AdsManager? adverts;
 
     /// <summary>The statue's slots in the order their empty places are looked at.</summary>
     private static readonly TypeOfArtifactSlot[] StatueSlots =
@@ -47,17 +49,18 @@ public sealed class MetaNotificationRules
 
     private static int CoreQuestsWaiting() => CoreQuests.Claimable(CoreQuests.Feature());
 
-    private (bool Available, double Credits)? AdsOfferWall() => world.AdsManager is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
+    private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, GameConfiguration configuration)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration)
     {
         this.mediator = mediator;
         this.world = world;
         this.resources = resources;
         this.tickets = tickets;
+        this.adverts = adverts;
         this.configuration = configuration;
         mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
-        mediator.SetRule(NotificationCheck.Library, () => world.PerksManager is { } perks ? Count(perks.SkillPoints > 0) : Unchanged);
+        mediator.SetRule(NotificationCheck.Library, () => perks != null ? Count(perks.SkillPoints > 0) : Unchanged);
         mediator.SetRule(NotificationCheck.Storage, StorageRule);
         mediator.SetRule(NotificationCheck.Mine, () => City?.mine is { } mine
             ? Count(configuration.collections.mineCosts.GetByLevel(LevelOf(mine.level) + 1) is { } next && mediator.Affordable(next.cost))

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -89,10 +90,12 @@ public sealed class NotificationPointsMediator : IDisposable
     /// <param name="world">The game's world.</param>
     /// <param name="resources">The resources' wallet, whose counts say whether a craft can be paid; none: never.</param>
     /// <param name="tickets">The roulette's ticket wallet, whose count says whether a spin can be paid; none: never.</param>
+    /// <param name="perks">The player's perks, whose skill points say whether the library has points to spend; none: the counter keeps its value.</param>
+    /// <param name="adverts">The adverts, whose offer wall the free-crystals dot reads; none: that counter keeps its value.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
-    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, GameConfiguration configuration, IUnitsConfig? units,
+    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
         Observable<R3.Unit> viewUpdates)
     {
         this.world = world;
@@ -107,7 +110,7 @@ public sealed class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, configuration);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;

@@ -49,6 +49,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     private readonly IGameProvider game;
     private readonly BadgesManager badges;
+    private readonly PerksManager perks;
     private readonly Func<UnitsViewConfig?> views;
     private readonly Func<string, string> localize;
     private readonly List<KeldmarkServerPlayer> enemyPlayerList = new();
@@ -73,10 +74,11 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
     {
         this.game = game;
         this.badges = badges;
+        this.perks = perks;
         this.views = views ?? (static () => null);
         this.localize = localize ?? UnitCards.Tr;
     }
@@ -299,7 +301,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             ClearEnemies();
         }
 
-        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, config, game.Player, () =>
+        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, () =>
         {
             if (config.data.pvpBase.updateServerPlayerOnEveryChange)
             {

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -71,17 +72,20 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     public bool RewardTaken => rewardTaked;
 
     private readonly IGameProvider game;
+    private readonly AdsManager adverts;
 
     private readonly WorldPositionController? camera;
     private float? cameraXBefore;
 
     /// <param name="game">The game whose drop is granted (its world may not be there yet).</param>
+    /// <param name="adverts">The rewarded adverts, which double the drop.</param>
     /// <param name="camera">The world camera's places; none leaves the camera alone.</param>
     /// <param name="resourceViews">The resources' view data, once there is any.</param>
-    public DropCurrenciesRewardScreen(IGameProvider game, WorldPositionController? camera = null,
+    public DropCurrenciesRewardScreen(IGameProvider game, AdsManager adverts, WorldPositionController? camera = null,
         Func<ResourceViewConfig?>? resourceViews = null)
     {
         this.game = game;
+        this.adverts = adverts;
         this.camera = camera;
         this.resourceViews = resourceViews ?? (static () => null);
     }
@@ -323,7 +327,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
             return;
         }
 
-        if (World?.AdsManager is not { } ads)
+        if (adverts is not { } ads)
         {
             ShowNoAds();
             return;
@@ -363,7 +367,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
             return;
         }
 
-        var ready = World?.AdsManager?.IsRewardedAdsAvailable ?? false;
+        var ready = adverts?.IsRewardedAdsAvailable ?? false;
         adsProgress.gameObject.SetActive(!ready);
         if (ready)
         {

@@ -16,6 +16,8 @@ using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Topbar;
 using R3;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
@@ -150,7 +152,7 @@ public sealed class ScreenSystem : Behaviour
         bar.Screens = this;
         var game = Services.Container?.Get<IGameProvider>();
         bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(),
-            Services.Container?.Get<ResourceManager>(), Services.Container?.Get<RouletteManager>(), game?.OnViewUpdate);
+            Services.Container?.Get<ResourceManager>(), Services.Container?.Get<RouletteManager>(), Services.Container?.Get<PerksManager>(), game?.OnViewUpdate);
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

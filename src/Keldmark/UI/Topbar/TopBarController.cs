@@ -18,6 +18,8 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
+using Halvorn.Keldmark.Game.Tower;
+
 namespace Halvorn.Keldmark.UI.Topbar;
 
 /// <summary>
@@ -61,6 +63,7 @@ public sealed class TopBarController : Behaviour
     private readonly Dictionary<int, Text> resources = new();
     private GameWorld? world;
     private ExperienceManager? experience;
+    private PerksManager? perks;
     private ResourceManager? wallet;
     private Sequence? resourceSequence;
     private IDisposable? resourceSubscription;
@@ -265,10 +268,11 @@ public sealed class TopBarController : Behaviour
     /// <paramref name="tickets"/>.
     /// </summary>
     public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
-        RouletteManager? tickets, Observable<Unit>? viewUpdates = null)
+        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
         experience = playerExperience;
+        perks = skillPoints;
         wallet = resourceWallet;
         counters.Connect(gameWorld, hellMode, tickets, viewUpdates);
         resourceSubscription?.Dispose();
@@ -327,7 +331,7 @@ public sealed class TopBarController : Behaviour
         }
 
         expFill.fillAmount = next > 0 ? Math.Clamp((float)state.experience / next, 0f, 1f) : 0f;
-        skillPointsAmount.SetText(Pretty(world.PerksManager?.SkillPoints ?? 0));
+        skillPointsAmount.SetText(Pretty(perks?.SkillPoints ?? 0));
     }
 
     /// <summary>Room for any amount's short text twice over, and the slash between them.</summary>

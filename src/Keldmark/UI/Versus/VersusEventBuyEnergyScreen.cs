@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Versus;
 
@@ -47,12 +48,17 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private GameObject proPlane = null!;
     private LocalizedText failureText = null!;
     private readonly IGameProvider game;
+    private readonly AdsManager adverts;
     private readonly List<VersusEventBuyEnergyBlockController> energyBlockSpawnedList = [];
     private EcsFilter<SecondPassedComponent>? secondPassedFilter;
     private Block<bool>? adsReady;
     private bool buttonsBlock;
 
-    public VersusEventBuyEnergyScreen(IGameProvider game) => this.game = game;
+    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts)
+    {
+        this.game = game;
+        this.adverts = adverts;
+    }
 
     public override ScreenType Type => ScreenType.VersusEventBuyEnergy;
 
@@ -107,7 +113,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         buttonsBlock = false;
         failureText.gameObject.SetActive(false);
         CheckAdsState(false);
-        if (World?.AdsManager is { } ads)
+        if (adverts is { } ads)
         {
             adsReady = CheckAdsState;
             ads.OnRewardedAdIsReady += adsReady;
@@ -189,7 +195,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     {
         var subscribed = World?.ShoppingManager?.IsHaveSubscription ?? false;
         proPlane.SetActive(subscribed);
-        var ready = World?.AdsManager?.IsRewardedAdsAvailable ?? false;
+        var ready = adverts?.IsRewardedAdsAvailable ?? false;
         var utils = ScreenSystem?.AdsAnimationUtils;
         if (ready)
         {
@@ -207,7 +213,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
     private void StopAdsCheck()
     {
-        if (adsReady != null && World?.AdsManager is { } ads)
+        if (adsReady != null && adverts is { } ads)
         {
             ads.OnRewardedAdIsReady -= adsReady;
         }
@@ -253,7 +259,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world).BuyFullForCrystals(price, Done);
+        new VersusEnergyPurchase(world, adverts).BuyFullForCrystals(price, Done);
     }
 
     /// <summary>The advert block's press: the advert's energy once the advert was watched; without a ready advert its notice and a load.</summary>
@@ -264,10 +270,10 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
             return;
         }
 
-        if (world.AdsManager is not { IsRewardedAdsAvailable: true })
+        if (adverts is not { IsRewardedAdsAvailable: true })
         {
             ScreenSystem?.AdsAnimationUtils.ShowPlane(parentToSpawnAdsPlane);
-            world.AdsManager?.TryToLoadRewardedAds();
+            adverts?.TryToLoadRewardedAds();
             return;
         }
 
@@ -278,7 +284,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world).BuyAmountForAdvert(settings.energyFromAds, Done);
+        new VersusEnergyPurchase(world, adverts).BuyAmountForAdvert(settings.energyFromAds, Done);
     }
 
     private void Done(VersusEnergyPurchase.Outcome outcome, long code, string? message)

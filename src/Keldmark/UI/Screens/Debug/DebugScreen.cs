@@ -19,6 +19,7 @@ using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Screens.Debug;
 
@@ -93,6 +94,8 @@ public sealed class DebugScreen : Behaviour
     private static GameState? State => ButtonServices.Find<IGameProvider>()?.World?.GameState;
 
     private static GameWorld? World => ButtonServices.Find<IGameProvider>()?.World;
+
+    private static AdsManager? Adverts => ButtonServices.Find<AdsManager>();
 
     private static DebugModeFeature? Feature => HVGC.IsInternalInitiated ? HVGC.Features.DebugMode() : null;
 
@@ -815,7 +818,7 @@ public sealed class DebugScreen : Behaviour
 
     private async Task ShowRewarded()
     {
-        if (World?.AdsManager is not { } ads)
+        if (Adverts is not { } ads)
         {
             Toast(NotificationType.Warning, "The advert is not available: loading one");
             Toast(NotificationType.Warning, "The advert did not load");
@@ -837,7 +840,7 @@ public sealed class DebugScreen : Behaviour
 
     private void ShowOfferWall()
     {
-        if (World?.AdsManager is { IsOfferWallAvailable: true } ads)
+        if (Adverts is { IsOfferWallAvailable: true } ads)
         {
             ads.ShowOfferWall("debug", () => Toast(NotificationType.Positive, "Offerwall opened"),
                 (code, message) => Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "The offerwall was not shown {0}: {1}", code, message)));
