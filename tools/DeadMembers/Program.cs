@@ -183,7 +183,7 @@ public static partial class Program
 
     /// <summary>
     /// Whether a use of a field stores into it: the left side of an assignment (an object initialiser's too, and a
-    /// compound one), a ++ or --, a <c>ref</c> or <c>out</c> argument, or a <c>ref</c> taken to it.
+    /// compound one, a tuple's), a ++ or --, a <c>ref</c> or <c>out</c> argument, or a <c>ref</c> taken to it.
     /// </summary>
     private static bool Writes(Location use)
     {
@@ -203,6 +203,12 @@ public static partial class Program
         if (node.Parent is ConditionalAccessExpressionSyntax conditional && conditional.WhenNotNull == node)
         {
             node = conditional;
+        }
+
+        // A name among a tuple's on the left of an assignment: (a.F, b) = ...
+        while (node.Parent is ArgumentSyntax { Parent: TupleExpressionSyntax tuple } && tuple.Parent is AssignmentExpressionSyntax or ArgumentSyntax)
+        {
+            node = tuple;
         }
 
         return node.Parent switch
