@@ -17,6 +17,9 @@ namespace Halvorn.Tools.DeadMembers;
 /// the interface reaches them); a virtual or abstract member counts its overrides' uses as its own. A member whose
 /// name also stands in a string of the code or in a file of content/, tools/ or tests/ (besides the code) is marked "named", since JSON and
 /// reflection reach members by name: those want a reader's look before they go.
+/// With <c>--unset</c> it names instead each field of src/ that code reads but nothing stores into anywhere in the
+/// solution, marking those with an initialiser, those named outside the code (JSON and content fill those by name),
+/// the components (blueprints fill those) and those carrying attributes.
 /// </summary>
 public static partial class Program
 {
@@ -27,17 +30,19 @@ public static partial class Program
             return Apply.Run(Path.GetFullPath(args[2]), args[1]);
         }
 
-        if (args.Length != 1 || !File.Exists(Path.Combine(args[0], "Keldmark.sln")))
+        var unset = args.Length == 2 && args[0] == "--unset";
+        var rootArg = args.Length == 0 ? "" : args[^1];
+        if ((args.Length != 1 && !unset) || !File.Exists(Path.Combine(rootArg, "Keldmark.sln")))
         {
-            await Console.Error.WriteLineAsync("usage: dead-members [--apply LIST] <repository root holding Keldmark.sln>");
+            await Console.Error.WriteLineAsync("usage: dead-members [--apply LIST | --unset] <repository root holding Keldmark.sln>");
             return 2;
         }
 
         MSBuildLocator.RegisterDefaults();
-        return await RunAsync(Path.GetFullPath(args[0]));
+        return await RunAsync(Path.GetFullPath(rootArg), unset);
     }
 
-    private static async Task<int> RunAsync(string root)
+    private static async Task<int> RunAsync(string root, bool unset)
     {
         var clock = Stopwatch.StartNew();
         using var workspace = MSBuildWorkspace.Create(new Dictionary<string, string>(StringComparer.Ordinal) { ["Configuration"] = "Release" });
@@ -65,7 +70,9 @@ public static partial class Program
                         continue;
                     }
 
-                    foreach (var member in type.GetMembers().Where(m => Candidate(m, type)))
+                    NoteMapped(type);
+                    foreach (var member in type.GetMembers().Where(m => Candidate(m, type)
+                                 && (!unset || m is IFieldSymbol { IsConst: false, IsReadOnly: false })))
                     {
                         members.TryAdd(member, Path.GetRelativePath(root, member.Locations[0].SourceTree!.FilePath) + ":" +
                             (member.Locations[0].GetLineSpan().StartLinePosition.Line + 1));
@@ -92,6 +99,49 @@ public static partial class Program
                 {
                     uses.AddRange(reference.Locations.Where(l => !l.IsImplicit).Select(l => l.Location));
                 }
+            }
+
+            if (unset)
+            {
+                var writes = uses.Count(Writes);
+                if (uses.Count == 0 || writes > 0)
+                {
+                    return;
+                }
+
+                var unsetMarks = new List<string>();
+                if (member.DeclaringSyntaxReferences.Any(r => r.GetSyntax(token) is VariableDeclaratorSyntax { Initializer: not null }))
+                {
+                    unsetMarks.Add("initialised");
+                }
+
+                if (named.Contains(member.Name))
+                {
+                    unsetMarks.Add("named");
+                }
+
+                if (IsComponent(member.ContainingType))
+                {
+                    unsetMarks.Add("component");
+                }
+
+                if (member.GetAttributes().Length > 0)
+                {
+                    unsetMarks.Add("attributes:" + string.Join(",", member.GetAttributes().Select(a => a.AttributeClass?.Name)));
+                }
+
+                if (member.ContainingType.GetAttributes().Length > 0)
+                {
+                    unsetMarks.Add("type-attributes:" + string.Join(",", member.ContainingType.GetAttributes().Select(a => a.AttributeClass?.Name)));
+                }
+
+                if (Filled(member.ContainingType) is { } filler)
+                {
+                    unsetMarks.Add("filled:" + filler);
+                }
+
+                found.Add(($"unset\t{Kind(member)}\t{member.ContainingType.ToDisplayString()}.{member.Name}\t{uses.Count} reads\t{string.Join(" ", unsetMarks)}", where));
+                return;
             }
 
             var own = member.ContainingType.DeclaringSyntaxReferences.Select(r => (r.SyntaxTree.FilePath, r.Span)).ToList();
@@ -129,6 +179,86 @@ public static partial class Program
 
         Console.Error.WriteLine($"{found.Count} found in {clock.Elapsed.TotalSeconds:F0} s");
         return 0;
+    }
+
+    /// <summary>
+    /// Whether a use of a field stores into it: the left side of an assignment (an object initialiser's too, and a
+    /// compound one, a tuple's), a ++ or --, a <c>ref</c> or <c>out</c> argument, or a <c>ref</c> taken to it.
+    /// </summary>
+    private static bool Writes(Location use)
+    {
+        if (use.SourceTree?.GetRoot().FindToken(use.SourceSpan.Start).Parent is not ExpressionSyntax node)
+        {
+            return false;
+        }
+
+        // Climb from the name to the whole access: a.b.F, a?.F, this.F.
+        while (node.Parent is MemberAccessExpressionSyntax access && access.Name == node
+               || node.Parent is MemberBindingExpressionSyntax
+               || node.Parent is ParenthesizedExpressionSyntax)
+        {
+            node = (ExpressionSyntax)node.Parent;
+        }
+
+        if (node.Parent is ConditionalAccessExpressionSyntax conditional && conditional.WhenNotNull == node)
+        {
+            node = conditional;
+        }
+
+        // A name among a tuple's on the left of an assignment: (a.F, b) = ...
+        while (node.Parent is ArgumentSyntax { Parent: TupleExpressionSyntax tuple } && tuple.Parent is AssignmentExpressionSyntax or ArgumentSyntax)
+        {
+            node = tuple;
+        }
+
+        return node.Parent switch
+        {
+            AssignmentExpressionSyntax assignment => assignment.Left == node,
+            PrefixUnaryExpressionSyntax prefix => prefix.IsKind(SyntaxKind.PreIncrementExpression) || prefix.IsKind(SyntaxKind.PreDecrementExpression),
+            PostfixUnaryExpressionSyntax postfix => postfix.IsKind(SyntaxKind.PostIncrementExpression) || postfix.IsKind(SyntaxKind.PostDecrementExpression),
+            ArgumentSyntax argument => !argument.RefKindKeyword.IsKind(SyntaxKind.None) && !argument.RefKindKeyword.IsKind(SyntaxKind.InKeyword),
+            RefExpressionSyntax => true,
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// What fills the type's fields by name, if anything: a blueprint component maps its fields onto its component
+    /// by name (the blueprint names the component), and a base type whose name says it is read from content.
+    /// </summary>
+    private static string? Filled(INamedTypeSymbol type)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+        {
+            if (t.Name.Contains("Blueprint", StringComparison.Ordinal) || t.Name.Contains("Config", StringComparison.Ordinal))
+            {
+                return t.Name;
+            }
+        }
+
+        return Mapped.Value.Contains(type.ToDisplayString()) ? "mapped" : null;
+    }
+
+    private static readonly Lazy<HashSet<string>> Mapped = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    /// <summary>Notes the components a blueprint component names, whose fields it fills by name.</summary>
+    private static void NoteMapped(INamedTypeSymbol type)
+    {
+        foreach (var attribute in type.GetAttributes().Where(a => a.AttributeClass?.Name == "BlueprintComponentAttribute"))
+        {
+            foreach (var argument in attribute.ConstructorArguments.Where(a => a.Value is INamedTypeSymbol))
+            {
+                Mapped.Value.Add(((INamedTypeSymbol)argument.Value!).ToDisplayString());
+            }
+        }
+
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+        {
+            if (t.Name == "AutoMappingBlueprintComponent" && t.TypeArguments.Length > 0)
+            {
+                Mapped.Value.Add(t.TypeArguments[0].ToDisplayString());
+            }
+        }
     }
 
     private static bool Candidate(ISymbol member, INamedTypeSymbol type)

@@ -39,7 +39,7 @@ public abstract class Tween
     public bool isComplete { get; private set; }
     public int completedLoops => duration <= 0f ? (isComplete ? Math.Max(loops, 1) : 0) : (int)(position / duration);
 
-    internal Action? onComplete, onUpdate, onKill, onStart, onStepComplete;
+    internal Action? onComplete, onUpdate, onKill, onStepComplete;
 
     public bool IsActive() => isActive;
     public bool IsPlaying() => isActive && isPlaying;
@@ -119,7 +119,7 @@ public abstract class Tween
             delayElapsed += dt;
             if (delayElapsed < delay) return true;
             dt = delayElapsed - delay;
-            if (!started) { Startup(); SafeInvoke(onStart); }
+            if (!started) Startup();
         }
         GotoPosition(position + dt, fireCallbacks: true);
         if (!isActive) return false;

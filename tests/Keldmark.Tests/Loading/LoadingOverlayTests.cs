@@ -85,11 +85,14 @@ public sealed class LoadingOverlayTests : IDisposable
         Assert.True(loader.IsHasAnyScreen); // a released hold keeps the active screen
     }
 
-    [Fact]
-    public void ATimeOutFiresOnceAboutItsSecondsAfterTheShow()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the loader over a dark background times out as the others do
+    public void ATimeOutFiresOnceAboutItsSecondsAfterTheShow(bool overBackground)
     {
         var fired = new List<int>();
-        loader.ShowLoader(StandardLoaderParams.Standard, timeout: 5, timeoutBlock: () => fired.Add(f.Host.Time.frameCount));
+        LoaderParams shown = overBackground ? StandardLoaderParamsWithBg.Standard : StandardLoaderParams.Standard;
+        loader.ShowLoader(shown, timeout: 5, timeoutBlock: () => fired.Add(f.Host.Time.frameCount));
         var start = f.Host.Time.frameCount;
         Seconds(4.9f);
         Assert.Empty(fired);

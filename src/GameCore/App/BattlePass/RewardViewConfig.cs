@@ -5,7 +5,6 @@ namespace Halvorn.GameCore.App.BattlePass;
 public sealed class RewardViewConfig
 {
     public int type;
-    public object? customRewardView;
     public string? localizationKey;
     public bool shine;
     public uint backgroundColor;

@@ -4,7 +4,6 @@ namespace Halvorn.GameCore.App.DailyLogin;
 public sealed class RewardViewConfig
 {
     public int type;
-    public object? customRewardView;
     public string? localizationKey;
     public bool shine;
     public uint backgroundColor;

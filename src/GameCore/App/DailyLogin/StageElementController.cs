@@ -99,7 +99,7 @@ public sealed class StageElementController : Behaviour
         if (takenImage != null) takenImage.color = Color32.FromHex(look.RewardTakeColor);
         if (RewardView != null) GameObject.Destroy(RewardView.gameObject);
         RewardView = null;
-        var template = look.CustomRewardView as IObjectTemplate ?? rewardViewForType?.Invoke(reward.Type) ?? defaultRewardView;
+        var template = rewardViewForType?.Invoke(reward.Type) ?? defaultRewardView;
         if (template != null && rewardViewParent != null)
         {
             var made = template.Instantiate(rewardViewParent);

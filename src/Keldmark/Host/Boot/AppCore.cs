@@ -11,7 +11,7 @@ public sealed class AppCore
     public const string coreControllerTag = "GameController";
     private const string LogTag = "AppCore";
 
-    public int frameRate = 60;
+    public readonly int frameRate = 60;
 
     private readonly GameHost host;
     private bool handled;

@@ -118,7 +118,10 @@ public static class WorldScreenCatalogue
             () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
             () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
                 d.Optional<TowerSkinsViewConfig>()))),
-        new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
+        new(ScreenType.NeedToSprayArtifacts, d => new NeedToSprayArtifactsScreen
+        {
+            switchToMain = () => d.Optional<WorldSceneView>()?.Views.Swipe.SwitchScene(WordPositions.Main, 0, null, 0.3f),
+        }),
         new(ScreenType.StoreAdditionalInfo, static _ => new StoreAdditionalInfoScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),

@@ -35,7 +35,6 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
         public string descTextKey = "";
         public bool useInCity;
         public bool useCustomColorAndFontSize;
-        public bool useCustomTextContainer;
         public Color bgColor = Color.white;
         public Color descColor = Color.white;
         public int titleFontSize = 18;
@@ -43,8 +42,7 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
     }
 
     public Button backButton = null!;
-    private LocalizedText upperText = null!, downText = null!, upperCustomText = null!, downCustomText = null!;
-    private GameObject textContainer = null!, customTextContainer = null!;
+    private LocalizedText upperText = null!, downText = null!;
     private readonly List<Container> containerList = new();
     private Action? callback;
     private bool closeFast;
@@ -66,14 +64,10 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
         backButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
         backButton.rectTransform().anchorMin = backButton.rectTransform().anchorMax = Vector2.One;
         backButton.rectTransform().anchoredPosition = new Vector2(-18, -18);
-        textContainer = new UIObject("Texts", Box);
-        textContainer.rectTransform().Stretch();
-        upperText = Text(textContainer.rectTransform(), TextStyle.Title, 16, 30, Palette.Ink);
-        downText = Text(textContainer.rectTransform(), TextStyle.Body, 96, 64, Palette.InkSoft);
-        customTextContainer = new UIObject("Custom texts", Box);
-        customTextContainer.rectTransform().Stretch();
-        upperCustomText = Text(customTextContainer.rectTransform(), TextStyle.Title, 16, 30, Palette.Ink);
-        downCustomText = Text(customTextContainer.rectTransform(), TextStyle.Body, 52, 110, Palette.InkSoft);
+        var texts = new UIObject("Texts", Box);
+        texts.rectTransform().Stretch();
+        upperText = Text(texts.rectTransform(), TextStyle.Title, 16, 30, Palette.Ink);
+        downText = Text(texts.rectTransform(), TextStyle.Body, 96, 64, Palette.InkSoft);
         foreach (var id in ContainerIds)
         {
             // The random-artifact notices (a common, rare or epic artifact on sale) show the artifact's sword.
@@ -113,13 +107,9 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
 
         chosen.button.gameObject.SetActive(true);
         chosen.imageContainer.SetActive(true);
-        upperText.Modificator = upperCustomText.Modificator = Modificator.ToUpper;
+        upperText.Modificator = Modificator.ToUpper;
         upperText.Set(chosen.titleTextKey);
-        upperCustomText.Set(chosen.titleTextKey);
         downText.Set(chosen.descTextKey);
-        downCustomText.Set(chosen.descTextKey);
-        textContainer.SetActive(!chosen.useCustomTextContainer);
-        customTextContainer.SetActive(chosen.useCustomTextContainer);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)

@@ -15,18 +15,14 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
 
     public AlertController? GetController(AlertsFeature alerts, Alert alert) => alert switch
     {
-        // Without a template of their own, these get the game's flat windows.
-        PVPArenaBuyEnergyAlert a when config.pvpArenaBuyEnergyScreen == null => PVPArenaBuyEnergyScreen.Create(alerts, a, config.ArenaServices),
-        PVPArenaBuyEnergyAlert a => Make(config.pvpArenaBuyEnergyScreen, alerts, a),
-        PVPArenaLeagueProgressAlert a when config.pvpArenaLeagueProgressScreen == null => PVPArenaLeagueProgressScreen.Create(alerts, a, config.ArenaServices),
-        PVPArenaLeagueProgressAlert a => Make(config.pvpArenaLeagueProgressScreen, alerts, a),
-        PVPArenaOfflineBattlesAlert a when config.pvpArenaOfflineBattlesScreen == null => PVPArenaOfflineBattlesScreen.Create(alerts, a, config.ArenaServices),
-        PVPArenaOfflineBattlesAlert a => Make(config.pvpArenaOfflineBattlesScreen, alerts, a),
-        // Without a template of their own, the arena's season end and introduction get the game's flat windows.
+        // The arena's energy refill, league progress, fights history and introduction have the game's flat windows.
+        PVPArenaBuyEnergyAlert a => PVPArenaBuyEnergyScreen.Create(alerts, a, config.ArenaServices),
+        PVPArenaLeagueProgressAlert a => PVPArenaLeagueProgressScreen.Create(alerts, a, config.ArenaServices),
+        PVPArenaOfflineBattlesAlert a => PVPArenaOfflineBattlesScreen.Create(alerts, a, config.ArenaServices),
+        PVPArenaTutorialAlert a => PVPArenaTutorialAlertController.Create(alerts, a, config.ArenaServices),
+        // Without a template of its own, the arena's season end gets the game's flat window.
         PVPArenaSeasonEndAlert a when config.pvpArenaSeasonEndScreen == null => PVPArenaSeasonEndScreen.Create(alerts, a, config.ArenaServices),
         PVPArenaSeasonEndAlert a => Make(config.pvpArenaSeasonEndScreen, alerts, a),
-        PVPArenaTutorialAlert a when config.pvpArenaTutorialAlertScreen == null => PVPArenaTutorialAlertController.Create(alerts, a, config.ArenaServices),
-        PVPArenaTutorialAlert a => Make(config.pvpArenaTutorialAlertScreen, alerts, a),
         PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationAlertController.Create(alerts, a),
         PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
         // The clans kit's versus explanation and energy refills have the game's flat windows.

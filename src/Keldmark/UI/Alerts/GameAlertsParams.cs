@@ -6,11 +6,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>The templates of the windows that show the game's own alerts (none: that window is not made).</summary>
 public sealed class GameAlertsParams
 {
-    public IObjectTemplate? pvpArenaBuyEnergyScreen;
-    public IObjectTemplate? pvpArenaLeagueProgressScreen;
-    public IObjectTemplate? pvpArenaOfflineBattlesScreen;
     public IObjectTemplate? pvpArenaSeasonEndScreen;
-    public IObjectTemplate? pvpArenaTutorialAlertScreen;
     public IObjectTemplate? purchaseConfirmationAlertController;
 
     /// <summary>Where the arena's flat windows find the game, the badges and the screens (by default the "world" container).</summary>
@@ -21,10 +17,6 @@ public sealed class GameAlertsParams
     private static CompositionRoot? WorldContainer() =>
         DInjector.HasRootWithTag("world") ? DInjector.GetCompositionRoot("world") : null;
 
-    public IObjectTemplate? PVPArenaBuyEnergyScreen => pvpArenaBuyEnergyScreen;
-    public IObjectTemplate? PVPArenaLeagueProgressScreen => pvpArenaLeagueProgressScreen;
-    public IObjectTemplate? PVPArenaOfflineBattlesScreen => pvpArenaOfflineBattlesScreen;
     public IObjectTemplate? PVPArenaSeasonEndScreen => pvpArenaSeasonEndScreen;
-    public IObjectTemplate? PVPArenaTutorialAlertScreen => pvpArenaTutorialAlertScreen;
     public IObjectTemplate? PurchaseConfirmationAlertController => purchaseConfirmationAlertController;
 }

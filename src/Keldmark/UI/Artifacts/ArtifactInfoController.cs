@@ -14,7 +14,7 @@ public class ArtifactInfoController : Behaviour
     public const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
     private const string UnknownLevelText = "?";
 
-    public Text? nameText, descText, levelText;
+    public Text? nameText, levelText;
     public GameObject? starContainer;
     public Image? firstStar, secondStar, thirdStar;
     public FlatDrawingGraphic? picture;
@@ -43,7 +43,6 @@ public class ArtifactInfoController : Behaviour
 
         var slot = ((int)a.slot).ToString(CultureInfo.InvariantCulture);
         if (nameText != null) nameText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
-        if (descText != null) descText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ArtifactSlotDescriptionKeyFormat, slot));
         if (levelText != null) levelText.text = UnitCards.Tr(LevelKeyFormat, a.level >= 1 ? a.level.ToString(CultureInfo.InvariantCulture) : UnknownLevelText).ToUpperInvariant();
         starContainer?.SetActive(true);
         firstStar?.gameObject.SetActive(a.rarity > 0);

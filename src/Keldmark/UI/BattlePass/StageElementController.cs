@@ -185,7 +185,7 @@ public sealed class StageElementController : BattlePassCellBase
     {
         rewardNameText.text = UnitCards.Tr(look.LocalizationKey ?? string.Empty).ToUpperInvariant();
         rewardNameText.color = Color32.FromHex(levelInfo.IsPaid ? look.PaidRewardNameTextColor : look.RewardNameTextColor);
-        var template = look.CustomRewardView as IObjectTemplate ?? PassRewardViews.TemplateFor(info.Type);
+        var template = PassRewardViews.TemplateFor(info.Type);
         var made = template.Instantiate(RewardArea);
         var rt = made.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);

@@ -4,7 +4,5 @@ namespace Halvorn.Keldmark.UI.Loading;
 /// <summary>What a loader is shown with; the class decides the kind of screen.</summary>
 public abstract class LoaderParams
 {
-    public bool isFirstLoad;
-
     public abstract LoaderType Type { get; }
 }

@@ -62,13 +62,6 @@ public sealed class LoadingController : Behaviour, IBackPressListener, ILoadingO
         CurrentLoaderParams = loaderParams;
         var p = loaderParams ?? StartupLoaderParams.Startup;
         var screen = allScreens.Find(s => s.Type == p.Type);
-        if (p.isFirstLoad)
-        {
-            ActiveScreen = screen;
-            screen?.Show(onComplete, true, timeout, timeoutBlock);
-            return;
-        }
-
         Listen();
         if (ActiveScreen != null && ActiveScreen != screen)
         {

@@ -5,7 +5,7 @@ public sealed class StandardLoaderParamsWithAnotherCircleAnimation : LoaderParam
 {
     public static readonly StandardLoaderParamsWithAnotherCircleAnimation Standard = new();
 
-    public float animationScale = 1f;
+    public readonly float animationScale = 1f;
 
     public override LoaderType Type => LoaderType.StandardWithAnotherCircleAnim;
 }

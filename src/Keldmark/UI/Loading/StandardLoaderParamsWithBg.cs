@@ -5,8 +5,7 @@ public sealed class StandardLoaderParamsWithBg : LoaderParams
 {
     public static readonly StandardLoaderParamsWithBg Standard = new();
 
-    public bool waitEndAnimation;
-    public float animationScale = 1f;
+    public readonly float animationScale = 1f;
 
     public override LoaderType Type => LoaderType.StandardWithBg;
 }

@@ -5,7 +5,7 @@ public sealed class StandardLoaderParamsWithCircleAnimation : LoaderParams
 {
     public static readonly StandardLoaderParamsWithCircleAnimation Standard = new();
 
-    public float animationScale = 1f;
+    public readonly float animationScale = 1f;
 
     public override LoaderType Type => LoaderType.StandardWithCircleAnim;
 }

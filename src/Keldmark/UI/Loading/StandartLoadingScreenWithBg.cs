@@ -4,16 +4,12 @@ using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Loading;
 
-/// <summary>The loader over a dark background; it may hold its fade-out until one full idle cycle has played.</summary>
+/// <summary>The loader over a dark background.</summary>
 public sealed class StandartLoadingScreenWithBg : LoadingScreen
 {
     private StandardLoaderParamsWithBg? loaderParams;
-    private float timer;
-    private bool waiting;
 
     public override LoaderType Type => LoaderType.StandardWithBg;
-
-    public bool Waiting => waiting;
 
     protected override void Awake()
     {
@@ -24,36 +20,13 @@ public sealed class StandartLoadingScreenWithBg : LoadingScreen
     public override void SetParameters(LoaderParams? loaderParams)
     {
         this.loaderParams = loaderParams as StandardLoaderParamsWithBg;
-        waiting = false;
     }
 
     public override void Show(Action? onComplete, bool withFade, float timeout, Action? timeoutBlock)
     {
         var scale = loaderParams?.animationScale ?? 1f;
         RestartAnimation(IdleAnimation, scale);
-        timer = scale > 0 ? IdleLength / scale : 0f;
         base.Show(onComplete, withFade, timeout, timeoutBlock);
-    }
-
-    protected override void StartHiding()
-    {
-        if (timer <= 0 || loaderParams is not { waitEndAnimation: true })
-        {
-            base.StartHiding();
-            return;
-        }
-
-        waiting = true;
-    }
-
-    protected override void StepTimeout(float dt)
-    {
-        timer -= dt;
-        if (waiting && timer <= 0)
-        {
-            waiting = false;
-            base.StartHiding();
-        }
     }
 
     public override void Paint(IDrawContext g)

@@ -16,7 +16,7 @@ public class DefaultShopAnimationController : IShopAnimationController
     public readonly float shotDelay;
 
     /// <summary>The missile's head colour.</summary>
-    public Color32 missileColor = Palette.Accent;
+    public readonly Color32 missileColor = Palette.Accent;
 
     public DefaultShopAnimationController(float shotDelay = 0.5f, int seed = 0)
         : base(seed) => this.shotDelay = shotDelay;

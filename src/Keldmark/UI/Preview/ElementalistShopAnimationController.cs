@@ -15,8 +15,8 @@ namespace Halvorn.Keldmark.UI.Preview;
 /// </summary>
 public sealed class ElementalistShopAnimationController : DefaultShopAnimationController
 {
-    public Vector2 spawnSummonPosition = new(70, 0);
-    public Vector2 unitSpawnPosition = new(-30, 0);
+    public readonly Vector2 spawnSummonPosition = new(70, 0);
+    public readonly Vector2 unitSpawnPosition = new(-30, 0);
     private RectTransform? movedUnit;
 
     public ElementalistShopAnimationController(int seed = 0)

@@ -14,7 +14,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Roulette;
 
 /// <summary>
-/// One tile of the roulette grid: the reward's picture or animated preview, its amount, the rarity border, the count of
+/// One tile of the roulette grid: the reward's picture or animated preview, its amount, the rarity background, the count of
 /// wins left, an info button for rewards with details, the portal decoration and a shrink-and-back pulse.
 /// </summary>
 public sealed class RouletteSlotController : Behaviour
@@ -38,8 +38,6 @@ public sealed class RouletteSlotController : Behaviour
     public GameObject? countTakedRewardContainer;
     public Text? countTakedReward;
     public GameObject? takenContainer;
-    private List<RouletteSlot> slotBorsers = new();
-    public Image? border;
     public GameObject? portal;
     public RectTransform? portalRect;
 
@@ -118,7 +116,7 @@ public sealed class RouletteSlotController : Behaviour
         sprites = spriteByName ?? DefaultSprites;
     }
 
-    /// <summary>Shows a reward: its border, picture or preview, and amount; the info button for rewards with details.</summary>
+    /// <summary>Shows a reward: its rarity background, picture or preview, and amount; the info button for rewards with details.</summary>
     public void SetReward(RouletteReward reward)
     {
         rouletteGridReward = reward;
@@ -200,11 +198,6 @@ public sealed class RouletteSlotController : Behaviour
 
     private void SetBorder(int rarity)
     {
-        if (border != null)
-        {
-            border.sprite = slotBorsers.Find(b => b.rarity == rarity)?.border ?? border.sprite;
-        }
-
         if (backgroundImage != null)
         {
             backgroundImage.color = rarity == 3 ? legendaryColor : new Color32(255, 255, 255);

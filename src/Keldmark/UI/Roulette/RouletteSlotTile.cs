@@ -34,7 +34,6 @@ public static class RouletteSlotTile
         border.sprite = UiSprites.Rounded();
         border.type = ImageType.Sliced;
         border.color = Palette.Panel;
-        slot.border = border;
 
         slot.rewardImage = Picture(rt, "Reward image", Palette.Accent);
         slot.rewardResourceImage = Picture(rt, "Resource image", Palette.Secondary);

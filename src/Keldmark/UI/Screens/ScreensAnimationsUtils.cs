@@ -13,14 +13,14 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// </summary>
 public sealed class ScreensAnimationsUtils
 {
-    public Ease showWithBackgroundAnimationEasy = Ease.OutBack;
-    public float showWithBackgroundAnimationTime = 0.1f;
-    public Ease hideWithBackgroundAnimationEasy = Ease.InQuad;
-    public float hideWithBackgroundAnimationTime = 0.08f;
-    public Ease hideEasyForPosFor = Ease.InQuad;
-    public Ease ShowSmallAlertAnimationEasy = Ease.OutCubic;
-    public Ease HideSmallAlertAnimationEasy = Ease.InQuad;
-    public Ease ShowBigAlertAnimationEasy = Ease.OutCubic;
+    public readonly Ease showWithBackgroundAnimationEasy = Ease.OutBack;
+    public readonly float showWithBackgroundAnimationTime = 0.1f;
+    public readonly Ease hideWithBackgroundAnimationEasy = Ease.InQuad;
+    public readonly float hideWithBackgroundAnimationTime = 0.08f;
+    public readonly Ease hideEasyForPosFor = Ease.InQuad;
+    public readonly Ease ShowSmallAlertAnimationEasy = Ease.OutCubic;
+    public readonly Ease HideSmallAlertAnimationEasy = Ease.InQuad;
+    public readonly Ease ShowBigAlertAnimationEasy = Ease.OutCubic;
 
     public IEnumerator ShowWithBackgroundAnimation(RectTransform mainContainer, CanvasGroup mainContainerCanvas, Action? onComplete)
     {

@@ -227,10 +227,10 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         {
             if (!d.changeParentOfObject)
             {
-                Follow(maskRect, objectToShowRect, d.expandArea, d.changeMaskRectPosition);
+                Follow(maskRect, objectToShowRect, d.expandArea);
             }
 
-            Follow(pointerContainer, objectToShowRect, d.expandArea, d.changeMaskRectPosition);
+            Follow(pointerContainer, objectToShowRect, d.expandArea);
         }
 
         if (d.usePointer)
@@ -319,12 +319,12 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         return -direction * reach;
     }
 
-    private static void Follow(RectTransform follower, RectTransform target, Vector2 expand, Vector2 offset)
+    private static void Follow(RectTransform follower, RectTransform target, Vector2 expand)
     {
         follower.pivot = target.pivot;
         var r = target.rect;
         follower.sizeDelta = new Vector2(r.width, r.height) + expand;
-        follower.position = target.position + new Vector3(offset, 0);
+        follower.position = target.position;
     }
 
     /// <summary>The next message, or the end of the step after the last one.</summary>
@@ -402,7 +402,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
 
         if (!d.changeParentOfObject)
         {
-            Follow(maskRect, target, d.expandArea, d.changeMaskRectPosition);
+            Follow(maskRect, target, d.expandArea);
         }
 
         if (setPrevPosition)
@@ -413,7 +413,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
 
         if (d.targetMovePoinerList.Count == 0)
         {
-            Follow(pointerContainer, target, d.expandArea, d.changeMaskRectPosition);
+            Follow(pointerContainer, target, d.expandArea);
             if (pointerContainer.position != ownPlacedFor)
             {
                 ownPlacedFor = pointerContainer.position;

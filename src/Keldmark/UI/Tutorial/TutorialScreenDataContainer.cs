@@ -24,7 +24,6 @@ public sealed class TutorialScreenDataContainer : IScreenArgs
     public bool useTapOnMarkToClose = true;
     public bool letTouchesThrough;
     public Vector2 expandArea;
-    public Vector2 changeMaskRectPosition;
 
     public TutorialScreenDataContainer(IEnumerable<string> messages, Vector2 expandArea = default)
     {

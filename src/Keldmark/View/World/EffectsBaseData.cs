@@ -58,28 +58,28 @@ public sealed class EffectsBaseData
         }, seeds);
     }
 
-    public Color damageColor = new(1f, 0.25f, 0.2f, 0.85f);
-    public float timeDamageFlash = 0.25f;
-    public Color electricShockColor = new(0.55f, 0.85f, 1f, 0.9f);
-    public float electricShockDuration = 0.35f;
+    public readonly Color damageColor = new(1f, 0.25f, 0.2f, 0.85f);
+    public readonly float timeDamageFlash = 0.25f;
+    public readonly Color electricShockColor = new(0.55f, 0.85f, 1f, 0.9f);
+    public readonly float electricShockDuration = 0.35f;
 
     /// <summary>The hit flash's strength over its time (0 to 1 both ways): up fast, down slower.</summary>
-    public Func<float, float> damageFlashCurve = t => t < 0.25f ? t / 0.25f : Math.Max(0, 1 - (t - 0.25f) / 0.75f);
+    public readonly Func<float, float> damageFlashCurve = t => t < 0.25f ? t / 0.25f : Math.Max(0, 1 - (t - 0.25f) / 0.75f);
 
     /// <summary>The stun flash's colour.</summary>
-    public Color stanColor = new(1f, 0.95f, 0.45f, 1f);
+    public readonly Color stanColor = new(1f, 0.95f, 0.45f, 1f);
 
     /// <summary>The held tint of a frozen or slowed unit.</summary>
-    public Color frostColor = new(0.55f, 0.8f, 1f, 1f);
+    public readonly Color frostColor = new(0.55f, 0.8f, 1f, 1f);
 
     /// <summary>The held tint of a petrified unit.</summary>
-    public Color petrificationColor = new(0.6f, 0.6f, 0.6f, 1f);
+    public readonly Color petrificationColor = new(0.6f, 0.6f, 0.6f, 1f);
 
     /// <summary>How long the effect tints and flashes take, in seconds.</summary>
-    public float flashTime = 0.3f;
+    public readonly float flashTime = 0.3f;
 
     /// <summary>The flash's strength over its time: up and back to 0, so a flash ends on the colour it started from.</summary>
-    public AnimationCurve flashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
+    public readonly AnimationCurve flashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
 
     /// <summary>Stars over a stunned unit.</summary>
     public IObjectTemplate simpleStunParticlesPrefab;
@@ -103,7 +103,7 @@ public sealed class EffectsBaseData
     public IObjectTemplate aTBoostParticles;
 
     /// <summary>Boost looks a unit's view data names for its self boost, by name.</summary>
-    public Dictionary<string, IObjectTemplate> namedBoostParticles = new();
+    public readonly Dictionary<string, IObjectTemplate> namedBoostParticles = new();
 
     /// <summary>Drain particles on a unit that heals from its attack.</summary>
     public IObjectTemplate vampirismPrefab;
@@ -112,33 +112,33 @@ public sealed class EffectsBaseData
     public IObjectTemplate vampirismVicitimPrefab;
 
     /// <summary>The damage shape shown at a push hit: a sprite renderer.</summary>
-    public IObjectTemplate damageShapeSprite = new GameObjectTemplate("damage shape", parent =>
+    public readonly IObjectTemplate damageShapeSprite = new GameObjectTemplate("damage shape", parent =>
     {
         var shape = new GameObject("damage shape", parent);
         shape.AddComponent<SpriteRenderer>().sprite = EffectParticles.Icon("damage shape");
         return shape;
     });
 
-    public AnimationCurve damageShapeScaleCurve = AnimationCurve.Linear(0, 0, 1, 1);
-    public AnimationCurve damageShapeAlphaCurve = AnimationCurve.Linear(0, 0, 1, 1);
+    public readonly AnimationCurve damageShapeScaleCurve = AnimationCurve.Linear(0, 0, 1, 1);
+    public readonly AnimationCurve damageShapeAlphaCurve = AnimationCurve.Linear(0, 0, 1, 1);
 
     /// <summary>How long the damage shape grows and fades in, in seconds.</summary>
-    public float timeDamageShape = 0.25f;
+    public readonly float timeDamageShape = 0.25f;
 
     /// <summary>The fill colour of the critical-hit flash.</summary>
-    public Color criticalDamageColor = new(1f, 0.9f, 0.2f, 1f);
+    public readonly Color criticalDamageColor = new(1f, 0.9f, 0.2f, 1f);
 
     /// <summary>The critical-hit fill flash over its time: up and back.</summary>
-    public AnimationCurve criticalDamageFlashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
+    public readonly AnimationCurve criticalDamageFlashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
 
     /// <summary>The critical-hit squeeze over its time: in and back out.</summary>
-    public AnimationCurve criticalDamageScaleCurve = new(new Keyframe(0, 0), new Keyframe(0.4f, 1), new Keyframe(1, 0));
+    public readonly AnimationCurve criticalDamageScaleCurve = new(new Keyframe(0, 0), new Keyframe(0.4f, 1), new Keyframe(1, 0));
 
     /// <summary>How deep the critical-hit squeeze goes, as a share of the unit's scale.</summary>
-    public float criticalDamageScale = 0.1f;
+    public readonly float criticalDamageScale = 0.1f;
 
     /// <summary>The critical-hit badge.</summary>
-    public IObjectTemplate criticalDamageIconController = new GameObjectTemplate("critical damage icon", parent =>
+    public readonly IObjectTemplate criticalDamageIconController = new GameObjectTemplate("critical damage icon", parent =>
     {
         var badge = new GameObject("critical damage icon", parent);
         var controller = badge.AddComponent<CriticalDamageIconController>();
@@ -149,26 +149,26 @@ public sealed class EffectsBaseData
     });
 
     /// <summary>The health bar colour of a road unit under an allied barrier.</summary>
-    public Color alliedBarrierColor = new(0.35f, 0.7f, 1f, 1f);
+    public readonly Color alliedBarrierColor = new(0.35f, 0.7f, 1f, 1f);
 
     /// <summary>The particles at both ends of a teleport.</summary>
-    public IObjectTemplate teleportParticlesPrefab = SkillEffectTemplates.Get(EffectTemplates.Magic)!;
+    public readonly IObjectTemplate teleportParticlesPrefab = SkillEffectTemplates.Get(EffectTemplates.Magic)!;
 
     /// <summary>The blast on a unit the dark cloud marks.</summary>
-    public IObjectTemplate blastVictimPrefab = SkillEffectTemplates.Get(EffectTemplates.Explosion)!;
+    public readonly IObjectTemplate blastVictimPrefab = SkillEffectTemplates.Get(EffectTemplates.Explosion)!;
 
     /// <summary>Flames on a harmed tower, whatever the harm.</summary>
     public IObjectTemplate towerFireParticles;
 
     /// <summary>The tint a harmed tower flashes toward.</summary>
-    public Color fireTowerColor = new(1f, 0.55f, 0.3f, 1f);
+    public readonly Color fireTowerColor = new(1f, 0.55f, 0.3f, 1f);
 
     /// <summary>The fill flash of a burning unit.</summary>
-    public Color fireColor = new(1f, 0.45f, 0.1f, 0.8f);
+    public readonly Color fireColor = new(1f, 0.45f, 0.1f, 0.8f);
 
     /// <summary>The fill flash of a bleeding or explode-marked unit.</summary>
-    public Color harmColor = new(0.8f, 0.05f, 0.05f, 0.7f);
+    public readonly Color harmColor = new(0.8f, 0.05f, 0.05f, 0.7f);
 
     /// <summary>The fill flash of a death-marked unit.</summary>
-    public Color deathMarkColor = new(0.45f, 0.1f, 0.6f, 0.8f);
+    public readonly Color deathMarkColor = new(0.45f, 0.1f, 0.6f, 0.8f);
 }

@@ -21,11 +21,7 @@ public sealed class SwipeController : Behaviour
     public bool useEightDirections;
     private bool autoDetectSwipes = true;
     public bool SwipeTrack;
-    public bool IsBattleNow;
     public bool IsSwipeBlocked;
-    public bool IsSwipeTutorialBlocked;
-    public bool IsSwipePVPBlocked;
-    public bool IsUpgradeScreenBlock;
     public float swipeLengtnOverrided;
     public Camera? mainCamera;
 
@@ -34,9 +30,6 @@ public sealed class SwipeController : Behaviour
     /// <see cref="Process"/>, only the presses that begin on the world, so a drag on a screen over the world never swipes.
     /// </summary>
     public bool followsPointer = true;
-
-    /// <summary>Whether the world camera is moving (swipes wait while it does).</summary>
-    public Func<bool>? cameraMoving;
 
     private readonly (Swipe Swipe, Vector2 Direction)[] cardinalDirections =
     {
@@ -73,8 +66,7 @@ public sealed class SwipeController : Behaviour
 
     public static float DpcmFor(float dpi) => (dpi == 0f ? defaultDPI : dpi) / dpcmFactor;
 
-    private bool Blocked => !autoDetectSwipes || !SwipeTrack || IsBattleNow || IsSwipeBlocked || IsSwipeTutorialBlocked || IsSwipePVPBlocked
-        || IsUpgradeScreenBlock || (cameraMoving?.Invoke() ?? false);
+    private bool Blocked => !autoDetectSwipes || !SwipeTrack || IsSwipeBlocked;
 
     protected override void Update()
     {

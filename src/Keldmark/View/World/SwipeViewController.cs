@@ -15,8 +15,8 @@ namespace Halvorn.Keldmark.View.World;
 /// </summary>
 public sealed class SwipeViewController
 {
-    public float touchScrollScale = 0.5f;
-    public float touchScrollCoefficient = 0.5f;
+    public readonly float touchScrollScale = 0.5f;
+    public readonly float touchScrollCoefficient = 0.5f;
 
     private readonly WorldViewport viewport;
     private float tempCameraY;

@@ -14,10 +14,10 @@ public sealed class UnitEffectIconsData
         return icon;
     });
 
-    public Sprite? stunIcon = EffectParticles.Icon("stun icon");
-    public Sprite? slowdownIcon = EffectParticles.Icon("slowdown icon");
-    public Sprite? burnIcon = EffectParticles.Icon("burn icon");
-    public Sprite? bleedingIcon = EffectParticles.Icon("bleeding icon");
-    public Sprite? deathMarkIcon = EffectParticles.Icon("death mark icon");
-    public Sprite? explodeMarkIcon = EffectParticles.Icon("explode mark icon");
+    public readonly Sprite? stunIcon = EffectParticles.Icon("stun icon");
+    public readonly Sprite? slowdownIcon = EffectParticles.Icon("slowdown icon");
+    public readonly Sprite? burnIcon = EffectParticles.Icon("burn icon");
+    public readonly Sprite? bleedingIcon = EffectParticles.Icon("bleeding icon");
+    public readonly Sprite? deathMarkIcon = EffectParticles.Icon("death mark icon");
+    public readonly Sprite? explodeMarkIcon = EffectParticles.Icon("explode mark icon");
 }

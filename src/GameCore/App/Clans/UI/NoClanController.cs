@@ -165,7 +165,6 @@ public sealed class NoClanController : LandingBaseController
     {
         if (core == null) return;
         var state = core.State;
-        SetPlain(views.playerName, state.ProfileCache?.LocalPlayer.Nickname);
         SetPlain(views.clanName, state.ClanTitle);
         if (views.kickerName is not { } kicker) return;
         var kickerId = state.KickerId;

@@ -151,7 +151,6 @@ public sealed class EventsFragment : CoreFragment
         secondTimer -= gameObject.Host.Time.unscaledDeltaTime;
         if (secondTimer > 0f) return;
         secondTimer = 1f;
-        eventsLeftBlockController?.UpdateCounters();
         var now = Texts.Now();
         if (eventsRightBlockController is { HaveCurrentEventsSpawned: true } && events.Data is { } data && data.currentEvents.Any(e => e.endDate < now))
         {

@@ -22,8 +22,6 @@ public sealed class QuestTabButton : Behaviour, IPoolActivityItem
     public Image? face;
     public GameObject? rewardMark;
 
-    /// <summary>When set, shows the number of rewards the block has waiting (0 for a locked tab).</summary>
-    public Text? notifyCountLabel;
     public Color32 selectedColor = new(255, 255, 255, 255);
     public Color32 normalColor = new(200, 200, 200, 255);
 
@@ -120,12 +118,11 @@ public sealed class QuestTabButton : Behaviour, IPoolActivityItem
 
     public void SetIndex(int index) => TabIndex = index;
 
-    /// <summary>Pressable only with a block; its mark and count say what the block has waiting.</summary>
+    /// <summary>Pressable only with a block; its mark says whether the block has a reward waiting.</summary>
     public void UpdateView()
     {
         if (button != null) button.interactable = Block is not null;
         SetRewardMark(Block is not null && (Block.CanTakeAnyReward || Block.QuestBlockChest is { RewardAchieved: true, RewardTaken: false }));
-        if (notifyCountLabel != null) notifyCountLabel.text = (Block?.RewardsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ShowSelection();
     }
 

@@ -7,8 +7,6 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>The parts of a message view that show its sender's role: the nickname's colour and the role mark beside it.</summary>
 public sealed class FeedMessageRoleData
 {
-    /// <summary>Only the subscription colour applies; no role colour or mark.</summary>
-    public bool onlySubscription;
     public Text? nicknameText;
     public Image? roleIcon;
 

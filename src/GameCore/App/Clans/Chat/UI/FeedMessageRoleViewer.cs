@@ -47,9 +47,9 @@ public sealed class FeedMessageRoleViewer<T>
         profileCache?.GetPlayerAsync(item.playerId, profile =>
         {
             if (!ReferenceEquals(feedItem, item) || !ReferenceEquals(data, roleData)) return;
-            var (color, mark) = Marks(profile?.HasSubscription == true, roleData.onlySubscription ? ClanRole.None : member?.Role ?? ClanRole.None);
+            var (color, mark) = Marks(profile?.HasSubscription == true, member?.Role ?? ClanRole.None);
             roleData.NicknameColor = color;
-            var picture = RolePicture(roleData.onlySubscription ? ClanRole.None : member?.Role ?? ClanRole.None);
+            var picture = RolePicture(member?.Role ?? ClanRole.None);
             roleData.SetRoleMark(mark, picture.Length > 0 ? CoreSprites.Find(picture) : null);
         }, null);
     }

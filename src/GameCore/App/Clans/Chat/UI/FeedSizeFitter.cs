@@ -18,16 +18,13 @@ public sealed class FeedSizeFitter : Behaviour
     private Vector2 referenceResolution = new(540, 960);
     public float normalizedPadding = 0.1f;
 
-    /// <summary>The screen size the fitter decides on; none: the game's screen.</summary>
-    public Func<Vector2>? screenSize;
-
     /// <summary>Whether the column was narrowed.</summary>
     private bool Narrowed { get; set; }
 
     protected override void Start()
     {
         base.Start();
-        Fit(screenSize?.Invoke() ?? new Vector2(Screen.width, Screen.height));
+        Fit(new Vector2(Screen.width, Screen.height));
     }
 
     /// <summary>Narrows the column when <paramref name="screen"/> is wider than the design.</summary>

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 
 /// <summary>
 /// The clan information page's header block: the clan's name, description, places, score, members, requirement and
-/// privacy, and exactly one action block (the member's edit, invite and exit; the withdraw button of a pending
+/// privacy, and exactly one action block (the member's edit and exit; the withdraw button of a pending
 /// application; join or apply; or the note that the clan is full or asks more score). The page binds the buttons;
 /// the block only shows them. It shows the clan it is given, the page's last load, even for the viewer's own clan:
 /// the clans state's copy can lag behind a load (a kick's member count, a request's count).
@@ -23,19 +23,17 @@ public sealed class ClanInfoControllerLandscape : Behaviour
     public Text? localPlaceText, scoreText, userAmountText, clanNameText, clanDescText, joinRequirementText;
     public GameObject? privacyMarker;
 
-    /// <summary>Holds the member's edit, invite and exit buttons.</summary>
+    /// <summary>Holds the member's edit and exit buttons (the page holds the invite button).</summary>
     public GameObject? inClanButtonsContainer;
-    public Button? editButton, inviteButton, exitButton, joinCancelButton;
+    public Button? editButton, exitButton, joinCancelButton;
     public JoinButtonController? joinButtonController;
     public EngagedButtonController? engagedButton;
 
-    /// <summary>Whether the game has its referrals (the invite button has nothing to open without them); the running game's unless set.</summary>
+    /// <summary>Whether the game has its referrals (the page's invite button has nothing to open without them); the running game's unless set.</summary>
     public Func<bool> HasReferrals { get; set; } =
         static () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ReferralsFeature>()?.Referrals != null;
 
     public Button? EditButton => editButton;
-
-    public Button? InviteButton => inviteButton;
 
     public Button? ExitButton => exitButton;
 
@@ -78,7 +76,6 @@ public sealed class ClanInfoControllerLandscape : Behaviour
         var inClan = ShownButtons == ClanInfoButtons.InClan;
         inClanButtonsContainer?.SetActive(inClan);
         editButton?.gameObject.SetActive(inClan && role == ClanRole.Administrator);
-        inviteButton?.gameObject.SetActive(inClan && HasReferrals());
         joinCancelButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.JoinCancel);
         engagedButton?.gameObject.SetActive(ShownButtons is ClanInfoButtons.BlockedByScore or ClanInfoButtons.BlockedByAmount);
         if (ShownButtons == ClanInfoButtons.BlockedByAmount) engagedButton?.SetBlockedByUserAmount();

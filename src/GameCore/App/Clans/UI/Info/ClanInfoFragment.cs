@@ -132,13 +132,10 @@ public sealed class ClanInfoFragment : ClanFragment
         var header = controllerLandscape;
         header?.ExitButton?.onClick.AddListener(_ => LeaveRequest());
         header?.EditButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan, CloseRequest));
-        foreach (var invite in new[] { header?.InviteButton, inviteButton })
+        inviteButton?.onClick.AddListener(_ =>
         {
-            invite?.onClick.AddListener(_ =>
-            {
-                if (pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown from the clan page");
-            });
-        }
+            if (pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown from the clan page");
+        });
 
         header?.JoinCancelButton?.onClick.AddListener(_ => LeaveRequest());
         header?.JoinButton?.onClick.AddListener(_ => JoinRequest());
