@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Quests.Fragments;
 using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
 
@@ -13,6 +14,10 @@ namespace Halvorn.GameCore.Tests.Quests;
 [Collection(GlobalStateCollection.Name)]
 public sealed class QuestsFragmentTests
 {
+    // The progress labels are checked with the default amount suffixes; a start-up test of the same process may leave
+    // the translated ones ("K" for thousands) set.
+    public QuestsFragmentTests() => AmountUtils.ResetMultipliers();
+
     private sealed record Page(ViewsHost Ui, QuestsFixture Fixture, QuestsFeature Feature, QuestsTabsController Tabs, QuestTabListController List,
         QuestBlockTimerController Timer, Button Reset);
 
