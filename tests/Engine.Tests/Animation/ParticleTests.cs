@@ -4,6 +4,9 @@ using Halvorn.Engine.Tests.Core;
 
 namespace Halvorn.Engine.Tests.Animation;
 
+// In the serial collection: the allocation checks count this thread's bytes, and a collection that another test's
+// allocations start inside the measured steps counts the unused rest of this thread's allocation buffer (some KB).
+[Collection("Engine")]
 public sealed class ParticleTests
 {
     private static ParticleTemplate Long(Action<ParticleTemplate> set)
@@ -133,6 +136,9 @@ public sealed class ParticleTests
         var e = new ParticleEmitter(Long(t => { t.Rate = 120; t.Loop = true; t.Lifetime = 1; t.Shape = EmitterShape.Circle; t.Radius = 3; t.Spread = 360; t.Gravity = new(0, -9); t.Bursts.Add(new ParticleBurst { Count = 10, Cycles = 2 }); }), 7);
         e.Play();
         Run(e, 2f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(e, 10f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
