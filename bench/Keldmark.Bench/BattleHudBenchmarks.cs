@@ -48,7 +48,7 @@ public class BattleHudBenchmarks
         battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
         battle.waves.indexCurrentStage = 2;
         battle.totalWaveHealth = battle.currentWaveHealth = Units * 100;
-        world.BattleState = battle;
+        world.Battle.BattleState = battle;
         for (var i = 0; i < Units; i++)
         {
             var e = world.NewEntity();

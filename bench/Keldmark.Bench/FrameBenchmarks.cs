@@ -57,7 +57,7 @@ public class FrameBenchmarks
             GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = unitViews,
-            WriteBack = new BattleViewWriteBack(battle.World),
+            WriteBack = new BattleViewWriteBack(battle.World.Battle),
             ShowUnitsRange = false,
         });
         views.Start();

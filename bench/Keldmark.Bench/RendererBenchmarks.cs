@@ -73,7 +73,7 @@ public class RendererBenchmarks
             GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = UnitsViewConfig.LoadFile(BattleBenchmarks.ContentFolder()),
-            WriteBack = new BattleViewWriteBack(battle.World),
+            WriteBack = new BattleViewWriteBack(battle.World.Battle),
             ShowUnitsRange = false,
         });
         views.Start();

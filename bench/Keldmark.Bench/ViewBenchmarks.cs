@@ -43,7 +43,7 @@ public class ViewBenchmarks
             GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = unitViews,
-            WriteBack = new BattleViewWriteBack(battle.World),
+            WriteBack = new BattleViewWriteBack(battle.World.Battle),
             ShowUnitsRange = false,
         });
         views.Start();

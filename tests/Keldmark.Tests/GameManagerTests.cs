@@ -54,7 +54,7 @@ public class GameManagerTests
             c.GameManager!.Resources, w.ArtifactManager, c.GameManager!.Ads, c.GameManager!.DailyEvents, w.VersusEventManager, c.GameManager!.Stats, c.GameManager.Rewards,
             c.GameManager.ClanPerks, w.PVPEventManager, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, w.GamePlayersManager];
         Assert.All(managers, Assert.NotNull);
-        Assert.Null(w.BattleState);
+        Assert.Null(w.Battle.BattleState);
     }
 
     [Fact]
@@ -111,12 +111,12 @@ public class GameManagerTests
         Assert.False(c.World!.GameState!.switches.firstUpdateSystemCompleted);
         c.Tick(0.01f);
         Assert.True(c.World.GameState.switches.firstUpdateSystemCompleted);
-        Assert.Equal(2f, c.World.BattleClock.Override());
-        Assert.Equal(0.02f, c.World.BattleClock.Delta, 6);
+        Assert.Equal(2f, c.World.Battle.BattleClock.Override());
+        Assert.Equal(0.02f, c.World.Battle.BattleClock.Delta, 6);
 
         c.Tick(0.1f);
         c.Tick(0.1f);
-        Assert.Equal(0.2f, c.World.BattleClock.Delta, 6);
+        Assert.Equal(0.2f, c.World.Battle.BattleClock.Delta, 6);
     }
 
     [Fact]

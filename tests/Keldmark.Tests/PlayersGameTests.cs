@@ -440,7 +440,7 @@ public sealed class PlayersGameTests
         request.floor = floor.number;
         request.globalId = ram.Id;
         request.level = ram.level;
-        world.BattleClock.Paused = false;
+        world.Battle.BattleClock.Paused = false;
         Ticks(controller, 2);
         var sent = Assert.Single(state.MyArmy!.RoadUnits, u => world.HasComponent<BatteringRam>(u.eId));
         Assert.True(world.HasComponent<SpawnAnimation>(sent.eId));
@@ -449,7 +449,7 @@ public sealed class PlayersGameTests
         // Its spawn ends within a few seconds of battle time and it walks away from the tower.
         for (var i = 0; i < 300 && world.HasComponent<SpawnAnimation>(sent.eId); i++)
         {
-            world.BattleClock.Paused = false;
+            world.Battle.BattleClock.Paused = false;
             Ticks(controller, 1);
         }
 
@@ -485,7 +485,7 @@ public sealed class PlayersGameTests
         for (var i = 0; i < 4; i++)
         {
             seen.Add((game.Speed, speed.label.text));
-            Assert.Equal(game.Speed, world.BattleClock.Selected);
+            Assert.Equal(game.Speed, world.Battle.BattleClock.Selected);
             speed.button.onClick.Invoke(R3.Unit.Default);
             // The game's speed system serves the request on its next step.
             host.Frames(2);
@@ -719,7 +719,7 @@ public sealed class PlayersGameTests
         {
             controller.Tick(Step);
             stages.Advance(Step);
-            if (world.BattleState is { } battle)
+            if (world.Battle.BattleState is { } battle)
             {
                 stage = Math.Max(stage, battle.waves.indexCurrentStage);
                 entity = Math.Max(entity, battle.entityIdOnMap);
@@ -762,7 +762,7 @@ public sealed class PlayersGameTests
         do
         {
             controller.Tick(Step);
-            followed |= host.Battle?.World.BattleState != null;
+            followed |= host.Battle?.World.Battle.BattleState != null;
             host.Update();
             Assert.True(++frames <= BattleHost.MaxSteps, "the battle never settled");
         }

@@ -17,7 +17,9 @@ namespace Halvorn.Tools.BattleThrough;
 /// of a member the battle's world declares beyond those every world has (<see cref="Kinds.WorldOwn"/>). A tie is found
 /// by what its receiver is: once written through the door it is reached on a <c>BattleWorld</c> and left alone, so a
 /// second run changes nothing, and a run after a merge writes only the ties the merge brought. The edits are plain
-/// insertions of <c>Battle.</c> before the call's or member's name.
+/// insertions of <c>Battle.</c> before the call's or member's name. A <c>GameWorld</c> is no <c>BattleWorld</c>: the battle
+/// world's members reach it only through the door (the build refuses the rest), and the battle world's entity calls
+/// (<see cref="Kinds.EntityCalls"/>), which it passes on to its entity store, are no members of the battle's own.
 /// </summary>
 public static class Door
 {
@@ -77,7 +79,7 @@ public static class Door
 
             // Only a name of a component call or of a battle world member can be a tie; a file naming none is not bound.
             var names = ComponentCalls.Concat(symbols.BattleWorld.GetMembers().Where(m => m.CanBeReferencedByName
-                && !m.IsStatic && !Kinds.WorldOwn.Contains(m.Name)).Select(m => m.Name)).ToHashSet(StringComparer.Ordinal);
+                && !m.IsStatic && !Kinds.WorldOwn.Contains(m.Name) && !Kinds.EntityCalls.Contains(m.Name)).Select(m => m.Name)).ToHashSet(StringComparer.Ordinal);
             var documents = new List<(string Path, SourceText Text, SyntaxTree Tree)>();
             foreach (var document in project.Documents)
             {
@@ -190,6 +192,7 @@ public static class Door
 
         return symbol is IPropertySymbol or IFieldSymbol or IMethodSymbol or IEventSymbol && !symbol.IsStatic
             && SymbolEqualityComparer.Default.Equals(symbol.ContainingType, symbols.BattleWorld) && !Kinds.WorldOwn.Contains(symbol.Name)
+            && !Kinds.EntityCalls.Contains(symbol.Name)
             ? symbol.Name
             : null;
     }

@@ -49,6 +49,17 @@ public static class Kinds
     /// <summary>The battle world's members that any world has (the step's time, the random source, the play time): not ties to the battle.</summary>
     public static readonly HashSet<string> WorldOwn = new(StringComparer.Ordinal) { "DeltaTime", "Random", "TotalTime" };
 
+    /// <summary>
+    /// The battle world's entity calls, which it passes on to the entity store its entities live in (for the game: the
+    /// game's world): a component call among them is read as one on that store, and none is a member of the battle's own.
+    /// </summary>
+    public static readonly HashSet<string> EntityCalls = new(StringComparer.Ordinal)
+    {
+        "Entities", "EntitiesCount", "NewEntity", "NewEntityWith", "IsEntityExists", "RemoveEntity", "AddComponent", "EnsureComponent",
+        "GetComponent", "HasComponent", "RemoveComponent", "GetPool", "GetFilter", "GetComponents", "RemoveOneFrameComponents",
+        "ProcessDelayedUpdates",
+    };
+
     /// <summary>The kind of a battle assembly's component by its name: shared, meta, tower, signal or battle.</summary>
     public static string Of(string component) =>
         Shared.Contains(component) ? "shared" : Meta.Contains(component) ? "meta" : Tower.Contains(component) ? "tower"

@@ -160,10 +160,12 @@ public static class Survey
             var symbol = model.GetSymbolInfo(name).Symbol;
             switch (symbol)
             {
-                case IMethodSymbol method when method.ContainingType is { } owner && IsOrDerives(owner, symbols.EcsWorld):
+                case IMethodSymbol method when method.ContainingType is { } owner && (IsOrDerives(owner, symbols.EcsWorld)
+                    || (SymbolEqualityComparer.Default.Equals(owner, symbols.BattleWorld) && Kinds.EntityCalls.Contains(method.Name))):
                     Component(ties, name, method, model, symbols);
                     break;
-                case IPropertySymbol or IFieldSymbol or IMethodSymbol when SymbolEqualityComparer.Default.Equals(symbol.ContainingType, symbols.BattleWorld):
+                case IPropertySymbol or IFieldSymbol or IMethodSymbol when SymbolEqualityComparer.Default.Equals(symbol.ContainingType, symbols.BattleWorld)
+                    && !Kinds.EntityCalls.Contains(symbol.Name):
                     ties.WorldMembers[symbol.Name] = ties.WorldMembers.GetValueOrDefault(symbol.Name) + 1;
                     if (!symbol.IsStatic && !Kinds.WorldOwn.Contains(symbol.Name))
                     {

@@ -109,7 +109,7 @@ public sealed class BattleManager
 
     private EcsSystems Build(BattleSystemGroup group, BattleSystemServices services)
     {
-        var systems = new EcsSystems(world, group.ToString());
+        var systems = new EcsSystems(world.Entities, group.ToString());
         foreach (var system in Registry.CreateSystems(group, services))
         {
             systems.Add(system);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Spawn;
@@ -6,27 +7,39 @@ using Halvorn.Keldmark.Game;
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
-/// The world a battle runs in: the entity-component-system world with the step's times, the battle's clock, its
-/// source of random draws, the current battle's record and what the battle reads of the player's progress. The game's
-/// world extends it with the game's state and managers; a battle system that needs no more than this takes this.
+/// The world a battle runs in: the entity store its entities live in, with the step's times, the battle's clock, its
+/// source of random draws, the current battle's record and what the battle reads of the player's progress. The entity
+/// calls a battle system makes (<see cref="NewEntity"/>, the components, the pools, the filters) go to
+/// <see cref="Entities"/>; the game gives its own entity store and its ground, progress, stats and roster, a world
+/// without a game has a store of its own.
 /// </summary>
-public class BattleWorld : EcsWorld
+public class BattleWorld
 {
     /// <summary>The screen width of a 16:9 camera of orthographic size 5.625.</summary>
     private const float DefaultScreenWorldWidth = 20f;
 
-    private readonly IBattleGround? ground;
-
-    /// <summary>A world with no game around the battle and no ground.</summary>
+    /// <summary>A world with no game around the battle and no ground, on an entity store of its own.</summary>
     public BattleWorld()
+        : this(new EcsWorld())
     {
     }
 
-    /// <summary>A world with no game around the battle, on a ground of its own.</summary>
+    /// <summary>A world with no game around the battle, on a ground and an entity store of its own.</summary>
     public BattleWorld(IBattleGround ground)
+        : this(new EcsWorld())
     {
-        this.ground = ground;
+        Ground = ground;
     }
+
+    /// <summary>A world whose entities live in <paramref name="entities"/> (the game's: the battle fights with the game's tower units).</summary>
+    public BattleWorld(EcsWorld entities)
+    {
+        ArgumentNullException.ThrowIfNull(entities);
+        Entities = entities;
+    }
+
+    /// <summary>The entity store the battle's entities live in; what takes an <see cref="EcsWorld"/> (a system group) takes this.</summary>
+    public EcsWorld Entities { get; }
 
     /// <summary>Real time of the current simulation step, in seconds; written once a step by whoever steps the world.</summary>
     public float DeltaTime { get; set; }
@@ -57,16 +70,16 @@ public class BattleWorld : EcsWorld
     public float ScreenWorldWidth { get; set; } = DefaultScreenWorldWidth;
 
     /// <summary>The armies and floors the battle is played on: the game's, or the world's own; none in a world without either.</summary>
-    public virtual IBattleGround? Ground => ground;
+    public IBattleGround? Ground { get; set; }
 
     /// <summary>The player's progress the battle reads and changes; none in a world without a game around the battle.</summary>
-    public virtual IBattleProgress? Progress => null;
+    public IBattleProgress? Progress { get; set; }
 
     /// <summary>The stat bonuses the battle gives and takes back; none in a world without a game around the battle.</summary>
-    public virtual IBattleStats? Stats => null;
+    public IBattleStats? Stats { get; set; }
 
     /// <summary>The player's units the tower's unit spawn asks about; none in a world without a game around the battle.</summary>
-    public virtual IBattleRoster? Roster => null;
+    public IBattleRoster? Roster { get; set; }
 
     /// <summary>The shape of the camera the battle is seen through, as the simulation uses it; set up with the battle.</summary>
     public BattleViewMetrics ViewMetrics { get; set; } = BattleViewMetrics.Default;
@@ -76,6 +89,80 @@ public class BattleWorld : EcsWorld
 
     /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>
     public IBattleTutorialState? Tutorial { get; set; }
+
+    /// <summary>The number of living entities in <see cref="Entities"/>.</summary>
+    public int EntitiesCount => Entities.EntitiesCount;
+
+    /// <inheritdoc cref="EcsWorld.NewEntity"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int NewEntity() => Entities.NewEntity();
+
+    /// <inheritdoc cref="EcsWorld.NewEntityWith{T1}"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int NewEntityWith<T1>(out T1 c1)
+        where T1 : class, new() => Entities.NewEntityWith(out c1);
+
+    /// <inheritdoc cref="EcsWorld.IsEntityExists"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsEntityExists(int entity) => Entities.IsEntityExists(entity);
+
+    /// <inheritdoc cref="EcsWorld.RemoveEntity"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void RemoveEntity(int entity) => Entities.RemoveEntity(entity);
+
+    /// <inheritdoc cref="EcsWorld.AddComponent{T}"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T AddComponent<T>(int entity)
+        where T : class, new() => Entities.AddComponent<T>(entity);
+
+    /// <inheritdoc cref="EcsWorld.EnsureComponent{T}(int)"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T EnsureComponent<T>(int entity)
+        where T : class, new() => Entities.EnsureComponent<T>(entity);
+
+    /// <inheritdoc cref="EcsWorld.EnsureComponent{T}(int, out bool)"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T EnsureComponent<T>(int entity, out bool isNew)
+        where T : class, new() => Entities.EnsureComponent<T>(entity, out isNew);
+
+    /// <inheritdoc cref="EcsWorld.GetComponent{T}"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T? GetComponent<T>(int entity)
+        where T : class, new() => Entities.GetComponent<T>(entity);
+
+    /// <inheritdoc cref="EcsWorld.HasComponent{T}"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool HasComponent<T>(int entity)
+        where T : class, new() => Entities.HasComponent<T>(entity);
+
+    /// <inheritdoc cref="EcsWorld.RemoveComponent{T}"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void RemoveComponent<T>(int entity)
+        where T : class, new() => Entities.RemoveComponent<T>(entity);
+
+    /// <inheritdoc cref="EcsWorld.GetPool{T}"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public EcsPool<T> GetPool<T>()
+        where T : struct => Entities.GetPool<T>();
+
+    /// <inheritdoc cref="EcsWorld.GetFilter{TFilter}"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public TFilter GetFilter<TFilter>()
+        where TFilter : EcsFilter => Entities.GetFilter<TFilter>();
+
+    /// <inheritdoc cref="EcsWorld.GetFilter(EcsFilterMask)"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public EcsMaskFilter GetFilter(EcsFilterMask mask) => Entities.GetFilter(mask);
+
+    /// <inheritdoc cref="EcsWorld.GetComponents"/>
+    public int GetComponents(int entity, ref object[] list) => Entities.GetComponents(entity, ref list);
+
+    /// <inheritdoc cref="EcsWorld.RemoveOneFrameComponents"/>
+    public void RemoveOneFrameComponents() => Entities.RemoveOneFrameComponents();
+
+    /// <inheritdoc cref="EcsWorld.ProcessDelayedUpdates"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void ProcessDelayedUpdates() => Entities.ProcessDelayedUpdates();
 
     private static Func<long> CountOwnTime()
     {

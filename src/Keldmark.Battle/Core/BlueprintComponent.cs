@@ -17,7 +17,7 @@ public abstract class BlueprintComponent
     /// <see cref="EcsWorld.PreparePool{T}"/>), so that the first unit carrying it, in whatever battle, makes
     /// none in its step. Nothing for a class that adds no kind of its own.
     /// </summary>
-    public virtual void PrepareStorage(BattleWorld world)
+    public virtual void PrepareStorage(EcsWorld world)
     {
     }
 

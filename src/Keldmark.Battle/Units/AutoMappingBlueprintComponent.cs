@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 
@@ -30,7 +31,7 @@ public abstract class AutoMappingBlueprintComponent<TComponent, TBlueprintCompon
     /// The kind's storage only: building every class's copy plan (compiled setters) here would take some 100 ms of the
     /// game's second step; <see cref="PrepareCopy"/> builds it beside the game.
     /// </summary>
-    public override void PrepareStorage(BattleWorld world) => world.PreparePool<TComponent>();
+    public override void PrepareStorage(EcsWorld world) => world.PreparePool<TComponent>();
 
     /// <summary>Builds the class's copy plan once (a first use on the battle's thread meanwhile waits for it).</summary>
     public override void PrepareCopy() => _ = Plan.Value;

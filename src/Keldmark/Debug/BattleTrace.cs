@@ -36,7 +36,7 @@ public static class BattleTrace
     public static void PrintOneStep(GameController controller, TextWriter output)
     {
         var manager = controller.BattleManager ?? throw new InvalidOperationException("The game has no battle manager.");
-        var state = (manager.World as GameWorld)?.GameState ?? throw new InvalidOperationException("The game has no game state.");
+        var state = (manager.World.Entities as GameWorld)?.GameState ?? throw new InvalidOperationException("The game has no game state.");
         var recorder = new Recorder();
         var previousListener = manager.RunListener;
         var previousState = state.CurrentState;

@@ -116,7 +116,7 @@ public sealed class DebugKeys : Behaviour
 
         foreach (var floor in state.floors)
         {
-            if (StartFloorActiveSkillSystem.Press(world, floor))
+            if (StartFloorActiveSkillSystem.Press(world.Battle, floor))
             {
                 cast.Add(floor.number);
                 Logger.Log(LogTag, "floor skill cast on floor " + floor.number);
@@ -215,11 +215,11 @@ public sealed class DebugKeys : Behaviour
 
             if (stun)
             {
-                CheckHitStunningSystem.Request(world, enemy.eId, EffectTime, true, TypesOfStun.Type.Stun);
+                CheckHitStunningSystem.Request(world.Battle, enemy.eId, EffectTime, true, TypesOfStun.Type.Stun);
             }
             else
             {
-                Harms.Start(world, enemy.eId, TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
+                Harms.Start(world.Battle, enemy.eId, TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
             }
 
             struck++;

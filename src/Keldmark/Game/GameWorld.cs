@@ -1,5 +1,7 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
@@ -16,54 +18,78 @@ using Halvorn.Keldmark.Game.Tower;
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>
-/// The one simulation world of the game: the battle's world (its times, clock, random source and battle record)
-/// with the game's state and the long-lived managers. Constructed as the library's active world.
+/// The one simulation world of the game: the entity store of the meta game's entities (the tower and its units among
+/// them) with the game's state and the long-lived managers, and the battle's world (<see cref="Battle"/>), whose
+/// entities live in this store. Constructed as the library's active world.
 /// </summary>
-public class GameWorld : BattleWorld
+public class GameWorld : EcsWorld
 {
-    private readonly IBattleStats? stats;
+    private GameState? gameState;
+    private GameBattleProgress? progress;
+    private GameBattleRoster? roster;
 
     /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
     public GameWorld()
     {
+        Battle = new BattleWorld(this);
     }
 
     /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
     public GameWorld(Func<GameWorld, IBattleStats> stats)
+        : this()
     {
-        this.stats = stats(this);
+        Battle.Stats = stats(this);
     }
 
-    public GameState? GameState { get; set; }
+    /// <summary>
+    /// The game's state; it is the ground the battles are played on, and the player's progress and units the battle
+    /// reads are kept in it (none without a state).
+    /// </summary>
+    public GameState? GameState
+    {
+        get => gameState;
+        set
+        {
+            gameState = value;
+            Battle.Ground = value;
+            Battle.Progress = value == null ? null : progress ??= new GameBattleProgress(this);
+            Battle.Roster = value == null ? null : roster ??= new GameBattleRoster(this);
+        }
+    }
 
     /// <summary>
     /// The battle's world: where the game reads and writes the battle's own entities and record (its components, clock,
-    /// feed, state). Today the same object as this world; the game reaches the battle only through here, so that a
-    /// battle can later get a world of its own.
+    /// feed, state). Its entities live in this world's store (the battle fights with the game's tower units); the game
+    /// reaches the battle only through here, so that a battle can later get a world of its own.
     /// </summary>
-    public BattleWorld Battle => this;
+    public BattleWorld Battle { get; }
+
+    /// <summary>Real time of the current simulation step, in seconds: the battle world's (<see cref="BattleWorld.DeltaTime"/>).</summary>
+    public float DeltaTime
+    {
+        get => Battle.DeltaTime;
+        set => Battle.DeltaTime = value;
+    }
+
+    /// <summary>The source of the simulation's random draws, the battle world's (<see cref="BattleWorld.Random"/>): one source for both.</summary>
+    public IRandomSource Random
+    {
+        get => Battle.Random;
+        set => Battle.Random = value;
+    }
+
+    /// <summary>The trusted total play time in whole seconds, the battle world's (<see cref="BattleWorld.TotalTime"/>).</summary>
+    public Func<long> TotalTime
+    {
+        get => Battle.TotalTime;
+        set => Battle.TotalTime = value;
+    }
 
     /// <summary>
     /// A result screen shows every finished battle and ends it when it closes (<see cref="Battles.EndFinishedBattleSystem.Request"/>);
     /// false: the finish ends the battle by itself (the mode's clear request in the next step).
     /// </summary>
     public bool FinishResultScreen { get; set; }
-
-    /// <summary>The game's state is the ground its battles are played on.</summary>
-    public override IBattleGround? Ground => GameState;
-
-    /// <summary>The player's progress in the game's state, as the battle reads and changes it; none without a state.</summary>
-    public override IBattleProgress? Progress => GameState == null ? null : progress ??= new GameBattleProgress(this);
-
-    private GameBattleProgress? progress;
-
-    /// <summary>The player's units in the game's state, as the tower's unit spawn asks about them; none without a state.</summary>
-    public override IBattleRoster? Roster => GameState == null ? null : roster ??= new GameBattleRoster(this);
-
-    private GameBattleRoster? roster;
-
-    /// <summary>The game's stats manager (made with the world) gives and takes back the battle's stat bonuses.</summary>
-    public override IBattleStats? Stats => stats;
 
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }

@@ -8,5 +8,5 @@ public static class GameWorldExtensions
 {
     /// <summary>A timer entity of the world; see <see cref="BattleWorldExtensions.CreateTimer"/>.</summary>
     public static TimerComponent CreateTimer(this GameWorld world, float time, int parentEid) =>
-        BattleWorldExtensions.CreateTimer(world, time, parentEid);
+        BattleWorldExtensions.CreateTimer(world.Battle, time, parentEid);
 }

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Tests.Battle;
 public sealed class BattleTestWorld : BattleTestWorldBase<GroundedWorld>
 {
     public BattleTestWorld(BattleSystemRegistry? registry = null, bool inBattle = true)
-        : base(new GroundedWorld())
+        : base(new GroundedWorld(), w => w)
     {
         World.Grounded(inBattle);
         Start(TestBattleConfiguration.Default, registry);

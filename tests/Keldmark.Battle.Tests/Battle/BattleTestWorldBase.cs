@@ -9,15 +9,18 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// A world with a battle manager, stepped as the game controller steps it (without the meta groups), over the battle's
 /// own world or the game's: a subclass makes the ground, then calls <see cref="Start"/>.
 /// </summary>
-public abstract class BattleTestWorldBase<TWorld>(TWorld world) where TWorld : BattleWorld
+public abstract class BattleTestWorldBase<TWorld>(TWorld world, Func<TWorld, BattleWorld> battleOf) where TWorld : class
 {
     public TWorld World { get; } = world;
+
+    /// <summary>The battle's world of <see cref="World"/> (the world itself, or the game's battle world).</summary>
+    public BattleWorld Battle { get; } = battleOf(world);
 
     /// <summary>Makes the battle manager on the world and its ground.</summary>
     protected void Start(IBattleConfiguration configuration, BattleSystemRegistry? registry)
     {
-        Manager = new BattleManager(World, configuration, null, registry);
-        Timers = World.GetFilter<EcsFilter<TimerComponent>>();
+        Manager = new BattleManager(Battle, configuration, null, registry);
+        Timers = Battle.GetFilter<EcsFilter<TimerComponent>>();
     }
 
     public BattleManager Manager { get; private set; } = null!;
@@ -27,7 +30,7 @@ public abstract class BattleTestWorldBase<TWorld>(TWorld world) where TWorld : B
     /// <summary>Counts every battle timer down by <paramref name="battleDelta"/>, the way the click group does before the battle runs.</summary>
     public void CountDownTimers(float battleDelta)
     {
-        World.ProcessDelayedUpdates();
+        Battle.ProcessDelayedUpdates();
         for (var i = 0; i < Timers.GetEntitiesCount(); i++)
         {
             var timer = Timers.Get1(i);
@@ -44,7 +47,7 @@ public abstract class BattleTestWorldBase<TWorld>(TWorld world) where TWorld : B
         CountDownTimers(battleDelta);
         Manager.Tick(battleDelta);
         Manager.LateTick();
-        World.RemoveOneFrameComponents();
+        Battle.RemoveOneFrameComponents();
     }
 }
 

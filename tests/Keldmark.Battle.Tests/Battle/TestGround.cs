@@ -85,13 +85,17 @@ public sealed class TestProgress : IBattleProgress
 /// <summary>A battle world on a test's ground, with a test's progress; without them it is a world with no game around the battle.</summary>
 public sealed class GroundedWorld : BattleWorld
 {
-    public TestGround? TestGround { get; set; }
+    public TestGround? TestGround
+    {
+        get => Ground as TestGround;
+        set => Ground = value;
+    }
 
-    public TestProgress? TestProgress { get; private set; }
-
-    public override IBattleGround? Ground => TestGround;
-
-    public override IBattleProgress? Progress => TestProgress;
+    public TestProgress? TestProgress
+    {
+        get => Progress as TestProgress;
+        private set => Progress = value;
+    }
 
     /// <summary>Puts the world on a new ground whose requests go to a new entity, with plain progress; in a battle unless told otherwise.</summary>
     public TestGround Grounded(bool inBattle = true)

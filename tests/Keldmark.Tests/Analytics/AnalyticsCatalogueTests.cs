@@ -49,7 +49,7 @@ public sealed class AnalyticsCatalogueTests
     {
         var (game, reporter, recorder) = await Create();
         game.World!.GameState!.WaveLevel = 3;
-        game.World.BattleClock.Selected = 1.5f;
+        game.World.Battle.BattleClock.Selected = 1.5f;
 
         reporter.WaveCompleted(false, 3);
 
@@ -276,7 +276,7 @@ public sealed class AnalyticsCallSiteTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
-        road.World.EnsureComponent<Win>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
         road.Step();
 
         var island = (IDictionary<string, object?>)recorder.Service.Events.Single(e => e.Name == "islands").Parameters!["island_2"]!;

@@ -100,8 +100,8 @@ public class AutoPlayTests
         // A new battle (the clean-up clears the battle's flag) started on auto pays once its delay has passed.
         a.autoPlayTryCountWasMinusInCurBattle = false;
         road.State.CurrentState = GameState.State.Battle;
-        road.World.BattleClock.ResumeAtSelected();
-        road.World.BattleClock.SetToward(BattleClock.Plain, 1);
+        road.World.Battle.BattleClock.ResumeAtSelected();
+        road.World.Battle.BattleClock.SetToward(BattleClock.Plain, 1);
         road.World.AddComponent<StartAutoBattleTimer>(a.eId);
         StepSeconds(road, road.Configuration.data.autoBattle.startBattleDelay + 1);
         Assert.Equal(3, a.autoPlayTryCount);
@@ -115,8 +115,8 @@ public class AutoPlayTests
         road.World.ShoppingManager!.IsHaveSubscription = false;
         a.autoPlayEnabled = true;
         a.autoPlayTryCount = 5;
-        road.World.BattleClock.ResumeAtSelected();
-        road.World.BattleClock.SetToward(BattleClock.Plain, 1);
+        road.World.Battle.BattleClock.ResumeAtSelected();
+        road.World.Battle.BattleClock.SetToward(BattleClock.Plain, 1);
         road.World.AddComponent<StartAutoBattleTimer>(a.eId);
         road.Step();
         road.World.AddComponent<DisableAutoBattle>(a.eId);

@@ -58,8 +58,8 @@ public class BattleClockTests
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.True(road.World.BattleClock.Paused); // a wave battle waits for the player
-        road.World.BattleClock.ResumeAtSelected();
+        Assert.True(road.World.Battle.BattleClock.Paused); // a wave battle waits for the player
+        road.World.Battle.BattleClock.ResumeAtSelected();
         var probe = new Probe(road);
         probe.Road.World.ProcessDelayedUpdates();
         return probe;
@@ -75,7 +75,7 @@ public class BattleClockTests
     public async Task A_pause_a_resume_and_a_chosen_speed_move_the_battle_and_its_timers_from_the_very_next_step()
     {
         var probe = await RunningBattle();
-        var clock = probe.Road.World.BattleClock;
+        var clock = probe.Road.World.Battle.BattleClock;
         Assert.Equal(2f, clock.Selected);
         AssertStep(probe.Step(), 2 * Dt);
 

@@ -60,8 +60,8 @@ public sealed class RoadWorld
         var road = new RoadWorld(controller, saves);
         if (withView)
         {
-            var view = new HeadlessBattleView(controller.World!);
-            road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleClock.Delta));
+            var view = new HeadlessBattleView(controller.World!.Battle);
+            road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.Battle.BattleClock.Delta));
         }
 
         controller.Tick(1f / 60);
@@ -116,7 +116,7 @@ public class BattleRoadTests
         road.Step();
 
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var b = road.World.BattleState!;
+        var b = road.World.Battle.BattleState!;
         Assert.Equal(36, b.battleGuid!.Length);
         Assert.True(Guid.TryParse(b.battleGuid, out _));
         Assert.Equal(road.Configuration.data.rules.mana, b.currentMana);
@@ -138,7 +138,7 @@ public class BattleRoadTests
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
         road.Step(120);
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var b = road.World.BattleState!;
+        var b = road.World.Battle.BattleState!;
         var entity = road.Configuration.collections.entitiesOnMap.GetById(CastleId)!;
         var goldBefore = road.Wallet.Gold.Value;
         var crystalsBefore = road.Wallet.Crystals.Value;
@@ -151,7 +151,7 @@ public class BattleRoadTests
         ShowFinishBattle? shown = null;
         using var seen = R3.ObservableSubscribeExtensions.Subscribe(road.Controller.OnViewUpdate, _ =>
         {
-            shownReward = BattleStakes.Of(road.World, road.World.BattleState)?.mapRewardItem;
+            shownReward = BattleStakes.Of(road.World, road.World.Battle.BattleState)?.mapRewardItem;
             shown ??= road.World.GetComponent<ShowFinishBattle>(battleEntity) is { } f ? new ShowFinishBattle { win = f.win, gold = f.gold } : null;
         });
         road.World.EnsureComponent<Win>(b.eId);
@@ -191,7 +191,7 @@ public class BattleRoadTests
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = HordeId;
         road.Step();
         var goldBefore = road.Wallet.Gold.Value;
-        road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
         road.Step();
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
         Assert.False(road.State.battles.lastBattleIsWin);
@@ -232,13 +232,13 @@ public class BattleRoadTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
         road.Step();
-        var first = road.World.BattleState!;
+        var first = road.World.Battle.BattleState!;
         var firstId = first.battleGuid;
         var waiting = road.World.AddComponent<StartBattle>(road.State.eId);
         waiting.typeOfBattle = TypeOfBattle.VersusEvent;
         waiting.currentWaveLevel = 3;
         road.Step();
-        Assert.Same(first, road.World.BattleState);
+        Assert.Same(first, road.World.Battle.BattleState);
         Assert.True(road.World.HasComponent<StartBattle>(road.State.eId));
 
         road.World.EnsureComponent<ExitBattle>(first.eId);
@@ -247,9 +247,9 @@ public class BattleRoadTests
         Assert.True(road.World.HasComponent<StartBattle>(road.State.eId));
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.NotEqual(firstId, road.World.BattleState!.battleGuid);
-        Assert.Equal(TypeOfBattle.VersusEvent, road.World.BattleState.typeOfBattle);
-        Assert.Equal(-1, road.World.BattleClock.Override());
+        Assert.NotEqual(firstId, road.World.Battle.BattleState!.battleGuid);
+        Assert.Equal(TypeOfBattle.VersusEvent, road.World.Battle.BattleState.typeOfBattle);
+        Assert.Equal(-1, road.World.Battle.BattleClock.Override());
     }
 
     [Fact]
@@ -260,7 +260,7 @@ public class BattleRoadTests
         var goldBefore = road.Wallet.Gold.Value;
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
         road.Step();
-        road.World.BattleClock.ResumeAtSelected();
+        road.World.Battle.BattleClock.ResumeAtSelected();
         var steps = 0;
         while (road.State.CurrentState == GameState.State.Battle && steps < 60 * 60 * 5)
         {

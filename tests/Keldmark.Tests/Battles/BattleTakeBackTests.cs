@@ -154,7 +154,7 @@ public class BattleTakeBackTests
                 break;
         }
 
-        var b = road.World.BattleState!;
+        var b = road.World.Battle.BattleState!;
         Assert.Equal(kind switch
         {
             Kind.Daily => TypeOfBattle.DailyEvent,
@@ -166,7 +166,7 @@ public class BattleTakeBackTests
 
     private static void Finish(RoadWorld road, ControllerBattle battle, End end)
     {
-        var b = road.World.BattleState!;
+        var b = road.World.Battle.BattleState!;
         switch (end)
         {
             case End.Win:

@@ -42,8 +42,8 @@ public class PassiveBuffTests
         road.Step();
         var buffs = road.State.floors[0].floorBuffs!;
         buffs.AttackPowerFactors.Remove(Kind);
-        var create = new CreateIncreaseAttackPassiveSkillSystem(road.World);
-        var destroy = new DestroyIncreaseAttackPassiveSkillSystem(road.World);
+        var create = new CreateIncreaseAttackPassiveSkillSystem(road.World.Battle);
+        var destroy = new DestroyIncreaseAttackPassiveSkillSystem(road.World.Battle);
         var a = Unit(road, false, 1);
         var b = Unit(road, false, 1);
         var strong = Unit(road, false, 5);
@@ -93,10 +93,10 @@ public class PassiveBuffTests
         var world = road.World;
         (IEcsRunSystem create, IEcsRunSystem destroy) = factor switch
         {
-            GainFactor.GoldForKill => (new CreateIncreaseGoldForKillPassiveSkillSystem(world), new DestroyIncreaseGoldForKillPassiveSkillSystem(world)),
-            GainFactor.GoldForWave => (new CreateIncreaseGoldForWavePassiveSkillSystem(world), new DestroyIncreaseGoldForWavePassiveSkillSystem(world)),
-            GainFactor.Experience => (new CreateIncreaseExperienceForKillSystem(world), new DestroyIncreaseExperienceForKillSystem(world)),
-            _ => ((IEcsRunSystem)new CreateIncreaseManaRecoverySpeedSystem(world), (IEcsRunSystem)new DestroyIncreaseManaRecoverySpeedSystem(world)),
+            GainFactor.GoldForKill => (new CreateIncreaseGoldForKillPassiveSkillSystem(world.Battle), new DestroyIncreaseGoldForKillPassiveSkillSystem(world.Battle)),
+            GainFactor.GoldForWave => (new CreateIncreaseGoldForWavePassiveSkillSystem(world.Battle), new DestroyIncreaseGoldForWavePassiveSkillSystem(world.Battle)),
+            GainFactor.Experience => (new CreateIncreaseExperienceForKillSystem(world.Battle), new DestroyIncreaseExperienceForKillSystem(world.Battle)),
+            _ => ((IEcsRunSystem)new CreateIncreaseManaRecoverySpeedSystem(world.Battle), (IEcsRunSystem)new DestroyIncreaseManaRecoverySpeedSystem(world.Battle)),
         };
         switch (factor)
         {
@@ -140,12 +140,12 @@ public class PassiveBuffTests
         gold.factor = 0.25f;
         var before = road.State.factors.goldForKillFactor;
         road.World.AddComponent<Created>(unit);
-        Run(road, new CreateIncreaseGoldForKillPassiveSkillSystem(road.World));
+        Run(road, new CreateIncreaseGoldForKillPassiveSkillSystem(road.World.Battle));
         Assert.Equal(before + 0.25f, road.State.factors.goldForKillFactor, 5);
 
         road.World.RemoveComponent<Created>(unit);
         road.World.AddComponent<Destroy>(unit);
-        Run(road, new DestroyIncreaseGoldForKillPassiveSkillSystem(road.World));
+        Run(road, new DestroyIncreaseGoldForKillPassiveSkillSystem(road.World.Battle));
         Assert.Equal(before, road.State.factors.goldForKillFactor, 5);
     }
 
@@ -158,7 +158,7 @@ public class PassiveBuffTests
         var chance = road.World.AddComponent<IncreaseCriticalStrikeChancePassiveSkill>(unit);
         (chance.factor, chance.units) = (0.15f, Kind);
         road.World.AddComponent<Created>(unit);
-        Run(road, new CreateIncreaseCriticalStrikeChanceSystem(road.World));
+        Run(road, new CreateIncreaseCriticalStrikeChanceSystem(road.World.Battle));
         var critical = road.World.GetComponent<CriticalDamage>(unit)!;
         Assert.Equal((0f, 0f), (critical.probability, critical.powerFactor));
         Assert.Equal(0.15f, road.State.floors[0].floorBuffs!.CriticalStrikeChanceFactors[Kind], 5);

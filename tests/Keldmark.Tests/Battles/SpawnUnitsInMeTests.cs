@@ -30,7 +30,7 @@ public class SpawnUnitsInMeTests
         world.AddComponent<Created>(parent);
         world.ProcessDelayedUpdates();
 
-        new CreateSpawnUnitsInMeSystem(world).Run();
+        new CreateSpawnUnitsInMeSystem(world.Battle).Run();
 
         var request = world.GetComponent<CreateTowerUnits>(road.State.MyArmy!.Tower!.eId)!;
         Assert.Equal(levels, request.units!.Select(u => u.level));

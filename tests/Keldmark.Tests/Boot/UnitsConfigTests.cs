@@ -103,10 +103,10 @@ public sealed class UnitsConfigTests
         var world = new GameWorld();
         var existing = world.NewEntity();
         world.AddComponent<Defender>(existing);
-        Assert.Equal(-1, units.CreateUnit(42, world, existing, 1));
+        Assert.Equal(-1, units.CreateUnit(42, world.Battle, existing, 1));
         Assert.Null(world.GetComponent<GlobalId>(existing));
 
-        var created = units.CreateUnit(1, world, -1, 1);
+        var created = units.CreateUnit(1, world.Battle, -1, 1);
         Assert.NotEqual(-1, created);
         Assert.Equal(1, world.GetComponent<GlobalId>(created)!.globalId);
     }

@@ -17,7 +17,7 @@ public class RewardedManagerTests
         var entity = w.World.NewEntity();
         var battle = w.World.AddComponent<BattleState>(entity);
         battle.eId = entity;
-        w.World.BattleState = battle;
+        w.World.Battle.BattleState = battle;
         return (w, new RewardedManager(w.World, w.Resources, w.Configuration), battle);
     }
 

@@ -73,14 +73,14 @@ public sealed class BattleHudGameTests
 
         // The start-of-battle overlay holds battle time for a second, then lets it run and tells the game it was shown.
         intro.Show(isStart: true);
-        Assert.Equal(0f, world.BattleClock.Override());
+        Assert.Equal(0f, world.Battle.BattleClock.Override());
         for (var i = 0; i < 150; i++)
         {
             intro.Advance(1f / 60);
             controller.Tick(1f / 60);
         }
 
-        Assert.Equal(-1f, world.BattleClock.Override());
+        Assert.Equal(-1f, world.Battle.BattleClock.Override());
         Assert.False(intro.IsOpen);
         Assert.True(hud.BattleObjectsShown);
         var towerHealth = world.GameState.MyArmy!.Tower!.cHealth!;

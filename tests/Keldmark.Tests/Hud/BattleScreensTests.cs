@@ -126,12 +126,12 @@ public sealed class BattleScreensTests
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is StartOfBattleScreen { IsShowed: true }, 60), "no start screen");
         s.Frames(2);
         Assert.Equal(GameState.State.Battle, s.State.CurrentState);
-        Assert.Equal(0f, s.World.BattleClock.Override());
+        Assert.Equal(0f, s.World.Battle.BattleClock.Override());
         Assert.False(s.Hud.Controller.BattleObjectsShown);
 
         // One second of real time later the battle runs again; after two the screen has gone and the panels slide in.
         s.Frames(65);
-        Assert.Equal(-1f, s.World.BattleClock.Override());
+        Assert.Equal(-1f, s.World.Battle.BattleClock.Override());
         Assert.True(s.FramesUntil(() => s.Hud.Controller.BattleObjectsShown, 90), "the battle objects were not shown");
         Assert.False(s.Fixture.System.CheckIfScreenExistInQueue(ScreenType.StartOfBattle));
         Assert.Equal(0.55f, s.Hud.Controller.Panels!.Value.SlideSeconds);
@@ -152,7 +152,7 @@ public sealed class BattleScreensTests
         s.World.EnsureComponent<Click>(mage.eId);
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is SkillCastScreen { Aim: not null }, 60), "no skill-cast screen");
         var screen = (SkillCastScreen)s.Fixture.System.CurrentScreen!;
-        Assert.Equal(data.rules.activeSkillSpeedFactor, s.World.BattleClock.Override());
+        Assert.Equal(data.rules.activeSkillSpeedFactor, s.World.Battle.BattleClock.Override());
         var open = screen.Aim!;
         Assert.True(open.IsOpen);
 
@@ -165,7 +165,7 @@ public sealed class BattleScreensTests
         s.Fixture.Input.TouchDown = false;
         s.Frames(1);
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is not SkillCastScreen, 60), "the skill-cast screen stayed");
-        Assert.Equal(-1f, s.World.BattleClock.Override());
+        Assert.Equal(-1f, s.World.Battle.BattleClock.Override());
 
         // The screen's answer when it has gone (the game is not stepped meanwhile, so the answer is still there).
         s.Fixture.Frames(20);
@@ -208,7 +208,7 @@ public sealed class BattleScreensTests
         {
             s.World.ProcessDelayedUpdates();
             Assert.True(s.World.HasComponent<CancelAim>(mage.eId));
-            Assert.Equal(-1f, s.World.BattleClock.Override());
+            Assert.Equal(-1f, s.World.Battle.BattleClock.Override());
         }
     }
 }

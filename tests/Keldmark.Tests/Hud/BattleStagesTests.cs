@@ -71,7 +71,7 @@ public sealed class BattleStagesTests
     public void A_stage_change_opens_the_start_screen_after_the_pause_scrolls_one_backdrop_and_leaves_the_battle_alone(float speed, float pause)
     {
         var (t, stages, shown) = StageBattle();
-        t.World.BattleClock.Selected = speed;
+        t.World.Battle.BattleClock.Selected = speed;
         NextStage(t, stages);
         Assert.Equal([0, 1], stages.Backdrops);
 
@@ -256,7 +256,7 @@ public sealed class BattleStagesTests
         t.Battle.waves.changeStageProcess = changing;
         t.Enemy.Tower = new TowerComponent();
         t.World.AddComponent<SecondPassedComponent>(t.World.NewEntity());
-        t.Run(new HordeCheckUnitsOverSystem(t.World));
+        t.Run(new HordeCheckUnitsOverSystem(t.World.Battle));
         Assert.Equal(lost, t.World.HasComponent<Defeat>(t.Battle.eId));
     }
 

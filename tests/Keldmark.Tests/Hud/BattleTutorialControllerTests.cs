@@ -139,7 +139,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         tutorial.Tick(0.2f);
         var message = Assert.Single(host.messages);
         Assert.True(message.useTapToSkip);
-        Assert.Equal(0, game.World.BattleClock.Override());
+        Assert.Equal(0, game.World.Battle.BattleClock.Override());
         Assert.True(game.World.HasComponent<FromBattleToPause>(game.State.eId));
 
         message.callback!();
@@ -166,7 +166,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         var message = Assert.Single(host.messages);
         Assert.Equal([BattleTutorialCascade.CaravanStoppedMessageKey], message.messages);
         Assert.True(game.World.TutorialManager!.State.CaravanStoppedFirstTimeComplete);
-        Assert.Equal(0, game.World.BattleClock.Override());
+        Assert.Equal(0, game.World.Battle.BattleClock.Override());
         message.callback!();
         Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
     }
@@ -194,7 +194,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
 
         tutorial.CaravanStoppedFirstTimeComplete();
 
-        Assert.Equal(0, game.World.BattleClock.Override());
+        Assert.Equal(0, game.World.Battle.BattleClock.Override());
         Assert.True(game.World.TutorialManager!.State.CaravanStoppedFirstTimeComplete);
         if (withCamera)
         {

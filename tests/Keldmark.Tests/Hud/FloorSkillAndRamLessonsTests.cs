@@ -147,7 +147,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         Assert.True(elements[0].Shown);
         var message = Assert.Single(host.messages);
         Assert.Same(button, message.objectToShow);
-        Assert.Equal(0, t.World.BattleClock.Override());
+        Assert.Equal(0, t.World.Battle.BattleClock.Override());
         message.callback!();
         Assert.True(t.World.HasComponent<StartActiveSkill>(top.eId));
         Assert.True(t.World.HasComponent<ReturnSpeedBattleFromPause>(t.State.eId));
@@ -206,11 +206,11 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var host = new Host { CanShowMessage = false };
         var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
         var elements = new List<FloorActiveSkillElement> { new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) };
-        var speed = t.World.BattleClock.Override();
+        var speed = t.World.Battle.BattleClock.Override();
 
         tutorial.SkillOnFloor(elements, _ => null);
 
-        Assert.Equal(speed, t.World.BattleClock.Override());
+        Assert.Equal(speed, t.World.Battle.BattleClock.Override());
         Assert.False(t.World.HasComponent<FromBattleToPause>(t.State.eId));
         host.CanShowMessage = true;
         tutorial.SkillOnFloor(elements, _ => null);
@@ -362,7 +362,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var message = Assert.Single(host.messages);
         Assert.Same(button, message.objectToShow);
         Assert.True(ram.Shown);
-        Assert.Equal(0, t.World.BattleClock.Override());
+        Assert.Equal(0, t.World.Battle.BattleClock.Override());
         message.callback!();
         t.World.ProcessDelayedUpdates();
         Assert.True(t.World.HasComponent<CreateBatteringRam>(t.Floor.eId));

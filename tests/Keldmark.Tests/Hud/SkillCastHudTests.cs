@@ -91,15 +91,15 @@ public sealed class SkillCastHudTests
     public void A_drag_aim_applies_only_inside_the_area_right_of_the_left_border(float releaseX, float rightBorder, bool applied)
     {
         var t = new DamageWorld();
-        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, middleOfTrack: 42f, rightBorder, isClick: false, unitX: -50);
-        Assert.Equal(0.3f, t.World.BattleClock.Override());
+        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, middleOfTrack: 42f, rightBorder, isClick: false, unitX: -50);
+        Assert.Equal(0.3f, t.World.Battle.BattleClock.Override());
         aim.PointerDown(-40);
         aim.Drag(releaseX);
 
         var result = aim.PointerUp(releaseX);
 
         Assert.Equal(applied, result.Applied);
-        Assert.Equal(-1f, t.World.BattleClock.Override());
+        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
         if (applied)
         {
             Assert.Equal(releaseX, result.Point!.x);
@@ -114,7 +114,7 @@ public sealed class SkillCastHudTests
     public void A_tap_aim_applies_at_the_clamped_point_and_left_of_the_area_is_a_cancel(float x, bool applied, float expectedX)
     {
         var t = new DamageWorld();
-        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 100f, isClick: true, unitX: -50);
+        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 100f, isClick: true, unitX: -50);
         aim.PointerDown(x);
 
         var result = aim.PointerUp(x);
@@ -133,7 +133,7 @@ public sealed class SkillCastHudTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 0, isClick: false, unitX: -50);
+        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 0, isClick: false, unitX: -50);
         aim.PointerDown(-45);
         aim.Drag(-10);
         Assert.Equal(0f, aim.MarkerX);
@@ -154,16 +154,16 @@ public sealed class SkillCastHudTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, 7f, 0, isClick: false, unitX: -50);
-        t.World.BattleClock.ResumeAtSelected();
+        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, 7f, 0, isClick: false, unitX: -50);
+        t.World.Battle.BattleClock.ResumeAtSelected();
         aim.Tick();
-        Assert.Equal(0.3f, t.World.BattleClock.Override());
+        Assert.Equal(0.3f, t.World.Battle.BattleClock.Override());
 
         SkillCastAim.Answer(t.World, unit, aim.Cancel());
         t.World.ProcessDelayedUpdates();
 
         Assert.True(t.World.HasComponent<CancelAim>(unit));
-        Assert.Equal(-1f, t.World.BattleClock.Override());
+        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class StartAttentionTests
         public Idle(int wave = 5, int towerLevel = 3)
         {
             T.State.CurrentState = GameState.State.Idle;
-            T.World.BattleState = null;
+            T.World.Battle.BattleState = null;
             T.State.WaveLevel = wave;
             var e = T.World.NewEntity();
             var tower = T.World.AddComponent<TowerComponent>(e);

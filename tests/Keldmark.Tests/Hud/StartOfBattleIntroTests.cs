@@ -22,14 +22,14 @@ public sealed class StartOfBattleIntroTests
 
         intro.Show(isStart: true);
         t.World.ProcessDelayedUpdates();
-        Assert.Equal(0f, t.World.BattleClock.Override());
+        Assert.Equal(0f, t.World.Battle.BattleClock.Override());
         Assert.True(t.World.HasComponent<FromBattleToPause>(t.State.eId));
         Assert.False(intro.CameraPans);
 
         intro.Advance(0.6f);
-        Assert.Equal(0f, t.World.BattleClock.Override());
+        Assert.Equal(0f, t.World.Battle.BattleClock.Override());
         intro.Advance(0.5f);
-        Assert.Equal(-1f, t.World.BattleClock.Override());
+        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
         Assert.True(intro.IsOpen);
         Assert.False(t.World.HasComponent<StartOfBattleScreenShowed>(t.State.eId));
 
@@ -46,7 +46,7 @@ public sealed class StartOfBattleIntroTests
         var intro = new StartOfBattleIntro(t.World);
 
         intro.Show(isStart: false, stageCount: 3);
-        Assert.Equal(-1f, t.World.BattleClock.Override());
+        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
         Assert.False(intro.CameraPans);
         intro.Advance(1.7f);
 
@@ -63,7 +63,7 @@ public sealed class StartOfBattleIntroTests
 
         intro.Close();
 
-        Assert.Equal(-1f, t.World.BattleClock.Override());
+        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
     }
 
     [Theory]

@@ -64,7 +64,7 @@ public sealed class UnitSlotMarkerTests
         public Markers(int wave = 10)
         {
             T.State.CurrentState = GameState.State.Idle;
-            T.World.BattleState = null;
+            T.World.Battle.BattleState = null;
             T.State.WaveLevel = wave;
             var e = T.World.NewEntity();
             Tower = T.World.AddComponent<TowerComponent>(e);

@@ -142,7 +142,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal(1f, bars.TowerBar.Fill);
 
         t.World.RemoveComponent<ViewActiveSkill>(tu);
-        t.World.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, towerEntity));
+        t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, towerEntity));
         t.World.ProcessDelayedUpdates();
         bars.ViewUpdate();
 
@@ -158,7 +158,7 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld(TypeOfBattle.PvP);
         var timer = t.World.AddComponent<PvPTimerComponent>(t.State.eId);
-        timer.timerComponent = t.World.CreateBattleTimer(0, -1);
+        timer.timerComponent = t.World.Battle.CreateBattleTimer(0, -1);
         timer.playerUnitsHealth = player;
         timer.enemyUnitsHealth = enemy;
         t.World.ProcessDelayedUpdates();
@@ -173,7 +173,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal("00:00", bars.BattleTimer);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId) || t.World.HasComponent<Defeat>(t.Battle.eId));
         Assert.True(t.World.HasComponent<PvPTimerComponent>(t.State.eId));
-        t.Run(new PVPCheckUnitsOverSystem(t.World));
+        t.Run(new PVPCheckUnitsOverSystem(t.World.Battle));
         Assert.Equal(win, t.World.HasComponent<Win>(t.Battle.eId));
         Assert.Equal(!win, t.World.HasComponent<Defeat>(t.Battle.eId));
         signal.Fire();
@@ -185,7 +185,7 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld(TypeOfBattle.PvP);
         var timer = t.World.AddComponent<PvPTimerComponent>(t.State.eId);
-        timer.timerComponent = t.World.CreateBattleTimer(130, -1);
+        timer.timerComponent = t.World.Battle.CreateBattleTimer(130, -1);
         t.World.ProcessDelayedUpdates();
         var bars = new WaveUpdateHealthController(t.World);
 
@@ -255,7 +255,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.pvpMyArmyTotalHealth = 400;
         Leveled(t, t.Unit(t.Enemy, 100), 50);
         Leveled(t, t.Unit(t.Mine, 100), 10);
-        t.World.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, t.State.eId));
+        t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, t.State.eId));
         t.World.ProcessDelayedUpdates();
         var bars = new WaveUpdateHealthController(t.World);
 

@@ -45,8 +45,8 @@ public class TimeSystemsTests
             Click.Run();
             var fired = World.GetFilter<EcsFilter<SecondPassedComponent>>().GetEntitiesCount() > 0;
             World.DeltaTime = delta;
-            World.BattleClock.Selected = 2;
-            World.BattleClock.Step(delta);
+            World.Battle.BattleClock.Selected = 2;
+            World.Battle.BattleClock.Step(delta);
             World.RemoveOneFrameComponents();
             return fired;
         }
@@ -119,7 +119,7 @@ public class TimeSystemsTests
         rig.Step(1);
         rig.Step(1);
         Assert.Equal(10f, rig.World.GetComponent<TimerComponent>(e)!.timeLeft);
-        rig.World.BattleState = new BattleState();
+        rig.World.Battle.BattleState = new BattleState();
         rig.Step(1);
         Assert.Equal(8f, rig.World.GetComponent<TimerComponent>(e)!.timeLeft);
     }
@@ -127,7 +127,7 @@ public class TimeSystemsTests
     [Fact]
     public void An_update_value_starts_at_its_start_ends_exactly_once_at_its_end_and_is_gone()
     {
-        var world = new GameWorld { BattleState = new BattleState() };
+        var world = new GameWorld { Battle = { BattleState = new BattleState() } };
         var systems = new EcsSystems(world, "main");
         systems.Add(new TimerTickSystem(world));
         systems.Add(new UpdateValueSystem(world));
@@ -139,7 +139,7 @@ public class TimeSystemsTests
         for (var i = 0; i < 6; i++)
         {
             systems.Run();
-            world.BattleClock.Step(1);
+            world.Battle.BattleClock.Step(1);
             world.RemoveOneFrameComponents();
         }
 

@@ -49,7 +49,7 @@ public class PvPBattleTests
 
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
 
-        Assert.Equal(TypeOfBattle.PvP, road.World.BattleState!.typeOfBattle);
+        Assert.Equal(TypeOfBattle.PvP, road.World.Battle.BattleState!.typeOfBattle);
         Assert.NotEmpty(road.State.floors);
         foreach (var floor in road.State.floors)
         {
@@ -80,7 +80,7 @@ public class PvPBattleTests
         road.Step();
         var unit = road.State.MyArmy!.RoadUnits[0].eId;
         var tower = road.State.MyArmy.Tower!.eId;
-        var damage = new DamageSystem(road.World, road.Configuration);
+        var damage = new DamageSystem(road.World.Battle, road.Configuration);
 
         float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetComponent<TypeOfUnit>(victim)!,
             new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray());
@@ -99,7 +99,7 @@ public class PvPBattleTests
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
         Assert.Equal(1.25f, Slice(buffs));
 
-        road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
         road.Step();
 
         Assert.Equal(0.5f, Slice(buffs));
@@ -172,7 +172,7 @@ public class PvPBattleTests
 
         Assert.True(battle.StartPvP(enemy), battle.StartError);
         var during = Snapshot();
-        road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
         road.Step();
 
         Assert.NotEqual(before, during);
@@ -198,7 +198,7 @@ public class PvPBattleTests
         var first = road.State.GetFloor(1)!;
         Assert.Equal(before[road.State.floors.IndexOf(first)].Item1 + (applies ? new ClanPerk(record, 3).Percentage : 0), Module(first.enemyFloorBuffs), 5);
         Assert.Equal(before.Select(b => b.Item2), road.State.floors.Select(f => Module(f.floorBuffs)));
-        road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
         road.Step();
 
         Assert.Equal(before, road.State.floors.Select(f => (Module(f.enemyFloorBuffs), Module(f.floorBuffs))).ToList());
@@ -227,7 +227,7 @@ public class PvPBattleTests
         var enemy = StandIn(road);
         Assert.True(battle.StartPvP(enemy), battle.StartError);
 
-        road.World.EnsureComponent<Win>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
         road.Step();
 
         Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.World.PVPEventManager.Crowns.Value);
@@ -249,7 +249,7 @@ public class PvPBattleTests
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
 
-        road.World.EnsureComponent<Win>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
         road.Step();
 
         // The offline game has no account: the report fails as the clan server's client fails it; outside a clan none is sent.
@@ -274,7 +274,7 @@ public class PvPBattleTests
         road.World.AddComponent<CreateSummon>(waiting).globalId = 1;
         road.World.ProcessDelayedUpdates();
 
-        var b = road.World.BattleState!;
+        var b = road.World.Battle.BattleState!;
         var onEnd = b.onEnd;
         b.onEnd = null;
         onEnd!(exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);

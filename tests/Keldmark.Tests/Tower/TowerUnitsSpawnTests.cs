@@ -107,7 +107,7 @@ public sealed class TowerUnitsSpawnTests
                 Tower.unitSlots.Add(slot);
             }
 
-            system = new TowerUnitsSpawnSystem(World, Shipped.Value, Catalogue);
+            system = new TowerUnitsSpawnSystem(World.Battle, Shipped.Value, Catalogue);
         }
 
         public void Unit(int id, Action<BattleWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });

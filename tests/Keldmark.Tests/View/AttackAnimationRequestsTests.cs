@@ -42,10 +42,10 @@ public sealed class AttackAnimationRequestsTests
         var entities = "abcde".ToDictionary(c => c, _ => (UnitOf(marked), UnitOf(viewed)));
         var markers = marked.GetFilter<EcsFilter<Marker>>();
         var notes = viewed.GetFilter<EcsFilter<AttackAnimationRequest>>();
-        var requests = AttackAnimationRequests.Of(viewed);
+        var requests = AttackAnimationRequests.Of(viewed.Battle);
         foreach (var step in script.Split(';'))
         {
-            viewed.Feed.BeginStep();
+            viewed.Battle.Feed.BeginStep();
             foreach (var run in step.Split('|'))
             {
                 foreach (var op in run.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -57,7 +57,7 @@ public sealed class AttackAnimationRequestsTests
                             marked.RemoveComponent<Marker>(e);
                         }
 
-                        viewed.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
+                        viewed.Battle.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
                         continue;
                     }
 
@@ -65,12 +65,12 @@ public sealed class AttackAnimationRequestsTests
                     if (op[0] == '+')
                     {
                         marked.EnsureComponent<Marker>(m);
-                        viewed.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, v));
+                        viewed.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, v));
                     }
                     else
                     {
                         marked.RemoveComponent<Marker>(m);
-                        viewed.Feed.Publish(new BattleEvent(BattleEventKind.AttackCancelled, v));
+                        viewed.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackCancelled, v));
                     }
                 }
 
@@ -92,9 +92,9 @@ public sealed class AttackAnimationRequestsTests
     {
         var world = new GameWorld();
         var unit = UnitOf(world);
-        var requests = AttackAnimationRequests.Of(world);
-        Assert.Same(requests, AttackAnimationRequests.Of(world));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
+        var requests = AttackAnimationRequests.Of(world.Battle);
+        Assert.Same(requests, AttackAnimationRequests.Of(world.Battle));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         requests.Take();
         Assert.True(world.HasComponent<AttackAnimationRequest>(unit));
 
@@ -104,11 +104,11 @@ public sealed class AttackAnimationRequestsTests
         Assert.False(world.HasComponent<AttackAnimationRequest>(unit));
 
         // Left untaken, it outlives its step, and the next step's events come on top.
-        world.Feed.BeginStep();
-        world.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
+        world.Battle.Feed.BeginStep();
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         requests.Take();
-        world.Feed.BeginStep();
-        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, unit, 3));
+        world.Battle.Feed.BeginStep();
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, unit, 3));
         requests.Take();
         Assert.True(world.HasComponent<AttackAnimationRequest>(unit));
     }

@@ -44,10 +44,10 @@ public sealed class CriticalDamageViewTests : IDisposable
 
     private void Hit(int unit)
     {
-        world.Feed.BeginStep();
-        world.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
+        world.Battle.Feed.BeginStep();
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
         system.Run();
-        world.Feed.BeginStep();
+        world.Battle.Feed.BeginStep();
     }
 
     /// <summary>The badges shown over the unit now.</summary>
@@ -96,12 +96,12 @@ public sealed class CriticalDamageViewTests : IDisposable
         var bytes = new List<long>();
         for (var round = 0; round < 3; round++)
         {
-            world.Feed.BeginStep();
-            world.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
+            world.Battle.Feed.BeginStep();
+            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
             var before = GC.GetAllocatedBytesForCurrentThread();
             system.Run();
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            world.Feed.BeginStep();
+            world.Battle.Feed.BeginStep();
             Assert.Equal(first, Show());
         }
 

@@ -69,7 +69,7 @@ public sealed class EffectViewTests
         {
             for (var t = 0f; t < seconds - 1e-4f; t += Frame)
             {
-                World.BattleClock.Step(Frame);
+                World.Battle.BattleClock.Step(Frame);
                 Host.Step(Frame);
                 Views.StepRoadUnits(Frame);
             }

@@ -258,7 +258,7 @@ public sealed class FloorViewTests
             Assert.False(view.ByScreenTeleportShown);
         }
 
-        var state = world.BattleState!;
+        var state = world.Battle.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         StepAll();
@@ -311,7 +311,7 @@ public sealed class FloorViewTests
         var (session, views) = ThreeFloors();
         var world = session.World;
         var top = ViewOf(world, world.GameState!.GetFloor(3)!);
-        var state = world.BattleState!;
+        var state = world.Battle.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         state.waves.randomFloorToTeleportUnits = 2;
@@ -373,7 +373,7 @@ public sealed class FloorViewTests
         }
 
         // The top floor's teleport is asked on every step to show the floor a hell battle sends units to.
-        var state = session.World.BattleState!;
+        var state = session.World.Battle.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         state.waves.randomFloorToTeleportUnits = 2;

@@ -61,7 +61,7 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (config, _) = BattleSandbox.LoadContent(folder);
         var views = UnitsViewConfig.LoadFile(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
-            new BattleViewWriteBack(world));
+            new BattleViewWriteBack(world.Battle));
         var a = Unit(100, 40);
         var b = Unit(300, 40);
         foreach (var v in new[] { a.View, b.View })
@@ -78,7 +78,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     public void A_road_unit_the_battle_tells_of_as_walking_on_runs_and_one_it_does_not_tell_of_stands()
     {
         var (system, (walker, walkerView), (_, stander)) = RoadUnits();
-        world.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, walker));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, walker));
         system.Run();
         Assert.Equal(UnitAnimationNames.RunAnimation, walkerView.CurrentAnimation);
         Assert.Equal(UnitAnimationNames.IdleAnimation, stander.CurrentAnimation);
@@ -89,19 +89,19 @@ public sealed class HitFeedbackViewTests : IDisposable
     {
         var (system, (a, aView), (b, bView)) = RoadUnits();
         world.AddComponent<Moving>(a);
-        world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, a));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, a));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
         system.Run();
         Assert.Equal((UnitAnimationNames.RunAnimation, true), (aView.CurrentAnimation, aView.HealthBarShown));
         Assert.Equal((UnitAnimationNames.IdleAnimation, false), (bView.CurrentAnimation, bView.HealthBarShown));
 
         // A unit told to walk that stands still keeps standing (and is no longer in its alternative death); the last word on a bar holds.
-        world.Feed.BeginStep();
+        world.Battle.Feed.BeginStep();
         bView.Flags.alternativeDeath = true;
-        world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, a));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, b));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 1));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, a));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, b));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 1));
         system.Run();
         Assert.Equal(UnitAnimationNames.IdleAnimation, aView.CurrentAnimation);
         Assert.Equal((UnitAnimationNames.IdleAnimation, true, false), (bView.CurrentAnimation, bView.HealthBarShown, bView.Flags.alternativeDeath));
@@ -111,8 +111,8 @@ public sealed class HitFeedbackViewTests : IDisposable
     public void A_road_unit_the_battle_tells_of_as_damaged_flashes_and_one_it_does_not_tell_of_stays_as_it_was()
     {
         var (system, (struck, struckView), (_, spared)) = RoadUnits();
-        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
         system.Run();
         Assert.True(struckView.Looks.IsFlashing);
         Assert.False(spared.Looks.IsFlashing);
@@ -124,8 +124,8 @@ public sealed class HitFeedbackViewTests : IDisposable
         var system = new CheckViewDarkCloudSystem(world, controller);
         var (marked, markedView) = Unit(100, 40);
         var (_, other) = Unit(300, 60);
-        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
         system.Run();
         var blast = Assert.Single(Effects(markedView));
         Assert.Equal(new Vector3(100, 70, 40), blast.transform.position);
@@ -140,8 +140,8 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (victim, _) = Unit(300, 60);
         var noView = world.NewEntity();
         world.AddComponent<Dead>(noView);
-        world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: victim));
-        world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: noView));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: victim));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: noView));
         world.ProcessDelayedUpdates();
         system.Run();
         var copies = Effects(healerView);
@@ -161,7 +161,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     {
         var system = new CheckViewDamageShakeSystem(world, controller);
         var e = world.NewEntity();
-        world.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
         system.Run();
         var k = BattleController.WorldUnitsPerRoadUnit;
         var shape = Assert.Single(Shapes());

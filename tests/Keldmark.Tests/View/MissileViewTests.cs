@@ -223,7 +223,7 @@ public sealed class MissileViewTests
         view.SetData(null, 90, null, new ViewMissileFlight(), world, speed);
         view.Step(0.5f);
         Assert.Equal(45, view.transform.localRotation, 3);
-        world.BattleClock.Selected = 2;
+        world.Battle.BattleClock.Selected = 2;
         view.Step(0.5f);
         Assert.Equal(135, view.transform.localRotation, 3); // twice as fast
         view.Finish(controller);
@@ -231,7 +231,7 @@ public sealed class MissileViewTests
         Assert.True(view.IsReturned);
 
         // In the pool it still follows the speed, and a second take binds nothing more.
-        world.BattleClock.Selected = 3;
+        world.Battle.BattleClock.Selected = 3;
         Assert.Equal(3, view.AnimationSpeed);
         var again = controller.Pools.CreatePoolPrefab<MissileController>(template);
         Assert.Same(view, again);

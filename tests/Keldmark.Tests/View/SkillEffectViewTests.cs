@@ -128,14 +128,14 @@ public sealed class SkillEffectViewTests : IDisposable
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<DecreaseDamageOnTowerActiveSkill>(army);
         var system = new ViewTowerSkillEffectSystem(world, controller);
-        var effect = TowerEffects.Create(world, caster, army);
+        var effect = TowerEffects.Create(world.Battle, caster, army);
         world.ProcessDelayedUpdates();
         system.Run();
         system.Run();
         Frames(0.05f);
         Assert.Equal([new Vector3(500, 100, 0)], Effects());
 
-        TowerEffects.Destroy(world, effect);
+        TowerEffects.Destroy(world.Battle, effect);
         world.ProcessDelayedUpdates();
         system.Run();
         Frames(0.05f);
@@ -166,7 +166,7 @@ public sealed class SkillEffectViewTests : IDisposable
         Frames(0.05f);
         Assert.Single(Effects());
         world.RemoveComponent<ViewActiveSkill>(caster);
-        world.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, army.Tower!.eId));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, army.Tower!.eId));
         world.ProcessDelayedUpdates();
         system.Run();
         world.ProcessDelayedUpdates();

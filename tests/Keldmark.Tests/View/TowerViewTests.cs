@@ -90,7 +90,7 @@ public sealed class TowerViewTests
                     var recharge = session.World.GetComponent<Recharge>(v.Eid)!.currentRechargeTime;
                     var expected = UnitViewClock.AttackTimeScale(v.GetAnimationTime(name), recharge);
                     Assert.True(float.IsFinite(v.TimeScale) && v.TimeScale > 0);
-                    Assert.Equal(expected * session.World.BattleClock.ViewSpeed, v.TimeScale, 3);
+                    Assert.Equal(expected * session.World.Battle.BattleClock.ViewSpeed, v.TimeScale, 3);
                 }
             }
         }
@@ -228,7 +228,7 @@ public sealed class TowerViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        world.BattleClock.Step(0.1f);
+        world.Battle.BattleClock.Step(0.1f);
         var view = new GameObject("t").AddComponent<TowerController>();
         view.SetFigure(TowerFigure.Build(0, 1, 100, -50, 50, []), []);
         view.SetParams(new ViewedWorld(world), false, world);
@@ -417,7 +417,7 @@ public sealed class TowerViewTests
         var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
         system.Run();
         Assert.NotEqual(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
-        world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, tower.eId));
+        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, tower.eId));
         system.Run();
         Assert.Equal(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
         views.Dispose();
@@ -519,7 +519,7 @@ public sealed class TowerViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        world.BattleClock.Step(1 / 60f);
+        world.Battle.BattleClock.Step(1 / 60f);
         var stateEntity = world.NewEntity();
         world.GameState = world.AddComponent<GameState>(stateEntity);
         world.GameState.eId = stateEntity;
@@ -563,8 +563,8 @@ public sealed class TowerViewTests
         Assert.Equal(TowerController.IdleAnimation, secondView.SkeletonView!.AnimationName); // no fall to show
 
         var battle = world.NewEntity();
-        world.BattleState = world.AddComponent<BattleState>(battle);
-        world.BattleState.eId = battle;
+        world.Battle.BattleState = world.AddComponent<BattleState>(battle);
+        world.Battle.BattleState.eId = battle;
         destroy.Run();
         world.ProcessDelayedUpdates();
         Assert.Empty(controller.Castle.Towers);

@@ -220,14 +220,14 @@ public sealed class UnitViewTests : IDisposable
         SetUp();
         var calls = 0;
         view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
-        world.BattleClock.Selected = 0;
-        world.BattleClock.Step(0);
-        Steps(600, world.BattleClock.UnitDelta);
+        world.Battle.BattleClock.Selected = 0;
+        world.Battle.BattleClock.Step(0);
+        Steps(600, world.Battle.BattleClock.UnitDelta);
         Assert.Equal(0, calls);
         Assert.False(float.IsNaN(view.TimeScale));
-        world.BattleClock.Selected = 1;
-        world.BattleClock.Step(Step);
-        Steps(120, world.BattleClock.UnitDelta);
+        world.Battle.BattleClock.Selected = 1;
+        world.Battle.BattleClock.Step(Step);
+        Steps(120, world.Battle.BattleClock.UnitDelta);
         Assert.Equal(1, calls);
     }
 
@@ -283,8 +283,8 @@ public sealed class UnitViewTests : IDisposable
     public void A_pvp_battle_with_only_enemies_on_the_road_asks_the_camera_to_half_their_average_x()
     {
         var battleEntity = world.NewEntity();
-        world.BattleState = world.AddComponent<BattleState>(battleEntity);
-        world.BattleState.typeOfBattle = TypeOfBattle.PvP;
+        world.Battle.BattleState = world.AddComponent<BattleState>(battleEntity);
+        world.Battle.BattleState.typeOfBattle = TypeOfBattle.PvP;
         world.GameState!.MyArmy = new Army(false);
         var enemy = new Army(true);
         foreach (var x in new[] { 100f, 300f })

@@ -90,9 +90,9 @@ public sealed class WorldCameraTests : IDisposable
         Assert.Equal(165, shift, 0);
 
         var e = world.NewEntity();
-        world.BattleState = world.AddComponent<BattleState>(e);
-        world.BattleState.eId = e;
-        world.BattleState.typeOfBattle = TypeOfBattle.Map;
+        world.Battle.BattleState = world.AddComponent<BattleState>(e);
+        world.Battle.BattleState.eId = e;
+        world.Battle.BattleState.typeOfBattle = TypeOfBattle.Map;
         camera.Run();
         Assert.Equal(start - shift, v.Position.X, 2);
 
@@ -111,7 +111,7 @@ public sealed class WorldCameraTests : IDisposable
 
         // The battle is over: the camera's x is back where the battle found it.
         world.RemoveEntity(e);
-        world.BattleState = null;
+        world.Battle.BattleState = null;
         world.ProcessDelayedUpdates();
         camera.Run();
         Assert.Equal(start, v.Position.X, 2);
@@ -128,9 +128,9 @@ public sealed class WorldCameraTests : IDisposable
         world.GameState.EnemyArmy = new Army(true) { Tower = enemyTower ? new TowerComponent() : null };
         var camera = new BattleCameraPositionController(world, Places(v));
         var e = world.NewEntity();
-        world.BattleState = world.AddComponent<BattleState>(e);
-        world.BattleState.eId = e;
-        world.BattleState.typeOfBattle = type;
+        world.Battle.BattleState = world.AddComponent<BattleState>(e);
+        world.Battle.BattleState.eId = e;
+        world.Battle.BattleState.typeOfBattle = type;
         var start = v.Position.X;
         camera.Run();
         Assert.Equal(start, v.Position.X, 2);

@@ -161,7 +161,7 @@ public sealed class WorldViewTests
         view.DelayCallWithBattleSpeed(() => calls.Add("battle 0"), 0);
         view.DelayCall(() => calls.Add("frame 0"), 0);
         Assert.Equal(["battle 0"], calls);
-        world.BattleClock.Selected = 3;
+        world.Battle.BattleClock.Selected = 3;
         view.DelayCallWithBattleSpeed(() => calls.Add("battle 1.5"), 1.5f);
         var frames = 0;
         while (!calls.Contains("battle 1.5") && frames < 120)
@@ -172,7 +172,7 @@ public sealed class WorldViewTests
 
         Assert.Contains("frame 0", calls);
         Assert.InRange(frames, 10, 11); // about 0.5 s of frame time at three times the battle speed
-        world.BattleClock.Selected = 0;
+        world.Battle.BattleClock.Selected = 0;
         view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f);
         host.RunHeadless(20, 0.05f);
         Assert.DoesNotContain("held", calls);
@@ -238,7 +238,7 @@ public sealed class WorldViewTests
             GameManager = new ViewedWorld(world),
             Configuration = Content.Value.Config,
             UnitSpinesConfig = Content.Value.Views,
-            WriteBack = new BattleViewWriteBack(world),
+            WriteBack = new BattleViewWriteBack(world.Battle),
             ShowUnitsRange = ranges,
         });
         var group = controller.CreateViewSystems();
@@ -267,7 +267,7 @@ public sealed class WorldViewTests
             GameManager = new ViewedWorld(world),
             Configuration = Content.Value.Config,
             UnitSpinesConfig = Content.Value.Views,
-            WriteBack = new BattleViewWriteBack(world),
+            WriteBack = new BattleViewWriteBack(world.Battle),
             ShowUnitsRange = false,
             RunListener = listener,
         });
@@ -1015,7 +1015,7 @@ public sealed class WorldViewTests
             session.Step();
             host.Step(1 / 60f);
             var hits = 0;
-            foreach (var e in session.World.Feed.Events)
+            foreach (var e in session.World.Battle.Feed.Events)
             {
                 hits += e.Kind == BattleEventKind.Damaged ? 1 : 0;
             }
@@ -1049,7 +1049,7 @@ public sealed class WorldViewTests
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
-            foreach (var e in session.World.Feed.Events)
+            foreach (var e in session.World.Battle.Feed.Events)
             {
                 blasts += e.Kind == BattleEventKind.MarkedForEffect ? 1 : 0;
             }

@@ -27,7 +27,7 @@ public sealed class ControllerBattle : IDisposable
     {
         this.controller = controller;
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var view = new HeadlessBattleView(world);
+        var view = new HeadlessBattleView(world.Battle);
         var shown = world.GetFilter<EcsFilter<ShowFinishBattle>>();
         battleUpdates = controller.OnBattleUpdate.Subscribe(_ => view.TakeRequests());
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>

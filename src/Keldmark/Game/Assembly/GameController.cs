@@ -424,7 +424,7 @@ public sealed class GameController : IGameProvider
             }
         }
 
-        battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
+        battleManager = new BattleManager(gameManager.World.Battle, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         gameManager.History.CheckAviability();

@@ -190,7 +190,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             if (c.timeToTrigger > 0)
             {
                 c.timeToTrigger -= world.DeltaTime;
-                if (c.timeToTrigger <= 0 && world.Ground is { InBattle: true })
+                if (c.timeToTrigger <= 0 && world.GameState is { CurrentState: GameState.State.Battle })
                 {
                     // Starting a pass builds its element, precrafts its rewards and sends its analytics event, and a
                     // battle's steps allocate nothing: a pass whose time runs out in a battle starts in the first step

@@ -296,8 +296,8 @@ public sealed class BattleCleanUp
         }
 
         // Ghost phases and boost potions end as their timers would end them: power, visibility and reduction back.
-        GhostPhaseActiveSkillSystem.CleanUp(world);
-        BoostPotionActiveSkillSystem.CleanUp(world);
+        GhostPhaseActiveSkillSystem.CleanUp(world.Battle);
+        BoostPotionActiveSkillSystem.CleanUp(world.Battle);
 
         ClearAims();
         foreach (var i in constantlySummonFilter)
@@ -327,10 +327,10 @@ public sealed class BattleCleanUp
             world.Battle.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
 
-        AbyssPowerActiveSkillSystem.CleanUp(world);
-        RageAttackActiveSkillSystem.CleanUp(world);
-        NetGunPassiveSkillSystem.CleanUp(world);
-        AfterlifeAttacks.CleanUp(world);
+        AbyssPowerActiveSkillSystem.CleanUp(world.Battle);
+        RageAttackActiveSkillSystem.CleanUp(world.Battle);
+        NetGunPassiveSkillSystem.CleanUp(world.Battle);
+        AfterlifeAttacks.CleanUp(world.Battle);
 
         Collect(changeAttackPowerFilter, changeAttackPowerFilter.GetEntity);
         foreach (var entity in entities)
@@ -390,7 +390,7 @@ public sealed class BattleCleanUp
         RemoveEverywhere<BoostFloorPassiveSkillLock>();
 
         // The skill road's own reset: every skill ready and idle for the next battle, no aim or cast left open.
-        ActiveSkillBattleCleanUp.Run(world);
+        ActiveSkillBattleCleanUp.Run(world.Battle);
     }
 
     /// <summary>

@@ -54,14 +54,11 @@ public static class BattleStorage
 
         // Kinds only a unit's blueprint adds, which no filter names: a wave's new enemy (in the shipped content wave 4's)
         // would otherwise make its kind's storage in the step it spawns.
-        if (world is BattleWorld battleWorld)
+        foreach (var blueprint in Blueprints(unitsConfig))
         {
-            foreach (var blueprint in Blueprints(unitsConfig))
+            foreach (var entry in blueprint.components)
             {
-                foreach (var entry in blueprint.components)
-                {
-                    entry?.blueprintComponent?.PrepareStorage(battleWorld);
-                }
+                entry?.blueprintComponent?.PrepareStorage(world);
             }
         }
 

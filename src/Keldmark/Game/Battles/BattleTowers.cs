@@ -24,7 +24,7 @@ public static class BattleTowers
     public static TowerComponent PlaceEnemyTower(GameWorld world, GameConfiguration configuration, EnemyTowerBase towerBase, int level)
     {
         var gs = world.GameState!;
-        var top = Floor.GetMaxFloorByOrder(world);
+        var top = Floor.GetMaxFloorByOrder(world.Battle);
         var e = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(e);
         tower.eId = e;
@@ -63,7 +63,7 @@ public static class BattleTowers
         armies.oppositeArmy = gs.MyArmy;
         tower.cArmies = armies;
         var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
-        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world, e);
+        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world.Battle, e);
         tower.cTypeOfUnit = typeOfUnit;
         world.AddComponent<RelatedEntities>(e);
         world.AddComponent<CreateTowerSlots>(e);

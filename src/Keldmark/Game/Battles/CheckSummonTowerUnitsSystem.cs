@@ -79,7 +79,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
     private void Request(Slot slot, TowerUnit unit, Army? mine, Army? enemy)
     {
         var globalId = unit.cGlobalId?.globalId ?? world.GetComponent<GlobalId>(unit.eId)?.globalId ?? -1;
-        var request = SummonRequests.Create(world, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
+        var request = SummonRequests.Create(world.Battle, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
             slot.cPosition?.floor ?? 0, mine, enemy);
         var at = slot.cPosition?.value;
         if (at != null)

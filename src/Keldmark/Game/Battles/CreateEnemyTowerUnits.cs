@@ -60,14 +60,14 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
     private void Create(TowerComponent tower, RelatedEntities related, int unitId, int cell)
     {
         var level = Math.Max(1, tower.cLevel?.level ?? 1);
-        var eId = unitsConfig!.CreateUnit(unitId, world, -1, level);
+        var eId = unitsConfig!.CreateUnit(unitId, world.Battle, -1, level);
         if (eId < 0)
         {
             return;
         }
 
         var unit = world.EnsureComponent<TowerUnit>(eId);
-        var kind = TypesOfSlots.GetTypeByComponents(world, eId);
+        var kind = TypesOfSlots.GetTypeByComponents(world.Battle, eId);
         var levelComponent = world.EnsureComponent<Level>(eId);
         levelComponent.level = level;
         if (world.GetComponent<Range>(eId) is { } range)
@@ -91,7 +91,7 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         inTower.cPosition = position;
         unit.cPositionInTower = inTower;
 
-        RoadUnitSetUp.SetUpAttack(world, eId, level);
+        RoadUnitSetUp.SetUpAttack(world.Battle, eId, level);
         unit.cRecharge = world.GetComponent<Recharge>(eId);
         if (world.Battle.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
         {
@@ -111,7 +111,7 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         world.Battle.EnsureComponent<CheckBleedingStat>(eId);
         tower.cArmies?.myArmy?.TowerUnits.Add(unit);
         var type = world.EnsureComponent<TypeOfUnit>(eId);
-        type.type = TypesOfUnits.GetTypeEntity(world, eId);
+        type.type = TypesOfUnits.GetTypeEntity(world.Battle, eId);
         unit.cType = type;
     }
 }

@@ -56,7 +56,7 @@ public static class PvPBattles
     {
         var gs = world.GameState!;
         var timer = world.Battle.EnsureComponent<PvPTimerComponent>(gs.eId);
-        timer.timerComponent = world.CreateBattleTimer(seconds, -1);
+        timer.timerComponent = world.Battle.CreateBattleTimer(seconds, -1);
         timer.playerUnitsHealth = playerHealth;
         timer.enemyUnitsHealth = enemyHealth;
     }

@@ -82,9 +82,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
             army.damageByFloorSkills.Clear();
         }
 
-        var setup = r.ToSetup() with { Tower = TowerRecord.Of(world, state.MyArmy) };
+        var setup = r.ToSetup() with { Tower = TowerRecord.Of(world.Battle, state.MyArmy) };
         state.battles.lastBattleOver = false;
-        setup.Begin(world, configuration, unitsConfig, NewBattleId(), b =>
+        setup.Begin(world.Battle, configuration, unitsConfig, NewBattleId(), b =>
         {
             var stakes = BattleStakes.Of(world, b)!;
             stakes.tower = setup.Tower;

@@ -162,7 +162,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 break;
         }
 
-        var top = Floor.GetMaxFloorByOrder(world);
+        var top = Floor.GetMaxFloorByOrder(world.Battle);
         if (type == TypesOfEntitiesOnMap.Type.Chest && entity.chest is { } chest)
         {
             map.chestVisible = false;

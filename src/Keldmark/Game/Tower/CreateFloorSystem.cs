@@ -239,7 +239,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        if (floorSkills.CreateFloorSkill(floor, world, (ActiveSkillsList.Skills)floor.skill, floor.level?.level ?? 1) < 0)
+        if (floorSkills.CreateFloorSkill(floor, world.Battle, (ActiveSkillsList.Skills)floor.skill, floor.level?.level ?? 1) < 0)
         {
             Logger.Warning("CreateFloorSystem", "floor " + floor.number + " names skill " + floor.skill + ", which the floor-skill catalogue lacks");
         }
@@ -393,7 +393,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
         DestroyFloor(old);
         state.RemoveFloor(old);
-        var floor = old.CloneFloor(world);
+        var floor = old.CloneFloor(world.Battle);
         floor.cPosition = world.AddComponent<Position>(floor.eId);
         floor.cPosition.floor = floor.number;
         floor.cPosition.value = new Float2(0, FloorHeight * (floor.order - 1));

@@ -287,7 +287,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
                 State.units.availableUnits[id] = new UnitInfo { level = newLevel, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
             }
 
-            var view = UnitViewEvents.Raise(world);
+            var view = UnitViewEvents.Raise(world.Battle);
             view.globalId = id;
             view.levelUp = true;
             return;

@@ -327,11 +327,11 @@ public static class WaveBattle
             this.hosted = hosted;
             maxSteps = request.MaxSteps;
             world = controller.World ?? throw new ArgumentException("The game has no world.");
-            view = new HeadlessBattleView(world, request.ViewTimings);
+            view = new HeadlessBattleView(world.Battle, request.ViewTimings);
             // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
             // In a hosted game the player taps (and the game's auto battle when auto play is on); in a game of its own
             // the headless view taps every ready skill in the player's place.
-            skills = new HeadlessSkillView(world, configuration)
+            skills = new HeadlessSkillView(world.Battle, configuration)
             {
                 AutoCast = !hosted && !request.AutoBattle && !request.NoSkills,
                 Casts = new List<SkillCast>(CastCapacity),

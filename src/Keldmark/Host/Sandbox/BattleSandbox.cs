@@ -103,14 +103,14 @@ public sealed class BattleSandbox
         animations = World.Battle.GetFilter<EcsFilter<AttackAnimation>>();
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
         unseenMissiles = World.Battle.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
-        Manager = new BattleManager(World, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
+        Manager = new BattleManager(World.Battle, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
         // the take-backs of the temporary floor changes whose holders are destroyed.
-        afterBattle = [new BerserkPassiveSkillSystem(World), new HealthRecoveryPassiveSkillSystem(World)];
-        takeBacks = [new CheckDestroyChangeAttackPowerSystem(World), new CheckDestroyChangeRechargeSpeedSystem(World)];
-        SkillView = new HeadlessSkillView(World, configuration);
-        standIns = new ViewStandIns(World);
+        afterBattle = [new BerserkPassiveSkillSystem(World.Battle), new HealthRecoveryPassiveSkillSystem(World.Battle)];
+        takeBacks = [new CheckDestroyChangeAttackPowerSystem(World.Battle), new CheckDestroyChangeRechargeSpeedSystem(World.Battle)];
+        SkillView = new HeadlessSkillView(World.Battle, configuration);
+        standIns = new ViewStandIns(World.Battle);
     }
 
     /// <summary>
@@ -162,7 +162,7 @@ public sealed class BattleSandbox
     /// <summary>Puts the tower unit <paramref name="globalId"/> in the next unit slot of <paramref name="floor"/>, at the tower's x.</summary>
     public int AddTowerUnit(int globalId, int floor, int cell)
     {
-        var eId = Units.CreateUnit(globalId, World, -1, 1);
+        var eId = Units.CreateUnit(globalId, World.Battle, -1, 1);
         if (eId < 0)
         {
             throw new ArgumentException("There is no tower unit " + globalId + ".", nameof(globalId));
@@ -196,7 +196,7 @@ public sealed class BattleSandbox
         World.EnsureComponent<RelatedEntities>(eId);
         var level = World.EnsureComponent<Level>(eId);
         level.level = 1;
-        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World, eId);
+        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World.Battle, eId);
         towerUnit.eId = eId;
         towerUnit.cPositionInTower = inTower;
         towerUnit.cRange = range;

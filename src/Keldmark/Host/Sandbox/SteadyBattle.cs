@@ -140,7 +140,7 @@ public sealed class SteadyBattle
         flyers.amount = missing / 3;
         walkers.amount = missing - flyers.amount;
         var world = Sandbox.World;
-        SpawnGroups.CreateWave(world, Sandbox.Configuration, Sandbox.Units, walkers);
-        SpawnGroups.CreateWave(world, Sandbox.Configuration, Sandbox.Units, flyers);
+        SpawnGroups.CreateWave(world.Battle, Sandbox.Configuration, Sandbox.Units, walkers);
+        SpawnGroups.CreateWave(world.Battle, Sandbox.Configuration, Sandbox.Units, flyers);
     }
 }

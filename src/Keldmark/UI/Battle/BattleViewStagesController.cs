@@ -188,7 +188,7 @@ public sealed class BattleViewStagesController : IDisposable
     {
         if (battle.versusEntityType is ClanVersusEntityType.CastleWithStages or ClanVersusEntityType.BossWithStages)
         {
-            BgIndex = BattleEntities.VersusEventWave(world, battle.waveVersusEntityId)?.bgIndex ?? 0;
+            BgIndex = BattleEntities.VersusEventWave(world.Battle, battle.waveVersusEntityId)?.bgIndex ?? 0;
             CurrentStage = 0;
         }
         else

@@ -399,7 +399,7 @@ public sealed class BattleViewTutorialController : IDisposable
             return "no floor skill has been used yet";
         }
 
-        return state.floors.Count == 0 || Floor.GetMaxFloorByOrder(world).number == 1 ? "the tower has no floor with a skill button yet" : null;
+        return state.floors.Count == 0 || Floor.GetMaxFloorByOrder(world.Battle).number == 1 ? "the tower has no floor with a skill button yet" : null;
     }
 
     private bool HasModuleSlot(TypesOfModule.Type type, int? floor = null)

@@ -107,7 +107,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
         }
         else
         {
-            line = (Floor.GetMaxFloorByOrder(world).unitsTeleportPosition?.x ?? 0) + 100;
+            line = (Floor.GetMaxFloorByOrder(world.Battle).unitsTeleportPosition?.x ?? 0) + 100;
         }
 
         var top = state.floors.Count;
@@ -182,7 +182,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
     public bool Tap(FloorActiveSkillElement element)
     {
         if (element.ActiveSkill.cTimer is { timeLeft: > 0 } || world.GameState?.GetFloor(element.FloorNumber) is not { } floor
-            || !StartFloorActiveSkillSystem.Press(world, floor))
+            || !StartFloorActiveSkillSystem.Press(world.Battle, floor))
         {
             return false;
         }

@@ -173,7 +173,7 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
             return null;
         }
 
-        var top = Floor.GetMaxFloorByOrder(world).number;
+        var top = Floor.GetMaxFloorByOrder(world.Battle).number;
         return screen.SkillButtons.FirstOrDefault(b => b.Data is int n && n == top);
     }
 

@@ -71,7 +71,7 @@ public sealed class TrainingPanel : Behaviour
         var text = new StringBuilder();
         if (descriptions != null)
         {
-            foreach (var line in descriptions.ForNextLevel(unit.unitId, unit.level, world))
+            foreach (var line in descriptions.ForNextLevel(unit.unitId, unit.level, world?.Battle))
             {
                 if (text.Length > 0)
                 {

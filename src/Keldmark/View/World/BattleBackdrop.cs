@@ -97,7 +97,7 @@ public sealed class BattleBackdrop
             staged = true;
             if (b.typeOfBattle == TypeOfBattle.VersusEvent)
             {
-                bgIndex = BattleEntities.VersusEventWave(world, b.waveVersusEntityId)?.bgIndex ?? 0;
+                bgIndex = BattleEntities.VersusEventWave(world.Battle, b.waveVersusEntityId)?.bgIndex ?? 0;
                 stage = 0;
             }
             else
@@ -120,7 +120,7 @@ public sealed class BattleBackdrop
                 Single.LoadPVPArenaLocationAssets((int)(world.PVPEventManager?.ActualData?.playerLeague ?? PVPArenaLeague.Wood), null);
                 break;
             case TypeOfBattle.VersusEvent when world.VersusEventManager?.Data?.versusType == VersusType.Abyss:
-                Single.LoadAbyssLocationAssets(BattleEntities.VersusEventWave(world, b.waveVersusEntityId)?.bgIndex ?? 0, null);
+                Single.LoadAbyssLocationAssets(BattleEntities.VersusEventWave(world.Battle, b.waveVersusEntityId)?.bgIndex ?? 0, null);
                 break;
         }
     }

@@ -70,7 +70,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         this.writeBack = writeBack;
         createFilter = world.Battle.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
         startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
-        requests = AttackAnimationRequests.Of(world);
+        requests = AttackAnimationRequests.Of(world.Battle);
         activeSkillFilter = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
     }
 

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Damage;
 public sealed class DamageWorld : DamageWorldBase<GroundedWorld>
 {
     public DamageWorld(TypeOfBattle type = TypeOfBattle.Wave)
-        : base(new GroundedWorld(), Configuration)
+        : base(new GroundedWorld(), w => w, Configuration)
     {
         State = World.Grounded();
         Progress = World.TestProgress!;

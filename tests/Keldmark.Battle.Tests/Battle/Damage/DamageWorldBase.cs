@@ -14,9 +14,12 @@ namespace Halvorn.Keldmark.Tests.Battle.Damage;
 /// The unit builders and steps of a small damage world, over the battle's own world or the game's: a subclass makes
 /// the world with its ground (two armies and one floor) and its battle.
 /// </summary>
-public abstract class DamageWorldBase<TWorld>(TWorld world, IBattleConfiguration configuration) where TWorld : BattleWorld
+public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleWorld> battleOf, IBattleConfiguration configuration) where TWorld : class
 {
     public TWorld World { get; } = world;
+
+    /// <summary>The battle's world of <see cref="World"/> (the world itself, or the game's battle world).</summary>
+    public BattleWorld BattleWorld { get; } = battleOf(world);
 
     public abstract Army Mine { get; }
 
@@ -25,28 +28,28 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, IBattleConfiguration
     /// <summary>A unit with health, kind, side and a position on floor 1.</summary>
     public int Unit(Army army, float health = 100, TypesOfUnits.Type type = TypesOfUnits.Type.All, float x = 0, bool road = true)
     {
-        var e = World.NewEntity();
-        var h = World.AddComponent<Health>(e);
+        var e = BattleWorld.NewEntity();
+        var h = BattleWorld.AddComponent<Health>(e);
         h.totalHealth = h.currentHealth = health;
-        World.AddComponent<TypeOfUnit>(e).type = type;
-        var armies = World.AddComponent<Armies>(e);
+        BattleWorld.AddComponent<TypeOfUnit>(e).type = type;
+        var armies = BattleWorld.AddComponent<Armies>(e);
         armies.myArmy = army;
         armies.oppositeArmy = ReferenceEquals(army, Mine) ? Enemy : Mine;
-        var position = World.AddComponent<Position>(e);
+        var position = BattleWorld.AddComponent<Position>(e);
         position.value = new Float2(x, 0);
         position.floor = 1;
         if (road)
         {
-            var roadUnit = World.AddComponent<RoadUnit>(e);
+            var roadUnit = BattleWorld.AddComponent<RoadUnit>(e);
             roadUnit.eId = e;
             roadUnit.cPosition = position;
             roadUnit.health = h;
             roadUnit.cArmies = armies;
-            roadUnit.cTypeOfUnit = World.GetComponent<TypeOfUnit>(e);
+            roadUnit.cTypeOfUnit = BattleWorld.GetComponent<TypeOfUnit>(e);
             army.RoadUnits.Add(roadUnit);
             if (army.Enemy)
             {
-                World.AddComponent<EnemyRoadUnit>(e).cRoadUnit = roadUnit;
+                BattleWorld.AddComponent<EnemyRoadUnit>(e).cRoadUnit = roadUnit;
             }
         }
 
@@ -57,7 +60,7 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, IBattleConfiguration
     public int Attacker(Army army, float originPower, float currentPower, params int[] victims)
     {
         var e = Unit(army, road: false);
-        var attack = World.AddComponent<AttackParameters>(e);
+        var attack = BattleWorld.AddComponent<AttackParameters>(e);
         attack.originPower = originPower;
         attack.currentPower = currentPower;
         Strike(e, victims);
@@ -66,8 +69,8 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, IBattleConfiguration
 
     public void Strike(int attacker, params int[] victims)
     {
-        World.EnsureComponent<Hit>(attacker);
-        var attacking = World.EnsureComponent<Attacking>(attacker);
+        BattleWorld.EnsureComponent<Hit>(attacker);
+        var attacking = BattleWorld.EnsureComponent<Attacking>(attacker);
         attacking.targetsEid.Clear();
         attacking.targetsEid.AddRange(victims);
     }
@@ -75,26 +78,26 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, IBattleConfiguration
     /// <summary>Runs the systems one after the other, applying filter changes after each, as a group does.</summary>
     public void Run(params IEcsRunSystem[] systems)
     {
-        World.ProcessDelayedUpdates();
+        BattleWorld.ProcessDelayedUpdates();
         foreach (var system in systems)
         {
             system.Run();
-            World.ProcessDelayedUpdates();
+            BattleWorld.ProcessDelayedUpdates();
         }
     }
 
     /// <summary>The hit, damage and health systems in battle order.</summary>
     public void RunDamagePath(Func<float, bool>? roll = null)
     {
-        var critical = new CriticalDamageSystem(World);
+        var critical = new CriticalDamageSystem(BattleWorld);
         if (roll != null)
         {
             critical.Roll = roll;
         }
 
-        Run(critical, new HitSystem(World), new DamageSystem(World, configuration), new ChangeHealthSystem(World),
-            new AnalyticDamageSystem(World));
+        Run(critical, new HitSystem(BattleWorld), new DamageSystem(BattleWorld, configuration), new ChangeHealthSystem(BattleWorld),
+            new AnalyticDamageSystem(BattleWorld));
     }
 
-    public void EndStep() => World.RemoveOneFrameComponents();
+    public void EndStep() => BattleWorld.RemoveOneFrameComponents();
 }

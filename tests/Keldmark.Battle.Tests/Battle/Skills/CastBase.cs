@@ -40,12 +40,15 @@ internal static class CastRoadUnit
 /// A caster on floor 2 (as any unit and as a tower unit) with origin power 10, aiming at x 4, over the battle's own
 /// world or the game's: a subclass makes the ground with its two armies, then calls <see cref="Build"/>.
 /// </summary>
-internal abstract class CastBase<TWorld>(TWorld world) where TWorld : BattleWorld
+internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld> battleOf) where TWorld : class
 {
     private const float Fall = CastPlaces.Fall;
     private const float FloorBase = CastPlaces.FloorBase;
 
     public TWorld World { get; } = world;
+
+    /// <summary>The battle's world of <see cref="World"/> (the world itself, or the game's battle world).</summary>
+    public BattleWorld Battle { get; } = battleOf(world);
 
     public int Caster { get; private set; }
 
@@ -64,58 +67,58 @@ internal abstract class CastBase<TWorld>(TWorld world) where TWorld : BattleWorl
             floorBuffs = new FloorBuffs(false),
             enemyFloorBuffs = new FloorBuffs(true),
         });
-        Caster = World.NewEntity();
-        World.AddComponent<ActiveSkill>(Caster);
-        var position = World.AddComponent<Position>(Caster);
+        Caster = Battle.NewEntity();
+        Battle.AddComponent<ActiveSkill>(Caster);
+        var position = Battle.AddComponent<Position>(Caster);
         position.value = new Float2(0.5f, FloorBase + 1);
         position.floor = 2;
-        var armies = World.AddComponent<Armies>(Caster);
+        var armies = Battle.AddComponent<Armies>(Caster);
         armies.myArmy = ground.MyArmy;
         armies.oppositeArmy = ground.EnemyArmy;
-        World.AddComponent<AttackParameters>(Caster).originPower = 10;
-        var inTower = World.AddComponent<PositionInTower>(Caster);
+        Battle.AddComponent<AttackParameters>(Caster).originPower = 10;
+        var inTower = Battle.AddComponent<PositionInTower>(Caster);
         inTower.cPosition = position;
-        var unit = World.AddComponent<TowerUnit>(Caster);
+        var unit = Battle.AddComponent<TowerUnit>(Caster);
         unit.eId = Caster;
         unit.cArmies = armies;
         unit.cPositionInTower = inTower;
     }
 
-    public T Skill<T>() where T : class, new() => World.EnsureComponent<T>(Caster);
+    public T Skill<T>() where T : class, new() => Battle.EnsureComponent<T>(Caster);
 
     /// <summary>Applies the cast aimed at x 4 and returns the missile request, or none.</summary>
     public CreateMissile? Apply(IEcsRunSystem system)
     {
-        World.EnsureComponent<ActiveSkillInfo>(Caster).aimPosition = new Float2(4, 0);
-        World.AddComponent<ApplyActiveSkill>(Caster).info = World.GetComponent<ActiveSkillInfo>(Caster);
-        World.ProcessDelayedUpdates();
+        Battle.EnsureComponent<ActiveSkillInfo>(Caster).aimPosition = new Float2(4, 0);
+        Battle.AddComponent<ApplyActiveSkill>(Caster).info = Battle.GetComponent<ActiveSkillInfo>(Caster);
+        Battle.ProcessDelayedUpdates();
         system.Run();
-        World.ProcessDelayedUpdates();
-        var requests = World.GetFilter<EcsFilter<CreateMissile>>();
+        Battle.ProcessDelayedUpdates();
+        var requests = Battle.GetFilter<EcsFilter<CreateMissile>>();
         return requests.GetEntitiesCount() == 0 ? null : requests.Get1(requests.GetEntitiesCount() - 1);
     }
 
-    public T? On<T>(CreateMissile missile) where T : class, new() => World.GetComponent<T>(missile.eId);
+    public T? On<T>(CreateMissile missile) where T : class, new() => Battle.GetComponent<T>(missile.eId);
 
     /// <summary>Prepares the cast and returns the aim it opened.</summary>
     public ShowAim? Prepare(IEcsRunSystem system)
     {
-        World.AddComponent<PrepareActiveSkill>(Caster).isClick = true;
-        World.ProcessDelayedUpdates();
+        Battle.AddComponent<PrepareActiveSkill>(Caster).isClick = true;
+        Battle.ProcessDelayedUpdates();
         system.Run();
-        return World.GetComponent<ShowAim>(Caster);
+        return Battle.GetComponent<ShowAim>(Caster);
     }
 
     /// <summary>An enemy on floor 2 at <paramref name="x"/>, on the road, moving at <paramref name="speed"/> unless it stands.</summary>
     public int Walker(float x, float speed = 2, bool moves = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float y = 0)
     {
-        var eId = World.NewEntity();
-        var position = World.AddComponent<Position>(eId);
+        var eId = Battle.NewEntity();
+        var position = Battle.AddComponent<Position>(eId);
         (position.value, position.floor) = (new Float2(x, y), 2);
-        World.AddComponent<TypeOfUnit>(eId).type = type;
+        Battle.AddComponent<TypeOfUnit>(eId).type = type;
         if (moves)
         {
-            World.AddComponent<MoveParameters>(eId).speed = speed;
+            Battle.AddComponent<MoveParameters>(eId).speed = speed;
         }
 
         Ground.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
@@ -125,8 +128,8 @@ internal abstract class CastBase<TWorld>(TWorld world) where TWorld : BattleWorl
     /// <summary>Runs <paramref name="system"/> once, applying filter changes before and after.</summary>
     public void Run(IEcsRunSystem system)
     {
-        World.ProcessDelayedUpdates();
+        Battle.ProcessDelayedUpdates();
         system.Run();
-        World.ProcessDelayedUpdates();
+        Battle.ProcessDelayedUpdates();
     }
 }

@@ -20,9 +20,12 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// road, over the battle's own world or the game's. A subclass makes the ground with its two armies, then calls
 /// <see cref="Build"/>.
 /// </summary>
-internal abstract class OwnSideBase<TWorld>(TWorld world) where TWorld : BattleWorld
+internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWorld> battleOf) where TWorld : class
 {
     public TWorld World { get; } = world;
+
+    /// <summary>The battle's world of <see cref="World"/> (the world itself, or the game's battle world).</summary>
+    public BattleWorld Battle { get; } = battleOf(world);
 
     public TowerComponent Tower { get; private set; } = null!;
 
@@ -46,17 +49,17 @@ internal abstract class OwnSideBase<TWorld>(TWorld world) where TWorld : BattleW
             });
         }
 
-        var towerEntity = World.NewEntity();
-        Tower = World.AddComponent<TowerComponent>(towerEntity);
+        var towerEntity = Battle.NewEntity();
+        Tower = Battle.AddComponent<TowerComponent>(towerEntity);
         Tower.eId = towerEntity;
-        Tower.cPosition = World.AddComponent<Position>(towerEntity);
+        Tower.cPosition = Battle.AddComponent<Position>(towerEntity);
         Tower.cPosition.value = new Float2(0, 7);
         Tower.cPosition.floor = 2;
-        Tower.cHealth = World.AddComponent<Health>(towerEntity);
+        Tower.cHealth = Battle.AddComponent<Health>(towerEntity);
         Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
-        Tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(towerEntity);
+        Tower.cTypeOfUnit = Battle.AddComponent<TypeOfUnit>(towerEntity);
         Tower.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
-        Tower.cArmies = World.AddComponent<Armies>(towerEntity);
+        Tower.cArmies = Battle.AddComponent<Armies>(towerEntity);
         Tower.cArmies.myArmy = Ground.MyArmy;
         Tower.cArmies.oppositeArmy = Ground.EnemyArmy;
         Ground.MyArmy!.Tower = Tower;
@@ -65,31 +68,31 @@ internal abstract class OwnSideBase<TWorld>(TWorld world) where TWorld : BattleW
 
     public FloorBuffs Buffs(int floor, bool enemy = false) => Ground.GetFloorBuffs(floor, enemy);
 
-    public T Skill<T>() where T : class, new() => World.EnsureComponent<T>(Caster);
+    public T Skill<T>() where T : class, new() => Battle.EnsureComponent<T>(Caster);
 
     /// <summary>A tower unit of the player on <paramref name="floor"/> with the given power and kinds.</summary>
     public int TowerUnit(int floor, float power, TypesOfUnits.Type type, int level = 1)
     {
-        var eId = World.NewEntity();
-        World.AddComponent<ActiveSkill>(eId);
-        var position = World.AddComponent<Position>(eId);
+        var eId = Battle.NewEntity();
+        Battle.AddComponent<ActiveSkill>(eId);
+        var position = Battle.AddComponent<Position>(eId);
         position.value = new Float2(0.5f, floor * 6 + 1);
         position.floor = floor;
-        var armies = World.AddComponent<Armies>(eId);
+        var armies = Battle.AddComponent<Armies>(eId);
         armies.myArmy = Ground.MyArmy;
         armies.oppositeArmy = Ground.EnemyArmy;
-        var attack = World.AddComponent<AttackParameters>(eId);
+        var attack = Battle.AddComponent<AttackParameters>(eId);
         attack.originPower = attack.currentPower = power;
-        World.AddComponent<Health>(eId).totalHealth = 500;
-        var inTower = World.AddComponent<PositionInTower>(eId);
+        Battle.AddComponent<Health>(eId).totalHealth = 500;
+        var inTower = Battle.AddComponent<PositionInTower>(eId);
         inTower.cPosition = position;
-        var unit = World.AddComponent<TowerUnit>(eId);
+        var unit = Battle.AddComponent<TowerUnit>(eId);
         unit.eId = eId;
         unit.cArmies = armies;
         unit.cPositionInTower = inTower;
-        unit.cType = World.AddComponent<TypeOfUnit>(eId);
+        unit.cType = Battle.AddComponent<TypeOfUnit>(eId);
         unit.cType.type = type;
-        World.AddComponent<Level>(eId).level = level;
+        Battle.AddComponent<Level>(eId).level = level;
         Ground.MyArmy!.TowerUnits.Add(unit);
         return eId;
     }
@@ -97,22 +100,22 @@ internal abstract class OwnSideBase<TWorld>(TWorld world) where TWorld : BattleW
     /// <summary>A road unit of the player's side on <paramref name="floor"/>.</summary>
     public RoadUnit Road(int floor, float health, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float total = 100, float power = 10)
     {
-        var eId = World.NewEntity();
-        var position = World.AddComponent<Position>(eId);
+        var eId = Battle.NewEntity();
+        var position = Battle.AddComponent<Position>(eId);
         position.value = new Float2(5, floor * 6);
         position.floor = floor;
-        var unit = World.AddComponent<RoadUnit>(eId);
+        var unit = Battle.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
         unit.cPosition = position;
-        unit.cTypeOfUnit = World.AddComponent<TypeOfUnit>(eId);
+        unit.cTypeOfUnit = Battle.AddComponent<TypeOfUnit>(eId);
         unit.cTypeOfUnit.type = type;
-        unit.health = World.AddComponent<Health>(eId);
+        unit.health = Battle.AddComponent<Health>(eId);
         unit.health.totalHealth = total;
         unit.health.currentHealth = health;
-        var armies = World.AddComponent<Armies>(eId);
+        var armies = Battle.AddComponent<Armies>(eId);
         armies.myArmy = Ground.MyArmy;
         unit.cArmies = armies;
-        var attack = World.AddComponent<AttackParameters>(eId);
+        var attack = Battle.AddComponent<AttackParameters>(eId);
         attack.originPower = attack.currentPower = power;
         Ground.MyArmy!.RoadUnits.Add(unit);
         return unit;
@@ -123,33 +126,33 @@ internal abstract class OwnSideBase<TWorld>(TWorld world) where TWorld : BattleW
     {
         foreach (var caster in casters.Length == 0 ? [Caster] : casters)
         {
-            World.EnsureComponent<ApplyActiveSkill>(caster);
+            Battle.EnsureComponent<ApplyActiveSkill>(caster);
         }
 
         Run(system);
         foreach (var caster in casters.Length == 0 ? [Caster] : casters)
         {
-            World.RemoveComponent<ApplyActiveSkill>(caster);
+            Battle.RemoveComponent<ApplyActiveSkill>(caster);
         }
 
-        World.ProcessDelayedUpdates();
+        Battle.ProcessDelayedUpdates();
     }
 
     public void Run(params IEcsRunSystem[] systems)
     {
-        World.ProcessDelayedUpdates();
+        Battle.ProcessDelayedUpdates();
         foreach (var system in systems)
         {
             system.Run();
-            World.ProcessDelayedUpdates();
+            Battle.ProcessDelayedUpdates();
         }
     }
 
     /// <summary>Counts every battle timer down by <paramref name="seconds"/>.</summary>
     public void Pass(float seconds)
     {
-        var timers = World.GetFilter<EcsFilter<TimerComponent>>();
-        World.ProcessDelayedUpdates();
+        var timers = Battle.GetFilter<EcsFilter<TimerComponent>>();
+        Battle.ProcessDelayedUpdates();
         for (var i = 0; i < timers.GetEntitiesCount(); i++)
         {
             timers.Get1(i).timeLeft -= seconds;
@@ -158,8 +161,8 @@ internal abstract class OwnSideBase<TWorld>(TWorld world) where TWorld : BattleW
 
     public List<int> With<T>() where T : class, new()
     {
-        World.ProcessDelayedUpdates();
-        var filter = World.GetFilter<EcsFilter<T>>();
+        Battle.ProcessDelayedUpdates();
+        var filter = Battle.GetFilter<EcsFilter<T>>();
         return Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.GetEntity).ToList();
     }
 }

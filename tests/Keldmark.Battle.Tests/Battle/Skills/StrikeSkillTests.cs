@@ -24,7 +24,7 @@ public sealed class StrikeSkillTests
     internal sealed class Cast : CastBase<GroundedWorld>
     {
         public Cast()
-            : base(new GroundedWorld { Random = new SeededSource(3) })
+            : base(new GroundedWorld { Random = new SeededSource(3) }, w => w)
         {
             var state = World.Grounded(inBattle: false);
             state.MyArmy = new Army(false);

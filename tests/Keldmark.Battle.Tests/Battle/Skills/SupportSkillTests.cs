@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 internal sealed class OwnSide : OwnSideBase<GroundedWorld>
 {
     public OwnSide()
-        : base(new GroundedWorld { Random = new SeededSource(5) })
+        : base(new GroundedWorld { Random = new SeededSource(5) }, w => w)
     {
         State = World.Grounded();
         State.MyArmy = new Army(false);

@@ -20,7 +20,7 @@ public sealed class DamageWorld : DamageWorldBase<GameWorld>
     private static readonly Lazy<GameConfiguration> Config = new(() => TestTexts.LoadNow());
 
     public DamageWorld(TypeOfBattle type = TypeOfBattle.Wave)
-        : base(new GameWorld(), Configuration)
+        : base(new GameWorld(), w => w.Battle, Configuration)
     {
         var gameEntity = World.NewEntity();
         State = World.AddComponent<GameState>(gameEntity);
@@ -41,7 +41,7 @@ public sealed class DamageWorld : DamageWorldBase<GameWorld>
         Battle = World.AddComponent<BattleState>(battleEntity);
         Battle.eId = battleEntity;
         Battle.typeOfBattle = type;
-        World.BattleState = Battle;
+        World.Battle.BattleState = Battle;
     }
 
     public static GameConfiguration Configuration => Config.Value;

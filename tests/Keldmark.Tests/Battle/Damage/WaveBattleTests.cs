@@ -96,7 +96,7 @@ public sealed class WaveBattleTests
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(3, null, 60 * 60 * 5), new SeededSource(7));
         var state = session.World.GameState!;
         Assert.Equal(GameState.State.Battle, state.CurrentState);
-        Assert.Equal(TypeOfBattle.Wave, session.World.BattleState!.typeOfBattle);
+        Assert.Equal(TypeOfBattle.Wave, session.World.Battle.BattleState!.typeOfBattle);
         var goldBefore = session.World.ShoppingManager!.Gold.Value;
 
         var result = session.Play();
@@ -107,7 +107,7 @@ public sealed class WaveBattleTests
         Assert.Equal(4, state.WaveLevel);
         Assert.True(state.battles.lastBattleIsWin);
         Assert.True(session.World.ShoppingManager.Gold.Value >= goldBefore);
-        Assert.False(session.World.IsEntityExists(session.World.BattleState!.eId) && session.World.HasComponent<BattleState>(session.World.BattleState.eId));
+        Assert.False(session.World.IsEntityExists(session.World.Battle.BattleState!.eId) && session.World.HasComponent<BattleState>(session.World.Battle.BattleState.eId));
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class WaveBattleTests
     {
         var (config, units) = Shipped.Value;
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(1, null, 60 * 60) { Benchmark = true }, new SeededSource(2));
-        Assert.True(session.World.BattleState!.benchmark);
+        Assert.True(session.World.Battle.BattleState!.benchmark);
         var state = session.World.GameState!;
         var gold = session.World.ShoppingManager!.Gold.Value;
         var quests = session.World.GetFilter<EcsFilter<QuestProgressAchieved>>();

@@ -72,7 +72,7 @@ public class MovementAndTargetingTests
         }
 
         battle.World.GetComponent<Target>(chaser)!.Set(battle.World.GetComponent<RoadUnit>(target));
-        new RoadUnitCheckDistanceToUnitSystem(battle.World).Run();
+        new RoadUnitCheckDistanceToUnitSystem(battle.World.Battle).Run();
         battle.World.ProcessDelayedUpdates();
         Assert.Equal(attacks, battle.World.HasComponent<Attacking>(chaser));
         Assert.Equal(!attacks, battle.World.GetComponent<RoadUnit>(chaser)!.isMoving);
@@ -90,7 +90,7 @@ public class MovementAndTargetingTests
         var target = battle.World.GetComponent<Target>(enemy)!;
         target.Set(battle.Tower);
         battle.World.ProcessDelayedUpdates();
-        var system = new EnemyUnitAiMoveSystem(battle.World);
+        var system = new EnemyUnitAiMoveSystem(battle.World.Battle);
         system.Run();
         var move = battle.World.GetComponent<MoveParameters>(enemy)!;
         Assert.Equal(new Float2(-1, 0), move.direction);
@@ -117,7 +117,7 @@ public class MovementAndTargetingTests
         var summon = Walker(battle, mine, enemies, floor3.TeleportPoint.x - 0.01f, floor3.TeleportPoint.y + 1.2f, 3, -1);
         battle.World.AddComponent<SummonDefender>(summon);
         battle.World.ProcessDelayedUpdates();
-        new TeleportUnitSystem(battle.World, DefaultContent.Configuration).Run();
+        new TeleportUnitSystem(battle.World.Battle, DefaultContent.Configuration).Run();
         var position = battle.World.GetComponent<Position>(enemy)!;
         var floor2 = battle.GameState.GetFloor(2)!;
         Assert.Equal(2, position.floor);
@@ -139,13 +139,13 @@ public class MovementAndTargetingTests
         var away = Walker(battle, enemies, mine, 6.5f, 1, 1, 1);
         var far = Walker(battle, enemies, mine, 9, 1, 1, -1);
         world.ProcessDelayedUpdates();
-        new RoadBlockingSystem(world).Run();
+        new RoadBlockingSystem(world.Battle).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<MoveBlocked>(towards));
         Assert.False(world.HasComponent<MoveBlocked>(away));
         Assert.False(world.HasComponent<MoveBlocked>(far));
-        world.BattleClock.Step(1);
-        new MoveSystem(world).Run();
+        world.Battle.BattleClock.Step(1);
+        new MoveSystem(world.Battle).Run();
         Assert.Equal(6.5f, world.GetComponent<Position>(towards)!.value!.x);
         Assert.Equal(6f, world.GetComponent<Position>(far)!.value!.x);
     }
@@ -163,7 +163,7 @@ public class MovementAndTargetingTests
         battle.Tower.summonSlots.Add(new Slot { cell = -1, cPosition = new Position { value = new Float2(3, 1) } });
         player.cRoadUnit!.slot = TypesOfSlots.Type.Summon;
         world.ProcessDelayedUpdates();
-        var system = new PlayerRoadUnitAiMoveSystem(world, DefaultContent.Configuration);
+        var system = new PlayerRoadUnitAiMoveSystem(world.Battle, DefaultContent.Configuration);
         system.Run();
         Assert.True(player.isIdle);
 
@@ -185,7 +185,7 @@ public class PortalAndShotCadenceTests
         var battle = DefaultContent.Battle(floors: 4, seed: 2);
         battle.State.typeOfBattle = TypeOfBattle.Map;
         battle.State.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        var system = new TeleportUnitSystem(battle.World, DefaultContent.Configuration);
+        var system = new TeleportUnitSystem(battle.World.Battle, DefaultContent.Configuration);
         system.Run();
         var portal = battle.State.waves.randomFloorToTeleportUnits;
         Assert.InRange(portal, 2, 3);
@@ -217,8 +217,8 @@ public class PortalAndShotCadenceTests
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
         world.ProcessDelayedUpdates();
-        var shots = new UnitShotSystem(world);
-        var recharges = new RechargeSystem(world);
+        var shots = new UnitShotSystem(world.Battle);
+        var recharges = new RechargeSystem(world.Battle);
         var started = 0;
         for (var step = 0; step < 30; step++)
         {
@@ -262,7 +262,7 @@ public class PortalAndShotCadenceTests
         world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
         world.AddComponent<BurstAttack>(eId);
         world.ProcessDelayedUpdates();
-        new UnitShotSystem(world).Run();
+        new UnitShotSystem(world.Battle).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<Shot>(eId));
         Assert.False(target.ignoreEid);
@@ -270,7 +270,7 @@ public class PortalAndShotCadenceTests
         world.RemoveComponent<Shot>(eId);
         recharge.canShot = true;
         world.ProcessDelayedUpdates();
-        new UnitShotSystem(world).Run();
+        new UnitShotSystem(world.Battle).Run();
         world.ProcessDelayedUpdates();
         Assert.False(world.HasComponent<Shot>(eId));
     }

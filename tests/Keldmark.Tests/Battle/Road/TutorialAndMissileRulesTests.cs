@@ -27,7 +27,7 @@ public class TutorialAndMissileRulesTests
     {
         var battle = DefaultContent.Battle(floors: 1);
         var world = battle.World;
-        world.Tutorial = new TutorialProgress(firstBattleFinished, true);
+        world.Battle.Tutorial = new TutorialProgress(firstBattleFinished, true);
         var enemies = battle.GameState.EnemyArmy!;
         var mine = battle.GameState.MyArmy!;
         var enemy = Unit(battle, enemies, mine, 15);
@@ -35,7 +35,7 @@ public class TutorialAndMissileRulesTests
         world.AddComponent<AttackList>(enemy.eId);
         var farSummon = Unit(battle, mine, enemies, 40);
         world.ProcessDelayedUpdates();
-        var system = new EnemySelectTargetSystem(world, DefaultContent.Configuration);
+        var system = new EnemySelectTargetSystem(world.Battle, DefaultContent.Configuration);
         for (var i = 0; i < Targeting.SelectCadence; i++)
         {
             system.Run();
@@ -51,14 +51,14 @@ public class TutorialAndMissileRulesTests
         var world = battle.World;
         var launcher = world.NewEntity();
         world.AddComponent<AttackMode>(launcher).attackModeType = AttackModeType.Secondary;
-        var request = world.CreateMissile(launcher);
-        request.AddPassiveSkills(world);
+        var request = world.Battle.CreateMissile(launcher);
+        request.AddPassiveSkills(world.Battle);
         Assert.Equal(AttackModeType.Secondary, world.GetComponent<AttackMode>(request.eId)!.attackModeType);
 
         var plain = world.NewEntity();
         world.AddComponent<Position>(plain);
-        var other = world.CreateMissile(plain);
-        other.AddPassiveSkills(world);
+        var other = world.Battle.CreateMissile(plain);
+        other.AddPassiveSkills(world.Battle);
         Assert.False(world.HasComponent<AttackMode>(other.eId));
     }
 
@@ -72,7 +72,7 @@ public class TutorialAndMissileRulesTests
         var world = battle.World;
         var launcher = world.NewEntity();
         world.AddComponent<Position>(launcher).value = new Float2(1, 1);
-        var request = world.CreateMissile(launcher);
+        var request = world.Battle.CreateMissile(launcher);
         var requestEntity = request.eId;
         world.AddComponent<AttackParameters>(requestEntity).originPower = 5;
         switch (fate)
@@ -102,12 +102,12 @@ public class TutorialAndMissileRulesTests
         var world = battle.World;
         var launcher = world.NewEntity();
         world.AddComponent<Position>(launcher).value = new Float2(1, 1);
-        var request = world.CreateMissile(launcher);
+        var request = world.Battle.CreateMissile(launcher);
         request.spawnPosition = new Float2(1, 1);
         request.targetPosition = new Float2(9, 1);
         var requestEntity = request.eId;
         world.ProcessDelayedUpdates();
-        new MissileSpawnSystem(world).Run();
+        new MissileSpawnSystem(world.Battle).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<Missile>(requestEntity));
         Assert.False(world.HasComponent<Destroy>(requestEntity));

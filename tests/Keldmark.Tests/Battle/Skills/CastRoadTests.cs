@@ -22,7 +22,7 @@ public sealed class CastRoadTests
     private static (GameWorld world, int unit, ActiveSkill skill) Caster(int seed = 1)
     {
         var world = new GameWorld { Random = new SeededSource(seed) };
-        var (unit, skill) = CastRoadUnit.In(world);
+        var (unit, skill) = CastRoadUnit.In(world.Battle);
         return (world, unit, skill);
     }
 
@@ -32,8 +32,8 @@ public sealed class CastRoadTests
         var (world, unit, _) = Caster();
         world.AddComponent<Armies>(unit);
         world.AddComponent<AutoAim>(unit);
-        new SkillAims(world).ShowFastAim(unit, true);
-        var view = new HeadlessSkillView(world, null);
+        new SkillAims(world.Battle).ShowFastAim(unit, true);
+        var view = new HeadlessSkillView(world.Battle, null);
 
         view.Update();
 

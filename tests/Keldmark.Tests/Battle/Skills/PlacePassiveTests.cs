@@ -36,22 +36,22 @@ public sealed class HidingPassiveTests
     public void A_new_hidden_unit_is_revealed_once_by_any_damage_even_of_zero_power()
     {
         var (o, unit) = Hidden();
-        o.Run(new InvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
+        o.Run(new InvisibleUntilItTakesDamageSystem(o.World.Battle), new InvisibilitySystem(o.World.Battle));
         Assert.True(unit.invisible);
         Assert.True(o.World.GetComponent<ChangeViewInvisibility>(unit.eId)!.invisible);
         o.World.RemoveOneFrameComponents();
 
         Damage(o, unit.eId, 0);
-        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
+        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.Battle), new InvisibilitySystem(o.World.Battle));
         Assert.False(unit.invisible);
-        Assert.Contains(new BattleEvent(BattleEventKind.InvisibilityLost, unit.eId), o.World.Feed.Events.ToArray());
+        Assert.Contains(new BattleEvent(BattleEventKind.InvisibilityLost, unit.eId), o.World.Battle.Feed.Events.ToArray());
         Assert.False(o.World.HasComponent<InvisibleUntilItTakesDamage>(unit.eId));
         o.World.RemoveOneFrameComponents();
-        o.World.Feed.BeginStep();
+        o.World.Battle.Feed.BeginStep();
 
         Damage(o, unit.eId, 5);
-        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World));
-        Assert.Empty(o.World.Feed.Events.ToArray());
+        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.Battle));
+        Assert.Empty(o.World.Battle.Feed.Events.ToArray());
         Assert.False(o.World.HasComponent<ChangeInvisibility>(unit.eId));
     }
 
@@ -60,7 +60,7 @@ public sealed class HidingPassiveTests
     {
         var (o, unit) = Hidden();
         o.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(unit.eId);
-        o.Run(new InvisibleUntilItTakesDamageSystem(o.World), new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
+        o.Run(new InvisibleUntilItTakesDamageSystem(o.World.Battle), new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.Battle), new InvisibilitySystem(o.World.Battle));
         Assert.False(unit.invisible);
     }
 
@@ -71,7 +71,7 @@ public sealed class HidingPassiveTests
         var unit = o.Road(2, 100);
         var request = o.World.AddComponent<ChangeInvisibility>(unit.eId);
         (request.invisible, request.updateView) = (true, false);
-        o.Run(new InvisibilitySystem(o.World));
+        o.Run(new InvisibilitySystem(o.World.Battle));
         Assert.True(unit.invisible);
         Assert.False(o.World.HasComponent<ChangeViewInvisibility>(unit.eId));
         Assert.False(o.World.HasComponent<ChangeInvisibility>(unit.eId));
@@ -97,14 +97,14 @@ public sealed class HidingPassiveTests
         }
 
         o.World.AddComponent<Created>(unit.eId);
-        o.Run(new UndergroundUntilHitSystem(o.World));
+        o.Run(new UndergroundUntilHitSystem(o.World.Battle));
         Assert.True(o.World.GetComponent<UndergroundUnitStateChanged>(unit.eId)!.isUnderground);
         Assert.Equal(ownReduction ? 0.7f : 0.5f, o.World.GetComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId)!.factor, 5);
         Assert.True(o.World.HasComponent<AntiPush>(unit.eId) && o.World.HasComponent<AntiSlowdown>(unit.eId));
 
         // A hit that carries the knock-out marks the unit as surfaced; its protections go in the same step.
         o.World.GetComponent<UndergroundUnitStateChanged>(unit.eId)!.isUnderground = false;
-        var check = new CheckUndergroundUntilHitSystem(o.World);
+        var check = new CheckUndergroundUntilHitSystem(o.World.Battle);
         o.Run(check);
         Assert.Equal(ownReduction, o.World.HasComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId));
         if (ownReduction)
@@ -133,7 +133,7 @@ public sealed class TargetSwitchingTests
                 World.AddComponent<TargetSwitchingPassiveSkill>(Unit).targetCountToConsider = memory;
             }
 
-            Create = new CreateConstantTargetSwitchingSystem(World);
+            Create = new CreateConstantTargetSwitchingSystem(World.Battle);
             Run(Create);
         }
 
@@ -159,9 +159,9 @@ public sealed class TargetSwitchingTests
         {
             Target.eId = eId;
             World.AddComponent<Shot>(Unit).cTarget = Target;
-            Run(new ConstantTargetSwitchingSystem(World));
+            Run(new ConstantTargetSwitchingSystem(World.Battle));
             World.RemoveComponent<Shot>(Unit);
-            Run(new SwitchTargetSystem(World));
+            Run(new SwitchTargetSystem(World.Battle));
         }
     }
 
@@ -207,12 +207,12 @@ public sealed class TargetSwitchingTests
         Assert.Equal([5], s.Memory!.Ids);
 
         s.World.AddComponent<SelfBoostEnded>(s.Unit);
-        s.Run(new ClearTargetSwitchingSystem(s.World));
+        s.Run(new ClearTargetSwitchingSystem(s.World.Battle));
         Assert.False(s.World.HasComponent<ConstantTargetSwitching>(s.Unit));
         Assert.Equal([5], s.Memory.Ids);
         s.Target.eId = 9;
         s.World.AddComponent<Shot>(s.Unit).cTarget = s.Target;
-        s.Run(new ConstantTargetSwitchingSystem(s.World));
+        s.Run(new ConstantTargetSwitchingSystem(s.World.Battle));
         Assert.False(s.World.HasComponent<SwitchTarget>(s.Unit));
 
         // Switching on again empties the memory.
@@ -251,7 +251,7 @@ public sealed class TeleportPassiveTests
     {
         var (o, unit, _) = Jumper(x, y, targetX, targetY);
         o.World.AddComponent<MoveParameters>(unit.eId).maxRightPos = maxRight;
-        o.Run(new TeleportPassiveSkillSystem(o.World));
+        o.Run(new TeleportPassiveSkillSystem(o.World.Battle));
         Assert.Equal(endX, unit.cPosition!.value!.x, 3);
         Assert.Equal(endY, unit.cPosition.value.y, 3);
         Assert.Equal(endX != x, o.World.HasComponent<ShowTeleport>(unit.eId));
@@ -267,7 +267,7 @@ public sealed class TeleportPassiveTests
         o.World.AddComponent<TeleportUnitPassiveSkill>(unit.eId).recharge = 3;
         o.World.AddComponent<Recharge>(unit.eId);
         o.World.AddComponent<Target>(unit.eId);
-        var system = new TeleportUnitPassiveSkillSystem(o.World);
+        var system = new TeleportUnitPassiveSkillSystem(o.World.Battle);
 
         o.Run(system);
         Assert.Equal(2, unit.cPosition.floor);
@@ -299,7 +299,7 @@ public sealed class TeleportPassiveTests
             o.World.AddComponent<Target>(u.eId);
         }
 
-        o.Run(new TeleportUnitPassiveSkillSystem(o.World));
+        o.Run(new TeleportUnitPassiveSkillSystem(o.World.Battle));
         Assert.Equal((2, 9), (unit.cPosition!.floor, lost.cPosition!.floor));
     }
 }
@@ -324,7 +324,7 @@ public sealed class FloorChangeBuffTests
         o.World.AddComponent<IncreaseAttackPassiveSkill>(unit.eId).entityList =
             [new IncreaseAttackPassiveSkill.Entity { factor = 0.1f, levelFactor = 0.05f, units = TypesOfUnits.Type.Walking }];
         o.Buffs(1).AttackPowerFactors[TypesOfUnits.Type.Walking] = 0.2f;
-        o.Run(new ChangeFloorIncreaseAttackPassiveSkillSystem(o.World));
+        o.Run(new ChangeFloorIncreaseAttackPassiveSkillSystem(o.World.Battle));
         Assert.False(o.Buffs(1).AttackPowerFactors.ContainsKey(TypesOfUnits.Type.Walking));
         Assert.Equal(0.2f, o.Buffs(2).AttackPowerFactors[TypesOfUnits.Type.Walking], 5);
     }
@@ -339,7 +339,7 @@ public sealed class FloorChangeBuffTests
         o.World.AddComponent<IncreasePowerActiveSkillPassiveSkill>(unit.eId).factor = 0.3f;
         o.Buffs(1).RechargeSpeedFactors[TypesOfUnits.Type.Defender] = 0.5f;
         o.Buffs(1).ActiveSkillFactor = 0.6f;
-        o.Run(new ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(o.World), new ChangeFloorIncreasePowerActiveSkillSystem(o.World));
+        o.Run(new ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(o.World.Battle), new ChangeFloorIncreasePowerActiveSkillSystem(o.World.Battle));
         Assert.Equal((0.25f, 0.25f), (o.Buffs(1).RechargeSpeedFactors[TypesOfUnits.Type.Defender], o.Buffs(2).RechargeSpeedFactors[TypesOfUnits.Type.Defender]));
         Assert.Equal((0.3f, 0.3f), (o.Buffs(1).ActiveSkillFactor, o.Buffs(2).ActiveSkillFactor));
     }
@@ -356,7 +356,7 @@ public sealed class FloorChangeBuffTests
             (skill.factor, skill.units) = (0.4f, TypesOfUnits.Type.ArcherClass);
         }
 
-        o.Run(new ChangeFloorIncreaseCriticalDamageSystem(o.World));
+        o.Run(new ChangeFloorIncreaseCriticalDamageSystem(o.World.Battle));
         Assert.Empty(o.Buffs(1).CriticalDamageFactors);
         Assert.Empty(o.Buffs(2).CriticalDamageFactors);
     }
@@ -373,7 +373,7 @@ public sealed class RegenerationPassiveTests
         o.World.AddComponent<Armies>(unit.eId);
         var skill = o.World.AddComponent<BerserkPassiveSkill>(unit.eId);
         (skill.hpFactor, skill.powerFactor, skill.speedFactor) = (0.5f, 0.2f, 0.1f);
-        var system = new BerserkPassiveSkillSystem(o.World);
+        var system = new BerserkPassiveSkillSystem(o.World.Battle);
         UnitFactors? Factors() => o.World.GetComponent<UnitFactors>(unit.eId);
 
         o.Run(system);
@@ -391,7 +391,7 @@ public sealed class RegenerationPassiveTests
         o.Run(system);
         Assert.Equal(0.4f, Factors()!.attackPowerFactor, 5);
 
-        ActiveSkillBattleCleanUp.Run(o.World);
+        ActiveSkillBattleCleanUp.Run(o.World.Battle);
         Assert.Equal((0f, 0f), (Factors()!.attackPowerFactor, Factors()!.rechargeSpeedFactor));
         Assert.False(o.World.HasComponent<BerserkInfo>(unit.eId));
     }
@@ -404,8 +404,8 @@ public sealed class RegenerationPassiveTests
         o.World.AddComponent<Armies>(unit.eId);
         var skill = o.World.AddComponent<HealthRecoveryPassiveSkill>(unit.eId);
         (skill.hpFactor, skill.time) = (0.05f, 2);
-        var system = new HealthRecoveryPassiveSkillSystem(o.World);
-        var health = new ChangeHealthSystem(o.World);
+        var system = new HealthRecoveryPassiveSkillSystem(o.World.Battle);
+        var health = new ChangeHealthSystem(o.World.Battle);
         var heals = new List<float>();
         for (var step = 0; step < 100; step++)
         {
@@ -438,8 +438,8 @@ public sealed class RegenerationPassiveTests
         Assert.True(period > 0);
         o.World.AddComponent<TowerRepairPassiveSkill>(o.Caster).hp = 50;
         o.Tower.cHealth!.currentHealth = 500;
-        var system = new TowerRepairPassiveSkillSystem(o.World, configuration);
-        var health = new ChangeHealthSystem(o.World);
+        var system = new TowerRepairPassiveSkillSystem(o.World.Battle, configuration);
+        var health = new ChangeHealthSystem(o.World.Battle);
 
         o.Run(system, health);
         Assert.Equal(500, o.Tower.cHealth.currentHealth);
@@ -473,7 +473,7 @@ public sealed class SlotBuffTests
         o.Tower.unitSlots.Add(new Slot { cell = 1, eId = o.World.NewEntity() });
         o.Tower.unitSlots.Add(new Slot { cell = 3, eId = slotEntity });
         o.World.AddComponent<Created>(receiver);
-        var system = new SlotBuffsSystem(o.World);
+        var system = new SlotBuffsSystem(o.World.Battle);
         o.Run(system);
         o.World.RemoveOneFrameComponents();
         return (o, receiver, system);

@@ -21,7 +21,7 @@ internal static class SkillCasts
     internal sealed class Cast : CastBase<GameWorld>
     {
         public Cast()
-            : base(new GameWorld { Random = new SeededSource(3) })
+            : base(new GameWorld { Random = new SeededSource(3) }, w => w.Battle)
         {
             var state = World.AddComponent<GameState>(World.NewEntity());
             World.GameState = state;

@@ -125,7 +125,7 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
             battle.Step(Dt);
         }
 
-        ActiveSkillBattleCleanUp.Run(battle.World);
+        ActiveSkillBattleCleanUp.Run(battle.World.Battle);
         Assert.Equal(0, Count<PreviousTargets>(battle.World));
         battle.Step(Dt);
         foreach (var (unit, factors) in start)

@@ -43,8 +43,8 @@ public sealed class UnitSetAndLateEffectTests
                 state.AddFloor(new Floor { number = number, floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true) });
             }
 
-            destroy = new UnitInSetsCheckDestroySystem(World, Configuration);
-            activate = new UnitInSetsCheckActivateSystem(World, Configuration);
+            destroy = new UnitInSetsCheckDestroySystem(World.Battle, Configuration);
+            activate = new UnitInSetsCheckActivateSystem(World.Battle, Configuration);
         }
 
         private readonly UnitInSetsCheckDestroySystem destroy;

@@ -198,7 +198,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     private TowerController MakeTemplate(TowerTemplateRequest request)
     {
         var tower = request.Tower ?? throw new InvalidOperationException("no tower waits for \"" + request.Asset + "\"");
-        var (figure, bones) = BuildFigure(world, tower, towerUnits, configuration.data, WorldScale, FloorTowersAbove, slotPoints);
+        var (figure, bones) = BuildFigure(world.Battle, tower, towerUnits, configuration.data, WorldScale, FloorTowersAbove, slotPoints);
         var go = new GameObject("tower", request.Parent);
         var view = go.AddComponent<TowerController>();
         view.SetFigure(figure, bones);

@@ -62,7 +62,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
         BattleViewWriteBack writeBack)
     {
-        requests = AttackAnimationRequests.Of(world);
+        requests = AttackAnimationRequests.Of(world.Battle);
         this.world = world;
         placement = new TowerUnitFigurePlacement(world, viewController);
         shields = new TowerUnitShields(world, viewController, gameManager);

@@ -57,7 +57,7 @@ internal sealed class TowerUnitAttacks
             var eId = startAttackFilter.GetEntity(i);
             // A region attacker whose target is too close keeps its request (and tries again next step).
             if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.Battle.HasComponent<NonattackingUnit>(eId)
-                && !UnitViewDataTimings.AttackBlocked(world, eId))
+                && !UnitViewDataTimings.AttackBlocked(world.Battle, eId))
             {
                 scratch.Add(eId);
             }
@@ -76,7 +76,7 @@ internal sealed class TowerUnitAttacks
             }
 
             var name = UnitViewDataTimings.AttackName(data, eId, index, side,
-                UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(UnitAnimationNames.SkillAttackAnimation));
+                UnitViewDataTimings.AttackPoseOf(world.Battle, eId), view.HasAnimation(UnitAnimationNames.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
                 view.Flags.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
