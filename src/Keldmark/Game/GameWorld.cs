@@ -78,8 +78,6 @@ public class GameWorld : BattleWorld
 
     public TutorialManager? TutorialManager { get; set; }
 
-    public AnalyticsManager? AnalyticsManager { get; set; }
-
     public ArtifactManager? ArtifactManager { get; set; }
 
     public GamePlayersManager? GamePlayersManager { get; set; }

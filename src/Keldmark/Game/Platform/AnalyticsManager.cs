@@ -28,6 +28,8 @@ public sealed class AnalyticsManager : AnalyticsReporter
     private const string UsedTutorialKeysField = "used_tutorial_keys";
     private const string TutorialEvent = "tutorial";
     private readonly List<string> usedTutorialKeys = new();
+    private readonly AnalyticsFeature? waiting;
+    private bool joined;
 
     /// <summary>The economy's and purchases' events.</summary>
     public readonly EconomyAnalytics economy;
@@ -44,11 +46,15 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>The screens' and interface's events.</summary>
     public readonly ScreenAnalytics screens;
 
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    /// <summary>
+    /// Makes the reporter on the core's analytics feature. It reports nothing before <see cref="JoinSave"/>: what the
+    /// systems do while the game is put together (their initialisation) is no happening of the player's.
+    /// </summary>
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration)
         : base(world, gameConfiguration, new AnalyticsLink())
     {
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
-        Feature = features.Analytics();
+        waiting = features.Analytics();
         Link.Chronometer = features.Chronometer();
         Link.CoreDefaults = features?.GetFeature<CoreDefaultsFeature>();
         economy = new EconomyAnalytics(world, gameConfiguration, Link);
@@ -56,6 +62,17 @@ public sealed class AnalyticsManager : AnalyticsReporter
         events = new EventsAnalytics(world, gameConfiguration, Link);
         store = new StoreAnalytics(world, gameConfiguration, Link);
         screens = new ScreenAnalytics(world, gameConfiguration, Link);
+    }
+
+    /// <summary>
+    /// Reads the tutorial keys already reported from <paramref name="saveManager"/> ("analytics") and keeps them there.
+    /// The game manager makes the reporter before the systems that report and joins it to the save after them, where
+    /// its key has its place among the game's keys.
+    /// </summary>
+    public void JoinSave(ISaveSystemsManager saveManager)
+    {
+        joined = true;
+        Feature = waiting;
         saveManager.AddObserver(SaveKey, Save);
         // Saved data of another shape starts with no keys (the save check then reports the reset).
         if (saveManager.GetSaveDataByKey(SaveKey) is JObject saved && saved[UsedTutorialKeysField] is JArray keys)
@@ -237,7 +254,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>A tutorial step, once per key for the life of the save, under its Russian wording.</summary>
     public void TutorialStepCompleted(string russianTutorialMessageKey, string? customInValue)
     {
-        if (usedTutorialKeys.Contains(russianTutorialMessageKey, StringComparer.Ordinal))
+        if (!joined || usedTutorialKeys.Contains(russianTutorialMessageKey, StringComparer.Ordinal))
         {
             return;
         }
