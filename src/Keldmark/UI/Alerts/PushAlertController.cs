@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
 using Halvorn.Keldmark.Game.Platform;

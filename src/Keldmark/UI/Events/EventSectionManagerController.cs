@@ -2,7 +2,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
