@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json;
@@ -194,6 +195,30 @@ public sealed class AnalyticsCatalogueTests
 
         Assert.Empty(recorder.Names);
         Assert.Equal(["intro"], reporter.UsedTutorialKeys.ToArray());
+    }
+
+    [Fact]
+    public async Task Before_it_joins_the_save_the_reporter_sends_and_remembers_nothing_and_joined_it_goes_on_from_the_saved_keys()
+    {
+        var game = await Games.Create();
+        var reporter = new AnalyticsManager(game.World!, game.GameConfiguration!);
+        var recorder = AnalyticsRecorder.Attach(reporter);
+
+        reporter.WaveCompleted(true, 1);
+        reporter.TutorialStepCompleted("early", null);
+        Assert.Null(reporter.Feature);
+        Assert.Empty(recorder.Names);
+        Assert.Empty(reporter.UsedTutorialKeys);
+
+        var saves = new RecordingSaves(JObject.Parse("{'analytics': {'used_tutorial_keys': ['intro', 'battle']}}"));
+        reporter.JoinSave(saves);
+        reporter.TutorialStepCompleted("intro", null);
+        reporter.TutorialStepCompleted("map", null);
+        reporter.WaveCompleted(true, 1);
+
+        Assert.Same(recorder.Feature, reporter.Feature);
+        Assert.Equal(["tutorial", "complete_wave"], recorder.Names.ToArray());
+        Assert.Equal("{\"used_tutorial_keys\":[\"intro\",\"battle\",\"map\"]}", saves.ToJSON()["analytics"]!.ToString(Formatting.None));
     }
 
     [Fact]

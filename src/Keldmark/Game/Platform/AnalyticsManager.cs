@@ -28,8 +28,6 @@ public sealed class AnalyticsManager : AnalyticsReporter
     private const string UsedTutorialKeysField = "used_tutorial_keys";
     private const string TutorialEvent = "tutorial";
     private readonly List<string> usedTutorialKeys = new();
-    private readonly AnalyticsFeature? waiting;
-    private bool joined;
 
     /// <summary>The economy's and purchases' events.</summary>
     public readonly EconomyAnalytics economy;
@@ -54,7 +52,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
         : base(world, gameConfiguration, new AnalyticsLink())
     {
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
-        waiting = features.Analytics();
+        Feature = features.Analytics();
         Link.Chronometer = features.Chronometer();
         Link.CoreDefaults = features?.GetFeature<CoreDefaultsFeature>();
         economy = new EconomyAnalytics(world, gameConfiguration, Link);
@@ -71,8 +69,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// </summary>
     public void JoinSave(ISaveSystemsManager saveManager)
     {
-        joined = true;
-        Feature = waiting;
+        Link.Open = true;
         saveManager.AddObserver(SaveKey, Save);
         // Saved data of another shape starts with no keys (the save check then reports the reset).
         if (saveManager.GetSaveDataByKey(SaveKey) is JObject saved && saved[UsedTutorialKeysField] is JArray keys)
@@ -87,8 +84,11 @@ public sealed class AnalyticsManager : AnalyticsReporter
         }
     }
 
-    /// <summary>The analytics feature the events go to; the core's when it runs. Without one the events are dropped.</summary>
-    public AnalyticsFeature? Feature { get => Link.Feature; set => Link.Feature = value; }
+    /// <summary>
+    /// The analytics feature the events go to; the core's when it runs. Without one the events are dropped. It reads as
+    /// none before <see cref="JoinSave"/>, when nothing is reported.
+    /// </summary>
+    public AnalyticsFeature? Feature { get => Link.Open ? Link.Feature : null; set => Link.Feature = value; }
 
     /// <summary>The tutorial message keys already reported, in the order of reporting.</summary>
     public IReadOnlyList<string> UsedTutorialKeys => usedTutorialKeys;
@@ -254,7 +254,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>A tutorial step, once per key for the life of the save, under its Russian wording.</summary>
     public void TutorialStepCompleted(string russianTutorialMessageKey, string? customInValue)
     {
-        if (!joined || usedTutorialKeys.Contains(russianTutorialMessageKey, StringComparer.Ordinal))
+        if (!Link.Open || usedTutorialKeys.Contains(russianTutorialMessageKey, StringComparer.Ordinal))
         {
             return;
         }
