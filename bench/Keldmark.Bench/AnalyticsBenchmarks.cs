@@ -41,7 +41,7 @@ public class AnalyticsBenchmarks
             ParamsText = _ => "{\"appsflyer\":{\"enabled\":false}}",
         };
         feature.InitializeStandalone();
-        reporter = controller.World!.AnalyticsManager!;
+        reporter = controller.GameManager!.Analytics;
         reporter.Feature = feature;
         file = Path.Combine(Path.GetTempPath(), "keldmark-bench-" + Environment.ProcessId + ".jsonl");
         fileSink = new LocalFileAnalytics(file);

@@ -104,8 +104,6 @@ public class GameWorld : EcsWorld
 
     public TutorialManager? TutorialManager { get; set; }
 
-    public AnalyticsManager? AnalyticsManager { get; set; }
-
     public ArtifactManager? ArtifactManager { get; set; }
 
     public GamePlayersManager? GamePlayersManager { get; set; }

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json;
@@ -35,10 +36,10 @@ public sealed class AnalyticsCatalogueTests
     private static async Task<(GameController Game, AnalyticsManager Reporter, AnalyticsRecorder Recorder)> Create(MemorySaveProvider? saves = null)
     {
         var game = await Games.Create(saves);
-        var recorder = AnalyticsRecorder.Attach(game.World!);
+        var recorder = AnalyticsRecorder.Attach(game.GameManager!.Analytics);
         recorder.Feature.ConnectGame(new Player());
         recorder.Service.Events.Clear();
-        return (game, game.World!.AnalyticsManager!, recorder);
+        return (game, game.GameManager!.Analytics, recorder);
     }
 
     private static string Golden(AnalyticsRecorder recorder, string name) =>
@@ -197,6 +198,30 @@ public sealed class AnalyticsCatalogueTests
     }
 
     [Fact]
+    public async Task Before_it_joins_the_save_the_reporter_sends_and_remembers_nothing_and_joined_it_goes_on_from_the_saved_keys()
+    {
+        var game = await Games.Create();
+        var reporter = new AnalyticsManager(game.World!, game.GameConfiguration!);
+        var recorder = AnalyticsRecorder.Attach(reporter);
+
+        reporter.WaveCompleted(true, 1);
+        reporter.TutorialStepCompleted("early", null);
+        Assert.Null(reporter.Feature);
+        Assert.Empty(recorder.Names);
+        Assert.Empty(reporter.UsedTutorialKeys);
+
+        var saves = new RecordingSaves(JObject.Parse("{'analytics': {'used_tutorial_keys': ['intro', 'battle']}}"));
+        reporter.JoinSave(saves);
+        reporter.TutorialStepCompleted("intro", null);
+        reporter.TutorialStepCompleted("map", null);
+        reporter.WaveCompleted(true, 1);
+
+        Assert.Same(recorder.Feature, reporter.Feature);
+        Assert.Equal(["tutorial", "complete_wave"], recorder.Names.ToArray());
+        Assert.Equal("{\"used_tutorial_keys\":[\"intro\",\"battle\",\"map\"]}", saves.ToJSON()["analytics"]!.ToString(Formatting.None));
+    }
+
+    [Fact]
     public async Task The_user_profile_carries_the_players_standing_once_the_first_battle_is_over()
     {
         var (game, reporter, recorder) = await Create();
@@ -226,7 +251,7 @@ public sealed class AnalyticsCallSiteTests
     public async Task A_paid_tower_level_up_reports_the_new_level_paid_in_gold()
     {
         var g = await TowerGame.Create();
-        var recorder = AnalyticsRecorder.Attach(g.World);
+        var recorder = AnalyticsRecorder.Attach(g.Game.Analytics);
         g.Wallet.AddGold(1000);
 
         g.World.AddComponent<TryLevelUp>(g.Tower.eId);
@@ -240,7 +265,7 @@ public sealed class AnalyticsCallSiteTests
     public async Task An_unlocked_unit_is_reported_with_the_currency_it_was_paid_in_and_the_wave()
     {
         var g = await TowerGame.Create();
-        var recorder = AnalyticsRecorder.Attach(g.World);
+        var recorder = AnalyticsRecorder.Attach(g.Game.Analytics);
         g.Wallet.AddGold(500);
 
         g.World.AddComponent<UnlockTowerUnit>(g.World.NewEntity()).globalId = 5;
@@ -254,8 +279,8 @@ public sealed class AnalyticsCallSiteTests
     public async Task A_shown_screen_reaches_the_reporter_and_the_e_commerce_screen_view_with_its_path_and_payload()
     {
         var game = await Games.Create();
-        var recorder = AnalyticsRecorder.Attach(game.World!);
-        var screens = new GameScreenAnalytics(() => game.World);
+        var recorder = AnalyticsRecorder.Attach(game.GameManager!.Analytics);
+        var screens = new GameScreenAnalytics(() => game.GameManager!.Analytics);
 
         screens.ShowScreen(ScreenType.ShopNew);
         screens.ReportScreenViewEcommerce("ShopNew", ["Pause"], new Dictionary<string, string> { ["offer_index"] = "3" });
@@ -272,7 +297,7 @@ public sealed class AnalyticsCallSiteTests
     public async Task An_island_battle_reports_its_island_level_and_result()
     {
         var road = await RoadWorld.Create();
-        var recorder = AnalyticsRecorder.Attach(road.World);
+        var recorder = AnalyticsRecorder.Attach(road.Game.Analytics);
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
@@ -293,12 +318,12 @@ public sealed class AnalyticsThreadTests
     public async Task An_event_raised_off_the_main_thread_goes_out_on_the_main_thread_in_its_next_frame()
     {
         var game = await Games.Create();
-        var recorder = AnalyticsRecorder.Attach(game.World!);
+        var recorder = AnalyticsRecorder.Attach(game.GameManager!.Analytics);
         var folder = Directory.CreateTempSubdirectory("keldmark-analytics-thread-");
         try
         {
             using var host = new GameHost(new HostOptions { DataDirectory = folder.FullName, Seed = 1 });
-            var worker = new Thread(() => game.World!.AnalyticsManager!.WaveCompleted(true, 1));
+            var worker = new Thread(() => game.GameManager!.Analytics.WaveCompleted(true, 1));
             worker.Start();
             worker.Join();
             Assert.Empty(recorder.Names);

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Game;
 using Newtonsoft.Json;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Tests.Analytics;
 
@@ -73,10 +74,10 @@ public sealed class AnalyticsRecorder
     /// <summary>Each event as {"event": name, "data": its parameters}.</summary>
     public IReadOnlyList<string> Lines => Service.Events.Select(e => JsonConvert.SerializeObject(new { @event = e.Name, data = e.Parameters })).ToList();
 
-    public static AnalyticsRecorder Attach(GameWorld world)
+    public static AnalyticsRecorder Attach(AnalyticsManager analytics)
     {
         var recorder = new AnalyticsRecorder();
-        world.AnalyticsManager!.Feature = recorder.Feature;
+        analytics.Feature = recorder.Feature;
         return recorder;
     }
 }

@@ -119,12 +119,12 @@ public sealed class AnalyticsWiringTests
             perks.LevelUpPerk(perks.GetPerk("modules_damage")!, null, null);
         }, [("perks_upgrade", """{"main":{"main_0":"perk_3"},"perk":{"perk_3":"level_1"}}""")]),
         new Case("gold asked to be added below zero", null, g => g.Wallet.AddGold(-5), [("try_to_zero_add_gold", "{}")]),
-        new Case("the events button pressed by a clan member", null, g => EventsButtonContexts.Report(g.World, "tap_calendar_events"),
+        new Case("the events button pressed by a clan member", null, g => EventsButtonContexts.Report(g.Game.Analytics, "tap_calendar_events"),
             [("tap_calendar_events", "{}")]),
         new Case("the events alert flying over the button", null, g =>
         {
-            EventsButtonContexts.Report(g.World, "show_event_alert");
-            EventsButtonContexts.Report(g.World, "tap_event_alert");
+            EventsButtonContexts.Report(g.Game.Analytics, "show_event_alert");
+            EventsButtonContexts.Report(g.Game.Analytics, "tap_event_alert");
         }, [("show_event_alert", "{\"session\":\"1\",\"day\":\"0\"}"), ("tap_event_alert", "{\"session\":\"1\",\"day\":\"0\"}")]),
     };
 
@@ -133,7 +133,7 @@ public sealed class AnalyticsWiringTests
     public async Task A_happening_sends_its_event_with_its_parameters(Case c)
     {
         var g = await CityTexts.Game(c.Save);
-        var recorder = AnalyticsRecorder.Attach(g.World);
+        var recorder = AnalyticsRecorder.Attach(g.Game.Analytics);
         g.State.experienceLevel = 0;
         recorder.Service.Events.Clear();
 
@@ -259,11 +259,11 @@ public sealed class AnalyticsWiringTests
             code.Append(File.ReadAllText(file)).Append('\n');
         }
 
-        // A call goes through the world's reporter or a local that holds it ("analytics"), and through one of its parts, so
-        // a method of the same name elsewhere does not count. One pass over the code gathers every name called so (a pass
-        // for each operation took seconds).
+        // A call goes through the reporter as its holder names it (a field, parameter or local "analytics", the game
+        // manager's "Analytics", or a getter "analytics()"), and through one of its parts, so a method of the same name
+        // elsewhere does not count. One pass over the code gathers every name called so (a pass for each operation took seconds).
         var through = string.Join("|", parts.Select(f => f.Name));
-        var called = System.Text.RegularExpressions.Regex.Matches(code.ToString(), @"(AnalyticsManager|analytics)\??\.(?:(?:" + through + @")\.)?(\w+)\(")
+        var called = System.Text.RegularExpressions.Regex.Matches(code.ToString(), @"\b([Aa]nalytics)(?:\(\))?\??\.(?:(?:" + through + @")\.)?(\w+)\(")
             .Select(m => m.Groups[2].Value).ToHashSet(StringComparer.Ordinal);
         var uncalled = operations.Where(op => !called.Contains(op)).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Unreported.Order(StringComparer.Ordinal).ToArray(), uncalled);

@@ -132,6 +132,8 @@ public sealed class AutoPlayScreenTests
         container.Add<IGameProvider>(new Provider(world, configuration));
         // A world outside a game: adverts with no ad network.
         container.Add(new Game.Platform.AdsManager(world));
+        // ... and a reporter never joined to a game's save, which reports nothing.
+        container.Add(new Game.Platform.AnalyticsManager(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
         WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(type));

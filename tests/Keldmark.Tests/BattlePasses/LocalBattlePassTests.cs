@@ -268,7 +268,7 @@ public class LocalBattlePassTests
         Assert.NotNull(failure);
         Assert.False(pass.TryingToBuyBattlePass);
 
-        Assert.True(BattlePassPurchases.ApplyShopItem(game.World, 8, TypeShopItem.BattlePass)); // item 8 sells pass 4 only
+        Assert.True(BattlePassPurchases.ApplyShopItem(game.World, 8, TypeShopItem.BattlePass, game.Controller.GameManager!.Analytics)); // item 8 sells pass 4 only
         Assert.False(pass.PassWasBuyed);
         Assert.True(game.Local(4).PassWasBuyed);
 

@@ -103,8 +103,8 @@ public sealed class PassGame
         }
 
         var registry = GameSystemRegistry.CreateDefault()
-            .Replace("BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, feature))
-            .Replace("BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider) { Region = () => "DE" });
+            .Replace("BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, feature, s.Analytics))
+            .Replace("BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, s.Analytics) { Region = () => "DE" });
         var controller = new GameController { BattlePasses = { BattlePassFeature = feature } };
         string? failure = null;
         await controller.InitGameController(texts, null, _ => { }, new GameControllerServices
@@ -119,7 +119,7 @@ public sealed class PassGame
         controller.BattlePasses.BattlePassFeature = feature;
         feature?.ConnectGame(new CoreSceneController.KeldmarkGameAdapter(controller));
         var game = new PassGame(controller, saves, feature);
-        game.Recorder = AnalyticsRecorder.Attach(controller.World!);
+        game.Recorder = AnalyticsRecorder.Attach(controller.GameManager!.Analytics);
         game.Step();
         return game;
     }

@@ -311,7 +311,7 @@ public class WaveBattleStartTests
         gs.features.battlePass ??= Meta<BattlePassComponent>(road);
         gs.features.quests ??= Meta<QuestsComponent>(road);
         gs.features.moneyBox ??= Meta<MoneyBoxComponent>(road);
-        return (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null));
+        return (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null, road.Game.Analytics));
     }
 
     private static T Meta<T>(RoadWorld road)
@@ -380,7 +380,7 @@ public class WaveBattleStartTests
         var road = await RoadWorld.Create();
         road.Step();
         var unlock = road.Configuration.data.chestBase.unlockWave;
-        var (_, waves) = (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null));
+        var (_, waves) = (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null, road.Game.Analytics));
         road.State.WaveLevel = unlock + offset;
         for (var i = 0; i < 20; i++)
         {

@@ -114,7 +114,7 @@ public sealed class ShopGame
         store ??= new LocalStoreStandIn();
         var game = new ShopGame(controller, saves, store, clock);
         var world = controller.World!;
-        game.Analytics = AnalyticsRecorder.Attach(world);
+        game.Analytics = AnalyticsRecorder.Attach(controller.GameManager!.Analytics);
         world.HasTranslation = key => key.Length > 0;
         world.Region = () => "US";
         world.TutorialManager!.City.SetTalkAboutCity();
@@ -828,7 +828,7 @@ public class ShopMetaTests
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
-            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
+            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Analytics) { EndWave = 10 };
             passes.previousBattlePassList.Add(element);
         }
         else
@@ -1307,7 +1307,7 @@ public class StoreUnitChoiceTests
         state.eId = entity;
         world.GameState = state;
         state.City = new City { trainingField = new TrainingField { unitLevel = 20 } };
-        var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), seed: 3);
+        var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), new AnalyticsManager(world, config), seed: 3);
         return (store, state);
     }
 

@@ -47,7 +47,7 @@ public sealed class WalletWorld
         World.GameState = State;
         State.features.shop = new ShopComponent();
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
-        Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
+        Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null, null);
         Experience = new ExperienceManager(World, Configuration, Perks);
         Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves);
         World.ShoppingManager = Wallet;

@@ -81,6 +81,7 @@ public sealed class MapScreenTests
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
         container.Add(g.Controller.GameManager!.HellMode);
         container.Add(g.Controller.GameManager!.Ads);
+        container.Add(g.Controller.GameManager!.Analytics);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
@@ -657,7 +658,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open(lessons: true);
         using (f)
         {
-            var recorder = AnalyticsRecorder.Attach(g.World);
+            var recorder = AnalyticsRecorder.Attach(g.Game.Analytics);
             recorder.Feature.ConnectGame(new Player());
             var tutorial = g.World.TutorialManager!;
             tutorial.Map.SetMapEntityAttackStarted();

@@ -128,7 +128,7 @@ public sealed class PauseScreenTests
         }
     }
 
-    private static (ScreensFixture f, GameWorld world, GameState state) OpenNew()
+    private static (ScreensFixture f, GameWorld world, AnalyticsManager analytics, GameState state) OpenNew()
     {
         var f = new ScreensFixture();
         var configuration = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
@@ -136,9 +136,12 @@ public sealed class PauseScreenTests
         var state = world.AddComponent<GameState>(world.NewEntity());
         state.eId = world.GetFilter<EcsFilter<GameState>>().GetEntity(0);
         world.GameState = state;
-        world.AnalyticsManager = new AnalyticsManager(world, configuration, new RecordingSaves(null));
+        // The reporter as the game makes it (made on the world, joined to a save), in the container the screens take it from.
+        var analytics = new AnalyticsManager(world, configuration);
+        analytics.JoinSave(new RecordingSaves(null));
         var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
+        container.Add(analytics);
         UI.Screens.ScreenType[] types = [UI.Screens.ScreenType.PauseNew, UI.Screens.ScreenType.StoreAdditionalInfo];
         var hub = new ScreenPrefabHub([.. types.Select(t => ScreensFixture.Entry(t))]);
         foreach (var type in types)
@@ -148,14 +151,14 @@ public sealed class PauseScreenTests
 
         f.Start(container, [.. types.Select(t => ScreensFixture.Entry(t))]);
         f.System.Services.Alerts = f.Alerts;
-        return (f, world, state);
+        return (f, world, analytics, state);
     }
 
     [Fact]
     public void The_new_pause_freezes_the_battle_reports_its_switches_and_opens_the_store_information()
     {
-        var (f, world, state) = OpenNew();
-        var recorder = AnalyticsRecorder.Attach(world);
+        var (f, world, analytics, state) = OpenNew();
+        var recorder = AnalyticsRecorder.Attach(analytics);
         using (f)
         {
             state.WaveLevel = 200;

@@ -148,11 +148,15 @@ public sealed class ShopOffersTests : IDisposable
 {
     private readonly ScreensFixture f = new();
     private readonly ShopOffersGame game;
+    private readonly AnalyticsManager analytics;
 
     public ShopOffersTests()
     {
         ShopOffersGame.UseShippedTexts();
         game = new ShopOffersGame();
+        // The reporter as the game makes it: made on the world, then joined to a save.
+        analytics = new AnalyticsManager(game.World!, game.GameConfiguration!);
+        analytics.JoinSave(new PlayerTower.DetachedSaves());
         var container = new CompositionRoot("shop-offers-tests");
         container.Add<IGameProvider>(game);
         container.Add(new ArtifactStatContainer
@@ -162,7 +166,7 @@ public sealed class ShopOffersTests : IDisposable
         container.Add(new FloorTowersConfig { data = { new() { visualId = 1, templateAsset = "floor_tower" }, new() { visualId = 2, templateAsset = "floor_tower" } } });
         container.Add(new TowerSkinsViewConfig());
         f.Library.Add("test/" + ScreenType.BuyShopArtifact, ScreenTemplates.Of("Artifact", () => new BuyShopArtifactScreen(() => game, () => null)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, analytics)));
         f.Template(ScreenType.Statue);
         f.Template(ScreenType.Management);
         f.Start(container, ScreensFixture.Entry(ScreenType.BuyShopArtifact), ScreensFixture.Entry(ScreenType.BuyTowerSkin), ScreensFixture.Entry(ScreenType.Statue),
@@ -397,8 +401,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void TheSkinsItemIsReportedAsAProductViewFromThisScreen()
     {
-        game.World!.AnalyticsManager = new AnalyticsManager(game.World, game.GameConfiguration!, new PlayerTower.DetachedSaves());
-        var recorder = AnalyticsRecorder.Attach(game.World);
+        var recorder = AnalyticsRecorder.Attach(analytics);
         ShowSkin(2, single: true);
         var (product, referrer) = Assert.Single(recorder.Service.ProductViews);
         Assert.Equal("skin.two", product.InAppName);

@@ -524,7 +524,7 @@ public sealed class GameController : IGameProvider
         notificationsManager?.CheckSeasonSubscription(Config.PurchaserType.NEWBIE, false);
         notificationsManager?.SubscribeToPVPEvent();
         var pushes = LocalNotificationsFeature.LocalNotifications()?.Available ?? false;
-        gameManager?.World.AnalyticsManager?.ReportUserProfile(pushes);
+        gameManager?.Analytics.ReportUserProfile(pushes);
     }
 
     /// <summary>On return from the background, the time since the last save is handed to the world as offline time.</summary>

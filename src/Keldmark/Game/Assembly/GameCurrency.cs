@@ -145,7 +145,7 @@ public sealed class GameCurrency(GameController game)
     {
         var world = game.World;
         world?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency), place == PlaceOfSpendResources.BuySticker
-            ? () => world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Stickers, 0)
+            ? () => game.GameManager?.Analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Stickers, 0)
             : null);
     }
 

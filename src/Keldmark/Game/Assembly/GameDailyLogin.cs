@@ -61,7 +61,7 @@ public sealed class GameDailyLogin(GameController game)
         }
 
         var id = DailyLoginRewardId(info.AdditionalInfo) ?? info.Id;
-        game.World.AnalyticsManager?.store.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
+        game.GameManager?.Analytics.store.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
         shopping.ApplyReward(reward, string.Format(CultureInfo.InvariantCulture, "daily_login_{0}", id), 0, 0, new RewardModifiers());
         game.SaveManager.Save(SavePriority.Important);
         return true;

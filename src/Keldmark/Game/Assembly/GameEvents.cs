@@ -31,7 +31,7 @@ public sealed class GameEvents(GameController game)
     /// <summary>Shows a paid event chest (type, place, what it gave, whether a holiday chest); set by the world scene.</summary>
     public Action<int, int, RewardItem?, bool>? EventRewardViewer { get; set; }
 
-    public void EventOpened(int eventType, bool fromClans) => game.World?.AnalyticsManager?.events.OpenEvent(fromClans);
+    public void EventOpened(int eventType, bool fromClans) => game.GameManager?.Analytics.events.OpenEvent(fromClans);
 
     public void ShowEventScreen(int eventType)
     {

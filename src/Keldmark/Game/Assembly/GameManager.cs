@@ -95,6 +95,9 @@ public sealed class GameManager : IGameManager, ISaveable
         world.ClanServer = clanServer ?? ServerClanServer.ForGame(world);
         Stats = stats!;
         Alerts = new AlertingManager();
+        // The reporter reports nothing until it joins the save (its tutorial keys) after the groups' initialisation,
+        // where it was made before: its key keeps its place among the keys, and the start reports what it reported.
+        Analytics = new AnalyticsManager(world, gameConfiguration);
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources);
@@ -102,11 +105,11 @@ public sealed class GameManager : IGameManager, ISaveable
         HellMode = new HellModeManager(gameProvider, world);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         PerksManager? perks = null;
-        Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level));
+        Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level), Analytics);
         // The perks read their save now; their system keeps them in the save at its place among the keys.
-        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager));
+        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager), Analytics);
         Experience = new ExperienceManager(world, gameConfiguration, Perks);
-        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
+        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration, Analytics);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
@@ -132,6 +135,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Roulette = Roulette,
             Perks = Perks,
             Ads = Ads,
+            Analytics = Analytics,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -139,7 +143,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Analytics);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -149,10 +153,10 @@ public sealed class GameManager : IGameManager, ISaveable
 
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
-        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
-        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
+        Analytics.JoinSave(saveSystemsManager);
+        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager, Analytics);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
-            arena ?? new UnavailableGameServerArena(), world.ActualTime);
+            arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics);
         HellMode.JoinSave(saveSystemsManager);
         Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.
@@ -241,6 +245,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The player's perks and skill points ("perks").</summary>
     public PerksManager Perks { get; }
+
+    /// <summary>The analytics reporter: the events of what the player did, and the tutorial keys reported ("analytics").</summary>
+    public AnalyticsManager Analytics { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

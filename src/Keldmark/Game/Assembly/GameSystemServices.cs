@@ -84,6 +84,9 @@ public sealed class GameSystemServices
     /// <summary>The rewarded adverts, which the quests of watching them ask about.</summary>
     public required AdsManager Ads { get; init; }
 
+    /// <summary>The game's analytics reporter, which the systems tell what the player did.</summary>
+    public required AnalyticsManager Analytics { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

@@ -21,6 +21,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     public const string SaveKey = "auto_play";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveSystemsManager;
     private readonly EcsFilter<EnableFullAutoBattle> enableFull;
@@ -35,9 +36,10 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private IDisposable? subscription;
     private AutoPlayComponent? autoPlay;
 
-    public AutoPlaySystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    public AutoPlaySystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saveSystemsManager = saveSystemsManager;
         enableFull = world.GetFilter<EcsFilter<EnableFullAutoBattle>>();
@@ -102,7 +104,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
                 Changed();
                 if (!wasOn)
                 {
-                    world.AnalyticsManager?.FullAutoPlayEnabled();
+                    analytics.FullAutoPlayEnabled();
                 }
             }
         }
@@ -344,7 +346,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         world.ShoppingManager?.TakeCrystals(price, () =>
         {
             a.autoPlayTryCount += tries;
-            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
+            analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
             if (activate)
             {
                 EnableAutoBattle();

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -17,8 +18,8 @@ public sealed class BattlePassElement : BattlePassElementBase
 {
     private const string LogTag = "BattlePassElement";
 
-    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration)
-        : base(baseData, world, gameConfiguration)
+    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, AnalyticsManager analytics)
+        : base(baseData, world, gameConfiguration, analytics)
     {
         CurrentBattlePassBase = baseData;
         Time = baseData.time;
@@ -31,8 +32,8 @@ public sealed class BattlePassElement : BattlePassElementBase
         }
     }
 
-    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world)
-        : base(save, gameConfiguration, world)
+    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, AnalyticsManager analytics)
+        : base(save, gameConfiguration, world, analytics)
     {
         var stageId = save.Get("current_battle_pass_wave").AsInt();
         CurrentBattlePassWave = stageId != 0 ? CurrentBattlePassBase?.battlePassWaves.Find(w => w.Id == stageId) : null;
@@ -136,7 +137,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             {
                 if (ranOut && CurrentBattlePassBase is { } pass)
                 {
-                    world.AnalyticsManager?.store.BattlePassLastChanceStarted();
+                    analytics.store.BattlePassLastChanceStarted();
                 }
 
                 Time = 0;
@@ -164,7 +165,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     {
         if (Time > 0 && Time - offlineTime < 0 && CurrentBattlePassBase is { } pass)
         {
-            world.AnalyticsManager?.store.BattlePassLastChanceStarted();
+            analytics.store.BattlePassLastChanceStarted();
         }
 
         Time -= offlineTime;
@@ -284,7 +285,7 @@ public sealed class BattlePassElement : BattlePassElementBase
         }
 
         Apply(stage, cTakeReward.passReward);
-        world.AnalyticsManager?.store.BattlePassRewardTaken(stage.Id, cTakeReward.passReward, pass.Id);
+        analytics.store.BattlePassRewardTaken(stage.Id, cTakeReward.passReward, pass.Id);
         cTakeReward.onSuccess?.Invoke();
         EnsureCheck();
     }
@@ -375,7 +376,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             }
         }
 
-        world.AnalyticsManager?.store.BattlePassEnded();
+        analytics.store.BattlePassEnded();
         EnsureCheck();
     }
 
@@ -404,7 +405,7 @@ public sealed class BattlePassElement : BattlePassElementBase
                 return;
             }
 
-            world.AnalyticsManager?.store.BattlePassSkipWaves(current.Id);
+            analytics.store.BattlePassSkipWaves(current.Id);
             CurrentBattlePassWave = target;
             if (pass.usePoints)
             {

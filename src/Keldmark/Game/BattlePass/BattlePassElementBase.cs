@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
@@ -11,18 +12,21 @@ public abstract class BattlePassElementBase
 {
     protected readonly GameWorld world;
     protected readonly GameConfiguration gameConfiguration;
+    protected readonly AnalyticsManager analytics;
 
-    protected BattlePassElementBase(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration)
+    protected BattlePassElementBase(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, AnalyticsManager analytics)
     {
         _ = baseData;
         this.world = world;
+        this.analytics = analytics;
         this.gameConfiguration = gameConfiguration;
     }
 
     /// <summary>Reads the keys every element saves; a "current_battle_pass" that names no record leaves the record none.</summary>
-    protected BattlePassElementBase(JToken save, GameConfiguration gameConfiguration, GameWorld world)
+    protected BattlePassElementBase(JToken save, GameConfiguration gameConfiguration, GameWorld world, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.gameConfiguration = gameConfiguration;
         var id = save.Get("current_battle_pass").AsInt();
         CurrentBattlePassBase = id != 0 ? gameConfiguration.collections.battlePasses.GetById(id) : null;

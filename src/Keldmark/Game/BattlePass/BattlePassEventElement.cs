@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -12,10 +13,12 @@ namespace Halvorn.Keldmark.Game.BattlePass;
 public sealed class BattlePassEventElement
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
 
-    public BattlePassEventElement(BattlePassEventBase battlePassEventBase, GameWorld world)
+    public BattlePassEventElement(BattlePassEventBase battlePassEventBase, GameWorld world, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         CurrentBattlePassEventBase = battlePassEventBase;
         foreach (var item in battlePassEventBase.battlePassItemBaseList)
         {
@@ -24,9 +27,10 @@ public sealed class BattlePassEventElement
         }
     }
 
-    public BattlePassEventElement(JToken save, GameWorld world)
+    public BattlePassEventElement(JToken save, GameWorld world, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         foreach (var e in save.Get("free_rewards_taken") as JArray ?? new JArray())
         {
             FreeRewardsTaked.Add(e.AsInt());
@@ -97,6 +101,6 @@ public sealed class BattlePassEventElement
             }
         }
 
-        world.AnalyticsManager?.store.BattlePassEventItemWasTake(item.Id, !cTakeReward.passReward);
+        analytics.store.BattlePassEventItemWasTake(item.Id, !cTakeReward.passReward);
     }
 }

@@ -19,6 +19,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     public const string SaveKey = "battle_pass_event";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveManager;
     private readonly EcsFilter<BattlePassEventComponent> events;
@@ -27,10 +28,11 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     private bool checkedAfterInitialize;
     private string? region;
 
-    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider)
+    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, AnalyticsManager analytics)
     {
         _ = gameProvider;
         this.world = world;
+        this.analytics = analytics;
         configuration = gameConfiguration;
         this.saveManager = saveManager;
         events = world.GetFilter<EcsFilter<BattlePassEventComponent>>();
@@ -61,7 +63,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         var record = c.currentSeason != 0 ? configuration.collections.battlePassEventContainer.GetById(c.currentSeason) : null;
         foreach (var node in saved.Get("battle_pass_event_list") as JArray ?? new JArray())
         {
-            c.battlePassEventList.Add(new BattlePassEventElement(node, world) { CurrentBattlePassEventBase = record });
+            c.battlePassEventList.Add(new BattlePassEventElement(node, world, analytics) { CurrentBattlePassEventBase = record });
         }
 
         foreach (var id in saved.Get("battle_pass_event_end_list") as JArray ?? new JArray())
@@ -169,7 +171,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
             {
                 c.currentSeason = pass.Id;
                 c.endTime = seconds;
-                c.battlePassEventList.Add(new BattlePassEventElement(pass, world));
+                c.battlePassEventList.Add(new BattlePassEventElement(pass, world, analytics));
                 return;
             }
         }

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -64,7 +65,7 @@ public static class BattlePassPurchases
     /// local pass sold by that item (the one being bought first, then the first not yet bought); an event pass item
     /// unlocks the running event pass sold by it. True when a pass was unlocked.
     /// </summary>
-    public static bool ApplyShopItem(GameWorld world, int shopItemId, TypeShopItem type)
+    public static bool ApplyShopItem(GameWorld world, int shopItemId, TypeShopItem type, AnalyticsManager? analytics)
     {
         if (world.GameState is not { } gs)
         {
@@ -84,7 +85,7 @@ public static class BattlePassPurchases
 
             element.PassWasBuyed = true;
             element.TryingToBuyBattlePass = false;
-            world.AnalyticsManager?.store.BattlePassPurchased(element.CurrentBattlePassBase!.Id, shopItemId);
+            analytics?.store.BattlePassPurchased(element.CurrentBattlePassBase!.Id, shopItemId);
             return true;
         }
 

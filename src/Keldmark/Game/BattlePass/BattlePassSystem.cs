@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -28,6 +29,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private const string LogTag = "BattlePassSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveManager;
     private readonly BattlePassBuilder builder;
@@ -43,14 +45,15 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private IDisposable? subscription;
     private bool checkedAfterInitialize;
 
-    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature)
+    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature, AnalyticsManager analytics)
     {
         _ = gameProvider;
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saveManager = saveManager;
         CoreFeature = coreFeature;
-        builder = new BattlePassBuilder(world, configuration, coreFeature);
+        builder = new BattlePassBuilder(world, configuration, coreFeature, analytics);
         wins = world.GetFilter<EcsFilter<BattlePassComponent, Win>>();
         passes = world.GetFilter<EcsFilter<BattlePassComponent>>();
         offlineTicks = world.GetFilter<EcsFilter<BattlePassComponent, OfflineTick>>();
@@ -358,7 +361,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        world.AnalyticsManager?.store.BattlePassBegin();
+        analytics.store.BattlePassBegin();
         c.showBattlePassAfterBattle = true;
         c.battlePassBase = baseData;
         if (element is BattlePassElement local)
@@ -509,7 +512,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        var element = new BattlePassElement(pass, world, configuration);
+        var element = new BattlePassElement(pass, world, configuration, analytics);
         var stageId = saved.Get("current_battle_pass_wave").AsInt();
         element.CurrentBattlePassWave = stageId != 0 ? pass.battlePassWaves.Find(w => w.Id == stageId) : null;
         Ints(saved.Get("free_rewards_taken"), element.FreeRewardsTaked);

@@ -6,6 +6,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -20,8 +21,8 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
 
     private readonly BattlePassFeature? feature;
 
-    public CoreBattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature)
-        : base(baseData, world, gameConfiguration)
+    public CoreBattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature, AnalyticsManager analytics)
+        : base(baseData, world, gameConfiguration, analytics)
     {
         this.feature = feature;
         CurrentBattlePassBase = baseData;
@@ -40,8 +41,8 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
         }
     }
 
-    public CoreBattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, BattlePassFeature? feature)
-        : base(save, gameConfiguration, world)
+    public CoreBattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, BattlePassFeature? feature, AnalyticsManager analytics)
+        : base(save, gameConfiguration, world, analytics)
     {
         this.feature = feature;
         Instance = CurrentBattlePassBase is { } pass ? feature?.GetBattlePassInstance(pass.coreBattlePassId) : null;
@@ -168,7 +169,7 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
             }
         }
 
-        world.AnalyticsManager?.store.BattlePassEnded();
+        analytics.store.BattlePassEnded();
         EnsureCheck();
         if (Instance != null)
         {

@@ -14,12 +14,14 @@ namespace Halvorn.Keldmark.Game.Battles;
 public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<ExtendBattleSpeedTime> extensions;
 
-    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration)
+    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         extensions = world.GetFilter<EcsFilter<ExtendBattleSpeedTime>>();
     }
@@ -102,7 +104,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
         {
             gs.speed.battleSpeedProDailyTimeLeft += extend.time;
-            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);
+            analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);
             onComplete?.Invoke();
         });
     }

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -26,14 +27,16 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
     private const string LogTag = "StartDailyEventBattleSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly DailyEventManager daily;
     private readonly EcsFilter<StartDailyEventBattle> startFilter;
     private readonly EcsFilter<ClearDailyEventBattle> clearFilter;
 
-    public StartDailyEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily)
+    public StartDailyEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.daily = daily;
         startFilter = world.GetFilter<EcsFilter<StartDailyEventBattle>>();
@@ -148,11 +151,6 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
     /// <summary>The battle's analytics event: "weekend_event" on a holiday, else "daily_event"; a left battle as an exit.</summary>
     private void ReportOutcome(bool holiday, int wave, bool win, bool exit)
     {
-        if (world.AnalyticsManager is not { } analytics)
-        {
-            return;
-        }
-
         switch (holiday, exit)
         {
             case (true, true):

@@ -31,6 +31,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     private const string LogTag = "StartMapBattleSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly IUnitsConfig? unitsConfig;
@@ -39,9 +40,10 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     private readonly EcsFilter<EnemyTower> enemyTowers;
     private readonly Random rand;
 
-    public StartMapBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, IUnitsConfig? unitsConfig, Random? rand = null)
+    public StartMapBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, IUnitsConfig? unitsConfig, AnalyticsManager analytics, Random? rand = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.rewards = rewards;
         this.unitsConfig = unitsConfig;
@@ -440,11 +442,6 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     /// <summary>The map battle's analytics event, by the kind of entity fought.</summary>
     private void ReportMapBattle(EntitiesOnMapBase entity, int level, bool win, int showLevel)
     {
-        if (world.AnalyticsManager is not { } analytics)
-        {
-            return;
-        }
-
         switch (entity.type)
         {
             case TypesOfEntitiesOnMap.Type.Island:
@@ -467,11 +464,11 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 break;
         }
 
-        ReportHardMapBattle(analytics, entity, win);
+        ReportHardMapBattle(entity, win);
     }
 
     /// <summary>The hard (tauren) map's own events: its castles and bosses by their record's level, and the road that opens it.</summary>
-    private void ReportHardMapBattle(AnalyticsManager analytics, EntitiesOnMapBase entity, bool win)
+    private void ReportHardMapBattle(EntitiesOnMapBase entity, bool win)
     {
         var map = EnsureMap(world.GameState!);
         if (entity.mapType == Config.MapType.Hard)

@@ -33,6 +33,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private const string LogTag = "StartPVPEventBattleSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly ClanPerkManager clanPerks;
@@ -43,10 +44,11 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly EcsFilter<CreateSummon> summons;
 
     public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider)
+        IGameProvider? gameProvider, AnalyticsManager analytics)
     {
         _ = gameProvider;
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.rewards = rewards;
         this.clanPerks = clanPerks;
@@ -198,7 +200,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
     private void Outcome(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, OpponentStats stats, bool win, AnalyticsManager.BattleResult result)
     {
-        world.AnalyticsManager?.events.StartPVPEventBattle(enemy.BattlePoints, result);
+        analytics.events.StartPVPEventBattle(enemy.BattlePoints, result);
         OnFinishBattle(enemy, local, stats, win);
     }
 

@@ -30,6 +30,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private const string LogTag = "StartPvPBattleSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly IClanServerPvp clanPvp;
     private readonly ClanPerkManager clanPerks;
@@ -41,9 +42,10 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private readonly EcsFilter<CreateSummon> summons;
 
     public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider)
+        IGameProvider? gameProvider, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.clanPvp = clanPvp;
         this.clanPerks = clanPerks;
@@ -155,7 +157,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         }
 
         var clanId = clanPerks.ClanId;
-        world.AnalyticsManager?.events.PVPEventEnd(clanId, win);
+        analytics.events.PVPEventEnd(clanId, win);
         if (clanId.Length == 0)
         {
             Logger.Log(LogTag, "The fight against " + enemy.Id + " is not reported to a clan: the player is in no clan.");

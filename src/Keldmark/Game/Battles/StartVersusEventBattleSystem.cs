@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -28,6 +29,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private const string LogTag = "StartVersusEventBattleSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly DailyEventManager daily;
     private readonly StartDailyEventBattleSystem factors;
@@ -37,14 +39,15 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private readonly IUnitsConfig? unitsConfig;
     private readonly Random rand;
 
-    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily, IUnitsConfig? unitsConfig = null)
+    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily, AnalyticsManager analytics, IUnitsConfig? unitsConfig = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.daily = daily;
         this.unitsConfig = unitsConfig;
         rand = new Random(world.Random.Range(0, int.MaxValue));
-        factors = new StartDailyEventBattleSystem(world, configuration, daily);
+        factors = new StartDailyEventBattleSystem(world, configuration, daily, analytics);
         startFilter = world.GetFilter<EcsFilter<StartVersusEventBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearVersusEventBattle>>();
         enemyTowers = world.Battle.GetFilter<EcsFilter<EnemyTower>>();
@@ -151,15 +154,15 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             switch (outcome)
             {
                 case FinishBattle.State.Win:
-                    world.AnalyticsManager?.events.VersusEventWaveCompleted(true, entityId);
+                    analytics.events.VersusEventWaveCompleted(true, entityId);
                     OnOutcome(entityId, battleParams, slice, true);
                     break;
                 case FinishBattle.State.Defeat:
-                    world.AnalyticsManager?.events.VersusEventWaveCompleted(false, entityId);
+                    analytics.events.VersusEventWaveCompleted(false, entityId);
                     OnOutcome(entityId, battleParams, slice, false);
                     break;
                 default:
-                    world.AnalyticsManager?.events.VersusEventWaveExit(entityId);
+                    analytics.events.VersusEventWaveExit(entityId);
                     OnOutcome(entityId, battleParams, slice, false);
                     break;
             }

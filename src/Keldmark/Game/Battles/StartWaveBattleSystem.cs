@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -24,6 +25,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     private const string LogTag = "StartWaveBattleSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly BadgesManager badges;
@@ -33,9 +35,10 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     private readonly EcsFilter<IncreaseCountEnemiesPassiveSkill> growth;
 
     public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, BadgesManager badges, ClanPerkManager clanPerks,
-        IUnitsConfig? unitsConfig)
+        IUnitsConfig? unitsConfig, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.rewards = rewards;
         this.badges = badges;
@@ -141,7 +144,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         var data = configuration.data;
         badges.WaveWinner();
         badges.AsgardTrio();
-        world.AnalyticsManager?.WaveCompleted(true, level);
+        analytics.WaveCompleted(true, level);
         b.takings.gold += (data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.factors.goldForWaveFactor);
         if (clanPerks.CanRewardWithSpheres(level))
         {
@@ -175,7 +178,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
 
     public void OnDefeatBattle(int sets)
     {
-        world.AnalyticsManager?.WaveCompleted(false, world.GameState!.WaveLevel);
+        analytics.WaveCompleted(false, world.GameState!.WaveLevel);
         if (world.GameState!.features.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Defeat>(shop.eId);

@@ -28,6 +28,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private const string LogTag = "ForgeSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly BadgesManager badges;
     private readonly ResourceManager resources;
@@ -43,9 +44,10 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.badges = badges;
         this.resources = resources;
@@ -225,7 +227,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(prices[rarity - 1], () =>
             {
                 ChangeSlotOf(forge, rarity);
-                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
+                analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
                 onSuccess?.Invoke();
             });
         }
@@ -253,7 +255,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 if (forge.craftArtifact != null)
                 {
                     FinishCraft(forge);
-                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
+                    analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
                 }
             });
         }
@@ -457,7 +459,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         else
         {
             shopping.TakeGold(next.cost, () => LevelUp(forge, false), null, tryToUseCrystals: true,
-                spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Forge, spent));
+                spent => analytics.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Forge, spent));
         }
     }
 
@@ -466,14 +468,14 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     {
         if (artifact != null)
         {
-            world.AnalyticsManager?.progression.CraftArtifact(artifact, inSet, overpaid);
+            analytics.progression.CraftArtifact(artifact, inSet, overpaid);
         }
     }
 
     private void LevelUp(Forge forge, bool byCrystals)
     {
         forge.level!.level += 1;
-        world.AnalyticsManager?.progression.ForgeUpgrade(byCrystals);
+        analytics.progression.ForgeUpgrade(byCrystals);
         forge.levelBase = configuration.collections.artifacts.forgeLevels.GetByLevel(forge.level.level);
         CreateNextSlots(forge);
         world.EnsureComponent<UpdateInfo>(forge.eId);

@@ -13,14 +13,16 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
 {
     private const string LogTag = "MineWarehouse";
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<MineWarehouse, LevelUp> levelUps;
     private readonly EcsFilter<BonusData> bonuses;
     private readonly List<int> served = new();
 
-    public LevelUpMineWarehouseSystem(GameWorld world, GameConfiguration configuration)
+    public LevelUpMineWarehouseSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         levelUps = world.GetFilter<EcsFilter<MineWarehouse, LevelUp>>();
         bonuses = world.GetFilter<EcsFilter<BonusData>>();
@@ -48,7 +50,7 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
             else
             {
                 world.ShoppingManager!.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
-                    spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Warehouse, spent));
+                    spent => analytics.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Warehouse, spent));
             }
         }
 
@@ -76,6 +78,6 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
         warehouse.level!.level += 1;
         warehouse.baseData = configuration.collections.mineWarehouses.GetByLevel(warehouse.level.level) ?? warehouse.baseData;
         world.EnsureComponent<UpdateLevel>(warehouse.eId);
-        world.AnalyticsManager?.progression.WarehouseUpgrade(byCrystals);
+        analytics.progression.WarehouseUpgrade(byCrystals);
     }
 }

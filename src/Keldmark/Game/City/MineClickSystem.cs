@@ -13,13 +13,15 @@ namespace Halvorn.Keldmark.Game.City;
 public sealed class MineClickSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<Mine, Click> clicks;
     private readonly EcsFilter<BonusData> bonuses;
 
-    public MineClickSystem(GameWorld world, GameConfiguration configuration)
+    public MineClickSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         clicks = world.GetFilter<EcsFilter<Mine, Click>>();
         bonuses = world.GetFilter<EcsFilter<BonusData>>();
@@ -62,7 +64,7 @@ public sealed class MineClickSystem : IEcsRunSystem
             else
             {
                 shopping.TakeGold(next.cost, () => LevelUp(mine, false), null, tryToUseCrystals: true,
-                    spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Mine, spent));
+                    spent => analytics.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Mine, spent));
             }
         }
 
@@ -89,6 +91,6 @@ public sealed class MineClickSystem : IEcsRunSystem
     {
         mine.level!.level += 1;
         world.EnsureComponent<UpdateLevel>(mine.eId);
-        world.AnalyticsManager?.progression.MineUpgrade(byCrystals);
+        analytics.progression.MineUpgrade(byCrystals);
     }
 }

@@ -15,14 +15,16 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
 {
     private const string LogTag = "TrainingField";
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<TrainingField, Click> clicks;
     private readonly EcsFilter<TrainingField, BuyTrainingFieldSlot> purchases;
     private readonly EcsFilter<BonusData> bonuses;
 
-    public TrainingFieldClickSystem(GameWorld world, GameConfiguration configuration)
+    public TrainingFieldClickSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         clicks = world.GetFilter<EcsFilter<TrainingField, Click>>();
         purchases = world.GetFilter<EcsFilter<TrainingField, BuyTrainingFieldSlot>>();
@@ -62,8 +64,8 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             shopping.TakeGold(next.cost, () =>
             {
                 SetLevel(field, next);
-                world.AnalyticsManager?.progression.TrainFieldUpgrade();
-            }, null, tryToUseCrystals: true, spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.TrainingField, spent));
+                analytics.progression.TrainFieldUpgrade();
+            }, null, tryToUseCrystals: true, spent => analytics.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.TrainingField, spent));
         }
 
         foreach (var i in purchases)
@@ -82,8 +84,8 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(cost, () =>
             {
                 field.slotList.Add(new TrainingFieldSlot { id = id });
-                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);
-                world.AnalyticsManager?.progression.BuyTrainingFieldSlot(id);
+                analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);
+                analytics.progression.BuyTrainingFieldSlot(id);
                 onSuccess?.Invoke();
             });
         }

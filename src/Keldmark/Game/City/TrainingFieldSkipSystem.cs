@@ -10,13 +10,15 @@ namespace Halvorn.Keldmark.Game.City;
 public sealed class TrainingFieldSkipSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly BadgesManager badges;
     private readonly EcsFilter<TrainingField, Skip> skips;
     private readonly List<int> served = new();
 
-    public TrainingFieldSkipSystem(GameWorld world, BadgesManager badges)
+    public TrainingFieldSkipSystem(GameWorld world, BadgesManager badges, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.badges = badges;
         skips = world.GetFilter<EcsFilter<TrainingField, Skip>>();
     }
@@ -44,8 +46,8 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
                 if (slot.currentUnitId == unit)
                 {
                     var level = world.GameState!.units.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
-                    world.AnalyticsManager?.progression.OnSkipTrainingField(unit, level, timeLeft, price);
-                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
+                    analytics.progression.OnSkipTrainingField(unit, level, timeLeft, price);
+                    analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
                     TrainingFieldSystem.FinishTraining(world, badges, field, slot);
                 }
             });

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -17,14 +18,16 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private const string SaveKey = "ads_chest";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<GameState, AdsView> views;
     private readonly EcsFilter<GameState, TakeAdsViewReward> opens;
 
-    public AdsChestSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    public AdsChestSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saves = saves;
         views = world.GetFilter<EcsFilter<GameState, AdsView>>();
@@ -83,7 +86,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             gs.store.adsChestViewedCount -= k;
             gs.store.adsChestOpenedChests++;
             world.ShoppingManager?.ApplyReward(data.ads.adsChestReward, string.Empty, 0, 0, default);
-            world.AnalyticsManager?.economy.OpenAdsChest();
+            analytics.economy.OpenAdsChest();
             opens.Get2(i).onSuccess?.Invoke();
             world.EnsureComponent<AdsUpdate>(gs.eId);
             var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());

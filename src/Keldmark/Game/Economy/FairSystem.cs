@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -24,6 +25,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private const string CalendarTotalTimeKey = "calendar_total_time";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly FairBase[] seasons;
@@ -34,9 +36,10 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long calendarTime = long.MinValue;
     private long calendarTotalTime;
 
-    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saves = saves;
         seasons = configuration.collections.fairContainer.ToArray();
@@ -289,7 +292,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var free = !realMoney && sold.goldFactorPrice <= 0 && sold.crystalsPrice <= CurrencyAmount.zero;
         void Success()
         {
-            world.AnalyticsManager?.store.FairItemWasBuyed(itemId, free);
+            analytics.store.FairItemWasBuyed(itemId, free);
             // The store grants what it sold; an in-game price is granted here.
             var granted = realMoney ? null : shopping.ApplyReward(sold.shopItemReward, FairKey(sold.id), 0, 0, default);
             State.units.artifactsThatWillBeCrafted.Remove(FairKey(sold.id));

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -19,6 +20,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     public const string SaveKey = "money_box";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<MoneyBoxComponent> boxes;
@@ -27,9 +29,10 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private readonly EcsFilter<MoneyBoxComponent, MoneyBoxWinBattle> battleWins;
     private readonly List<MoneyBox> expired = new();
 
-    public MoneyBoxSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    public MoneyBoxSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saves = saves;
         boxes = world.GetFilter<EcsFilter<MoneyBoxComponent>>();
@@ -144,7 +147,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         AddCrystals(box, amount);
         if (!wasFilled && box.IsFilled)
         {
-            world.AnalyticsManager?.economy.MoneyBoxFilled(box.baseData!.Id);
+            analytics.economy.MoneyBoxFilled(box.baseData!.Id);
         }
     }
 
@@ -152,7 +155,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private void Open(MoneyBoxComponent component, MoneyBox box)
     {
         component.moneyBoxList.Add(box);
-        world.AnalyticsManager?.economy.MoneyBoxAppear(box.baseData?.Id ?? 0);
+        analytics.economy.MoneyBoxAppear(box.baseData?.Id ?? 0);
     }
 
     private void Tick(MoneyBoxComponent component, float t, bool online)

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -15,7 +16,8 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// How offers end: their timers and the shop's other timers counted down, the offers that last until their pop-up
 /// closes, and the check that ends an open offer the player can no longer use (an owned unit or skin, a subscription).
 /// </summary>
-internal sealed class OfferEnding(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission)
+internal sealed class OfferEnding(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
+    AnalyticsManager analytics)
     : ShopOfferPart(world, configuration, offers, windows)
 {
     private readonly List<int> keys = new();
@@ -61,7 +63,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
             shop.afterBuySubTimer -= removeTime;
             if (shop.afterBuySubTimer <= 0)
             {
-                world.AnalyticsManager?.store.ShowDiscountSub();
+                analytics.store.ShowDiscountSub();
                 shop.needToUseAfterBuySub = true;
             }
         }

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -18,6 +19,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     public const string SaveKey = "player_status";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<PlayerStatusComponent> statuses;
@@ -27,9 +29,10 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusTakeReward> chestRequests;
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusChange> changes;
 
-    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saves = saves;
         statuses = world.GetFilter<EcsFilter<PlayerStatusComponent>>();
@@ -163,7 +166,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
             var key = ChestKey(status.currentPlayerStatus);
             world.ShoppingManager?.ApplyReward(ChestReward(status.currentPlayerStatus), key, 0, 0, default);
-            world.AnalyticsManager?.economy.TakeChestFromStatus();
+            analytics.economy.TakeChestFromStatus();
 
             // The prepared artifacts are granted once: a later chest of the same rank does not add them again.
             world.GameState!.units.artifactsThatWillBeCrafted.Remove(key);
@@ -189,7 +192,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
         status.nextStatusRequirements = StatusRequirements.After(next.Status, configuration);
         PrepareChest(status.currentPlayerStatus);
         world.EnsureComponent<PlayerStatusChanged>(status.eId);
-        world.AnalyticsManager?.economy.PlayerStatusUpgrade();
+        analytics.economy.PlayerStatusUpgrade();
     }
 
     public JObject Save(JObject json)

@@ -29,13 +29,15 @@ public sealed class PurchaseCompletion
 
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal PurchaseCompletion(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal PurchaseCompletion(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics)
     {
         this.owner = owner;
         this.world = world;
+        this.analytics = analytics;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
     }
@@ -190,12 +192,12 @@ public sealed class PurchaseCompletion
                         status.subWasBuyed = true;
                     }
 
-                    world.AnalyticsManager?.store.SubPromoBuy(offer.Id, owner.currentUserType);
+                    analytics?.store.SubPromoBuy(offer.Id, owner.currentUserType);
                 }
 
                 if (offer.type == OfferType.SubRenew)
                 {
-                    world.AnalyticsManager?.store.ResubOfferShow(true);
+                    analytics?.store.ResubOfferShow(true);
                 }
 
                 owner.Grants.ApplyOfferBase(offer, reward);
@@ -227,23 +229,23 @@ public sealed class PurchaseCompletion
                 owner.HasStoreSubscription = true;
                 if (gs?.features.shop is { inShopFromFinishScreen: true })
                 {
-                    world.AnalyticsManager?.store.BuySubAfterOpenFromFinishScreen(owner.currentUserType);
+                    analytics?.store.BuySubAfterOpenFromFinishScreen(owner.currentUserType);
                 }
             }
 
             switch (item.type)
             {
                 case TypeShopItem.GoldPackForReal:
-                    world.AnalyticsManager?.economy.GoldPackBuy(item.id, owner.currentUserType);
+                    analytics?.economy.GoldPackBuy(item.id, owner.currentUserType);
                     break;
                 case TypeShopItem.RedCrystals:
-                    world.AnalyticsManager?.economy.RedCrystalsPackBuyed(item.id, owner.currentUserType);
+                    analytics?.economy.RedCrystalsPackBuyed(item.id, owner.currentUserType);
                     break;
                 case TypeShopItem.Tickets:
-                    world.AnalyticsManager?.economy.TicketsPackBuyed(item.id, owner.currentUserType);
+                    analytics?.economy.TicketsPackBuyed(item.id, owner.currentUserType);
                     break;
                 case TypeShopItem.HellModeKeys:
-                    world.AnalyticsManager?.economy.HellModeKeysPackBuyed(item.id, owner.currentUserType);
+                    analytics?.economy.HellModeKeysPackBuyed(item.id, owner.currentUserType);
                     break;
             }
 
@@ -273,7 +275,7 @@ public sealed class PurchaseCompletion
         if (gs is { store.firstPurchaseCompleted: false })
         {
             gs.store.firstPurchaseCompleted = true;
-            world.AnalyticsManager?.economy.FirstPurchaseCompleted();
+            analytics?.economy.FirstPurchaseCompleted();
         }
 
         // The grant is written to the disk before the store forgets the purchase.

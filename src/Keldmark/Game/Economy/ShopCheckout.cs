@@ -23,13 +23,15 @@ public sealed class ShopCheckout
 {
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal ShopCheckout(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal ShopCheckout(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics)
     {
         this.owner = owner;
         this.world = world;
+        this.analytics = analytics;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
     }
@@ -58,14 +60,14 @@ public sealed class ShopCheckout
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.AddGold(gold, onSuccess, onFail);
-                    world.AnalyticsManager?.economy.GoldBuyByCrystals(item.id, goldBefore, item.crystalsPrice);
+                    analytics?.economy.GoldBuyByCrystals(item.id, goldBefore, item.crystalsPrice);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.Resources:
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.AddResources(item.resources, item.resourceId, onSuccess, onFail);
-                    world.AnalyticsManager?.economy.ResourcesBuyByCrystals(item.resourceId);
+                    analytics?.economy.ResourcesBuyByCrystals(item.resourceId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.Scrolls:
@@ -73,21 +75,21 @@ public sealed class ShopCheckout
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.AddScrolls(item.scrolls, onSuccess, onFail);
-                    world.AnalyticsManager?.economy.ScrollsBuyByCrystals(item.id, scrollsGoldBefore, item.crystalsPrice);
+                    analytics?.economy.ScrollsBuyByCrystals(item.id, scrollsGoldBefore, item.crystalsPrice);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.FloorTowerSkin when item.crystalsPrice != CurrencyAmount.zero:
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.GrantFloorSkin(item, onSuccess);
-                    world.AnalyticsManager?.economy.FloorTowerSkinsBuyByCrystals(item.looks.floorTowerSkinVisualId);
+                    analytics?.economy.FloorTowerSkinsBuyByCrystals(item.looks.floorTowerSkinVisualId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerSkin when item.crystalsPrice != CurrencyAmount.zero:
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.GrantTowerSkin(item, onSuccess);
-                    world.AnalyticsManager?.economy.TowerSkinsBuyByCrystals(item.looks.towerSkinVisualId);
+                    analytics?.economy.TowerSkinsBuyByCrystals(item.looks.towerSkinVisualId);
                 }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerLootBox when item.crystalsPrice != CurrencyAmount.zero:
@@ -101,7 +103,7 @@ public sealed class ShopCheckout
                 owner.TakeCrystals(item.crystalsPrice, () =>
                 {
                     owner.Grants.DrawLootBox(item);
-                    world.AnalyticsManager?.economy.LootBoxBuyByCrystals();
+                    analytics?.economy.LootBoxBuyByCrystals();
                     onSuccess?.Invoke();
                 }, onFail, onNotEnoughCalled);
                 return;
@@ -161,7 +163,7 @@ public sealed class ShopCheckout
             {
                 if (offer.type == OfferType.SubByCrystals)
                 {
-                    world.AnalyticsManager?.store.OfferByCrystalsBuyed();
+                    analytics?.store.OfferByCrystalsBuyed();
                     if (world.GameState?.features.playerStatus is { } status)
                     {
                         status.subWasBuyed = true;

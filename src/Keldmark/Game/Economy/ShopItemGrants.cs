@@ -25,6 +25,7 @@ public sealed class ShopItemGrants
 
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly HellModeManager? hellMode;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? roulette;
@@ -32,10 +33,11 @@ public sealed class ShopItemGrants
     private readonly ISaveSystemsManager saveManager;
 
     internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, RouletteManager? roulette,
-        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics)
     {
         this.owner = owner;
         this.world = world;
+        this.analytics = analytics;
         this.hellMode = hellMode;
         this.resources = resources;
         this.roulette = roulette;
@@ -92,7 +94,7 @@ public sealed class ShopItemGrants
             case TypeShopItem.BattlePass:
             case TypeShopItem.BattlePassEvent:
                 // The pass sold by this item is unlocked here, so a late or restored purchase still unlocks it.
-                BattlePassPurchases.ApplyShopItem(world, shopItem.id, shopItem.type);
+                BattlePassPurchases.ApplyShopItem(world, shopItem.id, shopItem.type, analytics);
                 onSuccess?.Invoke();
                 break;
             case TypeShopItem.RedCrystals:
@@ -296,7 +298,7 @@ public sealed class ShopItemGrants
         var active = boxes?.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && active != null)
         {
-            world.AnalyticsManager?.economy.MoneyBoxBought(active.baseData?.Id ?? 0, active.time, owner.currentUserType);
+            analytics?.economy.MoneyBoxBought(active.baseData?.Id ?? 0, active.time, owner.currentUserType);
             owner.AddCrystals(active.containsCrystals);
             boxes.moneyBoxList.Remove(active);
             boxes.moneyBoxToAddTimer = gameConfiguration.data.store.moneyBoxAfterLastEndAddTime;
@@ -307,7 +309,7 @@ public sealed class ShopItemGrants
         var expired = boxes?.moneyBoxToRemoveList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && expired != null)
         {
-            world.AnalyticsManager?.economy.MoneyBoxBought(expired.baseData?.Id ?? 0, expired.time, owner.currentUserType);
+            analytics?.economy.MoneyBoxBought(expired.baseData?.Id ?? 0, expired.time, owner.currentUserType);
             owner.AddCrystals(expired.containsCrystals);
             boxes.moneyBoxToRemoveList.Remove(expired);
             onSuccess?.Invoke();

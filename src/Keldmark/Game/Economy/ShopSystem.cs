@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -23,6 +24,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private const string SaveKey = "shop";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly OffersBase[] offers;
@@ -43,9 +45,10 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent, Check> checks;
     private long ownedVersion = -1;
 
-    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null, IGameProvider? gameProvider = null)
+    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, int? seed = null, IGameProvider? gameProvider = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saves = saves;
         var random = seed is { } s ? new Random(s) : new Random();
@@ -56,7 +59,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         }
 
         admission = new OfferAdmission(world, configuration, offers, windows, random);
-        ending = new OfferEnding(world, configuration, offers, windows, admission);
+        ending = new OfferEnding(world, configuration, offers, windows, admission, analytics);
         triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         afterRenewRequests = world.GetFilter<EcsFilter<ShopComponent, CheckAfterRenewOffers>>();
@@ -194,7 +197,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 var reward = bonus.rewardBaseArray.Find(r => r.userType == userType);
                 world.ShoppingManager?.ApplyReward(reward, bonus.GetOfferBaseKey(), 0, 0, default);
                 ending.OnRemoveOffers(bonus.Id);
-                world.AnalyticsManager?.store.OfferBuy(bonus.Id, CurrentPurchaserType);
+                analytics.store.OfferBuy(bonus.Id, CurrentPurchaserType);
                 world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
             }
 

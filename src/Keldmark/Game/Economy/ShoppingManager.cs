@@ -39,6 +39,7 @@ public sealed class ShoppingManager
     private const string NegativeValue = "Negative value";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly IAlertingProvider alertingProvider;
     private readonly ExperienceManager? experience;
     private readonly HellModeManager? hellMode;
@@ -63,9 +64,10 @@ public sealed class ShoppingManager
     private IDisposable? postInitSubscriptions;
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
-        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null)
+        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, AnalyticsManager? analytics = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.alertingProvider = alertingProvider;
         this.experience = experience;
         this.hellMode = hellMode;
@@ -74,9 +76,9 @@ public sealed class ShoppingManager
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
         Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager);
-        Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
-        Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, analytics);
+        Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, analytics);
+        Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager, analytics);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);
         core = new CoreShop(this);
         goldCurrency = core.CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
@@ -100,7 +102,7 @@ public sealed class ShoppingManager
         // shop (once the items are known), and written back unchanged until then.
         var baseRecord = saveManager.GetSaveDataByKey(VarnixShoppingManager.SaveKey)?.DeepClone();
         core.Read(() => baseRecord, () => world.TotalTime(), () => Varnix.GetPurchaserType(world.TotalTime()),
-            () => world.AnalyticsManager?.Feature);
+            () => analytics?.Feature);
         saveManager.AddObserver(VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
 
         var data = gameConfiguration.data;
@@ -263,7 +265,7 @@ public sealed class ShoppingManager
     {
         if (amount.Value < 0)
         {
-            world.AnalyticsManager?.economy.OnTryToAddZeroGold();
+            analytics?.economy.OnTryToAddZeroGold();
         }
 
         if (!Earn(CurrencyType.Gold, amount, onFail))

@@ -31,6 +31,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private const int WasBoughtLimit = 14;
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly IUnitsConfig? units;
@@ -44,9 +45,10 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private bool periodsWarned;
     private int changingDraws;
 
-    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, int? seed = null)
+    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, AnalyticsManager analytics, int? seed = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saves = saves;
         this.units = units;
@@ -115,7 +117,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             var store = skips.Get1(i);
             world.ShoppingManager?.TakeCrystals(configuration.data.store.priceForRenewChangingOffers, () =>
             {
-                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
+                analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
                 store.beforeRenewChangingOfferTimer = configuration.data.store.timeToRenew;
                 RandomItemsIdForChangingSection(store);
@@ -504,11 +506,6 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     private void ReportChangingEntry(SectionWithChangingOffersBase entry, int id, CurrencyAmount spent, RewardItem? item, int unit, int levelBefore)
     {
-        if (world.AnalyticsManager is not { } analytics)
-        {
-            return;
-        }
-
         if (entry.typeCurrency == CurrencyTypeForChangingSection.Free)
         {
             analytics.store.ChangingOffersFreeItemTaked();
@@ -537,11 +534,6 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     private void ReportDice(TakeRewardDice request, ShopTypeForDicesSection type, RewardItem? item, int unit, int levelBefore)
     {
-        if (world.AnalyticsManager is not { } analytics)
-        {
-            return;
-        }
-
         switch (type)
         {
             case ShopTypeForDicesSection.UnitsLevel:

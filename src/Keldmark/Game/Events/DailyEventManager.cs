@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -23,6 +24,7 @@ public sealed class DailyEventManager
     public const int MaxScoreRetries = 30;
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
 
     private readonly BadgesManager badges;
     private readonly GameConfiguration gameConfiguration;
@@ -30,10 +32,11 @@ public sealed class DailyEventManager
     private float retryIn = -1;
     private int retries;
 
-    public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration)
+    public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, AnalyticsManager analytics)
     {
         _ = gameProvider;
         this.world = world;
+        this.analytics = analytics;
         this.badges = badges;
         this.gameConfiguration = gameConfiguration;
     }
@@ -62,7 +65,7 @@ public sealed class DailyEventManager
         if (FirstGetMainInfoAfterBattle)
         {
             FirstGetMainInfoAfterBattle = false;
-            world.AnalyticsManager?.events.CheckErrorInDailyEvent(ScoreWasUpdated, WasErrorWithUpdateScore, ErrorWhileUpdateScore);
+            analytics.events.CheckErrorInDailyEvent(ScoreWasUpdated, WasErrorWithUpdateScore, ErrorWhileUpdateScore);
         }
 
         Clan.GetDailyEventInfo(data =>
@@ -214,11 +217,11 @@ public sealed class DailyEventManager
             world.GameState?.events.OnUpdateDailyEvent.OnNext(Unit.Default);
             if (holiday)
             {
-                world.AnalyticsManager?.events.WeekendEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+                analytics.events.WeekendEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
             }
             else
             {
-                world.AnalyticsManager?.events.DailyEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+                analytics.events.DailyEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
             }
 
             EventBadges.IncrementEventsEnterProgress(badges);

@@ -20,11 +20,13 @@ public sealed class VersusEnergyPurchase
     public enum Outcome { Granted, Failed, NotEnoughCrystals }
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly AdsManager adverts;
 
-    public VersusEnergyPurchase(GameWorld world, AdsManager adverts)
+    public VersusEnergyPurchase(GameWorld world, AdsManager adverts, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.adverts = adverts;
     }
 
@@ -44,7 +46,7 @@ public sealed class VersusEnergyPurchase
             {
                 manager.BuyFullEnergy(_ =>
                 {
-                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyClanVsClan, (int)price.Value);
+                    analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyClanVsClan, (int)price.Value);
                     once(Outcome.Granted, 0, null);
                 }, (code, message) =>
                 {

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -31,6 +32,7 @@ public sealed class VersusEventManager
     private const float InfoRetryDelay = 2f;
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
 
     private readonly BadgesManager badges;
     private readonly GameConfiguration gameConfiguration;
@@ -39,10 +41,11 @@ public sealed class VersusEventManager
     private float retryIn = -1;
     private Action? retry;
 
-    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
     {
         _ = gameProvider;
         this.world = world;
+        this.analytics = analytics;
         this.badges = badges;
         this.gameConfiguration = gameConfiguration;
         EventPlayed = saveSystemsManager.GetSaveDataByKey(SaveKey).Get("event_played").AsBool();
@@ -225,7 +228,7 @@ public sealed class VersusEventManager
         {
             if (!EventPlayed)
             {
-                world.AnalyticsManager?.events.VersusEventPlayed(Type);
+                analytics.events.VersusEventPlayed(Type);
                 EventPlayed = true;
             }
 
@@ -321,8 +324,8 @@ public sealed class VersusEventManager
             var place = GetCurrentPlaceByClan();
             var item = ApplyChest(place, Data.versusType);
             var chest = GetCurrentChest(place, Data.versusType);
-            world.AnalyticsManager?.events.TakeRewardFromVersusEvent(true, place);
-            world.AnalyticsManager?.events.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
+            analytics.events.TakeRewardFromVersusEvent(true, place);
+            analytics.events.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
             onSuccess(item, chest?.clanPlace ?? place);
             EventBadges.IncrementEventsEnterProgress(badges);
             var me = world.GamePlayersManager?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
@@ -345,7 +348,7 @@ public sealed class VersusEventManager
     public RewardItem? GetRewardWithoutServer(int place, bool isLeader, VersusType versusType)
     {
         var item = ApplyChest(place, versusType);
-        world.AnalyticsManager?.events.TakeRewardFromVersusEvent(false, place);
+        analytics.events.TakeRewardFromVersusEvent(false, place);
         EventBadges.IncrementEventsEnterProgress(badges);
         if (isLeader)
         {
@@ -516,7 +519,7 @@ public sealed class VersusEventManager
         }
 
         EventPlayed = false;
-        world.AnalyticsManager?.events.VersusEventViewed(data.versusType);
+        analytics.events.VersusEventViewed(data.versusType);
         var request = world.EnsureComponent<GenerateVersusEvent>(gs.eId);
         request.level = gs.WaveLevel;
         request.onSuccess = () =>

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Map;
 
@@ -9,15 +10,17 @@ namespace Halvorn.Keldmark.Game.Map;
 public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly ResourceManager resources;
     private readonly EcsFilter<MapComponent, OpenPortalChest> opens;
     private readonly List<int> served = new();
 
-    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources)
+    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.rewards = rewards;
         this.resources = resources;
@@ -48,7 +51,7 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
                 map.currentPortalKeys[key.type] = map.currentPortalKeys.GetValueOrDefault(key.type) - key.amount;
             }
 
-            world.AnalyticsManager?.PortalChest(map.currentPortalChest);
+            analytics.PortalChest(map.currentPortalChest);
             var item = Grant(chest);
             if (!fallback)
             {

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Map;
 
@@ -26,6 +27,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private const string LogTag = "MapSystem";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveSystemsManager;
     private readonly EcsFilter<MapComponent, MapBattleWon> wins;
@@ -39,9 +41,10 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.saveSystemsManager = saveSystemsManager;
         wins = world.GetFilter<EcsFilter<MapComponent, MapBattleWon>>();
@@ -688,7 +691,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private void AfterUpgrade(MapComponent map, MapCastleInfo castle)
     {
-        world.AnalyticsManager?.progression.CastleUpgrade(castle.id, castle.level);
+        analytics.progression.CastleUpgrade(castle.id, castle.level);
         world.EnsureComponent<UpdateInfo>(map.eId);
         var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
         quest.type = QuestType.UpgradeCastle;

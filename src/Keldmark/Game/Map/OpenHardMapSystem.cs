@@ -14,6 +14,7 @@ namespace Halvorn.Keldmark.Game.Map;
 public sealed class OpenHardMapSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<MapComponent, SkipToOpenHellModeTimer> skipOpen;
     private readonly EcsFilter<MapComponent, SkipHellModeTimer> skipEntry;
@@ -22,9 +23,10 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
     private readonly EcsFilter<MapComponent, OfflineTick> offline;
     private readonly List<int> served = new();
 
-    public OpenHardMapSystem(GameWorld world, GameConfiguration configuration)
+    public OpenHardMapSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         skipOpen = world.GetFilter<EcsFilter<MapComponent, SkipToOpenHellModeTimer>>();
         skipEntry = world.GetFilter<EcsFilter<MapComponent, SkipHellModeTimer>>();
@@ -42,7 +44,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
             {
                 map.toOpenHellModeTimer = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
-                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipRoadToTaurenMapTimer, 0);
+                analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipRoadToTaurenMapTimer, 0);
             });
         }
 
@@ -68,7 +70,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
 
                 entry.time = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
-                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.HellModeTimerSkip, 0);
+                analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.HellModeTimerSkip, 0);
             });
         }
 

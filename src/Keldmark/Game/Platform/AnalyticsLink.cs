@@ -10,6 +10,9 @@ public sealed class AnalyticsLink
     /// <summary>The analytics feature the events go to; the core's when it runs. Without one the events are dropped.</summary>
     public AnalyticsFeature? Feature { get; set; }
 
+    /// <summary>Whether the events go out: not before the reporter has joined the game's save.</summary>
+    public bool Open { get; set; }
+
     public ChronometerFeature? Chronometer { get; set; }
 
     public CoreDefaultsFeature? CoreDefaults { get; set; }

@@ -44,7 +44,11 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>The screens' and interface's events.</summary>
     public readonly ScreenAnalytics screens;
 
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    /// <summary>
+    /// Makes the reporter on the core's analytics feature. It reports nothing before <see cref="JoinSave"/>: what the
+    /// systems do while the game is put together (their initialisation) is no happening of the player's.
+    /// </summary>
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration)
         : base(world, gameConfiguration, new AnalyticsLink())
     {
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
@@ -56,6 +60,16 @@ public sealed class AnalyticsManager : AnalyticsReporter
         events = new EventsAnalytics(world, gameConfiguration, Link);
         store = new StoreAnalytics(world, gameConfiguration, Link);
         screens = new ScreenAnalytics(world, gameConfiguration, Link);
+    }
+
+    /// <summary>
+    /// Reads the tutorial keys already reported from <paramref name="saveManager"/> ("analytics") and keeps them there.
+    /// The game manager makes the reporter before the systems that report and joins it to the save after them, where
+    /// its key has its place among the game's keys.
+    /// </summary>
+    public void JoinSave(ISaveSystemsManager saveManager)
+    {
+        Link.Open = true;
         saveManager.AddObserver(SaveKey, Save);
         // Saved data of another shape starts with no keys (the save check then reports the reset).
         if (saveManager.GetSaveDataByKey(SaveKey) is JObject saved && saved[UsedTutorialKeysField] is JArray keys)
@@ -70,8 +84,11 @@ public sealed class AnalyticsManager : AnalyticsReporter
         }
     }
 
-    /// <summary>The analytics feature the events go to; the core's when it runs. Without one the events are dropped.</summary>
-    public AnalyticsFeature? Feature { get => Link.Feature; set => Link.Feature = value; }
+    /// <summary>
+    /// The analytics feature the events go to; the core's when it runs. Without one the events are dropped. It reads as
+    /// none before <see cref="JoinSave"/>, when nothing is reported.
+    /// </summary>
+    public AnalyticsFeature? Feature { get => Link.Open ? Link.Feature : null; set => Link.Feature = value; }
 
     /// <summary>The tutorial message keys already reported, in the order of reporting.</summary>
     public IReadOnlyList<string> UsedTutorialKeys => usedTutorialKeys;
@@ -237,7 +254,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>A tutorial step, once per key for the life of the save, under its Russian wording.</summary>
     public void TutorialStepCompleted(string russianTutorialMessageKey, string? customInValue)
     {
-        if (usedTutorialKeys.Contains(russianTutorialMessageKey, StringComparer.Ordinal))
+        if (!Link.Open || usedTutorialKeys.Contains(russianTutorialMessageKey, StringComparer.Ordinal))
         {
             return;
         }

@@ -99,7 +99,7 @@ public abstract class AnalyticsReporter
     /// <summary>Hands the event to the analytics feature, on the main thread.</summary>
     protected void Send(string name, Dictionary<string, object?> parameters)
     {
-        if (Link.Feature is not { } analytics)
+        if (!Link.Open || Link.Feature is not { } analytics)
         {
             return;
         }

@@ -33,6 +33,7 @@ public sealed class PVPEventManager
     private const string LogTag = "PVPEventManager";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
 
     private readonly BadgesManager badges;
     private readonly IGameProvider gameProvider;
@@ -48,11 +49,12 @@ public sealed class PVPEventManager
     private double crowns;
 
     public PVPEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, ISaveSystemsManager saveSystemsManager, IAlertingProvider? alerting,
-        GameConfiguration? configuration = null, IGameServerArena? server = null, Func<long>? now = null)
+        GameConfiguration? configuration = null, IGameServerArena? server = null, Func<long>? now = null, AnalyticsManager? analytics = null)
     {
         this.gameProvider = gameProvider;
         this.configuration = configuration;
         this.world = world;
+        this.analytics = analytics;
         this.badges = badges;
         saveManager = saveSystemsManager;
         this.alerting = alerting;
@@ -208,7 +210,7 @@ public sealed class PVPEventManager
         Server.GetInfo(gameProvider.Player, Subscriber, data => OnGetPVPArenaData(data, onSuccess, onFail), (code, message) =>
         {
             LogFailure("GetMainInfo", code, message);
-            world.AnalyticsManager?.events.OnGetPVPArenaError(code, message ?? string.Empty);
+            analytics?.events.OnGetPVPArenaError(code, message ?? string.Empty);
             onFail?.Invoke(code, message);
         });
 
@@ -234,7 +236,7 @@ public sealed class PVPEventManager
         }, (code, message) =>
         {
             LogFailure("GetEventListData", code, message);
-            world.AnalyticsManager?.events.OnGetPVPArenaError(code, message ?? string.Empty);
+            analytics?.events.OnGetPVPArenaError(code, message ?? string.Empty);
             onFail?.Invoke(code, message);
         });
 
@@ -327,7 +329,7 @@ public sealed class PVPEventManager
                 Logger.Log(LogTag, "pvp_arena_league_changed " + data.playerLeague);
             }
 
-            world.AnalyticsManager?.events.PVPArenaPlayerChanged();
+            analytics?.events.PVPArenaPlayerChanged();
             onSuccess?.Invoke(data);
             onPVPArenaDataChanged.OnNext(R3.Unit.Default);
         }, (code, message) =>

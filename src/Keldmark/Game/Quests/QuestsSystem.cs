@@ -25,6 +25,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     public const string SaveKey = "active_quests";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly EcsFilter<QuestsComponent, Win> winFilter;
@@ -46,9 +47,10 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>The shortest time between two refreshes: a zero period would redraw the quests every step.</summary>
     private const float MinRefreshSeconds = 1f;
 
-    public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null)
+    public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, AnalyticsManager analytics, int? seed = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         winFilter = world.GetFilter<EcsFilter<QuestsComponent, Win>>();
@@ -192,7 +194,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
             var quests = generateFilter.Get1(i);
             world.ShoppingManager?.TakeCrystals(Info.updateQuestsPrice, () =>
             {
-                world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
+                analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
                 UpdateQuests(quests);
             });
         }

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
@@ -37,6 +38,7 @@ public sealed class BadgesManager
     ];
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly Func<int> perkLevels;
     private readonly IGameProvider gameProvider;
     private readonly IPlayerBadgesStorage? storage;
@@ -52,10 +54,12 @@ public sealed class BadgesManager
     /// <param name="storage">The player's badge storage.</param>
     /// <remarks>The updates still waiting are kept in memory only until <see cref="JoinSave"/>.</remarks>
     /// <param name="perkLevels">The sum of the perks' levels, the perk badge's first progress; 0 when not given.</param>
-    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null, Func<int>? perkLevels = null)
+    /// <param name="analytics">The analytics reporter the badges' new levels are told to; none: not reported.</param>
+    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null, Func<int>? perkLevels = null, AnalyticsManager? analytics = null)
     {
         this.gameProvider = gameProvider;
         this.world = world;
+        this.analytics = analytics;
         this.storage = storage;
         this.perkLevels = perkLevels ?? (static () => 0);
         foreach (var id in storage?.BadgeIds ?? [])
@@ -261,7 +265,7 @@ public sealed class BadgesManager
         if (storage?.FindBadgeById(id) is { } badge)
         {
             SentAnalytics.Add((id, badge.Level));
-            world.AnalyticsManager?.progression.GetBadges(id, badge.Level);
+            analytics?.progression.GetBadges(id, badge.Level);
         }
     }
 

@@ -18,12 +18,14 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class LevelUpFloorSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly EcsFilter<Floor, LevelUp, Level> requests;
     private readonly List<int> served = new();
 
-    public LevelUpFloorSystem(GameWorld world)
+    public LevelUpFloorSystem(GameWorld world, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         requests = world.GetFilter<EcsFilter<Floor, LevelUp, Level>>();
     }
 
@@ -74,7 +76,7 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
                     {
                         if (ChangeLevel(entity, floor, level + levels))
                         {
-                            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeFloor, (int)price.Value);
+                            analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeFloor, (int)price.Value);
                         }
                     });
                 }
@@ -94,7 +96,7 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
         }
 
         current.level = level;
-        world.AnalyticsManager?.progression.UpgradeFloorSpell(floor.number, level);
+        analytics.progression.UpgradeFloorSpell(floor.number, level);
         world.EnsureComponent<RebuildFloor>(entity).numberFloor = floor.number;
         if (world.GameState?.MyArmy?.Tower is { } tower)
         {

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
@@ -21,6 +22,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 {
     private const string LogTag = "LevelUpTowerSystem";
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly GameConfiguration configuration;
     private readonly StatsManager? stats;
     private readonly EcsFilter<TowerComponent, LevelUp> levelUps;
@@ -30,9 +32,10 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
     private readonly List<int> served = new();
 
     /// <summary>Stats, when given, swaps the tower records' stats on the tower's floor; a tower outside the game goes without.</summary>
-    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration, StatsManager? stats)
+    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration, StatsManager? stats, AnalyticsManager? analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         this.stats = stats;
         levelUps = world.GetFilter<EcsFilter<TowerComponent, LevelUp>>();
@@ -60,7 +63,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
                         var progress = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
                         progress.type = QuestType.UpgradeTower;
                         progress.progress["default_progress"] = 1;
-                        world.AnalyticsManager?.progression.TowerLevelUp(request.byCrystals);
+                        analytics?.progression.TowerLevelUp(request.byCrystals);
                     }
                 }
 

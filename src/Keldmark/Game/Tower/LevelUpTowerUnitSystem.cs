@@ -26,15 +26,17 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly IUnitsConfig? units;
     private readonly GameConfiguration configuration;
     private readonly BadgesManager? badges;
     private readonly EcsFilter<LevelUpTowerUnit> requests;
     private readonly List<int> served = new();
 
-    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, BadgesManager? badges)
+    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, BadgesManager? badges, AnalyticsManager? analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.units = units;
         this.configuration = configuration;
         this.badges = badges;
@@ -212,7 +214,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         {
             State.units.canUpgradeUnitByCrystals.Remove(id);
             LevelUp(towerUnit, id, level, data.crystals.unitByCrystalsLevelUpCount);
-            world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
+            analytics?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
         });
     }
 
@@ -226,7 +228,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var owned = State.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
         var topUp = !trainedKind || TopUpAllowed(id, owned, crucial);
         shopping.TakeGold(gold, () => LevelUp(towerUnit, id, level, 1), null, topUp,
-            spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(SlotKind(units, id), spent, false, id));
+            spent => analytics?.economy.BuyUnitWithAdditionalBuy(SlotKind(units, id), spent, false, id));
     }
 
     private bool TopUpAllowed(int id, int owned, CrucialLevels? crucial)
@@ -336,7 +338,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     /// <summary>The analytics event of a unit's new level, by its kind: a unit, a summon or an additional tower.</summary>
     private void ReportLevel(int id, int level)
     {
-        if (world.AnalyticsManager is not { } analytics)
+        if (analytics is null)
         {
             return;
         }

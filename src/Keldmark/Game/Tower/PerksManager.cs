@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
@@ -21,6 +22,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class PerksManager
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly BadgesManager badges;
     private readonly GameConfiguration gameConfiguration;
     private readonly ReactiveProperty<int> skillPoints;
@@ -42,9 +44,10 @@ public sealed class PerksManager
         "fiery_puddle_damage", "fiery_puddle_cooldown", "ice_blast_damage", "ice_blast_cooldown", "meteor_shower_damage", "meteor_shower_cooldown",
     ];
 
-    public PerksManager(GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, JToken? save)
+    public PerksManager(GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, JToken? save, AnalyticsManager? analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.badges = badges;
         this.gameConfiguration = gameConfiguration;
         skillPoints = new ReactiveProperty<int>(save.Get("skill_points").AsInt());
@@ -144,7 +147,7 @@ public sealed class PerksManager
         badges.PerkSpender();
         skillPoints.Value -= cost;
         perk.AddLevel(Targets(perk));
-        world.AnalyticsManager?.progression.PerkUpgrade(perk.Id, perk.Level);
+        analytics?.progression.PerkUpgrade(perk.Id, perk.Level);
 
         // The reward counter moves by the points spent, so it never runs ahead of what was paid.
         for (var i = 0; i < cost; i++)

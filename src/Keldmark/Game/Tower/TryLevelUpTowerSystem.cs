@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
@@ -14,13 +15,15 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class TryLevelUpTowerSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<TowerComponent, TryLevelUp> requests;
     private readonly List<int> served = new();
 
-    public TryLevelUpTowerSystem(GameWorld world, GameConfiguration configuration)
+    public TryLevelUpTowerSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager? analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.configuration = configuration;
         requests = world.GetFilter<EcsFilter<TowerComponent, TryLevelUp>>();
     }
@@ -60,7 +63,7 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
                 {
                     if (Paid(tower, level, true, levels, () => shopping.AddCrystals(crystals)))
                     {
-                        world.AnalyticsManager?.economy.TowerLevelUpByCrystals(crystals);
+                        analytics?.economy.TowerLevelUpByCrystals(crystals);
                     }
                 });
             }
@@ -71,7 +74,7 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
                 {
                     if (Paid(tower, level, false, 1, () => shopping.AddGold(gold)) && topUp > CurrencyAmount.zero)
                     {
-                        world.AnalyticsManager?.economy.UpgradeTowerWithAdditionalBuy(topUp);
+                        analytics?.economy.UpgradeTowerWithAdditionalBuy(topUp);
                     }
                 }, null, true, spent => topUp = spent);
             }

@@ -21,13 +21,15 @@ namespace Halvorn.Keldmark.Game.Tower;
 public sealed class UnlockTowerUnitSytem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly AnalyticsManager analytics;
     private readonly IUnitsConfig? units;
     private readonly EcsFilter<UnlockTowerUnit> requests;
     private readonly List<int> served = new();
 
-    public UnlockTowerUnitSytem(GameWorld world, IUnitsConfig? units)
+    public UnlockTowerUnitSytem(GameWorld world, IUnitsConfig? units, AnalyticsManager analytics)
     {
         this.world = world;
+        this.analytics = analytics;
         this.units = units;
         requests = world.GetFilter<EcsFilter<UnlockTowerUnit>>();
     }
@@ -62,7 +64,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
                 shopping.TakeCrystals(price.crystals, () =>
                 {
                     Unlocked();
-                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Unit, 0);
+                    analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Unit, 0);
                 });
             }
             else if (scrolls)
@@ -72,7 +74,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             else
             {
                 shopping.TakeGold(price.gold, Unlocked, null, true,
-                    spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(LevelUpTowerUnitSystem.SlotKind(units, id), spent, true, id));
+                    spent => analytics.economy.BuyUnitWithAdditionalBuy(LevelUpTowerUnitSystem.SlotKind(units, id), spent, true, id));
             }
         }
     }
@@ -80,7 +82,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
     /// <summary>The analytics event of an unlocked unit, by its kind.</summary>
     private void ReportUnlocked(int id, CurrencyType currency)
     {
-        if (world.AnalyticsManager is not { } analytics || units is not { } catalogue)
+        if (units is not { } catalogue)
         {
             return;
         }

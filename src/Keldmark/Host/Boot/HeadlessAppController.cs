@@ -34,7 +34,7 @@ public sealed class HeadlessAppController : AppController
     protected override void LaunchGame()
     {
         // The reporter was made while the core may not have had its analytics yet.
-        if (Game?.Invoke()?.World?.AnalyticsManager is { } reporter)
+        if (Game?.Invoke()?.GameManager?.Analytics is { } reporter)
         {
             reporter.Feature ??= HVGC.Features?.GetFeature<AnalyticsFeature>();
         }

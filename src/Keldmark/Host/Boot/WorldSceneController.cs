@@ -281,7 +281,7 @@ public sealed class WorldSceneController : SceneController
         WorldDebugButton.Create(canvas.rectTransform, static () => FindGame(), () => screens);
         var loaderRoot = new UIObject("Loading Layer", canvas.rectTransform);
         loaderRoot.rectTransform.Stretch();
-        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.World))
+        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.GameManager?.Analytics))
         {
             Container = world,
             Alerts = alerts,
@@ -464,13 +464,13 @@ public sealed class WorldSceneController : SceneController
                 ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.DailyEvents)
                 : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
-                FindGame()?.OnViewUpdate, Settings.StartUpOffers)
+                FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics)
             {
                 Available = ScreenAvailable,
             };
             dailyLoginAlerts = Settings.DailyLoginAlert
                 ? new DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
-                    () => FindGame()?.GameConfiguration, SceneActive)
+                    () => FindGame()?.GameConfiguration, SceneActive, () => FindGame()?.GameManager?.Analytics)
                 : null;
             if (dailyLoginAlerts != null)
             {

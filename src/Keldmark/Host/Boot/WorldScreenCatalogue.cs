@@ -47,17 +47,17 @@ public static class WorldScreenCatalogue
 {
     public static readonly IReadOnlyList<ScreenRegistration> All =
     [
-        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
+        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>(), d.Require<AnalyticsManager>())),
         new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<WorldSceneView>())),
         new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>(), showTowerTop: TowerTop(d.Require<IGameProvider>(),
             d.Optional<WorldSceneView>()))),
         new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
         new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
         new(ScreenType.AllInOneManagement, d => new AllInOneManagementScreen(d.Require<IGameProvider>(), null,
-            () => d.Optional<WorldSceneView>()?.Views.Swipe)),
+            () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<AnalyticsManager>())),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),
         new(ScreenType.SkillCast, d => new SkillCastScreen(d.Require<BattleHudContext>())),
-        new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<IGameProvider>())),
+        new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<AnalyticsManager>())),
         new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
         new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
         new(ScreenType.Mine, d => new MineScreen(d.Require<IGameProvider>())),
@@ -85,7 +85,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(),
-            () => d.Optional<UnitsViewConfig>())),
+            () => d.Optional<UnitsViewConfig>(), analytics: d.Require<AnalyticsManager>())),
         new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(),
@@ -117,7 +117,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(),
             () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
             () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
-                d.Optional<TowerSkinsViewConfig>()))),
+                d.Optional<TowerSkinsViewConfig>()), d.Require<AnalyticsManager>())),
         new(ScreenType.NeedToSprayArtifacts, d => new NeedToSprayArtifactsScreen
         {
             switchToMain = () => d.Optional<WorldSceneView>()?.Views.Swipe.SwitchScene(WordPositions.Main, 0, null, 0.3f),
@@ -128,7 +128,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.DailyEventChests, d => new DailyEventChestsScreen(d.Require<IGameProvider>(),
             () => d.Optional<DailyChestSprites>())),
         new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<BlockTouchController>())),
-        new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<BlockTouchController>())),
+        new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<BlockTouchController>(), d.Require<AnalyticsManager>())),
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(),
             d.Optional<WorldPositionController>(), () => d.Optional<ResourceViewConfig>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
@@ -137,9 +137,9 @@ public static class WorldScreenCatalogue
         new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>())),
         new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
-        new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
-        new(ScreenType.SetActivated, d => new SetActivatedScreen(Game(d.Require<IGameProvider>()))),
-        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
+        new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()), d.Require<AnalyticsManager>())),
+        new(ScreenType.SetActivated, d => new SetActivatedScreen(Game(d.Require<IGameProvider>()), d.Require<AnalyticsManager>())),
+        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>(), d.Require<AnalyticsManager>())),
         new(ScreenType.OneChanceOfferInfo, static _ => new OneChanceOfferInfoScreen()),
         new(ScreenType.OfferTowerSkin, d => new OfferTowerSkinScreen(d.Require<IGameProvider>())),
         new(ScreenType.OfferAlert, d => new OfferAlertController(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
@@ -156,28 +156,28 @@ public static class WorldScreenCatalogue
         new(ScreenType.AutoPlayNew, d => new AutoPlayScreenNew(d.Require<IGameProvider>(), d.Require<AdsManager>())),
         new(ScreenType.RepurchaseAutoPlayScreen, d => new RepurchaseAutoBattleScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
         new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
-            d.Optional<ShopAnimationConfig>())),
+            d.Optional<ShopAnimationConfig>(), d.Require<AnalyticsManager>())),
         new(ScreenType.SubscribeAlert, d => new SubscribeAlertScreen(d.Optional<IGameProvider>())),
         new(ScreenType.SubInfoAlert, static _ => new SubInfoAlertScreen()),
-        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<WorldSceneView>()?.Views.Swipe)
+        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<WorldSceneView>()?.Views.Swipe, analytics: d.Require<AnalyticsManager>())
         {
             UnitViews = () => d.Optional<UnitsViewConfig>(),
         }, d)),
-        new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>())),
+        new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>(), d.Require<AnalyticsManager>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
         new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
-        new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
+        new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(), d.Require<AnalyticsManager>())),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
-        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
-        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
-        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
+        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints, analytics: d.Require<AnalyticsManager>())),
+        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints, analytics: d.Require<AnalyticsManager>())),
+        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>(), d.Require<AnalyticsManager>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>())),
         new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
-            entityViews: () => d.Optional<MapEntityViewConfig>())),
+            entityViews: () => d.Optional<MapEntityViewConfig>(), analytics: d.Require<AnalyticsManager>())),
         new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(),
             d.Optional<UnitsViewConfig>())),
         new(ScreenType.TrainingField, d => new TrainingFieldScreen(d.Require<IGameProvider>(),
@@ -200,7 +200,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Fair, d => new FairScreen(d.Require<IGameProvider>(), () => d.Optional<FairBackgroundConfig>(),
             () => new FairViews(d.Optional<UnitsViewConfig>(), d.Optional<TowerSkinsViewConfig>(),
                 d.Optional<ArtifactStatContainer>(), d.Optional<ArtifactViewConfig>(),
-                d.Optional<ArtifactSetViewConfig>(), d.Optional<RandomArtifactConfig>()))),
+                d.Optional<ArtifactSetViewConfig>(), d.Optional<RandomArtifactConfig>()), d.Require<AnalyticsManager>())),
         new(ScreenType.LocalBattlePass, d => new LocalBattlePassScreen(d.Require<IGameProvider>(),
             () => d.Optional<SpawnRewardsController>())),
         new(ScreenType.LocalBattlePassSkipWaveAlert, d => new LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),
@@ -217,12 +217,12 @@ public static class WorldScreenCatalogue
         return store;
     }
 
-    private static MessageWithPointerScreen TutorialMessages(IGameProvider game) =>
-        new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
+    private static MessageWithPointerScreen TutorialMessages(AnalyticsManager analytics) =>
+        new(key => analytics.TutorialStepCompleted(key, null));
 
     /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
-    private static ManagementScreen Management(IGameProvider game, WorldSceneView? view, WorldPositionController? camera) =>
-        new(game, () => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews);
+    private static ManagementScreen Management(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics) =>
+        new(game, () => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews, analytics);
 
     /// <summary>
     /// Moves the world's floor camera to the middle of the tower's top floor (as the floors screen's floor buttons do), so
@@ -252,8 +252,8 @@ public static class WorldScreenCatalogue
             view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
 
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
-    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, WorldSceneView? view, WorldPositionController? camera) =>
-        new(game, () => view?.ScreenMap, camera, view?.UnitViews);
+    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics) =>
+        new(game, () => view?.ScreenMap, camera, view?.UnitViews, analytics: analytics);
 
     private static OlderUpgradeScreen OlderUpgrade(IGameProvider game, UnitsViewConfig? views,
         WorldSceneView? view) =>
@@ -287,5 +287,5 @@ public static class WorldScreenCatalogue
     private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources) => new(() => game, resources);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
-    private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
+    private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game, AnalyticsManager analytics) => new(() => game, analytics);
 }

@@ -146,6 +146,9 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     /// <summary>The rewarded adverts of the container the alert was given; none before the game composed them.</summary>
     private AdsManager? Adverts => services()?.Get<AdsManager>();
 
+    /// <summary>The analytics reporter of the container the alert was given; none before the game composed it.</summary>
+    private AnalyticsManager? Analytics => services()?.Get<AnalyticsManager>();
+
     private PVPArenaEnergyData? Energy => World?.PVPEventManager?.ActualEnergyData;
 
     private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
@@ -332,10 +335,10 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void ReportBought(int count, PVPArenaEnergyBuySource source, double crystalPrice)
         {
-            World?.AnalyticsManager?.events.PVPEventBuyEnergy(count, source, new CurrencyAmount(crystalPrice));
+            screen.Analytics?.events.PVPEventBuyEnergy(count, source, new CurrencyAmount(crystalPrice));
             if (source == PVPArenaEnergyBuySource.Crystals)
             {
-                World?.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyPVPEvent, 0);
+                screen.Analytics?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyPVPEvent, 0);
             }
         }
     }

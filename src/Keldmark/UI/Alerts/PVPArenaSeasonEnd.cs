@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -27,9 +28,10 @@ public static class PVPArenaSeasonEnd
         ["points"] = alert.Points,
     }.ToString(Newtonsoft.Json.Formatting.None);
 
-    public static void Close(GameWorld? world, PVPArenaBase? arena, PVPArenaSeasonEndAlert alert, PVPArenaBadgeRepository? badges, Action? showEliteBadgeScreen)
+    public static void Close(GameWorld? world, PVPArenaBase? arena, PVPArenaSeasonEndAlert alert, PVPArenaBadgeRepository? badges, Action? showEliteBadgeScreen,
+        AnalyticsManager? analytics)
     {
-        world?.AnalyticsManager?.events.OnWantToTakeSeasonPVPReward(alert.Season, alert.League.ToString(), alert.Points, AnalyticsFields(alert));
+        analytics?.events.OnWantToTakeSeasonPVPReward(alert.Season, alert.League.ToString(), alert.Points, AnalyticsFields(alert));
         if (arena != null && OpensEliteBadgeScreen(alert.League, arena))
         {
             showEliteBadgeScreen?.Invoke();

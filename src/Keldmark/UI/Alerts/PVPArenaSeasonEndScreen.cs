@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -99,7 +100,7 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
         var container = services();
         var game = container?.Get<IGameProvider>();
         PVPArenaSeasonEnd.Close(game?.World, game?.GameConfiguration?.collections.pvp.pvpArenaBase, alert, container?.Get<PVPArenaBadgeRepository>(),
-            () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen());
+            () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen(), container?.Get<AnalyticsManager>());
         alert.Dismiss();
     }
 

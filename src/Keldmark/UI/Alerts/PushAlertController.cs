@@ -5,9 +5,9 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -29,7 +29,7 @@ public sealed class PushAlertController : Behaviour
     public Action? checkedCallback;
 
     private readonly CompositeDisposable subscriptions = new();
-    private IGameProvider? gameProvider;
+    private AnalyticsManager? analytics;
 
     private static LocalNotificationsFeature? Local => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<LocalNotificationsFeature>() : null;
 
@@ -39,7 +39,7 @@ public sealed class PushAlertController : Behaviour
     protected override void Start()
     {
         base.Start();
-        gameProvider = ButtonServices.Find<IGameProvider>();
+        analytics = ButtonServices.Find<AnalyticsManager>();
         button?.OnClickAsObservable().Subscribe(this, static (_, c) => c.Pressed()).AddTo(subscriptions);
         // The player's switch turned off elsewhere brings the notice back at once.
         NotificationAuthorizationService.Instance.OnAuthorizationChanged += Changed;
@@ -99,7 +99,7 @@ public sealed class PushAlertController : Behaviour
     private static void Answered(bool allowed) =>
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the push notice was pressed: notifications {0}", allowed ? "allowed" : "not allowed"));
 
-    private void Report(bool allowed) => gameProvider?.World?.AnalyticsManager?.screens.TapPushAlert(allowed);
+    private void Report(bool allowed) => analytics?.screens.TapPushAlert(allowed);
 
     private void Changed(bool _) => Check();
 

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -61,6 +62,7 @@ public sealed class WorldOffersController : IDisposable
     private EcsFilter<ShowFinishEnd>? battleEnds;
     private bool disposed;
     private readonly bool startUpOffers;
+    private readonly Func<AnalyticsManager?> analytics;
 
     /// <param name="screens">The screen system the offers open in.</param>
     /// <param name="conditions">When the world is quiet enough for an offer to open.</param>
@@ -69,9 +71,11 @@ public sealed class WorldOffersController : IDisposable
     /// <param name="viewUpdate">The game's step (its view update); without it <see cref="ViewUpdate"/> is the caller's to run.</param>
     /// <param name="startUpOffers">Whether the offers the shop opens at start open by themselves; without it they are only
     /// marked looked at (so the alerts held for them follow) and wait on the store's offers page.</param>
+    /// <param name="analytics">The analytics reporter the shown offers are told to, once there is one; none: they are not reported.</param>
     public WorldOffersController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
-        Observable<Unit>? viewUpdate = null, bool startUpOffers = true)
+        Observable<Unit>? viewUpdate = null, bool startUpOffers = true, Func<AnalyticsManager?>? analytics = null)
     {
+        this.analytics = analytics ?? (static () => null);
         this.startUpOffers = startUpOffers;
         this.screens = screens;
         this.conditions = conditions;
@@ -138,7 +142,7 @@ public sealed class WorldOffersController : IDisposable
         }
 
         w.EnsureComponent<CreateRenewOffer>(shop.eId);
-        w.AnalyticsManager?.store.OfferShow(renew.Id);
+        analytics()?.store.OfferShow(renew.Id);
         var id = renew.Id;
         void Done() => world()?.GameState?.features.shop?.alertBlockByOffer?.CheckSubRenewOffers();
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
@@ -168,7 +172,7 @@ public sealed class WorldOffersController : IDisposable
             return;
         }
 
-        w.AnalyticsManager?.store.OfferShow(renew.Id);
+        analytics()?.store.OfferShow(renew.Id);
         var id = renew.Id;
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
@@ -248,7 +252,7 @@ public sealed class WorldOffersController : IDisposable
         {
             if (config.collections.offers.offersBases.GetById(id) is { afterSubRenewCloseTimer: >= 1 } offer)
             {
-                world()?.AnalyticsManager?.store.OfferShow(id);
+                analytics()?.store.OfferShow(id);
                 ShowAfterDelay(offer, SeasonOfferDelay, "the offer after the closed renewal offer", map: false, startUp: false);
                 return;
             }
@@ -296,7 +300,7 @@ public sealed class WorldOffersController : IDisposable
                 shop.seasonOffersShowed.Add(id);
             }
 
-            w.AnalyticsManager?.store.OfferShow(id);
+            analytics()?.store.OfferShow(id);
             ShowAfterDelay(offer, delay, "the start-up offer", map: false, startUp: true);
             return;
         }
@@ -466,7 +470,7 @@ public sealed class WorldOffersController : IDisposable
     /// <summary>Opens <paramref name="offer"/> on the screen of its kind, reported to the analytics; false when its kind opens nothing.</summary>
     public bool ShowOfferScreen(OffersBase offer)
     {
-        var analytics = world()?.AnalyticsManager;
+        var analytics = this.analytics();
         var withoutMenu = offer.removeAfterClose && configuration()?.collections.offers.offerDefaults.useSureToCloseAlert == true;
         switch (offer.type)
         {

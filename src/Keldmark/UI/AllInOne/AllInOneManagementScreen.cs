@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -29,6 +30,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private const int TabColumns = 3, TabRows = 3;
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly Func<string, string> localize;
     private readonly PreviewTexturePool pictures = new();
     private readonly List<AllInOnePage> pages = new();
@@ -41,9 +43,11 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     /// <param name="game">The game the screen shows.</param>
     /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="swipe">The world's camera switch, which the castle page's way to the looks takes to the tower.</param>
-    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null)
+    /// <param name="analytics">The analytics reporter the chosen pages are told to; none: not reported.</param>
+    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.analytics = analytics;
         this.localize = localize ?? UnitCards.Tr;
         this.swipe = swipe;
     }
@@ -162,7 +166,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
             p.TryToSelectPage(page, selectedUnitSet);
         }
 
-        game.World?.AnalyticsManager?.screens.AllInOnePageSelected(page.ToString());
+        analytics?.screens.AllInOnePageSelected(page.ToString());
         selectedUnitSet = string.Empty;
     }
 

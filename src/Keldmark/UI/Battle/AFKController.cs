@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -18,6 +19,7 @@ public sealed class AFKController
     public const string TowerUpdateMessageKey = "POINTING_TO_TOWER";
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly Data data;
     private readonly Func<bool> anyScreenOpen;
     private readonly Func<bool> atMainPosition;
@@ -30,10 +32,12 @@ public sealed class AFKController
     /// <param name="atMainPosition">Whether the camera is at its main place; it is asked to go there before a hint.</param>
     /// <param name="showHint">Opens the message-with-pointer screen with the hint.</param>
     /// <param name="gold">The player's gold; none: the game's shop.</param>
+    /// <param name="analytics">The analytics reporter the shown reminder is told to; none: not reported.</param>
     public AFKController(GameWorld world, Data data, Func<bool> anyScreenOpen, Func<bool> atMainPosition, Action<TutorialScreenDataContainer> showHint,
-        Func<double>? gold = null)
+        Func<double>? gold = null, AnalyticsManager? analytics = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.data = data;
         this.anyScreenOpen = anyScreenOpen;
         this.atMainPosition = atMainPosition;
@@ -140,7 +144,7 @@ public sealed class AFKController
         }
 
         HintsShown++;
-        world.AnalyticsManager?.screens.ShowAfkAlert();
+        analytics?.screens.ShowAfkAlert();
         // The countdown starts again, so a hint closed by anything but a press does not open again at once. The hint has
         // no background of its own: only the dark layer, with its window round the button, which shows bright.
         TimeForAfk = data.visits.timeToGoAFK;

@@ -72,7 +72,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         World = world;
         anyScreenOpen = () => aware.AnyScreenOpen;
         Controller = new BattleViewController(world, aware,
-            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
+            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars, analytics: context.Analytics)
         {
             Data = configuration.data,
             Buttons = { ArenaWave = configuration.collections.pvp.pvpArenaBase.waveLevel },
@@ -119,7 +119,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Chests = MainViewChests.Create(View.IdleLayer, MainViewChests.Top, world,
             configuration, screens, onViewUpdate);
         EventsButton = EventsButtonController.Create(View.IdleLayer,
-            EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
+            EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize, context.Analytics));
         PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvp.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
         Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;
@@ -166,7 +166,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             {
                 screens.ShowMessageWithPointerScreen(hint);
             }
-        })
+        }, analytics: context.Analytics)
         {
             InBattleButtonContainer = View.StartButton.gameObject,
         };
@@ -206,7 +206,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             View.PutUnderTouchBlock(FloorScrollView.transform);
         }
 
-        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world))
+        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics)
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
             Camera = context.TutorialCamera,

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -31,12 +32,14 @@ public sealed class BattleHudButtons
 
     private readonly BattleViewController owner;
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly IBattleHudScreens screens;
 
-    internal BattleHudButtons(BattleViewController owner, GameWorld world, IBattleHudScreens screens)
+    internal BattleHudButtons(BattleViewController owner, GameWorld world, IBattleHudScreens screens, AnalyticsManager? analytics)
     {
         this.owner = owner;
         this.world = world;
+        this.analytics = analytics;
         this.screens = screens;
     }
 
@@ -127,7 +130,7 @@ public sealed class BattleHudButtons
         if (world.GameState?.features.battlePassEvent is { currentSeason: > 0 } pass)
         {
             screens.ShowBattlePassEventScreen(pass.currentSeason);
-            world.AnalyticsManager?.store.BattlePassEventScreenOpen();
+            analytics?.store.BattlePassEventScreenOpen();
         }
     });
 

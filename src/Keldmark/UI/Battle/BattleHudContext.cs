@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -68,6 +69,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
 
     /// <summary>Where the season pass page's reward tiles and flying icons come from; none: the page draws no tiles.</summary>
     public Func<SpawnRewardsController?> RewardsSpawner { get; init; } = static () => null;
+
+    /// <summary>The analytics reporter the battle's views tell what the player did; none: nothing is reported.</summary>
+    public AnalyticsManager? Analytics { get; init; }
 
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 

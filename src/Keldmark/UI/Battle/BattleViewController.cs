@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -78,12 +79,13 @@ public sealed class BattleViewController : IDisposable
     /// <param name="inputBlocked">True while a swipe or drag owns the input.</param>
     /// <param name="bars">The wave's health bars; none: new ones over the world.</param>
     /// <param name="startTimeoutSeconds">The touch block of a start request that never completes is lifted after this long.</param>
+    /// <param name="analytics">The analytics reporter the buttons' presses are told to; none: not reported.</param>
     public BattleViewController(GameWorld world, IBattleHudScreens screens, Func<int, bool> waveExists, Func<int, bool> towerViewExists,
-        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f)
+        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f, AnalyticsManager? analytics = null)
     {
         this.world = world;
         this.screens = screens;
-        Buttons = new BattleHudButtons(this, world, screens);
+        Buttons = new BattleHudButtons(this, world, screens, analytics);
         this.waveExists = waveExists;
         this.towerViewExists = towerViewExists;
         this.inputBlocked = inputBlocked ?? (() => false);

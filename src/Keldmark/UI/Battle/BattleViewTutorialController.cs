@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -54,6 +55,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     private readonly GameWorld world;
+    private readonly AnalyticsManager? analytics;
     private readonly Data data;
     private readonly IBattleTutorialHost host;
     private readonly TutorialThresholds thresholds;
@@ -78,9 +80,10 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
-    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host)
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null)
     {
         this.world = world;
+        this.analytics = analytics;
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
@@ -236,7 +239,7 @@ public sealed class BattleViewTutorialController : IDisposable
                 }
 
                 manager.SkipTutorial();
-                world.AnalyticsManager?.TutorialStepCompleted(BattleTutorialStep, "skip");
+                analytics?.TutorialStepCompleted(BattleTutorialStep, "skip");
                 ResetTower(null);
                 continue;
             }
@@ -638,7 +641,7 @@ public sealed class BattleViewTutorialController : IDisposable
         ResetTower(() => After(1, () =>
         {
             manager.Battles.SetWasStoryReallyEnd();
-            world.AnalyticsManager?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
+            analytics?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
             CheckTutorialSteps();
         }));
         EndOfferTime(state);

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -20,9 +21,12 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class PauseScreenNew : PauseScreenBase
 {
-    public PauseScreenNew(IGameProvider game, BlockTouchController? touchBlock = null)
+    private readonly AnalyticsManager? analytics;
+
+    public PauseScreenNew(IGameProvider game, BlockTouchController? touchBlock = null, AnalyticsManager? analytics = null)
         : base(game, touchBlock)
     {
+        this.analytics = analytics;
     }
 
     public ButtonSelectorController autoScrollToFloorButtonController = null!, healthIndicatorButtonController = null!;
@@ -91,7 +95,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         backFromBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BackFromBattle()).AddTo(subscription);
         autoScrollToFloorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
         {
-            s.World?.AnalyticsManager?.screens.AutoScrollToFloorEnable(on);
+            s.analytics?.screens.AutoScrollToFloorEnable(on);
             if (s.State is { } st)
             {
                 st.switches.autoScrollToFloor = on;
@@ -100,7 +104,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         healthIndicatorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
         {
             // The switch is shown only where the indicators are available.
-            s.World?.AnalyticsManager?.screens.DamageViewEnable(on);
+            s.analytics?.screens.DamageViewEnable(on);
             if (s.State is { } st)
             {
                 st.switches.damageView = on && s.HealthIndicatorAvailable;

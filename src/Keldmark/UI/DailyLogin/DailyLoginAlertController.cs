@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
@@ -35,6 +36,7 @@ public sealed class DailyLoginAlertController : IDisposable
     private readonly QuietMomentConditions conditions;
     private readonly Func<GameWorld?> world;
     private readonly Func<GameConfiguration?> configuration;
+    private readonly Func<AnalyticsManager?> analytics;
     private readonly Func<bool> sceneActive;
     private readonly IDisposable initialized;
     private IDisposable? subscription;
@@ -52,9 +54,11 @@ public sealed class DailyLoginAlertController : IDisposable
     /// <param name="world">The game's world, once there is one.</param>
     /// <param name="configuration">The game's configuration, once there is one.</param>
     /// <param name="sceneActive">Whether the scene the controller was made in is still the active one.</param>
+    /// <param name="analytics">The analytics reporter the shown renewal offer is told to, once there is one; none: not reported.</param>
     public DailyLoginAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world,
-        Func<GameConfiguration?> configuration, Func<bool> sceneActive)
+        Func<GameConfiguration?> configuration, Func<bool> sceneActive, Func<AnalyticsManager?>? analytics = null)
     {
+        this.analytics = analytics ?? (static () => null);
         this.screens = screens;
         this.conditions = conditions;
         this.world = world;
@@ -223,7 +227,7 @@ public sealed class DailyLoginAlertController : IDisposable
             return;
         }
 
-        gameWorld.AnalyticsManager?.store.OfferShow(renew.Id);
+        analytics()?.store.OfferShow(renew.Id);
         var id = renew.Id;
         waiting?.Dispose();
         waiting = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>

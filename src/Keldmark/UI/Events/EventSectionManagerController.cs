@@ -2,9 +2,9 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Events;
 
@@ -98,7 +98,8 @@ public sealed class EventSectionManagerController : GameSection
         if (landing?.FragmentsSystem?.ShowCustomFragment(key, new CustomFragmentOptions()) != null)
         {
             Logger.Log(LogTag, "event section: the page \"" + key + "\" is shown");
-            ButtonServices.Find<IGameProvider>()?.World?.AnalyticsManager?.events.OpenEvent(true);
+            var analytics = ButtonServices.Find<AnalyticsManager>();
+            analytics?.events.OpenEvent(true);
         }
     }
 

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Events;
 
@@ -17,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Events;
 public static class EventsButtonContexts
 {
     public static EventsButtonContext Of(GameWorld world, Data data, Observable<Unit> viewUpdates, ScreenSystem screens, Func<bool> anyScreenOpen,
-        Func<string, string> localize) => new()
+        Func<string, string> localize, AnalyticsManager? analytics) => new()
     {
         World = world,
         Data = data,
@@ -39,23 +40,23 @@ public static class EventsButtonContexts
         ShowLocked = () => screens.ShowCustomAlertScreen(EventsButtonController.LockedAlertContainer),
         AnyScreenOpen = anyScreenOpen,
         Localize = localize,
-        Report = name => Report(world, name),
+        Report = name => Report(analytics, name),
         Now = static () => HVGC.IsInternalInitiated && HVGC.Features.Chronometer() is { } c ? c.ActualTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
     };
 
     /// <summary>The button's events by name, as the game's analytics operations.</summary>
-    public static void Report(GameWorld world, string name)
+    public static void Report(AnalyticsManager? analytics, string name)
     {
         switch (name)
         {
             case "tap_calendar_events":
-                world.AnalyticsManager?.events.TapCalendarEvents();
+                analytics?.events.TapCalendarEvents();
                 break;
             case "tap_event_alert":
-                world.AnalyticsManager?.events.TapEventAlert();
+                analytics?.events.TapEventAlert();
                 break;
             case "show_event_alert":
-                world.AnalyticsManager?.events.ShowEventAlert();
+                analytics?.events.ShowEventAlert();
                 break;
             default:
                 Logger.Warning(EventsButtonController.LogTag, "the events button told an event the game does not report: " + name);

@@ -123,11 +123,12 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
+    /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>
     public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
         ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
-        Func<MapEntityViewConfig?>? entityViews = null)
+        Func<MapEntityViewConfig?>? entityViews = null, AnalyticsManager? analytics = null)
     {
         this.entityViews = entityViews ?? (static () => null);
         this.battleView = battleView ?? (static () => null);
@@ -142,7 +143,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
         this.rate = rate ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<RateFeature>() : null);
-        subHint = new FinishSubHint(game, this.available, () => ScreenSystem);
+        subHint = new FinishSubHint(game, this.available, () => ScreenSystem, analytics);
         versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
         cameraReturn = new FinishCameraReturn(this.camera, () => opening, After);

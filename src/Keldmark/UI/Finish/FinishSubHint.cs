@@ -31,7 +31,7 @@ using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>The gold-chest stage's subscription hint on the result panel, and its press, which opens the store's subscription page.</summary>
-internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> available, Func<ScreenSystem?> screens)
+internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> available, Func<ScreenSystem?> screens, AnalyticsManager? analytics)
 {
     private const string LogTag = "FinishBattle";
 
@@ -94,7 +94,7 @@ internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> a
                 gs.features.shop.inShopFromFinishScreen = true;
             }
 
-            world.AnalyticsManager?.store.OnOpenPromoSubPageFromFinishScreen();
+            analytics?.store.OnOpenPromoSubPageFromFinishScreen();
         }
 
         if (!available(ScreenType.ShopNew))

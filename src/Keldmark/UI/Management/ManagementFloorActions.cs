@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -13,6 +14,7 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class ManagementFloorActions
 {
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly IReadOnlyList<FloorActionButton> resetButtons;
     private readonly IReadOnlyList<FloorActionButton> autocompleteButtons;
     private readonly Func<IReadOnlyList<UnitViewInfo>> unitViews;
@@ -20,9 +22,10 @@ public sealed class ManagementFloorActions
     private int recheckResetIn;
 
     public ManagementFloorActions(IGameProvider game, IReadOnlyList<FloorActionButton> resetButtons, IReadOnlyList<FloorActionButton> autocompleteButtons,
-        Func<IReadOnlyList<UnitViewInfo>> unitViews)
+        Func<IReadOnlyList<UnitViewInfo>> unitViews, AnalyticsManager? analytics)
     {
         this.game = game;
+        this.analytics = analytics;
         this.resetButtons = resetButtons;
         this.autocompleteButtons = autocompleteButtons;
         this.unitViews = unitViews;
@@ -68,7 +71,7 @@ public sealed class ManagementFloorActions
             }
         }
 
-        world.AnalyticsManager?.progression.ResetFloor();
+        analytics?.progression.ResetFloor();
         Logger.Log(ManagementScreen.LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " reset");
         recheckAutocompleteIn = 2;
     }
@@ -89,7 +92,7 @@ public sealed class ManagementFloorActions
             request.unitIdToSlotCell[id] = cell;
         }
 
-        world.AnalyticsManager?.progression.AutocompleteFloor();
+        analytics?.progression.AutocompleteFloor();
         Logger.Log(ManagementScreen.LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " autocompleted with " + plan.Count.ToString(CultureInfo.InvariantCulture) + " units");
         recheckResetIn = 2;
     }

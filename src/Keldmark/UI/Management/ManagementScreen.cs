@@ -25,6 +25,7 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -102,7 +103,8 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     private GameWorld? filtersWorld;
 
     public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, WorldPositionController? camera = null,
-        IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null)
+        IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null,
+        AnalyticsManager? analytics = null)
     {
         this.game = game;
         this.map = map;
@@ -111,7 +113,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         this.floorViewY = floorViewY;
         this.viewConfig = viewConfig;
         hints = new ManagementTutorialHints(this, game);
-        floorActions = new ManagementFloorActions(game, resetButtons, autocompleteButtons, () => fullUnitViewList);
+        floorActions = new ManagementFloorActions(game, resetButtons, autocompleteButtons, () => fullUnitViewList, analytics);
     }
 
     public override ScreenType Type => ScreenType.Management;

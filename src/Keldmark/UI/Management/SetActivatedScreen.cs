@@ -8,6 +8,7 @@ using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -24,6 +25,7 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
     private const float Width = 340, Height = 330;
 
     private readonly Func<IGameProvider?> game;
+    private readonly AnalyticsManager? analytics;
     private UnitSetInfoController infoController = null!;
 
     public SetActivatedScreen()
@@ -31,7 +33,11 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
     {
     }
 
-    public SetActivatedScreen(Func<IGameProvider?> game) => this.game = game;
+    public SetActivatedScreen(Func<IGameProvider?> game, AnalyticsManager? analytics = null)
+    {
+        this.game = game;
+        this.analytics = analytics;
+    }
 
     public override ScreenType Type => ScreenType.SetActivated;
 
@@ -55,7 +61,7 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
         var setId = PendingKeys.Require<string>(args, Type, setIdKey);
         var provider = game();
         var set = provider?.GameConfiguration?.collections.unitInSetsCollection.GetBySetId(setId);
-        provider?.World?.AnalyticsManager?.progression.SetActivated(setId);
+        analytics?.progression.SetActivated(setId);
         if (set == null)
         {
             Log.Warning("Screens", "the set-activated alert has no unit set " + setId);

@@ -53,6 +53,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private readonly IGameProvider game;
     private readonly HellModeManager hellMode;
+    private readonly AnalyticsManager? analytics;
     private readonly MapHellControls hellControls;
     private readonly MapGoldTaking goldTaking;
     private readonly MapChestPlacement chestPlacement;
@@ -108,11 +109,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <param name="isHardMap">Whether the map is the hard one.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
+    /// <param name="analytics">The analytics reporter the map lesson's end is told to; none: not reported.</param>
     public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, Action? placeFloorPoints = null,
-        IReadOnlyList<EntitiesOnMapBase>? entities = null)
+        IReadOnlyList<EntitiesOnMapBase>? entities = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
         this.hellMode = hellMode;
+        this.analytics = analytics;
         this.isHardMap = isHardMap;
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
@@ -247,7 +250,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         Place(switchMapButton.rectTransform(), new Vector2(0.5f, band), Vector2.Zero);
         switchMapButton.gameObject.SetActive(false);
         Buttons = new MapButtons(takeAllButton, takeAllAdsButton, switchMapButton, closeButton);
-        Tutorial = new MapTutorialController(this);
+        Tutorial = new MapTutorialController(this, analytics);
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -29,10 +30,14 @@ public sealed class MapTutorialController
     private const string LogTag = "MapTutorial";
 
     private readonly MapScreen screen;
+    private readonly AnalyticsManager? analytics;
 
-    public MapTutorialController(MapScreen screen)
+    /// <param name="screen">The map screen whose lesson this is.</param>
+    /// <param name="analytics">The analytics reporter the lesson's end is told to; none: not reported.</param>
+    public MapTutorialController(MapScreen screen, AnalyticsManager? analytics)
     {
         this.screen = screen;
+        this.analytics = analytics;
     }
 
     /// <summary>The lesson step shown last (for the map's own checks).</summary>
@@ -164,7 +169,7 @@ public sealed class MapTutorialController
                                 screen.OnUpgradeClick(entity, false, true);
                                 screen.Panel.HideFreeUpgrade();
                                 tutorial.Map.SetTalkAboutMapEntity();
-                                world.AnalyticsManager?.TutorialCompleted();
+                                analytics?.TutorialCompleted();
                                 Logger.Log(LogTag, "the map lesson is done: a free upgrade of map entity " + Id(id));
                                 LastStep = "point at close";
                                 screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([""])

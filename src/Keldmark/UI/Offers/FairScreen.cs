@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Offers;
 
@@ -34,6 +35,7 @@ public sealed class FairScreen : Screen
     private const float ListTop = 96f, RowGap = 8f, Margin = 10f;
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly Func<FairBackgroundConfig?> backgrounds;
     private readonly Func<FairViews?>? views;
     private readonly List<FairItemControllerBase> tiles = [];
@@ -44,9 +46,10 @@ public sealed class FairScreen : Screen
     private bool purchasing;
     private bool closing;
 
-    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, Func<FairViews?>? views = null)
+    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, Func<FairViews?>? views = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.analytics = analytics;
         this.backgrounds = backgrounds;
         this.views = views;
     }
@@ -94,7 +97,7 @@ public sealed class FairScreen : Screen
         WriteTimer();
         if (game.World is { } world)
         {
-            world.AnalyticsManager?.store.FairScreenOpen();
+            analytics?.store.FairScreenOpen();
             if (world.GameState is { } gs)
             {
                 gs.store.fairWasViewed = true;

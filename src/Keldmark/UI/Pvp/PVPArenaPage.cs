@@ -72,6 +72,9 @@ public sealed class PVPArenaPage : Fragment
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The analytics reporter the history's opening is told to; the world's container's.</summary>
+    public Func<AnalyticsManager?> Analytics { get; set; } = static () => ButtonServices.Find<AnalyticsManager>();
+
     private PVPEventManager? Manager => World()?.PVPEventManager;
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PVPArenaPage", parent =>
@@ -430,7 +433,7 @@ public sealed class PVPArenaPage : Fragment
 
     private void OpenHistory()
     {
-        World()?.AnalyticsManager?.events.PVPArenaHistoryClick();
+        Analytics()?.events.PVPArenaHistoryClick();
         if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new PVPArenaOfflineBattlesAlert());
     }
 

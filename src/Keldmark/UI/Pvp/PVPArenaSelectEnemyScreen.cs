@@ -48,6 +48,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private static readonly ArenaSnapshot CurrentPlayer = new();
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly BadgesManager badges;
     private readonly PerksManager perks;
     private readonly Func<UnitsViewConfig?> views;
@@ -74,9 +75,10 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.analytics = analytics;
         this.badges = badges;
         this.perks = perks;
         this.views = views ?? (static () => null);
@@ -468,10 +470,10 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             {
                 updateEnemyController.StopLoadingAnimation();
                 Logger.Log(LogTag, "new opponents, re-roll " + rerolls.Done);
-                world.AnalyticsManager?.events.PVPEventReloadOpponents(rerolls.LastWasPaid, price);
+                analytics?.events.PVPEventReloadOpponents(rerolls.LastWasPaid, price);
                 if (rerolls.LastWasPaid)
                 {
-                    world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ReloadOpponentsPVPEvent, 0);
+                    analytics?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ReloadOpponentsPVPEvent, 0);
                 }
                 enemyPlayerList.Clear();
                 enemyPlayerList.AddRange(players);

@@ -25,6 +25,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Roulette;
 
@@ -60,6 +61,7 @@ public sealed class RouletteScreen : Screens.Screen
     private const int MaxFlyingItems = 50;
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly RouletteManager wallet;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
@@ -82,9 +84,10 @@ public sealed class RouletteScreen : Screens.Screen
     public RouletteAnimationController rouletteAnimationController = null!;
 
     public RouletteScreen(IGameProvider game, RouletteManager wallet, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
-        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null)
+        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.analytics = analytics;
         this.wallet = wallet;
         this.gridLooks = gridLooks ?? (() => null);
         this.ticketLooks = ticketLooks ?? (() => null);
@@ -540,7 +543,7 @@ public sealed class RouletteScreen : Screens.Screen
         feature?.SetRewardTaken(true);
         // Saved at once, animated stop or not: a game closed now must not pay the spin again at the next opening.
         Tickets?.SaveProgress();
-        world?.AnalyticsManager?.store.RouletteRewardTaken(feature?.SeasonId ?? 0, slot.Id);
+        analytics?.store.RouletteRewardTaken(feature?.SeasonId ?? 0, slot.Id);
         Logger.Log(LogTag, "slot " + slot.Id + " pays (" + slot.TakenCount + " left)");
         return item;
     }

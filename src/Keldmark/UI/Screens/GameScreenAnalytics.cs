@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Screens;
@@ -9,18 +8,18 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// The game's screen analytics: each shown screen is the reporter's "screen_open" event and, with its path and the
 /// plain values of its data, the analytics feature's e-commerce screen view. Without a game or analytics yet, nothing is reported.
 /// </summary>
-public sealed class GameScreenAnalytics(Func<GameWorld?> world) : IScreenAnalytics
+public sealed class GameScreenAnalytics(Func<AnalyticsManager?> analytics) : IScreenAnalytics
 {
     public void ShowScreen(ScreenType type)
     {
         // The log keeps each shown screen whether or not a game reports it: what the runs' logs are read for.
         Logger.Log(LocalScreenAnalytics.LogTag, LocalScreenAnalytics.ScreenOpenLine(type));
-        world()?.AnalyticsManager?.screens.ShowScreen(type.ToString());
+        analytics()?.screens.ShowScreen(type.ToString());
     }
 
     public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload)
     {
-        if (world()?.AnalyticsManager?.Feature is not { } analytics)
+        if (analytics()?.Feature is not { } feature)
         {
             return;
         }
@@ -31,6 +30,6 @@ public sealed class GameScreenAnalytics(Func<GameWorld?> world) : IScreenAnalyti
             commerce[key] = value;
         }
 
-        analytics.Commerce.ReportScreenViewEcommerce(new CommerceScreenView(name).WithPath(path).WithPayload(commerce));
+        feature.Commerce.ReportScreenViewEcommerce(new CommerceScreenView(name).WithPath(path).WithPayload(commerce));
     }
 }

@@ -23,6 +23,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -79,6 +80,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     private RectTransform misslesDropTransform = null!, backgroundAnimationContainer = null!, movingParticlesContainer = null!,
         backgroundMovingParticlesContainer = null!, fromHandsMisslesTransform = null!;
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly UnitsViewConfig? viewConfig;
     private readonly ShopAnimationConfig? animationConfig;
     private readonly Dictionary<int, IShopAnimationController?> controllers = [];
@@ -97,9 +99,10 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     private bool isCloseWithBuy;
     private bool reported = true;
 
-    public BuyShopUnitScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, ShopAnimationConfig? animationConfig = null)
+    public BuyShopUnitScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, ShopAnimationConfig? animationConfig = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.analytics = analytics;
         this.viewConfig = viewConfig;
         this.animationConfig = animationConfig;
         priceUpdated = _ => UpdatePrice();
@@ -241,7 +244,6 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         currentFlagType = args.FlagType;
         useLockedColor = args.UseLockedColor;
         source = args.Source ?? string.Empty;
-        var analytics = game.World?.AnalyticsManager;
         if (shopItem != null && source == "unit_list")
         {
             analytics?.screens.ViewUnitDescFromList(shopItem.unitId);
@@ -690,7 +692,6 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     private void MoneyBought()
     {
         var id = shopItem?.unitId ?? unitGlobalId;
-        var analytics = game.World?.AnalyticsManager;
         analytics?.progression.UnitPurchasedByMoney(id);
         if (source == "unit_list")
         {
@@ -711,7 +712,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
             return;
         }
 
-        game.World.AnalyticsManager?.progression.UnitPurchased(shopItem.unitId, CurrencyType.Stones);
+        analytics?.progression.UnitPurchased(shopItem.unitId, CurrencyType.Stones);
         CloseCurrentScreen();
     }
 

@@ -23,6 +23,7 @@ using Halvorn.Keldmark.View.Figures;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -45,6 +46,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private const string LogTag = "BuyTowerSkin";
 
     private readonly Func<IGameProvider?> game;
+    private readonly AnalyticsManager? reporter;
     private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
     private RectTransform mainContainer = null!;
@@ -98,7 +100,12 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     }
 
     /// <param name="game">The game whose shop, configuration and world the pop-up reads.</param>
-    public BuyTowerSkinScreen(Func<IGameProvider?> game) => this.game = game;
+    /// <param name="analytics">The analytics reporter whose feature the product's view is reported to; none: not reported.</param>
+    public BuyTowerSkinScreen(Func<IGameProvider?> game, AnalyticsManager? analytics = null)
+    {
+        this.game = game;
+        reporter = analytics;
+    }
 
     public override ScreenType Type => ScreenType.BuyTowerSkin;
 
@@ -245,7 +252,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     /// <summary>The product-details view of the item: its store product "tower_{visual id}" at its dollar price, seen from this screen over the screens held.</summary>
     private void ReportProductView(ShopItem item)
     {
-        if (World?.AnalyticsManager?.Feature is not { } analytics)
+        if (reporter?.Feature is not { } analytics)
         {
             return;
         }

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Statue;
 
@@ -22,6 +23,7 @@ public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs
     private const float Width = 320;
 
     private readonly Func<IGameProvider?> game;
+    private readonly AnalyticsManager? analytics;
     private ArtifactSetInfoController infoController = null!;
 
     public ArtifactSetActivatedScreen()
@@ -29,7 +31,11 @@ public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs
     {
     }
 
-    public ArtifactSetActivatedScreen(Func<IGameProvider?> game) => this.game = game;
+    public ArtifactSetActivatedScreen(Func<IGameProvider?> game, AnalyticsManager? analytics = null)
+    {
+        this.game = game;
+        this.analytics = analytics;
+    }
 
     public override ScreenType Type => ScreenType.ArtifactSetActivated;
 
@@ -60,8 +66,8 @@ public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs
         }
 
         var views = services?.Container?.Get<ArtifactSetViewConfig>();
-        provider!.World?.AnalyticsManager?.progression.ArtifactSetActivated(id);
-        infoController.SetData(new ArtifactSetViewInfo(set, views?.GetViewContainer(id), [], false), provider.World,
+        analytics?.progression.ArtifactSetActivated(id);
+        infoController.SetData(new ArtifactSetViewInfo(set, views?.GetViewContainer(id), [], false), provider!.World,
             services?.Container?.Get<ArtifactStatContainer>(), provider.GameConfiguration);
     }
 

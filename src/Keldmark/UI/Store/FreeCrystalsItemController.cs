@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -35,16 +36,18 @@ public sealed class FreeCrystalsItemController : IDisposable
 
     private readonly IOfferWall wall;
     private readonly Func<GameWorld?> world;
+    private readonly AnalyticsManager? analytics;
     private readonly GameObject beforeTakeCrystalsContainer, afterTakeCrystalsContainer;
     private readonly Text afterTakeCrystalsText, buttonText;
     private readonly IDisposable clicks;
     private readonly Action changed;
     private bool destroyed;
 
-    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world)
+    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world, AnalyticsManager? analytics = null)
     {
         this.wall = wall;
         this.world = world;
+        this.analytics = analytics;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Free crystals");
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -124,7 +127,7 @@ public sealed class FreeCrystalsItemController : IDisposable
             }
 
             shopping.AddCrystals(new CurrencyAmount(credits));
-            w.AnalyticsManager?.economy.OfferwallTakedCrystals(credits);
+            analytics?.economy.OfferwallTakedCrystals(credits);
             wall.TakeCredits();
             Logger.Log(LogTag, "the offer wall's " + FormatCredits(credits) + " credits are taken as crystals");
             UpdateData();
@@ -134,7 +137,7 @@ public sealed class FreeCrystalsItemController : IDisposable
             return;
         }
 
-        w?.AnalyticsManager?.economy.OfferwallOpened();
+        analytics?.economy.OfferwallOpened();
         Logger.Log(LogTag, "the offer wall is asked for");
         wall.Show(Placement, (code, message) =>
         {

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Screens;
 using CurrencyType = Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -19,14 +20,17 @@ public sealed class StoreCommerceReport
     private const string PageViewFormat = "page_{0}";
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? reporter;
     private readonly Func<ScreenSystem?> screens;
     private readonly Func<ShopItem?> subscription;
     private readonly IReadOnlyList<StoreItemControllerNew> tiles;
 
     /// <summary>With <paramref name="subscription"/>: the subscription the subscription page shows; <paramref name="tiles"/>: the packs' tiles of the currency and market pages.</summary>
-    public StoreCommerceReport(IGameProvider game, Func<ScreenSystem?> screens, Func<ShopItem?> subscription, IReadOnlyList<StoreItemControllerNew> tiles)
+    public StoreCommerceReport(IGameProvider game, Func<ScreenSystem?> screens, Func<ShopItem?> subscription, IReadOnlyList<StoreItemControllerNew> tiles,
+        AnalyticsManager? analytics)
     {
         this.game = game;
+        reporter = analytics;
         this.screens = screens;
         this.subscription = subscription;
         this.tiles = tiles;
@@ -34,7 +38,7 @@ public sealed class StoreCommerceReport
 
     public void ReportPageLeft(StorePageNew leaving)
     {
-        if (game.World?.AnalyticsManager?.Feature is not { } analytics)
+        if (reporter?.Feature is not { } analytics)
         {
             return;
         }

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -18,13 +19,16 @@ namespace Halvorn.Keldmark.UI.Store;
 public sealed class StoreLinksOut
 {
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly Func<ScreenSystem?> screenSystem;
     private readonly Func<ScreenServices?> services;
     private readonly Func<SwipeViewController?> swipe;
 
-    public StoreLinksOut(IGameProvider game, Func<ScreenSystem?> screenSystem, Func<ScreenServices?> services, Func<SwipeViewController?> swipe)
+    public StoreLinksOut(IGameProvider game, Func<ScreenSystem?> screenSystem, Func<ScreenServices?> services, Func<SwipeViewController?> swipe,
+        AnalyticsManager? analytics)
     {
         this.game = game;
+        this.analytics = analytics;
         this.screenSystem = screenSystem;
         this.services = services;
         this.swipe = swipe;
@@ -59,7 +63,7 @@ public sealed class StoreLinksOut
         var islands = world.GameState?.features.map?.islandsInfo;
         var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
         Logger.Log(StoreScreenNew.LogTag, "searching resources: the map opens at island " + target);
-        world.AnalyticsManager?.screens.SearchResourcesFromShop();
+        analytics?.screens.SearchResourcesFromShop();
         screens.CloseAllScreens(null, withFocused: true);
         swipe()?.SwitchScene(WordPositions.Main, 0.2f, null, 0.3f);
         screens.ShowMapScreen(target, true, false);

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -25,6 +26,7 @@ public sealed class StorePermanentOffers : IDisposable
 
     private readonly StoreScreenNew store;
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly StorePurchases purchases;
     private readonly Func<SpawnRewardsController> rewards;
     private readonly Func<PermanentOfferBackgroungConfig?> backgrounds;
@@ -33,10 +35,11 @@ public sealed class StorePermanentOffers : IDisposable
 
     /// <summary>With <paramref name="rewards"/>: the store's reward cells' maker; <paramref name="backgrounds"/>: the view assets the page reads.</summary>
     public StorePermanentOffers(StoreScreenNew store, IGameProvider game, StorePageSet pages, StorePurchases purchases, Func<SpawnRewardsController> rewards,
-        Func<PermanentOfferBackgroungConfig?> backgrounds, CompositeDisposable lifetime)
+        Func<PermanentOfferBackgroungConfig?> backgrounds, CompositeDisposable lifetime, AnalyticsManager? analytics)
     {
         this.store = store;
         this.game = game;
+        this.analytics = analytics;
         this.purchases = purchases;
         this.rewards = rewards;
         this.backgrounds = backgrounds;
@@ -109,7 +112,7 @@ public sealed class StorePermanentOffers : IDisposable
         void Bought()
         {
             purchases.Purchasing = false;
-            world.AnalyticsManager?.store.PermanentOfferBuyed(offer.Id);
+            analytics?.store.PermanentOfferBuyed(offer.Id);
             Logger.Log(LogTag, "permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " bought (shop item "
                 + item.id.ToString(CultureInfo.InvariantCulture) + ")");
             if (!store.Disposed && store.IsShowed)

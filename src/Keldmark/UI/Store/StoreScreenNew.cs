@@ -26,6 +26,7 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -52,6 +53,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
          (StorePageNew.Free, "STORE_PAGE_FREE")];
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly Func<ReferralsFeature?> referrals;
     private readonly List<StorePageControllerNew> pageButtonList = [];
     private readonly StorePageSet pages = new();
@@ -93,13 +95,14 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     private Func<PermanentOfferBackgroungConfig?> permanentBackgrounds = static () => null;
 
-    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null)
+    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.analytics = analytics;
         moneyBoxes = new StoreMoneyBoxTiles(() => ScreenSystem);
         this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
-        links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe);
+        links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe, analytics);
         purchases = new StorePurchases(this, game, () => ScreenSystem, () => topBarController, () => services, () => args, AfterAdditionalPurchase);
         playerStatus = new StorePlayerStatusTile(game, pages, () => ScreenSystem);
         subOffers = new StoreSubOfferPages(this, game, () => ScreenSystem, () => services, purchases, Rewards);
@@ -233,11 +236,11 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         inviteItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenInvites()).AddTo(lifetime);
         dailyLoginItemController = new DailyLoginStoreItemController(pages.Content(StorePageNew.Free));
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenDailyLogin()).AddTo(lifetime);
-        permanentOffers = new StorePermanentOffers(this, game, pages, purchases, Rewards, () => permanentBackgrounds(), lifetime);
+        permanentOffers = new StorePermanentOffers(this, game, pages, purchases, Rewards, () => permanentBackgrounds(), lifetime, analytics);
         firstBuyBonus = new StoreFirstBuyBonus(this, game, pages, () => topBarController, Rewards, Refresh, lifetime);
-        freeCrystals = new StoreFreeCrystalsTile(game, pages);
+        freeCrystals = new StoreFreeCrystalsTile(game, pages, analytics);
         roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime);
-        commerce = new StoreCommerceReport(game, () => ScreenSystem, () => subscriptionPage.ShopItem, tiles);
+        commerce = new StoreCommerceReport(game, () => ScreenSystem, () => subscriptionPage.ShopItem, tiles, analytics);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -249,7 +252,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         shown = true;
         if (ReportsOpening(args.SelectedPage))
         {
-            game.World?.AnalyticsManager?.economy.OpenShop();
+            analytics?.economy.OpenShop();
         }
 
         Showed();
@@ -458,14 +461,14 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         // The free page's first showing is reported once a game (the free-crystals tile stands there).
         if (page == StorePageNew.Free && game.World?.GameState is { store.freeCrystalsItemWasShowed: false } gs)
         {
-            game.World.AnalyticsManager?.economy.OfferwallShowed();
+            analytics?.economy.OfferwallShowed();
             gs.store.freeCrystalsItemWasShowed = true;
         }
 
         // The permanent offer stands on the free page.
         if (page == StorePageNew.Free && permanentOffers.Unlocked && !args.IsPurchase)
         {
-            game.World?.AnalyticsManager?.store.PermanentOfferShowed();
+            analytics?.store.PermanentOfferShowed();
         }
     }
 

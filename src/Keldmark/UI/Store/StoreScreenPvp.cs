@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -44,6 +45,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     public const float Margin = 10f, ColumnGap = 8f, RowGap = 8f, ContentTop = 84f, LabelHeight = 22f;
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly List<StoreItemControllerPvp> redCrystalsTiles = [];
     private readonly List<StoreItemControllerPvp> pvpGoodsTiles = [];
     private readonly List<StoreItemControllerPvp> otherTiles = [];
@@ -65,7 +67,11 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private Block? onSuccess;
     private FailBlock? onFail;
 
-    public StoreScreenPvp(IGameProvider game) => this.game = game;
+    public StoreScreenPvp(IGameProvider game, AnalyticsManager? analytics = null)
+    {
+        this.game = game;
+        this.analytics = analytics;
+    }
 
     public override ScreenType Type => ScreenType.PvpShop;
 
@@ -190,7 +196,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
             SelectPage(StorePagePvp.PVP, ignoreUpdateCurrencies: false);
         }
 
-        game.World?.AnalyticsManager?.economy.OpenShop();
+        analytics?.economy.OpenShop();
         Logger.Log(LogTag, "PvP store shown with " + redCrystalsTiles.Count(static t => t.Root.gameObject.activeSelf) + " red-crystal packs and "
             + pvpGoodsTiles.Count + " goods" + (otherItemSpawned ? string.Empty : ", missing " + notEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " red crystals"));
         Showed();

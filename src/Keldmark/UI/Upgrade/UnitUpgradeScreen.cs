@@ -22,6 +22,7 @@ using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -58,6 +59,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     private const float CameraMoveSeconds = 0.5f;
 
     private readonly IGameProvider game;
+    private readonly AnalyticsManager? analytics;
     private readonly Func<IBattleScreenMap?> map;
     private readonly WorldPositionController? camera;
     private readonly UnitsViewConfig? viewConfig;
@@ -82,9 +84,10 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 
     public UnitUpgradeScreen(IGameProvider game, Func<IBattleScreenMap?> map,
         WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
-        UnitDescriptionLines? descriptions = null)
+        UnitDescriptionLines? descriptions = null, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.analytics = analytics;
         this.map = map;
         this.camera = camera;
         this.viewConfig = viewConfig;
@@ -506,7 +509,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     {
         if (bar is { OpenedPage: UnitPage.UnitSelectedScroll })
         {
-            game.World?.AnalyticsManager?.screens.UpgradeInfoClose(true);
+            analytics?.screens.UpgradeInfoClose(true);
         }
 
         CloseCurrentScreen();
@@ -518,7 +521,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         {
             if (bar.OpenedPage == UnitPage.UnitSelectedScroll)
             {
-                game.World?.AnalyticsManager?.screens.UpgradeInfoClose(false);
+                analytics?.screens.UpgradeInfoClose(false);
             }
 
             bar.ShowMainScrollList();

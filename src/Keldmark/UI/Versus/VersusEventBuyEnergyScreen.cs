@@ -49,15 +49,17 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private LocalizedText failureText = null!;
     private readonly IGameProvider game;
     private readonly AdsManager adverts;
+    private readonly AnalyticsManager analytics;
     private readonly List<VersusEventBuyEnergyBlockController> energyBlockSpawnedList = [];
     private EcsFilter<SecondPassedComponent>? secondPassedFilter;
     private Block<bool>? adsReady;
     private bool buttonsBlock;
 
-    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts)
+    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts, AnalyticsManager analytics)
     {
         this.game = game;
         this.adverts = adverts;
+        this.analytics = analytics;
     }
 
     public override ScreenType Type => ScreenType.VersusEventBuyEnergy;
@@ -259,7 +261,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts).BuyFullForCrystals(price, Done);
+        new VersusEnergyPurchase(world, adverts, analytics).BuyFullForCrystals(price, Done);
     }
 
     /// <summary>The advert block's press: the advert's energy once the advert was watched; without a ready advert its notice and a load.</summary>
@@ -284,7 +286,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts).BuyAmountForAdvert(settings.energyFromAds, Done);
+        new VersusEnergyPurchase(world, adverts, analytics).BuyAmountForAdvert(settings.energyFromAds, Done);
     }
 
     private void Done(VersusEnergyPurchase.Outcome outcome, long code, string? message)
