@@ -18,10 +18,10 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
     public SpriteRenderer? blackGradient;
     public SpriteRenderer? redGradient;
     private float gradientWidthMultiplier = 3;
-    public float heightOffset = 40;
-    public float rollOnDuration = 0.4f;
-    public float rollPause = 1.2f;
-    public float rollBackDuration = 0.4f;
+    public readonly float heightOffset = 40;
+    public readonly float rollOnDuration = 0.4f;
+    public readonly float rollPause = 1.2f;
+    public readonly float rollBackDuration = 0.4f;
 
     private readonly ParticleSpeeds speeds = new();
     private EffectRoll? blackGradientTween;

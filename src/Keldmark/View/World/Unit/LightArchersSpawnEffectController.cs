@@ -14,14 +14,14 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
     public ParticleSystem? particles;
     private float particlesYOffset = -20;
     public SpriteRenderer? mainCircle;
-    public float defaultMainCircleWidth = 100;
-    public float mainCircleHorizontalPadding = 40;
+    public readonly float defaultMainCircleWidth = 100;
+    public readonly float mainCircleHorizontalPadding = 40;
     public SpriteRenderer? dispersedCircle;
     private float defaultDispersedCircleWidth = 100;
     private float dispersedCircleHorizontalPadding = 80;
-    public float rollOffset = 200;
-    public float rollInDuration = 1;
-    public float rollOutDuration = 0.2f;
+    public readonly float rollOffset = 200;
+    public readonly float rollInDuration = 1;
+    public readonly float rollOutDuration = 0.2f;
     public Transform? raysTransform;
     private float raysYOffset = 265;
 
