@@ -77,7 +77,7 @@ public sealed class ClanTopHeaderController : Behaviour
                 var code = countries[i].name ?? string.Empty;
                 var view = countryTopViews[i];
                 view.gameObject.SetActive(true);
-                view.SetView(flagOf(code), CountryName(code));
+                view.SetView(flagOf(code));
                 PlacedCountries++;
             }
         }
