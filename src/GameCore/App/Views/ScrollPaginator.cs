@@ -25,7 +25,7 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
     public float minVelocity = 100f;
     public float maxTimeMoveToPos;
     public bool blockOnContentBounds;
-    public bool canSkipPagesByFling = true;
+    public readonly bool canSkipPagesByFling = true;
     public bool fullPageSize = true;
     public float pageSize;
     public int indexOffset;

@@ -16,6 +16,6 @@ public sealed class UniversalCustomDropdownSettings : Behaviour
     public RectTransform? root;
     public GameObject? container;
     public CanvasGroup? fade;
-    public float animationTime = 0.15f;
-    public Ease easeType = Ease.OutQuad;
+    public readonly float animationTime = 0.15f;
+    public readonly Ease easeType = Ease.OutQuad;
 }

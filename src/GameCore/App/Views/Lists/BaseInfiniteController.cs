@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Views.Lists;
 /// </summary>
 public abstract class BaseInfiniteController : Behaviour
 {
-    public float reactSizeValue = 2f;
+    public readonly float reactSizeValue = 2f;
     public float startOverscroll;
     private float scrollPos;
     protected readonly ItemDeque<RectTransform> items = new();

@@ -23,7 +23,7 @@ public sealed class UsersListController : Behaviour
     public IObjectTemplate? rowTemplate;
     public ScrollRect? scroll;
     public EdgeAnchoredMark? userTopMark, userBottomMark;
-    public List<UserMarkController> markControllers = new();
+    public readonly List<UserMarkController> markControllers = new();
     public float rowHeight = 40f;
 
     public IReadOnlyList<ClanUser> Users => users;
