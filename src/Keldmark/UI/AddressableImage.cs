@@ -6,8 +6,8 @@ using Halvorn.GameCore.App.Assets;
 namespace Halvorn.Keldmark.UI;
 
 /// <summary>
-/// An image whose sprite comes from the shared cache whenever it is shown and goes back when it is hidden (or, with
-/// <see cref="loadOnlyOnStart"/>, once at start until it is destroyed); meanwhile it is covered or transparent.
+/// An image whose sprite comes from the shared cache whenever it is shown and goes back when it is hidden; meanwhile
+/// it is covered or transparent.
 /// One image holds at most one use of its sprite.
 /// </summary>
 public sealed class AddressableImage : Behaviour
@@ -18,7 +18,6 @@ public sealed class AddressableImage : Behaviour
     public bool useCoverImage;
     private Color coverColor = new(0.5f, 0.5f, 0.5f, 1f);
     public Image? coverImage;
-    public bool loadOnlyOnStart;
     private float currentAlpha = 1f;
     private readonly Dictionary<Image, float> alphaImage = new();
     private Image? image;
@@ -38,37 +37,9 @@ public sealed class AddressableImage : Behaviour
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (!loadOnlyOnStart || Image?.sprite == null)
-        {
-            SetSprite();
-        }
-    }
+    protected override void OnEnable() => SetSprite();
 
-    protected override void Start()
-    {
-        if (loadOnlyOnStart && Image?.sprite == null)
-        {
-            SetSprite();
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (!loadOnlyOnStart)
-        {
-            UnloadSprite();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (loadOnlyOnStart)
-        {
-            UnloadSprite();
-        }
-    }
+    protected override void OnDisable() => UnloadSprite();
 
     private void SetSprite()
     {

@@ -101,7 +101,7 @@ public static class ScreenWidgetsGalleryScene
 
     private sealed class NumberedAdapter : GameCore.App.Views.Lists.InfiniteAdapter
     {
-        public int Count = ListItems;
+        public readonly int Count = ListItems;
 
         public override bool IsValidIndex(int index) => index >= 0 && index < Count;
 

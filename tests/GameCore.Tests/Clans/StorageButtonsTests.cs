@@ -29,7 +29,7 @@ public sealed class StorageButtonsTests
         control.takeButton = new UIObject("Take", control.transform).AddComponent<Button>();
         control.requestLocked = new UIObject("Locked", control.transform);
         control.timerText = new UIObject("Timer", control.requestLocked.transform).AddComponent<Text>();
-        control.Inject(warehouse, () => now, null, null, true);
+        control.Inject(warehouse, () => now, null, true);
         ui.Frames();
         string Shown() => (control.requestButton.gameObject.activeSelf ? "request" : "") + (control.takeButton.gameObject.activeSelf ? "take" : "")
             + (control.requestLocked.activeSelf ? "locked " + control.timerText.text : "");

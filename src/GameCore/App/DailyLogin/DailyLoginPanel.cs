@@ -28,7 +28,7 @@ public sealed class DailyLoginPanel : CorePanel
     public const string LogTag = "DailyLoginPanel";
     private const int MaxFlyingIcons = 50;
 
-    public List<Button> closeButtons = new();
+    public readonly List<Button> closeButtons = new();
     public GameObject? timerIcon;
     public Text? timerText, titleText, descriptionText;
     public GameObject? notificationContainer;

@@ -19,7 +19,7 @@ public sealed class StageElementController : Behaviour
     public GameObject? shine;
     public GameObject? shadow;
     public CanvasGroup? shadowFader;
-    public float takenAlpha = 0.55f, futureAlpha = 0.35f;
+    public readonly float takenAlpha = 0.55f, futureAlpha = 0.35f;
     public uint lastRewardColor = 0xF2A541;
     public GameObject? rewardContainer, noRewardContainer;
     public RectTransform? rewardViewParent;

@@ -11,8 +11,8 @@ namespace Halvorn.GameCore.App.LuckyWheel;
 public sealed class LuckyWheelSectorAnimator : Behaviour
 {
     public RectTransform? iconRect;
-    public float resetTime = 0.1f;
-    public float preparedTime = 0.15f;
+    public readonly float resetTime = 0.1f;
+    public readonly float preparedTime = 0.15f;
     public Image? sectorImage, sectorFillImage, sectorAnimationFillImage;
 
     private Tween? sectorTween, fillTween, animationTween, iconTween;

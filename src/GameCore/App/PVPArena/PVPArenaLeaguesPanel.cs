@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.PVPArena;
 public sealed class PVPArenaLeaguesPanel : CorePanelWithOptions<PVPArenaLeaguesPanelOptions>
 {
     /// <summary>Every one asks the panel to close.</summary>
-    public List<Button> closeButtons = new();
+    public readonly List<Button> closeButtons = new();
 
     protected override void Start()
     {

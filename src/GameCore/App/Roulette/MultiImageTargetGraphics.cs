@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Roulette;
 /// <summary>The graphics a <see cref="MultiImageButton"/> tints together.</summary>
 public sealed class MultiImageTargetGraphics : Behaviour
 {
-    public List<Graphic> targetGraphics = new();
+    public readonly List<Graphic> targetGraphics = new();
 
     public IReadOnlyList<Graphic> GetTargetGraphics() => targetGraphics;
 }

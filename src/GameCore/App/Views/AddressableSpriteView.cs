@@ -7,7 +7,6 @@ namespace Halvorn.GameCore.App.Views;
 public class AddressableSpriteView : Behaviour
 {
     public bool presetImageTransparency;
-    public bool setNativeSize;
     private float defaultAlpha = 1f;
     private Image? image;
     private AddressableSprite? sprite;
@@ -64,10 +63,6 @@ public class AddressableSpriteView : Behaviour
 
         img.sprite = loaded;
         RestoreAlpha(img);
-        if (loaded is not null && setNativeSize)
-        {
-            img.SetNativeSize();
-        }
     }
 
     public void Clear()

@@ -24,9 +24,8 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
     public float moveNextVelocity = 100f;
     public float minVelocity = 100f;
     public float maxTimeMoveToPos;
-    public float minDistanceToNextItem;
     public bool blockOnContentBounds;
-    public bool canSkipPagesByFling = true;
+    public readonly bool canSkipPagesByFling = true;
     public bool fullPageSize = true;
     public float pageSize;
     public int indexOffset;
@@ -219,17 +218,6 @@ public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler
             else
             {
                 MovePrevious(velocity);
-            }
-        }
-        else if (minDistanceToNextItem != 0f && MathF.Abs(startDrag - current) > minDistanceToNextItem)
-        {
-            if (startDrag - current > 0f)
-            {
-                MoveNext(1f);
-            }
-            else
-            {
-                MovePrevious(1f);
             }
         }
         else

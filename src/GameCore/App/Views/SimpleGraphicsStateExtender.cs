@@ -16,8 +16,8 @@ public class SimpleGraphicsStateExtender : Behaviour
         Disabled = 4,
     }
 
-    public List<GraphicsColorState> graphicsColorStateArray = new();
-    public List<GraphicsState> graphicsSpriteStateArray = new();
+    public readonly List<GraphicsColorState> graphicsColorStateArray = new();
+    public readonly List<GraphicsState> graphicsSpriteStateArray = new();
     protected readonly List<Sprite?> defaultSprites = new();
     private State currentState = State.Undefined;
     private Atlas? atlas;

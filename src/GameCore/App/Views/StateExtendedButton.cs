@@ -32,7 +32,7 @@ public class StateExtendedButton : Button
     public Color backgroundSuccessColor = StateColors.Success;
     public Color backgroundErrorColor = StateColors.Error;
     public Color backgroundDisabledColor = StateColors.Disabled;
-    public string normalSpriteName = string.Empty;
+    public readonly string normalSpriteName = string.Empty;
     public string loadingSpriteName = string.Empty;
     public string successSpriteName = string.Empty;
     public string errorSpriteName = string.Empty;

@@ -8,7 +8,7 @@ public class SafeAreaCanvasScaler : Behaviour, IScaleSelector
 {
     public string key = UICache.CoreKey;
     private Vector2 referenceResolution = new(320, 568);
-    public float minScale = 2f;
+    public readonly float minScale = 2f;
     private bool started;
     private float currentScale;
 

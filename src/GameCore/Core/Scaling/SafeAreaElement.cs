@@ -4,12 +4,11 @@ using Halvorn.Engine.UI;
 namespace Halvorn.GameCore.Core.Scaling;
 
 /// <summary>
-/// An interface element that respects the safe area: it takes the data of its key once (on creation or on start) and
+/// An interface element that respects the safe area: it takes the data of its key once (on start) and
 /// applies its kind's rule to its layout rectangle. Rules add to the current values.
 /// </summary>
 public abstract class SafeAreaElement : Behaviour
 {
-    public bool inAwake;
     public string dataKey = UICache.CoreKey;
     protected Rect safeArea;
     protected float scaleFactor = 1f;
@@ -28,21 +27,7 @@ public abstract class SafeAreaElement : Behaviour
 
     public float RightOffset => (Screen.width - (safeArea.x + safeArea.width)) / scaleFactor;
 
-    protected override void Awake()
-    {
-        if (inAwake)
-        {
-            UpdateSafeArea();
-        }
-    }
-
-    protected override void Start()
-    {
-        if (!inAwake)
-        {
-            UpdateSafeArea();
-        }
-    }
+    protected override void Start() => UpdateSafeArea();
 
     /// <summary>Takes the data of the key (or the screen's own safe area at scale 1) and applies the rule.</summary>
     public void UpdateSafeArea()

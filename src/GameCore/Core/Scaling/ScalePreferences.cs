@@ -7,9 +7,9 @@ namespace Halvorn.GameCore.Core.Scaling;
 public sealed class ScalePreferences : Behaviour
 {
     private float switchRatio = 0.56f;
-    public bool simpleCompare;
+    public readonly bool simpleCompare;
     private Vector2 pref = new(320, 568);
-    public float lessMatchValue;
+    public readonly float lessMatchValue;
     private float greaterMatchValue = 1f;
 
     public static float MatchWidthOrHeight { get; set; }

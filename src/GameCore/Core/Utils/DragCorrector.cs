@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.Core.Utils;
 /// <summary>Scales the event system's drag threshold with the screen's density, then removes itself.</summary>
 public class DragCorrector : Behaviour
 {
-    public int basePPI = 210;
+    public readonly int basePPI = 210;
 
     public static int Corrected(float dpi, float threshold, int basePPI) => (int)((int)dpi * threshold / basePPI);
 

@@ -1,7 +1,7 @@
 
 namespace Halvorn.GameCore.Core.Utils;
 
-/// <summary>Sets the input type of the field on its object: standard when the mobile input line is hidden, else auto-correct.</summary>
+/// <summary>Sets the input type of the field on its object to auto-correct.</summary>
 public class InputFieldConfigurator : Behaviour
 {
     public SubmitableInputField? inputField;
@@ -14,6 +14,6 @@ public class InputFieldConfigurator : Behaviour
             return;
         }
 
-        inputField.inputType = inputField.shouldHideMobileInput ? SubmitableInputField.InputTypeStandard : SubmitableInputField.InputTypeAutoCorrect;
+        inputField.inputType = SubmitableInputField.InputTypeAutoCorrect;
     }
 }

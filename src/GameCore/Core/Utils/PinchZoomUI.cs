@@ -13,7 +13,7 @@ public class PinchZoomUI : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
     private const int pinchPointersCount = 2;
 
     public float scaleSpeed = 0.001f;
-    public float wheelPixels = 40f;
+    public readonly float wheelPixels = 40f;
     private readonly List<int> pointers = new();
     private readonly Vector2[] positions = new Vector2[2];
     private readonly Vector2[] deltas = new Vector2[2];

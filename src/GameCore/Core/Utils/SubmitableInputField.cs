@@ -11,7 +11,6 @@ public class SubmitableInputField : InputField
     public const int InputTypeStandard = 0;
     public const int InputTypeAutoCorrect = 1;
 
-    public bool shouldHideMobileInput;
     public int inputType = InputTypeStandard;
 
     private bool OnLateUpdateNow { get; set; }

@@ -40,7 +40,7 @@ public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertControl
     {
         public Button Button = null!;
         public GameObject IdleState = null!, SelectState = null!, BgShadow = null!;
-        public List<GameObject> UnselectState = new();
+        public readonly List<GameObject> UnselectState = new();
 
         public void Show(bool idle, bool chosen, bool other)
         {

@@ -25,7 +25,7 @@ public sealed class FloorSkillWithBordersInfoController : Behaviour
     private static readonly Color32 rectInBorderActiveColor = Palette.Panel, rectInBorderInactiveColor = Palette.PanelShade;
 
     public Image bordersImage = null!;
-    public List<Image> rectInBorderImages = new();
+    public readonly List<Image> rectInBorderImages = new();
     public GameObject additionalUpgradeContainer = null!;
     public GameObject additionalNewContainer = null!;
     public GameObject additionalFloorContainer = null!;

@@ -18,15 +18,13 @@ public sealed class FloorTowerStatsController : FloorTowerSkinInfoController
     private TowerStatListContainer? towerStatControllers;
 
     public RectTransform statParentToSpawn = null!;
-    public bool upperDescText;
-    public bool paintStatView;
 
     public IReadOnlyList<TowerStatController> StatRows => towerStatControllers?.Rows ?? [];
 
     public override void SetData(PlayerTowerBase towerBase, TowerSkinsViewConfig? skins, ArtifactStatContainer? stats, GameWorld? gameWorld)
     {
         base.SetData(towerBase, skins, stats, gameWorld);
-        towerStatControllers ??= new TowerStatListContainer(statParentToSpawn, StatWidth, withDividers: true, upperDescText, paintStatView);
+        towerStatControllers ??= new TowerStatListContainer(statParentToSpawn, StatWidth, withDividers: true);
         towerStatControllers.SetData(towerBase.stats, stats);
     }
 

@@ -12,7 +12,7 @@ public sealed class ArtifactIconWithBordersController : ArtifactInfoController
 {
     public Button? unitButton;
     public Image? background, bordersImage;
-    public GameObject? onTowerContainer, levelContainer;
+    public GameObject? onTowerContainer;
     private Color32 selectedColor = Palette.Accent, onTowerColor = Palette.Success, notOnTowerColor = Palette.PanelShade, newUnitColor = Palette.Notification,
         borderOnTowerColor = Palette.PrimaryShade, borderNotOnTowerColor = Palette.NeutralShade;
     private readonly Subject<Artifact> onArtifactClick = new();
@@ -52,7 +52,6 @@ public sealed class ArtifactIconWithBordersController : ArtifactInfoController
         }
 
         if (bordersImage != null) bordersImage.color = artifactInfo.isOnStatue ? borderOnTowerColor : borderNotOnTowerColor;
-        levelContainer?.SetActive(true);
         onTowerContainer?.SetActive(artifactInfo.isOnStatue);
     }
 

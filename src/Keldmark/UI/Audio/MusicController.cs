@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.UI.Audio;
 /// </summary>
 public sealed class MusicController : Behaviour
 {
-    public List<AudioClip> mainMusic = new();
-    public List<AudioClip> battleMusic = new();
+    public readonly List<AudioClip> mainMusic = new();
+    public readonly List<AudioClip> battleMusic = new();
     private bool randomPlayback;
     public AudioSource? mainAudioSource;
     public AudioSource? battleAudioSource;

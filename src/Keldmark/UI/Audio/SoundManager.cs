@@ -15,7 +15,7 @@ public sealed class SoundManager : Behaviour
     private AudioSource? UIAudioSource;
     private AudioSource? worldAudioSource;
     private SoundContainer? soundContainer;
-    public Random random = new();
+    public readonly Random random = new();
     private IDisposable? stateChangeSub;
     private bool play;
 

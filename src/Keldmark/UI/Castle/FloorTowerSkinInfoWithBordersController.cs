@@ -17,7 +17,6 @@ public class FloorTowerSkinInfoWithBordersController : FloorTowerSkinInfoControl
     public Image bordersImage = null!;
     public GameObject additionalOnTowerContainer = null!;
     public Text? floorNumberText;
-    public GameObject? additionalNewContainer;
 
     public override void UpdateData()
     {
@@ -30,7 +29,5 @@ public class FloorTowerSkinInfoWithBordersController : FloorTowerSkinInfoControl
         {
             floorNumberText.text = inUse ? CarryingFloor!.order.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
-
-        additionalNewContainer?.SetActive(false);
     }
 }

@@ -12,7 +12,6 @@ public class TowerSkinInfoWithBordersController : TowerSkinInfoController
 
     public Image bordersImage = null!;
     public GameObject additionalOnTowerContainer = null!;
-    public GameObject? additionalNewContainer;
 
     public override void UpdateData()
     {
@@ -20,6 +19,5 @@ public class TowerSkinInfoWithBordersController : TowerSkinInfoController
         var onTower = IsOnTower;
         bordersImage.color = onTower ? BorderOnTowerColor : BorderNotOnTowerColor;
         additionalOnTowerContainer.SetActive(onTower);
-        additionalNewContainer?.SetActive(false);
     }
 }

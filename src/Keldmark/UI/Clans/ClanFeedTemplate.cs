@@ -253,7 +253,6 @@ public static class ClanFeedTemplate
         var controller = root.AddComponent<RequestController>();
         var full = new UIObject("FullSize", root.rectTransform);
         full.rectTransform.Stretch();
-        controller.fullSizeContainer = full;
         var f = full.rectTransform;
         controller.requestButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(f, " ", ButtonKind.Secondary, width: RequestWidth), 0, 0, RequestWidth, RequestHeight),
             "CLANS_RESOURCE_REQUEST_BUTTON");

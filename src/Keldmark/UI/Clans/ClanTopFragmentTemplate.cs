@@ -225,7 +225,7 @@ public static class ClanTopFragmentTemplate
         rollable.countryTopViews = views;
         rollable.countryTopContainer = row;
         rollable.topSwitch = kinds;
-        rollable.Inject(null, null, searching, null);
+        rollable.Inject(null, searching);
         row.SetActive(false);
         return rollable;
     }

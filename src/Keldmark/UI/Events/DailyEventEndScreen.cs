@@ -29,7 +29,7 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
     private Color titleDescColorNewEvent = Palette.Primary;
     private Color titleDescColorEndEvent = Palette.Danger;
     private string titleDescNewEventKey = "DAILY_EVENT_STARTED";
-    public string titleDescEndEventKey = "DAILY_EVENT_ENDED";
+    public readonly string titleDescEndEventKey = "DAILY_EVENT_ENDED";
     private DailyEventChestData? currentChestData;
     private long shownSeconds = -1;
     private readonly CompositeDisposable own = new();

@@ -33,7 +33,7 @@ public sealed class GameDownloadButton : Behaviour
     public RawImage icon = null!;
 
     /// <summary>Texts taken out of a banner's name (store suffixes and the like).</summary>
-    public List<string> titleSubstringsToRemove = new();
+    public readonly List<string> titleSubstringsToRemove = new();
 
     /// <summary>Turns an icon file into a picture; none leaves the badge.</summary>
     public Func<string, Texture2D?> iconDecoder = static _ => null;

@@ -16,7 +16,7 @@ public sealed class GamesContentScaler : Behaviour
     /// <summary>One step: above <see cref="TargetWidth"/> the content may grow to <see cref="Scale"/>.</summary>
     public readonly record struct ScaleByWidth(float TargetWidth, float Scale);
 
-    public List<ScaleByWidth> scales = new();
+    public readonly List<ScaleByWidth> scales = new();
 
     private int framesWaited = -1;
 

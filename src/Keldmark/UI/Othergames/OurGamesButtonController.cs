@@ -25,7 +25,7 @@ public sealed class OurGamesButtonController : Behaviour
     private bool destroyed, subscribed;
 
     /// <summary>The cross-promotion feature the row reads; by default the running core's.</summary>
-    public Func<HVGamesFeature?> feature = static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<HVGamesFeature>() : null;
+    public readonly Func<HVGamesFeature?> feature = static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<HVGamesFeature>() : null;
 
     /// <summary>The tiles made for the banners, in banner order.</summary>
     public IReadOnlyList<GameButton> Spawned => spawned;

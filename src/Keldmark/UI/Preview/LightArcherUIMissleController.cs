@@ -22,7 +22,8 @@ public sealed class LightArcherUIMissleController : Behaviour
     private float fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
     private float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f;
     private float mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
-    public float mainScaleOut, mainScaleOutDuration = 0.02f;
+    private const float MainScaleOut = 0;
+    private float mainScaleOutDuration = 0.02f;
     private ParticleSystem? beamParticle;
     private float defaultParticleScale = 33f;
     private float beamParticleStartDelay = 0.01f;
@@ -101,7 +102,7 @@ public sealed class LightArcherUIMissleController : Behaviour
         mainBeamTween = Tweens.Sequence()
             .Append(ScaleY(mainBeamTransform, mainScaleBaseIn, mainScaleBaseInDuration))
             .Append(ScaleY(mainBeamTransform, mainScaleIn, mainScaleInDuration))
-            .Append(ScaleY(mainBeamTransform, mainScaleOut, mainScaleOutDuration))
+            .Append(ScaleY(mainBeamTransform, MainScaleOut, mainScaleOutDuration))
             .SetLink(gameObject);
         fadeBeamTween = Tweens.Sequence()
             .AppendInterval(fadeScaleDelay)

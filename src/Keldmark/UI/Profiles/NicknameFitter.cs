@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 /// </summary>
 public sealed class NicknameFitter : Behaviour
 {
-    public string ellipsis = "...";
+    public readonly string ellipsis = "...";
 
     private Text? label;
     private string? fitted;

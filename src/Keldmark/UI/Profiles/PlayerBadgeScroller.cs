@@ -23,7 +23,7 @@ public sealed class PlayerBadgeScroller : Behaviour
 
     /// <summary>Snaps the strip to whole badges; none leaves it scrolling freely.</summary>
     private ScrollPaginator? paginator;
-    public int focusedItemCount = 6;
+    public readonly int focusedItemCount = 6;
     private float focusedItemOpacity = 1f, unfocusedItemOpacity = 0.5f;
 
     private PlayerBadgesStorage? storage;

@@ -60,7 +60,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     private Button nextButton = null!;
 
     /// <summary>Subtracted from the settings' lift while only the nickname is shown, and once all settings are.</summary>
-    public float nickSettingKeyboardOffset, fullSettingsKeyboardOffset = 120f;
+    public readonly float nickSettingKeyboardOffset, fullSettingsKeyboardOffset = 120f;
 
     /// <summary>Fade time of the keyboard's bar.</summary>
     private float nextContainerFadeStep = 0.15f;

@@ -16,7 +16,7 @@ public sealed class PVPArenaLeaguesPanelView : Behaviour
     private const string LogTag = "PVPArenaLeaguesPanel";
 
     public NotchProgressView? notches;
-    public List<Image> rows = new();
+    public readonly List<Image> rows = new();
 
     public Func<PVPArenaLeague?> League { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World?.PVPEventManager?.ActualData?.playerLeague;
 

@@ -23,9 +23,9 @@ public sealed class PVPArenaRewardItemController : RewardItemController
     public Text currentPointsText = null!;
     public Text currentArenaText = null!;
     public Slider progressSlider = null!;
-    public Color32 winColor = Palette.Success;
-    public Color32 defeatColor = Palette.Danger;
-    public float shortWidth = 64;
+    public readonly Color32 winColor = Palette.Success;
+    public readonly Color32 defeatColor = Palette.Danger;
+    public readonly float shortWidth = 64;
     private float value;
 
     /// <summary>The slider's target, reached by <see cref="StartAnimation"/>.</summary>

@@ -67,8 +67,8 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     public Text realPriceText = null!;
     public UpgradeButtonController crystalsButton = null!, redCrystalsButton = null!;
     public Button otherTowersButton = null!, selectButton = null!, getButton = null!;
-    public Color32 activePointerColor = Palette.Ink;
-    public Color32 inactivePointerColor = new(190, 184, 170, 255);
+    public readonly Color32 activePointerColor = Palette.Ink;
+    public readonly Color32 inactivePointerColor = new(190, 184, 170, 255);
 
     private UnitFigure figure = null!;
     private int initialTowerVisualId;

@@ -35,12 +35,12 @@ public sealed class TowerStatController : Behaviour
 
     private Color32 defaultIconBackgroungColor = Palette.Inset;
     private Color32 defaultTextColor = Palette.Ink;
-    public Color32 additionalIconBackgroungColor = Palette.Accent;
-    public Color32 additionalTextColor = Palette.Paper;
+    public readonly Color32 additionalIconBackgroungColor = Palette.Accent;
+    public readonly Color32 additionalTextColor = Palette.Paper;
     private float defaultWidth = 300;
-    public float additionalWidth = 340;
-    public float defaultHeight = RowHeight;
-    public float additionalHeight = 30;
+    public readonly float additionalWidth = 340;
+    public readonly float defaultHeight = RowHeight;
+    public readonly float additionalHeight = 30;
 
     /// <summary>The sprite name of the stat's icon entry, or none when the catalogue has no entry for the stat.</summary>
     public string? IconSprite { get; private set; }

@@ -27,7 +27,6 @@ public sealed class ArtifactPageController : Behaviour
     private Text notificationText = null!;
     private Image selectedImage = null!;
     private readonly List<Image> starsList = new();
-    public GameObject? noArtifactImage;
     private Color32 selectedColor = Palette.Accent, unselectedColor = Palette.PanelDark, dragAndDropColor = Palette.Success;
     private readonly Subject<ArtifactsPage.Type> onButtonSelected = new();
     private bool buttonSelected;
@@ -122,7 +121,6 @@ public sealed class ArtifactPageController : Behaviour
             r--;
         }
 
-        noArtifactImage?.SetActive(artifact == null);
         pictureState.Slot = ArtifactsPage.ToSlot(Page);
         pictureState.Rarity = artifact?.rarity ?? 0;
         pictureState.Unknown = artifact == null;

@@ -26,9 +26,6 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<Fe
     private RectTransform mainContainer = null!;
     private FeatureDescriptionArgs? args;
 
-    /// <summary>The tables the texts are read from (the process's when not set).</summary>
-    public LocalizationTables? tables;
-
     /// <summary>The current language's name ("Japanese", "German"); the tables' current language when not set.</summary>
     public Func<string>? currentLanguage;
 
@@ -41,7 +38,7 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<Fe
     /// <summary>The passes have run (the texts have their final sizes).</summary>
     public bool Fitted { get; private set; }
 
-    private LocalizationTables Tables => tables ?? LocalizationTables.Instance;
+    private static LocalizationTables Tables => LocalizationTables.Instance;
 
     private string Language => currentLanguage?.Invoke() ?? Tables.CurrentLanguage;
 

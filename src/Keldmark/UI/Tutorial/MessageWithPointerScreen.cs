@@ -161,7 +161,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         objectToShowRect = d.objectToShow?.transform as RectTransform;
         // With nothing to press, a press anywhere pages on: the full-screen button stands over the dark layer and the dialog.
         var catches = !d.letTouchesThrough;
-        tapToSkipButton.gameObject.SetActive(catches && (d.useTapToSkip || objectToShowRect == null || !d.useTapOnMarkToClose));
+        tapToSkipButton.gameObject.SetActive(catches && (d.useTapToSkip || objectToShowRect == null));
         tapToSkipButton.transform.SetAsLastSibling();
         tapToSkipText.SetActive(d.useTapToSkip);
         backgroundImage.gameObject.SetActive(d.showBackground);
@@ -239,8 +239,8 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
             PlacePointer(d.offsetPointer);
         }
 
-        button.interactable = d.useTapOnMarkToClose && catches;
-        button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose && catches;
+        button.interactable = catches;
+        button.targetGraphic!.raycastTarget = catches;
         ShowNextMessage();
     }
 

@@ -9,9 +9,9 @@ namespace Halvorn.Keldmark.UI.Tutorial;
 public sealed class TutorialPointerAnimation : Behaviour
 {
     public const float startDelay = 0.3f;
-    public float delay = 1f;
-    public float speed = 0.5f;
-    public float scale = 0.9f;
+    public readonly float delay = 1f;
+    public readonly float speed = 0.5f;
+    public readonly float scale = 0.9f;
     public Image? pointerImage;
     private Sequence? running;
 

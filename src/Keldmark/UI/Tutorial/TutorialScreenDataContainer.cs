@@ -21,7 +21,6 @@ public sealed class TutorialScreenDataContainer : IScreenArgs
     public Action? callback;
     public bool showBackground;
     public bool useTapToSkip;
-    public bool useTapOnMarkToClose = true;
     public bool letTouchesThrough;
     public Vector2 expandArea;
 

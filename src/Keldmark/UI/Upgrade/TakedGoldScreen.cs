@@ -12,7 +12,7 @@ public sealed class TakedGoldScreen : NoticeScreenBase, ITakesArgs<TakedGoldArgs
 {
     private const string HeaderKey = "TAKED_GOLD";
 
-    public float takedGoldScreenDelay = 2f;
+    public readonly float takedGoldScreenDelay = 2f;
     public Text goldAmountText = null!;
     private RectTransform goldIconTransform = null!;
     private float closeIn;

@@ -25,7 +25,6 @@ public sealed class UnitAttackRangeController : Behaviour
 
     private RectTransform rangeArea = null!;
     private Button backButton = null!;
-    public float xLeftOffset;
     private Vector2 defaultPosition;
     private float interfacePerWorld = 1;
 
@@ -144,7 +143,7 @@ public sealed class UnitAttackRangeController : Behaviour
     public void SetUnitRange(UnitViewInfo info, Range unitRange, Slot? slot, GameConfiguration config, GameState? state)
     {
         var width = CalculateRange(info, unitRange, slot, config, state) * interfacePerWorld;
-        var at = defaultPosition + new Vector2(xLeftOffset, 0);
+        var at = defaultPosition;
         if (unitRange.invisibilityRange != 0)
         {
             var blind = unitRange.invisibilityRange * interfacePerWorld;

@@ -16,7 +16,7 @@ public sealed class UnitTypeController : Behaviour
 
     public Image? background, iconImage;
     public Text? moduleTypeText;
-    public Color32 activeColor = UnitCards.OnTowerColor, inactiveColor = UnitCards.NotOnTowerColor;
+    public readonly Color32 activeColor = UnitCards.OnTowerColor, inactiveColor = UnitCards.NotOnTowerColor;
     private UnitViewInfo? unitInfo;
     private bool useColors;
 

@@ -6,8 +6,8 @@ namespace Halvorn.Keldmark.UI.Widgets;
 /// <summary>A game button that sinks by <see cref="offset"/> while pressed and rises when released; one sinking per 0.5 s of real time.</summary>
 public class CustomButtonAnimation : CustomButton
 {
-    public float offset = 4f;
-    public float time = 0.08f;
+    public readonly float offset = 4f;
+    public readonly float time = 0.08f;
     private float defaultY;
     private bool clickComplete;
 

@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.UI.Widgets;
 /// <summary>A button that vibrates when clicked, without a sound.</summary>
 public class VibrationButton : Button
 {
-    public VibrationType vibrationType = VibrationType.Low;
+    public readonly VibrationType vibrationType = VibrationType.Low;
     public IVibrationService? vibrationFeature;
 
     protected override void Press()

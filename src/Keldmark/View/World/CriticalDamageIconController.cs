@@ -8,8 +8,6 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class CriticalDamageIconController : Behaviour
 {
     public SpriteRenderer? swordSpriteRenderer;
-    public AnimationCurve? scaleCurve;
-    public AnimationCurve? swordAlphaCurve;
 
     private Tweener<Vector3>? scale;
     private Tweener<float>? fade;
@@ -32,8 +30,6 @@ public sealed class CriticalDamageIconController : Behaviour
             Replay(scale);
         }
 
-        // No curve is the tweens' default ease, as on a new tween.
-        scale.SetEase(scaleCurve!);
         if (swordSpriteRenderer is { } sword)
         {
             var c = sword.color;
@@ -48,8 +44,6 @@ public sealed class CriticalDamageIconController : Behaviour
             {
                 Replay(fade);
             }
-
-            fade.SetEase(swordAlphaCurve!);
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class SpeedBattleController : Behaviour
 
     public Button? button;
     public Text? label;
-    public List<IndexContainer> indexContainerList = new();
+    public readonly List<IndexContainer> indexContainerList = new();
 
     private const string LogTag = "SpeedButton";
     private CompositeDisposable? subscriptions;

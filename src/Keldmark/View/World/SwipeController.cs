@@ -23,7 +23,6 @@ public sealed class SwipeController : Behaviour
     public bool SwipeTrack;
     public bool IsSwipeBlocked;
     public float swipeLengtnOverrided;
-    public Camera? mainCamera;
 
     /// <summary>
     /// Whether it reads the pointer itself each frame. The world's input turns it off and hands it, through
@@ -77,11 +76,9 @@ public sealed class SwipeController : Behaviour
     }
 
     private void ReadPointer() =>
-        Process(Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), ToWorld(Input.mousePosition));
+        Process(Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), new Vector3(Input.mousePosition, 0));
 
-    private Vector3 ToWorld(Vector2 screen) => mainCamera != null ? mainCamera.ScreenToWorldPoint(new Vector3(screen, 0)) : new Vector3(screen, 0);
-
-    /// <summary>One frame of the touch: pressed or released this frame, and the world point of the touch.</summary>
+    /// <summary>One frame of the touch: pressed or released this frame, and the point of the touch on the screen.</summary>
     public void Process(bool pressed, bool released, Vector3 p)
     {
         if (Blocked)

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class UnitEffectIconsData
 {
     /// <summary>One icon: an object with a sprite renderer.</summary>
-    public IObjectTemplate prefab = new GameObjectTemplate("effect icon", parent =>
+    public readonly IObjectTemplate prefab = new GameObjectTemplate("effect icon", parent =>
     {
         var icon = new GameObject("effect icon", parent);
         icon.AddComponent<SpriteRenderer>();

@@ -26,7 +26,7 @@ public sealed class ContextController : Behaviour
     private Menu? shown;
     private bool disposed;
 
-    public MenuBuilderPreferences preferences = new();
+    public readonly MenuBuilderPreferences preferences = new();
 
     /// <summary>The looks of the standard entries, for the pages' builders.</summary>
     public MenuBuilderPreferences Preferences => preferences;
@@ -39,10 +39,10 @@ public sealed class ContextController : Behaviour
 
     /// <summary>The header's player icon before the name; none: the header names the player only.</summary>
     public PredefinedIconView? headerIcon;
-    public List<Button> entries = new();
+    public readonly List<Button> entries = new();
 
     /// <summary>The height of the header and of each entry, in layout units.</summary>
-    public float rowHeight = 34f;
+    public readonly float rowHeight = 34f;
 
     public Menu? ShownMenu => shown;
 

@@ -26,10 +26,10 @@ public sealed class FloatingCloseKeyboardButton : Behaviour
 
     public Button? button;
 
-    public float appearTime = 0.2f;
+    public readonly float appearTime = 0.2f;
 
     /// <summary>Room between the container's lower edge and the focused field's top edge.</summary>
-    public float gap = 4f;
+    public readonly float gap = 4f;
 
     /// <summary>The view whose text fields the button floats over; none: every field.</summary>
     public Transform? watched;

@@ -33,7 +33,7 @@ public sealed class GlobalChatPanel : ClanPanel
     public GlobalChatChatingControl? globalChatingControl;
     public GlobalChatBuyController? globalChatBuyController;
     public CountryButtonController? countryButtonController;
-    public List<Button> closeButtons = new();
+    public readonly List<Button> closeButtons = new();
 
     /// <summary>The header's close button, and the close-chat button that ends the typing while the keyboard lifts the content.</summary>
     public HeaderController? headerController;
@@ -48,7 +48,7 @@ public sealed class GlobalChatPanel : ClanPanel
     private bool keyboardListened;
 
     /// <summary>The message views by kind, handed to the feed's pool.</summary>
-    public GlobalChatMessagePrefabsContainer messageTemplates = new();
+    public readonly GlobalChatMessagePrefabsContainer messageTemplates = new();
 
     private bool started;
 

@@ -14,11 +14,11 @@ public sealed class HintController : Behaviour
     private LocalizationTables? localization;
     private float elapsed = -1;
 
-    public bool inverseHint = true;
+    public readonly bool inverseHint = true;
     public Text? hintText;
     public CanvasGroup? canvasGroup;
     public GameObject? hintRoot;
-    public float animationTime = 0.3f, delayTime = 2f;
+    public readonly float animationTime = 0.3f, delayTime = 2f;
 
     /// <summary>The hint is on screen (fading in, standing or fading out).</summary>
     public bool Showing => elapsed >= 0;

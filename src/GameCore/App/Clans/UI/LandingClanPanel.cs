@@ -66,7 +66,7 @@ public sealed class LandingClanPanel : ClanPanel
 
     /// <summary>The member's clan plate as a button: the clan's information page on its members.</summary>
     public Button? clanButton;
-    public List<Button> closeButtons = new();
+    public readonly List<Button> closeButtons = new();
 
     /// <summary>The plate's join requests mark as a button: the page of the players asking to join, for a moderator.</summary>
     public Button? clanJoinRequestsButton;

@@ -9,7 +9,7 @@ public sealed class NewMessageLineItem : Behaviour
 {
     public Graphic? icon;
     public Text? label;
-    public float gap = 4f;
+    public readonly float gap = 4f;
 
     public RectTransform Rect => gameObject.rectTransform();
 

@@ -16,8 +16,8 @@ public sealed class NewMessagesLineAnimator : Behaviour
     private const string LogTag = "NewMessagesLine";
 
     public Func<RectTransform, NewMessageLineItem>? itemTemplate;
-    public int itemsCount = 6;
-    public float spacing = 12f, overflow = 1f, speed = 100f;
+    public readonly int itemsCount = 6;
+    public readonly float spacing = 12f, overflow = 1f, speed = 100f;
     public readonly List<NewMessageLineItem> items = new();
 
     /// <summary>The items taken from the front of the row to its end so far.</summary>

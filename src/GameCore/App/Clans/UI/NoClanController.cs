@@ -25,10 +25,10 @@ public sealed class NoClanController : LandingBaseController
     private IReadOnlyList<Clan> loadedRecommendations = [];
 
     public GameObject? newbiePanel, kickedPanel, disbandedPanel, clanRequestPanel, searchButtonsContainer;
-    public NoClanViewsContainer kickedViews = new(), clanDisbandedViews = new();
-    public RequestClanViewsContainer requestClanViews = new();
+    public readonly NoClanViewsContainer kickedViews = new(), clanDisbandedViews = new();
+    public readonly RequestClanViewsContainer requestClanViews = new();
     public Button? createClanButton, findClanButton, cancelClanRequestButton;
-    public List<RecommendedClanRow> recommendedRows = new();
+    public readonly List<RecommendedClanRow> recommendedRows = new();
 
     public NoClanStatusPanel StatusPanel { get; private set; }
 

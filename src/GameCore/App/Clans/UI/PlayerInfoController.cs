@@ -9,7 +9,7 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>
-/// The player's own header: nickname (upper-cased when <see cref="toUpper"/>), icon and active badge; while the
+/// The player's own header: nickname, icon and active badge; while the
 /// player shows no badge the placeholder stands in its place. It follows the badges storage's updates by itself.
 /// Without a badges storage the badge's place shows the mark of the player's subscription instead, when there are
 /// subscription icons and his subscription has one. The icon and the badge picture are drawn by the game's views.
@@ -20,8 +20,6 @@ public class PlayerInfoController : Behaviour
 
     /// <summary>Shows an icon among a number of offered ones.</summary>
     public Action<Icon?, int>? profileIcon;
-
-    public bool toUpper;
 
     public GameObject? badgePlaceholderContainer, badgeIconContainer;
 
@@ -69,7 +67,7 @@ public class PlayerInfoController : Behaviour
         {
             nickname.supportRichText = false;
             var name = profile.Nickname ?? string.Empty;
-            nickname.text = toUpper ? name.ToUpperInvariant() : name;
+            nickname.text = name;
         }
 
         profileIcon?.Invoke(profile.Icon, icons);

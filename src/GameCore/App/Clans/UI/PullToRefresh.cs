@@ -19,7 +19,7 @@ public sealed class PullToRefresh : Behaviour
     private bool started;
     private bool pressed;
 
-    public float reloadOffset = BaseReloadOffset;
+    public readonly float reloadOffset = BaseReloadOffset;
 
     public PullToRefreshState State { get; private set; }
 

@@ -10,7 +10,7 @@ public sealed class ToggledLabel : Behaviour
 {
     private bool wired;
 
-    public Color inactiveColor = ColorUtils.FromHex(0x382E28FF), activeColor = ColorUtils.FromHex(0x8D2109FF);
+    public readonly Color inactiveColor = ColorUtils.FromHex(0x382E28FF), activeColor = ColorUtils.FromHex(0x8D2109FF);
     public Toggle? toggle;
     public Text? textLabel;
 

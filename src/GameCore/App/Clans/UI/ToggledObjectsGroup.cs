@@ -9,7 +9,7 @@ public sealed class ToggledObjectsGroup : Behaviour
     private bool wired;
 
     public Toggle? toggle;
-    public List<GameObject> toggledObjects = new();
+    public readonly List<GameObject> toggledObjects = new();
 
     protected override void Start()
     {

@@ -77,7 +77,6 @@ public sealed class UniversalCustomDropdown<T>
         StopAnimation();
         UpdateItems(checkHandler.Status);
         settings.container?.SetActive(true);
-        if (settings.icon != null) settings.icon.color = settings.openedStateColor;
         if (settings.fade is { } fade)
         {
             fade.alpha = 0;
@@ -100,7 +99,6 @@ public sealed class UniversalCustomDropdown<T>
         if (settings == null || animationInProcess || !activeDropDown) return;
         animationInProcess = true;
         StopAnimation();
-        if (settings.icon != null) settings.icon.color = settings.closedStateColor;
         if (settings.fade is { } fade)
         {
             fade.DOFade(0, settings.animationTime).SetEase(settings.easeType).SetLink(settings.gameObject).OnComplete(Closed);

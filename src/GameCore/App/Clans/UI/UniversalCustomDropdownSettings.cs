@@ -7,8 +7,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>
 /// The widgets of a drop-down: the button that opens it, the full-window blocker behind the open list (a press on it
-/// closes the list; the list is drawn inside it, above it), the row and divider templates, the arrow's tints and the
-/// list's fade.
+/// closes the list; the list is drawn inside it, above it), the row and divider templates and the list's fade.
 /// </summary>
 public sealed class UniversalCustomDropdownSettings : Behaviour
 {
@@ -16,9 +15,7 @@ public sealed class UniversalCustomDropdownSettings : Behaviour
     public IObjectTemplate? dropdownItem, divider;
     public RectTransform? root;
     public GameObject? container;
-    public Image? icon;
-    public Color32 openedStateColor = new(255, 255, 255), closedStateColor = new(255, 255, 255);
     public CanvasGroup? fade;
-    public float animationTime = 0.15f;
-    public Ease easeType = Ease.OutQuad;
+    public readonly float animationTime = 0.15f;
+    public readonly Ease easeType = Ease.OutQuad;
 }

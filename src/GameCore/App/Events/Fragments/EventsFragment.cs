@@ -46,8 +46,6 @@ public sealed class EventsFragment : CoreFragment
     /// <summary>Where a failed collection is said; the notifications feature's warning toast when not set.</summary>
     private Action<string>? Warn { get; set; }
 
-    private bool IsLandscape => eventsRightBlockController?.isLandscape ?? false;
-
     private static IFeatureStorage? Features => HVGC.IsInternalInitiated ? HVGC.Features : null;
 
     private IGameAdapter? GameAdapter => Events?.GameAdapter;
@@ -91,11 +89,6 @@ public sealed class EventsFragment : CoreFragment
         if (Disposed || Events is not { } events || Texts is null) return;
         eventsRightBlockController?.SetData(events, Texts, ShowEvent, e => TakeReward(e, () => { }), GameAdapter, InClan?.Invoke() ?? false);
         eventsLeftBlockController?.SetData(events, page => eventsRightBlockController?.OnPageChanged(page));
-        if (IsLandscape && events.Data is { } data && data.currentEvents.Count == 0)
-        {
-            eventsLeftBlockController?.OnButtonSelected(data.historyEvents.Any(e => e.canTakeReward) ? EventType.History : EventType.Future);
-        }
-
         HideLoader();
         isUpdate = false;
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);

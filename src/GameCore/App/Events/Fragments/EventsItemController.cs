@@ -27,11 +27,9 @@ public sealed class EventsItemController : Behaviour
     public GameObject? hotIcon;
     public Button? enterButton;
     public Button? takeButton;
-    public GameObject? blockedEnterButton;
     public GameObject? notificationContainer;
     public Text? notificationText;
     public GameObject? starImage;
-    public GameObject? timerContainer;
     public CanvasGroup? fader;
 
     private Color rareColor = new(1f, 0.78f, 0.2f, 1f);
@@ -51,8 +49,6 @@ public sealed class EventsItemController : Behaviour
     private string daysOfWeekKey = "DAYS_OF_WEEK_{0}";
     private string notificationDateKey = "NOTIFICACTION_DATE";
     private float targetFade = 0.5f;
-
-    public bool isLandscape;
 
     private EventsFeatureConfig.EventContainer? itemConfig;
     private EventsTexts? texts;
@@ -92,9 +88,7 @@ public sealed class EventsItemController : Behaviour
         if (eventNameText != null) eventNameText.text = texts.Text(itemConfig.nameLoc).ToUpper(CultureInfo.CurrentCulture);
         starImage?.SetActive(itemConfig.isRare);
         enterButton?.gameObject.SetActive(inClan && page == EventType.Current);
-        blockedEnterButton?.SetActive(false);
         RefreshTakeButton();
-        timerContainer?.SetActive(page == EventType.Future);
         UpdateData();
     }
 
@@ -113,34 +107,27 @@ public sealed class EventsItemController : Behaviour
             eventNameText.color = itemConfig.isRare ? rareColor : EventType == EventType.Current ? Color.black : Color.white;
         }
 
-        if (isLandscape)
+        if (background != null)
         {
-            background?.gameObject.SetActive(EventType == EventType.Current);
+            background.color = EventType switch
+            {
+                EventType.Current => currentEventColor,
+                EventType.History => endedEventColor,
+                _ => itemConfig.isRare ? rareEventColor : futureEventColor,
+            };
         }
-        else
+
+        if (timeText != null && EventType != EventType.Current)
         {
-            if (background != null)
-            {
-                background.color = EventType switch
-                {
-                    EventType.Current => currentEventColor,
-                    EventType.History => endedEventColor,
-                    _ => itemConfig.isRare ? rareEventColor : futureEventColor,
-                };
-            }
+            timeText.color = EventType == EventType.History ? endedEventTextColor : itemConfig.isRare ? rareEventTextColor : futureEventTextColor;
+        }
 
-            if (timeText != null && EventType != EventType.Current)
-            {
-                timeText.color = EventType == EventType.History ? endedEventTextColor : itemConfig.isRare ? rareEventTextColor : futureEventTextColor;
-            }
-
-            var hot = IsSoon(now) || EventType == EventType.Current;
-            hotIcon?.SetActive(hot);
-            if (timeText != null)
-            {
-                timeText.gameObject.SetActive(!hot);
-                timeText.text = EventType == EventType.History ? PassedText(now - data.endDate) : StartClock(data.startDate);
-            }
+        var hot = IsSoon(now) || EventType == EventType.Current;
+        hotIcon?.SetActive(hot);
+        if (timeText != null)
+        {
+            timeText.gameObject.SetActive(!hot);
+            timeText.text = EventType == EventType.History ? PassedText(now - data.endDate) : StartClock(data.startDate);
         }
 
         if (timer != null) timer.color = EventType == EventType.Current ? selectedTimerColor : defaultTimerColor;
@@ -151,11 +138,8 @@ public sealed class EventsItemController : Behaviour
     {
         if (itemConfig is null || Data is not { } data || texts is null) return;
         var now = texts.Now();
-        if (!isLandscape)
-        {
-            timer?.gameObject.SetActive(EventType == EventType.Current);
-            timerIconContainer?.SetActive(EventType == EventType.Future);
-        }
+        timer?.gameObject.SetActive(EventType == EventType.Current);
+        timerIconContainer?.SetActive(EventType == EventType.Future);
 
         if (timer == null) return;
         switch (EventType)
@@ -177,7 +161,7 @@ public sealed class EventsItemController : Behaviour
                     : passed >= 3600
                         ? texts.Plural("PLURAL_HOURS", passed / 3600).ToUpper(CultureInfo.CurrentCulture) + " " + texts.Text(hoursBeforeKey).ToUpper(CultureInfo.CurrentCulture)
                         : texts.Text(shorterThanHourBeforeKey).ToUpper(CultureInfo.CurrentCulture);
-                if (!isLandscape && !data.canTakeReward) SetFaded();
+                if (!data.canTakeReward) SetFaded();
                 break;
             default:
                 timer.text = DateUtils.BuildHHMMSS(Math.Max(0, data.endDate - now));

@@ -7,9 +7,8 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.GameCore.App.Events.Fragments;
 
 /// <summary>
-/// The calendar's list. Portrait: day blocks in date order, the ended events in one last block. Landscape: the items
-/// of the selected page. Each fill places the list anew, reusing the items and blocks of the last fill rather than
-/// making them again.
+/// The calendar's list: day blocks in date order, the ended events in one last block. Each fill places the list anew,
+/// reusing the items and blocks of the last fill rather than making them again.
 /// </summary>
 public sealed class EventsRightBlockController : Behaviour
 {
@@ -18,11 +17,8 @@ public sealed class EventsRightBlockController : Behaviour
     public GameObject? eventsEmptyText;
     public IObjectTemplate? itemTemplate;
     public RectTransform? parentToSpawn;
-    public GameObject? eventsNowEmptyText;
-    public GameObject? eventsDurationText;
     public GameObject? eventsTimeText;
     public IObjectTemplate? dayBlockTemplate;
-    public bool isLandscape;
 
     private readonly Dictionary<string, EventsDateContainerController> eventsDateControllers = new();
     private readonly List<EventsItemController> instantiatedEventItems = new();
@@ -63,19 +59,9 @@ public sealed class EventsRightBlockController : Behaviour
             HaveCurrentEventsSpawned = true;
         }
 
-        if (!isLandscape && data.historyEvents.Count == 0) Block(EndedEventsKey, null, 0);
+        if (data.historyEvents.Count == 0) Block(EndedEventsKey, null, 0);
         foreach (var e in data.historyEvents) Place(e, EventType.History, feature, onEventEnter, onEventRewardTake, gameAdapter, inClan);
         foreach (var e in data.futureEvents) Place(e, EventType.Future, feature, onEventEnter, onEventRewardTake, gameAdapter, inClan);
-
-        if (isLandscape)
-        {
-            foreach (var item in instantiatedEventItems.OrderByDescending(i => Math.Abs(now - (i.Data?.endDate ?? 0))))
-            {
-                item.transform.SetAsLastSibling();
-            }
-
-            return;
-        }
 
         foreach (var block in eventsDateControllers.Values.Where(b => b.Data is { IsHistory: false }).OrderBy(b => b.Data!.DateTime))
         {
@@ -99,22 +85,6 @@ public sealed class EventsRightBlockController : Behaviour
 
     public void OnPageChanged(EventType type)
     {
-        if (isLandscape)
-        {
-            var visible = 0;
-            foreach (var item in instantiatedEventItems)
-            {
-                var shown = item.EventType == type;
-                item.gameObject.SetActive(shown);
-                if (shown) visible++;
-            }
-
-            eventsNowEmptyText?.SetActive(type == EventType.Current && visible == 0);
-            eventsDurationText?.SetActive(type == EventType.History && visible > 0);
-            eventsEmptyText?.SetActive(type == EventType.History && visible == 0);
-            return;
-        }
-
         var history = instantiatedEventItems.Count(i => i.EventType == EventType.History);
         eventsEmptyText?.SetActive(history == 0);
         eventsTimeText?.SetActive(history > 0);
@@ -123,29 +93,18 @@ public sealed class EventsRightBlockController : Behaviour
     public void UpdateData()
     {
         foreach (var item in instantiatedEventItems) item.UpdateData();
-        if (!isLandscape)
-        {
-            foreach (var block in eventsDateControllers.Values) block.UpdateViews();
-        }
+        foreach (var block in eventsDateControllers.Values) block.UpdateViews();
     }
 
     private void Place(EventsItemData e, EventType page, EventsFeature feature, Block<EventsItemData> onEnter, Block<EventsItemData> onTake, IGameAdapter? game, bool inClan)
     {
-        RectTransform? parent = parentToSpawn;
-        EventsDateContainerController? block = null;
-        if (!isLandscape)
-        {
-            var key = page == EventType.History
-                ? EndedEventsKey
-                : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", EventsTexts.Local(e.startDate).Year, EventsTexts.Local(e.startDate).DayOfYear);
-            if (eventsDateControllers.TryGetValue(key, out block)) block.AddEvent();
-            else block = Block(key, page == EventType.History ? null : e, 1);
-            parent = block?.ItemsContainer ?? parentToSpawn;
-        }
-
-        var item = Item(parent);
+        var key = page == EventType.History
+            ? EndedEventsKey
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", EventsTexts.Local(e.startDate).Year, EventsTexts.Local(e.startDate).DayOfYear);
+        if (eventsDateControllers.TryGetValue(key, out var block)) block.AddEvent();
+        else block = Block(key, page == EventType.History ? null : e, 1);
+        var item = Item(block?.ItemsContainer ?? parentToSpawn);
         if (item is null) return;
-        item.isLandscape = isLandscape;
         item.SetData(e, texts!, feature.Config, page, onEnter, onTake, game, feature, inClan);
         instantiatedEventItems.Add(item);
         block?.AddItem(item);

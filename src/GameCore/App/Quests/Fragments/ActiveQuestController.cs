@@ -51,12 +51,12 @@ public sealed class ActiveQuestController : Behaviour
     /// <summary>Given to the keys counter of a taken quest.</summary>
     public Material? lockMaterial;
 
-    public QuestCounterController rewardsCounterController = new();
-    public QuestKeysCounterController keysCounterController = new();
-    public QuestsGraphicsColorController headerColorController = new();
-    public QuestValuableGraphicsColorController keysColorController = new();
-    public QuestValuableGraphicsColorController decorColorController = new();
-    public ActiveQuestRewardsController rewardsController = new();
+    public readonly QuestCounterController rewardsCounterController = new();
+    public readonly QuestKeysCounterController keysCounterController = new();
+    public readonly QuestsGraphicsColorController headerColorController = new();
+    public readonly QuestValuableGraphicsColorController keysColorController = new();
+    public readonly QuestValuableGraphicsColorController decorColorController = new();
+    public readonly ActiveQuestRewardsController rewardsController = new();
 
     /// <summary>The chest picture is made from <see cref="chestTemplate"/> under <see cref="chestRoot"/> on first use.</summary>
     public Transform? chestRoot;

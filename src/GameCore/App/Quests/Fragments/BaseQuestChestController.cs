@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments;
 /// <summary>The chest picture of a quest cell, by the quest's chest type; a taken quest's chest is drawn locked.</summary>
 public class BaseQuestChestController : Behaviour
 {
-    public List<ChestElement> chestElements = new();
+    public readonly List<ChestElement> chestElements = new();
     public Material? lockMaterial;
 
     /// <summary>Shown over a locked picture when the page has no lock material.</summary>

@@ -31,7 +31,7 @@ public sealed class QuestBlockChestController : Behaviour
     public QuestsArrowViewController? arrowViewController;
 
     /// <summary>The preview of the chest's rewards, opened by a tap on the chest while it is not full.</summary>
-    public QuestBlockRewardsController rewardsController = new();
+    public readonly QuestBlockRewardsController rewardsController = new();
 
     /// <summary>The chest picture is made from <see cref="chestTemplate"/> under <see cref="chestRoot"/> on first use.</summary>
     public Transform? chestRoot;

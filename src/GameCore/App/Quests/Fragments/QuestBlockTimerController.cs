@@ -16,7 +16,7 @@ public sealed class QuestBlockTimerController : Behaviour
     public Text? timerText;
 
     /// <summary>Further texts that show the same time.</summary>
-    public List<Text> timeHeaders = new();
+    public readonly List<Text> timeHeaders = new();
 
     public GameObject? defaultContainer;
     public GameObject? allCompletedContainer;

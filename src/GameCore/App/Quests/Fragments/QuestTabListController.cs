@@ -28,7 +28,7 @@ public sealed class QuestTabListController : Behaviour
     public RectTransform? timerControllerRectTransform;
 
     /// <summary>Every one asks for a reset of the block; shown only for a block the player may reset.</summary>
-    public List<Button> resetQuestsButtons = new();
+    public readonly List<Button> resetQuestsButtons = new();
 
     private readonly List<ActiveQuestController> rows = new();
     private readonly List<ActiveQuestController> pooled = new();

@@ -18,8 +18,8 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
     public Graphic? downArrowGraphic;
     public GameObject? upArrowContainer;
     public GameObject? downArrowContainer;
-    public float animationTime = 1f;
-    public float waitTime = 3f;
+    public readonly float animationTime = 1f;
+    public readonly float waitTime = 3f;
     private Ease animationEase = Ease.OutQuad;
 
     /// <summary>The area in which drag positions are measured.</summary>

@@ -20,7 +20,7 @@ public class CorePanel : Behaviour, IBackPressListener
     public CanvasGroup? contentGroup;
     public RectTransform? contentRoot;
     private Ease contentEase = Ease.OutCubic;
-    public float transitionStep = 0.2f;
+    public readonly float transitionStep = 0.2f;
 
     public bool Processing { get; private set; }
 

@@ -10,7 +10,6 @@ public abstract class DropItemReceiver : Behaviour
 {
     public bool unregisterOnDisable;
     private bool autoregister = true;
-    public Camera? targetCamera;
     private DropItemSystem? system;
     private bool registered;
 
@@ -30,13 +29,13 @@ public abstract class DropItemReceiver : Behaviour
         }
     }
 
-    /// <summary>The receiver's screen point through its camera, or the x and y of its position.</summary>
+    /// <summary>The receiver's screen point: the x and y of its position.</summary>
     public Vector2 DropPosition
     {
         get
         {
             var p = transform.position;
-            return targetCamera != null ? RectTransformUtility.WorldToScreenPoint(targetCamera, p) : new Vector2(p.X, p.Y);
+            return new Vector2(p.X, p.Y);
         }
     }
 

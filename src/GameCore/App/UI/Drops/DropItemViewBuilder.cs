@@ -5,7 +5,6 @@ namespace Halvorn.GameCore.App.UI.Drops;
 /// <summary>Makes and pools the icon views of one drop tag.</summary>
 public abstract class DropItemViewBuilder : Behaviour
 {
-    public bool unregisterOnDisable;
     private bool autoregister = true;
     protected readonly Queue<DropItemView> viewPool = new();
     private bool registered;
@@ -69,15 +68,6 @@ public abstract class DropItemViewBuilder : Behaviour
     protected override void OnEnable()
     {
         if (started) Register();
-    }
-
-    protected override void OnDisable()
-    {
-        if (registered && unregisterOnDisable)
-        {
-            system?.UnregisterViewBuilder(this);
-            registered = false;
-        }
     }
 
     protected override void OnDestroy()

@@ -12,8 +12,7 @@ namespace Halvorn.GameCore.App.Views.Lists;
 /// </summary>
 public abstract class BaseInfiniteController : Behaviour
 {
-    public bool initOnStart;
-    public float reactSizeValue = 2f;
+    public readonly float reactSizeValue = 2f;
     public float startOverscroll;
     private float scrollPos;
     protected readonly ItemDeque<RectTransform> items = new();
@@ -60,14 +59,6 @@ public abstract class BaseInfiniteController : Behaviour
     protected abstract void OnItemAddedToEnd(RectTransform item);
 
     protected override void Awake() => Attach();
-
-    protected override void Start()
-    {
-        if (initOnStart)
-        {
-            Initiate(0);
-        }
-    }
 
     /// <summary>Takes the scroll view of this object and follows its position (done on creation; again for a scroll view added later).</summary>
     private void Attach()

@@ -17,7 +17,7 @@ public sealed class LogController : Behaviour
 
     public GameObject root = null!;
     public Text? text;
-    public float timeMessage = 4f;
+    public readonly float timeMessage = 4f;
     private float currentTime;
 
     /// <summary>Whether the debug log writes; the game sets it when it creates its state.</summary>

@@ -19,7 +19,6 @@ public sealed class SlotController : Behaviour
     public Vector2 size = new(54, 72);
 
     /// <summary>The extra offset of a unit slot's area.</summary>
-    public Vector2 offsetDelta;
 
     private readonly Subject<int> onClick = new();
     private readonly Subject<int> onDrag = new();
@@ -64,7 +63,7 @@ public sealed class SlotController : Behaviour
     /// <summary>The dots per centimetre the drag distance is measured in.</summary>
     public float Dpcm { get => dpcm; set => dpcm = value; }
 
-    public void SetUnit() => Shape(new Vector2(0, size.Y / 2), new Vector3(size.X, size.Y, 1), size, new Vector2(offsetDelta.X, size.Y / 2 + offsetDelta.Y));
+    public void SetUnit() => Shape(new Vector2(0, size.Y / 2), new Vector3(size.X, size.Y, 1), size, new Vector2(0, size.Y / 2));
 
     public void SetModule(TypesOfModule.Type typeOfModule)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Tweening;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -9,7 +8,6 @@ public sealed class DragonSpawnController : UnitSpawnController
     private float xSpawnPosition = 135;
     private float yScreenSpawnOffset = -100;
     private float moveDuration = 0.667f;
-    public AnimationCurve? moveCurve;
     private float destroyDelay = 1;
 
     private BaseUnitController? unit;
@@ -49,8 +47,7 @@ public sealed class DragonSpawnController : UnitSpawnController
         {
             elapsed += time.deltaTime * timeScale;
             var t = moveDuration > 0 ? Math.Clamp(elapsed / moveDuration, 0, 1) : 1;
-            var eased = moveCurve?.Evaluate(t) ?? t;
-            unit.transform.position = Vector3.Lerp(from, to, eased);
+            unit.transform.position = Vector3.Lerp(from, to, t);
             if (t >= 1)
             {
                 elapsed = -1;

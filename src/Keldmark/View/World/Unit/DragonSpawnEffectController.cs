@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Animation;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
@@ -13,32 +12,23 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class DragonSpawnEffectController : AdditionalEffectController
 {
-    public Animator? effectAnimator;
     public readonly List<ParticleSystem> smokeEmitters = new();
     public ParticleSystem? sparkEmitter;
     private float emitterYScreenOffset = 20;
     public SpriteRenderer? blackGradient;
     public SpriteRenderer? redGradient;
     private float gradientWidthMultiplier = 3;
-    public float heightOffset = 40;
-    public float rollOnDuration = 0.4f;
-    public AnimationCurve? rollOnCurve;
-    public float rollPause = 1.2f;
-    public float rollBackDuration = 0.4f;
-    public AnimationCurve? rollBackCurve;
+    public readonly float heightOffset = 40;
+    public readonly float rollOnDuration = 0.4f;
+    public readonly float rollPause = 1.2f;
+    public readonly float rollBackDuration = 0.4f;
 
     private readonly ParticleSpeeds speeds = new();
-    private float animatorSpeed = 1;
     private EffectRoll? blackGradientTween;
     private bool started;
 
     /// <summary>The running roll of the black gradient, or none once it is over.</summary>
     public EffectRoll? BlackGradientTween => blackGradientTween is { Active: true } roll ? roll : null;
-
-    protected override void Awake()
-    {
-        animatorSpeed = effectAnimator?.speed ?? 1;
-    }
 
     protected override void Update()
     {
@@ -66,9 +56,9 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
             blackGradient.size = new Vector2(gradientWidthMultiplier * w, bh);
             blackGradient.transform.position = new Vector3(w / 2, 1.5f * bh + heightOffset, 0);
             blackGradientTween = new EffectRoll { TimeScale = blackGradientTween?.TimeScale ?? 1 }
-                .Move(1.5f * bh + heightOffset, h - bh / 2 + heightOffset, rollOnDuration, rollOnCurve)
+                .Move(1.5f * bh + heightOffset, h - bh / 2 + heightOffset, rollOnDuration)
                 .Wait(rollPause)
-                .Move(h - bh / 2 + heightOffset, h + bh / 2 + heightOffset, rollBackDuration, rollBackCurve);
+                .Move(h - bh / 2 + heightOffset, h + bh / 2 + heightOffset, rollBackDuration);
             blackGradientTween.Start();
         }
 
@@ -98,11 +88,6 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
 
     public override void SetAnimationSpeed(float value)
     {
-        if (effectAnimator != null)
-        {
-            effectAnimator.speed = animatorSpeed * value;
-        }
-
         blackGradientTween ??= new EffectRoll();
         blackGradientTween.TimeScale = value;
         if (sparkEmitter != null)

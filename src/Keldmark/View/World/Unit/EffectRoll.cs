@@ -1,15 +1,14 @@
 using System.Numerics;
-using Halvorn.Engine.Tweening;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
 /// <summary>
-/// Steps a roll of timed phases (move a value from one end to another, eased, or wait) at a time scale that follows
+/// Steps a roll of timed phases (move a value evenly from one end to another, or wait) at a time scale that follows
 /// the battle speed; the roll is over once its last phase ends.
 /// </summary>
 public sealed class EffectRoll
 {
-    private readonly List<(float From, float To, float Duration, AnimationCurve? Curve)> phases = new();
+    private readonly List<(float From, float To, float Duration)> phases = new();
     private int phase = -1;
     private float elapsed;
 
@@ -20,16 +19,16 @@ public sealed class EffectRoll
     /// <summary>Whether a phase is still running.</summary>
     public bool Active => phase >= 0 && phase < phases.Count;
 
-    public EffectRoll Move(float from, float to, float duration, AnimationCurve? curve)
+    public EffectRoll Move(float from, float to, float duration)
     {
-        phases.Add((from, to, duration, curve));
+        phases.Add((from, to, duration));
         return this;
     }
 
     public EffectRoll Wait(float duration)
     {
         var at = phases.Count > 0 ? phases[^1].To : 0;
-        phases.Add((at, at, duration, null));
+        phases.Add((at, at, duration));
         return this;
     }
 
@@ -45,11 +44,11 @@ public sealed class EffectRoll
         elapsed += delta * TimeScale;
         while (Active)
         {
-            var (from, to, duration, curve) = phases[phase];
+            var (from, to, duration) = phases[phase];
             if (elapsed < duration)
             {
                 var t = duration > 0 ? elapsed / duration : 1;
-                Value = from + (to - from) * (curve?.Evaluate(t) ?? t);
+                Value = from + (to - from) * t;
                 return;
             }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Animation;
 using Halvorn.Engine.Particles;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -8,42 +7,15 @@ namespace Halvorn.Keldmark.View.World.Unit;
 public sealed class LightArcherSpawnController : CountdownSpawnController
 {
     public readonly List<ParticleSystem> particleSystems = new();
-    public Animator? effectAnimator;
-    private string effectAnimationState = "29-1_2_beam";
-    private float effectStartNormalizedTime = 0.44f;
-    private float animatorSpeed = 1;
-
-    protected override void Awake()
-    {
-        animatorSpeed = effectAnimator?.speed ?? 1;
-    }
 
     public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
     {
         transform.position = spawnPosition;
         unit.transform.position = spawnPosition;
-        if (effectAnimator != null)
-        {
-            effectAnimator.gameObject.SetActive(true);
-            effectAnimator.Play(effectAnimationState, 0, effectStartNormalizedTime);
-        }
-
         StartCountdown(unit.GetAnimationTime(SpawnAnimation));
     }
 
-    protected override void EndStep()
-    {
-        effectAnimator?.gameObject.SetActive(false);
-        ReturnToPool();
-    }
+    protected override void EndStep() => ReturnToPool();
 
-    public override void SetAnimationSpeed(float value)
-    {
-        if (effectAnimator != null)
-        {
-            effectAnimator.speed = animatorSpeed * value;
-        }
-
-        Scale(value, particleSystems);
-    }
+    public override void SetAnimationSpeed(float value) => Scale(value, particleSystems);
 }

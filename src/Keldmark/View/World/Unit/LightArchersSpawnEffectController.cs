@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Animation;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
@@ -12,25 +11,21 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class LightArchersSpawnEffectController : AdditionalEffectController
 {
-    public Animator? effectAnimator;
     public ParticleSystem? particles;
     private float particlesYOffset = -20;
     public SpriteRenderer? mainCircle;
-    public float defaultMainCircleWidth = 100;
-    public float mainCircleHorizontalPadding = 40;
+    public readonly float defaultMainCircleWidth = 100;
+    public readonly float mainCircleHorizontalPadding = 40;
     public SpriteRenderer? dispersedCircle;
     private float defaultDispersedCircleWidth = 100;
     private float dispersedCircleHorizontalPadding = 80;
-    public float rollOffset = 200;
-    public float rollInDuration = 1;
-    public AnimationCurve? rollInCurve;
-    public float rollOutDuration = 0.2f;
-    public AnimationCurve? rollOutCurve;
+    public readonly float rollOffset = 200;
+    public readonly float rollInDuration = 1;
+    public readonly float rollOutDuration = 0.2f;
     public Transform? raysTransform;
     private float raysYOffset = 265;
 
     private float originalSpeed = 1;
-    private float animatorSpeed = 1;
     private EffectRoll? mainCircleTween;
     private bool started;
 
@@ -39,7 +34,6 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
     protected override void Awake()
     {
         originalSpeed = particles?.SimulationSpeed ?? 1;
-        animatorSpeed = effectAnimator?.speed ?? 1;
     }
 
     protected override void Update()
@@ -66,8 +60,8 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
             mainCircle.transform.localScale = new Vector3((w + 2 * mainCircleHorizontalPadding) / defaultMainCircleWidth, s.Y, s.Z);
             mainCircle.transform.position = new Vector3(w / 2, h + rollOffset, mainCircle.transform.position.Z);
             mainCircleTween = new EffectRoll { TimeScale = mainCircleTween?.TimeScale ?? 1 }
-                .Move(h + rollOffset, h, rollInDuration, rollInCurve)
-                .Move(h, h + rollOffset, rollOutDuration, rollOutCurve);
+                .Move(h + rollOffset, h, rollInDuration)
+                .Move(h, h + rollOffset, rollOutDuration);
             mainCircleTween.Start();
         }
 
@@ -92,11 +86,6 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
 
     public override void SetAnimationSpeed(float value)
     {
-        if (effectAnimator != null)
-        {
-            effectAnimator.speed = animatorSpeed * value;
-        }
-
         if (particles != null)
         {
             particles.SimulationSpeed = originalSpeed * value;

@@ -23,7 +23,7 @@ public class RoadUnitController : BaseUnitController
 
     private Color32 enemyColor = Palette.Danger;
     private Color32 summonUnitColor = Palette.Secondary;
-    public float healthBarWidth = 34;
+    public readonly float healthBarWidth = 34;
     private float healthBarHeight = 4;
     private float shadowHeight = 6;
 
@@ -333,7 +333,7 @@ public class RoadUnitController : BaseUnitController
     }
 
     /// <summary>Height of the spawn effect's particles over the unit's origin.</summary>
-    public float yOffsetParticle = 30;
+    public readonly float yOffsetParticle = 30;
 
     /// <summary>Seconds of each of the spawn effect's two scale steps.</summary>
     private const float SpawnStepTime = 0.1f;

@@ -16,7 +16,7 @@ public sealed class UnitParticleContainer : Behaviour
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static readonly IRandomSource Seeds = new EngineRandomSource(31);
 
-    public List<ParticleSystem> particleSystemList = new();
+    public readonly List<ParticleSystem> particleSystemList = new();
 
     /// <summary>The name it was made by.</summary>
     public string Name { get; private set; } = "";

@@ -20,7 +20,7 @@ public class BottomPanelController : Behaviour
     public CanvasGroup? contentCanvasGroup;
     public RectTransform? panelContent;
     private float transitionTime = 0.2f;
-    public List<Button> closeButtons = new();
+    public readonly List<Button> closeButtons = new();
 
     private Block? onClose;
     private Vector2 positionUnderScreen;

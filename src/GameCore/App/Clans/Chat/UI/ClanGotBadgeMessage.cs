@@ -27,9 +27,6 @@ public sealed class ClanGotBadgeMessage : ClanChatMessage
     /// <summary>Draws the badge of the id at the level from the container into the view (none: the icon hides).</summary>
     public Action<IBadgeDataContainer?, string?, int>? showBadge;
 
-    /// <summary>The alerts the pop-up goes to; none: the game's.</summary>
-    public AlertsFeature? alerts;
-
     private bool bound;
 
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.ClanBadge;
@@ -70,7 +67,7 @@ public sealed class ClanGotBadgeMessage : ClanChatMessage
     private bool ShowAlert()
     {
         if (InputBlocked || FeedItem is not { } item || Core?.ClanBadges is not { } storage) return false;
-        var feature = alerts ?? (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null);
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null;
         if (feature == null) return false;
         var id = item.info.badgeId;
         var level = item.info.badgeLevel;

@@ -12,16 +12,13 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// The emoji-aware text of a chat view, on the object of its <see cref="Text"/>: <see cref="SetText"/> finds the emoji
 /// that have pictures, puts one invisible square cell in place of each and everything else in verbatim runs (no tag a
 /// player writes is read), and after the text is laid out places each picture over its cell. The pictures are placed
-/// again when the text's rectangle changes size. In watching mode (<see cref="checkInLateUpdate"/>) a text written into
-/// the field by others is taken up at the end of the frame.
+/// again when the text's rectangle changes size.
 /// </summary>
 public sealed class EmojiText : Behaviour
 {
     /// <summary>The cell an emoji stands in: a square of one line's height that the text layout leaves empty.</summary>
     private const string TransparentQuadString = "<quad>";
 
-    public bool checkInLateUpdate;
-    public EmojiSpritesConfig? emojiSpritesConfig;
 
     /// <summary>The picture of an emoji name; the chat's own pictures unless set.</summary>
     private Func<string, Sprite?> spriteByName = EmojiSprites.Find;
@@ -31,7 +28,6 @@ public sealed class EmojiText : Behaviour
     private EmojiTextStringProcessor? processor;
     private EmojiTextString? processed;
     private bool changed;
-    private string currentString = string.Empty;
     private Vector2 placedSize = new(float.NaN, float.NaN);
     private readonly StringBuilder display = new();
 
@@ -42,11 +38,11 @@ public sealed class EmojiText : Behaviour
     /// <summary>Shows <paramref name="text"/> as written, with the pictures of its emoji.</summary>
     public void SetText(string? text)
     {
-        processor ??= new EmojiTextStringProcessor(emojiSpritesConfig ?? EmojiSprites.Config);
+        processor ??= new EmojiTextStringProcessor(EmojiSprites.Config);
         var result = processor.Process(text);
         processed = result;
         Text.supportRichText = true;
-        Text.text = currentString = Display(result);
+        Text.text = Display(result);
         changed = true;
     }
 
@@ -85,14 +81,8 @@ public sealed class EmojiText : Behaviour
         return display.ToString();
     }
 
-    protected override void Awake()
-    {
-        if (checkInLateUpdate) Text.supportRichText = true;
-    }
-
     protected override void LateUpdate()
     {
-        if (checkInLateUpdate && !ReferenceEquals(Text.text, currentString) && Text.text != currentString) SetText(Text.text);
         if (processed is null) return;
         var size = RectTransform.rect.size;
         if (!changed && size == placedSize) return;

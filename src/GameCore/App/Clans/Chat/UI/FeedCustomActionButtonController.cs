@@ -8,8 +8,6 @@ public sealed class FeedCustomActionButtonController : Behaviour
     private IFeedCustomActionProvider? provider;
     private readonly List<FeedCustomActionButton> buttons = new();
 
-    public Transform? root;
-
     public IReadOnlyList<FeedCustomActionButton> Shown => buttons;
 
     public void Inject(IFeedCustomActionProvider? feedCustomActionProvider) => provider = feedCustomActionProvider;
@@ -25,7 +23,7 @@ public sealed class FeedCustomActionButtonController : Behaviour
 
     public void UpdateButtons(IEnumerable<FeedCustomActionButton>? sequence)
     {
-        var row = (root ?? transform).gameObject;
+        var row = gameObject;
         if (sequence == null)
         {
             row.SetActive(false);
@@ -35,7 +33,7 @@ public sealed class FeedCustomActionButtonController : Behaviour
         foreach (var button in sequence)
         {
             if (buttons.Any(b => b.Id == button.Id)) continue;
-            button.transform.SetParent(root ?? transform, true);
+            button.transform.SetParent(transform, true);
             button.transform.localScale = System.Numerics.Vector3.One;
             buttons.Add(button);
             provider?.ButtonAdded(button);

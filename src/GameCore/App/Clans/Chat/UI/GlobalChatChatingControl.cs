@@ -23,7 +23,7 @@ public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItem
     public GameObject? timerButton;
     public Text? timerText;
     public Text? messagesCountText;
-    public List<GameObject> messageCountObjects = new();
+    public readonly List<GameObject> messageCountObjects = new();
     public GlobalChatBuyController? buyController;
 
     /// <summary>The clan toggle: on, the text goes as the clan's advert; its two looks.</summary>

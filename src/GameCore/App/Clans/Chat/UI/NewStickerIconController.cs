@@ -12,7 +12,8 @@ public sealed class NewStickerIconController : Behaviour
 {
     public Button? scrollToStickerButton;
     public CanvasGroup? fade;
-    public float openedPos, closedPos, transitionTime = 0.2f;
+    public float openedPos, closedPos;
+    public readonly float transitionTime = 0.2f;
 
     private RectTransform? rect;
     private bool? opened;

@@ -5,9 +5,8 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
-/// A press on a nickname in a clan message: the player's own name opens his own profile, another player's name opens
-/// the chat's menu about that player at the press. With <see cref="adminNick"/> the name is the moderator's of the
-/// item (an item without one ends the press), else the sender's. On the line of an event that names both players the
+/// A press on the sender's nickname in a clan message: the player's own name opens his own profile, another player's
+/// name opens the chat's menu about that player at the press. On the line of an event that names both players the
 /// character under the press picks the name; a press beside the names goes on to the line's parents. Nothing while the
 /// view is blocked by a swipe. The press and the release go on to the message above, so the feed's pull-to-refresh
 /// still follows them.
@@ -17,7 +16,6 @@ public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPoin
     private const string LogTag = "NicknameClickHandler";
 
     public ClanChatMessage? message;
-    public bool adminNick;
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -33,7 +31,7 @@ public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPoin
     {
         if (message is not PlayerEventMessage line)
         {
-            Tap(e.position);
+            Tap(e.position, false);
             return;
         }
 
@@ -46,9 +44,6 @@ public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPoin
         Logger.Log(LogTag, "a press beside the names of an event line");
         if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerClickHandler>(parent.gameObject, e, static (x, d) => x.OnPointerClick(d));
     }
-
-    /// <summary>The press at <paramref name="position"/> on <see cref="adminNick"/>'s name: true when it opened a profile or a menu.</summary>
-    public bool Tap(System.Numerics.Vector2 position) => Tap(position, adminNick);
 
     /// <summary>The press at <paramref name="position"/> on the moderator's name or the player's: true when it opened a profile or a menu.</summary>
     public bool Tap(System.Numerics.Vector2 position, bool moderatorsName)

@@ -20,7 +20,7 @@ public sealed class PVPBattleMessage : ClanChatMessage
     /// flat: a half turn about the vertical axis mirrors the background from one side to the other, and the turn about
     /// the axis out of the screen turns it in its plane.
     /// </summary>
-    public Vector3 leftWinBGRotation, rightWinBGRotation = new(0, 180, 0);
+    public readonly Vector3 leftWinBGRotation, rightWinBGRotation = new(0, 180, 0);
 
     public PVPBattleMessageInfoController leftBattleInfoController = new(), rightBattleInfoController = new();
 

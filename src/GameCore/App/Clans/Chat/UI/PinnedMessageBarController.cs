@@ -31,8 +31,8 @@ public sealed class PinnedMessageBarController : Behaviour
     public CanvasGroup? backArrowFade, barFade;
 
     /// <summary>Seconds of the bar's fade-in, its growing and shrinking and the arrow's fade.</summary>
-    public float transitionTime = 0.2f;
-    public int maxSymbols = 40;
+    public readonly float transitionTime = 0.2f;
+    public readonly int maxSymbols = 40;
     public Text? messageLabel;
 
     /// <summary>The bar's height collapsed and expanded, in layout units (0 leaves the height alone).</summary>

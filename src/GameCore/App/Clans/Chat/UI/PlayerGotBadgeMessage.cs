@@ -24,9 +24,6 @@ public sealed class PlayerGotBadgeMessage : TextMessage
     /// <summary>Draws the badge of the id at the level from the container into the view (none: the icon hides).</summary>
     public Action<IBadgeDataContainer?, string?, int>? showBadge;
 
-    /// <summary>The alerts the pop-up goes to; none: the game's.</summary>
-    public AlertsFeature? alerts;
-
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.PlayerBadge;
 
     protected override string MessageTextOf(ClanChatFeedItem item) =>
@@ -43,7 +40,7 @@ public sealed class PlayerGotBadgeMessage : TextMessage
     /// <summary>The pop-up of the badge this message is about, at its level; nothing while input is blocked or without the player's badges.</summary>
     public bool ShowAlert() =>
         !InputBlocked && FeedItem is { info.badgeId.Length: > 0 } item
-        && PlayerBadgeAlerts.Show(Core?.State.Game?.PlayerBadgesStorage, item.info.badgeId, item.info.badgeLevel, alerts);
+        && PlayerBadgeAlerts.Show(Core?.State.Game?.PlayerBadgesStorage, item.info.badgeId, item.info.badgeLevel);
 
     public override void Clear()
     {

@@ -7,38 +7,27 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
 /// The clan storage's buttons beside the chat: the take button while donations wait for the player, else the
-/// request button, or the lock with its countdown while a new request is blocked. With the feed's custom buttons
-/// shown it uses its compact layout. The countdown and the pending donations are checked once a second.
+/// request button, or the lock with its countdown while a new request is blocked. The countdown and the pending
+/// donations are checked once a second.
 /// </summary>
 public sealed class RequestController : Behaviour
 {
     private const float UpdatePeriod = 1f;
     private const string LogTag = "RequestController";
 
-    public GameObject? fullSizeContainer;
     public Button? requestButton, takeButton;
     public GameObject? requestLocked;
     public Text? timerText;
-    public GameObject? compactContainer;
-    public Button? compactRequestButton, compactTakeButton;
-    public GameObject? compactRequestLocked;
 
     private float updateTimer;
-    private bool inCompactMode, requestsEnabled, bound;
+    private bool requestsEnabled, bound;
     private long shownRemaining = -1;
     private string? shownState;
     private Warehouse? warehouse;
     private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     private ChatCommandHandler<ClanChatFeedItemType>? commandHandler;
-    private IFeedCustomActionProvider? provider;
 
-    private Button? RequestButton => inCompactMode ? compactRequestButton : requestButton;
-
-    private Button? TakeButton => inCompactMode ? compactTakeButton : takeButton;
-
-    public GameObject? RequestLocked => inCompactMode ? compactRequestLocked : requestLocked;
-
-    public void Inject(Warehouse? clanWarehouse, Func<long>? chronometer, ChatCommandHandler<ClanChatFeedItemType>? handler, IFeedCustomActionProvider? actions, bool enabled)
+    public void Inject(Warehouse? clanWarehouse, Func<long>? chronometer, ChatCommandHandler<ClanChatFeedItemType>? handler, bool enabled)
     {
         Unsubscribe();
         warehouse = clanWarehouse;
@@ -51,15 +40,12 @@ public sealed class RequestController : Behaviour
 
         if (chronometer != null) clock = chronometer;
         commandHandler = handler;
-        provider = actions;
         requestsEnabled = enabled && clanWarehouse != null;
         if (!bound)
         {
             bound = true;
             requestButton?.onClick.AddListener(_ => commandHandler?.OpenRequests());
-            compactRequestButton?.onClick.AddListener(_ => commandHandler?.OpenRequests());
             takeButton?.onClick.AddListener(_ => commandHandler?.OpenStorage());
-            compactTakeButton?.onClick.AddListener(_ => commandHandler?.OpenStorage());
         }
 
         gameObject.SetActive(requestsEnabled);
@@ -96,28 +82,24 @@ public sealed class RequestController : Behaviour
     public void UpdateView()
     {
         if (warehouse == null || IsDestroyed) return;
-        // A view without the compact layout keeps the full-size one beside the custom buttons.
-        inCompactMode = provider is { ButtonsCount: > 0 } && compactContainer != null;
-        fullSizeContainer?.SetActive(!inCompactMode);
-        compactContainer?.SetActive(inCompactMode);
         if (warehouse.State.HasIncomingDonations)
         {
-            TakeButton?.gameObject.SetActive(true);
-            RequestButton?.gameObject.SetActive(false);
-            RequestLocked?.SetActive(false);
+            takeButton?.gameObject.SetActive(true);
+            requestButton?.gameObject.SetActive(false);
+            requestLocked?.SetActive(false);
         }
         else
         {
-            TakeButton?.gameObject.SetActive(false);
+            takeButton?.gameObject.SetActive(false);
             var available = warehouse.IsRequestAvailableByTime();
-            RequestButton?.gameObject.SetActive(available);
-            RequestLocked?.SetActive(!available);
+            requestButton?.gameObject.SetActive(available);
+            requestLocked?.SetActive(!available);
         }
 
-        var shown = warehouse.State.HasIncomingDonations ? "take" : RequestLocked is { activeSelf: true } ? "locked" : "request";
+        var shown = warehouse.State.HasIncomingDonations ? "take" : requestLocked is { activeSelf: true } ? "locked" : "request";
         if (!string.Equals(shown, shownState, StringComparison.Ordinal)) Logger.Log(LogTag, "storage buttons: " + shown);
         shownState = shown;
-        if (RequestLocked is { activeSelf: true }) UpdateByTime();
+        if (requestLocked is { activeSelf: true }) UpdateByTime();
     }
 
     protected override void Update()
@@ -132,7 +114,7 @@ public sealed class RequestController : Behaviour
     {
         updateTimer = UpdatePeriod;
         if (warehouse == null) return;
-        if (RequestLocked is { activeSelf: true })
+        if (requestLocked is { activeSelf: true })
         {
             var remaining = warehouse.State.RequestBlockingTime - clock();
             if (remaining >= 0)
@@ -145,7 +127,7 @@ public sealed class RequestController : Behaviour
 
             UpdateView();
         }
-        else if (TakeButton is { gameObject.activeSelf: true })
+        else if (takeButton is { gameObject.activeSelf: true })
         {
             warehouse.ValidateIncomingDonations();
             if (warehouse.State.HasIncomingDonations) return;

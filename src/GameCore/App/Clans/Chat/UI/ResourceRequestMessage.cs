@@ -38,7 +38,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     /// <summary>The progress bar: a filled image, 0..1.</summary>
     public Image? slider;
 
-    public List<Text> giveTexts = new();
+    public readonly List<Text> giveTexts = new();
     public Button? activeButton;
     public GameObject? inactiveButton;
     public GameObject? buttonRow;
@@ -47,7 +47,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     /// <summary>The give button's background and label, whose look turns to the warning one while the craft line shows.</summary>
     public Image? giveButtonBg;
     public Text? giveButtonText;
-    public Color regularTextGiveButtonColor = ColorUtils.FromHex(0x1C1C3BFF);
+    public readonly Color regularTextGiveButtonColor = ColorUtils.FromHex(0x1C1C3BFF);
     private Color warningTextGiveButtonColor = ColorUtils.FromHex(0xFFFFFFFF);
 
     /// <summary>Names of the two button backgrounds in the "core" atlas, loaded once when a template hands in no sprites.</summary>
@@ -59,7 +59,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     public int craftContentRightOffset;
     public Text? craftTitleText;
     public GameObject? craftIconsContainer;
-    public List<DetailIconController> detailImages = new();
+    public readonly List<DetailIconController> detailImages = new();
 
     /// <summary>The two backgrounds once loaded; a template may hand them in ready.</summary>
     public Sprite? regularBgGiveButtonSprite, warningBgGiveButtonSprite;

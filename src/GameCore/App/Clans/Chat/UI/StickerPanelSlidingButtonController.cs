@@ -8,7 +8,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>The sticker picker's close tab: it grows to <see cref="openedHeight"/> as the picker opens and shrinks back as it closes.</summary>
 public sealed class StickerPanelSlidingButtonController : Behaviour
 {
-    public float openedHeight = 22f, closedHeight, transitionTime = 0.2f;
+    public float openedHeight = 22f;
+    public readonly float closedHeight, transitionTime = 0.2f;
 
     private RectTransform? rect;
 

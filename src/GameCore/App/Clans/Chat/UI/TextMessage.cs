@@ -21,7 +21,7 @@ public class TextMessage : MessageWithHeader, INestedDragHelper
     /// <summary>The layout whose left padding the swipe moves, and the mark that fades in with it.</summary>
     public VerticalLayoutGroup? contentLayoutGroup;
     public Graphic? answerIcon;
-    public float answerTriggerPercent = 0.8f, backAnimationTime = 0.2f, fullDragDistance = 27f;
+    public readonly float answerTriggerPercent = 0.8f, backAnimationTime = 0.2f, fullDragDistance = 27f;
 
     private float dragStartX, dragPercent, backFrom, backLeft, backTotal;
     private int? restingLeft;

@@ -17,9 +17,6 @@ public sealed class EventCardsContainer : Behaviour
     /// <summary>The card templates by the names the clans configuration gives them.</summary>
     public readonly Dictionary<string, IObjectTemplate> cardTemplates = new();
 
-    /// <summary>Where the cards go; this object when none is set.</summary>
-    public Transform? cardsParent;
-
     private ClanCore? core;
     private ClanFullSettings? settings;
     private Func<ClanPages?> pages = static () => null;
@@ -87,7 +84,7 @@ public sealed class EventCardsContainer : Behaviour
         if (clanEvent is null) return;
         var name = events.GetCardPrefabForEvent(clanEvent);
         if (name is null || !cardTemplates.TryGetValue(name, out var template)) return;
-        var made = template.Instantiate<EventCard>(cardsParent ?? transform);
+        var made = template.Instantiate<EventCard>(transform);
         if (made is null)
         {
             Logger.Error(LogTag, "the card template \"" + name + "\" holds no event card");

@@ -20,9 +20,6 @@ public abstract class BattleEventFragment : ClanFragment
     private float tickTimer = TickPeriod;
     private BattleEvent? subscribed;
 
-    /// <summary>Shown while a player's clan loads; optional.</summary>
-    public LoaderController? loader;
-
     public ClanCore? ClanCore { get; private set; }
 
     public ClanFullSettings? Settings { get; private set; }
@@ -120,21 +117,5 @@ public abstract class BattleEventFragment : ClanFragment
     public void OpenClanFragment(Clan? clan)
     {
         if (clan != null) Pages?.ShowClanInfo(clan, InfoType.Info);
-    }
-
-    /// <summary>A leader's profile, once his clan is known; nothing opens when it fails to load.</summary>
-    public void OpenPlayerFragment(ClanUser? user)
-    {
-        if (user is null || ClanCore is not { } core) return;
-        loader?.Show(this);
-        core.State.ClanCache?.LoadClanAsync(user.ClanId, false, clan =>
-        {
-            Pages?.Fragments.ShowProfile(user.Id, user, clan, new FragmentOptions());
-            loader?.Hide(this);
-        }, (code, message) =>
-        {
-            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OpenPlayerFragment: {0}; {1}", code, message));
-            loader?.Hide(this);
-        });
     }
 }

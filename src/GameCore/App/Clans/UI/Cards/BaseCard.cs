@@ -14,7 +14,6 @@ public abstract class BaseCard : Behaviour
     private bool markLooked;
 
     public Button? button;
-    public CardActivityMark? _mark;
 
     public ClanCore? Core { get; private set; }
 
@@ -28,7 +27,6 @@ public abstract class BaseCard : Behaviour
     {
         get
         {
-            if (_mark != null) return _mark;
             if (!markLooked)
             {
                 markLooked = true;

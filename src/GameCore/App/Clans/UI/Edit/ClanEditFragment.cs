@@ -42,7 +42,7 @@ public sealed class ClanEditFragment : ClanFragment
     public Toggle? publicToggle, privateToggle;
 
     /// <summary>The marks that follow the privacy toggles; they are set to the edit's privacy when the page starts.</summary>
-    public List<ToggledObjectsGroup> privacyMarks = new();
+    public readonly List<ToggledObjectsGroup> privacyMarks = new();
     public Button? previousButton, nextButton, submitButton;
 
     /// <summary>

@@ -19,7 +19,7 @@ public sealed class ClanInfoControllerLandscape : Behaviour
     private Clan? clan;
 
     /// <summary>Every text that shows the world place.</summary>
-    public List<Text> worldPlaceTexts = new();
+    public readonly List<Text> worldPlaceTexts = new();
     public Text? localPlaceText, scoreText, userAmountText, clanNameText, clanDescText, joinRequirementText;
     public GameObject? privacyMarker;
 

@@ -31,10 +31,10 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
     public float rowHeight = 56f;
 
     /// <summary>The loader's background colour.</summary>
-    public Color background = new(0f, 0f, 0f, 0.35f);
+    public readonly Color background = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>The loader's title; empty for none.</summary>
-    public string title = string.Empty;
+    public readonly string title = string.Empty;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanJoinRequests;
 

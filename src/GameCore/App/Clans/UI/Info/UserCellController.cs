@@ -62,8 +62,8 @@ public sealed class UserCellController : Behaviour
 
     /// <summary>The role's mark beside the name: the administrator's or the moderator's sprite of the "core" atlas, shown only once it holds one.</summary>
     public Image? roleMark;
-    public string roleAdminSpriteName = CoreSprites.RankAdmin;
-    public string roleModeratorSpriteName = CoreSprites.RankModerator;
+    public readonly string roleAdminSpriteName = CoreSprites.RankAdmin;
+    public readonly string roleModeratorSpriteName = CoreSprites.RankModerator;
     private string? shownRoleSprite;
     private bool roleMarkAsked;
 

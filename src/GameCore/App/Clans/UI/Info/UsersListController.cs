@@ -22,9 +22,8 @@ public sealed class UsersListController : Behaviour
 
     public IObjectTemplate? rowTemplate;
     public ScrollRect? scroll;
-    public RectTransform? cellRoot;
     public EdgeAnchoredMark? userTopMark, userBottomMark;
-    public List<UserMarkController> markControllers = new();
+    public readonly List<UserMarkController> markControllers = new();
     public float rowHeight = 40f;
 
     public IReadOnlyList<ClanUser> Users => users;
@@ -87,7 +86,7 @@ public sealed class UsersListController : Behaviour
     {
         UserCellController? viewer = null;
         var cache = core?.State.ProfileCache;
-        var parent = scroll?.content ?? cellRoot;
+        var parent = scroll?.content;
         for (var i = 0; i < users.Count; i++)
         {
             if (i >= items.Count)

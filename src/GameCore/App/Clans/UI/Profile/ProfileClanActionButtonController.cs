@@ -8,12 +8,8 @@ namespace Halvorn.GameCore.App.Clans.UI.Profile;
 public sealed class ProfileClanActionButtonController : Behaviour
 {
     public Button button = null!;
-    public Image? icon;
     public Text label = null!;
     public Text? timerText;
-    public GameObject? shadow;
-    public GameObject? normalBackground;
-    public GameObject? lockedBackground;
     public Color normalColor = Color.white;
     public Color lockedColor = new(0.55f, 0.55f, 0.6f, 1f);
 
@@ -26,10 +22,7 @@ public sealed class ProfileClanActionButtonController : Behaviour
         label.gameObject.SetActive(true);
         timerText?.gameObject.SetActive(false);
         button.interactable = true;
-        Tint(normalColor);
-        shadow?.SetActive(true);
-        normalBackground?.SetActive(true);
-        lockedBackground?.SetActive(false);
+        label.color = normalColor;
     }
 
     public void SetLockedView()
@@ -38,10 +31,7 @@ public sealed class ProfileClanActionButtonController : Behaviour
         label.gameObject.SetActive(true);
         timerText?.gameObject.SetActive(false);
         button.interactable = false;
-        Tint(lockedColor);
-        shadow?.SetActive(false);
-        normalBackground?.SetActive(false);
-        lockedBackground?.SetActive(true);
+        label.color = lockedColor;
     }
 
     /// <summary>The locked look with <paramref name="timeString"/> in place of the label.</summary>
@@ -55,12 +45,6 @@ public sealed class ProfileClanActionButtonController : Behaviour
             timerText.gameObject.SetActive(true);
             timerText.text = timeString;
         }
-    }
-
-    private void Tint(Color color)
-    {
-        if (icon != null) icon.color = color;
-        label.color = color;
     }
 }
 

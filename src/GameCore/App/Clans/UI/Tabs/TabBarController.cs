@@ -13,7 +13,7 @@ public sealed class TabBarController : Behaviour
     public HorizontalLayoutGroup? layoutGroup;
     public float fullSpacing = 20;
     private int childCountToFullSpacing = 4;
-    public List<BaseTabButton> tabButtons = new();
+    public readonly List<BaseTabButton> tabButtons = new();
 
     private float defaultSpacing;
     private bool disposed, started;

@@ -52,8 +52,8 @@ public sealed class ClanTopFilterSelectorController : Behaviour
 
     private bool initialized, topTypeSelectorOpened, isClanTop = true;
 
-    public List<Place> topTypeSelectorArray = new();
-    public List<Date> dateSelectorArray = new();
+    public readonly List<Place> topTypeSelectorArray = new();
+    public readonly List<Date> dateSelectorArray = new();
     public Dropdown? topTypeSelector, dateSelector;
 
     /// <summary>The flag beside the region caption; shown while the local top is chosen.</summary>

@@ -56,7 +56,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
         var playerCountry = clanCore.State.ProfileCache?.LocalPlayer.Country;
         var clanCountry = clanCore.State.IsUserInClan ? clanCore.State.Clan?.Country : null;
         string[] important = string.IsNullOrEmpty(clanCountry) || clanCountry == playerCountry ? [playerCountry ?? string.Empty] : [playerCountry ?? string.Empty, clanCountry];
-        rollableHeader?.Inject(clanCore, null, searching, playerCountry);
+        rollableHeader?.Inject(null, searching);
         searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important);
         topSwitch?.ResetTopType(startTop, true);
         filterController?.Inject(startTop, code => CoreSprites.HasFlag(code) ? CoreSprites.Flag(code.ToLowerInvariant()) : null, playerCountry, clanCountry);

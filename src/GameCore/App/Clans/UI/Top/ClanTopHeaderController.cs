@@ -23,10 +23,10 @@ public sealed class ClanTopHeaderController : Behaviour
     public GameObject? countryTopContainer;
 
     /// <summary>Shown while browsing (the kind and time switches); hidden while the search is open.</summary>
-    public List<GameObject> navigationContainers = new();
+    public readonly List<GameObject> navigationContainers = new();
 
     /// <summary>Shown while the search is open (the country strip).</summary>
-    public List<GameObject> searchContainers = new();
+    public readonly List<GameObject> searchContainers = new();
 
     /// <summary>How a country code becomes a flag; the core atlas's flags (drawn for any code) unless set.</summary>
     public Func<string, Sprite?> flagOf = code => code.Length > 0 ? CoreSprites.Flag(code) : null;
@@ -77,7 +77,7 @@ public sealed class ClanTopHeaderController : Behaviour
                 var code = countries[i].name ?? string.Empty;
                 var view = countryTopViews[i];
                 view.gameObject.SetActive(true);
-                view.SetView(flagOf(code), CountryName(code));
+                view.SetView(flagOf(code));
                 PlacedCountries++;
             }
         }

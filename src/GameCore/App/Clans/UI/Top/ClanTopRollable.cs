@@ -8,36 +8,31 @@ using Halvorn.GameCore.App.Views;
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 
 /// <summary>
-/// A folding header for a clan top layout: the same injection and country ranking as the plain header (flags only,
-/// no names), folded away while the search panel is open and unfolded after the frame of every change of the
-/// ranking kind or of the ranking itself, to fit what it then shows.
+/// A folding header for a clan top layout: the country ranking's flags, folded away while the search panel is open
+/// and unfolded after the frame of every change of the ranking kind or of the ranking itself, to fit what it then
+/// shows.
 /// </summary>
 public sealed class ClanTopRollable : RollableItem
 {
     public TopSwitchController? topSwitch;
-    public Image? playerCountryImage;
     public CountryTopView[] countryTopViews = [];
     public GameObject[] searchContainers = [];
-    public GameObject? topTabsContainer, countryTopContainer, createClanContainer, rollupContainer;
+    public GameObject? countryTopContainer, rollupContainer;
 
     /// <summary>How a country code becomes a flag; the core atlas's flags unless set.</summary>
     public Func<string, Sprite?> flagOf = code => code.Length > 0 ? CoreSprites.Flag(code) : null;
 
-    private ClanCore? core;
     private SearchingController? searching;
     private TopType topType;
     private bool hasCountryTop, started, rollDownPending, searchOpen;
-    private string currentCountry = string.Empty;
 
     /// <summary>How many flag views the last ranking filled.</summary>
     public int PlacedCountries { get; private set; }
 
-    public void Inject(ClanCore? clanCore, Func<string, Sprite?>? flags, SearchingController? search, string? country)
+    public void Inject(Func<string, Sprite?>? flags, SearchingController? search)
     {
-        core = clanCore;
         if (flags != null) flagOf = flags;
         searching = search;
-        currentCountry = country ?? string.Empty;
     }
 
     protected override void Start()
@@ -52,8 +47,6 @@ public sealed class ClanTopRollable : RollableItem
         }
 
         if (topSwitch != null) topSwitch.OnTopTypeChanged.AddListener(OnTopChanged);
-        if (playerCountryImage != null) playerCountryImage.sprite = flagOf(currentCountry);
-        CheckCreateClan();
         SwitchTop(topSwitch?.TopType ?? topType);
     }
 
@@ -78,7 +71,7 @@ public sealed class ClanTopRollable : RollableItem
         {
             var view = countryTopViews[placed];
             view.gameObject.SetActive(true);
-            view.SetView(flagOf(countries[placed].name ?? string.Empty), null);
+            view.SetView(flagOf(countries[placed].name ?? string.Empty));
         }
 
         for (var i = placed; i < countryTopViews.Length; i++) countryTopViews[i].gameObject.SetActive(false);
@@ -96,9 +89,7 @@ public sealed class ClanTopRollable : RollableItem
     {
         searchOpen = true;
         foreach (var o in searchContainers) o.SetActive(true);
-        topTabsContainer?.SetActive(false);
         countryTopContainer?.SetActive(false);
-        createClanContainer?.SetActive(false);
         rollupContainer?.SetActive(true);
         rollDownPending = false;
         isRolledUp = true;
@@ -109,13 +100,9 @@ public sealed class ClanTopRollable : RollableItem
     {
         searchOpen = false;
         foreach (var o in searchContainers) o.SetActive(false);
-        topTabsContainer?.SetActive(true);
         rollupContainer?.SetActive(false);
-        CheckCreateClan();
         SwitchTop(topType);
     }
-
-    private void CheckCreateClan() => createClanContainer?.SetActive(core?.State.IsUserInClan != true);
 
     /// <summary>A change asked for in the frame unfolds once the frame's updates are done, when the content has its new size.</summary>
     protected override void LateUpdate()

@@ -22,7 +22,7 @@ public sealed class SearchingController : Behaviour
     private string baseCountry = string.Empty;
     private CountriesContainer<Sprite>? countriesContainer;
 
-    public List<Button> searchButton = new();
+    public readonly List<Button> searchButton = new();
     private List<GameObject> inactiveSearchButton = new();
     public InputField? clanNameInputField;
     public Toggle? publicClanToggle, canJoinToggle;

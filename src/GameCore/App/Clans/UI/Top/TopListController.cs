@@ -31,7 +31,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     public RectTransform? root;
     public ScrollRect? scroll;
     public EdgeAnchoredMark? topEdgeMark, bottomEdgeMark;
-    public List<TopMarkController> markControllers = new();
+    public readonly List<TopMarkController> markControllers = new();
     public GameObject? notFoundedAlert, recomendationsTitle, findResultTitle;
 
     /// <summary>The page's region and period pickers; each reload shows the list's kind on them.</summary>

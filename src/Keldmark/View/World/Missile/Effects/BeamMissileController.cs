@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public abstract class BeamMissileController : EffectMissileController, IIgnoreViewUpdateMissile
 {
-    public float delayDestroy = 2;
+    public readonly float delayDestroy = 2;
     public readonly List<ParticleSystem> endParticles = new();
 
     /// <summary>The beam's ends in world units for drawing.</summary>

@@ -20,7 +20,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     private float destroyDelay = 2;
     public IObjectTemplate? boltPrefab;
     public int missileCount = 3;
-    public float offsetRadius = 20;
+    public readonly float offsetRadius = 20;
     public float spawnInterval = 0.2f;
     public readonly List<Bolt> bolts = new();
     private readonly List<Bolt> boltsToRemoveCache = new();

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A rain that falls for <see cref="duration"/> seconds before its figure shows; a finish waits for the rain.</summary>
 public sealed class ChaosRainMissileController : FigureMissileController
 {
-    public float duration = 0.8f;
+    public readonly float duration = 0.8f;
     private bool animationEnd;
     private Routine? finishing;
 

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class EarthquakeMissileController : EffectMissileController, IIgnoreViewUpdateMissile
 {
     private float maxPower = 3;
-    public float height = 100;
+    public readonly float height = 100;
     private float widthPower = 3;
     private Sequence? flare;
 

@@ -16,7 +16,6 @@ public sealed class FewMissilesController : MissileController, IIgnoreViewUpdate
     public readonly List<Transform> sprites = new();
     private float startAngel = -60;
     public bool checkYPos;
-    public float minYPos;
     private bool scaleForEnemy = true;
     private readonly Dictionary<Transform, (Vector3 position, float angle)> initial = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, (Vector3 start, Vector3 end, float startAngle, float endAngle)> paths = new(ReferenceEqualityComparer.Instance);
@@ -69,7 +68,7 @@ public sealed class FewMissilesController : MissileController, IIgnoreViewUpdate
             var end = new Vector3(positionForMissile.X + dx, positionForMissile.Y + dy, Math.Max(0, positionForMissile.Z + dy));
             if (checkYPos)
             {
-                end.Y = Math.Max(end.Y, start.Y + minYPos);
+                end.Y = Math.Max(end.Y, start.Y);
             }
 
             var r = transform.localScale.X < 1 ? new Vector2(1, 0) : new Vector2(-1, 0);

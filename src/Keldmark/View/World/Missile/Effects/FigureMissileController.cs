@@ -13,7 +13,7 @@ public abstract class FigureMissileController : EffectMissileController
 {
     public readonly EffectAnimation figure;
     public readonly List<ParticleSystem> particleSystems = new();
-    public float destroyDelay = 2;
+    public readonly float destroyDelay = 2;
 
     /// <summary>The figure's object (its mirroring is its local x scale).</summary>
     public Transform figureTransform = null!;

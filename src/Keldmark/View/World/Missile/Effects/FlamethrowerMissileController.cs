@@ -7,17 +7,13 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
 /// <summary>
-/// A flame from the unit towards its target: mirrored only (by its template, or while its animator runs), or turned
-/// to the aim angle clamped to [<see cref="minAngel"/>, <see cref="maxAngel"/>] (mirrored for a target on the left);
-/// a flying target gets a level, mirrored flame.
+/// A flame from the unit towards its target, turned to the aim angle clamped to [<see cref="MinAngle"/>,
+/// <see cref="MaxAngle"/>] (mirrored for a target on the left); a flying target gets a level, mirrored flame.
 /// </summary>
 public sealed class FlamethrowerMissileController : BeamMissileController
 {
     public readonly List<ParticleSystem> particles = new();
-    public float minAngel = -30;
-    public float maxAngel;
-    public bool simpleReflection;
-    public bool animatorEnabled;
+    public const float MinAngle = -30, MaxAngle = 0;
 
     public void Build()
     {
@@ -29,13 +25,7 @@ public sealed class FlamethrowerMissileController : BeamMissileController
     {
         transform.position = s;
         var right = t.X - (UnitController?.transform.position.X ?? s.X) > 0;
-        if (simpleReflection || animatorEnabled)
-        {
-            FlipX(right);
-            return;
-        }
-
-        var angle = Angle(s, t, right, minAngel, maxAngel);
+        var angle = Angle(s, t, right, MinAngle, MaxAngle);
         var target = UnitController != null && world != null && UnitController.Eid >= 0 && world.IsEntityExists(UnitController.Eid)
             ? world.GetComponent<Target>(UnitController.Eid)
             : null;

@@ -10,7 +10,6 @@ public sealed class FlaskOfPlagueMissileController : EffectMissileController
 {
     private readonly List<ParticleSystem> stopParticles = new();
     private ParticleSystem? flaskParticle;
-    public float delay;
     private bool burst;
 
     public void Build()
@@ -71,6 +70,6 @@ public sealed class FlaskOfPlagueMissileController : EffectMissileController
     public override void Finish(IViewController viewController)
     {
         StopAll(stopParticles);
-        ReturnAfter(viewController, delay);
+        ReturnAfter(viewController, 0);
     }
 }

@@ -10,7 +10,7 @@ public sealed class FloorTornadoMissleController : WaitingAreaMissileController,
 {
     private ParticleSystem fullFloorOfTornadoParticle = null!;
     private Vector2 sizeDelta = new(300, 100);
-    public Vector2 pivot = new(0.5f, 0.5f);
+    public readonly Vector2 pivot = new(0.5f, 0.5f);
 
     public bool ShouldUpdatePosition => false;
 

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A volley of arrows raining on the target for <see cref="duration"/> seconds.</summary>
 public sealed class HailOfArrowsMissileController : WaitingAreaMissileController
 {
-    public float duration = 0.8f;
+    public readonly float duration = 0.8f;
 
     public void Build(string particles = "hail")
     {

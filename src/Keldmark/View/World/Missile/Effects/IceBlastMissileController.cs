@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A blast of ice on the target for <see cref="duration"/> seconds.</summary>
 public sealed class IceBlastMissileController : WaitingAreaMissileController
 {
-    public float duration = 0.6f;
+    public readonly float duration = 0.6f;
 
     public void Build()
     {

@@ -15,7 +15,8 @@ public sealed class LightBeamMissileController : BeamMissileController
     private float defaultBeamLength = 64;
     private float fadeScaleDelay = 0.05f, fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f, fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
     private float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f, mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
-    public float mainScaleOut, mainScaleOutDuration = 0.02f;
+    private const float MainScaleOut = 0;
+    private float mainScaleOutDuration = 0.02f;
     private float defaultParticleScale = 33;
     private float beamParticleStartDelay = 0.01f;
     private float beamParticleDefaultRate = 150;
@@ -118,7 +119,7 @@ public sealed class LightBeamMissileController : BeamMissileController
         mainBeamTween = Tweens.Sequence()
             .Append(ScaleY(mainBeamTransform, mainScaleBaseIn, mainScaleBaseInDuration))
             .Append(ScaleY(mainBeamTransform, mainScaleIn, mainScaleInDuration))
-            .Append(ScaleY(mainBeamTransform, mainScaleOut, mainScaleOutDuration));
+            .Append(ScaleY(mainBeamTransform, MainScaleOut, mainScaleOutDuration));
         fadeBeamTween = Tweens.Sequence()
             .AppendInterval(fadeScaleDelay)
             .Append(ScaleY(fadeBeamTransform, fadeScaleIn, fadeScaleInDuration))

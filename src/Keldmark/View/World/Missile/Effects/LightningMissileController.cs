@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class LightningMissileController : EffectMissileController, IIgnoreViewUpdateMissile
 {
     public readonly List<ParticleSystem> particles = new();
-    public float delayDestroy = 2;
+    public readonly float delayDestroy = 2;
     private float clock;
 
     public bool ShouldUpdatePosition => false;

@@ -7,8 +7,6 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A lightning storm whose scorch mark shows on the floor for about 1.2 s from its start, whatever its length.</summary>
 public sealed class LightningStormMissileController : ParticleAreaMissileController
 {
-    public bool stopParticlesOnFinish;
-
     /// <summary>The alpha of the scorch mark on the floor.</summary>
     private float FloorDamageAlpha { get; set; }
 
@@ -20,15 +18,8 @@ public sealed class LightningStormMissileController : ParticleAreaMissileControl
             .OnComplete(() => Tweens.To(() => FloorDamageAlpha, v => FloorDamageAlpha = v, 0f, 0.5f).SetDelay(0.5f));
     }
 
-    public override void Finish(IViewController viewController)
-    {
-        if (stopParticlesOnFinish)
-        {
-            StopAll(particles);
-        }
-
-        ReturnAfter(viewController, destroyDelay);
-    }
+    /// <summary>The storm's particles run on past the finish, until the storm goes back to its pool.</summary>
+    public override void Finish(IViewController viewController) => ReturnAfter(viewController, destroyDelay);
 
     protected override void DrawShapes(IDrawContext g, Matrix3x2 m)
     {

@@ -20,7 +20,7 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
     private int missileCount = DefaultCount;
     private float maxOffsetRadius = 18;
     private Vector2 periodRange = new(0.05f, 0.15f);
-    public float divideTime = 0.4f;
+    public readonly float divideTime = 0.4f;
     private readonly List<Fireball> fireballs = new(DefaultCount);
     private IViewController? viewController;
     private readonly KeptTimedCalls<float> launches;

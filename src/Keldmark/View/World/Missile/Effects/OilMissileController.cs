@@ -10,8 +10,8 @@ public sealed class OilMissileController : FigureMissileController, IIgnoreViewU
 {
     public readonly List<ParticleSystem> oilParticles = new();
     public readonly List<ParticleSystem> shotParticles = new();
-    public string attackAnimation1Name = "attack";
-    public string attackAnimation2Name = "skill";
+    public readonly string attackAnimation1Name = "attack";
+    public readonly string attackAnimation2Name = "skill";
     private float firstPos = 20, secondPos = 10;
     public Transform rootParticles = null!;
     public int cell;

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public abstract class ParticleAreaMissileController : EffectMissileController, IIgnoreViewUpdateMissile
 {
     public readonly List<ParticleSystem> particles = new();
-    public float destroyDelay = 2;
+    public readonly float destroyDelay = 2;
 
     public bool ShouldUpdatePosition => false;
 

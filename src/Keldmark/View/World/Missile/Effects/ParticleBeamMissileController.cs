@@ -14,7 +14,7 @@ public sealed class ParticleBeamMissileController : BeamMissileController
     private readonly List<Transform> rotatableTransforms = new();
     private readonly List<Transform> scalableTransforms = new();
     private readonly List<ParticleSystem> emissionShapeScalable = new();
-    public float effectWidth = 120;
+    public readonly float effectWidth = 120;
     private readonly Dictionary<Transform, float> originalTransformScale = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ParticleSystem, float> originalRadius = new(ReferenceEqualityComparer.Instance);
 

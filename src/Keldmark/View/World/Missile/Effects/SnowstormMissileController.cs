@@ -12,7 +12,7 @@ public sealed class SnowstormMissileController : EffectMissileController, IIgnor
 {
     public readonly List<ParticleSystem> particles = new();
     private float delayDestroy = 2;
-    public Vector3 offset = new(0, 20, 0);
+    public readonly Vector3 offset = new(0, 20, 0);
     private Transform? additionaSprite;
 
     public bool ShouldUpdatePosition => false;

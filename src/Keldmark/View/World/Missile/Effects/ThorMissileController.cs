@@ -10,7 +10,7 @@ public sealed class ThorMissileController : TrailMissileController
 {
     private const float speedReturn = 0.1f;
     private const float endAngel = 110;
-    public Vector3 offset = new(-20, -5, 0);
+    public readonly Vector3 offset = new(-20, -5, 0);
     private float speed;
     private float t;
     private bool finishThrow;

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class TornadoParticleMissileController : EffectMissileController, IIgnoreViewUpdateMissile, IIgnoreViewUpdateFloorMissile
 {
     public readonly List<ParticleSystem> particles = new();
-    public Vector3 offset = new(30, 0, 0);
+    public readonly Vector3 offset = new(30, 0, 0);
     private float delayDestroy = 2;
 
     private readonly KeptTimedCalls<bool> drifts;

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A figure tornado beside where it was cast (mirrored for the enemy side) that fades when its attack clip completes.</summary>
 public sealed class TornadoSpineMissileController : FigureMissileController, IIgnoreViewUpdateMissile, IIgnoreViewUpdateFloorMissile
 {
-    public Vector3 offset = new(30, 0, 0);
+    public readonly Vector3 offset = new(30, 0, 0);
     private Tween? fade;
 
     public bool ShouldUpdatePosition => false;

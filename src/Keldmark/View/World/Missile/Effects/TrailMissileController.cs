@@ -13,7 +13,7 @@ public class TrailMissileController : EffectMissileController
     public readonly List<ParticleSystem> moveParticles = new();
     public readonly List<ParticleSystem> endParticles = new();
     private readonly List<ParticleSystem> changeStartRotationParticles = new();
-    public float delayDestroy = 2;
+    public readonly float delayDestroy = 2;
     private TypesOfSound finishSoundType = TypesOfSound.None;
 
     /// <summary>The start rotation the heading-following systems get: the missile's heading (false) or level (true).</summary>

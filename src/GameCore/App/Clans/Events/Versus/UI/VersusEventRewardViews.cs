@@ -111,7 +111,6 @@ public sealed class VersusEventAwardsSpawnController : Behaviour
     private IVersusEventChest<IVersusEventRewardConfig>? chestEntity;
 
     public RectTransform awardsRoot = null!;
-    public ScrollRect? scrollRect;
 
     public IReadOnlyList<VersusEventBaseAwardObject> Items => made;
 
@@ -135,12 +134,6 @@ public sealed class VersusEventAwardsSpawnController : Behaviour
             var item = template(awardsRoot);
             item.SetData(reward);
             made.Add(item);
-        }
-
-        if (scrollRect is { content: { } content, viewport: { } viewport } && ClanPanelsController.IsLandscapeApp()
-            && viewport.rect.width < content.rect.width)
-        {
-            content.anchoredPosition = new System.Numerics.Vector2(content.rect.width / 2, content.anchoredPosition.Y);
         }
     }
 }
