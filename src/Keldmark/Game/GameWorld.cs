@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.DailyLogin;
-using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
@@ -102,9 +101,6 @@ public class GameWorld : BattleWorld
 
     /// <summary>The daily-login calendar: the core library's feature, or one of the world's own without it; taken by the daily-login system.</summary>
     public DailyLoginFeature? DailyLogin { get; set; }
-
-    /// <summary>The roulette's season state; created by the roulette system.</summary>
-    public RouletteFeature? Roulette { get; set; }
 
     /// <summary>The clan server's client; the game manager gives it the clan core's connection (none: every command fails).</summary>
     public IClanServer ClanServer { get; set; } = ServerClanServer.Unconnected();

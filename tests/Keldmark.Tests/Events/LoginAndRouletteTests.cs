@@ -87,7 +87,7 @@ public class LoginAndRouletteTests
     public async Task After_a_season_and_its_recharge_the_next_client_season_starts()
     {
         var game = await Game(5);
-        var roulette = game.World.Roulette!;
+        var roulette = game.Game.RouletteSeason;
         long total = 1000;
         game.World.TotalTime = () => total;
         Assert.Equal(1, roulette.SeasonId);
@@ -111,7 +111,7 @@ public class LoginAndRouletteTests
     public async Task A_server_season_whose_window_holds_now_is_started_its_end_included(long endedAgo, int season)
     {
         var game = await Game(5, ", 'roulette_server_trigger': true");
-        var roulette = game.World.Roulette!;
+        var roulette = game.Game.RouletteSeason;
         long total = roulette.EndTime + roulette.SecondsToRecharge - roulette.SecondsToEnd + 10;
         game.World.TotalTime = () => total;
         var now = game.World.ActualTime();

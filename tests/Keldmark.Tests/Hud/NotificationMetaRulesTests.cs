@@ -41,7 +41,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate);
+        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason);
     }
 
     public void Dispose()
@@ -284,16 +284,19 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var wallet = game.GameManager!.Roulette;
         wallet.TakeTickets(wallet.Tickets);
         wallet.AddTickets(new CurrencyAmount(tickets));
-        var roulette = World.Roulette = RouletteFeature.Standalone(new RouletteConfig
+        var roulette = RouletteFeature.Standalone(new RouletteConfig
         {
             SpinPriceConfigs = firstPrice == 0 ? [] : [new() { BeforeSpin = 1, Price = firstPrice }],
             ElementConfigs = [new() { Id = 1 }],
         }, () => World.TotalTime());
-        mediator.OnAllScreenClosed();
-        Assert.Equal(0, mediator.RouletteNotifications); // no season yet
+        // The dots of a game whose roulette runs these seasons.
+        using var dots = new NotificationPointsMediator(World, game.GameManager?.Resources, wallet, game.GameManager?.Perks, game.GameManager?.Ads,
+            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, roulette);
+        dots.OnAllScreenClosed();
+        Assert.Equal(0, dots.RouletteNotifications); // no season yet
         roulette.TriggerRoulette(1, 3600);
-        mediator.OnAllScreenClosed();
-        Assert.Equal(dot, mediator.RouletteNotifications);
+        dots.OnAllScreenClosed();
+        Assert.Equal(dot, dots.RouletteNotifications);
     }
     /// <summary>Calendar 5: seven days, each with a reward.</summary>
     private const string Calendar =

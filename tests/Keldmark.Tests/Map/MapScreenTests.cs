@@ -419,9 +419,9 @@ public sealed class MapScreenTests
             var tickets = new RouletteTicketsConfig();
             tickets.rouletteGridTicketsList.Add(new() { season = 1, rewardImage = "check" });
             tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
-            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
-            var roulette = g.World.Roulette = RouletteFeature.Standalone(
+            var roulette = RouletteFeature.Standalone(
                 new RouletteConfig { ElementConfigs = [new() { Id = 1 }, new() { Id = 2 }] }, () => g.World.TotalTime()); // no season yet
+            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets, rouletteSeason: roulette);
 
             Assert.DoesNotContain(Cells(false), c => c.Type == RewardItemType.Tickets); // no season running
             roulette.TriggerRoulette(2, 3600);

@@ -16,10 +16,11 @@ public sealed class GameRemindersTests
 {
     private static readonly DateTime Utc = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
 
-    private static async Task<(GameController Game, NotificationsManager Reminders)> Game(DateTime local)
+    private static async Task<(GameController Game, NotificationsManager Reminders)> Game(DateTime local, RouletteFeature? rouletteSeason = null)
     {
         // The shipped settings: three castles for the gold reminder, an hour at least, the come-back reminders of one, three and seven days.
-        var game = await Games.Create(texts: ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
+        var game = await Games.Create(texts: ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()),
+            rouletteSeason: rouletteSeason);
         var reminders = game.NotificationsManager!;
         reminders.UtcNow = () => Utc;
         reminders.LocalNow = () => local;
@@ -90,11 +91,10 @@ public sealed class GameRemindersTests
     [InlineData(30 * 3600L, 6 * 3600.0)] // a day before the end
     public async Task The_roulette_season_end_is_reminded_a_day_before(long left, double expected)
     {
-        var (game, reminders) = await Game(DateTime.Now);
         var roulette = RouletteFeature.Standalone(
             new RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
+        var (_, reminders) = await Game(DateTime.Now, roulette);
         roulette.TriggerRoulette(1, left);
-        game.GameManager!.World.Roulette = roulette;
         Assert.Equal(expected < 0 ? [] : [expected], Delays(reminders, "ROULETTE_END_SEASON"));
     }
 

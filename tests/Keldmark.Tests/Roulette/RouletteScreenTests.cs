@@ -33,7 +33,7 @@ public sealed class RouletteScreenTests : BootSceneTest
     {
         var scene = BootShippedWorld(log);
         var world = Controller()!.GameController!.World!;
-        var season = world.Roulette!;
+        var season = Controller()!.GameController!.GameManager!.RouletteSeason;
         // A fresh first season, whatever an earlier game of this run left: another season first, then the first again.
         season.TriggerRoulette(2);
         season.TriggerRoulette(1);

@@ -23,6 +23,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -64,10 +65,12 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
+    /// <param name="rouletteSeason">The roulette's seasons; the running core's when not given, else one of the game's own.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null)
+        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null,
+        RouletteFeature? rouletteSeason = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -110,7 +113,9 @@ public sealed class GameManager : IGameManager, ISaveable
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
-        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
+        RouletteSeason = rouletteSeason ?? CoreRoulette.Feature()
+            ?? CoreRoulette.Standalone(() => world.TotalTime(), gameConfiguration.collections.roulette.rouletteConfig);
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, RouletteSeason);
         Ads = new AdsManager(world, adverts);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
@@ -132,6 +137,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Roulette = Roulette,
             Perks = Perks,
             Ads = Ads,
+            RouletteSeason = RouletteSeason,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -241,6 +247,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The player's perks and skill points ("perks").</summary>
     public PerksManager Perks { get; }
+
+    /// <summary>The roulette's seasons: the running core's, else the game's own, which the ticket wallet keeps in the save.</summary>
+    public RouletteFeature RouletteSeason { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -95,7 +95,7 @@ public sealed class GameSystemRegistry
                 Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),
                 Place(s => new DailyLoginSystem(s.World, s.Configuration, CoreAdapterOf(s.GameProvider),
                     (s.GameProvider as GameController)?.ContentFileText)),
-                Place(s => new RouletteSystem(s.World, s.Configuration, s.Roulette)),
+                Place(s => new RouletteSystem(s.World, s.Configuration, s.Roulette, s.RouletteSeason)),
                 Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.FloorSkillConfig)),

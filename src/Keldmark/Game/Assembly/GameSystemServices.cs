@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -83,6 +84,9 @@ public sealed class GameSystemServices
 
     /// <summary>The rewarded adverts, which the quests of watching them ask about.</summary>
     public required AdsManager Ads { get; init; }
+
+    /// <summary>The roulette's seasons.</summary>
+    public required RouletteFeature RouletteSeason { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

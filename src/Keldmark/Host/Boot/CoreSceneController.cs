@@ -466,6 +466,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Roulette);
                     root?.Add(manager.Perks);
                     root?.Add(manager.Ads);
+                    root?.Add(manager.RouletteSeason);
                 }
 
                 // The game's own alerts are shown by the game's windows.

@@ -36,6 +36,7 @@ using Halvorn.Keldmark.UI.Upgrade.Older;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -114,7 +115,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.PlayerStatus, d => new PlayerStatusScreen(d.Require<IGameProvider>(),
             () => d.Optional<PlayerStatusConfig>())),
         new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(),
+        new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(), d.Require<RouletteFeature>(),
             () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
             () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
                 d.Optional<TowerSkinsViewConfig>()))),

@@ -28,6 +28,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -210,6 +211,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
             Camera = context.TutorialCamera,
+            RouletteSeason = () => screens.Services.Container?.Get<RouletteFeature>(),
         };
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;

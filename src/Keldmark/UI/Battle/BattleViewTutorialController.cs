@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -136,6 +137,9 @@ public sealed class BattleViewTutorialController : IDisposable
 
     /// <summary>The world camera the lessons move; none: the lessons go on without a camera move.</summary>
     public ITutorialCamera? Camera { get; set; }
+
+    /// <summary>The roulette's seasons, whose running one some lessons wait for; none: no season runs.</summary>
+    public Func<RouletteFeature?> RouletteSeason { get; set; } = static () => null;
 
     /// <summary>Timers still waiting (one-frame waits, the story's end, the caravan lesson's delay).</summary>
     public int PendingTimers => timers.Count;
@@ -344,7 +348,7 @@ public sealed class BattleViewTutorialController : IDisposable
             HasBattlePass = state.features.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
             DailyLoginActive = world.DailyLogin?.IsDailyLoginActive ?? false,
-            RouletteActive = world.Roulette?.IsActive ?? false,
+            RouletteActive = RouletteSeason()?.IsActive ?? false,
             FairTimeToEnd = state.City?.fair?.timeToEnd ?? 0,
         };
     }

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -41,6 +42,7 @@ public sealed class LeftBarButtonController : Behaviour
     private static readonly Color32 LockedTextColor = new(120, 116, 140, 255);
     private readonly CompositeDisposable subscriptions = new();
     private IGameProvider game = null!;
+    private RouletteFeature? rouletteSeason;
     private ScreenSystem screens = null!;
     private Func<string, string> localize = static k => k;
     private Text floorsText = null!;
@@ -82,7 +84,8 @@ public sealed class LeftBarButtonController : Behaviour
         }
     }
 
-    public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize)
+    public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize,
+        RouletteFeature? rouletteSeason = null)
     {
         var root = new UIObject("Left bar", parent).rectTransform;
         root.anchorMin = root.anchorMax = new Vector2(0, 1);
@@ -91,6 +94,7 @@ public sealed class LeftBarButtonController : Behaviour
         root.anchoredPosition = new Vector2(8, -Top);
         var bar = root.gameObject.AddComponent<LeftBarButtonController>();
         bar.game = game;
+        bar.rouletteSeason = rouletteSeason;
         bar.screens = screens;
         bar.localize = localize ?? (static k => k);
         bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Castle, out bar.floorsText, out _);
@@ -159,7 +163,7 @@ public sealed class LeftBarButtonController : Behaviour
     }
 
     /// <summary>A roulette season with its slots is running.</summary>
-    private bool RouletteShown => game.World?.Roulette is { IsActive: true, CurrentElementConfig: not null };
+    private bool RouletteShown => rouletteSeason is { IsActive: true, CurrentElementConfig: not null };
 
     private void OnViewUpdate()
     {

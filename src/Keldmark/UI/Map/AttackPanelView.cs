@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 using R3;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -198,6 +199,9 @@ public sealed class AttackPanelView
 
     /// <summary>The clan perks, which say whether a reward's spheres reach the player; none: no sphere tile.</summary>
     public Func<ClanPerkManager?>? ClanPerks { get; set; }
+
+    /// <summary>The roulette's seasons, while one of which runs a reward's tickets are shown; none: no ticket tile.</summary>
+    public Func<RouletteFeature?>? RouletteSeason { get; set; }
 
     public void Show(EntitiesOnMapBase entity)
     {
@@ -396,7 +400,7 @@ public sealed class AttackPanelView
 
         cells.Clear();
         Listed.Clear();
-        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke(), ClanPerks?.Invoke()));
+        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke(), ClanPerks?.Invoke(), RouletteSeason?.Invoke()));
         foreach (var cell in Listed)
         {
             if (cell.Template == RewardCellTemplate.Unit && Units?.Invoke() is { } units && units.HasUnit(cell.UnitId))

@@ -24,6 +24,7 @@ using R3;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 using MapType = Halvorn.Keldmark.Config.MapType;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -254,7 +255,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
         panel = new AttackPanelView(root, hellMode) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
-            ClanPerks = () => services?.Container?.Get<ClanPerkManager>() };
+            ClanPerks = () => services?.Container?.Get<ClanPerkManager>(), RouletteSeason = () => services?.Container?.Get<RouletteFeature>() };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
         {

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -51,7 +52,8 @@ public sealed class MetaNotificationRules
 
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
+        RouletteFeature? rouletteSeason)
     {
         this.mediator = mediator;
         this.world = world;
@@ -88,7 +90,7 @@ public sealed class MetaNotificationRules
             : Unchanged);
         mediator.SetRule(NotificationCheck.DailyLogin, DailyLoginRule);
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
-        mediator.SetRule(NotificationCheck.Roulette, () => world.Roulette is { IsActive: true } roulette && tickets is { } wallet
+        mediator.SetRule(NotificationCheck.Roulette, () => rouletteSeason is { IsActive: true } roulette && tickets is { } wallet
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0);
         mediator.SetRule(NotificationCheck.PermanentOffer, () => world.GameState is { } gs

@@ -61,6 +61,7 @@ public sealed class RouletteScreen : Screens.Screen
 
     private readonly IGameProvider game;
     private readonly RouletteManager wallet;
+    private readonly RouletteFeature season;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
     private readonly Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)> skinLooks;
@@ -81,11 +82,12 @@ public sealed class RouletteScreen : Screens.Screen
     private GameObject blockClick = null!;
     public RouletteAnimationController rouletteAnimationController = null!;
 
-    public RouletteScreen(IGameProvider game, RouletteManager wallet, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
+    public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
         Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null)
     {
         this.game = game;
         this.wallet = wallet;
+        this.season = season;
         this.gridLooks = gridLooks ?? (() => null);
         this.ticketLooks = ticketLooks ?? (() => null);
         this.skinLooks = skinLooks ?? (() => (null, null, null));
@@ -105,7 +107,7 @@ public sealed class RouletteScreen : Screens.Screen
 
     public bool AllSlotsWasTaken => allSlotsWasTaken;
 
-    private RouletteFeature? Feature => game.World?.Roulette;
+    private RouletteFeature? Feature => season;
 
     private IRouletteTickets Tickets => wallet;
 

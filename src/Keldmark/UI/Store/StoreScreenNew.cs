@@ -26,6 +26,7 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -236,7 +237,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         permanentOffers = new StorePermanentOffers(this, game, pages, purchases, Rewards, () => permanentBackgrounds(), lifetime);
         firstBuyBonus = new StoreFirstBuyBonus(this, game, pages, () => topBarController, Rewards, Refresh, lifetime);
         freeCrystals = new StoreFreeCrystalsTile(game, pages);
-        roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime);
+        roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime,
+            () => ScreenSystem?.Services.Container?.Get<RouletteFeature>());
         commerce = new StoreCommerceReport(game, () => ScreenSystem, () => subscriptionPage.ShopItem, tiles);
     }
 
