@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
@@ -98,9 +97,6 @@ public class GameWorld : BattleWorld
     /// clock, which the player can move (the fair's calendar then advances by the total time instead).
     /// </summary>
     public Func<bool> ActualTimeTrusted { get; set; } = static () => false;
-
-    /// <summary>The daily-login calendar: the core library's feature, or one of the world's own without it; taken by the daily-login system.</summary>
-    public DailyLoginFeature? DailyLogin { get; set; }
 
     /// <summary>The clan server's client; the game manager gives it the clan core's connection (none: every command fails).</summary>
     public IClanServer ClanServer { get; set; } = ServerClanServer.Unconnected();

@@ -41,7 +41,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason);
+        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin);
     }
 
     public void Dispose()
@@ -291,7 +291,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         }, () => World.TotalTime());
         // The dots of a game whose roulette runs these seasons.
         using var dots = new NotificationPointsMediator(World, game.GameManager?.Resources, wallet, game.GameManager?.Perks, game.GameManager?.Ads,
-            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, roulette);
+            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, roulette, game.GameManager?.DailyLogin);
         dots.OnAllScreenClosed();
         Assert.Equal(0, dots.RouletteNotifications); // no season yet
         roulette.TriggerRoulette(1, 3600);
@@ -313,10 +313,13 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheDailyLoginDotLightsWhileADayOfTheRunningCalendarWaits(int today, int[] taken, int dot)
     {
         long clock = 10 * 86400 + 500;
-        var login = World.DailyLogin = DailyLoginFeature.Standalone(
+        var login = DailyLoginFeature.Standalone(
             DailyLoginConfig.Parse(Calendar, "calendars.json")!, () => clock);
-        mediator.OnAllScreenClosed();
-        Assert.Equal(0, mediator.DailyLoginNotifications); // no calendar runs yet
+        // The dots of a game that runs this calendar.
+        using var dots = new NotificationPointsMediator(World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads,
+            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, login);
+        dots.OnAllScreenClosed();
+        Assert.Equal(0, dots.DailyLoginNotifications); // no calendar runs yet
         login.TriggerDailyLogin(5);
         clock += (today - 1) * 86400L;
         foreach (var day in taken)
@@ -324,8 +327,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
             login.State.TakedRewards[day] = true;
         }
 
-        mediator.OnAllScreenClosed();
-        Assert.Equal(dot, mediator.DailyLoginNotifications);
+        dots.OnAllScreenClosed();
+        Assert.Equal(dot, dots.DailyLoginNotifications);
     }
 
     /// <summary>The game as the calendar asks it whether a running clan event can be fought now.</summary>

@@ -24,6 +24,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -66,11 +67,12 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
     /// <param name="rouletteSeason">The roulette's seasons; the running core's when not given, else one of the game's own.</param>
+    /// <param name="dailyLogin">The daily-login calendar; the running core's when not given, else one of the game's own over the calendars file.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
         IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null,
-        RouletteFeature? rouletteSeason = null)
+        RouletteFeature? rouletteSeason = null, DailyLoginFeature? dailyLogin = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -116,6 +118,9 @@ public sealed class GameManager : IGameManager, ISaveable
         RouletteSeason = rouletteSeason ?? CoreRoulette.Feature()
             ?? CoreRoulette.Standalone(() => world.TotalTime(), gameConfiguration.collections.roulette.rouletteConfig);
         Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, RouletteSeason);
+        // The calendar is not saved by the game: the core keeps its own, the game's own starts afresh.
+        DailyLogin = dailyLogin ?? CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(),
+            GameSystemRegistry.CoreAdapterOf(gameProvider), (gameProvider as GameController)?.ContentFileText);
         Ads = new AdsManager(world, adverts);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
@@ -138,6 +143,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Perks = Perks,
             Ads = Ads,
             RouletteSeason = RouletteSeason,
+            DailyLogin = DailyLogin,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -250,6 +256,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The roulette's seasons: the running core's, else the game's own, which the ticket wallet keeps in the save.</summary>
     public RouletteFeature RouletteSeason { get; }
+
+    /// <summary>The daily-login calendar: the running core's, else the game's own.</summary>
+    public DailyLoginFeature DailyLogin { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -62,7 +62,7 @@ public sealed class GameSystemRegistry
     }
 
     /// <summary>The game as the core library's offers and daily login see it: the controller's parts, or a provider that is an adapter itself.</summary>
-    private static IGameAdapter? CoreAdapterOf(IGameProvider? provider) =>
+    internal static IGameAdapter? CoreAdapterOf(IGameProvider? provider) =>
         provider is GameController controller ? new GameCoreAdapter(controller) : provider as IGameAdapter;
 
     /// <summary>The entry of the system that <paramref name="create"/> builds; its type is the type <paramref name="create"/> returns.</summary>
@@ -93,8 +93,7 @@ public sealed class GameSystemRegistry
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),
-                Place(s => new DailyLoginSystem(s.World, s.Configuration, CoreAdapterOf(s.GameProvider),
-                    (s.GameProvider as GameController)?.ContentFileText)),
+                Place(s => new DailyLoginSystem(s.World, s.Configuration, s.DailyLogin)),
                 Place(s => new RouletteSystem(s.World, s.Configuration, s.Roulette, s.RouletteSeason)),
                 Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager)),

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -87,6 +88,9 @@ public sealed class GameSystemServices
 
     /// <summary>The roulette's seasons.</summary>
     public required RouletteFeature RouletteSeason { get; init; }
+
+    /// <summary>The daily-login calendar.</summary>
+    public required DailyLoginFeature DailyLogin { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

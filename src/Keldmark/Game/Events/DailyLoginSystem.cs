@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -14,15 +15,16 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly DailyLoginFeature feature;
     private readonly EcsFilter<GameState, DailyLoginComponent> tryFilter;
     private readonly EcsFilter<GameState, Win> winFilter;
 
-    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, IGameAdapter? game = null,
-        Func<string, string>? contentFileText = null)
+    /// <summary>The system that starts the calendars of <paramref name="calendar"/>.</summary>
+    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, DailyLoginFeature calendar)
     {
         this.world = world;
         this.configuration = configuration;
-        world.DailyLogin ??= CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(), game, contentFileText);
+        feature = calendar;
         tryFilter = world.GetFilter<EcsFilter<GameState, DailyLoginComponent>>();
         winFilter = world.GetFilter<EcsFilter<GameState, Win>>();
     }
@@ -37,7 +39,6 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
 
     public void Run()
     {
-        var feature = world.DailyLogin!;
         var data = configuration.data;
         foreach (var i in tryFilter)
         {

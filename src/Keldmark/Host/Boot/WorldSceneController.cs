@@ -470,7 +470,7 @@ public sealed class WorldSceneController : SceneController
             };
             dailyLoginAlerts = Settings.DailyLoginAlert
                 ? new DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
-                    () => FindGame()?.GameConfiguration, SceneActive)
+                    () => FindGame()?.GameConfiguration, SceneActive, () => FindGame()?.GameManager?.DailyLogin)
                 : null;
             if (dailyLoginAlerts != null)
             {
@@ -559,7 +559,7 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.RouletteSeason);
+        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin);
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;

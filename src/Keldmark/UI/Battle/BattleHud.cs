@@ -29,6 +29,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -76,6 +77,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
             Data = configuration.data,
+            DailyLogin = () => screens.Services.Container?.Get<DailyLoginFeature>(),
             Buttons = { ArenaWave = configuration.collections.pvp.pvpArenaBase.waveLevel },
             Hooks =
             {
@@ -212,6 +214,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
             Camera = context.TutorialCamera,
             RouletteSeason = () => screens.Services.Container?.Get<RouletteFeature>(),
+            DailyLogin = () => screens.Services.Container?.Get<DailyLoginFeature>(),
         };
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -111,6 +112,9 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>The main data record (auto-play unlock, quests' wave, the bridge line, the free speed time); none: defaults.</summary>
     public Data? Data { get; set; }
+
+    /// <summary>The daily-login calendar, while which runs the daily-reward button shows; none: no button.</summary>
+    public Func<DailyLoginFeature?> DailyLogin { get; set; } = static () => null;
 
     /// <summary>Ads start to reload after a long pause: the loading scene covers the view.</summary>
     public void OnAfterResumeAdsReloadStart()

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -140,6 +141,9 @@ public sealed class BattleViewTutorialController : IDisposable
 
     /// <summary>The roulette's seasons, whose running one some lessons wait for; none: no season runs.</summary>
     public Func<RouletteFeature?> RouletteSeason { get; set; } = static () => null;
+
+    /// <summary>The daily-login calendar, whose running some lessons wait for; none: no calendar runs.</summary>
+    public Func<DailyLoginFeature?> DailyLogin { get; set; } = static () => null;
 
     /// <summary>Timers still waiting (one-frame waits, the story's end, the caravan lesson's delay).</summary>
     public int PendingTimers => timers.Count;
@@ -347,7 +351,7 @@ public sealed class BattleViewTutorialController : IDisposable
             Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
             HasBattlePass = state.features.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
-            DailyLoginActive = world.DailyLogin?.IsDailyLoginActive ?? false,
+            DailyLoginActive = DailyLogin()?.IsDailyLoginActive ?? false,
             RouletteActive = RouletteSeason()?.IsActive ?? false,
             FairTimeToEnd = state.City?.fair?.timeToEnd ?? 0,
         };

@@ -13,6 +13,7 @@ using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -26,6 +27,7 @@ public sealed class MetaNotificationRules
 {
     private readonly NotificationPointsMediator mediator;
     private readonly GameWorld world;
+    private readonly DailyLoginFeature? dailyLogin;
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
@@ -53,7 +55,7 @@ public sealed class MetaNotificationRules
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
     internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
-        RouletteFeature? rouletteSeason)
+        RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin)
     {
         this.mediator = mediator;
         this.world = world;
@@ -61,6 +63,7 @@ public sealed class MetaNotificationRules
         this.tickets = tickets;
         this.adverts = adverts;
         this.configuration = configuration;
+        this.dailyLogin = dailyLogin;
         mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
         mediator.SetRule(NotificationCheck.Library, () => perks != null ? Count(perks.SkillPoints > 0) : Unchanged);
         mediator.SetRule(NotificationCheck.Storage, StorageRule);
@@ -242,7 +245,7 @@ public sealed class MetaNotificationRules
     /// </summary>
     private int DailyLoginRule()
     {
-        if (world.DailyLogin is not { IsDailyLoginActive: true } login) return 0;
+        if (dailyLogin is not { IsDailyLoginActive: true } login) return 0;
         var today = login.CurrentDay;
         var taken = login.TakedRewards;
         if (!taken.ContainsKey(today)) return 1;

@@ -97,8 +97,10 @@ public sealed class NotificationPointsMediator : IDisposable
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
     /// <param name="rouletteSeason">The roulette's seasons, while one of which runs the roulette's dot counts; none: no dot.</param>
+    /// <param name="dailyLogin">The daily-login calendar, while which runs its dot counts the days to take; none: no dot.</param>
     public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
-        Observable<R3.Unit> viewUpdates, RouletteFeature? rouletteSeason)
+        Observable<R3.Unit> viewUpdates, RouletteFeature? rouletteSeason,
+        DailyLoginFeature? dailyLogin)
     {
         this.world = world;
         this.resources = resources;
@@ -112,10 +114,10 @@ public sealed class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason, dailyLogin);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
-        dailyLogin = world.DailyLogin;
+        this.dailyLogin = dailyLogin;
         if (dailyLogin != null)
         {
             dailyLogin.RewardTaken += OnDailyLoginRewardTaken;

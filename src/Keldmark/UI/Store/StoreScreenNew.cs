@@ -27,6 +27,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -302,7 +303,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         }
 
         // The daily-login tile under the free page's others while a calendar is there to show.
-        var daily = game.World?.DailyLogin;
+        var daily = ScreenSystem?.Services.Container?.Get<DailyLoginFeature>();
         var dailyShown = ScreenSystem?.Core.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
@@ -484,7 +485,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         if (dailyLoginItemController.Root.gameObject.activeSelf)
         {
             // A calendar whose days are all taken after its end takes its tile away.
-            if (!DailyLoginStoreItemController.Wanted(game.World?.DailyLogin))
+            if (!DailyLoginStoreItemController.Wanted(ScreenSystem?.Services.Container?.Get<DailyLoginFeature>()))
             {
                 dailyLoginItemController.Root.gameObject.SetActive(false);
             }

@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Screens.Debug;
 
@@ -866,7 +867,7 @@ public sealed class DebugScreen : Behaviour
 
     private void DailyLogin()
     {
-        if (World?.DailyLogin is not { IsDailyLoginActive: true } daily)
+        if (ButtonServices.Find<DailyLoginFeature>() is not { IsDailyLoginActive: true } daily)
         {
             Say("no daily login is running");
             return;
