@@ -74,8 +74,6 @@ public class GameWorld : BattleWorld
 
     public ShoppingManager? ShoppingManager { get; set; }
 
-    public TutorialManager? TutorialManager { get; set; }
-
     public AnalyticsManager? AnalyticsManager { get; set; }
 
     public ArtifactManager? ArtifactManager { get; set; }

@@ -81,6 +81,7 @@ public sealed class MapScreenTests
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
         container.Add(g.Controller.GameManager!.HellMode);
         container.Add(g.Controller.GameManager!.Ads);
+        container.Add(g.Controller.GameManager!.Tutorial);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
@@ -516,7 +517,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open(lessons: true);
         using (f)
         {
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var screen = Map(f);
@@ -574,7 +575,7 @@ public sealed class MapScreenTests
             f.Settle();
 
             // After the first lessons the island alert's island is missing: skipped, and the forge's alert comes in its turn.
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             tutorial.Map.SetMapEntityAttackStarted();
             tutorial.Map.SetMapEntityAttackFinished();
             tutorial.Map.SetTalkAboutMapEntity();
@@ -607,7 +608,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open(lessons: true, lessonSettings: LessonCastles + ", \"entity_id_island_to_show_attack_alert\": 4", alerts: true);
         using (f)
         {
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             tutorial.Map.SetMapEntityAttackStarted();
             tutorial.Map.SetMapEntityAttackFinished();
             tutorial.Map.SetTalkAboutMapEntity();
@@ -659,7 +660,7 @@ public sealed class MapScreenTests
         {
             var recorder = AnalyticsRecorder.Attach(g.World);
             recorder.Feature.ConnectGame(new Player());
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             tutorial.Map.SetMapEntityAttackStarted();
             tutorial.Map.SetMapEntityAttackFinished();
             tutorial.Map.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's

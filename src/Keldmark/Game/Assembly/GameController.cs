@@ -626,7 +626,7 @@ public sealed class GameController : IGameProvider
         gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())
         {
-            world.TutorialManager?.SkipTutorial();
+            gameManager!.Tutorial.SkipTutorial();
             if (data.Get(ResetTowerWithSkipTutorialKey).AsBool() && world.GameState?.MyArmy?.Tower is { } tower)
             {
                 world.EnsureComponent<ResetTowerAndUnits>(tower.eId);

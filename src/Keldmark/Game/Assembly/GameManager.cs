@@ -122,6 +122,8 @@ public sealed class GameManager : IGameManager, ISaveable
         DailyLogin = dailyLogin ?? CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(),
             GameSystemRegistry.CoreAdapterOf(gameProvider), (gameProvider as GameController)?.ContentFileText);
         Ads = new AdsManager(world, adverts);
+        // The lessons read their saved state now; their key joins the save where they were made before, after the groups' initialisation.
+        Tutorial = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -144,6 +146,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Ads = Ads,
             RouletteSeason = RouletteSeason,
             DailyLogin = DailyLogin,
+            Tutorial = Tutorial,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -151,7 +154,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Tutorial);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -159,9 +162,9 @@ public sealed class GameManager : IGameManager, ISaveable
         mainSystems.Initialize();
         lateSystems.Initialize();
 
-        world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
-        world.Battle.Tutorial = world.TutorialManager.State;
-        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
+        Tutorial.JoinSave();
+        world.Battle.Tutorial = Tutorial.State;
+        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager, Tutorial);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
@@ -259,6 +262,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The daily-login calendar: the running core's, else the game's own.</summary>
     public DailyLoginFeature DailyLogin { get; }
+
+    /// <summary>The tutorial's lessons and their state ("tutorial").</summary>
+    public TutorialManager Tutorial { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -92,6 +92,9 @@ public sealed class GameSystemServices
     /// <summary>The daily-login calendar.</summary>
     public required DailyLoginFeature DailyLogin { get; init; }
 
+    /// <summary>The tutorial's lessons and their state.</summary>
+    public required TutorialManager Tutorial { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

@@ -24,6 +24,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     private const string LogTag = "StartWaveBattleSystem";
 
     private readonly GameWorld world;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly BadgesManager badges;
@@ -33,9 +34,10 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     private readonly EcsFilter<IncreaseCountEnemiesPassiveSkill> growth;
 
     public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, BadgesManager badges, ClanPerkManager clanPerks,
-        IUnitsConfig? unitsConfig)
+        IUnitsConfig? unitsConfig, TutorialManager tutorial)
     {
         this.world = world;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.rewards = rewards;
         this.badges = badges;
@@ -157,7 +159,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
             }
         }
 
-        world.TutorialManager?.OnWaveCompleted(level + 1);
+        tutorial.OnWaveCompleted(level + 1);
         CheckChest(sets, true);
         var wave = configuration.collections.waves.GetById(level);
         if (wave?.reward is { } reward)

@@ -28,6 +28,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private const string LogTag = "ForgeSystem";
 
     private readonly GameWorld world;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly BadgesManager badges;
     private readonly ResourceManager resources;
@@ -43,9 +44,10 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, TutorialManager tutorial)
     {
         this.world = world;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.badges = badges;
         this.resources = resources;
@@ -569,7 +571,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         // The announced slots form a chain in which every link differs from the one before; the link a number of
         // rotations on is drawn at once from its distribution, so a long absence costs no more than one rotation.
         int offered;
-        if (world.TutorialManager?.State.City.ArtifactCraftedFirstTime == false)
+        if (!tutorial.State.City.ArtifactCraftedFirstTime)
         {
             offered = configuration.data.tutorial.forgeFirstArtifactSlot;
         }

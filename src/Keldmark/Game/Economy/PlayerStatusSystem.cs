@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -18,6 +19,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     public const string SaveKey = "player_status";
 
     private readonly GameWorld world;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<PlayerStatusComponent> statuses;
@@ -27,9 +29,10 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusTakeReward> chestRequests;
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusChange> changes;
 
-    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, TutorialManager tutorial)
     {
         this.world = world;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.saves = saves;
         statuses = world.GetFilter<EcsFilter<PlayerStatusComponent>>();
@@ -112,7 +115,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
         foreach (var i in realBuys)
         {
-            if (world.TutorialManager is { } tutorial && !tutorial.State.Units.ModuleUpgradeFirstTime)
+            if (!tutorial.State.Units.ModuleUpgradeFirstTime)
             {
                 continue;
             }

@@ -45,6 +45,7 @@ public sealed class ShoppingManager
     private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly TutorialManager? tutorial;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
     // The adds' and spends' news (a replaced balance is not news); the wallet's values carry every change.
     private readonly Subject<CurrencyAmount> onGoldChanged = new();
@@ -63,7 +64,8 @@ public sealed class ShoppingManager
     private IDisposable? postInitSubscriptions;
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
-        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null)
+        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null,
+        TutorialManager? tutorial = null)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
@@ -72,6 +74,7 @@ public sealed class ShoppingManager
         this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
+        this.tutorial = tutorial;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
         Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration);
         Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager);
@@ -177,6 +180,13 @@ public sealed class ShoppingManager
     public Observable<OffersBase> OnOfferBought => onOfferBought;
 
     private Observable<R3.Unit> OnPostInit => onPostInit;
+
+    /// <summary>Whether missing gold is topped up with crystals now (enabled, the tutorial's step passed, cooled down, wave reached).</summary>
+    public bool CrystalsTopUpOffered() => PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, tutorial?.State);
+
+    /// <summary>The same, with <paramref name="crystals"/> held and at least the configured share of <paramref name="goldPrice"/> in gold.</summary>
+    public bool CrystalsTopUpOffered(CurrencyAmount crystals, CurrencyAmount goldPrice) =>
+        PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, tutorial?.State, crystals, goldPrice);
 
     public bool IsHaveSubscription
     {
@@ -431,10 +441,10 @@ public sealed class ShoppingManager
         var missing = NeedToBuyAmountGold(amount);
         void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, () => TakeGold(amount, onSuccess, onFail, false), onFail);
 
-        if (tryToUseCrystals && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration))
+        if (tryToUseCrystals && CrystalsTopUpOffered())
         {
             var price = Catalogue.CrystalsPriceOfMissingGold(missing);
-            if (price is { } p && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, amount))
+            if (price is { } p && CrystalsTopUpOffered(p, amount))
             {
                 return TakeCrystals(p, () =>
                 {
@@ -480,8 +490,8 @@ public sealed class ShoppingManager
         var missing = NeedToBuyAmountGold(goldAmount);
         void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, Retry, onFail);
 
-        if (PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration) && Catalogue.CrystalsPriceOfMissingGold(missing) is { } p
-            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, goldAmount))
+        if (CrystalsTopUpOffered() && Catalogue.CrystalsPriceOfMissingGold(missing) is { } p
+            && CrystalsTopUpOffered(p, goldAmount))
         {
             TakeCrystals(p, () =>
             {

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -28,6 +29,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     private const string UsedTutorialKeysField = "used_tutorial_keys";
     private const string TutorialEvent = "tutorial";
     private readonly List<string> usedTutorialKeys = new();
+    private readonly TutorialManager? tutorial;
 
     /// <summary>The economy's and purchases' events.</summary>
     public readonly EconomyAnalytics economy;
@@ -44,9 +46,10 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>The screens' and interface's events.</summary>
     public readonly ScreenAnalytics screens;
 
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, TutorialManager? tutorial = null)
         : base(world, gameConfiguration, new AnalyticsLink())
     {
+        this.tutorial = tutorial;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
         Feature = features.Analytics();
         Link.Chronometer = features.Chronometer();
@@ -264,7 +267,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// </summary>
     public void ReportUserProfile(bool pushesEnabled)
     {
-        if (Feature is not { } feature || world.GameState is not { } state || world.TutorialManager?.State.FirstBattleFinished != true)
+        if (Feature is not { } feature || world.GameState is not { } state || tutorial?.State.FirstBattleFinished != true)
         {
             return;
         }

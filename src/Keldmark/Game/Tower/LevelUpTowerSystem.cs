@@ -21,6 +21,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 {
     private const string LogTag = "LevelUpTowerSystem";
     private readonly GameWorld world;
+    private readonly TutorialManager? tutorial;
     private readonly GameConfiguration configuration;
     private readonly StatsManager? stats;
     private readonly EcsFilter<TowerComponent, LevelUp> levelUps;
@@ -30,9 +31,10 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
     private readonly List<int> served = new();
 
     /// <summary>Stats, when given, swaps the tower records' stats on the tower's floor; a tower outside the game goes without.</summary>
-    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration, StatsManager? stats)
+    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration, StatsManager? stats, TutorialManager? tutorial)
     {
         this.world = world;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.stats = stats;
         levelUps = world.GetFilter<EcsFilter<TowerComponent, LevelUp>>();
@@ -137,7 +139,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         }
 
         tower.playerTowerBaseData = record;
-        var tutorial = world.TutorialManager?.State;
+        var tutorial = this.tutorial?.State;
         if (changeFloorVisualId && record != null && (tutorial == null || tutorial.FirstBattleFinished || tutorial.Battles.WasStoryShowed)
             && State.GetFloor(1) is { } first)
         {

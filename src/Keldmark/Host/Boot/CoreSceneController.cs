@@ -468,6 +468,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Ads);
                     root?.Add(manager.RouletteSeason);
                     root?.Add(manager.DailyLogin);
+                    root?.Add(manager.Tutorial);
                 }
 
                 // The game's own alerts are shown by the game's windows.

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -68,6 +69,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
 
     /// <summary>Where the season pass page's reward tiles and flying icons come from; none: the page draws no tiles.</summary>
     public Func<SpawnRewardsController?> RewardsSpawner { get; init; } = static () => null;
+
+    /// <summary>The game's tutorial lessons; none: a world without a game, whose lessons count as done.</summary>
+    public Func<TutorialManager?> Tutorial { get; init; } = static () => null;
 
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 

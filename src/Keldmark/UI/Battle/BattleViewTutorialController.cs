@@ -56,6 +56,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly Data data;
     private readonly IBattleTutorialHost host;
     private readonly TutorialThresholds thresholds;
@@ -80,13 +81,14 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
-    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host)
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
-        firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After);
+        firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After, tutorial);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
         caravanStopped = world.Battle.GetFilter<EcsFilter<CaravanStopped>>();
         caravans = world.Battle.GetFilter<EcsFilter<Caravan>>();
@@ -148,7 +150,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Timers still waiting (one-frame waits, the story's end, the caravan lesson's delay).</summary>
     public int PendingTimers => timers.Count;
 
-    private ITutorialState? State => world.TutorialManager?.State;
+    private ITutorialState? State => lessons?.State;
 
     /// <summary>Counts real time for the waits of the story and the lessons.</summary>
     public void Tick(float realSeconds)
@@ -205,7 +207,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
     public void CheckTutorialSteps()
     {
-        if (world.TutorialManager is not { } manager || world.GameState is not { } state)
+        if (lessons is not { } manager || world.GameState is not { } state)
         {
             return;
         }
@@ -495,7 +497,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Carries out a message's close action: the flags it marks, then the screen or battle it leads to.</summary>
     public void OnClose(TutorialCloseAction action)
     {
-        var manager = world.TutorialManager;
+        var manager = lessons;
         switch (action)
         {
             case TutorialCloseAction.ManagementAfterFirstDefeat:
@@ -662,18 +664,18 @@ public sealed class BattleViewTutorialController : IDisposable
 
     private void OnGameStateChanged(GameState.State current)
     {
-        if (current == GameState.State.Battle && world.TutorialManager is { } lessons && !storyBattleRunning)
+        if (current == GameState.State.Battle && lessons is { } manager && !storyBattleRunning)
         {
             // A battle the player starts by the battle button while its lesson waits counts as that lesson's battle, as
             // the result screen counts its end: the lessons that follow it are not held back by a step never pressed.
-            var t = lessons.State;
+            var t = manager.State;
             if (t.FirstBattleFinished && !t.Battles.SecondBattleStarted)
             {
-                lessons.Battles.SetSecondBattleStarted();
+                manager.Battles.SetSecondBattleStarted();
             }
             else if (t.Battles.SecondBattleFinished && !t.Battles.ThirdBattleStarted)
             {
-                lessons.Battles.SetThirdBattleStarted();
+                manager.Battles.SetThirdBattleStarted();
             }
         }
 
@@ -689,7 +691,7 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             storyBattleRunning = false;
             storyStarted = false;
-            world.TutorialManager?.Battles.SetWasStoryStopped();
+            lessons?.Battles.SetWasStoryStopped();
             CheckTutorialSteps();
         }
     }

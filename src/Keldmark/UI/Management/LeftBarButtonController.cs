@@ -17,6 +17,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -43,6 +44,7 @@ public sealed class LeftBarButtonController : Behaviour
     private readonly CompositeDisposable subscriptions = new();
     private IGameProvider game = null!;
     private RouletteFeature? rouletteSeason;
+    private TutorialManager? lessons;
     private ScreenSystem screens = null!;
     private Func<string, string> localize = static k => k;
     private Text floorsText = null!;
@@ -85,7 +87,7 @@ public sealed class LeftBarButtonController : Behaviour
     }
 
     public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize,
-        RouletteFeature? rouletteSeason = null)
+        RouletteFeature? rouletteSeason = null, TutorialManager? tutorial = null)
     {
         var root = new UIObject("Left bar", parent).rectTransform;
         root.anchorMin = root.anchorMax = new Vector2(0, 1);
@@ -95,6 +97,7 @@ public sealed class LeftBarButtonController : Behaviour
         var bar = root.gameObject.AddComponent<LeftBarButtonController>();
         bar.game = game;
         bar.rouletteSeason = rouletteSeason;
+        bar.lessons = tutorial;
         bar.screens = screens;
         bar.localize = localize ?? (static k => k);
         bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Castle, out bar.floorsText, out _);
@@ -208,7 +211,7 @@ public sealed class LeftBarButtonController : Behaviour
     /// <summary>The new-floor screen is due at start: the moving-floors lesson not done, three floors or more, the floor's introduction not shown.</summary>
     private void CheckNewFloor()
     {
-        if (game.World is not { GameState: { } state, TutorialManager.State: { } tutorial } || game.GameConfiguration is not { } config)
+        if (game.World is not { GameState: { } state } || lessons?.State is not { } tutorial || game.GameConfiguration is not { } config)
         {
             return;
         }

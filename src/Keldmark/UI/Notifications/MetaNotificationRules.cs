@@ -28,6 +28,7 @@ public sealed class MetaNotificationRules
     private readonly NotificationPointsMediator mediator;
     private readonly GameWorld world;
     private readonly DailyLoginFeature? dailyLogin;
+    private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
@@ -55,7 +56,7 @@ public sealed class MetaNotificationRules
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
     internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
-        RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin)
+        RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin, TutorialManager? tutorial)
     {
         this.mediator = mediator;
         this.world = world;
@@ -64,6 +65,7 @@ public sealed class MetaNotificationRules
         this.adverts = adverts;
         this.configuration = configuration;
         this.dailyLogin = dailyLogin;
+        lessons = tutorial;
         mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
         mediator.SetRule(NotificationCheck.Library, () => perks != null ? Count(perks.SkillPoints > 0) : Unchanged);
         mediator.SetRule(NotificationCheck.Storage, StorageRule);
@@ -231,7 +233,7 @@ public sealed class MetaNotificationRules
         if (world.GameState is not { } gs) return Unchanged;
         if ((gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
         var auto = Data.autoBattle;
-        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.Features.AutoPlayActivated ?? false))
+        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(lessons?.State.Features.AutoPlayActivated ?? false))
         {
             return 0;
         }

@@ -25,6 +25,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Roulette;
 
@@ -40,6 +41,7 @@ public sealed class RouletteScreen : Screens.Screen
     public enum RouletteState { Idle = 0, Spin = 1, Stop = 2 }
 
     private const string TitleKey = "ROULETTE_TITLE";
+    private readonly TutorialManager? lessons;
     private const string EndsInKey = "ROULETTE_ENDS_IN";
     public const string AutoStopKey = " AUTOSTOP";
 
@@ -83,8 +85,9 @@ public sealed class RouletteScreen : Screens.Screen
     public RouletteAnimationController rouletteAnimationController = null!;
 
     public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
-        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null)
+        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.wallet = wallet;
         this.season = season;
@@ -237,7 +240,7 @@ public sealed class RouletteScreen : Screens.Screen
     private void CheckTutorial()
     {
         // With the tutorial off every lesson counts as done already.
-        if (game.World?.TutorialManager is not { } tutorial || tutorial.State.Features.RouletteFirstSpin
+        if (lessons is not { } tutorial || tutorial.State.Features.RouletteFirstSpin
             || allSlotsWasTaken || ScreenSystem is not { } screens)
         {
             return;

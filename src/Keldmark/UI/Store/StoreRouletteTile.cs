@@ -7,6 +7,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -112,8 +113,7 @@ public sealed class StoreRouletteTile : IDisposable
             .WithShowBackground()
             .WithCallback(() =>
             {
-                var world = game.World;
-                world?.TutorialManager?.Features.SetRouletteShown();
+                screens()?.Services.Container?.Get<TutorialManager>()?.Features.SetRouletteShown();
                 tickets()?.AddTickets(1);
                 Logger.Log(LogTag, "the roulette's tutorial gives a ticket and opens the roulette");
                 screens()?.ShowRouletteScreen();

@@ -21,6 +21,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Screens.Debug;
 
@@ -561,7 +562,7 @@ public sealed class DebugScreen : Behaviour
         cheats.removeSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: false)).AddTo(subscriptions);
         cheats.skipTutorial.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
-            World?.TutorialManager?.SkipTutorial();
+            ButtonServices.Find<TutorialManager>()?.SkipTutorial();
             p.Say("tutorial skipped");
         }).AddTo(subscriptions);
         cheats.addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
