@@ -72,7 +72,7 @@ public class ShopBenchmarks
 
         var world = controller.World!;
         world.HasTranslation = key => key.Length > 0;
-        world.TutorialManager?.City.SetTalkAboutCity();
+        controller.GameManager?.Tutorial.City.SetTalkAboutCity();
         world.ShoppingManager!.PostInit(string.Empty);
         for (var n = 0; n < 600; n++)
         {

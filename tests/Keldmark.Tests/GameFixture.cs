@@ -2,6 +2,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.Tests;
 
@@ -19,7 +21,8 @@ public static class Games
 {
     /// <summary>Creates a game controller on the test texts; fails the test when creation fails.</summary>
     public static async Task<GameController> Create(MemorySaveProvider? saves = null, Func<int>? frameRate = null, ConfigurationTexts? texts = null,
-        ISplitTestValues? splitTesting = null, Func<string, string>? contentFiles = null, GameSystemRegistry? systems = null, Func<long>? actualTime = null)
+        ISplitTestValues? splitTesting = null, Func<string, string>? contentFiles = null, GameSystemRegistry? systems = null, Func<long>? actualTime = null,
+        RouletteFeature? rouletteSeason = null, DailyLoginFeature? dailyLogin = null)
     {
         var controller = new GameController();
         string? failure = null;
@@ -32,6 +35,8 @@ public static class Games
             ContentFileText = contentFiles,
             ActualTime = actualTime ?? (() => 1_700_000_000),
             Systems = systems,
+            RouletteSeason = rouletteSeason,
+            DailyLogin = dailyLogin,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         Assert.True(created);

@@ -335,13 +335,14 @@ public sealed class PlayersGameTests
             // The management screen, and the unit upgrade screen that buys, levels and places the units.
             container.Add<IGameProvider>(controller);
             container.Add(controller.GameManager!.Analytics);
+            container.Add(controller.GameManager!.Tutorial);
             var entries = new[] { ScreenType.Management, ScreenType.UnitUpgrade }.Select(t => ScreensFixture.Entry(t)).ToArray();
             var hub = new ScreenPrefabHub(entries);
             foreach (var r in WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
             {
                 // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
                 var registration = managementMap != null && r.Type == ScreenType.Management
-                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap, analytics: controller.GameManager!.Analytics))
+                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap, analytics: controller.GameManager!.Analytics, tutorial: controller.GameManager?.Tutorial))
                     : r;
                 registration.Register(Fixture.Library, hub, container);
             }
@@ -480,7 +481,7 @@ public sealed class PlayersGameTests
         }));
         var offers = new List<bool>();
         speed.ShowAutoPlayScreen = offers.Add;
-        speed.Bind(world, Config);
+        speed.Bind(world, Config, controller.GameManager?.Tutorial);
 
         var seen = new List<(float Speed, string Label)>();
         for (var i = 0; i < 4; i++)

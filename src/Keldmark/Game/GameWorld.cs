@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.App.DailyLogin;
-using Halvorn.GameCore.App.Roulette;
+
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Battles;
@@ -102,8 +101,6 @@ public class GameWorld : EcsWorld
 
     public ShoppingManager? ShoppingManager { get; set; }
 
-    public TutorialManager? TutorialManager { get; set; }
-
     public ArtifactManager? ArtifactManager { get; set; }
 
     public GamePlayersManager? GamePlayersManager { get; set; }
@@ -123,12 +120,6 @@ public class GameWorld : EcsWorld
     /// clock, which the player can move (the fair's calendar then advances by the total time instead).
     /// </summary>
     public Func<bool> ActualTimeTrusted { get; set; } = static () => false;
-
-    /// <summary>The daily-login calendar: the core library's feature, or one of the world's own without it; taken by the daily-login system.</summary>
-    public DailyLoginFeature? DailyLogin { get; set; }
-
-    /// <summary>The roulette's season state; created by the roulette system.</summary>
-    public RouletteFeature? Roulette { get; set; }
 
     /// <summary>The clan server's client; the game manager gives it the clan core's connection (none: every command fails).</summary>
     public IClanServer ClanServer { get; set; } = ServerClanServer.Unconnected();

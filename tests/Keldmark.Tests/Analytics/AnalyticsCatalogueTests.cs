@@ -229,7 +229,7 @@ public sealed class AnalyticsCatalogueTests
         state.WaveLevel = 14;
         state.store.adsViewCount = 3;
         state.store.renewieCount = 4.99;
-        Assert.True(game.World.TutorialManager!.State.FirstBattleFinished);
+        Assert.True(game.GameManager!.Tutorial.State.FirstBattleFinished);
         recorder.Service.Profile.Clear();
 
         reporter.ReportUserProfile(pushesEnabled: false);

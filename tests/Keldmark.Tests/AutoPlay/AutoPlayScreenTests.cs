@@ -19,6 +19,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using R3;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
@@ -130,10 +131,13 @@ public sealed class AutoPlayScreenTests
         state.features.autoPlay = auto;
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        // A world outside a game: adverts with no ad network.
+        // A world outside a game: adverts with no ad network, and the lessons of a player who has done them.
         container.Add(new Game.Platform.AdsManager(world));
         // ... and a reporter never joined to a game's save, which reports nothing.
         container.Add(new Game.Platform.AnalyticsManager(world, configuration));
+        var lessons = new TutorialManager(world, configuration, new PlayerTower.DetachedSaves());
+        lessons.SkipTutorial();
+        container.Add(lessons);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
         WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(type));

@@ -35,7 +35,7 @@ public sealed class MoneyBoxScreenTests
                     return null;
                 },
                 ShowMoneyBox = (_, page) => shown.Add(page),
-            });
+            }, road.Game.Tutorial);
         var boxes = road.State.features.moneyBox!;
         var record = road.Configuration.collections.moneyBoxes.First();
         var box = new MoneyBox(record.duration, record);

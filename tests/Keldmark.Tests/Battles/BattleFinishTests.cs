@@ -107,7 +107,7 @@ public class BattleFinishTests
         var gold = road.Wallet.Gold.Value;
         road.World.ProcessDelayedUpdates();
 
-        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks, null).Run();
+        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks, null, road.Game.Tutorial).Run();
         var show = road.World.GetComponent<ShowFinishBattle>(b.eId)!;
         Assert.Same(sealedResult, show.result);
         Assert.Equal((true, false, 12L), (show.win, show.exit, show.experience));
@@ -132,7 +132,7 @@ public class BattleFinishTests
         finish.result = BattleResult.Of(b, FinishBattle.State.Win) with { Spheres = 30 };
         road.World.ProcessDelayedUpdates();
 
-        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks, null).Run();
+        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks, null, road.Game.Tutorial).Run();
         var spheres = road.World.GetComponent<ShowFinishBattle>(b.eId)!.spheres!;
         Assert.Equal((30L, 80L, 50L, 2, 10L), (spheres.rewardedSpheres, spheres.previousSpheres, spheres.levelThreshold, spheres.levelUpCount, spheres.currentSpheres));
     }
@@ -311,7 +311,7 @@ public class WaveBattleStartTests
         gs.features.battlePass ??= Meta<BattlePassComponent>(road);
         gs.features.quests ??= Meta<QuestsComponent>(road);
         gs.features.moneyBox ??= Meta<MoneyBoxComponent>(road);
-        return (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null, road.Game.Analytics));
+        return (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null, road.Game.Analytics, road.Game.Tutorial));
     }
 
     private static T Meta<T>(RoadWorld road)
@@ -380,7 +380,7 @@ public class WaveBattleStartTests
         var road = await RoadWorld.Create();
         road.Step();
         var unlock = road.Configuration.data.chestBase.unlockWave;
-        var (_, waves) = (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null, road.Game.Analytics));
+        var (_, waves) = (road, new StartWaveBattleSystem(road.World, road.Configuration, road.Game.Rewards, road.Game.Badges, road.Game.ClanPerks, null, road.Game.Analytics, road.Game.Tutorial));
         road.State.WaveLevel = unlock + offset;
         for (var i = 0; i < 20; i++)
         {

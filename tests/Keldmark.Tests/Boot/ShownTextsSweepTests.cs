@@ -212,8 +212,9 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         Screen("the tower upgrade screen", screens, () => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower), ScreenType.TowerUpgrade);
 
         // The roulette the left bar's button opens while a season runs.
-        game.Roulette!.TriggerRoulette(2);
-        game.Roulette.TriggerRoulette(1);
+        var season = Controller()!.GameController!.GameManager!.RouletteSeason;
+        season.TriggerRoulette(2);
+        season.TriggerRoulette(1);
         Frames(2);
         Screen("the roulette", screens, () => world.LeftBar!.ShowRouletteScreenButton.onClick.Invoke(R3.Unit.Default), ScreenType.Roulette);
 

@@ -170,7 +170,7 @@ public class ForgeTests
             ["next_slots_in_rarities"] = new JArray(new JObject { ["id_rarity"] = 1, ["id_slot"] = 2 }),
         };
         var g = await CityTexts.Game(new JObject { ["forge"] = forge, ["tutorial"] = new JObject { ["artif_crftd_frst_tm"] = true } }, steps: 0);
-        Assert.True(g.World.TutorialManager!.State.City.ArtifactCraftedFirstTime);
+        Assert.True(g.Game.Tutorial.State.City.ArtifactCraftedFirstTime);
         g.Step();
         Assert.Equal(offered, Forge(g).slotsInRarities![1]);
         Assert.Equal(3 - offered, Forge(g).nextSlotsInRarities![1]);

@@ -17,7 +17,7 @@ public sealed class LibraryScreenTests
 {
     private static LibraryScreen Open(TowerGame game, LibraryScreen.RarePage page = LibraryScreen.RarePage.NotInitialized)
     {
-        var screen = new UIObject("Library", Canvas.Create("c").rectTransform).AttachComponent(new LibraryScreen(game.Controller, game.Game.Perks));
+        var screen = new UIObject("Library", Canvas.Create("c").rectTransform).AttachComponent(new LibraryScreen(game.Controller, game.Game.Perks, game.Game.Tutorial));
         screen.Show(false, null);
         ((ITakesArgs)screen).Take(new LibraryArgs(page));
         return screen;

@@ -112,7 +112,7 @@ public class MapTests
     {
         var map = new JObject { ["chest_visible"] = visible, ["chest_time"] = 100 };
         var g = await CityTexts.Game(new JObject { ["map"] = map, ["tutorial"] = new JObject { ["mp_ent_attck_fnshd"] = true } }, steps: 0);
-        Assert.True(g.World.TutorialManager!.State.Map.MapEntityAttackFinished);
+        Assert.True(g.Game.Tutorial.State.Map.MapEntityAttackFinished);
         g.Controller.OfflineTick(seconds);
         g.Step();
         Assert.False(Map(g).chestVisible);

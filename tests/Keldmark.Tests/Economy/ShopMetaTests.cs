@@ -117,8 +117,8 @@ public sealed class ShopGame
         game.Analytics = AnalyticsRecorder.Attach(controller.GameManager!.Analytics);
         world.HasTranslation = key => key.Length > 0;
         world.Region = () => "US";
-        world.TutorialManager!.City.SetTalkAboutCity();
-        world.TutorialManager.Units.SetModuleUpgradeFirstTime();
+        controller.GameManager!.Tutorial.City.SetTalkAboutCity();
+        controller.GameManager!.Tutorial.Units.SetModuleUpgradeFirstTime();
         world.ShoppingManager!.Store = store;
         world.ShoppingManager.PostInit(string.Empty);
         return game;

@@ -46,16 +46,20 @@ public sealed class WalletWorld
         State.eId = entity;
         World.GameState = State;
         State.features.shop = new ShopComponent();
-        World.TutorialManager = new TutorialManager(World, Configuration, Saves);
+        Tutorial = new TutorialManager(World, Configuration, Saves);
+        Tutorial.JoinSave();
         Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null, null);
         Experience = new ExperienceManager(World, Configuration, Perks);
-        Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves);
+        Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves, tutorial: Tutorial);
         World.ShoppingManager = Wallet;
     }
 
     public GameConfiguration Configuration { get; }
 
     public PerksManager Perks { get; }
+
+    /// <summary>The tutorial's lessons, as the game composes them for the wallet.</summary>
+    public TutorialManager Tutorial { get; }
 
     public RecordingSaves Saves { get; }
 
@@ -297,7 +301,7 @@ public class WalletTests
     {
         var w = new WalletWorld(JObject.Parse("{\"gold\": \"700\", \"crystals\": \"50\"}"));
         w.State.WaveLevel = 4;
-        w.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
+        w.Tutorial.City.SetTalkAboutMineWarehouse();
 
         // The reference pack at wave 4 is worth (10 + 2 × 3) × 2 = 32 gold for 50 crystals: 300 missing gold costs 468.75.
         Assert.Equal(468.75, w.Wallet.Catalogue.CrystalsPriceOfMissingGold(300)!.Value.Value, 6);
@@ -329,8 +333,8 @@ public class WalletTests
     {
         var w = new WalletWorld(JObject.Parse($"{{\"gold\": \"{gold}\", \"crystals\": \"10000\"}}"));
         w.State.WaveLevel = 4;
-        w.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
-        Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, 1, 1000));
+        w.Tutorial.City.SetTalkAboutMineWarehouse();
+        Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, w.Tutorial.State, 1, 1000));
     }
 
     [Fact]

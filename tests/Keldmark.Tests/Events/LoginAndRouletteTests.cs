@@ -28,7 +28,7 @@ public class LoginAndRouletteTests
     public async Task A_calendar_starts_at_game_start_only_past_the_trigger_wave(int waveLevel, int calendar)
     {
         var game = await Game(waveLevel);
-        Assert.Equal(calendar, game.World.DailyLogin!.State.Id);
+        Assert.Equal(calendar, game.Game.DailyLogin.State.Id);
         Assert.False(game.World.HasComponent<DailyLoginComponent>(game.State.eId));
     }
 
@@ -36,11 +36,11 @@ public class LoginAndRouletteTests
     public async Task The_win_that_reaches_the_trigger_wave_starts_its_calendar_even_over_an_active_one()
     {
         var game = await Game(6);
-        Assert.True(game.World.DailyLogin!.IsDailyLoginActive);
+        Assert.True(game.Game.DailyLogin.IsDailyLoginActive);
         game.State.WaveLevel = 5;
         game.World.EnsureComponent<Win>(game.State.eId);
         game.Step();
-        Assert.Equal(2, game.World.DailyLogin.State.Id);
+        Assert.Equal(2, game.Game.DailyLogin.State.Id);
         Assert.True(game.State.store.needShowDailyLogin);
         Assert.False(game.World.HasComponent<Win>(game.State.eId));
 
@@ -54,7 +54,7 @@ public class LoginAndRouletteTests
     public async Task A_forced_start_begins_a_new_calendar_whenever_none_is_active()
     {
         var game = await Game(6, ", 'force_trigger_daily_login': true");
-        var login = game.World.DailyLogin!;
+        var login = game.Game.DailyLogin;
         foreach (var reward in login.CurrentElementConfig!.RewardsList)
         {
             login.State.TakedRewards[reward.Day] = true;
@@ -70,7 +70,7 @@ public class LoginAndRouletteTests
     public async Task Todays_reward_is_given_by_the_game_once_and_an_advert_that_is_not_ready_fails_at_once()
     {
         var game = await Game(6);
-        var login = game.World.DailyLogin!;
+        var login = game.Game.DailyLogin;
         var before = game.Wallet.Crystals.Value;
         Assert.True(login.TakeReward(1, false));
         Assert.False(login.TakeReward(1, false));
@@ -87,7 +87,7 @@ public class LoginAndRouletteTests
     public async Task After_a_season_and_its_recharge_the_next_client_season_starts()
     {
         var game = await Game(5);
-        var roulette = game.World.Roulette!;
+        var roulette = game.Game.RouletteSeason;
         long total = 1000;
         game.World.TotalTime = () => total;
         Assert.Equal(1, roulette.SeasonId);
@@ -111,7 +111,7 @@ public class LoginAndRouletteTests
     public async Task A_server_season_whose_window_holds_now_is_started_its_end_included(long endedAgo, int season)
     {
         var game = await Game(5, ", 'roulette_server_trigger': true");
-        var roulette = game.World.Roulette!;
+        var roulette = game.Game.RouletteSeason;
         long total = roulette.EndTime + roulette.SecondsToRecharge - roulette.SecondsToEnd + 10;
         game.World.TotalTime = () => total;
         var now = game.World.ActualTime();

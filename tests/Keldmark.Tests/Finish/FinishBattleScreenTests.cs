@@ -100,10 +100,10 @@ public sealed class FinishBattleScreenTests
         {
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
         };
-        var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true);
+        var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
-            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Perks, road.Game.Ads, road.Game.HellMode, road.Game.Resources, spawner, null, () => camera, () => rate, () => battleView));
+            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Perks, road.Game.Ads, road.Game.HellMode, road.Game.Resources, spawner, null, () => camera, () => rate, () => battleView, tutorial: road.Game.Tutorial));
         foreach (var probe in probes)
         {
             f.Template(probe);

@@ -50,9 +50,9 @@ public sealed class BattleHudGameTests
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
         var screens = new RecordingScreens();
-        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true);
+        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial);
         hud.SetData(controller.OnViewUpdate);
-        var intro = new StartOfBattleIntro(world);
+        var intro = new StartOfBattleIntro(world, tutorial: controller.GameManager?.Tutorial);
 
         Assert.True(hud.StartBattleButtonClick());
         Assert.True(world.HasComponent<StartWaveBattle>(world.GameState!.eId));
@@ -100,9 +100,9 @@ public sealed class BattleHudGameTests
         controller.Tick(1f / 60);
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
-        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true);
+        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial);
         hud.SetData(controller.OnViewUpdate);
-        using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true);
+        using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true, tutorial: controller.GameManager?.Tutorial);
         buttons.SetData(controller.OnViewUpdate);
         world.GameState!.WaveLevel = Content.Value.Config.data.unlocks.floorSkillWaveLevel;
         // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).

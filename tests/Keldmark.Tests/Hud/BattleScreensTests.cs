@@ -53,7 +53,7 @@ public sealed class BattleScreensTests
             Controller.World!.Random = new SeededSource(7);
             Controller.Tick(1f / 60);
             var container = new CompositionRoot("world");
-            var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap() };
+            var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap(), Tutorial = () => Controller.GameManager?.Tutorial };
             container.Add(context);
             var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);
             foreach (var screen in WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
@@ -197,7 +197,7 @@ public sealed class BattleScreensTests
         s.World.EnsureComponent<Click>(mage.eId);
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is SkillCastScreen { Aim: not null }, 60), "no skill-cast screen");
         var aim = ((SkillCastScreen)s.Fixture.System.CurrentScreen!).Aim!;
-        var finished = s.World.TutorialManager?.State.FirstBattleFinished ?? true;
+        var finished = s.Controller.GameManager?.Tutorial?.State.FirstBattleFinished ?? true;
 
         s.Fixture.PressBack();
         s.Fixture.Frames(20);

@@ -61,7 +61,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         game.State.WaveLevel = wave;
         game.State.battles.lastBattleIsWin = true;
         var host = new Host();
-        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host), tower);
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial), tower);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
     {
         var (game, host, tutorial, tower) = Make(3);
         tutorial.CheckTutorialSteps();
-        var state = game.World.TutorialManager!.State;
+        var state = game.Tutorial.State;
         Assert.True(state.FirstBattleFinished && state.Battles.WasStoryStopped && state.Battles.WasStoryShowed && state.Battles.WasStoryReallyEnd);
         Assert.True(game.World.HasComponent<ResetTowerAndUnits>(tower.eId));
         Assert.Empty(host.messages);
@@ -111,7 +111,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         game.State.CurrentState = GameState.State.Battle;
         game.State.CurrentState = GameState.State.Idle;
 
-        var state = game.World.TutorialManager!.State;
+        var state = game.Tutorial.State;
         Assert.True(state.Battles.WasStoryStopped && state.Battles.WasStoryShowed);
         Assert.False(state.Battles.WasStoryReallyEnd);
         var reset = game.World.GetComponent<ResetTowerAndUnits>(tower.eId)!;
@@ -144,7 +144,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
 
         message.callback!();
         Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
-        Assert.True(game.World.TutorialManager!.State.Battles.CaravanSpawnFirstTimeComplete);
+        Assert.True(game.Tutorial.State.Battles.CaravanSpawnFirstTimeComplete);
         Assert.Equal(0, tutorial.PendingTimers);
     }
 
@@ -165,7 +165,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         tutorial.ViewUpdate();
         var message = Assert.Single(host.messages);
         Assert.Equal([BattleTutorialCascade.CaravanStoppedMessageKey], message.messages);
-        Assert.True(game.World.TutorialManager!.State.CaravanStoppedFirstTimeComplete);
+        Assert.True(game.Tutorial.State.CaravanStoppedFirstTimeComplete);
         Assert.Equal(0, game.World.Battle.BattleClock.Override());
         message.callback!();
         Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
@@ -195,7 +195,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         tutorial.CaravanStoppedFirstTimeComplete();
 
         Assert.Equal(0, game.World.Battle.BattleClock.Override());
-        Assert.True(game.World.TutorialManager!.State.CaravanStoppedFirstTimeComplete);
+        Assert.True(game.Tutorial.State.CaravanStoppedFirstTimeComplete);
         if (withCamera)
         {
             var move = Assert.Single(camera.moves);
@@ -220,7 +220,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
     {
         var (game, host, tutorial, _) = Make(5);
         tutorial.OnClose(action);
-        var state = game.World.TutorialManager!.State;
+        var state = game.Tutorial.State;
         Assert.Equal(battles, host.battles);
         if (action == TutorialCloseAction.ThirdBattle)
         {

@@ -36,7 +36,7 @@ public sealed class CurrencyCountersTests : IDisposable
         f.Template(ScreenType.ShopNew);
         f.Start(ScreensFixture.Entry(ScreenType.FinishBattle), ScreensFixture.Entry(ScreenType.ShopNew));
         bar = f.System.Services.TopBar!;
-        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.OnViewUpdate);
+        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial);
     }
 
     public void Dispose()
@@ -147,9 +147,9 @@ public sealed class CurrencyCountersTests : IDisposable
             TopBarController.ShopButtonTemporalyBlocked = false;
         }
 
-        Assert.Equal(game.World!.TutorialManager!.State.FirstBattleFinished, bar.OpenShop());
+        Assert.Equal(game.GameManager!.Tutorial.State.FirstBattleFinished, bar.OpenShop());
         f.Settle();
-        Assert.Equal(game.World.TutorialManager.State.FirstBattleFinished, f.System.GetScreenFromQueue(ScreenType.ShopNew) != null);
+        Assert.Equal(game.GameManager!.Tutorial.State.FirstBattleFinished, f.System.GetScreenFromQueue(ScreenType.ShopNew) != null);
     }
 
     [Fact]

@@ -76,19 +76,19 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         return top;
     }
 
-    private static (DamageWorld T, TutorialState Flags) Battle(int wave = 20)
+    private static (DamageWorld T, TutorialState Flags, TutorialManager Lessons) Battle(int wave = 20)
     {
         var t = new DamageWorld();
         t.State.WaveLevel = wave;
         t.Floor.skill = 28;
         t.World.AddComponent<ActiveSkill>(t.Floor.eId).rechargeTime = 10;
-        t.World.TutorialManager = new TutorialManager(t.World, Shipped.Value, new RecordingSaves(null));
-        var flags = (TutorialState)t.World.TutorialManager.State;
+        var lessons = new TutorialManager(t.World, Shipped.Value, new RecordingSaves(null));
+        var flags = (TutorialState)lessons.State;
         flags.Set(TutorialFlag.FirstUseFloorSkill, false);
         flags.Set(TutorialFlag.FirstBatteringRamUse, false);
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        return (t, flags);
+        return (t, flags, lessons);
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         int near, float bossX, bool boss, bool screenCurrent, bool used, bool asked)
     {
         Assert.Equal((3, 6), (Shipped.Value.data.autoBattle.floorSkillMinUnitCount, Shipped.Value.data.autoBattle.floorSkillXPos));
-        var (t, flags) = Battle();
+        var (t, flags, tutorialLessons) = Battle();
         flags.Set(TutorialFlag.FirstUseFloorSkill, used);
         for (var i = 0; i < near; i++)
         {
@@ -116,7 +116,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         }
 
         var lessons = new List<IReadOnlyList<FloorActiveSkillElement>>();
-        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value)
+        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, tutorial: tutorialLessons)
         {
             ScreenCurrent = () => screenCurrent,
             SkillLesson = lessons.Add,
@@ -132,10 +132,10 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     [Fact]
     public void The_floor_skill_lesson_shows_the_buttons_points_at_the_one_below_the_top_and_its_close_casts_and_marks_the_first_use()
     {
-        var (t, flags) = Battle();
+        var (t, flags, tutorialLessons) = Battle();
         var top = AddTopFloor(t);
         var host = new Host();
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
         var elements = new List<FloorActiveSkillElement>
         {
             new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) { Shown = false },
@@ -175,12 +175,12 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     [Fact]
     public void The_floor_skill_lesson_moves_the_camera_to_the_buttons_floor_after_its_message_and_once_while_it_runs()
     {
-        var (t, _) = Battle();
+        var (t, _, tutorialLessons) = Battle();
         var top = AddTopFloor(t);
         var log = new List<string>();
         var host = new Host(log);
         var camera = new Camera(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host) { Camera = camera };
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera };
         var elements = new List<FloorActiveSkillElement>
         {
             new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null),
@@ -201,10 +201,10 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     [Fact]
     public void Without_a_message_screen_the_floor_skill_lesson_leaves_the_battle_running_and_is_asked_again_later()
     {
-        var (t, _) = Battle();
+        var (t, _, tutorialLessons) = Battle();
         var top = AddTopFloor(t);
         var host = new Host { CanShowMessage = false };
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
         var elements = new List<FloorActiveSkillElement> { new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) };
         var speed = t.World.Battle.BattleClock.Override();
 
@@ -224,12 +224,12 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     public void The_ram_lessons_close_in_the_tutorial_battle_moves_the_camera_to_the_management_place_before_the_ram_goes(
         bool tutorialBattle, bool cameraArrives)
     {
-        var (t, _) = Battle(30);
-        var ram = Ram(t);
+        var (t, _, tutorialLessons) = Battle(30);
+        var ram = Ram(t, tutorialLessons);
         var log = new List<string>();
         var host = new Host(log);
         var camera = new Camera(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host) { Camera = camera };
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera };
         t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);
         t.World.ProcessDelayedUpdates();
         tutorial.BatteringRamsFirstUse(null, ram.Present, () => log.Add("ram"), tutorialBattle);
@@ -272,16 +272,16 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     [Fact]
     public void In_the_story_the_floor_skill_lesson_waits_for_the_ram_lessons_close_though_the_rams_start_made_it_due()
     {
-        var (t, flags) = Battle(1);
+        var (t, flags, tutorialLessons) = Battle(1);
         flags.Set(TutorialFlag.WasStoryShowed, false);
         flags.Set(TutorialFlag.FirstUseFloorSkill, true);
         flags.Set(TutorialFlag.FirstBatteringRamUseInTutorial, false);
         flags.Set(TutorialFlag.FirstUseFloorSkillInTutorial, false);
         var top = AddTopFloor(t);
-        var ram = Ram(t);
+        var ram = Ram(t, tutorialLessons);
         var log = new List<string>();
         var host = new Host(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
         var ramButton = new GameObject("ram");
         var skillButton = new GameObject("floor skill 1");
         ram.RamLesson = story => tutorial.BatteringRamsFirstUse(ramButton, ram.Present, () => log.Add("ram"), story);
@@ -312,7 +312,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     }
 
     /// <summary>A ram unit in the tower's first ram slot.</summary>
-    private static BatteringRamSpawnController Ram(DamageWorld t)
+    private static BatteringRamSpawnController Ram(DamageWorld t, TutorialManager lessons)
     {
         var tower = t.World.AddComponent<TowerComponent>(t.World.NewEntity());
         t.Mine.Tower = tower;
@@ -322,7 +322,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         unit.cGlobalId = t.World.AddComponent<GlobalId>(e);
         unit.cGlobalId.globalId = 62;
         tower.batteringRamSlots.Add(new Slot { unit = unit });
-        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20);
+        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons);
     }
 
     [Theory]
@@ -331,9 +331,9 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     [InlineData(29, false, false)]
     public void The_ram_asks_for_its_lesson_from_the_rams_wave_until_its_first_use(int wave, bool used, bool asked)
     {
-        var (t, flags) = Battle(wave);
+        var (t, flags, tutorialLessons) = Battle(wave);
         flags.Set(TutorialFlag.FirstBatteringRamUse, used);
-        var ram = Ram(t);
+        var ram = Ram(t, tutorialLessons);
         var lessons = new List<bool>();
         ram.RamLesson = lessons.Add;
 
@@ -345,10 +345,10 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     [Fact]
     public void The_ram_lesson_runs_once_at_a_time_presents_the_button_and_its_close_sends_the_ram_and_marks_the_first_use()
     {
-        var (t, flags) = Battle(30);
-        var ram = Ram(t);
+        var (t, flags, tutorialLessons) = Battle(30);
+        var ram = Ram(t, tutorialLessons);
         var host = new Host();
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
         var button = new GameObject("ram");
         ram.RamLesson = story => tutorial.BatteringRamsFirstUse(button, ram.Present, () => ram.OnSpawnClick(), story);
         t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);

@@ -41,7 +41,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate);
+        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial);
     }
 
     public void Dispose()
@@ -284,16 +284,19 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var wallet = game.GameManager!.Roulette;
         wallet.TakeTickets(wallet.Tickets);
         wallet.AddTickets(new CurrencyAmount(tickets));
-        var roulette = World.Roulette = RouletteFeature.Standalone(new RouletteConfig
+        var roulette = RouletteFeature.Standalone(new RouletteConfig
         {
             SpinPriceConfigs = firstPrice == 0 ? [] : [new() { BeforeSpin = 1, Price = firstPrice }],
             ElementConfigs = [new() { Id = 1 }],
         }, () => World.TotalTime());
-        mediator.OnAllScreenClosed();
-        Assert.Equal(0, mediator.RouletteNotifications); // no season yet
+        // The dots of a game whose roulette runs these seasons.
+        using var dots = new NotificationPointsMediator(World, game.GameManager?.Resources, wallet, game.GameManager?.Perks, game.GameManager?.Ads,
+            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, roulette, game.GameManager?.DailyLogin, game.GameManager?.Tutorial);
+        dots.OnAllScreenClosed();
+        Assert.Equal(0, dots.RouletteNotifications); // no season yet
         roulette.TriggerRoulette(1, 3600);
-        mediator.OnAllScreenClosed();
-        Assert.Equal(dot, mediator.RouletteNotifications);
+        dots.OnAllScreenClosed();
+        Assert.Equal(dot, dots.RouletteNotifications);
     }
     /// <summary>Calendar 5: seven days, each with a reward.</summary>
     private const string Calendar =
@@ -310,10 +313,13 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheDailyLoginDotLightsWhileADayOfTheRunningCalendarWaits(int today, int[] taken, int dot)
     {
         long clock = 10 * 86400 + 500;
-        var login = World.DailyLogin = DailyLoginFeature.Standalone(
+        var login = DailyLoginFeature.Standalone(
             DailyLoginConfig.Parse(Calendar, "calendars.json")!, () => clock);
-        mediator.OnAllScreenClosed();
-        Assert.Equal(0, mediator.DailyLoginNotifications); // no calendar runs yet
+        // The dots of a game that runs this calendar.
+        using var dots = new NotificationPointsMediator(World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads,
+            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, login, game.GameManager?.Tutorial);
+        dots.OnAllScreenClosed();
+        Assert.Equal(0, dots.DailyLoginNotifications); // no calendar runs yet
         login.TriggerDailyLogin(5);
         clock += (today - 1) * 86400L;
         foreach (var day in taken)
@@ -321,8 +327,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
             login.State.TakedRewards[day] = true;
         }
 
-        mediator.OnAllScreenClosed();
-        Assert.Equal(dot, mediator.DailyLoginNotifications);
+        dots.OnAllScreenClosed();
+        Assert.Equal(dot, dots.DailyLoginNotifications);
     }
 
     /// <summary>The game as the calendar asks it whether a running clan event can be fought now.</summary>
@@ -397,7 +403,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheGoldChecksOfAStepStayQuickAndMakeNextToNoGarbage()
     {
         State.WaveLevel = 60;
-        World.TutorialManager!.Battles.SetThirdBattleStarted();
+        game.GameManager!.Tutorial.Battles.SetThirdBattleStarted();
         SetGold(1_000_000);
         for (var i = 0; i < 20; i++) mediator.OnGoldChanged();
         const int Passes = 200;
@@ -418,7 +424,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     public void TheGoldChecksStayQuickOverAboutFiveHundredMapEntities()
     {
         State.WaveLevel = 60;
-        World.TutorialManager!.Battles.SetThirdBattleStarted();
+        game.GameManager!.Tutorial.Battles.SetThirdBattleStarted();
         SetGold(1_000_000);
         var map = State.features.map!;
         var shipped = Config.collections.entitiesOnMap.Select(e => e.Id).ToList();

@@ -35,7 +35,7 @@ public sealed class NotificationPointsTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate);
+        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial);
     }
 
     public void Dispose()
@@ -136,7 +136,7 @@ public sealed class NotificationPointsTests : IDisposable
         var w = game.World!;
         var tower = w.GameState!.MyArmy!.Tower!;
         w.GameState.WaveLevel = (tower.cLevel?.level ?? 1) + 3;
-        w.TutorialManager!.Battles.SetThirdBattleStarted();
+        game.GameManager!.Tutorial.Battles.SetThirdBattleStarted();
         var price = TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
         var shop = w.ShoppingManager!;
         shop.TakeGold(shop.Gold);

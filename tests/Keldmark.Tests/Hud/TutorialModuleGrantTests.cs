@@ -21,11 +21,11 @@ public sealed class TutorialModuleGrantTests
         }
 
         w.State.WaveLevel = 2;
-        Assert.Equal(given, w.World.TutorialManager!.GiveTutorialModule());
+        Assert.Equal(given, w.Tutorial.GiveTutorialModule());
         Assert.Equal(level, w.State.units.availableUnits[42].level);
         Assert.Equal(given, w.State.units.unlockUnits.Contains(42));
         // A second call, the lesson shown again, gives nothing more.
-        Assert.False(w.World.TutorialManager.GiveTutorialModule());
+        Assert.False(w.Tutorial.GiveTutorialModule());
         Assert.Equal(level, w.State.units.availableUnits[42].level);
     }
 
@@ -33,7 +33,7 @@ public sealed class TutorialModuleGrantTests
     public void Without_a_tutorial_module_nothing_is_given()
     {
         var w = new WalletWorld();
-        Assert.False(w.World.TutorialManager!.GiveTutorialModule());
+        Assert.False(w.Tutorial.GiveTutorialModule());
         Assert.Empty(w.State.units.availableUnits);
     }
 }

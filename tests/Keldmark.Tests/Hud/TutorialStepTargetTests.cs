@@ -63,7 +63,7 @@ public sealed class TutorialStepTargetTests : IDisposable
             + " 'city_unlock_wave': 99, 'upgrade_castle_wave': 99, 'unit_sets_wave': 99, 'tower_skins_need_wave': 99, 'castle_skins_need_wave': 99,"
             + " 'additional_tower_unlock_wave': 99, 'battering_rams_unlock_wave': 99, 'clan_button_unlock_wave_level': 99, 'daily_login_trigger_wave': 99,"
             + " 'fair_open_wave': 99, 'map': {'unlock_wave_level': 99}");
-        var manager = game.World.TutorialManager!;
+        var manager = game.Tutorial;
         manager.Battles.SetWasStoryStopped();
         manager.Battles.SetWasStoryShowed();
         manager.Battles.SetWasStoryReallyEnd();
@@ -77,7 +77,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         game.State.battles.lastBattleIsWin = true;
         var host = new Host();
         host.objects[TutorialPointer.BattleButton] = new GameObject("start");
-        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host));
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial));
     }
 
     private static string[] Passed(LogCapture log) =>
@@ -98,7 +98,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         Assert.Contains(nameof(ScreenType.UnitUpgrade), line);
         Assert.Empty(host.messages);
         Assert.Contains(1, tutorial.PostponedRows);
-        var state = game.World.TutorialManager!.State;
+        var state = game.Tutorial.State;
         Assert.False(state.Units.BuyUnitFirstTime || state.Units.SetupUnitFirstTime || state.Units.UnitUpgradeFirstTime);
 
         host.registered.Add(ScreenType.UnitUpgrade);
@@ -121,7 +121,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         tutorial.CheckTutorialSteps();
 
         Assert.Single(host.messages);
-        Assert.False(game.World.TutorialManager!.State.Units.SetupUnitFirstTime);
+        Assert.False(game.Tutorial.State.Units.SetupUnitFirstTime);
 
         game.State.WaveLevel = 2;
         tutorial.CheckTutorialSteps();
@@ -141,7 +141,7 @@ public sealed class TutorialStepTargetTests : IDisposable
 
         Assert.Empty(Passed(log));
         Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);
-        Assert.False(game.World.TutorialManager!.State.Units.BuyUnitFirstTime);
+        Assert.False(game.Tutorial.State.Units.BuyUnitFirstTime);
     }
 
     [Theory]
@@ -165,7 +165,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         var lines = Passed(log);
         Assert.Equal(2, lines.Length);
         Assert.All(lines, l => Assert.Contains(nameof(TutorialPointer.UpgradeButton), l));
-        Assert.False(game.World.TutorialManager!.State.Units.BuyUnitFirstTime);
+        Assert.False(game.Tutorial.State.Units.BuyUnitFirstTime);
         Assert.Empty(host.messages);
 
         upgrade.SetActive(true);

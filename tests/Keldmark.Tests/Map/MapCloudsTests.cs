@@ -22,12 +22,12 @@ public sealed class MapCloudsTests
         var g = await CityTexts.Game(waveLevel: 10);
         if (talkedAboutTheMap)
         {
-            g.World.TutorialManager!.Map.SetMapEntityAttackStarted();
-            g.World.TutorialManager.Map.SetTalkAboutMapEntity();
+            g.Game.Tutorial.Map.SetMapEntityAttackStarted();
+            g.Game.Tutorial.Map.SetTalkAboutMapEntity();
         }
 
         g.State.City!.forge!.cUnlockPrice = forge ? null : g.State.City.forge.cUnlockPrice ?? new UnlockPrice();
-        Assert.Equal(open, MapClouds.IsOpen(cloud, g.State, g.Controller.GameConfiguration!, g.World.TutorialManager!.State));
+        Assert.Equal(open, MapClouds.IsOpen(cloud, g.State, g.Controller.GameConfiguration!, g.Game.Tutorial.State));
     }
 
     [Fact]
@@ -36,8 +36,8 @@ public sealed class MapCloudsTests
         var g = await CityTexts.Game(waveLevel: 10);
         var configuration = g.Controller.GameConfiguration!;
         configuration.data.mapCloudRequirements[4] = 1;
-        Assert.False(MapClouds.IsOpen(4, g.State, configuration, g.World.TutorialManager!.State));
+        Assert.False(MapClouds.IsOpen(4, g.State, configuration, g.Game.Tutorial.State));
         g.State.features.map!.completedEntities.Add(1);
-        Assert.True(MapClouds.IsOpen(4, g.State, configuration, g.World.TutorialManager.State));
+        Assert.True(MapClouds.IsOpen(4, g.State, configuration, g.Game.Tutorial.State));
     }
 }

@@ -82,6 +82,7 @@ public sealed class MapScreenTests
         container.Add(g.Controller.GameManager!.HellMode);
         container.Add(g.Controller.GameManager!.Ads);
         container.Add(g.Controller.GameManager!.Analytics);
+        container.Add(g.Controller.GameManager!.Tutorial);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
@@ -420,9 +421,9 @@ public sealed class MapScreenTests
             var tickets = new RouletteTicketsConfig();
             tickets.rouletteGridTicketsList.Add(new() { season = 1, rewardImage = "check" });
             tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
-            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
-            var roulette = g.World.Roulette = RouletteFeature.Standalone(
+            var roulette = RouletteFeature.Standalone(
                 new RouletteConfig { ElementConfigs = [new() { Id = 1 }, new() { Id = 2 }] }, () => g.World.TotalTime()); // no season yet
+            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets, rouletteSeason: roulette);
 
             Assert.DoesNotContain(Cells(false), c => c.Type == RewardItemType.Tickets); // no season running
             roulette.TriggerRoulette(2, 3600);
@@ -517,7 +518,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open(lessons: true);
         using (f)
         {
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var screen = Map(f);
@@ -575,7 +576,7 @@ public sealed class MapScreenTests
             f.Settle();
 
             // After the first lessons the island alert's island is missing: skipped, and the forge's alert comes in its turn.
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             tutorial.Map.SetMapEntityAttackStarted();
             tutorial.Map.SetMapEntityAttackFinished();
             tutorial.Map.SetTalkAboutMapEntity();
@@ -608,7 +609,7 @@ public sealed class MapScreenTests
         var (f, g) = await Open(lessons: true, lessonSettings: LessonCastles + ", \"entity_id_island_to_show_attack_alert\": 4", alerts: true);
         using (f)
         {
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             tutorial.Map.SetMapEntityAttackStarted();
             tutorial.Map.SetMapEntityAttackFinished();
             tutorial.Map.SetTalkAboutMapEntity();
@@ -660,7 +661,7 @@ public sealed class MapScreenTests
         {
             var recorder = AnalyticsRecorder.Attach(g.Game.Analytics);
             recorder.Feature.ConnectGame(new Player());
-            var tutorial = g.World.TutorialManager!;
+            var tutorial = g.Game.Tutorial;
             tutorial.Map.SetMapEntityAttackStarted();
             tutorial.Map.SetMapEntityAttackFinished();
             tutorial.Map.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's

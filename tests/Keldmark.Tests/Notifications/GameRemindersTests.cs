@@ -16,10 +16,11 @@ public sealed class GameRemindersTests
 {
     private static readonly DateTime Utc = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
 
-    private static async Task<(GameController Game, NotificationsManager Reminders)> Game(DateTime local)
+    private static async Task<(GameController Game, NotificationsManager Reminders)> Game(DateTime local, RouletteFeature? rouletteSeason = null, DailyLoginFeature? dailyLogin = null)
     {
         // The shipped settings: three castles for the gold reminder, an hour at least, the come-back reminders of one, three and seven days.
-        var game = await Games.Create(texts: ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
+        var game = await Games.Create(texts: ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()),
+            rouletteSeason: rouletteSeason, dailyLogin: dailyLogin);
         var reminders = game.NotificationsManager!;
         reminders.UtcNow = () => Utc;
         reminders.LocalNow = () => local;
@@ -90,11 +91,10 @@ public sealed class GameRemindersTests
     [InlineData(30 * 3600L, 6 * 3600.0)] // a day before the end
     public async Task The_roulette_season_end_is_reminded_a_day_before(long left, double expected)
     {
-        var (game, reminders) = await Game(DateTime.Now);
         var roulette = RouletteFeature.Standalone(
             new RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
+        var (_, reminders) = await Game(DateTime.Now, roulette);
         roulette.TriggerRoulette(1, left);
-        game.GameManager!.World.Roulette = roulette;
         Assert.Equal(expected < 0 ? [] : [expected], Delays(reminders, "ROULETTE_END_SEASON"));
     }
 
@@ -126,7 +126,6 @@ public sealed class GameRemindersTests
     [InlineData(-1L, null, 0.0)]                                                        // no calendar running: none
     public async Task The_daily_login_calendar_reminds_of_its_last_day_or_else_of_tomorrows_reward(long clock, string? key, double delay)
     {
-        var (game, reminders) = await Game(DateTime.Now);
         const string calendars = "{\"dl_list\":[{\"id\":0,\"day_time_duration\":3,\"rewards\":["
             + "{\"day\":1,\"main_reward\":{\"type\":1,\"additional_info\":{\"id\":1,\"crystals\":1}}},"
             + "{\"day\":2,\"main_reward\":{\"type\":1,\"additional_info\":{\"id\":2,\"crystals\":2}}},"
@@ -134,9 +133,9 @@ public sealed class GameRemindersTests
         var t = 10 * Day + 100;
         var login = DailyLoginFeature.Standalone(
             DailyLoginConfig.Parse(calendars, "calendars.json")!, () => t);
+        var (_, reminders) = await Game(DateTime.Now, dailyLogin: login);
         if (clock >= 0) login.TriggerDailyLogin(0);
         t = Math.Max(clock, t);
-        game.GameManager!.World.DailyLogin = login;
         string[] keys = ["PUSH_LOCAL_DAILY_LOGIN_LAST_DAY", "PUSH_LOCAL_DAILY_LOGIN_NEXT_REWARD"];
         var pushes = reminders.CreateNotifications().Where(n => keys.Contains(n.Title)).ToList();
         Assert.Equal(key is null ? [] : [key], pushes.Select(n => n.Title));

@@ -305,7 +305,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         var manager = road.World.PVPEventManager!;
         manager.Server = server;
         var alerts = new AlertsFeature(null);
-        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => 1_700_000_000);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => 1_700_000_000, tutorial: road.Game.Tutorial);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         var enemies = new List<KeldmarkServerPlayer>();
         manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
@@ -357,7 +357,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         manager.Server = server;
         var alerts = new AlertsFeature(null);
         using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => 1_700_000_000,
-            shown ? new PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null);
+            shown ? new PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null, tutorial: road.Game.Tutorial);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         var before = manager.ActualData!.playerPoints;
         var enemies = new List<KeldmarkServerPlayer>();
@@ -426,7 +426,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         var badges = new PVPArenaBadges(storage);
         if (heldBefore) badges.UpdatePVPArenaTopLeagueProgress();
         var alerts = new AlertsFeature(null);
-        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => now, arenaBadges: () => badges);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => now, arenaBadges: () => badges, tutorial: road.Game.Tutorial);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same ended season again: nothing more
         road.Step();

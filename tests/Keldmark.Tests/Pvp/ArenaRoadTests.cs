@@ -300,7 +300,7 @@ public class ArenaRoadTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var intro = new ArenaIntro(road.World);
+        var intro = new ArenaIntro(road.World, road.Game.Tutorial);
         var ready = 0;
         intro.OnBattleReady = () => ready++;
         intro.Advance(1);

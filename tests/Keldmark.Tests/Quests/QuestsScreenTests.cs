@@ -35,8 +35,8 @@ public sealed class QuestsScreenTests : IDisposable
     private async Task<(TowerGame Game, QuestsMainScreen Screen)> Shown()
     {
         var game = await QuestTexts.Game();
-        game.World.TutorialManager!.Features.SetQuestsShowed();
-        var screen = Screen(new QuestsMainScreen(game.Controller));
+        game.Game.Tutorial.Features.SetQuestsShowed();
+        var screen = Screen(new QuestsMainScreen(game.Controller, game.Game.Tutorial));
         screen.Show(false, null);
         return (game, screen);
     }
@@ -149,11 +149,11 @@ public sealed class QuestsScreenTests : IDisposable
     public async Task The_explanation_records_on_its_hide_that_the_quests_were_explained()
     {
         var game = await QuestTexts.Game();
-        Assert.False(game.World.TutorialManager!.State.Features.QuestsShowed);
-        var tutorial = Screen(new QuestsTutorialScreen(game.Controller));
+        Assert.False(game.Game.Tutorial.State.Features.QuestsShowed);
+        var tutorial = Screen(new QuestsTutorialScreen(game.Controller, game.Game.Tutorial));
         tutorial.Show(false, null);
         tutorial.Hide(false, false, false, true);
-        Assert.True(game.World.TutorialManager.State.Features.QuestsShowed);
+        Assert.True(game.Game.Tutorial.State.Features.QuestsShowed);
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public sealed class RouletteScreenTests : BootSceneTest
     {
         var scene = BootShippedWorld(log);
         var world = Controller()!.GameController!.World!;
-        var season = world.Roulette!;
+        var season = Controller()!.GameController!.GameManager!.RouletteSeason;
         // A fresh first season, whatever an earlier game of this run left: another season first, then the first again.
         season.TriggerRoulette(2);
         season.TriggerRoulette(1);
@@ -182,8 +182,9 @@ public sealed class RouletteScreenTests : BootSceneTest
         // A player whose tutorial plays, the roulette lesson still to come.
         var controller = Controller()!.GameController!;
         controller.GameConfiguration!.TutorialDone = false;
-        world.TutorialManager = new TutorialManager(world, controller.GameConfiguration, new SaveSystemsManager(null, new MemorySaveProvider()));
-        Assert.False(world.TutorialManager.State.Features.RouletteFirstSpin);
+        var tutorial = controller.GameManager!.Tutorial;
+        ((TutorialState)tutorial.State).Set(TutorialFlag.RouletteFirstSpin, false);
+        Assert.False(tutorial.State.Features.RouletteFirstSpin);
         var spins = season.SpinCount;
         var screen = Open(scene);
         var screens = scene.Screens!;
@@ -193,7 +194,7 @@ public sealed class RouletteScreenTests : BootSceneTest
 
         screens.CloseScreen(ScreenType.MessageWithPointer, fast: true);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Spin, 5));
-        Assert.True(world.TutorialManager!.State.Features.RouletteFirstSpin);
+        Assert.True(tutorial.State.Features.RouletteFirstSpin);
         Assert.Equal(1, Wallet.GetTickets());
         Assert.Equal(spins, season.SpinCount);
     }

@@ -35,15 +35,15 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = new ShopOffersGame(floorTowers, ScrollsItem);
-        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
+        game.Tutorial.City.TowerFreeSkinSelected();
         var container = new CompositionRoot("all-in-one-floor-towers-tests");
         container.Add<IGameProvider>(game);
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
         f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
-        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game)));
+        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, tutorial: game.Tutorial)));
         f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement), ScreensFixture.Entry(ScreenType.BuyTowerSkin),
             ScreensFixture.Entry(ScreenType.FloorTowerSkinSelect));
     }

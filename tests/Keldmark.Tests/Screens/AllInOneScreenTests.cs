@@ -34,7 +34,7 @@ public sealed class AllInOneScreenTests : IDisposable
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
         f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement));
     }
 
@@ -156,7 +156,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
         container.Add<IGameProvider>(game);
         container.Add(new ArtifactStatContainer());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
         f.Template(ScreenType.NeedWaveLevel);
         f.Template(ScreenType.MessageWithPointer);
         f.Template(ScreenType.Management);
@@ -350,7 +350,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
         // The pointer's tap marks the step and goes to the looks: the almanac closes for the tower upgrade screen over the management screen.
         pointer.callback!();
         f.Settle();
-        Assert.True(world.TutorialManager!.State.City.CastleSkinSelected);
+        Assert.True(game.Tutorial.State.City.CastleSkinSelected);
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.AllInOneManagement));
         Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.Management));
         Assert.Equal(TowerUpgradeScreen.TowerPage.Skins, ((TowerUpgradeArgs)((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!).LastData!).SelectedPage);
@@ -429,7 +429,7 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
         f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement));
     }
 

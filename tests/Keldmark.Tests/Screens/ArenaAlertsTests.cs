@@ -106,14 +106,15 @@ public sealed class ArenaAlertsTests
         var game = new ShopOffersGame();
         var container = new CompositionRoot("arena-tutorial-tests");
         container.Add<IGameProvider>(game);
+        container.Add(game.Tutorial);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
         f.Alerts.AddAlert(new PVPArenaTutorialAlert());
         f.Frames(20);
         var window = Assert.IsType<PVPArenaTutorialAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
-        Assert.False(game.World!.TutorialManager!.State.Features.PVPEventShowed);
+        Assert.False(game.Tutorial.State.Features.PVPEventShowed);
         Assert.True(window.Press("understand"));
         f.Frames(20);
         Assert.Empty(f.Alerts.ActiveAlerts);
-        Assert.True(game.World.TutorialManager.State.Features.PVPEventShowed);
+        Assert.True(game.Tutorial.State.Features.PVPEventShowed);
     }
 }

@@ -19,7 +19,7 @@ public sealed class DailyLoginAlertControllerTests
         TowerGame.Create(steps: 2, contentFileText: name => name == "daily_login_config.json" ? Calendars : string.Empty);
 
     private static DailyLoginAlertController Controller(TowerGame g, ScreensFixture f, bool sceneActive = true) =>
-        new(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration, () => sceneActive);
+        new(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration, () => sceneActive, () => g.Game.DailyLogin);
 
     [Fact]
     public async Task A_waiting_reward_keeps_the_wish_through_busy_moments_and_a_taken_one_drops_it()
@@ -31,7 +31,7 @@ public sealed class DailyLoginAlertControllerTests
         using var alerts = Controller(g, f);
         Assert.True(alerts.IsInitialized, "the screens are up but the checks do not run");
 
-        var calendar = g.World.DailyLogin!;
+        var calendar = g.Game.DailyLogin;
         calendar.TriggerDailyLogin(0);
         Assert.True(alerts.IsDailyLoginActive() && alerts.CanGetReward(), "the started calendar offers no reward");
 
@@ -68,7 +68,7 @@ public sealed class DailyLoginAlertControllerTests
         using var f = new ScreensFixture();
         f.Start();
         using var alerts = Controller(g, f);
-        var calendar = g.World.DailyLogin!;
+        var calendar = g.Game.DailyLogin;
         calendar.TriggerDailyLogin(0);
         Assert.False(alerts.IsNewDay()); // the first check only learns the day
         Assert.False(alerts.IsNewDay());

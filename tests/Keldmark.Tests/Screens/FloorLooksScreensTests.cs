@@ -29,8 +29,8 @@ public sealed class FloorLooksScreensTests : IDisposable
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig { data = { new() { visualId = 1, templateAsset = "floor_tower" }, new() { visualId = 2, templateAsset = "floor_tower" } } });
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game)));
-        f.Library.Add("test/" + ScreenType.TowerSkinSelect, ScreenTemplates.Of("Choice", () => new TowerSkinSelectScreen(game)));
+        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.TowerSkinSelect, ScreenTemplates.Of("Choice", () => new TowerSkinSelectScreen(game, tutorial: game.Tutorial)));
         f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
         f.Start(container, ScreensFixture.Entry(ScreenType.FloorTowerSkinSelect), ScreensFixture.Entry(ScreenType.TowerSkinSelect), ScreensFixture.Entry(ScreenType.BuyTowerSkin));
     }
@@ -44,8 +44,8 @@ public sealed class FloorLooksScreensTests : IDisposable
     [Fact]
     public void TheFloorsLooksListTheLookOnTheFloorFirstAndPutAnOwnedLookOnTheFloor()
     {
-        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
-        game.World.GameState!.visuals.unlockedFloorVisualIds.Add(1);
+        game.Tutorial.City.TowerFreeSkinSelected();
+        game.World!.GameState!.visuals.unlockedFloorVisualIds.Add(1);
         f.System.ShowFloorSkinSelectScreen(game.Floor);
         f.Settle();
         var s = Screen<FloorTowerSkinSelectScreen>(ScreenType.FloorTowerSkinSelect);
@@ -101,7 +101,7 @@ public sealed class FloorLooksScreensTests : IDisposable
 
         var add = game.World.GetComponent<AddTowerSkin>(game.World.GameState.MyArmy!.Tower!.eId)!;
         Assert.Equal((3, true), (add.towerId, add.withSelect));
-        Assert.True(game.World.TutorialManager!.State.City.TowerFreeSkinSelected);
+        Assert.True(game.Tutorial.State.City.TowerFreeSkinSelected);
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerSkinSelect));
     }
 
@@ -135,7 +135,7 @@ public sealed class TowerUpgradeScreenTests : IDisposable
         var container = new CompositionRoot("tower-upgrade-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game)));
+        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game, tutorial: game.Tutorial)));
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.MessageWithPointer));
     }
@@ -153,7 +153,7 @@ public sealed class TowerUpgradeScreenTests : IDisposable
         // Both first times are due (the wave and the tower level are past this content's thresholds): the raise button's first.
         Assert.Same(s.Panel.UpgradeTowerButton.gameObject, Pointer().objectToShow);
         Pointer().callback!();
-        Assert.True(game.World!.TutorialManager!.State.City.CastleUpgrade);
+        Assert.True(game.Tutorial.State.City.CastleUpgrade);
         f.System.CloseScreen(ScreenType.MessageWithPointer, fast: true);
         f.Settle();
 
@@ -161,7 +161,7 @@ public sealed class TowerUpgradeScreenTests : IDisposable
         f.Settle();
         Assert.Same(s.Panel.TowerSkinsButton.gameObject, Pointer().objectToShow);
         Pointer().callback!();
-        Assert.True(game.World.TutorialManager.State.City.CastleSkinSelected);
+        Assert.True(game.Tutorial.State.City.CastleSkinSelected);
         Assert.Equal(TowerUpgradeScreen.TowerPage.Skins, s.CurrentPage);
         // No castle look in this content: the looks page stands empty.
         Assert.True(s.List.gameObject.activeSelf);
@@ -180,11 +180,11 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = new ShopOffersGame();
-        game.World!.TutorialManager!.City.TowerFreeSkinSelected();
+        game.Tutorial.City.TowerFreeSkinSelected();
         var container = new CompositionRoot("floor-looks-new-looks-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game)));
+        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, tutorial: game.Tutorial)));
         f.Template(ScreenType.NewEntity);
         f.Start(container, ScreensFixture.Entry(ScreenType.FloorTowerSkinSelect), ScreensFixture.Entry(ScreenType.NewEntity));
     }

@@ -19,7 +19,7 @@ public sealed class NewEntityScreenTests
 {
     private static NewEntityScreen Open(TowerGame game, NewEntityArgs args)
     {
-        var screen = new UIObject("New entity", Canvas.Create("c").rectTransform).AttachComponent(new NewEntityScreen(game.Controller));
+        var screen = new UIObject("New entity", Canvas.Create("c").rectTransform).AttachComponent(new NewEntityScreen(game.Controller, game.Game.Tutorial));
         ((ITakesArgs)screen).Take(args);
         screen.Show(false, null);
         return screen;
@@ -31,7 +31,7 @@ public sealed class NewEntityScreenTests
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var units = new[] { 1, 2, 3 }.Select(id => new UnitViewInfo(id, game.Controller.UnitsConfig!, game.World, game.Controller.GameConfiguration!, null,
-            TypesOfSlots.Type.Unit)).ToList();
+            TypesOfSlots.Type.Unit, tutorial: game.Game.Tutorial.State)).ToList();
         game.State.shown.showedNewUnits.AddRange([1, 2, 3]);
         var screen = Open(game, new NewEntityArgs(NewEntityScreen.NewEntity.Unit, units, -1, null));
         Assert.Equal(3, screen.Points);
@@ -62,12 +62,12 @@ public sealed class NewEntityScreenTests
         Assert.True(screen.ConfigureButton.gameObject.activeSelf);
         Assert.False(screen.UnderstandButton.gameObject.activeSelf);
         Assert.Contains("FLOOR", screen.Title, StringComparison.Ordinal); // the kind's title, upper-cased
-        Assert.False(game.World.TutorialManager!.State.City.ShowNewFloorScreenComplete);
+        Assert.False(game.Game.Tutorial.State.City.ShowNewFloorScreenComplete);
 
         screen.CloseRoutine();
         screen.CloseRoutine();
         Assert.Equal(1, closed);
-        Assert.True(game.World.TutorialManager.State.City.ShowNewFloorScreenComplete);
+        Assert.True(game.Game.Tutorial.State.City.ShowNewFloorScreenComplete);
     }
 
     [Theory]

@@ -98,11 +98,11 @@ internal sealed class ShopOffersGame : FakeGameProvider
         tower.cLevel = World.AddComponent<Level>(towerEntity);
         tower.cLevel.level = 1;
         state.MyArmy.Tower = tower;
-        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
+        Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
+        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         World.ShoppingManager = Wallet;
         Wallet.PostInit(string.Empty);
         Wallet.AddCrystals(new CurrencyAmount(60));
-        World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         var floorEntity = World.NewEntity();
         Floor = World.AddComponent<Floor>(floorEntity);
         Floor.eId = floorEntity;
@@ -120,6 +120,9 @@ internal sealed class ShopOffersGame : FakeGameProvider
         new(moreData, null, moreShopItems, moreCollections);
 
     public ShoppingManager Wallet { get; }
+
+    /// <summary>The tutorial's lessons of this game.</summary>
+    public TutorialManager Tutorial { get; }
 
     public Floor Floor { get; }
 
@@ -165,7 +168,7 @@ public sealed class ShopOffersTests : IDisposable
         });
         container.Add(new FloorTowersConfig { data = { new() { visualId = 1, templateAsset = "floor_tower" }, new() { visualId = 2, templateAsset = "floor_tower" } } });
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.BuyShopArtifact, ScreenTemplates.Of("Artifact", () => new BuyShopArtifactScreen(() => game, () => null)));
+        f.Library.Add("test/" + ScreenType.BuyShopArtifact, ScreenTemplates.Of("Artifact", () => new BuyShopArtifactScreen(() => game, () => null, game.Tutorial)));
         f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, analytics)));
         f.Template(ScreenType.Statue);
         f.Template(ScreenType.Management);
@@ -204,7 +207,7 @@ public sealed class ShopOffersTests : IDisposable
     public void TheArtifactPopupShowsTheRibbonAndTheWaysToTheStatueByWhyItIsShownAndWhetherTheStatueStands(BuyShopArtifactScreen.FlagType flag, bool statue,
         bool ribbon, bool statueButtons, bool pointer, string ribbonTexts)
     {
-        if (statue) game.World!.TutorialManager!.City.SetBuildStatue();
+        if (statue) game.Tutorial.City.SetBuildStatue();
         f.System.ShowBuyShopArtifactScreen(game.Artifact(4, 3, 2, 7, 8), flag);
         f.Settle();
         var s = Screen<BuyShopArtifactScreen>(ScreenType.BuyShopArtifact);
@@ -226,7 +229,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void TheStatueButtonsCloseEverythingAndOpenTheStatueOnTheArtifactsSlotPageAndEveryHideRunsTheClosedActionOnce()
     {
-        game.World!.TutorialManager!.City.SetBuildStatue();
+        game.Tutorial.City.SetBuildStatue();
         var closed = 0;
         f.System.ShowBuyShopArtifactScreen(game.Artifact(4, 1, 0, 7), BuyShopArtifactScreen.FlagType.ArtifactCrafted, () => closed++);
         f.Settle();

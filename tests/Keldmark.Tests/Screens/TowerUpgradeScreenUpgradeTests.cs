@@ -44,12 +44,12 @@ public sealed class TowerUpgradeScreenUpgradeTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        game.World.TutorialManager!.City.SetCastleUpgrade();
-        game.World.TutorialManager.City.CastleSkinSelected();
+        game.GameManager!.Tutorial.City.SetCastleUpgrade();
+        game.GameManager!.Tutorial.City.CastleSkinSelected();
         var container = new CompositionRoot("tower-upgrade-raise-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game)));
+        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game, tutorial: game.GameManager!.Tutorial)));
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.MessageWithPointer));
         f.System.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower);

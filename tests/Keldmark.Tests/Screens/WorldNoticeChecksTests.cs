@@ -21,7 +21,7 @@ public sealed class WorldNoticeChecksTests
             + "{\"gold_collection_time\": 100, \"start_amount_of_gold\": 50, \"level_amount_of_gold\": 10, \"start_gold_cost\": 100, \"level_gold_cost\": 10}}]}", StringComparison.Ordinal)],
     });
 
-    private static WorldNoticeChecks Checks(TowerGame g) => new(() => g.World, () => g.Controller.GameConfiguration);
+    private static WorldNoticeChecks Checks(TowerGame g) => new(() => g.World, () => g.Controller.GameConfiguration, () => g.Game.Tutorial);
 
     private static Artifact Make(TowerGame g) => g.World.ArtifactManager!.CraftArtifact(1, true, null, true, 1, 1, notAdd: true)!;
 
@@ -41,7 +41,7 @@ public sealed class WorldNoticeChecksTests
         g.World.ArtifactManager.AddArtifact(Make(g));
         f.Show(ScreenType.Mine, ScreenQueueType.Standart); // the world's own screen
         f.Show(ScreenType.Pause, ScreenQueueType.Extra);
-        using var offers = new WorldNoticeOffers(f.System, new QuietMomentConditions { WorldScreen = ScreenType.Mine }, () => g.World, () => g.Controller.GameConfiguration);
+        using var offers = new WorldNoticeOffers(f.System, new QuietMomentConditions { WorldScreen = ScreenType.Mine }, () => g.World, () => g.Controller.GameConfiguration, () => g.Game.Tutorial);
         for (var i = 0; i < 300; i++)
         {
             offers.Tick(1f / 60f);
@@ -94,7 +94,7 @@ public sealed class WorldNoticeChecksTests
         Assert.Equal(Notice.None, checks.Due());
 
         var seen = Checks(g);
-        g.World.TutorialManager!.Map.SetTaurenLandsOpened();
+        g.Game.Tutorial.Map.SetTaurenLandsOpened();
         Assert.Equal(Notice.None, seen.Due());
     }
 

@@ -120,7 +120,7 @@ public sealed class WorldOffersControllerTests
     {
         var g = await Game();
         using var f = Screens();
-        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration)
+        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration, tutorial: () => g.Game.Tutorial)
         {
             Available = static t => t != ScreenType.OfferTowerSkin,
         };
@@ -165,7 +165,7 @@ public sealed class WorldOffersControllerTests
         var g = await Game();
         using var f = Screens();
         using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration,
-            g.Controller.OnViewUpdate, startUpOffers: false);
+            g.Controller.OnViewUpdate, startUpOffers: false, tutorial: () => g.Game.Tutorial);
         var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         var gate = shop.alertBlockByOffer = new AlertBlockByOffer();
@@ -185,7 +185,7 @@ public sealed class WorldOffersControllerTests
         var g = await Game();
         using var f = Screens();
         using var offers = new WorldOffersController(f.System, new QuietMomentConditions { InBattle = static () => true }, () => g.World,
-            () => g.Controller.GameConfiguration, g.Controller.OnViewUpdate) { WaitTimeout = 5 };
+            () => g.Controller.GameConfiguration, g.Controller.OnViewUpdate, tutorial: () => g.Game.Tutorial) { WaitTimeout = 5 };
         var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         var gate = shop.alertBlockByOffer = new AlertBlockByOffer();

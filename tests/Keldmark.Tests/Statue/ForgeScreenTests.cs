@@ -52,14 +52,17 @@ internal sealed class ForgeGame : FakeGameProvider
         Forge.resourcesInRarities = new() { [1] = new() { [1] = 5 }, [2] = new() };
         Forge.nextRandomInRarities = new() { [1] = 77 };
         state.City = new City { forge = Forge };
-        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.TutorialManager.City.SetArtifactCraftedFirstTime();
-        World.TutorialManager.City.SetBuildStatue();
+        Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
+        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
+        Tutorial.City.SetArtifactCraftedFirstTime();
+        Tutorial.City.SetBuildStatue();
         World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
     public Forge Forge { get; }
+
+    /// <summary>The tutorial's lessons of this game (the forge's and the statue's done).</summary>
+    public TutorialManager Tutorial { get; }
 }
 
 /// <summary>The forge screen over the screen system: its pages, the craft and skip requests and their prices.</summary>
@@ -72,7 +75,7 @@ public sealed class ForgeScreenTests : IDisposable
     public ForgeScreenTests()
     {
         ShopOffersGame.UseShippedTexts();
-        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null)));
+        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null, game.Tutorial)));
         f.Template(ScreenType.UpdateArtifact);
         f.Template(ScreenType.CustomAlert);
         f.Template(ScreenType.SprayArtifact);

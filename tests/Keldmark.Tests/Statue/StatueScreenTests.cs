@@ -42,12 +42,15 @@ internal sealed class StatueGame : FakeGameProvider
         state.eId = stateEntity;
         World.GameState = state;
         state.City = new City { forge = new Forge { eId = -1 }, statue = new Game.Components.Statue { unlocked = true } };
-        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
+        Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
+        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
     public ArtifactManager Artifacts => World!.ArtifactManager!;
+
+    /// <summary>The tutorial's lessons of this game.</summary>
+    public TutorialManager Tutorial { get; }
 
     /// <summary>An owned artifact in the inventory (not yet seen unless <paramref name="seen"/>).</summary>
     public Artifact Own(int slot, int level, int set = 0, bool seen = true)
@@ -79,15 +82,15 @@ public sealed class StatueScreenTests : IDisposable
         {
             statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         });
-        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null)));
+        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null, game.Tutorial)));
         f.Library.Add("test/" + ScreenType.ArtifactSetActivated, ScreenTemplates.Of("ArtifactSetActivated", () => new ArtifactSetActivatedScreen(() => game)));
         f.Template(ScreenType.Management);
         f.Template(ScreenType.NeedToSprayArtifacts);
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.Statue), ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
             ScreensFixture.Entry(ScreenType.MessageWithPointer), ScreensFixture.Entry(ScreenType.ArtifactSetActivated));
-        game.World!.TutorialManager!.City.SetBuildStatue();
-        game.World.TutorialManager.City.SetTakeOnArtifactFirstTime();
+        game.Tutorial.City.SetBuildStatue();
+        game.Tutorial.City.SetTakeOnArtifactFirstTime();
     }
 
     public void Dispose() => f.Dispose();

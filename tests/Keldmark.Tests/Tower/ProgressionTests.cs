@@ -121,7 +121,7 @@ public class TutorialTests
     public async Task A_new_game_starts_with_every_flag_off_and_a_save_round_trips_the_setters()
     {
         var g = await TowerGame.Create();
-        var tutorial = g.World.TutorialManager!;
+        var tutorial = g.Game.Tutorial;
         Assert.All(Enum.GetValues<TutorialFlag>(), f => Assert.False(((TutorialState)tutorial.State)[f]));
         var events = 0;
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(tutorial.OnTutorialStateUpdate, _ => events++);
@@ -135,7 +135,7 @@ public class TutorialTests
         Assert.True((bool)saved["rlt_shwn"]!);
 
         var again = await TowerGame.Create(g.Saves.Reload());
-        var state = again.World.TutorialManager!.State;
+        var state = again.Game.Tutorial.State;
         Assert.True(state.Units.BuyUnitFirstTime);
         Assert.True(state.Features.RouletteShown);
         Assert.False(state.Battles.FirstBattleStarted);
@@ -155,7 +155,7 @@ public class TutorialTests
     public async Task Skipping_marks_all_but_the_story_cut_and_a_wave_rearms_auto_play()
     {
         var g = await TowerGame.Create();
-        var tutorial = g.World.TutorialManager!;
+        var tutorial = g.Game.Tutorial;
         tutorial.SkipTutorial();
         Assert.False(tutorial.State.Battles.WasStoryStopped);
         Assert.True(tutorial.State.Units.BattleSetShowed);

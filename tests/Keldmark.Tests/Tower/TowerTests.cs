@@ -215,7 +215,7 @@ public class TowerUnitsTests
     public async Task A_run_with_the_tutorial_done_plays_neither_the_story_nor_the_steps_though_the_content_shows_them(bool done)
     {
         var g = await TowerGame.Create(tutorialDone: done);
-        var t = g.World.TutorialManager!.State;
+        var t = g.Game.Tutorial.State;
         Assert.Equal(done, t.Battles.WasStoryShowed);
         Assert.Equal(done, t.FirstBattleFinished);
         Assert.Equal(done, t.Units.SetupUnitFirstTime);

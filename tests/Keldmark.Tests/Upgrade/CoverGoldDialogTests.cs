@@ -24,7 +24,7 @@ public sealed class CoverGoldDialogTests : IDisposable
     {
         f.Library.Add("test/" + ScreenType.BuyByCrystalsAndGold, ScreenTemplates.Of("BuyByCrystalsAndGold", () => new BuyByCrystalsAndGoldScreen(() => w.World)));
         f.Start(ScreensFixture.Entry(ScreenType.BuyByCrystalsAndGold));
-        w.Wallet.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
+        w.Wallet.Tutorial.City.SetTalkAboutMineWarehouse();
     }
 
     public void Dispose() => f.Dispose();
@@ -116,7 +116,7 @@ public sealed class CoverGoldDialogTests : IDisposable
         w.SetGold(600);
         w.Wallet.Wallet.AddCrystals(50);
         var buttons = UnitDetailButtons.Create(f.Canvas.rectTransform, 320);
-        buttons.Setup(w.World, w.Configuration, f.System, null);
+        buttons.Setup(w.World, w.Configuration, f.System, null, w.Wallet.Tutorial);
         buttons.SetData(w.View(11));
         var ids = new List<int>();
         (isBuy ? buttons.BuyUnitClick : buttons.UpgradeUnitClick).Subscribe(ids.Add);

@@ -35,11 +35,11 @@ public sealed class OlderNewUnitSeriesTests : IDisposable
         var (config, units) = BattleSandbox.LoadContent(folder.FullName);
         game.InitFromConfiguration(config, units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
-        game.World!.TutorialManager!.Battles.SetThirdBattleStarted();
-        game.World.GameState!.WaveLevel = 30;
+        game.GameManager!.Tutorial.Battles.SetThirdBattleStarted();
+        game.World!.GameState!.WaveLevel = 30;
         var container = new CompositionRoot("older-new-units-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game)));
+        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game, tutorial: game.GameManager!.Tutorial)));
         f.Template(ScreenType.BuyShopUnit);
         f.Start(container, ScreensFixture.Entry(ScreenType.OlderUnitUpgrade), ScreensFixture.Entry(ScreenType.BuyShopUnit));
     }

@@ -42,7 +42,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         game.World.ProcessDelayedUpdates();
         var container = new CompositionRoot("older-upgrade-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game)));
+        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game, tutorial: game.GameManager!.Tutorial)));
         f.Template(ScreenType.BattleStats);
         f.Start(container, ScreensFixture.Entry(ScreenType.OlderUnitUpgrade), ScreensFixture.Entry(ScreenType.BattleStats));
     }
@@ -129,7 +129,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         }
 
         // The first placement is taught in this game: an occupied slot takes the unit as a free one does.
-        Assert.True(world.TutorialManager!.State.Units.SetupUnitFirstTime);
+        Assert.True(game.GameManager!.Tutorial.State.Units.SetupUnitFirstTime);
         var occupied = Tower.unitSlots.First(x => x.unit != null);
         s.OnSlotTap(occupied);
         Assert.Equal(0, s.PlacingUnit);

@@ -37,7 +37,7 @@ public sealed class UnitDetailTests : IDisposable
     private UnitDetailButtons Buttons(UnitViewWorld w, UnitViewInfo view)
     {
         var buttons = UnitDetailButtons.Create(canvas.rectTransform, 320);
-        buttons.Setup(w.World, w.Configuration, null, null);
+        buttons.Setup(w.World, w.Configuration, null, null, w.Wallet.Tutorial);
         buttons.SetData(view);
         return buttons;
     }

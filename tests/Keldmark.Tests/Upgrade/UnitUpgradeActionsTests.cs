@@ -61,7 +61,7 @@ public sealed class UnitUpgradeActionsTests
                     Yes = yes;
                 },
                 BackToMainList = () => Opened.Add("list"),
-            });
+            }, W.Wallet.Tutorial);
         }
 
         private Slot NewSlot(TypesOfSlots.Type type, int cell)
@@ -124,7 +124,7 @@ public sealed class UnitUpgradeActionsTests
         f.View(unit).level = level;
         if (alerted)
         {
-            f.W.World.TutorialManager!.Units.SetAlertAboutBuildTrainField();
+            f.W.Wallet.Tutorial.Units.SetAlertAboutBuildTrainField();
         }
 
         f.Field.cUnlockPrice = built ? null : new UnlockPrice();
@@ -135,7 +135,7 @@ public sealed class UnitUpgradeActionsTests
         if (!levelUp)
         {
             Assert.Contains("list", f.Opened);
-            Assert.True(f.W.World.TutorialManager!.State.Units.AlertAboutBuildTrainFieldFirstTime || expected == "field");
+            Assert.True(f.W.Wallet.Tutorial.State.Units.AlertAboutBuildTrainFieldFirstTime || expected == "field");
         }
     }
 

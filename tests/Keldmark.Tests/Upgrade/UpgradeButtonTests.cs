@@ -123,7 +123,7 @@ public sealed class UpgradeButtonTests : IDisposable
     public void Missing_gold_is_offered_for_the_crystals_it_costs_at_the_reference_packs_rate(double crystals, bool shown)
     {
         // 1000 gold due, 600 held, the pack gives 200 gold for 10 crystals: 400 missing gold cost 20 crystals.
-        w.Wallet.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
+        w.Wallet.Tutorial.City.SetTalkAboutMineWarehouse();
         w.SetGold(600);
         w.Wallet.Wallet.AddCrystals(crystals - w.Wallet.Wallet.Crystals.Value);
         var button = Button();

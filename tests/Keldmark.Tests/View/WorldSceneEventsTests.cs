@@ -27,7 +27,7 @@ public sealed class WorldSceneEventsTests
         var shown = new List<int>();
         var statuses = 0;
         using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
-            new WorldSceneEventScreens { ShowTrainedUnit = shown.Add, ShowNewStatus = () => statuses++ });
+            new WorldSceneEventScreens { ShowTrainedUnit = shown.Add, ShowNewStatus = () => statuses++ }, road.Game.Tutorial);
         using var battle = new ControllerBattle(road.Controller);
         var fields = road.World.GetFilter<EcsFilter<TrainingField>>();
         var ends = road.World.GetFilter<EcsFilter<EndOfTrain>>();
@@ -73,7 +73,7 @@ public sealed class WorldSceneEventsTests
                 ShowCraftedArtifact = artifact => opened.Add("crafted " + artifact?.id),
                 ShowNewStatus = () => opened.Add("status"),
                 ClansShown = () => clans,
-            });
+            }, road.Game.Tutorial);
         var world = road.World;
         world.EnsureComponent<ShowVersusEventMap>(road.State.eId);
         world.AddComponent<EndOfTrain>(world.NewEntity()).globalId = 7;
@@ -124,7 +124,7 @@ public sealed class WorldSceneEventsTests
                     asked++;
                     return null;
                 },
-            });
+            }, road.Game.Tutorial);
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartWave(), battle.StartError);
         var state = road.State;
@@ -133,7 +133,7 @@ public sealed class WorldSceneEventsTests
         state.shown.showedEnemyUnits.Add(501);
         road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         road.World.ProcessDelayedUpdates();
-        Assert.True(road.World.TutorialManager?.State.Battles.ThirdBattleStarted ?? true, "the tutorial's third battle has not started");
+        Assert.True(road.Game.Tutorial?.State.Battles.ThirdBattleStarted ?? true, "the tutorial's third battle has not started");
         events.ViewUpdate();
         Assert.Equal(Enumerable.Range(502, 9), state.shown.toShowEnemyUnits);
         Assert.Equal(1, asked);
@@ -152,7 +152,7 @@ public sealed class WorldSceneEventsTests
         road.Step();
         var shown = new List<MoneyBoxScreen.MoneyBoxPageType>();
         using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
-            new WorldSceneEventScreens { ShowMoneyBox = (_, page) => shown.Add(page) });
+            new WorldSceneEventScreens { ShowMoneyBox = (_, page) => shown.Add(page) }, road.Game.Tutorial);
         var boxes = road.State.features.moneyBox!;
         events.ViewUpdate();
         var before = GC.GetAllocatedBytesForCurrentThread();

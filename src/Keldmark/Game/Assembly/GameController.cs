@@ -411,7 +411,8 @@ public sealed class GameController : IGameProvider
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random,
-            services?.BesidePlayer ?? false, services?.ClanServer, services?.Adverts);
+            services?.BesidePlayer ?? false, services?.ClanServer, services?.Adverts, services?.RouletteSeason,
+            services?.DailyLogin);
         if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
         {
             shopping.Store = store;
@@ -425,7 +426,7 @@ public sealed class GameController : IGameProvider
         }
 
         battleManager = new BattleManager(gameManager.World.Battle, configuration, UnitsConfig) { RunListener = gameManager.History };
-        notificationsManager = new NotificationsManager(gameManager.World, configuration);
+        notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.RouletteSeason, gameManager.DailyLogin);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)
@@ -625,7 +626,7 @@ public sealed class GameController : IGameProvider
         gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())
         {
-            world.TutorialManager?.SkipTutorial();
+            gameManager!.Tutorial.SkipTutorial();
             if (data.Get(ResetTowerWithSkipTutorialKey).AsBool() && world.GameState?.MyArmy?.Tower is { } tower)
             {
                 world.EnsureComponent<ResetTowerAndUnits>(tower.eId);

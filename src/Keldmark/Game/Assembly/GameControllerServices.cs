@@ -7,6 +7,8 @@ using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -60,6 +62,12 @@ public sealed class GameControllerServices
 
     /// <summary>The ads feature the game's adverts are shown through; the running core's when not given.</summary>
     public AdsFeature? Adverts { get; init; }
+
+    /// <summary>The roulette's seasons the game runs; the running core's when not given, else one of the game's own over its configuration.</summary>
+    public RouletteFeature? RouletteSeason { get; init; }
+
+    /// <summary>The daily-login calendar the game runs; the running core's when not given, else one of the game's own over the calendars file.</summary>
+    public DailyLoginFeature? DailyLogin { get; init; }
 
     /// <summary>The platform's store for real-money purchases; the stand-in with its launch answer when not given.</summary>
     public IStorePurchases? Store { get; init; }

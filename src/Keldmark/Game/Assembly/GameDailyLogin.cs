@@ -36,7 +36,7 @@ public sealed class GameDailyLogin(GameController game)
     /// <summary>False for a unit the player already has, and for subscription time or auto play while subscribed.</summary>
     public bool CanTakeDailyLoginMainReward(int day)
     {
-        var main = game.World?.DailyLogin?.CurrentElementConfig?.RewardsList.Find(r => r.Day == day)?.MainReward;
+        var main = game.GameManager?.DailyLogin.CurrentElementConfig?.RewardsList.Find(r => r.Day == day)?.MainReward;
         if (main is null || game.World?.GameState is not { } gs)
         {
             return true;

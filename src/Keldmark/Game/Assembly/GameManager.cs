@@ -23,6 +23,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -64,10 +66,13 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
+    /// <param name="rouletteSeason">The roulette's seasons; the running core's when not given, else one of the game's own.</param>
+    /// <param name="dailyLogin">The daily-login calendar; the running core's when not given, else one of the game's own over the calendars file.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null)
+        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null,
+        RouletteFeature? rouletteSeason = null, DailyLoginFeature? dailyLogin = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -97,7 +102,9 @@ public sealed class GameManager : IGameManager, ISaveable
         Alerts = new AlertingManager();
         // The reporter reports nothing until it joins the save (its tutorial keys) after the groups' initialisation,
         // where it was made before: its key keeps its place among the keys, and the start reports what it reported.
-        Analytics = new AnalyticsManager(world, gameConfiguration);
+        // The lessons read their saved state now; their key joins the save where they were made before, after the groups' initialisation.
+        Tutorial = new TutorialManager(world, gameConfiguration, saveSystemsManager);
+        Analytics = new AnalyticsManager(world, gameConfiguration, Tutorial);
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources);
@@ -113,7 +120,12 @@ public sealed class GameManager : IGameManager, ISaveable
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
-        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
+        RouletteSeason = rouletteSeason ?? CoreRoulette.Feature()
+            ?? CoreRoulette.Standalone(() => world.TotalTime(), gameConfiguration.collections.roulette.rouletteConfig);
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, RouletteSeason);
+        // The calendar is not saved by the game: the core keeps its own, the game's own starts afresh.
+        DailyLogin = dailyLogin ?? CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(),
+            GameSystemRegistry.CoreAdapterOf(gameProvider), (gameProvider as GameController)?.ContentFileText);
         Ads = new AdsManager(world, adverts);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
@@ -136,6 +148,9 @@ public sealed class GameManager : IGameManager, ISaveable
             Perks = Perks,
             Ads = Ads,
             Analytics = Analytics,
+            RouletteSeason = RouletteSeason,
+            DailyLogin = DailyLogin,
+            Tutorial = Tutorial,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -143,7 +158,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Analytics);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Analytics, Tutorial);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -151,8 +166,8 @@ public sealed class GameManager : IGameManager, ISaveable
         mainSystems.Initialize();
         lateSystems.Initialize();
 
-        world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
-        world.Battle.Tutorial = world.TutorialManager.State;
+        Tutorial.JoinSave();
+        world.Battle.Tutorial = Tutorial.State;
         Analytics.JoinSave(saveSystemsManager);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager, Analytics);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
@@ -248,6 +263,14 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The analytics reporter: the events of what the player did, and the tutorial keys reported ("analytics").</summary>
     public AnalyticsManager Analytics { get; }
+    /// <summary>The roulette's seasons: the running core's, else the game's own, which the ticket wallet keeps in the save.</summary>
+    public RouletteFeature RouletteSeason { get; }
+
+    /// <summary>The daily-login calendar: the running core's, else the game's own.</summary>
+    public DailyLoginFeature DailyLogin { get; }
+
+    /// <summary>The tutorial's lessons and their state ("tutorial").</summary>
+    public TutorialManager Tutorial { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -62,7 +62,7 @@ public sealed class GameSystemRegistry
     }
 
     /// <summary>The game as the core library's offers and daily login see it: the controller's parts, or a provider that is an adapter itself.</summary>
-    private static IGameAdapter? CoreAdapterOf(IGameProvider? provider) =>
+    internal static IGameAdapter? CoreAdapterOf(IGameProvider? provider) =>
         provider is GameController controller ? new GameCoreAdapter(controller) : provider as IGameAdapter;
 
     /// <summary>The entry of the system that <paramref name="create"/> builds; its type is the type <paramref name="create"/> returns.</summary>
@@ -85,18 +85,17 @@ public sealed class GameSystemRegistry
                 Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig, s.BesidePlayer)),
                 Place(s => new CreteTowerUnitsFromConfigOrSave(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig)),
                 Place(s => new LoadShowedEnemyFromSave(s.World, s.SaveSystemsManager)),
-                Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics)),
+                Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics, s.Tutorial)),
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration, s.Analytics)),
                 Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration, s.Rewards, s.Resources, s.Analytics)),
-                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics, gameProvider: s.GameProvider)),
+                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics, gameProvider: s.GameProvider, tutorial: s.Tutorial)),
                 Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: CoreAdapterOf(s.GameProvider))),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics)),
                 Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature(), s.Analytics)),
-                Place(s => new DailyLoginSystem(s.World, s.Configuration, CoreAdapterOf(s.GameProvider),
-                    (s.GameProvider as GameController)?.ContentFileText)),
-                Place(s => new RouletteSystem(s.World, s.Configuration, s.Roulette)),
-                Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics)),
+                Place(s => new DailyLoginSystem(s.World, s.Configuration, s.DailyLogin, s.Tutorial)),
+                Place(s => new RouletteSystem(s.World, s.Configuration, s.Roulette, s.RouletteSeason)),
+                Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics, s.Tutorial)),
                 Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics)),
                 Place(s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.FloorSkillConfig)),
                 Place(s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, s.Analytics)),
@@ -119,7 +118,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.DailyEvents, s.Analytics, s.UnitsConfig)),
                 Place(s => new StartMapBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig, s.Analytics)),
                 Place(s => new StartBattlePassBattleSystem(s.World, s.Configuration, s.Rewards)),
-                Place(s => new StartWaveBattleSystem(s.World, s.Configuration, s.Rewards, s.Badges, s.ClanPerks, s.UnitsConfig, s.Analytics)),
+                Place(s => new StartWaveBattleSystem(s.World, s.Configuration, s.Rewards, s.Badges, s.ClanPerks, s.UnitsConfig, s.Analytics, s.Tutorial)),
                 Place(s => new StartBenchmarkBattleSystem(s.World, s.Configuration)),
                 Place(s => new CheckSummonTowerUnitsSystem(s.World, s.Configuration, s.UnitsConfig)),
                 Place(s => new StartBattleSystem(s.World, s.Configuration, s.UnitsConfig)),
@@ -128,7 +127,7 @@ public sealed class GameSystemRegistry
                 Place(s => new UpdateValueSystem(s.World)),
                 Place(s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration)),
                 Place(s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration)),
-                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.HellMode, s.ClanPerks, s.Perks, s.UnitsConfig)),
+                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.HellMode, s.ClanPerks, s.Perks, s.UnitsConfig, s.Tutorial)),
                 Place(s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration)),
                 Place(s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration)),
                 Place(s => new OpenChestSystem(s.World, s.Configuration)),
@@ -141,7 +140,7 @@ public sealed class GameSystemRegistry
                 Place(s => new UnlockTowerUnitSytem(s.World, s.UnitsConfig, s.Analytics)),
                 Place(s => new TowerSkinSystem(s.World, s.Configuration, s.Stats)),
                 Place(s => new TryLevelUpTowerSystem(s.World, s.Configuration, s.Analytics)),
-                Place(s => new LevelUpTowerSystem(s.World, s.Configuration, s.Stats, s.Analytics)),
+                Place(s => new LevelUpTowerSystem(s.World, s.Configuration, s.Stats, s.Analytics, s.Tutorial)),
                 Place(s => new LevelUpFloorSystem(s.World, s.Analytics)),
                 Place(s => new TowerRecalculateHealthSystem(s.World, s.Configuration)),
                 Place(s => new TowerUnitsSpawnSystem(s.World.Battle, s.Configuration, s.UnitsConfig)),
@@ -164,7 +163,7 @@ public sealed class GameSystemRegistry
                 Place(s => new CheckDestroyChangeRechargeSpeedSystem(s.World.Battle)),
                 Place(s => new CheckRelatedEntitiesSystem(s.World)),
                 Place(s => new CheckComponentsToCallSoundSystem(s.World)),
-                Place(s => new CheckBattleSpeedFreeTimeSystem(s.World, s.Configuration, s.Analytics)),
+                Place(s => new CheckBattleSpeedFreeTimeSystem(s.World, s.Configuration, s.Analytics, s.Tutorial)),
                 Place(s => new CreateTowerRepairByTimeSystem(s.World.Battle)),
                 Place(s => new DestroyIncreaseAttackPassiveSkillSystem(s.World.Battle)),
                 Place(s => new FloorTowerStatsOnBattleSystem(s.World, s.Configuration, s.Stats)),
@@ -197,7 +196,7 @@ public sealed class GameSystemRegistry
                 Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
-                Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.Resources, s.SaveSystemsManager, s.Analytics)),
+                Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.Resources, s.SaveSystemsManager, s.Analytics, s.Tutorial)),
                 Place(s => new TrainingFieldSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
                 Place(s => new TrainingFieldSkipSystem(s.World, s.Badges, s.Analytics)),
                 Place(s => new TrainingFieldClickSystem(s.World, s.Configuration, s.Analytics)),

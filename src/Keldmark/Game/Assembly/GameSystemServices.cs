@@ -9,6 +9,8 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -86,6 +88,14 @@ public sealed class GameSystemServices
 
     /// <summary>The game's analytics reporter, which the systems tell what the player did.</summary>
     public required AnalyticsManager Analytics { get; init; }
+    /// <summary>The roulette's seasons.</summary>
+    public required RouletteFeature RouletteSeason { get; init; }
+
+    /// <summary>The daily-login calendar.</summary>
+    public required DailyLoginFeature DailyLogin { get; init; }
+
+    /// <summary>The tutorial's lessons and their state.</summary>
+    public required TutorialManager Tutorial { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -17,11 +18,11 @@ internal static class BattleSpeedRules
     }
 
     /// <summary>Below the unlocked wave a player who never tried auto play and has no subscription needs the tutorial's auto-play step done.</summary>
-    public static bool WaveGate(GameWorld world, GameConfiguration configuration, GameState gs)
+    public static bool WaveGate(GameWorld world, GameConfiguration configuration, GameState gs, ITutorialState tutorial)
     {
         if (gs.WaveLevel < configuration.data.autoBattle.unlockedWave && AutoPlayTries(gs) < 1 && !Subscriber(world))
         {
-            return world.TutorialManager?.State.Features.AutoPlayActivated ?? false;
+            return tutorial.Features.AutoPlayActivated;
         }
 
         return true;

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -15,13 +16,15 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<ExtendBattleSpeedTime> extensions;
 
-    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
+    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics, TutorialManager tutorial)
     {
         this.world = world;
         this.analytics = analytics;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         extensions = world.GetFilter<EcsFilter<ExtendBattleSpeedTime>>();
     }
@@ -52,7 +55,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         var onlyWithSub = BattleSpeedRules.OnlyWithSub(configuration, gs.speed.battleSpeedIndex);
         if (!onlyWithSub || (gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(world)
             || gs.CurrentState != GameState.State.Battle || world.Battle.BattleClock.Paused
-            || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs))
+            || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs, tutorial.State))
         {
             return;
         }
@@ -78,7 +81,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(gs.eId);
             request.speedFactorIndex = 1;
             request.force = false;
-            if (world.TutorialManager?.State.Features.AutoPlayFreeTimeDescShowed != true)
+            if (!tutorial.State.Features.AutoPlayFreeTimeDescShowed)
             {
                 world.EnsureComponent<ShowAutoPlayAlert>(gs.eId);
                 gs.speed.battleSpeedProDailyTimeLeft = data.speeds.battleSpeedFreeTimeInDay;

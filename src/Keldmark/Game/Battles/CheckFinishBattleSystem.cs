@@ -27,6 +27,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     public const string GoldProgressKey = "gold_progress";
 
     private readonly GameWorld world;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly ExperienceManager experience;
     private readonly HellModeManager hellMode;
@@ -39,9 +40,10 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     private readonly Random random;
 
     public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, ClanPerkManager clanPerks, PerksManager perks,
-        IUnitsConfig? unitsConfig, Random? random = null)
+        IUnitsConfig? unitsConfig, TutorialManager tutorial, Random? random = null)
     {
         this.world = world;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.experience = experience;
         this.hellMode = hellMode;
@@ -293,7 +295,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
 
         var experience = win ? r.Experience : r.Experience / 2;
-        var storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
+        var storyShown = tutorial.State.Battles.WasStoryShowed;
 
         // Before the opening story the battle's gold and experience are not paid, and the finish screen shows what is paid.
         if (storyShown)

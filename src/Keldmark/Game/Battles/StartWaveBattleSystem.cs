@@ -26,6 +26,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly BadgesManager badges;
@@ -35,10 +36,11 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     private readonly EcsFilter<IncreaseCountEnemiesPassiveSkill> growth;
 
     public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, BadgesManager badges, ClanPerkManager clanPerks,
-        IUnitsConfig? unitsConfig, AnalyticsManager analytics)
+        IUnitsConfig? unitsConfig, AnalyticsManager analytics, TutorialManager tutorial)
     {
         this.world = world;
         this.analytics = analytics;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.rewards = rewards;
         this.badges = badges;
@@ -160,7 +162,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
             }
         }
 
-        world.TutorialManager?.OnWaveCompleted(level + 1);
+        tutorial.OnWaveCompleted(level + 1);
         CheckChest(sets, true);
         var wave = configuration.collections.waves.GetById(level);
         if (wave?.reward is { } reward)

@@ -29,6 +29,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly BadgesManager badges;
     private readonly ResourceManager resources;
@@ -44,10 +45,11 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial)
     {
         this.world = world;
         this.analytics = analytics;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.badges = badges;
         this.resources = resources;
@@ -571,7 +573,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         // The announced slots form a chain in which every link differs from the one before; the link a number of
         // rotations on is drawn at once from its distribution, so a long absence costs no more than one rotation.
         int offered;
-        if (world.TutorialManager?.State.City.ArtifactCraftedFirstTime == false)
+        if (!tutorial.State.City.ArtifactCraftedFirstTime)
         {
             offered = configuration.data.tutorial.forgeFirstArtifactSlot;
         }

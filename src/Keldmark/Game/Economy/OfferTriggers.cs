@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -18,6 +19,7 @@ internal sealed class OfferTriggers : ShopOfferPart
 {
     private readonly OfferAdmission admission;
     private readonly IGameProvider? gameProvider;
+    private readonly TutorialManager? tutorial;
     private readonly List<OffersBase> seasonOffers = new();
     private readonly List<OffersBase> happyHourOffers = new();
     private readonly List<OffersBase> versusStartOffers = new();
@@ -26,9 +28,10 @@ internal sealed class OfferTriggers : ShopOfferPart
     private bool startupTested;
 
     internal OfferTriggers(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
-        IGameProvider? gameProvider)
+        IGameProvider? gameProvider, TutorialManager? tutorial)
         : base(world, configuration, offers, windows)
     {
+        this.tutorial = tutorial;
         this.admission = admission;
         this.gameProvider = gameProvider;
         foreach (var offer in offers)
@@ -59,7 +62,7 @@ internal sealed class OfferTriggers : ShopOfferPart
     internal void OnSecond()
     {
         var shop = Shop;
-        var tutorialReached = world.TutorialManager is not { } tutorial || tutorial.State.City.TalkAboutCity;
+        var tutorialReached = tutorial is null || tutorial.State.City.TalkAboutCity;
         if (!startupTested)
         {
             // The start-up offer tests: season and long-absence offers are tried in this first second. Before the

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -20,6 +20,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<PlayerStatusComponent> statuses;
@@ -29,10 +30,11 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusTakeReward> chestRequests;
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusChange> changes;
 
-    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics)
+    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, TutorialManager tutorial)
     {
         this.world = world;
         this.analytics = analytics;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.saves = saves;
         statuses = world.GetFilter<EcsFilter<PlayerStatusComponent>>();
@@ -115,7 +117,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
         foreach (var i in realBuys)
         {
-            if (world.TutorialManager is { } tutorial && !tutorial.State.Units.ModuleUpgradeFirstTime)
+            if (!tutorial.State.Units.ModuleUpgradeFirstTime)
             {
                 continue;
             }

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -70,22 +71,22 @@ public static class PriceUtilities
     }
 
     /// <summary>The top-up of missing gold with crystals is offered now (enabled, tutorial step passed, cooled down, wave reached).</summary>
-    public static bool IsCanUseCrystalsAndGoldBuy(GameWorld world, GameConfiguration configuration)
+    public static bool IsCanUseCrystalsAndGoldBuy(GameWorld world, GameConfiguration configuration, ITutorialState? tutorial)
     {
         var data = configuration.data;
         var state = world.GameState;
         return data.crystals.useBuyByCrystalsAndGoldAlert
-            && (world.TutorialManager?.State.City.TalkAboutMineWarehouse ?? false)
+            && (tutorial?.City.TalkAboutMineWarehouse ?? false)
             && state != null
             && (state.features.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
             && state.WaveLevel >= data.crystals.buyByCrystalsAndGoldMinWave;
     }
 
     /// <summary>The general test, the crystals for the missing gold held, and the gold held at least the configured share of the price.</summary>
-    public static bool IsCanUseCrystalsAndGoldBuy(GameWorld world, GameConfiguration configuration, CurrencyAmount needCrystalsPriceToAddGold,
-        CurrencyAmount goldFullPrice)
+    public static bool IsCanUseCrystalsAndGoldBuy(GameWorld world, GameConfiguration configuration, ITutorialState? tutorial,
+        CurrencyAmount needCrystalsPriceToAddGold, CurrencyAmount goldFullPrice)
     {
-        if (!IsCanUseCrystalsAndGoldBuy(world, configuration) || world.ShoppingManager is not { } wallet)
+        if (!IsCanUseCrystalsAndGoldBuy(world, configuration, tutorial) || world.ShoppingManager is not { } wallet)
         {
             return false;
         }

@@ -24,16 +24,18 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
 
     private readonly GameWorld world;
     private readonly ISaveSystemsManager saveManager;
+    private readonly RouletteFeature season;
     private readonly Subject<CurrencyAmount> onTicketsChanged = new();
     private double tickets;
 
-    /// <summary>The wallet with its saved tickets; its season and its key join the save in <see cref="JoinSave"/>.</summary>
-    public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting)
+    /// <summary>The wallet with its saved tickets for the seasons of <paramref name="season"/>; its season and its key join the save in <see cref="JoinSave"/>.</summary>
+    public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting, RouletteFeature season)
     {
         _ = gameProvider;
         _ = alerting;
         this.world = world;
         this.saveManager = saveManager;
+        this.season = season;
         var text = saveManager.GetSaveDataByKey(SaveKey).Get("tickets").AsString();
         if (text != null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var saved) && double.IsFinite(saved) && saved >= 0)
         {
@@ -54,7 +56,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
         {
             season.PrepareFromSave(EarlierSeason(kept) ?? kept);
         }
-        else if (world.Roulette is { SeasonId: 0 } core && EarlierSeason(kept) is { } earlier)
+        else if (this.season is { SeasonId: 0 } core && EarlierSeason(kept) is { } earlier)
         {
             core.PrepareFromSave(earlier);
             Logger.Log(LogTag, "The season the wallet kept goes to the core save: season " + core.SeasonId + ", " + core.SpinCount + " spins.");
@@ -259,8 +261,8 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
         return core;
     }
 
-    /// <summary>The world's roulette when it is not the core library's (which the core save keeps under "rltt").</summary>
-    private RouletteFeature? OwnSeason => world.Roulette is { } season && !ReferenceEquals(season, CoreRoulette.Feature()) ? season : null;
+    /// <summary>The game's roulette when it is not the core library's (which the core save keeps under "rltt").</summary>
+    private RouletteFeature? OwnSeason => !ReferenceEquals(season, CoreRoulette.Feature()) ? season : null;
 
     private static string ArtifactsKey(int id) => string.Format(CultureInfo.InvariantCulture, "roulette_{0}", id);
 }

@@ -28,6 +28,13 @@ public sealed class ShopCatalogue
         this.gameConfiguration = gameConfiguration;
     }
 
+    /// <summary>Whether missing gold is topped up with crystals now (enabled, the tutorial's step passed, cooled down, wave reached).</summary>
+    public bool CrystalsTopUpOffered() => PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, owner.Lessons?.State);
+
+    /// <summary>The same, with <paramref name="crystals"/> held and at least the configured share of <paramref name="goldPrice"/> in gold.</summary>
+    public bool CrystalsTopUpOffered(CurrencyAmount crystals, CurrencyAmount goldPrice) =>
+        PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, owner.Lessons?.State, crystals, goldPrice);
+
     public IReadOnlyList<ShopItem> ShopItems => shopItems;
 
     public IReadOnlyList<OfferIapsBase> OfferIapsBases => offerIapsBases;

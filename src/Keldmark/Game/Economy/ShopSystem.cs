@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -45,7 +45,8 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent, Check> checks;
     private long ownedVersion = -1;
 
-    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, int? seed = null, IGameProvider? gameProvider = null)
+    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, int? seed = null, IGameProvider? gameProvider = null,
+        TutorialManager? tutorial = null)
     {
         this.world = world;
         this.analytics = analytics;
@@ -60,7 +61,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
         admission = new OfferAdmission(world, configuration, offers, windows, random);
         ending = new OfferEnding(world, configuration, offers, windows, admission, analytics);
-        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider);
+        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, tutorial);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         afterRenewRequests = world.GetFilter<EcsFilter<ShopComponent, CheckAfterRenewOffers>>();
         mapWins = world.GetFilter<EcsFilter<ShopComponent, CheckAfterMapEntityWinOffers>>();

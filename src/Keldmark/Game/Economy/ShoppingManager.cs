@@ -46,6 +46,7 @@ public sealed class ShoppingManager
     private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly TutorialManager? tutorial;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
     // The adds' and spends' news (a replaced balance is not news); the wallet's values carry every change.
     private readonly Subject<CurrencyAmount> onGoldChanged = new();
@@ -64,7 +65,8 @@ public sealed class ShoppingManager
     private IDisposable? postInitSubscriptions;
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
-        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, AnalyticsManager? analytics = null)
+        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, AnalyticsManager? analytics = null,
+        TutorialManager? tutorial = null)
     {
         this.world = world;
         this.analytics = analytics;
@@ -74,6 +76,7 @@ public sealed class ShoppingManager
         this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
+        this.tutorial = tutorial;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
         Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration);
         Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, analytics);
@@ -179,6 +182,9 @@ public sealed class ShoppingManager
     public Observable<OffersBase> OnOfferBought => onOfferBought;
 
     private Observable<R3.Unit> OnPostInit => onPostInit;
+
+    /// <summary>The lessons whose progress gates the crystals' top-up of missing gold; none: played as after them.</summary>
+    internal TutorialManager? Lessons => tutorial;
 
     public bool IsHaveSubscription
     {
@@ -433,10 +439,10 @@ public sealed class ShoppingManager
         var missing = NeedToBuyAmountGold(amount);
         void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, () => TakeGold(amount, onSuccess, onFail, false), onFail);
 
-        if (tryToUseCrystals && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration))
+        if (tryToUseCrystals && Catalogue.CrystalsTopUpOffered())
         {
             var price = Catalogue.CrystalsPriceOfMissingGold(missing);
-            if (price is { } p && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, amount))
+            if (price is { } p && Catalogue.CrystalsTopUpOffered(p, amount))
             {
                 return TakeCrystals(p, () =>
                 {
@@ -482,8 +488,8 @@ public sealed class ShoppingManager
         var missing = NeedToBuyAmountGold(goldAmount);
         void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, Retry, onFail);
 
-        if (PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration) && Catalogue.CrystalsPriceOfMissingGold(missing) is { } p
-            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, goldAmount))
+        if (Catalogue.CrystalsTopUpOffered() && Catalogue.CrystalsPriceOfMissingGold(missing) is { } p
+            && Catalogue.CrystalsTopUpOffered(p, goldAmount))
         {
             TakeCrystals(p, () =>
             {

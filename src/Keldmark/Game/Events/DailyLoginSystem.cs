@@ -3,6 +3,8 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -13,16 +15,19 @@ namespace Halvorn.Keldmark.Game.Events;
 public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
+    private readonly DailyLoginFeature feature;
     private readonly EcsFilter<GameState, DailyLoginComponent> tryFilter;
     private readonly EcsFilter<GameState, Win> winFilter;
 
-    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, IGameAdapter? game = null,
-        Func<string, string>? contentFileText = null)
+    /// <summary>The system that starts the calendars of <paramref name="calendar"/>, telling of a calendar once the player knows it from <paramref name="tutorial"/>'s lessons.</summary>
+    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, DailyLoginFeature calendar, TutorialManager tutorial)
     {
         this.world = world;
+        this.tutorial = tutorial;
         this.configuration = configuration;
-        world.DailyLogin ??= CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(), game, contentFileText);
+        feature = calendar;
         tryFilter = world.GetFilter<EcsFilter<GameState, DailyLoginComponent>>();
         winFilter = world.GetFilter<EcsFilter<GameState, Win>>();
     }
@@ -37,7 +42,6 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
 
     public void Run()
     {
-        var feature = world.DailyLogin!;
         var data = configuration.data;
         foreach (var i in tryFilter)
         {
@@ -51,7 +55,7 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
             if (gs.WaveLevel > data.visits.dailyLoginTriggerWave && (feature.CanDailyLoginTrigger || data.visits.forceTriggerDailyLogin))
             {
                 feature.TriggerDailyLogin(data.visits.dailyLoginRepeatId);
-                if (world.TutorialManager?.State.Features.DailyLoginShowed == true)
+                if (tutorial.State.Features.DailyLoginShowed)
                 {
                     gs.store.needShowDailyLogin = true;
                 }

@@ -18,15 +18,16 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly RouletteManager tickets;
+    private readonly RouletteFeature feature;
     private readonly EcsFilter<RouletteComponent, RouletteServerTrigger> triggerFilter;
     private readonly EcsFilter<RouletteComponent> rouletteFilter;
 
-    public RouletteSystem(GameWorld world, GameConfiguration configuration, RouletteManager tickets)
+    public RouletteSystem(GameWorld world, GameConfiguration configuration, RouletteManager tickets, RouletteFeature season)
     {
         this.world = world;
         this.configuration = configuration;
         this.tickets = tickets;
-        world.Roulette ??= CoreRoulette.Feature() ?? CoreRoulette.Standalone(() => world.TotalTime(), configuration.collections.roulette.rouletteConfig);
+        feature = season;
         triggerFilter = world.GetFilter<EcsFilter<RouletteComponent, RouletteServerTrigger>>();
         rouletteFilter = world.GetFilter<EcsFilter<RouletteComponent>>();
     }
@@ -34,7 +35,7 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
     public void Initialize()
     {
         // The stop draw takes the world's seeded source.
-        world.Roulette!.Random = world.Random;
+        feature.Random = world.Random;
         var entity = world.NewEntity();
         var roulette = world.AddComponent<RouletteComponent>(entity);
         roulette.Eid = entity;
@@ -52,7 +53,6 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
 
     private void TryTriggerRoulette()
     {
-        var feature = world.Roulette!;
         foreach (var i in triggerFilter)
         {
             if (feature.IsActive)
@@ -87,7 +87,6 @@ public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
 
     private void TickFilter()
     {
-        var feature = world.Roulette!;
         // No seasons configured: no roulette to start.
         if ((world.GameState?.WaveLevel ?? 0) < configuration.data.visits.rouletteTriggerMinWave || feature.IsActive || feature.Config.ElementConfigs.Count == 0)
         {

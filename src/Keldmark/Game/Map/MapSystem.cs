@@ -12,7 +12,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Map;
 
@@ -28,6 +28,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly TutorialManager tutorial;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveSystemsManager;
     private readonly EcsFilter<MapComponent, MapBattleWon> wins;
@@ -41,10 +42,11 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
+    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial)
     {
         this.world = world;
         this.analytics = analytics;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.saveSystemsManager = saveSystemsManager;
         wins = world.GetFilter<EcsFilter<MapComponent, MapBattleWon>>();
@@ -84,7 +86,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private EntitiesOnMapDataContainer Entities => configuration.collections.entitiesOnMap;
 
-    private bool ChestRuns => world.TutorialManager?.State.Map.MapEntityAttackFinished ?? false;
+    private bool ChestRuns => tutorial.State.Map.MapEntityAttackFinished;
 
     public void Initialize()
     {

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -28,6 +29,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     private const string UsedTutorialKeysField = "used_tutorial_keys";
     private const string TutorialEvent = "tutorial";
     private readonly List<string> usedTutorialKeys = new();
+    private readonly TutorialManager? tutorial;
 
     /// <summary>The economy's and purchases' events.</summary>
     public readonly EconomyAnalytics economy;
@@ -48,9 +50,10 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// Makes the reporter on the core's analytics feature. It reports nothing before <see cref="JoinSave"/>: what the
     /// systems do while the game is put together (their initialisation) is no happening of the player's.
     /// </summary>
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration)
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, TutorialManager? tutorial = null)
         : base(world, gameConfiguration, new AnalyticsLink())
     {
+        this.tutorial = tutorial;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
         Feature = features.Analytics();
         Link.Chronometer = features.Chronometer();
@@ -281,7 +284,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// </summary>
     public void ReportUserProfile(bool pushesEnabled)
     {
-        if (Feature is not { } feature || world.GameState is not { } state || world.TutorialManager?.State.FirstBattleFinished != true)
+        if (Feature is not { } feature || world.GameState is not { } state || tutorial?.State.FirstBattleFinished != true)
         {
             return;
         }

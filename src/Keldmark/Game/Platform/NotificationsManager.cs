@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Newtonsoft.Json.Linq;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -32,14 +33,22 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly RouletteFeature roulette;
+    private readonly DailyLoginFeature dailyLogin;
     private readonly List<string> failedTopicRequests = new();
     private IState? clanState;
     private IState? unregisteredState;
 
-    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration)
+    /// <summary>
+    /// The reminders of the game on <paramref name="world"/>, of the seasons of <paramref name="roulette"/> and the
+    /// calendar of <paramref name="dailyLogin"/> among them.
+    /// </summary>
+    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration, RouletteFeature roulette, DailyLoginFeature dailyLogin)
     {
         this.world = world;
         configuration = gameConfiguration;
+        this.roulette = roulette;
+        this.dailyLogin = dailyLogin;
         LocalNotificationsFeature.LocalNotifications()?.RegisterScheduler(this);
     }
 
@@ -255,7 +264,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// </summary>
     private void Roulette(GameState state, List<IGameNotification> list)
     {
-        if (world.Roulette is not { IsActive: true } roulette) return;
+        if (!roulette.IsActive) return;
         if (configuration.data.visits.rouletteServerTrigger)
         {
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
@@ -309,7 +318,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// </summary>
     private void DailyLogin(List<IGameNotification> list)
     {
-        if ((world.DailyLogin ?? CoreDailyLogin.Feature()) is not { IsDailyLoginActive: true, CurrentElementConfig: { } calendar } login) return;
+        if (dailyLogin is not { IsDailyLoginActive: true, CurrentElementConfig: { } calendar } login) return;
         var day = login.CurrentDay;
         if (day == calendar.DayTimeDuration && login.TakedRewards.Count != calendar.RewardsList.Count)
         {

@@ -23,6 +23,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
     private const string LogTag = "LevelUpTowerSystem";
     private readonly GameWorld world;
     private readonly AnalyticsManager? analytics;
+    private readonly TutorialManager? tutorial;
     private readonly GameConfiguration configuration;
     private readonly StatsManager? stats;
     private readonly EcsFilter<TowerComponent, LevelUp> levelUps;
@@ -32,10 +33,11 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
     private readonly List<int> served = new();
 
     /// <summary>Stats, when given, swaps the tower records' stats on the tower's floor; a tower outside the game goes without.</summary>
-    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration, StatsManager? stats, AnalyticsManager? analytics)
+    public LevelUpTowerSystem(GameWorld world, GameConfiguration configuration, StatsManager? stats, AnalyticsManager? analytics, TutorialManager? tutorial)
     {
         this.world = world;
         this.analytics = analytics;
+        this.tutorial = tutorial;
         this.configuration = configuration;
         this.stats = stats;
         levelUps = world.GetFilter<EcsFilter<TowerComponent, LevelUp>>();
@@ -140,7 +142,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         }
 
         tower.playerTowerBaseData = record;
-        var tutorial = world.TutorialManager?.State;
+        var tutorial = this.tutorial?.State;
         if (changeFloorVisualId && record != null && (tutorial == null || tutorial.FirstBattleFinished || tutorial.Battles.WasStoryShowed)
             && State.GetFloor(1) is { } first)
         {

@@ -75,7 +75,7 @@ public static class PlayerTower
         world.AddComponent<TryLevelUp>(tower.eId);
         new TryLevelUpTowerSystem(world, configuration, null).Run();
         world.ProcessDelayedUpdates();
-        new LevelUpTowerSystem(world, configuration, null, null).Run();
+        new LevelUpTowerSystem(world, configuration, null, null, null).Run();
         var level = tower.cLevel!.level;
         return level > towerLevel ? (level, shopping.Gold.Value) : null;
     }

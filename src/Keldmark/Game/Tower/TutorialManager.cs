@@ -21,6 +21,7 @@ public sealed class TutorialManager
     private readonly ISaveSystemsManager saveManager;
     private readonly Subject<R3.Unit> onTutorialStateUpdate = new();
 
+    /// <summary>The lessons with their saved state; their key joins the save in <see cref="JoinSave"/>.</summary>
     public TutorialManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
         this.world = world;
@@ -28,7 +29,6 @@ public sealed class TutorialManager
         this.saveManager = saveManager;
         var save = saveManager.GetSaveDataByKey(SaveKey);
         state = new TutorialState(save is { Type: JTokenType.Object } ? save : null, gameConfiguration);
-        saveManager.AddObserver(SaveKey, state.Save);
         Battles = new TutorialBattleSteps(this);
         Units = new TutorialUnitSteps(this);
         City = new TutorialCitySteps(this);
@@ -37,6 +37,9 @@ public sealed class TutorialManager
     }
 
     public ITutorialState State => state;
+
+    /// <summary>Registers the lessons' key, at its place among the save's keys.</summary>
+    public void JoinSave() => saveManager.AddObserver(SaveKey, state.Save);
 
     /// <summary>The battle lessons' steps.</summary>
     public TutorialBattleSteps Battles { get; }

@@ -467,6 +467,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Perks);
                     root?.Add(manager.Ads);
                     root?.Add(manager.Analytics);
+                    root?.Add(manager.RouletteSeason);
+                    root?.Add(manager.DailyLogin);
+                    root?.Add(manager.Tutorial);
                 }
 
                 // The game's own alerts are shown by the game's windows.

@@ -464,13 +464,13 @@ public sealed class WorldSceneController : SceneController
                 ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.DailyEvents)
                 : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
-                FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics)
+                FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics, () => FindGame()?.GameManager?.Tutorial)
             {
                 Available = ScreenAvailable,
             };
             dailyLoginAlerts = Settings.DailyLoginAlert
                 ? new DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
-                    () => FindGame()?.GameConfiguration, SceneActive, () => FindGame()?.GameManager?.Analytics)
+                    () => FindGame()?.GameConfiguration, SceneActive, () => FindGame()?.GameManager?.DailyLogin, () => FindGame()?.GameManager?.Analytics)
                 : null;
             if (dailyLoginAlerts != null)
             {
@@ -538,13 +538,13 @@ public sealed class WorldSceneController : SceneController
         }
 
         sceneEvents = new WorldSceneEvents(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
-            requests.EventScreens());
+            requests.EventScreens(), game.GameManager?.Tutorial);
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
         alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
         // The arena's season end and introduction come as alerts when its data says so.
         arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts,
-            options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
+            options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }, tutorial: composed.Tutorial) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {
@@ -559,7 +559,7 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate);
+        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial);
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
@@ -597,7 +597,7 @@ public sealed class WorldSceneController : SceneController
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
             bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette,
-                game.GameManager?.Perks, game.OnViewUpdate);
+                game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
@@ -614,7 +614,7 @@ public sealed class WorldSceneController : SceneController
         {
             var unitViews = FindUnitViews();
             cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
-            cityView.Bind(gameWorld, game.GameManager?.Perks, configuration, game.OnViewUpdate);
+            cityView.Bind(gameWorld, game.GameManager?.Perks, configuration, game.OnViewUpdate, game.GameManager?.Tutorial);
             // The statue wears the player's equipped artifacts.
             var sets = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<ArtifactSetViewConfig>()

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -36,6 +37,7 @@ public sealed class WorldSceneEvents : IDisposable
     private static readonly List<ScreenType> ForgeScreens = [ScreenType.Forge, ScreenType.Statue];
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? units;
     private readonly WorldSceneEventScreens screens;
@@ -55,8 +57,9 @@ public sealed class WorldSceneEvents : IDisposable
     private const float MoneyBoxDelay = 0.5f;
 
     public WorldSceneEvents(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> onViewUpdate,
-        WorldSceneEventScreens screens)
+        WorldSceneEventScreens screens, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.configuration = configuration;
         this.units = units;
@@ -243,7 +246,7 @@ public sealed class WorldSceneEvents : IDisposable
         var battle = world.Battle.BattleState;
         var state = world.GameState;
         if (battle == null || state == null || battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
-            || !(world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true))
+            || !(lessons?.State.Battles.ThirdBattleStarted ?? true))
         {
             return;
         }

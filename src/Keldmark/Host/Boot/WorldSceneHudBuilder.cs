@@ -70,6 +70,7 @@ internal sealed class WorldSceneHudBuilder
         var context = new BattleHudContext(() => WorldSceneController.FindGame()?.World, configuration, player.UnitsConfig)
         {
             Map = () => view.World.ScreenMap,
+            Tutorial = () => WorldSceneController.FindGame()?.GameManager?.Tutorial,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
             TutorialCamera = view.Views?.LessonCamera(),
             FloorScrollCamera = view.Views?.FloorCamera,
@@ -120,7 +121,8 @@ internal sealed class WorldSceneHudBuilder
         // The management overlay and the screens over it stand for the main view's buttons while they are up.
         hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(UI.Screens.ScreenType.Management);
         // The left bar of the idle main view: the way into the floors' management and onto the world map.
-        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
+        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize, player.GameManager?.RouletteSeason,
+            player.GameManager?.Tutorial);
         var leftBar = LeftBar;
         hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
         hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;

@@ -36,6 +36,7 @@ using Halvorn.Keldmark.UI.Upgrade.Older;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -47,27 +48,28 @@ public static class WorldScreenCatalogue
 {
     public static readonly IReadOnlyList<ScreenRegistration> All =
     [
-        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>(), d.Require<AnalyticsManager>())),
+        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>(), d.Require<AnalyticsManager>(),
+            d.Require<TutorialManager>())),
         new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<WorldSceneView>())),
         new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>(), showTowerTop: TowerTop(d.Require<IGameProvider>(),
-            d.Optional<WorldSceneView>()))),
-        new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
-        new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
+            d.Optional<WorldSceneView>()), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.AllInOneManagement, d => new AllInOneManagementScreen(d.Require<IGameProvider>(), null,
-            () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<AnalyticsManager>())),
+            () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<AnalyticsManager>(), d.Require<TutorialManager>())),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),
         new(ScreenType.SkillCast, d => new SkillCastScreen(d.Require<BattleHudContext>())),
         new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<AnalyticsManager>())),
         new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
         new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
-        new(ScreenType.Mine, d => new MineScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Library, d => new LibraryScreen(d.Require<IGameProvider>(), d.Require<PerksManager>())),
+        new(ScreenType.Mine, d => new MineScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.Library, d => new LibraryScreen(d.Require<IGameProvider>(), d.Require<PerksManager>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.ClansLockedAlert, d => new ClansLockedAlertScreen(d.Require<IGameProvider>())),
         new(ScreenType.RequiresClanAlert, static _ => new RequiresClanAlertScreen()),
-        new(ScreenType.FloorsMove, d => new FloorsMoveScreen(d.Require<IGameProvider>())),
+        new(ScreenType.FloorsMove, d => new FloorsMoveScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.MapChestReward, d => new MapChestRewardScreen(d.Require<IGameProvider>(),
             () => d.Optional<SpawnRewardsController>())),
-        new(ScreenType.NewEntity, d => new NewEntityScreen(d.Require<IGameProvider>())),
+        new(ScreenType.NewEntity, d => new NewEntityScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.NewEnemy, d => new NewEnemyScreen(d.Require<IGameProvider>(), () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.SphereInfoAlert, static _ => new SphereInfoAlertScreen()),
         new(ScreenType.NeedWaveLevel, d => new NeedWaveLevelScreen(d.Require<IGameProvider>())),
@@ -80,21 +82,21 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewUnit, d => new NewUnitScreen(d.Require<IGameProvider>(), () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.NeedTowerLevel, static _ => new NeedTowerLevelScreen()),
         new(ScreenType.PortalInfo, static _ => new PortalInfoScreen()),
-        new(ScreenType.AdsChestInfo, d => new AdsChestInfoScreen(() => d.Optional<IGameProvider>()?.World?.TutorialManager?.Features.SetAdsChestShowed())),
+        new(ScreenType.AdsChestInfo, d => new AdsChestInfoScreen(() => d.Optional<TutorialManager>()?.Features.SetAdsChestShowed())),
         new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(),
-            () => d.Optional<UnitsViewConfig>(), analytics: d.Require<AnalyticsManager>())),
+            () => d.Optional<UnitsViewConfig>(), analytics: d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
-            () => d.Optional<UnitsViewConfig>())),
+            () => d.Optional<UnitsViewConfig>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(),
             () => d.Optional<PVPArenaSeasonConfig>())),
         new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>())),
         new(ScreenType.HellModeTutorialScreen, static _ => new HellModeTutorialScreen()),
-        new(ScreenType.HellModeOpenedTutorial, d => new HellModeOpenedTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPEventTutorial, d => new PVPEventTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.UnitsTutorialScreen, d => new UnitsTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.HellModeOpenedTutorial, d => new HellModeOpenedTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.PVPEventTutorial, d => new PVPEventTutorialScreen(d.Require<TutorialManager>())),
+        new(ScreenType.UnitsTutorialScreen, d => new UnitsTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.PVPEventOfflineBattle, d => new PVPEventOfflineBattleScreen(d.Require<IGameProvider>(), d.Require<ExperienceManager>(),
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaSeasonBadge, static _ => new PVPArenaSeasonBadgeScreen()),
@@ -114,16 +116,16 @@ public static class WorldScreenCatalogue
         new(ScreenType.PlayerStatus, d => new PlayerStatusScreen(d.Require<IGameProvider>(),
             () => d.Optional<PlayerStatusConfig>())),
         new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(),
+        new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(), d.Require<RouletteFeature>(),
             () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
             () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
-                d.Optional<TowerSkinsViewConfig>()), d.Require<AnalyticsManager>())),
+                d.Optional<TowerSkinsViewConfig>()), d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.NeedToSprayArtifacts, d => new NeedToSprayArtifactsScreen
         {
             switchToMain = () => d.Optional<WorldSceneView>()?.Views.Swipe.SwitchScene(WordPositions.Main, 0, null, 0.3f),
         }),
         new(ScreenType.StoreAdditionalInfo, static _ => new StoreAdditionalInfoScreen()),
-        new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
+        new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<TutorialManager>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),
         new(ScreenType.DailyEventChests, d => new DailyEventChestsScreen(d.Require<IGameProvider>(),
             () => d.Optional<DailyChestSprites>())),
@@ -134,7 +136,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
         new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
-        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>())),
+        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>(), d.Require<TutorialManager>())),
         new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()), d.Require<AnalyticsManager>())),
@@ -152,9 +154,9 @@ public static class WorldScreenCatalogue
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new TakedGoldScreen()),
-        new(ScreenType.AutoPlay, d => new AutoPlayScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
-        new(ScreenType.AutoPlayNew, d => new AutoPlayScreenNew(d.Require<IGameProvider>(), d.Require<AdsManager>())),
-        new(ScreenType.RepurchaseAutoPlayScreen, d => new RepurchaseAutoBattleScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
+        new(ScreenType.AutoPlay, d => new AutoPlayScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.AutoPlayNew, d => new AutoPlayScreenNew(d.Require<IGameProvider>(), d.Require<AdsManager>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.RepurchaseAutoPlayScreen, d => new RepurchaseAutoBattleScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<ShopAnimationConfig>(), d.Require<AnalyticsManager>())),
         new(ScreenType.SubscribeAlert, d => new SubscribeAlertScreen(d.Optional<IGameProvider>())),
@@ -169,31 +171,34 @@ public static class WorldScreenCatalogue
         new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
         new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(), d.Require<AnalyticsManager>())),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
-        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints, analytics: d.Require<AnalyticsManager>())),
-        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints, analytics: d.Require<AnalyticsManager>())),
-        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>(), d.Require<AnalyticsManager>())),
+        new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints, analytics: d.Require<AnalyticsManager>(),
+            tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.HardMap, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints, analytics: d.Require<AnalyticsManager>(),
+            tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>(), d.Require<AnalyticsManager>(),
+            d.Require<TutorialManager>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
-            d.Optional<WorldSceneView>())),
+            d.Optional<WorldSceneView>(), d.Require<TutorialManager>())),
         new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
-            entityViews: () => d.Optional<MapEntityViewConfig>(), analytics: d.Require<AnalyticsManager>())),
+            entityViews: () => d.Optional<MapEntityViewConfig>(), analytics: d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(),
             d.Optional<UnitsViewConfig>())),
         new(ScreenType.TrainingField, d => new TrainingFieldScreen(d.Require<IGameProvider>(),
-            d.Optional<UnitsViewConfig>(), () => d.Optional<WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.QuestsMain, d => new QuestsMainScreen(d.Require<IGameProvider>())),
-        new(ScreenType.QuestsTutorial, d => new QuestsTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.VersusEventTutorial, d => new VersusEventTutorialScreen(d.Require<IGameProvider>())),
-        new(ScreenType.VersusEventAbyssTutorial, d => new VersusEventAbyssTutorialScreen(d.Require<IGameProvider>())),
+            d.Optional<UnitsViewConfig>(), () => d.Optional<WorldSceneView>()?.Views.Swipe, tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.QuestsMain, d => new QuestsMainScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.QuestsTutorial, d => new QuestsTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.VersusEventTutorial, d => new VersusEventTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.VersusEventAbyssTutorial, d => new VersusEventAbyssTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.VersusEventMap, d => new VersusEventMapScreen(d.Require<IGameProvider>(),
             () => d.Optional<VersusEventClanColorsConfig>(),
-            () => d.Optional<VersusEventMapTemplatesConfig>())),
+            () => d.Optional<VersusEventMapTemplatesConfig>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.VersusEventChests, d => new VersusEventChestsScreen(d.Require<IGameProvider>(),
             () => d.Optional<TowersConfig>(), () => d.Optional<UnitsViewConfig>(),
             () => d.Optional<FloorTowersConfig>())),
         new(ScreenType.UpdateQuests, d => new UpdateQuestsScreen(d.Require<IGameProvider>())),
-        new(ScreenType.Storage, d => new StorageScreen(d.Require<IGameProvider>(), d.Require<AdsManager>())),
+        new(ScreenType.Storage, d => new StorageScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.ResetPerks, d => new ResetPerksScreen(d.Require<IGameProvider>(), d.Require<PerksManager>())),
         new(ScreenType.ResourcePack, d => new ResourcePackScreen(() => d.Optional<ResourceViewConfig>())),
         new(ScreenType.EndOfTrain, d => new EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>())),
@@ -221,8 +226,8 @@ public static class WorldScreenCatalogue
         new(key => analytics.TutorialStepCompleted(key, null));
 
     /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
-    private static ManagementScreen Management(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics) =>
-        new(game, () => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews, analytics);
+    private static ManagementScreen Management(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics, TutorialManager tutorial) =>
+        new(game, () => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews, analytics, tutorial: tutorial);
 
     /// <summary>
     /// Moves the world's floor camera to the middle of the tower's top floor (as the floors screen's floor buttons do), so
@@ -252,12 +257,12 @@ public static class WorldScreenCatalogue
             view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
 
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
-    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics) =>
-        new(game, () => view?.ScreenMap, camera, view?.UnitViews, analytics: analytics);
+    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics, TutorialManager tutorial) =>
+        new(game, () => view?.ScreenMap, camera, view?.UnitViews, analytics: analytics, tutorial: tutorial);
 
     private static OlderUpgradeScreen OlderUpgrade(IGameProvider game, UnitsViewConfig? views,
-        WorldSceneView? view) =>
-        new(game, null, views, () => view?.ScreenMap);
+        WorldSceneView? view, TutorialManager tutorial) =>
+        new(game, null, views, () => view?.ScreenMap, tutorial: tutorial);
 
     /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
     private static TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);
@@ -266,16 +271,16 @@ public static class WorldScreenCatalogue
     private static BuyByCrystalsAndGoldScreen CoverGold(IGameProvider game) => new(() => game.World);
 
     /// <summary>The new-lands notice records in the game's tutorial flags (which also saves) that the player has seen it.</summary>
-    private static TaurenLandsOpenedScreen LandsOpened(IGameProvider game) =>
-        new(() => game.World?.TutorialManager?.Map.SetTaurenLandsOpened());
+    private static TaurenLandsOpenedScreen LandsOpened(TutorialManager tutorial) =>
+        new(() => tutorial.Map.SetTaurenLandsOpened());
 
     /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
     private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
-        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe);
+        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<TutorialManager>());
 
     /// <summary>The statue reads the game; its sets tab switches the world view before it leads to the forge.</summary>
     private static StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
-        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe);
+        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<TutorialManager>());
 
     private static Func<IGameProvider?> Game(IGameProvider game) => () => game;
 
@@ -284,7 +289,7 @@ public static class WorldScreenCatalogue
         () => d.Optional<UnitsViewConfig>();
 
     /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
-    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources) => new(() => game, resources);
+    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources, TutorialManager tutorial) => new(() => game, resources, tutorial);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
     private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game, AnalyticsManager analytics) => new(() => game, analytics);

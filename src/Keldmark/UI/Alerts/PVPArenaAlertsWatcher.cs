@@ -21,6 +21,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 public sealed class PVPArenaAlertsWatcher : IDisposable
 {
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly AlertsFeature alerts;
     private readonly Func<long> now;
@@ -32,8 +33,9 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
 
     public PVPArenaAlertsWatcher(GameWorld world, BadgesManager badges, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null,
         PVPArenaEventProcessingOptions? options = null,
-        Func<PVPArenaBadges?>? arenaBadges = null)
+        Func<PVPArenaBadges?>? arenaBadges = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.arenaBadges = arenaBadges ?? (() => DefaultArenaBadges(badges));
         Options = options ?? PVPArenaEventProcessingOptions.Default;
@@ -81,7 +83,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
             alerts.AddAlert(new PVPArenaLeagueProgressAlert());
         }
 
-        if (!raisedTutorial && world.TutorialManager?.State.Features.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvp.pvpArenaBase.waveLevel)
+        if (!raisedTutorial && lessons?.State.Features.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvp.pvpArenaBase.waveLevel)
         {
             raisedTutorial = true;
             alerts.AddAlert(new PVPArenaTutorialAlert());

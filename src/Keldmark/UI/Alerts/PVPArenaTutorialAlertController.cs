@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -42,7 +43,7 @@ public sealed class PVPArenaTutorialAlertController : FlatAlertController<PVPAre
         }
 
         closed = true;
-        services()?.Get<IGameProvider>()?.World?.TutorialManager?.Features.SetPVPEventShowed();
+        services()?.Get<TutorialManager>()?.Features.SetPVPEventShowed();
         alert.Dismiss();
     }
 

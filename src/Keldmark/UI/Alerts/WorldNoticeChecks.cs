@@ -1,11 +1,12 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>Which world notice is due, from the game's state; what was offered is remembered so that each comes once.</summary>
-public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfiguration?> configuration)
+public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfiguration?> configuration, Func<TutorialManager?>? tutorial = null)
 {
     private bool sprayOffered;
     private bool taurenOffered;
@@ -30,7 +31,7 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
             return Notice.NeedToSprayArtifacts;
         }
 
-        if (!taurenOffered && w.TutorialManager is { State.Map.TaurenLandsOpened: false } && TaurenLandsWaveLevel(config) is { } level && gs.WaveLevel >= level)
+        if (!taurenOffered && tutorial?.Invoke() is { State.Map.TaurenLandsOpened: false } && TaurenLandsWaveLevel(config) is { } level && gs.WaveLevel >= level)
         {
             return Notice.TaurenLandsOpened;
         }

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -28,12 +29,13 @@ public sealed class WorldNoticeOffers : IDisposable
     private IDisposable? waiting;
     private float sinceCheck;
 
-    public WorldNoticeOffers(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration)
+    public WorldNoticeOffers(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
+        Func<TutorialManager?>? tutorial = null)
     {
         this.screens = screens;
         this.conditions = conditions;
         this.world = world;
-        checks = new WorldNoticeChecks(world, configuration);
+        checks = new WorldNoticeChecks(world, configuration, tutorial);
     }
 
     /// <summary>When the world's screens count as quiet (the offers after a battle wait for the same moments).</summary>

@@ -13,7 +13,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -50,6 +50,7 @@ public sealed class WorldOffersController : IDisposable
     private const float BattlePassDelay = 0.5f;
 
     private readonly ScreenSystem screens;
+    private readonly Func<TutorialManager?> tutorial;
     private readonly QuietMomentConditions conditions;
     private readonly Func<GameWorld?> world;
     private readonly Func<GameConfiguration?> configuration;
@@ -71,11 +72,12 @@ public sealed class WorldOffersController : IDisposable
     /// <param name="viewUpdate">The game's step (its view update); without it <see cref="ViewUpdate"/> is the caller's to run.</param>
     /// <param name="startUpOffers">Whether the offers the shop opens at start open by themselves; without it they are only
     /// marked looked at (so the alerts held for them follow) and wait on the store's offers page.</param>
-    /// <param name="analytics">The analytics reporter the shown offers are told to, once there is one; none: they are not reported.</param>
+    /// <param name="analytics">The analytics reporter the shown offers are told to, once there is one; none: they are not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public WorldOffersController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
-        Observable<Unit>? viewUpdate = null, bool startUpOffers = true, Func<AnalyticsManager?>? analytics = null)
+        Observable<Unit>? viewUpdate = null, bool startUpOffers = true, Func<AnalyticsManager?>? analytics = null, Func<TutorialManager?>? tutorial = null)
     {
         this.analytics = analytics ?? (static () => null);
+        this.tutorial = tutorial ?? (static () => null);
         this.startUpOffers = startUpOffers;
         this.screens = screens;
         this.conditions = conditions;
@@ -341,7 +343,7 @@ public sealed class WorldOffersController : IDisposable
 
         if (state.features.battlePass is { } pass)
         {
-            if (pass.showBattlePassAfterBattle && w.TutorialManager is { State.Features.BattlePassShowed: true } && pass.battlePassList.Count > 0
+            if (pass.showBattlePassAfterBattle && tutorial() is { State.Features.BattlePassShowed: true } && pass.battlePassList.Count > 0
                 && pass.battlePassList[^1].CurrentBattlePassBase is { } passBase)
             {
                 var passId = passBase.Id;

@@ -265,7 +265,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     /// <summary>From the tower level that opens castle looks, the first time: a pointer at the looks button, whose tap goes to them.</summary>
     private void CheckTutorial()
     {
-        if (data is not { Screens: { } screens, Game: { World.TutorialManager: { } tutorial, GameConfiguration: { } config } }
+        if (data is not { Screens: { } screens, Tutorial: { } tutorial, Game.GameConfiguration: { } config }
             || (Tower?.cLevel?.level ?? 1) < config.data.unlocks.castleSkinsNeedWave || tutorial.State.City.CastleSkinSelected
             || !customTowerInfoController.towerSkinsButton.gameObject.activeInHierarchy)
         {

@@ -13,7 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -31,6 +31,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
 
     private readonly IGameProvider game;
     private readonly AnalyticsManager? analytics;
+    private readonly TutorialManager? lessons;
     private readonly Func<string, string> localize;
     private readonly PreviewTexturePool pictures = new();
     private readonly List<AllInOnePage> pages = new();
@@ -44,8 +45,11 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="swipe">The world's camera switch, which the castle page's way to the looks takes to the tower.</param>
     /// <param name="analytics">The analytics reporter the chosen pages are told to; none: not reported.</param>
-    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null)
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null,
+        TutorialManager? tutorial = null)
     {
+        lessons = tutorial;
         this.game = game;
         this.analytics = analytics;
         this.localize = localize ?? UnitCards.Tr;
@@ -189,7 +193,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         units = UnitViews();
         var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage,
             services?.Container?.Get<ArtifactStatContainer>(), (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
-            services?.Container?.Get<SkillAttackTypeDescConfig>());
+            services?.Container?.Get<SkillAttackTypeDescConfig>(), lessons);
         foreach (var page in pages)
         {
             page.SetData(info);
@@ -231,7 +235,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         {
             try
             {
-                return UnitViewCatalogue.Build(unitsConfig, world, config, services?.Container?.Get<UnitsViewConfig>()).All;
+                return UnitViewCatalogue.Build(unitsConfig, world, config, services?.Container?.Get<UnitsViewConfig>(), lessons?.State).All;
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

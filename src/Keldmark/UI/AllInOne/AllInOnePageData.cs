@@ -3,13 +3,14 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// What every page of the all-in-one screen is handed on each show: the game, the screen system, the unit views the
 /// screen judges by, the looks' view data, the texts, the stats' icons, the pool its pictures come from, the way to another
-/// page, and the floor skills' blueprints and attack kinds the floors page describes them by.
+/// page, the floor skills' blueprints and attack kinds the floors page describes them by, and the game's tutorial lessons.
 /// The record owns none of it.
 /// </summary>
 public sealed record AllInOnePageData(
@@ -22,4 +23,5 @@ public sealed record AllInOnePageData(
     Action<AllInOnePages, string> GoToPage,
     ArtifactStatContainer? Stats = null,
     FloorSkillCatalogue? FloorSkills = null,
-    SkillAttackTypeDescConfig? AttackKinds = null);
+    SkillAttackTypeDescConfig? AttackKinds = null,
+    TutorialManager? Tutorial = null);

@@ -148,10 +148,10 @@ public sealed class AllInOneUnitsPage : AllInOnePage
                 ShowBuildTrainFieldAlert = () => info.Screens?.ShowCustomAlertScreen(1),
                 AskToSpendCrystals = (amount, yes) => info.Screens?.ShowTryToSpendCrystalsScreen(amount, () => yes()),
                 ShowBuyShopUnit = (item, source) => info.Screens?.ShowBuyShopUnitScreen(item, source),
-            });
+            }, info.Tutorial);
             if (info.Game.GameConfiguration is { } config)
             {
-                buttons.Setup(world, config, info.Screens, null);
+                buttons.Setup(world, config, info.Screens, null, info.Tutorial);
                 training.Setup(world, config, info.Screens);
                 details.Setup(world, config, info.Screens?.Services?.Container?.Get<UnitSetViewConfig>(), info.AttackKinds);
             }

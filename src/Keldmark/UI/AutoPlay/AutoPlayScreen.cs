@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -71,8 +72,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public readonly List<SpeedButtonController> speedButtonControllerList = [];
     private readonly CompositeDisposable lockClicks = new();
 
-    public AutoPlayScreen(IGameProvider game, AdsManager adverts)
-        : base(game, adverts)
+    public AutoPlayScreen(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
+        : base(game, adverts, tutorial)
     {
     }
 
@@ -382,7 +383,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     {
         ShowAlert = false;
         CheckAlert();
-        World?.TutorialManager?.Features.SetAutoPlayFreeTimeDescShowed();
+        Lessons?.Features.SetAutoPlayFreeTimeDescShowed();
     }
 
     /// <summary>The auto-play block by the game's state now.</summary>
@@ -474,7 +475,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     private void CheckTutorial()
     {
         var tutorial = Tutorial;
-        var manager = World?.TutorialManager;
+        var manager = Lessons;
         if (tutorial == null || manager == null || State is not { } state || Configuration is not { } configuration)
         {
             return;

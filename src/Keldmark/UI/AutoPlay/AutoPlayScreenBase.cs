@@ -33,6 +33,7 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlayArgs>
 {
     private const string AdvertPlacement = "autoplay_tryes";
+    private readonly TutorialManager? lessons;
 
     /// <summary>The seconds a first alert keeps its close button away.</summary>
     private const float FirstAlertLock = 2f;
@@ -49,8 +50,9 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     private Block<bool>? adsReady;
     private bool lockRunning;
 
-    protected AutoPlayScreenBase(IGameProvider game, AdsManager adverts)
+    protected AutoPlayScreenBase(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.adverts = adverts;
     }
@@ -69,7 +71,10 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
 
     protected bool Subscribed => World?.ShoppingManager?.IsHaveSubscription ?? false;
 
-    protected ITutorialState? Tutorial => World?.TutorialManager?.State;
+    protected ITutorialState? Tutorial => lessons?.State;
+
+    /// <summary>The game's tutorial lessons; none: a screen outside the game, whose lessons count as done.</summary>
+    protected TutorialManager? Lessons => lessons;
 
     /// <summary>The panel's body, hidden while the free lesson's button stands in its place.</summary>
     protected RectTransform Content { get; private set; } = null!;
@@ -402,7 +407,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     {
         if (ShowAlert)
         {
-            World?.TutorialManager?.Features.SetAutoPlayFreeTimeDescShowed();
+            lessons?.Features.SetAutoPlayFreeTimeDescShowed();
         }
 
         if (resume)

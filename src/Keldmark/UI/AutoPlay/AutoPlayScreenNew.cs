@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -44,8 +45,8 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
     public Button tryesForAdsButton = null!, tryesForCrystalButton = null!, tryesForSubscriptionButton = null!;
     private Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
 
-    public AutoPlayScreenNew(IGameProvider game, AdsManager adverts)
-        : base(game, adverts)
+    public AutoPlayScreenNew(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
+        : base(game, adverts, tutorial)
     {
     }
 

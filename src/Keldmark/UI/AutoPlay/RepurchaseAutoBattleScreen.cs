@@ -8,6 +8,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -25,8 +26,8 @@ public sealed class RepurchaseAutoBattleScreen : AutoPlayScreenBase
     private Button anotherSeeAdsButton = null!, anotherSecondButton = null!, anotherGetSubButton = null!;
     private Text anotherSeeAdsTimeText = null!, anotherSecondPriceText = null!, anotherSecondTimeText = null!;
 
-    public RepurchaseAutoBattleScreen(IGameProvider game, AdsManager adverts)
-        : base(game, adverts)
+    public RepurchaseAutoBattleScreen(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
+        : base(game, adverts, tutorial)
     {
     }
 

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -20,6 +20,7 @@ public sealed class AFKController
 
     private readonly GameWorld world;
     private readonly AnalyticsManager? analytics;
+    private readonly TutorialManager? lessons;
     private readonly Data data;
     private readonly Func<bool> anyScreenOpen;
     private readonly Func<bool> atMainPosition;
@@ -32,10 +33,11 @@ public sealed class AFKController
     /// <param name="atMainPosition">Whether the camera is at its main place; it is asked to go there before a hint.</param>
     /// <param name="showHint">Opens the message-with-pointer screen with the hint.</param>
     /// <param name="gold">The player's gold; none: the game's shop.</param>
-    /// <param name="analytics">The analytics reporter the shown reminder is told to; none: not reported.</param>
+    /// <param name="analytics">The analytics reporter the shown reminder is told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public AFKController(GameWorld world, Data data, Func<bool> anyScreenOpen, Func<bool> atMainPosition, Action<TutorialScreenDataContainer> showHint,
-        Func<double>? gold = null, AnalyticsManager? analytics = null)
+        Func<double>? gold = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.analytics = analytics;
         this.data = data;
@@ -105,7 +107,7 @@ public sealed class AFKController
         }
 
         if (TimeForAfk <= 0 && atMainPosition() && state.WaveLevel >= data.visits.waveNumberForStartAFKMode && state.WaveLevel <= data.visits.waveNumberForEndAFKMode
-            && idle && !anyScreenOpen() && (world.TutorialManager?.State.City.TalkAboutCity ?? true) && !OutOfFocus)
+            && idle && !anyScreenOpen() && (lessons?.State.City.TalkAboutCity ?? true) && !OutOfFocus)
         {
             AFK();
         }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -20,6 +21,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class BatteringRamSpawnController : IDisposable
 {
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly Func<int, float> rechargeOf;
     private readonly EcsFilter<BattleState, Created> started;
@@ -29,8 +31,10 @@ public sealed class BatteringRamSpawnController : IDisposable
     /// <param name="world">The game's world.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="rechargeOf">The spawn recharge time of a ram unit (by global id) at level 1; 0 when unknown.</param>
-    public BatteringRamSpawnController(GameWorld world, GameConfiguration configuration, Func<int, float> rechargeOf)
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    public BatteringRamSpawnController(GameWorld world, GameConfiguration configuration, Func<int, float> rechargeOf, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.configuration = configuration;
         this.rechargeOf = rechargeOf;
@@ -61,7 +65,7 @@ public sealed class BatteringRamSpawnController : IDisposable
     public void Present() => Shown = IsActive;
 
     /// <summary>The story tutorial runs and its ram lesson is not done.</summary>
-    public bool RamLessonPending => world.TutorialManager?.State is { Battles.WasStoryShowed: false, Battles.FirstBatteringRamUseInTutorial: false };
+    public bool RamLessonPending => lessons?.State is { Battles.WasStoryShowed: false, Battles.FirstBatteringRamUseInTutorial: false };
 
     private int RamsWave => configuration.data.unlocks.batteringRamsWave;
 
@@ -89,7 +93,7 @@ public sealed class BatteringRamSpawnController : IDisposable
         }
 
         if (IsActive && (RamLessonPending
-            || (world.TutorialManager?.State is { FirstBatteringRamUse: false } && (world.GameState?.WaveLevel ?? 0) >= RamsWave)))
+            || (lessons?.State is { FirstBatteringRamUse: false } && (world.GameState?.WaveLevel ?? 0) >= RamsWave)))
         {
             RamLesson?.Invoke(RamLessonPending);
         }
@@ -151,7 +155,7 @@ public sealed class BatteringRamSpawnController : IDisposable
             return false;
         }
 
-        if ((world.TutorialManager?.State.Battles.WasStoryShowed ?? true)
+        if ((lessons?.State.Battles.WasStoryShowed ?? true)
             && (world.Battle.BattleState?.batteringRamTimer is { timeLeft: > 0 } || state.WaveLevel < RamsWave))
         {
             return false;

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
@@ -15,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// battle go on at its close; one of the floor-skill and ram lessons runs at a time.
 /// </summary>
 internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleTutorialHost host, Func<ITutorialCamera?> camera,
-    Action<float, Action> after)
+    Action<float, Action> after, TutorialManager? lessons)
 {
     private bool ramLessonRunning;
     private bool skillLessonRunning;
@@ -38,7 +39,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
     public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf)
     {
         if (skillLessonRunning || ramLessonRunning || world.GameState is not { CurrentState: GameState.State.Battle } state
-            || world.TutorialManager is not { } manager || !host.CanShowMessage)
+            || lessons is not { } manager || !host.CanShowMessage)
         {
             return;
         }
@@ -100,7 +101,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
     {
         // Asked on every view update while due: one lesson at a time (the floor-skill lesson's message first closed),
         // until its message was closed or could not be shown.
-        if (ramLessonRunning || skillLessonRunning || world.GameState is not { } state || world.TutorialManager is not { } manager)
+        if (ramLessonRunning || skillLessonRunning || world.GameState is not { } state || lessons is not { } manager)
         {
             return;
         }
@@ -174,7 +175,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
         ShowTapMessage(BattleTutorialCascade.CaravanSpawnMessageKey, () =>
         {
             world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-            world.TutorialManager?.Battles.CaravanSpawnFirstTime();
+            lessons?.Battles.CaravanSpawnFirstTime();
         });
     });
 
@@ -189,7 +190,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
             return;
         }
 
-        world.TutorialManager?.Battles.CaravanStoppedFirstTime();
+        lessons?.Battles.CaravanStoppedFirstTime();
         BattleHold.Hold(world);
         MoveCamera(camera()?.PositionOf(WordPositions.Management), BattleViewTutorialController.ManagementCameraSeconds, () =>
             ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId)));

@@ -28,6 +28,8 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -56,6 +58,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         BackPressFeature? backPress, bool speedButton = false)
     {
         var configuration = context.Configuration;
+        var tutorial = context.Tutorial();
         var units = context.Units;
         var bars = new WaveUpdateHealthController(world, b => BattleHudContent.StageCount(world, configuration, b),
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Boss>(id, 1),
@@ -72,9 +75,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         World = world;
         anyScreenOpen = () => aware.AnyScreenOpen;
         Controller = new BattleViewController(world, aware,
-            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars, analytics: context.Analytics)
+            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars, analytics: context.Analytics, tutorial: tutorial)
         {
             Data = configuration.data,
+            DailyLogin = () => screens.Services.Container?.Get<DailyLoginFeature>(),
             Buttons = { ArenaWave = configuration.collections.pvp.pvpArenaBase.waveLevel },
             Hooks =
             {
@@ -99,7 +103,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             }));
         }
 
-        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.Battles.WasStoryShowed ?? true, SkillCastIcons(),
+        Skills = new BattleViewSkillCastController(world, () => tutorial?.State.Battles.WasStoryShowed ?? true, SkillCastIcons(),
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<SummonUnits>(id, 1));
         Skills.SetData(onViewUpdate);
         if (world.GameState is { } state)
@@ -108,14 +112,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         }
 
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
-            speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen) : null);
+            speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen, tutorial) : null);
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize);
         Quests = QuestsButtonController.Attach(View.QuestsButton, BattleHudView.QuestsKey, world, configuration, onViewUpdate,
             () => aware.AnyScreenOpen, context.Localize, View.IdleLayer,
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
-        Offers = StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
+        Offers = StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize, tutorial);
         Chests = MainViewChests.Create(View.IdleLayer, MainViewChests.Top, world,
             configuration, screens, onViewUpdate);
         EventsButton = EventsButtonController.Create(View.IdleLayer,
@@ -126,7 +130,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
         // arena's entry fetches it and says why when it cannot).
         Controller.Buttons.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
-        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.switches.abtestAutoPlayScreenNew);
+        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.switches.abtestAutoPlayScreenNew, tutorial: tutorial);
         AutoPlay.SetData(onViewUpdate);
         // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress, context.Localize,
@@ -154,7 +158,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         DropsView = DropCurrenciesView.Create(View.rectTransform(), Drops, context.Map, () => Controller.IdleObjectsShown);
         View.PutUnderTouchBlock(DropsView.transform);
         DropsView.transform.SetAsFirstSibling();
-        Slots = new UnitSlotsViewController(world, configuration.data, units, towerViewExists);
+        Slots = new UnitSlotsViewController(world, configuration.data, units, towerViewExists, tutorial: tutorial);
         Slots.SetData(onViewUpdate);
         SlotsView = UnitSlotMarkersView.Create(View.rectTransform(), Slots, context.Map);
         SlotsView.transform.SetAsFirstSibling();
@@ -166,7 +170,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             {
                 screens.ShowMessageWithPointerScreen(hint);
             }
-        }, analytics: context.Analytics)
+        }, analytics: context.Analytics, tutorial: tutorial)
         {
             InBattleButtonContainer = View.StartButton.gameObject,
         };
@@ -185,9 +189,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controller.Hooks.MapCleared = Stages.OnMapClear;
         StagesView = StageBackdropView.Create(layer, Stages);
         StagesView.transform.SetAsFirstSibling();
-        FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites);
+        FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites, tutorial: tutorial);
         FloorSkills.SetData(onViewUpdate);
-        Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units));
+        Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units), tutorial);
         Ram.SetData(onViewUpdate);
         // A floor's height in the battle's road units, where no drawn floor view tells it.
         var floorHeight = configuration.data.layout.floorHeight;
@@ -206,10 +210,12 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             View.PutUnderTouchBlock(FloorScrollView.transform);
         }
 
-        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics)
+        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics, tutorial)
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
             Camera = context.TutorialCamera,
+            RouletteSeason = () => screens.Services.Container?.Get<RouletteFeature>(),
+            DailyLogin = () => screens.Services.Container?.Get<DailyLoginFeature>(),
         };
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;

@@ -75,7 +75,7 @@ public sealed class BattleHudButtons
     public bool DailyLoginPress() => owner.Guarded(screens.OpenDailyLoginPanel);
 
     /// <summary>The daily-reward button is shown while a calendar runs and its panel can be opened.</summary>
-    public bool DailyLoginButtonShown => screens.CanOpenDailyLogin && world.DailyLogin?.IsDailyLoginActive == true;
+    public bool DailyLoginButtonShown => screens.CanOpenDailyLogin && owner.DailyLogin()?.IsDailyLoginActive == true;
     /// <summary>The versus energy button: the clan versus event's energy pop-up, behind the open guard.</summary>
     public bool VersusEnergyPress() => owner.Guarded(screens.ShowVersusEventBuyEnergyScreen);
 

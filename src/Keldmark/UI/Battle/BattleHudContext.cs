@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -72,6 +72,8 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
 
     /// <summary>The analytics reporter the battle's views tell what the player did; none: nothing is reported.</summary>
     public AnalyticsManager? Analytics { get; init; }
+    /// <summary>The game's tutorial lessons; none: a world without a game, whose lessons count as done.</summary>
+    public Func<TutorialManager?> Tutorial { get; init; } = static () => null;
 
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 

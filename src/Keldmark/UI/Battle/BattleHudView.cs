@@ -267,7 +267,7 @@ public sealed class BattleHudView : Behaviour
         }
 
         speed.ShowAutoPlayScreen = setup.ShowAutoPlayScreen;
-        speed.Bind(setup.World, setup.Configuration);
+        speed.Bind(setup.World, setup.Configuration, setup.Tutorial);
         speedButton = button;
         button.gameObject.SetActive(false);
     }

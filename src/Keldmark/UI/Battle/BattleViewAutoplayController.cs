@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -24,6 +25,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     public const string UnlimitedTries = "∞";
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly AutoBattleBase? settings;
     private bool subscribedNow;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
@@ -37,8 +39,10 @@ public sealed class BattleViewAutoplayController : IDisposable
     /// <param name="settings">The auto-battle settings (unlock waves, the start delay); none: all 0.</param>
     /// <param name="newDesign">The newer auto-play design, with the full-auto switch.</param>
     /// <param name="subscription">The subscription flag, reporting its value at once and on every change; none: the game's shop.</param>
-    public BattleViewAutoplayController(GameWorld world, AutoBattleBase? settings, bool newDesign, Observable<bool>? subscription = null)
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    public BattleViewAutoplayController(GameWorld world, AutoBattleBase? settings, bool newDesign, Observable<bool>? subscription = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.settings = settings;
         NewDesign = newDesign;
@@ -78,7 +82,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     public bool PanelShown =>
         world.GameState is { } state && state.WaveLevel >= (settings?.minUnlockWave ?? 0)
         && (state.WaveLevel >= (settings?.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscribedNow
-            || (world.TutorialManager?.State.Features.AutoPlayActivated ?? false));
+            || (lessons?.State.Features.AutoPlayActivated ?? false));
 
     private AutoPlayComponent? AutoPlay => world.GameState?.features.autoPlay;
 

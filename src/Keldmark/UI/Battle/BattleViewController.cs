@@ -17,7 +17,8 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -44,6 +45,7 @@ public sealed class BattleViewController : IDisposable
     private const float AdsReloadCoverSeconds = 3f;
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly IBattleHudScreens screens;
     private readonly Func<int, bool> waveExists;
     private readonly Func<bool> inputBlocked;
@@ -79,10 +81,11 @@ public sealed class BattleViewController : IDisposable
     /// <param name="inputBlocked">True while a swipe or drag owns the input.</param>
     /// <param name="bars">The wave's health bars; none: new ones over the world.</param>
     /// <param name="startTimeoutSeconds">The touch block of a start request that never completes is lifted after this long.</param>
-    /// <param name="analytics">The analytics reporter the buttons' presses are told to; none: not reported.</param>
+    /// <param name="analytics">The analytics reporter the buttons' presses are told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public BattleViewController(GameWorld world, IBattleHudScreens screens, Func<int, bool> waveExists, Func<int, bool> towerViewExists,
-        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f, AnalyticsManager? analytics = null)
+        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.screens = screens;
         Buttons = new BattleHudButtons(this, world, screens, analytics);
@@ -113,6 +116,9 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>The main data record (auto-play unlock, quests' wave, the bridge line, the free speed time); none: defaults.</summary>
     public Data? Data { get; set; }
+
+    /// <summary>The daily-login calendar, while which runs the daily-reward button shows; none: no button.</summary>
+    public Func<DailyLoginFeature?> DailyLogin { get; set; } = static () => null;
 
     /// <summary>Ads start to reload after a long pause: the loading scene covers the view.</summary>
     public void OnAfterResumeAdsReloadStart()
@@ -222,7 +228,7 @@ public sealed class BattleViewController : IDisposable
             return false;
         }
 
-        if (state.floors.Count >= 3 && world.TutorialManager?.State is { City.MovingFloorComplete: false })
+        if (state.floors.Count >= 3 && lessons?.State is { City.MovingFloorComplete: false })
         {
             return false;
         }
@@ -265,7 +271,7 @@ public sealed class BattleViewController : IDisposable
     public void CheckGameState(bool paused)
     {
         if (world.GameState is not { CurrentState: GameState.State.Battle } state
-            || world.TutorialManager?.State is { Battles.WasStoryReallyEnd: false } || screens.AnyScreenOpen || Hooks.AnyAlertOpen())
+            || lessons?.State is { Battles.WasStoryReallyEnd: false } || screens.AnyScreenOpen || Hooks.AnyAlertOpen())
         {
             return;
         }
@@ -565,7 +571,7 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Auto play counts as unlocked for the display: the unlock wave, a try bought, a subscription or the tutorial flag.</summary>
     private bool AutoPlayUnlocked(GameState state) =>
         state.WaveLevel >= (Data?.autoBattle.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1
-        || (world.ShoppingManager?.IsHaveSubscription ?? false) || (world.TutorialManager?.State.Features.AutoPlayActivated ?? false);
+        || (world.ShoppingManager?.IsHaveSubscription ?? false) || (lessons?.State.Features.AutoPlayActivated ?? false);
 
     /// <summary>
     /// The battle panels slide in: from off screen (a panel's width beyond the safe area's edge) to their places, or to
@@ -573,7 +579,7 @@ public sealed class BattleViewController : IDisposable
     /// </summary>
     private void ShowBattleUI()
     {
-        var tutorial = world.TutorialManager?.State;
+        var tutorial = lessons?.State;
         var state = world.GameState;
         Panels = new PanelMove(
             tutorial is { Battles.WasStoryReallyEnd: false } ? PanelPlaces.TowerPanelTutorialX : PanelPlaces.TowerPanelX,
@@ -637,7 +643,7 @@ public sealed class BattleViewController : IDisposable
         TouchBlockShown = false;
         battleCreatedSincePress = true;
         IdleObjectsShown = false;
-        PauseButtonShown = world.TutorialManager?.State.Battles.WasStoryReallyEnd ?? true;
+        PauseButtonShown = lessons?.State.Battles.WasStoryReallyEnd ?? true;
         if (state.typeOfBattle != TypeOfBattle.Wave && world.GameState?.features.autoPlay is { eId: >= 0 } autoPlay && world.IsEntityExists(autoPlay.eId))
         {
             world.EnsureComponent<DisableFullAutoBattle>(autoPlay.eId);

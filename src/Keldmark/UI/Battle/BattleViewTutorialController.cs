@@ -14,7 +14,8 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -56,6 +57,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
     private readonly GameWorld world;
     private readonly AnalyticsManager? analytics;
+    private readonly TutorialManager? lessons;
     private readonly Data data;
     private readonly IBattleTutorialHost host;
     private readonly TutorialThresholds thresholds;
@@ -80,14 +82,15 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
-    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null)
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.analytics = analytics;
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
-        firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After);
+        firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After, tutorial);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
         caravanStopped = world.Battle.GetFilter<EcsFilter<CaravanStopped>>();
         caravans = world.Battle.GetFilter<EcsFilter<Caravan>>();
@@ -140,10 +143,16 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The world camera the lessons move; none: the lessons go on without a camera move.</summary>
     public ITutorialCamera? Camera { get; set; }
 
+    /// <summary>The roulette's seasons, whose running one some lessons wait for; none: no season runs.</summary>
+    public Func<RouletteFeature?> RouletteSeason { get; set; } = static () => null;
+
+    /// <summary>The daily-login calendar, whose running some lessons wait for; none: no calendar runs.</summary>
+    public Func<DailyLoginFeature?> DailyLogin { get; set; } = static () => null;
+
     /// <summary>Timers still waiting (one-frame waits, the story's end, the caravan lesson's delay).</summary>
     public int PendingTimers => timers.Count;
 
-    private ITutorialState? State => world.TutorialManager?.State;
+    private ITutorialState? State => lessons?.State;
 
     /// <summary>Counts real time for the waits of the story and the lessons.</summary>
     public void Tick(float realSeconds)
@@ -200,7 +209,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
     public void CheckTutorialSteps()
     {
-        if (world.TutorialManager is not { } manager || world.GameState is not { } state)
+        if (lessons is not { } manager || world.GameState is not { } state)
         {
             return;
         }
@@ -346,8 +355,8 @@ public sealed class BattleViewTutorialController : IDisposable
             Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
             HasBattlePass = state.features.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
-            DailyLoginActive = world.DailyLogin?.IsDailyLoginActive ?? false,
-            RouletteActive = world.Roulette?.IsActive ?? false,
+            DailyLoginActive = DailyLogin()?.IsDailyLoginActive ?? false,
+            RouletteActive = RouletteSeason()?.IsActive ?? false,
             FairTimeToEnd = state.City?.fair?.timeToEnd ?? 0,
         };
     }
@@ -490,7 +499,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Carries out a message's close action: the flags it marks, then the screen or battle it leads to.</summary>
     public void OnClose(TutorialCloseAction action)
     {
-        var manager = world.TutorialManager;
+        var manager = lessons;
         switch (action)
         {
             case TutorialCloseAction.ManagementAfterFirstDefeat:
@@ -657,18 +666,18 @@ public sealed class BattleViewTutorialController : IDisposable
 
     private void OnGameStateChanged(GameState.State current)
     {
-        if (current == GameState.State.Battle && world.TutorialManager is { } lessons && !storyBattleRunning)
+        if (current == GameState.State.Battle && lessons is { } manager && !storyBattleRunning)
         {
             // A battle the player starts by the battle button while its lesson waits counts as that lesson's battle, as
             // the result screen counts its end: the lessons that follow it are not held back by a step never pressed.
-            var t = lessons.State;
+            var t = manager.State;
             if (t.FirstBattleFinished && !t.Battles.SecondBattleStarted)
             {
-                lessons.Battles.SetSecondBattleStarted();
+                manager.Battles.SetSecondBattleStarted();
             }
             else if (t.Battles.SecondBattleFinished && !t.Battles.ThirdBattleStarted)
             {
-                lessons.Battles.SetThirdBattleStarted();
+                manager.Battles.SetThirdBattleStarted();
             }
         }
 
@@ -684,7 +693,7 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             storyBattleRunning = false;
             storyStarted = false;
-            world.TutorialManager?.Battles.SetWasStoryStopped();
+            lessons?.Battles.SetWasStoryStopped();
             CheckTutorialSteps();
         }
     }

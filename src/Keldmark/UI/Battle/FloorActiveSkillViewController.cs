@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -24,6 +25,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
     private const string LogTag = "FloorSkills";
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly FloorSkillSpriteConfig? sprites;
     private readonly Func<bool> storyShown;
@@ -36,13 +38,15 @@ public sealed class FloorActiveSkillViewController : IDisposable
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="sprites">The floor skills' pictures.</param>
     /// <param name="storyShown">Whether the story part of the tutorial has been shown; none: it has.</param>
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public FloorActiveSkillViewController(GameWorld world, GameConfiguration configuration, FloorSkillSpriteConfig? sprites = null,
-        Func<bool>? storyShown = null)
+        Func<bool>? storyShown = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.configuration = configuration;
         this.sprites = sprites;
-        this.storyShown = storyShown ?? (() => world.TutorialManager?.State.Battles.WasStoryShowed ?? true);
+        this.storyShown = storyShown ?? (() => lessons?.State.Battles.WasStoryShowed ?? true);
         started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
         ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
@@ -86,7 +90,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
     /// </summary>
     private void CheckLesson()
     {
-        if (world.TutorialManager?.State is not { } t || world.GameState is not { } state || elements.Count == 0 || ScreenCurrent()
+        if (lessons?.State is not { } t || world.GameState is not { } state || elements.Count == 0 || ScreenCurrent()
             || world.Battle.BattleState == null)
         {
             return;

@@ -96,7 +96,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
     /// <summary>The back button: once the first battle is finished it gives the aim up; before, it does nothing.</summary>
     private void BackButton()
     {
-        if (aim == null || context.World?.TutorialManager?.State is { FirstBattleFinished: false })
+        if (aim == null || context.Tutorial()?.State is { FirstBattleFinished: false })
         {
             return;
         }
@@ -165,7 +165,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
             aim.PointerDown(rightBorder > 0 ? rightBorder / 2 : WorldRight() / 2);
         }
 
-        var firstBattleDone = context.World?.TutorialManager?.State.FirstBattleFinished ?? true;
+        var firstBattleDone = context.Tutorial()?.State.FirstBattleFinished ?? true;
         description.gameObject.SetActive(firstBattleDone);
         HintShown = !firstBattleDone;
         Showed();
@@ -174,7 +174,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
     /// <summary>Before the first battle is finished the back key does nothing; after it, it gives the aim up.</summary>
     protected override bool HandleBackPress()
     {
-        if (context.World?.TutorialManager?.State is { FirstBattleFinished: false })
+        if (context.Tutorial()?.State is { FirstBattleFinished: false })
         {
             return true;
         }

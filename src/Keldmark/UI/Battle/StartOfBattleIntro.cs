@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -22,6 +23,7 @@ public sealed class StartOfBattleIntro
     public const float StageChangeSeconds = 1.62f;
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly Func<int, bool> waveHasBoss;
     private readonly List<StageMark> stages = new();
     private float elapsed;
@@ -29,8 +31,10 @@ public sealed class StartOfBattleIntro
 
     /// <param name="world">The game's world.</param>
     /// <param name="waveHasBoss">Whether the wave record of that level has a boss among its sets.</param>
-    public StartOfBattleIntro(GameWorld world, Func<int, bool>? waveHasBoss = null)
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    public StartOfBattleIntro(GameWorld world, Func<int, bool>? waveHasBoss = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.waveHasBoss = waveHasBoss ?? (_ => false);
     }
@@ -165,7 +169,7 @@ public sealed class StartOfBattleIntro
             }
 
             autoPlay.autoPlayWasStartedIsPast = false;
-            if (autoPlay.autoPlayEnabled && !subscribed && (world.TutorialManager?.State.Battles.WasStoryShowed ?? true)
+            if (autoPlay.autoPlayEnabled && !subscribed && (lessons?.State.Battles.WasStoryShowed ?? true)
                 && autoPlay.eId >= 0 && world.IsEntityExists(autoPlay.eId))
             {
                 world.EnsureComponent<StartAutoBattleTimer>(autoPlay.eId);
@@ -174,7 +178,7 @@ public sealed class StartOfBattleIntro
 
         var speeds = Data?.speeds.battleSpeeds;
         if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
-            && !subscribed && (world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true)
+            && !subscribed && (lessons?.State.Battles.ThirdBattleStarted ?? true)
             && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);

@@ -78,7 +78,7 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
         intro = null;
         if (context.World is { Battle.BattleState: { } battle } world)
         {
-            intro = new StartOfBattleIntro(world, context.WaveHasBoss)
+            intro = new StartOfBattleIntro(world, context.WaveHasBoss, context.Tutorial())
             {
                 Data = context.Configuration.data,
                 HasSubscription = () => world.ShoppingManager?.IsHaveSubscription ?? false,

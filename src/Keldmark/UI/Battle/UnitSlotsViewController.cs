@@ -28,6 +28,7 @@ public sealed class UnitSlotsViewController : IDisposable
     private const int RefreshSeconds = 5;
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly Data data;
     private readonly IUnitsConfig? units;
     private readonly Func<double> gold;
@@ -48,8 +49,10 @@ public sealed class UnitSlotsViewController : IDisposable
     /// <param name="units">The unit catalogue, which prices the level-ups; none: no price.</param>
     /// <param name="gold">The player's gold; none: the game's shop.</param>
     /// <param name="towerViewExists">Whether the player's tower entity has its view.</param>
-    public UnitSlotsViewController(GameWorld world, Data data, IUnitsConfig? units, Func<int, bool> towerViewExists, Func<double>? gold = null)
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    public UnitSlotsViewController(GameWorld world, Data data, IUnitsConfig? units, Func<int, bool> towerViewExists, Func<double>? gold = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.data = data;
         this.units = units;
@@ -82,7 +85,7 @@ public sealed class UnitSlotsViewController : IDisposable
     private void ViewUpdate()
     {
         var state = world.GameState;
-        var firstBattleOver = world.TutorialManager?.State.FirstBattleFinished ?? true;
+        var firstBattleOver = lessons?.State.FirstBattleFinished ?? true;
         for (var i = 0; i < createdTowerView.GetEntitiesCount(); i++)
         {
             if (state?.CurrentState == GameState.State.Idle && firstBattleOver)
@@ -154,7 +157,7 @@ public sealed class UnitSlotsViewController : IDisposable
         }
 
         markers.Clear();
-        var tutorial = world.TutorialManager?.State;
+        var tutorial = lessons?.State;
         Add(tower.unitSlots);
         foreach (var slot in tower.moduleSlots)
         {

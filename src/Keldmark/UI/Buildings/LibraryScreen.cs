@@ -32,6 +32,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     public enum RarePage { NotInitialized = 0, OneStar = 1, TwoStars = 2, ThreeStars = 3, Floors = 4 }
 
     private const string LevelBlockKeyFormat = "LIBRARY_LEVEL_BLOCK";
+    private readonly TutorialManager? lessons;
     public const string NeedTowerLevelDescKey = "LIBRARY_NEED_TOWER_LEVEL_DESC";
     private const string ResetKey = "LIBRARY_RESET";
     private const string ClanPerksKey = "LIBRARY_CLAN_PERKS";
@@ -55,8 +56,9 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     private int selectedPage;
     private bool built;
 
-    public LibraryScreen(IGameProvider game, PerksManager perks)
+    public LibraryScreen(IGameProvider game, PerksManager perks, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.perks = perks;
     }
@@ -335,7 +337,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
 
     private void CheckTutorial()
     {
-        if (game.World?.TutorialManager is not { } tutorial || ScreenSystem is not { } screens || game.GameConfiguration is not { } config)
+        if (lessons is not { } tutorial || ScreenSystem is not { } screens || game.GameConfiguration is not { } config)
         {
             return;
         }

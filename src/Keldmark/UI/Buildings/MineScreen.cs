@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Buildings;
 
@@ -29,6 +30,7 @@ namespace Halvorn.Keldmark.UI.Buildings;
 public sealed class MineScreen : Screens.Screen
 {
     private const string LevelKeyFormat = "LEVEL_FULL";
+    private readonly TutorialManager? lessons;
     private const string TimeDelayKeyFormat = "MINE_TIME";
     private const string OutputKey = "MINE_OUTPUT";
     private const string MaxLevelKey = "MINE_MAX_LEVEL";
@@ -52,7 +54,11 @@ public sealed class MineScreen : Screens.Screen
     private Vector2 capacityPlace;
     private bool closed;
 
-    public MineScreen(IGameProvider game) => this.game = game;
+    public MineScreen(IGameProvider game, TutorialManager? tutorial = null)
+    {
+        this.lessons = tutorial;
+        this.game = game;
+    }
 
     public override ScreenType Type => ScreenType.Mine;
 
@@ -286,7 +292,7 @@ public sealed class MineScreen : Screens.Screen
 
     private void CheckTutorial()
     {
-        var tutorial = game.World?.TutorialManager;
+        var tutorial = lessons;
         if (tutorial == null || ScreenSystem == null)
         {
             return;

@@ -49,6 +49,7 @@ public sealed class CityViewController : Behaviour
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld? world;
     private PerksManager? perks;
+    private TutorialManager? lessonsManager;
     private GameConfiguration? configuration;
     private CanvasGroup cityCanvas = null!;
     private Button backButton = null!;
@@ -133,10 +134,13 @@ public sealed class CityViewController : Behaviour
 
     /// <summary>
     /// Follows the player's city from now on: every plane from the buildings as they stand, again on every change; the
-    /// library's plane counts the skill points of <paramref name="skillPoints"/> (none: 0).
+    /// library's plane counts the skill points of <paramref name="skillPoints"/> (none: 0); the city's lessons follow
+    /// <paramref name="tutorial"/> (none: no lessons).
     /// </summary>
-    public void Bind(GameWorld gameWorld, PerksManager? skillPoints, GameConfiguration gameConfiguration, Observable<R3.Unit> viewUpdates)
+    public void Bind(GameWorld gameWorld, PerksManager? skillPoints, GameConfiguration gameConfiguration, Observable<R3.Unit> viewUpdates,
+        TutorialManager? tutorial = null)
     {
+        lessonsManager = tutorial;
         world = gameWorld;
         perks = skillPoints;
         configuration = gameConfiguration;
@@ -180,7 +184,7 @@ public sealed class CityViewController : Behaviour
     /// </summary>
     public List<CityTutorialStep> CheckTutorial()
     {
-        if (world?.TutorialManager is not { } tutorial || world.GameState is not { } gs || configuration == null || Lessons is not { } lessons)
+        if (lessonsManager is not { } tutorial || world?.GameState is not { } gs || configuration == null || Lessons is not { } lessons)
         {
             return [];
         }
@@ -215,7 +219,7 @@ public sealed class CityViewController : Behaviour
 
     private void CloseLesson(CityTutorialStep step)
     {
-        var t = world?.TutorialManager;
+        var t = lessonsManager;
         switch (step.Number)
         {
             case 1: OpenScreen?.Invoke(CityBuilding.Library); break;

@@ -35,6 +35,7 @@ public sealed class DailyLoginAlertController : IDisposable
     private readonly ScreenSystem screens;
     private readonly QuietMomentConditions conditions;
     private readonly Func<GameWorld?> world;
+    private readonly Func<DailyLoginFeature?> calendar;
     private readonly Func<GameConfiguration?> configuration;
     private readonly Func<AnalyticsManager?> analytics;
     private readonly Func<bool> sceneActive;
@@ -54,11 +55,12 @@ public sealed class DailyLoginAlertController : IDisposable
     /// <param name="world">The game's world, once there is one.</param>
     /// <param name="configuration">The game's configuration, once there is one.</param>
     /// <param name="sceneActive">Whether the scene the controller was made in is still the active one.</param>
-    /// <param name="analytics">The analytics reporter the shown renewal offer is told to, once there is one; none: not reported.</param>
+    /// <param name="analytics">The analytics reporter the shown renewal offer is told to, once there is one; none: not reported.</param>    /// <param name="calendar">The daily-login calendar the game runs, once there is a game.</param>
     public DailyLoginAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world,
-        Func<GameConfiguration?> configuration, Func<bool> sceneActive, Func<AnalyticsManager?>? analytics = null)
+        Func<GameConfiguration?> configuration, Func<bool> sceneActive, Func<DailyLoginFeature?> calendar, Func<AnalyticsManager?>? analytics = null)
     {
         this.analytics = analytics ?? (static () => null);
+        this.calendar = calendar;
         this.screens = screens;
         this.conditions = conditions;
         this.world = world;
@@ -84,7 +86,7 @@ public sealed class DailyLoginAlertController : IDisposable
     /// <summary>The calendar was opened by this controller and is still up.</summary>
     public bool Opened => panelsListened != null;
 
-    private DailyLoginFeature? Feature => world()?.DailyLogin;
+    private DailyLoginFeature? Feature => calendar();
 
     /// <summary>Whether a calendar opening is wanted; the store's daily-login tile clears it before it opens the calendar itself.</summary>
     public void Show(bool isShow) => NeedShow = isShow;

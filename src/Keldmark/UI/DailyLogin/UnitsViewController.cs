@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
@@ -97,7 +98,7 @@ public sealed class UnitsViewController : RewardViewController
         // A lower or middle module stands on the card's floor, on its left half.
         if (slot == TypesOfSlots.Type.Module && provider?.World is { } world && provider.GameConfiguration is { } config && units != null)
         {
-            var info = new UnitViewInfo(unitId, units, world, config, views, slot);
+            var info = new UnitViewInfo(unitId, units, world, config, views, slot, tutorial: ButtonServices.Find<TutorialManager>()?.State);
             info.UpdateViewData();
             if (info.moduleType is TypesOfModule.Type.Down or TypesOfModule.Type.Middle)
             {

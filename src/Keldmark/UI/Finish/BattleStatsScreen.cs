@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Finish;
 
@@ -168,7 +169,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
             var view = BorderedUnitView.Create(row, CardSize);
             if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } configuration && units.HasUnit(stat.UnitId))
             {
-                var info = new UnitViewInfo(stat.UnitId, units, world, configuration, unitViews, UnitViewInfo.GetUnitType(stat.UnitId, units));
+                var info = new UnitViewInfo(stat.UnitId, units, world, configuration, unitViews, UnitViewInfo.GetUnitType(stat.UnitId, units), tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
                 info.UpdateViewData();
                 view.SetData(info);
             }

@@ -50,6 +50,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattleArgs>
 {
     private const string TakeKey = "FINISH_BATTLE_TAKE";
+    private readonly TutorialManager? lessons;
 
     /// <summary>The ready marker reached when the result screen of a won battle first shows (window tests wait on it).</summary>
     public const string WonMarker = "battle-won";
@@ -123,13 +124,14 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>
+    /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
         ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
-        Func<MapEntityViewConfig?>? entityViews = null, AnalyticsManager? analytics = null)
+        Func<MapEntityViewConfig?>? entityViews = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.entityViews = entityViews ?? (static () => null);
         this.battleView = battleView ?? (static () => null);
         this.game = game;
@@ -276,8 +278,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         Exit = finish.exit;
         TypeOfBattle = finish.typeOfBattle;
         EntityMapId = finish.entityOnMapId;
-        FullAutoStops(world, configuration, gs, Win);
-        storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
+        FullAutoStops(configuration, gs, Win, lessons?.State);
+        storyShown = lessons?.State.Battles.WasStoryShowed ?? true;
         if (!storyShown)
         {
             // The scripted first battle shows nothing and leaves by itself.
@@ -332,7 +334,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         win || (type == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(entityMapId) is { type: TypesOfEntitiesOnMap.Type.HellMode });
 
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
-    private static void FullAutoStops(GameWorld world, GameConfiguration configuration, GameState gs, bool win)
+    private static void FullAutoStops(GameConfiguration configuration, GameState gs, bool win, ITutorialState? tutorial)
     {
         if (gs.features.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.battles.lastTypeOfBattle != TypeOfBattle.Wave)
         {
@@ -346,7 +348,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 auto.fullAutoPlayEnabled = false;
             }
         }
-        else if (world.TutorialManager?.State.Battles.FirstDefeatInBattle == false)
+        else if (tutorial?.Battles.FirstDefeatInBattle == false)
         {
             auto.fullAutoPlayEnabled = false;
         }
@@ -354,19 +356,19 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     private void CheckTutorial(GameWorld world, GameConfiguration configuration)
     {
-        if (world.TutorialManager is not { } tutorial)
+        if (lessons is not { } tutorial)
         {
             return;
         }
 
         var state = tutorial.State;
-        var lessons = configuration.data.tutorial;
+        var steps = configuration.data.tutorial;
         if (!state.FirstBattleFinished) tutorial.Battles.SetFirstBattleFinished();
         else if (!state.Battles.SecondBattleFinished) tutorial.Battles.SetSecondBattleFinished();
         else if (!state.Battles.ThirdBattleFinished) tutorial.Battles.SetThirdBattleFinished();
-        else if (Win && TypeOfBattle == TypeOfBattle.Map && (EntityMapId == lessons.entityidOnMapToAttackAndUpgrade || EntityMapId == lessons.secondEntityidOnMapToAttackAndUpgrade))
+        else if (Win && TypeOfBattle == TypeOfBattle.Map && (EntityMapId == steps.entityidOnMapToAttackAndUpgrade || EntityMapId == steps.secondEntityidOnMapToAttackAndUpgrade))
             tutorial.Map.SetMapEntityAttackFinished();
-        else if (Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == lessons.entityIdIslandToShowAttackAlert) tutorial.Map.SetAlertAboutIsland();
+        else if (Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == steps.entityIdIslandToShowAttackAlert) tutorial.Map.SetAlertAboutIsland();
     }
 
     /// <summary>The top bar shows the amounts before the reward (the wallet as the battle's finish leaves it, less what the tiles add) until the rewards fly in.</summary>

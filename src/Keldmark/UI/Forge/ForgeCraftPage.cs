@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Forge;
 
@@ -36,6 +37,7 @@ public sealed class ForgeCraftPage
     private readonly Image progress;
     private readonly GameObject progressContainer;
     private GameWorld? world;
+    private TutorialManager? lessons;
     private ResourceManager? resourceWallet;
     private GameConfiguration? config;
     private (Rare Rare, bool InSet) selected = (Rare.OneStar, false);
@@ -128,8 +130,10 @@ public sealed class ForgeCraftPage
 
     public bool Crafting => timerText.gameObject.activeSelf;
 
-    public void SetData(GameWorld? gameWorld, ResourceManager? resources, GameConfiguration? configuration)
+    /// <summary>The forge of <paramref name="gameWorld"/>, crafting from <paramref name="resources"/>, its first craft free while the lesson of <paramref name="tutorial"/> waits.</summary>
+    public void SetData(GameWorld? gameWorld, ResourceManager? resources, GameConfiguration? configuration, TutorialManager? tutorial = null)
     {
+        lessons = tutorial;
         world = gameWorld;
         resourceWallet = resources;
         config = configuration;
@@ -173,7 +177,7 @@ public sealed class ForgeCraftPage
         var range = current?.rarity.GetValueOrDefault((int)rare);
         levelText.text = inSet ? ForgeTexts.Range(forge.baseData?.inSetLevelMin ?? 0, forge.baseData?.inSetLevelMax ?? 0)
             : range != null ? ForgeTexts.Range(range.minLevel, range.maxLevel) : string.Empty;
-        var lessonDone = world?.TutorialManager?.State.City.ArtifactCraftedFirstTime ?? true;
+        var lessonDone = lessons?.State.City.ArtifactCraftedFirstTime ?? true;
         CraftButton.gameObject.SetActive(crafting == null && lessonDone);
         FreeCraftButtonObject.SetActive(crafting == null && !lessonDone);
         FreeSkipButtonObject.SetActive(crafting != null && !lessonDone);

@@ -22,6 +22,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Forge;
 
@@ -40,6 +41,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     public const int PaidModeInfoAlert = 21;
 
     private readonly Func<IGameProvider?> game;
+    private readonly TutorialManager? lessons;
     private readonly ResourceManager? resources;
 
     // A badge level reached by a craft here is announced after the crafted-artifact pop-up, once the forge has closed.
@@ -57,8 +59,9 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     }
 
     /// <summary>The forge of <paramref name="game"/>, crafting from <paramref name="resources"/> (none: a wallet the page shows nothing of).</summary>
-    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources)
+    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources, TutorialManager? tutorial = null)
     {
+        lessons = tutorial;
         this.game = game;
         this.resources = resources;
     }
@@ -107,7 +110,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         var provider = game();
         MainMenu.SetData(provider?.World, provider?.GameConfiguration);
         UpgradeMenu.SetData(provider?.World, provider?.GameConfiguration);
-        CraftPage.SetData(provider?.World, resources, provider?.GameConfiguration);
+        CraftPage.SetData(provider?.World, resources, provider?.GameConfiguration, lessons);
         DismantlePage.SetData(provider?.World, provider?.GameConfiguration, services?.Container?.Get<ArtifactViewConfig>(),
             services?.Container?.Get<ArtifactSetViewConfig>());
         var page = PendingKeys.Require<ForgePage>(args, Type, selectedPageKey);
@@ -208,7 +211,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     /// </summary>
     public void CheckTutorial()
     {
-        if (World?.TutorialManager is not { } tutorial || ScreenSystem is not { } screens)
+        if (lessons is not { } tutorial || ScreenSystem is not { } screens)
         {
             return;
         }
@@ -247,7 +250,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     /// <summary>The lesson's end: the flag, the free skip, new slots for every rarity, and the next lesson once the forge is on top again.</summary>
     private void EndOfFirstCraft()
     {
-        World?.TutorialManager?.City.SetArtifactCraftedFirstTime();
+        lessons?.City.SetArtifactCraftedFirstTime();
         InstantlyCraft(true);
         if (TheForge is { eId: >= 0 } forge && World is { } world)
         {

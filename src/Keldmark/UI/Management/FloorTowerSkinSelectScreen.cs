@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -28,6 +29,7 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSkinSelectArgs>
 {
     private const string TitleKey = "FLOOR_TOWER_SKINS_TITLE";
+    private readonly TutorialManager? lessons;
 
     /// <summary>The share of the window's height the list takes at the bottom.</summary>
     private const float ListShare = 0.46f;
@@ -42,8 +44,9 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
 
     private const string LootBoxKey = "TOWER_LOOT_BOX_OPEN";
 
-    public FloorTowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null)
+    public FloorTowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
     }
@@ -248,7 +251,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     /// <summary>The free floor tower: while the player owns none and has not taken one, the choice screen offers the free looks.</summary>
     private void CheckTutorial()
     {
-        if (game.World is { GameState: { } state, TutorialManager: { } tutorial } && game.GameConfiguration is { } config
+        if (game.World is { GameState: { } state } && lessons is { } tutorial && game.GameConfiguration is { } config
             && CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.City.TowerFreeSkinSelected))
         {
             ScreenSystem?.ShowTowerSkinSelectScreen(new List<int>(config.data.tutorial.towerSkins), withoutSelection: false, withTowerSelect: true);

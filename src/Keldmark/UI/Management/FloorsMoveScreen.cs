@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -25,6 +26,7 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class FloorsMoveScreen : Screens.Screen
 {
     private const string TitleKey = "FLOORS_MOVE_TITLE";
+    private readonly TutorialManager? lessons;
 
     /// <summary>The space between two elements.</summary>
     public const float Gap = 6;
@@ -41,7 +43,11 @@ public sealed class FloorsMoveScreen : Screens.Screen
     private int beforeDragSiblingIndex = -1;
     private FloorsMoveElementController? dragged;
 
-    public FloorsMoveScreen(IGameProvider game) => this.game = game;
+    public FloorsMoveScreen(IGameProvider game, TutorialManager? tutorial = null)
+    {
+        this.lessons = tutorial;
+        this.game = game;
+    }
 
     public override ScreenType Type => ScreenType.FloorsMove;
 
@@ -226,7 +232,7 @@ public sealed class FloorsMoveScreen : Screens.Screen
         request.onComplete = () =>
         {
             BuildList();
-            if (world.TutorialManager is { } tutorial && !tutorial.State.City.MovingFloorComplete)
+            if (lessons is { } tutorial && !tutorial.State.City.MovingFloorComplete)
             {
                 tutorial.City.SetMovingFloorComplete();
             }
@@ -261,8 +267,8 @@ public sealed class FloorsMoveScreen : Screens.Screen
 
     private void CheckTutorial()
     {
-        if (game.World?.TutorialManager is not { } tutorial || ScreenSystem is not { } screens
-            || tutorial.State.City.MovingFloorComplete || (game.World.GameState?.FloorsCount ?? 0) <= 2 || instantiatedList.Count < 3)
+        if (lessons is not { } tutorial || ScreenSystem is not { } screens
+            || tutorial.State.City.MovingFloorComplete || (game.World?.GameState?.FloorsCount ?? 0) <= 2 || instantiatedList.Count < 3)
         {
             return;
         }

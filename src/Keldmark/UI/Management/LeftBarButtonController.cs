@@ -16,6 +16,8 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -41,6 +43,8 @@ public sealed class LeftBarButtonController : Behaviour
     private static readonly Color32 LockedTextColor = new(120, 116, 140, 255);
     private readonly CompositeDisposable subscriptions = new();
     private IGameProvider game = null!;
+    private RouletteFeature? rouletteSeason;
+    private TutorialManager? lessons;
     private ScreenSystem screens = null!;
     private Func<string, string> localize = static k => k;
     private Text floorsText = null!;
@@ -82,7 +86,8 @@ public sealed class LeftBarButtonController : Behaviour
         }
     }
 
-    public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize)
+    public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize,
+        RouletteFeature? rouletteSeason = null, TutorialManager? tutorial = null)
     {
         var root = new UIObject("Left bar", parent).rectTransform;
         root.anchorMin = root.anchorMax = new Vector2(0, 1);
@@ -91,6 +96,8 @@ public sealed class LeftBarButtonController : Behaviour
         root.anchoredPosition = new Vector2(8, -Top);
         var bar = root.gameObject.AddComponent<LeftBarButtonController>();
         bar.game = game;
+        bar.rouletteSeason = rouletteSeason;
+        bar.lessons = tutorial;
         bar.screens = screens;
         bar.localize = localize ?? (static k => k);
         bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Castle, out bar.floorsText, out _);
@@ -159,7 +166,7 @@ public sealed class LeftBarButtonController : Behaviour
     }
 
     /// <summary>A roulette season with its slots is running.</summary>
-    private bool RouletteShown => game.World?.Roulette is { IsActive: true, CurrentElementConfig: not null };
+    private bool RouletteShown => rouletteSeason is { IsActive: true, CurrentElementConfig: not null };
 
     private void OnViewUpdate()
     {
@@ -204,7 +211,7 @@ public sealed class LeftBarButtonController : Behaviour
     /// <summary>The new-floor screen is due at start: the moving-floors lesson not done, three floors or more, the floor's introduction not shown.</summary>
     private void CheckNewFloor()
     {
-        if (game.World is not { GameState: { } state, TutorialManager.State: { } tutorial } || game.GameConfiguration is not { } config)
+        if (game.World is not { GameState: { } state } || lessons?.State is not { } tutorial || game.GameConfiguration is not { } config)
         {
             return;
         }

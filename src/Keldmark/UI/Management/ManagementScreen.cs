@@ -25,7 +25,7 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -40,6 +40,7 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 {
     private const string ResetKey = "MANAGEMENT_RESET_FLOOR";
+    private readonly TutorialManager? lessons;
     private const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";
     internal const string LogTag = "Management";
 
@@ -104,15 +105,16 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
     public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, WorldPositionController? camera = null,
         IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null,
-        AnalyticsManager? analytics = null)
+        AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.map = map;
         this.camera = camera;
         this.floorCamera = floorCamera;
         this.floorViewY = floorViewY;
         this.viewConfig = viewConfig;
-        hints = new ManagementTutorialHints(this, game);
+        hints = new ManagementTutorialHints(this, game, lessons);
         floorActions = new ManagementFloorActions(game, resetButtons, autocompleteButtons, () => fullUnitViewList, analytics);
     }
 
@@ -188,7 +190,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, viewConfig).All;
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State).All;
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {
@@ -336,7 +338,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
         var data = config.data;
         var wave = state.WaveLevel;
-        var tutorial = world.TutorialManager?.State;
+        var tutorial = lessons?.State;
         foreach (var floor in state.floors)
         {
             if (unitToSetup != null || floor.number == 1)
@@ -430,7 +432,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     private void SpawnSlotButtons(GameWorld world, GameState state, TowerComponent tower, Data data)
     {
         var wave = state.WaveLevel;
-        var tutorial = world.TutorialManager?.State;
+        var tutorial = lessons?.State;
         var units = game.UnitsConfig;
         var gold = world.ShoppingManager?.Gold.Value ?? 0;
         foreach (var (list, kind) in new[]

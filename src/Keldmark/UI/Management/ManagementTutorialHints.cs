@@ -27,6 +27,7 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -34,7 +35,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// The management screen's first-time hints: each focus evaluates the lessons afresh and puts up the hint of each that
 /// has something to point at on the screen, with the press it leads to.
 /// </summary>
-internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProvider game)
+internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProvider game, TutorialManager? lessons)
 {
     /// <summary>The button the tutorial's hint points at now, if any.</summary>
     public GameObject? Target { get; private set; }
@@ -43,7 +44,7 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
     public void Check()
     {
         Target = null;
-        if (game.World is not { GameState: { } state, TutorialManager: { } manager } || game.GameConfiguration is not { } config || screen.Screens is not { } screens)
+        if (game.World is not { GameState: { } state } || lessons is not { } manager || game.GameConfiguration is not { } config || screen.Screens is not { } screens)
         {
             return;
         }
@@ -132,7 +133,7 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
             case ManagementTutorialStep.TopModuleAb or ManagementTutorialStep.TopModule when LastModule(TypesOfModule.Type.Top) is { } b && SlotOf(b) != null:
                 // The lesson goes on with the tutorial's module on the page it opens: a player who has not got it is given it first.
                 return Slot(ManagementTutorial.SetupModuleFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Modules, false, 4, false,
-                    () => game.World?.TutorialManager?.GiveTutorialModule());
+                    () => lessons?.GiveTutorialModule());
             case ManagementTutorialStep.LeaveScreen when screen.TopBar != null:
                 return Message(ManagementTutorial.ExitAfterUnitTutorialKey, screen.TopBar.BackButton, false, -90, -1).WithCallback(screen.CloseCurrentScreen);
             case ManagementTutorialStep.CastleUpgrade when FirstOfType(ManagementEntityType.Tower) is { } b:
@@ -145,22 +146,22 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
             case ManagementTutorialStep.FloorSkillUpgrade when TopFloorSkillButton() is { Data: int n } b:
                 return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
                 {
-                    game.World?.TutorialManager?.Battles.FloorSkillUpgradeComplete();
+                    lessons?.Battles.FloorSkillUpgradeComplete();
                     screen.OnSkillPressed(n);
                 });
             case ManagementTutorialStep.FloorTowerSkin when FirstOfType(ManagementEntityType.FloorTower) is { Data: int n } b:
                 return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
                 {
-                    game.World?.TutorialManager?.City.TowerSkinSelected();
+                    lessons?.City.TowerSkinSelected();
                     screen.OnButtonPressed(b, ScreenType.FloorTowerSkinSelect, () => screens.ShowFloorSkinSelectScreen(game.World?.GameState?.GetFloor(n)));
                 });
             case ManagementTutorialStep.CastleSkin when FirstOfType(ManagementEntityType.Tower) is { } b:
                 return Message(string.Empty, b.gameObject, false, 0, -1)
                     .WithCallback(() => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower));
             case ManagementTutorialStep.AdditionalTowers when LastOfKind(ManagementEntityType.AdditionalTower) is { } b && SlotOf(b) != null:
-                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.AdditionalTowers, false, -1, true, () => game.World?.TutorialManager?.City.SetAdditionalTowersShowed());
+                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.AdditionalTowers, false, -1, true, () => lessons?.City.SetAdditionalTowersShowed());
             case ManagementTutorialStep.BatteringRams when LastOfKind(ManagementEntityType.BatteringRam) is { } b && SlotOf(b) != null:
-                return Slot(ManagementTutorial.BatteringRamsKey, b, UnitUpgradeScreen.UpgradePage.BatteringRam, false, 4, true, () => game.World?.TutorialManager?.Battles.SetupBatteringRam());
+                return Slot(ManagementTutorial.BatteringRamsKey, b, UnitUpgradeScreen.UpgradePage.BatteringRam, false, 4, true, () => lessons?.Battles.SetupBatteringRam());
             default:
                 return null;
         }

@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -33,6 +34,7 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class QuestsMainScreen : Screen
 {
     private const float ColumnWidth = 312f;
+    private readonly TutorialManager? lessons;
     private const float ChestY = 72f;
     private const float ChestHeight = 96f;
     private const float RenewalY = 172f;
@@ -72,7 +74,11 @@ public sealed class QuestsMainScreen : Screen
     private QuestsUpdateController centeredQuestsUpdateController = null!;
     private QuestsUpdateController allQuestsCompletedUpdateController = null!;
 
-    public QuestsMainScreen(IGameProvider game) => this.game = game;
+    public QuestsMainScreen(IGameProvider game, TutorialManager? tutorial = null)
+    {
+        this.lessons = tutorial;
+        this.game = game;
+    }
 
     public override Screens.ScreenType Type => Screens.ScreenType.QuestsMain;
 
@@ -217,7 +223,7 @@ public sealed class QuestsMainScreen : Screen
 
         Showed();
         onCompleteAnimation?.Invoke();
-        if (game.World?.TutorialManager is { } tutorial && !tutorial.State.Features.QuestsShowed)
+        if (lessons is { } tutorial && !tutorial.State.Features.QuestsShowed)
         {
             ScreenSystem?.ShowQuestsTutorialScreen();
         }

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -12,11 +13,16 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class QuestsTutorialScreen : CityDialogBase
 {
     private readonly IGameProvider game;
+    private readonly TutorialManager? lessons;
 
     private Button understandButton = null!;
     private LocalizedText descText = null!;
 
-    public QuestsTutorialScreen(IGameProvider game) => this.game = game;
+    public QuestsTutorialScreen(IGameProvider game, TutorialManager? tutorial = null)
+    {
+        this.lessons = tutorial;
+        this.game = game;
+    }
 
     public override ScreenType Type => ScreenType.QuestsTutorial;
 
@@ -43,7 +49,7 @@ public sealed class QuestsTutorialScreen : CityDialogBase
     /// <summary>Records that the quests were explained (also on a fast hide), then disappears.</summary>
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        game.World?.TutorialManager?.Features.SetQuestsShowed();
+        lessons?.Features.SetQuestsShowed();
         base.Hide(remove, showAnimation, hideTopBar, fast);
     }
 }

@@ -21,6 +21,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -35,6 +36,7 @@ public sealed class StorageScreen : Screen
     public enum StorageState { NotInitialized = 0, NotFilled = 1, Filled = 2 }
 
     private const string AdsSource = "x2_warehouse";
+    private readonly TutorialManager? lessons;
     private const string levelKeyFormat = "LEVEL_FULL";
     private const string currentCapacityFormat = "{0}/{1}";
     private const string upgradeCapacityFormat = "+{0}";
@@ -80,8 +82,9 @@ public sealed class StorageScreen : Screen
     private RectTransform parentToSpawnAdsPlane = null!;
     private RectTransform proPlane = null!;
 
-    public StorageScreen(IGameProvider game, AdsManager adverts)
+    public StorageScreen(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.adverts = adverts;
     }
@@ -423,7 +426,7 @@ public sealed class StorageScreen : Screen
     /// <summary>The first visit after the warehouse was built: the advert's wait starts, and a message explains the panel.</summary>
     private void CheckTutorial()
     {
-        if (game.World is not { } world || world.TutorialManager is not { } tutorial || !tutorial.State.City.BuildMineWarehouse || tutorial.State.City.TalkAboutMineWarehouse)
+        if (game.World is not { } world || lessons is not { } tutorial || !tutorial.State.City.BuildMineWarehouse || tutorial.State.City.TalkAboutMineWarehouse)
         {
             return;
         }

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -23,6 +24,7 @@ namespace Halvorn.Keldmark.UI.Management;
 public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectArgs>
 {
     private const string ChooseKey = "TOWER_SKIN_SELECT_CHOOSE";
+    private readonly TutorialManager? lessons;
     private const string ViewKey = "TOWER_SKIN_SELECT_VIEW";
     private const float PanelHeight = 300;
 
@@ -37,8 +39,9 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
     private bool withoutSelection;
     private bool withTowerSelect;
 
-    public TowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null)
+    public TowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
     }
@@ -149,7 +152,7 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
             var add = world.EnsureComponent<AddTowerSkin>(tower.eId);
             add.towerId = visualId;
             add.withSelect = withTowerSelect;
-            world.TutorialManager?.City.TowerFreeSkinSelected();
+            lessons?.City.TowerFreeSkinSelected();
         }
 
         CloseCurrentScreen();

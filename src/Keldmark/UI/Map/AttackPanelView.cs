@@ -17,6 +17,8 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 using R3;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -199,6 +201,12 @@ public sealed class AttackPanelView
     /// <summary>The clan perks, which say whether a reward's spheres reach the player; none: no sphere tile.</summary>
     public Func<ClanPerkManager?>? ClanPerks { get; set; }
 
+    /// <summary>The roulette's seasons, while one of which runs a reward's tickets are shown; none: no ticket tile.</summary>
+    public Func<RouletteFeature?>? RouletteSeason { get; set; }
+
+    /// <summary>The game's tutorial lessons, whose map lesson holds the panel's buttons back; none: no lesson is due.</summary>
+    public TutorialManager? Lessons { get; set; }
+
     public void Show(EntitiesOnMapBase entity)
     {
         Entity = entity;
@@ -246,7 +254,7 @@ public sealed class AttackPanelView
         TakeGoldButton.gameObject.SetActive(held);
         // From the first map battle until the map lesson has given its free upgrade, a held castle offers that one, never
         // the paid one: the lesson says the first upgrade is free while the panel shows (the per-second refresh too).
-        var lessonDue = world.TutorialManager?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false };
+        var lessonDue = Lessons?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false };
         FreeUpgradeButton.gameObject.SetActive(held && lessonDue);
         UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax && !FreeUpgradeButton.gameObject.activeSelf);
         if (held)
@@ -396,7 +404,7 @@ public sealed class AttackPanelView
 
         cells.Clear();
         Listed.Clear();
-        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke(), ClanPerks?.Invoke()));
+        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke(), ClanPerks?.Invoke(), RouletteSeason?.Invoke()));
         foreach (var cell in Listed)
         {
             if (cell.Template == RewardCellTemplate.Unit && Units?.Invoke() is { } units && units.HasUnit(cell.UnitId))

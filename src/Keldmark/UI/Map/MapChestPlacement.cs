@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -12,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// Places the map's timed chest: at its stored place when that place's cloud is lifted; otherwise the game is asked to
 /// choose among the open places (and the chest goes there when it has); with no open place it stays under its cloud.
 /// </summary>
-internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entity> items, Func<bool> destroyed)
+internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entity> items, Func<bool> destroyed, TutorialManager? lessons)
 {
     private const string LogTag = "MapScreen";
 
@@ -31,7 +32,7 @@ internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entit
         var open = new List<int>();
         for (var k = 0; k < points.Length; k++)
         {
-            if (MapClouds.IsOpen(points[k].CloudIdToOpen, state, configuration, w.TutorialManager?.State))
+            if (MapClouds.IsOpen(points[k].CloudIdToOpen, state, configuration, lessons?.State))
             {
                 open.Add(k);
             }

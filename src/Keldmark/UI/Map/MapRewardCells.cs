@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -27,8 +28,9 @@ public static class MapRewardCells
     /// <param name="hard">The hell map's panel's list.</param>
     /// <param name="tickets">The ticket pictures of the roulette's seasons (none: a ticket cell shows the kind's icon).</param>
     /// <param name="clanPerks">The clan perks, which say whether the reward's spheres reach the player (none: no sphere cell).</param>
+    /// <param name="rouletteSeason">The roulette's seasons, while one of which runs a reward's tickets are shown (none: no ticket cell).</param>
     public static List<RewardCell> For(MapRewardBase? reward, EntitiesOnMapBase entity, GameWorld world, GameConfiguration config, bool hard,
-        RouletteTicketsConfig? tickets = null, ClanPerkManager? clanPerks = null)
+        RouletteTicketsConfig? tickets = null, ClanPerkManager? clanPerks = null, RouletteFeature? rouletteSeason = null)
     {
         var cells = new List<RewardCell>();
         if (reward == null || world.GameState is not { } state)
@@ -103,7 +105,7 @@ public static class MapRewardCells
             cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, BaseGold(entity, state, config) * reward.goldFactor * state.factors.totalGoldFactor));
         }
 
-        if (!hard && reward.ticketsProbability != 0 && reward.tickets.Value != 0 && world.Roulette is { IsActive: true } roulette)
+        if (!hard && reward.ticketsProbability != 0 && reward.tickets.Value != 0 && rouletteSeason is { IsActive: true } roulette)
         {
             // The whole tickets, in the picture of the season running now.
             cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Tickets, Math.Floor(reward.tickets.Value))

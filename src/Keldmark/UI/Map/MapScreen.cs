@@ -24,6 +24,8 @@ using R3;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 using MapType = Halvorn.Keldmark.Config.MapType;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -46,6 +48,7 @@ namespace Halvorn.Keldmark.UI.Map;
 public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 {
     private const int ItemsPerFrame = 5;
+    private readonly TutorialManager? lessons;
 
     private const string LogTag = "MapScreen";
     public const string UpgradeAdSource = "upgrade_castle";
@@ -109,10 +112,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <param name="isHardMap">Whether the map is the hard one.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
-    /// <param name="analytics">The analytics reporter the map lesson's end is told to; none: not reported.</param>
+    /// <param name="analytics">The analytics reporter the map lesson's end is told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, Action? placeFloorPoints = null,
-        IReadOnlyList<EntitiesOnMapBase>? entities = null, AnalyticsManager? analytics = null)
+        IReadOnlyList<EntitiesOnMapBase>? entities = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.hellMode = hellMode;
         this.analytics = analytics;
@@ -121,7 +125,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         givenEntities = entities;
         hellControls = new MapHellControls(this, game, hellMode);
         goldTaking = new MapGoldTaking(this, game, adverts, boundEntities);
-        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed);
+        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed, tutorial);
         castleUpgrade = new MapCastleUpgrade(this, game, adverts);
     }
 
@@ -257,7 +261,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
         panel = new AttackPanelView(root, hellMode) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
-            ClanPerks = () => services?.Container?.Get<ClanPerkManager>() };
+            ClanPerks = () => services?.Container?.Get<ClanPerkManager>(), RouletteSeason = () => services?.Container?.Get<RouletteFeature>(), Lessons = lessons };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
         {
@@ -355,7 +359,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 return;
             }
 
-            Tutorial.CheckTutorial(w, configuration, screens, EntityToShow, () =>
+            Tutorial.CheckTutorial(w, lessons, configuration, screens, EntityToShow, () =>
             {
                 if (w.GameState?.features.map is { } map)
                 {
@@ -432,7 +436,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         OnLoaded = args.OnLoaded;
         slideInOnShow = EntityToShow >= 0 && Configuration?.collections.entitiesOnMap.GetById(EntityToShow) is { type: Kind.Castle } held
             && World?.GameState?.features.map is { } map && MapRules.Castle(map, held.Id) != null;
-        if (World?.TutorialManager?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false })
+        if (lessons?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false })
         {
             EntityToShow = -1;
             slideInOnShow = false;
@@ -752,7 +756,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         goldTaking.CheckGoldButtonState();
         hellControls.CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
-        if (entity.type == Kind.HellMode && entity.hellMode is { } hell && w.TutorialManager is { State.Map.HellModeOpened: false }
+        if (entity.type == Kind.HellMode && entity.hellMode is { } hell && lessons is { State.Map.HellModeOpened: false }
             && MapRules.HardCastlesHeld(map, configuration.collections.entitiesOnMap) >= hell.winCastlesToUnlock)
         {
             ScreenSystem?.ShowHellModeOpenedTutorialScreen(() => Logger.Log(LogTag, "the hell mode's opening was told"));
@@ -844,7 +848,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return true;
         }
 
-        if (World?.TutorialManager?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false } || road is { WaitingForFloors: true })
+        if (lessons?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false } || road is { WaitingForFloors: true })
         {
             return true;
         }

@@ -43,10 +43,10 @@ public sealed class MapTutorialController
     /// <summary>The lesson step shown last (for the map's own checks).</summary>
     public string? LastStep { get; private set; }
 
-    /// <summary>Runs the lessons that apply now; <paramref name="closeMap"/> closes the map at the end of B.</summary>
-    public void CheckTutorial(GameWorld world, GameConfiguration configuration, ScreenSystem screens, int entityToShow, Action closeMap)
+    /// <summary>Runs the lessons of <paramref name="manager"/> that apply now; <paramref name="closeMap"/> closes the map at the end of B.</summary>
+    public void CheckTutorial(GameWorld world, TutorialManager? manager, GameConfiguration configuration, ScreenSystem screens, int entityToShow, Action closeMap)
     {
-        if (world.TutorialManager is not { } tutorial || world.GameState is not { features.map: { } map } state)
+        if (manager is not { } tutorial || world.GameState is not { features.map: { } map } state)
         {
             return;
         }

@@ -12,6 +12,8 @@ using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -25,6 +27,8 @@ public sealed class MetaNotificationRules
 {
     private readonly NotificationPointsMediator mediator;
     private readonly GameWorld world;
+    private readonly DailyLoginFeature? dailyLogin;
+    private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
@@ -51,7 +55,8 @@ public sealed class MetaNotificationRules
 
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
+        RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin, TutorialManager? tutorial)
     {
         this.mediator = mediator;
         this.world = world;
@@ -59,6 +64,8 @@ public sealed class MetaNotificationRules
         this.tickets = tickets;
         this.adverts = adverts;
         this.configuration = configuration;
+        this.dailyLogin = dailyLogin;
+        lessons = tutorial;
         mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
         mediator.SetRule(NotificationCheck.Library, () => perks != null ? Count(perks.SkillPoints > 0) : Unchanged);
         mediator.SetRule(NotificationCheck.Storage, StorageRule);
@@ -88,7 +95,7 @@ public sealed class MetaNotificationRules
             : Unchanged);
         mediator.SetRule(NotificationCheck.DailyLogin, DailyLoginRule);
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
-        mediator.SetRule(NotificationCheck.Roulette, () => world.Roulette is { IsActive: true } roulette && tickets is { } wallet
+        mediator.SetRule(NotificationCheck.Roulette, () => rouletteSeason is { IsActive: true } roulette && tickets is { } wallet
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
             : 0);
         mediator.SetRule(NotificationCheck.PermanentOffer, () => world.GameState is { } gs
@@ -226,7 +233,7 @@ public sealed class MetaNotificationRules
         if (world.GameState is not { } gs) return Unchanged;
         if ((gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
         var auto = Data.autoBattle;
-        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.Features.AutoPlayActivated ?? false))
+        if (gs.WaveLevel < auto.unlockedWave && (gs.features.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(lessons?.State.Features.AutoPlayActivated ?? false))
         {
             return 0;
         }
@@ -240,7 +247,7 @@ public sealed class MetaNotificationRules
     /// </summary>
     private int DailyLoginRule()
     {
-        if (world.DailyLogin is not { IsDailyLoginActive: true } login) return 0;
+        if (dailyLogin is not { IsDailyLoginActive: true } login) return 0;
         var today = login.CurrentDay;
         var taken = login.TakedRewards;
         if (!taken.ContainsKey(today)) return 1;

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -95,8 +96,12 @@ public sealed class NotificationPointsMediator : IDisposable
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
+    /// <param name="rouletteSeason">The roulette's seasons, while one of which runs the roulette's dot counts; none: no dot.</param>
+    /// <param name="dailyLogin">The daily-login calendar, while which runs its dot counts the days to take; none: no dot.</param>
+    /// <param name="tutorial">The game's tutorial lessons, some dots wait for; none: those dots count as after the lessons' start.</param>
     public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
-        Observable<R3.Unit> viewUpdates)
+        Observable<R3.Unit> viewUpdates, RouletteFeature? rouletteSeason,
+        DailyLoginFeature? dailyLogin, TutorialManager? tutorial)
     {
         this.world = world;
         this.resources = resources;
@@ -109,11 +114,11 @@ public sealed class NotificationPointsMediator : IDisposable
         goldChanges.Take(world.ShoppingManager?.Wallet);
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
-        towerRules = new TowerNotificationRules(this, world, configuration, units);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration);
+        towerRules = new TowerNotificationRules(this, world, configuration, units, tutorial);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason, dailyLogin, tutorial);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
-        dailyLogin = world.DailyLogin;
+        this.dailyLogin = dailyLogin;
         if (dailyLogin != null)
         {
             dailyLogin.RewardTaken += OnDailyLoginRewardTaken;

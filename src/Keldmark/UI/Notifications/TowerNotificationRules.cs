@@ -26,6 +26,7 @@ public sealed class TowerNotificationRules
 {
     private readonly NotificationPointsMediator mediator;
     private readonly GameWorld world;
+    private readonly TutorialManager? tutorial;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? units;
     private readonly HashSet<int> placedIds = new();
@@ -34,12 +35,14 @@ public sealed class TowerNotificationRules
     private readonly HashSet<int> islandIds = new();
     private readonly Dictionary<int, EntitiesOnMapBase> mapEntities = new();
 
-    internal TowerNotificationRules(NotificationPointsMediator mediator, GameWorld world, GameConfiguration configuration, IUnitsConfig? units)
+    internal TowerNotificationRules(NotificationPointsMediator mediator, GameWorld world, GameConfiguration configuration, IUnitsConfig? units,
+        TutorialManager? tutorial)
     {
         this.mediator = mediator;
         this.world = world;
         this.configuration = configuration;
         this.units = units;
+        this.tutorial = tutorial;
         mediator.SetRule(NotificationCheck.Tower, TowerRule);
         mediator.SetRule(NotificationCheck.Units, () => !ThirdBattleStarted ? 0
             : Count(AffordableKind(TypesOfSlots.Type.Unit)) + Count(FreeSlotFor<Defender>(Tower?.unitSlots)) + Count(NewUnit(TypesOfSlots.Type.Unit, null)));
@@ -57,7 +60,7 @@ public sealed class TowerNotificationRules
 
     private TowerComponent? Tower => world.GameState?.MyArmy?.Tower;
 
-    private bool ThirdBattleStarted => world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
+    private bool ThirdBattleStarted => tutorial?.State.Battles.ThirdBattleStarted ?? false;
 
     private int TowerRule()
     {

@@ -13,6 +13,8 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Offers;
 
@@ -183,7 +185,7 @@ public sealed class FairItemController : FairItemControllerBase
             Look(IconKind.Person, Palette.Paper, Game?.UnitsConfig is { } units ? UnitCards.UnitName(units, r.unitId) : "#" + r.unitId.ToString(CultureInfo.InvariantCulture), string.Empty);
             if (Game?.UnitsConfig is { } unitsConfig && Configuration is { } configuration)
             {
-                var info = new UnitViewInfo(r.unitId, unitsConfig, world, configuration, views.Units, UnitViewInfo.GetUnitType(r.unitId, unitsConfig));
+                var info = new UnitViewInfo(r.unitId, unitsConfig, world, configuration, views.Units, UnitViewInfo.GetUnitType(r.unitId, unitsConfig), tutorial: ButtonServices.Find<TutorialManager>()?.State);
                 info.UpdateViewData();
                 unitCard.SetData(info);
                 ShowCard(FairCard.Unit);

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -18,10 +19,12 @@ public sealed class ArenaIntro
     public const float SequenceSeconds = 3.4f;
 
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private bool frozen;
 
-    public ArenaIntro(GameWorld world)
+    public ArenaIntro(GameWorld world, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
     }
 
@@ -110,7 +113,7 @@ public sealed class ArenaIntro
         world.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
         var speeds = Data?.speeds.battleSpeeds;
         if (speeds != null && state.speed.battleSpeedIndex >= 0 && state.speed.battleSpeedIndex < speeds.Length && speeds[state.speed.battleSpeedIndex].onlyWithSub
-            && !subscribed && (world.TutorialManager?.State.Battles.ThirdBattleStarted ?? true)
+            && !subscribed && (lessons?.State.Battles.ThirdBattleStarted ?? true)
             && state.speed.battleSpeedProDailyTimeLeft <= 0 && state.speed.battleSpeedProRewardedTimeLeft <= 0)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);

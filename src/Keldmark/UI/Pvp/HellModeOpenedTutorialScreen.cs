@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -15,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// open hell-mode entry on the map. Its button, the background or the back key close it and keep (saved at once) in
 /// the tutorial state that the opening was told; the opener's close callback runs once the notice has gone.
 /// </summary>
-public sealed class HellModeOpenedTutorialScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
+public sealed class HellModeOpenedTutorialScreen(IGameProvider game, TutorialManager? tutorial = null) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
     private const string LogTag = "HellModeOpenedTutorial";
     private const string TitleKey = "HELL_MODE_OPENED_TITLE", DescKey = "HELL_MODE_TUTORIAL_3_B", UnderstandKey = "HELL_MODE_OPENED_OK";
@@ -74,13 +75,13 @@ public sealed class HellModeOpenedTutorialScreen(IGameProvider game) : NoticeScr
 
     private void OnClose()
     {
-        game.World?.TutorialManager?.Map.SetHellModeOpened();
+        tutorial?.Map.SetHellModeOpened();
         CloseCurrentScreen();
     }
 
     protected override bool HandleBackPress()
     {
-        game.World?.TutorialManager?.Map.SetHellModeOpened();
+        tutorial?.Map.SetHellModeOpened();
         return base.HandleBackPress();
     }
 

@@ -31,6 +31,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelectEnemyArgs>
 {
     private const string TitleKey = "PVP_ARENA_SELECT_ENEMY_TITLE";
+    private readonly TutorialManager? lessons;
     private const string NoEnemiesKey = "PVP_ARENA_NO_ENEMIES";
     private const string HistoryKey = "PVP_ARENA_HISTORY";
     private const string StoreKey = "PVP_ARENA_STORE";
@@ -75,8 +76,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, AnalyticsManager? analytics = null)
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.analytics = analytics;
         this.badges = badges;
@@ -190,7 +192,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// </summary>
     private void CheckTutorial()
     {
-        var tutorial = game.World?.TutorialManager;
+        var tutorial = lessons;
         if (tutorial == null || tutorial.State.Units.PvPUnitSelectScreenShow)
         {
             return;
@@ -266,7 +268,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views()).All.ToList();
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State).All.ToList();
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -30,6 +31,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 public sealed class PVPArenaUnitSelectScreen : Screen
 {
     private const string TitleKey = "PVP_ARENA_UNIT_SELECT_TITLE";
+    private readonly TutorialManager? lessons;
     private const string AutocompleteKey = "PVP_ARENA_AUTOCOMPLETE";
     private const string ResetKey = "PVP_ARENA_RESET";
     private const string FreeSlotKey = "PVP_ARENA_FREE_SLOT";
@@ -55,8 +57,9 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private ArenaTeam? team;
     private List<UnitViewInfo> fullUnitViewList = new();
 
-    public PVPArenaUnitSelectScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    public PVPArenaUnitSelectScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.views = views ?? (static () => null);
         this.localize = localize ?? UnitCards.Tr;
@@ -155,7 +158,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private void CheckTutorial()
     {
         hintFrames = -1;
-        var tutorial = game.World?.TutorialManager?.State;
+        var tutorial = lessons?.State;
         if (tutorial is not { Units.PvPUnitSelectScreenShow: true, Units.PvPUnitSelectComplete: false })
         {
             return;
@@ -183,7 +186,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         {
             // The hint's unit is not listed here (or already in a slot): the lesson counts as done rather than wait.
             Logger.Warning(LogTag, "the first-time hint's unit " + unitId.ToString(CultureInfo.InvariantCulture) + " has no put-in button in the list: no hint");
-            game.World?.TutorialManager?.Units.PvPUnitSelectComplete();
+            lessons?.Units.PvPUnitSelectComplete();
             return;
         }
 
@@ -192,7 +195,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
             .WithCallback(() =>
             {
                 OnUnitSetInSlot(unitId);
-                game.World?.TutorialManager?.Units.PvPUnitSelectComplete();
+                lessons?.Units.PvPUnitSelectComplete();
             }));
     }
 
@@ -277,7 +280,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views()).All.ToList();
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State).All.ToList();
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

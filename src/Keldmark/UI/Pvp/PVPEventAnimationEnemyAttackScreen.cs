@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -172,7 +173,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         intro = null;
         if (context.World is { } world)
         {
-            intro = new ArenaIntro(world)
+            intro = new ArenaIntro(world, context.Tutorial())
             {
                 Data = context.Configuration.data,
                 HasSubscription = () => world.ShoppingManager?.IsHaveSubscription ?? false,
@@ -320,7 +321,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         {
             try
             {
-                return UnitViewCatalogue.Build(units, world, context.Configuration, views()).All;
+                return UnitViewCatalogue.Build(units, world, context.Configuration, views(), context.Tutorial()?.State).All;
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

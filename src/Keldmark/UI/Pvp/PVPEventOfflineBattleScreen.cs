@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -146,7 +147,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views()).All.ToList();
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State).All.ToList();
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// button (or the back key) closes. Either close keeps in the tutorial state that the arena was explained; the
 /// opener's close callback runs once the notice has gone, also when the screens are closed without animation.
 /// </summary>
-public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
+public sealed class PVPEventTutorialScreen(TutorialManager? tutorial) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
     private const string LogTag = "PVPEventTutorial";
     private const string TitleKey = "PVP_EVENT_TUTORIAL_TITLE", DescKey = "PVP_EVENT_TUTORIAL_DESC", UnderstandKey = "PVP_EVENT_TUTORIAL_OK";
@@ -49,13 +50,13 @@ public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBas
 
     private void OnClose()
     {
-        game.World?.TutorialManager?.Features.SetPVPEventShowed();
+        tutorial?.Features.SetPVPEventShowed();
         CloseCurrentScreen();
     }
 
     protected override bool HandleBackPress()
     {
-        game.World?.TutorialManager?.Features.SetPVPEventShowed();
+        tutorial?.Features.SetPVPEventShowed();
         return base.HandleBackPress();
     }
 

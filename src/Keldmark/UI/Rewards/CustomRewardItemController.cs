@@ -12,6 +12,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -143,7 +145,7 @@ public sealed class CustomRewardItemController : RewardItemController
     {
         _ = useAdditionalInfo;
         SetOnly = false;
-        var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, UnitViewInfo.GetUnitType(unitId, unitsConfig));
+        var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, UnitViewInfo.GetUnitType(unitId, unitsConfig), tutorial: ButtonServices.Find<TutorialManager>()?.State);
         info.UpdateViewData();
         UnitInfo = info;
         unitCard.useLockedUnitColor = useLockedUnitColor;

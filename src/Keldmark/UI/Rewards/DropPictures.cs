@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -33,7 +34,7 @@ public static class DropPictures
     /// </summary>
     public static IconKind TicketIcon()
     {
-        var season = ButtonServices.Find<IGameProvider>()?.World?.Roulette?.SeasonId;
+        var season = ButtonServices.Find<RouletteFeature>()?.SeasonId;
         return season is { } s && MapRewardCells.TicketPicture(ButtonServices.Find<RouletteTicketsConfig>(), s) is { } name
             && Enum.TryParse<IconKind>(name, true, out var kind) ? kind : IconKind.Check;
     }

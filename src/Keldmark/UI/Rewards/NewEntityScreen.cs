@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -32,6 +33,7 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
     public enum NewEntity { Unit = 0, Module = 1, BatteringRam = 2, AdditionalTower = 3, Floor = 4, CastleSkin = 5, FloorTowerSkin = 6 }
 
     private const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
+    private readonly TutorialManager? lessons;
     private const string ConfigureKey = "NEW_ENTITY_CONFIGURE";
     private const string UnderstandKey = "MAP_CHEST_REWARD_UNDERSTAND";
     private const string NextKey = "NEW_ENTITY_NEXT";
@@ -58,7 +60,11 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
     private Block? onClose;
     private int selectedPoint = -1;
 
-    public NewEntityScreen(IGameProvider game) => this.game = game;
+    public NewEntityScreen(IGameProvider game, TutorialManager? tutorial = null)
+    {
+        this.lessons = tutorial;
+        this.game = game;
+    }
 
     public override ScreenType Type => ScreenType.NewEntity;
 
@@ -375,7 +381,7 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
         }
 
         unitViewInfo.Clear();
-        if (newEntity == NewEntity.Floor && game.World?.TutorialManager is { } tutorial && !tutorial.State.City.ShowNewFloorScreenComplete)
+        if (newEntity == NewEntity.Floor && lessons is { } tutorial && !tutorial.State.City.ShowNewFloorScreenComplete)
         {
             tutorial.City.ShowNewFloorScreenFirstTime();
         }

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -98,7 +99,7 @@ public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? vi
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
             var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
-            info = new UnitViewInfo(unitGlobalId, units, world, config, views?.Invoke(), type);
+            info = new UnitViewInfo(unitGlobalId, units, world, config, views?.Invoke(), type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
             info.UpdateViewData();
             nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
             unitView.SetData(info);

@@ -25,7 +25,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Roulette;
 
@@ -41,6 +41,7 @@ public sealed class RouletteScreen : Screens.Screen
     public enum RouletteState { Idle = 0, Spin = 1, Stop = 2 }
 
     private const string TitleKey = "ROULETTE_TITLE";
+    private readonly TutorialManager? lessons;
     private const string EndsInKey = "ROULETTE_ENDS_IN";
     public const string AutoStopKey = " AUTOSTOP";
 
@@ -63,6 +64,7 @@ public sealed class RouletteScreen : Screens.Screen
     private readonly IGameProvider game;
     private readonly AnalyticsManager? analytics;
     private readonly RouletteManager wallet;
+    private readonly RouletteFeature season;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
     private readonly Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)> skinLooks;
@@ -83,12 +85,14 @@ public sealed class RouletteScreen : Screens.Screen
     private GameObject blockClick = null!;
     public RouletteAnimationController rouletteAnimationController = null!;
 
-    public RouletteScreen(IGameProvider game, RouletteManager wallet, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
-        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, AnalyticsManager? analytics = null)
+    public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
+        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.analytics = analytics;
         this.wallet = wallet;
+        this.season = season;
         this.gridLooks = gridLooks ?? (() => null);
         this.ticketLooks = ticketLooks ?? (() => null);
         this.skinLooks = skinLooks ?? (() => (null, null, null));
@@ -108,7 +112,7 @@ public sealed class RouletteScreen : Screens.Screen
 
     public bool AllSlotsWasTaken => allSlotsWasTaken;
 
-    private RouletteFeature? Feature => game.World?.Roulette;
+    private RouletteFeature? Feature => season;
 
     private IRouletteTickets Tickets => wallet;
 
@@ -238,7 +242,7 @@ public sealed class RouletteScreen : Screens.Screen
     private void CheckTutorial()
     {
         // With the tutorial off every lesson counts as done already.
-        if (game.World?.TutorialManager is not { } tutorial || tutorial.State.Features.RouletteFirstSpin
+        if (lessons is not { } tutorial || tutorial.State.Features.RouletteFirstSpin
             || allSlotsWasTaken || ScreenSystem is not { } screens)
         {
             return;

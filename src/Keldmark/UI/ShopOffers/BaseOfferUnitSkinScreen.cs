@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -291,7 +292,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         if (World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
             var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
-            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, views(), type);
+            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, views(), type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
             unitInfo.UpdateViewData();
             unitNameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
         }

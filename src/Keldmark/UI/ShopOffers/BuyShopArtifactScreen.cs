@@ -19,6 +19,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -45,6 +46,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     private const float PictureSize = 110;
 
     private readonly Func<IGameProvider?> game;
+    private readonly TutorialManager? lessons;
     private readonly Func<SwipeViewController?> swipe;
 
     private RectTransform mainContainer = null!;
@@ -80,8 +82,10 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
 
     /// <param name="game">The game whose tutorial, configuration and world the pop-up reads.</param>
     /// <param name="swipe">Switches the world view to its main place before the statue opens.</param>
-    public BuyShopArtifactScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe)
+    /// <param name="tutorial">The game's tutorial lessons, which say whether the statue is built; none: it is not.</param>
+    public BuyShopArtifactScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, TutorialManager? tutorial = null)
     {
+        lessons = tutorial;
         this.game = game;
         this.swipe = swipe;
     }
@@ -212,7 +216,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         }
 
         buyByRealPriceButton.gameObject.SetActive(false);
-        var statueBuilt = provider?.World?.TutorialManager?.State.City.BuildStatue ?? false;
+        var statueBuilt = lessons?.State.City.BuildStatue ?? false;
         var told = currentFlagType is FlagType.ArtifactCrafted or FlagType.ArtifactPurchased;
         toStatueButton.gameObject.SetActive(statueBuilt && told);
         setupOnStatueButton.gameObject.SetActive(statueBuilt && told);

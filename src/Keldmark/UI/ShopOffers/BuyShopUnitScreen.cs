@@ -23,7 +23,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -323,7 +323,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
             var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
-            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, type);
+            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
             unitInfo.UpdateViewData();
             nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
         }

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Statue;
 
@@ -44,6 +45,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     private ArtifactSetViewConfig? setsViewConfig;
     private ArtifactStatContainer? statContainer;
     private ScreenSystem? screenSystem;
+    private TutorialManager? lessons;
     private TypeOfArtifactSlot currentType = TypeOfArtifactSlot.RightArm;
 
     public StatueArtifactsTab(RectTransform parent, RectTransform screenRoot, float top)
@@ -122,8 +124,9 @@ public sealed class StatueArtifactsTab : IStatueTab
     public bool EmptyNoticeShown => emptyNotice.activeSelf;
 
     public void SetData(ScreenSystem? screens, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ArtifactViewConfig? views, ArtifactSetViewConfig? sets,
-        ArtifactStatContainer? stats)
+        ArtifactStatContainer? stats, TutorialManager? tutorial = null)
     {
+        lessons = tutorial;
         screenSystem = screens;
         world = gameWorld;
         configuration = gameConfiguration;
@@ -456,7 +459,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     /// </summary>
     public void CheckTutorial()
     {
-        if (world?.TutorialManager is not { } tutorial || screenSystem is not { } screens || world.ArtifactManager is not { } manager)
+        if (lessons is not { } tutorial || screenSystem is not { } screens || world?.ArtifactManager is not { } manager)
         {
             return;
         }
@@ -481,7 +484,7 @@ public sealed class StatueArtifactsTab : IStatueTab
                             .ObjectToShow(Details.TakeOnButton.gameObject).WithCallback(() =>
                             {
                                 PutOn(artifact);
-                                world?.TutorialManager?.City.SetTakeOnArtifactFirstTime();
+                                lessons?.City.SetTakeOnArtifactFirstTime();
                             }));
                     }));
             }
@@ -490,7 +493,7 @@ public sealed class StatueArtifactsTab : IStatueTab
         if (!state.City.StatueAndSetsShowed && world.GameState?.City?.statue is { unlocked: true } && state.Units.BattleSetShowed)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([leftAreaTutorialKey]).ObjectToShow(Pages.root).UseTapToSkip()
-                .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => world?.TutorialManager?.City.SetStatueAndSetsShowed()));
+                .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => lessons?.City.SetStatueAndSetsShowed()));
         }
     }
 

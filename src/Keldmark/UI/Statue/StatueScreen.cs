@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Statue;
 
@@ -37,6 +38,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private const float TabTop = 120;
 
     private readonly Func<IGameProvider?> game;
+    private readonly TutorialManager? lessons;
     private readonly Func<SwipeViewController?> swipe;
 
     // A badge level reached by a craft finished here is announced after the crafted-artifact pop-up, once the statue has closed.
@@ -63,8 +65,10 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     {
     }
 
-    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe)
+    /// <summary>The statue of <paramref name="game"/>, whose artifacts tab follows the lessons of <paramref name="tutorial"/> (none: done).</summary>
+    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, TutorialManager? tutorial = null)
     {
+        lessons = tutorial;
         this.game = game;
         this.swipe = swipe;
     }
@@ -173,7 +177,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
             forgeChanged ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         }
 
-        ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer);
+        ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, lessons);
         SetsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, swipe);
         ArtifactsTab.Hide();
         SetsTab.Hide();

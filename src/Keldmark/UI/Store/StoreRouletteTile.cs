@@ -6,6 +6,8 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -24,16 +26,19 @@ public sealed class StoreRouletteTile : IDisposable
     private readonly StorePageSet pages;
     private readonly Func<ScreenSystem?> screens;
     private readonly Func<RouletteManager?> tickets;
+    private readonly Func<RouletteFeature?> season;
     private readonly RouletteStoreItemController tile;
     private float second;
 
-    /// <summary>The store's roulette tile, counting the tickets of <paramref name="tickets"/>'s wallet.</summary>
-    public StoreRouletteTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, Func<RouletteManager?> tickets, CompositeDisposable lifetime)
+    /// <summary>The store's roulette tile while a season of <paramref name="season"/> runs, counting the tickets of <paramref name="tickets"/>'s wallet.</summary>
+    public StoreRouletteTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, Func<RouletteManager?> tickets, CompositeDisposable lifetime,
+        Func<RouletteFeature?> season)
     {
         this.game = game;
         this.pages = pages;
         this.screens = screens;
         this.tickets = tickets;
+        this.season = season;
         tile = new RouletteStoreItemController(pages.Content(StorePageNew.Free));
         tile.OnClick.Subscribe(this, static (_, s) => s.Open()).AddTo(lifetime);
         tile.Root.gameObject.SetActive(false);
@@ -42,12 +47,12 @@ public sealed class StoreRouletteTile : IDisposable
     public RouletteStoreItemController Tile => tile;
 
     /// <summary>Whether the roulette has a season running.</summary>
-    private bool CanShow() => game.World?.Roulette is { IsActive: true };
+    private bool CanShow() => season() is { IsActive: true };
 
     /// <summary>The tile at <paramref name="top"/> of the free page while a season runs; the free page's next free place.</summary>
     public float Refresh(float top)
     {
-        var on = CanShow() && tile.Tick(game.World?.Roulette, tickets());
+        var on = CanShow() && tile.Tick(season(), tickets());
         tile.Root.gameObject.SetActive(on);
         if (!on)
         {
@@ -72,7 +77,7 @@ public sealed class StoreRouletteTile : IDisposable
         }
 
         second = 0;
-        if (!tile.Tick(game.World?.Roulette, tickets()))
+        if (!tile.Tick(season(), tickets()))
         {
             Logger.Log(LogTag, "the roulette's season has ended: its tile goes");
             tile.Root.gameObject.SetActive(false);
@@ -108,8 +113,7 @@ public sealed class StoreRouletteTile : IDisposable
             .WithShowBackground()
             .WithCallback(() =>
             {
-                var world = game.World;
-                world?.TutorialManager?.Features.SetRouletteShown();
+                screens()?.Services.Container?.Get<TutorialManager>()?.Features.SetRouletteShown();
                 tickets()?.AddTickets(1);
                 Logger.Log(LogTag, "the roulette's tutorial gives a ticket and opens the roulette");
                 screens()?.ShowRouletteScreen();

@@ -26,7 +26,8 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -239,7 +240,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         permanentOffers = new StorePermanentOffers(this, game, pages, purchases, Rewards, () => permanentBackgrounds(), lifetime, analytics);
         firstBuyBonus = new StoreFirstBuyBonus(this, game, pages, () => topBarController, Rewards, Refresh, lifetime);
         freeCrystals = new StoreFreeCrystalsTile(game, pages, analytics);
-        roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime);
+        roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime,
+            () => ScreenSystem?.Services.Container?.Get<RouletteFeature>());
         commerce = new StoreCommerceReport(game, () => ScreenSystem, () => subscriptionPage.ShopItem, tiles, analytics);
     }
 
@@ -303,7 +305,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         }
 
         // The daily-login tile under the free page's others while a calendar is there to show.
-        var daily = game.World?.DailyLogin;
+        var daily = ScreenSystem?.Services.Container?.Get<DailyLoginFeature>();
         var dailyShown = ScreenSystem?.Core.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
@@ -485,7 +487,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         if (dailyLoginItemController.Root.gameObject.activeSelf)
         {
             // A calendar whose days are all taken after its end takes its tile away.
-            if (!DailyLoginStoreItemController.Wanted(game.World?.DailyLogin))
+            if (!DailyLoginStoreItemController.Wanted(ScreenSystem?.Services.Container?.Get<DailyLoginFeature>()))
             {
                 dailyLoginItemController.Root.gameObject.SetActive(false);
             }

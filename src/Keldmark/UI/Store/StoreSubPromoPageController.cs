@@ -19,6 +19,8 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -221,7 +223,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             return;
         }
 
-        var info = new UnitViewInfo(unitId, units, world, config, UnitViews(), UnitViewInfo.GetUnitType(unitId, units));
+        var info = new UnitViewInfo(unitId, units, world, config, UnitViews(), UnitViewInfo.GetUnitType(unitId, units), tutorial: ButtonServices.Find<TutorialManager>()?.State);
         info.UpdateViewData();
         unitCard.SetData(info);
         PreviewUnit = info;

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -88,8 +89,10 @@ public sealed class StoreTutorials
     private void OnDailyLoginTutorialDone()
     {
         var world = game.World;
-        world?.TutorialManager?.Features.SetDailyLoginShowed();
         var system = screens();
+        // The game's lessons, from the screens' container.
+        var tutorial = system?.Services.Container?.Get<TutorialManager>();
+        tutorial?.Features.SetDailyLoginShowed();
         store.CloseCurrentScreen();
         system?.OpenDailyLoginPanel();
         if (system?.Core.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
@@ -97,16 +100,16 @@ public sealed class StoreTutorials
             corePanelsShowStateChanged = _ =>
             {
                 core.CorePanelsShowStateChanged -= corePanelsShowStateChanged;
-                OnDailyLoginFirstClose(world);
+                OnDailyLoginFirstClose(world, tutorial);
             };
             core.CorePanelsShowStateChanged += corePanelsShowStateChanged;
         }
     }
 
     /// <summary>The calendar's first close after the tutorial: recorded, and the game is told.</summary>
-    private static void OnDailyLoginFirstClose(GameWorld? world)
+    private static void OnDailyLoginFirstClose(GameWorld? world, TutorialManager? tutorial)
     {
-        world?.TutorialManager?.Features.SetDailyLoginFirstClosed();
+        tutorial?.Features.SetDailyLoginFirstClosed();
         if (world?.GameState is { } gs)
         {
             world.EnsureComponent<DailyLoginFirstClose>(gs.eId);

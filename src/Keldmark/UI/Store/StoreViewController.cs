@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
 using R3;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -56,6 +57,7 @@ public sealed class StoreViewController : Behaviour
     private readonly CompositeDisposable tileSubscriptions = new();
     private readonly List<OfferController> offersList = new();
     private GameWorld world = null!;
+    private TutorialManager? lessons;
     private GameConfiguration configuration = null!;
     private ScreenSystem screens = null!;
     private Func<string, string> localize = static k => k;
@@ -78,7 +80,7 @@ public sealed class StoreViewController : Behaviour
     /// column of the daily login and the pass buttons, and follows the shop.
     /// </summary>
     public static StoreViewController Create(RectTransform parent, GameWorld world, GameConfiguration configuration, ScreenSystem screens,
-        Observable<Unit> viewUpdates, Func<string, string> localize)
+        Observable<Unit> viewUpdates, Func<string, string> localize, TutorialManager? tutorial = null)
     {
         var root = new UIObject("Offer column", parent);
         var rt = root.rectTransform;
@@ -88,6 +90,7 @@ public sealed class StoreViewController : Behaviour
         rt.anchoredPosition = new Vector2(0, BottomMargin);
         var view = root.AddComponent<StoreViewController>();
         view.world = world;
+        view.lessons = tutorial;
         view.configuration = configuration;
         view.screens = screens;
         view.localize = localize;
@@ -275,7 +278,7 @@ public sealed class StoreViewController : Behaviour
     private void SubAdvertPress()
     {
         // Before the first battle is finished the advert leads nowhere.
-        if (world.TutorialManager is { State.FirstBattleFinished: false })
+        if (lessons is { State.FirstBattleFinished: false })
         {
             return;
         }

@@ -62,6 +62,7 @@ public sealed class TopBarController : Behaviour
     private Text skillPointsAmount = null!;
     private readonly Dictionary<int, Text> resources = new();
     private GameWorld? world;
+    private TutorialManager? lessons;
     private ExperienceManager? experience;
     private PerksManager? perks;
     private ResourceManager? wallet;
@@ -265,12 +266,13 @@ public sealed class TopBarController : Behaviour
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
     /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
     /// (none before the game is made), the resource counters <paramref name="resourceWallet"/>, the tickets' counter
-    /// <paramref name="tickets"/>.
+    /// <paramref name="tickets"/>; the shop button waits for the first battle of <paramref name="tutorial"/>'s lessons.
     /// </summary>
     public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
-        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null)
+        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null, TutorialManager? tutorial = null)
     {
         world = gameWorld;
+        lessons = tutorial;
         experience = playerExperience;
         perks = skillPoints;
         wallet = resourceWallet;
@@ -438,7 +440,7 @@ public sealed class TopBarController : Behaviour
             return false;
         }
 
-        if (world?.TutorialManager?.State.FirstBattleFinished != true)
+        if (lessons?.State.FirstBattleFinished != true)
         {
             Log.Info("TopBar", "the shop button does nothing before the first battle is won");
             return false;

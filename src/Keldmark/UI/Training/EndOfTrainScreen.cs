@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -119,7 +120,7 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
         }).AddTo(subscription);
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
-            var info = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, TypesOfSlots.Type.Unit);
+            var info = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, TypesOfSlots.Type.Unit, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
             info.UpdateViewData();
             info.RecalculateInfo();
             unitView.SetData(info);

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -31,6 +32,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
 {
     /// <summary>The custom alerts: the unit leaves the tower to train; the field cannot train the unit that far.</summary>
     private const int TakeFromTowerAlert = 4;
+    private readonly TutorialManager? lessons;
     private const int FieldLevelAlert = 10;
 
     private const float Inset = 4f;
@@ -56,8 +58,9 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     private EcsFilter<TrainingField, UpdateInfo>? infoUpdates;
     private TrainingFieldSlot? selectedSlot;
 
-    public TrainingFieldScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, Func<SwipeViewController?>? swipe = null)
+    public TrainingFieldScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, Func<SwipeViewController?>? swipe = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.viewConfig = viewConfig;
         this.swipe = swipe ?? (static () => null);
@@ -140,7 +143,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         request.selectedSlot = slotId;
         var field = world.GameState?.City?.trainingField;
         var level = world.GameState?.units.availableUnits.TryGetValue(unitId, out var owned) == true ? owned.level + 1 : 2;
-        if (world.TutorialManager is { } tutorial && !tutorial.State.Units.AlertAboutUnitTakeFromTower && field != null && level < field.unitLevel)
+        if (lessons is { } tutorial && !tutorial.State.Units.AlertAboutUnitTakeFromTower && field != null && level < field.unitLevel)
         {
             ScreenSystem?.ShowCustomAlertScreen(TakeFromTowerAlert, null, ScreenQueueType.AdditionalExtra, true);
             tutorial.Units.SetAlertAboutUnitTakeFromTower();
@@ -155,7 +158,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             // The views read the world they were made for: a new game's world gets its own.
             if (catalogue == null || !ReferenceEquals(catalogueWorld, world))
             {
-                catalogue = UnitViewCatalogue.Build(units, world, config, viewConfig);
+                catalogue = UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State);
                 catalogueWorld = world;
             }
 

@@ -24,6 +24,7 @@ using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -41,6 +42,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
 
     /// <summary>The share of the window's height the panel takes at the bottom.</summary>
     private const float PanelShare = 0.34f;
+    private readonly TutorialManager? lessons;
 
     /// <summary>The share of the window's height the looks page takes at the bottom.</summary>
     private const float ListShare = 0.46f;
@@ -78,8 +80,10 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     /// Brings the world's tower top (its top floor and the roof a look changes most) into view above the looks page;
     /// none: the world stays where it is.
     /// </param>
-    public TowerUpgradeScreen(IGameProvider game, Func<string, string>? localize = null, Action? showTowerTop = null)
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    public TowerUpgradeScreen(IGameProvider game, Func<string, string>? localize = null, Action? showTowerTop = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
         this.showTowerTop = showTowerTop;
@@ -301,7 +305,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     /// </summary>
     public void CheckTutorial()
     {
-        if (game.World is not { GameState: { MyArmy.Tower: { } tower } state, TutorialManager: { } tutorial } || game.GameConfiguration is not { } config
+        if (game.World is not { GameState: { MyArmy.Tower: { } tower } state } || lessons is not { } tutorial || game.GameConfiguration is not { } config
             || ScreenSystem is not { } screens)
         {
             return;

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -34,6 +35,7 @@ public sealed class UnitDetailButtons : Behaviour
     private UnitViewInfo? unitInfo;
     private float buttonWidth = ButtonWidth;
     private GameWorld? world;
+    private TutorialManager? lessons;
 
     public Observable<int> TakeFromTowerClick => takeFromTower;
     public Observable<int> TakeOnTowerClick => takeOnTower;
@@ -89,9 +91,11 @@ public sealed class UnitDetailButtons : Behaviour
     }
 
     /// <summary>The game whose balances and screens the price buttons use.</summary>
-    public void Setup(GameWorld gameWorld, GameConfiguration configuration, ScreenSystem? screens, BlockTouchController? blocker)
+    public void Setup(GameWorld gameWorld, GameConfiguration configuration, ScreenSystem? screens, BlockTouchController? blocker,
+        TutorialManager? tutorial = null)
     {
         world = gameWorld;
+        lessons = tutorial;
         foreach (var price in new[] { upgradeButton, upgradeByCrystalsButton, buyButton, buyByCrystalsButton, buyByScrollsButton })
         {
             price.Setup(gameWorld, configuration, screens, blocker);
@@ -118,7 +122,7 @@ public sealed class UnitDetailButtons : Behaviour
         }
 
         var wallet = world?.ShoppingManager;
-        var tutorialDone = world?.TutorialManager is not { } tutorial
+        var tutorialDone = lessons is not { } tutorial
             || (u.currentType == TypesOfSlots.Type.Unit ? tutorial.State.Units.UnitUpgradeFirstTime : tutorial.State.Units.ModuleUpgradeFirstTime);
         var field = world?.GameState?.City?.trainingField;
         var maxed = u.currentType == TypesOfSlots.Type.Unit && field?.baseData != null && field.baseData.unitLevel <= u.level + 1;

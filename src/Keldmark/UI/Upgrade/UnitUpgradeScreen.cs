@@ -22,7 +22,7 @@ using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -48,6 +48,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     };
 
     private const string TakeOffAreaKey = "UPGRADE_SCREEN_TAKE_OFF_AREA";
+    private readonly TutorialManager? lessons;
     private const string HeaderKeyFormat = "UNIT_CARD_SLOT_{0}";
 
     /// <summary>The share of the window's height the bar takes at the bottom.</summary>
@@ -84,8 +85,9 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 
     public UnitUpgradeScreen(IGameProvider game, Func<IBattleScreenMap?> map,
         WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
-        UnitDescriptionLines? descriptions = null, AnalyticsManager? analytics = null)
+        UnitDescriptionLines? descriptions = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.analytics = analytics;
         this.map = map;
@@ -196,7 +198,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         bar.DragLayer = dragLayer;
         try
         {
-            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig));
+            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State));
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
         {
@@ -205,7 +207,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         slots.FindUnit = id => bar.Catalogue.Find(id);
-        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()));
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()), lessons);
     }
 
     private static TypesOfSlots.Type PageSlot(UpgradePage page) => (TypesOfSlots.Type)(int)page;
@@ -216,7 +218,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         EnsureBuilt();
         if (game.World is { } world)
         {
-            slots.SetData(world);
+            slots.SetData(world, lessons);
             world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
         }
 
@@ -224,7 +226,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         if (bar is { } b && actions is { } a)
         {
             b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem, services?.Container?.Get<UnitSetViewConfig>(),
-                services?.Container?.Get<SkillAttackTypeDescConfig>());
+                services?.Container?.Get<SkillAttackTypeDescConfig>(), lessons);
             b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(AllInOnePages.UnitSets, set)).AddTo(subscription);
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
@@ -327,7 +329,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             return;
         }
 
-        var third = world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false;
+        var third = lessons?.State.Battles.ThirdBattleStarted ?? false;
         if (NewUnitPresentation.Due(page, config.data.switches.enableNewUnitScreen, third, state.shown.showedNewUnits, config.data.switches.skipNewUnitAlertUnits, units) is not { } due)
         {
             return;
@@ -543,7 +545,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     private void CheckTutorial()
     {
         TutorialTarget = null;
-        if (game.World is not { TutorialManager: { } tutorial } world || game.GameConfiguration is not { } config || bar == null || actions == null
+        if (game.World is not { } world || lessons is not { } tutorial || game.GameConfiguration is not { } config || bar == null || actions == null
             || ScreenSystem is not { } screens)
         {
             return;

@@ -35,6 +35,7 @@ public sealed class UnitViewInfo
 {
     private readonly IUnitsConfig unitsConfig;
     private readonly GameWorld world;
+    private readonly ITutorialState? tutorial;
     private readonly GameConfiguration config;
     private readonly UnitsViewConfig? viewConfig;
     private readonly Subject<R3.Unit> onLevelUp = new();
@@ -53,8 +54,9 @@ public sealed class UnitViewInfo
     private CrucialLevels? pricedCrucial;
 
     public UnitViewInfo(int unitId, IUnitsConfig unitsConfig, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig,
-        TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null)
+        TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null, ITutorialState? tutorial = null)
     {
+        this.tutorial = tutorial;
         this.unitId = unitId;
         this.unitsConfig = unitsConfig;
         this.world = world;
@@ -275,7 +277,7 @@ public sealed class UnitViewInfo
         {
             return shopLock.showWave != 0
                 ? wave < shopLock.showWave && !isSummonUnit
-                : !(world.TutorialManager?.State.City.TalkAboutCity ?? false) && !isSummonUnit;
+                : !(tutorial?.City.TalkAboutCity ?? false) && !isSummonUnit;
         }
 
         return false;
@@ -615,7 +617,7 @@ public sealed class UnitViewInfo
             return;
         }
 
-        var child = new UnitViewInfo(id, unitsConfig, world, config, viewConfig, type, true, this);
+        var child = new UnitViewInfo(id, unitsConfig, world, config, viewConfig, type, true, this, tutorial);
         summonUnit.Add(child);
         UpdateViewData();
     }

@@ -184,7 +184,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
 
     private bool CoverAllowed() =>
         state == ButtonState.DoNotHaveEnoughMoney && useGoldAndCrystalsBuy && useGoldAndCrystalsBuyCheck
-        && world != null && configuration != null && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, configuration);
+        && world?.ShoppingManager?.Catalogue.CrystalsTopUpOffered() == true;
 
     private void CheckCover()
     {
@@ -201,7 +201,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         }
 
         var shown = needCrystalsPriceToAddGold.Value > 0
-            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, configuration!, needCrystalsPriceToAddGold, upgradePrice);
+            && wallet.Catalogue.CrystalsTopUpOffered(needCrystalsPriceToAddGold, upgradePrice);
         goldAndCrystalsBuyContainer?.SetActive(shown);
     }
 
@@ -221,7 +221,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         if (!usePurchareTimer)
         {
             if (CoverAllowed() && needCrystalsPriceToAddGold.Value > 0
-                && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world!, configuration!, needCrystalsPriceToAddGold, upgradePrice) && screenSystem != null)
+                && world?.ShoppingManager?.Catalogue.CrystalsTopUpOffered(needCrystalsPriceToAddGold, upgradePrice) == true && screenSystem != null)
             {
                 screenSystem.ShowBuyByCrystalsAndGoldScreen(upgradePrice, Emit, isBuy);
                 return;

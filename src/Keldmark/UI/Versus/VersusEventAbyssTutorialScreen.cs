@@ -5,7 +5,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>The explanation of the abyss event: the versus explanation's box with the abyss's words, kept seen under its own mark.</summary>
-public sealed class VersusEventAbyssTutorialScreen(IGameProvider game) : VersusEventTutorialScreen(game)
+public sealed class VersusEventAbyssTutorialScreen(IGameProvider game, TutorialManager? tutorial = null) : VersusEventTutorialScreen(game, tutorial)
 {
     public override ScreenType Type => ScreenType.VersusEventAbyssTutorial;
 

@@ -15,6 +15,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Versus;
 
@@ -244,7 +246,7 @@ public sealed class VersusEventChestTowerController : Behaviour
         var moduleType = TypesOfModule.Type.None;
         if (world != null && config != null)
         {
-            var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, slotType);
+            var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, slotType, tutorial: ButtonServices.Find<TutorialManager>()?.State);
             info.UpdateViewData();
             moduleType = info.moduleType;
         }

@@ -24,6 +24,7 @@ using Halvorn.Keldmark.UI.Screens.Debug;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Versus;
 
@@ -44,6 +45,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public const string ReadyMarker = "versus-map";
 
     private const string TitleKey = "VERSUS_MAP_TITLE";
+    private readonly TutorialManager? lessons;
     private const float BoxWidth = 310f, BoxHeight = 540f;
 
     /// <summary>The map's window in the box (top left and size), and where a pressed point is brought (from the window's centre, y up).</summary>
@@ -77,8 +79,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     private VersusType? mapType;
 
-    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, Func<VersusEventMapTemplatesConfig?>? templates = null)
+    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, Func<VersusEventMapTemplatesConfig?>? templates = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.colours = colours;
         this.templates = templates ?? (static () => null);
@@ -440,7 +443,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private void OpenHappyHoursNoticeOnce(VersusEventData data)
     {
         if (data.versusType != VersusType.Abyss || game.World is not { } world || !VersusEventUtilities.IsHappyHour(data, world.ActualTime())) return;
-        var tutorial = world.TutorialManager;
+        var tutorial = lessons;
         if (tutorial == null || tutorial.State.Features.VersusEventHappyHoursShowed)
         {
             Logger.Log(LogTag, "versus map: the happy hours notice was " + (tutorial == null ? "not to be marked (no tutorial)" : "shown before"));

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Versus;
 
@@ -54,6 +55,9 @@ public sealed class VersusEventPage : Fragment
 
     /// <summary>The game the page shows; the world's game when not set.</summary>
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    /// <summary>The game's tutorial lessons, whose flags say whether the page has explained itself.</summary>
+    public Func<TutorialManager?> Tutorial { get; set; } = static () => ButtonServices.Find<TutorialManager>();
 
     /// <summary>The clans' colours of the versus views; the world's when not set.</summary>
     public Func<VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<VersusEventClanColorsConfig>();
@@ -151,7 +155,7 @@ public sealed class VersusEventPage : Fragment
 
         Load();
         // The first time a player opens the page, the event explains itself.
-        if (World()?.TutorialManager?.State is { } seen && !(Manager?.Data?.versusType == VersusType.Abyss ? seen.Features.VersusEventAbyssShowed : seen.Features.VersusEventShowed))
+        if (Tutorial()?.State is { } seen && !(Manager?.Data?.versusType == VersusType.Abyss ? seen.Features.VersusEventAbyssShowed : seen.Features.VersusEventShowed))
         {
             Logger.Log(LogTag, "versus page: opened for the first time");
             ShowTutorial();

@@ -20,6 +20,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
 {
     private const string LogTag = "VersusEventTutorial";
+    private readonly TutorialManager? lessons;
     private const string HeaderKey = "VERSUS_EVENT_TUTORIAL_HEADER", OkKey = "VERSUS_EVENT_TUTORIAL_OK";
     private const int Elements = 3;
     private const float BoxHeight = 400f;
@@ -30,7 +31,11 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
     private Button understandButton = null!;
     private readonly List<(LocalizedText Header, LocalizedText Description)> elementRows = new();
 
-    public VersusEventTutorialScreen(IGameProvider game) => this.game = game;
+    public VersusEventTutorialScreen(IGameProvider game, TutorialManager? tutorial = null)
+    {
+        this.lessons = tutorial;
+        this.game = game;
+    }
 
     public override ScreenType Type => ScreenType.VersusEventTutorial;
 
@@ -97,7 +102,7 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
     /// <summary>Records that the event was explained (also on a fast hide), then disappears and tells the opener.</summary>
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        if (game.World?.TutorialManager is { } tutorial) MarkShown(tutorial);
+        if (lessons is { } tutorial) MarkShown(tutorial);
         base.Hide(remove, showAnimation, hideTopBar, fast);
         var close = onClose;
         onClose = null;

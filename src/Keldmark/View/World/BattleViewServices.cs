@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Tower;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -56,4 +57,7 @@ public sealed class BattleViewServices
 
     /// <summary>Where the player aims a skill; none: aims are cancelled (a headless battle answers its own).</summary>
     public SkillCastScreenOpener? SkillCastScreen { get; init; }
+
+    /// <summary>The game's tutorial lessons, which the tower's slots and figures follow; none: they count as done.</summary>
+    public TutorialManager? Tutorial { get; init; }
 }

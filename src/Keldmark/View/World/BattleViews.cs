@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Tower;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -60,7 +61,7 @@ public sealed class BattleViews : IDisposable
     public BattleViews(GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
         WorldScreenServices? screens = null)
         : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World.Battle), configuration, unitViews, seed,
-            screens, playerAims: true, units: game.UnitsConfig)
+            screens, playerAims: true, units: game.UnitsConfig, tutorial: game.GameManager?.Tutorial)
     {
         gameUpdates = game.OnViewUpdate.Subscribe(this, static (_, self) =>
         {
@@ -73,7 +74,7 @@ public sealed class BattleViews : IDisposable
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
         WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, IUnitsConfig? units = null,
-        EnemyParticleConfig? enemyParticles = null)
+        EnemyParticleConfig? enemyParticles = null, TutorialManager? tutorial = null)
     {
         World = world;
         this.playerAims = playerAims;
@@ -132,6 +133,7 @@ public sealed class BattleViews : IDisposable
             SlotTaps = screens?.SlotTaps,
             ShowUnitsRange = screens?.ShowUnitsRange,
             SkillCastScreen = screens?.SkillCastScreen ?? (playerAims ? Aim.Open : null),
+            Tutorial = tutorial,
         });
         controller.Start();
         gameUpdates = Disposable.Empty;

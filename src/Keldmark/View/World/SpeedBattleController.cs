@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -32,12 +33,18 @@ public sealed class SpeedBattleController : Behaviour
 
     public GameConfiguration? Configuration { get; private set; }
 
+    private TutorialManager? lessons;
+
     /// <summary>Opens the auto-play screen with its alert.</summary>
     public Action<bool>? ShowAutoPlayScreen { get; set; }
 
-    /// <summary>Binds the button to a world and its configuration; a second bind drops the first one's subscriptions.</summary>
-    public void Bind(GameWorld world, GameConfiguration configuration)
+    /// <summary>
+    /// Binds the button to a world, its configuration and its tutorial lessons (none: done); a second bind drops the
+    /// first one's subscriptions.
+    /// </summary>
+    public void Bind(GameWorld world, GameConfiguration configuration, TutorialManager? tutorial = null)
     {
+        lessons = tutorial;
         subscriptions?.Dispose();
         subscriptions = new CompositeDisposable();
         World = world;
@@ -87,7 +94,7 @@ public sealed class SpeedBattleController : Behaviour
         if (!open)
         {
             var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
-                || (World.TutorialManager?.State.Features.AutoPlayActivated ?? false);
+                || (lessons?.State.Features.AutoPlayActivated ?? false);
             if (qualifies && state.WaveLevel >= data.autoBattle.minUnlockWave)
             {
                 Logger.Log(LogTag, "the faster speeds are not open: the speed button offers auto play");

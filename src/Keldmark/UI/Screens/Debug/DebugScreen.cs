@@ -20,6 +20,8 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Screens.Debug;
 
@@ -560,7 +562,7 @@ public sealed class DebugScreen : Behaviour
         cheats.removeSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: false)).AddTo(subscriptions);
         cheats.skipTutorial.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
-            World?.TutorialManager?.SkipTutorial();
+            ButtonServices.Find<TutorialManager>()?.SkipTutorial();
             p.Say("tutorial skipped");
         }).AddTo(subscriptions);
         cheats.addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
@@ -866,7 +868,7 @@ public sealed class DebugScreen : Behaviour
 
     private void DailyLogin()
     {
-        if (World?.DailyLogin is not { IsDailyLoginActive: true } daily)
+        if (ButtonServices.Find<DailyLoginFeature>() is not { IsDailyLoginActive: true } daily)
         {
             Say("no daily login is running");
             return;

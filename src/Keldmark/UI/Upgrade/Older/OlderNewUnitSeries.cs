@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
@@ -10,7 +11,8 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 /// The older upgrade screen's series of pop-ups presenting a page's new units, one at a time, and the units it
 /// presented, which the list scrolls to once the series is over.
 /// </summary>
-public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider game, Func<UnitsBar?> bar, Func<ScreenSystem?> screens)
+public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider game, Func<UnitsBar?> bar, Func<ScreenSystem?> screens,
+    TutorialManager? lessons = null)
 {
     private readonly List<int> lastShowedUnitIdList = new();
 
@@ -47,7 +49,7 @@ public sealed class OlderNewUnitSeries(OlderUpgradeScreen screen, IGameProvider 
     public void Show(OlderUpgradeScreen.UpgradePage page)
     {
         if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config || bar() is not { } units
-            || !config.data.switches.enableNewUnitScreen || screen.IsPortal || !(world.TutorialManager?.State.Battles.ThirdBattleStarted ?? false)
+            || !config.data.switches.enableNewUnitScreen || screen.IsPortal || !(lessons?.State.Battles.ThirdBattleStarted ?? false)
             || page == OlderUpgradeScreen.UpgradePage.AdditionalTowers || !OlderUpgradeScreen.IsUnitPage(page))
         {
             return;

@@ -22,6 +22,7 @@ using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
@@ -40,6 +41,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
 {
     public enum UpgradePage { NotInitialized = 0, Tower = 1, Units = 2, Modules = 3, AdditionalTowers = 4, Summons = 5, AttackRange = 6 }
     private const string TabKeyFormat = "OLDER_UPGRADE_TAB_{0}";
+    private readonly TutorialManager? lessons;
     private const string StatueTabKey = "OLDER_UPGRADE_TAB_STATUE";
     private const string ChooseSlotKey = "OLDER_UPGRADE_CHOOSE_SLOT";
     private const string FreeSlotKey = "OLDER_UPGRADE_SLOT_FREE";
@@ -108,14 +110,16 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
     /// <param name="tick">Runs the game's steps when nothing else does (the debug scene's own game).</param>
     /// <param name="viewConfig">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="map">Where the world draws its places on screen (none: no world drawn, no slots laid over it).</param>
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
-        Func<IBattleScreenMap?>? map = null)
+        Func<IBattleScreenMap?>? map = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.game = game;
         this.tick = tick;
         this.viewConfig = viewConfig;
         this.map = map ?? (static () => null);
-        newUnits = new OlderNewUnitSeries(this, game, () => bar, () => ScreenSystem);
+        newUnits = new OlderNewUnitSeries(this, game, () => bar, () => ScreenSystem, lessons);
     }
 
     public override ScreenType Type => ScreenType.OlderUnitUpgrade;
@@ -314,14 +318,14 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         slots.FindUnit = id => bar.Catalogue.Find(id);
         try
         {
-            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig));
+            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State));
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
         {
             Logger.Error("OlderUpgradeScreen", "the unit list could not be built: " + e.Message);
         }
 
-        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()));
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()), lessons);
         preview.SetData(world, config);
         isInitialization = true;
     }
@@ -339,7 +343,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
 
         if (game.World is { } w0)
         {
-            slots.SetData(w0);
+            slots.SetData(w0, lessons);
         }
 
         slots.OnSlotClick.Subscribe(this, static (slot, s) => s.OnWorldSlotTap(slot)).AddTo(subscription);
@@ -350,7 +354,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
         if (bar is { } b && actions is { } a && game.World is { } w && game.GameConfiguration is { } config)
         {
-            b.Selected.Setup(w, config, ScreenSystem);
+            b.Selected.Setup(w, config, ScreenSystem, tutorial: lessons);
             a.Bind(b, subscription);
             b.TakeOnTowerClick.Subscribe(TakeOnTower).AddTo(subscription);
             // A card dropped on a slot is put there by the actions; its cell is read again until the unit stands on the tower.
@@ -436,7 +440,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
             return;
         }
 
-        if (IsUnitPage(page) && game.World?.TutorialManager is { } tutorial && !tutorial.State.Units.HasFirstEnterUnitsScreen && tutorial.State.City.TalkAboutCity)
+        if (IsUnitPage(page) && lessons is { } tutorial && !tutorial.State.Units.HasFirstEnterUnitsScreen && tutorial.State.City.TalkAboutCity)
         {
             ScreenSystem?.ShowUnitsTutorialScreen();
         }
@@ -615,7 +619,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
             return;
         }
 
-        var firstDone = game.World?.TutorialManager?.State.Units.SetupUnitFirstTime ?? true;
+        var firstDone = lessons?.State.Units.SetupUnitFirstTime ?? true;
         if (!firstDone && slot.unit != null)
         {
             return;
@@ -730,7 +734,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
                     bar.List.ShowUnitUpgradeChanges(view);
                     if (world.GameState?.City?.trainingField is { } field && UnitUpgradeActions.NeedsTraining(view, field.unitLevel))
                     {
-                        world.TutorialManager?.Units.SetAlertAboutBuildTrainFieldFirstTime();
+                        lessons?.Units.SetAlertAboutBuildTrainFieldFirstTime();
                         ScreenSystem?.ShowCustomAlertScreen(1);
                     }
                 }

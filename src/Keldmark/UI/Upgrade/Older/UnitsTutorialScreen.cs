@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
@@ -10,11 +11,16 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 public sealed class UnitsTutorialScreen : TextNoticeScreen
 {
     private const string TitleText = "UNITS_TUTORIAL_TITLE";
+    private readonly TutorialManager? lessons;
     private const string DescText = "UNITS_TUTORIAL_DESC";
 
     private readonly IGameProvider game;
 
-    public UnitsTutorialScreen(IGameProvider game) => this.game = game;
+    public UnitsTutorialScreen(IGameProvider game, TutorialManager? tutorial = null)
+    {
+        this.lessons = tutorial;
+        this.game = game;
+    }
 
     public override ScreenType Type => ScreenType.UnitsTutorialScreen;
 
@@ -24,7 +30,7 @@ public sealed class UnitsTutorialScreen : TextNoticeScreen
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        if (game.World?.TutorialManager is { State.Units.HasFirstEnterUnitsScreen: false } tutorial)
+        if (lessons is { State.Units.HasFirstEnterUnitsScreen: false } tutorial)
         {
             tutorial.Units.SetHasFirstEnterUnitsScreen();
         }

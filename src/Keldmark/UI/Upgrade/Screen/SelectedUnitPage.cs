@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -90,11 +91,14 @@ public sealed class SelectedUnitPage : Behaviour
         return page;
     }
 
-    /// <summary>The screen system the price buttons ask their crystal questions through, and the looks the set and attack kind rows name theirs by.</summary>
+    /// <summary>
+    /// The screen system the price buttons ask their crystal questions through, the looks the set and attack kind rows
+    /// name theirs by, and the tutorial lessons the buttons wait for.
+    /// </summary>
     public void Setup(GameWorld world, GameConfiguration config, ScreenSystem? screens,
-        UnitSetViewConfig? sets = null, SkillAttackTypeDescConfig? kinds = null)
+        UnitSetViewConfig? sets = null, SkillAttackTypeDescConfig? kinds = null, TutorialManager? tutorial = null)
     {
-        buttons.Setup(world, config, screens, null);
+        buttons.Setup(world, config, screens, null, tutorial);
         training.Setup(world, config, screens);
         detailList.Setup(world, config, sets, kinds);
     }

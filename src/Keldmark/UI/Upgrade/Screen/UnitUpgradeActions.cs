@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -16,11 +17,13 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 public sealed class UnitUpgradeActions
 {
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly Func<IReadOnlyList<UnitViewInfo>> views;
     private readonly UnitUpgradeOpeners openers;
 
-    public UnitUpgradeActions(GameWorld world, Func<IReadOnlyList<UnitViewInfo>> views, UnitUpgradeOpeners openers)
+    public UnitUpgradeActions(GameWorld world, Func<IReadOnlyList<UnitViewInfo>> views, UnitUpgradeOpeners openers, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.views = views;
         this.openers = openers;
@@ -76,7 +79,7 @@ public sealed class UnitUpgradeActions
         var field = world.GameState?.City?.trainingField;
         if (field != null && NeedsTraining(view, field.unitLevel))
         {
-            var tutorial = world.TutorialManager;
+            var tutorial = this.lessons;
             var built = field.cUnlockPrice == null;
             if (tutorial?.State.Units.AlertAboutBuildTrainField != true || !built)
             {

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -33,14 +34,15 @@ public sealed class UnitViewCatalogue
     public List<UnitViewInfo> All { get; } = new();
 
     /// <summary>Builds the lists from the catalogue: enemy-tower units are left out; a summon that flies is listed with the flying units only.</summary>
-    public static UnitViewCatalogue Build(IUnitsConfig units, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig)
+    public static UnitViewCatalogue Build(IUnitsConfig units, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig,
+        ITutorialState? tutorial = null)
     {
         var c = new UnitViewCatalogue();
         bool Has<T>(int id)
             where T : class => units.GetObjectComponent<T>(id, 1) != null;
         UnitViewInfo Make(int id, TypesOfSlots.Type kind)
         {
-            var view = new UnitViewInfo(id, units, world, config, viewConfig, kind);
+            var view = new UnitViewInfo(id, units, world, config, viewConfig, kind, tutorial: tutorial);
             view.UpdateViewData();
             return view;
         }

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Slots;
 
@@ -38,6 +39,7 @@ public sealed class SlotOverlay : Behaviour
     private readonly Subject<Slot> rangeSlot = new();
     private Func<IBattleScreenMap?> map = static () => null;
     private GameWorld? world;
+    private TutorialManager? lessons;
     private RectTransform root = null!;
 
     /// <summary>The take-off area: a placed unit dropped on it leaves the tower.</summary>
@@ -108,10 +110,11 @@ public sealed class SlotOverlay : Behaviour
         return overlay;
     }
 
-    /// <summary>Builds one view per slot of the player's tower (none without a tower).</summary>
-    public void SetData(GameWorld gameWorld)
+    /// <summary>Builds one view per slot of the player's tower (none without a tower); the slots wait for the lessons of <paramref name="tutorial"/> (none: done).</summary>
+    public void SetData(GameWorld gameWorld, TutorialManager? tutorial = null)
     {
         world = gameWorld;
+        lessons = tutorial;
         ClearAllData();
         if (gameWorld.GameState?.MyArmy?.Tower is not { } tower)
         {
@@ -209,7 +212,7 @@ public sealed class SlotOverlay : Behaviour
             return;
         }
 
-        if (slot.type == TypesOfSlots.Type.Unit || world?.TutorialManager?.State.Battles.ThirdBattleStarted != false)
+        if (slot.type == TypesOfSlots.Type.Unit || lessons?.State.Battles.ThirdBattleStarted != false)
         {
             slotClick.OnNext(slot);
         }
@@ -217,7 +220,7 @@ public sealed class SlotOverlay : Behaviour
 
     internal bool CanDragPlaced(Slot slot) =>
         AttackRangeMode ? AttackRangeSlot != null && slot.eId == AttackRangeSlot.eId
-        : slot.unit != null && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) && world?.TutorialManager?.State.Battles.ThirdBattleStarted != false;
+        : slot.unit != null && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) && lessons?.State.Battles.ThirdBattleStarted != false;
 
     internal void DragStarted()
     {

@@ -21,6 +21,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 public sealed class CreateViewTowerSlots : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly TutorialManager? lessons;
     private readonly ViewController viewController;
     private readonly GameConfiguration configuration;
     private readonly SlotTapServices services;
@@ -33,8 +34,9 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
     private readonly EcsFilter<Slot, ViewTransform> viewed;
     private readonly List<int> scratch = new();
 
-    public CreateViewTowerSlots(GameWorld world, ViewController viewController, GameConfiguration configuration, SlotTapServices? services = null)
+    public CreateViewTowerSlots(GameWorld world, ViewController viewController, GameConfiguration configuration, SlotTapServices? services = null, TutorialManager? tutorial = null)
     {
+        this.lessons = tutorial;
         this.world = world;
         this.viewController = viewController;
         this.configuration = configuration;
@@ -120,7 +122,7 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
             return;
         }
 
-        var tutorial = world.TutorialManager?.State;
+        var tutorial = lessons?.State;
         if (tutorial is { Battles.WasStoryReallyEnd: false })
         {
             return;

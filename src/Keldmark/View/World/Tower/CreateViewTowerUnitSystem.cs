@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.View.World.Tower;
 
@@ -60,11 +61,11 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
-        BattleViewWriteBack writeBack)
+        BattleViewWriteBack writeBack, TutorialManager? tutorial = null)
     {
         requests = AttackAnimationRequests.Of(world.Battle);
         this.world = world;
-        placement = new TowerUnitFigurePlacement(world, viewController);
+        placement = new TowerUnitFigurePlacement(world, viewController, tutorial);
         shields = new TowerUnitShields(world, viewController, gameManager);
         summons = new TowerUnitSummons(world);
         attackViews = new TowerUnitAttacks(world, writeBack, attacking);

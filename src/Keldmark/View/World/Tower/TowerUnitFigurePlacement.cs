@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.View.World.Tower;
 
@@ -22,7 +23,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// Where a tower unit's figure stands and how it is drawn: on its slot's bone or at its simulated place, its depth and
 /// sorting in its floor's drawing, and whether its figure is held back until a battle is over.
 /// </summary>
-internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController viewController)
+internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController viewController, TutorialManager? lessons)
 {
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
@@ -125,7 +126,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
         }
 
         var idle = world.GameState is { CurrentState: GameState.State.Idle };
-        var storyShown = world.TutorialManager?.State.Battles.WasStoryShowed ?? true;
+        var storyShown = lessons?.State.Battles.WasStoryShowed ?? true;
         var battleOver = world.GameState?.battles.lastBattleOver ?? true;
         return !(idle && storyShown && battleOver);
     }
