@@ -19,4 +19,7 @@ public sealed class BattleSystemServices
     public IBattleConfiguration Configuration { get; }
 
     public IUnitsConfig? UnitsConfig { get; }
+
+    /// <summary>What the host's systems keep from battle to battle (the battle manager's); none makes every system keep its own.</summary>
+    public LastingBattleState? Lasting { get; init; }
 }

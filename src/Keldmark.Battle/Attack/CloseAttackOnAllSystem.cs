@@ -14,12 +14,12 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> towerUnits;
     private readonly EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> roadUnits;
-    private readonly List<RoadUnit> candidates = new();
-    private readonly List<RoadUnit> byType = new();
-    private readonly List<RoadUnit> victims = new();
-    private readonly PositionedUnitCollection all = new(64);
-    private readonly PositionedUnitCollection area = new(64);
-    private readonly PositionedUnitCollection eligible = new(64);
+    private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
+    private readonly List<RoadUnit> byType = new(BattleScratch.Units);
+    private readonly List<RoadUnit> victims = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection all = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection area = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection eligible = new(BattleScratch.Units);
 
     public CloseAttackOnAllSystem(BattleWorld world)
     {

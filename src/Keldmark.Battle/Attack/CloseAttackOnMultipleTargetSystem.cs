@@ -12,8 +12,8 @@ public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<Shot, Position, Target, CloseAttackOnMultipleTarget>.Exclude<Hit, AttackAnimation> attackers;
-    private readonly PositionedUnitCollection all = new(64);
-    private readonly PositionedUnitCollection near = new(64);
+    private readonly PositionedUnitCollection all = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
     public CloseAttackOnMultipleTargetSystem(BattleWorld world)
     {

@@ -17,8 +17,8 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation> shooters;
-    private readonly PositionedUnitCollection all = new(64);
-    private readonly PositionedUnitCollection near = new(64);
+    private readonly PositionedUnitCollection all = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
     public LongRangeAttackOnMultipleTargetsSystem(BattleWorld world, IBattleConfiguration configuration)
     {

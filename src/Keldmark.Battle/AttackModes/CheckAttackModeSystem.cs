@@ -20,8 +20,8 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
     private readonly EcsFilter<TowerUnit, Target, SecondaryAttackMode> units;
     private readonly AttackTypeParams current = new();
     private readonly AttackTypeParams other = new();
-    private readonly PositionedUnitCollection others = new();
-    private readonly PositionedUnitCollection near = new();
+    private readonly PositionedUnitCollection others = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
     public CheckAttackModeSystem(BattleWorld world)
     {

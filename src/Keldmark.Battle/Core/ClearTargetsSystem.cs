@@ -13,8 +13,8 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
     private readonly EcsFilter<Destroy> destroyed;
     private readonly EcsFilter<Target> targets;
     private readonly EcsFilter<Attacking> attackings;
-    private readonly HashSet<int> destroyedIds = new();
-    private readonly List<int> found = new();
+    private readonly HashSet<int> destroyedIds = new(BattleScratch.Units);
+    private readonly List<int> found = new(BattleScratch.Units);
 
     public ClearTargetsSystem(BattleWorld world)
     {

@@ -21,9 +21,9 @@ public sealed class HitSystem : IEcsRunSystem
     private readonly DelayedHitRelease delayedHits;
     private readonly EcsFilter<Health> struckable;
 
-    // The inner maps of the step's damage array, reused step after step (the array itself lives one step); 64 made up
-    // front, and more in blocks while the crowd that can be struck grows beyond them.
-    private readonly List<Dictionary<TypesOfUnits.Type, float>> innerMaps = Enumerable.Range(0, 64).Select(_ => new Dictionary<TypesOfUnits.Type, float>(4)).ToList();
+    // The inner maps of the step's damage array, reused step after step (the array itself lives one step); a battle's
+    // crowd made up front, and more in blocks while the crowd that can be struck grows beyond them.
+    private readonly List<Dictionary<TypesOfUnits.Type, float>> innerMaps = Enumerable.Range(0, BattleScratch.Units).Select(_ => new Dictionary<TypesOfUnits.Type, float>(4)).ToList();
     private int innerMapsUsed;
 
     /// <summary>The inner maps made at once when the crowd outgrows them.</summary>

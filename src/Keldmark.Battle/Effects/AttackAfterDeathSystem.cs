@@ -18,10 +18,10 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, RadialAttackOnDeath, Dead> roadUnits;
-    private readonly PositionedUnitCollection candidates = new(64);
-    private readonly PositionedUnitCollection own = new(64);
-    private readonly PositionedUnitCollection inReach = new(64);
-    private readonly List<int> ignore = new(1);
+    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection own = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection inReach = new(BattleScratch.Units);
+    private readonly List<int> ignore = new(BattleScratch.Units);
 
     public AttackAfterDeathSystem(BattleWorld world)
     {

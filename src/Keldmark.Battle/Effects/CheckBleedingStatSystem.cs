@@ -17,7 +17,7 @@ public sealed class CheckBleedingStatSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<CheckBleedingStat, Armies> requests;
-    private readonly List<TypesOfUnits.Type> keys = new();
+    private readonly List<TypesOfUnits.Type> keys = new(BattleScratch.Kinds);
 
     public CheckBleedingStatSystem(BattleWorld world, IBattleConfiguration configuration)
     {

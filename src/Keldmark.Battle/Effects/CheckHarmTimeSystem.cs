@@ -9,7 +9,7 @@ public sealed class CheckHarmTimeSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<Harm, RelatedEntities> units;
-    private readonly List<TypesOfHarm.Type> ended = new();
+    private readonly List<TypesOfHarm.Type> ended = new(BattleScratch.Kinds);
 
     public CheckHarmTimeSystem(BattleWorld world)
     {

@@ -17,7 +17,7 @@ public sealed class DamageAbsorptionPassiveSkillSystem : IEcsRunSystem
     private readonly EcsFilter<DamageAbsorptionPassiveSkill, Level, Armies> holders;
     private readonly EcsFilter<TowerComponent, Core.Components.Damage> towers;
     private readonly EcsFilter<DamageArray> arrays;
-    private readonly List<TypesOfUnits.Type> kinds = new();
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
     public DamageAbsorptionPassiveSkillSystem(BattleWorld world)
     {

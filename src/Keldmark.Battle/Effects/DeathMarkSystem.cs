@@ -11,7 +11,7 @@ public sealed class DeathMarkSystem : IEcsRunSystem
     private readonly EcsFilter<DamageArray> damage;
     private readonly EcsFilter<DeathMark, AttackList> marked;
     // Room for a hit's kinds of damage from the start: the first marked unit's hit grew the list (40 B).
-    private readonly List<TypesOfUnits.Type> kinds = new(16);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
     public DeathMarkSystem(BattleWorld world)
     {

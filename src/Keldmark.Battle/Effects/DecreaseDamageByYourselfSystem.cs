@@ -14,7 +14,7 @@ public sealed class DecreaseDamageByYourselfSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsFilter<DecreaseDamageByYourselfPassiveSkill, Core.Components.Damage> damaged;
     private readonly EcsFilter<DamageArray> arrays;
-    private readonly List<TypesOfUnits.Type> kinds = new();
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
     public DecreaseDamageByYourselfSystem(BattleWorld world)
     {

@@ -12,9 +12,9 @@ public sealed class PermanentlyPushPassiveSkillSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<PermanentlyPush, Position, Armies, RoadUnit> pushers;
-    private readonly PositionedUnitCollection candidates = new();
-    private readonly List<int> ignore = new();
-    private readonly List<int> ended = new();
+    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
+    private readonly List<int> ignore = new(BattleScratch.Units);
+    private readonly List<int> ended = new(BattleScratch.Units);
 
     public PermanentlyPushPassiveSkillSystem(BattleWorld world)
     {

@@ -21,7 +21,7 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
     private readonly EcsFilter<UnitInSet, Created>.Exclude<Summon, LevelUpProcess> createdFilter;
     private readonly EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon> filter;
     private readonly EcsFilter<UnitSetActivated> activatedFilter;
-    private readonly List<(Armies armies, int floor, string setId, List<UnitInSet> members)> groups = new();
+    private readonly List<(Armies armies, int floor, string setId, List<UnitInSet> members)> groups = new(BattleScratch.Units);
 
     public UnitInSetsCheckActivateSystem(BattleWorld world, IBattleConfiguration gameConfiguration)
     {

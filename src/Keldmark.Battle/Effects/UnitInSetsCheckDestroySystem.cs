@@ -19,7 +19,7 @@ public sealed class UnitInSetsCheckDestroySystem : IEcsRunSystem
     private readonly EcsFilter<UnitInSet>.Exclude<Summon> filter;
     private readonly EcsFilter<UnitInSet, Destroy>.Exclude<Summon, LevelUpProcess> destroyFilter;
     private readonly List<string> ids = new();
-    private readonly List<(string setId, string guid, List<(int eId, UnitInSet set)> members)> groups = new();
+    private readonly List<(string setId, string guid, List<(int eId, UnitInSet set)> members)> groups = new(BattleScratch.Units);
 
     public UnitInSetsCheckDestroySystem(BattleWorld world, IBattleConfiguration gameConfiguration)
     {

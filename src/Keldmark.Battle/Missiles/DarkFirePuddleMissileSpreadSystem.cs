@@ -13,7 +13,7 @@ public sealed class DarkFirePuddleMissileSpreadSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsFilter<CreateMissile, CreateFirePuddleAfterStopping> requests;
     private readonly EcsFilter<Missile, Target, RegionMissile, DarkFirePuddleMissile> puddles;
-    private readonly List<(float left, float right)> occupied = new();
+    private readonly List<(float left, float right)> occupied = new(BattleScratch.Units);
 
     public DarkFirePuddleMissileSpreadSystem(BattleWorld world)
     {

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Battle.Missiles;
 /// launcher is gone, dead or being destroyed is dropped with its entity: its shot is never fired, and in a world that
 /// lives from battle to battle such requests would otherwise pile up.
 /// </summary>
-public sealed class MissileSpawnSystem : IEcsRunSystem
+public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<CreateMissile> requests;
@@ -29,15 +29,11 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
     /// <summary>The points the pool holds before the first missile: room for a crowded battle (the pool is the stepping thread's).</summary>
     private const int ReservedPoints = 1024;
 
-    private bool reserved;
+    /// <summary>Fills the pool as the battle's systems are built, outside the battle's steps.</summary>
+    public void Initialize() => Float2Pool.Reserve(ReservedPoints);
 
     public void Run()
     {
-        if (!reserved)
-        {
-            reserved = true;
-            Float2Pool.Reserve(ReservedPoints);
-        }
 
         for (var i = 0; i < requests.GetEntitiesCount(); i++)
         {

@@ -15,13 +15,20 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<BattleState>.Exclude<UnitsOver> battles;
+    private readonly bool ownTimer;
     private TimerComponent? spawnTimer;
 
-    public EnemyWaveSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
+    /// <summary>
+    /// With <paramref name="spawnTimer"/>, the host's spawn timer, which lasts from battle to battle; without one the
+    /// system makes its own as it is initialised and removes it as it is destroyed.
+    /// </summary>
+    public EnemyWaveSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig, TimerComponent? spawnTimer = null)
     {
         this.world = world;
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
+        this.spawnTimer = spawnTimer;
+        ownTimer = spawnTimer == null;
         battles = world.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
     }
 
@@ -30,16 +37,26 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
 
     public void Initialize()
     {
+        if (ownTimer)
+        {
+            spawnTimer = CreateSpawnTimer(world);
+        }
+    }
+
+    /// <summary>A spawn timer (battle time) with no time left, on an entity of its own.</summary>
+    public static TimerComponent CreateSpawnTimer(BattleWorld world)
+    {
         var entity = world.NewEntity();
-        spawnTimer = world.AddComponent<TimerComponent>(entity);
-        spawnTimer.eId = entity;
-        spawnTimer.timeLeft = 0;
-        spawnTimer.battle = true;
+        var timer = world.AddComponent<TimerComponent>(entity);
+        timer.eId = entity;
+        timer.timeLeft = 0;
+        timer.battle = true;
+        return timer;
     }
 
     public void Destroy()
     {
-        if (spawnTimer != null)
+        if (ownTimer && spawnTimer != null)
         {
             world.RemoveEntity(spawnTimer.eId);
             spawnTimer = null;

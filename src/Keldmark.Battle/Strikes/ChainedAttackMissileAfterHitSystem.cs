@@ -21,8 +21,8 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<Attacking, AttackParameters, AfterHit, ChainedAttack>.Exclude<TemporaryMissile, PermanentMissile> struck;
-    private readonly List<int> ignore = new();
-    private readonly List<RoadUnit> candidates = new();
+    private readonly List<int> ignore = new(BattleScratch.Units);
+    private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
     public ChainedAttackMissileAfterHitSystem(BattleWorld world, IBattleConfiguration configuration)
     {

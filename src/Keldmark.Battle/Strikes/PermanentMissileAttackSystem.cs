@@ -12,9 +12,9 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<Missile, PermanentMissile, TypesOfTargets>.Exclude<Hit> missiles;
-    private readonly PositionedUnitCollection candidates = new();
-    private readonly PositionedUnitCollection square = new();
-    private readonly PositionedUnitCollection victims = new();
+    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection square = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection victims = new(BattleScratch.Units);
 
     public PermanentMissileAttackSystem(BattleWorld world)
     {

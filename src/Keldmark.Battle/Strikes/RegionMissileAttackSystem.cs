@@ -14,9 +14,9 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit> missiles;
-    private readonly PositionedUnitCollection candidates = new();
-    private readonly PositionedUnitCollection area = new();
-    private readonly PositionedUnitCollection victims = new();
+    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection area = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection victims = new(BattleScratch.Units);
 
     public RegionMissileAttackSystem(BattleWorld world)
     {

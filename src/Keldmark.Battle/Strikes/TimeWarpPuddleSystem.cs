@@ -17,11 +17,11 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsFilter<TimeWarpActiveSkillInfo> warps;
     private readonly EcsFilter<TimeWarpPuddle> puddles;
-    private readonly PositionedUnitCollection candidates = new();
-    private readonly PositionedUnitCollection square = new();
-    private readonly PositionedUnitCollection caught = new();
-    private readonly List<TypesOfUnits.Type> mask = new(1);
-    private readonly List<(int id, float recharge)> remembered = new(64);
+    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection square = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection caught = new(BattleScratch.Units);
+    private readonly List<TypesOfUnits.Type> mask = new(BattleScratch.Kinds);
+    private readonly List<(int id, float recharge)> remembered = new(BattleScratch.Units);
 
     public TimeWarpPuddleSystem(BattleWorld world)
     {

@@ -29,6 +29,8 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateBatteringRam>>();
+        // Sized with the system, so that a battle's first step makes no table.
+        road.Reset(configuration.data.numberOfTracks);
     }
 
     public void Run()

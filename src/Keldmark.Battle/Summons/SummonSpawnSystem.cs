@@ -31,6 +31,9 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateSummon>>();
+        // Sized with the system, so that a battle's first step makes no tables.
+        road.Reset(configuration.data.numberOfTracks);
+        sky.Reset(configuration.data.numberOfSkyTracks);
     }
 
     public void Run()

@@ -17,7 +17,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
-    private readonly List<RoadUnit> sorted = new();
+    private readonly List<RoadUnit> sorted = new(BattleScratch.Units);
     private readonly Comparison<RoadUnit> byDistance;
     private float sortX;
 

@@ -18,7 +18,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<PlayerRoadUnit, RoadUnit, Target, TypesOfTargets>.Exclude<SpawnAnimation> units;
-    private readonly List<RoadUnit> candidates = new();
+    private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
     public PlayerRoadUnitSelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
     {

@@ -22,8 +22,8 @@ namespace Halvorn.Keldmark.Battle.Skills.Aimed;
 public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<AncestralTotemActiveSkill>
 {
     private readonly EcsFilter<AncestralTotemActiveSkillInfo> records;
-    private readonly PositionedUnitCollection units = new(64);
-    private readonly PositionedUnitCollection near = new(64);
+    private readonly PositionedUnitCollection units = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
     public AncestralTotemActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

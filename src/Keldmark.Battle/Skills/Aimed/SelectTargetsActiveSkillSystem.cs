@@ -18,7 +18,7 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
     private readonly EcsFilter<PrepareActiveSkill, SelectTargetsActiveSkill, Range, Position> preparing;
     private readonly EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies> applying;
     // Room for the visible enemies of a floor, so the first or the most crowded cast grows nothing in the step.
-    private readonly List<RoadUnit> candidates = new(64);
+    private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
     public SelectTargetsActiveSkillSystem(BattleWorld world) : base(world)
     {

@@ -41,12 +41,18 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     // The road units of up to two armies (a side's own and the opposite one) kept apart by floor for one side's run.
     private readonly Army?[] indexedArmies = new Army?[2];
     private readonly FloorLists<RoadUnit>[] roadUnitsByFloor = [new(), new()];
-    private readonly RandomSource random = new(0);
-    private bool seeded;
+    private readonly AutoBattleDraws draws;
+    private readonly bool ownSides;
 
-    public AutoBattleSystem(BattleWorld world, IBattleConfiguration configuration, AutoBattleBase? settings = null)
+    /// <summary>
+    /// With <paramref name="lasting"/>, the host's draws, the host has made both sides' auto battles once
+    /// (<see cref="CreateSides"/>); without it the system has draws of its own and makes both sides as it is initialised.
+    /// </summary>
+    public AutoBattleSystem(BattleWorld world, IBattleConfiguration configuration, AutoBattleBase? settings = null, AutoBattleDraws? lasting = null)
     {
         this.world = world;
+        draws = lasting ?? new AutoBattleDraws();
+        ownSides = lasting == null;
         baseData = settings ?? configuration.data.autoBattle;
         filter = world.GetFilter<EcsFilter<AutoBattle>>();
         startBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
@@ -58,31 +64,25 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>A whole number in [0, <paramref name="max"/>] (both ends) from the system's own generator.</summary>
     private int Draw(int max) => Generator.Range(0, max + 1);
 
-    // The generator is seeded from the battle's random source the first time it is needed, so a seeded battle draws the
-    // same choices every time and the other systems' draws are left as they were until auto battle first chooses.
-    // The generator itself is made with the system, so that seeding it allocates nothing in a battle's step.
-    private RandomSource Generator
-    {
-        get
-        {
-            if (!seeded)
-            {
-                seeded = true;
-                random.SetSeed(world.Random.Range(0, int.MaxValue));
-            }
-
-            return random;
-        }
-    }
+    private RandomSource Generator => draws.Generator(world);
 
     public void Initialize()
     {
-        CreateAutoBattle(false);
-        CreateAutoBattle(true);
+        if (ownSides)
+        {
+            CreateSides(world);
+        }
+    }
+
+    /// <summary>Both sides' auto battles, the player's first: each with its armies and its three battle timers, made with no time.</summary>
+    public static void CreateSides(BattleWorld world)
+    {
+        CreateAutoBattle(world, false);
+        CreateAutoBattle(world, true);
     }
 
     /// <summary>One side's auto battle: its armies and its three battle timers, made with no time.</summary>
-    private void CreateAutoBattle(bool isEnemy)
+    private static void CreateAutoBattle(BattleWorld world, bool isEnemy)
     {
         var e = world.NewEntity();
         var auto = world.AddComponent<AutoBattle>(e);

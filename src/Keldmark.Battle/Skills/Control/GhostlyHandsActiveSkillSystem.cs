@@ -21,8 +21,8 @@ namespace Halvorn.Keldmark.Battle.Skills.Control;
 public sealed class GhostlyHandsActiveSkillSystem : AreaSkillSystem<GhostlyHandsActiveSkill>
 {
     private readonly EcsFilter<GhostlyHandsActiveSkillInfo> records;
-    private readonly PositionedUnitCollection inside = new();
-    private readonly List<TypesOfUnits.Type> kinds = new(1);
+    private readonly PositionedUnitCollection inside = new(BattleScratch.Units);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
     public GhostlyHandsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

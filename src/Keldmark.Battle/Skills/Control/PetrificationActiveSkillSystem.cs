@@ -25,8 +25,8 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, PetrificationActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, PetrificationActiveSkill, Armies, AttackParameters> applying;
-    private readonly PositionedUnitCollection victims = new();
-    private readonly List<TypesOfUnits.Type> kinds = new(1);
+    private readonly PositionedUnitCollection victims = new(BattleScratch.Units);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
     public PetrificationActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {

@@ -28,8 +28,8 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
     private readonly EcsFilter<PrepareActiveSkill, TeleportEnemyActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TeleportEnemyActiveSkill, Armies, AttackParameters> applying;
     private readonly EcsFilter<TeleportEnemyActiveSkillInfo> records;
-    private readonly PositionedUnitCollection inside = new();
-    private readonly List<TypesOfUnits.Type> kinds = new(1);
+    private readonly PositionedUnitCollection inside = new(BattleScratch.Units);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
     public TeleportEnemyActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {

@@ -27,7 +27,7 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem
     private readonly EcsFilter<PrepareActiveSkill, TimeWarpActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TimeWarpActiveSkill, Armies, TowerUnit> applying;
     private readonly EcsFilter<TimeWarpActiveSkillInfo> records;
-    private readonly List<TimerComponent> replaced = new();
+    private readonly List<TimerComponent> replaced = new(BattleScratch.Units);
 
     public TimeWarpActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {

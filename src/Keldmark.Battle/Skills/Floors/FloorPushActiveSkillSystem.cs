@@ -19,8 +19,8 @@ namespace Halvorn.Keldmark.Battle.Skills.Floors;
 /// </summary>
 public sealed class FloorPushActiveSkillSystem : BaseFloorActiveSkillSystem<PushActiveSkill>
 {
-    private readonly List<TypesOfUnits.Type> kinds = new(1);
-    private readonly PositionedUnitCollection reached = new(64);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
+    private readonly PositionedUnitCollection reached = new(BattleScratch.Units);
 
     public FloorPushActiveSkillSystem(BattleWorld world) : base(world)
     {

@@ -34,8 +34,8 @@ public sealed class FettersFateActiveSkillSystem : AreaSkillSystem<FettersFateAc
 
     private readonly EcsFilter<PermanentMissile, FettersFateActiveSkillInfo, Attacking> pulling;
     private readonly EcsFilter<PermanentMissile, FettersFateActiveSkillInfo>.Exclude<Attacking> idle;
-    private readonly List<TypesOfUnits.Type> kinds = new(1);
-    private readonly PositionedUnitCollection reached = new(64);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
+    private readonly PositionedUnitCollection reached = new(BattleScratch.Units);
 
     public FettersFateActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

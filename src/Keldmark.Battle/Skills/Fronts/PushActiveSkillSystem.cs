@@ -24,8 +24,8 @@ public sealed class PushActiveSkillSystem : AreaSkillSystem<PushActiveSkill>
     /// <summary>The time step of the front.</summary>
     public const float MoveDeltaTime = 0.06f;
 
-    private readonly List<TypesOfUnits.Type> kinds = new(1);
-    private readonly PositionedUnitCollection reached = new(64);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
+    private readonly PositionedUnitCollection reached = new(BattleScratch.Units);
 
     public PushActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

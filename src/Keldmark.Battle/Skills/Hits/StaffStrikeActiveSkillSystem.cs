@@ -21,8 +21,8 @@ namespace Halvorn.Keldmark.Battle.Skills.Hits;
 /// </summary>
 public sealed class StaffStrikeActiveSkillSystem : AreaSkillSystem<StaffStrikeActiveSkill>
 {
-    private readonly PositionedUnitCollection probe = new();
-    private readonly List<TypesOfUnits.Type> kinds = new(1);
+    private readonly PositionedUnitCollection probe = new(BattleScratch.Units);
+    private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
     public StaffStrikeActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

@@ -25,7 +25,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters> applying;
-    private readonly List<int> floors = new();
+    private readonly List<int> floors = new(BattleScratch.Kinds);
 
     public AttackRandomFloorActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Scattered;
 /// </summary>
 public sealed class LevitatingDisksActiveSkillSystem : AreaSkillSystem<LevitatingDisksActiveSkill>
 {
-    private readonly List<int> slots = new();
+    private readonly List<int> slots = new(BattleScratch.Kinds);
 
     public LevitatingDisksActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

@@ -14,7 +14,7 @@ public sealed class DeathFromAboveActiveSkillSystem : TowerStrikeSystem<DeathFro
     private readonly EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit> preparing;
 
     // The two delay timers of each strike, kept until they are no longer read.
-    private readonly List<(int missile, TimerComponent hit, int hitEid, TimerComponent harm, int harmEid)> delays = new();
+    private readonly List<(int missile, TimerComponent hit, int hitEid, TimerComponent harm, int harmEid)> delays = new(BattleScratch.Units);
 
     public DeathFromAboveActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

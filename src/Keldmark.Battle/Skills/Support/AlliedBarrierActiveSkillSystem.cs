@@ -20,7 +20,7 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
 {
     private readonly EcsFilter<AlliedBarrierActiveSkillInfo> records;
     private readonly EcsFilter<AlliedBarrier> barriers;
-    private readonly List<RoadUnit> candidates = new();
+    private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
     public AlliedBarrierActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {

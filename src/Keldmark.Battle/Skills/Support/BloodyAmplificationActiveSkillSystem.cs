@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<BloodyAmplificationActiveSkill, Armies>
 {
     private readonly FloorBoosts.EndCallbacks ends;
-    private readonly Dictionary<int, BattleUpdateValue.Update> drains = new();
+    private readonly Dictionary<int, BattleUpdateValue.Update> drains = new(BattleScratch.Units);
 
     public BloodyAmplificationActiveSkillSystem(BattleWorld world) : base(world)
     {

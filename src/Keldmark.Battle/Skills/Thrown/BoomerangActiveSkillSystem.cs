@@ -22,8 +22,8 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
     private readonly EcsFilter<PrepareActiveSkill, BoomerangActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, BoomerangActiveSkill, Armies, Attacking> applying;
     private readonly EcsFilter<BoomerangMissile, Missile> boomerangs;
-    private readonly PositionedUnitCollection candidates = new(64);
-    private readonly PositionedUnitCollection near = new(64);
+    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
     public BoomerangActiveSkillSystem(BattleWorld world) : base(world)
     {

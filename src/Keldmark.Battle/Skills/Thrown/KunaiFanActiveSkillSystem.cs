@@ -28,8 +28,8 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, KunaiFanActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, KunaiFanActiveSkill, AttackParameters, Armies> applying;
-    private readonly PositionedUnitCollection candidates = new(64);
-    private readonly PositionedUnitCollection near = new(64);
+    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
+    private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
     public KunaiFanActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {

@@ -497,6 +497,7 @@ public sealed class GameController : IGameProvider
         battleManager.Run();
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
+        battleManager.Follow();
         onViewUpdate.Fire();
         battleManager.LateTick();
         manager.LateTick();

@@ -104,6 +104,7 @@ public sealed class BattleSandbox
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
         unseenMissiles = World.Battle.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         Manager = new BattleManager(World.Battle, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
+        Manager.Begin();
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
         // the take-backs of the temporary floor changes whose holders are destroyed.

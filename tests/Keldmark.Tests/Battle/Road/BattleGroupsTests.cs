@@ -1,0 +1,54 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
+using Xunit;
+
+namespace Halvorn.Keldmark.Tests.Battle.Road;
+
+/// <summary>The battle's aim and battle groups belong to one battle; what lasts between battles stays with the manager.</summary>
+public class BattleGroupsTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    [Fact]
+    public void Each_battle_gets_systems_of_its_own_built_at_its_start_and_dropped_once_its_result_is_read()
+    {
+        var request = new WaveBattleRequest(1, null, 60 * 60 * 4);
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(5));
+        var world = session.World;
+        var manager = session.Controller.BattleManager!;
+        var lasting = manager.Lasting;
+        var spawnTimer = lasting.SpawnTimer.eId;
+        var sides = world.Battle.GetFilter<EcsFilter<AutoBattle>>();
+        var autoBattles = Enumerable.Range(0, sides.GetEntitiesCount()).Select(sides.GetEntity).ToList();
+        Assert.Equal(2, autoBattles.Count);
+
+        var first = manager.Current;
+        Assert.NotNull(first);
+        Assert.Same(world.Battle.BattleState, first.Record);
+        Assert.True(first.Battle.IsInitialized);
+
+        var result = session.Play();
+        Assert.Equal(FinishBattle.State.Win, result.Outcome);
+        Assert.Null(manager.Current);
+        Assert.NotNull(world.GameState!.battles.lastResult);
+
+        session.StartAgain();
+        var second = manager.Current;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(world.Battle.BattleState, second.Record);
+        Assert.Equal(FinishBattle.State.Win, session.Play().Outcome);
+
+        // The auto battles of both sides and the spawn timer are the manager's: the same entities in every battle.
+        Assert.Same(lasting, manager.Lasting);
+        Assert.Equal(spawnTimer, manager.Lasting.SpawnTimer.eId);
+        Assert.True(world.Battle.IsEntityExists(spawnTimer));
+        Assert.Equal(autoBattles, Enumerable.Range(0, sides.GetEntitiesCount()).Select(sides.GetEntity));
+    }
+}
