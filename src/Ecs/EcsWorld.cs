@@ -715,7 +715,7 @@ public class EcsWorld
             {
                 if (fetchAhead)
                 {
-                    FetchAhead(filter, queue, i, count);
+                    filter.FetchAhead(queue, i, count, bits, shift);
                 }
 
                 // An entry of a removal may be a member's leave; another, of an entity that lost no kind since the
@@ -739,26 +739,6 @@ public class EcsWorld
             {
                 filter.EndDeferring();
             }
-        }
-    }
-
-    /// <summary>
-    /// Asks the processor for what applying the queue's entries some steps ahead will read: the entity's kind bits
-    /// and head, the filter's and its included pools' slot entries, then, once those are near, the member's place or
-    /// the included components.
-    /// </summary>
-    private unsafe void FetchAhead(EcsFilter filter, int[] queue, int i, int count)
-    {
-        if (i + PrefetchSparseAhead < count)
-        {
-            var slot = queue[i + PrefetchSparseAhead] & IndexMask;
-            Sse.Prefetch0(Unsafe.AsPointer(ref Slots[slot << SlotShift]));
-            filter.PrefetchSparse(slot);
-        }
-
-        if (i + PrefetchItemsAhead < count)
-        {
-            filter.PrefetchItems(queue[i + PrefetchItemsAhead] & IndexMask);
         }
     }
 

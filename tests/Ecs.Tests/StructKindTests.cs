@@ -168,10 +168,18 @@ public class StructKindTests
         Assert.Equal(expected, filter.GetEntities().ToArray().Order());
     }
 
-    [Fact]
-    public void A_struct_filter_keeps_the_members_in_the_order_of_a_class_filter_fed_the_same_changes()
+    // Applied one change after another, and fetching ahead as a world of many slots does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_struct_filter_keeps_the_members_in_the_order_of_a_class_filter_fed_the_same_changes(bool fetchesAhead)
     {
         var world = new EcsWorld();
+        if (fetchesAhead)
+        {
+            world.FetchAheadFromSlots = 0;
+        }
+
         var places = world.GetPool<Place>();
         var stunned = world.GetPool<Stunned>();
         var structs = world.GetFilter(new EcsFilterMask().Include<Place>().Include<Health>().Exclude<Stunned>());
