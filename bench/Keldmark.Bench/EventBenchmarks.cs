@@ -28,7 +28,7 @@ public class EventBenchmarks
         var world = controller.World!;
         var saves = new SaveSystemsManager(null, new MemorySaveProvider());
         daily = new DailyEventSystem(world, controller.GameConfiguration!, controller.GameManager!.DailyEvents, saves, null, 1);
-        versus = new VersusEventSystem(world, controller.GameConfiguration!, saves, null, 1);
+        versus = new VersusEventSystem(world, controller.GameConfiguration!, saves, null, controller.GameManager!.Versus, 1);
     }
 
     [Benchmark(Description = "daily event of 8 waves")]

@@ -121,7 +121,7 @@ public static class ClansRoadOption
         {
             "join" => Join(core, screens, landing, waitUntil, output),
             "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
-                : Versus(core, gameWorld?.Invoke(), waitUntil, output) is var versus && versus != 0 ? versus
+                : Versus(core, gameWorld?.Invoke(), gameController?.Invoke()?.GameManager?.Versus, waitUntil, output) is var versus && versus != 0 ? versus
                 : Daily(gameController?.Invoke()?.GameManager?.DailyEvents, waitUntil, output) is var daily && daily != 0 ? daily
                 : DailyBattle(screens, gameController?.Invoke(), waitUntil, output) is var fought && fought != 0 ? fought
                 : Arena(gameWorld?.Invoke(), waitUntil, output),
@@ -254,9 +254,9 @@ public static class ClansRoadOption
     }
 
     /// <summary>The versus event the player's new clan meets, fetched as the clans landing's section fetches it.</summary>
-    private static int Versus(ClanCore core, GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Versus(ClanCore core, GameWorld? world, VersusEventManager? manager, Action<Func<bool>> waitUntil, TextWriter output)
     {
-        if (world?.VersusEventManager is not { } manager) return Fail(output, "versus: no game");
+        if (world == null || manager == null) return Fail(output, "versus: no game");
         // Without the window nothing else follows the clan core for the game's clan view: the road does it.
         var view = (world.ClanServer as ServerClanServer)?.View;
         if (core.State.Clan?.Id is { Length: > 0 } id && view != null && view.ClanId != id) view.JoinClan(id, core.State.ClanTitle ?? string.Empty);

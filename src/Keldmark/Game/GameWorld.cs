@@ -84,8 +84,6 @@ public class GameWorld : BattleWorld
 
     public GamePlayersManager? GamePlayersManager { get; set; }
 
-    public VersusEventManager? VersusEventManager { get; set; }
-
     public PVPEventManager? PVPEventManager { get; set; }
 
     /// <summary>

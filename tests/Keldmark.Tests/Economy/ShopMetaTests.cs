@@ -369,9 +369,9 @@ public class ShopMetaTests
         using var clans = new OnlineClans(() => g.Clock, versusRules: "{\"type\": 2, \"happy_hours\": [5]}");
         g.World.ClanServer = clans.Clans;
         var answered = false;
-        g.World.VersusEventManager!.GetMainInfo(_ => answered = true, (c, m) => Assert.Fail(c + " " + m));
+        g.Controller.GameManager!.Versus.GetMainInfo(_ => answered = true, (c, m) => Assert.Fail(c + " " + m));
         clans.WaitUntil(() => answered, () => g.Step());
-        var start = g.World.VersusEventManager.Data!.startTime;
+        var start = g.Controller.GameManager!.Versus.Data!.startTime;
 
         g.Clock = start + 4 * 3600 + 60; // before the happy hour
         g.Step(2);

@@ -425,7 +425,7 @@ public sealed class GameController : IGameProvider
         }
 
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
-        notificationsManager = new NotificationsManager(gameManager.World, configuration);
+        notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.Versus);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)

@@ -112,6 +112,8 @@ public sealed class GameManager : IGameManager, ISaveable
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
         Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
         Ads = new AdsManager(world, adverts);
+        // The versus event's played mark joins the save where the manager was made before, after the groups.
+        Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -132,6 +134,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Roulette = Roulette,
             Perks = Perks,
             Ads = Ads,
+            Versus = Versus,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -139,7 +142,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Versus);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -150,7 +153,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
-        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
+        Versus.JoinSave(saveSystemsManager);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
         HellMode.JoinSave(saveSystemsManager);
@@ -241,6 +244,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The player's perks and skill points ("perks").</summary>
     public PerksManager Perks { get; }
+
+    /// <summary>The clan's versus event: its info, battles, energy and chests ("versus_event_manager").</summary>
+    public VersusEventManager Versus { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

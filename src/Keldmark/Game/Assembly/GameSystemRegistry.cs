@@ -88,7 +88,7 @@ public sealed class GameSystemRegistry
                 Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration)),
                 Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration, s.Rewards, s.Resources)),
-                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider)),
+                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider, versus: s.Versus)),
                 Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: CoreAdapterOf(s.GameProvider))),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
@@ -116,7 +116,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider)),
                 Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider)),
                 Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration, s.DailyEvents)),
-                Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.DailyEvents, s.UnitsConfig)),
+                Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.DailyEvents, s.Versus, s.UnitsConfig)),
                 Place(s => new StartMapBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig)),
                 Place(s => new StartBattlePassBattleSystem(s.World, s.Configuration, s.Rewards)),
                 Place(s => new StartWaveBattleSystem(s.World, s.Configuration, s.Rewards, s.Badges, s.ClanPerks, s.UnitsConfig)),
@@ -194,7 +194,7 @@ public sealed class GameSystemRegistry
             city:
             [
                 Place(s => new DailyEventSystem(s.World, s.Configuration, s.DailyEvents, s.SaveSystemsManager, s.UnitsConfig)),
-                Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus)),
                 Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.Resources, s.SaveSystemsManager)),
@@ -211,7 +211,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StatueUnlockSystem(s.World)),
                 // Before the quests system, which takes the progress requests it reads off the world.
                 Place(s => new CoreQuestsProgressSystem(s.World, CoreQuests.Feature)),
-                Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus)),
                 Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
             ]);
 }

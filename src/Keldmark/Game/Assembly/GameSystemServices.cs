@@ -84,6 +84,9 @@ public sealed class GameSystemServices
     /// <summary>The rewarded adverts, which the quests of watching them ask about.</summary>
     public required AdsManager Ads { get; init; }
 
+    /// <summary>The clan's versus event: its info, battles and waves.</summary>
+    public required VersusEventManager Versus { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

@@ -18,6 +18,7 @@ internal sealed class OfferTriggers : ShopOfferPart
 {
     private readonly OfferAdmission admission;
     private readonly IGameProvider? gameProvider;
+    private readonly VersusEventManager? versus;
     private readonly List<OffersBase> seasonOffers = new();
     private readonly List<OffersBase> happyHourOffers = new();
     private readonly List<OffersBase> versusStartOffers = new();
@@ -26,11 +27,12 @@ internal sealed class OfferTriggers : ShopOfferPart
     private bool startupTested;
 
     internal OfferTriggers(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
-        IGameProvider? gameProvider)
+        IGameProvider? gameProvider, VersusEventManager? versus)
         : base(world, configuration, offers, windows)
     {
         this.admission = admission;
         this.gameProvider = gameProvider;
+        this.versus = versus;
         foreach (var offer in offers)
         {
             if (offer.startDateTime.Length > 0)
@@ -172,7 +174,7 @@ internal sealed class OfferTriggers : ShopOfferPart
         }
 
         // While a happy hour of the clan's versus event runs, its offers open, unless one was bought in this very hour.
-        if (HappyHourNow(world) is { } happy && !(shop.happyHoursOfferTaked.TryGetValue(happy.start, out var taken) && taken.Contains(happy.hour)))
+        if (HappyHourNow(world, this.versus) is { } happy && !(shop.happyHoursOfferTaked.TryGetValue(happy.start, out var taken) && taken.Contains(happy.hour)))
         {
             foreach (var offer in happyHourOffers)
             {
@@ -199,9 +201,9 @@ internal sealed class OfferTriggers : ShopOfferPart
     }
 
     /// <summary>The happy hour of the clan's versus event running now (its number and the event's start), if any.</summary>
-    public static (int hour, long start)? HappyHourNow(GameWorld world)
+    public static (int hour, long start)? HappyHourNow(GameWorld world, VersusEventManager? versus)
     {
-        if (world.VersusEventManager?.Data is not { } data)
+        if (versus?.Data is not { } data)
         {
             return null;
         }

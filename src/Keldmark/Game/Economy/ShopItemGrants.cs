@@ -30,9 +30,10 @@ public sealed class ShopItemGrants
     private readonly RouletteManager? roulette;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly VersusEventManager? versus;
 
     internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, RouletteManager? roulette,
-        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, VersusEventManager? versus)
     {
         this.owner = owner;
         this.world = world;
@@ -41,6 +42,7 @@ public sealed class ShopItemGrants
         this.roulette = roulette;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
+        this.versus = versus;
     }
 
     /// <summary>Grants a shop item paid with real money.</summary>
@@ -176,7 +178,7 @@ public sealed class ShopItemGrants
         }
 
         // A happy-hours offer bought during a happy hour keeps the hour's offers shut for the rest of it.
-        if (offer.versusEventHappyHoursStart && gs?.features.shop is { } hs && ShopSystem.HappyHourNow(world) is { } happy)
+        if (offer.versusEventHappyHoursStart && gs?.features.shop is { } hs && ShopSystem.HappyHourNow(world, versus) is { } happy)
         {
             if (!hs.happyHoursOfferTaked.TryGetValue(happy.start, out var hours))
             {

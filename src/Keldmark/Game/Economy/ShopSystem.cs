@@ -43,7 +43,8 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent, Check> checks;
     private long ownedVersion = -1;
 
-    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null, IGameProvider? gameProvider = null)
+    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null, IGameProvider? gameProvider = null,
+        VersusEventManager? versus = null)
     {
         this.world = world;
         this.configuration = configuration;
@@ -57,7 +58,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
         admission = new OfferAdmission(world, configuration, offers, windows, random);
         ending = new OfferEnding(world, configuration, offers, windows, admission);
-        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider);
+        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, versus);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         afterRenewRequests = world.GetFilter<EcsFilter<ShopComponent, CheckAfterRenewOffers>>();
         mapWins = world.GetFilter<EcsFilter<ShopComponent, CheckAfterMapEntityWinOffers>>();
@@ -242,8 +243,8 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     public JObject Save(JObject json) => ShopRecord.Write(Shop, json);
 
-    /// <summary>The happy hour of the clan's versus event running now (its number and the event's start), if any.</summary>
-    public static (int hour, long start)? HappyHourNow(GameWorld world) => OfferTriggers.HappyHourNow(world);
+    /// <summary>The happy hour of the clan's versus event running now (its number and the event's start), if any; none without the event.</summary>
+    public static (int hour, long start)? HappyHourNow(GameWorld world, VersusEventManager? versus) => OfferTriggers.HappyHourNow(world, versus);
 
     private OffersBase? FirstOfType(OfferType type)
     {

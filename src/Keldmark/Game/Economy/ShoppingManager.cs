@@ -63,7 +63,7 @@ public sealed class ShoppingManager
     private IDisposable? postInitSubscriptions;
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
-        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null)
+        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, VersusEventManager? versus = null)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
@@ -74,7 +74,7 @@ public sealed class ShoppingManager
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
         Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, versus);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);

@@ -21,20 +21,22 @@ public sealed class VersusEnergyPurchase
 
     private readonly GameWorld world;
     private readonly AdsManager adverts;
+    private readonly VersusEventManager manager;
 
-    public VersusEnergyPurchase(GameWorld world, AdsManager adverts)
+    public VersusEnergyPurchase(GameWorld world, AdsManager adverts, VersusEventManager manager)
     {
         this.world = world;
         this.adverts = adverts;
+        this.manager = manager;
     }
 
     /// <summary>Refills the energy to its maximum for <paramref name="price"/> crystals.</summary>
     public void BuyFullForCrystals(CurrencyAmount price, Action<Outcome, long, string?> done)
     {
         var once = Once(done);
-        if (world.VersusEventManager is not { } manager || world.ShoppingManager is not { } shop)
+        if (world.ShoppingManager is not { } shop)
         {
-            Fail(once, -1, "no versus event is running");
+            Fail(once, -1, "this game has no shop");
             return;
         }
 
@@ -60,15 +62,9 @@ public sealed class VersusEnergyPurchase
     public void BuyAmountForAdvert(int amount, Action<Outcome, long, string?> done)
     {
         var once = Once(done);
-        if (world.VersusEventManager is not { } manager || adverts is not { } ads)
-        {
-            Fail(once, -1, "no versus event is running");
-            return;
-        }
-
         manager.GetMainInfo(_ =>
         {
-            ads.ShowRewardedAds(() => manager.BuyAmountOfEnergy(amount, _ => once(Outcome.Granted, 0, null), (code, message) => Fail(once, code, message)),
+            adverts.ShowRewardedAds(() => manager.BuyAmountOfEnergy(amount, _ => once(Outcome.Granted, 0, null), (code, message) => Fail(once, code, message)),
                 () => Fail(once, -1, string.Empty), (code, message) => Fail(once, code, message), AdvertPlacement);
         }, (code, message) => Fail(once, code, message));
     }

@@ -39,14 +39,23 @@ public sealed class VersusEventManager
     private float retryIn = -1;
     private Action? retry;
 
-    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration)
     {
         _ = gameProvider;
         this.world = world;
         this.badges = badges;
         this.gameConfiguration = gameConfiguration;
-        EventPlayed = saveSystemsManager.GetSaveDataByKey(SaveKey).Get("event_played").AsBool();
-        saveSystemsManager.AddObserver(SaveKey, json =>
+    }
+
+    /// <summary>
+    /// Reads the played mark from <paramref name="saves"/> ("versus_event_manager") and keeps it there. The game manager
+    /// makes the manager before the systems that use it and joins it to the save after them, where its key has its
+    /// place among the game's keys.
+    /// </summary>
+    public void JoinSave(ISaveSystemsManager saves)
+    {
+        EventPlayed = saves.GetSaveDataByKey(SaveKey).Get("event_played").AsBool();
+        saves.AddObserver(SaveKey, json =>
         {
             json["event_played"] = EventPlayed;
             return json;

@@ -32,14 +32,16 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly VersusEventManager versus;
     private readonly List<string> failedTopicRequests = new();
     private IState? clanState;
     private IState? unregisteredState;
 
-    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration)
+    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration, VersusEventManager versus)
     {
         this.world = world;
         configuration = gameConfiguration;
+        this.versus = versus;
         LocalNotificationsFeature.LocalNotifications()?.RegisterScheduler(this);
     }
 
@@ -292,10 +294,10 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// <summary>Each happy hour of the versus event still to come, in list order, until the first that has begun.</summary>
     private void HappyHours(List<IGameNotification> list)
     {
-        if (VersusEventUtilities.GetVersusEventHappyHours(world) is not { } hours) return;
+        if (VersusEventUtilities.GetVersusEventHappyHours(world, versus) is not { } hours) return;
         foreach (var hour in hours)
         {
-            var start = VersusEventUtilities.GetVersusEventStartTime(world);
+            var start = VersusEventUtilities.GetVersusEventStartTime(world, versus);
             if (start < 1) return;
             var delay = start + (hour * 3600L) - Now();
             if (delay < 1) return;

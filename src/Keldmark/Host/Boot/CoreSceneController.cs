@@ -466,6 +466,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Roulette);
                     root?.Add(manager.Perks);
                     root?.Add(manager.Ads);
+                    root?.Add(manager.Versus);
                 }
 
                 // The game's own alerts are shown by the game's windows.
@@ -727,7 +728,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         /// <summary>The game's side of the clans kit's versus event, over the game's world and its own versus event manager.</summary>
         public KitVersusEventHost VersusHost =>
-            versusHost ??= new(() => Game.World, static () => ClanCore.Instance?.Events?.VersusEvent);
+            versusHost ??= new(() => Game.World, static () => ClanCore.Instance?.Events?.VersusEvent, () => Game.GameManager?.Versus);
 
         public IVersusEventGameModule VersusEventModule => VersusHost;
 

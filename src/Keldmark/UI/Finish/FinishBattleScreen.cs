@@ -117,6 +117,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="adverts">The rewarded adverts, which the gold chest can be opened with.</param>
     /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
     /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
+    /// <param name="versus">The clan's versus event, told when its battle ends.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
@@ -124,7 +125,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
     public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
-        ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+        ResourceManager resources, VersusEventManager versus, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null)
@@ -143,7 +144,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.camera = camera ?? (static () => null);
         this.rate = rate ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<RateFeature>() : null);
         subHint = new FinishSubHint(game, this.available, () => ScreenSystem);
-        versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
+        this.versus = new FinishVersusEnding(game, this.available, () => ScreenSystem, versus);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
         cameraReturn = new FinishCameraReturn(this.camera, () => opening, After);
     }

@@ -54,10 +54,11 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private Block<bool>? adsReady;
     private bool buttonsBlock;
 
-    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts)
+    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts, VersusEventManager versus)
     {
         this.game = game;
         this.adverts = adverts;
+        Manager = versus;
     }
 
     public override ScreenType Type => ScreenType.VersusEventBuyEnergy;
@@ -69,7 +70,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
     private GameWorld? World => game.World;
 
-    private VersusEventManager? Manager => World?.VersusEventManager;
+    private VersusEventManager Manager { get; }
 
     private VersusEventEnergyData? Energy => Manager?.Data?.versusEventEnergyData;
 
@@ -146,7 +147,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         Appear();
     }
 
-    private bool HappyHour() => World is { } world && VersusEventUtilities.IsHappyHour(world);
+    private bool HappyHour() => World is { } world && VersusEventUtilities.IsHappyHour(world, Manager);
 
     private float AdsTimer() => (Energy?.adsRegenTime ?? -1) - (World?.ActualTime() ?? 0);
 
@@ -259,7 +260,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts).BuyFullForCrystals(price, Done);
+        new VersusEnergyPurchase(world, adverts, Manager).BuyFullForCrystals(price, Done);
     }
 
     /// <summary>The advert block's press: the advert's energy once the advert was watched; without a ready advert its notice and a load.</summary>
@@ -284,7 +285,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts).BuyAmountForAdvert(settings.energyFromAds, Done);
+        new VersusEnergyPurchase(world, adverts, Manager).BuyAmountForAdvert(settings.energyFromAds, Done);
     }
 
     private void Done(VersusEnergyPurchase.Outcome outcome, long code, string? message)

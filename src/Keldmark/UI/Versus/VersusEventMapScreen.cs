@@ -77,9 +77,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     private VersusType? mapType;
 
-    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, Func<VersusEventMapTemplatesConfig?>? templates = null)
+    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, VersusEventManager versus,
+        Func<VersusEventMapTemplatesConfig?>? templates = null)
     {
         this.game = game;
+        Manager = versus;
         this.colours = colours;
         this.templates = templates ?? (static () => null);
         afterEnd = new VersusAfterEndPoll(() => game.World?.ActualTime() ?? 0, AskForTheStandings);
@@ -90,7 +92,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     /// <summary>The pressed point (from 1); 0 while none is.</summary>
     public int Selected => attackSubMenuController.BaseData?.id ?? 0;
 
-    private VersusEventManager? Manager => game.World?.VersusEventManager;
+    private VersusEventManager Manager { get; }
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {

@@ -55,6 +55,9 @@ public sealed class VersusEventPage : Fragment
     /// <summary>The game the page shows; the world's game when not set.</summary>
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The clan's versus event the game composed, from the containers as the game itself.</summary>
+    public Func<VersusEventManager?> Versus { get; set; } = static () => ButtonServices.Find<VersusEventManager>();
+
     /// <summary>The clans' colours of the versus views; the world's when not set.</summary>
     public Func<VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<VersusEventClanColorsConfig>();
 
@@ -132,7 +135,7 @@ public sealed class VersusEventPage : Fragment
         return button;
     }
 
-    private VersusEventManager? Manager => World()?.VersusEventManager;
+    private VersusEventManager? Manager => Versus();
 
     protected override void Start()
     {

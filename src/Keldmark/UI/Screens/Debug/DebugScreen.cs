@@ -891,7 +891,7 @@ public sealed class DebugScreen : Behaviour
 
     private void VersusBattle()
     {
-        if (!cheats.startVersusEventBattle.interactable || World is not { GameState: { } state } world || world.VersusEventManager is not { } versus
+        if (!cheats.startVersusEventBattle.interactable || World is not { GameState: { } state } world || ButtonServices.Find<VersusEventManager>() is not { } versus
             || world.HasComponent<StartVersusEventBattle>(state.eId) || world.HasComponent<StartBattle>(state.eId) || state.CurrentState == GameState.State.Battle)
         {
             return;
