@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
@@ -124,7 +125,7 @@ public static class ClansRoadOption
                 : Versus(core, gameWorld?.Invoke(), gameController?.Invoke()?.GameManager?.Versus, waitUntil, output) is var versus && versus != 0 ? versus
                 : Daily(gameController?.Invoke()?.GameManager?.DailyEvents, waitUntil, output) is var daily && daily != 0 ? daily
                 : DailyBattle(screens, gameController?.Invoke(), waitUntil, output) is var fought && fought != 0 ? fought
-                : Arena(gameWorld?.Invoke(), waitUntil, output),
+                : Arena(gameController?.Invoke()?.GameManager?.Arena, waitUntil, output),
             "kit" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
                 : BattleEvent(core, waitUntil, output) is var battle && battle != 0 ? battle
                 : Support(landing, waitUntil, output) is var written && written != 0 ? written
@@ -326,9 +327,9 @@ public static class ClansRoadOption
     }
 
     /// <summary>The arena's season, fetched as the arena page fetches it.</summary>
-    private static int Arena(GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Arena(PVPEventManager? manager, Action<Func<bool>> waitUntil, TextWriter output)
     {
-        if (world?.PVPEventManager is not { } manager) return Fail(output, "arena: no game");
+        if (manager == null) return Fail(output, "arena: no game");
         PVPArenaData? data = null;
         string? failure = null;
         manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));

@@ -394,7 +394,7 @@ public class ShopMetaTests
     public async Task A_floor_skin_is_paid_in_crystals_before_red_crystals(int item, double crystals, double redCrystals)
     {
         var g = await ShopGame.Create();
-        var pvp = g.World.PVPEventManager!;
+        var pvp = g.Controller.GameManager!.Arena;
         pvp.AddRedCrystals(10);
         var before = (g.Wallet.Crystals.Value, pvp.RedCrystals.Value);
 

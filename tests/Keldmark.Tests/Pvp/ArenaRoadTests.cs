@@ -309,9 +309,9 @@ public class ArenaRoadTests
         var enemy = StandInPlayers.Opponent(road.World, road.Controller.UnitsConfig, "e", 0, 10);
         using var server = new OnlineArena(() => 1_700_000_000, [enemy], road.Configuration.collections.pvp.pvpArenaBase.leagueDataList,
             createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
-        road.World.PVPEventManager!.Server = server;
-        road.World.PVPEventManager.GetMainInfo(_ => { }, (_, _) => { });
-        road.World.PVPEventManager.StartBattle(_ => { }, (_, _) => { });
+        road.Game.Arena.Server = server;
+        road.Game.Arena.GetMainInfo(_ => { }, (_, _) => { });
+        road.Game.Arena.StartBattle(_ => { }, (_, _) => { });
         using var battle = new ControllerBattle(road.Controller);
         var local = StandInPlayers.Local(road.World, road.Controller.UnitsConfig, null, 0);
         Assert.True(battle.StartArena(enemy, local), battle.StartError);

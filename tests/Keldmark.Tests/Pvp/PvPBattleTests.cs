@@ -222,7 +222,7 @@ public class PvPBattleTests
         road.Game.ClanPerks.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
-        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        var crowns = road.Game.Arena.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         var enemy = StandIn(road);
         Assert.True(battle.StartPvP(enemy), battle.StartError);
@@ -230,7 +230,7 @@ public class PvPBattleTests
         road.World.EnsureComponent<Win>(road.World.BattleState!.eId);
         road.Step();
 
-        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.Game.Arena.Crowns.Value);
         var report = Assert.Single(clan.Reports);
         Assert.True(report.Win);
         Assert.Equal(enemy.Id, report.EnemyId);
@@ -245,7 +245,7 @@ public class PvPBattleTests
         var road = await Road();
         road.Game.ClanPerks.ClanId = inClan ? "clan-7" : string.Empty;
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
-        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        var crowns = road.Game.Arena.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
 
@@ -254,7 +254,7 @@ public class PvPBattleTests
 
         // The offline game has no account: the report fails as the clan server's client fails it; outside a clan none is sent.
         Assert.Empty(clan.Reports);
-        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.Game.Arena.Crowns.Value);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
     }
 
@@ -267,7 +267,7 @@ public class PvPBattleTests
         road.Game.ClanPerks.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
-        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        var crowns = road.Game.Arena.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
         var waiting = road.World.NewEntity();
@@ -280,7 +280,7 @@ public class PvPBattleTests
         onEnd!(exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);
 
         Assert.True(road.World.HasComponent<Destroy>(waiting));
-        Assert.Equal(crowns, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(crowns, road.Game.Arena.Crowns.Value);
         Assert.False(Assert.Single(clan.Reports).Win);
     }
 

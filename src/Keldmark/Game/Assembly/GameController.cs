@@ -187,9 +187,9 @@ public sealed class GameController : IGameProvider
                 world.EventsGameServer = new ServerEventsGameServer(() => manager.Player,
                     profiles: new OfflineEventsGameServer());
                 // The arena plays against the game server too, unless the caller gave one of its own.
-                if (services.Arena is null && world.PVPEventManager is { } arena)
+                if (services.Arena is null)
                 {
-                    arena.Server = new ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
+                    gameManager.Arena.Server = new ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
                 }
             }
 
@@ -425,7 +425,7 @@ public sealed class GameController : IGameProvider
         }
 
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
-        notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.Versus);
+        notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.Versus, gameManager.Arena);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)
@@ -603,7 +603,7 @@ public sealed class GameController : IGameProvider
         world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
         gameManager!.Resources.AddBasicParameters(data);
         gameManager!.Experience.AddBasicParameters(data);
-        world.PVPEventManager?.AddBasicParameters(data, codeInfo);
+        gameManager!.Arena.AddBasicParameters(data, codeInfo);
         gameManager!.Roulette.AddBasicParameters(data);
         gameManager!.HellMode.AddBasicParameters(data);
         addData = data;
@@ -620,7 +620,7 @@ public sealed class GameController : IGameProvider
         world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
         gameManager!.Resources.ReplaceBasicParameters(data);
         gameManager!.Experience.ReplaceBasicParameters(data);
-        world.PVPEventManager?.ReplaceBasicParameters(data);
+        gameManager!.Arena.ReplaceBasicParameters(data);
         gameManager!.Roulette.ReplaceBasicParameters(data);
         gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())

@@ -114,6 +114,9 @@ public sealed class GameManager : IGameManager, ISaveable
         Ads = new AdsManager(world, adverts);
         // The versus event's played mark joins the save where the manager was made before, after the groups.
         Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration);
+        // The arena reads its crowns and red crystals now; its key joins the save where the manager was made before, after the groups.
+        Arena = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
+            arena ?? new UnavailableGameServerArena(), world.ActualTime);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -135,6 +138,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Perks = Perks,
             Ads = Ads,
             Versus = Versus,
+            Arena = Arena,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -142,7 +146,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Versus);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Versus, Arena);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -152,10 +156,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
-        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
+        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager, Arena);
         Versus.JoinSave(saveSystemsManager);
-        world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
-            arena ?? new UnavailableGameServerArena(), world.ActualTime);
+        Arena.JoinSave();
         HellMode.JoinSave(saveSystemsManager);
         Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.
@@ -247,6 +250,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The clan's versus event: its info, battles, energy and chests ("versus_event_manager").</summary>
     public VersusEventManager Versus { get; }
+
+    /// <summary>The PvP arena: its season, energy, enemies and battles, the crowns and the red crystals ("pvp_event_manager").</summary>
+    public PVPEventManager Arena { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

@@ -114,7 +114,7 @@ public sealed class GameSystemRegistry
                 Place(s => new ChangeToSpareFloorSystem(s.World)),
                 Place(s => new EndFinishedBattleSystem(s.World)),
                 Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider)),
-                Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider)),
+                Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider, s.Arena)),
                 Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration, s.DailyEvents)),
                 Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.DailyEvents, s.Versus, s.UnitsConfig)),
                 Place(s => new StartMapBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig)),
@@ -201,7 +201,7 @@ public sealed class GameSystemRegistry
                 Place(s => new TrainingFieldSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
                 Place(s => new TrainingFieldSkipSystem(s.World, s.Badges)),
                 Place(s => new TrainingFieldClickSystem(s.World, s.Configuration)),
-                Place(s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, arena: s.Arena)),
                 Place(s => new MineClickSystem(s.World, s.Configuration)),
                 Place(s => new LevelUpMineWarehouseSystem(s.World, s.Configuration)),
                 Place(s => new MineSystem(s.World, s.Configuration, s.SaveSystemsManager)),
@@ -211,7 +211,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StatueUnlockSystem(s.World)),
                 // Before the quests system, which takes the progress requests it reads off the world.
                 Place(s => new CoreQuestsProgressSystem(s.World, CoreQuests.Feature)),
-                Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus)),
+                Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus, s.Arena)),
                 Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
             ]);
 }

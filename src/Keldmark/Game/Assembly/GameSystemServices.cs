@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 
@@ -86,6 +87,9 @@ public sealed class GameSystemServices
 
     /// <summary>The clan's versus event: its info, battles and waves.</summary>
     public required VersusEventManager Versus { get; init; }
+
+    /// <summary>The PvP arena: its season, battles, crowns and red crystals.</summary>
+    public required PVPEventManager Arena { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -37,13 +37,14 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly RewardedManager rewards;
     private readonly ClanPerkManager clanPerks;
     private readonly PerksManager perks;
+    private readonly PVPEventManager arena;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<StartPVPEventBattle> starts;
     private readonly EcsFilter<ClearPVPEventBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
     public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider)
+        IGameProvider? gameProvider, PVPEventManager arena)
     {
         _ = gameProvider;
         this.world = world;
@@ -52,6 +53,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         this.clanPerks = clanPerks;
         this.perks = perks;
         this.unitsConfig = unitsConfig;
+        this.arena = arena;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
         summons = world.Battle.GetFilter<EcsFilter<CreateSummon>>();
@@ -185,7 +187,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     /// <summary>The opponent's squad size in the player's league; none (the whole squad, with an error) when the league has no table entry.</summary>
     private int? SquadSize()
     {
-        var league = world.PVPEventManager?.ActualData?.playerLeague;
+        var league = arena.ActualData?.playerLeague;
         if (league is { } l && configuration.collections.pvp.pvpArenaBase.leagueDataList.Find(e => e.league == l) is { } entry)
         {
             return entry.unitsCount;
@@ -249,7 +251,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             }
         }
 
-        var manager = world.PVPEventManager;
+        var manager = arena;
         var opponent = manager?.ActualEnemyData?.enemyPlayerList.Find(e => e.playerId == enemy.Id);
         if (info != null)
         {

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 
 using Halvorn.Keldmark.Game.Tower;
@@ -29,9 +30,11 @@ public sealed class RewardGrants
     private readonly RouletteManager? roulette;
     private readonly PerksManager? perks;
     private readonly GameConfiguration gameConfiguration;
+    private readonly PVPEventManager? arena;
 
     internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
-        ClanPerkManager? clanPerks, RouletteManager? roulette, PerksManager? perks, GameConfiguration gameConfiguration)
+        ClanPerkManager? clanPerks, RouletteManager? roulette, PerksManager? perks, GameConfiguration gameConfiguration,
+        PVPEventManager? arena)
     {
         this.owner = owner;
         this.world = world;
@@ -42,6 +45,7 @@ public sealed class RewardGrants
         this.roulette = roulette;
         this.perks = perks;
         this.gameConfiguration = gameConfiguration;
+        this.arena = arena;
     }
 
     public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,
@@ -244,12 +248,12 @@ public sealed class RewardGrants
             clan.AddSpheres(rewardBase.spheres);
         }
 
-        if (rewardBase.crowns > CurrencyAmount.zero && world.PVPEventManager?.AddCrowns(rewardBase.crowns) == true)
+        if (rewardBase.crowns > CurrencyAmount.zero && arena?.AddCrowns(rewardBase.crowns) == true)
         {
             item.crowns = rewardBase.crowns;
         }
 
-        if (rewardBase.redCrystals > CurrencyAmount.zero && world.PVPEventManager?.AddRedCrystals(rewardBase.redCrystals) == true)
+        if (rewardBase.redCrystals > CurrencyAmount.zero && arena?.AddRedCrystals(rewardBase.redCrystals) == true)
         {
             item.redCrystals = rewardBase.redCrystals;
         }

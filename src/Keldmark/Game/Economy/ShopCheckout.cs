@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Analytics;
@@ -25,9 +26,11 @@ public sealed class ShopCheckout
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly PVPEventManager? arena;
 
-    internal ShopCheckout(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal ShopCheckout(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, PVPEventManager? arena)
     {
+        this.arena = arena;
         this.owner = owner;
         this.world = world;
         this.gameConfiguration = gameConfiguration;
@@ -217,7 +220,7 @@ public sealed class ShopCheckout
 
     private void TakeRedCrystals(ShopItem item, Block onPaid, FailBlock? onFail, Block? onNotEnoughCalled)
     {
-        if (world.PVPEventManager is not { } pvp)
+        if (arena is not { } pvp)
         {
             onFail?.Invoke(DelegateUtils.UnknownErrorCode, "No PvP-event service: red crystals cannot be spent.");
             return;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
@@ -31,9 +32,11 @@ public sealed class ShopItemGrants
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly VersusEventManager? versus;
+    private readonly PVPEventManager? arena;
 
     internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, RouletteManager? roulette,
-        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, VersusEventManager? versus)
+        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, VersusEventManager? versus,
+        PVPEventManager? arena)
     {
         this.owner = owner;
         this.world = world;
@@ -43,6 +46,7 @@ public sealed class ShopItemGrants
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         this.versus = versus;
+        this.arena = arena;
     }
 
     /// <summary>Grants a shop item paid with real money.</summary>
@@ -98,7 +102,7 @@ public sealed class ShopItemGrants
                 onSuccess?.Invoke();
                 break;
             case TypeShopItem.RedCrystals:
-                if (world.PVPEventManager?.AddRedCrystals(shopItem.redCrystals) == true)
+                if (arena?.AddRedCrystals(shopItem.redCrystals) == true)
                 {
                     onSuccess?.Invoke();
                 }

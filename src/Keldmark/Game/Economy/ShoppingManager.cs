@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
@@ -63,7 +64,8 @@ public sealed class ShoppingManager
     private IDisposable? postInitSubscriptions;
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
-        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, VersusEventManager? versus = null)
+        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, VersusEventManager? versus = null,
+        PVPEventManager? arena = null)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
@@ -73,9 +75,9 @@ public sealed class ShoppingManager
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, versus);
-        Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration, arena);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, versus, arena);
+        Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, arena);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);
         core = new CoreShop(this);

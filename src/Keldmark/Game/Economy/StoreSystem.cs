@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
@@ -34,6 +35,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly IUnitsConfig? units;
+    private readonly PVPEventManager? arena;
     private readonly Random random;
     private readonly EcsFilter<Store> stores;
     private readonly EcsFilter<Store, OfflineTick> offline;
@@ -44,9 +46,10 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private bool periodsWarned;
     private int changingDraws;
 
-    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, int? seed = null)
+    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, int? seed = null, PVPEventManager? arena = null)
     {
         this.world = world;
+        this.arena = arena;
         this.configuration = configuration;
         this.saves = saves;
         this.units = units;
@@ -451,7 +454,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
                 shopping.TakeGold(gold, () => Success(gold));
                 break;
             case CurrencyTypeForChangingSection.RedCrystals:
-                world.PVPEventManager?.TakeRedCrystals(entry.redCrystalsPrice, () => Success(entry.redCrystalsPrice), null, null);
+                arena?.TakeRedCrystals(entry.redCrystalsPrice, () => Success(entry.redCrystalsPrice), null, null);
                 break;
             case CurrencyTypeForChangingSection.Free:
                 Success(CurrencyAmount.zero);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.GameCore;
@@ -44,7 +45,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>The screens' and interface's events.</summary>
     public readonly ScreenAnalytics screens;
 
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, PVPEventManager? arena = null)
         : base(world, gameConfiguration, new AnalyticsLink())
     {
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
@@ -53,7 +54,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
         Link.CoreDefaults = features?.GetFeature<CoreDefaultsFeature>();
         economy = new EconomyAnalytics(world, gameConfiguration, Link);
         progression = new ProgressionAnalytics(world, gameConfiguration, Link);
-        events = new EventsAnalytics(world, gameConfiguration, Link);
+        events = new EventsAnalytics(world, gameConfiguration, Link, arena);
         store = new StoreAnalytics(world, gameConfiguration, Link);
         screens = new ScreenAnalytics(world, gameConfiguration, Link);
         saveManager.AddObserver(SaveKey, Save);

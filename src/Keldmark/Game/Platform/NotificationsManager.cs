@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Platform;
@@ -33,15 +34,17 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly VersusEventManager versus;
+    private readonly PVPEventManager arena;
     private readonly List<string> failedTopicRequests = new();
     private IState? clanState;
     private IState? unregisteredState;
 
-    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration, VersusEventManager versus)
+    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration, VersusEventManager versus, PVPEventManager arena)
     {
         this.world = world;
         configuration = gameConfiguration;
         this.versus = versus;
+        this.arena = arena;
         LocalNotificationsFeature.LocalNotifications()?.RegisterScheduler(this);
     }
 
@@ -201,7 +204,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         Source("arena energy", () =>
         {
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
-            if (world.PVPEventManager?.ActualData is { } arena && arena.endTime - now >= 1 && arena.energy is { } energy)
+            if (arena.ActualData is { } data && data.endTime - now >= 1 && data.energy is { } energy)
             {
                 Add(list, "PUSH_PVP_ARENA_ENERGY_RESTORE", energy.energyRegenDate - now);
             }

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
@@ -48,7 +49,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     private const float MinRefreshSeconds = 1f;
 
     public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig,
-        VersusEventManager? versus = null, int? seed = null)
+        VersusEventManager? versus = null, PVPEventManager? arena = null, int? seed = null)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
@@ -62,7 +63,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         chestFilter = world.GetFilter<EcsFilter<QuestsComponent, QuestTakeChestReward>>();
         generateFilter = world.GetFilter<EcsFilter<QuestsComponent, GenerateQuests>>();
         rand = new Random(seed ?? world.Random.Range(0, int.MaxValue));
-        questBuilder = new QuestBuilder(world, adverts, gameConfiguration, rand, unitsConfig, versus);
+        questBuilder = new QuestBuilder(world, adverts, gameConfiguration, rand, unitsConfig, versus, arena);
         saveManager.AddObserver(SaveKey, Save);
     }
 

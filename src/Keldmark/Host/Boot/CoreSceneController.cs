@@ -467,6 +467,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Perks);
                     root?.Add(manager.Ads);
                     root?.Add(manager.Versus);
+                    root?.Add(manager.Arena);
                 }
 
                 // The game's own alerts are shown by the game's windows.

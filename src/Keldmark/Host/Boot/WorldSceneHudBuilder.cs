@@ -82,6 +82,7 @@ internal sealed class WorldSceneHudBuilder
             Localize = key => localization?.Get(key) ?? key,
             FloorSkillSprites = root?.Get<FloorSkillSpriteConfig>(),
             RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
+            Arena = player.GameManager?.Arena,
         };
         world?.Add(context);
         bool Available(UI.Screens.ScreenType type) => screenAvailable(type);

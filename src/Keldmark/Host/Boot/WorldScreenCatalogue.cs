@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AllInOne;
@@ -84,13 +85,13 @@ public static class WorldScreenCatalogue
         new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(),
+        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(), d.Require<PVPEventManager>(),
             () => d.Optional<UnitsViewConfig>())),
-        new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
+        new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(), d.Require<PVPEventManager>(),
             () => d.Optional<UnitsViewConfig>())),
-        new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(),
+        new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PVPEventManager>(),
             () => d.Optional<PVPArenaSeasonConfig>())),
-        new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>())),
+        new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<PVPEventManager>())),
         new(ScreenType.HellModeTutorialScreen, static _ => new HellModeTutorialScreen()),
         new(ScreenType.HellModeOpenedTutorial, d => new HellModeOpenedTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.PVPEventTutorial, d => new PVPEventTutorialScreen(d.Require<IGameProvider>())),
@@ -99,10 +100,10 @@ public static class WorldScreenCatalogue
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaSeasonBadge, static _ => new PVPArenaSeasonBadgeScreen()),
         new(ScreenType.PvpInfoTournamentSeason, d => new PVPArenaInfoForNewSeasonScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPArenaWait, d => new PVPArenaWaitScreen(d.Require<IGameProvider>(),
-            () => d.Optional<PVPArenaSeasonConfig>())),
+        new(ScreenType.PVPArenaWait, d => new PVPArenaWaitScreen(() => d.Optional<PVPArenaSeasonConfig>(),
+            d.Require<PVPEventManager>())),
         new(ScreenType.PVPArenaSeasonEliteLeagueBadge, d => new PVPArenaSeasonEliteLeagueBadgeScreen(d.Require<IGameProvider>(),
-            () => d.Optional<PVPArenaBadgeRepository>())),
+            () => d.Optional<PVPArenaBadgeRepository>(), d.Require<PVPEventManager>())),
         new(ScreenType.PVPEventAnimationEnemyAttack, d => new PVPEventAnimationEnemyAttackScreen(d.Require<BattleHudContext>(),
             () => d.Optional<UnitsViewConfig>(), () => d.Optional<WorldPositionController>())),
         new(ScreenType.PortalLimit, static _ => new PortalLimitsScreen()),
@@ -139,7 +140,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.SetActivated, d => new SetActivatedScreen(Game(d.Require<IGameProvider>()))),
-        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
+        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>(), d.Require<PVPEventManager>())),
         new(ScreenType.OneChanceOfferInfo, static _ => new OneChanceOfferInfoScreen()),
         new(ScreenType.OfferTowerSkin, d => new OfferTowerSkinScreen(d.Require<IGameProvider>())),
         new(ScreenType.OfferAlert, d => new OfferAlertController(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
@@ -163,7 +164,7 @@ public static class WorldScreenCatalogue
         {
             UnitViews = () => d.Optional<UnitsViewConfig>(),
         }, d)),
-        new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>())),
+        new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>(), d.Require<PVPEventManager>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
         new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
@@ -174,11 +175,11 @@ public static class WorldScreenCatalogue
         new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<WorldSceneView>(), d.Optional<WorldPositionController>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>())),
-        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(), d.Require<VersusEventManager>(),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(), d.Require<VersusEventManager>(), d.Require<PVPEventManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
             entityViews: () => d.Optional<MapEntityViewConfig>())),
-        new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(),
+        new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<PVPEventManager>(),
             d.Optional<UnitsViewConfig>())),
         new(ScreenType.TrainingField, d => new TrainingFieldScreen(d.Require<IGameProvider>(),
             d.Optional<UnitsViewConfig>(), () => d.Optional<WorldSceneView>()?.Views.Swipe)),
@@ -287,5 +288,5 @@ public static class WorldScreenCatalogue
     private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources) => new(() => game, resources);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
-    private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
+    private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game, PVPEventManager arena) => new(() => game, () => arena);
 }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -146,7 +147,10 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     /// <summary>The rewarded adverts of the container the alert was given; none before the game composed them.</summary>
     private AdsManager? Adverts => services()?.Get<AdsManager>();
 
-    private PVPArenaEnergyData? Energy => World?.PVPEventManager?.ActualEnergyData;
+    /// <summary>The arena of the container the alert was given; none before the game composed it.</summary>
+    private PVPEventManager? ArenaManager => services()?.Get<PVPEventManager>();
+
+    private PVPArenaEnergyData? Energy => ArenaManager?.ActualEnergyData;
 
     private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
 
@@ -155,7 +159,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         base.ProcessShow();
         hiding = false;
         purchase.Reset();
-        if (World?.PVPEventManager is { } manager)
+        if (ArenaManager is { } manager)
         {
             subscriptions.Add(manager.OnPVPArenaDataChanged.Subscribe(this, static (_, s) =>
             {
@@ -270,7 +274,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void Refresh(Action onSuccess, Action<long, string> onFail)
         {
-            if (World?.PVPEventManager is not { } manager)
+            if (screen.ArenaManager is not { } manager)
             {
                 onFail(-1, "no arena");
                 return;
@@ -321,7 +325,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void BuyFullEnergy(int count, PVPArenaEnergyBuySource source, Action onSuccess, Action<long, string> onFail)
         {
-            if (World?.PVPEventManager is not { } manager)
+            if (screen.ArenaManager is not { } manager)
             {
                 onFail(-1, "no arena");
                 return;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -113,7 +114,7 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
     private void UpdateData()
     {
         var game = services()?.Get<IGameProvider>();
-        var manager = game?.World?.PVPEventManager;
+        var manager = services()?.Get<PVPEventManager>();
         var league = manager?.ActualData?.playerLeague ?? PVPArenaLeague.Wood;
         var points = manager?.ActualData?.playerPoints ?? 0;
         var old = manager?.OldData?.playerLeague ?? league;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
@@ -83,7 +84,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     {
         ClearRows();
         var world = services()?.Get<IGameProvider>()?.World;
-        if (world?.PVPEventManager is not { ActualData.previousBattlesList: { } history } manager)
+        if (world == null || services()?.Get<PVPEventManager>() is not { ActualData.previousBattlesList: { } history } manager)
         {
             Logger.Log(LogTag, "no battle history: the list closes");
             Close();

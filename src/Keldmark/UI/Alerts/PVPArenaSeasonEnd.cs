@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
@@ -27,7 +28,8 @@ public static class PVPArenaSeasonEnd
         ["points"] = alert.Points,
     }.ToString(Newtonsoft.Json.Formatting.None);
 
-    public static void Close(GameWorld? world, PVPArenaBase? arena, PVPArenaSeasonEndAlert alert, PVPArenaBadgeRepository? badges, Action? showEliteBadgeScreen)
+    public static void Close(GameWorld? world, PVPArenaBase? arena, PVPArenaSeasonEndAlert alert, PVPArenaBadgeRepository? badges, Action? showEliteBadgeScreen,
+        PVPEventManager? manager)
     {
         world?.AnalyticsManager?.events.OnWantToTakeSeasonPVPReward(alert.Season, alert.League.ToString(), alert.Points, AnalyticsFields(alert));
         if (arena != null && OpensEliteBadgeScreen(alert.League, arena))
@@ -36,8 +38,8 @@ public static class PVPArenaSeasonEnd
         }
         else
         {
-            world?.PVPEventManager?.TryAddSeasonBadge(badges);
-            world?.PVPEventManager?.TryAddEliteSeasonBadge(badges);
+            manager?.TryAddSeasonBadge(badges);
+            manager?.TryAddEliteSeasonBadge(badges);
         }
 
         if (world?.GameState?.events.pvpEventInfo is { } info)

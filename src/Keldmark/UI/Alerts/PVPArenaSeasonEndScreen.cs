@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
@@ -99,7 +100,7 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
         var container = services();
         var game = container?.Get<IGameProvider>();
         PVPArenaSeasonEnd.Close(game?.World, game?.GameConfiguration?.collections.pvp.pvpArenaBase, alert, container?.Get<PVPArenaBadgeRepository>(),
-            () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen());
+            () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen(), container?.Get<PVPEventManager>());
         alert.Dismiss();
     }
 

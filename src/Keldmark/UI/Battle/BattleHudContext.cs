@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
@@ -68,6 +69,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
 
     /// <summary>Where the season pass page's reward tiles and flying icons come from; none: the page draws no tiles.</summary>
     public Func<SpawnRewardsController?> RewardsSpawner { get; init; } = static () => null;
+
+    /// <summary>The arena, whose league picks an arena battle's place; none: the lowest league's.</summary>
+    public PVPEventManager? Arena { get; init; }
 
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Tower;
@@ -25,6 +26,7 @@ public sealed class MetaNotificationRules
 {
     private readonly NotificationPointsMediator mediator;
     private readonly GameWorld world;
+    private readonly PVPEventManager? arena;
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
@@ -51,9 +53,11 @@ public sealed class MetaNotificationRules
 
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
+        PVPEventManager? arena)
     {
         this.mediator = mediator;
+        this.arena = arena;
         this.world = world;
         this.resources = resources;
         this.tickets = tickets;
@@ -271,7 +275,7 @@ public sealed class MetaNotificationRules
     /// <summary>The crown-shop items the crowns reach that the player has not seen yet.</summary>
     private int PvpEventRule()
     {
-        if (world.GameState is not { } gs || world.PVPEventManager is not { } pvp) return Unchanged;
+        if (world.GameState is not { } gs || arena is not { } pvp) return Unchanged;
         if (crownShopItems == null)
         {
             crownShopItems = new();

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
@@ -95,8 +96,9 @@ public sealed class NotificationPointsMediator : IDisposable
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
+    /// <param name="arena">The arena, whose crowns the crown shop's dot reads; none: that counter keeps its value.</param>
     public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
-        Observable<R3.Unit> viewUpdates)
+        Observable<R3.Unit> viewUpdates, PVPEventManager? arena)
     {
         this.world = world;
         this.resources = resources;
@@ -110,7 +112,7 @@ public sealed class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, arena);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
@@ -18,7 +19,7 @@ public sealed class PVPArenaLeaguesPanelView : Behaviour
     public NotchProgressView? notches;
     public List<Image> rows = new();
 
-    public Func<PVPArenaLeague?> League { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World?.PVPEventManager?.ActualData?.playerLeague;
+    public Func<PVPArenaLeague?> League { get; set; } = static () => ButtonServices.Find<PVPEventManager>()?.ActualData?.playerLeague;
 
     /// <summary>The league shown as the player's.</summary>
     public PVPArenaLeague Shown { get; private set; } = PVPArenaLeague.Wood;

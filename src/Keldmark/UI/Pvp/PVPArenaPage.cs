@@ -72,7 +72,10 @@ public sealed class PVPArenaPage : Fragment
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
-    private PVPEventManager? Manager => World()?.PVPEventManager;
+    /// <summary>The arena the game composed, from the containers as the game itself.</summary>
+    public Func<PVPEventManager?> Arena { get; set; } = static () => ButtonServices.Find<PVPEventManager>();
+
+    private PVPEventManager? Manager => Arena();
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PVPArenaPage", parent =>
     {
@@ -387,7 +390,7 @@ public sealed class PVPArenaPage : Fragment
         Logger.Log(LogTag, "arena page: attack pressed");
         // The fight is chosen over the world: the pages make way for it.
         CloseAllRequest();
-        new PVPArenaEntry(World, screens).Open();
+        new PVPArenaEntry(World, screens, Arena).Open();
     }
 
     private void BuyEnergy()

@@ -48,6 +48,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private static readonly ArenaSnapshot CurrentPlayer = new();
 
     private readonly IGameProvider game;
+    private readonly PVPEventManager pvp;
     private readonly BadgesManager badges;
     private readonly PerksManager perks;
     private readonly Func<UnitsViewConfig?> views;
@@ -74,9 +75,11 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, PVPEventManager arena, Func<UnitsViewConfig?>? views = null,
+        Func<string, string>? localize = null)
     {
         this.game = game;
+        pvp = arena;
         this.badges = badges;
         this.perks = perks;
         this.views = views ?? (static () => null);
@@ -243,10 +246,10 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             }
         }
 
-        if (game.World?.PVPEventManager?.ActualEnergyData is { } e)
+        if (pvp.ActualEnergyData is { } e)
         {
             energy.SetData(e.currentEnergy, e.maxEnergy);
-            energy.UpdateTimer(e.energyRegenDate, game.World.ActualTime());
+            energy.UpdateTimer(e.energyRegenDate, game.World?.ActualTime() ?? 0);
         }
     }
 
@@ -287,7 +290,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>Rates every player and places the entries; with <paramref name="withEnemyUpdate"/> the enemies are placed anew.</summary>
     private void UpdateData(bool withEnemyUpdate)
     {
-        var manager = game.World?.PVPEventManager;
+        var manager = pvp;
         if (manager?.ActualData == null || manager.ActualEnemyData == null || game.World is not { } world || game.GameConfiguration is not { } config)
         {
             return;
@@ -345,7 +348,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         var world = game.World!;
         var config = game.GameConfiguration!;
         var units = game.UnitsConfig!;
-        var manager = world.PVPEventManager!;
+        var manager = pvp;
         var coefficients = config.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList;
         List<GamePerk> PerksOf(string id) => perks.FirstOrDefault(p => p.playerId == id)?.ActivePerks.ToList() ?? new List<GamePerk>();
         foreach (var enemy in enemyPlayerList)
@@ -381,7 +384,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     {
         var world = game.World!;
         var arena = game.GameConfiguration!.collections.pvp.pvpArenaBase;
-        var offer = ArenaEnemyChoice.Offer(world.PVPEventManager!.ActualEnemyData, enemy.Id);
+        var offer = ArenaEnemyChoice.Offer(pvp.ActualEnemyData, enemy.Id);
         var entry = PVPArenaSelectEnemyController.Create(parentToSpawn, EnemiesTop + (towerSkinControllers.Count * EnemyStep), false, localize);
         entry.SetData(enemy, game.UnitsConfig!, views(), ArenaPoints.CalculateForWinPoints(arena, offer, enemy, local), offer?.points ?? 0, fullUnitViewList, localize, Badges);
         entry.OnClick.Subscribe(_ => OnAttack(enemy)).AddTo(ref entrySubscriptions);
@@ -449,7 +452,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>A re-roll as <see cref="ArenaRerolls"/> decides: free, or for crystals after the spend question.</summary>
     private void OnReroll()
     {
-        if (Busy || rerolls == null || game.World is not { PVPEventManager: { } manager } world)
+        if (Busy || rerolls == null || game.World is not { } world)
         {
             return;
         }
@@ -460,7 +463,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             {
                 SetBusy(true);
                 updateEnemyController.StartLoadingAnimation();
-                manager.RollEnemies(ok, fail);
+                pvp.RollEnemies(ok, fail);
             },
             () => world.ShoppingManager?.TakeCrystals(price) == true,
             () => world.ShoppingManager?.AddCrystals(price),

@@ -42,6 +42,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private const string LogTag = "PVPArenaUnitSelectScreen";
 
     private readonly IGameProvider game;
+    private readonly PVPEventManager pvp;
     private readonly Func<UnitsViewConfig?> views;
     private readonly Func<string, string> localize;
     private readonly List<(RectTransform Box, UnitFigure Figure, Text Free, Button Button)> slotViews = new();
@@ -55,9 +56,10 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private ArenaTeam? team;
     private List<UnitViewInfo> fullUnitViewList = new();
 
-    public PVPArenaUnitSelectScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    public PVPArenaUnitSelectScreen(IGameProvider game, PVPEventManager arena, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
     {
         this.game = game;
+        pvp = arena;
         this.views = views ?? (static () => null);
         this.localize = localize ?? UnitCards.Tr;
     }
@@ -118,7 +120,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         GetFullUnitViewList();
         var gs = game.World?.GameState;
         var arena = game.GameConfiguration?.collections.pvp.pvpArenaBase;
-        var league = game.World?.PVPEventManager?.ActualData?.playerLeague;
+        var league = pvp.ActualData?.playerLeague;
         var record = arena?.leagueDataList.Find(l => l.league == league);
         if (record == null)
         {

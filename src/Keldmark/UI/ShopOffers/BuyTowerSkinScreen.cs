@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Pvp;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -98,7 +99,14 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     }
 
     /// <param name="game">The game whose shop, configuration and world the pop-up reads.</param>
-    public BuyTowerSkinScreen(Func<IGameProvider?> game) => this.game = game;
+    /// <param name="arena">The arena, whose red crystals a skin sold for them is measured against; none: no red crystals.</param>
+    public BuyTowerSkinScreen(Func<IGameProvider?> game, Func<PVPEventManager?>? arena = null)
+    {
+        this.game = game;
+        this.arena = arena ?? (static () => null);
+    }
+
+    private readonly Func<PVPEventManager?> arena;
 
     public override ScreenType Type => ScreenType.BuyTowerSkin;
 
@@ -305,7 +313,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         {
             // A skin sold for red crystals: the top bar counts the red crystals alone, and the button follows the balance.
             topBarController?.UpdateCurrencies([TopBarController.Currencies.RedCrystals]);
-            World?.PVPEventManager?.OnRedCrystalsChanged.Subscribe(_ => RefreshRedCrystals()).AddTo(subscription);
+            arena()?.OnRedCrystalsChanged.Subscribe(_ => RefreshRedCrystals()).AddTo(subscription);
         }
 
         BuildSortedList();
@@ -446,7 +454,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (item.redCrystalsPrice != CurrencyAmount.zero)
         {
             redCrystalsButton.UpdatePrice(item.redCrystalsPrice, false, false, true, true);
-            redCrystalsButton.UpdatePlayerCurrencyAmount(World?.PVPEventManager?.RedCrystals ?? CurrencyAmount.zero);
+            redCrystalsButton.UpdatePlayerCurrencyAmount(arena()?.RedCrystals ?? CurrencyAmount.zero);
         }
 
         if (!string.IsNullOrEmpty(item.iap))
@@ -499,7 +507,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (currentTowerShopItem is { } item && item.redCrystalsPrice != CurrencyAmount.zero)
         {
             redCrystalsButton.UpdatePrice(item.redCrystalsPrice, false, false, true, true);
-            redCrystalsButton.UpdatePlayerCurrencyAmount(World?.PVPEventManager?.RedCrystals ?? CurrencyAmount.zero);
+            redCrystalsButton.UpdatePlayerCurrencyAmount(arena()?.RedCrystals ?? CurrencyAmount.zero);
         }
     }
 

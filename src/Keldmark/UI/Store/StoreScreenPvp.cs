@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -65,7 +66,13 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private Block? onSuccess;
     private FailBlock? onFail;
 
-    public StoreScreenPvp(IGameProvider game) => this.game = game;
+    public StoreScreenPvp(IGameProvider game, PVPEventManager arena)
+    {
+        this.game = game;
+        this.arena = arena;
+    }
+
+    private readonly PVPEventManager arena;
 
     public override ScreenType Type => ScreenType.PvpShop;
 
@@ -231,7 +238,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
         if (game.World is { } world && world.GameState is { } state && world.ShoppingManager is { } shopping)
         {
-            var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
+            var crowns = arena.Crowns.Value;
             foreach (var item in shopping.Catalogue.ShopItems)
             {
                 if (item.needCrownsToShop != 0 && crowns >= item.needCrownsToShop && !state.shown.showedPVPEventUnits.Contains(item.id))
@@ -318,7 +325,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private void UpdatePVPItemsInfo()
     {
         pvpGoodsTiles.Sort(static (a, b) => a.ShopItem!.needCrownsToShop.CompareTo(b.ShopItem!.needCrownsToShop));
-        var crowns = game.World?.PVPEventManager?.Crowns.Value ?? 0;
+        var crowns = arena.Crowns.Value;
         var looks = PvpStoreGoods.Looks(pvpGoodsTiles.Select(static t => t.ShopItem!.needCrownsToShop).ToList(), crowns,
             game.GameConfiguration?.data.switches.numberShowingLockedUnits ?? 0);
         for (var i = 0; i < pvpGoodsTiles.Count; i++)
@@ -415,7 +422,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
         }
 
         // A good still out of the crowns' reach takes no presses.
-        if (item.needCrownsToShop != 0 && (game.World?.PVPEventManager?.Crowns.Value ?? 0) < item.needCrownsToShop)
+        if (item.needCrownsToShop != 0 && arena.Crowns.Value < item.needCrownsToShop)
         {
             return;
         }
@@ -485,7 +492,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
             }
 
             Logger.Log(LogTag, "red-crystal pack " + item.id + " bought; red crystals now "
-                + (game.World?.PVPEventManager?.RedCrystals.Value ?? 0).ToString(CultureInfo.InvariantCulture));
+                + arena.RedCrystals.Value.ToString(CultureInfo.InvariantCulture));
             if (DropItemSystemFeature.Current?.System is { } drops && redCrystalsTiles.Contains(tile))
             {
                 var flying = drops.DropItem(new RedCrystalsGameDropItemData(tile.DefaultDescContainerPosition), maxItemsAmount: StorePurchases.MaxFlyingDrops);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -265,16 +266,17 @@ public sealed class TopBarController : Behaviour
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
     /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
     /// (none before the game is made), the resource counters <paramref name="resourceWallet"/>, the tickets' counter
-    /// <paramref name="tickets"/>.
+    /// <paramref name="tickets"/>, the crowns' and red crystals' counters <paramref name="arena"/>.
     /// </summary>
     public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
-        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null)
+        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null,
+        PVPEventManager? arena = null)
     {
         world = gameWorld;
         experience = playerExperience;
         perks = skillPoints;
         wallet = resourceWallet;
-        counters.Connect(gameWorld, hellMode, tickets, viewUpdates);
+        counters.Connect(gameWorld, hellMode, tickets, viewUpdates, arena);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         if (wallet != null)

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Widgets;
 using System.Numerics;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Attack;
@@ -182,11 +184,11 @@ public sealed class UnitViewInfo
         isInSet = inSet != null;
         setId = inSet?.setId ?? string.Empty;
 
-        // The PvP shop sells some units for red crystals.
+        // The PvP shop sells some units for red crystals, once the arena's crowns (the game's, from the containers) reach them.
         var shopItem = FindShopItem();
         if (shopItem != null)
         {
-            var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
+            var crowns = ButtonServices.Find<PVPEventManager>()?.Crowns.Value ?? 0;
             isBuyByRedCrystals = shopItem.redCrystalsPrice.Value > 0 && crowns >= shopItem.needCrownsToShop
                 && wave >= config.collections.pvp.pvpArenaBase.waveLevel && !unlocked;
             prices.redCrystalsPrice = shopItem.redCrystalsPrice;
