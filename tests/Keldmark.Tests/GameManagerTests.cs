@@ -52,7 +52,7 @@ public class GameManagerTests
         Assert.NotNull(w.GameState.MyArmy!.Tower);
         object?[] managers = [w.ShoppingManager, c.GameManager!.Alerts, c.GameManager!.Experience, w.TutorialManager, w.AnalyticsManager, c.GameManager!.Perks,
             c.GameManager!.Resources, w.ArtifactManager, c.GameManager!.Ads, c.GameManager!.DailyEvents, c.GameManager.Versus, c.GameManager!.Stats, c.GameManager.Rewards,
-            c.GameManager.ClanPerks, c.GameManager.Arena, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, w.GamePlayersManager];
+            c.GameManager.ClanPerks, c.GameManager.Arena, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, c.GameManager.Players];
         Assert.All(managers, Assert.NotNull);
         Assert.Null(w.BattleState);
     }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
@@ -133,7 +134,7 @@ public static class ClansRoadOption
                 : ResourceTake(core, landing, waitUntil, output),
             "top" => Top(core, landing, waitUntil, output),
             "editor" => Editor(core, landing, waitUntil, output),
-            "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
+            "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), gameController?.Invoke()?.GameManager?.Players, waitUntil, output),
             _ => 0,
         };
     }
@@ -306,6 +307,7 @@ public static class ClansRoadOption
 
         page.World = () => world;
         page.Daily = () => manager;
+        page.Players = () => controller.GameManager?.Players;
         waitUntil(() => page.battleButton.gameObject.activeInHierarchy);
         if (!page.battleButton.gameObject.activeInHierarchy) return Fail(output, "daily battle: the page shows no battle button");
         page.battleButton.onClick.Invoke(R3.Unit.Default);
@@ -370,7 +372,8 @@ public static class ClansRoadOption
     }
 
     /// <summary>A clan mate's game profile from the own clan's members, then the attack on his tower.</summary>
-    private static int Profile(ClanCore core, LandingClanPanel landing, GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Profile(ClanCore core, LandingClanPanel landing, GameWorld? world, GamePlayersManager? players, Action<Func<bool>> waitUntil,
+        TextWriter output)
     {
         if (world?.GameState is not { } state) return Fail(output, "profile: no game");
         var mate = core.State.Clan?.Users.FirstOrDefault(u => u.Id != core.State.User?.Id && u.Role > ClanRole.None);
@@ -381,6 +384,7 @@ public static class ClansRoadOption
         }
 
         page.World = () => world;
+        page.Players = () => players;
         waitUntil(() => page.Player != null || page.Error is { IsUp: true });
         if (page.Player is not { } player) return Fail(output, "profile: the member's tower did not come");
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: profile {0}: tower level {1}, artifacts {2}", player.Nick, player.TowerLevel, player.SlotArtifacts?.Count ?? 0));

@@ -300,7 +300,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         road.Step();
         var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            createPlayer: road.Game.Players.CreateServerPlayer);
         server.Points = leagues[1].points - 5;
         var manager = road.Game.Arena;
         manager.Server = server;
@@ -352,7 +352,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         road.Step();
         var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            createPlayer: road.Game.Players.CreateServerPlayer);
         server.Points = leagues[1].points - 5;
         var manager = road.Game.Arena;
         manager.Server = server;
@@ -415,7 +415,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         road.World.GameState!.WaveLevel = arenaReached ? arenaWave : arenaWave - 1;
         var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            createPlayer: road.Game.Players.CreateServerPlayer);
         server.League = league;
         server.SeasonEnd = now - 60;
         var manager = road.Game.Arena;

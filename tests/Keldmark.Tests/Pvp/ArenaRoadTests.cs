@@ -308,7 +308,7 @@ public class ArenaRoadTests
 
         var enemy = StandInPlayers.Opponent(road.World, road.Controller.UnitsConfig, "e", 0, 10);
         using var server = new OnlineArena(() => 1_700_000_000, [enemy], road.Configuration.collections.pvp.pvpArenaBase.leagueDataList,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            createPlayer: road.Game.Players.CreateServerPlayer);
         road.Game.Arena.Server = server;
         road.Game.Arena.GetMainInfo(_ => { }, (_, _) => { });
         road.Game.Arena.StartBattle(_ => { }, (_, _) => { });

@@ -41,7 +41,7 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var list = opponents.Length > 0 ? opponents.ToList() : StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig);
-        var server = new OnlineArena(() => Now, list, road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+        var server = new OnlineArena(() => Now, list, road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
         var manager = road.Game.Arena;
         manager.Server = server;
         string? error = null;
@@ -58,7 +58,7 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
         var manager = road.Game.Arena;
         manager.Server = server;
         var records = new List<bool>();
@@ -324,7 +324,7 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
         road.Game.Arena.Server = server;
         var output = new StringWriter();
 

@@ -167,7 +167,7 @@ public class PvpStateTests
         var road = await RoadWorld.Create(withView: false, badges: badges);
         road.Step();
         var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
         road.Game.Arena.Server = server;
         return (road, server);
     }

@@ -18,6 +18,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
@@ -64,10 +65,15 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
+    /// <param name="players">
+    /// Makes the local player's record on this game manager once everything else is made (its key comes after all the
+    /// game's own); when not given, one on the game server of the process, with its private key in memory.
+    /// </param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null)
+        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null,
+        Func<GameManager, GamePlayersManager>? players = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -92,28 +98,30 @@ public sealed class GameManager : IGameManager, ISaveable
         };
         ClanPvp = clanPvp ?? new LocalClanPvpServer();
 
-        world.ClanServer = clanServer ?? ServerClanServer.ForGame(world);
+        // The player's record comes last: what is made before it reads it as it runs, and finds none while the game is being made.
+        Func<GamePlayersManager?> playersLater = () => playersManager;
+        world.ClanServer = clanServer ?? ServerClanServer.ForGame(playersLater);
         Stats = stats!;
         Alerts = new AlertingManager();
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources);
         Rewards = new RewardedManager(world, Resources, gameConfiguration);
-        HellMode = new HellModeManager(gameProvider, world);
+        HellMode = new HellModeManager(gameProvider, world, playersLater);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         PerksManager? perks = null;
         Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level));
         // The perks read their save now; their system keeps them in the save at its place among the keys.
         Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager));
         Experience = new ExperienceManager(world, gameConfiguration, Perks);
-        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
+        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration, playersLater);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
         Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
         Ads = new AdsManager(world, adverts);
         // The versus event's played mark joins the save where the manager was made before, after the groups.
-        Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration);
+        Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, playersLater);
         // The arena reads its crowns and red crystals now; its key joins the save where the manager was made before, after the groups.
         Arena = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime);
@@ -146,7 +154,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Versus, Arena);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Versus, Arena, playersLater);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -162,8 +170,8 @@ public sealed class GameManager : IGameManager, ISaveable
         HellMode.JoinSave(saveSystemsManager);
         Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.
-        badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
-        badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
+        badgesStorage.Core.HandActiveBadge = badge => playersManager?.UpdateActiveBadge(badge);
+        badgesStorage.Core.HandBadgeList = list => playersManager?.UpdateUnlockedBadges(list);
         Roulette.JoinSave();
         // A season's end converts the left-over tickets from here on: a season found ended while the game starts keeps them.
         Roulette.Conversion = gameConfiguration.collections.roulette.rouletteConversion;
@@ -171,7 +179,12 @@ public sealed class GameManager : IGameManager, ISaveable
         Perks.UpdateLevels();
         world.ArtifactManager?.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
+        Players = playersManager = players?.Invoke(this)
+            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, clanPerks: ClanPerks);
     }
+
+    // The player's record while the game manager is being made: none until its last step.
+    private GamePlayersManager? playersManager;
 
     /// <summary>
     /// The places of the loaded save that their owners could not read and reset to their defaults, as found by
@@ -253,6 +266,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The PvP arena: its season, energy, enemies and battles, the crowns and the red crystals ("pvp_event_manager").</summary>
     public PVPEventManager Arena { get; }
+
+    /// <summary>The local player's record on the game server and its account ("game_players_manager"), made last.</summary>
+    public GamePlayersManager Players { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

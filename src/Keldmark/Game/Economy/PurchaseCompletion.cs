@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
@@ -28,13 +29,16 @@ public sealed class PurchaseCompletion
     private string anonymousId = string.Empty;
 
     private readonly ShoppingManager owner;
+    private readonly Func<GamePlayersManager?> players;
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal PurchaseCompletion(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    internal PurchaseCompletion(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
+        Func<GamePlayersManager?> players)
     {
         this.owner = owner;
+        this.players = players;
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
@@ -267,7 +271,7 @@ public sealed class PurchaseCompletion
             }
         }
 
-        world.GamePlayersManager?.UpdatePlayer();
+        players()?.UpdatePlayer();
         pursharingOfferBaseId = 0;
         pursharingRewardBaseUserType = 0;
         if (gs is { store.firstPurchaseCompleted: false })

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore.App.Backend.Varnix;
@@ -46,6 +47,7 @@ public sealed class ShoppingManager
     private readonly ResourceManager? resources;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly Func<GamePlayersManager?> players;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
     // The adds' and spends' news (a replaced balance is not news); the wallet's values carry every change.
     private readonly Subject<CurrencyAmount> onGoldChanged = new();
@@ -65,7 +67,7 @@ public sealed class ShoppingManager
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
         ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, VersusEventManager? versus = null,
-        PVPEventManager? arena = null)
+        PVPEventManager? arena = null, Func<GamePlayersManager?>? players = null)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
@@ -74,11 +76,12 @@ public sealed class ShoppingManager
         this.resources = resources;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
+        this.players = players ?? (static () => null);
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
         Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration, arena);
         Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, versus, arena);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, arena);
-        Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
+        Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager, this.players);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);
         core = new CoreShop(this);
         goldCurrency = core.CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
@@ -221,7 +224,7 @@ public sealed class ShoppingManager
         {
             if (world.GameState?.switches.firstUpdateSystemCompleted == true)
             {
-                world.GamePlayersManager?.UpdatePlayer();
+                players()?.UpdatePlayer();
             }
         });
         Completion.GrantUnfinished();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
@@ -29,11 +30,17 @@ public sealed class HellModeManager
     private int hellModeKeys;
 
     /// <remarks>The keys, dice and record are none until <see cref="JoinSave"/> reads them.</remarks>
-    public HellModeManager(IGameProvider gameProvider, GameWorld world)
+    /// <param name="gameProvider">The game the hell mode is played in.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="players">The local player's record, whose game data goes with a reported run; none (or none yet): empty data.</param>
+    public HellModeManager(IGameProvider gameProvider, GameWorld world, Func<GamePlayersManager?>? players = null)
     {
         _ = gameProvider;
         this.world = world;
+        this.players = players ?? (static () => null);
     }
+
+    private readonly Func<GamePlayersManager?> players;
 
     /// <summary>
     /// Reads the keys, dice and record from <paramref name="saveSystemsManager"/> ("hell_mode_manager") and keeps them
@@ -218,7 +225,7 @@ public sealed class HellModeManager
             hellPointsRecord = record;
         }
 
-        var data = world.GamePlayersManager?.Player is { } player ? world.GamePlayersManager.GenerateGameData(player) : new JObject();
+        var data = players() is { Player: { } player } local ? local.GenerateGameData(player) : new JObject();
         ReportsUnanswered++;
         world.EventsGameServer.HellModeUpdateResult((int)record, point, data, _ => ReportsUnanswered--, (code, message) =>
         {

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
@@ -39,13 +40,22 @@ public sealed class VersusEventManager
     private float retryIn = -1;
     private Action? retry;
 
-    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration)
+    /// <param name="gameProvider">The game the event is played in.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="badges">The badges the event's chests count towards.</param>
+    /// <param name="gameConfiguration">The game's configuration.</param>
+    /// <param name="players">The local player's record, whose id a paid chest is reported under; none (or none yet): the local stand-in's.</param>
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration,
+        Func<GamePlayersManager?>? players = null)
     {
         _ = gameProvider;
         this.world = world;
         this.badges = badges;
         this.gameConfiguration = gameConfiguration;
+        this.players = players ?? (static () => null);
     }
+
+    private readonly Func<GamePlayersManager?> players;
 
     /// <summary>
     /// Reads the played mark from <paramref name="saves"/> ("versus_event_manager") and keeps it there. The game manager
@@ -334,7 +344,7 @@ public sealed class VersusEventManager
             world.AnalyticsManager?.events.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
             onSuccess(item, chest?.clanPlace ?? place);
             EventBadges.IncrementEventsEnterProgress(badges);
-            var me = world.GamePlayersManager?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
+            var me = players()?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
             var best = Data.playerList.Count > 0 ? Data.playerList.Max(p => Data.userTotalPoints.GetValueOrDefault(p.Id)) : long.MinValue;
             if (Data.userTotalPoints.TryGetValue(me, out var mine) && mine >= best)
             {

@@ -468,6 +468,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Ads);
                     root?.Add(manager.Versus);
                     root?.Add(manager.Arena);
+                    root?.Add(manager.Players);
                 }
 
                 // The game's own alerts are shown by the game's windows.

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
@@ -85,9 +86,9 @@ public static class WorldScreenCatalogue
         new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(), d.Require<PVPEventManager>(),
+        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(), d.Require<PVPEventManager>(), d.Require<GamePlayersManager>(),
             () => d.Optional<UnitsViewConfig>())),
-        new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(), d.Require<PVPEventManager>(),
+        new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(), d.Require<PVPEventManager>(), d.Require<GamePlayersManager>(),
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PVPEventManager>(),
             () => d.Optional<PVPArenaSeasonConfig>())),
@@ -188,7 +189,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.VersusEventTutorial, d => new VersusEventTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.VersusEventAbyssTutorial, d => new VersusEventAbyssTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.VersusEventMap, d => new VersusEventMapScreen(d.Require<IGameProvider>(),
-            () => d.Optional<VersusEventClanColorsConfig>(), d.Require<VersusEventManager>(),
+            () => d.Optional<VersusEventClanColorsConfig>(), d.Require<VersusEventManager>(), d.Require<GamePlayersManager>(),
             () => d.Optional<VersusEventMapTemplatesConfig>())),
         new(ScreenType.VersusEventChests, d => new VersusEventChestsScreen(d.Require<IGameProvider>(), d.Require<VersusEventManager>(),
             () => d.Optional<TowersConfig>(), () => d.Optional<UnitsViewConfig>(),

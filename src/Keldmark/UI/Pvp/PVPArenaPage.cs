@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Text;
@@ -71,6 +72,9 @@ public sealed class PVPArenaPage : Fragment
     private PVPArenaLeague CurrentLeague { get; set; } = PVPArenaLeague.Wood;
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
 
     /// <summary>The arena the game composed, from the containers as the game itself.</summary>
     public Func<PVPEventManager?> Arena { get; set; } = static () => ButtonServices.Find<PVPEventManager>();
@@ -339,7 +343,7 @@ public sealed class PVPArenaPage : Fragment
         topTitle.Set("PVP_ARENA_PAGE_TOP", LeagueName(selectedLeague));
         var top = data.pvpArenaTopData?.Find(t => t.league == selectedLeague)?.players ?? [];
         var player = ButtonServices.Find<IGameProvider>()?.Player;
-        var me = player?.Id ?? world.GamePlayersManager?.Player?.Id;
+        var me = player?.Id ?? Players()?.Player?.Id;
         for (var i = 0; i < topRows.Count; i++)
         {
             topRows[i].gameObject.SetActive(i < top.Count);

@@ -49,6 +49,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     private readonly IGameProvider game;
     private readonly PVPEventManager pvp;
+    private readonly GamePlayersManager players;
     private readonly BadgesManager badges;
     private readonly PerksManager perks;
     private readonly Func<UnitsViewConfig?> views;
@@ -75,11 +76,13 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, PVPEventManager arena, Func<UnitsViewConfig?>? views = null,
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, PVPEventManager arena, GamePlayersManager players,
+        Func<UnitsViewConfig?>? views = null,
         Func<string, string>? localize = null)
     {
         this.game = game;
         pvp = arena;
+        this.players = players;
         this.badges = badges;
         this.perks = perks;
         this.views = views ?? (static () => null);
@@ -308,7 +311,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         {
             if (config.data.pvpBase.updateServerPlayerOnEveryChange)
             {
-                world.GamePlayersManager?.UpdatePlayer();
+                players.UpdatePlayer();
             }
         });
         var ids = enemyPlayerList.Select(p => p.Id).Append(currentPlayer.Id).ToArray();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
@@ -43,6 +44,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
 
     private readonly IGameProvider game;
     private readonly PVPEventManager pvp;
+    private readonly GamePlayersManager players;
     private readonly Func<UnitsViewConfig?> views;
     private readonly Func<string, string> localize;
     private readonly List<(RectTransform Box, UnitFigure Figure, Text Free, Button Button)> slotViews = new();
@@ -56,10 +58,11 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private ArenaTeam? team;
     private List<UnitViewInfo> fullUnitViewList = new();
 
-    public PVPArenaUnitSelectScreen(IGameProvider game, PVPEventManager arena, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    public PVPArenaUnitSelectScreen(IGameProvider game, PVPEventManager arena, GamePlayersManager players, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
     {
         this.game = game;
         pvp = arena;
+        this.players = players;
         this.views = views ?? (static () => null);
         this.localize = localize ?? UnitCards.Tr;
     }
@@ -206,7 +209,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         Hided();
         if (game.GameConfiguration?.data.pvpBase.updateServerPlayerOnEveryChange == true)
         {
-            game.World?.GamePlayersManager?.UpdatePlayer(null, null, -1, true);
+            players.UpdatePlayer(null, null, -1, true);
         }
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -56,6 +57,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private const int HappyHoursNoticeId = 17;
 
     private readonly IGameProvider game;
+    private readonly GamePlayersManager players;
     private readonly Func<VersusEventClanColorsConfig?> colours;
     private readonly Func<VersusEventMapTemplatesConfig?> templates;
     private Block? onClose;
@@ -77,11 +79,12 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     private VersusType? mapType;
 
-    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, VersusEventManager versus,
+    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, VersusEventManager versus, GamePlayersManager players,
         Func<VersusEventMapTemplatesConfig?>? templates = null)
     {
         this.game = game;
         Manager = versus;
+        this.players = players;
         this.colours = colours;
         this.templates = templates ?? (static () => null);
         afterEnd = new VersusAfterEndPoll(() => game.World?.ActualTime() ?? 0, AskForTheStandings);
@@ -377,7 +380,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " opens");
         LogController.Log("Opened the point with id = " + point.id.ToString(CultureInfo.InvariantCulture));
         var nicks = ClanCore.Instance?.State.ProfileCache;
-        var playerId = game.World?.GamePlayersManager?.Player?.Id ?? string.Empty;
+        var playerId = players.Player?.Id ?? string.Empty;
         attackSubMenuController.Show(point, data, game.World?.GameState?.events.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,
             playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
         LoadNicks(point.id, nicks);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.GameCore.App.Assets;
@@ -54,6 +55,9 @@ public sealed class VersusEventPage : Fragment
 
     /// <summary>The game the page shows; the world's game when not set.</summary>
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
 
     /// <summary>The clan's versus event the game composed, from the containers as the game itself.</summary>
     public Func<VersusEventManager?> Versus { get; set; } = static () => ButtonServices.Find<VersusEventManager>();
@@ -294,7 +298,7 @@ public sealed class VersusEventPage : Fragment
 
         var contributors = VersusStandings.Contributors(data);
         var nicks = ClanCore.Instance?.State.ProfileCache;
-        var playerId = World()?.GamePlayersManager?.Player?.Id ?? string.Empty;
+        var playerId = Players()?.Player?.Id ?? string.Empty;
         var (heldShown, fightersShown) = lists.SetData(data, playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
 
         if (nicks != null && contributors.Count > 0 && contributors.Any(p => nicks.GetCachedPlayer(p.PlayerId).Nickname is not { Length: > 0 }))
