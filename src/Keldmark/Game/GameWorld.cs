@@ -80,8 +80,6 @@ public class GameWorld : BattleWorld
 
     public AnalyticsManager? AnalyticsManager { get; set; }
 
-    public ArtifactManager? ArtifactManager { get; set; }
-
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,
     /// energy dates, offer lifetimes, store and fair windows and battle-pass windows are compared with it.

@@ -828,7 +828,7 @@ public class ShopMetaTests
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
-            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
+            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Artifacts) { EndWave = 10 };
             passes.previousBattlePassList.Add(element);
         }
         else

@@ -335,14 +335,14 @@ public class PreCraftedChestTests
     public async Task A_chests_listed_artifacts_are_crafted_in_advance_under_its_key_and_not_given(int level, int crafted)
     {
         var game = await CityTexts.Game();
-        var owned = game.World.ArtifactManager!.AvailableArtifacts.Count;
+        var owned = game.Game.Artifacts.AvailableArtifacts.Count;
         var reward = new RewardBase(JObject.Parse("{\"artifact_list\": [{\"artifact_type\": 2, \"rarity\": 1, \"level\": 2, \"set_id\": 0}]}"));
-        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
+        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level, game.Game.Artifacts);
         var list = game.State.units.artifactsThatWillBeCrafted["versus_event_1"];
         Assert.Equal((TypeOfArtifactSlot.LeftArm, crafted, 1), (list.Single().slot, list.Single().level, list.Single().rarity));
-        Assert.Equal(owned, game.World.ArtifactManager.AvailableArtifacts.Count);
+        Assert.Equal(owned, game.Game.Artifacts.AvailableArtifacts.Count);
 
-        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
+        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level, game.Game.Artifacts);
         Assert.Single(game.State.units.artifactsThatWillBeCrafted["versus_event_1"]);
     }
 }

@@ -115,7 +115,7 @@ public class PvPBattleTests
         Assert.NotEmpty(placed);
         road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
-        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller);
+        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller, road.Game.Artifacts);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
         road.World.ProcessDelayedUpdates();
 
@@ -162,7 +162,7 @@ public class PvPBattleTests
         var enemy = StandIn(road);
         var perk = road.Game.Perks.Perks[0];
         enemy.Perks = new Dictionary<int, int> { [perk.Id] = 5 };
-        var artifact = road.World.ArtifactManager!.CraftArtifact(1, true, notAdd: true)!;
+        var artifact = road.Game.Artifacts.CraftArtifact(1, true, notAdd: true)!;
         enemy.SlotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact> { [TypeOfArtifactSlot.Helmet] = artifact };
         var floor = road.State.GetFloor(1)!;
         // Entries back at 0 count as absent: the stats' own take-back leaves them in place.

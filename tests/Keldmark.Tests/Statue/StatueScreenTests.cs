@@ -44,10 +44,11 @@ internal sealed class StatueGame : FakeGameProvider
         state.City = new City { forge = new Forge { eId = -1 }, statue = new Game.Components.Statue { unlocked = true } };
         World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+        Artifacts = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
-    public ArtifactManager Artifacts => World!.ArtifactManager!;
+    /// <summary>The player's artifacts, which the statue screen is given.</summary>
+    public ArtifactManager Artifacts { get; }
 
     /// <summary>An owned artifact in the inventory (not yet seen unless <paramref name="seen"/>).</summary>
     public Artifact Own(int slot, int level, int set = 0, bool seen = true)
@@ -79,7 +80,7 @@ public sealed class StatueScreenTests : IDisposable
         {
             statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         });
-        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null)));
+        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null, () => game.Artifacts)));
         f.Library.Add("test/" + ScreenType.ArtifactSetActivated, ScreenTemplates.Of("ArtifactSetActivated", () => new ArtifactSetActivatedScreen(() => game)));
         f.Template(ScreenType.Management);
         f.Template(ScreenType.NeedToSprayArtifacts);

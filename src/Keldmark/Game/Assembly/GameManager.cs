@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -107,7 +108,9 @@ public sealed class GameManager : IGameManager, ISaveable
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources);
         Rewards = new RewardedManager(world, Resources, gameConfiguration);
-        HellMode = new HellModeManager(gameProvider, world, playersLater);
+        // The artifacts read their save where their system starts the init group; until then they are a new game's.
+        Artifacts = new ArtifactManager(world, Stats, Resources, gameConfiguration);
+        HellMode = new HellModeManager(gameProvider, world, playersLater, Artifacts);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         PerksManager? perks = null;
         Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level));
@@ -118,7 +121,7 @@ public sealed class GameManager : IGameManager, ISaveable
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
-        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, Artifacts);
         Ads = new AdsManager(world, adverts);
         // The versus event's played mark joins the save where the manager was made before, after the groups.
         Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, playersLater);
@@ -147,6 +150,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Ads = Ads,
             Versus = Versus,
             Arena = Arena,
+            Artifacts = Artifacts,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -154,7 +158,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Versus, Arena, playersLater);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Versus, Arena, playersLater, Artifacts);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -177,7 +181,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Roulette.Conversion = gameConfiguration.collections.roulette.rouletteConversion;
 
         Perks.UpdateLevels();
-        world.ArtifactManager?.ApplyEquipped();
+        Artifacts.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
         Players = playersManager = players?.Invoke(this)
             ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, clanPerks: ClanPerks);
@@ -269,6 +273,9 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The local player's record on the game server and its account ("game_players_manager"), made last.</summary>
     public GamePlayersManager Players { get; }
+
+    /// <summary>The player's artifacts ("artifacts"): owned, equipped, their sets and the forge's rolls.</summary>
+    public ArtifactManager Artifacts { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

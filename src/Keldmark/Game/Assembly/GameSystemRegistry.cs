@@ -79,7 +79,7 @@ public sealed class GameSystemRegistry
             init:
             [
                 Place(s => new ResourceManagerSystem(s.SaveSystemsManager, s.Resources)),
-                Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.Resources)),
+                Place(s => new ArtifactManagerSystem(s.SaveSystemsManager, s.Artifacts)),
                 Place(s => new PerksManagerSystem(s.Perks, s.SaveSystemsManager)),
                 Place(s => new ClanPerksSystem(s.ClanPerks, s.SaveSystemsManager)),
                 Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig, s.BesidePlayer)),
@@ -87,19 +87,19 @@ public sealed class GameSystemRegistry
                 Place(s => new LoadShowedEnemyFromSave(s.World, s.SaveSystemsManager)),
                 Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration)),
-                Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration, s.Rewards, s.Resources)),
-                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider, versus: s.Versus)),
+                Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration, s.Rewards, s.Resources, s.Artifacts)),
+                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider, versus: s.Versus, artifactManager: s.Artifacts)),
                 Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: CoreAdapterOf(s.GameProvider))),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
-                Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),
+                Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature(), s.Artifacts)),
                 Place(s => new DailyLoginSystem(s.World, s.Configuration, CoreAdapterOf(s.GameProvider),
                     (s.GameProvider as GameController)?.ContentFileText)),
                 Place(s => new RouletteSystem(s.World, s.Configuration, s.Roulette)),
-                Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Artifacts)),
                 Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.FloorSkillConfig)),
-                Place(s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider)),
+                Place(s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, s.Artifacts)),
             ],
             click:
             [
@@ -113,8 +113,8 @@ public sealed class GameSystemRegistry
                 Place(s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig)),
                 Place(s => new ChangeToSpareFloorSystem(s.World)),
                 Place(s => new EndFinishedBattleSystem(s.World)),
-                Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider)),
-                Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider, s.Arena)),
+                Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.ClanPvp, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider, s.Artifacts)),
+                Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.Rewards, s.ClanPerks, s.Perks, s.UnitsConfig, s.GameProvider, s.Arena, s.Artifacts)),
                 Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration, s.DailyEvents)),
                 Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.DailyEvents, s.Versus, s.UnitsConfig)),
                 Place(s => new StartMapBattleSystem(s.World, s.Configuration, s.Rewards, s.UnitsConfig)),
@@ -193,15 +193,15 @@ public sealed class GameSystemRegistry
             ],
             city:
             [
-                Place(s => new DailyEventSystem(s.World, s.Configuration, s.DailyEvents, s.SaveSystemsManager, s.UnitsConfig)),
-                Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus)),
-                Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new DailyEventSystem(s.World, s.Configuration, s.DailyEvents, s.SaveSystemsManager, s.UnitsConfig, artifactManager: s.Artifacts)),
+                Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus, artifactManager: s.Artifacts)),
+                Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Artifacts)),
                 Place(s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
-                Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.Resources, s.SaveSystemsManager)),
+                Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.Resources, s.SaveSystemsManager, s.Artifacts)),
                 Place(s => new TrainingFieldSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
                 Place(s => new TrainingFieldSkipSystem(s.World, s.Badges)),
                 Place(s => new TrainingFieldClickSystem(s.World, s.Configuration)),
-                Place(s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, arena: s.Arena)),
+                Place(s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, arena: s.Arena, artifactManager: s.Artifacts)),
                 Place(s => new MineClickSystem(s.World, s.Configuration)),
                 Place(s => new LevelUpMineWarehouseSystem(s.World, s.Configuration)),
                 Place(s => new MineSystem(s.World, s.Configuration, s.SaveSystemsManager)),
@@ -212,6 +212,6 @@ public sealed class GameSystemRegistry
                 // Before the quests system, which takes the progress requests it reads off the world.
                 Place(s => new CoreQuestsProgressSystem(s.World, CoreQuests.Feature)),
                 Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus, s.Arena)),
-                Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Artifacts)),
             ]);
 }

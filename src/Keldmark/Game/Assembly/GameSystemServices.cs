@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
@@ -90,6 +91,9 @@ public sealed class GameSystemServices
 
     /// <summary>The PvP arena: its season, battles, crowns and red crystals.</summary>
     public required PVPEventManager Arena { get; init; }
+
+    /// <summary>The player's artifacts: owned, equipped, their sets and the forge's rolls.</summary>
+    public required ArtifactManager Artifacts { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
@@ -19,6 +20,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     public const string SaveKey = "battle_pass_event";
 
     private readonly GameWorld world;
+    private readonly ArtifactManager? artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveManager;
     private readonly EcsFilter<BattlePassEventComponent> events;
@@ -27,10 +29,12 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     private bool checkedAfterInitialize;
     private string? region;
 
-    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider)
+    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider,
+        ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         this.world = world;
+        this.artifactManager = artifactManager;
         configuration = gameConfiguration;
         this.saveManager = saveManager;
         events = world.GetFilter<EcsFilter<BattlePassEventComponent>>();
@@ -169,7 +173,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
             {
                 c.currentSeason = pass.Id;
                 c.endTime = seconds;
-                c.battlePassEventList.Add(new BattlePassEventElement(pass, world));
+                c.battlePassEventList.Add(new BattlePassEventElement(pass, world, artifactManager));
                 return;
             }
         }

@@ -6,6 +6,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
@@ -28,6 +29,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private const string LogTag = "BattlePassSystem";
 
     private readonly GameWorld world;
+    private readonly ArtifactManager? artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveManager;
     private readonly BattlePassBuilder builder;
@@ -43,14 +45,16 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private IDisposable? subscription;
     private bool checkedAfterInitialize;
 
-    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature)
+    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature,
+        ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         this.world = world;
         this.configuration = configuration;
         this.saveManager = saveManager;
         CoreFeature = coreFeature;
-        builder = new BattlePassBuilder(world, configuration, coreFeature);
+        builder = new BattlePassBuilder(world, configuration, coreFeature, artifactManager);
+        this.artifactManager = artifactManager;
         wins = world.GetFilter<EcsFilter<BattlePassComponent, Win>>();
         passes = world.GetFilter<EcsFilter<BattlePassComponent>>();
         offlineTicks = world.GetFilter<EcsFilter<BattlePassComponent, OfflineTick>>();
@@ -509,7 +513,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        var element = new BattlePassElement(pass, world, configuration);
+        var element = new BattlePassElement(pass, world, configuration, artifactManager);
         var stageId = saved.Get("current_battle_pass_wave").AsInt();
         element.CurrentBattlePassWave = stageId != 0 ? pass.battlePassWaves.Find(w => w.Id == stageId) : null;
         Ints(saved.Get("free_rewards_taken"), element.FreeRewardsTaked);

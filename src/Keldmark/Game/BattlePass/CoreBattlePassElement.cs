@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
@@ -19,11 +20,14 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
     private const string LogTag = "CoreBattlePassElement";
 
     private readonly BattlePassFeature? feature;
+    private readonly ArtifactManager? artifactManager;
 
-    public CoreBattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature)
+    public CoreBattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature,
+        ArtifactManager? artifactManager = null)
         : base(baseData, world, gameConfiguration)
     {
         this.feature = feature;
+        this.artifactManager = artifactManager;
         CurrentBattlePassBase = baseData;
         StartWave = world.GameState?.WaveLevel ?? 0;
         Instance = feature?.GetBattlePassInstance(baseData.coreBattlePassId);
@@ -40,10 +44,12 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
         }
     }
 
-    public CoreBattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, BattlePassFeature? feature)
+    public CoreBattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, BattlePassFeature? feature,
+        ArtifactManager? artifactManager = null)
         : base(save, gameConfiguration, world)
     {
         this.feature = feature;
+        this.artifactManager = artifactManager;
         Instance = CurrentBattlePassBase is { } pass ? feature?.GetBattlePassInstance(pass.coreBattlePassId) : null;
         Mirror();
     }
@@ -223,6 +229,6 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
             return;
         }
 
-        Precraft(world, ReadReward(track), key, false);
+        Precraft(world, ReadReward(track), key, false, artifactManager);
     }
 }

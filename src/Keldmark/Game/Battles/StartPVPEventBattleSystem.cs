@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -37,6 +38,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly RewardedManager rewards;
     private readonly ClanPerkManager clanPerks;
     private readonly PerksManager perks;
+    private readonly ArtifactManager artifactManager;
     private readonly PVPEventManager arena;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<StartPVPEventBattle> starts;
@@ -44,8 +46,10 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly EcsFilter<CreateSummon> summons;
 
     public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider, PVPEventManager arena)
+        IGameProvider? gameProvider, PVPEventManager arena,
+        ArtifactManager artifactManager)
     {
+        this.artifactManager = artifactManager;
         _ = gameProvider;
         this.world = world;
         this.configuration = configuration;
@@ -135,7 +139,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PVPEvent;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor);
+        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
         start.onEnd = outcome =>
         {
             switch (outcome)

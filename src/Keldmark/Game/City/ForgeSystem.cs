@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -28,6 +29,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private const string LogTag = "ForgeSystem";
 
     private readonly GameWorld world;
+    private readonly ArtifactManager artifactManager;
     private readonly GameConfiguration configuration;
     private readonly BadgesManager badges;
     private readonly ResourceManager resources;
@@ -43,9 +45,11 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager,
+        ArtifactManager artifactManager)
     {
         this.world = world;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.badges = badges;
         this.resources = resources;
@@ -170,7 +174,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         Artifacts.CheckBadArtifacts();
     }
 
-    private ArtifactManager Artifacts => world.ArtifactManager!;
+    private ArtifactManager Artifacts => artifactManager;
 
     public void Run()
     {

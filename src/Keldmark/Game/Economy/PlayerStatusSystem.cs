@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
@@ -18,6 +19,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     public const string SaveKey = "player_status";
 
     private readonly GameWorld world;
+    private readonly ArtifactManager artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<PlayerStatusComponent> statuses;
@@ -27,9 +29,10 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusTakeReward> chestRequests;
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusChange> changes;
 
-    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ArtifactManager artifactManager)
     {
         this.world = world;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.saves = saves;
         statuses = world.GetFilter<EcsFilter<PlayerStatusComponent>>();
@@ -222,7 +225,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     private void PrepareChest(PlayerStatus rank)
     {
-        if (ChestReward(rank)?.artifacts is not { } list || world.ArtifactManager is not { } artifacts)
+        if (ChestReward(rank)?.artifacts is not { } list || artifactManager is not { } artifacts)
         {
             return;
         }

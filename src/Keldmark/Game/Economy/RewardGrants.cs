@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Pvp;
@@ -31,11 +32,13 @@ public sealed class RewardGrants
     private readonly PerksManager? perks;
     private readonly GameConfiguration gameConfiguration;
     private readonly PVPEventManager? arena;
+    private readonly ArtifactManager? artifactManager;
 
     internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
         ClanPerkManager? clanPerks, RouletteManager? roulette, PerksManager? perks, GameConfiguration gameConfiguration,
-        PVPEventManager? arena)
+        PVPEventManager? arena, ArtifactManager? artifactManager)
     {
+        this.artifactManager = artifactManager;
         this.owner = owner;
         this.world = world;
         this.experience = experience;
@@ -145,7 +148,7 @@ public sealed class RewardGrants
         {
             foreach (var artifact in prepared)
             {
-                world.ArtifactManager?.AddArtifact(artifact);
+                artifactManager?.AddArtifact(artifact);
                 item.artifacts.Add(artifact);
             }
         }
@@ -157,7 +160,7 @@ public sealed class RewardGrants
             for (var n = 0; n < rewardBase.artifactsAmount; n++)
             {
                 var rarity = rarities[WeightedIndex(rarities, r => r.probability)].id;
-                if (world.ArtifactManager?.CraftArtifact(rarity, true, free: true) is { } crafted)
+                if (artifactManager?.CraftArtifact(rarity, true, free: true) is { } crafted)
                 {
                     item.artifacts.Add(crafted);
                 }
@@ -353,7 +356,7 @@ public sealed class RewardGrants
             rarity = rarities[WeightedIndex(rarities, r => r.probability)].id;
         }
 
-        return world.ArtifactManager?.CraftArtifact(rarity, true, free: true, substitutionLevel: level, substitutionSlot: slot);
+        return artifactManager?.CraftArtifact(rarity, true, free: true, substitutionLevel: level, substitutionSlot: slot);
     }
 
     private static RewardBase.ArtifactForOffers? ChooseBand(List<RewardBase.ArtifactForOffers> bands, int forgeLevel, int waveLevel)

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
@@ -23,16 +24,19 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     private const string LogTag = "RouletteManager";
 
     private readonly GameWorld world;
+    private readonly ArtifactManager? artifactManager;
     private readonly ISaveSystemsManager saveManager;
     private readonly Subject<CurrencyAmount> onTicketsChanged = new();
     private double tickets;
 
     /// <summary>The wallet with its saved tickets; its season and its key join the save in <see cref="JoinSave"/>.</summary>
-    public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting)
+    public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting,
+        ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         _ = alerting;
         this.world = world;
+        this.artifactManager = artifactManager;
         this.saveManager = saveManager;
         var text = saveManager.GetSaveDataByKey(SaveKey).Get("tickets").AsString();
         if (text != null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var saved) && double.IsFinite(saved) && saved >= 0)
@@ -185,7 +189,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
             return false;
         }
 
-        return world.ArtifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
+        return artifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
     }
 
     /// <summary>Grants a roulette reward through the one reward pipeline.</summary>

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
@@ -44,7 +45,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long ownedVersion = -1;
 
     public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null, IGameProvider? gameProvider = null,
-        VersusEventManager? versus = null)
+        VersusEventManager? versus = null, ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.configuration = configuration;
@@ -56,7 +57,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             windows[offer.Id] = DateWindow.Parse(offer.startDateTime, offer.endDateTime, ConfigurationFiles.Offers + " offers id " + offer.Id + " trigger");
         }
 
-        admission = new OfferAdmission(world, configuration, offers, windows, random);
+        admission = new OfferAdmission(world, configuration, offers, windows, random, artifactManager);
         ending = new OfferEnding(world, configuration, offers, windows, admission);
         triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, versus);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
@@ -67,7 +68,8 @@ public sealed class ShoppingManager
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
         ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, VersusEventManager? versus = null,
-        PVPEventManager? arena = null, Func<GamePlayersManager?>? players = null)
+        PVPEventManager? arena = null, Func<GamePlayersManager?>? players = null,
+        ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.alertingProvider = alertingProvider;
@@ -78,7 +80,7 @@ public sealed class ShoppingManager
         this.saveManager = saveManager;
         this.players = players ?? (static () => null);
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration, arena);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration, arena, artifactManager);
         Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, versus, arena);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, arena);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager, this.players);

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Pvp;
@@ -32,6 +33,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private const int WasBoughtLimit = 14;
 
     private readonly GameWorld world;
+    private readonly ArtifactManager? artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly IUnitsConfig? units;
@@ -46,9 +48,11 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private bool periodsWarned;
     private int changingDraws;
 
-    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, int? seed = null, PVPEventManager? arena = null)
+    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, int? seed = null, PVPEventManager? arena = null,
+        ArtifactManager? artifactManager = null)
     {
         this.world = world;
+        this.artifactManager = artifactManager;
         this.arena = arena;
         this.configuration = configuration;
         this.saves = saves;
@@ -383,7 +387,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var made = new List<Artifact>();
         foreach (var a in artifacts)
         {
-            if (world.ArtifactManager?.CraftArtifact(a.rarity, true, free: true, substitutionLevel: a.level, substitutionSlot: a.type, notAdd: true, overrideSetId: a.setId) is { } artifact)
+            if (artifactManager?.CraftArtifact(a.rarity, true, free: true, substitutionLevel: a.level, substitutionSlot: a.type, notAdd: true, overrideSetId: a.setId) is { } artifact)
             {
                 made.Add(artifact);
             }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.GameCore;
@@ -33,12 +34,16 @@ public sealed class HellModeManager
     /// <param name="gameProvider">The game the hell mode is played in.</param>
     /// <param name="world">The game's world.</param>
     /// <param name="players">The local player's record, whose game data goes with a reported run; none (or none yet): empty data.</param>
-    public HellModeManager(IGameProvider gameProvider, GameWorld world, Func<GamePlayersManager?>? players = null)
+    /// <param name="artifactManager">The player's artifacts, among which a dice reward's rolled artifact is looked for; none: never found.</param>
+    public HellModeManager(IGameProvider gameProvider, GameWorld world, Func<GamePlayersManager?>? players = null, ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         this.world = world;
         this.players = players ?? (static () => null);
+        this.artifactManager = artifactManager;
     }
+
+    private readonly ArtifactManager? artifactManager;
 
     private readonly Func<GamePlayersManager?> players;
 
@@ -214,7 +219,7 @@ public sealed class HellModeManager
     {
         var key = string.Format(CultureInfo.InvariantCulture, "dice_{0}_{1}", diceRarity, rewardId);
         return world.GameState!.units.artifactsThatWillBeCrafted.ContainsKey(key)
-            && world.ArtifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
+            && artifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
     }
 
     /// <summary>Keeps the best points and reports this run's points (truncated) for the entry <paramref name="point"/>.</summary>

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
@@ -31,6 +32,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
     private readonly ISaveSystemsManager saveManager;
     private readonly IUnitsConfig? unitsConfig;
     private readonly VersusEventManager versus;
+    private readonly ArtifactManager? artifactManager;
     private readonly EcsFilter<GenerateVersusEvent> generateFilter;
     private readonly EcsFilter<TryStartVersusEventBattle> tryStartFilter;
     private readonly EcsFilter<VersusEventInfo> infoFilter;
@@ -38,13 +40,14 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> keys = new();
 
     public VersusEventSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, VersusEventManager versus,
-        int? seed = null)
+        int? seed = null, ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.configuration = configuration;
         this.saveManager = saveManager;
         this.unitsConfig = unitsConfig;
         this.versus = versus;
+        this.artifactManager = artifactManager;
         generateFilter = world.GetFilter<EcsFilter<GenerateVersusEvent>>();
         tryStartFilter = world.GetFilter<EcsFilter<TryStartVersusEventBattle>>();
         infoFilter = world.GetFilter<EcsFilter<VersusEventInfo>>();
@@ -143,7 +146,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
 
         foreach (var chest in (IEnumerable<ClanVersusEventChestBase>?)versus.ClanVersusEventChests ?? [])
         {
-            DailyEventSystem.PreCraft(world, chest.reward, VersusEventManager.ArtifactsKey(chest.clanPlace), -1);
+            DailyEventSystem.PreCraft(world, chest.reward, VersusEventManager.ArtifactsKey(chest.clanPlace), -1, artifactManager);
         }
 
         return info;

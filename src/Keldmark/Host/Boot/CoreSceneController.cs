@@ -469,6 +469,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Versus);
                     root?.Add(manager.Arena);
                     root?.Add(manager.Players);
+                    root?.Add(manager.Artifacts);
                 }
 
                 // The game's own alerts are shown by the game's windows.

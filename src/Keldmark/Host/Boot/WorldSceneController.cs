@@ -559,7 +559,8 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.Arena);
+        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.Arena,
+            game.GameManager?.Artifacts);
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
@@ -620,7 +621,7 @@ public sealed class WorldSceneController : SceneController
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<ArtifactSetViewConfig>()
                 : null;
             cityView.Statue = new StatueArtifactsController(sets);
-            cityView.Statue.Bind(gameWorld, game.OnViewUpdate);
+            cityView.Statue.Bind(gameWorld, game.OnViewUpdate, game.GameManager?.Artifacts);
             cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, WordPositions.Main);
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();

@@ -63,7 +63,8 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
             WorldScreen = UI.Screens.ScreenType.Management, // the management overlay lies on the world, not over it
             ClansShown = ClansOnScreen,
             ClansShowStateChanged = ClansOnScreenChanged(),
-        }, () => WorldSceneController.FindGame()?.World, () => WorldSceneController.FindGame()?.GameConfiguration);
+        }, () => WorldSceneController.FindGame()?.World, () => WorldSceneController.FindGame()?.GameConfiguration,
+            () => WorldSceneController.FindGame()?.GameManager?.Artifacts);
 
     private ScreensController? CoreScreens() => screens()?.Core.CoreScreensSystem as ScreensController;
 

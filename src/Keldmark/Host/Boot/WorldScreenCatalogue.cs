@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
@@ -86,7 +87,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(), d.Require<PVPEventManager>(), d.Require<GamePlayersManager>(),
+        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(), d.Require<PVPEventManager>(), d.Require<GamePlayersManager>(), d.Require<ArtifactManager>(),
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(), d.Require<PVPEventManager>(), d.Require<GamePlayersManager>(),
             () => d.Optional<UnitsViewConfig>())),
@@ -119,7 +120,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(),
             () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
             () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
-                d.Optional<TowerSkinsViewConfig>()))),
+                d.Optional<TowerSkinsViewConfig>()), d.Require<ArtifactManager>())),
         new(ScreenType.NeedToSprayArtifacts, d => new NeedToSprayArtifactsScreen
         {
             switchToMain = () => d.Optional<WorldSceneView>()?.Views.Swipe.SwitchScene(WordPositions.Main, 0, null, 0.3f),
@@ -136,8 +137,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
         new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
-        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>())),
-        new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>(), d.Require<ArtifactManager>())),
+        new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()), d.Require<ArtifactManager>())),
         new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.SetActivated, d => new SetActivatedScreen(Game(d.Require<IGameProvider>()))),
@@ -202,7 +203,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Fair, d => new FairScreen(d.Require<IGameProvider>(), () => d.Optional<FairBackgroundConfig>(),
             () => new FairViews(d.Optional<UnitsViewConfig>(), d.Optional<TowerSkinsViewConfig>(),
                 d.Optional<ArtifactStatContainer>(), d.Optional<ArtifactViewConfig>(),
-                d.Optional<ArtifactSetViewConfig>(), d.Optional<RandomArtifactConfig>()))),
+                d.Optional<ArtifactSetViewConfig>(), d.Optional<RandomArtifactConfig>()), d.Require<ArtifactManager>())),
         new(ScreenType.LocalBattlePass, d => new LocalBattlePassScreen(d.Require<IGameProvider>(),
             () => d.Optional<SpawnRewardsController>())),
         new(ScreenType.LocalBattlePassSkipWaveAlert, d => new LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),
@@ -276,8 +277,11 @@ public static class WorldScreenCatalogue
         new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe);
 
     /// <summary>The statue reads the game; its sets tab switches the world view before it leads to the forge.</summary>
-    private static StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
-        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe);
+    private static StatueScreen Statue(IGameProvider game, ScreenDependencies d)
+    {
+        var artifacts = d.Require<ArtifactManager>();
+        return new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe, () => artifacts);
+    }
 
     private static Func<IGameProvider?> Game(IGameProvider game) => () => game;
 
@@ -286,7 +290,7 @@ public static class WorldScreenCatalogue
         () => d.Optional<UnitsViewConfig>();
 
     /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
-    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources) => new(() => game, resources);
+    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources, ArtifactManager artifacts) => new(() => game, resources, artifacts);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
     private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game, PVPEventManager arena) => new(() => game, () => arena);

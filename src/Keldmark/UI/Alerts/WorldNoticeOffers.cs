@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
@@ -28,12 +29,13 @@ public sealed class WorldNoticeOffers : IDisposable
     private IDisposable? waiting;
     private float sinceCheck;
 
-    public WorldNoticeOffers(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration)
+    public WorldNoticeOffers(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
+        Func<ArtifactManager?> artifacts)
     {
         this.screens = screens;
         this.conditions = conditions;
         this.world = world;
-        checks = new WorldNoticeChecks(world, configuration);
+        checks = new WorldNoticeChecks(world, configuration, artifacts);
     }
 
     /// <summary>When the world's screens count as quiet (the offers after a battle wait for the same moments).</summary>

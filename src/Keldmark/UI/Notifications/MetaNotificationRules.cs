@@ -27,6 +27,7 @@ public sealed class MetaNotificationRules
     private readonly NotificationPointsMediator mediator;
     private readonly GameWorld world;
     private readonly PVPEventManager? arena;
+    private readonly ArtifactManager? artifacts;
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
@@ -54,10 +55,11 @@ public sealed class MetaNotificationRules
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
     internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
-        PVPEventManager? arena)
+        PVPEventManager? arena, ArtifactManager? artifacts)
     {
         this.mediator = mediator;
         this.arena = arena;
+        this.artifacts = artifacts;
         this.world = world;
         this.resources = resources;
         this.tickets = tickets;
@@ -192,7 +194,7 @@ public sealed class MetaNotificationRules
     /// <summary>New artifacts, and an empty statue slot an owned artifact could fill.</summary>
     private int StatueRule()
     {
-        if (world.ArtifactManager is not { } artifacts) return Unchanged;
+        if (this.artifacts is not { } artifacts) return Unchanged;
         ownedSlots.Clear();
         foreach (var artifact in artifacts.AvailableArtifacts) ownedSlots.Add(artifact.slot);
         var fillable = false;

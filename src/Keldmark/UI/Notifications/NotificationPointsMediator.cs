@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -97,8 +98,9 @@ public sealed class NotificationPointsMediator : IDisposable
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
     /// <param name="arena">The arena, whose crowns the crown shop's dot reads; none: that counter keeps its value.</param>
+    /// <param name="artifacts">The player's artifacts, whose new ones and fillable statue slots the statue's dot reads; none: that counter keeps its value.</param>
     public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
-        Observable<R3.Unit> viewUpdates, PVPEventManager? arena)
+        Observable<R3.Unit> viewUpdates, PVPEventManager? arena, ArtifactManager? artifacts)
     {
         this.world = world;
         this.resources = resources;
@@ -112,7 +114,7 @@ public sealed class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, arena);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, arena, artifacts);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;

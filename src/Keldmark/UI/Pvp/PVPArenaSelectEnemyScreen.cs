@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
@@ -50,6 +51,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private readonly IGameProvider game;
     private readonly PVPEventManager pvp;
     private readonly GamePlayersManager players;
+    private readonly ArtifactManager artifacts;
     private readonly BadgesManager badges;
     private readonly PerksManager perks;
     private readonly Func<UnitsViewConfig?> views;
@@ -77,12 +79,13 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
     public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, PVPEventManager arena, GamePlayersManager players,
-        Func<UnitsViewConfig?>? views = null,
+        ArtifactManager artifacts, Func<UnitsViewConfig?>? views = null,
         Func<string, string>? localize = null)
     {
         this.game = game;
         pvp = arena;
         this.players = players;
+        this.artifacts = artifacts;
         this.badges = badges;
         this.perks = perks;
         this.views = views ?? (static () => null);
@@ -307,7 +310,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             ClearEnemies();
         }
 
-        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, () =>
+        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, artifacts, () =>
         {
             if (config.data.pvpBase.updateServerPlayerOnEveryChange)
             {

@@ -12,6 +12,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
@@ -61,6 +62,7 @@ public sealed class RouletteScreen : Screens.Screen
 
     private readonly IGameProvider game;
     private readonly RouletteManager wallet;
+    private readonly ArtifactManager? artifacts;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
     private readonly Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)> skinLooks;
@@ -82,10 +84,11 @@ public sealed class RouletteScreen : Screens.Screen
     public RouletteAnimationController rouletteAnimationController = null!;
 
     public RouletteScreen(IGameProvider game, RouletteManager wallet, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
-        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null)
+        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, ArtifactManager? artifacts = null)
     {
         this.game = game;
         this.wallet = wallet;
+        this.artifacts = artifacts;
         this.gridLooks = gridLooks ?? (() => null);
         this.ticketLooks = ticketLooks ?? (() => null);
         this.skinLooks = skinLooks ?? (() => (null, null, null));
@@ -726,7 +729,7 @@ public sealed class RouletteScreen : Screens.Screen
     private bool CraftArtifacts(RouletteSlotController slot)
     {
         var world = game.World;
-        if (slot.RouletteGridReward is not { } reward || world?.ArtifactManager is not { } artifacts || world.GameState is not { } state)
+        if (slot.RouletteGridReward is not { } reward || this.artifacts is not { } artifacts || world?.GameState is not { } state)
         {
             return false;
         }

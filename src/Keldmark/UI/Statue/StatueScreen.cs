@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -63,11 +64,17 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     {
     }
 
-    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe)
+    /// <param name="game">The game whose statue is shown.</param>
+    /// <param name="swipe">The world view's swipe, switched before the sets tab leads to the forge.</param>
+    /// <param name="artifacts">The player's artifacts the tabs show and change; none: nothing to show.</param>
+    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, Func<ArtifactManager?>? artifacts = null)
     {
         this.game = game;
         this.swipe = swipe;
+        this.artifacts = artifacts ?? (static () => null);
     }
+
+    private readonly Func<ArtifactManager?> artifacts;
 
     public override ScreenType Type => ScreenType.Statue;
 
@@ -173,8 +180,8 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
             forgeChanged ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         }
 
-        ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer);
-        SetsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, swipe);
+        ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, artifacts());
+        SetsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, swipe, artifacts());
         ArtifactsTab.Hide();
         SetsTab.Hide();
         currentTab = null;
@@ -218,7 +225,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         StatueLayout.Fit(stage, rectTransform);
         var provider = game();
         var world = provider?.World;
-        if (world?.ArtifactManager is { } manager)
+        if (artifacts() is { } manager)
         {
             manager.HaveNewArtifacts = false;
             showCompletedSetAlert = false;
@@ -230,7 +237,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         Showed();
         ArtifactsTab.CheckTutorial();
         var configuration = provider?.GameConfiguration;
-        if (showNeedToSprayAlert && world?.ArtifactManager is { } m && configuration != null && m.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)
+        if (showNeedToSprayAlert && artifacts() is { } m && configuration != null && m.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)
         {
             ScreenSystem?.ShowNeedToSprayArtifactsScreen(false);
         }

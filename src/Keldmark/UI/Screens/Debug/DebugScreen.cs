@@ -13,6 +13,7 @@ using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.History;
@@ -565,7 +566,7 @@ public sealed class DebugScreen : Behaviour
         }).AddTo(subscriptions);
         cheats.addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
             p.Say(World is { } w && ButtonServices.Find<IGameProvider>()?.GameConfiguration is { } c && DebugActions.Whole(p.cheats.offerIdInputField.text) is { } id
-                ? DebugActions.AddOffer(w, c, id) : "an offer id is a whole number")).AddTo(subscriptions);
+                ? DebugActions.AddOffer(w, c, id, ButtonServices.Find<ArtifactManager>()) : "an offer id is a whole number")).AddTo(subscriptions);
         cheats.spawnHelicopterButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
             if (State is { } state)
