@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
@@ -17,6 +15,8 @@ using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Profiles;

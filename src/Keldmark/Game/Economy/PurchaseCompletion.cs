@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
@@ -8,6 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Analytics;
@@ -9,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
@@ -6,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 

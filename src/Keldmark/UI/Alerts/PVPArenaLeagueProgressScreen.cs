@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -8,6 +7,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -1,9 +1,9 @@
-using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.UI.Alerts;

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
@@ -8,6 +7,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;

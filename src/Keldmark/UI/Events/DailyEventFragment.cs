@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
@@ -11,6 +10,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;

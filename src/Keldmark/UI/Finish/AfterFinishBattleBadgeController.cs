@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -10,6 +9,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View;
 using Kind = Halvorn.Keldmark.UI.Finish.AfterBattleStats.BadgeKind;

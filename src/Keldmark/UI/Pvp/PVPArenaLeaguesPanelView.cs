@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
@@ -6,6 +5,7 @@ using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Text;
@@ -12,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
@@ -10,6 +9,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;

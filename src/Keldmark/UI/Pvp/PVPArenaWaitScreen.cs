@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Pvp;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
@@ -7,6 +6,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;

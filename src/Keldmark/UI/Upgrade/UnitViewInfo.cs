@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.UI.Widgets;
 using System.Numerics;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Attack;
@@ -21,7 +19,9 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade;

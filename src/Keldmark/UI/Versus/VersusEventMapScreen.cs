@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -16,6 +15,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
