@@ -29,7 +29,7 @@ public class ArtifactPageBenchmarks
         game = ShippedGame.Boot();
         host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-statue") });
         ScreenState.For(host).SetSize(540, 960);
-        var manager = game.World!.ArtifactManager!;
+        var manager = game.GameManager!.Artifacts;
         for (var i = 0; i < 500; i++)
         {
             manager.AvailableArtifacts.Add(new Artifact { id = 1000 + i, slot = (TypeOfArtifactSlot)(1 + i % 5), level = 1 + i % 9, rarity = 1 + i % 2, stats = [] });
@@ -37,7 +37,7 @@ public class ArtifactPageBenchmarks
 
         var canvas = Canvas.Create("Screen");
         tab = new StatueArtifactsTab(canvas.rectTransform, canvas.rectTransform, 120);
-        tab.SetData(null, game.World, game.GameConfiguration, null, null, null);
+        tab.SetData(null, game.World, game.GameConfiguration, null, null, null, game.GameManager!.Artifacts);
         tab.Show();
         Console.WriteLine($"// cells on a page: {PageSwitch()}");
     }

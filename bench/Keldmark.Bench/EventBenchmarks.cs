@@ -27,8 +27,8 @@ public class EventBenchmarks
         controller.Tick(1f / 60);
         var world = controller.World!;
         var saves = new SaveSystemsManager(null, new MemorySaveProvider());
-        daily = new DailyEventSystem(world, controller.GameConfiguration!, controller.GameManager!.DailyEvents, saves, null, 1);
-        versus = new VersusEventSystem(world, controller.GameConfiguration!, saves, null, 1);
+        daily = new DailyEventSystem(world, controller.GameConfiguration!, controller.GameManager!.DailyEvents, saves, null, 1, controller.GameManager!.Artifacts);
+        versus = new VersusEventSystem(world, controller.GameConfiguration!, saves, null, controller.GameManager!.Versus, 1, controller.GameManager!.Artifacts);
     }
 
     [Benchmark(Description = "daily event of 8 waves")]

@@ -51,8 +51,8 @@ public class GameManagerTests
         Assert.True(w.HasComponent<CreateFloors>(w.GameState.eId));
         Assert.NotNull(w.GameState.MyArmy!.Tower);
         object?[] managers = [w.ShoppingManager, c.GameManager!.Alerts, c.GameManager!.Experience, c.GameManager!.Tutorial, c.GameManager!.Analytics, c.GameManager!.Perks,
-            c.GameManager!.Resources, w.ArtifactManager, c.GameManager!.Ads, c.GameManager!.DailyEvents, w.VersusEventManager, c.GameManager!.Stats, c.GameManager.Rewards,
-            c.GameManager.ClanPerks, w.PVPEventManager, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, w.GamePlayersManager];
+            c.GameManager!.Resources, c.GameManager!.Artifacts, c.GameManager!.Ads, c.GameManager!.DailyEvents, c.GameManager.Versus, c.GameManager!.Stats, c.GameManager.Rewards,
+            c.GameManager.ClanPerks, c.GameManager.Arena, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, c.GameManager.Players];
         Assert.All(managers, Assert.NotNull);
         Assert.Null(w.Battle.BattleState);
     }

@@ -15,6 +15,8 @@ using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Profiles;
@@ -121,10 +123,10 @@ public static class ClansRoadOption
         {
             "join" => Join(core, screens, landing, waitUntil, output),
             "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
-                : Versus(core, gameWorld?.Invoke(), waitUntil, output) is var versus && versus != 0 ? versus
+                : Versus(core, gameWorld?.Invoke(), gameController?.Invoke()?.GameManager?.Versus, waitUntil, output) is var versus && versus != 0 ? versus
                 : Daily(gameController?.Invoke()?.GameManager?.DailyEvents, waitUntil, output) is var daily && daily != 0 ? daily
                 : DailyBattle(screens, gameController?.Invoke(), waitUntil, output) is var fought && fought != 0 ? fought
-                : Arena(gameWorld?.Invoke(), waitUntil, output),
+                : Arena(gameController?.Invoke()?.GameManager?.Arena, waitUntil, output),
             "kit" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
                 : BattleEvent(core, waitUntil, output) is var battle && battle != 0 ? battle
                 : Support(landing, waitUntil, output) is var written && written != 0 ? written
@@ -132,7 +134,7 @@ public static class ClansRoadOption
                 : ResourceTake(core, landing, waitUntil, output),
             "top" => Top(core, landing, waitUntil, output),
             "editor" => Editor(core, landing, waitUntil, output),
-            "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
+            "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), gameController?.Invoke()?.GameManager?.Players, waitUntil, output),
             _ => 0,
         };
     }
@@ -254,9 +256,9 @@ public static class ClansRoadOption
     }
 
     /// <summary>The versus event the player's new clan meets, fetched as the clans landing's section fetches it.</summary>
-    private static int Versus(ClanCore core, GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Versus(ClanCore core, GameWorld? world, VersusEventManager? manager, Action<Func<bool>> waitUntil, TextWriter output)
     {
-        if (world?.VersusEventManager is not { } manager) return Fail(output, "versus: no game");
+        if (world == null || manager == null) return Fail(output, "versus: no game");
         // Without the window nothing else follows the clan core for the game's clan view: the road does it.
         var view = (world.ClanServer as ServerClanServer)?.View;
         if (core.State.Clan?.Id is { Length: > 0 } id && view != null && view.ClanId != id) view.JoinClan(id, core.State.ClanTitle ?? string.Empty);
@@ -305,6 +307,7 @@ public static class ClansRoadOption
 
         page.World = () => world;
         page.Daily = () => manager;
+        page.Players = () => controller.GameManager?.Players;
         waitUntil(() => page.battleButton.gameObject.activeInHierarchy);
         if (!page.battleButton.gameObject.activeInHierarchy) return Fail(output, "daily battle: the page shows no battle button");
         page.battleButton.onClick.Invoke(R3.Unit.Default);
@@ -326,9 +329,9 @@ public static class ClansRoadOption
     }
 
     /// <summary>The arena's season, fetched as the arena page fetches it.</summary>
-    private static int Arena(GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Arena(PVPEventManager? manager, Action<Func<bool>> waitUntil, TextWriter output)
     {
-        if (world?.PVPEventManager is not { } manager) return Fail(output, "arena: no game");
+        if (manager == null) return Fail(output, "arena: no game");
         PVPArenaData? data = null;
         string? failure = null;
         manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
@@ -369,7 +372,8 @@ public static class ClansRoadOption
     }
 
     /// <summary>A clan mate's game profile from the own clan's members, then the attack on his tower.</summary>
-    private static int Profile(ClanCore core, LandingClanPanel landing, GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Profile(ClanCore core, LandingClanPanel landing, GameWorld? world, GamePlayersManager? players, Action<Func<bool>> waitUntil,
+        TextWriter output)
     {
         if (world?.GameState is not { } state) return Fail(output, "profile: no game");
         var mate = core.State.Clan?.Users.FirstOrDefault(u => u.Id != core.State.User?.Id && u.Role > ClanRole.None);
@@ -380,6 +384,7 @@ public static class ClansRoadOption
         }
 
         page.World = () => world;
+        page.Players = () => players;
         waitUntil(() => page.Player != null || page.Error is { IsUp: true });
         if (page.Player is not { } player) return Fail(output, "profile: the member's tower did not come");
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: profile {0}: tower level {1}, artifacts {2}", player.Nick, player.TowerLevel, player.SlotArtifacts?.Count ?? 0));

@@ -89,7 +89,7 @@ public static class EventsDump
         }
 
         string? versusError = null;
-        world.VersusEventManager!.GetMainInfo(null, (code, message) => versusError = code.ToString(c) + " " + message);
+        controller.GameManager!.Versus.GetMainInfo(null, (code, message) => versusError = code.ToString(c) + " " + message);
         waitUntil(() => versusError != null || gs.events.versusEventInfo?.endDate is not (null or 0));
         // The versus waves are generated in the game's frames after the answer.
         for (var i = 0; i < 600 && versusError == null && gs.events.versusEventInfo?.endDate is null or 0; i++)

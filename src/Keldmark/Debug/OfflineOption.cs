@@ -52,7 +52,7 @@ public static class OfflineOption
         var warehouseBefore = city?.mineWarehouse?.gold.Value ?? 0;
         var configuration = controller.GameConfiguration;
         var ready = ReadyCastles(state.features.map, configuration);
-        var artifactsBefore = controller.World.ArtifactManager?.AvailableArtifacts.Count ?? 0;
+        var artifactsBefore = controller.GameManager?.Artifacts.AvailableArtifacts.Count ?? 0;
         var energyBefore = state.events.pvpInfo is { } pvpBefore ? pvpBefore.currentEnergyAmount.ToString(c) + "/" + pvpBefore.maxEnergyAmount.ToString(c) : "none";
 
         controller.OfflineTick(seconds);
@@ -88,7 +88,7 @@ public static class OfflineOption
         }
         else
         {
-            var crafted = (controller.World.ArtifactManager?.AvailableArtifacts.Count ?? 0) - artifactsBefore;
+            var crafted = (controller.GameManager?.Artifacts.AvailableArtifacts.Count ?? 0) - artifactsBefore;
             output.WriteLine("forge: offers rotated over " + (forgeSystem?.LastRotations ?? 0).ToString(c) + " periods, " + crafted.ToString(c) + " artifacts finished"
                 + (forge.craftArtifact != null ? ", a craft still running" : string.Empty));
         }

@@ -56,7 +56,7 @@ public static class PvpBattleOption
         var enemy = StandInPlayers.Opponent(world, controller.UnitsConfig, StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
         output.WriteLine(title + ": against " + enemy.Id + " (tower level " + N(enemy.TowerLevel) + ", " + N(enemy.UnitsOnTower!.Count) + " defenders)");
         output.WriteLine("energy before: " + Energy(world));
-        output.WriteLine("wallets before: " + Wallets(world, wallet));
+        output.WriteLine("wallets before: " + Wallets(controller, wallet));
         using var battle = new ControllerBattle(controller);
         if (!battle.StartPvP(enemy))
         {
@@ -70,7 +70,7 @@ public static class PvpBattleOption
         output.WriteLine("steps: " + N(battle.Steps));
         output.WriteLine("summons' damage share after the fight: " + Slices(world));
         output.WriteLine("energy after: " + Energy(world));
-        output.WriteLine("wallets after: " + Wallets(world, wallet));
+        output.WriteLine("wallets after: " + Wallets(controller, wallet));
         return shown == null ? 1 : 0;
     }
 
@@ -79,7 +79,7 @@ public static class PvpBattleOption
         const string title = "battle pvp-event";
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
         var wallet = world.ShoppingManager ?? throw new InvalidOperationException("The game has no wallet.");
-        var arena = world.PVPEventManager ?? throw new InvalidOperationException("The game has no arena manager.");
+        var arena = controller.GameManager?.Arena ?? throw new InvalidOperationException("The game has no arena manager.");
         FirstStep(controller, world);
         string? error = null;
         List<KeldmarkServerPlayer>? offered = null;
@@ -96,7 +96,7 @@ public static class PvpBattleOption
         var local = LocalRecord(controller, world, data);
         output.WriteLine(title + ": against " + enemy.Id + " (" + N(enemy.BattlePoints) + " points), league " + data.playerLeague + ", "
             + N(data.playerPoints) + " points, arena energy before the start " + N(data.energy?.currentEnergy ?? 0) + "/" + N(data.energy?.maxEnergy ?? 0));
-        output.WriteLine("wallets before: " + Wallets(world, wallet));
+        output.WriteLine("wallets before: " + Wallets(controller, wallet));
         using var battle = new ControllerBattle(controller);
         if (!battle.StartArena(enemy, local))
         {
@@ -112,7 +112,7 @@ public static class PvpBattleOption
         var info = world.GameState?.events.pvpEventInfo;
         output.WriteLine("report: " + (info == null ? "no season state" : info.endBattleRequestCompleted ? "done" : "waiting")
             + ", points " + N(arena.ActualData?.playerPoints ?? 0) + ", best this season " + N(info?.maxSeasonPoints ?? 0));
-        output.WriteLine("wallets after: " + Wallets(world, wallet));
+        output.WriteLine("wallets after: " + Wallets(controller, wallet));
         return shown == null ? 1 : 0;
     }
 
@@ -131,7 +131,7 @@ public static class PvpBattleOption
             new ArenaTeam(gs.units.pvpUnitsList, slots).Autocomplete(gs.units.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
         }
 
-        var local = new ArenaSnapshot().GetCurrentPlayer(world, controller.GameManager!.Perks, configuration, controller.Player);
+        var local = new ArenaSnapshot().GetCurrentPlayer(world, controller.GameManager!.Perks, configuration, controller.Player, controller.GameManager!.Artifacts);
         local.BattlePoints = ArenaPoints.PointsOrZero(local, configuration.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList, units, "Current");
         return local;
     }
@@ -168,9 +168,9 @@ public static class PvpBattleOption
         return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 
-    private static string Wallets(GameWorld world, ShoppingManager wallet) =>
-        "gold " + Amount(wallet.Gold) + ", crystals " + Amount(wallet.Crystals) + ", crowns " + Amount(world.PVPEventManager?.Crowns ?? CurrencyAmount.zero)
-        + ", red crystals " + Amount(world.PVPEventManager?.RedCrystals ?? CurrencyAmount.zero);
+    private static string Wallets(GameController controller, ShoppingManager wallet) =>
+        "gold " + Amount(wallet.Gold) + ", crystals " + Amount(wallet.Crystals) + ", crowns " + Amount(controller.GameManager?.Arena.Crowns ?? CurrencyAmount.zero)
+        + ", red crystals " + Amount(controller.GameManager?.Arena.RedCrystals ?? CurrencyAmount.zero);
 
     private static string Amount(CurrencyAmount amount) => amount.Value.ToString("0.##", CultureInfo.InvariantCulture);
 

@@ -101,14 +101,6 @@ public class GameWorld : EcsWorld
 
     public ShoppingManager? ShoppingManager { get; set; }
 
-    public ArtifactManager? ArtifactManager { get; set; }
-
-    public GamePlayersManager? GamePlayersManager { get; set; }
-
-    public VersusEventManager? VersusEventManager { get; set; }
-
-    public PVPEventManager? PVPEventManager { get; set; }
-
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,
     /// energy dates, offer lifetimes, store and fair windows and battle-pass windows are compared with it.

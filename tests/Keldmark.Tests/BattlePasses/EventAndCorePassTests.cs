@@ -184,7 +184,7 @@ public class CoreBattlePassElementTests
 
         Assert.Contains(element, game.Pass.previousBattlePassList);
         Assert.Equal(before + 5, game.Crystals);
-        Assert.Contains(prepared, game.World.ArtifactManager!.AvailableArtifacts);
+        Assert.Contains(prepared, game.Controller.GameManager!.Artifacts.AvailableArtifacts);
         Assert.Contains(game.Feature!.Analytics is LocalAnalyticsAdapter local ? local.Lines : [], l => l.Contains("core_battle_pass_finished"));
     }
 

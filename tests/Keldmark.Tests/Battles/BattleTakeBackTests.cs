@@ -136,7 +136,7 @@ public class BattleTakeBackTests
                 break;
             case Kind.Versus:
                 var refused = false;
-                road.World.VersusEventManager!.BattleStarted = true;
+                road.Game.Versus.BattleStarted = true;
                 var request = road.World.EnsureComponent<StartVersusEventBattle>(road.State.eId);
                 request.entityId = VersusPoint;
                 request.onFail = () => refused = true;

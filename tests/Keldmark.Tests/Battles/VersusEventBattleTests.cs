@@ -25,7 +25,7 @@ public class VersusEventBattleTests
         var info = new VersusEventInfo { entityBaseId = 1 };
         info.waves[WavePoint] = new VersusEventWave { level = 4, towerDamageFactor = towerDamageFactor, sets = daily.waves[0].sets };
         road.State.events.versusEventInfo = info;
-        road.World.VersusEventManager!.BattleStarted = true;
+        road.Game.Versus.BattleStarted = true;
         return road;
     }
 
@@ -62,9 +62,9 @@ public class VersusEventBattleTests
 
         Assert.False(buffs.PVPSliceDamageFactors.ContainsKey(TypesOfUnits.Type.Tower));
         Assert.Equal(0.1f, buffs.PVPSliceDamageFactors[TypesOfUnits.Type.SummonClass], 5);
-        Assert.False(road.World.VersusEventManager!.BattleStarted);
+        Assert.False(road.Game.Versus.BattleStarted);
         Assert.Equal(WavePoint, road.State.events.versusEventInfo!.lastAttackedEntityStatus.entityId);
-        Assert.Single(road.World.VersusEventManager.Results);
+        Assert.Single(road.Game.Versus.Results);
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public class VersusEventBattleTests
 
         Assert.False(Start(road, point));
 
-        Assert.False(road.World.VersusEventManager!.BattleStarted);
+        Assert.False(road.Game.Versus.BattleStarted);
         Assert.False(road.World.HasComponent<StartBattle>(road.State.eId));
         Assert.Equal(before, buffs.PVPSliceDamageFactors.GetValueOrDefault(TypesOfUnits.Type.Tower));
     }

@@ -21,14 +21,14 @@ public class ArtifactTests
     private static float ModuleDamage(TowerGame g, int floor) => g.State.GetFloor(floor)!.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.Module];
 
     private static Artifact Make(TowerGame g, int slot, int set) =>
-        g.World.ArtifactManager!.CraftArtifact(1, true, null, true, 1, slot, notAdd: true, overrideSetId: set)!;
+        g.Game.Artifacts.CraftArtifact(1, true, null, true, 1, slot, notAdd: true, overrideSetId: set)!;
 
     [Fact]
     public async Task A_full_set_activates_and_logs_and_a_different_set_in_one_slot_deactivates_it()
     {
         using var log = new LogCapture();
         var g = await CityTexts.Game();
-        var artifacts = g.World.ArtifactManager!;
+        var artifacts = g.Game.Artifacts;
         var helmet = Make(g, 1, 1);
         var second = Make(g, 2, 1);
         artifacts.AddArtifacts([helmet, second]);
@@ -62,7 +62,7 @@ public class ArtifactTests
     public async Task Artifact_changes_made_while_temporary_floors_stand_survive_their_removal()
     {
         var g = await CityTexts.Game();
-        var artifacts = g.World.ArtifactManager!;
+        var artifacts = g.Game.Artifacts;
         var helmet = Make(g, 1, 0);
         artifacts.AddArtifact(helmet);
         g.World.AddComponent<CreateTempOfCountFloors>(g.State.eId).maxFloorCount = 2;
@@ -81,7 +81,7 @@ public class ArtifactTests
     public async Task Ids_are_unique_a_yield_is_at_least_one_and_the_manager_round_trips()
     {
         var g = await CityTexts.Game();
-        var artifacts = g.World.ArtifactManager!;
+        var artifacts = g.Game.Artifacts;
         Assert.Equal(0, artifacts.UniqueId);
         var first = Make(g, 1, 0);
         artifacts.AddArtifact(first);
@@ -94,7 +94,7 @@ public class ArtifactTests
 
         var saved = g.Saved();
         var h = await CityTexts.Game(saved);
-        var loaded = h.World.ArtifactManager!;
+        var loaded = h.Game.Artifacts;
         Assert.Equal(2, loaded.UniqueId);
         Assert.Equal(0, loaded.SlotArtifacts[(TypeOfArtifactSlot)1]!.id);
         Assert.Single(loaded.AvailableArtifacts);
@@ -103,7 +103,7 @@ public class ArtifactTests
         // Two owned artifacts sharing an id: the first is given the next free id.
         var artifactsBlock = (JObject)saved["artifacts"]!;
         ((JArray)artifactsBlock["available_artifacts"]!).Add(((JArray)artifactsBlock["available_artifacts"]!)[0].DeepClone());
-        var dup = (await CityTexts.Game(saved)).World.ArtifactManager!;
+        var dup = (await CityTexts.Game(saved)).Game.Artifacts;
         Assert.Equal([2, 1], dup.AvailableArtifacts.Select(a => a.id));
         Assert.Equal(3, dup.UniqueId);
     }
@@ -112,11 +112,11 @@ public class ArtifactTests
     public async Task A_save_without_the_shown_list_counts_every_artifact_as_shown()
     {
         var g = await CityTexts.Game();
-        g.World.ArtifactManager!.AddArtifact(Make(g, 1, 0));
+        g.Game.Artifacts.AddArtifact(Make(g, 1, 0));
         var saved = g.Saved();
         ((JObject)saved["artifacts"]!).Remove("shwd_artf");
         var h = await CityTexts.Game(saved);
-        Assert.Equal([0], h.World.ArtifactManager!.ShowedArtifactsList);
+        Assert.Equal([0], h.Game.Artifacts.ShowedArtifactsList);
     }
 }
 
@@ -205,7 +205,7 @@ public class ForgeTests
         g.World.AddComponent<SkipCraft>(forge.eId);
         g.Step();
         Assert.Null(forge.craftArtifact);
-        Assert.Single(g.World.ArtifactManager!.AvailableArtifacts);
+        Assert.Single(g.Game.Artifacts.AvailableArtifacts);
         Assert.Equal(0, g.Wallet.Crystals.Value);
     }
 
@@ -255,7 +255,7 @@ public class ForgeTests
             " {'rarity': 1, 'slot': 5, 'level': 1}, {'rarity': 1, 'slot': 1, 'level': 1, 'set_id': 7}]}");
         bonus.replaceData = Json.Of("{'forge_level': 9}");
         g.Step();
-        var granted = Assert.Single(g.World.ArtifactManager!.AvailableArtifacts);
+        var granted = Assert.Single(g.Game.Artifacts.AvailableArtifacts);
         Assert.Equal((TypeOfArtifactSlot)2, granted.slot);
         Assert.Equal((3, 2), (granted.level, granted.setBase!.Id));
         Assert.Equal(1, Forge(g).level!.level);
@@ -275,7 +275,7 @@ public class ForgeTests
     public async Task Dismantling_an_equipped_artifact_takes_it_off_and_pays_its_yield_for_the_base_times_the_level_s_price()
     {
         var g = await CityTexts.Game();
-        var artifacts = g.World.ArtifactManager!;
+        var artifacts = g.Game.Artifacts;
         var artifact = artifacts.CraftArtifact(1, true, null, true, 3, 1, notAdd: true)!;
         artifacts.AddArtifact(artifact);
         artifacts.PutOn(artifact);
@@ -391,7 +391,7 @@ public class TrainingFieldTests
         var field = g.State.City!.trainingField!;
         var slot = field.slotList[0];
         (slot.currentUnitId, slot.totalTime, slot.skipPrice) = (unit, 600, 10);
-        slot.cTimerComponent = g.World.ArtifactManager!.CreateTimer(left + 1f / 60);
+        slot.cTimerComponent = g.Game.Artifacts.CreateTimer(left + 1f / 60);
         g.Wallet.AddCrystals(10);
         g.World.AddComponent<Skip>(field.eId).id = 1;
         g.Step();
@@ -410,7 +410,7 @@ public class TrainingFieldTests
         var level = g.State.units.availableUnits[unit].level;
         var slot = g.State.City!.trainingField!.slotList[0];
         (slot.currentUnitId, slot.totalTime) = (unit, 600);
-        slot.cTimerComponent = g.World.ArtifactManager!.CreateTimer(500);
+        slot.cTimerComponent = g.Game.Artifacts.CreateTimer(500);
         g.Controller.OfflineTick(501);
         g.Step();
         Assert.Equal(-1, slot.currentUnitId);
@@ -429,7 +429,7 @@ public class TrainingFieldTests
         for (var n = 0; n < 2; n++)
         {
             (field.slotList[n].currentUnitId, field.slotList[n].totalTime) = (owned[n], 60);
-            field.slotList[n].cTimerComponent = g.World.ArtifactManager!.CreateTimer(0);
+            field.slotList[n].cTimerComponent = g.Game.Artifacts.CreateTimer(0);
         }
 
         var ended = new List<int>();

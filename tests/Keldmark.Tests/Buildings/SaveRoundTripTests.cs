@@ -33,7 +33,7 @@ public class SaveRoundTripTests
             },
         };
         var g = await CityTexts.Game(game);
-        var artifacts = g.World.ArtifactManager!;
+        var artifacts = g.Game.Artifacts;
         var artifact = artifacts.CraftArtifact(1, true, null, true, 2, 2, notAdd: true, overrideSetId: 1)!;
         artifacts.AddArtifact(artifact);
         artifacts.PutOn(artifact);

@@ -369,9 +369,9 @@ public class ShopMetaTests
         using var clans = new OnlineClans(() => g.Clock, versusRules: "{\"type\": 2, \"happy_hours\": [5]}");
         g.World.ClanServer = clans.Clans;
         var answered = false;
-        g.World.VersusEventManager!.GetMainInfo(_ => answered = true, (c, m) => Assert.Fail(c + " " + m));
+        g.Controller.GameManager!.Versus.GetMainInfo(_ => answered = true, (c, m) => Assert.Fail(c + " " + m));
         clans.WaitUntil(() => answered, () => g.Step());
-        var start = g.World.VersusEventManager.Data!.startTime;
+        var start = g.Controller.GameManager!.Versus.Data!.startTime;
 
         g.Clock = start + 4 * 3600 + 60; // before the happy hour
         g.Step(2);
@@ -394,7 +394,7 @@ public class ShopMetaTests
     public async Task A_floor_skin_is_paid_in_crystals_before_red_crystals(int item, double crystals, double redCrystals)
     {
         var g = await ShopGame.Create();
-        var pvp = g.World.PVPEventManager!;
+        var pvp = g.Controller.GameManager!.Arena;
         pvp.AddRedCrystals(10);
         var before = (g.Wallet.Crystals.Value, pvp.RedCrystals.Value);
 
@@ -828,7 +828,7 @@ public class ShopMetaTests
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
-            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Analytics) { EndWave = 10 };
+            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Analytics, g.Controller.GameManager!.Artifacts) { EndWave = 10 };
             passes.previousBattlePassList.Add(element);
         }
         else

@@ -91,7 +91,7 @@ public class ShoppingRewardTests
     {
         var road = await Road();
 
-        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        var crowns = road.Game.Arena.Crowns.Value;
         var item = Apply(road, "{'tower_skin': 0, 'crowns': 5, 'tickets': 2}");
 
         Assert.Equal(0, item.towerVisualId);
@@ -99,7 +99,7 @@ public class ShoppingRewardTests
 
         // Crowns go to the PvP shop's wallet, tickets to the roulette's.
         Assert.Equal(5, item.crowns.Value);
-        Assert.Equal(crowns + 5, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(crowns + 5, road.Game.Arena.Crowns.Value);
         Assert.Equal(2, item.tickets.Value);
         Assert.Equal(2, road.Game.Roulette.Tickets.Value);
         Assert.Null(road.Wallet.ApplyReward(null, null, 0, 0, new RewardModifiers()));

@@ -133,7 +133,7 @@ public class ClanPerkTests
     public async Task The_players_record_carries_the_sphere_count()
     {
         var game = await TowerGame.Create();
-        var players = game.World.GamePlayersManager!;
+        var players = game.Game.Players;
         game.Controller.PostInit();
         players.ValidatePlayer(null, null);
         await game.Game.ClanPerks.AddSpheresAsync(4);

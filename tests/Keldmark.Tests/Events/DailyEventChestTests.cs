@@ -66,7 +66,7 @@ public class DailyEventChestTests
 
         Assert.Equal(before + crystals, game.Wallet.Crystals.Value);
         Assert.Same(prepared, Assert.Single(item!.artifacts));
-        Assert.Contains(prepared, game.World.ArtifactManager!.AvailableArtifacts);
+        Assert.Contains(prepared, game.Game.Artifacts.AvailableArtifacts);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public class DailyEventTests
     {
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
-        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
+        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1, game.Game.Artifacts);
         system.GenerateEvent(3, 5, game.World.ActualTime() + secondsLeft, false);
         game.Game.DailyEvents.BattleWin();
         Assert.Equal(keys, game.State.events.dailyEventKeys);
@@ -241,7 +241,7 @@ public class DailyEventTests
         var sieges = 0;
         for (var seed = 0; seed < 20; seed++)
         {
-            var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, seed);
+            var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, seed, game.Game.Artifacts);
             var info = system.GenerateEvent(4, 5, game.World.ActualTime() + 100, true);
             Assert.Equal(4, info.waves.Count);
             Assert.True(info.waves.Count(w => w.castle != null) <= 1);
@@ -278,7 +278,7 @@ public class DailyEventTests
     {
         var (game, clans) = await EventTexts.Game();
         using var _ = clans;
-        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
+        var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, game.Game.DailyEvents, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1, game.Game.Artifacts);
         var info = system.GenerateEvent(3, 5, game.World.ActualTime() + 1000, false);
         info.timeToNextWave = wait;
         game.World.EnsureComponent<OfflineTick>(info.eId).time = 60;

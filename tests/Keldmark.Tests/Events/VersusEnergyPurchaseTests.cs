@@ -97,7 +97,7 @@ public sealed class VersusEnergyPurchaseTests
     private static List<VersusEnergyPurchase.Outcome> Buy(TowerGame game, OnlineClans clans, CurrencyAmount price)
     {
         var outcomes = new List<VersusEnergyPurchase.Outcome>();
-        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics).BuyFullForCrystals(price, (o, _, _) => outcomes.Add(o));
+        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus).BuyFullForCrystals(price, (o, _, _) => outcomes.Add(o));
         // A shortfall waits on its alert: the purchase goes no further than the told shortfall then.
         clans.WaitUntil(() => outcomes.Contains(VersusEnergyPurchase.Outcome.Granted) || outcomes.Contains(VersusEnergyPurchase.Outcome.Failed)
             || outcomes.Contains(VersusEnergyPurchase.Outcome.NotEnoughCrystals), () => game.Step());
@@ -116,7 +116,7 @@ public sealed class VersusEnergyPurchaseTests
         Assert.Equal([VersusEnergyPurchase.Outcome.Granted], Buy(game, clans, 10));
         Assert.Equal((10, 1), (Energy(clans).currentEnergy, Energy(clans).buysLeft));
         Assert.Equal(90.0, game.Wallet.Crystals.Value);
-        Assert.Equal(10, game.World.VersusEventManager!.Data!.versusEventEnergyData.currentEnergy);
+        Assert.Equal(10, game.Game.Versus.Data!.versusEventEnergyData.currentEnergy);
 
         Assert.Equal([VersusEnergyPurchase.Outcome.Granted], Buy(game, clans, 20));
         Assert.Equal((0, 70.0), (Energy(clans).buysLeft, game.Wallet.Crystals.Value));
@@ -155,13 +155,13 @@ public sealed class VersusEnergyPurchaseTests
         var ads = game.Game.Ads;
         VersusEnergyPurchase.Outcome? outcome = null;
         ads.DebugOutcome = AdvertAnswer.Skipped;
-        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
+        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
         clans.WaitUntil(() => outcome != null, () => game.Step());
         Assert.Equal((VersusEnergyPurchase.Outcome.Failed, 3), (outcome, Energy(clans).currentEnergy));
 
         outcome = null;
         ads.DebugOutcome = AdvertAnswer.Watched;
-        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
+        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
         clans.WaitUntil(() => outcome != null, () => game.Step());
         Assert.Equal((VersusEnergyPurchase.Outcome.Granted, 5, false), (outcome, Energy(clans).currentEnergy, Energy(clans).canBuyByAds));
     }

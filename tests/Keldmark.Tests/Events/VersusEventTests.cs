@@ -32,7 +32,7 @@ public class VersusEventTests
         VersusEventData? data = null;
         string? failure = null;
         var played = 0;
-        game.World.VersusEventManager!.GetMainInfo(d => data = d, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
+        game.Game.Versus.GetMainInfo(d => data = d, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
         clans.WaitUntil(() => data != null || failure != null, () =>
         {
             game.Step();
@@ -95,7 +95,7 @@ public class VersusEventTests
         using var _ = clans;
         // The server's point 2 gives two stars, whose battle costs two energy.
         Assert.Equal(2, Fetch(game, clans).pointsScore[1]);
-        var manager = game.World.VersusEventManager!;
+        var manager = game.Game.Versus;
         manager.StartBattle(null, () => { }, 2);
         clans.WaitUntil(() => game.World.HasComponent<TryStartVersusEventBattle>(game.State.eId));
         Assert.Equal(8, Energy(clans));
@@ -119,7 +119,7 @@ public class VersusEventTests
         var (game, clans) = await Game();
         using var _ = clans;
         Fetch(game, clans);
-        var manager = game.World.VersusEventManager!;
+        var manager = game.Game.Versus;
         // The server's energy is spent: it refuses the start.
         var spent = false;
         clans.Clans.VersusEventBattleStart(10, _ => spent = true, (c, m) => Assert.Fail(c + " " + m));
@@ -142,7 +142,7 @@ public class VersusEventTests
         var (game, clans) = await Game();
         using var _ = clans;
         Fetch(game, clans);
-        var manager = game.World.VersusEventManager!;
+        var manager = game.Game.Versus;
         // The server is down for the report.
         clans.FailNext(1);
         (long Code, string? Message)? failure = null;
@@ -168,7 +168,7 @@ public class VersusEventTests
         using var _ = clans;
         Assert.Equal(gameNow, game.World.ActualTime());
         Fetch(game, clans);
-        game.World.VersusEventManager!.BattleEnd(1, true);
+        game.Game.Versus.BattleEnd(1, true);
         clans.WaitUntil(() => !counted || clans.SentTo("battle/finish") == 1);
         Assert.Equal(counted ? 30f : 0f, game.State.events.versusEventInfo!.battleDelayTimerList[1]);
         Assert.Equal(counted ? 1 : 0, clans.SentTo("battle/finish"));
@@ -197,7 +197,7 @@ public class VersusEventTests
         using var _ = clans;
         clans.FailNext(10);
         (long, string?)? failure = null;
-        game.World.VersusEventManager!.GetMainInfo(_ => Assert.Fail("no answer"), (c, m) => failure = (c, m));
+        game.Game.Versus.GetMainInfo(_ => Assert.Fail("no answer"), (c, m) => failure = (c, m));
         clans.WaitUntil(() => failure != null, () => game.Step());
         Assert.Equal(3, clans.SentTo("battle/get-info"));
     }
@@ -207,7 +207,7 @@ public class VersusEventTests
     {
         var (game, clans) = await Game();
         using var _ = clans;
-        var manager = game.World.VersusEventManager!;
+        var manager = game.Game.Versus;
         var answered = new List<string>();
         manager.GetMainInfo(_ => answered.Add("first"), (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
         manager.GetMainInfo(_ => answered.Add("second"), (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
@@ -238,8 +238,8 @@ public class VersusEventTests
         Assert.Equal(first, second);
 
         var info = game.State.events.versusEventInfo!;
-        var point = game.World.VersusEventManager!.EventEntityBases!.GetById(1)!.entities.Single(e => e.id == 4);
-        var battleWave = VersusEventSystem.BattleWave(game.World, game.Controller.GameConfiguration!, new Random(2), null, point, info.waves[4], -1)!;
+        var point = game.Game.Versus.EventEntityBases!.GetById(1)!.entities.Single(e => e.id == 4);
+        var battleWave = VersusEventSystem.BattleWave(game.World, game.Controller.GameConfiguration!, new Random(2), null, point, info.waves[4], -1, game.Game.Versus)!;
         Assert.Equal(ClanVersusEntityType.Wave, battleWave.entityType);
         Assert.All(battleWave.sets!, s => Assert.Equal(2, s.amount));
         Assert.Equal(info.waves[4]!.level + 3, battleWave.level);
@@ -286,7 +286,7 @@ public class VersusEventTests
     {
         var (game, clans) = await Game();
         using var _ = clans;
-        var manager = game.World.VersusEventManager!;
+        var manager = game.Game.Versus;
         var crystals = game.Wallet.Crystals.Value;
         manager.GetRewardWithoutServer(1, false, VersusType.Default);
         manager.GetRewardWithoutServer(1, false, VersusType.Default);
@@ -335,14 +335,14 @@ public class PreCraftedChestTests
     public async Task A_chests_listed_artifacts_are_crafted_in_advance_under_its_key_and_not_given(int level, int crafted)
     {
         var game = await CityTexts.Game();
-        var owned = game.World.ArtifactManager!.AvailableArtifacts.Count;
+        var owned = game.Game.Artifacts.AvailableArtifacts.Count;
         var reward = new RewardBase(JObject.Parse("{\"artifact_list\": [{\"artifact_type\": 2, \"rarity\": 1, \"level\": 2, \"set_id\": 0}]}"));
-        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
+        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level, game.Game.Artifacts);
         var list = game.State.units.artifactsThatWillBeCrafted["versus_event_1"];
         Assert.Equal((TypeOfArtifactSlot.LeftArm, crafted, 1), (list.Single().slot, list.Single().level, list.Single().rarity));
-        Assert.Equal(owned, game.World.ArtifactManager.AvailableArtifacts.Count);
+        Assert.Equal(owned, game.Game.Artifacts.AvailableArtifacts.Count);
 
-        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
+        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level, game.Game.Artifacts);
         Assert.Single(game.State.units.artifactsThatWillBeCrafted["versus_event_1"]);
     }
 }

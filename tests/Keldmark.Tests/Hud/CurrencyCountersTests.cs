@@ -36,7 +36,7 @@ public sealed class CurrencyCountersTests : IDisposable
         f.Template(ScreenType.ShopNew);
         f.Start(ScreensFixture.Entry(ScreenType.FinishBattle), ScreensFixture.Entry(ScreenType.ShopNew));
         bar = f.System.Services.TopBar!;
-        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial);
+        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial, game.GameManager?.Arena);
     }
 
     public void Dispose()
@@ -79,14 +79,14 @@ public sealed class CurrencyCountersTests : IDisposable
         Shop.AddCrystals(new CurrencyAmount(7));
         Shop.AddScrolls(new CurrencyAmount(3));
         game.GameManager!.HellMode.AddHellModeKeys(4);
-        w.PVPEventManager!.AddCrowns(new CurrencyAmount(5));
-        w.PVPEventManager.AddRedCrystals(new CurrencyAmount(6));
+        game.GameManager!.Arena.AddCrowns(new CurrencyAmount(5));
+        game.GameManager!.Arena.AddRedCrystals(new CurrencyAmount(6));
         game.GameManager!.Roulette.AddTickets(new CurrencyAmount(2));
         Assert.Equal(Shop.Crystals.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Crystals));
         Assert.Equal(Shop.Scrolls.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Scrolls));
         Assert.Equal(game.GameManager!.HellMode.HellModeKeys.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.HellModeKeys));
-        Assert.Equal(w.PVPEventManager.Crowns.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Crowns));
-        Assert.Equal(w.PVPEventManager.RedCrystals.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.RedCrystals));
+        Assert.Equal(game.GameManager!.Arena.Crowns.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Crowns));
+        Assert.Equal(game.GameManager!.Arena.RedCrystals.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.RedCrystals));
         Assert.Equal(game.GameManager!.Roulette.Tickets.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Tickets));
     }
 

@@ -159,7 +159,6 @@ public sealed class GameRemindersTests
         // The events the clan view holds (as the events calendar's answer leaves them there); no command goes out.
         world.ClanServer = new ServerClanServer(new ClanView { Events = Newtonsoft.Json.Linq.JObject.Parse(text) },
             static () => null, static () => null);
-        world.VersusEventManager = null;
         string Delays(string key) => string.Join(",", GameRemindersTests.Delays(reminders, key));
         Assert.Equal(end, Delays("VERSUS_EVENT_PUSH_END"));
         Assert.Equal(energy, Delays("VERSUS_EVENT_PUSH_ENERGY_REST"));

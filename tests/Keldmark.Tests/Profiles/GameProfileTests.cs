@@ -33,7 +33,7 @@ public sealed class GameProfileTests
             done(null);
         }, (code, message) => done(code + " " + message)));
 
-        var players = nodes!.Select(n => road.World.GamePlayersManager!.CreateServerPlayer(n)).ToDictionary(p => p.Nick);
+        var players = nodes!.Select(n => road.Game.Players.CreateServerPlayer(n)).ToDictionary(p => p.Nick);
         Assert.Equal(ids.Count, players.Count);
         Assert.All(players.Values, p => Assert.InRange(p.TowerLevel, 1, 4));
         Assert.All(players.Values, p => Assert.NotEmpty(p.UnitsOnTower!));

@@ -40,7 +40,7 @@ public sealed class ArenaBadgeScreensTests
         road.State.events.pvpEventInfo.seasonEndShowed = false;
         using var f = new ScreensFixture();
         f.Library.Add("test/" + ScreenType.PVPArenaSeasonEliteLeagueBadge,
-            ScreenTemplates.Of("EliteBadge", () => new PVPArenaSeasonEliteLeagueBadgeScreen(road.Controller, static () => null)));
+            ScreenTemplates.Of("EliteBadge", () => new PVPArenaSeasonEliteLeagueBadgeScreen(road.Controller, static () => null, road.Game.Arena)));
         f.Start(ScreensFixture.Entry(ScreenType.PVPArenaSeasonEliteLeagueBadge));
         f.System.ShowPVPArenaSeasonEliteLeagueBadgeScreen();
         f.Settle();

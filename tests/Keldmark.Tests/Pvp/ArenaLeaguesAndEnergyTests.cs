@@ -300,12 +300,12 @@ public sealed class ArenaLeaguesAndEnergyTests
         road.Step();
         var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            createPlayer: road.Game.Players.CreateServerPlayer);
         server.Points = leagues[1].points - 5;
-        var manager = road.World.PVPEventManager!;
+        var manager = road.Game.Arena;
         manager.Server = server;
         var alerts = new AlertsFeature(null);
-        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => 1_700_000_000, tutorial: road.Game.Tutorial);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => 1_700_000_000, tutorial: road.Game.Tutorial);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         var enemies = new List<KeldmarkServerPlayer>();
         manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
@@ -322,6 +322,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         var container = new CompositionRoot("league-progress-tests");
         container.Add<IGameProvider>(road.Controller);
+        container.Add(road.Game.Arena);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
         enemies.Clear();
         manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
@@ -351,12 +352,12 @@ public sealed class ArenaLeaguesAndEnergyTests
         road.Step();
         var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            createPlayer: road.Game.Players.CreateServerPlayer);
         server.Points = leagues[1].points - 5;
-        var manager = road.World.PVPEventManager!;
+        var manager = road.Game.Arena;
         manager.Server = server;
         var alerts = new AlertsFeature(null);
-        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => 1_700_000_000,
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => 1_700_000_000,
             shown ? new PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null, tutorial: road.Game.Tutorial);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         var before = manager.ActualData!.playerPoints;
@@ -414,10 +415,10 @@ public sealed class ArenaLeaguesAndEnergyTests
         road.World.GameState!.WaveLevel = arenaReached ? arenaWave : arenaWave - 1;
         var leagues = road.Configuration.collections.pvp.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+            createPlayer: road.Game.Players.CreateServerPlayer);
         server.League = league;
         server.SeasonEnd = now - 60;
-        var manager = road.World.PVPEventManager!;
+        var manager = road.Game.Arena;
         manager.Server = server;
         var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<PlayerBadgeViewConfig>(
             File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), PlayerBadgeViewConfig.DefaultFile)))!;
@@ -426,7 +427,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         var badges = new PVPArenaBadges(storage);
         if (heldBefore) badges.UpdatePVPArenaTopLeagueProgress();
         var alerts = new AlertsFeature(null);
-        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, () => now, arenaBadges: () => badges, tutorial: road.Game.Tutorial);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => now, arenaBadges: () => badges, tutorial: road.Game.Tutorial);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same ended season again: nothing more
         road.Step();

@@ -283,16 +283,16 @@ public class ArenaRoadTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var snapshot = new ArenaSnapshot();
-        var first = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null);
-        Assert.Same(first, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null));
+        var first = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts);
+        Assert.Same(first, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts));
         road.State.units.pvpUnitsList.Add(road.State.units.unitsSaveDict.Keys.First());
-        var withTeam = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null);
+        var withTeam = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts);
         Assert.NotSame(first, withTeam);
         Assert.Single(withTeam.UnitsForPvp!);
         var unit = road.State.units.unitsSaveDict.Keys.First();
         road.State.units.unitsSaveDict[unit] = road.State.units.unitsSaveDict[unit] + "-moved";
-        Assert.True(snapshot.IsUpdateCurrentTower(road.World, road.Game.Perks, null));
-        Assert.NotSame(withTeam, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null));
+        Assert.True(snapshot.IsUpdateCurrentTower(road.World, road.Game.Perks, null, road.Game.Artifacts));
+        Assert.NotSame(withTeam, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts));
     }
 
     [Fact]
@@ -308,10 +308,10 @@ public class ArenaRoadTests
 
         var enemy = StandInPlayers.Opponent(road.World, road.Controller.UnitsConfig, "e", 0, 10);
         using var server = new OnlineArena(() => 1_700_000_000, [enemy], road.Configuration.collections.pvp.pvpArenaBase.leagueDataList,
-            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
-        road.World.PVPEventManager!.Server = server;
-        road.World.PVPEventManager.GetMainInfo(_ => { }, (_, _) => { });
-        road.World.PVPEventManager.StartBattle(_ => { }, (_, _) => { });
+            createPlayer: road.Game.Players.CreateServerPlayer);
+        road.Game.Arena.Server = server;
+        road.Game.Arena.GetMainInfo(_ => { }, (_, _) => { });
+        road.Game.Arena.StartBattle(_ => { }, (_, _) => { });
         using var battle = new ControllerBattle(road.Controller);
         var local = StandInPlayers.Local(road.World, road.Controller.UnitsConfig, null, 0);
         Assert.True(battle.StartArena(enemy, local), battle.StartError);

@@ -28,7 +28,7 @@ public class ArenaTests
 
         public required OnlineArena Server { get; init; }
 
-        public PVPEventManager Manager => Road.World.PVPEventManager!;
+        public PVPEventManager Manager => Road.Game.Arena;
 
         public void Dispose() => Server.Dispose();
 
@@ -41,8 +41,8 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var list = opponents.Length > 0 ? opponents.ToList() : StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig);
-        var server = new OnlineArena(() => Now, list, road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
-        var manager = road.World.PVPEventManager!;
+        var server = new OnlineArena(() => Now, list, road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
+        var manager = road.Game.Arena;
         manager.Server = server;
         string? error = null;
         manager.GetMainInfo(_ => { }, (_, m) => error = m);
@@ -58,8 +58,8 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
-        var manager = road.World.PVPEventManager!;
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
+        var manager = road.Game.Arena;
         manager.Server = server;
         var records = new List<bool>();
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(manager.OnPVPArenaDataChanged, _ => records.Add(road.State.events.pvpEventInfo != null));
@@ -324,8 +324,8 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
-        road.World.PVPEventManager!.Server = server;
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
+        road.Game.Arena.Server = server;
         var output = new StringWriter();
 
         Assert.Equal(0, PvpBattleOption.Run(road.Controller, PvpBattleOption.EventName, output));
@@ -341,7 +341,7 @@ public class ArenaTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        road.World.PVPEventManager!.Server = new UnavailableGameServerArena();
+        road.Game.Arena.Server = new UnavailableGameServerArena();
         var output = new StringWriter();
 
         Assert.Equal(2, PvpBattleOption.Run(road.Controller, PvpBattleOption.EventName, output));

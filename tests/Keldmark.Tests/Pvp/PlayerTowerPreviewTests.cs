@@ -444,7 +444,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     {
         var request = new WaveBattleRequest(30, null, 60) { TowerLevel = 5, UnitLevels = new Dictionary<int, int> { [1] = 3, [10] = 7 } };
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(2));
-        var manager = session.World.GamePlayersManager!;
+        var manager = session.Controller.GameManager!.Players;
         var record = manager.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["data"] = manager.GenerateGameData(manager.Player ?? new LocalGamePlayer()) });
         var standing = session.World.GameState!.MyArmy!.TowerUnits.Where(u => record.UnitsOnTower!.Any(r => r.id == u.cGlobalId!.globalId))
             .ToDictionary(u => u.cGlobalId!.globalId, u => (u.cPositionInTower!.cell, u.Place().x, u.Place().y));
@@ -473,7 +473,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     {
         var request = new WaveBattleRequest(30, null, 60) { TowerLevel = towerLevel, UnitLevels = new Dictionary<int, int> { [1] = 3, [10] = 7 } };
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
-        var manager = session.World.GamePlayersManager!;
+        var manager = session.Controller.GameManager!.Players;
         var record = manager.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["data"] = manager.GenerateGameData(manager.Player ?? new LocalGamePlayer()) });
         var game = session.World.GameState!.MyArmy!.Tower!;
 

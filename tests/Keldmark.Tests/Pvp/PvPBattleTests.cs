@@ -115,7 +115,7 @@ public class PvPBattleTests
         Assert.NotEmpty(placed);
         road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
-        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller, road.Game.Analytics);
+        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller, road.Game.Analytics, road.Game.Artifacts);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
         road.World.ProcessDelayedUpdates();
 
@@ -162,7 +162,7 @@ public class PvPBattleTests
         var enemy = StandIn(road);
         var perk = road.Game.Perks.Perks[0];
         enemy.Perks = new Dictionary<int, int> { [perk.Id] = 5 };
-        var artifact = road.World.ArtifactManager!.CraftArtifact(1, true, notAdd: true)!;
+        var artifact = road.Game.Artifacts.CraftArtifact(1, true, notAdd: true)!;
         enemy.SlotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact> { [TypeOfArtifactSlot.Helmet] = artifact };
         var floor = road.State.GetFloor(1)!;
         // Entries back at 0 count as absent: the stats' own take-back leaves them in place.
@@ -222,7 +222,7 @@ public class PvPBattleTests
         road.Game.ClanPerks.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
-        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        var crowns = road.Game.Arena.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         var enemy = StandIn(road);
         Assert.True(battle.StartPvP(enemy), battle.StartError);
@@ -230,7 +230,7 @@ public class PvPBattleTests
         road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
         road.Step();
 
-        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.Game.Arena.Crowns.Value);
         var report = Assert.Single(clan.Reports);
         Assert.True(report.Win);
         Assert.Equal(enemy.Id, report.EnemyId);
@@ -245,7 +245,7 @@ public class PvPBattleTests
         var road = await Road();
         road.Game.ClanPerks.ClanId = inClan ? "clan-7" : string.Empty;
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
-        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        var crowns = road.Game.Arena.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
 
@@ -254,7 +254,7 @@ public class PvPBattleTests
 
         // The offline game has no account: the report fails as the clan server's client fails it; outside a clan none is sent.
         Assert.Empty(clan.Reports);
-        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.Game.Arena.Crowns.Value);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
     }
 
@@ -267,7 +267,7 @@ public class PvPBattleTests
         road.Game.ClanPerks.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.Game.ClanPvp;
         clan.AcceptWithoutPlayer = true;
-        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        var crowns = road.Game.Arena.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
         var waiting = road.World.NewEntity();
@@ -280,7 +280,7 @@ public class PvPBattleTests
         onEnd!(exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);
 
         Assert.True(road.World.HasComponent<Destroy>(waiting));
-        Assert.Equal(crowns, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(crowns, road.Game.Arena.Crowns.Value);
         Assert.False(Assert.Single(clan.Reports).Win);
     }
 

@@ -86,7 +86,10 @@ public class PvpStateTests
         var saves = new Saves(loaded);
         var game = new GameController();
         var world = new GameWorld();
-        return (new PVPEventManager(game, world, new BadgesManager(world, game), saves, alerts), alerts, saves);
+        // Made as the game makes it: the balances read at once, the key joined to the save afterwards.
+        var manager = new PVPEventManager(game, world, new BadgesManager(world, game), saves, alerts);
+        manager.JoinSave();
+        return (manager, alerts, saves);
     }
 
     [Fact]
@@ -164,8 +167,8 @@ public class PvpStateTests
         var road = await RoadWorld.Create(withView: false, badges: badges);
         road.Step();
         var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
-        road.World.PVPEventManager!.Server = server;
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
+        road.Game.Arena.Server = server;
         return (road, server);
     }
 
@@ -174,7 +177,7 @@ public class PvpStateTests
     {
         var (road, server) = await ArenaGame();
         using var stop = server;
-        var manager = road.World.PVPEventManager!;
+        var manager = road.Game.Arena;
         var system = road.Controller.GameManager!.GetGroupSystems(GameSystemGroup.City).OfType<PVPEventSystem>().Single();
         system.GenerateEvent(Now - 10);
         road.State.events.pvpEventInfo!.offlinePlayers.AddRange([("a", true), ("b", false), ("c", true)]);
@@ -199,7 +202,7 @@ public class PvpStateTests
     {
         var (road, server) = await ArenaGame();
         using var stop = server;
-        var manager = road.World.PVPEventManager!;
+        var manager = road.Game.Arena;
         manager.GetMainInfo(null, null);
         string? failure = null;
         RewardItem? reward = null;
@@ -219,7 +222,7 @@ public class PvpStateTests
         var (road2, server2) = await ArenaGame();
         using var stop2 = server2;
         server2.SeasonEnd = Now;
-        var manager2 = road2.World.PVPEventManager!;
+        var manager2 = road2.Game.Arena;
         manager2.GetMainInfo(null, null);
         var crystals = road2.Wallet.Crystals.Value;
         manager2.TakeReward(r => reward = r, (_, m) => failure = m);
@@ -241,7 +244,7 @@ public class PvpStateTests
         var repository = new PVPArenaBadgeRepository();
         repository.badges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_1" } });
         repository.eliteBadges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_elite_1" } });
-        var manager = road.World.PVPEventManager!;
+        var manager = road.Game.Arena;
         server.League = league;
         manager.GetMainInfo(null, null);
         Assert.False(manager.TryAddSeasonBadge(repository));
@@ -284,7 +287,7 @@ public class PvpStateTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var manager = road.World.PVPEventManager!;
+        var manager = road.Game.Arena;
         manager.Server = new NoEnergyServer();
         long? code = null;
         var listed = false;
@@ -305,7 +308,7 @@ public class PvpStateTests
         using var stop = server;
         server.Failing = true;
         List<KeldmarkServerPlayer>? players = null;
-        road.World.PVPEventManager!.GetPlayers([], p => players = p, (_, _) => Assert.Fail("no request expected"));
+        road.Game.Arena.GetPlayers([], p => players = p, (_, _) => Assert.Fail("no request expected"));
         Assert.Empty(players!);
     }
 
@@ -384,11 +387,11 @@ public class PvpStateTests
         using var stop = server;
         var info = road.State.events.pvpInfo!;
         (info.currentEnergyAmount, info.energyTimer, info.adsTimer) = (2, 321.5f, 12f);
-        road.World.PVPEventManager!.GetMainInfo(null, null);
+        road.Game.Arena.GetMainInfo(null, null);
         road.Step();
         road.State.events.pvpEventInfo!.maxSeasonPoints = 77;
         road.State.events.pvpEventInfo.offlinePlayers.Add(("z", true));
-        road.World.PVPEventManager.AddRedCrystals(4.5);
+        road.Game.Arena.AddRedCrystals(4.5);
         var game = road.Controller.GameManager!.ToSaveData().data!;
 
         var again = await RoadWorld.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), withView: false);
@@ -399,6 +402,6 @@ public class PvpStateTests
         var season = again.State.events.pvpEventInfo!;
         Assert.Equal((server.SeasonEnd, 77), (season.endDate, season.maxSeasonPoints));
         Assert.Equal([("z", true)], season.offlinePlayers);
-        Assert.Equal(4.5, again.World.PVPEventManager!.RedCrystals.Value);
+        Assert.Equal(4.5, again.Game.Arena.RedCrystals.Value);
     }
 }

@@ -139,7 +139,7 @@ public class QuestsTests
         Assert.False(game.Game.Ads.CanWatchAdverts);
         Assert.Equal([1, 3], game.Quests().questList.Select(q => q.QuestBase.Id).Order());
         // The ads chest opens after adverts: its quest is not offered either, though chests are left to open.
-        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits());
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits(), game.Game.Versus, game.Game.Arena);
         Assert.False(builder.BuildQuest(Base(12, 1))!.IsCanGetQuest);
         Assert.True(builder.BuildQuest(Base(22, 1))!.IsCanGetQuest);
 
@@ -370,7 +370,7 @@ public class QuestsTests
     public async Task An_upgrade_quest_counts_only_its_unit_and_a_craft_quest_only_its_slot()
     {
         var game = await QuestTexts.Game();
-        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits());
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits(), game.Game.Versus, game.Game.Arena);
         var unit = builder.BuildQuest(Base(7, 2))!;
         var craft = (CraftArtifactQuest)builder.BuildQuest(Base(3, 1))!;
         unit.UpdateProgress(new Dictionary<string, object> { [QuestKeys.unitIdKey] = 5 });
@@ -391,7 +391,7 @@ public class QuestsTests
     public async Task A_gold_quest_truncates_its_target_and_counts_its_share_of_it()
     {
         var game = await QuestTexts.Game();
-        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), null);
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), null, game.Game.Versus, game.Game.Arena);
         var quest = (EarnGoldQuest)builder.BuildQuest(Base(2, 0))!;
         quest.FromJSON(JObject.Parse("{'needed_gold': '1500.5', 'current_gold': 0, 'max_progress': 1500}".Replace('\'', '"')));
         quest.UpdateProgress(new Dictionary<string, object> { [QuestKeys.goldProgressKey] = new CurrencyAmount(750.25) });
@@ -405,7 +405,7 @@ public class QuestsTests
     public async Task A_castle_quest_is_offered_for_a_castle_at_most_99_wave_levels_away(int waveLevel, bool offered)
     {
         var game = await CityTexts.Game(waveLevel: waveLevel);
-        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), null);
+        var builder = new QuestBuilder(game.World, game.Game.Ads, game.Controller.GameConfiguration!, new Random(3), null, game.Game.Versus, game.Game.Arena);
         Assert.Equal(offered, builder.BuildQuest(Base(5, 1))!.IsCanGetQuest);
     }
 

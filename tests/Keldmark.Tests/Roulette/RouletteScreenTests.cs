@@ -66,7 +66,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         // The artifact slot's artifact is crafted ahead, not yet the player's, so that the tile shows the one it grants.
         var prepared = Assert.Single(world.GameState!.units.artifactsThatWillBeCrafted["roulette_grid_4_artifact"]);
         Assert.Equal(2, prepared.rarity);
-        Assert.DoesNotContain(prepared, world.ArtifactManager!.AvailableArtifacts);
+        Assert.DoesNotContain(prepared, Controller()!.GameController!.GameManager!.Artifacts.AvailableArtifacts);
 
         screen.buttonContainer.spinButton.onClick.Invoke(R3.Unit.Default);
         Assert.Equal(RouletteScreen.RouletteState.Spin, screen.State);

@@ -53,7 +53,7 @@ public sealed class ArenaAlertsTests
     {
         var world = World();
         var opened = 0;
-        PVPArenaSeasonEnd.Close(world, Arena(PVPArenaLeague.Gold, eliteAfterEnd), new PVPArenaSeasonEndAlert { Season = 4, League = league, Points = 900 }, null, () => opened++, null);
+        PVPArenaSeasonEnd.Close(world, Arena(PVPArenaLeague.Gold, eliteAfterEnd), new PVPArenaSeasonEndAlert { Season = 4, League = league, Points = 900 }, null, () => opened++, null, null);
         Assert.Equal(eliteScreen ? 1 : 0, opened);
         Assert.True(world.GameState!.events.pvpEventInfo!.seasonEndShowed);
     }

@@ -32,7 +32,7 @@ public sealed class ArenaButtonLooksTests
         var button = UiStyle.Button(f.Canvas.rectTransform, "ARENA", ButtonKind.Neutral, IconKind.Sword, 100);
         var caption = button.gameObject.GetComponentInChildren<Text>()!;
         var sword = button.targetGraphic!.rectTransform.GetChild(0).gameObject;
-        var c = PVPEventButtonController.Attach(button, g.World, arena, g.Controller.OnViewUpdate, static () => 0, static () => null, static () => 0, static k => k);
+        var c = PVPEventButtonController.Attach(button, g.World, arena, g.Controller.OnViewUpdate, static () => 0, static () => null, static () => 0, static k => k, g.Game.Arena);
         c.SetLockButtonState();
         c.CheckBadRequestOrInvalid();
 

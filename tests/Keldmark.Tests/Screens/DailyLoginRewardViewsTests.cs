@@ -100,7 +100,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         var first = View<ArtifactsViewController>(DailyLoginPanelTemplate.RewardViewFor(3)!, 3, info, game);
         var rolled = Assert.Single(first.artifactList);
         Assert.Equal((3, TypeOfArtifactSlot.LeftArm, 4), (rolled.rarity, rolled.slot, rolled.level));
-        Assert.DoesNotContain(rolled, game.World!.ArtifactManager!.AvailableArtifacts);
+        Assert.DoesNotContain(rolled, game.GameManager!.Artifacts.AvailableArtifacts);
         Assert.IsType<RandomArtifactDailyLoginDropItemData>(first.GetDropItemData());
 
         // The day redrawn: the same artifact is read back under its key, nothing is rolled again.
@@ -109,7 +109,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         Assert.Single(log.Messages, m => m.Contains("the artifacts of daily_login_31 are rolled", StringComparison.Ordinal));
 
         Assert.True(game.DailyLogin.TakeDailyLoginReward(new DailyLoginRewardInfo(3, 3, 1, 3, false, info.Replace('\'', '"'))));
-        Assert.Contains(rolled, game.World.ArtifactManager.AvailableArtifacts);
+        Assert.Contains(rolled, game.GameManager!.Artifacts.AvailableArtifacts);
     }
 
     private static GameController ShippedGame()

@@ -21,9 +21,9 @@ public sealed class WorldNoticeChecksTests
             + "{\"gold_collection_time\": 100, \"start_amount_of_gold\": 50, \"level_amount_of_gold\": 10, \"start_gold_cost\": 100, \"level_gold_cost\": 10}}]}", StringComparison.Ordinal)],
     });
 
-    private static WorldNoticeChecks Checks(TowerGame g) => new(() => g.World, () => g.Controller.GameConfiguration, () => g.Game.Tutorial);
+    private static WorldNoticeChecks Checks(TowerGame g) => new(() => g.World, () => g.Controller.GameConfiguration, () => g.Game.Artifacts, () => g.Game.Tutorial);
 
-    private static Artifact Make(TowerGame g) => g.World.ArtifactManager!.CraftArtifact(1, true, null, true, 1, 1, notAdd: true)!;
+    private static Artifact Make(TowerGame g) => g.Game.Artifacts.CraftArtifact(1, true, null, true, 1, 1, notAdd: true)!;
 
     [Fact]
     public async Task A_due_notice_opens_once_the_screen_over_the_world_has_closed()
@@ -37,11 +37,11 @@ public sealed class WorldNoticeChecksTests
 
         f.Start(ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Pause), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
             ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen));
-        g.World.ArtifactManager!.AddArtifact(Make(g));
-        g.World.ArtifactManager.AddArtifact(Make(g));
+        g.Game.Artifacts.AddArtifact(Make(g));
+        g.Game.Artifacts.AddArtifact(Make(g));
         f.Show(ScreenType.Mine, ScreenQueueType.Standart); // the world's own screen
         f.Show(ScreenType.Pause, ScreenQueueType.Extra);
-        using var offers = new WorldNoticeOffers(f.System, new QuietMomentConditions { WorldScreen = ScreenType.Mine }, () => g.World, () => g.Controller.GameConfiguration, () => g.Game.Tutorial);
+        using var offers = new WorldNoticeOffers(f.System, new QuietMomentConditions { WorldScreen = ScreenType.Mine }, () => g.World, () => g.Controller.GameConfiguration, () => g.Game.Artifacts, () => g.Game.Tutorial);
         for (var i = 0; i < 300; i++)
         {
             offers.Tick(1f / 60f);
@@ -66,7 +66,7 @@ public sealed class WorldNoticeChecksTests
     {
         var g = await Game();
         var checks = Checks(g);
-        var artifacts = g.World.ArtifactManager!;
+        var artifacts = g.Game.Artifacts;
         artifacts.AddArtifact(Make(g));
         Assert.Equal(Notice.None, checks.Due());
         artifacts.AddArtifact(Make(g));

@@ -56,13 +56,15 @@ internal sealed class ForgeGame : FakeGameProvider
         World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         Tutorial.City.SetArtifactCraftedFirstTime();
         Tutorial.City.SetBuildStatue();
-        World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+        Artifacts = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
     public Forge Forge { get; }
 
     /// <summary>The tutorial's lessons of this game (the forge's and the statue's done).</summary>
     public TutorialManager Tutorial { get; }
+    /// <summary>The player's artifacts, which the forge screen is given.</summary>
+    public ArtifactManager Artifacts { get; }
 }
 
 /// <summary>The forge screen over the screen system: its pages, the craft and skip requests and their prices.</summary>
@@ -75,7 +77,7 @@ public sealed class ForgeScreenTests : IDisposable
     public ForgeScreenTests()
     {
         ShopOffersGame.UseShippedTexts();
-        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null, game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null, game.Tutorial, game.Artifacts)));
         f.Template(ScreenType.UpdateArtifact);
         f.Template(ScreenType.CustomAlert);
         f.Template(ScreenType.SprayArtifact);
@@ -166,7 +168,7 @@ public sealed class ForgeScreenTests : IDisposable
     private Artifact Own(int id, TypeOfArtifactSlot slot, int level)
     {
         var a = new Artifact { id = id, slot = slot, level = level, rarity = 1, stats = [] };
-        game.World!.ArtifactManager!.AvailableArtifacts.Add(a);
+        game.Artifacts.AvailableArtifacts.Add(a);
         return a;
     }
 
@@ -176,7 +178,7 @@ public sealed class ForgeScreenTests : IDisposable
         var kept = Own(1, TypeOfArtifactSlot.RightArm, 3);
         var worn = Own(2, TypeOfArtifactSlot.RightArm, 1);
         var shield = Own(3, TypeOfArtifactSlot.LeftArm, 2);
-        game.World!.ArtifactManager!.PutOn(worn);
+        game.Artifacts.PutOn(worn);
         var forge = Open(ForgeScreen.ForgePage.MainMenu);
         Press(forge.MainMenu.DismantleButton);
         var page = forge.DismantlePage;
@@ -205,8 +207,8 @@ public sealed class ForgeScreenTests : IDisposable
         Assert.Equal(at, page.List.listRectTransform.anchoredPosition);
 
         // A dismantled artifact leaves the list with the forge's next update; the back key returns to the main menu.
-        game.World.ArtifactManager.DisassembleArtifact(shield);
-        game.World.ProcessDelayedUpdates();
+        game.Artifacts.DisassembleArtifact(shield);
+        game.World!.ProcessDelayedUpdates();
         game.RaiseViewUpdate();
         Assert.Empty(Shown());
         Assert.True(forge.OnBackPress());

@@ -21,10 +21,10 @@ public sealed class StatueArtifactsTests
     {
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        var manager = world.ArtifactManager = new ArtifactManager(world, new StatsManager(world, Shipped.Value), null, (Newtonsoft.Json.Linq.JToken?)null, Shipped.Value);
+        var manager = new ArtifactManager(world, new StatsManager(world, Shipped.Value), null, (Newtonsoft.Json.Linq.JToken?)null, Shipped.Value);
         var statue = new StatueArtifactsController(ViewAssetFile.Load<ArtifactSetViewConfig>(GameConfigurationTests.ShippedContentFolder(), ArtifactSetViewConfig.DefaultFile));
         var updates = new R3.Subject<R3.Unit>();
-        statue.Bind(world, updates);
+        statue.Bind(world, updates, manager);
         return (world, manager, statue, updates);
     }
 

@@ -44,10 +44,11 @@ internal sealed class StatueGame : FakeGameProvider
         state.City = new City { forge = new Forge { eId = -1 }, statue = new Game.Components.Statue { unlocked = true } };
         Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
-        World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+        Artifacts = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
-    public ArtifactManager Artifacts => World!.ArtifactManager!;
+    /// <summary>The player's artifacts, which the statue screen is given.</summary>
+    public ArtifactManager Artifacts { get; }
 
     /// <summary>The tutorial's lessons of this game.</summary>
     public TutorialManager Tutorial { get; }
@@ -82,7 +83,7 @@ public sealed class StatueScreenTests : IDisposable
         {
             statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         });
-        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null, game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null, game.Tutorial, () => game.Artifacts)));
         f.Library.Add("test/" + ScreenType.ArtifactSetActivated, ScreenTemplates.Of("ArtifactSetActivated", () => new ArtifactSetActivatedScreen(() => game)));
         f.Template(ScreenType.Management);
         f.Template(ScreenType.NeedToSprayArtifacts);

@@ -40,12 +40,12 @@ public sealed class ArtifactViewInfoTests
         var config = Shipped.Value;
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        var manager = world.ArtifactManager = new ArtifactManager(world, new StatsManager(world, config), null, (Newtonsoft.Json.Linq.JToken?)null, config);
+        var manager = new ArtifactManager(world, new StatsManager(world, config), null, (Newtonsoft.Json.Linq.JToken?)null, config);
         var worn = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
         var twin = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
         manager.PutOn(worn);
-        Assert.True(new ArtifactViewInfo(worn, world, null, null).isOnStatue);
-        Assert.False(new ArtifactViewInfo(twin, world, null, null).isOnStatue);
+        Assert.True(new ArtifactViewInfo(worn, world, null, null, manager).isOnStatue);
+        Assert.False(new ArtifactViewInfo(twin, world, null, null, manager).isOnStatue);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class VersusChestsScreenTests
     private static async Task<TowerGame> Game(VersusType type, int defaultRewards = 2, int takenDefault = 0, int takenAbyss = 0, string abyssRewards = "[{'crystals': 5}]")
     {
         var game = await TowerGame.Create(texts: Texts(defaultRewards, abyssRewards));
-        game.World.VersusEventManager!.Type = type;
+        game.Game.Versus.Type = type;
         game.State.events.versusEventTowersTakenDict[VersusType.Default] = takenDefault;
         game.State.events.versusEventTowersTakenDict[VersusType.Abyss] = takenAbyss;
         return game;
@@ -50,7 +50,7 @@ public sealed class VersusChestsScreenTests
 
     private static VersusEventChestsScreen Open(TowerGame game, Func<UnitsViewConfig?>? views = null, Func<FloorTowersConfig?>? floors = null)
     {
-        var screen = new UIObject("Chests", Canvas.Create("c").rectTransform).AttachComponent(new VersusEventChestsScreen(game.Controller, null, views, floors));
+        var screen = new UIObject("Chests", Canvas.Create("c").rectTransform).AttachComponent(new VersusEventChestsScreen(game.Controller, game.Game.Versus, null, views, floors));
         screen.Show(false, null);
         return screen;
     }
@@ -111,7 +111,7 @@ public sealed class VersusChestsScreenTests
         var game = await Game(type);
         using var f = new ScreensFixture();
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.VersusEventChests), ScreensFixture.Entry(ScreenType.MapChestReward)]);
-        ScreenTemplates.Register(f.Library, hub, ScreenType.VersusEventChests, () => new VersusEventChestsScreen(game.Controller));
+        ScreenTemplates.Register(f.Library, hub, ScreenType.VersusEventChests, () => new VersusEventChestsScreen(game.Controller, game.Game.Versus));
         f.Template(ScreenType.MapChestReward);
         f.Start(ScreensFixture.Entry(ScreenType.VersusEventChests), ScreensFixture.Entry(ScreenType.MapChestReward));
         var closed = 0;

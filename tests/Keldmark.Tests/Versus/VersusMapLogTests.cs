@@ -63,7 +63,7 @@ public sealed class VersusMapLogTests
         var container = new CompositionRoot("versus map log test");
         container.Add<IGameProvider>(provider);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.VersusEventMap)]);
-        ScreenTemplates.Register(f.Library, hub, ScreenType.VersusEventMap, () => new VersusEventMapScreen(provider, () => null));
+        ScreenTemplates.Register(f.Library, hub, ScreenType.VersusEventMap, () => new VersusEventMapScreen(provider, () => null, game.Game.Versus, game.Game.Players));
         f.Start(container, [ScreensFixture.Entry(ScreenType.VersusEventMap)]);
         using var log = new LogCapture();
         var enabled = LogController.Enabled;

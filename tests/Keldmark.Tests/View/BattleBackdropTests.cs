@@ -154,7 +154,7 @@ public sealed class BattleBackdropTests
         var world = game.World!;
         var configuration = game.GameConfiguration!;
         var backdrop = new WorldBackdrop();
-        var battles = new BattleBackdrop(world, configuration, Views(), backdrop);
+        var battles = new BattleBackdrop(world, configuration, Views(), backdrop, game.GameManager!.Versus, game.GameManager!.Arena);
         battles.Update();
         Assert.Same(BackdropLooks.Map, backdrop.Look);
 

@@ -165,18 +165,16 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail))
+        if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory)))
         {
             return;
         }
 
         try
         {
-            playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig,
-                services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory),
-                gameManager.ClanPerks);
+            // The player's record the game manager made last is the controller's from here on.
+            playersManager = gameManager!.Players;
             playersManager.UpdatePlayer();
-            gameManager.World.GamePlayersManager = playersManager;
             // With a game server the hell-mode tops and the arena come from it; other players' profiles stay plain
             // (the clans' participants are the clan server's, which has their profiles itself). The clan server's
             // client is the game manager's, over the clan core's connection.
@@ -187,9 +185,9 @@ public sealed class GameController : IGameProvider
                 world.EventsGameServer = new ServerEventsGameServer(() => manager.Player,
                     profiles: new OfflineEventsGameServer());
                 // The arena plays against the game server too, unless the caller gave one of its own.
-                if (services.Arena is null && world.PVPEventManager is { } arena)
+                if (services.Arena is null)
                 {
-                    arena.Server = new ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
+                    gameManager.Arena.Server = new ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
                 }
             }
 
@@ -215,12 +213,9 @@ public sealed class GameController : IGameProvider
         UnitsConfig = unitsConfig;
         GameConfiguration = configuration;
         configuration.TutorialDone |= services.TutorialDone;
-        CreateGame(unitsConfig, null);
-        playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, configuration, unitsConfig,
-            services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new MemoryPrivateKeyStore(),
-            gameManager.ClanPerks);
+        CreateGame(unitsConfig, null, services.PrivateKeys ?? new MemoryPrivateKeyStore());
+        playersManager = gameManager!.Players;
         playersManager.UpdatePlayer();
-        gameManager.World.GamePlayersManager = playersManager;
     }
 
     /// <summary>
@@ -387,11 +382,12 @@ public sealed class GameController : IGameProvider
             : DelegateUtils.UnknownErrorCode;
 
     /// <summary>Creates the game on a worker thread, then calls <paramref name="onSuccess"/> (back on the caller's context).</summary>
-    private async Task<bool> CreateGameAsync(Block? onSuccess, IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig, FailBlock? onFail = null)
+    private async Task<bool> CreateGameAsync(Block? onSuccess, IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig, FailBlock? onFail = null,
+        IPrivateKeyStore? privateKeys = null)
     {
         try
         {
-            await Task.Run(() => CreateGame(unitsConfig, floorSkillConfig));
+            await Task.Run(() => CreateGame(unitsConfig, floorSkillConfig, privateKeys));
         }
         catch (Exception e)
         {
@@ -404,15 +400,22 @@ public sealed class GameController : IGameProvider
         return true;
     }
 
-    /// <summary>Builds the game manager (reading the save), the battle and notifications managers, queues offline time and registers the save.</summary>
-    public void CreateGame(IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig)
+    /// <summary>
+    /// Builds the game manager (reading the save) with the local player's record, whose private key is kept in
+    /// <paramref name="privateKeys"/> (memory when not given), the battle and notifications managers, queues offline time
+    /// and registers the save.
+    /// </summary>
+    public void CreateGame(IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig, IPrivateKeyStore? privateKeys = null)
     {
         var stopwatch = Stopwatch.StartNew();
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random,
             services?.BesidePlayer ?? false, services?.ClanServer, services?.Adverts, services?.RouletteSeason,
-            services?.DailyLogin);
+            services?.DailyLogin,
+            m => new GamePlayersManager(m.World, m.SaveSystemsManager, configuration, unitsConfig, services?.GameServer,
+                services?.PlayerSync ?? new LocalPlayerSyncEnvironment(services?.SplitTesting?.HasExperiments == true), privateKeys ?? new MemoryPrivateKeyStore(),
+                m.ClanPerks));
         if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
         {
             shopping.Store = store;
@@ -426,7 +429,7 @@ public sealed class GameController : IGameProvider
         }
 
         battleManager = new BattleManager(gameManager.World.Battle, configuration, UnitsConfig) { RunListener = gameManager.History };
-        notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.RouletteSeason, gameManager.DailyLogin);
+        notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.RouletteSeason, gameManager.DailyLogin, gameManager.Versus, gameManager.Arena);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)
@@ -605,7 +608,7 @@ public sealed class GameController : IGameProvider
         world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
         gameManager!.Resources.AddBasicParameters(data);
         gameManager!.Experience.AddBasicParameters(data);
-        world.PVPEventManager?.AddBasicParameters(data, codeInfo);
+        gameManager!.Arena.AddBasicParameters(data, codeInfo);
         gameManager!.Roulette.AddBasicParameters(data);
         gameManager!.HellMode.AddBasicParameters(data);
         addData = data;
@@ -622,7 +625,7 @@ public sealed class GameController : IGameProvider
         world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
         gameManager!.Resources.ReplaceBasicParameters(data);
         gameManager!.Experience.ReplaceBasicParameters(data);
-        world.PVPEventManager?.ReplaceBasicParameters(data);
+        gameManager!.Arena.ReplaceBasicParameters(data);
         gameManager!.Roulette.ReplaceBasicParameters(data);
         gameManager!.HellMode.ReplaceBasicParameters(data);
         if (data.Get(BonusSkipTutorialKey).AsBool())

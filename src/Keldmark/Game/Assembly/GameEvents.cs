@@ -54,7 +54,7 @@ public sealed class GameEvents(GameController game)
             case EventType.Daily when game.GameManager?.DailyEvents is { } daily:
                 item = daily.GetRewardWithoutServer(place, holiday, leader);
                 break;
-            case EventType.Versus or EventType.Abyss when game.World?.VersusEventManager is { } versus:
+            case EventType.Versus or EventType.Abyss when game.GameManager?.Versus is { } versus:
                 item = versus.GetRewardWithoutServer(place, leader, eventType == (int)EventType.Abyss ? VersusType.Abyss : VersusType.Default);
                 break;
             default:

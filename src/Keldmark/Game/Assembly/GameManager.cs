@@ -12,12 +12,14 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
@@ -67,12 +69,16 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
     /// <param name="rouletteSeason">The roulette's seasons; the running core's when not given, else one of the game's own.</param>
-    /// <param name="dailyLogin">The daily-login calendar; the running core's when not given, else one of the game's own over the calendars file.</param>
+    /// <param name="dailyLogin">The daily-login calendar; the running core's when not given, else one of the game's own over the calendars file.</param>    /// <param name="players">
+    /// Makes the local player's record on this game manager once everything else is made (its key comes after all the
+    /// game's own); when not given, one on the game server of the process, with its private key in memory.
+    /// </param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
         IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null,
-        RouletteFeature? rouletteSeason = null, DailyLoginFeature? dailyLogin = null)
+        RouletteFeature? rouletteSeason = null, DailyLoginFeature? dailyLogin = null,
+        Func<GameManager, GamePlayersManager>? players = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -97,36 +103,46 @@ public sealed class GameManager : IGameManager, ISaveable
         };
         ClanPvp = clanPvp ?? new LocalClanPvpServer();
 
-        world.ClanServer = clanServer ?? ServerClanServer.ForGame(world);
+        // The player's record comes last: what is made before it reads it as it runs, and finds none while the game is being made.
+        Func<GamePlayersManager?> playersLater = () => playersManager;
+        world.ClanServer = clanServer ?? ServerClanServer.ForGame(playersLater);
         Stats = stats!;
         Alerts = new AlertingManager();
-        // The reporter reports nothing until it joins the save (its tutorial keys) after the groups' initialisation,
-        // where it was made before: its key keeps its place among the keys, and the start reports what it reported.
         // The lessons read their saved state now; their key joins the save where they were made before, after the groups' initialisation.
         Tutorial = new TutorialManager(world, gameConfiguration, saveSystemsManager);
-        Analytics = new AnalyticsManager(world, gameConfiguration, Tutorial);
+        // The reporter reports nothing until it joins the save (its tutorial keys) after the groups' initialisation,
+        // where it was made before: its key keeps its place among the keys, and the start reports what it reported.
+        // The arena is made after it; it reads the arena's league and red crystals when it reports.
+        Analytics = new AnalyticsManager(world, gameConfiguration, Tutorial, () => Arena);
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources);
         Rewards = new RewardedManager(world, Resources, gameConfiguration);
-        HellMode = new HellModeManager(gameProvider, world);
+        // The artifacts read their save where their system starts the init group; until then they are a new game's.
+        Artifacts = new ArtifactManager(world, Stats, Resources, gameConfiguration);
+        HellMode = new HellModeManager(gameProvider, world, playersLater, Artifacts);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         PerksManager? perks = null;
         Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level), Analytics);
         // The perks read their save now; their system keeps them in the save at its place among the keys.
         Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager), Analytics);
         Experience = new ExperienceManager(world, gameConfiguration, Perks);
-        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration, Analytics);
+        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration, Analytics, playersLater);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
         RouletteSeason = rouletteSeason ?? CoreRoulette.Feature()
             ?? CoreRoulette.Standalone(() => world.TotalTime(), gameConfiguration.collections.roulette.rouletteConfig);
-        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, RouletteSeason);
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, RouletteSeason, Artifacts);
         // The calendar is not saved by the game: the core keeps its own, the game's own starts afresh.
         DailyLogin = dailyLogin ?? CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(),
             GameSystemRegistry.CoreAdapterOf(gameProvider), (gameProvider as GameController)?.ContentFileText);
         Ads = new AdsManager(world, adverts);
+        // The versus event's played mark joins the save where the manager was made before, after the groups.
+        Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, Analytics, playersLater);
+        // The arena reads its crowns and red crystals now; its key joins the save where the manager was made before, after the groups.
+        Arena = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
+            arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -151,6 +167,9 @@ public sealed class GameManager : IGameManager, ISaveable
             RouletteSeason = RouletteSeason,
             DailyLogin = DailyLogin,
             Tutorial = Tutorial,
+            Versus = Versus,
+            Arena = Arena,
+            Artifacts = Artifacts,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -158,7 +177,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Analytics, Tutorial);
+        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Analytics, Tutorial, Versus, Arena, playersLater, Artifacts);
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -169,22 +188,26 @@ public sealed class GameManager : IGameManager, ISaveable
         Tutorial.JoinSave();
         world.Battle.Tutorial = Tutorial.State;
         Analytics.JoinSave(saveSystemsManager);
-        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager, Analytics);
-        world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
-            arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics);
+        Versus.JoinSave(saveSystemsManager);
+        Arena.JoinSave();
         HellMode.JoinSave(saveSystemsManager);
         Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.
-        badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
-        badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
+        badgesStorage.Core.HandActiveBadge = badge => playersManager?.UpdateActiveBadge(badge);
+        badgesStorage.Core.HandBadgeList = list => playersManager?.UpdateUnlockedBadges(list);
         Roulette.JoinSave();
         // A season's end converts the left-over tickets from here on: a season found ended while the game starts keeps them.
         Roulette.Conversion = gameConfiguration.collections.roulette.rouletteConversion;
 
         Perks.UpdateLevels();
-        world.ArtifactManager?.ApplyEquipped();
+        Artifacts.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
+        Players = playersManager = players?.Invoke(this)
+            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, clanPerks: ClanPerks);
     }
+
+    // The player's record while the game manager is being made: none until its last step.
+    private GamePlayersManager? playersManager;
 
     /// <summary>
     /// The places of the loaded save that their owners could not read and reset to their defaults, as found by
@@ -271,6 +294,17 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The tutorial's lessons and their state ("tutorial").</summary>
     public TutorialManager Tutorial { get; }
+    /// <summary>The clan's versus event: its info, battles, energy and chests ("versus_event_manager").</summary>
+    public VersusEventManager Versus { get; }
+
+    /// <summary>The PvP arena: its season, energy, enemies and battles, the crowns and the red crystals ("pvp_event_manager").</summary>
+    public PVPEventManager Arena { get; }
+
+    /// <summary>The local player's record on the game server and its account ("game_players_manager"), made last.</summary>
+    public GamePlayersManager Players { get; }
+
+    /// <summary>The player's artifacts ("artifacts"): owned, equipped, their sets and the forge's rolls.</summary>
+    public ArtifactManager Artifacts { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 

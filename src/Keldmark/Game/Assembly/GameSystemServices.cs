@@ -4,9 +4,11 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.GameCore.App.Roulette;
@@ -96,6 +98,14 @@ public sealed class GameSystemServices
 
     /// <summary>The tutorial's lessons and their state.</summary>
     public required TutorialManager Tutorial { get; init; }
+    /// <summary>The clan's versus event: its info, battles and waves.</summary>
+    public required VersusEventManager Versus { get; init; }
+
+    /// <summary>The PvP arena: its season, battles, crowns and red crystals.</summary>
+    public required PVPEventManager Arena { get; init; }
+
+    /// <summary>The player's artifacts: owned, equipped, their sets and the forge's rolls.</summary>
+    public required ArtifactManager Artifacts { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

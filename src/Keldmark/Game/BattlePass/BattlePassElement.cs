@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
@@ -18,7 +19,7 @@ public sealed class BattlePassElement : BattlePassElementBase
 {
     private const string LogTag = "BattlePassElement";
 
-    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, AnalyticsManager analytics)
+    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, AnalyticsManager analytics, ArtifactManager? artifactManager = null)
         : base(baseData, world, gameConfiguration, analytics)
     {
         CurrentBattlePassBase = baseData;
@@ -27,12 +28,12 @@ public sealed class BattlePassElement : BattlePassElementBase
         StartWave = world.GameState?.WaveLevel ?? 0;
         foreach (var stage in baseData.battlePassWaves)
         {
-            Precraft(world, stage.freeReward, stage.GetWaveBaseKey(baseData) + "_free", false);
-            Precraft(world, stage.passReward, stage.GetWaveBaseKey(baseData) + "_pass", false);
+            Precraft(world, stage.freeReward, stage.GetWaveBaseKey(baseData) + "_free", false, artifactManager);
+            Precraft(world, stage.passReward, stage.GetWaveBaseKey(baseData) + "_pass", false, artifactManager);
         }
     }
 
-    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, AnalyticsManager analytics)
+    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, AnalyticsManager analytics, ArtifactManager? artifactManager = null)
         : base(save, gameConfiguration, world, analytics)
     {
         var stageId = save.Get("current_battle_pass_wave").AsInt();
@@ -46,8 +47,8 @@ public sealed class BattlePassElement : BattlePassElementBase
         {
             foreach (var stage in pass.battlePassWaves)
             {
-                Precraft(world, stage.freeReward, stage.GetWaveBaseKey(pass) + "_free", true);
-                Precraft(world, stage.passReward, stage.GetWaveBaseKey(pass) + "_pass", true);
+                Precraft(world, stage.freeReward, stage.GetWaveBaseKey(pass) + "_free", true, artifactManager);
+                Precraft(world, stage.passReward, stage.GetWaveBaseKey(pass) + "_pass", true, artifactManager);
             }
         }
     }

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Newtonsoft.Json.Linq;
@@ -84,9 +85,9 @@ public abstract class BattlePassElementBase
     }
 
     /// <summary>Crafts the listed artifacts of a reward (no cost, not added to the player's) and keeps them under the key.</summary>
-    internal static void Precraft(GameWorld world, RewardBase? reward, string key, bool keepExisting)
+    internal static void Precraft(GameWorld world, RewardBase? reward, string key, bool keepExisting, ArtifactManager? artifactManager)
     {
-        if (reward?.artifacts is not { Count: > 0 } entries || world.GameState is not { } gs || world.ArtifactManager is not { } artifacts)
+        if (reward?.artifacts is not { Count: > 0 } entries || world.GameState is not { } gs || artifactManager is not { } artifacts)
         {
             return;
         }

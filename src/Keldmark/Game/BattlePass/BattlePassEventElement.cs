@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
@@ -15,15 +16,15 @@ public sealed class BattlePassEventElement
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
 
-    public BattlePassEventElement(BattlePassEventBase battlePassEventBase, GameWorld world, AnalyticsManager analytics)
+    public BattlePassEventElement(BattlePassEventBase battlePassEventBase, GameWorld world, AnalyticsManager analytics, ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.analytics = analytics;
         CurrentBattlePassEventBase = battlePassEventBase;
         foreach (var item in battlePassEventBase.battlePassItemBaseList)
         {
-            BattlePassElementBase.Precraft(world, item.freeReward, ArtifactKey(item.Id, false), false);
-            BattlePassElementBase.Precraft(world, item.passReward, ArtifactKey(item.Id, true), false);
+            BattlePassElementBase.Precraft(world, item.freeReward, ArtifactKey(item.Id, false), false, artifactManager);
+            BattlePassElementBase.Precraft(world, item.passReward, ArtifactKey(item.Id, true), false, artifactManager);
         }
     }
 

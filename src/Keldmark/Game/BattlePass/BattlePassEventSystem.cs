@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
@@ -20,6 +21,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly ArtifactManager? artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveManager;
     private readonly EcsFilter<BattlePassEventComponent> events;
@@ -28,11 +30,13 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     private bool checkedAfterInitialize;
     private string? region;
 
-    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, AnalyticsManager analytics)
+    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, AnalyticsManager analytics,
+        ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
+        this.artifactManager = artifactManager;
         configuration = gameConfiguration;
         this.saveManager = saveManager;
         events = world.GetFilter<EcsFilter<BattlePassEventComponent>>();
@@ -171,7 +175,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
             {
                 c.currentSeason = pass.Id;
                 c.endTime = seconds;
-                c.battlePassEventList.Add(new BattlePassEventElement(pass, world, analytics));
+                c.battlePassEventList.Add(new BattlePassEventElement(pass, world, analytics, artifactManager));
                 return;
             }
         }

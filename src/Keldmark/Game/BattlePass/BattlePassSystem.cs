@@ -6,6 +6,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
@@ -30,6 +31,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly ArtifactManager? artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveManager;
     private readonly BattlePassBuilder builder;
@@ -45,7 +47,8 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private IDisposable? subscription;
     private bool checkedAfterInitialize;
 
-    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature, AnalyticsManager analytics)
+    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature, AnalyticsManager analytics,
+        ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         this.world = world;
@@ -53,7 +56,8 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         this.configuration = configuration;
         this.saveManager = saveManager;
         CoreFeature = coreFeature;
-        builder = new BattlePassBuilder(world, configuration, coreFeature, analytics);
+        builder = new BattlePassBuilder(world, configuration, coreFeature, analytics, artifactManager);
+        this.artifactManager = artifactManager;
         wins = world.GetFilter<EcsFilter<BattlePassComponent, Win>>();
         passes = world.GetFilter<EcsFilter<BattlePassComponent>>();
         offlineTicks = world.GetFilter<EcsFilter<BattlePassComponent, OfflineTick>>();
@@ -512,7 +516,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        var element = new BattlePassElement(pass, world, configuration, analytics);
+        var element = new BattlePassElement(pass, world, configuration, analytics, artifactManager);
         var stageId = saved.Get("current_battle_pass_wave").AsInt();
         element.CurrentBattlePassWave = stageId != 0 ? pass.battlePassWaves.Find(w => w.Id == stageId) : null;
         Ints(saved.Get("free_rewards_taken"), element.FreeRewardsTaked);

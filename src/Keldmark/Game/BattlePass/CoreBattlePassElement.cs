@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Platform;
 
@@ -20,11 +21,14 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
     private const string LogTag = "CoreBattlePassElement";
 
     private readonly BattlePassFeature? feature;
+    private readonly ArtifactManager? artifactManager;
 
-    public CoreBattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature, AnalyticsManager analytics)
+    public CoreBattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature, AnalyticsManager analytics,
+        ArtifactManager? artifactManager = null)
         : base(baseData, world, gameConfiguration, analytics)
     {
         this.feature = feature;
+        this.artifactManager = artifactManager;
         CurrentBattlePassBase = baseData;
         StartWave = world.GameState?.WaveLevel ?? 0;
         Instance = feature?.GetBattlePassInstance(baseData.coreBattlePassId);
@@ -41,10 +45,12 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
         }
     }
 
-    public CoreBattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, BattlePassFeature? feature, AnalyticsManager analytics)
+    public CoreBattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, BattlePassFeature? feature, AnalyticsManager analytics,
+        ArtifactManager? artifactManager = null)
         : base(save, gameConfiguration, world, analytics)
     {
         this.feature = feature;
+        this.artifactManager = artifactManager;
         Instance = CurrentBattlePassBase is { } pass ? feature?.GetBattlePassInstance(pass.coreBattlePassId) : null;
         Mirror();
     }
@@ -224,6 +230,6 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
             return;
         }
 
-        Precraft(world, ReadReward(track), key, false);
+        Precraft(world, ReadReward(track), key, false, artifactManager);
     }
 }

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
@@ -19,6 +20,7 @@ public sealed class OpponentStats
     private readonly GameWorld world;
     private readonly ClanPerkManager clanPerks;
     private readonly PerksManager perks;
+    private readonly ArtifactManager artifactManager;
     private readonly KeldmarkServerPlayer enemy;
     private readonly float slice;
     private readonly List<(FloorBuffs enemySide, FloorBuffs playerSide)> floors = new();
@@ -26,8 +28,9 @@ public sealed class OpponentStats
     private FloorBuffs? clanPerksOn;
     private bool revoked;
 
-    private OpponentStats(GameWorld world, ClanPerkManager clanPerks, PerksManager perks, KeldmarkServerPlayer enemy, float slice)
+    private OpponentStats(GameWorld world, ClanPerkManager clanPerks, PerksManager perks, KeldmarkServerPlayer enemy, float slice, ArtifactManager artifactManager)
     {
+        this.artifactManager = artifactManager;
         this.world = world;
         this.clanPerks = clanPerks;
         this.perks = perks;
@@ -37,11 +40,13 @@ public sealed class OpponentStats
 
     /// <summary>
     /// Applies <paramref name="enemy"/>'s stats (its clan perks through <paramref name="clanPerks"/>, its perks through
-    /// <paramref name="perks"/>) and the share 1 − <paramref name="towerDamageFactor"/> to the current floors.
+    /// <paramref name="perks"/>, its equipped artifacts through <paramref name="artifactManager"/>) and the share
+    /// 1 − <paramref name="towerDamageFactor"/> to the current floors.
     /// </summary>
-    public static OpponentStats Apply(GameWorld world, ClanPerkManager clanPerks, PerksManager perks, KeldmarkServerPlayer enemy, float towerDamageFactor)
+    public static OpponentStats Apply(GameWorld world, ClanPerkManager clanPerks, PerksManager perks, KeldmarkServerPlayer enemy, float towerDamageFactor,
+        ArtifactManager artifactManager)
     {
-        var stats = new OpponentStats(world, clanPerks, perks, enemy, 1 - towerDamageFactor);
+        var stats = new OpponentStats(world, clanPerks, perks, enemy, 1 - towerDamageFactor, artifactManager);
         var gs = world.GameState!;
         if (gs.MyArmy is { } mine)
         {
@@ -76,7 +81,7 @@ public sealed class OpponentStats
                 continue;
             }
 
-            if (enemy.SlotArtifacts is { Count: > 0 } artifacts && world.ArtifactManager is { } artifactManager && gs.EnemyArmy is { } e)
+            if (enemy.SlotArtifacts is { Count: > 0 } artifacts && gs.EnemyArmy is { } e)
             {
                 artifactManager.AddStats(artifacts!, e, gs.MyArmy, enemySide, playerSide);
             }
@@ -123,7 +128,7 @@ public sealed class OpponentStats
 
         foreach (var (enemySide, playerSide) in floors)
         {
-            if (enemy.SlotArtifacts is { Count: > 0 } artifacts && world.ArtifactManager is { } artifactManager && gs.EnemyArmy is { } e)
+            if (enemy.SlotArtifacts is { Count: > 0 } artifacts && gs.EnemyArmy is { } e)
             {
                 artifactManager.RemoveStats(artifacts!, e, gs.MyArmy, enemySide, playerSide);
             }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -38,14 +39,18 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly RewardedManager rewards;
     private readonly ClanPerkManager clanPerks;
     private readonly PerksManager perks;
+    private readonly ArtifactManager artifactManager;
+    private readonly PVPEventManager arena;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<StartPVPEventBattle> starts;
     private readonly EcsFilter<ClearPVPEventBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
     public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider, AnalyticsManager analytics)
+        IGameProvider? gameProvider, AnalyticsManager analytics, PVPEventManager arena,
+        ArtifactManager artifactManager)
     {
+        this.artifactManager = artifactManager;
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
@@ -54,6 +59,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         this.clanPerks = clanPerks;
         this.perks = perks;
         this.unitsConfig = unitsConfig;
+        this.arena = arena;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
         summons = world.Battle.GetFilter<EcsFilter<CreateSummon>>();
@@ -135,7 +141,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PVPEvent;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor);
+        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
         start.onEnd = outcome =>
         {
             switch (outcome)
@@ -187,7 +193,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     /// <summary>The opponent's squad size in the player's league; none (the whole squad, with an error) when the league has no table entry.</summary>
     private int? SquadSize()
     {
-        var league = world.PVPEventManager?.ActualData?.playerLeague;
+        var league = arena.ActualData?.playerLeague;
         if (league is { } l && configuration.collections.pvp.pvpArenaBase.leagueDataList.Find(e => e.league == l) is { } entry)
         {
             return entry.unitsCount;
@@ -251,7 +257,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             }
         }
 
-        var manager = world.PVPEventManager;
+        var manager = arena;
         var opponent = manager?.ActualEnemyData?.enemyPlayerList.Find(e => e.playerId == enemy.Id);
         if (info != null)
         {

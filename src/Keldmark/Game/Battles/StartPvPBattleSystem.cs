@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -35,6 +36,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private readonly IClanServerPvp clanPvp;
     private readonly ClanPerkManager clanPerks;
     private readonly PerksManager perks;
+    private readonly ArtifactManager artifactManager;
     private readonly IUnitsConfig? unitsConfig;
     private readonly IGameProvider? gameProvider;
     private readonly EcsFilter<StartPvPBattle> starts;
@@ -42,10 +44,11 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private readonly EcsFilter<CreateSummon> summons;
 
     public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider, AnalyticsManager analytics)
+        IGameProvider? gameProvider, AnalyticsManager analytics, ArtifactManager artifactManager)
     {
         this.world = world;
         this.analytics = analytics;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.clanPvp = clanPvp;
         this.clanPerks = clanPerks;
@@ -92,7 +95,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PvP;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor);
+        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
         start.onEnd = outcome =>
         {
             switch (outcome)

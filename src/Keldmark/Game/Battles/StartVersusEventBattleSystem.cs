@@ -32,6 +32,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private readonly AnalyticsManager analytics;
     private readonly GameConfiguration configuration;
     private readonly DailyEventManager daily;
+    private readonly VersusEventManager versus;
     private readonly StartDailyEventBattleSystem factors;
     private readonly EcsFilter<StartVersusEventBattle> startFilter;
     private readonly EcsFilter<ClearVersusEventBattle> clearFilter;
@@ -39,12 +40,13 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private readonly IUnitsConfig? unitsConfig;
     private readonly Random rand;
 
-    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily, AnalyticsManager analytics, IUnitsConfig? unitsConfig = null)
+    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration, DailyEventManager daily, AnalyticsManager analytics, VersusEventManager versus, IUnitsConfig? unitsConfig = null)
     {
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
         this.daily = daily;
+        this.versus = versus;
         this.unitsConfig = unitsConfig;
         rand = new Random(world.Random.Range(0, int.MaxValue));
         factors = new StartDailyEventBattleSystem(world, configuration, daily, analytics);
@@ -66,11 +68,8 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             if (Refusal(entity, entityId, request.fullRandomEntityId, out var point, out var wave) is { } reason)
             {
                 Logger.Error(LogTag, reason);
-                if (world.VersusEventManager is { } manager)
-                {
-                    manager.BattleStarted = false;
-                    manager.CancelKitBattle();
-                }
+                versus.BattleStarted = false;
+                versus.CancelKitBattle();
 
                 onFail?.Invoke();
                 continue;
@@ -97,7 +96,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             return name + " cannot be attacked: there is no versus event.";
         }
 
-        var table = world.VersusEventManager?.EventEntityBases?.GetById(info.entityBaseId);
+        var table = versus.EventEntityBases?.GetById(info.entityBaseId);
         point = table?.entities.Find(e => e.id == entityId);
         if (point == null)
         {
@@ -106,7 +105,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
         // A full-random point fights one of its random points' waves, drawn for this battle alone.
         info.waves.TryGetValue(entityId, out var stored);
-        wave = VersusEventSystem.BattleWave(world, configuration, rand, unitsConfig, point, stored, fullRandomEntityId);
+        wave = VersusEventSystem.BattleWave(world, configuration, rand, unitsConfig, point, stored, fullRandomEntityId, versus);
         if (wave is not { sets.Length: > 0 })
         {
             return name + " has no wave with enemies.";
@@ -180,11 +179,8 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private void OnOutcome(int entityId, ClanEventBattleParams? battleParams, float slice, bool win)
     {
         var gs = world.GameState!;
-        if (world.VersusEventManager is { } manager)
-        {
-            manager.BattleEnd(entityId, win);
-            manager.BattleStarted = false;
-        }
+        versus.BattleEnd(entityId, win);
+        versus.BattleStarted = false;
 
         if (gs.events.versusEventInfo is { } info)
         {

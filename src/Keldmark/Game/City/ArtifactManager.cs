@@ -44,7 +44,8 @@ public sealed class ArtifactManager
     private int uniqueId;
     private Random rand = new();
 
-    public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, JToken? save, GameConfiguration gameConfiguration)
+    /// <summary>The artifacts of a new game: the configured slots, all empty, and nothing owned; <see cref="Read(JToken?)"/> fills them from a save.</summary>
+    public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, GameConfiguration gameConfiguration)
     {
         this.world = world;
         this.stats = stats;
@@ -54,7 +55,18 @@ public sealed class ArtifactManager
         {
             slotArtifacts[(TypeOfArtifactSlot)slot.Id] = null;
         }
+    }
 
+    /// <summary>The artifacts read from the saved value <paramref name="save"/>.</summary>
+    public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, JToken? save, GameConfiguration gameConfiguration)
+        : this(world, stats, resources, gameConfiguration)
+    {
+        Read(save);
+    }
+
+    /// <summary>Reads the saved value <paramref name="save"/> into the artifacts of a new game; anything but an object leaves them as they are.</summary>
+    public void Read(JToken? save)
+    {
         if (save is not JObject)
         {
             return;
@@ -74,7 +86,16 @@ public sealed class ArtifactManager
     /// members are read as tokens. The same manager as from the value's tree.
     /// </summary>
     public ArtifactManager(GameWorld world, StatsManager stats, ResourceManager? resources, Newtonsoft.Json.JsonReader save, GameConfiguration gameConfiguration)
-        : this(world, stats, resources, (JToken?)null, gameConfiguration)
+        : this(world, stats, resources, gameConfiguration)
+    {
+        Read(save);
+    }
+
+    /// <summary>
+    /// Reads the save into the artifacts of a new game from <paramref name="save"/>, a reader before the saved value's
+    /// first token, as the constructor that takes a reader does.
+    /// </summary>
+    public void Read(Newtonsoft.Json.JsonReader save)
     {
         if (!save.Read() || save.TokenType != Newtonsoft.Json.JsonToken.StartObject)
         {

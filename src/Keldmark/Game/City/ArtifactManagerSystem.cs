@@ -1,28 +1,24 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.City;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.City;
 
+/// <summary>
+/// Keeps the game manager's artifacts in the save ("artifacts") at the system's place among the keys, and reads their
+/// save into them when the init group starts, where the artifacts were made before; until then the save is written
+/// back as it was read.
+/// </summary>
 public sealed class ArtifactManagerSystem : IEcsInitSystem
 {
     public const string SaveKey = "artifacts";
-    private readonly GameWorld world;
-    private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveSystemsManager;
-    private readonly StatsManager stats;
-    private readonly ResourceManager resources;
+    private readonly ArtifactManager artifacts;
+    private bool read;
 
-    public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager, StatsManager stats, ResourceManager resources)
+    public ArtifactManagerSystem(ISaveSystemsManager saveSystemsManager, ArtifactManager artifacts)
     {
-        this.stats = stats;
-        this.resources = resources;
-        this.world = world;
-        this.gameConfiguration = gameConfiguration;
         this.saveSystemsManager = saveSystemsManager;
+        this.artifacts = artifacts;
         saveSystemsManager.AddObserver(SaveKey, Save);
     }
 
@@ -30,11 +26,18 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
     {
         // A save at hand as its text is read straight into the artifacts' records.
         using var reader = saveSystemsManager.OpenSaveReader(SaveKey);
-        world.ArtifactManager = reader is null
-            ? new ArtifactManager(world, stats, resources, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration)
-            : new ArtifactManager(world, stats, resources, reader, gameConfiguration);
+        if (reader is null)
+        {
+            artifacts.Read(saveSystemsManager.GetSaveDataByKey(SaveKey));
+        }
+        else
+        {
+            artifacts.Read(reader);
+        }
+
+        read = true;
     }
 
     public Newtonsoft.Json.Linq.JToken? Save(Newtonsoft.Json.Linq.JObject json) =>
-        world.ArtifactManager?.ToJSON(json) ?? saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();
+        read ? artifacts.ToJSON(json) : saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();
 }

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -30,6 +31,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
     private readonly TutorialManager tutorial;
+    private readonly ArtifactManager artifactManager;
     private readonly GameConfiguration configuration;
     private readonly BadgesManager badges;
     private readonly ResourceManager resources;
@@ -45,11 +47,13 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial,
+        ArtifactManager artifactManager)
     {
         this.world = world;
         this.analytics = analytics;
         this.tutorial = tutorial;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.badges = badges;
         this.resources = resources;
@@ -174,7 +178,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         Artifacts.CheckBadArtifacts();
     }
 
-    private ArtifactManager Artifacts => world.ArtifactManager!;
+    private ArtifactManager Artifacts => artifactManager;
 
     public void Run()
     {

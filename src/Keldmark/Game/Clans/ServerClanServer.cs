@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game.Players;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Clans;
@@ -43,13 +44,14 @@ public sealed class ServerClanServer : IClanServer
     public ClanView View { get; }
 
     /// <summary>
-    /// The clan server of <paramref name="world"/>'s game: the clan core's connection (the embedded server's unless the
-    /// clan parameters name another), signed for the account of the world's players manager; the score upload is the clan
-    /// core's, whose game data carries the day's keys. Before the clan core stands up every command fails with −1.
+    /// The clan server of a game: the clan core's connection (the embedded server's unless the clan parameters name
+    /// another), signed for the account of the local player's record <paramref name="players"/> gives (unsigned while it
+    /// gives none); the score upload is the clan core's, whose game data carries the day's keys. Before the clan core
+    /// stands up every command fails with −1.
     /// </summary>
-    public static ServerClanServer ForGame(GameWorld world) =>
+    public static ServerClanServer ForGame(Func<GamePlayersManager?> players) =>
         new(new ClanView(), static () => ClanCore.Instance?.Connection,
-            () => world.GamePlayersManager?.Player is { } p ? (p.Id, p.PrivateKey) : null,
+            () => players()?.Player is { } p ? (p.Id, p.PrivateKey) : null,
             static (_, ok, fail) =>
             {
                 if (ClanCore.Instance is { } core)

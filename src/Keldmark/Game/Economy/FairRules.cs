@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -17,7 +18,7 @@ public static class FairRules
     public static bool IsRealMoney(ShopItem item) => !string.IsNullOrEmpty(item.iap);
 
     /// <summary>The shop item shown and sold for <paramref name="item"/>; <paramref name="boughtShopItemId"/> is 0 while it is not bought.</summary>
-    public static ShopItem? ShopItemFor(GameWorld world, FairItemBase item, int boughtShopItemId)
+    public static ShopItem? ShopItemFor(GameWorld world, FairItemBase item, int boughtShopItemId, ArtifactManager? artifacts)
     {
         if (world.ShoppingManager is not { } shopping)
         {
@@ -30,7 +31,7 @@ public static class FairRules
         }
 
         var main = shopping.Catalogue.GetShopItemById(item.shopItemId);
-        if (main != null && CanTakeMainReward(world, main))
+        if (main != null && CanTakeMainReward(world, main, artifacts))
         {
             return main;
         }
@@ -42,7 +43,7 @@ public static class FairRules
     /// False when the main reward would give nothing new: a unit or one of its units already owned, a tower skin
     /// owned, subscription time or auto-play tries for a subscriber, or artifacts that were promised and already made.
     /// </summary>
-    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
+    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem, ArtifactManager? artifacts)
     {
         if (shopItem.shopItemReward is not { } r || world.GameState is not { } gs)
         {
@@ -71,6 +72,6 @@ public static class FairRules
 
         var key = ArtifactKey(shopItem.id);
         return !(r.artifacts != null && gs.units.artifactsThatWillBeCrafted.ContainsKey(key)
-            && world.ArtifactManager?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true);
+            && artifacts?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true);
     }
 }

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
@@ -26,6 +27,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly ArtifactManager artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly FairBase[] seasons;
@@ -36,10 +38,11 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long calendarTime = long.MinValue;
     private long calendarTotalTime;
 
-    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics)
+    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, ArtifactManager artifactManager)
     {
         this.world = world;
         this.analytics = analytics;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.saves = saves;
         seasons = configuration.collections.fairContainer.ToArray();
@@ -138,7 +141,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var season = fair.currentSeason;
         var onSale = fair.canByItemId;
         var item = seasons.FirstOrDefault(s => s.Id == season)?.fairItemBaseList.Find(i => i.Id == onSale);
-        if (item == null || FairRules.ShopItemFor(world, item, 0) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.Completion.TakeLateShopItemPurchase(sold.id))
+        if (item == null || FairRules.ShopItemFor(world, item, 0, artifactManager) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.Completion.TakeLateShopItemPurchase(sold.id))
         {
             return;
         }
@@ -174,7 +177,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 continue;
             }
 
-            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now));
+            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now), artifactManager);
             return;
         }
     }
@@ -205,16 +208,16 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     }
 
     /// <summary>Takes up <paramref name="season"/> with its items unsold, its promised artifacts made, for <paramref name="secondsLeft"/>.</summary>
-    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft)
+    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft, ArtifactManager? artifactManager)
     {
         fair.currentSeason = season.Id;
         fair.timeToEnd = secondsLeft;
         fair.remainingTime = secondsLeft;
-        FillItems(world, fair, season);
+        FillItems(world, fair, season, artifactManager);
         GetCanBuyItem(fair);
     }
 
-    private static void FillItems(GameWorld world, Fair fair, FairBase season)
+    private static void FillItems(GameWorld world, Fair fair, FairBase season, ArtifactManager? artifactManager)
     {
         fair.fairItemsId.Clear();
         foreach (var item in season.fairItemBaseList)
@@ -224,7 +227,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 var made = new List<Artifact>();
                 foreach (var a in artifacts)
                 {
-                    if (world.ArtifactManager?.CraftArtifact(a.rarity, true, free: true, substitutionLevel: a.level, substitutionSlot: a.type, notAdd: true,
+                    if (artifactManager?.CraftArtifact(a.rarity, true, free: true, substitutionLevel: a.level, substitutionSlot: a.type, notAdd: true,
                             overrideSetId: a.setId) is { } artifact)
                     {
                         made.Add(artifact);
@@ -263,7 +266,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var onFail = request.OnFail;
         var season = seasons.FirstOrDefault(s => s.Id == fair.currentSeason);
         var item = season?.fairItemBaseList.Find(i => i.Id == fair.canByItemId);
-        var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0);
+        var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0, artifactManager);
         if (item == null || sold == null || world.ShoppingManager is not { } shopping)
         {
             Logger.Warning("FairSystem", "A fair purchase was asked while no item can be bought: nothing charged.");

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
@@ -15,7 +16,8 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// the reward variant of the player's purchaser segment, the tower skins it draws, the artifacts it promises, and the
 /// alternative tried when it does not open.
 /// </summary>
-internal sealed class OfferAdmission(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, Random random)
+internal sealed class OfferAdmission(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, Random random,
+    ArtifactManager? artifactManager)
     : ShopOfferPart(world, configuration, offers, windows)
 {
     private readonly List<int> candidates = new();
@@ -289,7 +291,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
     // The artifacts an offer promises are made ahead (free, not added to the inventory) so its screen can show them.
     private void CraftAhead(OffersBase offer, RewardBase reward)
     {
-        if (reward.artifacts == null || world.ArtifactManager is not { } artifacts)
+        if (reward.artifacts == null || artifactManager is not { } artifacts)
         {
             return;
         }

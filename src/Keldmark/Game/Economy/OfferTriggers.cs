@@ -20,6 +20,7 @@ internal sealed class OfferTriggers : ShopOfferPart
     private readonly OfferAdmission admission;
     private readonly IGameProvider? gameProvider;
     private readonly TutorialManager? tutorial;
+    private readonly VersusEventManager? versus;
     private readonly List<OffersBase> seasonOffers = new();
     private readonly List<OffersBase> happyHourOffers = new();
     private readonly List<OffersBase> versusStartOffers = new();
@@ -28,12 +29,13 @@ internal sealed class OfferTriggers : ShopOfferPart
     private bool startupTested;
 
     internal OfferTriggers(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
-        IGameProvider? gameProvider, TutorialManager? tutorial)
+        IGameProvider? gameProvider, TutorialManager? tutorial, VersusEventManager? versus)
         : base(world, configuration, offers, windows)
     {
         this.tutorial = tutorial;
         this.admission = admission;
         this.gameProvider = gameProvider;
+        this.versus = versus;
         foreach (var offer in offers)
         {
             if (offer.startDateTime.Length > 0)
@@ -175,7 +177,7 @@ internal sealed class OfferTriggers : ShopOfferPart
         }
 
         // While a happy hour of the clan's versus event runs, its offers open, unless one was bought in this very hour.
-        if (HappyHourNow(world) is { } happy && !(shop.happyHoursOfferTaked.TryGetValue(happy.start, out var taken) && taken.Contains(happy.hour)))
+        if (HappyHourNow(world, this.versus) is { } happy && !(shop.happyHoursOfferTaked.TryGetValue(happy.start, out var taken) && taken.Contains(happy.hour)))
         {
             foreach (var offer in happyHourOffers)
             {
@@ -202,9 +204,9 @@ internal sealed class OfferTriggers : ShopOfferPart
     }
 
     /// <summary>The happy hour of the clan's versus event running now (its number and the event's start), if any.</summary>
-    public static (int hour, long start)? HappyHourNow(GameWorld world)
+    public static (int hour, long start)? HappyHourNow(GameWorld world, VersusEventManager? versus)
     {
-        if (world.VersusEventManager?.Data is not { } data)
+        if (versus?.Data is not { } data)
         {
             return null;
         }

@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
@@ -21,6 +22,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
     private readonly TutorialManager tutorial;
+    private readonly ArtifactManager artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<PlayerStatusComponent> statuses;
@@ -30,11 +32,12 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusTakeReward> chestRequests;
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusChange> changes;
 
-    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, TutorialManager tutorial)
+    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, TutorialManager tutorial, ArtifactManager artifactManager)
     {
         this.world = world;
         this.analytics = analytics;
         this.tutorial = tutorial;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.saves = saves;
         statuses = world.GetFilter<EcsFilter<PlayerStatusComponent>>();
@@ -227,7 +230,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     private void PrepareChest(PlayerStatus rank)
     {
-        if (ChestReward(rank)?.artifacts is not { } list || world.ArtifactManager is not { } artifacts)
+        if (ChestReward(rank)?.artifacts is not { } list || artifactManager is not { } artifacts)
         {
             return;
         }

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -28,14 +29,17 @@ public sealed class PurchaseCompletion
     private string anonymousId = string.Empty;
 
     private readonly ShoppingManager owner;
+    private readonly Func<GamePlayersManager?> players;
     private readonly GameWorld world;
     private readonly AnalyticsManager? analytics;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
 
-    internal PurchaseCompletion(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics)
+    internal PurchaseCompletion(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics,
+        Func<GamePlayersManager?> players)
     {
         this.owner = owner;
+        this.players = players;
         this.world = world;
         this.analytics = analytics;
         this.gameConfiguration = gameConfiguration;
@@ -269,7 +273,7 @@ public sealed class PurchaseCompletion
             }
         }
 
-        world.GamePlayersManager?.UpdatePlayer();
+        players()?.UpdatePlayer();
         pursharingOfferBaseId = 0;
         pursharingRewardBaseUserType = 0;
         if (gs is { store.firstPurchaseCompleted: false })

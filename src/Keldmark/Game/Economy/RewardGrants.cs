@@ -4,8 +4,10 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 
 using Halvorn.Keldmark.Game.Tower;
@@ -29,10 +31,14 @@ public sealed class RewardGrants
     private readonly RouletteManager? roulette;
     private readonly PerksManager? perks;
     private readonly GameConfiguration gameConfiguration;
+    private readonly PVPEventManager? arena;
+    private readonly ArtifactManager? artifactManager;
 
     internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
-        ClanPerkManager? clanPerks, RouletteManager? roulette, PerksManager? perks, GameConfiguration gameConfiguration)
+        ClanPerkManager? clanPerks, RouletteManager? roulette, PerksManager? perks, GameConfiguration gameConfiguration,
+        PVPEventManager? arena, ArtifactManager? artifactManager)
     {
+        this.artifactManager = artifactManager;
         this.owner = owner;
         this.world = world;
         this.experience = experience;
@@ -42,6 +48,7 @@ public sealed class RewardGrants
         this.roulette = roulette;
         this.perks = perks;
         this.gameConfiguration = gameConfiguration;
+        this.arena = arena;
     }
 
     public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,
@@ -141,7 +148,7 @@ public sealed class RewardGrants
         {
             foreach (var artifact in prepared)
             {
-                world.ArtifactManager?.AddArtifact(artifact);
+                artifactManager?.AddArtifact(artifact);
                 item.artifacts.Add(artifact);
             }
         }
@@ -153,7 +160,7 @@ public sealed class RewardGrants
             for (var n = 0; n < rewardBase.artifactsAmount; n++)
             {
                 var rarity = rarities[WeightedIndex(rarities, r => r.probability)].id;
-                if (world.ArtifactManager?.CraftArtifact(rarity, true, free: true) is { } crafted)
+                if (artifactManager?.CraftArtifact(rarity, true, free: true) is { } crafted)
                 {
                     item.artifacts.Add(crafted);
                 }
@@ -244,12 +251,12 @@ public sealed class RewardGrants
             clan.AddSpheres(rewardBase.spheres);
         }
 
-        if (rewardBase.crowns > CurrencyAmount.zero && world.PVPEventManager?.AddCrowns(rewardBase.crowns) == true)
+        if (rewardBase.crowns > CurrencyAmount.zero && arena?.AddCrowns(rewardBase.crowns) == true)
         {
             item.crowns = rewardBase.crowns;
         }
 
-        if (rewardBase.redCrystals > CurrencyAmount.zero && world.PVPEventManager?.AddRedCrystals(rewardBase.redCrystals) == true)
+        if (rewardBase.redCrystals > CurrencyAmount.zero && arena?.AddRedCrystals(rewardBase.redCrystals) == true)
         {
             item.redCrystals = rewardBase.redCrystals;
         }
@@ -349,7 +356,7 @@ public sealed class RewardGrants
             rarity = rarities[WeightedIndex(rarities, r => r.probability)].id;
         }
 
-        return world.ArtifactManager?.CraftArtifact(rarity, true, free: true, substitutionLevel: level, substitutionSlot: slot);
+        return artifactManager?.CraftArtifact(rarity, true, free: true, substitutionLevel: level, substitutionSlot: slot);
     }
 
     private static RewardBase.ArtifactForOffers? ChooseBand(List<RewardBase.ArtifactForOffers> bands, int forgeLevel, int waveLevel)

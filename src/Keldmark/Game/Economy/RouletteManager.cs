@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
@@ -23,17 +24,20 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     private const string LogTag = "RouletteManager";
 
     private readonly GameWorld world;
+    private readonly ArtifactManager? artifactManager;
     private readonly ISaveSystemsManager saveManager;
     private readonly RouletteFeature season;
     private readonly Subject<CurrencyAmount> onTicketsChanged = new();
     private double tickets;
 
     /// <summary>The wallet with its saved tickets for the seasons of <paramref name="season"/>; its season and its key join the save in <see cref="JoinSave"/>.</summary>
-    public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting, RouletteFeature season)
+    public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting, RouletteFeature season,
+        ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         _ = alerting;
         this.world = world;
+        this.artifactManager = artifactManager;
         this.saveManager = saveManager;
         this.season = season;
         var text = saveManager.GetSaveDataByKey(SaveKey).Get("tickets").AsString();
@@ -187,7 +191,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
             return false;
         }
 
-        return world.ArtifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
+        return artifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
     }
 
     /// <summary>Grants a roulette reward through the one reward pipeline.</summary>

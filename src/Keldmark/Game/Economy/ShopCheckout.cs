@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -26,9 +27,11 @@ public sealed class ShopCheckout
     private readonly AnalyticsManager? analytics;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly PVPEventManager? arena;
 
-    internal ShopCheckout(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics)
+    internal ShopCheckout(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics, PVPEventManager? arena)
     {
+        this.arena = arena;
         this.owner = owner;
         this.world = world;
         this.analytics = analytics;
@@ -219,7 +222,7 @@ public sealed class ShopCheckout
 
     private void TakeRedCrystals(ShopItem item, Block onPaid, FailBlock? onFail, Block? onNotEnoughCalled)
     {
-        if (world.PVPEventManager is not { } pvp)
+        if (arena is not { } pvp)
         {
             onFail?.Invoke(DelegateUtils.UnknownErrorCode, "No PvP-event service: red crystals cannot be spent.");
             return;

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -31,9 +32,12 @@ public sealed class ShopItemGrants
     private readonly RouletteManager? roulette;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly VersusEventManager? versus;
+    private readonly PVPEventManager? arena;
 
     internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, RouletteManager? roulette,
-        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics)
+        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics, VersusEventManager? versus,
+        PVPEventManager? arena)
     {
         this.owner = owner;
         this.world = world;
@@ -43,6 +47,8 @@ public sealed class ShopItemGrants
         this.roulette = roulette;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
+        this.versus = versus;
+        this.arena = arena;
     }
 
     /// <summary>Grants a shop item paid with real money.</summary>
@@ -98,7 +104,7 @@ public sealed class ShopItemGrants
                 onSuccess?.Invoke();
                 break;
             case TypeShopItem.RedCrystals:
-                if (world.PVPEventManager?.AddRedCrystals(shopItem.redCrystals) == true)
+                if (arena?.AddRedCrystals(shopItem.redCrystals) == true)
                 {
                     onSuccess?.Invoke();
                 }
@@ -178,7 +184,7 @@ public sealed class ShopItemGrants
         }
 
         // A happy-hours offer bought during a happy hour keeps the hour's offers shut for the rest of it.
-        if (offer.versusEventHappyHoursStart && gs?.features.shop is { } hs && ShopSystem.HappyHourNow(world) is { } happy)
+        if (offer.versusEventHappyHoursStart && gs?.features.shop is { } hs && ShopSystem.HappyHourNow(world, versus) is { } happy)
         {
             if (!hs.happyHoursOfferTaked.TryGetValue(happy.start, out var hours))
             {

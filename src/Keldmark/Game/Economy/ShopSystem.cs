@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
@@ -46,7 +47,8 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long ownedVersion = -1;
 
     public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, int? seed = null, IGameProvider? gameProvider = null,
-        TutorialManager? tutorial = null)
+        TutorialManager? tutorial = null,
+        VersusEventManager? versus = null, ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.analytics = analytics;
@@ -59,9 +61,9 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             windows[offer.Id] = DateWindow.Parse(offer.startDateTime, offer.endDateTime, ConfigurationFiles.Offers + " offers id " + offer.Id + " trigger");
         }
 
-        admission = new OfferAdmission(world, configuration, offers, windows, random);
+        admission = new OfferAdmission(world, configuration, offers, windows, random, artifactManager);
         ending = new OfferEnding(world, configuration, offers, windows, admission, analytics);
-        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, tutorial);
+        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, tutorial, versus);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         afterRenewRequests = world.GetFilter<EcsFilter<ShopComponent, CheckAfterRenewOffers>>();
         mapWins = world.GetFilter<EcsFilter<ShopComponent, CheckAfterMapEntityWinOffers>>();
@@ -246,8 +248,8 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     public JObject Save(JObject json) => ShopRecord.Write(Shop, json);
 
-    /// <summary>The happy hour of the clan's versus event running now (its number and the event's start), if any.</summary>
-    public static (int hour, long start)? HappyHourNow(GameWorld world) => OfferTriggers.HappyHourNow(world);
+    /// <summary>The happy hour of the clan's versus event running now (its number and the event's start), if any; none without the event.</summary>
+    public static (int hour, long start)? HappyHourNow(GameWorld world, VersusEventManager? versus) => OfferTriggers.HappyHourNow(world, versus);
 
     private OffersBase? FirstOfType(OfferType type)
     {

@@ -5,9 +5,12 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
@@ -47,6 +50,7 @@ public sealed class ShoppingManager
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly TutorialManager? tutorial;
+    private readonly Func<GamePlayersManager?> players;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
     // The adds' and spends' news (a replaced balance is not news); the wallet's values carry every change.
     private readonly Subject<CurrencyAmount> onGoldChanged = new();
@@ -66,7 +70,9 @@ public sealed class ShoppingManager
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
         ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, AnalyticsManager? analytics = null,
-        TutorialManager? tutorial = null)
+        TutorialManager? tutorial = null, VersusEventManager? versus = null,
+        PVPEventManager? arena = null, Func<GamePlayersManager?>? players = null,
+        ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.analytics = analytics;
@@ -77,11 +83,12 @@ public sealed class ShoppingManager
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
         this.tutorial = tutorial;
+        this.players = players ?? (static () => null);
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration);
-        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, analytics);
-        Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, analytics);
-        Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager, analytics);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration, arena, artifactManager);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, analytics, versus, arena);
+        Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, analytics, arena);
+        Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager, analytics, this.players);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);
         core = new CoreShop(this);
         goldCurrency = core.CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
@@ -227,7 +234,7 @@ public sealed class ShoppingManager
         {
             if (world.GameState?.switches.firstUpdateSystemCompleted == true)
             {
-                world.GamePlayersManager?.UpdatePlayer();
+                players()?.UpdatePlayer();
             }
         });
         Completion.GrantUnfinished();

@@ -10,8 +10,10 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
@@ -32,9 +34,11 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly ArtifactManager? artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly IUnitsConfig? units;
+    private readonly PVPEventManager? arena;
     private readonly Random random;
     private readonly EcsFilter<Store> stores;
     private readonly EcsFilter<Store, OfflineTick> offline;
@@ -45,10 +49,13 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private bool periodsWarned;
     private int changingDraws;
 
-    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, AnalyticsManager analytics, int? seed = null)
+    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, AnalyticsManager analytics, int? seed = null, PVPEventManager? arena = null,
+        ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.analytics = analytics;
+        this.artifactManager = artifactManager;
+        this.arena = arena;
         this.configuration = configuration;
         this.saves = saves;
         this.units = units;
@@ -382,7 +389,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var made = new List<Artifact>();
         foreach (var a in artifacts)
         {
-            if (world.ArtifactManager?.CraftArtifact(a.rarity, true, free: true, substitutionLevel: a.level, substitutionSlot: a.type, notAdd: true, overrideSetId: a.setId) is { } artifact)
+            if (artifactManager?.CraftArtifact(a.rarity, true, free: true, substitutionLevel: a.level, substitutionSlot: a.type, notAdd: true, overrideSetId: a.setId) is { } artifact)
             {
                 made.Add(artifact);
             }
@@ -453,7 +460,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
                 shopping.TakeGold(gold, () => Success(gold));
                 break;
             case CurrencyTypeForChangingSection.RedCrystals:
-                world.PVPEventManager?.TakeRedCrystals(entry.redCrystalsPrice, () => Success(entry.redCrystalsPrice), null, null);
+                arena?.TakeRedCrystals(entry.redCrystalsPrice, () => Success(entry.redCrystalsPrice), null, null);
                 break;
             case CurrencyTypeForChangingSection.Free:
                 Success(CurrencyAmount.zero);

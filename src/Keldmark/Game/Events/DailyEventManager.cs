@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
@@ -32,14 +33,24 @@ public sealed class DailyEventManager
     private float retryIn = -1;
     private int retries;
 
-    public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, AnalyticsManager analytics)
+    /// <param name="gameProvider">The game the event is played in.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="badges">The badges the event's chests and tops count towards.</param>
+    /// <param name="gameConfiguration">The game's configuration.</param>
+    /// <param name="analytics">The analytics reporter the event's chests and tops are told to.</param>
+    /// <param name="players">The local player's record, which finds the player among the event's; none (or none yet): not among them.</param>
+    public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, AnalyticsManager analytics,
+        Func<GamePlayersManager?>? players = null)
     {
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
         this.badges = badges;
         this.gameConfiguration = gameConfiguration;
+        this.players = players ?? (static () => null);
     }
+
+    private readonly Func<GamePlayersManager?> players;
 
     /// <summary>The last event state received; null before the first answer.</summary>
     public DailyEventData? Data { get; private set; }
@@ -226,7 +237,7 @@ public sealed class DailyEventManager
 
             EventBadges.IncrementEventsEnterProgress(badges);
             var best = done?.players.Count > 0 ? done.players[0] : null;
-            var mine = done?.players.Find(p => p.playerId == world.GamePlayersManager?.Player?.Id);
+            var mine = done?.players.Find(p => p.playerId == players()?.Player?.Id);
             if (best != null && mine != null && (int)best.score == (int)mine.score)
             {
                 EventBadges.IncrementEventTopProgress(badges);

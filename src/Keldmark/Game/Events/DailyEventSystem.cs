@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
@@ -35,6 +36,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly DailyEventManager daily;
+    private readonly ArtifactManager? artifactManager;
     private readonly ISaveSystemsManager saveManager;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<GenerateDailyEvent> generateFilter;
@@ -44,11 +46,13 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
     private readonly Random rand;
     private JObject? loaded;
 
-    public DailyEventSystem(GameWorld world, GameConfiguration gameConfiguration, DailyEventManager daily, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null)
+    public DailyEventSystem(GameWorld world, GameConfiguration gameConfiguration, DailyEventManager daily, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null,
+        ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.daily = daily;
+        this.artifactManager = artifactManager;
         this.saveManager = saveManager;
         this.unitsConfig = unitsConfig;
         generateFilter = world.GetFilter<EcsFilter<GenerateDailyEvent>>();
@@ -194,7 +198,7 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
             var chests = isHoliday ? gameConfiguration.collections.clanDailyEventChestsDayOff : gameConfiguration.collections.clanDailyEventChestsWeekday;
             foreach (var chest in chests)
             {
-                PreCraft(world, chest.reward, DailyEventManager.ArtifactsKey(chest.Id), level);
+                PreCraft(world, chest.reward, DailyEventManager.ArtifactsKey(chest.Id), level, artifactManager);
             }
         }
 
@@ -398,11 +402,11 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
 
     /// <summary>
     /// Crafts a reward's listed artifacts in advance, not added to the player's, under <paramref name="key"/>, at
-    /// <paramref name="level"/> (each entry's own level when −1).
+    /// <paramref name="level"/> (each entry's own level when −1), by <paramref name="artifacts"/> (none: nothing is crafted).
     /// </summary>
-    public static void PreCraft(GameWorld world, RewardBase reward, string key, int level)
+    public static void PreCraft(GameWorld world, RewardBase reward, string key, int level, ArtifactManager? artifacts)
     {
-        if (reward.artifacts is not { Count: > 0 } listed || world.ArtifactManager is not { } manager)
+        if (reward.artifacts is not { Count: > 0 } listed || artifacts is not { } manager)
         {
             return;
         }

@@ -4,8 +4,10 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -29,11 +31,21 @@ public sealed class HellModeManager
     private int hellModeKeys;
 
     /// <remarks>The keys, dice and record are none until <see cref="JoinSave"/> reads them.</remarks>
-    public HellModeManager(IGameProvider gameProvider, GameWorld world)
+    /// <param name="gameProvider">The game the hell mode is played in.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="players">The local player's record, whose game data goes with a reported run; none (or none yet): empty data.</param>
+    /// <param name="artifactManager">The player's artifacts, among which a dice reward's rolled artifact is looked for; none: never found.</param>
+    public HellModeManager(IGameProvider gameProvider, GameWorld world, Func<GamePlayersManager?>? players = null, ArtifactManager? artifactManager = null)
     {
         _ = gameProvider;
         this.world = world;
+        this.players = players ?? (static () => null);
+        this.artifactManager = artifactManager;
     }
+
+    private readonly ArtifactManager? artifactManager;
+
+    private readonly Func<GamePlayersManager?> players;
 
     /// <summary>
     /// Reads the keys, dice and record from <paramref name="saveSystemsManager"/> ("hell_mode_manager") and keeps them
@@ -207,7 +219,7 @@ public sealed class HellModeManager
     {
         var key = string.Format(CultureInfo.InvariantCulture, "dice_{0}_{1}", diceRarity, rewardId);
         return world.GameState!.units.artifactsThatWillBeCrafted.ContainsKey(key)
-            && world.ArtifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
+            && artifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
     }
 
     /// <summary>Keeps the best points and reports this run's points (truncated) for the entry <paramref name="point"/>.</summary>
@@ -218,7 +230,7 @@ public sealed class HellModeManager
             hellPointsRecord = record;
         }
 
-        var data = world.GamePlayersManager?.Player is { } player ? world.GamePlayersManager.GenerateGameData(player) : new JObject();
+        var data = players() is { Player: { } player } local ? local.GenerateGameData(player) : new JObject();
         ReportsUnanswered++;
         world.EventsGameServer.HellModeUpdateResult((int)record, point, data, _ => ReportsUnanswered--, (code, message) =>
         {

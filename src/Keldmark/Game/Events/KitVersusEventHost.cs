@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Game.Events;
 /// (lock after a win, repeats of a failed fetch, refill prices) are the game's versus settings. The kit's battle
 /// reports its outcome through the kit; the game's map rests the point as well.
 /// </summary>
-public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?> versus) : IVersusEventGameModule, IVersusEventConfig
+public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?> versus, Func<VersusEventManager?> versusManager) : IVersusEventGameModule, IVersusEventConfig
 {
     private const string LogTag = "KitVersusEventHost";
 
@@ -42,7 +42,7 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
         public void FromJson(JToken? json) => EndTime = json is JObject o && o["end_time"]?.Type == JTokenType.Integer ? (long)o["end_time"]! : -1;
     }
 
-    private VersusEventManager? Manager => world()?.VersusEventManager;
+    private VersusEventManager? Manager => versusManager();
 
     private ClanVersusEventSettingsBase? Settings => Manager?.EventSettingsBase;
 

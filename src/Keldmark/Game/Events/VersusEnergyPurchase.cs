@@ -22,21 +22,23 @@ public sealed class VersusEnergyPurchase
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
     private readonly AdsManager adverts;
+    private readonly VersusEventManager manager;
 
-    public VersusEnergyPurchase(GameWorld world, AdsManager adverts, AnalyticsManager analytics)
+    public VersusEnergyPurchase(GameWorld world, AdsManager adverts, AnalyticsManager analytics, VersusEventManager manager)
     {
         this.world = world;
         this.analytics = analytics;
         this.adverts = adverts;
+        this.manager = manager;
     }
 
     /// <summary>Refills the energy to its maximum for <paramref name="price"/> crystals.</summary>
     public void BuyFullForCrystals(CurrencyAmount price, Action<Outcome, long, string?> done)
     {
         var once = Once(done);
-        if (world.VersusEventManager is not { } manager || world.ShoppingManager is not { } shop)
+        if (world.ShoppingManager is not { } shop)
         {
-            Fail(once, -1, "no versus event is running");
+            Fail(once, -1, "this game has no shop");
             return;
         }
 
@@ -62,15 +64,9 @@ public sealed class VersusEnergyPurchase
     public void BuyAmountForAdvert(int amount, Action<Outcome, long, string?> done)
     {
         var once = Once(done);
-        if (world.VersusEventManager is not { } manager || adverts is not { } ads)
-        {
-            Fail(once, -1, "no versus event is running");
-            return;
-        }
-
         manager.GetMainInfo(_ =>
         {
-            ads.ShowRewardedAds(() => manager.BuyAmountOfEnergy(amount, _ => once(Outcome.Granted, 0, null), (code, message) => Fail(once, code, message)),
+            adverts.ShowRewardedAds(() => manager.BuyAmountOfEnergy(amount, _ => once(Outcome.Granted, 0, null), (code, message) => Fail(once, code, message)),
                 () => Fail(once, -1, string.Empty), (code, message) => Fail(once, code, message), AdvertPlacement);
         }, (code, message) => Fail(once, code, message));
     }

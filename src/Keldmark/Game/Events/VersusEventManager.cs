@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
@@ -41,15 +42,34 @@ public sealed class VersusEventManager
     private float retryIn = -1;
     private Action? retry;
 
-    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
+    /// <param name="gameProvider">The game the event is played in.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="badges">The badges the event's chests count towards.</param>
+    /// <param name="gameConfiguration">The game's configuration.</param>
+    /// <param name="analytics">The analytics reporter the event's chests are told to.</param>
+    /// <param name="players">The local player's record, whose id a paid chest is reported under; none (or none yet): the local stand-in's.</param>
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration,
+        AnalyticsManager analytics, Func<GamePlayersManager?>? players = null)
     {
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
         this.badges = badges;
         this.gameConfiguration = gameConfiguration;
-        EventPlayed = saveSystemsManager.GetSaveDataByKey(SaveKey).Get("event_played").AsBool();
-        saveSystemsManager.AddObserver(SaveKey, json =>
+        this.players = players ?? (static () => null);
+    }
+
+    private readonly Func<GamePlayersManager?> players;
+
+    /// <summary>
+    /// Reads the played mark from <paramref name="saves"/> ("versus_event_manager") and keeps it there. The game manager
+    /// makes the manager before the systems that use it and joins it to the save after them, where its key has its
+    /// place among the game's keys.
+    /// </summary>
+    public void JoinSave(ISaveSystemsManager saves)
+    {
+        EventPlayed = saves.GetSaveDataByKey(SaveKey).Get("event_played").AsBool();
+        saves.AddObserver(SaveKey, json =>
         {
             json["event_played"] = EventPlayed;
             return json;
@@ -328,7 +348,7 @@ public sealed class VersusEventManager
             analytics.events.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
             onSuccess(item, chest?.clanPlace ?? place);
             EventBadges.IncrementEventsEnterProgress(badges);
-            var me = world.GamePlayersManager?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
+            var me = players()?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
             var best = Data.playerList.Count > 0 ? Data.playerList.Max(p => Data.userTotalPoints.GetValueOrDefault(p.Id)) : long.MinValue;
             if (Data.userTotalPoints.TryGetValue(me, out var mine) && mine >= best)
             {

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
@@ -30,18 +31,23 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saveManager;
     private readonly IUnitsConfig? unitsConfig;
+    private readonly VersusEventManager versus;
+    private readonly ArtifactManager? artifactManager;
     private readonly EcsFilter<GenerateVersusEvent> generateFilter;
     private readonly EcsFilter<TryStartVersusEventBattle> tryStartFilter;
     private readonly EcsFilter<VersusEventInfo> infoFilter;
     private readonly EcsFilter<VersusEventInfo, OfflineTick> offlineFilter;
     private readonly List<int> keys = new();
 
-    public VersusEventSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null)
+    public VersusEventSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, VersusEventManager versus,
+        int? seed = null, ArtifactManager? artifactManager = null)
     {
         this.world = world;
         this.configuration = configuration;
         this.saveManager = saveManager;
         this.unitsConfig = unitsConfig;
+        this.versus = versus;
+        this.artifactManager = artifactManager;
         generateFilter = world.GetFilter<EcsFilter<GenerateVersusEvent>>();
         tryStartFilter = world.GetFilter<EcsFilter<TryStartVersusEventBattle>>();
         infoFilter = world.GetFilter<EcsFilter<VersusEventInfo>>();
@@ -88,7 +94,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
             CountDown(infoFilter.Get1(i), world.DeltaTime);
         }
 
-        world.VersusEventManager?.Tick(world.DeltaTime);
+        versus.Tick(world.DeltaTime);
 
         foreach (var i in tryStartFilter)
         {
@@ -124,8 +130,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
         info.eId = entity;
         info.endDate = endDate;
         gs.events.versusEventInfo = info;
-        var manager = world.VersusEventManager;
-        var group = VersusEventUtilities.FindEntityInfo(manager?.EventEntityBases, level);
+        var group = VersusEventUtilities.FindEntityInfo(versus.EventEntityBases, level);
         info.entityBaseId = group?.Id ?? 0;
         foreach (var e in group?.entities ?? [])
         {
@@ -136,12 +141,12 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             info.battleDelayTimerList[e.id] = 0;
-            info.waves[e.id] = VersusEventUtilities.GenerateVersusEventWave(world, configuration, Random, unitsConfig, manager?.EventDifficultyBases, level, e);
+            info.waves[e.id] = VersusEventUtilities.GenerateVersusEventWave(world, configuration, Random, unitsConfig, versus.EventDifficultyBases, level, e);
         }
 
-        foreach (var chest in (IEnumerable<ClanVersusEventChestBase>?)manager?.ClanVersusEventChests ?? [])
+        foreach (var chest in (IEnumerable<ClanVersusEventChestBase>?)versus.ClanVersusEventChests ?? [])
         {
-            DailyEventSystem.PreCraft(world, chest.reward, VersusEventManager.ArtifactsKey(chest.clanPlace), -1);
+            DailyEventSystem.PreCraft(world, chest.reward, VersusEventManager.ArtifactsKey(chest.clanPlace), -1, artifactManager);
         }
 
         return info;
@@ -149,7 +154,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
 
     /// <summary>The wave a battle against <paramref name="point"/> fights: a full-random entity draws one of its entities' waves for the battle.</summary>
     public static VersusEventWave? BattleWave(GameWorld world, GameConfiguration configuration, Random rand, IUnitsConfig? units, ClanVersusEventEntity point,
-        VersusEventWave? stored, int fullRandomEntityId)
+        VersusEventWave? stored, int fullRandomEntityId, VersusEventManager versus)
     {
         if (point.type != ClanVersusEntityType.FullRandom || stored == null)
         {
@@ -162,7 +167,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         var pick = options.Find(o => o.id == fullRandomEntityId) ?? options[rand.Next(0, options.Count)];
-        return VersusEventUtilities.GenerateVersusEventWave(world, configuration, rand, units, world.VersusEventManager?.EventDifficultyBases, stored.level,
+        return VersusEventUtilities.GenerateVersusEventWave(world, configuration, rand, units, versus.EventDifficultyBases, stored.level,
             pick, point);
     }
 

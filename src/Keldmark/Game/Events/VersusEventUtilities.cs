@@ -82,14 +82,14 @@ public static class VersusEventUtilities
 
     private static bool IsHappyHour(JObject? events, long now) => GetHappyHour(events, now) >= 0;
 
-    public static bool IsHappyHour(GameWorld world) =>
-        world.VersusEventManager?.Data is { } data ? IsHappyHour(data, world.ActualTime()) : IsHappyHour(world.ClanServer.Events, world.ActualTime());
+    public static bool IsHappyHour(GameWorld world, VersusEventManager? versus) =>
+        versus?.Data is { } data ? IsHappyHour(data, world.ActualTime()) : IsHappyHour(world.ClanServer.Events, world.ActualTime());
 
-    public static long GetVersusEventStartTime(GameWorld world) =>
-        world.VersusEventManager?.Data is { } data ? data.startTime : AbyssNode(world.ClanServer.Events) is { } node ? node.Get("start_battle").AsLong(-1) : -1;
+    public static long GetVersusEventStartTime(GameWorld world, VersusEventManager? versus) =>
+        versus?.Data is { } data ? data.startTime : AbyssNode(world.ClanServer.Events) is { } node ? node.Get("start_battle").AsLong(-1) : -1;
 
-    public static IReadOnlyList<int>? GetVersusEventHappyHours(GameWorld world) =>
-        world.VersusEventManager?.Data is { } data ? data.happyHours : AbyssNode(world.ClanServer.Events) is { } node ? Hours(node) : null;
+    public static IReadOnlyList<int>? GetVersusEventHappyHours(GameWorld world, VersusEventManager? versus) =>
+        versus?.Data is { } data ? data.happyHours : AbyssNode(world.ClanServer.Events) is { } node ? Hours(node) : null;
 
     /// <summary>The difficulty band of the level: the smallest bound above it, else the largest bound; first of equals.</summary>
     public static ClanVersusEventDifficultyWavesBase? FindWaveInfo(IEnumerable<ClanVersusEventDifficultyWavesBase>? bands, int level) =>

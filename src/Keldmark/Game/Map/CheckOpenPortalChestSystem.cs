@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -11,16 +12,18 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly AnalyticsManager analytics;
+    private readonly ArtifactManager artifactManager;
     private readonly GameConfiguration configuration;
     private readonly RewardedManager rewards;
     private readonly ResourceManager resources;
     private readonly EcsFilter<MapComponent, OpenPortalChest> opens;
     private readonly List<int> served = new();
 
-    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources, AnalyticsManager analytics)
+    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources, AnalyticsManager analytics, ArtifactManager artifactManager)
     {
         this.world = world;
         this.analytics = analytics;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.rewards = rewards;
         this.resources = resources;
@@ -89,7 +92,7 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
 
         if (item.artifacts.Count > 0)
         {
-            world.ArtifactManager?.AddArtifacts(item.artifacts);
+            artifactManager?.AddArtifacts(item.artifacts);
         }
 
         return item;

@@ -9,6 +9,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Tower;
@@ -50,7 +51,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// Makes the reporter on the core's analytics feature. It reports nothing before <see cref="JoinSave"/>: what the
     /// systems do while the game is put together (their initialisation) is no happening of the player's.
     /// </summary>
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, TutorialManager? tutorial = null)
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, TutorialManager? tutorial = null, Func<PVPEventManager?>? arena = null)
         : base(world, gameConfiguration, new AnalyticsLink())
     {
         this.tutorial = tutorial;
@@ -60,7 +61,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
         Link.CoreDefaults = features?.GetFeature<CoreDefaultsFeature>();
         economy = new EconomyAnalytics(world, gameConfiguration, Link);
         progression = new ProgressionAnalytics(world, gameConfiguration, Link);
-        events = new EventsAnalytics(world, gameConfiguration, Link);
+        events = new EventsAnalytics(world, gameConfiguration, Link, arena);
         store = new StoreAnalytics(world, gameConfiguration, Link);
         screens = new ScreenAnalytics(world, gameConfiguration, Link);
     }

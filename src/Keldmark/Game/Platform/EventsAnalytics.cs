@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Analytics;
@@ -20,9 +21,16 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// <summary>The events', PvP's and clans' events of the analytics reporter: daily, weekend and versus events, their chests, the arena.</summary>
 public sealed class EventsAnalytics : AnalyticsReporter
 {
-    public EventsAnalytics(GameWorld world, GameConfiguration gameConfiguration, AnalyticsLink link)
+    private readonly Func<PVPEventManager?> arena;
+
+    /// <param name="world">The game's world.</param>
+    /// <param name="gameConfiguration">The game's configuration.</param>
+    /// <param name="link">Where the events are sent.</param>
+    /// <param name="arena">The arena, whose league and red crystals its events carry; none: they carry none.</param>
+    public EventsAnalytics(GameWorld world, GameConfiguration gameConfiguration, AnalyticsLink link, Func<PVPEventManager?>? arena = null)
         : base(world, gameConfiguration, link)
     {
+        this.arena = arena ?? (static () => null);
     }
 
     // ---- events, PvP and clans ----
@@ -163,7 +171,7 @@ public sealed class EventsAnalytics : AnalyticsReporter
     public void PVPArenaPlayerChanged()
     {
         var top = SessionDayOrder();
-        top.Add("league", world.PVPEventManager?.ActualData?.playerLeague);
+        top.Add("league", arena()?.ActualData?.playerLeague);
         Send("pvp_arena_player", top);
     }
 
@@ -212,7 +220,7 @@ public sealed class EventsAnalytics : AnalyticsReporter
         inner.Add("day", Day);
         inner.Add("wave", Wave);
         inner.Add("session", Sessions);
-        inner.Add("stones_lack", Pretty(world.PVPEventManager?.RedCrystals.Value ?? 0));
+        inner.Add("stones_lack", Pretty(arena()?.RedCrystals.Value ?? 0));
         top.Add(Text(unitId), inner);
         Send("buy_units_from_pvp_shop", top);
     }

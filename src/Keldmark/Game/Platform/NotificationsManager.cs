@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Newtonsoft.Json.Linq;
 using Halvorn.GameCore.App.Roulette;
 
@@ -35,6 +36,8 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     private readonly GameConfiguration configuration;
     private readonly RouletteFeature roulette;
     private readonly DailyLoginFeature dailyLogin;
+    private readonly VersusEventManager versus;
+    private readonly PVPEventManager arena;
     private readonly List<string> failedTopicRequests = new();
     private IState? clanState;
     private IState? unregisteredState;
@@ -43,12 +46,14 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// The reminders of the game on <paramref name="world"/>, of the seasons of <paramref name="roulette"/> and the
     /// calendar of <paramref name="dailyLogin"/> among them.
     /// </summary>
-    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration, RouletteFeature roulette, DailyLoginFeature dailyLogin)
+    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration, RouletteFeature roulette, DailyLoginFeature dailyLogin, VersusEventManager versus, PVPEventManager arena)
     {
         this.world = world;
         configuration = gameConfiguration;
         this.roulette = roulette;
         this.dailyLogin = dailyLogin;
+        this.versus = versus;
+        this.arena = arena;
         LocalNotificationsFeature.LocalNotifications()?.RegisterScheduler(this);
     }
 
@@ -208,7 +213,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         Source("arena energy", () =>
         {
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
-            if (world.PVPEventManager?.ActualData is { } arena && arena.endTime - now >= 1 && arena.energy is { } energy)
+            if (arena.ActualData is { } data && data.endTime - now >= 1 && data.energy is { } energy)
             {
                 Add(list, "PUSH_PVP_ARENA_ENERGY_RESTORE", energy.energyRegenDate - now);
             }
@@ -301,10 +306,10 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// <summary>Each happy hour of the versus event still to come, in list order, until the first that has begun.</summary>
     private void HappyHours(List<IGameNotification> list)
     {
-        if (VersusEventUtilities.GetVersusEventHappyHours(world) is not { } hours) return;
+        if (VersusEventUtilities.GetVersusEventHappyHours(world, versus) is not { } hours) return;
         foreach (var hour in hours)
         {
-            var start = VersusEventUtilities.GetVersusEventStartTime(world);
+            var start = VersusEventUtilities.GetVersusEventStartTime(world, versus);
             if (start < 1) return;
             var delay = start + (hour * 3600L) - Now();
             if (delay < 1) return;

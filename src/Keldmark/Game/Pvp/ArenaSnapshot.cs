@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
@@ -23,10 +24,12 @@ public sealed class ArenaSnapshot
     /// <param name="perks">The player's perks, whose levels the record carries.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="player">The local player; none before there is one.</param>
+    /// <param name="artifacts">The player\'s artifacts, whose equipped ones the record carries; none: none equipped.</param>
     /// <param name="onRebuilt">Called after a rebuild (the game then uploads the player when the configuration asks for it).</param>
-    public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player, Action? onRebuilt = null)
+    public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player,
+        ArtifactManager? artifacts, Action? onRebuilt = null)
     {
-        if (current != null && !IsUpdateCurrentTower(gameWorld, perks, player))
+        if (current != null && !IsUpdateCurrentTower(gameWorld, perks, player, artifacts))
         {
             // A badge change alone rebuilds nothing, but the kept record shows the badge the player shows now.
             current.ActiveBadge = player?.ActiveBadge;
@@ -34,13 +37,13 @@ public sealed class ArenaSnapshot
         }
 
         world = gameWorld;
-        current = Build(gameWorld, perks, configuration, player);
+        current = Build(gameWorld, perks, configuration, player, artifacts);
         onRebuilt?.Invoke();
         return current;
     }
 
     /// <summary>True when there is no record yet, or the game differs from it (see the summary).</summary>
-    public bool IsUpdateCurrentTower(GameWorld gameWorld, PerksManager perks, LocalGamePlayer? player)
+    public bool IsUpdateCurrentTower(GameWorld gameWorld, PerksManager perks, LocalGamePlayer? player, ArtifactManager? artifacts)
     {
         if (current is not { } s || !ReferenceEquals(world, gameWorld) || gameWorld.GameState is not { } gs)
         {
@@ -66,7 +69,7 @@ public sealed class ArenaSnapshot
             return true;
         }
 
-        foreach (var (slot, artifact) in gameWorld.ArtifactManager?.SlotArtifacts ?? new Dictionary<TypeOfArtifactSlot, Artifact?>())
+        foreach (var (slot, artifact) in artifacts?.SlotArtifacts ?? new Dictionary<TypeOfArtifactSlot, Artifact?>())
         {
             var kept = s.SlotArtifacts != null && s.SlotArtifacts.TryGetValue(slot, out var a) ? a : null;
             if (artifact == null ? kept != null : kept == null || kept.id != artifact.id || kept.level != artifact.level || kept.rarity != artifact.rarity)
@@ -78,7 +81,8 @@ public sealed class ArenaSnapshot
         return false;
     }
 
-    private static KeldmarkServerPlayer Build(GameWorld world, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player)
+    private static KeldmarkServerPlayer Build(GameWorld world, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player,
+        ArtifactManager? artifacts)
     {
         var gs = world.GameState!;
         var tower = gs.MyArmy?.Tower;
@@ -102,7 +106,7 @@ public sealed class ArenaSnapshot
             record.Perks[perk.Id] = perk.Level;
         }
 
-        foreach (var (slot, artifact) in world.ArtifactManager?.SlotArtifacts ?? new Dictionary<TypeOfArtifactSlot, Artifact?>())
+        foreach (var (slot, artifact) in artifacts?.SlotArtifacts ?? new Dictionary<TypeOfArtifactSlot, Artifact?>())
         {
             if (artifact != null)
             {

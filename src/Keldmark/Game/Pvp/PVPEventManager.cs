@@ -63,8 +63,13 @@ public sealed class PVPEventManager
         var saved = saveSystemsManager.GetSaveDataByKey(SaveKey);
         redCrystals = ReadBalance(saved, RedCrystalsKey);
         crowns = ReadBalance(saved, CrownsKey);
-        saveSystemsManager.AddObserver(SaveKey, Save);
     }
+
+    /// <summary>
+    /// Keeps the crowns and red crystals in the save ("pvp_event_manager"). The game manager makes the arena before the
+    /// systems that use it and joins it to the save after them, where its key has its place among the game's keys.
+    /// </summary>
+    public void JoinSave() => saveManager.AddObserver(SaveKey, Save);
 
     /// <summary>The game server's arena commands.</summary>
     public IGameServerArena Server { get; set; }

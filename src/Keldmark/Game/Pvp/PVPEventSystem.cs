@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
@@ -25,16 +26,19 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
     private const string LogTag = "PVPEventSystem";
 
     private readonly GameWorld world;
+    private readonly ArtifactManager artifactManager;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly EcsFilter<GeneratePVPEvent> generateRequests;
     private readonly EcsFilter<TryStartPVPEvent> startRequests;
     private readonly EcsFilter<PVPEventInfo> infos;
 
-    public PVPEventSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? unitsConfig)
+    public PVPEventSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? unitsConfig,
+        ArtifactManager artifactManager)
     {
         _ = unitsConfig;
         this.world = world;
+        this.artifactManager = artifactManager;
         this.configuration = configuration;
         this.saves = saves;
         generateRequests = world.GetFilter<EcsFilter<GeneratePVPEvent>>();
@@ -110,7 +114,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
         gs.events.pvpEventInfo = info;
         foreach (var league in configuration.collections.pvp.pvpArenaBase.leagueDataList)
         {
-            if (league.reward.artifacts is not { Count: > 0 } listed || world.ArtifactManager is not { } artifacts)
+            if (league.reward.artifacts is not { Count: > 0 } listed || artifactManager is not { } artifacts)
             {
                 continue;
             }

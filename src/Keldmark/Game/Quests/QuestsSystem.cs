@@ -8,7 +8,9 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
@@ -47,7 +49,8 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>The shortest time between two refreshes: a zero period would redraw the quests every step.</summary>
     private const float MinRefreshSeconds = 1f;
 
-    public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, AnalyticsManager analytics, int? seed = null)
+    public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig,
+        AnalyticsManager analytics, VersusEventManager? versus = null, PVPEventManager? arena = null, int? seed = null)
     {
         this.world = world;
         this.analytics = analytics;
@@ -62,7 +65,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         chestFilter = world.GetFilter<EcsFilter<QuestsComponent, QuestTakeChestReward>>();
         generateFilter = world.GetFilter<EcsFilter<QuestsComponent, GenerateQuests>>();
         rand = new Random(seed ?? world.Random.Range(0, int.MaxValue));
-        questBuilder = new QuestBuilder(world, adverts, gameConfiguration, rand, unitsConfig);
+        questBuilder = new QuestBuilder(world, adverts, gameConfiguration, rand, unitsConfig, versus, arena);
         saveManager.AddObserver(SaveKey, Save);
     }
 

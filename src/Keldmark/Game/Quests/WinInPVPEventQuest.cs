@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Pvp;
 
 namespace Halvorn.Keldmark.Game.Quests;
 
@@ -10,11 +11,12 @@ namespace Halvorn.Keldmark.Game.Quests;
 /// Type 17: offered while the arena's data is valid (it has its energy record) and its end is further away than the
 /// quests' renewal period.
 /// </summary>
-public sealed class WinInPVPEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+public sealed class WinInPVPEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig,
+    PVPEventManager? arena)
     : Quest(questBase, world, config, rand, unitsConfig)
 {
     public override QuestType QuestType => QuestType.WinInPVPEvent;
 
-    public override bool IsCanGetQuest => world.PVPEventManager?.ActualData is { energy: not null } data
+    public override bool IsCanGetQuest => arena?.ActualData is { energy: not null } data
         && Math.Abs(data.endTime - world.ActualTime()) > config.data.questInfoBase.updateTime;
 }

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Game.Quests;
 
@@ -10,11 +11,12 @@ namespace Halvorn.Keldmark.Game.Quests;
 /// Type 18: offered while the versus event's record is loaded, not finished, and its end is further away than the
 /// quests' renewal period.
 /// </summary>
-public sealed class WinInVersusEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+public sealed class WinInVersusEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig,
+    VersusEventManager? versus)
     : Quest(questBase, world, config, rand, unitsConfig)
 {
     public override QuestType QuestType => QuestType.WinInVersusEvent;
 
-    public override bool IsCanGetQuest => world.VersusEventManager?.Data is { battleFinished: false } data
+    public override bool IsCanGetQuest => versus?.Data is { battleFinished: false } data
         && Math.Abs(data.endTime - world.ActualTime()) > config.data.questInfoBase.updateTime;
 }

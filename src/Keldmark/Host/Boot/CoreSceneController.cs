@@ -470,6 +470,10 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.RouletteSeason);
                     root?.Add(manager.DailyLogin);
                     root?.Add(manager.Tutorial);
+                    root?.Add(manager.Versus);
+                    root?.Add(manager.Arena);
+                    root?.Add(manager.Players);
+                    root?.Add(manager.Artifacts);
                 }
 
                 // The game's own alerts are shown by the game's windows.
@@ -731,7 +735,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         /// <summary>The game's side of the clans kit's versus event, over the game's world and its own versus event manager.</summary>
         public KitVersusEventHost VersusHost =>
-            versusHost ??= new(() => Game.World, static () => ClanCore.Instance?.Events?.VersusEvent);
+            versusHost ??= new(() => Game.World, static () => ClanCore.Instance?.Events?.VersusEvent, () => Game.GameManager?.Versus);
 
         public IVersusEventGameModule VersusEventModule => VersusHost;
 

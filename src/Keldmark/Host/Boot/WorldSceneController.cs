@@ -543,7 +543,7 @@ public sealed class WorldSceneController : SceneController
         // A purchase that lacks a currency opens the store for it.
         alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
         // The arena's season end and introduction come as alerts when its data says so.
-        arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts,
+        arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts, composed.Arena,
             options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }, tutorial: composed.Tutorial) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
@@ -559,7 +559,8 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial);
+        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial, game.GameManager?.Arena,
+            game.GameManager?.Artifacts);
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
@@ -597,7 +598,7 @@ public sealed class WorldSceneController : SceneController
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
             bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette,
-                game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial);
+                game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial, game.GameManager?.Arena);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
@@ -620,7 +621,7 @@ public sealed class WorldSceneController : SceneController
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<ArtifactSetViewConfig>()
                 : null;
             cityView.Statue = new StatueArtifactsController(sets);
-            cityView.Statue.Bind(gameWorld, game.OnViewUpdate);
+            cityView.Statue.Bind(gameWorld, game.OnViewUpdate, game.GameManager?.Artifacts);
             cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, WordPositions.Main);
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();

@@ -84,6 +84,7 @@ internal sealed class WorldSceneHudBuilder
             FloorSkillSprites = root?.Get<FloorSkillSpriteConfig>(),
             RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
             Analytics = player.GameManager?.Analytics,
+            Arena = player.GameManager?.Arena,
         };
         world?.Add(context);
         bool Available(UI.Screens.ScreenType type) => screenAvailable(type);

@@ -64,6 +64,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
             ClansShown = ClansOnScreen,
             ClansShowStateChanged = ClansOnScreenChanged(),
         }, () => WorldSceneController.FindGame()?.World, () => WorldSceneController.FindGame()?.GameConfiguration,
+            () => WorldSceneController.FindGame()?.GameManager?.Artifacts,
             () => WorldSceneController.FindGame()?.GameManager?.Tutorial);
 
     private ScreensController? CoreScreens() => screens()?.Core.CoreScreensSystem as ScreensController;

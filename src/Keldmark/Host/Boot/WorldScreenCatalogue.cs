@@ -2,8 +2,11 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AllInOne;
@@ -86,13 +89,13 @@ public static class WorldScreenCatalogue
         new(ScreenType.SetLockAlert, static _ => new SetLockAlertScreen()),
         new(ScreenType.PVPStoreLocked, d => new PVPStoreLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
-        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(),
+        new(ScreenType.PVPArenaSelectEnemy, d => new PVPArenaSelectEnemyScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PerksManager>(), d.Require<PVPEventManager>(), d.Require<GamePlayersManager>(), d.Require<ArtifactManager>(),
             () => d.Optional<UnitsViewConfig>(), analytics: d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>())),
-        new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
+        new(ScreenType.PVPArenaUnitSelect, d => new PVPArenaUnitSelectScreen(d.Require<IGameProvider>(), d.Require<PVPEventManager>(), d.Require<GamePlayersManager>(),
             () => d.Optional<UnitsViewConfig>(), tutorial: d.Require<TutorialManager>())),
-        new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(),
+        new(ScreenType.PVPArenaLeagues, d => new PVPArenaLeaguesScreen(d.Require<IGameProvider>(), d.Require<BadgesManager>(), d.Require<PVPEventManager>(),
             () => d.Optional<PVPArenaSeasonConfig>())),
-        new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>())),
+        new(ScreenType.HellModeTop, d => new HellModeTopScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<PVPEventManager>())),
         new(ScreenType.HellModeTutorialScreen, static _ => new HellModeTutorialScreen()),
         new(ScreenType.HellModeOpenedTutorial, d => new HellModeOpenedTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.PVPEventTutorial, d => new PVPEventTutorialScreen(d.Require<TutorialManager>())),
@@ -101,10 +104,10 @@ public static class WorldScreenCatalogue
             () => d.Optional<UnitsViewConfig>())),
         new(ScreenType.PVPArenaSeasonBadge, static _ => new PVPArenaSeasonBadgeScreen()),
         new(ScreenType.PvpInfoTournamentSeason, d => new PVPArenaInfoForNewSeasonScreen(d.Require<IGameProvider>())),
-        new(ScreenType.PVPArenaWait, d => new PVPArenaWaitScreen(d.Require<IGameProvider>(),
-            () => d.Optional<PVPArenaSeasonConfig>())),
+        new(ScreenType.PVPArenaWait, d => new PVPArenaWaitScreen(() => d.Optional<PVPArenaSeasonConfig>(),
+            d.Require<PVPEventManager>())),
         new(ScreenType.PVPArenaSeasonEliteLeagueBadge, d => new PVPArenaSeasonEliteLeagueBadgeScreen(d.Require<IGameProvider>(),
-            () => d.Optional<PVPArenaBadgeRepository>())),
+            () => d.Optional<PVPArenaBadgeRepository>(), d.Require<PVPEventManager>())),
         new(ScreenType.PVPEventAnimationEnemyAttack, d => new PVPEventAnimationEnemyAttackScreen(d.Require<BattleHudContext>(),
             () => d.Optional<UnitsViewConfig>(), () => d.Optional<WorldPositionController>())),
         new(ScreenType.PortalLimit, static _ => new PortalLimitsScreen()),
@@ -119,7 +122,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(), d.Require<RouletteFeature>(),
             () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
             () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
-                d.Optional<TowerSkinsViewConfig>()), d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>())),
+                d.Optional<TowerSkinsViewConfig>()), d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>(), d.Require<ArtifactManager>())),
         new(ScreenType.NeedToSprayArtifacts, d => new NeedToSprayArtifactsScreen
         {
             switchToMain = () => d.Optional<WorldSceneView>()?.Views.Swipe.SwitchScene(WordPositions.Main, 0, null, 0.3f),
@@ -136,12 +139,12 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
         new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
-        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>(), d.Require<TutorialManager>())),
-        new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>(), d.Require<ResourceManager>(), d.Require<TutorialManager>(), d.Require<ArtifactManager>())),
+        new(ScreenType.SprayArtifact, d => new SprayArtifactScreen(Game(d.Require<IGameProvider>()), d.Require<ArtifactManager>())),
         new(ScreenType.UpdateArtifact, d => new UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.ArtifactSetActivated, d => new ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()), d.Require<AnalyticsManager>())),
         new(ScreenType.SetActivated, d => new SetActivatedScreen(Game(d.Require<IGameProvider>()), d.Require<AnalyticsManager>())),
-        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>(), d.Require<AnalyticsManager>())),
+        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>(), d.Require<AnalyticsManager>(), d.Require<PVPEventManager>())),
         new(ScreenType.OneChanceOfferInfo, static _ => new OneChanceOfferInfoScreen()),
         new(ScreenType.OfferTowerSkin, d => new OfferTowerSkinScreen(d.Require<IGameProvider>())),
         new(ScreenType.OfferAlert, d => new OfferAlertController(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
@@ -165,11 +168,11 @@ public static class WorldScreenCatalogue
         {
             UnitViews = () => d.Optional<UnitsViewConfig>(),
         }, d)),
-        new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>(), d.Require<AnalyticsManager>())),
+        new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>(), d.Require<PVPEventManager>(), d.Require<AnalyticsManager>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
         new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<SpawnRewardsController>())),
-        new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(), d.Require<AnalyticsManager>())),
+        new(ScreenType.VersusEventBuyEnergy, d => new VersusEventBuyEnergyScreen(d.Require<IGameProvider>(), d.Require<AdsManager>(), d.Require<AnalyticsManager>(), d.Require<VersusEventManager>())),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
         new(ScreenType.Map, d => new MapScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<AdsManager>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints, analytics: d.Require<AnalyticsManager>(),
             tutorial: d.Require<TutorialManager>())),
@@ -179,11 +182,11 @@ public static class WorldScreenCatalogue
             d.Require<TutorialManager>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>(), d.Require<TutorialManager>())),
-        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(), d.Require<VersusEventManager>(), d.Require<PVPEventManager>(),
             d.Optional<SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
             entityViews: () => d.Optional<MapEntityViewConfig>(), analytics: d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>())),
-        new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(),
+        new(ScreenType.BattleStats, d => new BattleStatsScreen(d.Require<IGameProvider>(), d.Require<HellModeManager>(), d.Require<PVPEventManager>(),
             d.Optional<UnitsViewConfig>())),
         new(ScreenType.TrainingField, d => new TrainingFieldScreen(d.Require<IGameProvider>(),
             d.Optional<UnitsViewConfig>(), () => d.Optional<WorldSceneView>()?.Views.Swipe, tutorial: d.Require<TutorialManager>())),
@@ -192,9 +195,9 @@ public static class WorldScreenCatalogue
         new(ScreenType.VersusEventTutorial, d => new VersusEventTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.VersusEventAbyssTutorial, d => new VersusEventAbyssTutorialScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),
         new(ScreenType.VersusEventMap, d => new VersusEventMapScreen(d.Require<IGameProvider>(),
-            () => d.Optional<VersusEventClanColorsConfig>(),
+            () => d.Optional<VersusEventClanColorsConfig>(), d.Require<VersusEventManager>(), d.Require<GamePlayersManager>(),
             () => d.Optional<VersusEventMapTemplatesConfig>(), tutorial: d.Require<TutorialManager>())),
-        new(ScreenType.VersusEventChests, d => new VersusEventChestsScreen(d.Require<IGameProvider>(),
+        new(ScreenType.VersusEventChests, d => new VersusEventChestsScreen(d.Require<IGameProvider>(), d.Require<VersusEventManager>(),
             () => d.Optional<TowersConfig>(), () => d.Optional<UnitsViewConfig>(),
             () => d.Optional<FloorTowersConfig>())),
         new(ScreenType.UpdateQuests, d => new UpdateQuestsScreen(d.Require<IGameProvider>())),
@@ -205,7 +208,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Fair, d => new FairScreen(d.Require<IGameProvider>(), () => d.Optional<FairBackgroundConfig>(),
             () => new FairViews(d.Optional<UnitsViewConfig>(), d.Optional<TowerSkinsViewConfig>(),
                 d.Optional<ArtifactStatContainer>(), d.Optional<ArtifactViewConfig>(),
-                d.Optional<ArtifactSetViewConfig>(), d.Optional<RandomArtifactConfig>()), d.Require<AnalyticsManager>())),
+                d.Optional<ArtifactSetViewConfig>(), d.Optional<RandomArtifactConfig>()), d.Require<AnalyticsManager>(), d.Require<ArtifactManager>())),
         new(ScreenType.LocalBattlePass, d => new LocalBattlePassScreen(d.Require<IGameProvider>(),
             () => d.Optional<SpawnRewardsController>())),
         new(ScreenType.LocalBattlePassSkipWaveAlert, d => new LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),
@@ -279,8 +282,11 @@ public static class WorldScreenCatalogue
         new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<TutorialManager>());
 
     /// <summary>The statue reads the game; its sets tab switches the world view before it leads to the forge.</summary>
-    private static StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
-        new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<TutorialManager>());
+    private static StatueScreen Statue(IGameProvider game, ScreenDependencies d)
+    {
+        var artifacts = d.Require<ArtifactManager>();
+        return new(() => game, () => d.Optional<WorldSceneView>()?.Views.Swipe, d.Require<TutorialManager>(), () => artifacts);
+    }
 
     private static Func<IGameProvider?> Game(IGameProvider game) => () => game;
 
@@ -289,8 +295,8 @@ public static class WorldScreenCatalogue
         () => d.Optional<UnitsViewConfig>();
 
     /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
-    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources, TutorialManager tutorial) => new(() => game, resources, tutorial);
+    private static ForgeScreen ForgeOf(IGameProvider game, ResourceManager resources, TutorialManager tutorial, ArtifactManager artifacts) => new(() => game, resources, tutorial, artifacts);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
-    private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game, AnalyticsManager analytics) => new(() => game, analytics);
+    private static BuyTowerSkinScreen TowerSkinPopup(IGameProvider game, AnalyticsManager analytics, PVPEventManager arena) => new(() => game, analytics, () => arena);
 }

@@ -49,7 +49,7 @@ public static class KitVersusRewardViews
     /// <summary>The crystals of the game's chest of a place; none without a game or a chest.</summary>
     public static double? Crystals(int place)
     {
-        var manager = ButtonServices.Find<IGameProvider>()?.World?.VersusEventManager;
+        var manager = ButtonServices.Find<VersusEventManager>();
         return manager?.GetCurrentChest(place, manager.Type) is { } chest ? chest.reward.crystals.Value : null;
     }
 

@@ -6,6 +6,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 
@@ -27,22 +28,25 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     private readonly Func<long> now;
     private readonly IDisposable subscription;
     private readonly Func<PVPArenaBadges?> arenaBadges;
+    private readonly PVPEventManager arena;
     private int raisedSeasonEnd = -1;
     private bool raisedTutorial;
     private object? raisedLeagueFrom;
 
-    public PVPArenaAlertsWatcher(GameWorld world, BadgesManager badges, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null,
+    public PVPArenaAlertsWatcher(GameWorld world, BadgesManager badges, GameConfiguration configuration, AlertsFeature alerts, PVPEventManager arena,
+        Func<long>? now = null,
         PVPArenaEventProcessingOptions? options = null,
         Func<PVPArenaBadges?>? arenaBadges = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
         this.world = world;
+        this.arena = arena;
         this.arenaBadges = arenaBadges ?? (() => DefaultArenaBadges(badges));
         Options = options ?? PVPArenaEventProcessingOptions.Default;
         this.configuration = configuration;
         this.alerts = alerts;
         this.now = now ?? (static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        subscription = world.PVPEventManager?.OnPVPArenaDataChanged.Subscribe(this, static (_, w) => w.Check()) ?? Disposable.Empty;
+        subscription = arena.OnPVPArenaDataChanged.Subscribe(this, static (_, w) => w.Check());
     }
 
     /// <summary>Which of the arena's events are shown.</summary>
@@ -51,7 +55,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     /// <summary>Looks at the arena's data now.</summary>
     public void Check()
     {
-        if (world.PVPEventManager?.ActualData is not { } data || world.GameState is not { } state)
+        if (arena.ActualData is not { } data || world.GameState is not { } state)
         {
             return;
         }
@@ -69,7 +73,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
             }
         }
 
-        if (world.PVPEventManager.OldData is { } old && old.playerLeague != data.playerLeague && !ReferenceEquals(old, raisedLeagueFrom))
+        if (arena.OldData is { } old && old.playerLeague != data.playerLeague && !ReferenceEquals(old, raisedLeagueFrom))
         {
             raisedLeagueFrom = old;
             if (Options.ShowLeagueChange)

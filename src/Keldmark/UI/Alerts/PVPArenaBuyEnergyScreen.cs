@@ -9,6 +9,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -149,7 +150,10 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     /// <summary>The analytics reporter of the container the alert was given; none before the game composed it.</summary>
     private AnalyticsManager? Analytics => services()?.Get<AnalyticsManager>();
 
-    private PVPArenaEnergyData? Energy => World?.PVPEventManager?.ActualEnergyData;
+    /// <summary>The arena of the container the alert was given; none before the game composed it.</summary>
+    private PVPEventManager? ArenaManager => services()?.Get<PVPEventManager>();
+
+    private PVPArenaEnergyData? Energy => ArenaManager?.ActualEnergyData;
 
     private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
 
@@ -158,7 +162,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         base.ProcessShow();
         hiding = false;
         purchase.Reset();
-        if (World?.PVPEventManager is { } manager)
+        if (ArenaManager is { } manager)
         {
             subscriptions.Add(manager.OnPVPArenaDataChanged.Subscribe(this, static (_, s) =>
             {
@@ -273,7 +277,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void Refresh(Action onSuccess, Action<long, string> onFail)
         {
-            if (World?.PVPEventManager is not { } manager)
+            if (screen.ArenaManager is not { } manager)
             {
                 onFail(-1, "no arena");
                 return;
@@ -324,7 +328,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void BuyFullEnergy(int count, PVPArenaEnergyBuySource source, Action onSuccess, Action<long, string> onFail)
         {
-            if (World?.PVPEventManager is not { } manager)
+            if (screen.ArenaManager is not { } manager)
             {
                 onFail(-1, "no arena");
                 return;

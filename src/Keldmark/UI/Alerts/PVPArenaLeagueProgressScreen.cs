@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -113,7 +114,7 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
     private void UpdateData()
     {
         var game = services()?.Get<IGameProvider>();
-        var manager = game?.World?.PVPEventManager;
+        var manager = services()?.Get<PVPEventManager>();
         var league = manager?.ActualData?.playerLeague ?? PVPArenaLeague.Wood;
         var points = manager?.ActualData?.playerPoints ?? 0;
         var old = manager?.OldData?.playerLeague ?? league;

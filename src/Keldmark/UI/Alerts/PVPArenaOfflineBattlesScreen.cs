@@ -10,6 +10,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -83,7 +84,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     {
         ClearRows();
         var world = services()?.Get<IGameProvider>()?.World;
-        if (world?.PVPEventManager is not { ActualData.previousBattlesList: { } history } manager)
+        if (world == null || services()?.Get<PVPEventManager>() is not { ActualData.previousBattlesList: { } history } manager)
         {
             Logger.Log(LogTag, "no battle history: the list closes");
             Close();

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Platform;
 
@@ -29,7 +30,8 @@ public static class PVPArenaSeasonEnd
     }.ToString(Newtonsoft.Json.Formatting.None);
 
     public static void Close(GameWorld? world, PVPArenaBase? arena, PVPArenaSeasonEndAlert alert, PVPArenaBadgeRepository? badges, Action? showEliteBadgeScreen,
-        AnalyticsManager? analytics)
+        AnalyticsManager? analytics,
+        PVPEventManager? manager)
     {
         analytics?.events.OnWantToTakeSeasonPVPReward(alert.Season, alert.League.ToString(), alert.Points, AnalyticsFields(alert));
         if (arena != null && OpensEliteBadgeScreen(alert.League, arena))
@@ -38,8 +40,8 @@ public static class PVPArenaSeasonEnd
         }
         else
         {
-            world?.PVPEventManager?.TryAddSeasonBadge(badges);
-            world?.PVPEventManager?.TryAddEliteSeasonBadge(badges);
+            manager?.TryAddSeasonBadge(badges);
+            manager?.TryAddEliteSeasonBadge(badges);
         }
 
         if (world?.GameState?.events.pvpEventInfo is { } info)

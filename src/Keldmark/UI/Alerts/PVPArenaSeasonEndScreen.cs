@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -100,7 +101,7 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
         var container = services();
         var game = container?.Get<IGameProvider>();
         PVPArenaSeasonEnd.Close(game?.World, game?.GameConfiguration?.collections.pvp.pvpArenaBase, alert, container?.Get<PVPArenaBadgeRepository>(),
-            () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen(), container?.Get<AnalyticsManager>());
+            () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen(), container?.Get<AnalyticsManager>(), container?.Get<PVPEventManager>());
         alert.Dismiss();
     }
 

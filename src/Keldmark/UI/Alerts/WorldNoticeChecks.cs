@@ -1,12 +1,12 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.City;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>Which world notice is due, from the game's state; what was offered is remembered so that each comes once.</summary>
-public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfiguration?> configuration, Func<TutorialManager?>? tutorial = null)
+public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfiguration?> configuration, Func<ArtifactManager?> artifacts, Func<TutorialManager?>? tutorial = null)
 {
     private bool sprayOffered;
     private bool taurenOffered;
@@ -20,7 +20,7 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
         }
 
         var min = config.data.needToSprayArtifactsMin;
-        var count = w.ArtifactManager?.AvailableArtifacts.Count ?? 0;
+        var count = artifacts()?.AvailableArtifacts.Count ?? 0;
         if (min > 0 && count < min)
         {
             sprayOffered = false;

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
@@ -30,12 +31,13 @@ public sealed class WorldNoticeOffers : IDisposable
     private float sinceCheck;
 
     public WorldNoticeOffers(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
+        Func<ArtifactManager?> artifacts,
         Func<TutorialManager?>? tutorial = null)
     {
         this.screens = screens;
         this.conditions = conditions;
         this.world = world;
-        checks = new WorldNoticeChecks(world, configuration, tutorial);
+        checks = new WorldNoticeChecks(world, configuration, artifacts, tutorial);
     }
 
     /// <summary>When the world's screens count as quiet (the offers after a battle wait for the same moments).</summary>

@@ -44,7 +44,7 @@ public sealed class ArtifactInfoWithBordersController : ArtifactInfoController
         additionalOnStatueContainer?.SetActive(onStatue);
         newArtifactContainer?.SetActive(artifactInfo.isNewArtifact);
         var set = a.setBase;
-        var active = world?.ArtifactManager?.ActivatedArtifactSet.CurrentValue;
+        var active = artifactInfo.Artifacts?.ActivatedArtifactSet.CurrentValue;
         var isActive = set != null && ReferenceEquals(set, active);
         additionalActivatedSetContainer?.SetActive(set != null && isActive && showInSetIcon && onStatue);
         additionalInactivatedSetContainer?.SetActive(set != null && ((isActive && !onStatue) || (!isActive && showInSetIcon)));

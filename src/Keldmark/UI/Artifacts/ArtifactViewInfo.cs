@@ -1,7 +1,9 @@
 using System.Globalization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Artifacts;
 
@@ -14,10 +16,17 @@ public sealed class ArtifactViewInfo
     /// <summary>The highest level with a skin of its own.</summary>
     private const int MaxSkinLevel = 10;
 
-    public ArtifactViewInfo(Artifact? artifact, GameWorld? world, ArtifactViewConfig? artifactViewConfig, ArtifactSetViewConfig? setsViewConfig)
+    /// <param name="artifact">The artifact shown; none: an empty cell.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="artifactViewConfig">The slots' pictures.</param>
+    /// <param name="setsViewConfig">The sets' skins.</param>
+    /// <param name="artifacts">The player's artifacts, whose equipped ones are marked on the statue and whose active set is marked; none: the containers' (the game's).</param>
+    public ArtifactViewInfo(Artifact? artifact, GameWorld? world, ArtifactViewConfig? artifactViewConfig, ArtifactSetViewConfig? setsViewConfig,
+        ArtifactManager? artifacts = null)
     {
         Artifact = artifact;
         World = world;
+        Artifacts = artifacts ?? ButtonServices.Find<ArtifactManager>();
         ArtifactViewConfig = artifactViewConfig;
         SetsViewConfig = setsViewConfig;
         RecalculateInfo();
@@ -26,6 +35,9 @@ public sealed class ArtifactViewInfo
     public Artifact? Artifact { get; }
 
     public GameWorld? World { get; }
+
+    /// <summary>The player's artifacts the marks are read from; none outside a game.</summary>
+    public ArtifactManager? Artifacts { get; }
 
     public ArtifactViewConfig? ArtifactViewConfig { get; }
 
@@ -52,7 +64,7 @@ public sealed class ArtifactViewInfo
     {
         isNewArtifact = false;
         isOnStatue = false;
-        if (Artifact != null && World?.ArtifactManager is { } manager)
+        if (Artifact != null && Artifacts is { } manager)
         {
             foreach (var equipped in manager.SlotArtifacts.Values)
             {

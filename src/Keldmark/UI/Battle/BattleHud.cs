@@ -69,7 +69,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         adapter.RewardItem = () => BattleStakes.Of(world, world.Battle.BattleState)?.mapRewardItem;
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
-        adapter.Arena = new PVPArenaEntry(() => world, screens);
+        adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena);
         adapter.RewardsSpawner = context.RewardsSpawner;
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         World = world;
@@ -125,7 +125,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         EventsButton = EventsButtonController.Create(View.IdleLayer,
             EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize, context.Analytics));
         PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvp.pvpArenaBase, onViewUpdate,
-            EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
+            EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize, context.Arena);
         Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
         // arena's entry fetches it and says why when it cannot).
@@ -175,7 +175,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             InBattleButtonContainer = View.StartButton.gameObject,
         };
         StartButtonAttentionView.Attach(View.StartButton, StartAnimation, Afk);
-        Stages = new BattleViewStagesController(world, configuration)
+        Stages = new BattleViewStagesController(world, configuration, arena: context.Arena)
         {
             ShowStageStart = battle =>
             {

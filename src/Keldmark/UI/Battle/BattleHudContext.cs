@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
@@ -74,6 +75,8 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     public AnalyticsManager? Analytics { get; init; }
     /// <summary>The game's tutorial lessons; none: a world without a game, whose lessons count as done.</summary>
     public Func<TutorialManager?> Tutorial { get; init; } = static () => null;
+    /// <summary>The arena, whose league picks an arena battle's place; none: the lowest league's.</summary>
+    public PVPEventManager? Arena { get; init; }
 
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 

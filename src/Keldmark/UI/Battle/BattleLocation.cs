@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Battle.Core;
@@ -18,7 +19,7 @@ public readonly record struct BattleLocation(BattleLocationKind Kind, int Index)
     /// <summary>The arena backdrop of a league.</summary>
     public static int ArenaOf(PVPArenaLeague league) => LocationBundleLoader.ArenaIdOf((int)league);
 
-    public static BattleLocation? Of(BattleState battle, GameConfiguration configuration, GameWorld world)
+    public static BattleLocation? Of(BattleState battle, GameConfiguration configuration, PVPEventManager? arena)
     {
         if (StageBattles.IsStageBattle(battle))
         {
@@ -27,7 +28,7 @@ public readonly record struct BattleLocation(BattleLocationKind Kind, int Index)
 
         if (battle.typeOfBattle == TypeOfBattle.PVPEvent)
         {
-            var league = world.PVPEventManager?.ActualData?.playerLeague ?? PVPArenaLeague.Wood;
+            var league = arena?.ActualData?.playerLeague ?? PVPArenaLeague.Wood;
             return new BattleLocation(BattleLocationKind.Arena, ArenaOf(league));
         }
 

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -34,6 +35,7 @@ public sealed class BattleViewStagesController : IDisposable
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
+    private readonly PVPEventManager? arena;
     private readonly Func<int, int, bool> backdropExists;
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, UpdateInfo> changed;
@@ -51,9 +53,12 @@ public sealed class BattleViewStagesController : IDisposable
     /// <param name="world">The game's world.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="backdropExists">Whether the art has a backdrop for a stage (−1: the sky) of a background set; none: it has every one.</param>
-    public BattleViewStagesController(GameWorld world, GameConfiguration configuration, Func<int, int, bool>? backdropExists = null)
+    /// <param name="arena">The arena, whose league picks an arena battle's place; none: the lowest league's.</param>
+    public BattleViewStagesController(GameWorld world, GameConfiguration configuration, Func<int, int, bool>? backdropExists = null,
+        PVPEventManager? arena = null)
     {
         this.world = world;
+        this.arena = arena;
         this.configuration = configuration;
         this.backdropExists = backdropExists ?? (static (_, _) => true);
         started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
@@ -109,7 +114,7 @@ public sealed class BattleViewStagesController : IDisposable
             }
             else
             {
-                Location = BattleLocation.Of(started.Get1(i), configuration, world);
+                Location = BattleLocation.Of(started.Get1(i), configuration, arena);
             }
         }
 

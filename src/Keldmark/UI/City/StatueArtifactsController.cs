@@ -47,9 +47,9 @@ public sealed class StatueArtifactsController : IDisposable
     public event Action? Changed;
 
     /// <summary>Follows the player's artifacts: now, on every change of the artifact list and on every forge update.</summary>
-    public void Bind(GameWorld world, Observable<R3.Unit> viewUpdates)
+    public void Bind(GameWorld world, Observable<R3.Unit> viewUpdates, ArtifactManager? artifacts)
     {
-        artifactManager = world.ArtifactManager;
+        artifactManager = artifacts;
         var forgeUpdates = world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         viewUpdates.Subscribe((self: this, forgeUpdates), static (_, s) =>
         {

@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -48,13 +49,14 @@ public sealed class ArtifactsViewController : RewardViewController
         }
 
         var key = string.Format(CultureInfo.InvariantCulture, KeyFormat, dayId);
-        var world = (Game as IGameProvider ?? (Game as IGameProviderSource)?.Provider)?.World;
+        var provider = Game as IGameProvider ?? (Game as IGameProviderSource)?.Provider;
+        var world = provider?.World;
         var state = world?.GameState;
         if (state != null && state.units.artifactsThatWillBeCrafted.TryGetValue(key, out var kept))
         {
             artifactList = kept;
         }
-        else if (state != null && world?.ArtifactManager is { } artifacts && reward?.artifacts is { Count: > 0 } entries)
+        else if (state != null && (provider as GameController)?.GameManager?.Artifacts is { } artifacts && reward?.artifacts is { Count: > 0 } entries)
         {
             foreach (var entry in entries)
             {

@@ -10,6 +10,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
@@ -46,6 +47,9 @@ public sealed class DailyEventFragment : Fragment
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.DailyEvent);
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
 
     /// <summary>The clan's daily event the game composed, from the containers as the game itself.</summary>
     public Func<DailyEventManager?> Daily { get; set; } = static () => ButtonServices.Find<DailyEventManager>();
@@ -145,7 +149,7 @@ public sealed class DailyEventFragment : Fragment
         var ranked = shown.players.OrderByDescending(p => p.score).ThenBy(p => p.playerId, StringComparer.Ordinal).ToList();
         var places = VersusStandings.Places(ranked.Select(p => (long)p.score).ToList());
         var nicks = ClanCore.Instance?.State.ProfileCache;
-        var me = world.GamePlayersManager?.Player?.Id;
+        var me = Players()?.Player?.Id;
         for (var i = 0; i < memberRows.Count; i++)
         {
             memberRows[i].gameObject.SetActive(i < ranked.Count);

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
@@ -44,6 +45,7 @@ public sealed class PVPEventButtonController : Behaviour
 
     private GameWorld world = null!;
     private PVPArenaBase arena = null!;
+    private PVPEventManager? manager;
     private Func<long> now = null!;
     private Func<ScreenType?> currentScreen = null!;
     private Func<int> openScreens = null!;
@@ -63,12 +65,12 @@ public sealed class PVPEventButtonController : Behaviour
     public bool Shown { get; private set; }
 
     public static PVPEventButtonController Attach(Button button, GameWorld world, PVPArenaBase arena, Observable<Unit> viewUpdates, Func<long> now,
-        Func<ScreenType?> currentScreen, Func<int> openScreens, Func<string, string> localize)
+        Func<ScreenType?> currentScreen, Func<int> openScreens, Func<string, string> localize, PVPEventManager? manager)
     {
         // The controller stands beside the button, which is hidden while the controller says so.
         var holder = new UIObject("Arena button looks", button.transform.parent);
         var c = holder.AddComponent<PVPEventButtonController>();
-        (c.world, c.arena, c.viewUpdates, c.now, c.currentScreen, c.openScreens, c.localize) = (world, arena, viewUpdates, now, currentScreen, openScreens, localize);
+        (c.world, c.arena, c.viewUpdates, c.now, c.currentScreen, c.openScreens, c.localize, c.manager) = (world, arena, viewUpdates, now, currentScreen, openScreens, localize, manager);
         var face = button.targetGraphic!.rectTransform;
         var caption = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         c.main = caption.gameObject;
@@ -106,7 +108,7 @@ public sealed class PVPEventButtonController : Behaviour
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         endBattle = world.GetFilter<EcsFilter<ShowFinishEnd>>();
         viewUpdates.Subscribe(this, static (_, c) => c.OnViewUpdate()).AddTo(subscriptions);
-        UpdateData(world.PVPEventManager?.ActualData);
+        UpdateData(manager?.ActualData);
         AskEventList();
     }
 
@@ -118,7 +120,7 @@ public sealed class PVPEventButtonController : Behaviour
 
     private void OnViewUpdate()
     {
-        if (secondPassed.GetEntitiesCount() > 0) UpdateData(world.PVPEventManager?.ActualData);
+        if (secondPassed.GetEntitiesCount() > 0) UpdateData(manager?.ActualData);
         if (endBattle.GetEntitiesCount() > 0) AskEventList();
     }
 
@@ -134,7 +136,7 @@ public sealed class PVPEventButtonController : Behaviour
         }
         else
         {
-            if (world.PVPEventManager?.ActualEnergyData is { } energy && (energy.currentEnergy != shownCurrent || energy.maxEnergy != shownMax))
+            if (manager?.ActualEnergyData is { } energy && (energy.currentEnergy != shownCurrent || energy.maxEnergy != shownMax))
             {
                 (shownCurrent, shownMax) = (energy.currentEnergy, energy.maxEnergy);
                 timer.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", energy.currentEnergy, energy.maxEnergy);
@@ -161,7 +163,7 @@ public sealed class PVPEventButtonController : Behaviour
 
     public bool CheckBadRequestOrInvalid()
     {
-        IsBadRequestOrInvalid = WaveLevel >= arena.waveLevel && world.PVPEventManager?.ActualData is not { energy: not null };
+        IsBadRequestOrInvalid = WaveLevel >= arena.waveLevel && manager?.ActualData is not { energy: not null };
         SetVisualState();
         return IsBadRequestOrInvalid;
     }
@@ -179,7 +181,7 @@ public sealed class PVPEventButtonController : Behaviour
 
     private void AskEventList()
     {
-        if (world.PVPEventManager is not { } manager)
+        if (this.manager is not { } manager)
         {
             UpdateData(null);
             Answered();

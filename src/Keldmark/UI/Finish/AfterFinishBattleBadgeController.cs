@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View;
 using Kind = Halvorn.Keldmark.UI.Finish.AfterBattleStats.BadgeKind;
@@ -73,7 +74,7 @@ public sealed class AfterFinishBattleBadgeController
 
     /// <summary>The badge of the battle of <paramref name="type"/> (the game's last battle on the statistics pop-up), the levels it fought read from its result <paramref name="fought"/>.</summary>
     public void SetData(TypeOfBattle type, bool win, int entityOnMapId, int entityOnBattlePassId, GameWorld world, HellModeManager hellMode,
-        GameConfiguration configuration, IUnitsConfig? units, BattleResult? fought)
+        GameConfiguration configuration, IUnitsConfig? units, BattleResult? fought, PVPEventManager? arena)
     {
         var (kind, level) = AfterBattleStats.Badge(type, win, entityOnMapId, world, hellMode, configuration, units, entityOnBattlePassId, fought);
         var race = type switch
@@ -82,7 +83,7 @@ public sealed class AfterFinishBattleBadgeController
             TypeOfBattle.BattlePass => configuration.collections.entitiesOnBattlePass.GetById(entityOnBattlePassId)?.raceType,
             _ => null,
         };
-        var tint = kind == Kind.PvpArena ? LeagueColour((world.PVPEventManager?.OldData ?? world.PVPEventManager?.ActualData)?.playerLeague ?? PVPArenaLeague.Wood)
+        var tint = kind == Kind.PvpArena ? LeagueColour((arena?.OldData ?? arena?.ActualData)?.playerLeague ?? PVPArenaLeague.Wood)
             : race is { } r ? RaceColour(r) : Palette.Danger;
         Set(kind, level, tint);
     }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -48,6 +49,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
 
     private readonly IGameProvider game;
     private readonly HellModeManager hellMode;
+    private readonly PVPEventManager arena;
     private readonly UnitsViewConfig? unitViews;
     private readonly List<GameObject> rowObjects = new();
     private readonly CompositeDisposable own = new();
@@ -58,11 +60,13 @@ public sealed class BattleStatsScreen : NoticeScreenBase
 
     /// <param name="game">The game whose last battle the screen shows.</param>
     /// <param name="hellMode">The hell mode, whose wave a hell run's badge shows.</param>
+    /// <param name="arena">The arena, whose league colours an arena battle's badge.</param>
     /// <param name="unitViews">The units' figures for the rows' cards (none: the cards stand empty).</param>
-    public BattleStatsScreen(IGameProvider game, HellModeManager hellMode, UnitsViewConfig? unitViews = null)
+    public BattleStatsScreen(IGameProvider game, HellModeManager hellMode, PVPEventManager arena, UnitsViewConfig? unitViews = null)
     {
         this.game = game;
         this.hellMode = hellMode;
+        this.arena = arena;
         this.unitViews = unitViews;
     }
 
@@ -120,7 +124,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
             // its hell-mode wave: the figures the battle's record keeps once the battle is over.
             var fought = gs.battles.lastResult is { } last ? last with { ShowWaveLevel = -1, HellModeWave = 0 } : null;
             badge.SetData(gs.battles.lastTypeOfBattle, gs.battles.lastBattleIsWin, gs.battles.lastEntityOnMapId, gs.battles.lastEntityOnBattlePassId, world, hellMode,
-                configuration, game.UnitsConfig, fought);
+                configuration, game.UnitsConfig, fought, arena);
         }
     }
 

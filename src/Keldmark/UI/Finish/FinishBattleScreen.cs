@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -106,6 +107,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private bool posted;
     private readonly FinishSubHint subHint;
     private readonly FinishVersusEnding versus;
+    private readonly PVPEventManager arena;
     private readonly FinishBadgeFlight badgeFlight;
     private readonly FinishCameraReturn cameraReturn;
     private int opening;
@@ -118,6 +120,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="adverts">The rewarded adverts, which the gold chest can be opened with.</param>
     /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
     /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
+    /// <param name="versus">The clan's versus event, told when its battle ends.</param>
+    /// <param name="arena">The arena, whose league colours an arena battle's badge.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
@@ -126,7 +130,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
     /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
-        ResourceManager resources, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+        ResourceManager resources, VersusEventManager versus, PVPEventManager arena, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
@@ -141,12 +145,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.adverts = adverts;
         this.hellMode = hellMode;
         this.resources = resources;
+        this.arena = arena;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
         this.rate = rate ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<RateFeature>() : null);
         subHint = new FinishSubHint(game, this.available, () => ScreenSystem, analytics);
-        versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
+        this.versus = new FinishVersusEnding(game, this.available, () => ScreenSystem, versus);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
         cameraReturn = new FinishCameraReturn(this.camera, () => opening, After);
     }
@@ -322,7 +327,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
 
         PlaceTiles();
-        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, hellMode, configuration, game.UnitsConfig, finish.result);
+        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, hellMode, configuration, game.UnitsConfig, finish.result, arena);
         HoldCounters(world);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));

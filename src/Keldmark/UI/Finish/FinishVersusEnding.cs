@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Alerts;
@@ -34,7 +35,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// The way back to the versus event's map after one of its battles: the event hears of the battle's end, and a loader
 /// stands over the way until the map comes, no longer than <see cref="FinishBattleTimings.VersusLoaderLimit"/>.
 /// </summary>
-internal sealed class FinishVersusEnding(IGameProvider game, Func<ScreenType, bool> available, Func<ScreenSystem?> screens)
+internal sealed class FinishVersusEnding(IGameProvider game, Func<ScreenType, bool> available, Func<ScreenSystem?> screens, VersusEventManager manager)
 {
     private const string LogTag = "FinishBattle";
 
@@ -53,7 +54,7 @@ internal sealed class FinishVersusEnding(IGameProvider game, Func<ScreenType, bo
         VersusLoaderState = null;
         var ending = new object();
         versusEnding = ending;
-        World?.VersusEventManager?.EndBattle(() =>
+        manager.EndBattle(() =>
         {
             // An answer about an older battle's end leaves the loader of a newer one alone.
             if (!ReferenceEquals(versusEnding, ending))

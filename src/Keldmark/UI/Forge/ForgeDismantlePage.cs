@@ -33,6 +33,7 @@ public sealed class ForgeDismantlePage : IDisposable
     private readonly CompositeDisposable subscription = new();
     private readonly CompositeDisposable iconClicks = new();
     private GameWorld? world;
+    private ArtifactManager? artifacts;
     private GameConfiguration? config;
     private ArtifactViewConfig? views;
     private ArtifactSetViewConfig? sets;
@@ -91,9 +92,11 @@ public sealed class ForgeDismantlePage : IDisposable
     /// <summary>The menu's price button was pressed for this artifact.</summary>
     public Observable<Artifact> Dismantle => dismantle;
 
-    public void SetData(GameWorld? gameWorld, GameConfiguration? configuration, ArtifactViewConfig? viewConfig, ArtifactSetViewConfig? setsConfig)
+    public void SetData(GameWorld? gameWorld, GameConfiguration? configuration, ArtifactViewConfig? viewConfig, ArtifactSetViewConfig? setsConfig,
+        ArtifactManager? artifactManager)
     {
         world = gameWorld;
+        artifacts = artifactManager;
         config = configuration;
         views = viewConfig;
         sets = setsConfig;
@@ -109,7 +112,7 @@ public sealed class ForgeDismantlePage : IDisposable
         var keep = selected?.Artifact;
         selected = null;
         var owned = new List<ArtifactViewInfo>();
-        if (world?.ArtifactManager is { } manager)
+        if (artifacts is { } manager)
         {
             foreach (var a in manager.SlotArtifacts.Values)
             {
@@ -134,7 +137,7 @@ public sealed class ForgeDismantlePage : IDisposable
 
     private ArtifactViewInfo View(Artifact a)
     {
-        var view = new ArtifactViewInfo(a, world, views, sets);
+        var view = new ArtifactViewInfo(a, world, views, sets, artifacts);
         if (config != null)
         {
             view.sprayPrice = ForgeSystem.DismantlePrice(config.data.forge, a);

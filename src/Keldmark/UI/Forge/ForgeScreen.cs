@@ -43,6 +43,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private readonly Func<IGameProvider?> game;
     private readonly TutorialManager? lessons;
     private readonly ResourceManager? resources;
+    private readonly ArtifactManager? artifacts;
 
     // A badge level reached by a craft here is announced after the crafted-artifact pop-up, once the forge has closed.
     private readonly BadgeAlertHold badgeHold = new();
@@ -59,11 +60,12 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     }
 
     /// <summary>The forge of <paramref name="game"/>, crafting from <paramref name="resources"/> (none: a wallet the page shows nothing of).</summary>
-    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources, TutorialManager? tutorial = null)
+    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources, TutorialManager? tutorial = null, ArtifactManager? artifacts = null)
     {
         lessons = tutorial;
         this.game = game;
         this.resources = resources;
+        this.artifacts = artifacts;
     }
 
     public override ScreenType Type => ScreenType.Forge;
@@ -112,7 +114,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         UpgradeMenu.SetData(provider?.World, provider?.GameConfiguration);
         CraftPage.SetData(provider?.World, resources, provider?.GameConfiguration, lessons);
         DismantlePage.SetData(provider?.World, provider?.GameConfiguration, services?.Container?.Get<ArtifactViewConfig>(),
-            services?.Container?.Get<ArtifactSetViewConfig>());
+            services?.Container?.Get<ArtifactSetViewConfig>(), artifacts);
         var page = PendingKeys.Require<ForgePage>(args, Type, selectedPageKey);
         var rarity = PendingKeys.Require<Rare?>(args, Type, selectedRarityKey);
         var inSet = PendingKeys.Require<bool>(args, Type, selectedInSetKey);
@@ -179,7 +181,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         MainMenu.DismantleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.Dismantle)).AddTo(subscription);
         DismantlePage.BackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.MainMenu)).AddTo(subscription);
         DismantlePage.Dismantle.Subscribe(this, static (a, s) => s.ScreenSystem?.ShowSprayArtifactScreen(a)).AddTo(subscription);
-        World?.ArtifactManager?.OnArifactListUpdated.Subscribe(this, static (_, s) => s.RefreshDismantlePage()).AddTo(subscription);
+        artifacts?.OnArifactListUpdated.Subscribe(this, static (_, s) => s.RefreshDismantlePage()).AddTo(subscription);
         UpgradeMenu.CancelButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.MainMenu)).AddTo(subscription);
         UpgradeMenu.GoldButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.UpgradeForgeLevel(false)).AddTo(subscription);
         UpgradeMenu.CrystalsButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.UpgradeForgeLevel(true)).AddTo(subscription);
@@ -278,7 +280,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private void AskToSprayWhenFull()
     {
-        if (World?.ArtifactManager is { } m && game()?.GameConfiguration is { } c && m.AvailableArtifacts.Count >= c.data.needToSprayArtifactsMin)
+        if (artifacts is { } m && game()?.GameConfiguration is { } c && m.AvailableArtifacts.Count >= c.data.needToSprayArtifactsMin)
         {
             ScreenSystem?.ShowNeedToSprayArtifactsScreen(true);
         }

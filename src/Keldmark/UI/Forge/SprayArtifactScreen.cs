@@ -39,7 +39,13 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
     {
     }
 
-    public SprayArtifactScreen(Func<IGameProvider?> game) => this.game = game;
+    public SprayArtifactScreen(Func<IGameProvider?> game, ArtifactManager? artifacts = null)
+    {
+        this.game = game;
+        this.artifacts = artifacts;
+    }
+
+    private readonly ArtifactManager? artifacts;
 
     public override ScreenType Type => ScreenType.SprayArtifact;
 
@@ -72,7 +78,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
     {
         artifact = PendingKeys.Require<Artifact?>(args, Type, artifactKey);
         ClearResources();
-        var manager = game()?.World?.ArtifactManager;
+        var manager = artifacts;
         var entry = artifact == null ? null : manager?.SprayArtifactArray.Keys.FirstOrDefault(k => k.id == artifact.id);
         if (entry == null)
         {
@@ -99,7 +105,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
         var world = provider?.World;
         if (artifact is { } a && provider?.GameConfiguration is { } configuration)
         {
-            card.SetData(new ArtifactViewInfo(a, world, services?.Container?.Get<ArtifactViewConfig>(), services?.Container?.Get<ArtifactSetViewConfig>()), world);
+            card.SetData(new ArtifactViewInfo(a, world, services?.Container?.Get<ArtifactViewConfig>(), services?.Container?.Get<ArtifactSetViewConfig>(), artifacts), world);
             card.UpdateData();
             sprayArtifactButton.UpdatePrice(ForgeSystem.DismantlePrice(configuration.data.forge, a), true, true, true);
             sprayArtifactButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Tower;
@@ -29,6 +30,8 @@ public sealed class MetaNotificationRules
     private readonly GameWorld world;
     private readonly DailyLoginFeature? dailyLogin;
     private readonly TutorialManager? lessons;
+    private readonly PVPEventManager? arena;
+    private readonly ArtifactManager? artifacts;
     private readonly GameConfiguration configuration;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
@@ -56,9 +59,12 @@ public sealed class MetaNotificationRules
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
     internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
-        RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin, TutorialManager? tutorial)
+        RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin, TutorialManager? tutorial,
+        PVPEventManager? arena, ArtifactManager? artifacts)
     {
         this.mediator = mediator;
+        this.arena = arena;
+        this.artifacts = artifacts;
         this.world = world;
         this.resources = resources;
         this.tickets = tickets;
@@ -195,7 +201,7 @@ public sealed class MetaNotificationRules
     /// <summary>New artifacts, and an empty statue slot an owned artifact could fill.</summary>
     private int StatueRule()
     {
-        if (world.ArtifactManager is not { } artifacts) return Unchanged;
+        if (this.artifacts is not { } artifacts) return Unchanged;
         ownedSlots.Clear();
         foreach (var artifact in artifacts.AvailableArtifacts) ownedSlots.Add(artifact.slot);
         var fillable = false;
@@ -278,7 +284,7 @@ public sealed class MetaNotificationRules
     /// <summary>The crown-shop items the crowns reach that the player has not seen yet.</summary>
     private int PvpEventRule()
     {
-        if (world.GameState is not { } gs || world.PVPEventManager is not { } pvp) return Unchanged;
+        if (world.GameState is not { } gs || arena is not { } pvp) return Unchanged;
         if (crownShopItems == null)
         {
             crownShopItems = new();

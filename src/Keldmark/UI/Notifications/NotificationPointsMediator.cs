@@ -6,9 +6,11 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
@@ -98,10 +100,11 @@ public sealed class NotificationPointsMediator : IDisposable
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
     /// <param name="rouletteSeason">The roulette's seasons, while one of which runs the roulette's dot counts; none: no dot.</param>
     /// <param name="dailyLogin">The daily-login calendar, while which runs its dot counts the days to take; none: no dot.</param>
-    /// <param name="tutorial">The game's tutorial lessons, some dots wait for; none: those dots count as after the lessons' start.</param>
+    /// <param name="tutorial">The game's tutorial lessons, some dots wait for; none: those dots count as after the lessons' start.</param>    /// <param name="arena">The arena, whose crowns the crown shop's dot reads; none: that counter keeps its value.</param>
+    /// <param name="artifacts">The player's artifacts, whose new ones and fillable statue slots the statue's dot reads; none: that counter keeps its value.</param>
     public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
         Observable<R3.Unit> viewUpdates, RouletteFeature? rouletteSeason,
-        DailyLoginFeature? dailyLogin, TutorialManager? tutorial)
+        DailyLoginFeature? dailyLogin, TutorialManager? tutorial, PVPEventManager? arena, ArtifactManager? artifacts)
     {
         this.world = world;
         this.resources = resources;
@@ -115,7 +118,7 @@ public sealed class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units, tutorial);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason, dailyLogin, tutorial);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason, dailyLogin, tutorial, arena, artifacts);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         this.dailyLogin = dailyLogin;

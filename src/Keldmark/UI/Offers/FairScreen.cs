@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
@@ -36,6 +37,7 @@ public sealed class FairScreen : Screen
 
     private readonly IGameProvider game;
     private readonly AnalyticsManager? analytics;
+    private readonly ArtifactManager? artifacts;
     private readonly Func<FairBackgroundConfig?> backgrounds;
     private readonly Func<FairViews?>? views;
     private readonly List<FairItemControllerBase> tiles = [];
@@ -46,10 +48,11 @@ public sealed class FairScreen : Screen
     private bool purchasing;
     private bool closing;
 
-    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, Func<FairViews?>? views = null, AnalyticsManager? analytics = null)
+    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, Func<FairViews?>? views = null, AnalyticsManager? analytics = null, ArtifactManager? artifacts = null)
     {
         this.game = game;
         this.analytics = analytics;
+        this.artifacts = artifacts;
         this.backgrounds = backgrounds;
         this.views = views;
     }
@@ -151,7 +154,7 @@ public sealed class FairScreen : Screen
     }
 
     /// <summary>The shop item shown and sold for one fair item, as the fair itself chooses it.</summary>
-    private ShopItem? ShopItemOf(FairItemBase item, int bought) => game.World is { } world ? FairRules.ShopItemFor(world, item, bought) : null;
+    private ShopItem? ShopItemOf(FairItemBase item, int bought) => game.World is { } world ? FairRules.ShopItemFor(world, item, bought, artifacts) : null;
 
     private FairBase? Season(Fair fair) => game.GameConfiguration?.collections.fairContainer.FirstOrDefault(s => s.Id == fair.currentSeason);
 

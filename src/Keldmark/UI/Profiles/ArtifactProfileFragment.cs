@@ -50,6 +50,9 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
+
     public Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
     public Func<ServerConnection?> Server { get; set; } = static () => ServerConnection.Instance;
@@ -104,7 +107,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         {
             if (Disposed || IsDestroyed) return;
             HideLoader();
-            Show(node != null && World()?.GamePlayersManager is { } players ? players.CreateServerPlayer(node) : null);
+            Show(node != null && Players() is { } players ? players.CreateServerPlayer(node) : null);
         }, (code, message) =>
         {
             Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "the player {0} is not known: {1}; {2}", playerId, code, message));

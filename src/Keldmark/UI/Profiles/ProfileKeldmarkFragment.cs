@@ -147,6 +147,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
+
     private Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
     private Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
@@ -412,7 +415,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             return;
         }
 
-        Player = node != null && World()?.GamePlayersManager is { } players ? players.CreateServerPlayer(node) : null;
+        Player = node != null && Players() is { } players ? players.CreateServerPlayer(node) : null;
         UpdateProfile();
         Later(Fragment.LoaderDelay, HideLoader);
     }

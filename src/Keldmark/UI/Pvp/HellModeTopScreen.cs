@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -36,6 +37,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
 
     private readonly IGameProvider game;
     private readonly HellModeManager hellMode;
+    private readonly PVPEventManager arena;
     private readonly List<HellModePlayerTopController> controllerList = new();
     private DisposableBag rowSubscriptions;
     private RectTransform topParent = null!;
@@ -49,10 +51,11 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     private int showing;
     private bool clickBlocked;
 
-    public HellModeTopScreen(IGameProvider game, HellModeManager hellMode)
+    public HellModeTopScreen(IGameProvider game, HellModeManager hellMode, PVPEventManager arena)
     {
         this.game = game;
         this.hellMode = hellMode;
+        this.arena = arena;
     }
 
     public override ScreenType Type => ScreenType.HellModeTop;
@@ -226,7 +229,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     /// <summary>The players' names and wave levels from their server records, once they come.</summary>
     private void RequestNames(List<string> ids, int shown)
     {
-        if (ids.Count == 0 || game.World?.PVPEventManager is not { } manager)
+        if (ids.Count == 0 || arena is not { } manager)
         {
             return;
         }

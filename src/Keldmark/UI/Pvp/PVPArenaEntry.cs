@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// selection opens with them. A refusal hides the loader; between two seasons an alert says fights open with the next
 /// season, with no energy left the energy purchase is offered, otherwise an error alert says why. Without the arena's data the arena's wait notice opens.
 /// </summary>
-public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
+public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, Func<PVPEventManager?> arena)
 {
     private const string UnavailableTitleKey = "PVP_ARENA_UNAVAILABLE_TITLE";
     public const string OkKey = "PVP_ARENA_TUTORIAL_OK";
@@ -28,7 +28,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
 
     public void Open()
     {
-        if (Pending || world()?.PVPEventManager is not { } manager)
+        if (Pending || arena() is not { } manager)
         {
             return;
         }
@@ -94,7 +94,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
         screens.Services?.Loading?.HideLoader(false);
         Logger.Warning(LogTag, "the arena refused: " + code + " " + message);
         var alerts = screens.Services?.Alerts;
-        var manager = world()?.PVPEventManager;
+        var manager = arena();
         if (manager is { SeasonOver: true } || message == PVPEventManager.SeasonEndedMessage)
         {
             // Between two seasons no energy would help: the alert says when fights come back.

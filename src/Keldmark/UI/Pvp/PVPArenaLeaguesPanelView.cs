@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
@@ -18,7 +19,7 @@ public sealed class PVPArenaLeaguesPanelView : Behaviour
     public NotchProgressView? notches;
     public readonly List<Image> rows = new();
 
-    public Func<PVPArenaLeague?> League { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World?.PVPEventManager?.ActualData?.playerLeague;
+    public Func<PVPArenaLeague?> League { get; set; } = static () => ButtonServices.Find<PVPEventManager>()?.ActualData?.playerLeague;
 
     /// <summary>The league shown as the player's.</summary>
     public PVPArenaLeague Shown { get; private set; } = PVPArenaLeague.Wood;

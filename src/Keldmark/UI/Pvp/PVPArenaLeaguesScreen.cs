@@ -39,6 +39,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     private const string LogTag = "PVPArenaLeaguesScreen";
 
     private readonly IGameProvider game;
+    private readonly PVPEventManager pvp;
     private readonly List<PVPArenaLeagueItemController> instantiatedList = new();
     private DisposableBag rowSubscriptions;
     private RectTransform viewport = null!;
@@ -54,10 +55,11 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     private readonly Func<PVPArenaSeasonConfig?> seasons;
     private readonly Func<PVPArenaBadges?> badges;
 
-    public PVPArenaLeaguesScreen(IGameProvider game, BadgesManager playerBadges, Func<PVPArenaSeasonConfig?>? seasons = null,
+    public PVPArenaLeaguesScreen(IGameProvider game, BadgesManager playerBadges, PVPEventManager arena, Func<PVPArenaSeasonConfig?>? seasons = null,
         Func<PVPArenaBadges?>? badges = null)
     {
         this.game = game;
+        pvp = arena;
         this.seasons = seasons ?? (static () => null);
         this.badges = badges ?? (() => PVPArenaAlertsWatcher.DefaultArenaBadges(playerBadges));
     }
@@ -217,7 +219,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     {
         ClearRows();
         var arena = game.GameConfiguration?.collections.pvp.pvpArenaBase;
-        var data = game.World?.PVPEventManager?.ActualData;
+        var data = pvp.ActualData;
         if (arena == null || data == null)
         {
             Logger.Warning(LogTag, "no arena data to draw the ladder from");
@@ -259,7 +261,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         toValue = CalculateValueFromPoints(points, leagues);
         if (showAnimation)
         {
-            fromValue = CalculateValueFromPoints(game.World?.PVPEventManager?.OldData?.playerPoints ?? points, leagues);
+            fromValue = CalculateValueFromPoints(pvp.OldData?.playerPoints ?? points, leagues);
             progressSlider.fillAmount = Clamp(fromValue);
             animationTime = 0;
         }

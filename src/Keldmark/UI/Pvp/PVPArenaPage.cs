@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
@@ -75,7 +76,13 @@ public sealed class PVPArenaPage : Fragment
     /// <summary>The analytics reporter the history's opening is told to; the world's container's.</summary>
     public Func<AnalyticsManager?> Analytics { get; set; } = static () => ButtonServices.Find<AnalyticsManager>();
 
-    private PVPEventManager? Manager => World()?.PVPEventManager;
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
+
+    /// <summary>The arena the game composed, from the containers as the game itself.</summary>
+    public Func<PVPEventManager?> Arena { get; set; } = static () => ButtonServices.Find<PVPEventManager>();
+
+    private PVPEventManager? Manager => Arena();
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PVPArenaPage", parent =>
     {
@@ -339,7 +346,7 @@ public sealed class PVPArenaPage : Fragment
         topTitle.Set("PVP_ARENA_PAGE_TOP", LeagueName(selectedLeague));
         var top = data.pvpArenaTopData?.Find(t => t.league == selectedLeague)?.players ?? [];
         var player = ButtonServices.Find<IGameProvider>()?.Player;
-        var me = player?.Id ?? world.GamePlayersManager?.Player?.Id;
+        var me = player?.Id ?? Players()?.Player?.Id;
         for (var i = 0; i < topRows.Count; i++)
         {
             topRows[i].gameObject.SetActive(i < top.Count);
@@ -390,7 +397,7 @@ public sealed class PVPArenaPage : Fragment
         Logger.Log(LogTag, "arena page: attack pressed");
         // The fight is chosen over the world: the pages make way for it.
         CloseAllRequest();
-        new PVPArenaEntry(World, screens).Open();
+        new PVPArenaEntry(World, screens, Arena).Open();
     }
 
     private void BuyEnergy()

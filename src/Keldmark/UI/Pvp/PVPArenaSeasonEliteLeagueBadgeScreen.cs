@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
@@ -11,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// way of closing it (its button, the background, the back key, or the screens closed from outside) gives the season's
 /// badges and marks the season's end shown.
 /// </summary>
-public sealed class PVPArenaSeasonEliteLeagueBadgeScreen(IGameProvider game, Func<PVPArenaBadgeRepository?> badges) : TextNoticeScreen
+public sealed class PVPArenaSeasonEliteLeagueBadgeScreen(IGameProvider game, Func<PVPArenaBadgeRepository?> badges, PVPEventManager arena) : TextNoticeScreen
 {
     private const string UpperTextKey = "PVP_ARENA_UNICAL_BADGE_TITLE";
     private const string BottomTextKey = "PVP_ARENA_ELITE_BADGE_TITLE";
@@ -34,8 +35,8 @@ public sealed class PVPArenaSeasonEliteLeagueBadgeScreen(IGameProvider game, Fun
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         var world = game.World;
-        world?.PVPEventManager?.TryAddSeasonBadge(badges());
-        world?.PVPEventManager?.TryAddEliteSeasonBadge(badges());
+        arena.TryAddSeasonBadge(badges());
+        arena.TryAddEliteSeasonBadge(badges());
         if (world?.GameState?.events.pvpEventInfo is { } info)
         {
             info.seasonEndShowed = true;

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
@@ -50,6 +51,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     private readonly IGameProvider game;
     private readonly AnalyticsManager? analytics;
+    private readonly PVPEventManager pvp;
+    private readonly GamePlayersManager players;
+    private readonly ArtifactManager artifacts;
     private readonly BadgesManager badges;
     private readonly PerksManager perks;
     private readonly Func<UnitsViewConfig?> views;
@@ -76,11 +80,16 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, PVPEventManager arena, GamePlayersManager players,
+        ArtifactManager artifacts, Func<UnitsViewConfig?>? views = null,
+        Func<string, string>? localize = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
         this.game = game;
         this.analytics = analytics;
+        pvp = arena;
+        this.players = players;
+        this.artifacts = artifacts;
         this.badges = badges;
         this.perks = perks;
         this.views = views ?? (static () => null);
@@ -247,10 +256,10 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             }
         }
 
-        if (game.World?.PVPEventManager?.ActualEnergyData is { } e)
+        if (pvp.ActualEnergyData is { } e)
         {
             energy.SetData(e.currentEnergy, e.maxEnergy);
-            energy.UpdateTimer(e.energyRegenDate, game.World.ActualTime());
+            energy.UpdateTimer(e.energyRegenDate, game.World?.ActualTime() ?? 0);
         }
     }
 
@@ -291,7 +300,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>Rates every player and places the entries; with <paramref name="withEnemyUpdate"/> the enemies are placed anew.</summary>
     private void UpdateData(bool withEnemyUpdate)
     {
-        var manager = game.World?.PVPEventManager;
+        var manager = pvp;
         if (manager?.ActualData == null || manager.ActualEnemyData == null || game.World is not { } world || game.GameConfiguration is not { } config)
         {
             return;
@@ -305,11 +314,11 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             ClearEnemies();
         }
 
-        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, () =>
+        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, artifacts, () =>
         {
             if (config.data.pvpBase.updateServerPlayerOnEveryChange)
             {
-                world.GamePlayersManager?.UpdatePlayer();
+                players.UpdatePlayer();
             }
         });
         var ids = enemyPlayerList.Select(p => p.Id).Append(currentPlayer.Id).ToArray();
@@ -349,7 +358,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         var world = game.World!;
         var config = game.GameConfiguration!;
         var units = game.UnitsConfig!;
-        var manager = world.PVPEventManager!;
+        var manager = pvp;
         var coefficients = config.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList;
         List<GamePerk> PerksOf(string id) => perks.FirstOrDefault(p => p.playerId == id)?.ActivePerks.ToList() ?? new List<GamePerk>();
         foreach (var enemy in enemyPlayerList)
@@ -385,7 +394,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     {
         var world = game.World!;
         var arena = game.GameConfiguration!.collections.pvp.pvpArenaBase;
-        var offer = ArenaEnemyChoice.Offer(world.PVPEventManager!.ActualEnemyData, enemy.Id);
+        var offer = ArenaEnemyChoice.Offer(pvp.ActualEnemyData, enemy.Id);
         var entry = PVPArenaSelectEnemyController.Create(parentToSpawn, EnemiesTop + (towerSkinControllers.Count * EnemyStep), false, localize);
         entry.SetData(enemy, game.UnitsConfig!, views(), ArenaPoints.CalculateForWinPoints(arena, offer, enemy, local), offer?.points ?? 0, fullUnitViewList, localize, Badges);
         entry.OnClick.Subscribe(_ => OnAttack(enemy)).AddTo(ref entrySubscriptions);
@@ -453,7 +462,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>A re-roll as <see cref="ArenaRerolls"/> decides: free, or for crystals after the spend question.</summary>
     private void OnReroll()
     {
-        if (Busy || rerolls == null || game.World is not { PVPEventManager: { } manager } world)
+        if (Busy || rerolls == null || game.World is not { } world)
         {
             return;
         }
@@ -464,7 +473,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             {
                 SetBusy(true);
                 updateEnemyController.StartLoadingAnimation();
-                manager.RollEnemies(ok, fail);
+                pvp.RollEnemies(ok, fail);
             },
             () => world.ShoppingManager?.TakeCrystals(price) == true,
             () => world.ShoppingManager?.AddCrystals(price),

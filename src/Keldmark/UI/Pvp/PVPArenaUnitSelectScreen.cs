@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -44,6 +45,8 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private const string LogTag = "PVPArenaUnitSelectScreen";
 
     private readonly IGameProvider game;
+    private readonly PVPEventManager pvp;
+    private readonly GamePlayersManager players;
     private readonly Func<UnitsViewConfig?> views;
     private readonly Func<string, string> localize;
     private readonly List<(RectTransform Box, UnitFigure Figure, Text Free, Button Button)> slotViews = new();
@@ -57,10 +60,12 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private ArenaTeam? team;
     private List<UnitViewInfo> fullUnitViewList = new();
 
-    public PVPArenaUnitSelectScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, TutorialManager? tutorial = null)
+    public PVPArenaUnitSelectScreen(IGameProvider game, PVPEventManager arena, GamePlayersManager players, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
         this.game = game;
+        pvp = arena;
+        this.players = players;
         this.views = views ?? (static () => null);
         this.localize = localize ?? UnitCards.Tr;
     }
@@ -121,7 +126,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         GetFullUnitViewList();
         var gs = game.World?.GameState;
         var arena = game.GameConfiguration?.collections.pvp.pvpArenaBase;
-        var league = game.World?.PVPEventManager?.ActualData?.playerLeague;
+        var league = pvp.ActualData?.playerLeague;
         var record = arena?.leagueDataList.Find(l => l.league == league);
         if (record == null)
         {
@@ -207,7 +212,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         Hided();
         if (game.GameConfiguration?.data.pvpBase.updateServerPlayerOnEveryChange == true)
         {
-            game.World?.GamePlayersManager?.UpdatePlayer(null, null, -1, true);
+            players.UpdatePlayer(null, null, -1, true);
         }
     }
 

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
@@ -17,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// data, the picture of the coming season (the default picture when none is configured for it); without, the default
 /// picture. The understand button, the back button and the background close it.
 /// </summary>
-public sealed class PVPArenaWaitScreen(IGameProvider game, Func<PVPArenaSeasonConfig?> seasons) : NoticeScreenBase
+public sealed class PVPArenaWaitScreen(Func<PVPArenaSeasonConfig?> seasons, PVPEventManager arena) : NoticeScreenBase
 {
     private const string TitleKey = "PVP_ARENA_WAIT_TITLE";
     private const string DescKey = "PVP_ARENA_WAIT_DESC";
@@ -92,7 +93,7 @@ public sealed class PVPArenaWaitScreen(IGameProvider game, Func<PVPArenaSeasonCo
         startPos = mainContainer.anchoredPosition;
         Observable.Merge(understandButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable(), backButton.OnClickAsObservable())
             .Subscribe(this, static (_, s) => s.OnClose()).AddTo(subscription);
-        var coming = ComingSeason(pvpArenaSeasonConfig, game.World?.PVPEventManager?.ActualData?.season);
+        var coming = ComingSeason(pvpArenaSeasonConfig, arena.ActualData?.season);
         if (coming != null)
         {
             seasonPicture.spriteReference = new AssetReference(coming.seasonSprite!);

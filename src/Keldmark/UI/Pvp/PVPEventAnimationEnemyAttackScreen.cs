@@ -287,7 +287,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     private void UpdateData()
     {
         var world = context.World;
-        var data = world?.PVPEventManager?.ActualData;
+        var data = context.Arena?.ActualData;
         leftLeague.text = League(data?.playerLeague);
         leftPoints.text = (data?.playerPoints ?? 0).ToString(CultureInfo.InvariantCulture);
         leftName.text = Nick(leftPlayer);
@@ -301,7 +301,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
             return;
         }
 
-        var offer = ArenaEnemyChoice.Offer(world?.PVPEventManager?.ActualEnemyData, rightPlayer.Id);
+        var offer = ArenaEnemyChoice.Offer(context.Arena?.ActualEnemyData, rightPlayer.Id);
         rightLeague.text = League(offer?.league);
         rightPoints.text = (offer?.points ?? 0).ToString(CultureInfo.InvariantCulture);
         rightName.text = Nick(rightPlayer);

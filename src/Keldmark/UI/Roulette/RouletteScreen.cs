@@ -12,6 +12,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
@@ -65,6 +66,7 @@ public sealed class RouletteScreen : Screens.Screen
     private readonly AnalyticsManager? analytics;
     private readonly RouletteManager wallet;
     private readonly RouletteFeature season;
+    private readonly ArtifactManager? artifacts;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
     private readonly Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)> skinLooks;
@@ -86,13 +88,14 @@ public sealed class RouletteScreen : Screens.Screen
     public RouletteAnimationController rouletteAnimationController = null!;
 
     public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
-        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
+        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ArtifactManager? artifacts = null)
     {
         this.lessons = tutorial;
         this.game = game;
         this.analytics = analytics;
         this.wallet = wallet;
         this.season = season;
+        this.artifacts = artifacts;
         this.gridLooks = gridLooks ?? (() => null);
         this.ticketLooks = ticketLooks ?? (() => null);
         this.skinLooks = skinLooks ?? (() => (null, null, null));
@@ -733,7 +736,7 @@ public sealed class RouletteScreen : Screens.Screen
     private bool CraftArtifacts(RouletteSlotController slot)
     {
         var world = game.World;
-        if (slot.RouletteGridReward is not { } reward || world?.ArtifactManager is not { } artifacts || world.GameState is not { } state)
+        if (slot.RouletteGridReward is not { } reward || this.artifacts is not { } artifacts || world?.GameState is not { } state)
         {
             return false;
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
@@ -153,7 +154,8 @@ public sealed class ScreenSystem : Behaviour
         var game = Services.Container?.Get<IGameProvider>();
         bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(),
             Services.Container?.Get<ResourceManager>(), Services.Container?.Get<RouletteManager>(), Services.Container?.Get<PerksManager>(), game?.OnViewUpdate,
-            Services.Container?.Get<TutorialManager>());
+            Services.Container?.Get<TutorialManager>(),
+            Services.Container?.Get<PVPEventManager>());
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

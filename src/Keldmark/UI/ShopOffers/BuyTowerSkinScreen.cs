@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Pvp;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -101,11 +102,15 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
     /// <param name="game">The game whose shop, configuration and world the pop-up reads.</param>
     /// <param name="analytics">The analytics reporter whose feature the product's view is reported to; none: not reported.</param>
-    public BuyTowerSkinScreen(Func<IGameProvider?> game, AnalyticsManager? analytics = null)
+    /// <param name="arena">The arena, whose red crystals a skin sold for them is measured against; none: no red crystals.</param>
+    public BuyTowerSkinScreen(Func<IGameProvider?> game, AnalyticsManager? analytics = null, Func<PVPEventManager?>? arena = null)
     {
         this.game = game;
         reporter = analytics;
+        this.arena = arena ?? (static () => null);
     }
+
+    private readonly Func<PVPEventManager?> arena;
 
     public override ScreenType Type => ScreenType.BuyTowerSkin;
 
@@ -312,7 +317,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         {
             // A skin sold for red crystals: the top bar counts the red crystals alone, and the button follows the balance.
             topBarController?.UpdateCurrencies([TopBarController.Currencies.RedCrystals]);
-            World?.PVPEventManager?.OnRedCrystalsChanged.Subscribe(_ => RefreshRedCrystals()).AddTo(subscription);
+            arena()?.OnRedCrystalsChanged.Subscribe(_ => RefreshRedCrystals()).AddTo(subscription);
         }
 
         BuildSortedList();
@@ -453,7 +458,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (item.redCrystalsPrice != CurrencyAmount.zero)
         {
             redCrystalsButton.UpdatePrice(item.redCrystalsPrice, false, false, true, true);
-            redCrystalsButton.UpdatePlayerCurrencyAmount(World?.PVPEventManager?.RedCrystals ?? CurrencyAmount.zero);
+            redCrystalsButton.UpdatePlayerCurrencyAmount(arena()?.RedCrystals ?? CurrencyAmount.zero);
         }
 
         if (!string.IsNullOrEmpty(item.iap))
@@ -506,7 +511,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (currentTowerShopItem is { } item && item.redCrystalsPrice != CurrencyAmount.zero)
         {
             redCrystalsButton.UpdatePrice(item.redCrystalsPrice, false, false, true, true);
-            redCrystalsButton.UpdatePlayerCurrencyAmount(World?.PVPEventManager?.RedCrystals ?? CurrencyAmount.zero);
+            redCrystalsButton.UpdatePlayerCurrencyAmount(arena()?.RedCrystals ?? CurrencyAmount.zero);
         }
     }
 

@@ -7,6 +7,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Screens;
@@ -36,6 +37,7 @@ public sealed class ArtifactDetailsPanel
     private readonly Subject<Artifact> takeOnFlown = new(), takeOff = new(), spray = new(), goToSet = new();
     private readonly List<GameObject> spawned = new();
     private GameWorld? world;
+    private ArtifactManager? artifacts;
     private GameConfiguration? configuration;
     private ArtifactStatContainer? statContainer;
     private ArtifactSetViewConfig? setsViewConfig;
@@ -116,9 +118,10 @@ public sealed class ArtifactDetailsPanel
     public bool Flying => touchBlock.gameObject.activeSelf;
 
     public void SetServices(GameWorld? gameWorld, GameConfiguration? gameConfiguration, ArtifactStatContainer? stats, ArtifactSetViewConfig? sets,
-        ArtifactSlotButtonsController slotButtons)
+        ArtifactSlotButtonsController slotButtons, ArtifactManager? artifactManager)
     {
         world = gameWorld;
+        artifacts = artifactManager;
         configuration = gameConfiguration;
         statContainer = stats;
         setsViewConfig = sets;
@@ -193,7 +196,7 @@ public sealed class ArtifactDetailsPanel
             }
         }
 
-        var manager = world?.ArtifactManager;
+        var manager = artifacts;
         var entry = manager?.SprayArtifactArray.Keys.FirstOrDefault(k => k.id == a.id);
         if (entry != null)
         {

@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -31,6 +32,7 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
     private readonly Text equipButtonText;
     private readonly Subject<ArtifactSetViewInfo> onEquipSetClick = new(), onUnequipSetClick = new();
     private GameWorld? world;
+    private ArtifactManager? artifacts;
 
     public ArtifactSetSelectedContainer(RectTransform parent, float x, float y, float width, float height)
     {
@@ -98,7 +100,8 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
         }
     }
 
-    public void SetData(ArtifactSetViewInfo view, GameWorld? gameWorld, ArtifactStatContainer? stats, GameConfiguration? configuration)
+    public void SetData(ArtifactSetViewInfo view, GameWorld? gameWorld, ArtifactStatContainer? stats, GameConfiguration? configuration,
+        ArtifactManager? artifactManager)
     {
         if (Initialized)
         {
@@ -106,6 +109,7 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
         }
 
         world = gameWorld;
+        artifacts = artifactManager;
         SetInfo.SetData(view, gameWorld, stats, configuration);
         Initialized = true;
         UpdateButtons();
@@ -119,7 +123,7 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
             return;
         }
 
-        var active = world?.ArtifactManager?.ActivatedArtifactSet.CurrentValue is { } set && set.Id == view.Id;
+        var active = artifacts?.ActivatedArtifactSet.CurrentValue is { } set && set.Id == view.Id;
         equipSetButton.gameObject.SetActive(!active);
         unequipSetButton.gameObject.SetActive(active);
         equipSetButton.interactable = view.Available;

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
 
@@ -33,15 +34,15 @@ public sealed class ArtifactSetViewInfo
     public static bool IsPlaceholder(ArtifactViewInfo v) => v.Artifact is not { level: > 0 };
 
     /// <summary>The set's artifacts: the inventory's, then the statue's, a placeholder for every slot left, sorted by slot (stable).</summary>
-    public static ArtifactSetViewInfo Create(ArtifactSetBase set, GameWorld? world, ArtifactViewConfig? views, ArtifactSetViewConfig? sets)
+    public static ArtifactSetViewInfo Create(ArtifactSetBase set, GameWorld? world, ArtifactViewConfig? views, ArtifactSetViewConfig? sets, ArtifactManager? artifacts)
     {
         var list = new List<ArtifactViewInfo>();
-        var manager = world?.ArtifactManager;
+        var manager = artifacts;
         foreach (var a in manager?.AvailableArtifacts ?? [])
         {
             if (a.setBase?.Id == set.Id)
             {
-                list.Add(new ArtifactViewInfo(a, world, views, sets));
+                list.Add(new ArtifactViewInfo(a, world, views, sets, artifacts));
             }
         }
 
@@ -49,7 +50,7 @@ public sealed class ArtifactSetViewInfo
         {
             if (a != null && a.setBase?.Id == set.Id)
             {
-                list.Add(new ArtifactViewInfo(a, world, views, sets));
+                list.Add(new ArtifactViewInfo(a, world, views, sets, artifacts));
             }
         }
 
@@ -59,7 +60,7 @@ public sealed class ArtifactSetViewInfo
             if (!list.Any(v => v.Artifact!.slot == slot))
             {
                 var placeholder = new Artifact { id = -1, level = -1, rarity = 3, slot = slot, setBase = set, originalId = string.Empty };
-                list.Add(new ArtifactViewInfo(placeholder, world, views, sets));
+                list.Add(new ArtifactViewInfo(placeholder, world, views, sets, artifacts));
                 available = false;
             }
         }

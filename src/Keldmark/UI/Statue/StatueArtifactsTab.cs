@@ -40,6 +40,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     private readonly List<ArtifactViewInfo> fullUnitViewList = new();
     private CompositeDisposable tabSubscription = new();
     private GameWorld? world;
+    private ArtifactManager? artifacts;
     private GameConfiguration? configuration;
     private ArtifactViewConfig? artifactViewConfig;
     private ArtifactSetViewConfig? setsViewConfig;
@@ -124,11 +125,12 @@ public sealed class StatueArtifactsTab : IStatueTab
     public bool EmptyNoticeShown => emptyNotice.activeSelf;
 
     public void SetData(ScreenSystem? screens, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ArtifactViewConfig? views, ArtifactSetViewConfig? sets,
-        ArtifactStatContainer? stats, TutorialManager? tutorial = null)
+        ArtifactStatContainer? stats, ArtifactManager? artifactManager, TutorialManager? tutorial = null)
     {
         lessons = tutorial;
         screenSystem = screens;
         world = gameWorld;
+        artifacts = artifactManager;
         configuration = gameConfiguration;
         artifactViewConfig = views;
         setsViewConfig = sets;
@@ -136,9 +138,9 @@ public sealed class StatueArtifactsTab : IStatueTab
         ClearCells();
         tabSubscription.Dispose();
         tabSubscription = new CompositeDisposable();
-        Details.SetServices(gameWorld, gameConfiguration, stats, sets, Slots);
+        Details.SetServices(gameWorld, gameConfiguration, stats, sets, Slots, artifactManager);
         ShowMainScrollList();
-        world?.ArtifactManager?.OnArifactListUpdated.Subscribe(this, static (_, t) => t.RecalculateAll()).AddTo(tabSubscription);
+        artifacts?.OnArifactListUpdated.Subscribe(this, static (_, t) => t.RecalculateAll()).AddTo(tabSubscription);
     }
 
     public void Show()
@@ -187,7 +189,7 @@ public sealed class StatueArtifactsTab : IStatueTab
 
         CurrentPage = page;
         SelectPageButtons(page);
-        if (page != ArtifactsPage.Type.NotInitialized && world?.ArtifactManager is { } manager)
+        if (page != ArtifactsPage.Type.NotInitialized && artifacts is { } manager)
         {
             var slot = ArtifactsPage.ToSlot(page);
             SelectPageData(slot);
@@ -260,7 +262,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     private void UpdateArtifactList()
     {
         fullUnitViewList.Clear();
-        if (world?.ArtifactManager is not { } manager)
+        if (artifacts is not { } manager)
         {
             return;
         }
@@ -281,7 +283,7 @@ public sealed class StatueArtifactsTab : IStatueTab
 
     private ArtifactViewInfo View(Artifact a, ArtifactManager manager)
     {
-        var v = new ArtifactViewInfo(a, world, artifactViewConfig, setsViewConfig);
+        var v = new ArtifactViewInfo(a, world, artifactViewConfig, setsViewConfig, artifacts);
         v.isNewArtifact = manager.NewArtifactList.Contains(a);
         return v;
     }
@@ -407,7 +409,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     /// <summary>Puts an owned artifact on; an artifact no longer owned (dismantled meanwhile) is refused.</summary>
     public void PutOn(Artifact artifact)
     {
-        if (world?.ArtifactManager is { } manager && manager.AvailableArtifacts.Contains(artifact))
+        if (artifacts is { } manager && manager.AvailableArtifacts.Contains(artifact))
         {
             manager.PutOn(artifact);
         }
@@ -417,7 +419,7 @@ public sealed class StatueArtifactsTab : IStatueTab
 
     public void TakeOff(Artifact artifact)
     {
-        world?.ArtifactManager?.TakeOff(artifact);
+        artifacts?.TakeOff(artifact);
         UpdateArtifactsInAllSlots();
     }
 
@@ -437,7 +439,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     /// <summary>Each slot button from what is on the statue and what the inventory holds for its slot.</summary>
     private void UpdateArtifactsInAllSlots()
     {
-        if (world?.ArtifactManager is not { } manager)
+        if (artifacts is not { } manager)
         {
             return;
         }
@@ -459,7 +461,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     /// </summary>
     public void CheckTutorial()
     {
-        if (lessons is not { } tutorial || screenSystem is not { } screens || world?.ArtifactManager is not { } manager)
+        if (lessons is not { } tutorial || screenSystem is not { } screens || artifacts is not { } manager)
         {
             return;
         }
@@ -490,7 +492,7 @@ public sealed class StatueArtifactsTab : IStatueTab
             }
         }
 
-        if (!state.City.StatueAndSetsShowed && world.GameState?.City?.statue is { unlocked: true } && state.Units.BattleSetShowed)
+        if (!state.City.StatueAndSetsShowed && world?.GameState?.City?.statue is { unlocked: true } && state.Units.BattleSetShowed)
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([leftAreaTutorialKey]).ObjectToShow(Pages.root).UseTapToSkip()
                 .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => lessons?.City.SetStatueAndSetsShowed()));

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -66,12 +67,19 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     }
 
     /// <summary>The statue of <paramref name="game"/>, whose artifacts tab follows the lessons of <paramref name="tutorial"/> (none: done).</summary>
-    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, TutorialManager? tutorial = null)
+    /// <param name="game">The game whose statue is shown.</param>
+    /// <param name="swipe">The world view's swipe, switched before the sets tab leads to the forge.</param>
+    /// <param name="tutorial">The lessons the artifacts tab follows; none: done.</param>
+    /// <param name="artifacts">The player's artifacts the tabs show and change; none: nothing to show.</param>
+    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, TutorialManager? tutorial = null, Func<ArtifactManager?>? artifacts = null)
     {
         lessons = tutorial;
         this.game = game;
         this.swipe = swipe;
+        this.artifacts = artifacts ?? (static () => null);
     }
+
+    private readonly Func<ArtifactManager?> artifacts;
 
     public override ScreenType Type => ScreenType.Statue;
 
@@ -177,8 +185,8 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
             forgeChanged ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         }
 
-        ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, lessons);
-        SetsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, swipe);
+        ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, artifacts(), lessons);
+        SetsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer, swipe, artifacts());
         ArtifactsTab.Hide();
         SetsTab.Hide();
         currentTab = null;
@@ -222,7 +230,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         StatueLayout.Fit(stage, rectTransform);
         var provider = game();
         var world = provider?.World;
-        if (world?.ArtifactManager is { } manager)
+        if (artifacts() is { } manager)
         {
             manager.HaveNewArtifacts = false;
             showCompletedSetAlert = false;
@@ -234,7 +242,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         Showed();
         ArtifactsTab.CheckTutorial();
         var configuration = provider?.GameConfiguration;
-        if (showNeedToSprayAlert && world?.ArtifactManager is { } m && configuration != null && m.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)
+        if (showNeedToSprayAlert && artifacts() is { } m && configuration != null && m.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)
         {
             ScreenSystem?.ShowNeedToSprayArtifactsScreen(false);
         }

@@ -41,6 +41,7 @@ public sealed class StatueSetsTab : IStatueTab
     private CompositeDisposable bag = new();
     private ScreenSystem? screenSystem;
     private GameWorld? world;
+    private ArtifactManager? artifacts;
     private GameConfiguration? configuration;
     private ArtifactViewConfig? views;
     private ArtifactSetViewConfig? setsViewConfig;
@@ -70,10 +71,12 @@ public sealed class StatueSetsTab : IStatueTab
     public int ShownSetId { get; private set; } = -1;
 
     public void SetData(ScreenSystem? screens, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ArtifactViewConfig? artifactViews,
-        ArtifactSetViewConfig? setViews, ArtifactStatContainer? stats, Func<SwipeViewController?> swipeView)
+        ArtifactSetViewConfig? setViews, ArtifactStatContainer? stats, Func<SwipeViewController?> swipeView,
+        ArtifactManager? artifactManager)
     {
         screenSystem = screens;
         world = gameWorld;
+        artifacts = artifactManager;
         configuration = gameConfiguration;
         views = artifactViews;
         setsViewConfig = setViews;
@@ -95,7 +98,7 @@ public sealed class StatueSetsTab : IStatueTab
         }).AddTo(bag);
         foreach (var set in configuration?.collections.artifacts.artifactSets.ToList() ?? [])
         {
-            var view = ArtifactSetViewInfo.Create(set, world, views, setsViewConfig);
+            var view = ArtifactSetViewInfo.Create(set, world, views, setsViewConfig, artifacts);
             sets.Add(view);
             var card = new SetCard(scroll.content!, view, world, statContainer);
             card.Equip.Subscribe(this, static (v, t) => t.EquipSet(v)).AddTo(bag);
@@ -152,7 +155,7 @@ public sealed class StatueSetsTab : IStatueTab
         }
 
         ShownSetId = set.Id;
-        selectedContainer.SetData(view, world, statContainer, configuration);
+        selectedContainer.SetData(view, world, statContainer, configuration, artifacts);
         selectedContainer.Show();
     }
 
@@ -186,7 +189,7 @@ public sealed class StatueSetsTab : IStatueTab
 
     private void UpdateSetItems()
     {
-        var active = world?.ArtifactManager?.ActivatedArtifactSet.CurrentValue;
+        var active = artifacts?.ActivatedArtifactSet.CurrentValue;
         var canFind = world?.GameState?.City?.forge is { cUnlockPrice: null };
         foreach (var card in items)
         {
@@ -200,7 +203,7 @@ public sealed class StatueSetsTab : IStatueTab
     /// </summary>
     public void EquipSet(ArtifactSetViewInfo view)
     {
-        if (world?.ArtifactManager is not { } manager)
+        if (artifacts is not { } manager)
         {
             return;
         }
@@ -222,7 +225,7 @@ public sealed class StatueSetsTab : IStatueTab
     /// <summary>Wears one artifact of the detail panel; one no longer owned (dismantled since the tab opened) is refused.</summary>
     private void TakeOnStatue(Artifact artifact)
     {
-        if (world?.ArtifactManager is { } manager && Owned(manager, artifact))
+        if (artifacts is { } manager && Owned(manager, artifact))
         {
             manager.PutOn(artifact);
         }
@@ -232,13 +235,13 @@ public sealed class StatueSetsTab : IStatueTab
 
     private void TakeFromStatue(Artifact artifact)
     {
-        world?.ArtifactManager?.TakeOff(artifact);
+        artifacts?.TakeOff(artifact);
         UpdateArtifacts();
     }
 
     private void UnequipSet(ArtifactSetViewInfo view)
     {
-        if (world?.ArtifactManager is { } manager)
+        if (artifacts is { } manager)
         {
             foreach (var slot in manager.SlotArtifacts.Keys.ToList())
             {
@@ -255,7 +258,7 @@ public sealed class StatueSetsTab : IStatueTab
     /// <summary>To the forge's set page; with a full inventory the dismantle notice instead, before three-star crafts alert 22.</summary>
     private void FindSet(ArtifactSetBase set)
     {
-        var manager = world?.ArtifactManager;
+        var manager = artifacts;
         if (manager != null && configuration != null && manager.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)
         {
             screenSystem?.ShowNeedToSprayArtifactsScreen(false);

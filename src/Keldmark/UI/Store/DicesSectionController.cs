@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -43,6 +44,8 @@ public sealed class DicesSectionController : IDisposable
 
     // The roulette's ticket wallet the game composed, from the screens' container.
     private RouletteManager? TicketWallet => screenSystem?.Services.Container?.Get<RouletteManager>();
+
+    private PVPEventManager? Arena => screenSystem?.Services.Container?.Get<PVPEventManager>();
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
@@ -174,7 +177,7 @@ public sealed class DicesSectionController : IDisposable
             case ShopTypeForDicesSection.Gold or ShopTypeForDicesSection.Crystals or ShopTypeForDicesSection.Scrolls:
                 StoreFlights.CountFromBefore(counters, world?.ShoppingManager, item, Root.gameObject);
                 break;
-            case ShopTypeForDicesSection.RedCrystals when counters != null && world?.PVPEventManager is { } pvp:
+            case ShopTypeForDicesSection.RedCrystals when counters != null && Arena is { } pvp:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.RedCrystals, pvp.RedCrystals - reward.AdditionalInfo.redCrystals);
                 break;
             case ShopTypeForDicesSection.Tickets when counters != null && TicketWallet is { } roulette:

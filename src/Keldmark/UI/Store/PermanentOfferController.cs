@@ -6,9 +6,11 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -169,9 +171,10 @@ public sealed class PermanentOfferController : IDisposable
         return r.artifacts == null || !ExistsArtifact(world, "permanent_offer_" + shopItem.id.ToString(CultureInfo.InvariantCulture));
     }
 
+    // The player's artifacts are the game's, from the containers.
     private static bool ExistsArtifact(GameWorld world, string key) =>
         world.GameState?.units.artifactsThatWillBeCrafted.ContainsKey(key) == true
-        && world.ArtifactManager?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true;
+        && ButtonServices.Find<ArtifactManager>()?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true;
 
     public void Dispose()
     {

@@ -10,6 +10,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -67,11 +68,14 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private Block? onSuccess;
     private FailBlock? onFail;
 
-    public StoreScreenPvp(IGameProvider game, AnalyticsManager? analytics = null)
+    public StoreScreenPvp(IGameProvider game, PVPEventManager arena, AnalyticsManager? analytics = null)
     {
         this.game = game;
+        this.arena = arena;
         this.analytics = analytics;
     }
+
+    private readonly PVPEventManager arena;
 
     public override ScreenType Type => ScreenType.PvpShop;
 
@@ -237,7 +241,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
         if (game.World is { } world && world.GameState is { } state && world.ShoppingManager is { } shopping)
         {
-            var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
+            var crowns = arena.Crowns.Value;
             foreach (var item in shopping.Catalogue.ShopItems)
             {
                 if (item.needCrownsToShop != 0 && crowns >= item.needCrownsToShop && !state.shown.showedPVPEventUnits.Contains(item.id))
@@ -324,7 +328,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private void UpdatePVPItemsInfo()
     {
         pvpGoodsTiles.Sort(static (a, b) => a.ShopItem!.needCrownsToShop.CompareTo(b.ShopItem!.needCrownsToShop));
-        var crowns = game.World?.PVPEventManager?.Crowns.Value ?? 0;
+        var crowns = arena.Crowns.Value;
         var looks = PvpStoreGoods.Looks(pvpGoodsTiles.Select(static t => t.ShopItem!.needCrownsToShop).ToList(), crowns,
             game.GameConfiguration?.data.switches.numberShowingLockedUnits ?? 0);
         for (var i = 0; i < pvpGoodsTiles.Count; i++)
@@ -421,7 +425,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
         }
 
         // A good still out of the crowns' reach takes no presses.
-        if (item.needCrownsToShop != 0 && (game.World?.PVPEventManager?.Crowns.Value ?? 0) < item.needCrownsToShop)
+        if (item.needCrownsToShop != 0 && arena.Crowns.Value < item.needCrownsToShop)
         {
             return;
         }
@@ -491,7 +495,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
             }
 
             Logger.Log(LogTag, "red-crystal pack " + item.id + " bought; red crystals now "
-                + (game.World?.PVPEventManager?.RedCrystals.Value ?? 0).ToString(CultureInfo.InvariantCulture));
+                + arena.RedCrystals.Value.ToString(CultureInfo.InvariantCulture));
             if (DropItemSystemFeature.Current?.System is { } drops && redCrystalsTiles.Contains(tile))
             {
                 var flying = drops.DropItem(new RedCrystalsGameDropItemData(tile.DefaultDescContainerPosition), maxItemsAmount: StorePurchases.MaxFlyingDrops);

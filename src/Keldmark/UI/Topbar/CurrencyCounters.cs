@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
@@ -45,10 +46,11 @@ public sealed class CurrencyCounters : IDisposable
 
     /// <summary>
     /// Follows the wallets of <paramref name="world"/> (the hell mode's keys in <paramref name="hellMode"/>, the tickets in
-    /// <paramref name="tickets"/>) from now on: every number is written from its manager at once, then at once on each
+    /// <paramref name="tickets"/>, the crowns and red crystals in <paramref name="arena"/>) from now on: every number is written from its manager at once, then at once on each
     /// change; <paramref name="viewUpdates"/> drive the due count-ups (once a game second).
     /// </summary>
-    public void Connect(GameWorld? world, HellModeManager? hellMode, RouletteManager? tickets, Observable<R3.Unit>? viewUpdates)
+    public void Connect(GameWorld? world, HellModeManager? hellMode, RouletteManager? tickets, Observable<R3.Unit>? viewUpdates,
+        PVPEventManager? arena)
     {
         foreach (var s in subscriptions)
         {
@@ -78,7 +80,7 @@ public sealed class CurrencyCounters : IDisposable
             Follow(TopBarController.Currencies.HellModeKeys, () => hell.HellModeKeys, hell.OnHellModeKeysChanged);
         }
 
-        if (world.PVPEventManager is { } pvp)
+        if (arena is { } pvp)
         {
             Follow(TopBarController.Currencies.Crowns, () => pvp.Crowns, pvp.OnCrownsChanged);
             Follow(TopBarController.Currencies.RedCrystals, () => pvp.RedCrystals, pvp.OnRedCrystalsChanged);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -266,17 +267,18 @@ public sealed class TopBarController : Behaviour
     /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
     /// game's view updates) start the due count-ups. The experience counter follows <paramref name="playerExperience"/>
     /// (none before the game is made), the resource counters <paramref name="resourceWallet"/>, the tickets' counter
-    /// <paramref name="tickets"/>; the shop button waits for the first battle of <paramref name="tutorial"/>'s lessons.
+    /// <paramref name="tickets"/>; the shop button waits for the first battle of <paramref name="tutorial"/>'s lessons, the crowns' and red crystals' counters <paramref name="arena"/>.
     /// </summary>
     public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
-        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null, TutorialManager? tutorial = null)
+        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null, TutorialManager? tutorial = null,
+        PVPEventManager? arena = null)
     {
         world = gameWorld;
         lessons = tutorial;
         experience = playerExperience;
         perks = skillPoints;
         wallet = resourceWallet;
-        counters.Connect(gameWorld, hellMode, tickets, viewUpdates);
+        counters.Connect(gameWorld, hellMode, tickets, viewUpdates, arena);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         if (wallet != null)

@@ -19,7 +19,9 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
@@ -184,11 +186,11 @@ public sealed class UnitViewInfo
         isInSet = inSet != null;
         setId = inSet?.setId ?? string.Empty;
 
-        // The PvP shop sells some units for red crystals.
+        // The PvP shop sells some units for red crystals, once the arena's crowns (the game's, from the containers) reach them.
         var shopItem = FindShopItem();
         if (shopItem != null)
         {
-            var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
+            var crowns = ButtonServices.Find<PVPEventManager>()?.Crowns.Value ?? 0;
             isBuyByRedCrystals = shopItem.redCrystalsPrice.Value > 0 && crowns >= shopItem.needCrownsToShop
                 && wave >= config.collections.pvp.pvpArenaBase.waveLevel && !unlocked;
             prices.redCrystalsPrice = shopItem.redCrystalsPrice;

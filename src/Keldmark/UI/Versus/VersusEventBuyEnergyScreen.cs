@@ -55,11 +55,12 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private Block<bool>? adsReady;
     private bool buttonsBlock;
 
-    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts, AnalyticsManager analytics)
+    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts, AnalyticsManager analytics, VersusEventManager versus)
     {
         this.game = game;
         this.adverts = adverts;
         this.analytics = analytics;
+        Manager = versus;
     }
 
     public override ScreenType Type => ScreenType.VersusEventBuyEnergy;
@@ -71,7 +72,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
     private GameWorld? World => game.World;
 
-    private VersusEventManager? Manager => World?.VersusEventManager;
+    private VersusEventManager Manager { get; }
 
     private VersusEventEnergyData? Energy => Manager?.Data?.versusEventEnergyData;
 
@@ -148,7 +149,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         Appear();
     }
 
-    private bool HappyHour() => World is { } world && VersusEventUtilities.IsHappyHour(world);
+    private bool HappyHour() => World is { } world && VersusEventUtilities.IsHappyHour(world, Manager);
 
     private float AdsTimer() => (Energy?.adsRegenTime ?? -1) - (World?.ActualTime() ?? 0);
 
@@ -261,7 +262,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts, analytics).BuyFullForCrystals(price, Done);
+        new VersusEnergyPurchase(world, adverts, analytics, Manager).BuyFullForCrystals(price, Done);
     }
 
     /// <summary>The advert block's press: the advert's energy once the advert was watched; without a ready advert its notice and a load.</summary>
@@ -286,7 +287,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts, analytics).BuyAmountForAdvert(settings.energyFromAds, Done);
+        new VersusEnergyPurchase(world, adverts, analytics, Manager).BuyAmountForAdvert(settings.energyFromAds, Done);
     }
 
     private void Done(VersusEnergyPurchase.Outcome outcome, long code, string? message)

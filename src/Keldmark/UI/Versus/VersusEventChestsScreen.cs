@@ -7,6 +7,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
@@ -40,6 +41,7 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
     public const float BoxWidth = 316f, BoxHeight = 430f, ChestsTop = 48f, DescriptionTop = 172f, SlotsTop = 222f, RowWidth = 296f, SlotSpacing = 6f;
 
     private readonly IGameProvider game;
+    private readonly VersusEventManager versus;
     private readonly Func<TowersConfig?> towers;
     private readonly Func<UnitsViewConfig?> unitViews;
     private readonly Func<FloorTowersConfig?> floorTowers;
@@ -56,10 +58,11 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
     private string abyssDescriptionTextKeyFormat = DefaultAbyssDescriptionKey;
     private RectTransform slotsParent = null!;
 
-    public VersusEventChestsScreen(IGameProvider game, Func<TowersConfig?>? towers = null, Func<UnitsViewConfig?>? unitViews = null,
+    public VersusEventChestsScreen(IGameProvider game, VersusEventManager versus, Func<TowersConfig?>? towers = null, Func<UnitsViewConfig?>? unitViews = null,
         Func<FloorTowersConfig?>? floorTowers = null)
     {
         this.game = game;
+        this.versus = versus;
         this.towers = towers ?? (static () => null);
         this.unitViews = unitViews ?? (static () => null);
         this.floorTowers = floorTowers ?? (static () => null);
@@ -116,13 +119,13 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
     }
 
     /// <summary>The event kind shown: the running event's, the default kind without one.</summary>
-    private VersusType CurrentType => game.World?.VersusEventManager?.Type ?? VersusType.Default;
+    private VersusType CurrentType => versus.Type;
 
     /// <summary>The preview of the chest of clan place <paramref name="place"/> in the kind shown; nothing for a place without one.</summary>
     private void OpenChest(int place)
     {
         var type = CurrentType;
-        if (game.World?.VersusEventManager?.GetCurrentChest(place, type) is not { } chest)
+        if (versus.GetCurrentChest(place, type) is not { } chest)
         {
             Logger.Warning(LogTag, "versus chests: place " + place.ToString(CultureInfo.InvariantCulture) + " has no chest to show");
             return;
@@ -135,16 +138,15 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
     private void Fill()
     {
         var world = game.World;
-        var manager = world?.VersusEventManager;
         var type = CurrentType;
-        var own = manager?.Data != null ? manager.GetCurrentPlaceByClan() : 0;
+        var own = versus.Data != null ? versus.GetCurrentPlaceByClan() : 0;
         var withChest = 0;
         for (var i = 0; i < Places; i++)
         {
             var chest = Chests[i];
             var place = i + 1;
             chest.SetData(place);
-            var has = manager?.GetCurrentChest(place, type) != null;
+            var has = versus.GetCurrentChest(place, type) != null;
             chest.SetState(has, place == own);
             withChest += has ? 1 : 0;
         }
@@ -152,7 +154,7 @@ public sealed class VersusEventChestsScreen : CityDialogBase, ITakesArgs<Pending
         descriptionText.Set(type == VersusType.Default ? descriptionTextKeyFormat : abyssDescriptionTextKeyFormat);
 
         var received = world?.GameState?.events.versusEventTowersTakenDict.GetValueOrDefault(type) ?? 0;
-        var rewards = manager?.EventSettingsBase?.rewards ?? [];
+        var rewards = versus.EventSettingsBase?.rewards ?? [];
         foreach (var slot in versusEventChestTowerControllerList)
         {
             slot.Clear();

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
@@ -58,6 +59,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private const int HappyHoursNoticeId = 17;
 
     private readonly IGameProvider game;
+    private readonly GamePlayersManager players;
     private readonly Func<VersusEventClanColorsConfig?> colours;
     private readonly Func<VersusEventMapTemplatesConfig?> templates;
     private Block? onClose;
@@ -79,10 +81,13 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     private VersusType? mapType;
 
-    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, Func<VersusEventMapTemplatesConfig?>? templates = null, TutorialManager? tutorial = null)
+    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, VersusEventManager versus, GamePlayersManager players,
+        Func<VersusEventMapTemplatesConfig?>? templates = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
         this.game = game;
+        Manager = versus;
+        this.players = players;
         this.colours = colours;
         this.templates = templates ?? (static () => null);
         afterEnd = new VersusAfterEndPoll(() => game.World?.ActualTime() ?? 0, AskForTheStandings);
@@ -93,7 +98,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     /// <summary>The pressed point (from 1); 0 while none is.</summary>
     public int Selected => attackSubMenuController.BaseData?.id ?? 0;
 
-    private VersusEventManager? Manager => game.World?.VersusEventManager;
+    private VersusEventManager Manager { get; }
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {
@@ -378,7 +383,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " opens");
         LogController.Log("Opened the point with id = " + point.id.ToString(CultureInfo.InvariantCulture));
         var nicks = ClanCore.Instance?.State.ProfileCache;
-        var playerId = game.World?.GamePlayersManager?.Player?.Id ?? string.Empty;
+        var playerId = players.Player?.Id ?? string.Empty;
         attackSubMenuController.Show(point, data, game.World?.GameState?.events.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,
             playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
         LoadNicks(point.id, nicks);

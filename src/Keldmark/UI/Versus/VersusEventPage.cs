@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Players;
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.GameCore.App.Assets;
@@ -58,6 +59,11 @@ public sealed class VersusEventPage : Fragment
 
     /// <summary>The game's tutorial lessons, whose flags say whether the page has explained itself.</summary>
     public Func<TutorialManager?> Tutorial { get; set; } = static () => ButtonServices.Find<TutorialManager>();
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
+
+    /// <summary>The clan's versus event the game composed, from the containers as the game itself.</summary>
+    public Func<VersusEventManager?> Versus { get; set; } = static () => ButtonServices.Find<VersusEventManager>();
 
     /// <summary>The clans' colours of the versus views; the world's when not set.</summary>
     public Func<VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<VersusEventClanColorsConfig>();
@@ -136,7 +142,7 @@ public sealed class VersusEventPage : Fragment
         return button;
     }
 
-    private VersusEventManager? Manager => World()?.VersusEventManager;
+    private VersusEventManager? Manager => Versus();
 
     protected override void Start()
     {
@@ -295,7 +301,7 @@ public sealed class VersusEventPage : Fragment
 
         var contributors = VersusStandings.Contributors(data);
         var nicks = ClanCore.Instance?.State.ProfileCache;
-        var playerId = World()?.GamePlayersManager?.Player?.Id ?? string.Empty;
+        var playerId = Players()?.Player?.Id ?? string.Empty;
         var (heldShown, fightersShown) = lists.SetData(data, playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
 
         if (nicks != null && contributors.Count > 0 && contributors.Any(p => nicks.GetCachedPlayer(p.PlayerId).Nickname is not { Length: > 0 }))

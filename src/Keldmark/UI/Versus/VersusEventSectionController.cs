@@ -44,6 +44,9 @@ public sealed class VersusEventSectionController : Behaviour
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The clan's versus event the game composed, from the containers as the game itself.</summary>
+    public Func<VersusEventManager?> Versus { get; set; } = static () => ButtonServices.Find<VersusEventManager>();
+
     /// <summary>What the section says now (its key), for the log and the tests.</summary>
     public string Shown { get; private set; } = string.Empty;
 
@@ -90,7 +93,7 @@ public sealed class VersusEventSectionController : Behaviour
     private void Fetch()
     {
         sinceFetch = 0;
-        if (World()?.VersusEventManager is not { } manager)
+        if (Versus() is not { } manager)
         {
             Say("VERSUS_SECTION_NONE");
             return;
@@ -117,7 +120,7 @@ public sealed class VersusEventSectionController : Behaviour
 
     private void Show()
     {
-        if (IsDestroyed || World() is not { VersusEventManager: { Data: { } data } manager } world)
+        if (IsDestroyed || World() is not { } world || Versus() is not { Data: { } data } manager)
         {
             return;
         }

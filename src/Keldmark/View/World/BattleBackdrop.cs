@@ -5,6 +5,8 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.View.World;
@@ -23,13 +25,18 @@ public sealed class BattleBackdrop
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly MapEntityViewConfig? views;
+    private readonly VersusEventManager? versus;
+    private readonly PVPEventManager? arena;
     private string? battle;
     private bool staged;
     private int stage, bgIndex;
 
-    public BattleBackdrop(GameWorld world, GameConfiguration configuration, MapEntityViewConfig? views, WorldBackdrop backdrop)
+    public BattleBackdrop(GameWorld world, GameConfiguration configuration, MapEntityViewConfig? views, WorldBackdrop backdrop,
+        VersusEventManager? versus = null, PVPEventManager? arena = null)
     {
         this.world = world;
+        this.versus = versus;
+        this.arena = arena;
         this.configuration = configuration;
         this.views = views;
         Single = new LocationBundleLoader(views, backdrop);
@@ -117,9 +124,9 @@ public sealed class BattleBackdrop
                 LoadMap(b);
                 break;
             case TypeOfBattle.PvP or TypeOfBattle.PVPEvent:
-                Single.LoadPVPArenaLocationAssets((int)(world.PVPEventManager?.ActualData?.playerLeague ?? PVPArenaLeague.Wood), null);
+                Single.LoadPVPArenaLocationAssets((int)(arena?.ActualData?.playerLeague ?? PVPArenaLeague.Wood), null);
                 break;
-            case TypeOfBattle.VersusEvent when world.VersusEventManager?.Data?.versusType == VersusType.Abyss:
+            case TypeOfBattle.VersusEvent when versus?.Data?.versusType == VersusType.Abyss:
                 Single.LoadAbyssLocationAssets(BattleEntities.VersusEventWave(world.Battle, b.waveVersusEntityId)?.bgIndex ?? 0, null);
                 break;
         }

@@ -118,7 +118,7 @@ public sealed class WorldSceneView : IDisposable
         data = configuration.data;
         UnitViews = unitViews ?? new UnitsViewConfig(new MissileParameters(), new UnitViewData());
         Views = new BattleViews(game, configuration, UnitViews, screens: screens);
-        Locations = new BattleBackdrop(Views.World, configuration, entityViews, backdrop);
+        Locations = new BattleBackdrop(Views.World, configuration, entityViews, backdrop, game.GameManager?.Versus, game.GameManager?.Arena);
     }
 
     /// <summary>The backdrop of the place a battle is fought at, on the world's backdrop while it lasts.</summary>

@@ -73,6 +73,9 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
+    public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
+
     public Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
 
     public Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
@@ -277,7 +280,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         {
             if (Gone) return;
             Later(LoaderDelay, HideLoader);
-            var players = World()?.GamePlayersManager;
+            var players = Players();
             usersController.Players = players == null ? new() : nodes.Where(n => n != null).Select(players.CreateServerPlayer).Where(p => !string.IsNullOrEmpty(p.Id)).ToList();
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "records of the clan's members: {0} of {1}", usersController.Players.Count, ids.Count));
             onSuccess?.Invoke();
@@ -306,7 +309,7 @@ public sealed class PVPKeldmarkFragment : Fragment
             Later(LoaderDelay, HideLoader);
             // A member clicked while this answer was out is shown by his own answer.
             if (asked != playerId) return;
-            Profile = node != null && World()?.GamePlayersManager is { } players ? players.CreateServerPlayer(node) : null;
+            Profile = node != null && Players() is { } players ? players.CreateServerPlayer(node) : null;
             ShowTower();
             if (clan != null) usersController.Users = Listed(clan.Users, IsViewer, usersController.RecordOf);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "members listed: {0}", usersController.Items.Count));

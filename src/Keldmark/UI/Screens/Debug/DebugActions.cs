@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 
@@ -103,7 +104,7 @@ public static class DebugActions
     /// purchaser segment (else the one for every segment), its artifacts made ahead, and the offer controller asked to
     /// look again. Nothing for an unknown offer, one already running, or one with no reward for the player.
     /// </summary>
-    public static string AddOffer(GameWorld world, GameConfiguration configuration, int id)
+    public static string AddOffer(GameWorld world, GameConfiguration configuration, int id, ArtifactManager? artifactManager)
     {
         if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
         {
@@ -129,7 +130,7 @@ public static class DebugActions
 
         shop.offerTimeDictionary[id] = offer.time * 60.0;
         shop.offerPurchareTypeDictionary[id] = reward.userType;
-        if (reward.artifacts is { Count: > 0 } artifacts && world.ArtifactManager is { } forge)
+        if (reward.artifacts is { Count: > 0 } artifacts && artifactManager is { } forge)
         {
             var made = new List<Artifact>();
             foreach (var a in artifacts)

@@ -13,6 +13,7 @@ using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.History;
@@ -567,7 +568,7 @@ public sealed class DebugScreen : Behaviour
         }).AddTo(subscriptions);
         cheats.addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
             p.Say(World is { } w && ButtonServices.Find<IGameProvider>()?.GameConfiguration is { } c && DebugActions.Whole(p.cheats.offerIdInputField.text) is { } id
-                ? DebugActions.AddOffer(w, c, id) : "an offer id is a whole number")).AddTo(subscriptions);
+                ? DebugActions.AddOffer(w, c, id, ButtonServices.Find<ArtifactManager>()) : "an offer id is a whole number")).AddTo(subscriptions);
         cheats.spawnHelicopterButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
             if (State is { } state)
@@ -893,7 +894,7 @@ public sealed class DebugScreen : Behaviour
 
     private void VersusBattle()
     {
-        if (!cheats.startVersusEventBattle.interactable || World is not { GameState: { } state } world || world.VersusEventManager is not { } versus
+        if (!cheats.startVersusEventBattle.interactable || World is not { GameState: { } state } world || ButtonServices.Find<VersusEventManager>() is not { } versus
             || world.HasComponent<StartVersusEventBattle>(state.eId) || world.HasComponent<StartBattle>(state.eId) || state.CurrentState == GameState.State.Battle)
         {
             return;
