@@ -48,7 +48,7 @@ public sealed class StatusEffectTests
 
     private static void Slow(BattleTestWorld t, int unit, float factor, float time, bool fromActiveSkill = false)
     {
-        var request = t.World.EnsureComponent<CreateSlowdown>(unit);
+        ref var request = ref t.World.GetPool<CreateSlowdown>().Add(unit);
         request.speedFactor = factor;
         request.time = time;
         request.fromActiveSkill = fromActiveSkill;
@@ -170,7 +170,7 @@ public sealed class StatusEffectTests
         Slow(t, unit, 0.5f, 1);
         t.Step(Dt);
         Assert.False(t.World.HasComponent<Slowdown>(unit));
-        Assert.True(t.World.HasComponent<CreateSlowdown>(unit));
+        Assert.True(t.World.GetPool<CreateSlowdown>().Has(unit));
         Slow(t, unit, 0.5f, 1, fromActiveSkill: true);
         t.Step(Dt);
         Assert.True(t.World.HasComponent<Slowdown>(unit));
