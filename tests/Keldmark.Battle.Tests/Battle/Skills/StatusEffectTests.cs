@@ -271,7 +271,7 @@ public sealed class StatusEffectTests
         Harms.Start(t.World, unit, TypesOfHarm.Type.Burn, 5, 10, -1, 1);
         Assert.Equal(15, info.power);
         Assert.Equal(5, info.cLifeTimer!.timeLeft);
-        Assert.False(t.World.HasComponent<HarmStarted>(unit));
+        Assert.False(t.World.GetPool<HarmStarted>().Has(unit));
         Harms.Start(t.World, unit, TypesOfHarm.Type.Bleeding, 1, 3, -1, 1);
         Assert.Equal(2, t.World.GetComponent<Harm>(unit)!.harms.Count);
         Assert.Equal(4, t.World.GetComponent<RelatedEntities>(unit)!.eIds.Count);
