@@ -11,12 +11,14 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsMaskFilter requests;
     private readonly EcsPool<CreateSlowdown> requestPool;
+    private readonly EcsPool<StunningSlowdownStarted> started;
 
     public CreateSlowdownSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter(new EcsFilterMask().Include<CreateSlowdown>());
         requestPool = world.GetPool<CreateSlowdown>();
+        started = world.GetPool<StunningSlowdownStarted>();
     }
 
     public void Run()
@@ -55,10 +57,10 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
             var type = request.type;
             requestPool.Remove(eId);
             PutInForce(slowdown, move, factors);
-            var started = world.EnsureComponent<StunningSlowdownStarted>(eId);
-            started.stunOrSlowdown = StunOrSlowdown.Slowdown;
-            started.type = type;
-            started.slowdownAnimationScale = slowdown.speedFactor;
+            ref var note = ref StunningSlowdownStarted.Ensure(started, eId);
+            note.stunOrSlowdown = StunOrSlowdown.Slowdown;
+            note.type = type;
+            note.slowdownAnimationScale = slowdown.speedFactor;
         }
     }
 

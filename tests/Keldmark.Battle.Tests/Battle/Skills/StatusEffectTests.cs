@@ -70,7 +70,7 @@ public sealed class StatusEffectTests
         Stun(t, unit, 3, TypesOfStun.Type.Froze);
         t.World.ProcessDelayedUpdates();
         t.Manager.Tick(Dt);
-        Assert.Equal(TypesOfStun.Type.Froze, t.World.GetComponent<StunningSlowdownStarted>(unit)!.type);
+        Assert.Equal(TypesOfStun.Type.Froze, t.World.GetPool<StunningSlowdownStarted>().Get(unit).type);
         t.Manager.LateTick();
         t.World.RemoveOneFrameComponents();
         Assert.Equal(TypesOfStun.Type.Stun, t.World.GetComponent<Stunning>(unit)!.type);
