@@ -10,8 +10,9 @@ namespace Halvorn.Tools.BattleTies;
 /// <summary>
 /// Reads the game's sources (the game library and the executable) with their meaning and notes, file by file, every
 /// tie to the battle: each component call on a world (<c>AddComponent</c>, <c>EnsureComponent</c>,
-/// <c>RemoveComponent</c> write; <c>GetComponent</c>, <c>HasComponent</c> and every type of a <c>GetFilter</c> read)
-/// whose component is a type of the battle's assembly, with the declared type of the world it is called on; each use
+/// <c>RemoveComponent</c> write; <c>GetComponent</c>, <c>HasComponent</c> and every type of a <c>GetFilter</c> read),
+/// and for a struct kind each call on its pool (<c>Add</c>, <c>Remove</c> write; <c>Get</c>, <c>Has</c> read) and each
+/// kind a filter mask names (read), whose component is a type of the battle's assembly, with the declared type of the world it is called on; each use
 /// of a member the battle's world declares (its clock, feed, battle record, random source...); and each use of the
 /// battle ground's members on the game's state (the armies and floors). Files are placed by the game's system group
 /// of the systems they declare (read from the game's system registry), else by their folder.
@@ -23,6 +24,9 @@ public static class Survey
 
     private static readonly HashSet<string> Writes = new(StringComparer.Ordinal) { "AddComponent", "EnsureComponent", "RemoveComponent" };
     private static readonly HashSet<string> Reads = new(StringComparer.Ordinal) { "GetComponent", "HasComponent" };
+    private static readonly HashSet<string> PoolWrites = new(StringComparer.Ordinal) { "Add", "Remove" };
+    private static readonly HashSet<string> PoolReads = new(StringComparer.Ordinal) { "Get", "Has" };
+    private static readonly HashSet<string> MaskKinds = new(StringComparer.Ordinal) { "Include", "Exclude" };
 
     /// <summary>The ground's members that are the game state's own records (its entity, the player's wave level): not ties to the battle.</summary>
     private static readonly HashSet<string> StateOwn = new(StringComparer.Ordinal) { "eId", "WaveLevel" };
@@ -104,6 +108,10 @@ public static class Survey
     {
         public INamedTypeSymbol? EcsWorld { get; } = compilation.GetTypeByMetadataName("Halvorn.Ecs.EcsWorld");
 
+        public INamedTypeSymbol? EcsPool { get; } = compilation.GetTypeByMetadataName("Halvorn.Ecs.EcsPool`1");
+
+        public INamedTypeSymbol? EcsFilterMask { get; } = compilation.GetTypeByMetadataName("Halvorn.Ecs.EcsFilterMask");
+
         public INamedTypeSymbol? BattleWorld { get; } = compilation.GetTypeByMetadataName("Halvorn.Keldmark.Battle.Core.BattleWorld");
 
         public INamedTypeSymbol? Ground { get; } = compilation.GetTypeByMetadataName("Halvorn.Keldmark.Battle.Core.IBattleGround");
@@ -164,6 +172,11 @@ public static class Survey
                     || (SymbolEqualityComparer.Default.Equals(owner, symbols.BattleWorld) && Kinds.EntityCalls.Contains(method.Name))):
                     Component(ties, name, method, model, symbols);
                     break;
+                case IMethodSymbol method when method.ContainingType is { } owner
+                    && (SymbolEqualityComparer.Default.Equals(owner.OriginalDefinition, symbols.EcsPool)
+                        || SymbolEqualityComparer.Default.Equals(owner, symbols.EcsFilterMask)):
+                    StructKind(ties, method, owner);
+                    break;
                 case IPropertySymbol or IFieldSymbol or IMethodSymbol when SymbolEqualityComparer.Default.Equals(symbol.ContainingType, symbols.BattleWorld)
                     && !Kinds.EntityCalls.Contains(symbol.Name):
                     ties.WorldMembers[symbol.Name] = ties.WorldMembers.GetValueOrDefault(symbol.Name) + 1;
@@ -196,7 +209,8 @@ public static class Survey
         var write = Writes.Contains(method.Name);
         var read = Reads.Contains(method.Name);
         var filter = method.Name == "GetFilter";
-        if (!(write || read || filter) || method.TypeArguments.Length != 1)
+        var pool = method.Name == "GetPool";
+        if (!(write || read || filter || pool) || method.TypeArguments.Length != 1)
         {
             return;
         }
@@ -242,11 +256,40 @@ public static class Survey
             }
         }
 
+        // A pool's reads and writes are its own calls (StructKind).
+        if (pool)
+        {
+            return;
+        }
+
         foreach (var c in battle)
         {
             var (r, w) = ties.Components.GetValueOrDefault(c.Name);
             ties.Components[c.Name] = write ? (r, w + 1) : (r + 1, w);
         }
+    }
+
+    /// <summary>
+    /// A struct kind's tie: a call on its pool (the pool itself is reached on a world with <c>GetPool</c>, counted there
+    /// for the door only) or a kind named by a filter mask.
+    /// </summary>
+    private static void StructKind(FileTies ties, IMethodSymbol method, INamedTypeSymbol owner)
+    {
+        var pool = owner.IsGenericType;
+        var write = pool && PoolWrites.Contains(method.Name);
+        if (!(write || (pool ? PoolReads.Contains(method.Name) : MaskKinds.Contains(method.Name) && method.TypeArguments.Length == 1)))
+        {
+            return;
+        }
+
+        var component = pool ? owner.TypeArguments[0] : method.TypeArguments[0];
+        if (component.ContainingAssembly?.Name != BattleAssembly)
+        {
+            return;
+        }
+
+        var (r, w) = ties.Components.GetValueOrDefault(component.Name);
+        ties.Components[component.Name] = write ? (r, w + 1) : (r + 1, w);
     }
 
     /// <summary>
@@ -332,7 +375,8 @@ public static class Survey
         var kinds = components.SelectMany(f => f.Components.Keys).Distinct().Count();
         var b = new StringBuilder();
         b.AppendLine("# What ties the battle's entities to the game's world: written by tools/battle-ties, read with docs/battle-world.md.");
-        b.AppendLine("# A component tie is a component call on a world (Add/Ensure/Remove write, Get/Has and GetFilter read) whose component");
+        b.AppendLine("# A component tie is a component call on a world (Add/Ensure/Remove write, Get/Has and GetFilter read), or on a struct");
+        b.AppendLine("# kind's pool (Add/Remove write, Get/Has read) or a kind a filter mask names (read), whose component");
         b.AppendLine("# is a type of the battle's assembly; r and w count the calls. World members are the battle world's own members used");
         b.AppendLine("# outside the battle; ground members are the armies and floors of the game's state, which the battle reads as its ground.");
         b.AppendLine();

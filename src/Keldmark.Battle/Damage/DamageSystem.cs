@@ -49,7 +49,7 @@ public sealed class DamageSystem : IEcsRunSystem
             // The attacker is credited with what this request dealt, not with the victim's running total.
             if (request.attackerEid >= 0 && world.IsEntityExists(request.attackerEid))
             {
-                world.EnsureComponent<AfterHit>(request.attackerEid).fullDamage += dealt;
+                world.GetPool<AfterHit>().Add(request.attackerEid).fullDamage += dealt;
             }
         }
 

@@ -75,7 +75,7 @@ public sealed class HitSystem : IEcsRunSystem
             var attacker = hits.GetEntity(i);
             var total = Apply(attacker, hits.Get1(i), hits.Get2(i), hits.Get3(i), hits.Get4(i), damageArray);
             world.RemoveComponent<Hit>(attacker);
-            world.AddComponent<AfterHit>(attacker).fullDamage = total;
+            world.GetPool<AfterHit>().Add(attacker).fullDamage = total;
         }
 
         delayedHits.Run();

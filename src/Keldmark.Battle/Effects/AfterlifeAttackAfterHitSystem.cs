@@ -8,12 +8,12 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class AfterlifeAttackAfterHitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<AfterlifeAttack, AfterHit> afterlifeAttacks;
+    private readonly EcsMaskFilter afterlifeAttacks;
 
     public AfterlifeAttackAfterHitSystem(BattleWorld world)
     {
         this.world = world;
-        afterlifeAttacks = world.GetFilter<EcsFilter<AfterlifeAttack, AfterHit>>();
+        afterlifeAttacks = world.GetFilter(new EcsFilterMask().Include<AfterlifeAttack>().Include<AfterHit>());
     }
 
     public void Run()

@@ -32,7 +32,7 @@ public sealed class CheckHitSlowdownSystem : HitTargetsSystem<HitSlowdown>
     /// <summary>Ensures a slowdown request on <paramref name="target"/>; a later request of the step overwrites an earlier one.</summary>
     public static void Request(BattleWorld world, int target, float time, float speedFactor, bool fromActiveSkill, TypesOfStun.Type type)
     {
-        var request = world.EnsureComponent<CreateSlowdown>(target);
+        ref var request = ref world.GetPool<CreateSlowdown>().Add(target);
         request.time = time;
         request.speedFactor = speedFactor;
         request.fromActiveSkill = fromActiveSkill;

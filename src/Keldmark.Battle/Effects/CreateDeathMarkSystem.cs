@@ -24,7 +24,7 @@ public sealed class CreateDeathMarkSystem : IEcsRunSystem
             var request = requests.Get1(i);
             var mark = world.EnsureComponent<DeathMark>(unit);
             mark.powerFactor = request.powerFactor;
-            world.EnsureComponent<HarmStarted>(unit).type = TypesOfHarm.Type.DeathMark;
+            world.GetPool<HarmStarted>().Add(unit).type = TypesOfHarm.Type.DeathMark;
             if (mark.timer is { } timer && world.IsEntityExists(timer.eId))
             {
                 timer.timeLeft = Math.Max(timer.timeLeft, request.time);

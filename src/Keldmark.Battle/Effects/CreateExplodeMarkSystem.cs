@@ -24,7 +24,7 @@ public sealed class CreateExplodeMarkSystem : IEcsRunSystem
             var request = requests.Get1(i);
             var mark = world.AddComponent<ExplodeMark>(unit);
             mark.explosion = request.explosion;
-            world.EnsureComponent<HarmStarted>(unit).type = TypesOfHarm.Type.ExplodeMark;
+            world.GetPool<HarmStarted>().Add(unit).type = TypesOfHarm.Type.ExplodeMark;
             mark.timer = EffectTimers.Create(world, request.explodeDelay, world.EnsureComponent<RelatedEntities>(unit));
             world.RemoveComponent<CreateExplodeMark>(unit);
         }

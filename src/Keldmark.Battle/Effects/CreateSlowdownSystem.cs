@@ -9,12 +9,16 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class CreateSlowdownSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<CreateSlowdown> requests;
+    private readonly EcsMaskFilter requests;
+    private readonly EcsPool<CreateSlowdown> requestPool;
+    private readonly EcsPool<StunningSlowdownStarted> started;
 
     public CreateSlowdownSystem(BattleWorld world)
     {
         this.world = world;
-        requests = world.GetFilter<EcsFilter<CreateSlowdown>>();
+        requests = world.GetFilter(new EcsFilterMask().Include<CreateSlowdown>());
+        requestPool = world.GetPool<CreateSlowdown>();
+        started = world.GetPool<StunningSlowdownStarted>();
     }
 
     public void Run()
@@ -22,7 +26,8 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
         for (var i = 0; i < requests.GetEntitiesCount(); i++)
         {
             var eId = requests.GetEntity(i);
-            var request = requests.Get1(i);
+            // A copy: the request is removed below, which clears its slot.
+            var request = requestPool.Get(eId);
 
             // An immune unit keeps the request until one from an active skill overwrites it.
             if (!request.fromActiveSkill && world.HasComponent<AntiSlowdown>(eId))
@@ -50,12 +55,12 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
             }
 
             var type = request.type;
-            world.RemoveComponent<CreateSlowdown>(eId);
+            requestPool.Remove(eId);
             PutInForce(slowdown, move, factors);
-            var started = world.EnsureComponent<StunningSlowdownStarted>(eId);
-            started.stunOrSlowdown = StunOrSlowdown.Slowdown;
-            started.type = type;
-            started.slowdownAnimationScale = slowdown.speedFactor;
+            ref var note = ref StunningSlowdownStarted.Ensure(started, eId);
+            note.stunOrSlowdown = StunOrSlowdown.Slowdown;
+            note.type = type;
+            note.slowdownAnimationScale = slowdown.speedFactor;
         }
     }
 

@@ -9,11 +9,13 @@ public sealed class CreateStunningSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<CreateStunning, RelatedEntities> requests;
+    private readonly EcsPool<StunningSlowdownStarted> started;
 
     public CreateStunningSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateStunning, RelatedEntities>>();
+        started = world.GetPool<StunningSlowdownStarted>();
     }
 
     public void Run()
@@ -23,10 +25,10 @@ public sealed class CreateStunningSystem : IEcsRunSystem
             var eId = requests.GetEntity(i);
             var request = requests.Get1(i);
             var stunning = world.EnsureComponent<Stunning>(eId);
-            var started = world.EnsureComponent<StunningSlowdownStarted>(eId);
-            started.type = request.type;
-            started.stunOrSlowdown = StunOrSlowdown.Stun;
-            started.stunningAnimationScale = 0;
+            ref var note = ref StunningSlowdownStarted.Ensure(started, eId);
+            note.type = request.type;
+            note.stunOrSlowdown = StunOrSlowdown.Stun;
+            note.stunningAnimationScale = 0;
             if (stunning.timer is { } timer)
             {
                 timer.timeLeft = Math.Max(timer.timeLeft, request.time);

@@ -71,6 +71,6 @@ public static class Harms
         started.power = power;
         started.attackerEid = attacker;
         harm.harms[kind] = started;
-        world.EnsureComponent<HarmStarted>(unit).type = kind;
+        world.GetPool<HarmStarted>().Add(unit).type = kind;
     }
 }

@@ -18,12 +18,12 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit> hits;
+    private readonly EcsMaskFilter hits;
 
     public PushWhenAttackingPassiveSkillSystem(BattleWorld world)
     {
         this.world = world;
-        hits = world.GetFilter<EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit>>();
+        hits = world.GetFilter(new EcsFilterMask().Include<PushWhenAttacking>().Include<Attacking>().Include<Armies>().Include<AfterHit>());
     }
 
     public void Run()
@@ -31,7 +31,7 @@ public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var eId = hits.GetEntity(i);
-            var skill = hits.Get1(i);
+            var skill = world.GetComponent<PushWhenAttacking>(eId)!;
             if (!SkillMath.Chance(world, skill.probability)
                 || world.BattleState is { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
             {
@@ -57,8 +57,8 @@ public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
 
             var ax = attackerPoint.x;
             var isModule = world.HasComponent<Module>(attacker);
-            var tower = hits.Get3(i).oppositeArmy?.Tower?.eId ?? -1;
-            var attacking = hits.Get2(i);
+            var tower = world.GetComponent<Armies>(eId)!.oppositeArmy?.Tower?.eId ?? -1;
+            var attacking = world.GetComponent<Attacking>(eId)!;
             foreach (var target in attacking.targetsEid)
             {
                 if (target == tower || !world.IsEntityExists(target) || world.HasComponent<Push>(target)

@@ -12,25 +12,28 @@ namespace Halvorn.Keldmark.Battle.Stats;
 public sealed class AnalyticDamageSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<AfterHit, Armies> hits;
+    private readonly EcsMaskFilter hits;
+    private readonly EcsPool<AfterHit> afterHits;
 
     public AnalyticDamageSystem(BattleWorld world)
     {
         this.world = world;
-        hits = world.GetFilter<EcsFilter<AfterHit, Armies>>();
+        hits = world.GetFilter(new EcsFilterMask().Include<AfterHit>().Include<Armies>());
+        afterHits = world.GetPool<AfterHit>();
     }
 
     public void Run()
     {
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
-            var army = hits.Get2(i).myArmy;
+            var entity = hits.GetEntity(i);
+            var army = world.GetComponent<Armies>(entity)!.myArmy;
             if (army == null || army.Enemy)
             {
                 continue;
             }
 
-            Credit(hits.GetEntity(i), hits.Get1(i).fullDamage, army);
+            Credit(entity, afterHits.Get(entity).fullDamage, army);
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
-    private readonly EcsFilter<Attacking, AttackParameters, AfterHit, ChainedAttack>.Exclude<TemporaryMissile, PermanentMissile> struck;
+    private readonly EcsMaskFilter struck;
     private readonly List<int> ignore = new(BattleScratch.Units);
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
@@ -28,7 +28,8 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     {
         this.world = world;
         this.configuration = configuration;
-        struck = world.GetFilter<EcsFilter<Attacking, AttackParameters, AfterHit, ChainedAttack>.Exclude<TemporaryMissile, PermanentMissile>>();
+        struck = world.GetFilter(new EcsFilterMask().Include<Attacking>().Include<AttackParameters>().Include<AfterHit>().Include<ChainedAttack>()
+            .Exclude<TemporaryMissile>().Exclude<PermanentMissile>());
         Draw = (a, b) => world.Random.Range(a, b);
     }
 
@@ -42,8 +43,8 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     {
         for (var i = 0; i < struck.GetEntitiesCount(); i++)
         {
-            var chain = struck.Get4(i);
             var entity = struck.GetEntity(i);
+            var chain = world.GetComponent<ChainedAttack>(entity)!;
             if (chain.jumpsLeft < 1 || world.GetComponent<Missile>(entity) is not { } missile)
             {
                 continue;
@@ -60,7 +61,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             request.spawnPosition = Float2Pool.Take(point.x, point.y);
             request.enemyArmy = missile.enemyArmy;
             request.myArmy = missile.myArmy;
-            var attack = struck.Get2(i);
+            var attack = world.GetComponent<AttackParameters>(entity)!;
             request.speed = attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
             if (!FindNextTarget(request, missile.cTarget?.eId ?? -1, launcher))
             {

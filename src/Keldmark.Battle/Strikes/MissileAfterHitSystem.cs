@@ -11,12 +11,15 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class MissileAfterHitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<Missile, Attacking, AfterHit, ViewMissile>.Exclude<IgnoreAfterHitDestruction, PermanentMissile> struck;
+    private readonly EcsMaskFilter struck;
+    private readonly EcsPool<AfterHit> afterHits;
 
     public MissileAfterHitSystem(BattleWorld world)
     {
         this.world = world;
-        struck = world.GetFilter<EcsFilter<Missile, Attacking, AfterHit, ViewMissile>.Exclude<IgnoreAfterHitDestruction, PermanentMissile>>();
+        struck = world.GetFilter(new EcsFilterMask().Include<Missile>().Include<Attacking>().Include<AfterHit>().Include<ViewMissile>()
+            .Exclude<IgnoreAfterHitDestruction>().Exclude<PermanentMissile>());
+        afterHits = world.GetPool<AfterHit>();
     }
 
     public void Run()
@@ -24,11 +27,11 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
         for (var i = 0; i < struck.GetEntitiesCount(); i++)
         {
             var entity = struck.GetEntity(i);
-            var missile = struck.Get1(i);
+            var missile = world.GetComponent<Missile>(entity)!;
             if (!missile.returnable || missile.flyback)
             {
                 world.EnsureComponent<Destroy>(entity);
-                var launcherView = struck.Get4(i).unitViewEid;
+                var launcherView = world.GetComponent<ViewMissile>(entity)!.unitViewEid;
                 if (missile.returnable && world.IsEntityExists(launcherView))
                 {
                     world.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, launcherView));
@@ -67,7 +70,7 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
         missile.startDistanceXToTarget = startX - currentX;
         missile.startDistanceYToTarget = startY - currentY;
         world.RemoveComponent<Attacking>(entity);
-        world.RemoveComponent<AfterHit>(entity);
+        afterHits.Remove(entity);
         world.RemoveComponent<Stopped>(entity);
         world.EnsureComponent<Moving>(entity);
     }

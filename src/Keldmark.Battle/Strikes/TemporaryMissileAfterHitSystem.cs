@@ -9,39 +9,42 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>.Exclude<TriggerOnContact> struck;
+    private readonly EcsMaskFilter struck;
+    private readonly EcsPool<AfterHit> afterHits;
 
     public TemporaryMissileAfterHitSystem(BattleWorld world)
     {
         this.world = world;
 
         // An area that waits for contact ends with its strike (the next system) instead of waiting for its next one.
-        struck = world.GetFilter<EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>.Exclude<TriggerOnContact>>();
+        struck = world.GetFilter(new EcsFilterMask().Include<AttackParameters>().Include<Recharge>().Include<AfterHit>().Include<TemporaryMissile>()
+            .Exclude<TriggerOnContact>());
+        afterHits = world.GetPool<AfterHit>();
     }
 
     public void Run()
     {
         for (var i = 0; i < struck.GetEntitiesCount(); i++)
         {
-            var recharge = struck.Get2(i);
+            var entity = struck.GetEntity(i);
+            var recharge = world.GetComponent<Recharge>(entity)!;
             if (!recharge.canShot)
             {
                 continue;
             }
 
-            var entity = struck.GetEntity(i);
-            world.RemoveComponent<AfterHit>(entity);
+            afterHits.Remove(entity);
             recharge.timer ??= world.CreateBattleTimer(0, -1);
             if (recharge.delayTimer != null && recharge.delayTimer.timeLeft > 0)
             {
                 continue;
             }
 
-            var temporary = struck.Get4(i);
+            var temporary = world.GetComponent<TemporaryMissile>(entity)!;
             if (!temporary.firstHitPassed)
             {
                 temporary.firstHitPassed = true;
-                var attack = struck.Get1(i);
+                var attack = world.GetComponent<AttackParameters>(entity)!;
                 attack.originPower *= temporary.powerFactor + 1;
                 attack.currentPower *= temporary.powerFactor + 1;
             }

@@ -8,12 +8,12 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class TriggerOnContactAfterHitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<TriggerOnContact, AfterHit>.Exclude<Destroy> struck;
+    private readonly EcsMaskFilter struck;
 
     public TriggerOnContactAfterHitSystem(BattleWorld world)
     {
         this.world = world;
-        struck = world.GetFilter<EcsFilter<TriggerOnContact, AfterHit>.Exclude<Destroy>>();
+        struck = world.GetFilter(new EcsFilterMask().Include<TriggerOnContact>().Include<AfterHit>().Exclude<Destroy>());
     }
 
     public void Run()

@@ -182,7 +182,7 @@ public sealed class BattleScreensTests
         }
         else
         {
-            Assert.True(s.World.HasComponent<CancelAim>(mage.eId));
+            Assert.True(s.World.GetPool<CancelAim>().Has(mage.eId));
             Assert.False(s.World.HasComponent<ApplyAim>(mage.eId));
         }
     }
@@ -207,7 +207,7 @@ public sealed class BattleScreensTests
         if (finished)
         {
             s.World.ProcessDelayedUpdates();
-            Assert.True(s.World.HasComponent<CancelAim>(mage.eId));
+            Assert.True(s.World.GetPool<CancelAim>().Has(mage.eId));
             Assert.Equal(-1f, s.World.Battle.BattleClock.Override());
         }
     }

@@ -162,7 +162,7 @@ public sealed class SkillCastHudTests
         SkillCastAim.Answer(t.World, unit, aim.Cancel());
         t.World.ProcessDelayedUpdates();
 
-        Assert.True(t.World.HasComponent<CancelAim>(unit));
+        Assert.True(t.World.GetPool<CancelAim>().Has(unit));
         Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
     }
 

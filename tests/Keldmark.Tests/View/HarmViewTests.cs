@@ -53,9 +53,9 @@ public sealed class HarmViewTests : IDisposable
 
     private void Start(TypesOfHarm.Type type)
     {
-        world.EnsureComponent<HarmStarted>(unit).type = type;
+        world.GetPool<HarmStarted>().Add(unit).type = type;
         Run();
-        world.RemoveComponent<HarmStarted>(unit);
+        world.GetPool<HarmStarted>().Remove(unit);
     }
 
     private void End(TypesOfHarm.Type type)
@@ -125,13 +125,13 @@ public sealed class HarmViewTests : IDisposable
         for (var round = 0; round < 5; round++)
         {
             var kind = round % 2 == 0 ? TypesOfHarm.Type.Burn : TypesOfHarm.Type.Bleeding;
-            world.EnsureComponent<HarmStarted>(unit).type = kind;
+            world.GetPool<HarmStarted>().Add(unit).type = kind;
             world.ProcessDelayedUpdates();
             var before = GC.GetAllocatedBytesForCurrentThread();
             system.Run();
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             world.ProcessDelayedUpdates();
-            world.RemoveComponent<HarmStarted>(unit);
+            world.GetPool<HarmStarted>().Remove(unit);
             var alpha = HarmLooks.GetHarmColor(controller, kind).a / HarmLooks.GetHarmColor(controller, TypesOfHarm.Type.Burn).a;
             Assert.Equal(first.Select(f => f * alpha), Flash(), new FloatNear(1e-4f));
             End(kind);
@@ -224,11 +224,11 @@ public sealed class HarmViewTests : IDisposable
     public void A_burning_tower_shows_its_fire_a_third_of_its_width_to_its_side_50_above_it_and_flashes_its_tint(bool enemy, bool pvp, int side)
     {
         var (towers, tower, view) = Tower(enemy, pvp);
-        world.EnsureComponent<HarmStarted>(tower).type = TypesOfHarm.Type.Bleeding;
+        world.GetPool<HarmStarted>().Add(tower).type = TypesOfHarm.Type.Bleeding;
         world.ProcessDelayedUpdates();
         towers.Run();
         world.ProcessDelayedUpdates();
-        world.RemoveComponent<HarmStarted>(tower);
+        world.GetPool<HarmStarted>().Remove(tower);
         var fire = world.GetComponent<ViewHarmParameters>(tower)!.harms[TypesOfHarm.Type.Bleeding].particles!;
         Assert.Same(view.RectTransform, fire.transform.parent);
         Assert.True(view.SkeletonView!.TryGetBounds(out _, out _, out var width, out _));
@@ -255,12 +255,12 @@ public sealed class HarmViewTests : IDisposable
     public void At_the_end_of_a_battle_every_harm_view_goes_and_a_road_unit_s_copies_return_to_their_own_pools()
     {
         var (towers, tower, _) = Tower(true, false);
-        world.EnsureComponent<HarmStarted>(tower).type = TypesOfHarm.Type.Burn;
+        world.GetPool<HarmStarted>().Add(tower).type = TypesOfHarm.Type.Burn;
         Start(TypesOfHarm.Type.Burn);
         world.ProcessDelayedUpdates();
         towers.Run();
         world.ProcessDelayedUpdates();
-        world.RemoveComponent<HarmStarted>(tower);
+        world.GetPool<HarmStarted>().Remove(tower);
         var towerFire = world.GetComponent<ViewHarmParameters>(tower)!.harms[TypesOfHarm.Type.Burn].particles!;
         var unitFire = Harms[TypesOfHarm.Type.Burn].particles!;
         var icon = Harms[TypesOfHarm.Type.Burn].icon!;

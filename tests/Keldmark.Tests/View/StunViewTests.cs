@@ -52,13 +52,13 @@ public sealed class StunViewTests
 
         public void Start(TypesOfStun.Type type, StunOrSlowdown kind, float scale)
         {
-            var m = World.EnsureComponent<StunningSlowdownStarted>(Unit);
+            ref var m = ref World.GetPool<StunningSlowdownStarted>().Add(Unit);
             m.type = type;
             m.stunOrSlowdown = kind;
             m.stunningAnimationScale = kind == StunOrSlowdown.Stun ? scale : 1;
             m.slowdownAnimationScale = kind == StunOrSlowdown.Slowdown ? scale : 1;
             Run();
-            World.RemoveComponent<StunningSlowdownStarted>(Unit);
+            World.GetPool<StunningSlowdownStarted>().Remove(Unit);
             World.ProcessDelayedUpdates();
         }
 

@@ -110,13 +110,13 @@ public sealed class WorldInputTests : IDisposable
         calls[0].Cancel();
         calls[0].Points.OnNext(new Vector2(512, 7));
         world.ProcessDelayedUpdates();
-        Assert.True(world.HasComponent<CancelAim>(unit));
+        Assert.True(world.GetPool<CancelAim>().Has(unit));
         Assert.False(world.HasComponent<ApplyAim>(unit));
 
         var (w2, s2, _, u2) = Aim(300, 50, withScreen: false);
         s2.Run();
         w2.ProcessDelayedUpdates();
-        Assert.True(w2.HasComponent<CancelAim>(u2));
+        Assert.True(w2.GetPool<CancelAim>().Has(u2));
     }
 
     private static (WorldViewport Viewport, SwipeViewController Swipe) Swipe(int floors, bool floorToOpen = false)

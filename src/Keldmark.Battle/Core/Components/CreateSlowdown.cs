@@ -1,19 +1,13 @@
-using Halvorn.Ecs;
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
-public sealed class CreateSlowdown : IEcsAutoReset
+/// <summary>
+/// A request to slow the unit, taken by the slowdown system in the step it is made (or kept while the unit is immune).
+/// A struct kind: read and write it through its pool by <c>ref</c>; a removed request is cleared to its defaults.
+/// </summary>
+public struct CreateSlowdown
 {
     public float time;
     public float speedFactor;
     public bool fromActiveSkill;
     public TypesOfStun.Type type;
-
-    public void Reset()
-    {
-        time = 0;
-        speedFactor = 0;
-        fromActiveSkill = false;
-        type = 0;
-    }
 }

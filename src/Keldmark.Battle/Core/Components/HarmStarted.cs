@@ -2,7 +2,11 @@ using Halvorn.Ecs;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
-public sealed class HarmStarted : IEcsOneFrame
+/// <summary>
+/// A note of the step that a harm of <see cref="type"/> started on the entity, for the views. A struct kind: written
+/// and read through its pool.
+/// </summary>
+public struct HarmStarted : IEcsOneFrame
 {
     public TypesOfHarm.Type type;
 }

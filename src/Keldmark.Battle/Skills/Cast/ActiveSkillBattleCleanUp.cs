@@ -36,7 +36,7 @@ public static class ActiveSkillBattleCleanUp
         RemoveAll<ShowAim>(world);
         RemoveAll<ShowFastAim>(world);
         RemoveAll<AutoAim>(world);
-        RemoveAll<CancelAim>(world);
+        RemoveAllValues<CancelAim>(world);
         RemoveAll<PrepareActiveSkill>(world);
         RemoveAll<ApplyActiveSkill>(world);
         RemoveAll<PrepareShowActiveSkillAnimation>(world);
@@ -76,7 +76,7 @@ public static class ActiveSkillBattleCleanUp
         var left = world.GetFilter<EcsFilter<Aim>>();
         for (var i = 0; i < left.GetEntitiesCount(); i++)
         {
-            world.EnsureComponent<CancelAim>(left.GetEntity(i));
+            world.GetPool<CancelAim>().Add(left.GetEntity(i));
         }
 
         world.ProcessDelayedUpdates();
@@ -88,6 +88,17 @@ public static class ActiveSkillBattleCleanUp
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             world.RemoveComponent<T>(filter.GetEntity(i));
+        }
+    }
+
+    /// <summary>Removes every component of the struct kind <typeparamref name="T"/> (its mask is built here: a battle's end allocates).</summary>
+    private static void RemoveAllValues<T>(BattleWorld world) where T : struct
+    {
+        var filter = world.GetFilter(new EcsFilterMask().Include<T>());
+        var pool = world.GetPool<T>();
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            pool.Remove(filter.GetEntity(i));
         }
     }
 }

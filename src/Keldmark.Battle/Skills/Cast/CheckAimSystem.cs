@@ -9,7 +9,8 @@ public sealed class CheckAimSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<Aim, ApplyAim> applied;
-    private readonly EcsFilter<Aim, CancelAim> cancelled;
+    private readonly EcsMaskFilter cancelled;
+    private readonly EcsPool<CancelAim> cancels;
     private readonly AimCallbacks callbacks;
 
     public CheckAimSystem(BattleWorld world)
@@ -17,7 +18,8 @@ public sealed class CheckAimSystem : IEcsRunSystem
         this.world = world;
         callbacks = AimCallbacks.Of(world);
         applied = world.GetFilter<EcsFilter<Aim, ApplyAim>>();
-        cancelled = world.GetFilter<EcsFilter<Aim, CancelAim>>();
+        cancelled = world.GetFilter(new EcsFilterMask().Include<Aim>().Include<CancelAim>());
+        cancels = world.GetPool<CancelAim>();
     }
 
     public void Run()
@@ -32,7 +34,7 @@ public sealed class CheckAimSystem : IEcsRunSystem
         for (var i = 0; i < cancelled.GetEntitiesCount(); i++)
         {
             var eId = cancelled.GetEntity(i);
-            world.RemoveComponent<CancelAim>(eId);
+            cancels.Remove(eId);
             world.RemoveComponent<Aim>(eId);
             callbacks.Closed(eId);
         }

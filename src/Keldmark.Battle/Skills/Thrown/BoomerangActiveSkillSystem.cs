@@ -22,6 +22,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
     private readonly EcsFilter<PrepareActiveSkill, BoomerangActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, BoomerangActiveSkill, Armies, Attacking> applying;
     private readonly EcsFilter<BoomerangMissile, Missile> boomerangs;
+    private readonly EcsPool<CreateSlowdown> slowdowns;
     private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
     private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
@@ -30,6 +31,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, BoomerangActiveSkill>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, BoomerangActiveSkill, Armies, Attacking>>();
         boomerangs = world.GetFilter<EcsFilter<BoomerangMissile, Missile>>();
+        slowdowns = world.GetPool<CreateSlowdown>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Boomerang;
@@ -151,7 +153,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
 
                 if (boomerang.slowdownTime > 0)
                 {
-                    var slowdown = world.EnsureComponent<CreateSlowdown>(unit);
+                    ref var slowdown = ref slowdowns.Add(unit);
                     slowdown.time = boomerang.slowdownTime;
                     slowdown.speedFactor = boomerang.slowdownFactor;
                     slowdown.type = TypesOfStun.Type.Stun;

@@ -40,6 +40,8 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<Lifetime> lifetimeFilter;
     private readonly EcsFilter<Missile> missileFilter;
     private readonly EcsFilter<Aim> aimFilter;
+    private readonly EcsMaskFilter cancelledAims;
+    private readonly EcsPool<CancelAim> cancelAims;
     private readonly EcsFilter<ConstantlySummonUnits> constantlySummonFilter;
     private readonly EcsFilter<TimerComponent, DestroyTower> destroyEnemyTowerFilter;
     private readonly EcsFilter<PushQueue> pushQueues;
@@ -70,6 +72,8 @@ public sealed class BattleCleanUp
         lifetimeFilter = world.Battle.GetFilter<EcsFilter<Lifetime>>();
         missileFilter = world.Battle.GetFilter<EcsFilter<Missile>>();
         aimFilter = world.Battle.GetFilter<EcsFilter<Aim>>();
+        cancelledAims = world.Battle.GetFilter(new EcsFilterMask().Include<CancelAim>());
+        cancelAims = world.Battle.GetPool<CancelAim>();
         constantlySummonFilter = world.Battle.GetFilter<EcsFilter<ConstantlySummonUnits>>();
         destroyEnemyTowerFilter = world.GetFilter<EcsFilter<TimerComponent, DestroyTower>>();
         pushQueues = world.Battle.GetFilter<EcsFilter<PushQueue>>();
@@ -130,7 +134,12 @@ public sealed class BattleCleanUp
         }
 
         RemoveEverywhere<ShowFastAim>();
-        RemoveEverywhere<CancelAim>();
+        Collect(cancelledAims, cancelledAims.GetEntity);
+        foreach (var entity in entities)
+        {
+            cancelAims.Remove(entity);
+        }
+
         RemoveEverywhere<StartActiveSkillAnimation>();
 
         foreach (var i in harmFilter)
@@ -483,7 +492,11 @@ public sealed class BattleCleanUp
         RemoveEverywhere<AutoAim>();
         foreach (var i in aimFilter)
         {
-            Ensure<CancelAim>(aimFilter.GetEntity(i));
+            var entity = aimFilter.GetEntity(i);
+            if (entity >= 0 && world.IsEntityExists(entity))
+            {
+                cancelAims.Add(entity);
+            }
         }
     }
 

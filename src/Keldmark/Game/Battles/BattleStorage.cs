@@ -49,7 +49,7 @@ public static class BattleStorage
         world.Reserve(units * EntitiesPerUnit, units * ComponentsPerUnit);
 
         // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
-        world.PreparePool<HarmStarted>();
+        _ = world.GetPool<HarmStarted>();
         world.PreparePool<HarmEnded>();
 
         // Kinds only a unit's blueprint adds, which no filter names: a wave's new enemy (in the shipped content wave 4's)

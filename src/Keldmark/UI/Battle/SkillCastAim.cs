@@ -131,7 +131,7 @@ public sealed class SkillCastAim
         }
         else
         {
-            world.Battle.EnsureComponent<CancelAim>(unitEntity);
+            world.Battle.GetPool<CancelAim>().Add(unitEntity);
         }
     }
 }

@@ -96,7 +96,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
 
             if (world.IsEntityExists(entity))
             {
-                world.Battle.EnsureComponent<CancelAim>(entity);
+                world.Battle.GetPool<CancelAim>().Add(entity);
             }
         }
 

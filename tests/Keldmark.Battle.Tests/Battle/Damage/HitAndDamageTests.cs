@@ -29,7 +29,7 @@ public class HitAndDamageTests
         t.RunDamagePath(roll: _ => critical);
 
         Assert.Equal(100 - expected, t.World.GetComponent<Health>(victim)!.currentHealth, 3);
-        Assert.Equal(expected, t.World.GetComponent<AfterHit>(attacker)!.fullDamage, 3);
+        Assert.Equal(expected, t.World.GetPool<AfterHit>().Get(attacker).fullDamage, 3);
         Assert.False(t.World.HasComponent<Hit>(attacker));
         Assert.Equal(critical, t.World.Feed.Events.ToArray().Contains(new BattleEvent(BattleEventKind.CriticalHit, victim)));
     }
@@ -97,9 +97,9 @@ public class HitAndDamageTests
         var late = t.Attacker(t.Mine, 10, 10, gone);
         t.World.RemoveEntity(gone);
         t.RunDamagePath(roll: _ => false);
-        Assert.Equal(0, t.World.GetComponent<AfterHit>(empty)!.fullDamage);
-        Assert.Equal(0, t.World.GetComponent<AfterHit>(powerless)!.fullDamage);
-        Assert.Equal(0, t.World.GetComponent<AfterHit>(late)!.fullDamage);
+        Assert.Equal(0, t.World.GetPool<AfterHit>().Get(empty).fullDamage);
+        Assert.Equal(0, t.World.GetPool<AfterHit>().Get(powerless).fullDamage);
+        Assert.Equal(0, t.World.GetPool<AfterHit>().Get(late).fullDamage);
         Assert.Equal(100, t.World.GetComponent<Health>(victim)!.currentHealth);
         Assert.Null(t.World.GetComponent<AttackList>(victim));
     }
@@ -133,7 +133,7 @@ public class HitAndDamageTests
         bonus.factors.Add(new AttackTargetFactor { targetType = new AttackTargetUnitType { unitType = TypesOfUnits.Type.All, armyType = side }, factor = 0.5f });
         t.World.GetComponent<AttackParameters>(attacker)!.increasedAttackOnSpecificTargets = bonus;
         t.Run(new HitSystem(t.World));
-        Assert.Equal(expected, t.World.GetComponent<AfterHit>(attacker)!.fullDamage, 3);
+        Assert.Equal(expected, t.World.GetPool<AfterHit>().Get(attacker).fullDamage, 3);
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public class HitAndDamageTests
         var attacker = t.Attacker(t.Mine, 10, 10, victim);
         t.World.GetComponent<TypeOfUnit>(attacker)!.type = attackerType;
         t.Run(new HitSystem(t.World));
-        Assert.Equal(expected, t.World.GetComponent<AfterHit>(attacker)!.fullDamage, 3);
+        Assert.Equal(expected, t.World.GetPool<AfterHit>().Get(attacker).fullDamage, 3);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class HitAndDamageTests
         third.damage[TypesOfUnits.Type.All] = 7;
         third.attackerEid = second;
         t.Run(new DamageSystem(t.World, DamageWorld.Configuration), new AnalyticDamageSystem(t.World));
-        Assert.Equal(12, t.World.GetComponent<AfterHit>(second)!.fullDamage, 3);
+        Assert.Equal(12, t.World.GetPool<AfterHit>().Get(second).fullDamage, 3);
         Assert.Equal(12, t.Mine.damageByUnits[12], 3);
     }
 

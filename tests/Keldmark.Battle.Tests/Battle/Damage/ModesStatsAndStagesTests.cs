@@ -85,7 +85,7 @@ public class ModesStatsAndStagesTests
             missile.parentEid = launcher;
             missile.activeSkillMissile = skill;
             t.World.AddComponent<Armies>(e).myArmy = side;
-            t.World.AddComponent<AfterHit>(e).fullDamage = damage;
+            t.World.GetPool<AfterHit>().Add(e).fullDamage = damage;
         }
 
         Missile(archer, false, 10, t.Mine);

@@ -262,7 +262,7 @@ public class StrikeAndChainTests
         recharge.currentRechargeTime = 1;
         var temporary = t.World.AddComponent<TemporaryMissile>(e);
         temporary.powerFactor = 1;
-        t.World.AddComponent<AfterHit>(e);
+        t.World.GetPool<AfterHit>().Add(e);
         t.Run(new TemporaryMissileAfterHitSystem(t.World));
         Assert.Equal((20f, 20f), (attack.originPower, attack.currentPower));
         Assert.False(recharge.canShot);

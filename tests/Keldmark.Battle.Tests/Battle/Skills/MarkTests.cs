@@ -119,7 +119,7 @@ public sealed class MarkTests
         var check = new CheckExplodeMarkSystem(world);
         Run(world, hit, create, check);
         var mark = world.GetComponent<ExplodeMark>(unit)!;
-        Assert.Equal(TypesOfHarm.Type.ExplodeMark, world.GetComponent<HarmStarted>(unit)!.type);
+        Assert.Equal(TypesOfHarm.Type.ExplodeMark, world.GetPool<HarmStarted>().Get(unit).type);
 
         // A second hit draws nothing and the mark keeps its timer.
         var timer = mark.timer!;

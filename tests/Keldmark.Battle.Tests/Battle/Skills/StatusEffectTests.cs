@@ -48,7 +48,7 @@ public sealed class StatusEffectTests
 
     private static void Slow(BattleTestWorld t, int unit, float factor, float time, bool fromActiveSkill = false)
     {
-        var request = t.World.EnsureComponent<CreateSlowdown>(unit);
+        ref var request = ref t.World.GetPool<CreateSlowdown>().Add(unit);
         request.speedFactor = factor;
         request.time = time;
         request.fromActiveSkill = fromActiveSkill;
@@ -70,7 +70,7 @@ public sealed class StatusEffectTests
         Stun(t, unit, 3, TypesOfStun.Type.Froze);
         t.World.ProcessDelayedUpdates();
         t.Manager.Tick(Dt);
-        Assert.Equal(TypesOfStun.Type.Froze, t.World.GetComponent<StunningSlowdownStarted>(unit)!.type);
+        Assert.Equal(TypesOfStun.Type.Froze, t.World.GetPool<StunningSlowdownStarted>().Get(unit).type);
         t.Manager.LateTick();
         t.World.RemoveOneFrameComponents();
         Assert.Equal(TypesOfStun.Type.Stun, t.World.GetComponent<Stunning>(unit)!.type);
@@ -170,7 +170,7 @@ public sealed class StatusEffectTests
         Slow(t, unit, 0.5f, 1);
         t.Step(Dt);
         Assert.False(t.World.HasComponent<Slowdown>(unit));
-        Assert.True(t.World.HasComponent<CreateSlowdown>(unit));
+        Assert.True(t.World.GetPool<CreateSlowdown>().Has(unit));
         Slow(t, unit, 0.5f, 1, fromActiveSkill: true);
         t.Step(Dt);
         Assert.True(t.World.HasComponent<Slowdown>(unit));
@@ -271,7 +271,7 @@ public sealed class StatusEffectTests
         Harms.Start(t.World, unit, TypesOfHarm.Type.Burn, 5, 10, -1, 1);
         Assert.Equal(15, info.power);
         Assert.Equal(5, info.cLifeTimer!.timeLeft);
-        Assert.False(t.World.HasComponent<HarmStarted>(unit));
+        Assert.False(t.World.GetPool<HarmStarted>().Has(unit));
         Harms.Start(t.World, unit, TypesOfHarm.Type.Bleeding, 1, 3, -1, 1);
         Assert.Equal(2, t.World.GetComponent<Harm>(unit)!.harms.Count);
         Assert.Equal(4, t.World.GetComponent<RelatedEntities>(unit)!.eIds.Count);

@@ -313,7 +313,7 @@ public sealed class StrikeSkillTests
         world.AddComponent<Missile>(missile).parentEid = shooter;
         world.AddComponent<Position>(missile).value = new Float2(4, 2);
         world.AddComponent<Armies>(missile);
-        world.AddComponent<AfterHit>(missile);
+        world.GetPool<AfterHit>().Add(missile);
         var push = world.AddComponent<PushWhenAttacking>(missile);
         (push.pushDistance, push.pushSpeed, push.simplePush) = (1, 3, !fromImpact);
         var target = world.NewEntity();

@@ -94,7 +94,7 @@ public sealed class UnitSetAndLateEffectTests
         shots.Run();
         c.World.ProcessDelayedUpdates();
         Assert.True(c.World.HasComponent<Hit>(attack));
-        c.World.AddComponent<AfterHit>(attack);
+        c.World.GetPool<AfterHit>().Add(attack);
         c.World.ProcessDelayedUpdates();
         new AfterlifeAttackAfterHitSystem(c.World).Run();
         Assert.True(c.World.HasComponent<Destroy>(attack));

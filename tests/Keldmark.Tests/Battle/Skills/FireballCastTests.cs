@@ -174,7 +174,7 @@ public sealed class FireballCastTests
         f.Tap();
         f.Steps(1);
         Assert.True(f.World.HasComponent<Aim>(f.Mage));
-        Assert.True(f.World.HasComponent<CancelAim>(f.Mage));
+        Assert.True(f.World.GetPool<CancelAim>().Has(f.Mage));
         f.Steps(3);
 
         Assert.False(f.World.HasComponent<Aim>(f.Mage));

@@ -122,10 +122,11 @@ public sealed class ThrownSkillTests
         {
             system.Run();
             Assert.Equal(marks, c.World.GetComponent<CreateDeathMark>(near) is { time: 3, powerFactor: 0.4f });
-            Assert.Equal(marks, c.World.GetComponent<CreateSlowdown>(near) is { time: 2, speedFactor: 0.5f, type: TypesOfStun.Type.Stun, fromActiveSkill: false });
+            var slowdowns = c.World.GetPool<CreateSlowdown>();
+            Assert.Equal(marks, slowdowns.Has(near) && slowdowns.Get(near) is { time: 2, speedFactor: 0.5f, type: TypesOfStun.Type.Stun, fromActiveSkill: false });
             Assert.False(c.World.HasComponent<CreateDeathMark>(far));
             c.World.RemoveComponent<CreateDeathMark>(near);
-            c.World.RemoveComponent<CreateSlowdown>(near);
+            slowdowns.Remove(near);
         }
     }
 

@@ -148,7 +148,7 @@ public sealed class HeadlessSkillView
                 ?? (world.Ground?.MyArmy is { } army ? NearestEnemyX(army, position.floor, left, right, x) : null) ?? float.NaN;
             if (float.IsNaN(chosen))
             {
-                world.EnsureComponent<CancelAim>(eId);
+                world.GetPool<CancelAim>().Add(eId);
                 continue;
             }
 

@@ -18,7 +18,8 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private readonly EcsFilter<ViewRoadUnit, HarmStarted>.Exclude<Destroy> filterStart;
+    private readonly EcsMaskFilter filterStart;
+    private readonly EcsPool<HarmStarted> started;
     private readonly EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters> filterEnd;
     private readonly EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters> filterDestroy;
     private readonly EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters> filterDead;
@@ -33,7 +34,8 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, HarmStarted>.Exclude<Destroy>>();
+        filterStart = world.Battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<HarmStarted>().Exclude<Destroy>());
+        started = world.Battle.GetPool<HarmStarted>();
         filterEnd = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
         filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>>();
         filterDead = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
@@ -99,13 +101,14 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
     {
         for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {
-            if (filterStart.Get1(i).controller is not { } view)
+            var entity = filterStart.GetEntity(i);
+            if (world.GetComponent<ViewRoadUnit>(entity)!.controller is not { } view)
             {
                 continue;
             }
 
-            var harms = world.EnsureComponent<ViewHarmParameters>(filterStart.GetEntity(i)).harms;
-            var key = filterStart.Get2(i).type;
+            var harms = world.EnsureComponent<ViewHarmParameters>(entity).harms;
+            var key = started.Get(entity).type;
             if (harms.ContainsKey(key))
             {
                 continue;

@@ -17,7 +17,8 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy> filterStart;
+    private readonly EcsMaskFilter filterStart;
+    private readonly EcsPool<HarmStarted> started;
     private readonly EcsFilter<ViewTower, HarmEnded, ViewHarmParameters> filterEnd;
     private readonly EcsFilter<ViewTower, Destroy, ViewHarmParameters> filterDestroy;
     private readonly EcsFilter<ViewTower, Dead, ViewHarmParameters> filterDead;
@@ -32,7 +33,8 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.Battle.GetFilter<EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy>>();
+        filterStart = world.Battle.GetFilter(new EcsFilterMask().Include<ViewTower>().Include<HarmStarted>().Include<TowerComponent>().Exclude<Destroy>());
+        started = world.Battle.GetPool<HarmStarted>();
         filterEnd = world.Battle.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
         filterDestroy = world.GetFilter<EcsFilter<ViewTower, Destroy, ViewHarmParameters>>();
         filterDead = world.Battle.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
@@ -122,13 +124,14 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
     {
         for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {
-            if (filterStart.Get1(i).controller is not TowerController tower)
+            var entity = filterStart.GetEntity(i);
+            if (world.GetComponent<ViewTower>(entity)!.controller is not TowerController tower)
             {
                 continue;
             }
 
-            var harms = world.EnsureComponent<ViewHarmParameters>(filterStart.GetEntity(i)).harms;
-            var key = filterStart.Get2(i).type;
+            var harms = world.EnsureComponent<ViewHarmParameters>(entity).harms;
+            var key = started.Get(entity).type;
             if (harms.ContainsKey(key))
             {
                 continue;
@@ -138,7 +141,7 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
             harms[key] = info;
             var p = tower.RectTransform.position;
             var width = tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out _, out _, out var w, out _) ? w : 0;
-            var side = tower.IsEnemy || filterStart.Get3(i).isPvPPlayer ? 1 : -1;
+            var side = tower.IsEnemy || world.Battle.GetComponent<TowerComponent>(entity)!.isPvPPlayer ? 1 : -1;
             var particles = viewController.Pools.CreatePoolPrefab<ParticleSystem>(Fire);
             particles.transform.SetParent(tower.RectTransform, worldPositionStays: true);
             particles.transform.position = new Vector3(p.X + width / 3 * side, p.Y + 50, p.Y);

@@ -19,7 +19,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private readonly EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy> filterStart;
+    private readonly EcsMaskFilter filterStart;
+    private readonly EcsPool<StunningSlowdownStarted> started;
     private readonly EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters> filterEnd;
     private readonly EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters> filterDestroy;
     private readonly EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters> filterDead;
@@ -39,7 +40,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy>>();
+        filterStart = world.Battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<StunningSlowdownStarted>().Exclude<Destroy>());
+        started = world.Battle.GetPool<StunningSlowdownStarted>();
         filterEnd = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
         filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
         filterDead = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
@@ -154,13 +156,15 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     {
         for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {
-            var marker = filterStart.Get2(i);
-            if (filterStart.Get1(i).controller is not { } view)
+            var entity = filterStart.GetEntity(i);
+            // A copy: the view only reads it.
+            var marker = started.Get(entity);
+            if (world.GetComponent<ViewRoadUnit>(entity)!.controller is not { } view)
             {
                 continue;
             }
 
-            var parameters = world.EnsureComponent<ViewStunningSlowdownParameters>(filterStart.GetEntity(i));
+            var parameters = world.EnsureComponent<ViewStunningSlowdownParameters>(entity);
             var key = marker.type;
             if (parameters.types.TryGetValue(key, out var shown))
             {
@@ -210,7 +214,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         }
     }
 
-    private static void Mark(StunningViewInfo info, StunningSlowdownStarted marker, RoadUnitController view)
+    private static void Mark(StunningViewInfo info, in StunningSlowdownStarted marker, RoadUnitController view)
     {
         if (marker.stunOrSlowdown == StunOrSlowdown.Slowdown)
         {
