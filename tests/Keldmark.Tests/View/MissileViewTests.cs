@@ -192,7 +192,8 @@ public sealed class MissileViewTests
 
         world.AddComponent<Stopped>(e);
         world.ProcessDelayedUpdates();
-        var flights = new UpdateMissileViewPositionSystem(world, Content.Value.Config);
+        var flights = new UpdateMissileViewPositionSystem(Content.Value.Config);
+        flights.BattleBegun(world.Battle);
         flights.Run();
         Assert.Equal(ignored, view.transform.position == spawn);
         Assert.Equal(ignored, view.SpriteVisible); // told it stopped only when the flight moves it

@@ -183,7 +183,9 @@ public sealed class SkillEffectViewTests : IDisposable
         show.startPos = new Float2(1, 2);
         show.endPos = new Float2(4, 5);
         world.ProcessDelayedUpdates();
-        new CheckShowTeleportSystem(world, controller).Run();
+        var teleports = new CheckShowTeleportSystem(controller);
+        teleports.BattleBegun(world.Battle);
+        teleports.Run();
         world.ProcessDelayedUpdates();
         var shown = All(controller.World).Where(t => t.gameObject.activeSelf && t.gameObject.GetComponent<ParticleSystem>() != null).ToList();
         Assert.Equal([new Vector3(240, 300, 300.01f), new Vector3(60, 120, 120.01f)], shown.Select(t => t.position).OrderByDescending(p => p.X));
