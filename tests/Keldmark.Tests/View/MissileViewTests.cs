@@ -200,7 +200,7 @@ public sealed class MissileViewTests
 
         world.AddComponent<Destroy>(e);
         world.ProcessDelayedUpdates();
-        new DestroyViewMissileSystem(world, controller).Run();
+        new DestroyViewMissileSystem(controller).HandedTo(world.Battle).Run();
         Assert.True(view.Finishing);
         Assert.False(world.HasComponent<ViewMissileFlight>(e));
     }

@@ -51,7 +51,7 @@ public sealed class BattleController : IDisposable
         View(s => new CheckViewInvisibilitySystem()),
         View(s => new DestroyViewRoadUnitSystem(s.World, s.ViewController) { RetreatProbability = s.Configuration.data.rules.enemyUnitRetreatProbability }),
         View(s => new DestroyViewTowerSystem(s.World, s.ViewController)),
-        View(s => new DestroyViewMissileSystem(s.World, s.ViewController)),
+        View(s => new DestroyViewMissileSystem(s.ViewController)),
         View(s => new UpdateViewPositionSystem(s.World)),
         View(s => new UpdateViewRoadUnitPositionSystem()),
         View(s => new DestroyViewTowerSlot(s.World, s.ViewController)),
