@@ -127,7 +127,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<DecreaseDamageOnTowerActiveSkill>(army);
-        var system = new ViewTowerSkillEffectSystem(world, controller);
+        var system = new ViewTowerSkillEffectSystem(world, controller).HandedTo(world.Battle);
         var effect = TowerEffects.Create(world.Battle, caster, army);
         world.ProcessDelayedUpdates();
         system.Run();
@@ -206,7 +206,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
         world.ProcessDelayedUpdates();
-        var system = new CheckViewUnitSetSystem(world, controller);
+        var system = new CheckViewUnitSetSystem(controller).HandedTo(world.Battle);
         system.Run();
         Assert.True(view.Looks.UnitSetLightShown);
         world.RemoveEntity(summoner);
