@@ -206,7 +206,7 @@ public sealed class HarmViewTests : IDisposable
 
     private (CheckViewHarmTowerSystem System, int Tower, TowerController View) Tower(bool enemy, bool pvp)
     {
-        var towers = new CheckViewHarmTowerSystem(world, controller);
+        var towers = new CheckViewHarmTowerSystem(world, controller).HandedTo(world.Battle);
         var view = new GameObject("tower").AddComponent<TowerController>();
         view.SetFigure(TowerFigure.Build(0, 1, 100, -50, 50, []), []);
         view.SetParams(new ViewedWorld(world), enemy, world);

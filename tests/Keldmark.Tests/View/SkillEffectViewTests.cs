@@ -110,8 +110,8 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(enemy, new Vector3(500, 100, 0));
         Caster<TowerRepairActiveSkill>(army);
-        new ViewTowerRepairActiveSkillSystem(world, controller).Run();
-        new ViewTowerInvulnerabilitySystem(world, controller).Run();
+        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.Battle).Run();
+        new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.Battle).Run();
         Frames(0.5f);
         var effects = Effects();
         Assert.Equal(3, effects.Count);
@@ -148,7 +148,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         Caster<TowerRepairActiveSkill>(army, ActiveSkillsList.Skills.TowerInvulnerability);
-        new ViewTowerRepairActiveSkillSystem(world, controller).Run();
+        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.Battle).Run();
         Frames(0.5f);
         Assert.Empty(Effects());
     }
@@ -158,7 +158,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<TowerInvulnerability>(army);
-        var system = new ViewTowerInvulnerabilitySystem(world, controller);
+        var system = new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.Battle);
         system.Run();
         world.ProcessDelayedUpdates();
         system.Run();
@@ -244,7 +244,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UpdatePosition>(e).cPosition = position;
         position.value = new Float2(5, 3);
         world.ProcessDelayedUpdates();
-        new DEBUGUpdatePositionRangeSystem(world).Run();
+        new DEBUGUpdatePositionRangeSystem().HandedTo(world.Battle).Run();
         Assert.Equal(5 * k, ring.position.X);
         world.AddComponent<Destroy>(e);
         world.ProcessDelayedUpdates();

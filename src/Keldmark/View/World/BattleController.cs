@@ -35,7 +35,7 @@ public sealed class BattleController : IDisposable
         View(s => new ViewTowerSkillEffectSystem(s.World, s.ViewController)),
         View(s => new ViewFlaskOfPlagueSystem()),
         View(s => new ViewConnectionMissileSystem()),
-        View(s => new ViewActiveSkillAdditionalEffectsSystem(s.World, s.ViewController, s.GameManager)),
+        View(s => new ViewActiveSkillAdditionalEffectsSystem(s.ViewController, s.GameManager)),
         View(s => new ViewHighlightUnitSystem(s.World, s.ViewController)),
         View(s => new CheckViewUnitSetSystem(s.ViewController)),
         View(s => new CheckViewAlliedBarrierRoadUnitSystem(s.ViewController)),
@@ -69,7 +69,7 @@ public sealed class BattleController : IDisposable
     [
         View(s => new DEBUGCreateRangeOfUnit(s.World, s.ViewController)),
         View(s => new DEBUGDestroyViewRangeSystem(s.World, s.ViewController)),
-        View(s => new DEBUGUpdatePositionRangeSystem(s.World)),
+        View(s => new DEBUGUpdatePositionRangeSystem()),
     ];
 
     /// <summary>The number of view systems without the debug range systems.</summary>
