@@ -36,7 +36,7 @@ public sealed class BattleController : IDisposable
         View(s => new ViewFlaskOfPlagueSystem()),
         View(s => new ViewConnectionMissileSystem()),
         View(s => new ViewActiveSkillAdditionalEffectsSystem(s.ViewController, s.GameManager)),
-        View(s => new ViewHighlightUnitSystem(s.World, s.ViewController)),
+        View(s => new ViewHighlightUnitSystem(s.ViewController)),
         View(s => new CheckViewUnitSetSystem(s.ViewController)),
         View(s => new CheckViewAlliedBarrierRoadUnitSystem(s.ViewController)),
         View(s => new CheckViewStunningSystem(s.World, s.ViewController)),

@@ -134,6 +134,7 @@ public sealed class BattleViews : IDisposable
             SkillCastScreen = screens?.SkillCastScreen ?? (playerAims ? Aim.Open : null),
         });
         controller.Start();
+        controller.BattleWorlds.Join(BattleCamera);
         gameUpdates = Disposable.Empty;
         if (DInjector.HasRootWithTag(WorldContainerTag))
         {
