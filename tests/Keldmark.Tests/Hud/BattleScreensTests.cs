@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
@@ -65,7 +66,7 @@ public sealed class BattleScreensTests
                 Controller.OnViewUpdate, context, null, _ => true, Fixture.BackPress);
             // The world views' aim system opens the skill-cast screen for a skill that asks for a point.
             Aims = new CheckAimViewSystem(Controller.World, config, (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
-                Fixture.System.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor));
+                Fixture.System.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)).HandedTo(Controller.World!.Battle);
             aimUpdates = R3.ObservableSubscribeExtensions.Subscribe(Controller.OnViewUpdate, Aims, static (_, aims) => aims.Run());
         }
 

@@ -154,7 +154,7 @@ public sealed class EffectViewTests
         Assert.Equal(new[] { 0f, 0.2f, 0.4f }, volley.bolts.Select(b => MathF.Round(b.SpawnDelay, 3)));
 
         // The bolts have no missiles of their own, and the sweep for views whose missile is gone leaves them alone.
-        new DestroyViewMissileSystem(stage.World, stage.Views).Run();
+        new DestroyViewMissileSystem(stage.Views).HandedTo(stage.World.Battle).Run();
         Assert.All(volley.bolts, b => Assert.False(b.controller.Finishing));
 
         // After the finish the bolts land one by one and every view goes back to its pool.
@@ -362,10 +362,10 @@ public sealed class EffectViewTests
         stage.World.ProcessDelayedUpdates();
 
         // The units' missile system leaves it to the floors' one.
-        new CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        new CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).HandedTo(stage.World.Battle).Run();
         stage.World.ProcessDelayedUpdates();
         Assert.False(stage.World.HasComponent<ViewMissileFlight>(e));
-        new CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        new CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).HandedTo(stage.World.Battle).Run();
         stage.World.ProcessDelayedUpdates();
         var flight = stage.World.GetComponent<ViewMissileFlight>(e);
         Assert.NotNull(flight);

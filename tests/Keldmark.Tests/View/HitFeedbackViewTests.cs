@@ -61,7 +61,7 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (config, _) = BattleSandbox.LoadContent(folder);
         var views = UnitsViewConfig.LoadFile(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
-            new BattleViewWriteBack(world.Battle));
+            new BattleViewWriteBack(world.Battle)).HandedTo(world.Battle);
         var a = Unit(100, 40);
         var b = Unit(300, 40);
         foreach (var v in new[] { a.View, b.View })

@@ -192,14 +192,15 @@ public sealed class MissileViewTests
 
         world.AddComponent<Stopped>(e);
         world.ProcessDelayedUpdates();
-        var flights = new UpdateMissileViewPositionSystem(world, Content.Value.Config);
+        var flights = new UpdateMissileViewPositionSystem(Content.Value.Config);
+        flights.BattleBegun(world.Battle);
         flights.Run();
         Assert.Equal(ignored, view.transform.position == spawn);
         Assert.Equal(ignored, view.SpriteVisible); // told it stopped only when the flight moves it
 
         world.AddComponent<Destroy>(e);
         world.ProcessDelayedUpdates();
-        new DestroyViewMissileSystem(world, controller).Run();
+        new DestroyViewMissileSystem(controller).HandedTo(world.Battle).Run();
         Assert.True(view.Finishing);
         Assert.False(world.HasComponent<ViewMissileFlight>(e));
     }

@@ -110,8 +110,8 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(enemy, new Vector3(500, 100, 0));
         Caster<TowerRepairActiveSkill>(army);
-        new ViewTowerRepairActiveSkillSystem(world, controller).Run();
-        new ViewTowerInvulnerabilitySystem(world, controller).Run();
+        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.Battle).Run();
+        new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.Battle).Run();
         Frames(0.5f);
         var effects = Effects();
         Assert.Equal(3, effects.Count);
@@ -127,7 +127,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<DecreaseDamageOnTowerActiveSkill>(army);
-        var system = new ViewTowerSkillEffectSystem(world, controller);
+        var system = new ViewTowerSkillEffectSystem(world, controller).HandedTo(world.Battle);
         var effect = TowerEffects.Create(world.Battle, caster, army);
         world.ProcessDelayedUpdates();
         system.Run();
@@ -148,7 +148,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         Caster<TowerRepairActiveSkill>(army, ActiveSkillsList.Skills.TowerInvulnerability);
-        new ViewTowerRepairActiveSkillSystem(world, controller).Run();
+        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.Battle).Run();
         Frames(0.5f);
         Assert.Empty(Effects());
     }
@@ -158,7 +158,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<TowerInvulnerability>(army);
-        var system = new ViewTowerInvulnerabilitySystem(world, controller);
+        var system = new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.Battle);
         system.Run();
         world.ProcessDelayedUpdates();
         system.Run();
@@ -183,7 +183,9 @@ public sealed class SkillEffectViewTests : IDisposable
         show.startPos = new Float2(1, 2);
         show.endPos = new Float2(4, 5);
         world.ProcessDelayedUpdates();
-        new CheckShowTeleportSystem(world, controller).Run();
+        var teleports = new CheckShowTeleportSystem(controller);
+        teleports.BattleBegun(world.Battle);
+        teleports.Run();
         world.ProcessDelayedUpdates();
         var shown = All(controller.World).Where(t => t.gameObject.activeSelf && t.gameObject.GetComponent<ParticleSystem>() != null).ToList();
         Assert.Equal([new Vector3(240, 300, 300.01f), new Vector3(60, 120, 120.01f)], shown.Select(t => t.position).OrderByDescending(p => p.X));
@@ -204,7 +206,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
         world.ProcessDelayedUpdates();
-        var system = new CheckViewUnitSetSystem(world, controller);
+        var system = new CheckViewUnitSetSystem(controller).HandedTo(world.Battle);
         system.Run();
         Assert.True(view.Looks.UnitSetLightShown);
         world.RemoveEntity(summoner);
@@ -242,7 +244,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UpdatePosition>(e).cPosition = position;
         position.value = new Float2(5, 3);
         world.ProcessDelayedUpdates();
-        new DEBUGUpdatePositionRangeSystem(world).Run();
+        new DEBUGUpdatePositionRangeSystem().HandedTo(world.Battle).Run();
         Assert.Equal(5 * k, ring.position.X);
         world.AddComponent<Destroy>(e);
         world.ProcessDelayedUpdates();

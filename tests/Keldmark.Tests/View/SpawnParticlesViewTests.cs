@@ -168,7 +168,7 @@ public sealed class SpawnParticlesViewTests : IDisposable
         var folder = GameConfigurationTests.ShippedContentFolder();
         var (config, _) = BattleSandbox.LoadContent(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, Views.Value, config, new ViewedWorld(world),
-            new BattleViewWriteBack(world.Battle), Units.Value, Particles);
+            new BattleViewWriteBack(world.Battle), Units.Value, Particles).HandedTo(world.Battle);
         var e = world.NewEntity();
         var unit = world.AddComponent<RoadUnit>(e);
         unit.eId = e;

@@ -480,7 +480,8 @@ public sealed class TowerViewTests
     public void The_enemy_tower_plate_shows_whole_numbers_and_the_health_share_while_the_tower_stands()
     {
         var world = new GameWorld();
-        var plate = new EnemyTowerHealthController(world);
+        var plate = new EnemyTowerHealthController();
+        plate.BattleBegun(world.Battle);
         var e = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(e);
         tower.eId = e;

@@ -298,7 +298,7 @@ public sealed class UnitViewTests : IDisposable
         }
 
         world.ProcessDelayedUpdates();
-        var system = new MoveCameraToUnitsSystem(world);
+        var system = new MoveCameraToUnitsSystem(world).HandedTo(world.Battle);
         for (var i = 0; i < 9; i++)
         {
             system.Run();

@@ -84,7 +84,7 @@ public sealed class WorldCameraTests : IDisposable
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         world.GameState.EnemyArmy = new Army(true) { Tower = new TowerComponent() };
-        var camera = new BattleCameraPositionController(world, places);
+        var camera = new BattleCameraPositionController(world, places).HandedTo(world.Battle);
         var start = v.Position.X;
         var shift = (2 * v.Size * (v.Aspect + ((1.775f - v.Aspect) * 0.1f))) - 667;
         Assert.Equal(165, shift, 0);
@@ -117,6 +117,37 @@ public sealed class WorldCameraTests : IDisposable
         Assert.Equal(start, v.Position.X, 2);
     }
 
+    [Fact]
+    public void The_shift_goes_back_when_the_battle_world_is_taken_back_and_comes_with_the_next_one_handed()
+    {
+        var v = Window();
+        var places = Places(v);
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        world.GameState.EnemyArmy = new Army(true) { Tower = new TowerComponent() };
+        var camera = new BattleCameraPositionController(world, places).HandedTo(world.Battle);
+        var start = v.Position.X;
+        var e = world.NewEntity();
+        world.Battle.BattleState = world.AddComponent<BattleState>(e);
+        world.Battle.BattleState.eId = e;
+        world.Battle.BattleState.typeOfBattle = TypeOfBattle.Map;
+        camera.Run();
+        Assert.NotEqual(start, v.Position.X, 2);
+
+        camera.BattleOver(); // the battle's record still stands, but the view holds no battle world
+        camera.Run();
+        Assert.Equal(start, v.Position.X, 2);
+
+        var next = new BattleWorld(); // a battle world of its own, not the game's
+        var n = next.NewEntity();
+        next.BattleState = next.AddComponent<BattleState>(n);
+        next.BattleState.eId = n;
+        next.BattleState.typeOfBattle = TypeOfBattle.Map;
+        camera.BattleBegun(next);
+        camera.Run();
+        Assert.Equal(start - ((2 * v.Size * (v.Aspect + ((1.775f - v.Aspect) * 0.1f))) - 667), v.Position.X, 2);
+    }
+
     [Theory]
     [InlineData(TypeOfBattle.PVPEvent, true)]
     [InlineData(TypeOfBattle.Wave, false)]
@@ -126,7 +157,7 @@ public sealed class WorldCameraTests : IDisposable
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         world.GameState.EnemyArmy = new Army(true) { Tower = enemyTower ? new TowerComponent() : null };
-        var camera = new BattleCameraPositionController(world, Places(v));
+        var camera = new BattleCameraPositionController(world, Places(v)).HandedTo(world.Battle);
         var e = world.NewEntity();
         world.Battle.BattleState = world.AddComponent<BattleState>(e);
         world.Battle.BattleState.eId = e;

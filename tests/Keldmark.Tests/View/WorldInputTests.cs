@@ -53,7 +53,7 @@ public sealed class WorldInputTests : IDisposable
         var calls = new List<AimCall>();
         var system = new CheckAimViewSystem(world, 400, 900, withScreen
             ? (unit, r, l, range, points, cancel, _, _, _, floor) => calls.Add(new AimCall(unit, r, l, range, points, cancel, floor))
-            : null);
+            : null).HandedTo(world.Battle);
         var unit = world.NewEntity();
         world.AddComponent<Aim>(unit);
         world.AddComponent<Position>(unit).value = new Float2(x, 1);

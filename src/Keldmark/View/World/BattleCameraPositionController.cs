@@ -13,16 +13,17 @@ namespace Halvorn.Keldmark.View.World;
 /// 2 × size × (aspect + (1.775 − aspect) × 0.1) − 667, so the enemy tower's side of the road keeps the reference width;
 /// a battle without one keeps the camera's x, and the arena's battles are left alone. The shift is reckoned from the
 /// camera's x at the battle's start, so updates do not add up; when the battle is over the camera's x goes back there
-/// (a PvP fight's follow with it).
+/// (a PvP fight's follow with it), and so it does when the battle's world it was handed is taken back.
 /// </summary>
-public sealed class BattleCameraPositionController
+public sealed class BattleCameraPositionController : IBattleWorldView
 {
     /// <summary>How long the camera takes to follow an update of the battle.</summary>
     public const float UpdateSeconds = 0.3f;
 
     private readonly GameWorld world;
     private readonly WorldPositionController camera;
-    private readonly EcsFilter<BattleState, UpdateInfo> updated;
+    private BattleWorld? handed;
+    private EcsFilter<BattleState, UpdateInfo>? updated;
     private int battle = -1;
     private float startX;
 
@@ -30,8 +31,19 @@ public sealed class BattleCameraPositionController
     {
         this.world = world;
         this.camera = camera;
-        updated = world.Battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
         Instance = this;
+    }
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        updated = battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        updated = null;
     }
 
     /// <summary>The last one made.</summary>
@@ -46,9 +58,9 @@ public sealed class BattleCameraPositionController
     /// <summary>One view update.</summary>
     public void Run()
     {
-        var state = world.Battle.BattleState;
+        var state = handed?.BattleState;
         // The world keeps its last battle state after the battle's entity has gone.
-        var id = state != null && world.IsEntityExists(state.eId) && ReferenceEquals(world.Battle.GetComponent<BattleState>(state.eId), state) ? state.eId : -1;
+        var id = handed != null && state != null && handed.IsEntityExists(state.eId) && ReferenceEquals(handed.GetComponent<BattleState>(state.eId), state) ? state.eId : -1;
         if (id != battle)
         {
             if (battle >= 0)
@@ -63,6 +75,11 @@ public sealed class BattleCameraPositionController
                 startX = camera.CameraPosition.X;
                 Apply(state, 0);
             }
+        }
+
+        if (updated == null)
+        {
+            return;
         }
 
         for (var i = 0; i < updated.GetEntitiesCount(); i++)

@@ -33,35 +33,35 @@ public sealed class BattleController : IDisposable
         View(s => new ViewBloodyAmplificationActiveSkillSystem(s.World, s.ViewController)),
         View(s => new ViewTowerInvulnerabilitySystem(s.World, s.ViewController)),
         View(s => new ViewTowerSkillEffectSystem(s.World, s.ViewController)),
-        View(s => new ViewFlaskOfPlagueSystem(s.World)),
-        View(s => new ViewConnectionMissileSystem(s.World)),
-        View(s => new ViewActiveSkillAdditionalEffectsSystem(s.World, s.ViewController, s.GameManager)),
-        View(s => new ViewHighlightUnitSystem(s.World, s.ViewController)),
-        View(s => new CheckViewUnitSetSystem(s.World, s.ViewController)),
-        View(s => new CheckViewAlliedBarrierRoadUnitSystem(s.World, s.ViewController)),
+        View(s => new ViewFlaskOfPlagueSystem()),
+        View(s => new ViewConnectionMissileSystem()),
+        View(s => new ViewActiveSkillAdditionalEffectsSystem(s.ViewController, s.GameManager)),
+        View(s => new ViewHighlightUnitSystem(s.ViewController)),
+        View(s => new CheckViewUnitSetSystem(s.ViewController)),
+        View(s => new CheckViewAlliedBarrierRoadUnitSystem(s.ViewController)),
         View(s => new CheckViewStunningSystem(s.World, s.ViewController)),
         View(s => new CheckViewHarmRoadUnitSystem(s.World, s.ViewController)),
         View(s => new CheckViewHarmTowerSystem(s.World, s.ViewController)),
-        View(s => new CheckShowTeleportSystem(s.World, s.ViewController)),
+        View(s => new CheckShowTeleportSystem(s.ViewController)),
         View(s => new BoostViewEffectSystem(s.World, s.ViewController)),
         View(s => new CheckViewCriticalDamageSystem(s.World, s.ViewController)),
         View(s => new CheckViewVampirismSystem(s.World, s.ViewController)),
         View(s => new CheckViewDarkCloudSystem(s.World, s.ViewController)),
         View(s => new CheckViewDamageShakeSystem(s.World, s.ViewController)),
-        View(s => new CheckViewInvisibilitySystem(s.World)),
+        View(s => new CheckViewInvisibilitySystem()),
         View(s => new DestroyViewRoadUnitSystem(s.World, s.ViewController) { RetreatProbability = s.Configuration.data.rules.enemyUnitRetreatProbability }),
         View(s => new DestroyViewTowerSystem(s.World, s.ViewController)),
-        View(s => new DestroyViewMissileSystem(s.World, s.ViewController)),
-        View(s => new UpdateViewPositionSystem(s.World)),
-        View(s => new UpdateViewRoadUnitPositionSystem(s.World)),
+        View(s => new DestroyViewMissileSystem(s.ViewController)),
+        View(s => new UpdateViewPositionSystem()),
+        View(s => new UpdateViewRoadUnitPositionSystem()),
         View(s => new DestroyViewTowerSlot(s.World, s.ViewController)),
-        View(s => new UpdateMissileViewPositionSystem(s.World, s.Configuration)),
+        View(s => new UpdateMissileViewPositionSystem(s.Configuration)),
         View(s => new UpdateRoadUnitHealthSystem(s.World, s.ViewController)),
         View(s => new CheckAimViewSystem(s.World, s.Configuration, s.SkillCastScreen)),
         View(s => new UpdateTimeUnitsSystem(s.World, s.ViewController)),
         View(s => new CheckUnitInViewAreaSystem(s.World, s.ViewController)),
         View(s => new MoveCameraToUnitsSystem(s.World)),
-        View(s => new CheckViewUndergroundUnitSystem(s.World)),
+        View(s => new CheckViewUndergroundUnitSystem()),
     ];
 
     /// <summary>The unit range debug systems, run after <see cref="MainSystems"/> only with the unit range debug flag.</summary>
@@ -69,7 +69,7 @@ public sealed class BattleController : IDisposable
     [
         View(s => new DEBUGCreateRangeOfUnit(s.World, s.ViewController)),
         View(s => new DEBUGDestroyViewRangeSystem(s.World, s.ViewController)),
-        View(s => new DEBUGUpdatePositionRangeSystem(s.World)),
+        View(s => new DEBUGUpdatePositionRangeSystem()),
     ];
 
     /// <summary>The number of view systems without the debug range systems.</summary>
@@ -84,7 +84,7 @@ public sealed class BattleController : IDisposable
     {
         this.services = services;
         RunListener = services.RunListener;
-        EnemyTowerHealth = new EnemyTowerHealthController(services.World);
+        EnemyTowerHealth = new EnemyTowerHealthController();
         cameraRequests = new MoveCameraAtFloorHandler(services.World, () => services.WorldPositionController, WorldUnitsPerRoadUnit);
         subscription = services.OnViewUpdate.Subscribe(this, static (_, self) => self.UpdateSystems());
     }
@@ -95,14 +95,43 @@ public sealed class BattleController : IDisposable
     /// <summary>The group, once started.</summary>
     public EcsSystems? ViewSystems => viewSystems;
 
-    /// <summary>Builds and initialises the group (before the first view update; an update before it is skipped).</summary>
+    /// <summary>
+    /// Builds and initialises the group (before the first view update; an update before it is skipped). The views of the
+    /// battle's entities among its systems, and the enemy tower's plate, join <see cref="BattleWorlds"/> as it is
+    /// built, and are handed the game's battle world at once.
+    /// </summary>
     public void Start()
     {
-        viewSystems ??= CreateViewSystems();
+        if (viewSystems == null)
+        {
+            viewSystems = CreateViewSystems();
+            JoinBattleViews(viewSystems);
+        }
+
         if (!viewSystems.IsInitialized)
         {
             viewSystems.Initialize();
         }
+    }
+
+    /// <summary>
+    /// Hands the battle's world to the views of the battle's entities: the game's battle world, followed before every
+    /// view update (the same world all game long while the game holds one battle world, handed over as the group starts).
+    /// </summary>
+    public BattleWorldHandOver BattleWorlds { get; } = new();
+
+    private void JoinBattleViews(EcsSystems group)
+    {
+        BattleWorlds.Follow(services.World.Battle);
+        for (var i = 0; i < group.Systems.Count; i++)
+        {
+            if (group.Systems[i] is IBattleWorldView view)
+            {
+                BattleWorlds.Join(view);
+            }
+        }
+
+        BattleWorlds.Join(EnemyTowerHealth);
     }
 
     /// <summary>The view systems on the battle's world in their fixed order (the debug range systems last, when the flag is on).</summary>
@@ -129,6 +158,7 @@ public sealed class BattleController : IDisposable
             return;
         }
 
+        BattleWorlds.Follow(services.World.Battle);
         group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
@@ -141,6 +171,7 @@ public sealed class BattleController : IDisposable
         subscription.Dispose();
         viewSystems?.Destroy();
         viewSystems = null;
+        BattleWorlds.Clear();
     }
 
     private static ViewSystemEntry View<T>(Func<BattleViewServices, T> create)

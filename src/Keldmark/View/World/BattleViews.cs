@@ -136,6 +136,7 @@ public sealed class BattleViews : IDisposable
             Tutorial = tutorial,
         });
         controller.Start();
+        controller.BattleWorlds.Join(BattleCamera);
         gameUpdates = Disposable.Empty;
         if (DInjector.HasRootWithTag(WorldContainerTag))
         {

@@ -20,14 +20,34 @@ namespace Halvorn.Keldmark.View.World;
 /// as the cancelled aim. Without a place to aim, the aim is cancelled at once, so no skill waits for a point that
 /// cannot come. The battle's end lets go of an open aim.
 /// </summary>
-public sealed class CheckAimViewSystem : IEcsRunSystem
+public sealed class CheckAimViewSystem : IEcsRunSystem, IBattleWorldView
 {
     private readonly GameWorld world;
     private readonly float towerXPos;
     private readonly float maxSkillXPos;
     private readonly SkillCastScreenOpener? screen;
-    private readonly EcsFilter<Aim, ShowAim, Range, Position> renderFilter;
-    private readonly EcsFilter<BattleState, Destroy> destroyBattleSystem;
+    private EcsFilter<Aim, ShowAim, Range, Position>? renderFilter;
+    private EcsFilter<BattleState, Destroy>? destroyBattleSystem;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        renderFilter = battle.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
+        destroyBattleSystem = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        renderFilter = null;
+        destroyBattleSystem = null;
+    }
+
     private readonly List<int> scratch = new();
     private IDisposable? aimSub;
 
@@ -42,8 +62,6 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
         this.towerXPos = towerXPos;
         this.maxSkillXPos = maxSkillXPos;
         this.screen = screen;
-        renderFilter = world.Battle.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
-        destroyBattleSystem = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>Whether an aim is open (its point not chosen yet).</summary>
@@ -51,6 +69,11 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
 
     public void Run()
     {
+        if (handed == null || renderFilter == null || destroyBattleSystem == null)
+        {
+            return;
+        }
+
         scratch.Clear();
         for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
         {
@@ -71,7 +94,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
 
     private void Open(int entity)
     {
-        var aim = world.Battle.GetComponent<ShowAim>(entity)!;
+        var aim = Handed.GetComponent<ShowAim>(entity)!;
         var position = world.GetComponent<Position>(entity)!;
         var range = world.GetComponent<Range>(entity)!;
         var left = aim.leftBorderPos;
@@ -89,19 +112,19 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
         {
             aimSub?.Dispose();
             aimSub = null;
-            if (world.Battle.BattleState is { } battle)
+            if (Handed.BattleState is { } battle)
             {
                 battle.aim = null;
             }
 
             if (world.IsEntityExists(entity))
             {
-                world.Battle.GetPool<CancelAim>().Add(entity);
+                Handed.GetPool<CancelAim>().Add(entity);
             }
         }
 
         var (range0, drag, click, simple, floor) = (aim.range, aim.dragIconSkill, aim.isClick, aim.isSimple, position.floor);
-        world.Battle.RemoveComponent<ShowAim>(entity);
+        Handed.RemoveComponent<ShowAim>(entity);
         if (screen == null)
         {
             Cancel();
@@ -114,7 +137,7 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
     /// <summary>The write-back of an aimed point: only the first point of an aim counts.</summary>
     private void OnApplyAim(Float2 pos, int eId, Block? onApplyAim)
     {
-        if (world.Battle.BattleState is { } battle)
+        if (Handed.BattleState is { } battle)
         {
             battle.aim = null;
         }
@@ -126,8 +149,8 @@ public sealed class CheckAimViewSystem : IEcsRunSystem
             return;
         }
 
-        world.Battle.EnsureComponent<ApplyAim>(eId);
-        world.Battle.EnsureComponent<ActiveSkillInfo>(eId).aimPosition = pos;
+        Handed.EnsureComponent<ApplyAim>(eId);
+        Handed.EnsureComponent<ActiveSkillInfo>(eId).aimPosition = pos;
         onApplyAim?.Invoke();
     }
 }

@@ -2,20 +2,40 @@ using System.Collections;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Particles;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>A teleport shows particles at both of its ends for a second.</summary>
-public sealed class CheckShowTeleportSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class CheckShowTeleportSystem(IViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ShowTeleport> filter = world.Battle.GetFilter<EcsFilter<ShowTeleport>>();
+    private EcsFilter<ShowTeleport>? filter;
+
+    private BattleWorld? battle;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        this.battle = battle;
+        filter = battle.GetFilter<EcsFilter<ShowTeleport>>();
+    }
+
+    public void BattleOver()
+    {
+        this.battle = null;
+        filter = null;
+    }
+
     private readonly List<int> scratch = new();
 
     public void Run()
     {
+        if (battle == null || filter == null)
+        {
+            return;
+        }
+
         scratch.Clear();
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
@@ -26,7 +46,7 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
         var k = BattleController.WorldUnitsPerRoadUnit;
         foreach (var eId in scratch)
         {
-            var show = world.Battle.GetComponent<ShowTeleport>(eId)!;
+            var show = battle.GetComponent<ShowTeleport>(eId)!;
             var start = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
             var end = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
             var e = show.endPos;
@@ -34,7 +54,7 @@ public sealed class CheckShowTeleportSystem(GameWorld world, IViewController vie
             end.transform.position = new Vector3((e?.x ?? 0) * k, (e?.y ?? 0) * k, (e?.y ?? 0) * k + 0.01f);
             start.transform.position = new Vector3((s?.x ?? 0) * k, (s?.y ?? 0) * k, (s?.y ?? 0) * k + 0.01f);
             viewController.StartCoroutine(ClearParticles(start, end));
-            world.Battle.RemoveComponent<ShowTeleport>(eId);
+            battle.RemoveComponent<ShowTeleport>(eId);
         }
     }
 

@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.View.World;
 /// what the simulation asks: attacks, hits, skills, walking and standing, the health bar's visibility. The views'
 /// "shot" and "active_skill" events go back to the simulation through the battle views' write-back.
 /// </summary>
-public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
+public sealed class CreateViewRoadUnitSystem : IEcsRunSystem, IBattleWorldView
 {
     private readonly GameWorld world;
     private readonly IUnitsConfig? unitsConfig;
@@ -33,9 +33,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly GameConfiguration gameConfiguration;
     private readonly IGameManager gameManager;
     private readonly BattleViewWriteBack writeBack;
-    private readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter;
-    private readonly EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest> startAttackFilter;
-    private readonly AttackAnimationRequests requests;
+    private EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>? createFilter;
+    private EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>? startAttackFilter;
+    private AttackAnimationRequests? requests;
     // The units of one step's events, with room for a crowded road's from the start: a step in which more units were
     // hit at once than ever before grew its set (648 B).
     private readonly HashSet<int> flashed = new(ViewController.MostPreparedRoadUnits);
@@ -44,7 +44,34 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly HashSet<int> walking = new(ViewController.MostPreparedRoadUnits);
     private readonly HashSet<int> walkNext = new(ViewController.MostPreparedRoadUnits);
     private readonly Dictionary<int, bool> healthBars = new(ViewController.MostPreparedRoadUnits);
-    private readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter;
+    private EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>? activeSkillFilter;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    /// <summary>Whether the entity stands in the battle's world the view holds (none stands while it holds none: a unit's late animation events then do nothing).</summary>
+    private bool Exists(int eId) => handed?.IsEntityExists(eId) == true;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        requests = AttackAnimationRequests.Of(battle);
+        createFilter = battle.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
+        startAttackFilter = battle.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
+        activeSkillFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        requests = null;
+        createFilter = null;
+        startAttackFilter = null;
+        activeSkillFilter = null;
+    }
+
     private readonly List<int> scratch = new();
     private readonly Dictionary<RoadUnitController, State> states = new();
 
@@ -68,10 +95,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         this.gameConfiguration = gameConfiguration;
         this.gameManager = gameManager;
         this.writeBack = writeBack;
-        createFilter = world.Battle.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
-        startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
-        requests = AttackAnimationRequests.Of(world.Battle);
-        activeSkillFilter = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
     }
 
     /// <summary>How many world units a unit of the battle's road stands for.</summary>
@@ -79,28 +102,33 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     public void Run()
     {
+        if (handed == null || requests == null || createFilter == null || startAttackFilter == null || activeSkillFilter == null)
+        {
+            return;
+        }
+
         requests.Take();
         PrepareForBattle();
-        CreateUnits();
-        StartActiveSkills();
-        StartAttacks();
+        CreateUnits(createFilter);
+        StartActiveSkills(activeSkillFilter);
+        StartAttacks(startAttackFilter);
 
         // The battle's feed tells of every damage; a unit damaged several times in the step flashes once.
         flashed.Clear();
-        foreach (var e in world.Battle.Feed.Events)
+        foreach (var e in Handed.Feed.Events)
         {
-            if (e.Kind == BattleEventKind.Damaged && flashed.Add(e.Entity) && world.IsEntityExists(e.Entity)
-                && world.GetComponent<ViewRoadUnit>(e.Entity) is { } view)
+            if (e.Kind == BattleEventKind.Damaged && flashed.Add(e.Entity) && Exists(e.Entity)
+                && Handed.GetComponent<ViewRoadUnit>(e.Entity) is { } view)
             {
                 OnViewDamage(e.Entity, view);
             }
         }
 
         walkedOn.Clear();
-        foreach (var e in world.Battle.Feed.Events)
+        foreach (var e in Handed.Feed.Events)
         {
-            if (e.Kind == BattleEventKind.WalkedOn && walkedOn.Add(e.Entity) && world.IsEntityExists(e.Entity)
-                && world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view && Free(view))
+            if (e.Kind == BattleEventKind.WalkedOn && walkedOn.Add(e.Entity) && Exists(e.Entity)
+                && Handed.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view && Free(view))
             {
                 view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
             }
@@ -118,7 +146,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         walkNext.Clear();
         healthBars.Clear();
-        foreach (var e in world.Battle.Feed.Events)
+        foreach (var e in Handed.Feed.Events)
         {
             switch (e.Kind)
             {
@@ -162,14 +190,14 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
     }
 
-    private RoadUnitController? ViewOf(int eId) => world.IsEntityExists(eId) ? world.GetComponent<ViewRoadUnit>(eId)?.controller : null;
+    private RoadUnitController? ViewOf(int eId) => Exists(eId) ? Handed.GetComponent<ViewRoadUnit>(eId)?.controller : null;
 
     /// <summary>The unit's run animation: "skill" while under ground, else "run".</summary>
     public static string RunName(BaseUnitController view) => view.Flags.underground ? UnitAnimationNames.SkillAnimation : UnitAnimationNames.RunAnimation;
 
     private static bool Free(BaseUnitController view) => !view.Flags.attack && !view.Flags.spawn && !view.Flags.activeSkillAnimation;
 
-    private bool StandsStill(int eId) => !world.Battle.HasComponent<Moving>(eId) || world.Battle.HasComponent<MotionlessUnit>(eId);
+    private bool StandsStill(int eId) => !Handed.HasComponent<Moving>(eId) || Handed.HasComponent<MotionlessUnit>(eId);
 
     private State StateOf(RoadUnitController view)
     {
@@ -195,7 +223,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     /// </summary>
     private void PrepareForBattle()
     {
-        var battle = world.Battle.BattleState;
+        var battle = Handed.BattleState;
         if (battle == null)
         {
             preparedBattle = null;
@@ -279,12 +307,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     /// <summary>The skill settings of a view without any (read only).</summary>
     private static readonly ActiveSkillParameters NoSkillParameters = new();
 
-    private void CreateUnits()
+    private void CreateUnits(EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter)
     {
         for (var i = 0; i < createFilter.GetEntitiesCount(); i++)
         {
             var eId = createFilter.GetEntity(i);
-            if (world.HasComponent<TowerUnit>(eId))
+            if (Handed.HasComponent<TowerUnit>(eId))
             {
                 continue;
             }
@@ -302,9 +330,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         // The view's events are heard from the end of its set-up, as the unit's.
         var state = StateOf(view);
         state.eId = -1;
-        var armies = world.GetComponent<Armies>(eId);
+        var armies = Handed.GetComponent<Armies>(eId);
         view.SetHealth(1);
-        world.AddComponent<ViewRoadUnit>(eId).controller = view;
+        Handed.AddComponent<ViewRoadUnit>(eId).controller = view;
         var p = unit.cPosition?.value;
         var spawnPosition = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, p?.y ?? 0);
         if (viewData.spawnOptions is { hasValue: true } spawnOptions)
@@ -312,9 +340,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             spawnPosition += spawnOptions.spawnOffset;
         }
 
-        world.AddComponent<ViewInfoUnit>(eId).controller = view;
+        Handed.AddComponent<ViewInfoUnit>(eId).controller = view;
         var scale = 1f;
-        if (world.Battle.HasComponent<EnemyRoadUnit>(eId))
+        if (Handed.HasComponent<EnemyRoadUnit>(eId))
         {
             var spread = gameConfiguration.data.rules.enemyScaleRandom;
             scale = 1 + (viewController.Random.Value * 2 - 1) * spread;
@@ -323,12 +351,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var type = unit.cTypeOfUnit?.type ?? 0;
         var summonClass = (type & TypesOfUnits.Type.SummonClass) != 0;
         var startsRunning = !summonClass || viewData.ignoreSpawnAnimation;
-        if (world.Battle.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)
+        if (Handed.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)
         {
             view.Flags.underground = underground.isUnderground;
         }
 
-        var summon = world.Battle.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
+        var summon = Handed.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
         var runSpeed = gameConfiguration.data.rules.runAnimationSpeed;
         var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
         view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : UnitAnimationNames.SpawnAnimation, runTimeScale, scale,
@@ -336,8 +364,8 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             null);
         var c = view.SkeletonColor;
         view.SkeletonColor = new Vector4(c.X, c.Y, c.Z, 1);
-        view.IsBoss = world.Battle.HasComponent<Boss>(eId);
-        var target = world.AddComponent<ViewMissileTargetPos>(eId);
+        view.IsBoss = Handed.HasComponent<Boss>(eId);
+        var target = Handed.AddComponent<ViewMissileTargetPos>(eId);
         target.transform = view.transform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
         target.figure = view;
@@ -352,7 +380,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && SpawnEffectTemplates.Get(effects.spawnController) is { } template)
             {
                 // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
-                var order = world.Battle.GetComponent<SpawnAnimation>(eId)?.spawnOrder ?? 0;
+                var order = Handed.GetComponent<SpawnAnimation>(eId)?.spawnOrder ?? 0;
                 var delay = effects.spawnDelay * Math.Max(0, order);
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
@@ -411,7 +439,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         spawn.SpawnUnit(view, spawnPosition);
     }
 
-    private void StartActiveSkills()
+    private void StartActiveSkills(EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter)
     {
         scratch.Clear();
         for (var i = 0; i < activeSkillFilter.GetEntitiesCount(); i++)
@@ -425,12 +453,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         foreach (var eId in scratch)
         {
-            var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
-            world.Battle.RemoveComponent<StartActiveSkillAnimation>(eId);
+            var view = Handed.GetComponent<ViewRoadUnit>(eId)!.controller!;
+            Handed.RemoveComponent<StartActiveSkillAnimation>(eId);
             var p = view.UnitViewData?.activeSkillParameters ?? NoSkillParameters;
             if (p.ignoreSkillAnimation)
             {
-                world.Battle.RemoveComponent<ShowActiveSkillAnimation>(eId);
+                Handed.RemoveComponent<ShowActiveSkillAnimation>(eId);
                 writeBack.SkillMoment(eId);
                 continue;
             }
@@ -449,14 +477,14 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
     }
 
-    private void StartAttacks()
+    private void StartAttacks(EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest> startAttackFilter)
     {
         scratch.Clear();
         for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
         {
             var eId = startAttackFilter.GetEntity(i);
             var view = startAttackFilter.Get2(i).controller;
-            if (view != null && !world.Battle.HasComponent<NonattackingUnit>(eId) && !view.Flags.activeSkillAnimation)
+            if (view != null && !Handed.HasComponent<NonattackingUnit>(eId) && !view.Flags.activeSkillAnimation)
             {
                 scratch.Add(eId);
             }
@@ -464,11 +492,11 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         foreach (var eId in scratch)
         {
-            var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
-            var recharge = world.GetComponent<Recharge>(eId)!;
-            world.RemoveComponent<AttackAnimationRequest>(eId);
-            var unit = world.Battle.GetComponent<RoadUnit>(eId);
-            if (unit?.cPosition?.value is { } at && world.GetComponent<Target>(eId) is { } target && (target.cPosition?.value ?? target.lastPosition) is { } to)
+            var view = Handed.GetComponent<ViewRoadUnit>(eId)!.controller!;
+            var recharge = Handed.GetComponent<Recharge>(eId)!;
+            Handed.RemoveComponent<AttackAnimationRequest>(eId);
+            var unit = Handed.GetComponent<RoadUnit>(eId);
+            if (unit?.cPosition?.value is { } at && Handed.GetComponent<Target>(eId) is { } target && (target.cPosition?.value ?? target.lastPosition) is { } to)
             {
                 var s = view.SkeletonTransform.localScale;
                 var dx = to.x - at.x;
@@ -516,7 +544,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         var effects = viewController.EffectsBaseData;
-        var shock = world.Battle.HasComponent<ShockedUnit>(targetEid);
+        var shock = Handed.HasComponent<ShockedUnit>(targetEid);
         var color = shock ? effects.electricShockColor : effects.damageColor;
         view.Looks.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
         if (view.Flags.activeSkillAnimation || view.Flags.alternativeDeath || view.Flags.attack || view.Flags.spawn)
@@ -532,7 +560,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private void Shot(RoadUnitController view, int eId)
     {
         view.Flags.attack = false;
-        if (!world.IsEntityExists(eId) || view.IsDestroy)
+        if (!Exists(eId) || view.IsDestroy)
         {
             return;
         }
@@ -555,14 +583,14 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             }
 
             Shot(view, eId);
-            if (!world.IsEntityExists(eId))
+            if (!Exists(eId))
             {
                 return;
             }
 
             walkNext.Add(eId);
             var still = StandsStill(eId);
-            var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+            var moving = Handed.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
             view.SetAnimation(still || !moving ? UnitAnimationNames.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
         }
         else if (name == UnitAnimationNames.ActiveSkillEvent)
@@ -580,7 +608,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     private void EndOfAttack(RoadUnitController view, int eId)
     {
-        if (!world.IsEntityExists(eId))
+        if (!Exists(eId))
         {
             view.Flags.attack = false;
             return;
@@ -598,7 +626,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        var moving = Handed.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
         var state = StateOf(view);
         view.SetAnimation(state.prolonged ? UnitAnimationNames.AttackIdleAnimation : moving ? RunName(view) : UnitAnimationNames.IdleAnimation,
             state.Options().WithUseRunSpeed(true));
@@ -606,7 +634,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     private void EndOfHit(RoadUnitController view, int eId)
     {
-        if (view.Flags.attack || !world.IsEntityExists(eId))
+        if (view.Flags.attack || !Exists(eId))
         {
             return;
         }
@@ -618,7 +646,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             return;
         }
 
-        var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        var moving = Handed.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
         view.SetAnimation(!still && moving ? RunName(view) : UnitAnimationNames.IdleAnimation, StateOf(view).Options().WithUseRunSpeed(!still));
     }
 
@@ -632,9 +660,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         view.Flags.activeSkillAnimation = false;
         view.Flags.activeSkillEvent = true;
-        if (world.IsEntityExists(eId))
+        if (Exists(eId))
         {
-            world.Battle.RemoveComponent<ShowActiveSkillAnimation>(eId);
+            Handed.RemoveComponent<ShowActiveSkillAnimation>(eId);
         }
 
         if (p.useStartEndAnimation)
@@ -650,13 +678,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private void EndOfSpawn(RoadUnitController view, int eId)
     {
         view.Flags.spawn = false;
-        if (!world.IsEntityExists(eId))
+        if (!Exists(eId))
         {
             return;
         }
 
-        var moving = world.Battle.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
-        view.SetAnimation(moving && !world.Battle.HasComponent<MotionlessUnit>(eId) ? RunName(view) : UnitAnimationNames.IdleAnimation,
+        var moving = Handed.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        view.SetAnimation(moving && !Handed.HasComponent<MotionlessUnit>(eId) ? RunName(view) : UnitAnimationNames.IdleAnimation,
             StateOf(view).Options().WithUseRunSpeed(true).WithTimeScale(1));
     }
 

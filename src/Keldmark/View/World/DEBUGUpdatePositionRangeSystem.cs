@@ -1,19 +1,38 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>The range circles of a moving unit follow it.</summary>
-public sealed class DEBUGUpdatePositionRangeSystem(GameWorld world) : IEcsRunSystem
+public sealed class DEBUGUpdatePositionRangeSystem : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range> filter =
-        world.Battle.GetFilter<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>();
+    private EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>? filter;
+
+    private BattleWorld? handed;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        filter = battle.GetFilter<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        filter = null;
+    }
+
 
     public void Run()
     {
+        if (handed == null || filter == null)
+        {
+            return;
+        }
+
         var k = BattleController.WorldUnitsPerRoadUnit;
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {

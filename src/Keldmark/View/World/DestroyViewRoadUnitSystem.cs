@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
@@ -15,12 +16,30 @@ namespace Halvorn.Keldmark.View.World;
 /// lost battle an enemy stands idle and vanishes. A view whose unit is gone without passing through destruction goes
 /// back to the pool at once.
 /// </summary>
-public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
     /// <summary>Seconds an enemy stands idle after a lost battle before it vanishes.</summary>
     private const float LostBattleDelay = 3f;
 
-    private readonly EcsFilter<ViewRoadUnit, Destroy> destroyed = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
+    private EcsFilter<ViewRoadUnit, Destroy>? destroyed;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        destroyed = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        destroyed = null;
+    }
+
     private readonly List<int> scratch = new();
     private readonly List<RoadUnitController> stray = new();
 
@@ -34,7 +53,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
     /// </summary>
     private bool EndOfBattle(RoadUnitController view, GameState state, bool fade, bool flying, float landing)
     {
-        var battle = world.Battle.BattleState;
+        var battle = Handed.BattleState;
         var stays = battle is { typeOfBattle: TypeOfBattle.Store };
         if (!state.battles.lastBattleIsWin)
         {
@@ -62,6 +81,11 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
 
     public void Run()
     {
+        if (handed == null || destroyed == null)
+        {
+            return;
+        }
+
         scratch.Clear();
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
@@ -70,28 +94,28 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
 
         foreach (var eId in scratch)
         {
-            var view = world.GetComponent<ViewRoadUnit>(eId)?.controller;
-            var destroy = world.GetComponent<Destroy>(eId);
-            world.RemoveComponent<ViewRoadUnit>(eId);
-            world.RemoveComponent<ViewInfoUnit>(eId);
-            world.RemoveComponent<ViewMissileTargetPos>(eId);
+            var view = Handed.GetComponent<ViewRoadUnit>(eId)?.controller;
+            var destroy = Handed.GetComponent<Destroy>(eId);
+            Handed.RemoveComponent<ViewRoadUnit>(eId);
+            Handed.RemoveComponent<ViewInfoUnit>(eId);
+            Handed.RemoveComponent<ViewMissileTargetPos>(eId);
             if (view == null)
             {
                 continue;
             }
 
             var state = world.GameState;
-            var fade = (destroy?.fade ?? false) || world.Battle.GetComponent<Lifetime>(eId) is { timer: { timeLeft: <= 0 } };
-            var flying = world.Battle.HasComponent<FlyingType>(eId);
+            var fade = (destroy?.fade ?? false) || Handed.GetComponent<Lifetime>(eId) is { timer: { timeLeft: <= 0 } };
+            var flying = Handed.HasComponent<FlyingType>(eId);
             var landing = view.transform.position.Y;
             if (flying)
             {
-                var floor = state?.GetFloor(world.Battle.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
+                var floor = state?.GetFloor(Handed.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
                 var fall = floor?.spellFallPoint?.y ?? floor?.cPosition?.value?.y ?? 0;
                 landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
             }
 
-            if (state is { switches.fadeSkip: false, CurrentState: GameState.State.Idle } && !world.Battle.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
+            if (state is { switches.fadeSkip: false, CurrentState: GameState.State.Idle } && !Handed.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
                     flying, landing))
             {
                 continue;
@@ -116,7 +140,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
         {
             var view = views[i];
             if (!view.IsDying && !view.EndPlayedOut &&
-                (!world.IsEntityExists(view.Eid) || !ReferenceEquals(world.GetComponent<ViewRoadUnit>(view.Eid)?.controller, view)))
+                (!Handed.IsEntityExists(view.Eid) || !ReferenceEquals(Handed.GetComponent<ViewRoadUnit>(view.Eid)?.controller, view)))
             {
                 stray.Add(view);
             }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
@@ -11,11 +12,25 @@ namespace Halvorn.Keldmark.View.World;
 /// In a PvP battle, every 10th run the camera is asked to move half-way between the averages of the x of the two sides'
 /// road unit views (0 for an empty side), unless a camera move is outstanding.
 /// </summary>
-public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
+public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem, IBattleWorldView
 {
     private const float MoveDuration = 0.5f;
     private const float Threshold = 150f;
-    private readonly EcsFilter<ViewRoadUnit, Armies, RoadUnit> units = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
+    private EcsFilter<ViewRoadUnit, Armies, RoadUnit>? units;
+
+    private BattleWorld? battle;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        this.battle = battle;
+        units = battle.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
+    }
+
+    public void BattleOver()
+    {
+        this.battle = null;
+        units = null;
+    }
 
     /// <summary>The requests made so far (the battle screen carries them out).</summary>
     public int Requests { get; private set; }
@@ -24,7 +39,12 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
 
     public void Run()
     {
-        if (world.Battle.BattleState is not { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
+        if (battle == null || units == null)
+        {
+            return;
+        }
+
+        if (battle.BattleState is not { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -13,23 +14,48 @@ namespace Halvorn.Keldmark.View.World;
 /// health and the rest of a limited lifetime); with the player's damage view on, each health change of the step floats
 /// up as a number and a hit tints the unit red for 0.4 s.
 /// </summary>
-public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
     /// <summary>Seconds of battle time a hit's red tint lasts.</summary>
     private const float RedTintTime = 0.4f;
 
-    private readonly EcsFilter<ViewRoadUnit, RoadUnit> units = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
-    private readonly EcsFilter<ViewRoadUnit, Health, UpdateHp> changes = world.GetFilter<EcsFilter<ViewRoadUnit, Health, UpdateHp>>();
-    private readonly EcsFilter<UpdateHpArray> changeArrays = world.Battle.GetFilter<EcsFilter<UpdateHpArray>>();
-    private readonly EcsFilter<ViewRoadUnit, Lifetime> lifetimes = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Lifetime>>();
+    private EcsFilter<ViewRoadUnit, RoadUnit>? units;
+    private EcsFilter<ViewRoadUnit, Health, UpdateHp>? changes;
+    private EcsFilter<UpdateHpArray>? changeArrays;
+    private EcsFilter<ViewRoadUnit, Lifetime>? lifetimes;
+
+    private BattleWorld? battle;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        this.battle = battle;
+        units = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
+        changes = battle.GetFilter<EcsFilter<ViewRoadUnit, Health, UpdateHp>>();
+        changeArrays = battle.GetFilter<EcsFilter<UpdateHpArray>>();
+        lifetimes = battle.GetFilter<EcsFilter<ViewRoadUnit, Lifetime>>();
+    }
+
+    public void BattleOver()
+    {
+        this.battle = null;
+        units = null;
+        changes = null;
+        changeArrays = null;
+        lifetimes = null;
+    }
 
     public void Run()
     {
+        if (battle == null || units == null || changes == null || changeArrays == null || lifetimes == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             if (units.Get1(i).controller is { } view && units.Get2(i).health is { } health)
             {
-                SetBar(view, health);
+                SetBar(battle, view, health);
             }
         }
 
@@ -37,7 +63,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         {
             if (changes.Get1(i).controller is { } view)
             {
-                ShowChange(changes.GetEntity(i), view, changes.Get2(i), changes.Get3(i).hpToAdd);
+                ShowChange(battle, changes.GetEntity(i), view, changes.Get2(i), changes.Get3(i).hpToAdd);
             }
         }
 
@@ -45,9 +71,9 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         {
             foreach (var (eId, change) in changeArrays.Get1(i).hpToAddDict)
             {
-                if (world.IsEntityExists(eId) && world.GetComponent<ViewRoadUnit>(eId)?.controller is { } view && world.GetComponent<Health>(eId) is { } health)
+                if (battle.IsEntityExists(eId) && battle.GetComponent<ViewRoadUnit>(eId)?.controller is { } view && battle.GetComponent<Health>(eId) is { } health)
                 {
-                    ShowChange(eId, view, health, change);
+                    ShowChange(battle, eId, view, health, change);
                 }
             }
         }
@@ -65,9 +91,9 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         }
     }
 
-    private void SetBar(RoadUnitController view, Health health)
+    private static void SetBar(BattleWorld battle, RoadUnitController view, Health health)
     {
-        var f = world.Battle.GetComponent<AlliedBarrier>(view.Eid) is { health: > 0 } barrier
+        var f = battle.GetComponent<AlliedBarrier>(view.Eid) is { health: > 0 } barrier
             ? barrier.currentHealth / barrier.health
             : health.totalHealth > 0 ? health.currentHealth / health.totalHealth : 0;
         f = float.IsFinite(f) ? Math.Clamp(f, 0, 1) : 0;
@@ -77,9 +103,9 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         }
     }
 
-    private void ShowChange(int eId, RoadUnitController view, Health health, float change)
+    private void ShowChange(BattleWorld battle, int eId, RoadUnitController view, Health health, float change)
     {
-        if (world.GameState is not { switches.damageView: true } state || !world.HasComponent<ViewInfoUnit>(eId))
+        if (world.GameState is not { switches.damageView: true } state || !battle.HasComponent<ViewInfoUnit>(eId))
         {
             return;
         }
@@ -89,7 +115,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
             view.Looks.TintRed(RedTintTime);
         }
 
-        var mine = world.GetComponent<Armies>(eId)?.myArmy is { } army && ReferenceEquals(army, state.MyArmy);
+        var mine = battle.GetComponent<Armies>(eId)?.myArmy is { } army && ReferenceEquals(army, state.MyArmy);
         viewController.ShowHealthIndicator(view, health.currentHealth, change, mine);
     }
 }

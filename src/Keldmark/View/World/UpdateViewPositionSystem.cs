@@ -1,16 +1,31 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>Views that follow a position (tower slots and the like) take it, with the depth y / 10.</summary>
-public sealed class UpdateViewPositionSystem(GameWorld world) : IEcsRunSystem
+public sealed class UpdateViewPositionSystem : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ViewTransform, UpdatePosition> views = world.Battle.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
+    private EcsFilter<ViewTransform, UpdatePosition>? views;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        views = battle.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
+    }
+
+    public void BattleOver()
+    {
+        views = null;
+    }
 
     public void Run()
     {
+        if (views == null)
+        {
+            return;
+        }
+
         var k = BattleController.WorldUnitsPerRoadUnit;
         for (var i = 0; i < views.GetEntitiesCount(); i++)
         {

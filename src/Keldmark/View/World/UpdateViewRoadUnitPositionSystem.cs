@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
@@ -10,13 +10,31 @@ namespace Halvorn.Keldmark.View.World;
 /// Road unit views follow their units' positions on the road (depth y / 10) and, while walking, face their way; a unit
 /// in its spawn animation or dead is not moved.
 /// </summary>
-public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunSystem
+public sealed class UpdateViewRoadUnitPositionSystem : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead> units =
-        world.Battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
+    private EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>? units;
+
+    private BattleWorld? battle;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        this.battle = battle;
+        units = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
+    }
+
+    public void BattleOver()
+    {
+        this.battle = null;
+        units = null;
+    }
 
     public void Run()
     {
+        if (battle == null || units == null)
+        {
+            return;
+        }
+
         var k = BattleController.WorldUnitsPerRoadUnit;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
@@ -27,7 +45,7 @@ public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunS
             }
 
             view.transform.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
-            if (unit.isMoving && world.Battle.GetComponent<MoveParameters>(units.GetEntity(i))?.direction is { } direction)
+            if (unit.isMoving && battle.GetComponent<MoveParameters>(units.GetEntity(i))?.direction is { } direction)
             {
                 var s = view.SkeletonTransform.localScale;
                 if (direction.x > 0 && s.X < 0)

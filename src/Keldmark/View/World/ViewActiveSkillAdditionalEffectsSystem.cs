@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
@@ -8,13 +9,32 @@ using Halvorn.Keldmark.View.World.Unit;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>At any skill moment of a tower unit, the extra effects its view data lists appear at their places for their lifetimes.</summary>
-public sealed class ViewActiveSkillAdditionalEffectsSystem(GameWorld world, IViewController viewController, IGameManager gameManager) : IEcsRunSystem
+public sealed class ViewActiveSkillAdditionalEffectsSystem(IViewController viewController, IGameManager gameManager) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit> activeSkillViews =
-        world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
+    private EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>? activeSkillViews;
+
+    private BattleWorld? handed;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        activeSkillViews = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        activeSkillViews = null;
+    }
+
 
     public void Run()
     {
+        if (handed == null || activeSkillViews == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < activeSkillViews.GetEntitiesCount(); i++)
         {
             if (activeSkillViews.Get1(i).controller?.UnitViewData?.activeSkillParameters is not { useAdditionalParticles: true } parameters)

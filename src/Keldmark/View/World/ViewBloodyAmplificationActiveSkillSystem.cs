@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -12,15 +13,34 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>At the bloody-amplification skill's moment, its effect appears at the caster for 4 s, while its army still has a tower.</summary>
-public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
     private const float destroyDelay = 4;
 
-    private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies> filter =
-        world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
+    private EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>? filter;
+
+    private BattleWorld? handed;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        filter = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        filter = null;
+    }
+
 
     public void Run()
     {
+        if (handed == null || filter == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             var eId = filter.GetEntity(i);

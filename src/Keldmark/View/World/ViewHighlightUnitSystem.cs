@@ -1,18 +1,41 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>A unit struck by an attacker whose view data shows attacked-unit particles gets them for their lifetime.</summary>
-public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class ViewHighlightUnitSystem(IViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ViewInfoUnit, HighlightedUnit> units = world.Battle.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
+    private EcsFilter<ViewInfoUnit, HighlightedUnit>? units;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        units = battle.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        units = null;
+    }
+
     private readonly List<int> scratch = new();
 
     public void Run()
     {
+        if (handed == null || units == null)
+        {
+            return;
+        }
+
         scratch.Clear();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
@@ -21,9 +44,9 @@ public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController vie
 
         foreach (var eId in scratch)
         {
-            var attacker = world.Battle.GetComponent<HighlightedUnit>(eId)!.attackingUnitEid;
-            if (!world.IsEntityExists(attacker) || world.GetComponent<ViewInfoUnit>(attacker)?.controller is not { IsDestroyed: false } attackerView
-                || world.GetComponent<ViewInfoUnit>(eId)?.controller is not { } view)
+            var attacker = Handed.GetComponent<HighlightedUnit>(eId)!.attackingUnitEid;
+            if (!Handed.IsEntityExists(attacker) || Handed.GetComponent<ViewInfoUnit>(attacker)?.controller is not { IsDestroyed: false } attackerView
+                || Handed.GetComponent<ViewInfoUnit>(eId)?.controller is not { } view)
             {
                 continue;
             }
@@ -37,7 +60,7 @@ public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController vie
             var copy = viewController.CreatePrefab<Component>(template);
             var p = view.transform.position;
             copy.transform.position = p + new Vector3(parameters.targetParticlesSpawnPos.X, parameters.targetParticlesSpawnPos.Y, 0);
-            world.Battle.RemoveComponent<HighlightedUnit>(eId);
+            Handed.RemoveComponent<HighlightedUnit>(eId);
             var target = copy.gameObject;
             viewController.DelayCall(() => viewController.Destroy(target), parameters.targetLifetime);
         }

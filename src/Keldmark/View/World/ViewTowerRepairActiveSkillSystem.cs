@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -11,7 +12,7 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>At the tower-repair skill's moment, three repair effects appear over the caster's tower, each within 0.4 s, for 2 s.</summary>
-public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
     public const float offset = 20;
     private const float destroyDelay = 2;
@@ -19,11 +20,30 @@ public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewContr
     private const float minDelay = 0;
     private const float maxDelay = 0.4f;
 
-    private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies> filter =
-        world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();
+    private EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>? filter;
+
+    private BattleWorld? handed;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        filter = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        filter = null;
+    }
+
 
     public void Run()
     {
+        if (handed == null || filter == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             var eId = filter.GetEntity(i);

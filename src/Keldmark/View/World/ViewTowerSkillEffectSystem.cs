@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -13,9 +14,24 @@ namespace Halvorn.Keldmark.View.World;
 /// The effect objects of the tower-protection skills (<see cref="TowerSkillEffect"/>): each stands at its tower's view,
 /// in the look of its caster's skill, from the step its entity is made until the entity goes.
 /// </summary>
-public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<TowerSkillEffect> effects = world.Battle.GetFilter<EcsFilter<TowerSkillEffect>>();
+    private EcsFilter<TowerSkillEffect>? effects;
+
+    private BattleWorld? battle;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        this.battle = battle;
+        effects = battle.GetFilter<EcsFilter<TowerSkillEffect>>();
+    }
+
+    public void BattleOver()
+    {
+        this.battle = null;
+        effects = null;
+    }
+
     private readonly Dictionary<int, (TowerSkillEffect Record, GameObject? View)> shown = new();
     private readonly List<int> scratch = new();
 
@@ -24,6 +40,11 @@ public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController 
 
     public void Run()
     {
+        if (battle == null || effects == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < effects.GetEntitiesCount(); i++)
         {
             var entity = effects.GetEntity(i);
@@ -64,7 +85,7 @@ public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController 
         scratch.Clear();
         foreach (var (entity, entry) in shown)
         {
-            if (!world.IsEntityExists(entity) || !ReferenceEquals(world.Battle.GetComponent<TowerSkillEffect>(entity), entry.Record) || world.HasComponent<Destroy>(entity))
+            if (!world.IsEntityExists(entity) || !ReferenceEquals(battle.GetComponent<TowerSkillEffect>(entity), entry.Record) || world.HasComponent<Destroy>(entity))
             {
                 scratch.Add(entity);
             }

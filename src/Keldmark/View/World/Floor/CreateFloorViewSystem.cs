@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
@@ -21,7 +22,7 @@ namespace Halvorn.Keldmark.View.World.Floor;
 /// new view of its number has loaded. A floor asked to wear another floor-tower skin gets it; the teleport units
 /// pass through flares.
 /// </summary>
-public sealed class CreateFloorViewSystem : IEcsRunSystem
+public sealed class CreateFloorViewSystem : IEcsRunSystem, IBattleWorldView
 {
     private readonly GameWorld world;
     private readonly ViewController viewController;
@@ -33,7 +34,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
     private readonly EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo> viewed;
     private readonly EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin> skins;
     private readonly EcsFilter<LastViewFloor> lastViews;
-    private readonly EcsFilter<TeleportUnit> teleports;
+    private EcsFilter<TeleportUnit>? teleports;
     private readonly List<int> scratch = new();
 
     public CreateFloorViewSystem(GameWorld world, ViewController viewController, GameConfiguration configuration,
@@ -49,7 +50,6 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
         viewed = world.GetFilter<EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo>>();
         skins = world.GetFilter<EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin>>();
         lastViews = world.GetFilter<EcsFilter<LastViewFloor>>();
-        teleports = world.Battle.GetFilter<EcsFilter<TeleportUnit>>();
     }
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
@@ -188,9 +188,19 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem
         scratch.Clear();
     }
 
-    /// <summary>The teleport of the floor units were sent to flares.</summary>
+    /// <summary>The units the battle sends through the floors' teleports are read on the battle's world the view holds.</summary>
+    public void BattleBegun(BattleWorld battle) => teleports = battle.GetFilter<EcsFilter<TeleportUnit>>();
+
+    public void BattleOver() => teleports = null;
+
+    /// <summary>The teleport of the floor units were sent to flares (none while the view holds no battle world).</summary>
     private void Teleports()
     {
+        if (teleports == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < teleports.GetEntitiesCount(); i++)
         {
             if (world.GameState?.GetFloor(teleports.Get1(i).toFloor) is { eId: >= 0 } floor && world.IsEntityExists(floor.eId)

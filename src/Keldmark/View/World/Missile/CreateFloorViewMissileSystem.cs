@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -14,15 +15,38 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// cannot place itself for a floor gets no set-up.
 /// </summary>
 public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
-    IGameManager gameManager) : IEcsRunSystem
+    IGameManager gameManager) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    private EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>? renderFilter;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        renderFilter = battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        renderFilter = null;
+    }
+
     private readonly List<int> scratch = new();
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
+        if (handed == null || renderFilter == null)
+        {
+            return;
+        }
+
         scratch.Clear();
         for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
         {
@@ -31,7 +55,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
 
         foreach (var eId in scratch)
         {
-            if (world.Battle.GetComponent<Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
+            if (Handed.GetComponent<Battle.Core.Components.Missile>(eId) is { } missile && Handed.IsEntityExists(missile.parentEid)
                 && world.GetComponent<ViewFloorInfo>(missile.parentEid) is { } floor)
             {
                 Create(eId, missile, (floor.controller as FloorController)?.FloorSkillViewData);
@@ -58,7 +82,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
             needs.Inject(viewController);
         }
 
-        var flight = world.AddComponent<ViewMissileFlight>(eId);
+        var flight = Handed.AddComponent<ViewMissileFlight>(eId);
         flight.transform = ctrl.RectTransform;
         flight.missileController = ctrl;
         flight.baseParameters = parameters;
@@ -72,9 +96,9 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
         ctrl.transform.localScale = parameters.scale;
         ctrl.transform.localRotation = 0;
         var targetId = missile.cTarget?.eId ?? -1;
-        if (targetId != -1 && world.IsEntityExists(targetId))
+        if (targetId != -1 && Handed.IsEntityExists(targetId))
         {
-            flight.target = world.GetComponent<ViewMissileTargetPos>(targetId);
+            flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);
         }
 
         if (!ctrl.IsInitialized)
@@ -86,7 +110,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
         {
             if (ctrl is IIgnoreViewUpdateFloorMissile ray)
             {
-                var region = world.Battle.GetComponent<RegionMissile>(eId);
+                var region = Handed.GetComponent<RegionMissile>(eId);
                 var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
                 var aim = flight.target is { transform: not null } t && missile.cTarget?.cPosition != null
                     ? t.PositionForMissile
@@ -94,7 +118,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
                 ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, missile.parentEid, world, gameManager, s, aim, -1, range);
                 if (!ray.ShouldUpdatePosition)
                 {
-                    world.EnsureComponent<IgnoreViewUpdateMissile>(eId);
+                    Handed.EnsureComponent<IgnoreViewUpdateMissile>(eId);
                 }
             }
         }

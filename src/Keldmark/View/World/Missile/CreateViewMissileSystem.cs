@@ -18,10 +18,30 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// views.
 /// </summary>
 public sealed class CreateViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
-    IGameManager gameManager) : IEcsRunSystem
+    IGameManager gameManager) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.Battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
-    private readonly EcsFilter<GlobalId> unitsFilter = world.GetFilter<EcsFilter<GlobalId>>();
+    private EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>? renderFilter;
+    private EcsFilter<GlobalId>? unitsFilter;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        renderFilter = battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+        unitsFilter = battle.GetFilter<EcsFilter<GlobalId>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        renderFilter = null;
+        unitsFilter = null;
+    }
+
     private readonly List<int> scratch = new();
     private readonly List<MissileController> made = new();
     private readonly HashSet<string> kinds = new(StringComparer.Ordinal);
@@ -38,11 +58,16 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
     public void Run()
     {
-        var battle = world.Battle.BattleState;
+        if (handed == null || renderFilter == null || unitsFilter == null)
+        {
+            return;
+        }
+
+        var battle = Handed.BattleState;
         var battleId = battle?.eId ?? -1;
         if (battleId != lastBattle && battle != null)
         {
-            PrepareCopies(battle);
+            PrepareCopies(battle, unitsFilter);
         }
 
         lastBattle = battleId;
@@ -54,7 +79,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
         foreach (var eId in scratch)
         {
-            if (world.Battle.GetComponent<Battle.Core.Components.Missile>(eId) is { } missile && !(world.IsEntityExists(missile.parentEid) && world.HasComponent<ViewFloorInfo>(missile.parentEid)))
+            if (Handed.GetComponent<Battle.Core.Components.Missile>(eId) is { } missile && !(Handed.IsEntityExists(missile.parentEid) && world.HasComponent<ViewFloorInfo>(missile.parentEid)))
             {
                 Create(eId, missile);
             }
@@ -68,12 +93,12 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     /// not from a missile's draw, so the views' random source is not touched; an effect view's particles hold back
     /// their seeds from the host's source until the copy is first shown (<see cref="TakeSeeds"/>).
     /// </summary>
-    private void PrepareCopies(BattleState battle)
+    private void PrepareCopies(BattleState battle, EcsFilter<GlobalId> standing)
     {
         units.Clear();
-        for (var i = 0; i < unitsFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < standing.GetEntitiesCount(); i++)
         {
-            units.Add(unitsFilter.Get1(i).globalId);
+            units.Add(standing.Get1(i).globalId);
         }
 
         AddUnits(battle.waves.sets);
@@ -161,17 +186,17 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             return skillMissile;
         }
 
-        var mode = world.Battle.GetComponent<AttackMode>(missile.eId)?.attackModeType ?? AttackModeType.Primary;
-        var id = world.GetComponent<GlobalId>(parent)?.globalId ?? 0;
-        var level = world.GetComponent<Level>(parent)?.level ?? 1;
+        var mode = Handed.GetComponent<AttackMode>(missile.eId)?.attackModeType ?? AttackModeType.Primary;
+        var id = Handed.GetComponent<GlobalId>(parent)?.globalId ?? 0;
+        var level = Handed.GetComponent<Level>(parent)?.level ?? 1;
         return unitSpinesConfig.GetMissileParameters(id, level, mode, viewController.Random);
     }
 
     private void Create(int eId, Battle.Core.Components.Missile missile)
     {
         var parent = missile.parentEid;
-        var unitView = world.IsEntityExists(parent) ? world.GetComponent<ViewInfoUnit>(parent)?.controller : null;
-        var viewData = unitView?.UnitViewData ?? (world.IsEntityExists(parent) && world.GetComponent<GlobalId>(parent) is { } g
+        var unitView = Handed.IsEntityExists(parent) ? Handed.GetComponent<ViewInfoUnit>(parent)?.controller : null;
+        var viewData = unitView?.UnitViewData ?? (Handed.IsEntityExists(parent) && Handed.GetComponent<GlobalId>(parent) is { } g
             ? unitSpinesConfig.GetDataById(g.globalId) : null);
         var parameters = Parameters(missile, viewData);
         var template = MissileTemplates.Get(parameters.missileTemplate);
@@ -184,7 +209,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             needs.Inject(viewController);
         }
 
-        var flight = world.AddComponent<ViewMissileFlight>(eId);
+        var flight = Handed.AddComponent<ViewMissileFlight>(eId);
         flight.transform = ctrl.RectTransform;
         flight.missileController = ctrl;
         flight.baseParameters = parameters;
@@ -206,16 +231,16 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         ctrl.transform.position = s;
         ctrl.transform.localScale = parameters.scale;
         ctrl.transform.localRotation = 0;
-        if (parameters.scaleXDir && world.Battle.HasComponent<EnemyTowerUnit>(parent))
+        if (parameters.scaleXDir && Handed.HasComponent<EnemyTowerUnit>(parent))
         {
             var sc = ctrl.transform.localScale;
             ctrl.transform.localScale = new Vector3(-sc.X, sc.Y, sc.Z);
         }
 
         var targetId = missile.cTarget?.eId ?? -1;
-        if (targetId != -1 && world.IsEntityExists(targetId))
+        if (targetId != -1 && Handed.IsEntityExists(targetId))
         {
-            flight.target = world.GetComponent<ViewMissileTargetPos>(targetId);
+            flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);
         }
 
         if (!ctrl.IsInitialized)
@@ -225,13 +250,13 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
         if (parameters.type == TypeMissile.Ray && ctrl is IIgnoreViewUpdateMissile ray)
         {
-            var region = world.Battle.GetComponent<RegionMissile>(eId);
+            var region = Handed.GetComponent<RegionMissile>(eId);
             var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
-            var cell = world.IsEntityExists(parent) ? world.GetComponent<PositionInTower>(parent)?.cell ?? -1 : -1;
+            var cell = Handed.IsEntityExists(parent) ? Handed.GetComponent<PositionInTower>(parent)?.cell ?? -1 : -1;
             ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, unitView, world, gameManager, s, AimPoint(flight, missile), cell, range);
             if (!ray.ShouldUpdatePosition)
             {
-                world.EnsureComponent<IgnoreViewUpdateMissile>(eId);
+                Handed.EnsureComponent<IgnoreViewUpdateMissile>(eId);
             }
         }
         else

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World.Missile;
@@ -9,14 +9,37 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// A missile the simulation destroys tells its view to finish (the view hands itself back to its pool); a view whose
 /// missile left without being destroyed finishes too.
 /// </summary>
-public sealed class DestroyViewMissileSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+public sealed class DestroyViewMissileSystem(ViewController viewController) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ViewMissileFlight, Destroy> renderFilter = world.GetFilter<EcsFilter<ViewMissileFlight, Destroy>>();
+    private EcsFilter<ViewMissileFlight, Destroy>? renderFilter;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        renderFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Destroy>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        renderFilter = null;
+    }
+
     private readonly List<int> scratch = new();
     private readonly List<MissileController> stray = new();
 
     public void Run()
     {
+        if (handed == null || renderFilter == null)
+        {
+            return;
+        }
+
         scratch.Clear();
         for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
         {
@@ -25,8 +48,8 @@ public sealed class DestroyViewMissileSystem(GameWorld world, ViewController vie
 
         foreach (var eId in scratch)
         {
-            var ctrl = world.GetComponent<ViewMissileFlight>(eId)?.missileController;
-            world.RemoveComponent<ViewMissileFlight>(eId);
+            var ctrl = Handed.GetComponent<ViewMissileFlight>(eId)?.missileController;
+            Handed.RemoveComponent<ViewMissileFlight>(eId);
             if (ctrl is { Finishing: false })
             {
                 ctrl.Finishing = true;
@@ -39,7 +62,7 @@ public sealed class DestroyViewMissileSystem(GameWorld world, ViewController vie
         for (var i = 0; i < flying.Count; i++)
         {
             var ctrl = flying[i];
-            if (!ctrl.Finishing && !ctrl.IsPart && (!world.IsEntityExists(ctrl.Eid) || !ReferenceEquals(world.GetComponent<ViewMissileFlight>(ctrl.Eid)?.missileController, ctrl)))
+            if (!ctrl.Finishing && !ctrl.IsPart && (!Handed.IsEntityExists(ctrl.Eid) || !ReferenceEquals(Handed.GetComponent<ViewMissileFlight>(ctrl.Eid)?.missileController, ctrl)))
             {
                 stray.Add(ctrl);
             }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World.Missile;
@@ -11,18 +11,33 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// Flies every missile view along its path as its simulated missile advances (a Bézier curve, or a straight line for a
 /// missile with no horizontal way), turns it along its way, and tells a view when its missile stopped.
 /// </summary>
-public sealed class UpdateMissileViewPositionSystem(GameWorld world, GameConfiguration gameConfiguration) : IEcsRunSystem
+public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfiguration) : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile> renderFilter =
-        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+    private EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>? renderFilter;
 
-    private readonly EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile> stoppedFilter =
-        world.Battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+    private EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>? stoppedFilter;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        renderFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+        stoppedFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+    }
+
+    public void BattleOver()
+    {
+        renderFilter = null;
+        stoppedFilter = null;
+    }
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
+        if (renderFilter == null || stoppedFilter == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < stoppedFilter.GetEntitiesCount(); i++)
         {
             stoppedFilter.Get1(i).missileController?.Stopped();

@@ -1,19 +1,34 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.View.World.Missile;
 
 /// <summary>Connection missiles: on each step on which the battle has stopped the missile, its line takes the battle's points.</summary>
-public sealed class ViewConnectionMissileSystem(GameWorld world) : IEcsRunSystem
+public sealed class ViewConnectionMissileSystem : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped> filter = world.Battle.GetFilter<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>();
+    private EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>? filter;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        filter = battle.GetFilter<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>();
+    }
+
+    public void BattleOver()
+    {
+        filter = null;
+    }
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
+        if (filter == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             if (filter.Get2(i).missileController is ConnectionMissileController line)

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// an enemy's), the fall of a tower, and hiding and showing. A load that fails is reported and does not hold back the
 /// towers after it.
 /// </summary>
-public sealed class CreateViewTowerSystem : IEcsRunSystem
+public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
 {
     public const float DamageDelayMin = 0.2f;
     public const float DamageDelayMax = 0.7f;
@@ -33,8 +33,9 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     private readonly EcsFilter<ViewTower, DisableView> hideFilter;
     private readonly EcsFilter<ViewTower, EnableView> showFilter;
     private readonly EcsFilter<ViewTower, UpdateLevel> levelFilter;
-    private readonly EcsFilter<ViewTower, Damage> damageFilter;
-    private readonly EcsFilter<DamageArray> damageArrayFilter;
+    private EcsFilter<ViewTower, Damage>? damageFilter;
+    private EcsFilter<DamageArray>? damageArrayFilter;
+    private BattleWorld? battle;
     private readonly EcsFilter<TowerUnit> towerUnits;
     private readonly List<int> scratch = new();
     private readonly List<TowerSlotPoint> slotPoints = new();
@@ -63,8 +64,6 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         hideFilter = world.GetFilter<EcsFilter<ViewTower, DisableView>>();
         showFilter = world.GetFilter<EcsFilter<ViewTower, EnableView>>();
         levelFilter = world.GetFilter<EcsFilter<ViewTower, UpdateLevel>>();
-        damageFilter = world.Battle.GetFilter<EcsFilter<ViewTower, Damage>>();
-        damageArrayFilter = world.Battle.GetFilter<EcsFilter<DamageArray>>();
         towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
         viewController.Castle.TowersLoader.Source ??= MakeTemplate;
     }
@@ -302,14 +301,34 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         }
     }
 
+    /// <summary>The battle's hits on the towers are read on the battle's world the view holds (none: the towers stand unhit).</summary>
+    public void BattleBegun(BattleWorld battle)
+    {
+        this.battle = battle;
+        damageFilter = battle.GetFilter<EcsFilter<ViewTower, Damage>>();
+        damageArrayFilter = battle.GetFilter<EcsFilter<DamageArray>>();
+    }
+
+    public void BattleOver()
+    {
+        battle = null;
+        damageFilter = null;
+        damageArrayFilter = null;
+    }
+
     private void Hits()
     {
+        if (battle == null || damageFilter == null || damageArrayFilter == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < damageFilter.GetEntitiesCount(); i++)
         {
             var eId = damageFilter.GetEntity(i);
             if (damageFilter.Get1(i).controller is TowerController view)
             {
-                if (world.Battle.HasComponent<EnemyTower>(eId))
+                if (battle.HasComponent<EnemyTower>(eId))
                 {
                     ApplyDamageEnemyTower(view);
                 }
@@ -324,9 +343,9 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         {
             foreach (var (eId, damage) in damageArrayFilter.Get1(i).damage)
             {
-                if (world.IsEntityExists(eId) && world.GetComponent<ViewTower>(eId)?.controller is TowerController view)
+                if (battle.IsEntityExists(eId) && battle.GetComponent<ViewTower>(eId)?.controller is TowerController view)
                 {
-                    if (world.Battle.HasComponent<EnemyTower>(eId))
+                    if (battle.HasComponent<EnemyTower>(eId))
                     {
                         ApplyDamageEnemyTower(view);
                     }

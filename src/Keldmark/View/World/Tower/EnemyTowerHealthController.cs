@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World.Tower;
@@ -12,24 +12,33 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// <summary>
 /// The enemy tower's health plate: hidden until an enemy tower is created, then a red stripe of its health share and
 /// the text "current/total" (each cut to a whole number), updated when its health changes, hidden again when the tower
-/// is destroyed. It is drawn over the enemy tower's view.
+/// is destroyed. It is drawn over the enemy tower's view. The enemy tower is the battle's: the plate reads it on the
+/// battle's world it is handed, and shows nothing new while it holds none.
 /// </summary>
-public sealed class EnemyTowerHealthController
+public sealed class EnemyTowerHealthController : IBattleWorldView
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<EnemyTower, TowerComponent, Created> created;
-    private readonly EcsFilter<EnemyTower, Destroy> destroyed;
-    private readonly EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp> changed;
+    private BattleWorld? battle;
+    private EcsFilter<EnemyTower, TowerComponent, Created>? created;
+    private EcsFilter<EnemyTower, Destroy>? destroyed;
+    private EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>? changed;
     private long shownCurrent = long.MinValue;
     private long shownTotal = long.MinValue;
     private int towerEid = -1;
 
-    public EnemyTowerHealthController(GameWorld world)
+    public void BattleBegun(BattleWorld battle)
     {
-        this.world = world;
-        created = world.Battle.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
-        destroyed = world.Battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
-        changed = world.Battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
+        this.battle = battle;
+        created = battle.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
+        destroyed = battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
+        changed = battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
+    }
+
+    public void BattleOver()
+    {
+        battle = null;
+        created = null;
+        destroyed = null;
+        changed = null;
     }
 
     public bool Shown { get; private set; }
@@ -42,6 +51,11 @@ public sealed class EnemyTowerHealthController
     /// <summary>One view update: created towers show the plate, destroyed ones hide it, health changes update it.</summary>
     public void Run()
     {
+        if (created == null || destroyed == null || changed == null)
+        {
+            return;
+        }
+
         for (var i = 0; i < created.GetEntitiesCount(); i++)
         {
             towerEid = created.GetEntity(i);
@@ -82,7 +96,7 @@ public sealed class EnemyTowerHealthController
     /// <summary>Draws the plate over the enemy tower's view (nothing while hidden or without a view).</summary>
     public void Draw(IDrawContext g, Matrix3x2 m)
     {
-        if (!Shown || towerEid < 0 || !world.IsEntityExists(towerEid) || world.GetComponent<ViewTower>(towerEid)?.controller is not TowerController view)
+        if (!Shown || towerEid < 0 || battle is not { } world || !world.IsEntityExists(towerEid) || world.GetComponent<ViewTower>(towerEid)?.controller is not TowerController view)
         {
             return;
         }

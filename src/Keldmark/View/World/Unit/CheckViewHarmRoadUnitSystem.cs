@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -14,15 +15,41 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// particles on the unit and a flash of its fill colour when a kind starts; the copies go back to their own pools
 /// when the harm ends or the unit is destroyed or dead. It only reads the simulation.
 /// </summary>
-public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
+public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem, IBattleWorldView
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private readonly EcsMaskFilter filterStart;
-    private readonly EcsPool<HarmStarted> started;
-    private readonly EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters> filterEnd;
-    private readonly EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters> filterDestroy;
-    private readonly EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters> filterDead;
+    private EcsMaskFilter? filterStart;
+    private EcsPool<HarmStarted>? started;
+    private EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>? filterEnd;
+    private EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>? filterDestroy;
+    private EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>? filterDead;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<HarmStarted>().Exclude<Destroy>());
+        started = battle.GetPool<HarmStarted>();
+        filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
+        filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>>();
+        filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        filterStart = null;
+        started = null;
+        filterEnd = null;
+        filterDestroy = null;
+        filterDead = null;
+    }
+
     // Room made at the start for the units of a crowded battle at once, so that a new high of them allocates nothing.
     private readonly List<int> handled = new(ViewController.MostPreparedRoadUnits);
     private readonly List<int> cleaned = new(ViewController.MostPreparedRoadUnits);
@@ -34,11 +61,6 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.Battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<HarmStarted>().Exclude<Destroy>());
-        started = world.Battle.GetPool<HarmStarted>();
-        filterEnd = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
-        filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>>();
-        filterDead = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
     }
 
     /// <summary>
@@ -49,6 +71,11 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 
     public void Run()
     {
+        if (handed == null || filterStart == null || started == null || filterEnd == null || filterDestroy == null || filterDead == null)
+        {
+            return;
+        }
+
         if (!flashesMade)
         {
             flashesMade = true;
@@ -68,7 +95,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
             viewController.Pools.PreparePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab, viewController.IdleRoadUnits.Count);
         }
 
-        Starts();
+        Starts(filterStart, started);
         handled.Clear();
         for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
         {
@@ -85,7 +112,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 
         foreach (var e in cleaned)
         {
-            if (world.GetComponent<ViewHarmParameters>(e) is { } parameters)
+            if (Handed.GetComponent<ViewHarmParameters>(e) is { } parameters)
             {
                 foreach (var (key, info) in parameters.harms)
                 {
@@ -93,11 +120,11 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
                 }
             }
 
-            world.RemoveComponent<ViewHarmParameters>(e);
+            Handed.RemoveComponent<ViewHarmParameters>(e);
         }
     }
 
-    private void Starts()
+    private void Starts(EcsMaskFilter filterStart, EcsPool<HarmStarted> started)
     {
         for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {
@@ -107,7 +134,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            var harms = world.EnsureComponent<ViewHarmParameters>(entity).harms;
+            var harms = Handed.EnsureComponent<ViewHarmParameters>(entity).harms;
             var key = started.Get(entity).type;
             if (harms.ContainsKey(key))
             {

@@ -15,14 +15,37 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// Shows the harms of towers as flames beside the tower and a tint of its skeleton, and at the end of a battle takes
 /// down every harm view still shown, on towers and road units alike.
 /// </summary>
-public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
+public sealed class CheckViewHarmTowerSystem : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsMaskFilter filterStart;
-    private readonly EcsPool<HarmStarted> started;
-    private readonly EcsFilter<ViewTower, HarmEnded, ViewHarmParameters> filterEnd;
+    private EcsMaskFilter? filterStart;
+    private EcsPool<HarmStarted>? started;
+    private EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>? filterEnd;
     private readonly EcsFilter<ViewTower, Destroy, ViewHarmParameters> filterDestroy;
-    private readonly EcsFilter<ViewTower, Dead, ViewHarmParameters> filterDead;
-    private readonly EcsFilter<BattleState, Destroy> filterFinishBattle;
+    private EcsFilter<ViewTower, Dead, ViewHarmParameters>? filterDead;
+    private EcsFilter<BattleState, Destroy>? filterFinishBattle;
+
+    private BattleWorld? handed;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewTower>().Include<HarmStarted>().Include<TowerComponent>().Exclude<Destroy>());
+        started = battle.GetPool<HarmStarted>();
+        filterEnd = battle.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
+        filterDead = battle.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
+        filterFinishBattle = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        filterStart = null;
+        started = null;
+        filterEnd = null;
+        filterDead = null;
+        filterFinishBattle = null;
+    }
+
     private readonly EcsFilter<ViewHarmParameters> filterViewHarmParameters;
     private readonly GameWorld world;
     private readonly IViewController viewController;
@@ -33,12 +56,7 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.Battle.GetFilter(new EcsFilterMask().Include<ViewTower>().Include<HarmStarted>().Include<TowerComponent>().Exclude<Destroy>());
-        started = world.Battle.GetPool<HarmStarted>();
-        filterEnd = world.Battle.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
         filterDestroy = world.GetFilter<EcsFilter<ViewTower, Destroy, ViewHarmParameters>>();
-        filterDead = world.Battle.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
-        filterFinishBattle = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         filterViewHarmParameters = world.GetFilter<EcsFilter<ViewHarmParameters>>();
     }
 
@@ -46,7 +64,12 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
 
     public void Run()
     {
-        Starts();
+        if (handed == null || filterStart == null || started == null || filterEnd == null || filterDead == null || filterFinishBattle == null)
+        {
+            return;
+        }
+
+        Starts(filterStart, started);
         handled.Clear();
         for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
         {
@@ -120,7 +143,7 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
         info.icon = null;
     }
 
-    private void Starts()
+    private void Starts(EcsMaskFilter filterStart, EcsPool<HarmStarted> started)
     {
         for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {

@@ -4,6 +4,7 @@ using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -15,15 +16,41 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// on the unit, a tint of its skeleton and a slowed or halted animation; and takes it down when the effect ends or
 /// the unit goes. It only reads the simulation.
 /// </summary>
-public sealed class CheckViewStunningSystem : IEcsRunSystem
+public sealed class CheckViewStunningSystem : IEcsRunSystem, IBattleWorldView
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private readonly EcsMaskFilter filterStart;
-    private readonly EcsPool<StunningSlowdownStarted> started;
-    private readonly EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters> filterEnd;
-    private readonly EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters> filterDestroy;
-    private readonly EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters> filterDead;
+    private EcsMaskFilter? filterStart;
+    private EcsPool<StunningSlowdownStarted>? started;
+    private EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>? filterEnd;
+    private EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>? filterDestroy;
+    private EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>? filterDead;
+
+    private BattleWorld? handed;
+
+    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
+    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        handed = battle;
+        filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<StunningSlowdownStarted>().Exclude<Destroy>());
+        started = battle.GetPool<StunningSlowdownStarted>();
+        filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
+        filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
+        filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
+    }
+
+    public void BattleOver()
+    {
+        handed = null;
+        filterStart = null;
+        started = null;
+        filterEnd = null;
+        filterDestroy = null;
+        filterDead = null;
+    }
+
     private readonly List<int> handled = new();
     private readonly List<TypesOfStun.Type> released = new();
     private readonly List<int> cleaned = new();
@@ -40,11 +67,6 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        filterStart = world.Battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<StunningSlowdownStarted>().Exclude<Destroy>());
-        started = world.Battle.GetPool<StunningSlowdownStarted>();
-        filterEnd = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
-        filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
-        filterDead = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
     }
 
     private EffectsBaseData Effects => viewController.EffectsBaseData;
@@ -53,7 +75,12 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
 
     public void Run()
     {
-        var battle = world.Battle.BattleState;
+        if (handed == null || filterStart == null || started == null || filterEnd == null || filterDestroy == null || filterDead == null)
+        {
+            return;
+        }
+
+        var battle = Handed.BattleState;
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {
@@ -61,8 +88,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         }
 
         lastBattle = id;
-        Starts();
-        Ends();
+        Starts(filterStart, started);
+        Ends(filterEnd);
         GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
 
         // The filters change as the records go, so the units are collected first and cleaned after.
@@ -152,7 +179,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         return copy;
     }
 
-    private void Starts()
+    private void Starts(EcsMaskFilter filterStart, EcsPool<StunningSlowdownStarted> started)
     {
         for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {
@@ -164,7 +191,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                 continue;
             }
 
-            var parameters = world.EnsureComponent<ViewStunningSlowdownParameters>(entity);
+            var parameters = Handed.EnsureComponent<ViewStunningSlowdownParameters>(entity);
             var key = marker.type;
             if (parameters.types.TryGetValue(key, out var shown))
             {
@@ -230,7 +257,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         }
     }
 
-    private void Ends()
+    private void Ends(EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters> filterEnd)
     {
         handled.Clear();
         for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
@@ -317,8 +344,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
 
     private void CleanUp(int entity)
     {
-        var parameters = world.GetComponent<ViewStunningSlowdownParameters>(entity);
-        var view = world.GetComponent<ViewRoadUnit>(entity)?.controller;
+        var parameters = Handed.GetComponent<ViewStunningSlowdownParameters>(entity);
+        var view = Handed.GetComponent<ViewRoadUnit>(entity)?.controller;
         if (parameters != null)
         {
             foreach (var (key, info) in parameters.types)
@@ -345,7 +372,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             view.Material?.SetFloat(ShaderProperty.PermanentFillColorAlpha, 0);
         }
 
-        world.RemoveComponent<ViewStunningSlowdownParameters>(entity);
+        Handed.RemoveComponent<ViewStunningSlowdownParameters>(entity);
     }
 
     private void StunFlash(Skeleton skeleton) => ChangeColor(skeleton, Effects.stanColor, Effects.flashCurve);

@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -12,17 +12,38 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// view's alone: the battle's own under-ground state (what a hit that knocks units up changes) is left as it is, so
 /// a battle plays the same with and without its views.
 /// </summary>
-public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSystem
+public sealed class CheckViewUndergroundUnitSystem : IEcsRunSystem, IBattleWorldView
 {
-    private readonly EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged> switchFilter =
-        world.Battle.GetFilter<EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>>();
+    private EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>? switchFilter;
 
-    private readonly EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving> stopFilter = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
+    private EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>? stopFilter;
+
+    private BattleWorld? battle;
+
+    public void BattleBegun(BattleWorld battle)
+    {
+        this.battle = battle;
+        switchFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>>();
+        stopFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
+    }
+
+    public void BattleOver()
+    {
+        this.battle = null;
+        switchFilter = null;
+        stopFilter = null;
+    }
+
     private readonly List<int> scratch = new();
     private readonly UnitAnimationOptions options = new();
 
     public void Run()
     {
+        if (battle == null || switchFilter == null || stopFilter == null)
+        {
+            return;
+        }
+
         scratch.Clear();
         for (var i = 0; i < switchFilter.GetEntitiesCount(); i++)
         {
@@ -31,9 +52,9 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
 
         foreach (var eId in scratch)
         {
-            var down = world.Battle.GetComponent<UndergroundUnitStateChanged>(eId)!.isUnderground;
-            Show(eId, down);
-            world.Battle.RemoveComponent<UndergroundUnitStateChanged>(eId);
+            var down = battle.GetComponent<UndergroundUnitStateChanged>(eId)!.isUnderground;
+            Show(battle, eId, down);
+            battle.RemoveComponent<UndergroundUnitStateChanged>(eId);
         }
 
         scratch.Clear();
@@ -45,16 +66,16 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
         foreach (var eId in scratch)
         {
             // Surfaces in the next update; the battle's own state is not touched.
-            world.Battle.RemoveComponent<Underground>(eId);
+            battle.RemoveComponent<Underground>(eId);
             surfacing.Add(eId);
         }
 
         for (var i = surfacingNow.Count - 1; i >= 0; i--)
         {
             var eId = surfacingNow[i];
-            if (world.IsEntityExists(eId) && !world.Battle.HasComponent<Underground>(eId))
+            if (battle.IsEntityExists(eId) && !battle.HasComponent<Underground>(eId))
             {
-                Show(eId, false);
+                Show(battle, eId, false);
             }
         }
 
@@ -65,9 +86,9 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
     private List<int> surfacing = new();
     private List<int> surfacingNow = new();
 
-    private void Show(int eId, bool down)
+    private void Show(BattleWorld battle, int eId, bool down)
     {
-        if (world.GetComponent<ViewRoadUnit>(eId)?.controller is { } view)
+        if (battle.GetComponent<ViewRoadUnit>(eId)?.controller is { } view)
         {
             var was = CreateViewRoadUnitSystem.RunName(view);
             view.Flags.underground = down;
@@ -82,11 +103,11 @@ public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSys
 
         if (down)
         {
-            world.Battle.EnsureComponent<Underground>(eId);
+            battle.EnsureComponent<Underground>(eId);
         }
-        else if (world.Battle.HasComponent<Underground>(eId))
+        else if (battle.HasComponent<Underground>(eId))
         {
-            world.Battle.RemoveComponent<Underground>(eId);
+            battle.RemoveComponent<Underground>(eId);
         }
     }
 }
