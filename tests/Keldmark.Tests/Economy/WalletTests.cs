@@ -50,6 +50,7 @@ public sealed class WalletWorld
         Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
         Experience = new ExperienceManager(World, Configuration, Perks);
         Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves);
+        Wallet.JoinSave();
         World.ShoppingManager = Wallet;
     }
 

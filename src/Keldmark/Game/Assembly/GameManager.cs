@@ -112,6 +112,9 @@ public sealed class GameManager : IGameManager, ISaveable
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
         Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
         Ads = new AdsManager(world, adverts);
+        // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
+        Shopping = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
+        world.ShoppingManager = Shopping;
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -132,6 +135,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Roulette = Roulette,
             Perks = Perks,
             Ads = Ads,
+            Shopping = Shopping,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -139,7 +143,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
+        Shopping.JoinSave();
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -242,6 +246,9 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <summary>The player's perks and skill points ("perks").</summary>
     public PerksManager Perks { get; }
 
+    /// <summary>The wallet of gold, crystals and scrolls ("shopping_manager") and the shop's items, offers and purchases.</summary>
+    public ShoppingManager Shopping { get; }
+
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 
     /// <summary>The recorder every group's run receives as its listener.</summary>
@@ -267,7 +274,7 @@ public sealed class GameManager : IGameManager, ISaveable
 
     public void PostInit(string playerId)
     {
-        world.ShoppingManager?.PostInit(playerId);
+        Shopping.PostInit(playerId);
         Ads.PostInit();
         ConnectLocalBadges();
     }

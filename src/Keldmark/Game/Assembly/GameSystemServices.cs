@@ -84,6 +84,9 @@ public sealed class GameSystemServices
     /// <summary>The rewarded adverts, which the quests of watching them ask about.</summary>
     public required AdsManager Ads { get; init; }
 
+    /// <summary>The wallet and the shop: every balance change, the shop's items and offers, the grants of rewards.</summary>
+    public required ShoppingManager Shopping { get; init; }
+
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }
 }

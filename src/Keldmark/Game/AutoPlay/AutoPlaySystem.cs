@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.AutoPlay;
 
@@ -35,8 +36,11 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private IDisposable? subscription;
     private AutoPlayComponent? autoPlay;
 
-    public AutoPlaySystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    private readonly ShoppingManager shopping;
+
+    public AutoPlaySystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saveSystemsManager = saveSystemsManager;
@@ -54,7 +58,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
     private AutoBattleBase Settings => configuration.data.autoBattle;
 
-    private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool Subscriber => shopping.IsHaveSubscription;
 
     public void Initialize()
     {
@@ -79,7 +83,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
         autoPlay = a;
         world.GameState!.features.autoPlay = a;
-        subscription = world.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (subscribed, self) => self.OnSubscription(subscribed));
+        subscription = shopping.IsHaveSubscriptionObservable.Subscribe(this, static (subscribed, self) => self.OnSubscription(subscribed));
     }
 
     public void Destroy() => subscription?.Dispose();
@@ -341,7 +345,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     }
 
     private void Buy(AutoPlayComponent a, CurrencyAmount price, int tries, bool activate) =>
-        world.ShoppingManager?.TakeCrystals(price, () =>
+        shopping.TakeCrystals(price, () =>
         {
             a.autoPlayTryCount += tries;
             world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Autoplay, 0);

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -43,8 +44,11 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private IDisposable? subscription;
     private bool checkedAfterInitialize;
 
-    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature)
+    private readonly ShoppingManager shopping;
+
+    public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.configuration = configuration;
@@ -141,7 +145,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             CheckAllRewards(element);
         }
 
-        subscription = world.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.CheckAllRunning());
+        subscription = shopping.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.CheckAllRunning());
     }
 
     /// <summary>The smallest multiple of 10 not below the wave level, plus 1: 37 gives 41, 40 gives 41, 41 gives 51.</summary>

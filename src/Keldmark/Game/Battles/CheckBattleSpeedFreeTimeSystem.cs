@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -17,8 +18,11 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<ExtendBattleSpeedTime> extensions;
 
-    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration)
+    private readonly ShoppingManager shopping;
+
+    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         extensions = world.GetFilter<EcsFilter<ExtendBattleSpeedTime>>();
@@ -99,7 +103,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
     private void Buy(GameState gs, Block? onComplete)
     {
         var extend = configuration.data.speeds.extendBattleSpeed;
-        world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
+        shopping.TakeCrystals(extend.crystals, () =>
         {
             gs.speed.battleSpeedProDailyTimeLeft += extend.time;
             world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);

@@ -38,9 +38,12 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     private readonly List<TowerUnit> candidates = new();
     private readonly Random random;
 
+    private readonly ShoppingManager shopping;
+
     public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, ClanPerkManager clanPerks, PerksManager perks,
-        IUnitsConfig? unitsConfig, Random? random = null)
+        IUnitsConfig? unitsConfig, ShoppingManager shopping, Random? random = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.experience = experience;
@@ -241,7 +244,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 SendQuest(QuestType.WinWaves);
                 SendQuest(QuestType.WinWavesWithUnit);
                 if (gs.features.autoPlay is not { autoPlayWasStartedIsPast: true }
-                    && (!(world.ShoppingManager?.IsHaveSubscription ?? false) || !(gs.features.autoPlay?.autoPlayEnabled ?? false)))
+                    && (!shopping.IsHaveSubscription || !(gs.features.autoPlay?.autoPlayEnabled ?? false)))
                 {
                     SendQuest(QuestType.WinWavesWithoutAutoplay);
                 }
@@ -315,7 +318,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         var crystals = win && r.Crystals > CurrencyAmount.zero && storyShown ? r.Crystals : CurrencyAmount.zero;
         var scrolls = win && r.Scrolls > CurrencyAmount.zero ? r.Scrolls : CurrencyAmount.zero;
         var payment = new WalletPayment(Wallet.BattleReward, gold, crystals, scrolls);
-        world.ShoppingManager?.Pay(payment);
+        shopping.Pay(payment);
 
         show.win = win;
         show.gold = payment.Gold;

@@ -42,9 +42,12 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly EcsFilter<ClearPVPEventBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
+    private readonly ShoppingManager shopping;
+
     public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider)
+        IGameProvider? gameProvider, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.configuration = configuration;
@@ -230,7 +233,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             if (win && !granted)
             {
                 granted = true;
-                world.ShoppingManager?.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
+                shopping.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
             }
         }
 

@@ -40,9 +40,12 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private readonly EcsFilter<ClearPvPBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
+    private readonly ShoppingManager shopping;
+
     public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider)
+        IGameProvider? gameProvider, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.clanPvp = clanPvp;
@@ -148,10 +151,10 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         stats.Revoke();
-        if (win && world.ShoppingManager is { } shop)
+        if (win)
         {
             var f = PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig);
-            shop.ApplyReward(configuration.data.pvpBase.rewardBase, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
+            shopping.ApplyReward(configuration.data.pvpBase.rewardBase, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
         }
 
         var clanId = clanPerks.ClanId;

@@ -43,8 +43,11 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager)
+    private readonly ShoppingManager shopping;
+
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.badges = badges;
@@ -188,7 +191,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.RemoveComponent<DisassembleArtifact>(entity);
             if (artifact != null)
             {
-                world.ShoppingManager!.TakeGold(DismantlePrice(BaseData, artifact), () =>
+                shopping.TakeGold(DismantlePrice(BaseData, artifact), () =>
                 {
                     Artifacts.DisassembleArtifact(artifact);
                     onSuccess?.Invoke();
@@ -222,7 +225,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 continue;
             }
 
-            world.ShoppingManager!.TakeCrystals(prices[rarity - 1], () =>
+            shopping.TakeCrystals(prices[rarity - 1], () =>
             {
                 ChangeSlotOf(forge, rarity);
                 world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
@@ -248,7 +251,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             var price = SkipPrice(rarity.craftSkipPrice, forge.craftTimer.timeLeft, rarity.craftTime);
-            world.ShoppingManager!.TakeCrystals(price, () =>
+            shopping.TakeCrystals(price, () =>
             {
                 if (forge.craftArtifact != null)
                 {
@@ -383,21 +386,21 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             }
             else
             {
-                world.ShoppingManager!.AddGold(price);
+                shopping.AddGold(price);
                 if (overpaid)
                 {
-                    world.ShoppingManager.AddScrolls(BaseData.paidAmount);
+                    shopping.AddScrolls(BaseData.paidAmount);
                 }
             }
         }
 
         if (overpaid)
         {
-            world.ShoppingManager!.TryTakeGoldAndScrolls(price, BaseData.paidAmount, Craft);
+            shopping.TryTakeGoldAndScrolls(price, BaseData.paidAmount, Craft);
         }
         else
         {
-            world.ShoppingManager!.TakeGold(price, Craft);
+            shopping.TakeGold(price, Craft);
         }
 
         AdvanceSeed(forge, request);
@@ -424,7 +427,6 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        var shopping = world.ShoppingManager!;
         if (forge.cUnlockPrice != null)
         {
             shopping.TakeGold(forge.cUnlockPrice.gold, () =>

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -18,8 +19,11 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
     private readonly EcsFilter<BonusData> bonuses;
     private readonly List<int> served = new();
 
-    public LevelUpMineWarehouseSystem(GameWorld world, GameConfiguration configuration)
+    private readonly ShoppingManager shopping;
+
+    public LevelUpMineWarehouseSystem(GameWorld world, GameConfiguration configuration, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         levelUps = world.GetFilter<EcsFilter<MineWarehouse, LevelUp>>();
@@ -43,11 +47,11 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
 
             if (byCrystals)
             {
-                world.ShoppingManager!.TakeCrystals(next.costCrystals, () => LevelUp(warehouse, true));
+                shopping.TakeCrystals(next.costCrystals, () => LevelUp(warehouse, true));
             }
             else
             {
-                world.ShoppingManager!.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
+                shopping.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
                     spent => world.AnalyticsManager?.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Warehouse, spent));
             }
         }

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -20,8 +21,11 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
     private readonly EcsFilter<TrainingField, BuyTrainingFieldSlot> purchases;
     private readonly EcsFilter<BonusData> bonuses;
 
-    public TrainingFieldClickSystem(GameWorld world, GameConfiguration configuration)
+    private readonly ShoppingManager shopping;
+
+    public TrainingFieldClickSystem(GameWorld world, GameConfiguration configuration, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         clicks = world.GetFilter<EcsFilter<TrainingField, Click>>();
@@ -34,7 +38,6 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
         foreach (var i in clicks)
         {
             var field = clicks.Get1(i);
-            var shopping = world.ShoppingManager!;
             if (field.cUnlockPrice != null)
             {
                 shopping.TakeGold(field.cUnlockPrice.gold, () =>
@@ -79,7 +82,7 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             var onSuccess = request.onSuccess;
             var id = record.Id;
             var cost = record.cost;
-            world.ShoppingManager!.TakeCrystals(cost, () =>
+            shopping.TakeCrystals(cost, () =>
             {
                 field.slotList.Add(new TrainingFieldSlot { id = id });
                 world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);

@@ -22,8 +22,11 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private readonly EcsFilter<GameState, AdsView> views;
     private readonly EcsFilter<GameState, TakeAdsViewReward> opens;
 
-    public AdsChestSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    private readonly ShoppingManager shopping;
+
+    public AdsChestSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
@@ -82,7 +85,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
             gs.store.adsChestViewedCount -= k;
             gs.store.adsChestOpenedChests++;
-            world.ShoppingManager?.ApplyReward(data.ads.adsChestReward, string.Empty, 0, 0, default);
+            shopping.ApplyReward(data.ads.adsChestReward, string.Empty, 0, 0, default);
             world.AnalyticsManager?.economy.OpenAdsChest();
             opens.Get2(i).onSuccess?.Invoke();
             world.EnsureComponent<AdsUpdate>(gs.eId);

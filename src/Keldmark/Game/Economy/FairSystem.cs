@@ -34,8 +34,11 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long calendarTime = long.MinValue;
     private long calendarTotalTime;
 
-    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    private readonly ShoppingManager shopping;
+
+    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
@@ -121,7 +124,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     /// </summary>
     private void CompleteLateSale(Fair fair)
     {
-        if (world.ShoppingManager is not { Completion.LateShopItemPurchases.Count: > 0 } shopping || fair.canByItemId == -1)
+        if (shopping.Completion.LateShopItemPurchases.Count == 0 || fair.canByItemId == -1)
         {
             return;
         }
@@ -171,7 +174,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 continue;
             }
 
-            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now));
+            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now), shopping);
             return;
         }
     }
@@ -202,21 +205,21 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     }
 
     /// <summary>Takes up <paramref name="season"/> with its items unsold, its promised artifacts made, for <paramref name="secondsLeft"/>.</summary>
-    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft)
+    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft, ShoppingManager? shopping)
     {
         fair.currentSeason = season.Id;
         fair.timeToEnd = secondsLeft;
         fair.remainingTime = secondsLeft;
-        FillItems(world, fair, season);
+        FillItems(world, fair, season, shopping);
         GetCanBuyItem(fair);
     }
 
-    private static void FillItems(GameWorld world, Fair fair, FairBase season)
+    private static void FillItems(GameWorld world, Fair fair, FairBase season, ShoppingManager? shopping)
     {
         fair.fairItemsId.Clear();
         foreach (var item in season.fairItemBaseList)
         {
-            if (world.ShoppingManager?.Catalogue.GetShopItemById(item.shopItemId) is { shopItemReward.artifacts: { } artifacts } shopItem)
+            if (shopping?.Catalogue.GetShopItemById(item.shopItemId) is { shopItemReward.artifacts: { } artifacts } shopItem)
             {
                 var made = new List<Artifact>();
                 foreach (var a in artifacts)
@@ -261,7 +264,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var season = seasons.FirstOrDefault(s => s.Id == fair.currentSeason);
         var item = season?.fairItemBaseList.Find(i => i.Id == fair.canByItemId);
         var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0);
-        if (item == null || sold == null || world.ShoppingManager is not { } shopping)
+        if (item == null || sold == null)
         {
             Logger.Warning("FairSystem", "A fair purchase was asked while no item can be bought: nothing charged.");
             onFail?.Invoke();

@@ -27,8 +27,11 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusTakeReward> chestRequests;
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusChange> changes;
 
-    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    private readonly ShoppingManager shopping;
+
+    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
@@ -136,7 +139,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
                     break;
                 case StatusRequirementsType.RealBuyWithPriceMoreThenId:
                 case StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice:
-                    var reference = world.ShoppingManager?.Catalogue.GetShopItemById(next.NeedToSpendMoreId);
+                    var reference = shopping.Catalogue.GetShopItemById(next.NeedToSpendMoreId);
                     var enough = reference != null && dollars >= reference.equivalent;
                     next.RealBuy = enough;
                     CheckRequirements(status);
@@ -162,7 +165,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
             }
 
             var key = ChestKey(status.currentPlayerStatus);
-            world.ShoppingManager?.ApplyReward(ChestReward(status.currentPlayerStatus), key, 0, 0, default);
+            shopping.ApplyReward(ChestReward(status.currentPlayerStatus), key, 0, 0, default);
             world.AnalyticsManager?.economy.TakeChestFromStatus();
 
             // The prepared artifacts are granted once: a later chest of the same rank does not add them again.
@@ -216,7 +219,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     private RewardBase? ChestReward(PlayerStatus rank)
     {
-        var table = world.ShoppingManager?.IsHaveSubscription == true ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;
+        var table = shopping.IsHaveSubscription == true ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;
         return table.GetValueOrDefault((int)rank);
     }
 

@@ -43,8 +43,11 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent, Check> checks;
     private long ownedVersion = -1;
 
-    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null, IGameProvider? gameProvider = null)
+    private readonly ShoppingManager shopping;
+
+    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping, int? seed = null, IGameProvider? gameProvider = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
@@ -75,9 +78,9 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     private ShopComponent Shop => State.features.shop!;
 
-    private PurchaserType CurrentPurchaserType => world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE;
+    private PurchaserType CurrentPurchaserType => shopping.Store.PurchaserType;
 
-    private bool HasSubscription => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool HasSubscription => shopping.IsHaveSubscription;
 
     public void Initialize()
     {
@@ -192,10 +195,10 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 && Shop.offerPurchareTypeDictionary.TryGetValue(bonus.Id, out var userType))
             {
                 var reward = bonus.rewardBaseArray.Find(r => r.userType == userType);
-                world.ShoppingManager?.ApplyReward(reward, bonus.GetOfferBaseKey(), 0, 0, default);
+                shopping.ApplyReward(reward, bonus.GetOfferBaseKey(), 0, 0, default);
                 ending.OnRemoveOffers(bonus.Id);
                 world.AnalyticsManager?.store.OfferBuy(bonus.Id, CurrentPurchaserType);
-                world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
+                shopping.OnOfferEnd.OnNext(R3.Unit.Default);
             }
 
             world.RemoveComponent<FirstBuyBonusOffer>(firstBuyRequests.GetEntity(i));

@@ -44,8 +44,11 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private bool periodsWarned;
     private int changingDraws;
 
-    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, int? seed = null)
+    private readonly ShoppingManager shopping;
+
+    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, ShoppingManager shopping, int? seed = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
@@ -113,7 +116,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         foreach (var i in skips)
         {
             var store = skips.Get1(i);
-            world.ShoppingManager?.TakeCrystals(configuration.data.store.priceForRenewChangingOffers, () =>
+            shopping.TakeCrystals(configuration.data.store.priceForRenewChangingOffers, () =>
             {
                 world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
@@ -133,7 +136,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
             if (!request.rewardGranted)
             {
-                world.ShoppingManager?.ApplyReward(item.shopItemReward, PermanentKey(item.id), 0, 0, default);
+                shopping.ApplyReward(item.shopItemReward, PermanentKey(item.id), 0, 0, default);
                 State.units.artifactsThatWillBeCrafted.Remove(PermanentKey(item.id));
             }
 
@@ -253,7 +256,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         foreach (var (_, group) in tiers)
         {
             var picked = group[random.Next(group.Count)];
-            if (world.ShoppingManager?.Catalogue.GetShopItemById(picked.shopItemId) is { shopItemReward.artifacts: { } artifacts } item)
+            if (shopping.Catalogue.GetShopItemById(picked.shopItemId) is { shopItemReward.artifacts: { } artifacts } item)
             {
                 CraftArtifact(artifacts, PermanentKey(item.id));
             }
@@ -422,7 +425,6 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var captured = store.changingSectionItemsId;
         var draw = changingDraws;
         var unitsKey = UnitsKey(id);
-        var shopping = world.ShoppingManager;
         void Success(CurrencyAmount spent)
         {
             var (unit, levelBefore) = UnitToLevel(unitsKey);
@@ -460,15 +462,16 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     }
 
     /// <summary>The crystal price of raising the entry's chosen unit: its gold price at the reference pack's rate, at least the entry's minimum.</summary>
-    private CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey) => UnitsLevelPrice(world, configuration, units, entry, unitsKey);
+    private CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey) => UnitsLevelPrice(world, configuration, units, entry, unitsKey, shopping);
 
     /// <summary>The same price for any world: the store's tile shows what the store system will charge.</summary>
-    public static CurrencyAmount UnitsLevelPrice(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, SectionWithChangingOffersBase entry, string unitsKey)
+    public static CurrencyAmount UnitsLevelPrice(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, SectionWithChangingOffersBase entry, string unitsKey,
+        ShoppingManager? shopping)
     {
         var state = world.GameState!;
         var minimum = new CurrencyAmount(entry.minimalCrystalsPriceForUnitsLevelUp);
         if (!state.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
-            || world.ShoppingManager?.Catalogue.GetShopItemById(configuration.data.crystals.crystalsCalculateShopItemId) is not { } reference)
+            || shopping?.Catalogue.GetShopItemById(configuration.data.crystals.crystalsCalculateShopItemId) is not { } reference)
         {
             return minimum;
         }
@@ -581,7 +584,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         }
 
         var (unit, levelBefore) = UnitToLevel(unitsKey);
-        var item = world.ShoppingManager?.ApplyReward(reward.AdditionalInfo, artifactsKey, 0, 0, default, unitsKey, fromStore: true);
+        var item = shopping.ApplyReward(reward.AdditionalInfo, artifactsKey, 0, 0, default, unitsKey, fromStore: true);
         ReportDice(request, reward.Type, item, unit, levelBefore);
         State.units.artifactsThatWillBeCrafted.Remove(artifactsKey);
         if (item != null)

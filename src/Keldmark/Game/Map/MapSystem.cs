@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Map;
 
@@ -39,8 +40,11 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    private readonly ShoppingManager shopping;
+
+    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saveSystemsManager = saveSystemsManager;
@@ -672,11 +676,11 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         {
             // A payment that completes after the castle reached the top level (an ad or a grant meanwhile) is given back.
             var price = CastleUpgradePrice(record, castle.level);
-            world.ShoppingManager!.TakeGold(price, () =>
+            shopping.TakeGold(price, () =>
             {
                 if (castle.level >= MapBase.castleLevelMax)
                 {
-                    world.ShoppingManager.AddGold(price);
+                    shopping.AddGold(price);
                     return;
                 }
 
@@ -717,7 +721,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             map.canTakeGoldAds = false;
         }
 
-        world.ShoppingManager!.AddGold(total);
+        shopping.AddGold(total);
         world.EnsureComponent<UpdateInfo>(map.eId);
     }
 

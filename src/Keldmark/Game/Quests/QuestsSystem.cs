@@ -46,8 +46,11 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>The shortest time between two refreshes: a zero period would redraw the quests every step.</summary>
     private const float MinRefreshSeconds = 1f;
 
-    public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, int? seed = null)
+    private readonly ShoppingManager shopping;
+
+    public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig, ShoppingManager shopping, int? seed = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
@@ -190,7 +193,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in generateFilter)
         {
             var quests = generateFilter.Get1(i);
-            world.ShoppingManager?.TakeCrystals(Info.updateQuestsPrice, () =>
+            shopping.TakeCrystals(Info.updateQuestsPrice, () =>
             {
                 world.AnalyticsManager?.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
                 UpdateQuests(quests);
@@ -363,7 +366,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     private void ApplyReward(RewardBase reward) =>
-        world.ShoppingManager?.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f);
+        shopping.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f);
 
     /// <summary>
     /// A weighted draw: r = total × u with u uniform in [0, 1] (both ends); the first entry after whose weight r falls

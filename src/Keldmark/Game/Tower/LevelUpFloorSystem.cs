@@ -21,8 +21,11 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
     private readonly EcsFilter<Floor, LevelUp, Level> requests;
     private readonly List<int> served = new();
 
-    public LevelUpFloorSystem(GameWorld world)
+    private readonly ShoppingManager shopping;
+
+    public LevelUpFloorSystem(GameWorld world, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         requests = world.GetFilter<EcsFilter<Floor, LevelUp, Level>>();
     }
@@ -64,7 +67,6 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
                 continue;
             }
 
-            var shopping = world.ShoppingManager!;
             if (byCrystals)
             {
                 if (world.GetComponent<LevelUpCrystalPrice>(entity) is { } crystals)

@@ -32,8 +32,11 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<LevelUpTowerUnit> requests;
     private readonly List<int> served = new();
 
-    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, BadgesManager? badges)
+    private readonly ShoppingManager shopping;
+
+    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, BadgesManager? badges, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.units = units;
         this.configuration = configuration;
@@ -141,7 +144,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var slot = selectedSlot == -1
             ? field.slotList.Find(s => s.currentUnitId == -1)
             : field.slotList.Find(s => s.currentUnitId == -1 && s.id == selectedSlot);
-        if (slot == null || world.ShoppingManager is not { } shopping)
+        if (slot == null)
         {
             return;
         }
@@ -182,11 +185,6 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     private void BuyWithCrystals(TowerUnit? towerUnit, int id, int level, CurrencyAmount gold)
     {
         var data = configuration.data;
-        if (world.ShoppingManager is not { } shopping)
-        {
-            return;
-        }
-
         CurrencyAmount crystals = CurrencyAmount.one;
         if (shopping.Catalogue.GetShopItemById(data.crystals.crystalsCalculateShopItemId) is { } item)
         {
@@ -218,11 +216,6 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 
     private void BuyWithGold(TowerUnit? towerUnit, int id, int level, CurrencyAmount gold, CrucialLevels? crucial, bool trainedKind)
     {
-        if (world.ShoppingManager is not { } shopping)
-        {
-            return;
-        }
-
         var owned = State.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
         var topUp = !trainedKind || TopUpAllowed(id, owned, crucial);
         shopping.TakeGold(gold, () => LevelUp(towerUnit, id, level, 1), null, topUp,

@@ -136,7 +136,7 @@ public sealed class ChangingSectionController : IDisposable
 
             var available = Available(offer, state);
             var crystals = offer.type == ShopTypeForChangingSection.UnitsLevel
-                ? StoreSystem.UnitsLevelPrice(world, config, units, offer, UnitsKey(id))
+                ? StoreSystem.UnitsLevelPrice(world, config, units, offer, UnitsKey(id), world.ShoppingManager)
                 : offer.crystalsPrice;
             if (offer.type == ShopTypeForChangingSection.UnitsLevel)
             {
