@@ -85,7 +85,7 @@ public class MapBenchmarks
         var hub = new ScreenPrefabHub([new ScreenByType(ScreenType.Map, 30f, "bench/Map", false)]);
         var library = new TemplateLibrary();
         var provider = new Provider(game);
-        library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, game.GameManager!.HellMode, game.GameManager!.Ads, false, null, entities)));
+        library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, game.GameManager!.HellMode, game.GameManager!.Ads, false, game.GameManager!.Shopping, null, entities)));
         Addressables.AddResourceLocator(library);
         system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics()));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);

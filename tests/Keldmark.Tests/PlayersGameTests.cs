@@ -334,13 +334,14 @@ public sealed class PlayersGameTests
             container.Add(View.World);
             // The management screen, and the unit upgrade screen that buys, levels and places the units.
             container.Add<IGameProvider>(controller);
+            container.Add(controller.GameManager!.Shopping);
             var entries = new[] { ScreenType.Management, ScreenType.UnitUpgrade }.Select(t => ScreensFixture.Entry(t)).ToArray();
             var hub = new ScreenPrefabHub(entries);
             foreach (var r in WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
             {
                 // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
                 var registration = managementMap != null && r.Type == ScreenType.Management
-                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap))
+                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap, controller.GameManager!.Shopping))
                     : r;
                 registration.Register(Fixture.Library, hub, container);
             }

@@ -51,7 +51,7 @@ public static class PvpBattleOption
     {
         const string title = "battle pvp";
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var wallet = world.ShoppingManager ?? throw new InvalidOperationException("The game has no wallet.");
+        var wallet = controller.GameManager?.Shopping ?? throw new InvalidOperationException("The game has no wallet.");
         FirstStep(controller, world);
         var enemy = StandInPlayers.Opponent(world, controller.UnitsConfig, StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
         output.WriteLine(title + ": against " + enemy.Id + " (tower level " + N(enemy.TowerLevel) + ", " + N(enemy.UnitsOnTower!.Count) + " defenders)");
@@ -78,7 +78,7 @@ public static class PvpBattleOption
     {
         const string title = "battle pvp-event";
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var wallet = world.ShoppingManager ?? throw new InvalidOperationException("The game has no wallet.");
+        var wallet = controller.GameManager?.Shopping ?? throw new InvalidOperationException("The game has no wallet.");
         var arena = world.PVPEventManager ?? throw new InvalidOperationException("The game has no arena manager.");
         FirstStep(controller, world);
         string? error = null;

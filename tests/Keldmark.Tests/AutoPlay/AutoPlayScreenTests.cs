@@ -19,6 +19,9 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using R3;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
@@ -130,8 +133,10 @@ public sealed class AutoPlayScreenTests
         state.features.autoPlay = auto;
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        // A world outside a game: adverts with no ad network.
+        // A world outside a game: adverts with no ad network,
         container.Add(new Game.Platform.AdsManager(world));
+        // and a purse of its own, as a detached tower has.
+        container.Add(new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves()));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
         WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(type));

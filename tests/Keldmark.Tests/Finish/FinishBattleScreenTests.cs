@@ -103,7 +103,7 @@ public sealed class FinishBattleScreenTests
         var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
-            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Perks, road.Game.Ads, road.Game.HellMode, road.Game.Resources, spawner, null, () => camera, () => rate, () => battleView));
+            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Perks, road.Game.Ads, road.Game.HellMode, road.Game.Resources, spawner, road.Game.Shopping, null, () => camera, () => rate, () => battleView));
         foreach (var probe in probes)
         {
             f.Template(probe);

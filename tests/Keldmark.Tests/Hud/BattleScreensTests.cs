@@ -55,6 +55,7 @@ public sealed class BattleScreensTests
             var container = new CompositionRoot("world");
             var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap() };
             container.Add(context);
+            container.Add(Controller.GameManager!.Shopping);
             var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);
             foreach (var screen in WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
             {

@@ -81,6 +81,7 @@ public sealed class MapScreenTests
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
         container.Add(g.Controller.GameManager!.HellMode);
         container.Add(g.Controller.GameManager!.Ads);
+        container.Add(g.Controller.GameManager!.Shopping);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {

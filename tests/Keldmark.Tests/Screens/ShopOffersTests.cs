@@ -162,7 +162,7 @@ public sealed class ShopOffersTests : IDisposable
         container.Add(new FloorTowersConfig { data = { new() { visualId = 1, templateAsset = "floor_tower" }, new() { visualId = 2, templateAsset = "floor_tower" } } });
         container.Add(new TowerSkinsViewConfig());
         f.Library.Add("test/" + ScreenType.BuyShopArtifact, ScreenTemplates.Of("Artifact", () => new BuyShopArtifactScreen(() => game, () => null)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, game.Wallet)));
         f.Template(ScreenType.Statue);
         f.Template(ScreenType.Management);
         f.Start(container, ScreensFixture.Entry(ScreenType.BuyShopArtifact), ScreensFixture.Entry(ScreenType.BuyTowerSkin), ScreensFixture.Entry(ScreenType.Statue),

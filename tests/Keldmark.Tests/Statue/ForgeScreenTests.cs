@@ -52,12 +52,14 @@ internal sealed class ForgeGame : FakeGameProvider
         Forge.resourcesInRarities = new() { [1] = new() { [1] = 5 }, [2] = new() };
         Forge.nextRandomInRarities = new() { [1] = 77 };
         state.City = new City { forge = Forge };
-        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
+        World.ShoppingManager = Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         World.TutorialManager.City.SetArtifactCraftedFirstTime();
         World.TutorialManager.City.SetBuildStatue();
         World.ArtifactManager = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
+
+    public ShoppingManager Wallet { get; }
 
     public Forge Forge { get; }
 }
@@ -72,7 +74,7 @@ public sealed class ForgeScreenTests : IDisposable
     public ForgeScreenTests()
     {
         ShopOffersGame.UseShippedTexts();
-        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null)));
+        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null, game.Wallet)));
         f.Template(ScreenType.UpdateArtifact);
         f.Template(ScreenType.CustomAlert);
         f.Template(ScreenType.SprayArtifact);

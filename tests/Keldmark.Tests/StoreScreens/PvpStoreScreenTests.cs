@@ -40,8 +40,8 @@ public sealed class PvpStoreScreenTests : IDisposable
         pvp.AddCrowns(new CurrencyAmount(120));
         var container = new CompositionRoot("pvp-store-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.PvpShop, ScreenTemplates.Of("PvP store", () => new StoreScreenPvp(game)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
+        f.Library.Add("test/" + ScreenType.PvpShop, ScreenTemplates.Of("PvP store", () => new StoreScreenPvp(game, game.Wallet)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, game.Wallet)));
         f.Start(container, ScreensFixture.Entry(ScreenType.PvpShop), ScreensFixture.Entry(ScreenType.BuyTowerSkin));
     }
 

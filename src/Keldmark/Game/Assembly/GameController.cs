@@ -412,8 +412,9 @@ public sealed class GameController : IGameProvider
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random,
             services?.BesidePlayer ?? false, services?.ClanServer, services?.Adverts);
-        if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
+        if (services?.Store is { } store)
         {
+            var shopping = gameManager.Shopping;
             shopping.Store = store;
             if (store is ModuleStorePurchases modules)
             {
@@ -600,7 +601,7 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
+        gameManager!.Shopping.BonusCodes.AddBasicParameters(data, codeInfo);
         gameManager!.Resources.AddBasicParameters(data);
         gameManager!.Experience.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
@@ -617,7 +618,7 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
+        gameManager!.Shopping.BonusCodes.ReplaceBasicParameters(data);
         gameManager!.Resources.ReplaceBasicParameters(data);
         gameManager!.Experience.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);

@@ -42,7 +42,7 @@ public sealed class GameDailyLogin(GameController game)
             return true;
         }
 
-        var subscribed = game.World.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = game.GameManager?.Shopping.IsHaveSubscription ?? false;
         return (DailyLoginRewardKind)main.Type switch
         {
             DailyLoginRewardKind.Units => DailyLoginReward(main.AdditionalInfo) is not { } r || !gs.units.unlockUnits.Contains(r.unitId),
@@ -54,14 +54,14 @@ public sealed class GameDailyLogin(GameController game)
     /// <summary>Gives a day's reward through the shop under "daily_login_{id}" and reports it; false when it cannot be read or given.</summary>
     public bool TakeDailyLoginReward(DailyLoginRewardInfo info)
     {
-        if (DailyLoginReward(info.AdditionalInfo) is not { } reward || game.World?.ShoppingManager is not { } shopping)
+        if (DailyLoginReward(info.AdditionalInfo) is not { } reward || game.GameManager?.Shopping is not { } shopping)
         {
             Logger.Warning(LogTag, "The daily-login reward of day " + info.Id + " of calendar " + info.DailyLoginId + " could not be given.");
             return false;
         }
 
         var id = DailyLoginRewardId(info.AdditionalInfo) ?? info.Id;
-        game.World.AnalyticsManager?.store.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
+        game.World?.AnalyticsManager?.store.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
         shopping.ApplyReward(reward, string.Format(CultureInfo.InvariantCulture, "daily_login_{0}", id), 0, 0, new RewardModifiers());
         game.SaveManager.Save(SavePriority.Important);
         return true;

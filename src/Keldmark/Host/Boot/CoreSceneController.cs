@@ -466,6 +466,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Roulette);
                     root?.Add(manager.Perks);
                     root?.Add(manager.Ads);
+                    root?.Add(manager.Shopping);
                 }
 
                 // The game's own alerts are shown by the game's windows.
@@ -739,7 +740,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         /// </summary>
         public static KeldmarkGameAdapter Connecting(GameController controller)
         {
-            var rewards = new GameRewards(() => controller.World);
+            var rewards = new GameRewards(() => controller.GameManager?.Shopping);
             var rewardsFeature = HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null;
             rewardsFeature?.InitializeServices(rewards, rewards);
             // The core quests' blocks come from the content before the game connects, which builds them.

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -71,8 +72,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public readonly List<SpeedButtonController> speedButtonControllerList = [];
     private readonly CompositeDisposable lockClicks = new();
 
-    public AutoPlayScreen(IGameProvider game, AdsManager adverts)
-        : base(game, adverts)
+    public AutoPlayScreen(IGameProvider game, AdsManager adverts, ShoppingManager shopping)
+        : base(game, adverts, shopping)
     {
     }
 
@@ -285,7 +286,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         }).AddTo(subscription);
         buyForCrystals.OnClickAsObservable().Subscribe(this, static (_, s) => s.BuyExtension()).AddTo(subscription);
         Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
-        World?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, s) =>
+        Shopping.IsHaveSubscriptionObservable.Subscribe(this, static (_, s) =>
         {
             s.ChangeAutoBattle();
             s.ApplyBlockedRule();

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -20,8 +21,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class PauseScreenNew : PauseScreenBase
 {
-    public PauseScreenNew(IGameProvider game, BlockTouchController? touchBlock = null)
-        : base(game, touchBlock)
+    public PauseScreenNew(IGameProvider game, ShoppingManager shopping, BlockTouchController? touchBlock = null)
+        : base(game, touchBlock, shopping)
     {
     }
 

@@ -52,7 +52,13 @@ public sealed class MineScreen : Screens.Screen
     private Vector2 capacityPlace;
     private bool closed;
 
-    public MineScreen(IGameProvider game) => this.game = game;
+    private readonly ShoppingManager shopping;
+
+    public MineScreen(IGameProvider game, ShoppingManager shopping)
+    {
+        this.game = game;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.Mine;
 
@@ -244,8 +250,8 @@ public sealed class MineScreen : Screens.Screen
             upgradeByCrystalsMineButton.UpdatePrice(next?.costCrystals ?? 0, false, false, true, true);
         }
 
-        upgradeMineButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Gold ?? 0);
-        upgradeByCrystalsMineButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? 0);
+        upgradeMineButton.UpdatePlayerCurrencyAmount(shopping.Gold);
+        upgradeByCrystalsMineButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
     }
 
     private void Refresh()
@@ -265,7 +271,7 @@ public sealed class MineScreen : Screens.Screen
             FillInfo();
         }
 
-        if (priceCurrencyChanges.Take(world.ShoppingManager?.Wallet))
+        if (priceCurrencyChanges.Take(shopping.Wallet))
         {
             FillPrices();
         }

@@ -40,6 +40,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     public const int PaidModeInfoAlert = 21;
 
     private readonly Func<IGameProvider?> game;
+    private readonly ShoppingManager shopping;
     private readonly ResourceManager? resources;
 
     // A badge level reached by a craft here is announced after the crafted-artifact pop-up, once the forge has closed.
@@ -51,15 +52,12 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private EcsFilter<SecondPassedComponent>? secondPassedFilter;
     private EcsFilter<Game.Components.Forge, UpdateLevel>? forgeUpdateLevelFiler;
 
-    public ForgeScreen()
-        : this(static () => null, null)
-    {
-    }
 
     /// <summary>The forge of <paramref name="game"/>, crafting from <paramref name="resources"/> (none: a wallet the page shows nothing of).</summary>
-    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources)
+    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources, ShoppingManager shopping)
     {
         this.game = game;
+        this.shopping = shopping;
         this.resources = resources;
     }
 
@@ -334,7 +332,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
             AskToSprayWhenFull();
         }
 
-        if (priceCurrencyChanges.Take(World?.ShoppingManager?.Wallet))
+        if (priceCurrencyChanges.Take(shopping.Wallet))
         {
             MainMenu.UpdateData();
             UpgradeMenu.UpdatePriceAndGold();

@@ -101,9 +101,12 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     private readonly ManagementSetPopUps setPopUps = new();
     private GameWorld? filtersWorld;
 
-    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, WorldPositionController? camera = null,
+    private readonly ShoppingManager shopping;
+
+    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, ShoppingManager shopping, WorldPositionController? camera = null,
         IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.map = map;
         this.camera = camera;
@@ -430,7 +433,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         var wave = state.WaveLevel;
         var tutorial = world.TutorialManager?.State;
         var units = game.UnitsConfig;
-        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         foreach (var (list, kind) in new[]
                  {
                      (tower.unitSlots, TypesOfSlots.Type.Unit), (tower.moduleSlots, TypesOfSlots.Type.Module),
@@ -634,7 +637,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         }
 
         var price = floor.eId >= 0 && world.IsEntityExists(floor.eId) ? world.GetComponent<LevelUpPrice>(floor.eId) : null;
-        return ManagementRules.FloorSkillCanUpgrade(floor, price, config.data.countFloors, state.WaveLevel, world.ShoppingManager?.Gold.Value ?? 0);
+        return ManagementRules.FloorSkillCanUpgrade(floor, price, config.data.countFloors, state.WaveLevel, shopping.Gold.Value);
     }
 
     /// <summary>Places every button at its world point's place on the screen.</summary>
@@ -712,7 +715,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
             floorColumn.MarkFloorsInView();
 
             setPopUps.Show(unitSetActivatedFilter, ScreenSystem);
-            if (goldChanges.Take(game.World?.ShoppingManager?.Wallet))
+            if (goldChanges.Take(shopping.Wallet))
             {
                 needToUpdateNotificators = true;
             }
@@ -781,7 +784,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     private void UpdateNotificators(GameWorld world)
     {
         var tower = world.GameState?.MyArmy?.Tower;
-        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         foreach (var v in fullUnitViewList)
         {
             v.RecalculateInfo();

@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -72,7 +73,13 @@ public sealed class QuestsMainScreen : Screen
     private QuestsUpdateController centeredQuestsUpdateController = null!;
     private QuestsUpdateController allQuestsCompletedUpdateController = null!;
 
-    public QuestsMainScreen(IGameProvider game) => this.game = game;
+    private readonly ShoppingManager shopping;
+
+    public QuestsMainScreen(IGameProvider game, ShoppingManager shopping)
+    {
+        this.game = game;
+        this.shopping = shopping;
+    }
 
     public override Screens.ScreenType Type => Screens.ScreenType.QuestsMain;
 
@@ -282,7 +289,7 @@ public sealed class QuestsMainScreen : Screen
         }
 
         var info = config.data.questInfoBase;
-        var crystals = world.ShoppingManager?.Crystals ?? CurrencyAmount.zero;
+        var crystals = shopping.Crystals;
         centeredQuestsUpdateController.SetData(info.updateQuestsPrice, crystals);
         allQuestsCompletedUpdateController.SetData(info.updateQuestsPrice, crystals);
         allCompletedContainer.gameObject.SetActive(open.Count == 0);

@@ -102,15 +102,19 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>An entity and its tile.</summary>
     public sealed record Entity(int Id, MapItemView Controller);
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="game">The game the map shows.</param>
     /// <param name="hellMode">The hell mode, whose keys open its run and whose top tables its panel shows.</param>
     /// <param name="adverts">The rewarded adverts, which a castle's gold and upgrade can be doubled or paid with.</param>
     /// <param name="isHardMap">Whether the map is the hard one.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
-    public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, Action? placeFloorPoints = null,
+    public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, ShoppingManager shopping, Action? placeFloorPoints = null,
         IReadOnlyList<EntitiesOnMapBase>? entities = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.hellMode = hellMode;
         this.isHardMap = isHardMap;
@@ -565,7 +569,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        var gold = World.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         for (var n = 0; n < ItemsPerFrame && toRefresh.TryDequeue(out var item); n++)
         {
             item.Controller.AdditionalInfoSetActive(false);
@@ -616,7 +620,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        if (goldChanges.Take(w.ShoppingManager?.Wallet) | w.HasComponent<UpdateInfo>(map.eId))
+        if (goldChanges.Take(shopping.Wallet) | w.HasComponent<UpdateInfo>(map.eId))
         {
             RefreshAll();
         }
@@ -630,7 +634,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        var gold = World.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         foreach (var item in items)
         {
             item.Controller.UpdateData(state, configuration.data.map, gold);

@@ -44,8 +44,11 @@ public sealed class FairScreen : Screen
     private bool purchasing;
     private bool closing;
 
-    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, Func<FairViews?>? views = null)
+    private readonly ShoppingManager shopping;
+
+    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, ShoppingManager shopping, Func<FairViews?>? views = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.backgrounds = backgrounds;
         this.views = views;
@@ -269,7 +272,7 @@ public sealed class FairScreen : Screen
     private IEnumerator BuyNextFrame(GameWorld world, Fair fair, ShopItem shopItem, int fairItemId, Action hideLoader)
     {
         yield return null;
-        if (Disposed || world.ShoppingManager is not { } shopping)
+        if (Disposed)
         {
             hideLoader();
             PurchaseEnded();
@@ -320,7 +323,7 @@ public sealed class FairScreen : Screen
 
     private void HoldCounters(GameWorld world)
     {
-        if (topBarController?.Counters is { } counters && world.ShoppingManager is { } shopping)
+        if (topBarController?.Counters is { } counters)
         {
             counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
             counters.UpdateDisable = true;

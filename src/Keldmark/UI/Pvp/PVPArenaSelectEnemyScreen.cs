@@ -19,6 +19,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -74,8 +75,11 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    private readonly ShoppingManager shopping;
+
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.badges = badges;
         this.perks = perks;
@@ -295,7 +299,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
         services?.Loading?.ShowLoader(true, false, 0, static () => { }, static () => { });
         SetBusy(true);
-        updateEnemyController.UpdateData(world.ShoppingManager?.Crystals.Value ?? 0, rerolls?.FreeButtonShown ?? true);
+        updateEnemyController.UpdateData(shopping.Crystals.Value, rerolls?.FreeButtonShown ?? true);
         if (withEnemyUpdate)
         {
             ClearEnemies();
@@ -462,8 +466,8 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
                 updateEnemyController.StartLoadingAnimation();
                 manager.RollEnemies(ok, fail);
             },
-            () => world.ShoppingManager?.TakeCrystals(price) == true,
-            () => world.ShoppingManager?.AddCrystals(price),
+            () => shopping.TakeCrystals(price),
+            () => shopping.AddCrystals(price),
             (players, showAgain) =>
             {
                 updateEnemyController.StopLoadingAnimation();
@@ -498,7 +502,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             case ArenaRerollKind.Crystals:
                 ScreenSystem?.ShowTryToSpendCrystalsScreen(price, () =>
                 {
-                    if (world.ShoppingManager?.CheckCrystalsAvailable(price) == true)
+                    if (shopping.CheckCrystalsAvailable(price))
                     {
                         Roll();
                     }

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -21,7 +22,7 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// adds the unit to the units presented; after the hide the opener hears of the purchase or the way on, else of a
 /// plain close.
 /// </summary>
-public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null) : NoticeScreenBase, ITakesArgs<NewUnitArgs>
+public sealed class NewUnitScreen(IGameProvider game, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null) : NoticeScreenBase, ITakesArgs<NewUnitArgs>
 {
     private const string TitleKey = "NEW_UNIT";
     private const string ToUnitsKey = "UPGRADE_SCREEN_UNITS_TO";
@@ -113,12 +114,11 @@ public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? vi
         buyButton.gameObject.SetActive(NeedToBuy && !byCrystals);
         buyByCrystalsButton.gameObject.SetActive(byCrystals);
         toUnitsButton.gameObject.SetActive(info != null && !NeedToBuy);
-        var wallet = game.World?.ShoppingManager;
-        if (NeedToBuy && wallet != null)
+        if (NeedToBuy)
         {
             var price = byCrystals ? buyByCrystalsButton : buyButton;
             price.UpdatePrice(info!.prices.unlockPrice, false, false, !byCrystals, true);
-            price.UpdatePlayerCurrencyAmount(byCrystals ? wallet.Crystals : wallet.Gold);
+            price.UpdatePlayerCurrencyAmount(byCrystals ? shopping.Crystals : shopping.Gold);
         }
     }
 

@@ -81,9 +81,12 @@ public sealed class RouletteScreen : Screens.Screen
     private GameObject blockClick = null!;
     public RouletteAnimationController rouletteAnimationController = null!;
 
-    public RouletteScreen(IGameProvider game, RouletteManager wallet, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
+    private readonly ShoppingManager shopping;
+
+    public RouletteScreen(IGameProvider game, RouletteManager wallet, ShoppingManager shopping, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
         Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.wallet = wallet;
         this.gridLooks = gridLooks ?? (() => null);
@@ -532,7 +535,7 @@ public sealed class RouletteScreen : Screens.Screen
         if (slot.RouletteGridReward is { } reward)
         {
             var (_, record) = RouletteManager.GetRewardBase(reward.AdditionalInfo);
-            item = world?.ShoppingManager?.ApplyReward(record, string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), 0, 0, default);
+            item = shopping.ApplyReward(record, string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), 0, 0, default);
         }
 
         feature?.SetRouletteItem(slot.Id, slot.TakenCount, slot.MainReward);

@@ -97,8 +97,11 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     private bool isCloseWithBuy;
     private bool reported = true;
 
-    public BuyShopUnitScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, ShopAnimationConfig? animationConfig = null)
+    private readonly ShoppingManager shopping;
+
+    public BuyShopUnitScreen(IGameProvider game, ShoppingManager shopping, UnitsViewConfig? viewConfig = null, ShopAnimationConfig? animationConfig = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.viewConfig = viewConfig;
         this.animationConfig = animationConfig;
@@ -642,8 +645,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     /// </summary>
     private void OnBuyButtonClick(ShopItem? item, bool showLoader, Action onSuccess)
     {
-        var shopping = game.World?.ShoppingManager;
-        if (item == null || shopping == null)
+        if (item == null)
         {
             return;
         }

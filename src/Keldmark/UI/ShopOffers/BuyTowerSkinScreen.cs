@@ -45,6 +45,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private const string LogTag = "BuyTowerSkin";
 
     private readonly Func<IGameProvider?> game;
+    private readonly ShoppingManager shopping;
     private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
     private RectTransform mainContainer = null!;
@@ -92,13 +93,14 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private ShopItem? priceListened;
     private int shownFigureId = -1;
 
-    public BuyTowerSkinScreen()
-        : this(static () => null)
-    {
-    }
 
     /// <param name="game">The game whose shop, configuration and world the pop-up reads.</param>
-    public BuyTowerSkinScreen(Func<IGameProvider?> game) => this.game = game;
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
+    public BuyTowerSkinScreen(Func<IGameProvider?> game, ShoppingManager shopping)
+    {
+        this.game = game;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.BuyTowerSkin;
 
@@ -227,7 +229,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         withoutButtons = args.WithoutButtons;
         selectedFloor = args.SelectedFloor;
         ListenPrice(null);
-        var items = World?.ShoppingManager?.Catalogue.ShopItems ?? [];
+        var items = shopping.Catalogue.ShopItems;
         currentTowerShopItem = customOfferIndex == -1
             ? items.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == initialTowerVisualId)
             : items.FirstOrDefault(i => i.index == customOfferIndex);
@@ -347,7 +349,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private void BuildSortedList()
     {
         sortedListOfTowers.Clear();
-        sortedListOfTowers.AddRange(BrowsableSkins(World?.ShoppingManager?.Catalogue.ShopItems ?? [], World?.GameState));
+        sortedListOfTowers.AddRange(BrowsableSkins(shopping.Catalogue.ShopItems, World?.GameState));
     }
 
     private int BrowsedCount => customList?.Count ?? sortedListOfTowers.Count;
@@ -363,7 +365,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (customList != null)
         {
             var visual = customList[next];
-            currentTowerShopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == visual);
+            currentTowerShopItem = shopping.Catalogue.ShopItems.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == visual);
             initialTowerVisualId = visual;
             currentTowerIndex = next;
         }
@@ -436,11 +438,10 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             return;
         }
 
-        var wallet = World?.ShoppingManager;
         if (item.crystalsPrice != CurrencyAmount.zero)
         {
             crystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
-            crystalsButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
+            crystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
 
         if (item.redCrystalsPrice != CurrencyAmount.zero)
@@ -562,10 +563,10 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             return;
         }
 
-        if (crystalsChanges.Take(world.ShoppingManager?.Wallet) && item.crystalsPrice != CurrencyAmount.zero)
+        if (crystalsChanges.Take(shopping.Wallet) && item.crystalsPrice != CurrencyAmount.zero)
         {
             crystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
-            crystalsButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            crystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
 
         if (world.GameState?.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId) && world.GetComponent<UpdateInfo>(tower.eId) != null)
@@ -606,13 +607,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private IEnumerator BuyNextFrame(ShopItem item, Action hideLoader)
     {
         yield return null;
-        if (World?.ShoppingManager is not { } wallet)
-        {
-            hideLoader();
-            yield break;
-        }
-
-        wallet.Checkout.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             UpdateButtons();

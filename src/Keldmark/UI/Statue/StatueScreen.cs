@@ -37,6 +37,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private const float TabTop = 120;
 
     private readonly Func<IGameProvider?> game;
+    private readonly ShoppingManager shopping;
     private readonly Func<SwipeViewController?> swipe;
 
     // A badge level reached by a craft finished here is announced after the crafted-artifact pop-up, once the statue has closed.
@@ -58,14 +59,11 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private EcsFilter<Game.Components.Forge, UpdateInfo>? forgeChanged;
 
-    public StatueScreen()
-        : this(static () => null, static () => null)
-    {
-    }
 
-    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe)
+    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, ShoppingManager shopping)
     {
         this.game = game;
+        this.shopping = shopping;
         this.swipe = swipe;
     }
 
@@ -169,7 +167,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         statContainer ??= root?.Get<ArtifactStatContainer>();
         if (world != null)
         {
-            goldChanges.Take(world.ShoppingManager?.Wallet);
+            goldChanges.Take(shopping.Wallet);
             forgeChanged ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         }
 
@@ -253,7 +251,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private void ViewUpdate()
     {
-        if (goldChanges.Take(game()?.World?.ShoppingManager?.Wallet))
+        if (goldChanges.Take(shopping.Wallet))
         {
             currentTab?.UpdateGold();
         }

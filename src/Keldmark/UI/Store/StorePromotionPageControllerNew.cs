@@ -109,7 +109,7 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         descriptionText.text = UnitCards.Tr(offer.description).ToUpperInvariant();
         if (RewardBase is { } reward)
         {
-            var entries = OfferAlertController.Entries(reward, gameWorld, config, offer.Id, screens);
+            var entries = OfferAlertController.Entries(reward, gameWorld, config, offer.Id, screens, gameWorld.ShoppingManager);
             foreach (var kind in CellOrder)
             {
                 foreach (var entry in entries)

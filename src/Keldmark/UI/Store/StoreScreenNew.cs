@@ -93,8 +93,11 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     private Func<PermanentOfferBackgroungConfig?> permanentBackgrounds = static () => null;
 
-    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null)
+    private readonly ShoppingManager shopping;
+
+    public StoreScreenNew(IGameProvider game, ShoppingManager shopping, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null)
     {
+        this.shopping = shopping;
         this.game = game;
         moneyBoxes = new StoreMoneyBoxTiles(() => ScreenSystem);
         this.swipe = swipe ?? (static () => null);
@@ -318,8 +321,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         SpawnMoneyBoxes();
         offers.Rebuild(args);
         FitPages();
-        var sub = game.World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
-        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
+        var sub = shopping.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
+        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, shopping);
         storeInfoController.UpdateText();
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
@@ -510,7 +513,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     {
         ClearTiles();
         currencyTop = 0;
-        if (game.World is not { } world || game.GameConfiguration is not { } config || world.ShoppingManager is not { } shopping)
+        if (game.World is not { } world || game.GameConfiguration is not { } config)
         {
             return;
         }
@@ -594,7 +597,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     private void SpawnMoneyBoxes()
     {
         moneyBoxes.Clear();
-        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.features.moneyBox is not { } boxes)
+        if (args.IsPurchase || game.World is not { } world || world.GameState?.features.moneyBox is not { } boxes)
         {
             return;
         }

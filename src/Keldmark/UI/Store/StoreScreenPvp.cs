@@ -65,7 +65,13 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private Block? onSuccess;
     private FailBlock? onFail;
 
-    public StoreScreenPvp(IGameProvider game) => this.game = game;
+    private readonly ShoppingManager shopping;
+
+    public StoreScreenPvp(IGameProvider game, ShoppingManager shopping)
+    {
+        this.game = game;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.PvpShop;
 
@@ -229,7 +235,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
             topBarController?.UpdateCurrencies([TopBarController.Currencies.RedCrystals]);
         }
 
-        if (game.World is { } world && world.GameState is { } state && world.ShoppingManager is { } shopping)
+        if (game.World is { } world && world.GameState is { } state)
         {
             var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
             foreach (var item in shopping.Catalogue.ShopItems)
@@ -270,7 +276,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private void SpawnShopItems()
     {
-        if (shopItemsSpawned || game.World is not { } world || world.ShoppingManager is not { } shopping)
+        if (shopItemsSpawned || game.World is not { } world)
         {
             return;
         }
@@ -339,7 +345,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private void UpdateHeader(double crowns)
     {
-        var next = game.World?.ShoppingManager?.Catalogue.ShopItems.Where(static i => i.needCrownsToShop != 0).OrderBy(static i => i.needCrownsToShop)
+        var next = shopping.Catalogue.ShopItems.Where(static i => i.needCrownsToShop != 0).OrderBy(static i => i.needCrownsToShop)
             .FirstOrDefault(i => i.needCrownsToShop > crowns);
         topContainer.gameObject.SetActive(otherItemSpawned && next != null);
         if (next != null)
@@ -458,7 +464,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     /// <summary>A pack for real money, one at a time and a frame later; bought, its red crystals fly to the top bar.</summary>
     private void BuyPack(StoreItemControllerPvp tile, ShopItem item)
     {
-        if (purchasing || game.World?.ShoppingManager is not { } shopping)
+        if (purchasing)
         {
             return;
         }

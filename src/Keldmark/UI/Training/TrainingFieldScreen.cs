@@ -56,8 +56,11 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     private EcsFilter<TrainingField, UpdateInfo>? infoUpdates;
     private TrainingFieldSlot? selectedSlot;
 
-    public TrainingFieldScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, Func<SwipeViewController?>? swipe = null)
+    private readonly ShoppingManager shopping;
+
+    public TrainingFieldScreen(IGameProvider game, ShoppingManager shopping, UnitsViewConfig? viewConfig = null, Func<SwipeViewController?>? swipe = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.viewConfig = viewConfig;
         this.swipe = swipe ?? (static () => null);
@@ -378,7 +381,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             unitList.UpdateData(false);
         }
 
-        if (goldChanges.Take(world.ShoppingManager?.Wallet) && world.GameState?.City?.trainingField is { } field)
+        if (goldChanges.Take(shopping.Wallet) && world.GameState?.City?.trainingField is { } field)
         {
             levelPanel.UpdatePriceInfo(field);
             startPanel.UpdatePrice();

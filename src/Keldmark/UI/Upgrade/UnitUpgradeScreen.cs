@@ -80,10 +80,14 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     private readonly WalletChanges currencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals, CurrencyType.Scrolls);
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
+    private readonly ShoppingManager shopping;
+
     public UnitUpgradeScreen(IGameProvider game, Func<IBattleScreenMap?> map,
+        ShoppingManager shopping,
         WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
         UnitDescriptionLines? descriptions = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.map = map;
         this.camera = camera;
@@ -356,7 +360,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         }
 
-        if (currencyChanges.Take(world.ShoppingManager?.Wallet))
+        if (currencyChanges.Take(shopping.Wallet))
         {
             bar.RecalculateAllGoldInfoUnit();
             ShowNewUnitAlert(CurrentPage);
@@ -578,7 +582,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         var unit = configured;
         if (bar.OpenedPage == UnitPage.MainScrollList && configured != 0)
         {
-            unit = UnitUpgradeTutorial.LessonUnit(step, configured, bar.List.CurrentPageUnitInfoList, world.ShoppingManager?.Gold.Value ?? 0);
+            unit = UnitUpgradeTutorial.LessonUnit(step, configured, bar.List.CurrentPageUnitInfoList, shopping.Gold.Value);
         }
 
         // Nothing the page lists can be hired (or placed): the step counts as done, as for a player who already has the unit.

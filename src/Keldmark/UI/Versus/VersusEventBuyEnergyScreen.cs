@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Versus;
 
@@ -54,8 +55,11 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private Block<bool>? adsReady;
     private bool buttonsBlock;
 
-    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts)
+    private readonly ShoppingManager shopping;
+
+    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.game = game;
         this.adverts = adverts;
     }
@@ -193,7 +197,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     /// <summary>The advert icons: the ready icon (not for a subscriber, who sees the pro mark), else the waiting one.</summary>
     private void CheckAdsState(bool _)
     {
-        var subscribed = World?.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = shopping.IsHaveSubscription;
         proPlane.SetActive(subscribed);
         var ready = adverts?.IsRewardedAdsAvailable ?? false;
         var utils = ScreenSystem?.AdsAnimationUtils;
@@ -239,7 +243,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         }
 
         var price = VersusEnergyRules.Price(settings, index, HappyHour());
-        var crystals = World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero;
+        var crystals = shopping.Crystals;
         if ((game.GameConfiguration?.data.crystals.useCrystalsBuyAlert ?? false) && crystals > price && ScreenSystem is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(price, () => OnTakeCrystals(price));

@@ -104,13 +104,17 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
     private EcsFilter<SecondPassedComponent>? secondPassed;
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="game">The game the screen shows.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="tick">Runs the game's steps when nothing else does (the debug scene's own game).</param>
     /// <param name="viewConfig">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="map">Where the world draws its places on screen (none: no world drawn, no slots laid over it).</param>
-    public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
+    public OlderUpgradeScreen(IGameProvider game, ShoppingManager shopping, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
         Func<IBattleScreenMap?>? map = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.tick = tick;
         this.viewConfig = viewConfig;
@@ -510,7 +514,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world && game.GameConfiguration is { } config)
         {
             towerInfo.SetData(state, tower, config);
-            towerInfo.UpdatePriceInfo(tower, state, world.ShoppingManager?.Gold.Value ?? 0);
+            towerInfo.UpdatePriceInfo(tower, state, shopping.Gold.Value);
         }
     }
 
@@ -672,8 +676,8 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         }
 
-        var goldChanged = goldChanges.Take(world.ShoppingManager?.Wallet);
-        var crystalsChanged = crystalsChanges.Take(world.ShoppingManager?.Wallet);
+        var goldChanged = goldChanges.Take(shopping.Wallet);
+        var crystalsChanged = crystalsChanges.Take(shopping.Wallet);
         if (CurrentPage == UpgradePage.Tower)
         {
             var level = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
