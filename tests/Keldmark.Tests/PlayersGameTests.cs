@@ -351,7 +351,7 @@ public sealed class PlayersGameTests
             Fixture.Settle();
             Screen = Assert.IsType<ManagementScreen>(Fixture.System.CurrentScreen);
             Tower = TowerLevelUpButtonView.Create(Canvas.Create("hud").rectTransform, 6, 60, controller.World!, Config,
-                controller.OnViewUpdate, key => tables.Translate(key));
+                controller.OnViewUpdate, key => tables.Translate(key), controller.GameManager!.Shopping);
         }
 
         /// <summary>The heads-up display's tower button, over the same game.</summary>

@@ -131,7 +131,7 @@ public static class PvpBattleOption
             new ArenaTeam(gs.units.pvpUnitsList, slots).Autocomplete(gs.units.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
         }
 
-        var local = new ArenaSnapshot().GetCurrentPlayer(world, controller.GameManager!.Perks, configuration, controller.Player);
+        var local = new ArenaSnapshot().GetCurrentPlayer(world, controller.GameManager!.Perks, configuration, controller.Player, controller.GameManager.Shopping);
         local.BattlePoints = ArenaPoints.PointsOrZero(local, configuration.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList, units, "Current");
         return local;
     }

@@ -133,10 +133,10 @@ public sealed class AutoPlayScreenTests
         state.features.autoPlay = auto;
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        // A world outside a game: adverts with no ad network,
-        container.Add(new Game.Platform.AdsManager(world));
-        // and a purse of its own, as a detached tower has.
-        container.Add(new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves()));
+        // A world outside a game: a purse of its own, as a detached tower has, and adverts with no ad network.
+        var purse = new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves());
+        container.Add(purse);
+        container.Add(new Game.Platform.AdsManager(world, () => purse));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
         WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(type));

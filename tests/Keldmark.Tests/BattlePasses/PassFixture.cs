@@ -104,7 +104,7 @@ public sealed class PassGame
 
         var registry = GameSystemRegistry.CreateDefault()
             .Replace("BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, feature, s.Shopping))
-            .Replace("BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider) { Region = () => "DE" });
+            .Replace("BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, s.Shopping) { Region = () => "DE" });
         var controller = new GameController { BattlePasses = { BattlePassFeature = feature } };
         string? failure = null;
         await controller.InitGameController(texts, null, _ => { }, new GameControllerServices

@@ -98,7 +98,7 @@ public sealed class ShopGame
 
     public ShopComponent Shop => State.features.shop!;
 
-    public ShoppingManager Wallet => World.ShoppingManager!;
+    public ShoppingManager Wallet => Controller.GameManager!.Shopping;
 
     public static async Task<ShopGame> Create(MemorySaveProvider? saves = null, string? offers = null, string? data = null, LocalStoreStandIn? store = null,
         long now = Now, string? collections = null, string? changingOffers = null)
@@ -830,7 +830,7 @@ public class ShopMetaTests
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
-            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
+            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Shopping) { EndWave = 10 };
             passes.previousBattlePassList.Add(element);
         }
         else

@@ -47,7 +47,7 @@ public sealed class WalletWorld
         World.GameState = State;
         State.features.shop = new ShopComponent();
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
-        Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null);
+        Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null, () => Wallet);
         Experience = new ExperienceManager(World, Configuration, Perks);
         Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves);
         Wallet.JoinSave();
@@ -67,7 +67,7 @@ public sealed class WalletWorld
     public AlertingManager Alerts { get; } = new();
 
     /// <summary>A resources' wallet of this world for the managers that pay resources (the shop here pays none).</summary>
-    public ResourceManager Resources => resources ??= new ResourceManager(World, Alerts, null, Configuration.collections.resources);
+    public ResourceManager Resources => resources ??= new ResourceManager(World, Alerts, null, Configuration.collections.resources, () => Wallet);
 
     private ResourceManager? resources;
 
@@ -331,7 +331,7 @@ public class WalletTests
         var w = new WalletWorld(JObject.Parse($"{{\"gold\": \"{gold}\", \"crystals\": \"10000\"}}"));
         w.State.WaveLevel = 4;
         w.World.TutorialManager!.City.SetTalkAboutMineWarehouse();
-        Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, 1, 1000));
+        Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, 1, 1000, w.Wallet));
     }
 
     [Fact]

@@ -474,7 +474,7 @@ public sealed class FinishBattleScreenTests
             var state = o.Road.State;
             state.features.battlePass ??= new BattlePassComponent();
             var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == TypesOfBattlePass.Game);
-            state.features.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration));
+            state.features.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration, o.Road.Game.Shopping));
             Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
             var start = o.Screen.Badge.Root.transform.position;
             o.Screen.HideScreen();

@@ -53,7 +53,7 @@ public sealed class BattleScreensTests
             Controller.World!.Random = new SeededSource(7);
             Controller.Tick(1f / 60);
             var container = new CompositionRoot("world");
-            var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap() };
+            var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap(), Shopping = () => Controller.GameManager?.Shopping };
             container.Add(context);
             container.Add(Controller.GameManager!.Shopping);
             var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);

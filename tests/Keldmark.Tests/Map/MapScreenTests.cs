@@ -398,13 +398,13 @@ public sealed class MapScreenTests
                 + " 'scrolls': 3, 'portal_keys': [{'type': 2, 'amount': 1}], 'resources': [{'id': 4, 'min': 1, 'max': 2, 'probability': 1}], 'resource_probability': 0.5,"
                 + " 'hell_mode_keys': 1, 'hell_mode_keys_probability': 0.2, 'dices': [{'dices_info': [{'id': 2, 'probability': 1, 'amount': 1}]}]}}"));
             var configuration = g.Controller.GameConfiguration!;
-            string Kinds(bool hard) => string.Join(",", MapRewardCells.For(entity.reward, entity, g.World, configuration, hard)
+            string Kinds(bool hard) => string.Join(",", MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, shopping: g.Game.Shopping)
                 .Select(c => c.Template == RewardCellTemplate.Unit ? "unit" : c.Type.ToString()));
             Assert.Equal("unit,Gold,Crystals,PortalKeys,Resources,Scrolls,HellModeKeys", Kinds(false));
             Assert.Equal("unit,Gold,Crystals,Scrolls,PortalKeys,Resources,Dice", Kinds(true));
             g.State.units.unlockUnits.Add(777); // a unit the player has is not offered
             Assert.StartsWith("Gold,", Kinds(false));
-            var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == RewardItemType.Dice);
+            var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true, shopping: g.Game.Shopping).Single(c => c.Type == RewardItemType.Dice);
             Assert.Equal(2, dice.DiceId);
         }
     }
@@ -420,7 +420,7 @@ public sealed class MapScreenTests
             var tickets = new RouletteTicketsConfig();
             tickets.rouletteGridTicketsList.Add(new() { season = 1, rewardImage = "check" });
             tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
-            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
+            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets, shopping: g.Game.Shopping);
             var roulette = g.World.Roulette = RouletteFeature.Standalone(
                 new RouletteConfig { ElementConfigs = [new() { Id = 1 }, new() { Id = 2 }] }, () => g.World.TotalTime()); // no season yet
 

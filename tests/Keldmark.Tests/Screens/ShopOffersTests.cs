@@ -397,7 +397,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void TheSkinsItemIsReportedAsAProductViewFromThisScreen()
     {
-        game.World!.AnalyticsManager = new AnalyticsManager(game.World, game.GameConfiguration!, new PlayerTower.DetachedSaves());
+        game.World!.AnalyticsManager = new AnalyticsManager(game.World, game.GameConfiguration!, new PlayerTower.DetachedSaves(), game.Wallet);
         var recorder = AnalyticsRecorder.Attach(game.World);
         ShowSkin(2, single: true);
         var (product, referrer) = Assert.Single(recorder.Service.ProductViews);
@@ -432,7 +432,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void ASkinSoldForRedCrystalsShowsOnlyTheRedCrystalsCounterAndItsButtonFollowsTheBalance()
     {
-        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null);
+        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null, shopping: game.Wallet);
         game.World!.PVPEventManager = pvp;
         pvp.AddRedCrystals(new CurrencyAmount(10));
         var s = ShowSkin(4, single: true); // 30 red crystals

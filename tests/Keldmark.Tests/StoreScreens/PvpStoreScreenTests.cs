@@ -35,7 +35,7 @@ public sealed class PvpStoreScreenTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = ShopOffersGame.WithData(", 'number_showing_locked_units': 2", Goods);
-        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null);
+        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null, shopping: game.Wallet);
         game.World!.PVPEventManager = pvp;
         pvp.AddCrowns(new CurrencyAmount(120));
         var container = new CompositionRoot("pvp-store-tests");

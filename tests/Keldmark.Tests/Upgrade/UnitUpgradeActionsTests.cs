@@ -61,7 +61,7 @@ public sealed class UnitUpgradeActionsTests
                     Yes = yes;
                 },
                 BackToMainList = () => Opened.Add("list"),
-            });
+            }, W.Wallet.Wallet);
         }
 
         private Slot NewSlot(TypesOfSlots.Type type, int cell)

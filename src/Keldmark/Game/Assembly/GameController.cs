@@ -174,7 +174,7 @@ public sealed class GameController : IGameProvider
         {
             playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig,
                 services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory),
-                gameManager.ClanPerks);
+                gameManager.ClanPerks, gameManager.Shopping);
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
             // With a game server the hell-mode tops and the arena come from it; other players' profiles stay plain
@@ -218,7 +218,7 @@ public sealed class GameController : IGameProvider
         CreateGame(unitsConfig, null);
         playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, configuration, unitsConfig,
             services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new MemoryPrivateKeyStore(),
-            gameManager.ClanPerks);
+            gameManager.ClanPerks, gameManager.Shopping);
         playersManager.UpdatePlayer();
         gameManager.World.GamePlayersManager = playersManager;
     }

@@ -80,6 +80,9 @@ public sealed class GameManager : IGameManager, ISaveable
             ? SaveSystemsManager.FromText(text, saveManager)
             : new SaveSystemsManager(entry?.data, saveManager, actualTime);
         StatsManager? stats = null;
+        // The managers made before the shop reach it through this, once it is made below.
+        ShoppingManager? shop = null;
+        Func<ShoppingManager?> shopping = () => shop;
         world = new GameWorld(w => stats = new StatsManager(w, gameConfiguration))
         {
             // The systems made below draw their own generators' seeds from it as they are made.
@@ -97,23 +100,23 @@ public sealed class GameManager : IGameManager, ISaveable
         Alerts = new AlertingManager();
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
-            gameConfiguration.collections.resources);
-        Rewards = new RewardedManager(world, Resources, gameConfiguration);
-        HellMode = new HellModeManager(gameProvider, world);
+            gameConfiguration.collections.resources, shopping);
+        Rewards = new RewardedManager(world, Resources, gameConfiguration, shopping);
+        HellMode = new HellModeManager(gameProvider, world, shopping);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         PerksManager? perks = null;
         Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level));
         // The perks read their save now; their system keeps them in the save at its place among the keys.
-        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager));
+        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager), shopping);
         Experience = new ExperienceManager(world, gameConfiguration, Perks);
-        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration);
+        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration, shopping);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
-        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts);
-        Ads = new AdsManager(world, adverts);
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, shopping);
+        Ads = new AdsManager(world, shopping, adverts);
         // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
-        Shopping = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
+        Shopping = shop = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
         world.ShoppingManager = Shopping;
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
@@ -153,10 +156,10 @@ public sealed class GameManager : IGameManager, ISaveable
 
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
         world.Battle.Tutorial = world.TutorialManager.State;
-        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
-        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager);
+        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager, Shopping);
+        world.VersusEventManager = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, saveSystemsManager, Shopping);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
-            arena ?? new UnavailableGameServerArena(), world.ActualTime);
+            arena ?? new UnavailableGameServerArena(), world.ActualTime, Shopping);
         HellMode.JoinSave(saveSystemsManager);
         Badges.JoinSave(saveSystemsManager);
         // The player record carries the badges to the other players; the storage keeps its own copy.

@@ -99,7 +99,7 @@ public sealed class GameSystemRegistry
                 Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Shopping)),
                 Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Shopping)),
                 Place(s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Stats, s.FloorSkillConfig)),
-                Place(s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider)),
+                Place(s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, s.Shopping)),
             ],
             click:
             [
@@ -127,7 +127,7 @@ public sealed class GameSystemRegistry
                 Place(s => new SlowExitFromPauseSystem(s.World, s.Configuration)),
                 Place(s => new UpdateValueSystem(s.World)),
                 Place(s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration)),
-                Place(s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration)),
+                Place(s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration, s.Shopping)),
                 Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.HellMode, s.ClanPerks, s.Perks, s.UnitsConfig, s.Shopping)),
                 Place(s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration, s.Shopping)),
                 Place(s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration)),

@@ -4,11 +4,12 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
 /// <summary>Builds the right kind of element from a pass record or from a saved element.</summary>
-public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature)
+public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature, ShoppingManager shopping)
 {
     private const string LogTag = "BattlePassBuilder";
 
@@ -18,7 +19,7 @@ public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameCon
         BattlePassElementBase? element = node.Get("type").AsInt(1) switch
         {
             2 => new CoreBattlePassElement(node, gameConfiguration, world, feature),
-            1 => new BattlePassElement(node, gameConfiguration, world),
+            1 => new BattlePassElement(node, gameConfiguration, world, shopping),
             _ => null,
         };
         return Kept(element, node.Get("current_battle_pass").AsInt());
@@ -27,7 +28,7 @@ public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameCon
     public BattlePassElementBase? BuildBattlePass(BattlePassBase baseData) => Kept(baseData.type switch
     {
         TypesOfBattlePass.Core => new CoreBattlePassElement(baseData, world, gameConfiguration, feature),
-        TypesOfBattlePass.Game => new BattlePassElement(baseData, world, gameConfiguration),
+        TypesOfBattlePass.Game => new BattlePassElement(baseData, world, gameConfiguration, shopping),
         _ => null,
     }, baseData.Id);
 

@@ -17,9 +17,12 @@ public sealed class BattlePassElement : BattlePassElementBase
 {
     private const string LogTag = "BattlePassElement";
 
-    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration)
+    private readonly ShoppingManager shopping;
+
+    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, ShoppingManager shopping)
         : base(baseData, world, gameConfiguration)
     {
+        this.shopping = shopping;
         CurrentBattlePassBase = baseData;
         Time = baseData.time;
         EndTime = baseData.endTime;
@@ -31,9 +34,10 @@ public sealed class BattlePassElement : BattlePassElementBase
         }
     }
 
-    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world)
+    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, ShoppingManager shopping)
         : base(save, gameConfiguration, world)
     {
+        this.shopping = shopping;
         var stageId = save.Get("current_battle_pass_wave").AsInt();
         CurrentBattlePassWave = stageId != 0 ? CurrentBattlePassBase?.battlePassWaves.Find(w => w.Id == stageId) : null;
         ReadInts(save.Get("free_rewards_taken"), FreeRewardsTaked);
@@ -186,7 +190,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             return;
         }
 
-        var subscription = world.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscription = shopping.IsHaveSubscription;
         foreach (var stage in Stages)
         {
             var number = WaveNumber(stage);
@@ -261,7 +265,7 @@ public sealed class BattlePassElement : BattlePassElementBase
         {
             if (cTakeReward.withPay)
             {
-                world.ShoppingManager?.TakeCrystals(pass.takeAllRewardPrice, TakeAllRewards);
+                shopping.TakeCrystals(pass.takeAllRewardPrice, TakeAllRewards);
             }
             else
             {
@@ -397,7 +401,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             return;
         }
 
-        world.ShoppingManager?.TakeCrystals(current.skipPrice, () =>
+        shopping.TakeCrystals(current.skipPrice, () =>
         {
             if (CurrentBattlePassWave != current)
             {
@@ -443,7 +447,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             : (replaced ? stage.replaceFreeReward : stage.freeReward);
         var key = stage.GetWaveBaseKey(pass) + (passTrack ? "_pass" : "_free");
         var waveLevel = pass.usePoints ? State?.WaveLevel ?? 0 : number;
-        world.ShoppingManager?.ApplyReward(reward, key, waveLevel, 0, new RewardModifiers(), null, false, 1f);
+        shopping.ApplyReward(reward, key, waveLevel, 0, new RewardModifiers(), null, false, 1f);
         (passTrack ? PassRewardsTaked : FreeRewardsTaked).Add(stage.Id);
     }
 

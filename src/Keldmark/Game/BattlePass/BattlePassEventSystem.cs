@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -27,8 +28,11 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     private bool checkedAfterInitialize;
     private string? region;
 
-    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider)
+    private readonly ShoppingManager shopping;
+
+    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         configuration = gameConfiguration;
@@ -105,7 +109,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         foreach (var i in takeRewards)
         {
             var request = takeRewards.Get2(i);
-            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, IsItemOpen);
+            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, shopping, IsItemOpen);
             world.RemoveComponent<TakeRewardComponent>(takeRewards.GetEntity(i));
         }
     }

@@ -54,7 +54,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         this.configuration = configuration;
         this.saveManager = saveManager;
         CoreFeature = coreFeature;
-        builder = new BattlePassBuilder(world, configuration, coreFeature);
+        builder = new BattlePassBuilder(world, configuration, coreFeature, shopping);
         wins = world.GetFilter<EcsFilter<BattlePassComponent, Win>>();
         passes = world.GetFilter<EcsFilter<BattlePassComponent>>();
         offlineTicks = world.GetFilter<EcsFilter<BattlePassComponent, OfflineTick>>();
@@ -513,7 +513,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        var element = new BattlePassElement(pass, world, configuration);
+        var element = new BattlePassElement(pass, world, configuration, shopping);
         var stageId = saved.Get("current_battle_pass_wave").AsInt();
         element.CurrentBattlePassWave = stageId != 0 ? pass.battlePassWaves.Find(w => w.Id == stageId) : null;
         Ints(saved.Get("free_rewards_taken"), element.FreeRewardsTaked);

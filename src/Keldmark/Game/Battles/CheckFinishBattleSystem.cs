@@ -53,7 +53,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         this.unitsConfig = unitsConfig;
         this.random = random ?? new Random();
         finished = world.GetFilter<EcsFilter<FinishBattle>>();
-        cleanUp = new BattleCleanUp(world, configuration);
+        cleanUp = new BattleCleanUp(world, configuration, shopping);
     }
 
     public BattleCleanUp CleanUp => cleanUp;

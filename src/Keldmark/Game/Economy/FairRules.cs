@@ -17,20 +17,15 @@ public static class FairRules
     public static bool IsRealMoney(ShopItem item) => !string.IsNullOrEmpty(item.iap);
 
     /// <summary>The shop item shown and sold for <paramref name="item"/>; <paramref name="boughtShopItemId"/> is 0 while it is not bought.</summary>
-    public static ShopItem? ShopItemFor(GameWorld world, FairItemBase item, int boughtShopItemId)
+    public static ShopItem? ShopItemFor(GameWorld world, FairItemBase item, int boughtShopItemId, ShoppingManager shopping)
     {
-        if (world.ShoppingManager is not { } shopping)
-        {
-            return null;
-        }
-
         if (boughtShopItemId != 0)
         {
             return shopping.Catalogue.GetShopItemById(boughtShopItemId);
         }
 
         var main = shopping.Catalogue.GetShopItemById(item.shopItemId);
-        if (main != null && CanTakeMainReward(world, main))
+        if (main != null && CanTakeMainReward(world, main, shopping))
         {
             return main;
         }
@@ -42,7 +37,7 @@ public static class FairRules
     /// False when the main reward would give nothing new: a unit or one of its units already owned, a tower skin
     /// owned, subscription time or auto-play tries for a subscriber, or artifacts that were promised and already made.
     /// </summary>
-    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
+    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem, ShoppingManager shopping)
     {
         if (shopItem.shopItemReward is not { } r || world.GameState is not { } gs)
         {
@@ -64,7 +59,7 @@ public static class FairRules
             return false;
         }
 
-        if ((r.subTime > 0 || r.autoPlayTries > 0) && world.ShoppingManager?.IsHaveSubscription == true)
+        if ((r.subTime > 0 || r.autoPlayTries > 0) && shopping.IsHaveSubscription)
         {
             return false;
         }

@@ -138,7 +138,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var season = fair.currentSeason;
         var onSale = fair.canByItemId;
         var item = seasons.FirstOrDefault(s => s.Id == season)?.fairItemBaseList.Find(i => i.Id == onSale);
-        if (item == null || FairRules.ShopItemFor(world, item, 0) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.Completion.TakeLateShopItemPurchase(sold.id))
+        if (item == null || FairRules.ShopItemFor(world, item, 0, shopping) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.Completion.TakeLateShopItemPurchase(sold.id))
         {
             return;
         }
@@ -263,7 +263,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var onFail = request.OnFail;
         var season = seasons.FirstOrDefault(s => s.Id == fair.currentSeason);
         var item = season?.fairItemBaseList.Find(i => i.Id == fair.canByItemId);
-        var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0);
+        var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0, shopping);
         if (item == null || sold == null)
         {
             Logger.Warning("FairSystem", "A fair purchase was asked while no item can be bought: nothing charged.");

@@ -15,8 +15,9 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// the reward variant of the player's purchaser segment, the tower skins it draws, the artifacts it promises, and the
 /// alternative tried when it does not open.
 /// </summary>
-internal sealed class OfferAdmission(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, Random random)
-    : ShopOfferPart(world, configuration, offers, windows)
+internal sealed class OfferAdmission(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, Random random,
+    ShoppingManager wallet)
+    : ShopOfferPart(world, configuration, offers, windows, wallet)
 {
     private readonly List<int> candidates = new();
 
@@ -96,7 +97,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
         }
 
         CraftAhead(offer, reward);
-        world.ShoppingManager?.OnOfferAppear.OnNext(Shop);
+        shopping.OnOfferAppear.OnNext(Shop);
         return AlternativeOfferReason.OfferAdded;
     }
 
@@ -142,7 +143,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
 
         Shop.offerPurchareTypeDictionary[offer.Id] = reward.userType;
         CraftAhead(offer, reward);
-        world.ShoppingManager?.OnOfferAppear.OnNext(Shop);
+        shopping.OnOfferAppear.OnNext(Shop);
         return AlternativeOfferReason.OfferAdded;
     }
 

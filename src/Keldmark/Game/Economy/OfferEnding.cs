@@ -15,8 +15,9 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// How offers end: their timers and the shop's other timers counted down, the offers that last until their pop-up
 /// closes, and the check that ends an open offer the player can no longer use (an owned unit or skin, a subscription).
 /// </summary>
-internal sealed class OfferEnding(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission)
-    : ShopOfferPart(world, configuration, offers, windows)
+internal sealed class OfferEnding(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
+    ShoppingManager wallet)
+    : ShopOfferPart(world, configuration, offers, windows, wallet)
 {
     private readonly List<int> keys = new();
     private readonly List<int> collected = new();
@@ -71,7 +72,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
             shop.buyByCrystalsAndGoldTimer -= removeTime;
         }
 
-        if (shop.crystalsSubTimer > 0 && world.ShoppingManager is { IsInitialized: true, HasStoreSubscription: false } shopping)
+        if (shop.crystalsSubTimer > 0 && shopping is { IsInitialized: true, HasStoreSubscription: false })
         {
             shop.crystalsSubTimer -= removeTime;
             if (shop.crystalsSubTimer <= 0)
@@ -342,7 +343,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
     {
         if (any)
         {
-            world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
+            shopping.OnOfferEnd.OnNext(R3.Unit.Default);
         }
     }
 

@@ -26,8 +26,8 @@ internal sealed class OfferTriggers : ShopOfferPart
     private bool startupTested;
 
     internal OfferTriggers(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
-        IGameProvider? gameProvider)
-        : base(world, configuration, offers, windows)
+        IGameProvider? gameProvider, ShoppingManager wallet)
+        : base(world, configuration, offers, windows, wallet)
     {
         this.admission = admission;
         this.gameProvider = gameProvider;

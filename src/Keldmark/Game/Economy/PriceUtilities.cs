@@ -83,9 +83,9 @@ public static class PriceUtilities
 
     /// <summary>The general test, the crystals for the missing gold held, and the gold held at least the configured share of the price.</summary>
     public static bool IsCanUseCrystalsAndGoldBuy(GameWorld world, GameConfiguration configuration, CurrencyAmount needCrystalsPriceToAddGold,
-        CurrencyAmount goldFullPrice)
+        CurrencyAmount goldFullPrice, ShoppingManager? wallet)
     {
-        if (!IsCanUseCrystalsAndGoldBuy(world, configuration) || world.ShoppingManager is not { } wallet)
+        if (!IsCanUseCrystalsAndGoldBuy(world, configuration) || wallet == null)
         {
             return false;
         }

@@ -58,9 +58,9 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             windows[offer.Id] = DateWindow.Parse(offer.startDateTime, offer.endDateTime, ConfigurationFiles.Offers + " offers id " + offer.Id + " trigger");
         }
 
-        admission = new OfferAdmission(world, configuration, offers, windows, random);
-        ending = new OfferEnding(world, configuration, offers, windows, admission);
-        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider);
+        admission = new OfferAdmission(world, configuration, offers, windows, random, shopping);
+        ending = new OfferEnding(world, configuration, offers, windows, admission, shopping);
+        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, shopping);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         afterRenewRequests = world.GetFilter<EcsFilter<ShopComponent, CheckAfterRenewOffers>>();
         mapWins = world.GetFilter<EcsFilter<ShopComponent, CheckAfterMapEntityWinOffers>>();

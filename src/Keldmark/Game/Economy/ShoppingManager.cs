@@ -443,7 +443,7 @@ public sealed class ShoppingManager
         if (tryToUseCrystals && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration))
         {
             var price = Catalogue.CrystalsPriceOfMissingGold(missing);
-            if (price is { } p && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, amount))
+            if (price is { } p && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, amount, this))
             {
                 return TakeCrystals(p, () =>
                 {
@@ -490,7 +490,7 @@ public sealed class ShoppingManager
         void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, Retry, onFail);
 
         if (PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration) && Catalogue.CrystalsPriceOfMissingGold(missing) is { } p
-            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, goldAmount))
+            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, goldAmount, this))
         {
             TakeCrystals(p, () =>
             {

@@ -30,8 +30,11 @@ public sealed class DailyEventManager
     private float retryIn = -1;
     private int retries;
 
-    public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration)
+    private readonly Func<ShoppingManager?> shopping;
+
+    public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, Func<ShoppingManager?> shopping)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.badges = badges;
@@ -259,7 +262,7 @@ public sealed class DailyEventManager
 
     private RewardItem? Pay(ClanDailyEventChestBase? chest, int artifactsLevel) => chest == null
         ? null
-        : world.ShoppingManager?.ApplyReward(chest.reward, ArtifactsKey(artifactsLevel), 0, 0,
+        : shopping()?.ApplyReward(chest.reward, ArtifactsKey(artifactsLevel), 0, 0,
             new RewardModifiers(goldModifier: world.GameState?.factors.clanEventGoldFactor ?? 1f), null, false, 1f);
 
     /// <summary>The key of the artifacts rolled in advance for chest <paramref name="id"/>.</summary>

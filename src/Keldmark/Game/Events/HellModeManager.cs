@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -28,9 +29,12 @@ public sealed class HellModeManager
     private double hellPointsRecord;
     private int hellModeKeys;
 
+    private readonly Func<ShoppingManager?> shopping;
+
     /// <remarks>The keys, dice and record are none until <see cref="JoinSave"/> reads them.</remarks>
-    public HellModeManager(IGameProvider gameProvider, GameWorld world)
+    public HellModeManager(IGameProvider gameProvider, GameWorld world, Func<ShoppingManager?> shopping)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
     }
@@ -195,7 +199,7 @@ public sealed class HellModeManager
         {
             ShopTypeForDicesSection.Unit => !gs.units.availableUnits.ContainsKey(reward.AdditionalInfo.unitId),
             ShopTypeForDicesSection.Artifact => !ExistsArtifact(diceRarity, rewardId),
-            ShopTypeForDicesSection.AutoPlay or ShopTypeForDicesSection.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
+            ShopTypeForDicesSection.AutoPlay or ShopTypeForDicesSection.SubTime => shopping()?.IsHaveSubscription != true,
             ShopTypeForDicesSection.TowerSkin => !gs.visuals.unlockedVisualIds.Contains(reward.AdditionalInfo.towerSkinVisualId),
             ShopTypeForDicesSection.FloorTowerSkin => !gs.visuals.unlockedFloorVisualIds.Contains(reward.AdditionalInfo.floorTowerVisualId),
             _ => true,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -21,18 +22,20 @@ public sealed class VersusEnergyPurchase
 
     private readonly GameWorld world;
     private readonly AdsManager adverts;
+    private readonly ShoppingManager shopping;
 
-    public VersusEnergyPurchase(GameWorld world, AdsManager adverts)
+    public VersusEnergyPurchase(GameWorld world, AdsManager adverts, ShoppingManager shopping)
     {
         this.world = world;
         this.adverts = adverts;
+        this.shopping = shopping;
     }
 
     /// <summary>Refills the energy to its maximum for <paramref name="price"/> crystals.</summary>
     public void BuyFullForCrystals(CurrencyAmount price, Action<Outcome, long, string?> done)
     {
         var once = Once(done);
-        if (world.VersusEventManager is not { } manager || world.ShoppingManager is not { } shop)
+        if (world.VersusEventManager is not { } manager)
         {
             Fail(once, -1, "no versus event is running");
             return;
@@ -40,7 +43,7 @@ public sealed class VersusEnergyPurchase
 
         manager.GetMainInfo(_ =>
         {
-            shop.TakeCrystals(price, () =>
+            shopping.TakeCrystals(price, () =>
             {
                 manager.BuyFullEnergy(_ =>
                 {
@@ -49,7 +52,7 @@ public sealed class VersusEnergyPurchase
                 }, (code, message) =>
                 {
                     // The energy was refused: the crystals come back.
-                    shop.AddCrystals(price);
+                    shopping.AddCrystals(price);
                     Fail(once, code, message);
                 });
             }, (code, message) => Fail(once, code, message), () => once(Outcome.NotEnoughCrystals, 0, null));

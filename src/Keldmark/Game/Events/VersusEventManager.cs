@@ -39,8 +39,11 @@ public sealed class VersusEventManager
     private float retryIn = -1;
     private Action? retry;
 
-    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    private readonly ShoppingManager shopping;
+
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.badges = badges;
@@ -439,10 +442,9 @@ public sealed class VersusEventManager
             gs.events.versusEventTowersTakenDict[versusType] = ++taken;
         }
 
-        var shop = world.ShoppingManager;
-        var item = chest == null ? null : shop?.ApplyReward(chest.reward, ArtifactsKey(chest.clanPlace), 0, 0,
+        var item = chest == null ? null : shopping.ApplyReward(chest.reward, ArtifactsKey(chest.clanPlace), 0, 0,
             new RewardModifiers(goldModifier: gs.factors.clanEventGoldFactor), null, false, 1f);
-        if (extra != null && shop?.ApplyReward(extra, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f) is { } bonus)
+        if (extra != null && shopping.ApplyReward(extra, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f) is { } bonus)
         {
             item = item == null ? bonus : item + bonus;
         }

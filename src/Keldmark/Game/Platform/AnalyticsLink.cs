@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Time;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -13,4 +14,7 @@ public sealed class AnalyticsLink
     public ChronometerFeature? Chronometer { get; set; }
 
     public CoreDefaultsFeature? CoreDefaults { get; set; }
+
+    /// <summary>The wallet whose balances, subscription and purchaser segment the events carry; none: zero and a newcomer.</summary>
+    public ShoppingManager? Shopping { get; init; }
 }

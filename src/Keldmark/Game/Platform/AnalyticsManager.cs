@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -44,8 +45,8 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// <summary>The screens' and interface's events.</summary>
     public readonly ScreenAnalytics screens;
 
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
-        : base(world, gameConfiguration, new AnalyticsLink())
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, ShoppingManager? shopping = null)
+        : base(world, gameConfiguration, new AnalyticsLink { Shopping = shopping })
     {
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
         Feature = features.Analytics();
@@ -271,7 +272,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
 
         feature.UserProfile.AddNumberToUserProfile("revenue", state.store.renewieCount);
         feature.UserProfile.AddNumberToUserProfile("skin_id", state.MyArmy?.Tower?.visualId ?? 0);
-        feature.UserProfile.AddBoolToUserProfile("subscription", world.ShoppingManager?.IsHaveSubscription ?? false);
+        feature.UserProfile.AddBoolToUserProfile("subscription", Link.Shopping?.IsHaveSubscription ?? false);
         feature.UserProfile.AddBoolToUserProfile("pushes_enable", pushesEnabled);
         feature.UserProfile.AddNumberToUserProfile("ads_view", state.store.adsViewCount);
         feature.UserProfile.AddNumberToUserProfile("wave_level", state.WaveLevel);

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 
@@ -23,8 +24,10 @@ public sealed class ArenaSnapshot
     /// <param name="perks">The player's perks, whose levels the record carries.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="player">The local player; none before there is one.</param>
+    /// <param name="shopping">The wallet, whose subscription the record shows.</param>
     /// <param name="onRebuilt">Called after a rebuild (the game then uploads the player when the configuration asks for it).</param>
-    public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player, Action? onRebuilt = null)
+    public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player, ShoppingManager shopping,
+        Action? onRebuilt = null)
     {
         if (current != null && !IsUpdateCurrentTower(gameWorld, perks, player))
         {
@@ -34,7 +37,7 @@ public sealed class ArenaSnapshot
         }
 
         world = gameWorld;
-        current = Build(gameWorld, perks, configuration, player);
+        current = Build(gameWorld, perks, configuration, player, shopping);
         onRebuilt?.Invoke();
         return current;
     }
@@ -78,7 +81,7 @@ public sealed class ArenaSnapshot
         return false;
     }
 
-    private static KeldmarkServerPlayer Build(GameWorld world, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player)
+    private static KeldmarkServerPlayer Build(GameWorld world, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player, ShoppingManager shopping)
     {
         var gs = world.GameState!;
         var tower = gs.MyArmy?.Tower;
@@ -87,7 +90,7 @@ public sealed class ArenaSnapshot
             Id = string.IsNullOrEmpty(player?.Id) ? LocalPlayerId : player.Id,
             Icon = player?.Icon ?? string.Empty,
             Nick = player?.Nick ?? string.Empty,
-            SubscriptionId = world.ShoppingManager?.IsHaveSubscription == true ? player?.SubscriptionId ?? "local" : null,
+            SubscriptionId = shopping.IsHaveSubscription ? player?.SubscriptionId ?? "local" : null,
             ActiveBadge = player?.ActiveBadge,
             WaveLevel = gs.WaveLevel,
             TowerLevel = tower?.cLevel?.level ?? 0,

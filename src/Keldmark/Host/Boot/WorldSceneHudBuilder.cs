@@ -70,6 +70,7 @@ internal sealed class WorldSceneHudBuilder
         var context = new BattleHudContext(() => WorldSceneController.FindGame()?.World, configuration, player.UnitsConfig)
         {
             Map = () => view.World.ScreenMap,
+            Shopping = () => WorldSceneController.FindGame()?.GameManager?.Shopping,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
             TutorialCamera = view.Views?.LessonCamera(),
             FloorScrollCamera = view.Views?.FloorCamera,

@@ -53,7 +53,7 @@ public static class WorldScreenCatalogue
             d.Optional<WorldSceneView>()))),
         new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>(), d.Require<ShoppingManager>())),
         new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
-        new(ScreenType.AllInOneManagement, d => new AllInOneManagementScreen(d.Require<IGameProvider>(), null,
+        new(ScreenType.AllInOneManagement, d => new AllInOneManagementScreen(d.Require<IGameProvider>(), d.Require<ShoppingManager>(), null,
             () => d.Optional<WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>(), d.Require<ShoppingManager>())),
         new(ScreenType.SkillCast, d => new SkillCastScreen(d.Require<BattleHudContext>())),

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -66,11 +67,12 @@ public sealed class WorldOffersController : IDisposable
     /// <param name="conditions">When the world is quiet enough for an offer to open.</param>
     /// <param name="world">The game's world, once there is one.</param>
     /// <param name="configuration">The game's configuration, once there is one.</param>
+    /// <param name="shopping">The game's wallet, whose subscription's lapse opens the renewal offer, once there is one.</param>
     /// <param name="viewUpdate">The game's step (its view update); without it <see cref="ViewUpdate"/> is the caller's to run.</param>
     /// <param name="startUpOffers">Whether the offers the shop opens at start open by themselves; without it they are only
     /// marked looked at (so the alerts held for them follow) and wait on the store's offers page.</param>
     public WorldOffersController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
-        Observable<Unit>? viewUpdate = null, bool startUpOffers = true)
+        Func<ShoppingManager?> shopping, Observable<Unit>? viewUpdate = null, bool startUpOffers = true)
     {
         this.startUpOffers = startUpOffers;
         this.screens = screens;
@@ -92,7 +94,7 @@ public sealed class WorldOffersController : IDisposable
 
         // A subscription that lapses while the game runs: its renewal offer (when the daily-login calendar's opener,
         // which looks first, has not already shown it).
-        subscriptionChanges = world()?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.RenewalOnChange());
+        subscriptionChanges = shopping()?.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.RenewalOnChange());
     }
 
     /// <summary>Seconds of quiet before the renewal offer of a subscription found lapsed at start opens.</summary>

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -29,6 +30,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private const int TabColumns = 3, TabRows = 3;
 
     private readonly IGameProvider game;
+    private readonly ShoppingManager shopping;
     private readonly Func<string, string> localize;
     private readonly PreviewTexturePool pictures = new();
     private readonly List<AllInOnePage> pages = new();
@@ -39,11 +41,13 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private readonly Func<SwipeViewController?>? swipe;
 
     /// <param name="game">The game the screen shows.</param>
+    /// <param name="shopping">The wallet and the shop the screen's pages read and buy through.</param>
     /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="swipe">The world's camera switch, which the castle page's way to the looks takes to the tower.</param>
-    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null)
+    public AllInOneManagementScreen(IGameProvider game, ShoppingManager shopping, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null)
     {
         this.game = game;
+        this.shopping = shopping;
         this.localize = localize ?? UnitCards.Tr;
         this.swipe = swipe;
     }
@@ -183,7 +187,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private void FillPagesWithData()
     {
         units = UnitViews();
-        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage,
+        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage, shopping,
             services?.Container?.Get<ArtifactStatContainer>(), (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
             services?.Container?.Get<SkillAttackTypeDescConfig>());
         foreach (var page in pages)

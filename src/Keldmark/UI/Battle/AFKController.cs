@@ -29,7 +29,7 @@ public sealed class AFKController
     /// <param name="anyScreenOpen">Whether a screen is open over the world (no hint meanwhile).</param>
     /// <param name="atMainPosition">Whether the camera is at its main place; it is asked to go there before a hint.</param>
     /// <param name="showHint">Opens the message-with-pointer screen with the hint.</param>
-    /// <param name="gold">The player's gold; none: the game's shop.</param>
+    /// <param name="gold">The player's gold; none: no gold.</param>
     public AFKController(GameWorld world, Data data, Func<bool> anyScreenOpen, Func<bool> atMainPosition, Action<TutorialScreenDataContainer> showHint,
         Func<double>? gold = null)
     {
@@ -38,7 +38,7 @@ public sealed class AFKController
         this.anyScreenOpen = anyScreenOpen;
         this.atMainPosition = atMainPosition;
         this.showHint = showHint;
-        this.gold = gold ?? (() => world.ShoppingManager?.Gold.Value ?? 0);
+        this.gold = gold ?? (static () => 0);
         TimeForAfk = data.visits.timeToGoAFK;
     }
 

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -54,6 +55,7 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     private readonly GameWorld world;
+    private readonly ShoppingManager? shopping;
     private readonly Data data;
     private readonly IBattleTutorialHost host;
     private readonly TutorialThresholds thresholds;
@@ -78,9 +80,10 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
-    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host)
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, ShoppingManager? shopping = null)
     {
         this.world = world;
+        this.shopping = shopping;
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
@@ -340,7 +343,7 @@ public sealed class BattleViewTutorialController : IDisposable
             AnyFloorLevelled = anyLevelled,
             ModuleForTowerUnlocked = state.units.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
             AutoPlayTryCount = state.features.autoPlay?.autoPlayTryCount ?? 0,
-            Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
+            Subscribed = shopping?.IsHaveSubscription ?? false,
             HasBattlePass = state.features.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
             DailyLoginActive = world.DailyLogin?.IsDailyLoginActive ?? false,

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
@@ -34,6 +35,7 @@ public sealed class DailyLoginAlertController : IDisposable
     private readonly ScreenSystem screens;
     private readonly QuietMomentConditions conditions;
     private readonly Func<GameWorld?> world;
+    private readonly Func<ShoppingManager?> shopping;
     private readonly Func<GameConfiguration?> configuration;
     private readonly Func<bool> sceneActive;
     private readonly IDisposable initialized;
@@ -51,11 +53,13 @@ public sealed class DailyLoginAlertController : IDisposable
     /// <param name="conditions">When the world is quiet enough for the alert to open.</param>
     /// <param name="world">The game's world, once there is one.</param>
     /// <param name="configuration">The game's configuration, once there is one.</param>
+    /// <param name="shopping">The game's wallet, whose subscription's lapse offers the renewal, once there is one.</param>
     /// <param name="sceneActive">Whether the scene the controller was made in is still the active one.</param>
     public DailyLoginAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world,
-        Func<GameConfiguration?> configuration, Func<bool> sceneActive)
+        Func<GameConfiguration?> configuration, Func<bool> sceneActive, Func<ShoppingManager?> shopping)
     {
         this.screens = screens;
+        this.shopping = shopping;
         this.conditions = conditions;
         this.world = world;
         this.configuration = configuration;
@@ -66,7 +70,7 @@ public sealed class DailyLoginAlertController : IDisposable
             {
                 self.IsInitialized = true;
                 self.sinceCheck = 0;
-                self.subscription = self.world()?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(self, static (had, s) => s.OnRenewSubOffer(had));
+                self.subscription = self.shopping()?.IsHaveSubscriptionObservable.Subscribe(self, static (had, s) => s.OnRenewSubOffer(had));
             }
         });
     }

@@ -146,7 +146,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
         this.rate = rate ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<RateFeature>() : null);
-        subHint = new FinishSubHint(game, this.available, () => ScreenSystem);
+        subHint = new FinishSubHint(game, this.available, () => ScreenSystem, shopping);
         versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
         cameraReturn = new FinishCameraReturn(this.camera, () => opening, After);
@@ -249,7 +249,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
         chest = new FinishGoldChest(game, adverts, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
-            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription);
+            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription, shopping);
     }
 
     private static string Localize(string key) => LocalizationTables.Instance.Translate(key);
@@ -740,7 +740,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CloseCurrentScreen();
         if (world != null)
         {
-            _ = AppTrackingRequests.AfterBattle(world, adverts, game.GameConfiguration);
+            _ = AppTrackingRequests.AfterBattle(world, adverts, game.GameConfiguration, shopping);
         }
 
         if (askRating && rate() is { } rating)

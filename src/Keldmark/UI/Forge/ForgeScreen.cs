@@ -92,9 +92,9 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         bg.rectTransform.Stretch();
         bg.color = Palette.PanelDarkShade;
         stage = StatueLayout.Stage(rectTransform);
-        MainMenu = new ForgeMainMenu(stage);
-        UpgradeMenu = new ForgeUpgradeMenu(stage);
-        CraftPage = new ForgeCraftPage(stage);
+        MainMenu = new ForgeMainMenu(stage, shopping);
+        UpgradeMenu = new ForgeUpgradeMenu(stage, shopping);
+        CraftPage = new ForgeCraftPage(stage, shopping);
         DismantlePage = new ForgeDismantlePage(stage);
     }
 

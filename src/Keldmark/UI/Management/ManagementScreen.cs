@@ -164,7 +164,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         mrt.anchoredPosition = new Vector2(8, 8);
         MoveFloorsButton.onClick.AddListener(_ => ScreenSystem?.ShowFloorsMoveScreen());
         layout = new ManagementFrameLayout(placer, buttonLayer, floorColumn, MoveFloorsButton, AlmanacButton, baseButtonList, skillButtonList,
-            resetButtons, autocompleteButtons);
+            resetButtons, autocompleteButtons, shopping);
     }
 
     public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";

@@ -120,9 +120,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         this.isHardMap = isHardMap;
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
-        hellControls = new MapHellControls(this, game, hellMode);
+        hellControls = new MapHellControls(this, game, hellMode, shopping);
         goldTaking = new MapGoldTaking(this, game, adverts, boundEntities);
-        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed);
+        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed, shopping);
         castleUpgrade = new MapCastleUpgrade(this, game, adverts);
     }
 
@@ -257,7 +257,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
-        panel = new AttackPanelView(root, hellMode) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
+        panel = new AttackPanelView(root, hellMode, shopping) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
             ClanPerks = () => services?.Container?.Get<ClanPerkManager>() };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)

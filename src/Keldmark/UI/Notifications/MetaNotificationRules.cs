@@ -29,6 +29,7 @@ public sealed class MetaNotificationRules
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
     private readonly AdsManager? adverts;
+    private readonly ShoppingManager? shopping;
 
     /// <summary>The statue's slots in the order their empty places are looked at.</summary>
     private static readonly TypeOfArtifactSlot[] StatueSlots =
@@ -51,8 +52,10 @@ public sealed class MetaNotificationRules
 
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
+        ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         this.mediator = mediator;
         this.world = world;
         this.resources = resources;
@@ -114,7 +117,7 @@ public sealed class MetaNotificationRules
 
     private Game.Components.City? City => world.GameState?.City;
 
-    private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool Subscriber => shopping?.IsHaveSubscription ?? false;
 
     private static int LevelOf(Level? level) => level?.level ?? 0;
 

@@ -151,7 +151,7 @@ public sealed class FairScreen : Screen
     }
 
     /// <summary>The shop item shown and sold for one fair item, as the fair itself chooses it.</summary>
-    private ShopItem? ShopItemOf(FairItemBase item, int bought) => game.World is { } world ? FairRules.ShopItemFor(world, item, bought) : null;
+    private ShopItem? ShopItemOf(FairItemBase item, int bought) => game.World is { } world ? FairRules.ShopItemFor(world, item, bought, shopping) : null;
 
     private FairBase? Season(Fair fair) => game.GameConfiguration?.collections.fairContainer.FirstOrDefault(s => s.Id == fair.currentSeason);
 

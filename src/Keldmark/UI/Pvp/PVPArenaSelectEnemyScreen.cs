@@ -305,7 +305,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             ClearEnemies();
         }
 
-        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, () =>
+        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, shopping, () =>
         {
             if (config.data.pvpBase.updateServerPlayerOnEveryChange)
             {

@@ -152,7 +152,8 @@ public sealed class ScreenSystem : Behaviour
         bar.Screens = this;
         var game = Services.Container?.Get<IGameProvider>();
         bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(),
-            Services.Container?.Get<ResourceManager>(), Services.Container?.Get<RouletteManager>(), Services.Container?.Get<PerksManager>(), game?.OnViewUpdate);
+            Services.Container?.Get<ResourceManager>(), Services.Container?.Get<RouletteManager>(), Services.Container?.Get<PerksManager>(), game?.OnViewUpdate,
+            Services.Container?.Get<ShoppingManager>());
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

@@ -160,7 +160,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         {
             layOutAgain();
             Logger.Log(LogTag, "laid out again after the first-buy bonus; crystals now "
-                + (game.World?.ShoppingManager?.Crystals.Value ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                + store.Shopping.Crystals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

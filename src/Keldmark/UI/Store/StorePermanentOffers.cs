@@ -100,7 +100,7 @@ public sealed class StorePermanentOffers : IDisposable
     private void Buy(PermanentOfferController tile)
     {
         if (purchases.Purchasing || tile.PermanentOfferShopItem is not { } item || tile.PermanentOffersBase is not { } offer || game.World is not { } world
-            || world.ShoppingManager is not { } shopping || world.GameState?.City?.store is not { } shopStore)
+            || store.Shopping is not { } shopping || world.GameState?.City?.store is not { } shopStore)
         {
             return;
         }

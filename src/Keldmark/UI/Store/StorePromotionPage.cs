@@ -101,7 +101,7 @@ public sealed class StorePromotionPage
     /// <summary>Buys the page's offer (its subscription variant for <paramref name="isSub"/>); one purchase at a time, a frame later.</summary>
     public void OnBuy(bool isSub)
     {
-        if (purchases.Purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        if (purchases.Purchasing || page.BaseData is not { } offer || store.Shopping is not { } shopping)
         {
             return;
         }

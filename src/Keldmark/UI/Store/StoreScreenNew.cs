@@ -95,6 +95,9 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     private readonly ShoppingManager shopping;
 
+    /// <summary>The wallet and the shop the store's parts sell through.</summary>
+    internal ShoppingManager Shopping => shopping;
+
     public StoreScreenNew(IGameProvider game, ShoppingManager shopping, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null)
     {
         this.shopping = shopping;

@@ -147,7 +147,7 @@ public sealed class StoreSubOfferPages : IDisposable
     /// </summary>
     private void OnBuy(SubOfferPage page)
     {
-        if (purchases.Purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        if (purchases.Purchasing || page.BaseData is not { } offer || store.Shopping is not { } shopping)
         {
             return;
         }

@@ -48,7 +48,7 @@ public sealed class CurrencyCounters : IDisposable
     /// <paramref name="tickets"/>) from now on: every number is written from its manager at once, then at once on each
     /// change; <paramref name="viewUpdates"/> drive the due count-ups (once a game second).
     /// </summary>
-    public void Connect(GameWorld? world, HellModeManager? hellMode, RouletteManager? tickets, Observable<R3.Unit>? viewUpdates)
+    public void Connect(GameWorld? world, HellModeManager? hellMode, RouletteManager? tickets, Observable<R3.Unit>? viewUpdates, ShoppingManager? shopping)
     {
         foreach (var s in subscriptions)
         {
@@ -66,7 +66,7 @@ public sealed class CurrencyCounters : IDisposable
             return;
         }
 
-        if (world.ShoppingManager?.Wallet is { } wallet)
+        if (shopping?.Wallet is { } wallet)
         {
             Follow(TopBarController.Currencies.Gold, wallet.Gold);
             Follow(TopBarController.Currencies.Crystals, wallet.Crystals);

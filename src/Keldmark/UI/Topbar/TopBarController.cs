@@ -268,13 +268,13 @@ public sealed class TopBarController : Behaviour
     /// <paramref name="tickets"/>.
     /// </summary>
     public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
-        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null)
+        RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null, ShoppingManager? shopping = null)
     {
         world = gameWorld;
         experience = playerExperience;
         perks = skillPoints;
         wallet = resourceWallet;
-        counters.Connect(gameWorld, hellMode, tickets, viewUpdates);
+        counters.Connect(gameWorld, hellMode, tickets, viewUpdates, shopping);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         if (wallet != null)

@@ -206,7 +206,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         slots.FindUnit = id => bar.Catalogue.Find(id);
-        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()));
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()), shopping);
     }
 
     private static TypesOfSlots.Type PageSlot(UpgradePage page) => (TypesOfSlots.Type)(int)page;

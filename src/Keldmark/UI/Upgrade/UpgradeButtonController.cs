@@ -201,7 +201,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         }
 
         var shown = needCrystalsPriceToAddGold.Value > 0
-            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, configuration!, needCrystalsPriceToAddGold, upgradePrice);
+            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, configuration!, needCrystalsPriceToAddGold, upgradePrice, world.ShoppingManager);
         goldAndCrystalsBuyContainer?.SetActive(shown);
     }
 
@@ -221,7 +221,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         if (!usePurchareTimer)
         {
             if (CoverAllowed() && needCrystalsPriceToAddGold.Value > 0
-                && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world!, configuration!, needCrystalsPriceToAddGold, upgradePrice) && screenSystem != null)
+                && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world!, configuration!, needCrystalsPriceToAddGold, upgradePrice, world!.ShoppingManager) && screenSystem != null)
             {
                 screenSystem.ShowBuyByCrystalsAndGoldScreen(upgradePrice, Emit, isBuy);
                 return;

@@ -263,7 +263,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts).BuyFullForCrystals(price, Done);
+        new VersusEnergyPurchase(world, adverts, shopping).BuyFullForCrystals(price, Done);
     }
 
     /// <summary>The advert block's press: the advert's energy once the advert was watched; without a ready advert its notice and a load.</summary>
@@ -288,7 +288,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts).BuyAmountForAdvert(settings.energyFromAds, Done);
+        new VersusEnergyPurchase(world, adverts, shopping).BuyAmountForAdvert(settings.energyFromAds, Done);
     }
 
     private void Done(VersusEnergyPurchase.Outcome outcome, long code, string? message)
