@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -41,8 +42,11 @@ public sealed class FreeCrystalsItemController : IDisposable
     private readonly Action changed;
     private bool destroyed;
 
-    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world)
+    private readonly ShoppingManager? shopping;
+
+    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world, ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         this.wall = wall;
         this.world = world;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Free crystals");
@@ -118,7 +122,7 @@ public sealed class FreeCrystalsItemController : IDisposable
         var w = world();
         if (credits > 0)
         {
-            if (w?.ShoppingManager is not { } shopping)
+            if (w == null || shopping == null)
             {
                 return;
             }

@@ -40,7 +40,7 @@ public sealed class StorePermanentOffers : IDisposable
         this.purchases = purchases;
         this.rewards = rewards;
         this.backgrounds = backgrounds;
-        page = new PermanentOfferPageController(pages.Content(StorePageNew.Free), pages.Holder(StorePageNew.Free).gameObject.GetComponent<ScrollRect>());
+        page = new PermanentOfferPageController(pages.Content(StorePageNew.Free), store.Shopping, pages.Holder(StorePageNew.Free).gameObject.GetComponent<ScrollRect>());
         StorePageSet.Top(page.Root, StorePageSet.Margin, AdsChestItemController.Height + InviteStoreItemController.Height + 2 * StorePageSet.RowGap,
             PermanentOfferPageController.Width, PermanentOfferPageController.Height);
         page.OnBuy.Subscribe(this, static (tile, s) => s.Buy(tile)).AddTo(lifetime);

@@ -43,7 +43,7 @@ public sealed class StorePromotionPage
         this.purchases = purchases;
         this.rewards = rewards;
         pages.Make(root, StorePageNew.Promotion);
-        page = new StorePromotionPageControllerNew(pages.Content(StorePageNew.Promotion));
+        page = new StorePromotionPageControllerNew(pages.Content(StorePageNew.Promotion), store.Shopping);
         StorePageSet.Top(page.Root, StorePageSet.Margin, 0, StorePromotionPageControllerNew.Width, StorePromotionPageControllerNew.Height);
         page.OnBuyClick.Subscribe(this, static (isSub, s) => s.OnBuy(isSub)).AddTo(lifetime);
     }

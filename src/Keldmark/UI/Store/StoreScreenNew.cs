@@ -218,8 +218,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         subOffers.Create(pages, root, lifetime);
         offers = new StoreOffersList(game, pages, () => ScreenSystem, pageButtonList, () => pendingFromOffers = true);
 
-        changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
-        dicesSection = new DicesSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
+        changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
+        dicesSection = new DicesSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
         resourceSearch = new IslandsResourcesContainerController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages.Content(StorePageNew.Subscription));
@@ -241,7 +241,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenDailyLogin()).AddTo(lifetime);
         permanentOffers = new StorePermanentOffers(this, game, pages, purchases, Rewards, () => permanentBackgrounds(), lifetime);
         firstBuyBonus = new StoreFirstBuyBonus(this, game, pages, () => topBarController, Rewards, Refresh, lifetime);
-        freeCrystals = new StoreFreeCrystalsTile(game, pages);
+        freeCrystals = new StoreFreeCrystalsTile(game, pages, shopping);
         roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime);
         commerce = new StoreCommerceReport(game, () => ScreenSystem, () => subscriptionPage.ShopItem, tiles);
     }
@@ -553,7 +553,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
             var page = kind is CurrencyType.Resources or CurrencyType.Units ? StorePageNew.Market : StorePageNew.Currency;
             counts.TryGetValue(page, out var n);
             counts[page] = n + 1;
-            var tile = new StoreItemControllerNew(pages.Content(page));
+            var tile = new StoreItemControllerNew(pages.Content(page), shopping);
             var column = n % 2;
             var row = n / 2;
             StorePageSet.Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : currencyTop) + row * (StoreItemControllerNew.Height + RowGap),
