@@ -128,7 +128,7 @@ public class MapBenchmarks
     {
         var state = game.World!.GameState!;
         var config = game.GameConfiguration!.data.map;
-        var gold = game.World.ShoppingManager!.Gold.Value;
+        var gold = game.GameManager!.Shopping.Gold.Value;
         MapPointers.Pass(positions, i => MapRules.HasThingsToDo(entities[i], state, config, gold), new Vector4(-270, -480, 540, 960), Vector2.Zero,
             new Vector2(270, 480), sides);
         return sides[0].Count + sides[1].Count + sides[2].Count + sides[3].Count;

@@ -98,7 +98,7 @@ public class StoreBenchmarks
             throw new InvalidOperationException(failure);
         }
 
-        game.World!.ShoppingManager!.PostInit(string.Empty);
+        game.GameManager!.Shopping.PostInit(string.Empty);
         game.Tick(1f / 60);
         Addressables.Reset();
         host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-store") });

@@ -428,7 +428,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             Badges = new LocalPlayerBadgesStorage(
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
                 repository: root?.Get<PlayerBadgeViewConfig>()?.ToRepository(),
-                hasSubscription: () => controller.World?.ShoppingManager?.IsHaveSubscription == true),
+                hasSubscription: () => controller.GameManager?.Shopping.IsHaveSubscription == true),
             // Real-money purchases go through the purchase modules, their paid transactions kept beside the save
             // (a run on a save in memory keeps the stand-in in memory too).
             Store = Settings.SaveProvider is null

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -146,6 +147,9 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     /// <summary>The rewarded adverts of the container the alert was given; none before the game composed them.</summary>
     private AdsManager? Adverts => services()?.Get<AdsManager>();
 
+    /// <summary>The wallet of the container the alert was given; none before the game composed it.</summary>
+    private ShoppingManager? Shopping => services()?.Get<ShoppingManager>();
+
     private PVPArenaEnergyData? Energy => World?.PVPEventManager?.ActualEnergyData;
 
     private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
@@ -171,7 +175,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         }
 
         var id = Arena?.shopItemIdToBuyEnergy ?? 0;
-        shopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == id);
+        shopItem = Shopping?.Catalogue.ShopItems.FirstOrDefault(i => i.id == id);
         UpdateData();
     }
 
@@ -264,7 +268,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     {
         private GameWorld? World => screen.World;
 
-        public double Crystals => World?.ShoppingManager?.Crystals.Value ?? 0;
+        public double Crystals => screen.Shopping?.Crystals.Value ?? 0;
 
         public bool AdvertReady => screen.Adverts?.IsRewardedAdsAvailable == true;
 
@@ -291,11 +295,11 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         }
 
         public bool TakeCrystals(double price) =>
-            World?.ShoppingManager is { } shop && shop.AvailableCrystals(new CurrencyAmount(price)) && shop.TakeCrystals(new CurrencyAmount(price));
+            screen.Shopping is { } shop && shop.AvailableCrystals(new CurrencyAmount(price)) && shop.TakeCrystals(new CurrencyAmount(price));
 
-        public void GiveBackCrystals(double price) => World?.ShoppingManager?.AddCrystals(new CurrencyAmount(price));
+        public void GiveBackCrystals(double price) => screen.Shopping?.AddCrystals(new CurrencyAmount(price));
 
-        public void OfferCrystals(double price) => World?.ShoppingManager?.CheckCrystalsAvailable(new CurrencyAmount(price));
+        public void OfferCrystals(double price) => screen.Shopping?.CheckCrystalsAvailable(new CurrencyAmount(price));
 
         public void ShowAdvert(Action watched, Action skipped, Action<long, string> failed)
         {
@@ -310,7 +314,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void BuyProduct(Action bought, Action cancelled, Action<long, string> failed)
         {
-            if (World?.ShoppingManager is not { } shop || screen.shopItem is not { } item)
+            if (screen.Shopping is not { } shop || screen.shopItem is not { } item)
             {
                 failed(-1, "no store product");
                 return;
