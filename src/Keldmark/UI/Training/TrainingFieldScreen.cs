@@ -239,9 +239,9 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         }
 
         SelectPage(TrainingFieldPage.Main, 0);
-        slotsPanel.SetData(world, viewConfig, config, catalogue.All);
-        levelPanel.SetData(world, config);
-        unitList.SetData(world, units, viewConfig, catalogue.All, slotsPanel, dragLayer);
+        slotsPanel.SetData(world, viewConfig, config, catalogue.All, shopping);
+        levelPanel.SetData(world, config, shopping);
+        unitList.SetData(world, units, viewConfig, catalogue.All, slotsPanel, dragLayer, shopping);
     }
 
     /// <summary>Shows a page for a slot (0 for none): which panels stand, the slot's details, and the top bar's button.</summary>
@@ -260,7 +260,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             unitList.OnSlotSelected(selectedSlot, game.GameConfiguration?.collections.trainingFieldSlotBase.GetById(slotId));
             if (selectedSlot is { currentUnitId: not -1 } busy)
             {
-                progressPanel.SetData(busy, world, viewConfig);
+                progressPanel.SetData(busy, world, viewConfig, shopping);
             }
         }
 
@@ -306,7 +306,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         }
 
         SelectPage(TrainingFieldPage.UnitDesc, slotId);
-        startPanel.SetData(unit, units, world, config);
+        startPanel.SetData(unit, units, world, config, shopping);
     }
 
     private void BuySlot(int slotId)
