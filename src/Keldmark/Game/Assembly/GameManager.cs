@@ -117,6 +117,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Ads = new AdsManager(world, shopping, adverts);
         // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
         Shopping = shop = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks);
+        // The world's slot carries it for the views that still read it from the world they are handed.
         world.ShoppingManager = Shopping;
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);

@@ -580,7 +580,7 @@ public sealed class WorldSceneController : SceneController
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
         world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration,
-            () => FindGame()?.GameManager?.ClanPerks)
+            () => FindGame()?.GameManager?.ClanPerks, () => FindGame()?.GameManager?.Shopping)
         {
             ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
             OpenPack = resources => screens?.ShowResourcePackScreen(resources),

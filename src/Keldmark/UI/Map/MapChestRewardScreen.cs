@@ -134,7 +134,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         var crystals = CurrencyAmount.zero;
         var scrolls = CurrencyAmount.zero;
         var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
-            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
         if (shown.RewardItem is { } item)
         {
             spawn.SpawnRewards(rewardContainer, rewardControllerList, item, ref gold, ref crystals, ref scrolls, null);
@@ -191,7 +191,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         }
 
         var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
-            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
         spawn.AnimationAtTakeReward(rewardControllerList);
         var after = before ? null : args.GetRewardBlock;
         if (!spawn.HaveResources)

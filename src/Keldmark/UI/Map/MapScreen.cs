@@ -104,6 +104,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private readonly ShoppingManager shopping;
 
+    /// <summary>The wallet and the shop the map's parts read and pay through.</summary>
+    internal ShoppingManager Shopping => shopping;
+
     /// <param name="game">The game the map shows.</param>
     /// <param name="hellMode">The hell mode, whose keys open its run and whose top tables its panel shows.</param>
     /// <param name="adverts">The rewarded adverts, which a castle's gold and upgrade can be doubled or paid with.</param>

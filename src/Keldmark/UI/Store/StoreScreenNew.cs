@@ -114,7 +114,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     }
 
     private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
-            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
 
     /// <summary>The view assets the permanent offers read; the catalogue gives them.</summary>
     public void UsePermanentOfferAssets(Func<PermanentOfferBackgroungConfig?> backgrounds, SpawnRewardsController? cells)
