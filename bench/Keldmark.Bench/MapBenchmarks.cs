@@ -85,7 +85,7 @@ public class MapBenchmarks
         var hub = new ScreenPrefabHub([new ScreenByType(ScreenType.Map, 30f, "bench/Map", false)]);
         var library = new TemplateLibrary();
         var provider = new Provider(game);
-        library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, game.GameManager!.HellMode, game.GameManager!.Ads, false, null, entities, tutorial: game.GameManager!.Tutorial)));
+        library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, game.GameManager!.HellMode, game.GameManager!.Ads, false, game.GameManager!.Shopping, null, entities, tutorial: game.GameManager!.Tutorial)));
         Addressables.AddResourceLocator(library);
         system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics()));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
@@ -128,7 +128,7 @@ public class MapBenchmarks
     {
         var state = game.World!.GameState!;
         var config = game.GameConfiguration!.data.map;
-        var gold = game.World.ShoppingManager!.Gold.Value;
+        var gold = game.GameManager!.Shopping.Gold.Value;
         MapPointers.Pass(positions, i => MapRules.HasThingsToDo(entities[i], state, config, gold), new Vector4(-270, -480, 540, 960), Vector2.Zero,
             new Vector2(270, 480), sides);
         return sides[0].Count + sides[1].Count + sides[2].Count + sides[3].Count;

@@ -73,7 +73,7 @@ public class ShopBenchmarks
         var world = controller.World!;
         world.HasTranslation = key => key.Length > 0;
         controller.GameManager?.Tutorial.City.SetTalkAboutCity();
-        world.ShoppingManager!.PostInit(string.Empty);
+        controller.GameManager!.Shopping.PostInit(string.Empty);
         for (var n = 0; n < 600; n++)
         {
             controller.Tick(1f / 60);

@@ -98,7 +98,7 @@ public class StoreBenchmarks
             throw new InvalidOperationException(failure);
         }
 
-        game.World!.ShoppingManager!.PostInit(string.Empty);
+        game.GameManager!.Shopping.PostInit(string.Empty);
         game.Tick(1f / 60);
         Addressables.Reset();
         host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-store") });
@@ -108,7 +108,7 @@ public class StoreBenchmarks
         var hub = new ScreenPrefabHub([new ScreenByType(ScreenType.ShopNew, 30f, "bench/Store", true)]);
         var library = new TemplateLibrary();
         var provider = new Provider(game);
-        library.Add("bench/Store", ScreenTemplates.Of("Store", () => new StoreScreenNew(provider, static () => null)));
+        library.Add("bench/Store", ScreenTemplates.Of("Store", () => new StoreScreenNew(provider, game.GameManager!.Shopping, static () => null)));
         Addressables.AddResourceLocator(library);
         system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics()));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);

@@ -394,7 +394,7 @@ public static class Program
             if (options.HeadlessRun.BalanceRun is { } style) return BalanceRunOption.Run(boot.Controller, style, options.Seed ?? 1, Console.Out, Console.Error);
             if (options.Debug.WaveBattle is { } battle) return WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.Debug.CaptureHistory);
             if (options.Debug.OfflineSeconds is { } seconds) return OfflineOption.Run(boot.Controller, seconds, Console.Out);
-            if (options.HeadlessRun.Purchases.Count == 0) BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);
+            if (options.HeadlessRun.Purchases.Count == 0) BuyOption.PrintReplayed(boot.Controller.GameManager?.Shopping.Store, Console.Out);
             if (options.HeadlessRun.Purchases.Count > 0 && BuyOption.Run(boot.Controller, options.HeadlessRun.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
             if (options.HeadlessRun.WatchAds.Count > 0 && WatchAdOption.Run(boot.Controller, options.HeadlessRun.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
             // Clan steps follow the purchases, so that a run can buy what a paid step costs.

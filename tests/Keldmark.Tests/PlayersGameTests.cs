@@ -336,13 +336,14 @@ public sealed class PlayersGameTests
             container.Add<IGameProvider>(controller);
             container.Add(controller.GameManager!.Analytics);
             container.Add(controller.GameManager!.Tutorial);
+            container.Add(controller.GameManager!.Shopping);
             var entries = new[] { ScreenType.Management, ScreenType.UnitUpgrade }.Select(t => ScreensFixture.Entry(t)).ToArray();
             var hub = new ScreenPrefabHub(entries);
             foreach (var r in WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
             {
                 // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
                 var registration = managementMap != null && r.Type == ScreenType.Management
-                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap, analytics: controller.GameManager!.Analytics, tutorial: controller.GameManager?.Tutorial))
+                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap, controller.GameManager!.Shopping, analytics: controller.GameManager!.Analytics, tutorial: controller.GameManager?.Tutorial))
                     : r;
                 registration.Register(Fixture.Library, hub, container);
             }
@@ -352,7 +353,7 @@ public sealed class PlayersGameTests
             Fixture.Settle();
             Screen = Assert.IsType<ManagementScreen>(Fixture.System.CurrentScreen);
             Tower = TowerLevelUpButtonView.Create(Canvas.Create("hud").rectTransform, 6, 60, controller.World!, Config,
-                controller.OnViewUpdate, key => tables.Translate(key));
+                controller.OnViewUpdate, key => tables.Translate(key), controller.GameManager!.Shopping);
         }
 
         /// <summary>The heads-up display's tower button, over the same game.</summary>

@@ -28,7 +28,7 @@ public static class BuyOption
     /// </summary>
     public static int Run(GameController controller, IReadOnlyList<(int Id, StoreOutcome Outcome)> purchases, TextWriter output, TextWriter? errors = null)
     {
-        if (controller.World?.ShoppingManager is not { } shopping)
+        if (controller.GameManager?.Shopping is not { } shopping)
         {
             (errors ?? output).WriteLine("Keldmark: " + Option + ": no game");
             return 2;

@@ -76,7 +76,7 @@ public static class DailyBattleOption
         var c = CultureInfo.InvariantCulture;
         const string title = "battle daily";
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var wallet = world.ShoppingManager ?? throw new InvalidOperationException("The game has no wallet.");
+        var wallet = controller.GameManager?.Shopping ?? throw new InvalidOperationException("The game has no wallet.");
         if (EnsureEvent(world, controller.GameConfiguration!, out var error) is not { } info)
         {
             output.WriteLine(title + " cannot start: " + error);

@@ -79,7 +79,7 @@ public static class FairSeasonOption
         }
 
         var window = DateWindow.Parse(season.startDateTime, season.endDateTime, Option);
-        FairSystem.StartSeason(world, fair, season, window.SecondsToEnd(window.start), game.GameManager?.Artifacts);
+        FairSystem.StartSeason(world, fair, season, window.SecondsToEnd(window.start), game.GameManager?.Artifacts, game.GameManager?.Shopping);
         Log.Info(LogTag, "fair season " + id.ToString(CultureInfo.InvariantCulture) + " started (" + Option + ")");
     }
 }

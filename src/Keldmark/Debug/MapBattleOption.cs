@@ -47,7 +47,7 @@ public static class MapBattleOption
     {
         var c = CultureInfo.InvariantCulture;
         var name = "battle map:" + id.ToString(c);
-        var wallet = controller.World?.ShoppingManager ?? throw new InvalidOperationException("The game has no wallet.");
+        var wallet = controller.GameManager?.Shopping ?? throw new InvalidOperationException("The game has no wallet.");
         if (controller.GameConfiguration?.collections.entitiesOnMap.GetById(id) is not { } entity)
         {
             output.WriteLine(name + " cannot start: the content has no map entity " + id.ToString(c));

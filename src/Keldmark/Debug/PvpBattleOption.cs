@@ -51,7 +51,7 @@ public static class PvpBattleOption
     {
         const string title = "battle pvp";
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var wallet = world.ShoppingManager ?? throw new InvalidOperationException("The game has no wallet.");
+        var wallet = controller.GameManager?.Shopping ?? throw new InvalidOperationException("The game has no wallet.");
         FirstStep(controller, world);
         var enemy = StandInPlayers.Opponent(world, controller.UnitsConfig, StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
         output.WriteLine(title + ": against " + enemy.Id + " (tower level " + N(enemy.TowerLevel) + ", " + N(enemy.UnitsOnTower!.Count) + " defenders)");
@@ -78,7 +78,7 @@ public static class PvpBattleOption
     {
         const string title = "battle pvp-event";
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var wallet = world.ShoppingManager ?? throw new InvalidOperationException("The game has no wallet.");
+        var wallet = controller.GameManager?.Shopping ?? throw new InvalidOperationException("The game has no wallet.");
         var arena = controller.GameManager?.Arena ?? throw new InvalidOperationException("The game has no arena manager.");
         FirstStep(controller, world);
         string? error = null;
@@ -131,7 +131,7 @@ public static class PvpBattleOption
             new ArenaTeam(gs.units.pvpUnitsList, slots).Autocomplete(gs.units.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
         }
 
-        var local = new ArenaSnapshot().GetCurrentPlayer(world, controller.GameManager!.Perks, configuration, controller.Player, controller.GameManager!.Artifacts);
+        var local = new ArenaSnapshot().GetCurrentPlayer(world, controller.GameManager!.Perks, configuration, controller.Player, controller.GameManager!.Artifacts, controller.GameManager.Shopping);
         local.BattlePoints = ArenaPoints.PointsOrZero(local, configuration.collections.pvp.pvpEventSettingsBase.pvpPlayerCoefficientList, units, "Current");
         return local;
     }

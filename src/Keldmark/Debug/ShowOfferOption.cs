@@ -51,7 +51,7 @@ public static class ShowOfferOption
 
         if (!shop.offerTimeDictionary.ContainsKey(id))
         {
-            var purchaser = (int)(game.World.ShoppingManager?.Store.PurchaserType ?? default);
+            var purchaser = (int)(game.GameManager?.Shopping.Store.PurchaserType ?? default);
             var reward = offer.rewardBaseArray.Find(r => r.userType == purchaser) ?? offer.rewardBaseArray.Find(r => r.userType == 0);
             if (reward == null)
             {
@@ -61,7 +61,7 @@ public static class ShowOfferOption
 
             shop.offerTimeDictionary[id] = Math.Max(60, offer.time * 60.0);
             shop.offerPurchareTypeDictionary[id] = reward.userType;
-            game.World.ShoppingManager?.OnOfferAppear.OnNext(shop);
+            game.GameManager?.Shopping.OnOfferAppear.OnNext(shop);
         }
 
         if (offers.ShowOfferScreen(offer))

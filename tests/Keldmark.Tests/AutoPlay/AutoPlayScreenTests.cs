@@ -20,6 +20,8 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using R3;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
@@ -131,8 +133,10 @@ public sealed class AutoPlayScreenTests
         state.features.autoPlay = auto;
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        // A world outside a game: adverts with no ad network, and the lessons of a player who has done them.
-        container.Add(new Game.Platform.AdsManager(world));
+        // A world outside a game: a purse of its own, as a detached tower has, and adverts with no ad network, and the lessons of a player who has done them.
+        var purse = new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves());
+        container.Add(purse);
+        container.Add(new Game.Platform.AdsManager(world, () => purse));
         // ... and a reporter never joined to a game's save, which reports nothing.
         container.Add(new Game.Platform.AnalyticsManager(world, configuration));
         var lessons = new TutorialManager(world, configuration, new PlayerTower.DetachedSaves());

@@ -47,7 +47,7 @@ public class EventBattlePassTests
         var game = await PassGame.Create();
         var element = game.Event.battlePassEventList.Single();
         string? failure = null;
-        BattlePassPurchases.BuyEventPass(game.World, element, null, (_, m) => failure = m);
+        BattlePassPurchases.BuyEventPass(game.World, element, null, (_, m) => failure = m, game.Controller.GameManager!.Shopping);
         Assert.Contains("No store", failure);
         Assert.False(element.PassWasBuyed);
 

@@ -256,7 +256,7 @@ public class LocalBattlePassTests
         var pass = game.Local(1);
         string? failure = null;
 
-        BattlePassPurchases.BuyLocalPass(game.World, pass, null, (_, m) => failure = m);
+        BattlePassPurchases.BuyLocalPass(game.World, pass, null, (_, m) => failure = m, game.Controller.GameManager!.Shopping);
 
         Assert.Contains("No store", failure);
         Assert.False(pass.TryingToBuyBattlePass);
@@ -264,7 +264,7 @@ public class LocalBattlePassTests
 
         game.StoreAnswers(StoreOutcome.Cancelled);
         failure = null;
-        BattlePassPurchases.BuyLocalPass(game.World, pass, null, (_, m) => failure = m);
+        BattlePassPurchases.BuyLocalPass(game.World, pass, null, (_, m) => failure = m, game.Controller.GameManager!.Shopping);
         Assert.NotNull(failure);
         Assert.False(pass.TryingToBuyBattlePass);
 
@@ -274,7 +274,7 @@ public class LocalBattlePassTests
 
         game.StoreAnswers(StoreOutcome.Purchased);
         var bought = false;
-        BattlePassPurchases.BuyLocalPass(game.World, pass, () => bought = true, null);
+        BattlePassPurchases.BuyLocalPass(game.World, pass, () => bought = true, null, game.Controller.GameManager!.Shopping);
         Assert.True(bought && pass.PassWasBuyed && !pass.TryingToBuyBattlePass);
         Assert.Contains(game.Analytics, l => l.Contains("\"battle_pass_purchase\"") && l.Contains("\"id\":1"));
     }

@@ -103,8 +103,8 @@ public sealed class PassGame
         }
 
         var registry = GameSystemRegistry.CreateDefault()
-            .Replace("BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, feature, s.Analytics, s.Artifacts))
-            .Replace("BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, s.Analytics, s.Artifacts) { Region = () => "DE" });
+            .Replace("BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, feature, s.Analytics, s.Shopping, s.Artifacts))
+            .Replace("BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, s.Analytics, s.Shopping, s.Artifacts) { Region = () => "DE" });
         var controller = new GameController { BattlePasses = { BattlePassFeature = feature } };
         string? failure = null;
         await controller.InitGameController(texts, null, _ => { }, new GameControllerServices

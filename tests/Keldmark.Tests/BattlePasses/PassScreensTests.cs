@@ -133,7 +133,7 @@ public sealed class PassScreensTests
         game.Start(1);
         game.WinWave(5);
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null));
+        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
         screen.Show(false, null);
         Assert.Equal(6, screen.Cells.Count);
@@ -191,7 +191,7 @@ public sealed class PassScreensTests
         var element = game.Event.battlePassEventList.Single();
         Assert.Equal(1, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var screen = new UIObject("Event", Canvas.Create("c").rectTransform).AttachComponent(new BattlePassEventScreen(game.Controller, () => null));
+        var screen = new UIObject("Event", Canvas.Create("c").rectTransform).AttachComponent(new BattlePassEventScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new PendingScreenArgs([(BattlePassEventScreen.BattlePassIdKey, 1)]));
         screen.Show(false, null);
         Assert.Equal(4, screen.Cells.Count);
@@ -403,7 +403,7 @@ public sealed class PassScreensTests
         game.Start(1);
         game.StoreAnswers(outcome);
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null));
+        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
         screen.Show(false, null);
         var succeeded = 0;

@@ -183,7 +183,7 @@ public class AutoPlayTests
     [InlineData(AdvertOutcome.Watched, true)]
     public void A_rewarded_advert_gives_its_success_only_when_watched_to_its_end(AdvertOutcome outcome, bool watched)
     {
-        var ads = new Game.Platform.AdsManager(new GameWorld(), TestAds.Feature(new ScriptedMediation { Outcome = outcome }));
+        var ads = new Game.Platform.AdsManager(new GameWorld(), static () => null, TestAds.Feature(new ScriptedMediation { Outcome = outcome }));
         bool? result = null;
         ads.ShowRewardedAds(() => result = true, () => result = false, (_, _) => result = false, "test");
         Assert.Equal(watched, result);

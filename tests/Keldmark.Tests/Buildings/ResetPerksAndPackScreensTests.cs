@@ -67,7 +67,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     public void The_counter_sums_each_level_s_price_and_the_reset_is_offered_from_the_minimum_count(int[] levels, int points, bool offered)
     {
         Levels(levels);
-        var screen = Screen(new ResetPerksScreen(game, game.GameManager!.Perks));
+        var screen = Screen(new ResetPerksScreen(game, game.GameManager!.Perks, game.GameManager.Shopping));
         screen.Show(false, null);
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.textCounter.text);
         Assert.Equal(offered, screen.ResetOffered);
@@ -87,7 +87,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
 
         Levels(6);
         var points = perks.SkillPoints;
-        var screen = Screen(new ResetPerksScreen(game, game.GameManager!.Perks));
+        var screen = Screen(new ResetPerksScreen(game, game.GameManager!.Perks, game.GameManager.Shopping));
         screen.Show(false, null);
         screen.ResetPerks();
         Assert.Equal(crystals - 200, wallet.Crystals.Value);

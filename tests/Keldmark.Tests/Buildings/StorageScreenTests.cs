@@ -39,7 +39,7 @@ public sealed class StorageScreenTests : IDisposable
         warehouse = game.World.GameState.City!.mineWarehouse!;
         warehouse.unlocked = true;
         warehouse.adsTimer = 0;
-        screen = new UIObject("Storage", Canvas.Create("c").rectTransform).AttachComponent(new StorageScreen(game, game.GameManager!.Ads, game.GameManager!.Tutorial));
+        screen = new UIObject("Storage", Canvas.Create("c").rectTransform).AttachComponent(new StorageScreen(game, game.GameManager!.Ads, game.GameManager.Shopping, game.GameManager!.Tutorial));
     }
 
     public void Dispose() => host.Dispose();

@@ -21,18 +21,18 @@ public sealed class DebugActionsTests
         var g = await ShopGame.Create(offers: Offers);
         var config = g.Controller.GameConfiguration!;
 
-        Assert.Equal("offer 4 started", DebugActions.AddOffer(g.World, config, 4, g.Controller.GameManager!.Artifacts));
+        Assert.Equal("offer 4 started", DebugActions.AddOffer(g.World, config, 4, g.Controller.GameManager!.Artifacts, g.Wallet));
         Assert.Equal(600, g.Shop.offerTimeDictionary[4]);
         Assert.NotNull(g.World.GetComponent<CheckSeasonOffer>(g.Shop.eId));
-        Assert.Equal("offer 4 is already running", DebugActions.AddOffer(g.World, config, 4, g.Controller.GameManager!.Artifacts));
+        Assert.Equal("offer 4 is already running", DebugActions.AddOffer(g.World, config, 4, g.Controller.GameManager!.Artifacts, g.Wallet));
 
         // No reward for the player's segment: the one for every segment (user type 0).
-        Assert.Equal("offer 8 started", DebugActions.AddOffer(g.World, config, 8, g.Controller.GameManager!.Artifacts));
+        Assert.Equal("offer 8 started", DebugActions.AddOffer(g.World, config, 8, g.Controller.GameManager!.Artifacts, g.Wallet));
         Assert.Equal(0, g.Shop.offerPurchareTypeDictionary[8]);
 
         // Nothing for an unknown offer or one with no reward for the player.
-        Assert.Equal("no offer 77", DebugActions.AddOffer(g.World, config, 77, g.Controller.GameManager!.Artifacts));
-        Assert.Equal("offer 9 has no reward for this player", DebugActions.AddOffer(g.World, config, 9, g.Controller.GameManager!.Artifacts));
+        Assert.Equal("no offer 77", DebugActions.AddOffer(g.World, config, 77, g.Controller.GameManager!.Artifacts, g.Wallet));
+        Assert.Equal("offer 9 has no reward for this player", DebugActions.AddOffer(g.World, config, 9, g.Controller.GameManager!.Artifacts, g.Wallet));
         Assert.False(g.Shop.offerTimeDictionary.ContainsKey(9));
     }
 

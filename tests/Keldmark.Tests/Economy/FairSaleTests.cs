@@ -73,7 +73,7 @@ public sealed class FairSaleTests
         var (g, fair) = await Start();
         g.State.units.availableUnits[2] = new UnitInfo { level = 1 };
         var item = g.Controller.GameConfiguration!.collections.fairContainer.First().fairItemBaseList[0];
-        Assert.Equal(2, FairRules.ShopItemFor(g.World, item, 0, g.Controller.GameManager!.Artifacts)!.id);
+        Assert.Equal(2, FairRules.ShopItemFor(g.World, item, 0, g.Controller.GameManager!.Artifacts, g.Wallet)!.id);
         var crystals = g.Wallet.Crystals.Value;
 
         Assert.True(Ask(g, fair, 1).Failed);
@@ -83,7 +83,7 @@ public sealed class FairSaleTests
         Assert.Equal(2, fair.fairItemsId[1]);
         Assert.Equal(crystals - 25 + 15, g.Wallet.Crystals.Value);
         Assert.Equal(2, fair.canByItemId);
-        Assert.Equal(2, FairRules.ShopItemFor(g.World, item, fair.fairItemsId[1], g.Controller.GameManager!.Artifacts)!.id);
+        Assert.Equal(2, FairRules.ShopItemFor(g.World, item, fair.fairItemsId[1], g.Controller.GameManager!.Artifacts, g.Wallet)!.id);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Economy;
 public class ResourceWalletTests
 {
     private static ResourceManager Wallet(WalletWorld w, string? saved = null) =>
-        new(w.World, w.Alerts, saved == null ? null : JObject.Parse(saved), w.Configuration.collections.resources);
+        new(w.World, w.Alerts, saved == null ? null : JObject.Parse(saved), w.Configuration.collections.resources, () => w.Wallet);
 
     [Fact]
     public void Holding_exactly_the_amount_passes_every_check_and_a_spend_leaves_zero()

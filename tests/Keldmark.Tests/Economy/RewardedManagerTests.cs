@@ -18,7 +18,7 @@ public class RewardedManagerTests
         var battle = w.World.AddComponent<BattleState>(entity);
         battle.eId = entity;
         w.World.Battle.BattleState = battle;
-        return (w, new RewardedManager(w.World, w.Resources, w.Configuration), battle);
+        return (w, new RewardedManager(w.World, w.Resources, w.Configuration, () => w.Wallet), battle);
     }
 
     private static MapRewardBase Reward(string json) => new(JToken.Parse(json));
@@ -85,7 +85,7 @@ public class RewardedManagerTests
     {
         var w = new WalletWorld(data: WalletWorld.Data + ", 'subscribe_replace_coef': {'autoplay_tries_coef': 0.5, 'battle_speed_coef': 0}");
         w.State.WaveLevel = 4;
-        var rewards = new RewardedManager(w.World, w.Resources, w.Configuration);
+        var rewards = new RewardedManager(w.World, w.Resources, w.Configuration, () => w.Wallet);
         var reward = new RewardBase(JToken.Parse("{\"auto_play_tryes\": 5, \"gold_factor\": 2, \"crystals\": 10}"));
         var plain = rewards.FormatReward(reward, null, 0, 0, new RewardModifiers(crystalModifier: 2))!;
         Assert.Equal(5, plain.autoPlayTries);

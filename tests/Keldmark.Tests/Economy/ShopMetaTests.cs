@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
@@ -11,6 +12,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Analytics;
 using Halvorn.Keldmark.Tests.Events;
 using Halvorn.Keldmark.Tests.Tower;
@@ -96,7 +98,7 @@ public sealed class ShopGame
 
     public ShopComponent Shop => State.features.shop!;
 
-    public ShoppingManager Wallet => World.ShoppingManager!;
+    public ShoppingManager Wallet => Controller.GameManager!.Shopping;
 
     public static async Task<ShopGame> Create(MemorySaveProvider? saves = null, string? offers = null, string? data = null, LocalStoreStandIn? store = null,
         long now = Now, string? collections = null, string? changingOffers = null)
@@ -828,7 +830,7 @@ public class ShopMetaTests
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
-            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Analytics, g.Controller.GameManager!.Artifacts) { EndWave = 10 };
+            var element = new BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!, g.Controller.GameManager!.Analytics, g.Controller.GameManager!.Shopping, g.Controller.GameManager!.Artifacts) { EndWave = 10 };
             passes.previousBattlePassList.Add(element);
         }
         else
@@ -1307,7 +1309,9 @@ public class StoreUnitChoiceTests
         state.eId = entity;
         world.GameState = state;
         state.City = new City { trainingField = new TrainingField { unitLevel = 20 } };
-        var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), new AnalyticsManager(world, config), seed: 3);
+        // The store's unit choice spends nothing: a purse of its own, as a detached tower has.
+        var purse = new ShoppingManager(world, new AlertingManager(), null, null, null, config, new PlayerTower.DetachedSaves());
+        var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), new AnalyticsManager(world, config), purse, seed: 3);
         return (store, state);
     }
 

@@ -48,9 +48,10 @@ public sealed class WalletWorld
         State.features.shop = new ShopComponent();
         Tutorial = new TutorialManager(World, Configuration, Saves);
         Tutorial.JoinSave();
-        Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null, null);
+        Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null, null, () => Wallet);
         Experience = new ExperienceManager(World, Configuration, Perks);
         Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves, tutorial: Tutorial);
+        Wallet.JoinSave();
         World.ShoppingManager = Wallet;
     }
 
@@ -70,7 +71,7 @@ public sealed class WalletWorld
     public AlertingManager Alerts { get; } = new();
 
     /// <summary>A resources' wallet of this world for the managers that pay resources (the shop here pays none).</summary>
-    public ResourceManager Resources => resources ??= new ResourceManager(World, Alerts, null, Configuration.collections.resources);
+    public ResourceManager Resources => resources ??= new ResourceManager(World, Alerts, null, Configuration.collections.resources, () => Wallet);
 
     private ResourceManager? resources;
 
@@ -334,7 +335,7 @@ public class WalletTests
         var w = new WalletWorld(JObject.Parse($"{{\"gold\": \"{gold}\", \"crystals\": \"10000\"}}"));
         w.State.WaveLevel = 4;
         w.Tutorial.City.SetTalkAboutMineWarehouse();
-        Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, w.Tutorial.State, 1, 1000));
+        Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, w.Tutorial.State, 1, 1000, w.Wallet));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class VersusEnergyPurchaseTests
     private static List<VersusEnergyPurchase.Outcome> Buy(TowerGame game, OnlineClans clans, CurrencyAmount price)
     {
         var outcomes = new List<VersusEnergyPurchase.Outcome>();
-        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus).BuyFullForCrystals(price, (o, _, _) => outcomes.Add(o));
+        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus, game.Game.Shopping).BuyFullForCrystals(price, (o, _, _) => outcomes.Add(o));
         // A shortfall waits on its alert: the purchase goes no further than the told shortfall then.
         clans.WaitUntil(() => outcomes.Contains(VersusEnergyPurchase.Outcome.Granted) || outcomes.Contains(VersusEnergyPurchase.Outcome.Failed)
             || outcomes.Contains(VersusEnergyPurchase.Outcome.NotEnoughCrystals), () => game.Step());
@@ -155,13 +155,13 @@ public sealed class VersusEnergyPurchaseTests
         var ads = game.Game.Ads;
         VersusEnergyPurchase.Outcome? outcome = null;
         ads.DebugOutcome = AdvertAnswer.Skipped;
-        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
+        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus, game.Game.Shopping).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
         clans.WaitUntil(() => outcome != null, () => game.Step());
         Assert.Equal((VersusEnergyPurchase.Outcome.Failed, 3), (outcome, Energy(clans).currentEnergy));
 
         outcome = null;
         ads.DebugOutcome = AdvertAnswer.Watched;
-        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
+        new VersusEnergyPurchase(game.World, game.Game.Ads, game.Game.Analytics, game.Game.Versus, game.Game.Shopping).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
         clans.WaitUntil(() => outcome != null, () => game.Step());
         Assert.Equal((VersusEnergyPurchase.Outcome.Granted, 5, false), (outcome, Energy(clans).currentEnergy, Energy(clans).canBuyByAds));
     }

@@ -103,7 +103,7 @@ public sealed class FinishBattleScreenTests
         var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
-            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Perks, road.Game.Ads, road.Game.HellMode, road.Game.Resources, road.Game.Versus, road.Game.Arena, spawner, null, () => camera, () => rate, () => battleView, tutorial: road.Game.Tutorial));
+            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Perks, road.Game.Ads, road.Game.HellMode, road.Game.Resources, road.Game.Versus, road.Game.Arena, spawner, road.Game.Shopping, null, () => camera, () => rate, () => battleView, tutorial: road.Game.Tutorial));
         foreach (var probe in probes)
         {
             f.Template(probe);
@@ -474,7 +474,7 @@ public sealed class FinishBattleScreenTests
             var state = o.Road.State;
             state.features.battlePass ??= new BattlePassComponent();
             var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == TypesOfBattlePass.Game);
-            state.features.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration, o.Road.Game.Analytics, o.Road.Game.Artifacts));
+            state.features.battlePass.battlePassList.Add(new BattlePassElement(pass, o.Road.World, o.Road.Configuration, o.Road.Game.Analytics, o.Road.Game.Shopping, o.Road.Game.Artifacts));
             Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
             var start = o.Screen.Badge.Root.transform.position;
             o.Screen.HideScreen();

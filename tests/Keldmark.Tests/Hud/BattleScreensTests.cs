@@ -54,8 +54,9 @@ public sealed class BattleScreensTests
             Controller.World!.Random = new SeededSource(7);
             Controller.Tick(1f / 60);
             var container = new CompositionRoot("world");
-            var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap(), Tutorial = () => Controller.GameManager?.Tutorial };
+            var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap(), Tutorial = () => Controller.GameManager?.Tutorial, Shopping = () => Controller.GameManager?.Shopping };
             container.Add(context);
+            container.Add(Controller.GameManager!.Shopping);
             var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);
             foreach (var screen in WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
             {

@@ -53,7 +53,7 @@ public sealed class CityViewTests : IDisposable
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(gold));
         var city = CityViewController.Create(Canvas.Create("city").rectTransform);
-        city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Tutorial);
+        city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         Assert.False(city.IsBuilt(CityBuilding.Mine));
         var plane = city.PlaneOf(CityBuilding.Mine);
         for (var i = 0; i < 5; i++)
@@ -74,7 +74,7 @@ public sealed class CityViewTests : IDisposable
         // The city's planes are refreshed on every change of the purse (every kill of a battle) and every second.
         var game = NewGame();
         var city = CityViewController.Create(Canvas.Create("city").rectTransform);
-        city.Bind(game.World!, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Tutorial);
+        city.Bind(game.World!, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         city.UpdateBuildings();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)

@@ -36,7 +36,7 @@ public sealed class CurrencyCountersTests : IDisposable
         f.Template(ScreenType.ShopNew);
         f.Start(ScreensFixture.Entry(ScreenType.FinishBattle), ScreensFixture.Entry(ScreenType.ShopNew));
         bar = f.System.Services.TopBar!;
-        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial, game.GameManager?.Arena);
+        bar.Connect(game.World, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial, game.GameManager?.Arena, game.GameManager?.Shopping);
     }
 
     public void Dispose()

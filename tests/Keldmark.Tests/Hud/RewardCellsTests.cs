@@ -49,7 +49,8 @@ public sealed class RewardCellsTests : IDisposable
     private GameConfiguration Config => Content.Value.Config;
 
     private List<RewardCell> Cells(string json, bool permanentOffer = false, string artifactKey = "") =>
-        RewardCells.For(new RewardBase(JObject.Parse(json)), World, game.GameManager!.Experience, game.GameManager!.ClanPerks, Config, artifactKey, permanentOffer);
+        RewardCells.For(new RewardBase(JObject.Parse(json)), World, game.GameManager!.Experience, game.GameManager!.ClanPerks, Config, artifactKey, permanentOffer,
+            game.GameManager.Shopping);
 
     private static string Kinds(IEnumerable<RewardCell> cells) =>
         string.Join(",", cells.Select(c => c.Template == RewardCellTemplate.Default ? c.Type.ToString() : c.Template.ToString()));
@@ -59,7 +60,7 @@ public sealed class RewardCellsTests : IDisposable
     [InlineData(false, "AutoPlayTries,BattleSpeed")]
     public void TriesAndSpeedBecomeOneGoldCellForASubscriber(bool subscribed, string expected)
     {
-        World.ShoppingManager!.IsHaveSubscription = subscribed;
+        game.GameManager!.Shopping.IsHaveSubscription = subscribed;
         var cells = Cells("""{"auto_play_tryes": 3, "battle_speed_time": 60}""");
         Assert.Equal(expected, Kinds(cells));
         if (subscribed)

@@ -35,7 +35,8 @@ public sealed class TowerLevelUpButtonTests : IDisposable
         {
             [TowerLevelUpButtonView.UpKey] = "Up {0}", [TowerLevelUpButtonView.AtWaveKey] = "At wave", [TowerLevelUpButtonView.TopKey] = "Top",
         };
-        button = TowerLevelUpButtonView.Create(Canvas.Create("c").rectTransform, 6, 60, game.World, Content.Value.Config, game.OnViewUpdate, k => texts[k]);
+        button = TowerLevelUpButtonView.Create(Canvas.Create("c").rectTransform, 6, 60, game.World, Content.Value.Config, game.OnViewUpdate, k => texts[k],
+            game.GameManager!.Shopping);
     }
 
     public void Dispose() => host.Dispose();

@@ -168,7 +168,7 @@ public sealed class CustomScrollRectTests : IDisposable
     {
         var canvas = Canvas.Create("Canvas");
         var outer = new UIObject("Store page", canvas.rectTransform).AddComponent<ScrollRect>();
-        using var page = new PermanentOfferPageController(outer.transform, outer);
+        using var page = new PermanentOfferPageController(outer.transform, null, outer);
         var e = new PointerEventData();
         page.Scroll.OnBeginDrag(e);
         page.Scroll.velocity = new Vector2(velocity, 0);

@@ -11,6 +11,9 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Tests.Management;
 
@@ -31,7 +34,10 @@ internal sealed class UnitSetsGame : FakeGameProvider
         var state = World.AddComponent<GameState>(stateEntity);
         state.eId = stateEntity;
         World.GameState = state;
+        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
     }
+
+    public ShoppingManager Wallet { get; }
 
     /// <summary>The game's notice that a set was activated, as its set system leaves it.</summary>
     public UnitSetActivated Activate(string setId)
@@ -62,7 +68,7 @@ public sealed class SetActivatedScreenTests : IDisposable
         {
             unitSetContainerList = { new UnitSetViewConfig.UnitSetContainer { setId = "archers", setNameKey = "UNIT_SET_NAME_ARCHERS", setDescKey = "UNIT_SET_DESC_ARCHERS" } },
         });
-        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game, () => null)));
+        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game, () => null, game.Wallet)));
         f.Library.Add("test/" + ScreenType.SetActivated, ScreenTemplates.Of("SetActivated", () => new SetActivatedScreen(() => game)));
         f.Start(container, ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.SetActivated));
         f.System.ShowManagementScreen();

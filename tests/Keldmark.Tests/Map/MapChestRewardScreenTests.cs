@@ -19,7 +19,7 @@ public sealed class MapChestRewardScreenTests
 {
     private static MapChestRewardScreen Open(TowerGame game, MapChestArgs args)
     {
-        var screen = new UIObject("Chest", Canvas.Create("c").rectTransform).AttachComponent(new MapChestRewardScreen(game.Controller));
+        var screen = new UIObject("Chest", Canvas.Create("c").rectTransform).AttachComponent(new MapChestRewardScreen(game.Controller, game.Game.Shopping));
         ((ITakesArgs)screen).Take(args);
         screen.Show(false, null);
         return screen;

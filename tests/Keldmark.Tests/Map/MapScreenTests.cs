@@ -83,6 +83,7 @@ public sealed class MapScreenTests
         container.Add(g.Controller.GameManager!.Ads);
         container.Add(g.Controller.GameManager!.Analytics);
         container.Add(g.Controller.GameManager!.Tutorial);
+        container.Add(g.Controller.GameManager!.Shopping);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
@@ -399,13 +400,13 @@ public sealed class MapScreenTests
                 + " 'scrolls': 3, 'portal_keys': [{'type': 2, 'amount': 1}], 'resources': [{'id': 4, 'min': 1, 'max': 2, 'probability': 1}], 'resource_probability': 0.5,"
                 + " 'hell_mode_keys': 1, 'hell_mode_keys_probability': 0.2, 'dices': [{'dices_info': [{'id': 2, 'probability': 1, 'amount': 1}]}]}}"));
             var configuration = g.Controller.GameConfiguration!;
-            string Kinds(bool hard) => string.Join(",", MapRewardCells.For(entity.reward, entity, g.World, configuration, hard)
+            string Kinds(bool hard) => string.Join(",", MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, shopping: g.Game.Shopping)
                 .Select(c => c.Template == RewardCellTemplate.Unit ? "unit" : c.Type.ToString()));
             Assert.Equal("unit,Gold,Crystals,PortalKeys,Resources,Scrolls,HellModeKeys", Kinds(false));
             Assert.Equal("unit,Gold,Crystals,Scrolls,PortalKeys,Resources,Dice", Kinds(true));
             g.State.units.unlockUnits.Add(777); // a unit the player has is not offered
             Assert.StartsWith("Gold,", Kinds(false));
-            var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == RewardItemType.Dice);
+            var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true, shopping: g.Game.Shopping).Single(c => c.Type == RewardItemType.Dice);
             Assert.Equal(2, dice.DiceId);
         }
     }
@@ -423,7 +424,7 @@ public sealed class MapScreenTests
             tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
             var roulette = RouletteFeature.Standalone(
                 new RouletteConfig { ElementConfigs = [new() { Id = 1 }, new() { Id = 2 }] }, () => g.World.TotalTime()); // no season yet
-            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets, rouletteSeason: roulette);
+            List<RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets, rouletteSeason: roulette, shopping: g.Game.Shopping);
 
             Assert.DoesNotContain(Cells(false), c => c.Type == RewardItemType.Tickets); // no season running
             roulette.TriggerRoulette(2, 3600);

@@ -32,7 +32,7 @@ public sealed class ArenaOfflineFightsTests
         info.offlinePlayers.AddRange([("a", true), ("b", true), ("c", false)]);
         info.offlinePoints = 10;
         using var f = new ScreensFixture();
-        f.Library.Add("test/" + ScreenType.PVPEventOfflineBattle, ScreenTemplates.Of("Offline", () => new PVPEventOfflineBattleScreen(road.Controller, road.Game.Experience)));
+        f.Library.Add("test/" + ScreenType.PVPEventOfflineBattle, ScreenTemplates.Of("Offline", () => new PVPEventOfflineBattleScreen(road.Controller, road.Game.Experience, road.Game.Shopping)));
         f.Start(ScreensFixture.Entry(ScreenType.PVPEventOfflineBattle));
 
         f.System.PVPEventOfflineBattleScreen();

@@ -283,16 +283,16 @@ public class ArenaRoadTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var snapshot = new ArenaSnapshot();
-        var first = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts);
-        Assert.Same(first, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts));
+        var first = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts, road.Game.Shopping);
+        Assert.Same(first, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts, road.Game.Shopping));
         road.State.units.pvpUnitsList.Add(road.State.units.unitsSaveDict.Keys.First());
-        var withTeam = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts);
+        var withTeam = snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts, road.Game.Shopping);
         Assert.NotSame(first, withTeam);
         Assert.Single(withTeam.UnitsForPvp!);
         var unit = road.State.units.unitsSaveDict.Keys.First();
         road.State.units.unitsSaveDict[unit] = road.State.units.unitsSaveDict[unit] + "-moved";
         Assert.True(snapshot.IsUpdateCurrentTower(road.World, road.Game.Perks, null, road.Game.Artifacts));
-        Assert.NotSame(withTeam, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts));
+        Assert.NotSame(withTeam, snapshot.GetCurrentPlayer(road.World, road.Game.Perks, road.Configuration, null, road.Game.Artifacts, road.Game.Shopping));
     }
 
     [Fact]

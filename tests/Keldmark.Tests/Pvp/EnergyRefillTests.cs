@@ -94,7 +94,7 @@ public class EnergyRefillTests
         var road = await Road();
         var info = road.State.events.pvpInfo!;
         var period = road.Configuration.data.pvpBase.energyTimer;
-        var pvp = new PVPSystem(road.World, road.Configuration, new SaveSystemsManager(null, new MemorySaveProvider()), null);
+        var pvp = new PVPSystem(road.World, road.Configuration, new SaveSystemsManager(null, new MemorySaveProvider()), null, road.Game.Shopping);
         for (var i = 0; i < spent; i++)
         {
             Spend(road, pvp);

@@ -115,7 +115,7 @@ public class PvPBattleTests
         Assert.NotEmpty(placed);
         road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
-        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller, road.Game.Analytics, road.Game.Artifacts);
+        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller, road.Game.Analytics, road.Game.Artifacts, road.Game.Shopping);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
         road.World.ProcessDelayedUpdates();
 

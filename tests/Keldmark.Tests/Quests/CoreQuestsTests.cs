@@ -56,7 +56,7 @@ public class CoreQuestsTests
         var road = await RoadWorld.Create();
         road.Step();
         var rewards = new RewardsFeature(new RewardsFeatureConfig());
-        var grants = new GameRewards(() => road.World);
+        var grants = new GameRewards(() => road.Game.Shopping);
         rewards.InitializeServices(grants, grants);
         var clock = new[] { now };
         var quests = QuestsFeature.Standalone(KeldmarkQuestsModule.Parse(ShippedQuests(), () => rewards), rewards, totalTime ?? (() => clock[0]),

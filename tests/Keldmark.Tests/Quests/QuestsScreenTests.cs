@@ -36,7 +36,7 @@ public sealed class QuestsScreenTests : IDisposable
     {
         var game = await QuestTexts.Game();
         game.Game.Tutorial.Features.SetQuestsShowed();
-        var screen = Screen(new QuestsMainScreen(game.Controller, game.Game.Tutorial));
+        var screen = Screen(new QuestsMainScreen(game.Controller, game.Game.Shopping, game.Game.Tutorial));
         screen.Show(false, null);
         return (game, screen);
     }
@@ -135,7 +135,7 @@ public sealed class QuestsScreenTests : IDisposable
         Assert.Equal(crystals + 10, game.Wallet.Crystals.Value);
         Assert.True(screen.ChestProgressShown);
 
-        var dialog = Screen(new UpdateQuestsScreen(game.Controller));
+        var dialog = Screen(new UpdateQuestsScreen(game.Controller, game.Game.Shopping));
         dialog.Show(false, null);
         Assert.Equal(30, dialog.buyByCrystalsButton.Price.Value);
         var before = game.Quests().questList.ToList();

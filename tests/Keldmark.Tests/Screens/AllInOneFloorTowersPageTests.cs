@@ -41,9 +41,9 @@ public sealed class AllInOneFloorTowersPageTests : IDisposable
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
-        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, game.Wallet, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, game.Wallet)));
+        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement), ScreensFixture.Entry(ScreenType.BuyTowerSkin),
             ScreensFixture.Entry(ScreenType.FloorTowerSkinSelect));
     }

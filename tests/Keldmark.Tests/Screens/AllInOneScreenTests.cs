@@ -34,7 +34,7 @@ public sealed class AllInOneScreenTests : IDisposable
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement));
     }
 
@@ -156,7 +156,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
         container.Add<IGameProvider>(game);
         container.Add(new ArtifactStatContainer());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Template(ScreenType.NeedWaveLevel);
         f.Template(ScreenType.MessageWithPointer);
         f.Template(ScreenType.Management);
@@ -429,7 +429,7 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig());
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement));
     }
 

@@ -47,8 +47,8 @@ public sealed class CityPopupsTests : IDisposable
         f.Library.Add("test/" + ScreenType.NewPortalAvailabale, ScreenTemplates.Of<NewPortalAvailableScreen>("NewPortal"));
         f.Library.Add("test/" + ScreenType.AdsChestInfo, ScreenTemplates.Of("AdsChest", () => new AdsChestInfoScreen(() => adsChestSeen++)));
         f.Library.Add("test/" + ScreenType.PVPStoreLocked, ScreenTemplates.Of("PvpStoreLocked", () => new PVPStoreLockedScreen(game)));
-        f.Library.Add("test/" + ScreenType.TowerLootBox, ScreenTemplates.Of("LootBox", () => new TowerLootBoxScreen(game)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
+        f.Library.Add("test/" + ScreenType.TowerLootBox, ScreenTemplates.Of("LootBox", () => new TowerLootBoxScreen(game, game.Wallet)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, game.Wallet)));
         ScreenType[] types =
         [
             ScreenType.SetLockAlert, ScreenType.PortalLimit, ScreenType.NeedTowerLevel, ScreenType.PortlasAvailable, ScreenType.PortalChestAvailabale,

@@ -19,7 +19,7 @@ public sealed class DailyLoginAlertControllerTests
         TowerGame.Create(steps: 2, contentFileText: name => name == "daily_login_config.json" ? Calendars : string.Empty);
 
     private static DailyLoginAlertController Controller(TowerGame g, ScreensFixture f, bool sceneActive = true) =>
-        new(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration, () => sceneActive, () => g.Game.DailyLogin);
+        new(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration, () => sceneActive, () => g.Game.DailyLogin, () => g.Game.Shopping);
 
     [Fact]
     public async Task A_waiting_reward_keeps_the_wish_through_busy_moments_and_a_taken_one_drops_it()

@@ -29,9 +29,9 @@ public sealed class FloorLooksScreensTests : IDisposable
         container.Add(new ArtifactStatContainer());
         container.Add(new FloorTowersConfig { data = { new() { visualId = 1, templateAsset = "floor_tower" }, new() { visualId = 2, templateAsset = "floor_tower" } } });
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Library.Add("test/" + ScreenType.TowerSkinSelect, ScreenTemplates.Of("Choice", () => new TowerSkinSelectScreen(game, tutorial: game.Tutorial)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, game.Wallet)));
         f.Start(container, ScreensFixture.Entry(ScreenType.FloorTowerSkinSelect), ScreensFixture.Entry(ScreenType.TowerSkinSelect), ScreensFixture.Entry(ScreenType.BuyTowerSkin));
     }
 
@@ -135,7 +135,7 @@ public sealed class TowerUpgradeScreenTests : IDisposable
         var container = new CompositionRoot("tower-upgrade-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.MessageWithPointer));
     }
@@ -184,7 +184,7 @@ public sealed class FloorLooksNewSkinsTests : IDisposable
         var container = new CompositionRoot("floor-looks-new-looks-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Template(ScreenType.NewEntity);
         f.Start(container, ScreensFixture.Entry(ScreenType.FloorTowerSkinSelect), ScreensFixture.Entry(ScreenType.NewEntity));
     }

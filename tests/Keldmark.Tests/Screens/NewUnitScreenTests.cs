@@ -27,7 +27,7 @@ public sealed class NewUnitScreenTests
         using var f = new ScreensFixture();
         var container = new CompositionRoot("new-unit-tests");
         container.Add<IGameProvider>(game.Controller);
-        f.Library.Add("test/" + ScreenType.NewUnit, ScreenTemplates.Of("NewUnit", () => new NewUnitScreen(game.Controller)));
+        f.Library.Add("test/" + ScreenType.NewUnit, ScreenTemplates.Of("NewUnit", () => new NewUnitScreen(game.Controller, game.Game.Shopping)));
         f.Start(container, ScreensFixture.Entry(ScreenType.NewUnit));
         var state = game.Controller.World!.GameState!;
         // A unit of the tower's, unlocked.

@@ -18,6 +18,9 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
@@ -62,6 +65,8 @@ public sealed class PauseScreenTests
         world.GameState = state;
         var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
+        // A world outside a game: a purse of its own, as a detached tower has.
+        container.Add(new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves()));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.Pause)]);
         WorldScreenCatalogue.All.Single(r => r.Type == UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(UI.Screens.ScreenType.Pause));
@@ -142,6 +147,8 @@ public sealed class PauseScreenTests
         var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         container.Add(analytics);
+        // A world outside a game: a purse of its own, as a detached tower has.
+        container.Add(new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves()));
         UI.Screens.ScreenType[] types = [UI.Screens.ScreenType.PauseNew, UI.Screens.ScreenType.StoreAdditionalInfo];
         var hub = new ScreenPrefabHub([.. types.Select(t => ScreensFixture.Entry(t))]);
         foreach (var type in types)

@@ -46,6 +46,7 @@ public sealed class RewardScreensTests
         var container = new CompositionRoot("reward screens test");
         container.Add<IGameProvider>(new Provider(road.World, road.Configuration));
         container.Add(road.Game.Ads);
+        container.Add(road.Game.Shopping);
         if (camera != null)
         {
             container.Add(camera);

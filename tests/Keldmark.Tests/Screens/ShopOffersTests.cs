@@ -170,7 +170,7 @@ public sealed class ShopOffersTests : IDisposable
         container.Add(new FloorTowersConfig { data = { new() { visualId = 1, templateAsset = "floor_tower" }, new() { visualId = 2, templateAsset = "floor_tower" } } });
         container.Add(new TowerSkinsViewConfig());
         f.Library.Add("test/" + ScreenType.BuyShopArtifact, ScreenTemplates.Of("Artifact", () => new BuyShopArtifactScreen(() => game, () => null, game.Tutorial)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, analytics, () => arena)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, game.Wallet, analytics, () => arena)));
         f.Template(ScreenType.Statue);
         f.Template(ScreenType.Management);
         f.Start(container, ScreensFixture.Entry(ScreenType.BuyShopArtifact), ScreensFixture.Entry(ScreenType.BuyTowerSkin), ScreensFixture.Entry(ScreenType.Statue),
@@ -439,7 +439,7 @@ public sealed class ShopOffersTests : IDisposable
     [Fact]
     public void ASkinSoldForRedCrystalsShowsOnlyTheRedCrystalsCounterAndItsButtonFollowsTheBalance()
     {
-        var pvp = arena = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null);
+        var pvp = arena = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null, shopping: () => game.Wallet);
         pvp.AddRedCrystals(new CurrencyAmount(10));
         var s = ShowSkin(4, single: true); // 30 red crystals
         var bar = f.System.Services!.TopBar!;

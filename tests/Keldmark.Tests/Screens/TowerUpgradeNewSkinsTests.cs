@@ -22,7 +22,7 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
         var container = new CompositionRoot("castle-new-looks-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("Castle", () => new TowerUpgradeScreen(game, tutorial: game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("Castle", () => new TowerUpgradeScreen(game, game.Wallet, tutorial: game.Tutorial)));
         f.Template(ScreenType.NewEntity);
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.NewEntity), ScreensFixture.Entry(ScreenType.MessageWithPointer));

@@ -49,7 +49,7 @@ public sealed class TowerUpgradeScreenUpgradeTests : IDisposable
         var container = new CompositionRoot("tower-upgrade-raise-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
-        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game, tutorial: game.GameManager!.Tutorial)));
+        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game, game.GameManager!.Shopping, tutorial: game.GameManager!.Tutorial)));
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.MessageWithPointer));
         f.System.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower);

@@ -53,11 +53,13 @@ internal sealed class ForgeGame : FakeGameProvider
         Forge.nextRandomInRarities = new() { [1] = 77 };
         state.City = new City { forge = Forge };
         Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
+        World.ShoppingManager = Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         Tutorial.City.SetArtifactCraftedFirstTime();
         Tutorial.City.SetBuildStatue();
         Artifacts = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
+
+    public ShoppingManager Wallet { get; }
 
     public Forge Forge { get; }
 
@@ -77,7 +79,7 @@ public sealed class ForgeScreenTests : IDisposable
     public ForgeScreenTests()
     {
         ShopOffersGame.UseShippedTexts();
-        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null, game.Tutorial, game.Artifacts)));
+        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game, null, game.Wallet, game.Tutorial, game.Artifacts)));
         f.Template(ScreenType.UpdateArtifact);
         f.Template(ScreenType.CustomAlert);
         f.Template(ScreenType.SprayArtifact);

@@ -43,11 +43,13 @@ internal sealed class StatueGame : FakeGameProvider
         World.GameState = state;
         state.City = new City { forge = new Forge { eId = -1 }, statue = new Game.Components.Statue { unlocked = true } };
         Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
+        World.ShoppingManager = Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         Artifacts = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
     /// <summary>The player's artifacts, which the statue screen is given.</summary>
+    public ShoppingManager Wallet { get; }
+
     public ArtifactManager Artifacts { get; }
 
     /// <summary>The tutorial's lessons of this game.</summary>
@@ -83,7 +85,7 @@ public sealed class StatueScreenTests : IDisposable
         {
             statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         });
-        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null, game.Tutorial, () => game.Artifacts)));
+        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null, game.Wallet, game.Tutorial, () => game.Artifacts)));
         f.Library.Add("test/" + ScreenType.ArtifactSetActivated, ScreenTemplates.Of("ArtifactSetActivated", () => new ArtifactSetActivatedScreen(() => game)));
         f.Template(ScreenType.Management);
         f.Template(ScreenType.NeedToSprayArtifacts);

@@ -30,7 +30,7 @@ public sealed class AlertingControllerTests : IDisposable
         game = ShopOffersGame.WithData(string.Empty, Packs);
         var container = new CompositionRoot("alerting-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
+        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew));
     }
 

@@ -28,7 +28,7 @@ public sealed class FirstBuyBonusControllerTests : IDisposable
         shop.offerTimeDictionary[7] = 3600.4;
         shop.offerPurchareTypeDictionary[7] = 2;
         game.World!.GameState!.features.shop = shop;
-        page = new FirstBuyBonusController(Canvas.Create("c").rectTransform);
+        page = new FirstBuyBonusController(Canvas.Create("c").rectTransform, game.Wallet);
     }
 
     public void Dispose()

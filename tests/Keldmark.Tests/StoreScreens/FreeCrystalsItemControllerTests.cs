@@ -49,7 +49,7 @@ public sealed class FreeCrystalsItemControllerTests : IDisposable
     public void WaitingCreditsAreShownAndTakenAsCrystalsAndTheTileGoesBackToItsGetLookOrAway()
     {
         wall.IsAvailable = true;
-        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, wall, () => game.World);
+        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, wall, () => game.World, game.Wallet);
         Assert.Equal("GET", tile.ButtonText);
         Assert.False(tile.ShowsCredits);
         tile.OpenOfferwall();
@@ -84,7 +84,7 @@ public sealed class FreeCrystalsItemControllerTests : IDisposable
         string? failure = null;
         ads.Show("store", (_, m) => failure = m);
         Assert.Equal(AdsFailCodes.NoDistributionForOfferWall, failure);
-        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, ads, () => game.World);
+        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, ads, () => game.World, game.Wallet);
         Assert.False(tile.Root.gameObject.activeSelf);
         tile.Dispose();
     }

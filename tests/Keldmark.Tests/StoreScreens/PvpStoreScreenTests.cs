@@ -35,12 +35,12 @@ public sealed class PvpStoreScreenTests : IDisposable
     {
         ShopOffersGame.UseShippedTexts();
         game = ShopOffersGame.WithData(", 'number_showing_locked_units': 2", Goods);
-        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null);
+        var pvp = new PVPEventManager(game, game.World!, new BadgesManager(game.World!, game), new PlayerTower.DetachedSaves(), null, shopping: () => game.Wallet);
         pvp.AddCrowns(new CurrencyAmount(120));
         var container = new CompositionRoot("pvp-store-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.PvpShop, ScreenTemplates.Of("PvP store", () => new StoreScreenPvp(game, pvp)));
-        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, arena: () => pvp)));
+        f.Library.Add("test/" + ScreenType.PvpShop, ScreenTemplates.Of("PvP store", () => new StoreScreenPvp(game, pvp, game.Wallet)));
+        f.Library.Add("test/" + ScreenType.BuyTowerSkin, ScreenTemplates.Of("TowerSkin", () => new BuyTowerSkinScreen(() => game, game.Wallet, arena: () => pvp)));
         f.Start(container, ScreensFixture.Entry(ScreenType.PvpShop), ScreensFixture.Entry(ScreenType.BuyTowerSkin));
     }
 

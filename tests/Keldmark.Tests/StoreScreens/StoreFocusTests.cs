@@ -21,7 +21,7 @@ public sealed class StoreFocusTests : IDisposable
         game = ShopOffersGame.WithData(", 'ads_chest_view_count_to_open': 5, 'ads_chest_max_chest_count': 3", Packs);
         var container = new CompositionRoot("store-focus-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
+        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
         f.Template(ScreenType.AdsChestInfo);
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.AdsChestInfo));
     }

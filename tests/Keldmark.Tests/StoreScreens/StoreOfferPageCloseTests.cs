@@ -28,7 +28,7 @@ public sealed class StoreOfferPageCloseTests : IDisposable
         game = ShopOffersGame.WithOffers(Offers);
         var container = new CompositionRoot("store-offer-close-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
+        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
         f.Template(ScreenType.OneChanceOfferInfo);
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.OneChanceOfferInfo));
         var shop = new ShopComponent();

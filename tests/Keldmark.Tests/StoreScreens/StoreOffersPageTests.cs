@@ -25,7 +25,7 @@ public sealed class StoreOffersPageTests : IDisposable
             "{'id': 1, 'index': 10, 'type': 2, 'iap': 'c.small', 'equivalent': 0.99, 'default_price': '$0.99', 'crystals': 100}");
         var container = new CompositionRoot("store-offers-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
+        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
         f.Template(ScreenType.OfferUnitSkinSecond);
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.OfferUnitSkinSecond));
     }

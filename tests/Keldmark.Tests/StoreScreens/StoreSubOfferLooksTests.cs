@@ -50,7 +50,7 @@ public sealed class StoreSubOfferLooksTests : IDisposable
         container.Add<IGameProvider>(game);
         f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () =>
         {
-            var store = new StoreScreenNew(game, static () => null);
+            var store = new StoreScreenNew(game, game.Wallet, static () => null);
             store.SubOffers.UseOfferViews(() => pictures);
             return store;
         }));

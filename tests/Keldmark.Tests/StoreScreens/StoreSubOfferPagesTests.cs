@@ -30,7 +30,7 @@ public sealed class StoreSubOfferPagesTests : IDisposable
         game = ShopOffersGame.WithOffers(Offers);
         var container = new CompositionRoot("store-sub-offer-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
+        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
         f.Template(ScreenType.SubscribeAlert);
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.SubscribeAlert));
         f.System.Services.Alerts = f.Alerts;

@@ -24,7 +24,7 @@ public sealed class StoreSubscriptionTests : IDisposable
         game = ShopOffersGame.WithData(string.Empty, Subscription);
         var container = new CompositionRoot("store-sub-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
+        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
         f.Template(ScreenType.SubscribeAlert);
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.SubscribeAlert));
         f.System.Services.Alerts = f.Alerts;

@@ -25,7 +25,7 @@ public sealed class StoreUnitTilesTests : IDisposable
         var game = new ShopOffersGame(Units);
         var container = new CompositionRoot("store-unit-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
+        f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew));
     }
 

@@ -79,7 +79,7 @@ public sealed class ShippedTrainingLevelsTests : IDisposable
         field.cUnlockPrice = null;
         field.unitLevel = field.baseData!.unitLevel;
         var screen = new UIObject("Training field", Canvas.Create("c").rectTransform)
-            .AttachComponent(new TrainingFieldScreen(game, Content.Value.Views, tutorial: game.GameManager!.Tutorial));
+            .AttachComponent(new TrainingFieldScreen(game, game.GameManager!.Shopping, Content.Value.Views, tutorial: game.GameManager!.Tutorial));
         screen.Show(false, null);
 
         screen.SlotsPanel.SlotList[0].FullButton.onClick.Invoke(R3.Unit.Default);

@@ -55,7 +55,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
         field.cUnlockPrice = null;
         field.unitLevel = field.baseData!.unitLevel;
         var obj = new UIObject("Training field", Canvas.Create("c").rectTransform);
-        screen = obj.AttachComponent(new TrainingFieldScreen(game, Content.Value.Views, tutorial: game.GameManager!.Tutorial));
+        screen = obj.AttachComponent(new TrainingFieldScreen(game, game.GameManager!.Shopping, Content.Value.Views, tutorial: game.GameManager!.Tutorial));
         screen.Show(false, null);
     }
 

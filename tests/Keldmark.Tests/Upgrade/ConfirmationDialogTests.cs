@@ -19,7 +19,7 @@ public sealed class ConfirmationDialogTests : IDisposable
 
     public ConfirmationDialogTests()
     {
-        f.Library.Add("test/" + ScreenType.TryToSpendCrystals, ScreenTemplates.Of("TryToSpendCrystals", () => new TryToSpendCrystalsScreen(() => w.World)));
+        f.Library.Add("test/" + ScreenType.TryToSpendCrystals, ScreenTemplates.Of("TryToSpendCrystals", () => new TryToSpendCrystalsScreen(() => w.World, w.Wallet.Wallet)));
         f.Library.Add("test/" + ScreenType.TryToClearFloor, ScreenTemplates.Of<TryToClearFloorScreen>("TryToClearFloor"));
         f.Library.Add("test/" + ScreenType.TakedGold, ScreenTemplates.Of<TakedGoldScreen>("TakedGold"));
         f.Start(ScreensFixture.Entry(ScreenType.TryToSpendCrystals), ScreensFixture.Entry(ScreenType.TryToClearFloor), ScreensFixture.Entry(ScreenType.TakedGold));

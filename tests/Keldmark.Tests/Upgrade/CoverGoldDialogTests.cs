@@ -22,7 +22,7 @@ public sealed class CoverGoldDialogTests : IDisposable
 
     public CoverGoldDialogTests()
     {
-        f.Library.Add("test/" + ScreenType.BuyByCrystalsAndGold, ScreenTemplates.Of("BuyByCrystalsAndGold", () => new BuyByCrystalsAndGoldScreen(() => w.World)));
+        f.Library.Add("test/" + ScreenType.BuyByCrystalsAndGold, ScreenTemplates.Of("BuyByCrystalsAndGold", () => new BuyByCrystalsAndGoldScreen(() => w.World, w.Wallet.Wallet)));
         f.Start(ScreensFixture.Entry(ScreenType.BuyByCrystalsAndGold));
         w.Wallet.Tutorial.City.SetTalkAboutMineWarehouse();
     }

@@ -39,7 +39,7 @@ public sealed class OlderNewUnitSeriesTests : IDisposable
         game.World!.GameState!.WaveLevel = 30;
         var container = new CompositionRoot("older-new-units-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game, tutorial: game.GameManager!.Tutorial)));
+        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game, game.GameManager!.Shopping, tutorial: game.GameManager!.Tutorial)));
         f.Template(ScreenType.BuyShopUnit);
         f.Start(container, ScreensFixture.Entry(ScreenType.OlderUnitUpgrade), ScreensFixture.Entry(ScreenType.BuyShopUnit));
     }

@@ -42,7 +42,7 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         game.World.ProcessDelayedUpdates();
         var container = new CompositionRoot("older-upgrade-tests");
         container.Add<IGameProvider>(game);
-        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game, tutorial: game.GameManager!.Tutorial)));
+        f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game, game.GameManager!.Shopping, tutorial: game.GameManager!.Tutorial)));
         f.Template(ScreenType.BattleStats);
         f.Start(container, ScreensFixture.Entry(ScreenType.OlderUnitUpgrade), ScreensFixture.Entry(ScreenType.BattleStats));
     }

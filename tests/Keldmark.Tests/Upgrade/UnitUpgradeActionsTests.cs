@@ -61,7 +61,7 @@ public sealed class UnitUpgradeActionsTests
                     Yes = yes;
                 },
                 BackToMainList = () => Opened.Add("list"),
-            }, W.Wallet.Tutorial);
+            }, W.Wallet.Wallet, W.Wallet.Tutorial);
         }
 
         private Slot NewSlot(TypesOfSlots.Type type, int cell)

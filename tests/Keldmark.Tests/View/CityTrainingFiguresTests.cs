@@ -58,7 +58,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         var data = Trainee();
         var asked = new List<int>();
         city.UnitSkeleton = id => { asked.Add(id); return data; };
-        city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Tutorial);
+        city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         var trainees = city.PlaneOf(CityBuilding.TrainingField).Trainees!;
         Assert.Equal(2, trainees.Figures.Count);
         Assert.Equal([1, 2], asked.Distinct());
@@ -86,7 +86,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         mine.cUnlockPrice = null;
         var cost = Content.Value.Config.collections.mineCosts.GetByLevel(mine.level!.level + 1)!.cost;
         var city = CityViewController.Create(Canvas.Create("c").rectTransform);
-        city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Tutorial);
+        city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         var shop = game.World.ShoppingManager!;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(cost - 1));

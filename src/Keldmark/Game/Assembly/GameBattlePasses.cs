@@ -26,7 +26,7 @@ public sealed class GameBattlePasses(GameController game)
         set
         {
             battlePassFeature = value;
-            if (game.World?.ShoppingManager is { } shop && value != null)
+            if (game.GameManager?.Shopping is { } shop && value != null)
             {
                 shop.Completion.CoreBattlePassGrant = id => BattlePassPurchases.ApplyCoreProduct(value, id);
             }
@@ -54,7 +54,7 @@ public sealed class GameBattlePasses(GameController game)
         }
 
         var reward = PassReward(baseReward.AdditionalInfo);
-        var subscribed = game.World.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = game.GameManager?.Shopping.IsHaveSubscription ?? false;
         var replaced = (TypesOfBattlePassRewards)baseReward.Type switch
         {
             TypesOfBattlePassRewards.Units => reward != null && gs.units.unlockUnits.Contains(reward.unitId),
@@ -68,7 +68,7 @@ public sealed class GameBattlePasses(GameController game)
     /// <summary>Gives a stage reward through the economy with the stage's prepared artifacts.</summary>
     public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo)
     {
-        if (PassReward(rewardInfo.AdditionalInfo) is not { } reward || game.World?.ShoppingManager is not { } shopping)
+        if (PassReward(rewardInfo.AdditionalInfo) is not { } reward || game.GameManager?.Shopping is not { } shopping)
         {
             Logger.Warning(PassLogTag, "Reward of stage " + rewardInfo.Id + " of core pass " + battlePassId + " could not be given.");
             return;
@@ -81,7 +81,7 @@ public sealed class GameBattlePasses(GameController game)
     public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail)
     {
         var product = Passes?.BattlePassShopItemList.FirstOrDefault(p => p.Id == battlePassId);
-        if (product == null || game.World?.ShoppingManager is not { } shop)
+        if (product == null || game.GameManager?.Shopping is not { } shop)
         {
             onFail?.Invoke(-1, "No store product sells battle pass " + battlePassId + ".");
             return;

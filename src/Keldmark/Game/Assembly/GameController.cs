@@ -415,9 +415,10 @@ public sealed class GameController : IGameProvider
             services?.DailyLogin,
             m => new GamePlayersManager(m.World, m.SaveSystemsManager, configuration, unitsConfig, services?.GameServer,
                 services?.PlayerSync ?? new LocalPlayerSyncEnvironment(services?.SplitTesting?.HasExperiments == true), privateKeys ?? new MemoryPrivateKeyStore(),
-                m.ClanPerks));
-        if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
+                m.ClanPerks, m.Shopping));
+        if (services?.Store is { } store)
         {
+            var shopping = gameManager.Shopping;
             shopping.Store = store;
             if (store is ModuleStorePurchases modules)
             {
@@ -605,7 +606,7 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
+        gameManager!.Shopping.BonusCodes.AddBasicParameters(data, codeInfo);
         gameManager!.Resources.AddBasicParameters(data);
         gameManager!.Experience.AddBasicParameters(data);
         gameManager!.Arena.AddBasicParameters(data, codeInfo);
@@ -622,7 +623,7 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
+        gameManager!.Shopping.BonusCodes.ReplaceBasicParameters(data);
         gameManager!.Resources.ReplaceBasicParameters(data);
         gameManager!.Experience.ReplaceBasicParameters(data);
         gameManager!.Arena.ReplaceBasicParameters(data);

@@ -41,12 +41,12 @@ public sealed class GameCurrency(GameController game)
     /// The subscription's product id while the shop holds a subscription (bought in the store or with crystals), none
     /// otherwise; the clans' allowance, badges and names read it.
     /// </summary>
-    public string? SubscriptionId => game.World?.ShoppingManager is { IsHaveSubscription: true } shop
+    public string? SubscriptionId => game.GameManager?.Shopping is { IsHaveSubscription: true } shop
         ? (shop.Catalogue.SubIap.Length > 0 ? shop.Catalogue.SubIap : SubscriptionStandInId)
         : null;
 
     /// <summary>The player's hard currency as the short text of <see cref="AmountToPrettyString"/>.</summary>
-    public string CurrencyAmountText => AmountToPrettyString((game.World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero).Value);
+    public string CurrencyAmountText => AmountToPrettyString((game.GameManager?.Shopping.Crystals ?? CurrencyAmount.zero).Value);
 
     /// <summary>
     /// Sells the shop's subscription item through the store (the clans' purchase panels offer it); a closed purchase
@@ -54,7 +54,7 @@ public sealed class GameCurrency(GameController game)
     /// </summary>
     public void PurchaseSubscription(Block? onSuccess, FailBlock? onFail)
     {
-        var shopping = game.World?.ShoppingManager;
+        var shopping = game.GameManager?.Shopping;
         var item = shopping?.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         if (shopping == null || item == null)
         {
@@ -73,7 +73,7 @@ public sealed class GameCurrency(GameController game)
 
     private void GiveClanBattleCrystals(string what, int place, long crystals)
     {
-        if (crystals <= 0 || game.World?.ShoppingManager is not { } shop)
+        if (crystals <= 0 || game.GameManager?.Shopping is not { } shop)
         {
             Logger.Warning(LogTag, what + " for place " + place + " cannot be given: " + (crystals <= 0 ? "no amount" : "no game is running"));
             return;
@@ -87,7 +87,7 @@ public sealed class GameCurrency(GameController game)
     /// <summary>The reward for rating the game: that many crystals, saved at once.</summary>
     public void GiveRateReward(int rewardCount)
     {
-        if (rewardCount <= 0 || game.World?.ShoppingManager is not { } shop)
+        if (rewardCount <= 0 || game.GameManager?.Shopping is not { } shop)
         {
             Logger.Warning(LogTag, "the reward for rating (" + rewardCount + ") cannot be given: " + (rewardCount <= 0 ? "no amount" : "no game is running"));
             return;
@@ -109,7 +109,7 @@ public sealed class GameCurrency(GameController game)
     /// </summary>
     public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail)
     {
-        var shopping = game.World?.ShoppingManager;
+        var shopping = game.GameManager?.Shopping;
         var amount = new CurrencyAmount(currency);
         if (shopping != null && shopping.AvailableCrystals(amount))
         {
@@ -139,13 +139,13 @@ public sealed class GameCurrency(GameController game)
         });
     }
 
-    public void AddHardCurrency(double currency) => game.World?.ShoppingManager?.AddCrystals(new CurrencyAmount(currency));
+    public void AddHardCurrency(double currency) => game.GameManager?.Shopping.AddCrystals(new CurrencyAmount(currency));
 
     public void SpendHardCurrency(double currency, PlaceOfSpendResources place)
     {
         var world = game.World;
-        world?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency), place == PlaceOfSpendResources.BuySticker
-            ? () => game.GameManager?.Analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Stickers, 0)
+        game.GameManager?.Shopping.TakeCrystals(new CurrencyAmount(currency), place == PlaceOfSpendResources.BuySticker
+            ? () => game?.GameManager?.Analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Stickers, 0)
             : null);
     }
 

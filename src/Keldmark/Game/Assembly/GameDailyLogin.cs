@@ -42,7 +42,7 @@ public sealed class GameDailyLogin(GameController game)
             return true;
         }
 
-        var subscribed = game.World.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = game.GameManager?.Shopping.IsHaveSubscription ?? false;
         return (DailyLoginRewardKind)main.Type switch
         {
             DailyLoginRewardKind.Units => DailyLoginReward(main.AdditionalInfo) is not { } r || !gs.units.unlockUnits.Contains(r.unitId),
@@ -54,7 +54,7 @@ public sealed class GameDailyLogin(GameController game)
     /// <summary>Gives a day's reward through the shop under "daily_login_{id}" and reports it; false when it cannot be read or given.</summary>
     public bool TakeDailyLoginReward(DailyLoginRewardInfo info)
     {
-        if (DailyLoginReward(info.AdditionalInfo) is not { } reward || game.World?.ShoppingManager is not { } shopping)
+        if (DailyLoginReward(info.AdditionalInfo) is not { } reward || game.GameManager?.Shopping is not { } shopping)
         {
             Logger.Warning(LogTag, "The daily-login reward of day " + info.Id + " of calendar " + info.DailyLoginId + " could not be given.");
             return false;

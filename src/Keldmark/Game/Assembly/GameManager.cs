@@ -69,7 +69,8 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
     /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
     /// <param name="rouletteSeason">The roulette's seasons; the running core's when not given, else one of the game's own.</param>
-    /// <param name="dailyLogin">The daily-login calendar; the running core's when not given, else one of the game's own over the calendars file.</param>    /// <param name="players">
+    /// <param name="dailyLogin">The daily-login calendar; the running core's when not given, else one of the game's own over the calendars file.</param>
+    /// <param name="players">
     /// Makes the local player's record on this game manager once everything else is made (its key comes after all the
     /// game's own); when not given, one on the game server of the process, with its private key in memory.
     /// </param>
@@ -91,6 +92,9 @@ public sealed class GameManager : IGameManager, ISaveable
             ? SaveSystemsManager.FromText(text, saveManager)
             : new SaveSystemsManager(entry?.data, saveManager, actualTime);
         StatsManager? stats = null;
+        // The managers made before the shop reach it through this, once it is made below.
+        ShoppingManager? shop = null;
+        Func<ShoppingManager?> shopping = () => shop;
         world = new GameWorld(w => stats = new StatsManager(w, gameConfiguration))
         {
             // The systems made below draw their own generators' seeds from it as they are made.
@@ -113,36 +117,41 @@ public sealed class GameManager : IGameManager, ISaveable
         // The reporter reports nothing until it joins the save (its tutorial keys) after the groups' initialisation,
         // where it was made before: its key keeps its place among the keys, and the start reports what it reported.
         // The arena is made after it; it reads the arena's league and red crystals when it reports.
-        Analytics = new AnalyticsManager(world, gameConfiguration, Tutorial, () => Arena);
+        Analytics = new AnalyticsManager(world, gameConfiguration, Tutorial, () => Arena, shopping);
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
-            gameConfiguration.collections.resources);
-        Rewards = new RewardedManager(world, Resources, gameConfiguration);
+            gameConfiguration.collections.resources, shopping);
+        Rewards = new RewardedManager(world, Resources, gameConfiguration, shopping);
         // The artifacts read their save where their system starts the init group; until then they are a new game's.
         Artifacts = new ArtifactManager(world, Stats, Resources, gameConfiguration);
-        HellMode = new HellModeManager(gameProvider, world, playersLater, Artifacts);
+        HellMode = new HellModeManager(gameProvider, world, shopping, playersLater, Artifacts);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         PerksManager? perks = null;
         Badges = new BadgesManager(world, gameProvider, badgesStorage, () => perks!.Perks.Sum(p => p.Level), Analytics);
         // The perks read their save now; their system keeps them in the save at its place among the keys.
-        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager), Analytics);
+        Perks = perks = new PerksManager(world, Badges, gameConfiguration, PerksManagerSystem.Saved(saveSystemsManager), Analytics, shopping);
         Experience = new ExperienceManager(world, gameConfiguration, Perks);
-        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration, Analytics, playersLater);
+        DailyEvents = new DailyEventManager(gameProvider, world, Badges, gameConfiguration, Analytics, shopping, playersLater);
         // The sphere count is read now; the perks apply once the state is there, at the perks' system's place in the init group.
         ClanPerks = new ClanPerkManager(world, gameConfiguration, ClanPerksSystem.Saved(saveSystemsManager));
         // The ticket wallet reads its tickets now; its season and key join the save once the roulette's system has set the season.
         RouletteSeason = rouletteSeason ?? CoreRoulette.Feature()
             ?? CoreRoulette.Standalone(() => world.TotalTime(), gameConfiguration.collections.roulette.rouletteConfig);
-        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, RouletteSeason, Artifacts);
+        Roulette = new RouletteManager(gameProvider, world, saveSystemsManager, Alerts, RouletteSeason, shopping, Artifacts);
         // The calendar is not saved by the game: the core keeps its own, the game's own starts afresh.
         DailyLogin = dailyLogin ?? CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(),
             GameSystemRegistry.CoreAdapterOf(gameProvider), (gameProvider as GameController)?.ContentFileText);
-        Ads = new AdsManager(world, adverts);
+        Ads = new AdsManager(world, shopping, adverts);
         // The versus event's played mark joins the save where the manager was made before, after the groups.
-        Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, Analytics, playersLater);
+        Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, Analytics, shopping, playersLater);
         // The arena reads its crowns and red crystals now; its key joins the save where the manager was made before, after the groups.
         Arena = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
-            arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics);
+            arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics, shopping);
+        // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
+        Shopping = shop = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks,
+            Analytics, Tutorial, Versus, Arena, playersLater, Artifacts);
+        // The world's slot carries it for the views that still read it from the world they are handed.
+        world.ShoppingManager = Shopping;
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 
@@ -170,6 +179,7 @@ public sealed class GameManager : IGameManager, ISaveable
             Versus = Versus,
             Arena = Arena,
             Artifacts = Artifacts,
+            Shopping = Shopping,
         };
         initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
         clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
@@ -177,7 +187,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
         cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
 
-        world.ShoppingManager = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks, Analytics, Tutorial, Versus, Arena, playersLater, Artifacts);
+        Shopping.JoinSave();
 
         initSystems.Initialize();
         cityCystems.Initialize();
@@ -203,7 +213,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Artifacts.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
         Players = playersManager = players?.Invoke(this)
-            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, clanPerks: ClanPerks);
+            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, clanPerks: ClanPerks, shopping: Shopping);
     }
 
     // The player's record while the game manager is being made: none until its last step.
@@ -305,6 +315,8 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The player's artifacts ("artifacts"): owned, equipped, their sets and the forge's rolls.</summary>
     public ArtifactManager Artifacts { get; }
+    /// <summary>The wallet of gold, crystals and scrolls ("shopping_manager") and the shop's items, offers and purchases.</summary>
+    public ShoppingManager Shopping { get; }
 
     public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
 
@@ -331,7 +343,7 @@ public sealed class GameManager : IGameManager, ISaveable
 
     public void PostInit(string playerId)
     {
-        world.ShoppingManager?.PostInit(playerId);
+        Shopping.PostInit(playerId);
         Ads.PostInit();
         ConnectLocalBadges();
     }

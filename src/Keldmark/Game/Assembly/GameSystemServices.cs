@@ -106,6 +106,8 @@ public sealed class GameSystemServices
 
     /// <summary>The player's artifacts: owned, equipped, their sets and the forge's rolls.</summary>
     public required ArtifactManager Artifacts { get; init; }
+    /// <summary>The wallet and the shop: every balance change, the shop's items and offers, the grants of rewards.</summary>
+    public required ShoppingManager Shopping { get; init; }
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -20,7 +20,7 @@ public sealed class PlayersTowerRequests(GameController controller)
     public int TowerLevel => controller.World?.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
 
     /// <summary>The gold in the game's wallet.</summary>
-    public double Gold => controller.World?.ShoppingManager?.Gold.Value ?? 0;
+    public double Gold => controller.GameManager?.Shopping.Gold.Value ?? 0;
 
     /// <summary>The level of owned unit <paramref name="id"/>; 0 when the player does not own it.</summary>
     public int UnitLevel(int id) => controller.World?.GameState?.units.availableUnits.TryGetValue(id, out var info) == true ? info.level : 0;

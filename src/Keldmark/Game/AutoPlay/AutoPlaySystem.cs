@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.AutoPlay;
 
@@ -36,8 +37,11 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private IDisposable? subscription;
     private AutoPlayComponent? autoPlay;
 
-    public AutoPlaySystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public AutoPlaySystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -56,7 +60,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
     private AutoBattleBase Settings => configuration.data.autoBattle;
 
-    private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool Subscriber => shopping.IsHaveSubscription;
 
     public void Initialize()
     {
@@ -81,7 +85,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
         autoPlay = a;
         world.GameState!.features.autoPlay = a;
-        subscription = world.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (subscribed, self) => self.OnSubscription(subscribed));
+        subscription = shopping.IsHaveSubscriptionObservable.Subscribe(this, static (subscribed, self) => self.OnSubscription(subscribed));
     }
 
     public void Destroy() => subscription?.Dispose();
@@ -343,7 +347,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     }
 
     private void Buy(AutoPlayComponent a, CurrencyAmount price, int tries, bool activate) =>
-        world.ShoppingManager?.TakeCrystals(price, () =>
+        shopping.TakeCrystals(price, () =>
         {
             a.autoPlayTryCount += tries;
             analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.Autoplay, 0);

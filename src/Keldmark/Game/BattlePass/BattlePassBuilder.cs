@@ -3,13 +3,15 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.City;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
 /// <summary>Builds the right kind of element from a pass record or from a saved element.</summary>
-public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature, AnalyticsManager analytics, ArtifactManager? artifactManager = null)
+public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature, AnalyticsManager analytics, ShoppingManager shopping, ArtifactManager? artifactManager = null)
 {
     private const string LogTag = "BattlePassBuilder";
 
@@ -19,7 +21,7 @@ public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameCon
         BattlePassElementBase? element = node.Get("type").AsInt(1) switch
         {
             2 => new CoreBattlePassElement(node, gameConfiguration, world, feature, analytics, artifactManager),
-            1 => new BattlePassElement(node, gameConfiguration, world, analytics, artifactManager),
+            1 => new BattlePassElement(node, gameConfiguration, world, analytics, shopping, artifactManager),
             _ => null,
         };
         return Kept(element, node.Get("current_battle_pass").AsInt());
@@ -28,7 +30,7 @@ public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameCon
     public BattlePassElementBase? BuildBattlePass(BattlePassBase baseData) => Kept(baseData.type switch
     {
         TypesOfBattlePass.Core => new CoreBattlePassElement(baseData, world, gameConfiguration, feature, analytics, artifactManager),
-        TypesOfBattlePass.Game => new BattlePassElement(baseData, world, gameConfiguration, analytics, artifactManager),
+        TypesOfBattlePass.Game => new BattlePassElement(baseData, world, gameConfiguration, analytics, shopping, artifactManager),
         _ => null,
     }, baseData.Id);
 

@@ -19,9 +19,12 @@ public sealed class BattlePassElement : BattlePassElementBase
 {
     private const string LogTag = "BattlePassElement";
 
-    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, AnalyticsManager analytics, ArtifactManager? artifactManager = null)
+    private readonly ShoppingManager shopping;
+
+    public BattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, AnalyticsManager analytics, ShoppingManager shopping, ArtifactManager? artifactManager = null)
         : base(baseData, world, gameConfiguration, analytics)
     {
+        this.shopping = shopping;
         CurrentBattlePassBase = baseData;
         Time = baseData.time;
         EndTime = baseData.endTime;
@@ -33,9 +36,10 @@ public sealed class BattlePassElement : BattlePassElementBase
         }
     }
 
-    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, AnalyticsManager analytics, ArtifactManager? artifactManager = null)
+    public BattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, AnalyticsManager analytics, ShoppingManager shopping, ArtifactManager? artifactManager = null)
         : base(save, gameConfiguration, world, analytics)
     {
+        this.shopping = shopping;
         var stageId = save.Get("current_battle_pass_wave").AsInt();
         CurrentBattlePassWave = stageId != 0 ? CurrentBattlePassBase?.battlePassWaves.Find(w => w.Id == stageId) : null;
         ReadInts(save.Get("free_rewards_taken"), FreeRewardsTaked);
@@ -188,7 +192,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             return;
         }
 
-        var subscription = world.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscription = shopping.IsHaveSubscription;
         foreach (var stage in Stages)
         {
             var number = WaveNumber(stage);
@@ -263,7 +267,7 @@ public sealed class BattlePassElement : BattlePassElementBase
         {
             if (cTakeReward.withPay)
             {
-                world.ShoppingManager?.TakeCrystals(pass.takeAllRewardPrice, TakeAllRewards);
+                shopping.TakeCrystals(pass.takeAllRewardPrice, TakeAllRewards);
             }
             else
             {
@@ -399,7 +403,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             return;
         }
 
-        world.ShoppingManager?.TakeCrystals(current.skipPrice, () =>
+        shopping.TakeCrystals(current.skipPrice, () =>
         {
             if (CurrentBattlePassWave != current)
             {
@@ -445,7 +449,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             : (replaced ? stage.replaceFreeReward : stage.freeReward);
         var key = stage.GetWaveBaseKey(pass) + (passTrack ? "_pass" : "_free");
         var waveLevel = pass.usePoints ? State?.WaveLevel ?? 0 : number;
-        world.ShoppingManager?.ApplyReward(reward, key, waveLevel, 0, new RewardModifiers(), null, false, 1f);
+        shopping.ApplyReward(reward, key, waveLevel, 0, new RewardModifiers(), null, false, 1f);
         (passTrack ? PassRewardsTaked : FreeRewardsTaked).Add(stage.Id);
     }
 

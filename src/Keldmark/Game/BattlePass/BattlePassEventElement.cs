@@ -67,7 +67,7 @@ public sealed class BattlePassEventElement
     /// Takes one reward. An item the pass does not hold, or one not yet open, is refused with a log line; a pass reward needs the pass bought;
     /// a reward already taken is not given again. The analytics event is sent for every request about a known item.
     /// </summary>
-    public void TakeReward(TakeRewardComponent cTakeReward, Func<BattlePassEventItemBase, bool>? isOpen = null)
+    public void TakeReward(TakeRewardComponent cTakeReward, ShoppingManager shopping, Func<BattlePassEventItemBase, bool>? isOpen = null)
     {
         var item = CurrentBattlePassEventBase?.battlePassItemBaseList.Find(i => i.Id == cTakeReward.waveId);
         if (item == null)
@@ -90,7 +90,7 @@ public sealed class BattlePassEventElement
                 var reward = cTakeReward.passReward ? item.passReward : item.freeReward;
                 if (reward != null)
                 {
-                    world.ShoppingManager?.ApplyReward(reward, ArtifactKey(item.Id, cTakeReward.passReward), 0, 0, new RewardModifiers(), null, false, 1f);
+                    shopping.ApplyReward(reward, ArtifactKey(item.Id, cTakeReward.passReward), 0, 0, new RewardModifiers(), null, false, 1f);
                 }
 
                 taken.Add(item.Id);

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -30,9 +31,12 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     private bool checkedAfterInitialize;
     private string? region;
 
+    private readonly ShoppingManager shopping;
+
     public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, AnalyticsManager analytics,
-        ArtifactManager? artifactManager = null)
+        ShoppingManager shopping, ArtifactManager? artifactManager = null)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
@@ -111,7 +115,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         foreach (var i in takeRewards)
         {
             var request = takeRewards.Get2(i);
-            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, IsItemOpen);
+            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, shopping, IsItemOpen);
             world.RemoveComponent<TakeRewardComponent>(takeRewards.GetEntity(i));
         }
     }

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -24,9 +25,9 @@ public static class BattlePassPurchases
     /// Buys a local pass's shop item through the shop. While the store works the element is marked as being bought;
     /// a cancel or a failure clears the mark and reports to <paramref name="onFail"/>, so the screen can close its loader.
     /// </summary>
-    public static void BuyLocalPass(GameWorld world, BattlePassElement element, Block? onSuccess, FailBlock? onFail)
+    public static void BuyLocalPass(GameWorld world, BattlePassElement element, Block? onSuccess, FailBlock? onFail, ShoppingManager shop)
     {
-        if (element.PassWasBuyed || element.CurrentBattlePassBase is not { } pass || world.ShoppingManager is not { } shop)
+        if (element.PassWasBuyed || element.CurrentBattlePassBase is not { } pass)
         {
             onFail?.Invoke(-1, null);
             return;
@@ -49,9 +50,9 @@ public static class BattlePassPurchases
     }
 
     /// <summary>Buys the running event pass through the shop; the grant marks it bought.</summary>
-    public static void BuyEventPass(GameWorld world, BattlePassEventElement element, Block? onSuccess, FailBlock? onFail)
+    public static void BuyEventPass(GameWorld world, BattlePassEventElement element, Block? onSuccess, FailBlock? onFail, ShoppingManager shop)
     {
-        if (element.PassWasBuyed || element.CurrentBattlePassEventBase is not { } pass || world.ShoppingManager is not { } shop)
+        if (element.PassWasBuyed || element.CurrentBattlePassEventBase is not { } pass)
         {
             onFail?.Invoke(-1, null);
             return;

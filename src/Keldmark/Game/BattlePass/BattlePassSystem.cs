@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -47,16 +48,19 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     private IDisposable? subscription;
     private bool checkedAfterInitialize;
 
+    private readonly ShoppingManager shopping;
+
     public BattlePassSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveManager, IGameProvider? gameProvider, BattlePassFeature? coreFeature, AnalyticsManager analytics,
-        ArtifactManager? artifactManager = null)
+        ShoppingManager shopping, ArtifactManager? artifactManager = null)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
         this.saveManager = saveManager;
         CoreFeature = coreFeature;
-        builder = new BattlePassBuilder(world, configuration, coreFeature, analytics, artifactManager);
+        builder = new BattlePassBuilder(world, configuration, coreFeature, analytics, shopping, artifactManager);
         this.artifactManager = artifactManager;
         wins = world.GetFilter<EcsFilter<BattlePassComponent, Win>>();
         passes = world.GetFilter<EcsFilter<BattlePassComponent>>();
@@ -148,7 +152,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             CheckAllRewards(element);
         }
 
-        subscription = world.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.CheckAllRunning());
+        subscription = shopping.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.CheckAllRunning());
     }
 
     /// <summary>The smallest multiple of 10 not below the wave level, plus 1: 37 gives 41, 40 gives 41, 41 gives 51.</summary>
@@ -516,7 +520,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        var element = new BattlePassElement(pass, world, configuration, analytics, artifactManager);
+        var element = new BattlePassElement(pass, world, configuration, analytics, shopping, artifactManager);
         var stageId = saved.Get("current_battle_pass_wave").AsInt();
         element.CurrentBattlePassWave = stageId != 0 ? pass.battlePassWaves.Find(w => w.Id == stageId) : null;
         Ints(saved.Get("free_rewards_taken"), element.FreeRewardsTaked);

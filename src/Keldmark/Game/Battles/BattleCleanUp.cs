@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -57,10 +58,12 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<TowerComponent, EnemyTower> towerEnemyFilter;
     private readonly EcsFilter<RayAttacking> rayAttackFilter;
     private readonly List<int> entities = new();
+    private readonly ShoppingManager shopping;
 
-    public BattleCleanUp(GameWorld world, GameConfiguration configuration)
+    public BattleCleanUp(GameWorld world, GameConfiguration configuration, ShoppingManager shopping)
     {
         this.world = world;
+        this.shopping = shopping;
         this.configuration = configuration;
         timersFilter = world.GetFilter<EcsFilter<TimerComponent, ResetTimer>>();
         unitsAimFilter = world.Battle.GetFilter<EcsFilter<TowerUnit, Aim>>();
@@ -198,7 +201,7 @@ public sealed class BattleCleanUp
 
         if (gs.features.autoPlay is { } autoPlay)
         {
-            if (autoPlay.autoPlayTryCount < 1 && !(world.ShoppingManager?.IsHaveSubscription ?? false) && autoPlay.eId >= 0)
+            if (autoPlay.autoPlayTryCount < 1 && !shopping.IsHaveSubscription && autoPlay.eId >= 0)
             {
                 Ensure<DisableAutoBattle>(autoPlay.eId);
             }

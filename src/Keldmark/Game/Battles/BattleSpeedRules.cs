@@ -1,13 +1,14 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>Gates shared by the speed systems: who may use a subscriber-only speed.</summary>
 internal static class BattleSpeedRules
 {
-    public static bool Subscriber(GameWorld world) => world.ShoppingManager?.IsHaveSubscription ?? false;
+    public static bool Subscriber(ShoppingManager shopping) => shopping.IsHaveSubscription;
 
     public static int AutoPlayTries(GameState gs) => gs.features.autoPlay?.autoPlayTryCount ?? 0;
 
@@ -18,9 +19,9 @@ internal static class BattleSpeedRules
     }
 
     /// <summary>Below the unlocked wave a player who never tried auto play and has no subscription needs the tutorial's auto-play step done.</summary>
-    public static bool WaveGate(GameWorld world, GameConfiguration configuration, GameState gs, ITutorialState tutorial)
+    public static bool WaveGate(GameWorld world, GameConfiguration configuration, GameState gs, ITutorialState tutorial, ShoppingManager shopping)
     {
-        if (gs.WaveLevel < configuration.data.autoBattle.unlockedWave && AutoPlayTries(gs) < 1 && !Subscriber(world))
+        if (gs.WaveLevel < configuration.data.autoBattle.unlockedWave && AutoPlayTries(gs) < 1 && !Subscriber(shopping))
         {
             return tutorial.Features.AutoPlayActivated;
         }

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -14,8 +15,11 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<ChangeBattleSpeedFactor> requests;
 
-    public ChangeBattleSpeedFactorSystem(GameWorld world, GameConfiguration configuration)
+    private readonly ShoppingManager shopping;
+
+    public ChangeBattleSpeedFactorSystem(GameWorld world, GameConfiguration configuration, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         requests = world.GetFilter<EcsFilter<ChangeBattleSpeedFactor>>();
@@ -40,7 +44,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
                 index = 0;
             }
 
-            if (BattleSpeedRules.OnlyWithSub(configuration, index) && !BattleSpeedRules.Subscriber(world) && !request.force
+            if (BattleSpeedRules.OnlyWithSub(configuration, index) && !BattleSpeedRules.Subscriber(shopping) && !request.force
                 && !configuration.data.switches.abtestAutoPlayScreenNew && gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0
                 && gs.WaveLevel < configuration.data.autoBattle.unlockedWave && BattleSpeedRules.AutoPlayTries(gs) < 1)
             {

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -20,8 +21,11 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<ExtendBattleSpeedTime> extensions;
 
-    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics, TutorialManager tutorial)
+    private readonly ShoppingManager shopping;
+
+    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics, TutorialManager tutorial, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.tutorial = tutorial;
@@ -53,9 +57,9 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         }
 
         var onlyWithSub = BattleSpeedRules.OnlyWithSub(configuration, gs.speed.battleSpeedIndex);
-        if (!onlyWithSub || (gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(world)
+        if (!onlyWithSub || (gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(shopping)
             || gs.CurrentState != GameState.State.Battle || world.Battle.BattleClock.Paused
-            || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs, tutorial.State))
+            || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs, tutorial.State, shopping))
         {
             return;
         }
@@ -104,7 +108,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
     private void Buy(GameState gs, Block? onComplete)
     {
         var extend = configuration.data.speeds.extendBattleSpeed;
-        world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
+        shopping.TakeCrystals(extend.crystals, () =>
         {
             gs.speed.battleSpeedProDailyTimeLeft += extend.time;
             analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 0);

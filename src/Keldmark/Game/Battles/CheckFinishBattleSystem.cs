@@ -39,9 +39,12 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
     private readonly List<TowerUnit> candidates = new();
     private readonly Random random;
 
+    private readonly ShoppingManager shopping;
+
     public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, ClanPerkManager clanPerks, PerksManager perks,
-        IUnitsConfig? unitsConfig, TutorialManager tutorial, Random? random = null)
+        IUnitsConfig? unitsConfig, TutorialManager tutorial, ShoppingManager shopping, Random? random = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.tutorial = tutorial;
         this.configuration = configuration;
@@ -52,7 +55,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         this.unitsConfig = unitsConfig;
         this.random = random ?? new Random();
         finished = world.GetFilter<EcsFilter<FinishBattle>>();
-        cleanUp = new BattleCleanUp(world, configuration);
+        cleanUp = new BattleCleanUp(world, configuration, shopping);
     }
 
     public BattleCleanUp CleanUp => cleanUp;
@@ -243,7 +246,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 SendQuest(QuestType.WinWaves);
                 SendQuest(QuestType.WinWavesWithUnit);
                 if (gs.features.autoPlay is not { autoPlayWasStartedIsPast: true }
-                    && (!(world.ShoppingManager?.IsHaveSubscription ?? false) || !(gs.features.autoPlay?.autoPlayEnabled ?? false)))
+                    && (!shopping.IsHaveSubscription || !(gs.features.autoPlay?.autoPlayEnabled ?? false)))
                 {
                     SendQuest(QuestType.WinWavesWithoutAutoplay);
                 }
@@ -317,7 +320,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         var crystals = win && r.Crystals > CurrencyAmount.zero && storyShown ? r.Crystals : CurrencyAmount.zero;
         var scrolls = win && r.Scrolls > CurrencyAmount.zero ? r.Scrolls : CurrencyAmount.zero;
         var payment = new WalletPayment(Wallet.BattleReward, gold, crystals, scrolls);
-        world.ShoppingManager?.Pay(payment);
+        shopping.Pay(payment);
 
         show.win = win;
         show.gold = payment.Gold;

@@ -46,11 +46,14 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     private readonly EcsFilter<ClearPVPEventBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
+    private readonly ShoppingManager shopping;
+
     public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
         IGameProvider? gameProvider, AnalyticsManager analytics, PVPEventManager arena,
-        ArtifactManager artifactManager)
+        ArtifactManager artifactManager, ShoppingManager shopping)
     {
         this.artifactManager = artifactManager;
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
@@ -238,7 +241,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             if (win && !granted)
             {
                 granted = true;
-                world.ShoppingManager?.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
+                shopping.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
             }
         }
 

@@ -43,9 +43,12 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     private readonly EcsFilter<ClearPvPBattle> clears;
     private readonly EcsFilter<CreateSummon> summons;
 
+    private readonly ShoppingManager shopping;
+
     public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider, AnalyticsManager analytics, ArtifactManager artifactManager)
+        IGameProvider? gameProvider, AnalyticsManager analytics, ArtifactManager artifactManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.artifactManager = artifactManager;
@@ -153,10 +156,10 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         stats.Revoke();
-        if (win && world.ShoppingManager is { } shop)
+        if (win)
         {
             var f = PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig);
-            shop.ApplyReward(configuration.data.pvpBase.rewardBase, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
+            shopping.ApplyReward(configuration.data.pvpBase.rewardBase, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
         }
 
         var clanId = clanPerks.ClanId;

@@ -47,9 +47,12 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> served = new();
     private Random random = new();
 
+    private readonly ShoppingManager shopping;
+
     public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial,
-        ArtifactManager artifactManager)
+        ArtifactManager artifactManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.tutorial = tutorial;
@@ -196,7 +199,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.RemoveComponent<DisassembleArtifact>(entity);
             if (artifact != null)
             {
-                world.ShoppingManager!.TakeGold(DismantlePrice(BaseData, artifact), () =>
+                shopping.TakeGold(DismantlePrice(BaseData, artifact), () =>
                 {
                     Artifacts.DisassembleArtifact(artifact);
                     onSuccess?.Invoke();
@@ -230,7 +233,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 continue;
             }
 
-            world.ShoppingManager!.TakeCrystals(prices[rarity - 1], () =>
+            shopping.TakeCrystals(prices[rarity - 1], () =>
             {
                 ChangeSlotOf(forge, rarity);
                 analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
@@ -256,7 +259,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             var price = SkipPrice(rarity.craftSkipPrice, forge.craftTimer.timeLeft, rarity.craftTime);
-            world.ShoppingManager!.TakeCrystals(price, () =>
+            shopping.TakeCrystals(price, () =>
             {
                 if (forge.craftArtifact != null)
                 {
@@ -391,21 +394,21 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             }
             else
             {
-                world.ShoppingManager!.AddGold(price);
+                shopping.AddGold(price);
                 if (overpaid)
                 {
-                    world.ShoppingManager.AddScrolls(BaseData.paidAmount);
+                    shopping.AddScrolls(BaseData.paidAmount);
                 }
             }
         }
 
         if (overpaid)
         {
-            world.ShoppingManager!.TryTakeGoldAndScrolls(price, BaseData.paidAmount, Craft);
+            shopping.TryTakeGoldAndScrolls(price, BaseData.paidAmount, Craft);
         }
         else
         {
-            world.ShoppingManager!.TakeGold(price, Craft);
+            shopping.TakeGold(price, Craft);
         }
 
         AdvanceSeed(forge, request);
@@ -432,7 +435,6 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        var shopping = world.ShoppingManager!;
         if (forge.cUnlockPrice != null)
         {
             shopping.TakeGold(forge.cUnlockPrice.gold, () =>

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -19,8 +20,11 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
     private readonly EcsFilter<BonusData> bonuses;
     private readonly List<int> served = new();
 
-    public LevelUpMineWarehouseSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public LevelUpMineWarehouseSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -45,11 +49,11 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
 
             if (byCrystals)
             {
-                world.ShoppingManager!.TakeCrystals(next.costCrystals, () => LevelUp(warehouse, true));
+                shopping.TakeCrystals(next.costCrystals, () => LevelUp(warehouse, true));
             }
             else
             {
-                world.ShoppingManager!.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
+                shopping.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
                     spent => analytics.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.Warehouse, spent));
             }
         }

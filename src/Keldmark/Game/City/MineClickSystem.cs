@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -18,8 +19,11 @@ public sealed class MineClickSystem : IEcsRunSystem
     private readonly EcsFilter<Mine, Click> clicks;
     private readonly EcsFilter<BonusData> bonuses;
 
-    public MineClickSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public MineClickSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -33,7 +37,6 @@ public sealed class MineClickSystem : IEcsRunSystem
         {
             var mine = clicks.Get1(i);
             var byCrystals = clicks.Get2(i).byCrystals;
-            var shopping = world.ShoppingManager!;
             if (mine.cUnlockPrice != null)
             {
                 shopping.TakeGold(mine.cUnlockPrice.gold, () =>

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -27,8 +28,11 @@ public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<MineWarehouse, OfflineTick> offline;
     private readonly List<int> served = new();
 
-    public MineWarehouseSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager)
+    private readonly ShoppingManager shopping;
+
+    public MineWarehouseSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saveSystemsManager = saveSystemsManager;
@@ -117,7 +121,7 @@ public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
             warehouse.firstTapWas = true;
             warehouse.adsTimer = configuration.data.ads.mineWarehouseAdsTakeDelayShow;
             var amount = withAds ? warehouse.gold.Value * configuration.data.ads.mineWarehouseAdsTakeMultiplier : warehouse.gold.Value;
-            world.ShoppingManager!.AddGold(amount, () =>
+            shopping.AddGold(amount, () =>
             {
                 warehouse.gold = CurrencyAmount.zero;
                 if (world.IsEntityExists(warehouse.eId))

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -14,8 +15,11 @@ public sealed class OpenChestSystem : IEcsRunSystem
     private readonly EcsFilter<Chest, OpenChest> opens;
     private readonly List<int> served = new();
 
-    public OpenChestSystem(GameWorld world, GameConfiguration configuration)
+    private readonly ShoppingManager shopping;
+
+    public OpenChestSystem(GameWorld world, GameConfiguration configuration, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         opens = world.GetFilter<EcsFilter<Chest, OpenChest>>();
@@ -34,7 +38,7 @@ public sealed class OpenChestSystem : IEcsRunSystem
                 continue;
             }
 
-            world.ShoppingManager?.AddGold(chest.goldAmount);
+            shopping.AddGold(chest.goldAmount);
             chest.goldAmount = CurrencyAmount.zero;
             if (chest.probability == 1f && !world.HasComponent<TimerComponent>(entity))
             {

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -21,8 +22,11 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
     private readonly EcsFilter<TrainingField, BuyTrainingFieldSlot> purchases;
     private readonly EcsFilter<BonusData> bonuses;
 
-    public TrainingFieldClickSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public TrainingFieldClickSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -36,7 +40,6 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
         foreach (var i in clicks)
         {
             var field = clicks.Get1(i);
-            var shopping = world.ShoppingManager!;
             if (field.cUnlockPrice != null)
             {
                 shopping.TakeGold(field.cUnlockPrice.gold, () =>
@@ -81,7 +84,7 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             var onSuccess = request.onSuccess;
             var id = record.Id;
             var cost = record.cost;
-            world.ShoppingManager!.TakeCrystals(cost, () =>
+            shopping.TakeCrystals(cost, () =>
             {
                 field.slotList.Add(new TrainingFieldSlot { id = id });
                 analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);

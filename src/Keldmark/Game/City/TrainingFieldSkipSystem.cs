@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.City;
 
@@ -15,8 +16,11 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
     private readonly EcsFilter<TrainingField, Skip> skips;
     private readonly List<int> served = new();
 
-    public TrainingFieldSkipSystem(GameWorld world, BadgesManager badges, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public TrainingFieldSkipSystem(GameWorld world, BadgesManager badges, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.badges = badges;
@@ -41,7 +45,7 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
             var unit = slot.currentUnitId;
             var price = TrainingFieldSystem.SkipPrice(slot);
             var timeLeft = slot.cTimerComponent?.timeLeft ?? 0;
-            world.ShoppingManager!.TakeCrystals(price, () =>
+            shopping.TakeCrystals(price, () =>
             {
                 if (slot.currentUnitId == unit)
                 {

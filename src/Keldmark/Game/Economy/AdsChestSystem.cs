@@ -24,8 +24,11 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     private readonly EcsFilter<GameState, AdsView> views;
     private readonly EcsFilter<GameState, TakeAdsViewReward> opens;
 
-    public AdsChestSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public AdsChestSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -85,7 +88,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
 
             gs.store.adsChestViewedCount -= k;
             gs.store.adsChestOpenedChests++;
-            world.ShoppingManager?.ApplyReward(data.ads.adsChestReward, string.Empty, 0, 0, default);
+            shopping.ApplyReward(data.ads.adsChestReward, string.Empty, 0, 0, default);
             analytics.economy.OpenAdsChest();
             opens.Get2(i).onSuccess?.Invoke();
             world.EnsureComponent<AdsUpdate>(gs.eId);

@@ -42,13 +42,17 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
     private readonly Dictionary<int, string> activationsByGameOffer = new();
     private IDisposable? bought;
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="world">The game's world.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="saves">Where the offers' state is saved.</param>
+    /// <param name="shopping">The shop, which hears of the offers that appear and end and tells the bought ones.</param>
     /// <param name="features">The core's features; the running core's when none is given.</param>
     /// <param name="player">The game as the core's offers see it.</param>
-    public CoreOffersSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IFeatureStorage? features = null, IGameAdapter? player = null)
+    public CoreOffersSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping, IFeatureStorage? features = null, IGameAdapter? player = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
@@ -81,7 +85,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         var storage = new OfferStorage();
         var defaults = features.GetFeature<CoreDefaultsFeature>();
         var offline = saves.OfflineTick;
-        storage.Inject(new OfferUserTypeHelper(() => (GameCore.App.Backend.Varnix.PurchaserType)(int)(world.ShoppingManager?.Store.PurchaserType ?? default)), new ChronometerOfferClock(chronometer),
+        storage.Inject(new OfferUserTypeHelper(() => (GameCore.App.Backend.Varnix.PurchaserType)(int)shopping.Store.PurchaserType), new ChronometerOfferClock(chronometer),
             () => new OfferLaunch(saved == null, offline), new LocalizationTranslations(features.GetFeature<LocalizationFeature>()), () => defaults?.SessionsCount ?? 0);
         storage.SetFactories(new CoreOfferFactory());
         IAnalyticsAdapter? analytics = features.Analytics();
@@ -102,7 +106,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         storage.OfferStopped += (_, e) => Ended(e.Activation.Id, "stopped");
         Storage = storage;
         saves.AddObserver(SaveKey, _ => storage.ToJson());
-        bought = world.ShoppingManager?.OnOfferBought.Subscribe(this, static (offer, self) => self.Bought(offer));
+        bought = shopping.OnOfferBought.Subscribe(this, static (offer, self) => self.Bought(offer));
         try
         {
             storage.Initialize(player, analytics, new OfferServiceCollection(), document.ToString(Newtonsoft.Json.Formatting.None));
@@ -143,7 +147,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
             return;
         }
 
-        var purchaser = (int)(world.ShoppingManager?.Store.PurchaserType ?? default);
+        var purchaser = (int)shopping.Store.PurchaserType;
         var reward = gameOffer.rewardBaseArray.Find(r => r.userType == purchaser) ?? gameOffer.rewardBaseArray.Find(r => r.userType == 0);
         if (reward == null)
         {
@@ -156,7 +160,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         {
             shop.offerTimeDictionary[id] = activation.DurationOn ? activation.Duration : Math.Max(60, gameOffer.time * 60.0);
             shop.offerPurchareTypeDictionary[id] = reward.userType;
-            world.ShoppingManager?.OnOfferAppear.OnNext(shop);
+            shopping.OnOfferAppear.OnNext(shop);
         }
 
         Logger.Log(LogTag, "core offer \"" + activation.Id + "\" opened game offer " + id.ToString(CultureInfo.InvariantCulture) + " for "
@@ -185,7 +189,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
             if (world.GameState?.features.shop is { } shop && shop.offerTimeDictionary.Remove(id))
             {
                 shop.offerPurchareTypeDictionary.Remove(id);
-                world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
+                shopping.OnOfferEnd.OnNext(R3.Unit.Default);
             }
 
             Logger.Log(LogTag, "core offer \"" + activationId + "\" " + how + ": game offer " + id.ToString(CultureInfo.InvariantCulture) + " ends with it");

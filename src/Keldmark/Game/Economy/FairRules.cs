@@ -18,20 +18,15 @@ public static class FairRules
     public static bool IsRealMoney(ShopItem item) => !string.IsNullOrEmpty(item.iap);
 
     /// <summary>The shop item shown and sold for <paramref name="item"/>; <paramref name="boughtShopItemId"/> is 0 while it is not bought.</summary>
-    public static ShopItem? ShopItemFor(GameWorld world, FairItemBase item, int boughtShopItemId, ArtifactManager? artifacts)
+    public static ShopItem? ShopItemFor(GameWorld world, FairItemBase item, int boughtShopItemId, ArtifactManager? artifacts, ShoppingManager shopping)
     {
-        if (world.ShoppingManager is not { } shopping)
-        {
-            return null;
-        }
-
         if (boughtShopItemId != 0)
         {
             return shopping.Catalogue.GetShopItemById(boughtShopItemId);
         }
 
         var main = shopping.Catalogue.GetShopItemById(item.shopItemId);
-        if (main != null && CanTakeMainReward(world, main, artifacts))
+        if (main != null && CanTakeMainReward(world, main, artifacts, shopping))
         {
             return main;
         }
@@ -43,7 +38,7 @@ public static class FairRules
     /// False when the main reward would give nothing new: a unit or one of its units already owned, a tower skin
     /// owned, subscription time or auto-play tries for a subscriber, or artifacts that were promised and already made.
     /// </summary>
-    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem, ArtifactManager? artifacts)
+    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem, ArtifactManager? artifacts, ShoppingManager shopping)
     {
         if (shopItem.shopItemReward is not { } r || world.GameState is not { } gs)
         {
@@ -65,7 +60,7 @@ public static class FairRules
             return false;
         }
 
-        if ((r.subTime > 0 || r.autoPlayTries > 0) && world.ShoppingManager?.IsHaveSubscription == true)
+        if ((r.subTime > 0 || r.autoPlayTries > 0) && shopping.IsHaveSubscription)
         {
             return false;
         }

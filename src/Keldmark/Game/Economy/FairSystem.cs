@@ -38,8 +38,11 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private long calendarTime = long.MinValue;
     private long calendarTotalTime;
 
-    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, ArtifactManager artifactManager)
+    private readonly ShoppingManager shopping;
+
+    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, ArtifactManager artifactManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.artifactManager = artifactManager;
@@ -127,7 +130,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     /// </summary>
     private void CompleteLateSale(Fair fair)
     {
-        if (world.ShoppingManager is not { Completion.LateShopItemPurchases.Count: > 0 } shopping || fair.canByItemId == -1)
+        if (shopping.Completion.LateShopItemPurchases.Count == 0 || fair.canByItemId == -1)
         {
             return;
         }
@@ -141,7 +144,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var season = fair.currentSeason;
         var onSale = fair.canByItemId;
         var item = seasons.FirstOrDefault(s => s.Id == season)?.fairItemBaseList.Find(i => i.Id == onSale);
-        if (item == null || FairRules.ShopItemFor(world, item, 0, artifactManager) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.Completion.TakeLateShopItemPurchase(sold.id))
+        if (item == null || FairRules.ShopItemFor(world, item, 0, artifactManager, shopping) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.Completion.TakeLateShopItemPurchase(sold.id))
         {
             return;
         }
@@ -177,7 +180,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 continue;
             }
 
-            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now), artifactManager);
+            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now), artifactManager, shopping);
             return;
         }
     }
@@ -208,21 +211,21 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     }
 
     /// <summary>Takes up <paramref name="season"/> with its items unsold, its promised artifacts made, for <paramref name="secondsLeft"/>.</summary>
-    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft, ArtifactManager? artifactManager)
+    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft, ArtifactManager? artifactManager, ShoppingManager? shopping)
     {
         fair.currentSeason = season.Id;
         fair.timeToEnd = secondsLeft;
         fair.remainingTime = secondsLeft;
-        FillItems(world, fair, season, artifactManager);
+        FillItems(world, fair, season, artifactManager, shopping);
         GetCanBuyItem(fair);
     }
 
-    private static void FillItems(GameWorld world, Fair fair, FairBase season, ArtifactManager? artifactManager)
+    private static void FillItems(GameWorld world, Fair fair, FairBase season, ArtifactManager? artifactManager, ShoppingManager? shopping)
     {
         fair.fairItemsId.Clear();
         foreach (var item in season.fairItemBaseList)
         {
-            if (world.ShoppingManager?.Catalogue.GetShopItemById(item.shopItemId) is { shopItemReward.artifacts: { } artifacts } shopItem)
+            if (shopping?.Catalogue.GetShopItemById(item.shopItemId) is { shopItemReward.artifacts: { } artifacts } shopItem)
             {
                 var made = new List<Artifact>();
                 foreach (var a in artifacts)
@@ -266,8 +269,8 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var onFail = request.OnFail;
         var season = seasons.FirstOrDefault(s => s.Id == fair.currentSeason);
         var item = season?.fairItemBaseList.Find(i => i.Id == fair.canByItemId);
-        var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0, artifactManager);
-        if (item == null || sold == null || world.ShoppingManager is not { } shopping)
+        var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0, artifactManager, shopping);
+        if (item == null || sold == null)
         {
             Logger.Warning("FairSystem", "A fair purchase was asked while no item can be bought: nothing charged.");
             onFail?.Invoke();

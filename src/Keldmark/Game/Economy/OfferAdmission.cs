@@ -17,8 +17,9 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// alternative tried when it does not open.
 /// </summary>
 internal sealed class OfferAdmission(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, Random random,
-    ArtifactManager? artifactManager)
-    : ShopOfferPart(world, configuration, offers, windows)
+    ArtifactManager? artifactManager,
+    ShoppingManager wallet)
+    : ShopOfferPart(world, configuration, offers, windows, wallet)
 {
     private readonly List<int> candidates = new();
 
@@ -98,7 +99,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
         }
 
         CraftAhead(offer, reward);
-        world.ShoppingManager?.OnOfferAppear.OnNext(Shop);
+        shopping.OnOfferAppear.OnNext(Shop);
         return AlternativeOfferReason.OfferAdded;
     }
 
@@ -144,7 +145,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
 
         Shop.offerPurchareTypeDictionary[offer.Id] = reward.userType;
         CraftAhead(offer, reward);
-        world.ShoppingManager?.OnOfferAppear.OnNext(Shop);
+        shopping.OnOfferAppear.OnNext(Shop);
         return AlternativeOfferReason.OfferAdded;
     }
 

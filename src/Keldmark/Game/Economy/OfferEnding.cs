@@ -17,8 +17,9 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// closes, and the check that ends an open offer the player can no longer use (an owned unit or skin, a subscription).
 /// </summary>
 internal sealed class OfferEnding(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
-    AnalyticsManager analytics)
-    : ShopOfferPart(world, configuration, offers, windows)
+    AnalyticsManager analytics,
+    ShoppingManager wallet)
+    : ShopOfferPart(world, configuration, offers, windows, wallet)
 {
     private readonly List<int> keys = new();
     private readonly List<int> collected = new();
@@ -73,7 +74,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
             shop.buyByCrystalsAndGoldTimer -= removeTime;
         }
 
-        if (shop.crystalsSubTimer > 0 && world.ShoppingManager is { IsInitialized: true, HasStoreSubscription: false } shopping)
+        if (shop.crystalsSubTimer > 0 && shopping is { IsInitialized: true, HasStoreSubscription: false })
         {
             shop.crystalsSubTimer -= removeTime;
             if (shop.crystalsSubTimer <= 0)
@@ -344,7 +345,7 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
     {
         if (any)
         {
-            world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
+            shopping.OnOfferEnd.OnNext(R3.Unit.Default);
         }
     }
 

@@ -29,8 +29,8 @@ internal sealed class OfferTriggers : ShopOfferPart
     private bool startupTested;
 
     internal OfferTriggers(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
-        IGameProvider? gameProvider, TutorialManager? tutorial, VersusEventManager? versus)
-        : base(world, configuration, offers, windows)
+        IGameProvider? gameProvider, TutorialManager? tutorial, VersusEventManager? versus, ShoppingManager wallet)
+        : base(world, configuration, offers, windows, wallet)
     {
         this.tutorial = tutorial;
         this.admission = admission;

@@ -7,7 +7,8 @@ using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -32,8 +33,11 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusTakeReward> chestRequests;
     private readonly EcsFilter<PlayerStatusComponent, PlayerStatusChange> changes;
 
-    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, TutorialManager tutorial, ArtifactManager artifactManager)
+    private readonly ShoppingManager shopping;
+
+    public PlayerStatusSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, TutorialManager tutorial, ArtifactManager artifactManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.tutorial = tutorial;
@@ -144,7 +148,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
                     break;
                 case StatusRequirementsType.RealBuyWithPriceMoreThenId:
                 case StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice:
-                    var reference = world.ShoppingManager?.Catalogue.GetShopItemById(next.NeedToSpendMoreId);
+                    var reference = shopping.Catalogue.GetShopItemById(next.NeedToSpendMoreId);
                     var enough = reference != null && dollars >= reference.equivalent;
                     next.RealBuy = enough;
                     CheckRequirements(status);
@@ -170,7 +174,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
             }
 
             var key = ChestKey(status.currentPlayerStatus);
-            world.ShoppingManager?.ApplyReward(ChestReward(status.currentPlayerStatus), key, 0, 0, default);
+            shopping.ApplyReward(ChestReward(status.currentPlayerStatus), key, 0, 0, default);
             analytics.economy.TakeChestFromStatus();
 
             // The prepared artifacts are granted once: a later chest of the same rank does not add them again.
@@ -224,7 +228,7 @@ public sealed class PlayerStatusSystem : IEcsInitSystem, IEcsRunSystem, IEcsDest
 
     private RewardBase? ChestReward(PlayerStatus rank)
     {
-        var table = world.ShoppingManager?.IsHaveSubscription == true ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;
+        var table = shopping.IsHaveSubscription == true ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;
         return table.GetValueOrDefault((int)rank);
     }
 

@@ -84,9 +84,9 @@ public static class PriceUtilities
 
     /// <summary>The general test, the crystals for the missing gold held, and the gold held at least the configured share of the price.</summary>
     public static bool IsCanUseCrystalsAndGoldBuy(GameWorld world, GameConfiguration configuration, ITutorialState? tutorial,
-        CurrencyAmount needCrystalsPriceToAddGold, CurrencyAmount goldFullPrice)
+        CurrencyAmount needCrystalsPriceToAddGold, CurrencyAmount goldFullPrice, ShoppingManager? wallet)
     {
-        if (!IsCanUseCrystalsAndGoldBuy(world, configuration, tutorial) || world.ShoppingManager is not { } wallet)
+        if (!IsCanUseCrystalsAndGoldBuy(world, configuration, tutorial) || wallet == null)
         {
             return false;
         }

@@ -32,10 +32,13 @@ public sealed class ResourceManager
     private readonly AlertingManager? alerting;
     private readonly ResourcesDataContainer? resourcesDataContainer;
 
+    private readonly Func<ShoppingManager?> shopping;
+
     /// <summary>Loads the wallet from its saved object (none for a new player); every configured id gets an entry.</summary>
     /// <remarks>A shortage asks <paramref name="alerting"/> for the top-up; without one (a wallet outside the game) the spend fails.</remarks>
-    public ResourceManager(GameWorld? world, AlertingManager? alerting, JToken? saved, ResourcesDataContainer? table)
+    public ResourceManager(GameWorld? world, AlertingManager? alerting, JToken? saved, ResourcesDataContainer? table, Func<ShoppingManager?> shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.alerting = alerting;
         resourcesDataContainer = table;
@@ -73,7 +76,7 @@ public sealed class ResourceManager
 
     /// <summary>A wallet without a world, a save or a table (tests and tools).</summary>
     public ResourceManager(ResourcesDataContainer? table = null)
-        : this(null, null, null, table)
+        : this(null, null, null, table, static () => null)
     {
     }
 
@@ -286,7 +289,7 @@ public sealed class ResourceManager
 
     public void PurchaseResources(IReadOnlyDictionary<int, int> resources, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (HasNegative(resources) || world?.ShoppingManager is not { } wallet)
+        if (HasNegative(resources) || shopping() is not { } wallet)
         {
             Refuse(onFail);
             return;

@@ -18,8 +18,11 @@ public sealed class RewardedManager
     private readonly ResourceManager resources;
     private readonly GameConfiguration gameConfiguration;
 
-    public RewardedManager(GameWorld world, ResourceManager resources, GameConfiguration gameConfiguration)
+    private readonly Func<ShoppingManager?> shopping;
+
+    public RewardedManager(GameWorld world, ResourceManager resources, GameConfiguration gameConfiguration, Func<ShoppingManager?> shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.resources = resources;
         this.gameConfiguration = gameConfiguration;
@@ -43,7 +46,7 @@ public sealed class RewardedManager
 
         var item = new RewardItem();
         var battle = world.Battle.BattleState;
-        var wallet = world.ShoppingManager;
+        var wallet = shopping();
         if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {
             gs.units.unlockUnits.Add(reward.unitId);
@@ -192,7 +195,7 @@ public sealed class RewardedManager
         }
 
         var data = gameConfiguration.data;
-        var subscriber = world.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscriber = shopping()?.IsHaveSubscription ?? false;
         CurrencyAmount WaveGoldTimes(float factor) => waveLevelOverride != 0
             ? PriceUtilities.CalculateGoldForWaveAnalog(waveLevelOverride, gameConfiguration, factor)
             : PriceUtilities.CalculateGoldForWaveAnalog(gs, gameConfiguration, factor);

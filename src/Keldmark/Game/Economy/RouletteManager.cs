@@ -30,10 +30,13 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     private readonly Subject<CurrencyAmount> onTicketsChanged = new();
     private double tickets;
 
+    private readonly Func<ShoppingManager?> shopping;
+
     /// <summary>The wallet with its saved tickets for the seasons of <paramref name="season"/>; its season and its key join the save in <see cref="JoinSave"/>.</summary>
     public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting, RouletteFeature season,
-        ArtifactManager? artifactManager = null)
+        Func<ShoppingManager?> shopping, ArtifactManager? artifactManager = null)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         _ = alerting;
         this.world = world;
@@ -150,17 +153,17 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     /// <summary>At a season's end the left-over tickets become gold (and crystals above the threshold); the balance ends at 0.</summary>
     public void ConvertTickets()
     {
-        if (Conversion is not { } c || world.ShoppingManager is not { } shopping)
+        if (Conversion is not { } c || shopping() is not { } shop)
         {
             return;
         }
 
         var above = tickets > c.TicketsCount;
         var rate = above ? c.AdditionalGoldFactor : c.GoldFactor;
-        shopping.AddGold(shopping.Catalogue.CalculateGoldForPack((float)Math.Floor(tickets * rate)));
+        shop.AddGold(shop.Catalogue.CalculateGoldForPack((float)Math.Floor(tickets * rate)));
         if (above)
         {
-            shopping.AddCrystals(c.Crystals);
+            shop.AddCrystals(c.Crystals);
         }
 
         TakeTickets(tickets);
@@ -176,7 +179,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
             TypesOfRouletteRewards.Type.Unit => gs == null || !gs.units.availableUnits.ContainsKey(record.unitId),
             TypesOfRouletteRewards.Type.TowerSkin => gs == null || !gs.visuals.unlockedVisualIds.Contains(record.towerSkinVisualId),
             TypesOfRouletteRewards.Type.FloorTowerSkin => gs == null || !gs.visuals.unlockedFloorVisualIds.Contains(record.floorTowerVisualId),
-            TypesOfRouletteRewards.Type.Autoplay or TypesOfRouletteRewards.Type.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
+            TypesOfRouletteRewards.Type.Autoplay or TypesOfRouletteRewards.Type.SubTime => shopping()?.IsHaveSubscription != true,
             TypesOfRouletteRewards.Type.Artifact => !ExistsArtifact(id),
             _ => true,
         };
@@ -198,7 +201,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
     public RewardItem? TakeReward(RouletteReward reward)
     {
         var (id, record) = GetRewardBase(reward.AdditionalInfo);
-        return world.ShoppingManager?.ApplyReward(record, ArtifactsKey(id), 0, 0, default);
+        return shopping()?.ApplyReward(record, ArtifactsKey(id), 0, 0, default);
     }
 
     /// <summary>The reward record of a grid reward's text and its "id"; a text that is not a JSON object gives an empty reward.</summary>

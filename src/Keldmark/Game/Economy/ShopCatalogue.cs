@@ -33,7 +33,7 @@ public sealed class ShopCatalogue
 
     /// <summary>The same, with <paramref name="crystals"/> held and at least the configured share of <paramref name="goldPrice"/> in gold.</summary>
     public bool CrystalsTopUpOffered(CurrencyAmount crystals, CurrencyAmount goldPrice) =>
-        PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, owner.Lessons?.State, crystals, goldPrice);
+        PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, owner.Lessons?.State, crystals, goldPrice, owner);
 
     public IReadOnlyList<ShopItem> ShopItems => shopItems;
 

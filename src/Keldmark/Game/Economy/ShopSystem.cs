@@ -9,7 +9,8 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -46,10 +47,13 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent, Check> checks;
     private long ownedVersion = -1;
 
-    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, AnalyticsManager analytics, int? seed = null, IGameProvider? gameProvider = null,
+    private readonly ShoppingManager shopping;
+
+    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping, AnalyticsManager analytics, int? seed = null, IGameProvider? gameProvider = null,
         TutorialManager? tutorial = null,
         VersusEventManager? versus = null, ArtifactManager? artifactManager = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -61,9 +65,9 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             windows[offer.Id] = DateWindow.Parse(offer.startDateTime, offer.endDateTime, ConfigurationFiles.Offers + " offers id " + offer.Id + " trigger");
         }
 
-        admission = new OfferAdmission(world, configuration, offers, windows, random, artifactManager);
-        ending = new OfferEnding(world, configuration, offers, windows, admission, analytics);
-        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, tutorial, versus);
+        admission = new OfferAdmission(world, configuration, offers, windows, random, artifactManager, shopping);
+        ending = new OfferEnding(world, configuration, offers, windows, admission, analytics, shopping);
+        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, tutorial, versus, shopping);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         afterRenewRequests = world.GetFilter<EcsFilter<ShopComponent, CheckAfterRenewOffers>>();
         mapWins = world.GetFilter<EcsFilter<ShopComponent, CheckAfterMapEntityWinOffers>>();
@@ -81,9 +85,9 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     private ShopComponent Shop => State.features.shop!;
 
-    private PurchaserType CurrentPurchaserType => world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE;
+    private PurchaserType CurrentPurchaserType => shopping.Store.PurchaserType;
 
-    private bool HasSubscription => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool HasSubscription => shopping.IsHaveSubscription;
 
     public void Initialize()
     {
@@ -198,10 +202,10 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 && Shop.offerPurchareTypeDictionary.TryGetValue(bonus.Id, out var userType))
             {
                 var reward = bonus.rewardBaseArray.Find(r => r.userType == userType);
-                world.ShoppingManager?.ApplyReward(reward, bonus.GetOfferBaseKey(), 0, 0, default);
+                shopping.ApplyReward(reward, bonus.GetOfferBaseKey(), 0, 0, default);
                 ending.OnRemoveOffers(bonus.Id);
                 analytics.store.OfferBuy(bonus.Id, CurrentPurchaserType);
-                world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
+                shopping.OnOfferEnd.OnNext(R3.Unit.Default);
             }
 
             world.RemoveComponent<FirstBuyBonusOffer>(firstBuyRequests.GetEntity(i));

@@ -107,19 +107,28 @@ public sealed class ShoppingManager
             Completion.ReadPurchaseState(node);
         }
 
-        saveManager.AddObserver(SaveKey, Save);
         // The core's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
         // shop (once the items are known), and written back unchanged until then.
         var baseRecord = saveManager.GetSaveDataByKey(VarnixShoppingManager.SaveKey)?.DeepClone();
         core.Read(() => baseRecord, () => world.TotalTime(), () => Varnix.GetPurchaserType(world.TotalTime()),
             () => analytics?.Feature);
-        saveManager.AddObserver(VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
 
         var data = gameConfiguration.data;
         Wallet = Wallet.Read(node, SaveKey, (data.start.initGold.Value, data.start.initCrystals.Value, data.start.initScrolls.Value));
         Wallet.Gold.Subscribe(goldCurrency, static (v, c) => c.value = v.Value);
         Wallet.Crystals.Subscribe(crystalsCurrency, static (v, c) => c.value = v.Value);
         Wallet.Scrolls.Subscribe(scrollsCurrency, static (v, c) => c.value = v.Value);
+    }
+
+    /// <summary>
+    /// Registers the wallet's record and the core's beside it with the save the constructor read them from. The game
+    /// manager makes the shop before the systems that take it and joins it to the save after them, where its keys have
+    /// their place among the game's keys; a wallet that is never joined is not written back.
+    /// </summary>
+    internal void JoinSave()
+    {
+        saveManager.AddObserver(SaveKey, Save);
+        saveManager.AddObserver(VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
     }
 
     /// <summary>The balances; every change of them goes through this manager's adds and spends.</summary>

@@ -49,9 +49,12 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     private bool periodsWarned;
     private int changingDraws;
 
-    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, AnalyticsManager analytics, int? seed = null, PVPEventManager? arena = null,
+    private readonly ShoppingManager shopping;
+
+    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, AnalyticsManager analytics, ShoppingManager shopping, int? seed = null, PVPEventManager? arena = null,
         ArtifactManager? artifactManager = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.artifactManager = artifactManager;
@@ -122,7 +125,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         foreach (var i in skips)
         {
             var store = skips.Get1(i);
-            world.ShoppingManager?.TakeCrystals(configuration.data.store.priceForRenewChangingOffers, () =>
+            shopping.TakeCrystals(configuration.data.store.priceForRenewChangingOffers, () =>
             {
                 analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
@@ -142,7 +145,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
             if (!request.rewardGranted)
             {
-                world.ShoppingManager?.ApplyReward(item.shopItemReward, PermanentKey(item.id), 0, 0, default);
+                shopping.ApplyReward(item.shopItemReward, PermanentKey(item.id), 0, 0, default);
                 State.units.artifactsThatWillBeCrafted.Remove(PermanentKey(item.id));
             }
 
@@ -262,7 +265,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         foreach (var (_, group) in tiers)
         {
             var picked = group[random.Next(group.Count)];
-            if (world.ShoppingManager?.Catalogue.GetShopItemById(picked.shopItemId) is { shopItemReward.artifacts: { } artifacts } item)
+            if (shopping.Catalogue.GetShopItemById(picked.shopItemId) is { shopItemReward.artifacts: { } artifacts } item)
             {
                 CraftArtifact(artifacts, PermanentKey(item.id));
             }
@@ -431,7 +434,6 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var captured = store.changingSectionItemsId;
         var draw = changingDraws;
         var unitsKey = UnitsKey(id);
-        var shopping = world.ShoppingManager;
         void Success(CurrencyAmount spent)
         {
             var (unit, levelBefore) = UnitToLevel(unitsKey);
@@ -469,15 +471,16 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     }
 
     /// <summary>The crystal price of raising the entry's chosen unit: its gold price at the reference pack's rate, at least the entry's minimum.</summary>
-    private CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey) => UnitsLevelPrice(world, configuration, units, entry, unitsKey);
+    private CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey) => UnitsLevelPrice(world, configuration, units, entry, unitsKey, shopping);
 
     /// <summary>The same price for any world: the store's tile shows what the store system will charge.</summary>
-    public static CurrencyAmount UnitsLevelPrice(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, SectionWithChangingOffersBase entry, string unitsKey)
+    public static CurrencyAmount UnitsLevelPrice(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, SectionWithChangingOffersBase entry, string unitsKey,
+        ShoppingManager? shopping)
     {
         var state = world.GameState!;
         var minimum = new CurrencyAmount(entry.minimalCrystalsPriceForUnitsLevelUp);
         if (!state.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
-            || world.ShoppingManager?.Catalogue.GetShopItemById(configuration.data.crystals.crystalsCalculateShopItemId) is not { } reference)
+            || shopping?.Catalogue.GetShopItemById(configuration.data.crystals.crystalsCalculateShopItemId) is not { } reference)
         {
             return minimum;
         }
@@ -580,7 +583,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         }
 
         var (unit, levelBefore) = UnitToLevel(unitsKey);
-        var item = world.ShoppingManager?.ApplyReward(reward.AdditionalInfo, artifactsKey, 0, 0, default, unitsKey, fromStore: true);
+        var item = shopping.ApplyReward(reward.AdditionalInfo, artifactsKey, 0, 0, default, unitsKey, fromStore: true);
         ReportDice(request, reward.Type, item, unit, levelBefore);
         State.units.artifactsThatWillBeCrafted.Remove(artifactsKey);
         if (item != null)

@@ -33,15 +33,20 @@ public sealed class DailyEventManager
     private float retryIn = -1;
     private int retries;
 
+    private readonly Func<ShoppingManager?> shopping;
+
     /// <param name="gameProvider">The game the event is played in.</param>
     /// <param name="world">The game's world.</param>
     /// <param name="badges">The badges the event's chests and tops count towards.</param>
     /// <param name="gameConfiguration">The game's configuration.</param>
     /// <param name="analytics">The analytics reporter the event's chests and tops are told to.</param>
+    /// <param name="shopping">The wallet the event's chests and tops are paid into, once the game manager has made it.</param>
     /// <param name="players">The local player's record, which finds the player among the event's; none (or none yet): not among them.</param>
+
     public DailyEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, AnalyticsManager analytics,
-        Func<GamePlayersManager?>? players = null)
+        Func<ShoppingManager?> shopping, Func<GamePlayersManager?>? players = null)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
@@ -273,7 +278,7 @@ public sealed class DailyEventManager
 
     private RewardItem? Pay(ClanDailyEventChestBase? chest, int artifactsLevel) => chest == null
         ? null
-        : world.ShoppingManager?.ApplyReward(chest.reward, ArtifactsKey(artifactsLevel), 0, 0,
+        : shopping()?.ApplyReward(chest.reward, ArtifactsKey(artifactsLevel), 0, 0,
             new RewardModifiers(goldModifier: world.GameState?.factors.clanEventGoldFactor ?? 1f), null, false, 1f);
 
     /// <summary>The key of the artifacts rolled in advance for chest <paramref name="id"/>.</summary>

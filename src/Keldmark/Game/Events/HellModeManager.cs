@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -30,13 +31,17 @@ public sealed class HellModeManager
     private double hellPointsRecord;
     private int hellModeKeys;
 
+    private readonly Func<ShoppingManager?> shopping;
+
     /// <remarks>The keys, dice and record are none until <see cref="JoinSave"/> reads them.</remarks>
     /// <param name="gameProvider">The game the hell mode is played in.</param>
     /// <param name="world">The game's world.</param>
+    /// <param name="shopping">The wallet, whose subscription hides the auto-play and speed-time dice sections, once the game manager has made it.</param>
     /// <param name="players">The local player's record, whose game data goes with a reported run; none (or none yet): empty data.</param>
     /// <param name="artifactManager">The player's artifacts, among which a dice reward's rolled artifact is looked for; none: never found.</param>
-    public HellModeManager(IGameProvider gameProvider, GameWorld world, Func<GamePlayersManager?>? players = null, ArtifactManager? artifactManager = null)
+    public HellModeManager(IGameProvider gameProvider, GameWorld world, Func<ShoppingManager?> shopping, Func<GamePlayersManager?>? players = null, ArtifactManager? artifactManager = null)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.players = players ?? (static () => null);
@@ -207,7 +212,7 @@ public sealed class HellModeManager
         {
             ShopTypeForDicesSection.Unit => !gs.units.availableUnits.ContainsKey(reward.AdditionalInfo.unitId),
             ShopTypeForDicesSection.Artifact => !ExistsArtifact(diceRarity, rewardId),
-            ShopTypeForDicesSection.AutoPlay or ShopTypeForDicesSection.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
+            ShopTypeForDicesSection.AutoPlay or ShopTypeForDicesSection.SubTime => shopping()?.IsHaveSubscription != true,
             ShopTypeForDicesSection.TowerSkin => !gs.visuals.unlockedVisualIds.Contains(reward.AdditionalInfo.towerSkinVisualId),
             ShopTypeForDicesSection.FloorTowerSkin => !gs.visuals.unlockedFloorVisualIds.Contains(reward.AdditionalInfo.floorTowerVisualId),
             _ => true,

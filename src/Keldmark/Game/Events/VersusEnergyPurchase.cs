@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -23,28 +24,24 @@ public sealed class VersusEnergyPurchase
     private readonly AnalyticsManager analytics;
     private readonly AdsManager adverts;
     private readonly VersusEventManager manager;
+    private readonly ShoppingManager shopping;
 
-    public VersusEnergyPurchase(GameWorld world, AdsManager adverts, AnalyticsManager analytics, VersusEventManager manager)
+    public VersusEnergyPurchase(GameWorld world, AdsManager adverts, AnalyticsManager analytics, VersusEventManager manager, ShoppingManager shopping)
     {
         this.world = world;
         this.analytics = analytics;
         this.adverts = adverts;
         this.manager = manager;
+        this.shopping = shopping;
     }
 
     /// <summary>Refills the energy to its maximum for <paramref name="price"/> crystals.</summary>
     public void BuyFullForCrystals(CurrencyAmount price, Action<Outcome, long, string?> done)
     {
         var once = Once(done);
-        if (world.ShoppingManager is not { } shop)
-        {
-            Fail(once, -1, "this game has no shop");
-            return;
-        }
-
         manager.GetMainInfo(_ =>
         {
-            shop.TakeCrystals(price, () =>
+            shopping.TakeCrystals(price, () =>
             {
                 manager.BuyFullEnergy(_ =>
                 {
@@ -53,7 +50,7 @@ public sealed class VersusEnergyPurchase
                 }, (code, message) =>
                 {
                     // The energy was refused: the crystals come back.
-                    shop.AddCrystals(price);
+                    shopping.AddCrystals(price);
                     Fail(once, code, message);
                 });
             }, (code, message) => Fail(once, code, message), () => once(Outcome.NotEnoughCrystals, 0, null));

@@ -42,15 +42,19 @@ public sealed class VersusEventManager
     private float retryIn = -1;
     private Action? retry;
 
+    private readonly Func<ShoppingManager?> shopping;
+
     /// <param name="gameProvider">The game the event is played in.</param>
     /// <param name="world">The game's world.</param>
     /// <param name="badges">The badges the event's chests count towards.</param>
     /// <param name="gameConfiguration">The game's configuration.</param>
     /// <param name="analytics">The analytics reporter the event's chests are told to.</param>
+    /// <param name="shopping">The wallet the event's chests are paid into; the game manager makes it after the event, so it is read as a chest is taken.</param>
     /// <param name="players">The local player's record, whose id a paid chest is reported under; none (or none yet): the local stand-in's.</param>
     public VersusEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration,
-        AnalyticsManager analytics, Func<GamePlayersManager?>? players = null)
+        AnalyticsManager analytics, Func<ShoppingManager?> shopping, Func<GamePlayersManager?>? players = null)
     {
+        this.shopping = shopping;
         _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
@@ -462,10 +466,10 @@ public sealed class VersusEventManager
             gs.events.versusEventTowersTakenDict[versusType] = ++taken;
         }
 
-        var shop = world.ShoppingManager;
-        var item = chest == null ? null : shop?.ApplyReward(chest.reward, ArtifactsKey(chest.clanPlace), 0, 0,
+        var wallet = shopping();
+        var item = chest == null ? null : wallet?.ApplyReward(chest.reward, ArtifactsKey(chest.clanPlace), 0, 0,
             new RewardModifiers(goldModifier: gs.factors.clanEventGoldFactor), null, false, 1f);
-        if (extra != null && shop?.ApplyReward(extra, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f) is { } bonus)
+        if (extra != null && wallet?.ApplyReward(extra, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f) is { } bonus)
         {
             item = item == null ? bonus : item + bonus;
         }

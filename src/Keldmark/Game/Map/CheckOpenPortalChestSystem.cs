@@ -19,8 +19,11 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
     private readonly EcsFilter<MapComponent, OpenPortalChest> opens;
     private readonly List<int> served = new();
 
-    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources, AnalyticsManager analytics, ArtifactManager artifactManager)
+    private readonly ShoppingManager shopping;
+
+    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ResourceManager resources, AnalyticsManager analytics, ArtifactManager artifactManager, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.artifactManager = artifactManager;
@@ -69,7 +72,6 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
     private RewardItem Grant(PortalChestBase chest)
     {
         var item = rewards.FormatReward(chest.reward, chest.ArtifactsKey, 0, 0, new RewardModifiers()) ?? new RewardItem();
-        var shopping = world.ShoppingManager!;
         if (item.gold > CurrencyAmount.zero)
         {
             shopping.AddGold(item.gold);

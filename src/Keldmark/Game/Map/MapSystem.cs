@@ -12,7 +12,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Map;
 
@@ -42,8 +43,11 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private readonly List<int> served = new();
     private Random random = new();
 
-    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial)
+    private readonly ShoppingManager shopping;
+
+    public MapSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.tutorial = tutorial;
@@ -677,11 +681,11 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         {
             // A payment that completes after the castle reached the top level (an ad or a grant meanwhile) is given back.
             var price = CastleUpgradePrice(record, castle.level);
-            world.ShoppingManager!.TakeGold(price, () =>
+            shopping.TakeGold(price, () =>
             {
                 if (castle.level >= MapBase.castleLevelMax)
                 {
-                    world.ShoppingManager.AddGold(price);
+                    shopping.AddGold(price);
                     return;
                 }
 
@@ -722,7 +726,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             map.canTakeGoldAds = false;
         }
 
-        world.ShoppingManager!.AddGold(total);
+        shopping.AddGold(total);
         world.EnsureComponent<UpdateInfo>(map.eId);
     }
 

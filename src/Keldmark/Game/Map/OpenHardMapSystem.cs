@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Map;
 
@@ -23,8 +24,11 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
     private readonly EcsFilter<MapComponent, OfflineTick> offline;
     private readonly List<int> served = new();
 
-    public OpenHardMapSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public OpenHardMapSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -40,7 +44,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
         foreach (var i in skipOpen)
         {
             var map = skipOpen.Get1(i);
-            world.ShoppingManager!.TakeCrystals(configuration.data.map.priceToSkipCastlesTimer, () =>
+            shopping.TakeCrystals(configuration.data.map.priceToSkipCastlesTimer, () =>
             {
                 map.toOpenHellModeTimer = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
@@ -59,7 +63,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
                 continue;
             }
 
-            world.ShoppingManager!.TakeCrystals(price.Value, () =>
+            shopping.TakeCrystals(price.Value, () =>
             {
                 var entry = map.hellModeInfo.Find(h => h.id == id);
                 if (entry == null)

@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -19,8 +20,11 @@ public sealed class AdsManager
     private readonly GameWorld world;
     private readonly AdsFeature? ads;
 
-    public AdsManager(GameWorld world, AdsFeature? ads = null)
+    private readonly Func<ShoppingManager?> shopping;
+
+    public AdsManager(GameWorld world, Func<ShoppingManager?> shopping, AdsFeature? ads = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.ads = ads ?? (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AdsFeature>() : null);
         DebugOutcome = LaunchOutcome;
@@ -65,7 +69,7 @@ public sealed class AdsManager
 
     public double OfferWallCredits => ads?.OfferWallCredits ?? 0;
 
-    private bool Subscribed => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool Subscribed => shopping()?.IsHaveSubscription ?? false;
 
     public void PostInit()
     {

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Time;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -16,4 +17,10 @@ public sealed class AnalyticsLink
     public ChronometerFeature? Chronometer { get; set; }
 
     public CoreDefaultsFeature? CoreDefaults { get; set; }
+
+    /// <summary>
+    /// The wallet whose balances, subscription and purchaser segment the events carry, read as each event is made (the
+    /// game manager makes the wallet after the reporter); none: zero and a newcomer.
+    /// </summary>
+    public Func<ShoppingManager?>? Shopping { get; init; }
 }

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -51,8 +52,8 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// Makes the reporter on the core's analytics feature. It reports nothing before <see cref="JoinSave"/>: what the
     /// systems do while the game is put together (their initialisation) is no happening of the player's.
     /// </summary>
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, TutorialManager? tutorial = null, Func<PVPEventManager?>? arena = null)
-        : base(world, gameConfiguration, new AnalyticsLink())
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, TutorialManager? tutorial = null, Func<PVPEventManager?>? arena = null, Func<ShoppingManager?>? shopping = null)
+        : base(world, gameConfiguration, new AnalyticsLink { Shopping = shopping })
     {
         this.tutorial = tutorial;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
@@ -292,7 +293,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
 
         feature.UserProfile.AddNumberToUserProfile("revenue", state.store.renewieCount);
         feature.UserProfile.AddNumberToUserProfile("skin_id", state.MyArmy?.Tower?.visualId ?? 0);
-        feature.UserProfile.AddBoolToUserProfile("subscription", world.ShoppingManager?.IsHaveSubscription ?? false);
+        feature.UserProfile.AddBoolToUserProfile("subscription", Link.Shopping?.Invoke()?.IsHaveSubscription ?? false);
         feature.UserProfile.AddBoolToUserProfile("pushes_enable", pushesEnabled);
         feature.UserProfile.AddNumberToUserProfile("ads_view", state.store.adsViewCount);
         feature.UserProfile.AddNumberToUserProfile("wave_level", state.WaveLevel);

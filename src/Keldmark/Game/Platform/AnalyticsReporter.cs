@@ -57,7 +57,7 @@ public abstract class AnalyticsReporter
 
     protected static string Text(int value) => value.ToString(Numbers);
 
-    protected double CrystalsValue => world.ShoppingManager?.Crystals.Value ?? 0;
+    protected double CrystalsValue => Link.Shopping?.Invoke()?.Crystals.Value ?? 0;
 
     protected string CrystalsN0 => N0(CrystalsValue);
 
@@ -68,7 +68,7 @@ public abstract class AnalyticsReporter
 
     public static string Pretty(double value) => AmountUtils.ToPrettyString(value, false, PrettyFormat, false);
 
-    protected string PurchaserNow => (world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE).ToString();
+    protected string PurchaserNow => (Link.Shopping?.Invoke()?.Store.PurchaserType ?? PurchaserType.NEWBIE).ToString();
 
     protected static string Result(bool win) => win ? "win" : "lose";
 

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
 
@@ -15,7 +16,7 @@ public static class AppTrackingRequests
     /// anything is shown), unless it was asked before and a subscriber is not to be asked; a decision (or a switched-off
     /// feature) is followed by a rewarded ad's load when none is ready.
     /// </summary>
-    public static async Task AfterBattle(GameWorld world, AdsManager adverts, GameConfiguration? configuration)
+    public static async Task AfterBattle(GameWorld world, AdsManager adverts, GameConfiguration? configuration, ShoppingManager shopping)
     {
         try
         {
@@ -25,7 +26,7 @@ public static class AppTrackingRequests
                 return;
             }
 
-            var subscribed = world.ShoppingManager?.IsHaveSubscription ?? false;
+            var subscribed = shopping.IsHaveSubscription;
             if (tracking.AuthorizationRequestedEarlier && subscribed && !configuration.data.ads.idfaShowForPro)
             {
                 return;

@@ -95,7 +95,7 @@ public sealed class EconomyAnalytics : AnalyticsReporter
         var top = Top();
         var inner = Nested();
         inner.Add("before_gold", N0(beforeGold.Value));
-        inner.Add("current_gold", N0(world.ShoppingManager?.Gold.Value ?? 0));
+        inner.Add("current_gold", N0(Link.Shopping?.Invoke()?.Gold.Value ?? 0));
         inner.Add("crystals_spent", N0(spent.Value));
         inner.Add("current_crystals", CrystalsN0);
         top.Add(Key(prefix, id), inner);

@@ -18,6 +18,7 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Players;
 
@@ -41,6 +42,7 @@ public sealed class GamePlayersManager
     private readonly IPlayerSyncEnvironment environment;
     private readonly IPrivateKeyStore keyStore;
     private readonly ClanPerkManager? clanPerks;
+    private readonly ShoppingManager? shopping;
     private readonly Subject<R3.Unit> onPlayerValidated = new();
     private readonly List<IDisposable> subscriptions = new();
     private string recalcId = string.Empty;
@@ -51,10 +53,11 @@ public sealed class GamePlayersManager
 
     public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig,
         IGameServerConnection? connection = null, IPlayerSyncEnvironment? environment = null, IPrivateKeyStore? keyStore = null,
-        ClanPerkManager? clanPerks = null)
+        ClanPerkManager? clanPerks = null, ShoppingManager? shopping = null)
     {
         this.world = world;
         this.clanPerks = clanPerks;
+        this.shopping = shopping;
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
         this.connection = connection ?? ServerGameConnection.Process();
@@ -510,7 +513,7 @@ public sealed class GamePlayersManager
     {
         p.UpdateScore(score);
         p.UpdateWeeklyScore(environment.ActualTime);
-        p.UpdateHardCurrency(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        p.UpdateHardCurrency(shopping?.Crystals ?? CurrencyAmount.zero);
         if (clanPerks != null)
         {
             p.UpdateSpheres(clanPerks.SpheresAmount);

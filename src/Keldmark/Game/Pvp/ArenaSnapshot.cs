@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 
@@ -25,9 +26,11 @@ public sealed class ArenaSnapshot
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="player">The local player; none before there is one.</param>
     /// <param name="artifacts">The player\'s artifacts, whose equipped ones the record carries; none: none equipped.</param>
+    /// <param name="shopping">The wallet, whose subscription the record shows.</param>
     /// <param name="onRebuilt">Called after a rebuild (the game then uploads the player when the configuration asks for it).</param>
     public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player,
-        ArtifactManager? artifacts, Action? onRebuilt = null)
+        ArtifactManager? artifacts, ShoppingManager shopping,
+        Action? onRebuilt = null)
     {
         if (current != null && !IsUpdateCurrentTower(gameWorld, perks, player, artifacts))
         {
@@ -37,7 +40,7 @@ public sealed class ArenaSnapshot
         }
 
         world = gameWorld;
-        current = Build(gameWorld, perks, configuration, player, artifacts);
+        current = Build(gameWorld, perks, configuration, player, artifacts, shopping);
         onRebuilt?.Invoke();
         return current;
     }
@@ -82,7 +85,7 @@ public sealed class ArenaSnapshot
     }
 
     private static KeldmarkServerPlayer Build(GameWorld world, PerksManager perks, GameConfiguration configuration, LocalGamePlayer? player,
-        ArtifactManager? artifacts)
+        ArtifactManager? artifacts, ShoppingManager shopping)
     {
         var gs = world.GameState!;
         var tower = gs.MyArmy?.Tower;
@@ -91,7 +94,7 @@ public sealed class ArenaSnapshot
             Id = string.IsNullOrEmpty(player?.Id) ? LocalPlayerId : player.Id,
             Icon = player?.Icon ?? string.Empty,
             Nick = player?.Nick ?? string.Empty,
-            SubscriptionId = world.ShoppingManager?.IsHaveSubscription == true ? player?.SubscriptionId ?? "local" : null,
+            SubscriptionId = shopping.IsHaveSubscription ? player?.SubscriptionId ?? "local" : null,
             ActiveBadge = player?.ActiveBadge,
             WaveLevel = gs.WaveLevel,
             TowerLevel = tower?.cLevel?.level ?? 0,

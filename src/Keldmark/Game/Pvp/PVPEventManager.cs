@@ -48,9 +48,13 @@ public sealed class PVPEventManager
     private double redCrystals;
     private double crowns;
 
+    // The wallet the season's rewards are paid into and whose subscription the arena reads; made after the arena.
+    private readonly Func<ShoppingManager?>? shopping;
+
     public PVPEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, ISaveSystemsManager saveSystemsManager, IAlertingProvider? alerting,
-        GameConfiguration? configuration = null, IGameServerArena? server = null, Func<long>? now = null, AnalyticsManager? analytics = null)
+        GameConfiguration? configuration = null, IGameServerArena? server = null, Func<long>? now = null, AnalyticsManager? analytics = null, Func<ShoppingManager?>? shopping = null)
     {
+        this.shopping = shopping;
         this.gameProvider = gameProvider;
         this.configuration = configuration;
         this.world = world;
@@ -365,7 +369,7 @@ public sealed class PVPEventManager
             }
 
             var key = ArtifactsKey(entry.league);
-            var item = world.ShoppingManager?.ApplyReward(entry.reward, key, 0, 0, new RewardModifiers());
+            var item = shopping?.Invoke()?.ApplyReward(entry.reward, key, 0, 0, new RewardModifiers());
             onSuccess?.Invoke(item);
         }, (code, message) =>
         {
@@ -485,7 +489,7 @@ public sealed class PVPEventManager
     /// <summary>The key of the artifacts crafted ahead for a league's season reward.</summary>
     public static string ArtifactsKey(PVPArenaLeague league) => "pvp_arena_" + ((int)league).ToString(CultureInfo.InvariantCulture);
 
-    private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool Subscriber => shopping?.Invoke()?.IsHaveSubscription ?? false;
 
     private void OnGetPVPArenaData(PVPArenaData? data, Block<PVPArenaData>? onSuccess, FailBlock? onFail)
     {

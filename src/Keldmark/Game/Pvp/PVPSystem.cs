@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 
@@ -34,8 +35,11 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private readonly EcsFilter<PVPInfo, PVPStartBattle> starts;
     private IDisposable? subscription;
 
-    public PVPSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? unitsConfig)
+    private readonly ShoppingManager shopping;
+
+    public PVPSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? unitsConfig, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         _ = unitsConfig;
         this.world = world;
         this.configuration = configuration;
@@ -73,10 +77,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         }
 
         CheckSub();
-        if (world.ShoppingManager is { } shop)
-        {
-            subscription = R3.ObservableSubscribeExtensions.Subscribe(shop.IsHaveSubscriptionObservable, _ => CheckSub());
-        }
+        subscription = R3.ObservableSubscribeExtensions.Subscribe(shopping.IsHaveSubscriptionObservable, _ => CheckSub());
     }
 
     public void Destroy()
@@ -85,7 +86,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         subscription = null;
     }
 
-    private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool Subscriber => shopping.IsHaveSubscription;
 
     /// <summary>A subscriber's maximum is the subscription's (a change of it refills); without one the default, with the points cut to it.</summary>
     private void CheckSub()

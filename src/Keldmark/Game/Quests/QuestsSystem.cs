@@ -49,9 +49,12 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>The shortest time between two refreshes: a zero period would redraw the quests every step.</summary>
     private const float MinRefreshSeconds = 1f;
 
+    private readonly ShoppingManager shopping;
+
     public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig,
-        AnalyticsManager analytics, VersusEventManager? versus = null, PVPEventManager? arena = null, int? seed = null)
+        AnalyticsManager analytics, ShoppingManager shopping, VersusEventManager? versus = null, PVPEventManager? arena = null, int? seed = null)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.gameConfiguration = gameConfiguration;
@@ -195,7 +198,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in generateFilter)
         {
             var quests = generateFilter.Get1(i);
-            world.ShoppingManager?.TakeCrystals(Info.updateQuestsPrice, () =>
+            shopping.TakeCrystals(Info.updateQuestsPrice, () =>
             {
                 analytics.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
                 UpdateQuests(quests);
@@ -368,7 +371,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     private void ApplyReward(RewardBase reward) =>
-        world.ShoppingManager?.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f);
+        shopping.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f);
 
     /// <summary>
     /// A weighted draw: r = total × u with u uniform in [0, 1] (both ends); the first entry after whose weight r falls

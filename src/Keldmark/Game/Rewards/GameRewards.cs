@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.Rewards;
 /// of a type; a node of another type or without its number is none. A set is granted through the shop's one grant of
 /// a configured reward, so that each kind reaches the manager that owns it.
 /// </summary>
-public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewardsAdapter
+public sealed class GameRewards(Func<ShoppingManager?> shopping) : IRewardsFactory, IRewardsAdapter
 {
     private const string LogTag = "GameRewards";
     public const string Unit = "unit";
@@ -65,7 +65,7 @@ public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewa
 
     public void TakeRewards(RewardSet rewardSet)
     {
-        if (world()?.ShoppingManager is not { } shop)
+        if (shopping() is not { } shop)
         {
             Logger.Error(LogTag, "no game runs to take the rewards of '" + rewardSet.Context + "'; they were not given");
             return;

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
@@ -22,8 +23,11 @@ public sealed class CheckOpenTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<TowerComponent, OpenTowerUnit> requests;
     private readonly List<int> served = new();
 
-    public CheckOpenTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration)
+    private readonly ShoppingManager shopping;
+
+    public CheckOpenTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         _ = configuration;
         this.world = world;
         this.units = units;
@@ -48,7 +52,7 @@ public sealed class CheckOpenTowerUnitSystem : IEcsRunSystem
                 {
                     list.Add(new CreateTowerUnitInfo { id = id, level = owned.level, cell = cell });
                 }
-                else if (units?.GetObjectComponent<UnlockPrice>(id, 1) is { } price && world.ShoppingManager is { } shopping)
+                else if (units?.GetObjectComponent<UnlockPrice>(id, 1) is { } price)
                 {
                     var unitId = id;
                     var unitCell = cell;

@@ -22,8 +22,11 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
     private readonly EcsFilter<Floor, LevelUp, Level> requests;
     private readonly List<int> served = new();
 
-    public LevelUpFloorSystem(GameWorld world, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public LevelUpFloorSystem(GameWorld world, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         requests = world.GetFilter<EcsFilter<Floor, LevelUp, Level>>();
@@ -66,7 +69,6 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
                 continue;
             }
 
-            var shopping = world.ShoppingManager!;
             if (byCrystals)
             {
                 if (world.GetComponent<LevelUpCrystalPrice>(entity) is { } crystals)

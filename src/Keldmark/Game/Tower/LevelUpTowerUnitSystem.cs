@@ -33,8 +33,11 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<LevelUpTowerUnit> requests;
     private readonly List<int> served = new();
 
-    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, BadgesManager? badges, AnalyticsManager? analytics)
+    private readonly ShoppingManager shopping;
+
+    public LevelUpTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration, BadgesManager? badges, AnalyticsManager? analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.units = units;
@@ -143,7 +146,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         var slot = selectedSlot == -1
             ? field.slotList.Find(s => s.currentUnitId == -1)
             : field.slotList.Find(s => s.currentUnitId == -1 && s.id == selectedSlot);
-        if (slot == null || world.ShoppingManager is not { } shopping)
+        if (slot == null)
         {
             return;
         }
@@ -184,11 +187,6 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     private void BuyWithCrystals(TowerUnit? towerUnit, int id, int level, CurrencyAmount gold)
     {
         var data = configuration.data;
-        if (world.ShoppingManager is not { } shopping)
-        {
-            return;
-        }
-
         CurrencyAmount crystals = CurrencyAmount.one;
         if (shopping.Catalogue.GetShopItemById(data.crystals.crystalsCalculateShopItemId) is { } item)
         {
@@ -220,11 +218,6 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 
     private void BuyWithGold(TowerUnit? towerUnit, int id, int level, CurrencyAmount gold, CrucialLevels? crucial, bool trainedKind)
     {
-        if (world.ShoppingManager is not { } shopping)
-        {
-            return;
-        }
-
         var owned = State.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
         var topUp = !trainedKind || TopUpAllowed(id, owned, crucial);
         shopping.TakeGold(gold, () => LevelUp(towerUnit, id, level, 1), null, topUp,

@@ -11,6 +11,7 @@ using Newtonsoft.Json.Linq;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Tower;
 
@@ -44,8 +45,11 @@ public sealed class PerksManager
         "fiery_puddle_damage", "fiery_puddle_cooldown", "ice_blast_damage", "ice_blast_cooldown", "meteor_shower_damage", "meteor_shower_cooldown",
     ];
 
-    public PerksManager(GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, JToken? save, AnalyticsManager? analytics)
+    private readonly Func<ShoppingManager?> shopping;
+
+    public PerksManager(GameWorld world, BadgesManager badges, GameConfiguration gameConfiguration, JToken? save, AnalyticsManager? analytics, Func<ShoppingManager?> shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.badges = badges;
@@ -172,9 +176,9 @@ public sealed class PerksManager
         {
             RewardPayer(reward);
         }
-        else if (world.ShoppingManager is { } shopping && reward.crystals > CurrencyAmount.zero)
+        else if (shopping() is { } shop && reward.crystals > CurrencyAmount.zero)
         {
-            shopping.AddCrystals(reward.crystals);
+            shop.AddCrystals(reward.crystals);
         }
     }
 
@@ -182,13 +186,13 @@ public sealed class PerksManager
     public void ResetPerksLevels(Block? onSuccess, FailBlock? onFail)
     {
         // With no perk level to take back there is nothing to pay for.
-        if (world.ShoppingManager is not { } shopping || !perks.Exists(p => p.Level > 0))
+        if (shopping() is not { } shop || !perks.Exists(p => p.Level > 0))
         {
             DelegateUtils.SafeInvoke(onFail);
             return;
         }
 
-        shopping.TakeCrystals(gameConfiguration.data.library.perksLevelsResetCost, () =>
+        shop.TakeCrystals(gameConfiguration.data.library.perksLevelsResetCost, () =>
         {
             var refund = 0;
             foreach (var perk in perks)

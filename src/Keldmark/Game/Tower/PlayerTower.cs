@@ -73,7 +73,7 @@ public static class PlayerTower
     {
         var (world, tower, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
         world.AddComponent<TryLevelUp>(tower.eId);
-        new TryLevelUpTowerSystem(world, configuration, null).Run();
+        new TryLevelUpTowerSystem(world, configuration, null, shopping).Run();
         world.ProcessDelayedUpdates();
         new LevelUpTowerSystem(world, configuration, null, null, null).Run();
         var level = tower.cLevel!.level;
@@ -90,7 +90,7 @@ public static class PlayerTower
         var (world, _, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
         world.GameState!.units.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = waveLevel };
         world.AddComponent<LevelUpTowerUnit>(world.NewEntity()).globalId = id;
-        new LevelUpTowerUnitSystem(world, units, configuration, null, null).Run();
+        new LevelUpTowerUnitSystem(world, units, configuration, null, null, shopping).Run();
         var raised = world.GameState.units.availableUnits[id].level;
         return raised > level ? (raised, shopping.Gold.Value) : null;
     }

@@ -20,8 +20,11 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
     private readonly EcsFilter<TowerComponent, TryLevelUp> requests;
     private readonly List<int> served = new();
 
-    public TryLevelUpTowerSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager? analytics)
+    private readonly ShoppingManager shopping;
+
+    public TryLevelUpTowerSystem(GameWorld world, GameConfiguration configuration, AnalyticsManager? analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
@@ -42,7 +45,7 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
             world.RemoveComponent<TryLevelUp>(eId);
             var state = world.GameState!;
             var level = tower.cLevel?.level ?? 1;
-            if (state.WaveLevel <= level || world.ShoppingManager is not { } shopping)
+            if (state.WaveLevel <= level)
             {
                 continue;
             }

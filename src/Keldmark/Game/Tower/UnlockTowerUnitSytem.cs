@@ -26,8 +26,11 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
     private readonly EcsFilter<UnlockTowerUnit> requests;
     private readonly List<int> served = new();
 
-    public UnlockTowerUnitSytem(GameWorld world, IUnitsConfig? units, AnalyticsManager analytics)
+    private readonly ShoppingManager shopping;
+
+    public UnlockTowerUnitSytem(GameWorld world, IUnitsConfig? units, AnalyticsManager analytics, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.units = units;
@@ -47,7 +50,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             var request = world.GetComponent<UnlockTowerUnit>(eId)!;
             var (id, crystals, scrolls, onSuccess) = (request.globalId, request.withCrystals, request.withScrolls, request.onSuccess);
             world.RemoveComponent<UnlockTowerUnit>(eId);
-            if (units?.GetObjectComponent<UnlockPrice>(id, 1) is not { } price || world.ShoppingManager is not { } shopping)
+            if (units?.GetObjectComponent<UnlockPrice>(id, 1) is not { } price)
             {
                 continue;
             }

@@ -428,7 +428,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             Badges = new LocalPlayerBadgesStorage(
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
                 repository: root?.Get<PlayerBadgeViewConfig>()?.ToRepository(),
-                hasSubscription: () => controller.World?.ShoppingManager?.IsHaveSubscription == true),
+                hasSubscription: () => controller.GameManager?.Shopping.IsHaveSubscription == true),
             // Real-money purchases go through the purchase modules, their paid transactions kept beside the save
             // (a run on a save in memory keeps the stand-in in memory too).
             Store = Settings.SaveProvider is null
@@ -474,6 +474,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     root?.Add(manager.Arena);
                     root?.Add(manager.Players);
                     root?.Add(manager.Artifacts);
+                    root?.Add(manager.Shopping);
                 }
 
                 // The game's own alerts are shown by the game's windows.
@@ -747,7 +748,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         /// </summary>
         public static KeldmarkGameAdapter Connecting(GameController controller)
         {
-            var rewards = new GameRewards(() => controller.World);
+            var rewards = new GameRewards(() => controller.GameManager?.Shopping);
             var rewardsFeature = HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null;
             rewardsFeature?.InitializeServices(rewards, rewards);
             // The core quests' blocks come from the content before the game connects, which builds them.

@@ -464,13 +464,13 @@ public sealed class WorldSceneController : SceneController
                 ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.DailyEvents)
                 : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
-                FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics, () => FindGame()?.GameManager?.Tutorial)
+                () => FindGame()?.GameManager?.Shopping, FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics, () => FindGame()?.GameManager?.Tutorial)
             {
                 Available = ScreenAvailable,
             };
             dailyLoginAlerts = Settings.DailyLoginAlert
                 ? new DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
-                    () => FindGame()?.GameConfiguration, SceneActive, () => FindGame()?.GameManager?.DailyLogin, () => FindGame()?.GameManager?.Analytics)
+                    () => FindGame()?.GameConfiguration, SceneActive, () => FindGame()?.GameManager?.DailyLogin, () => FindGame()?.GameManager?.Shopping, () => FindGame()?.GameManager?.Analytics)
                 : null;
             if (dailyLoginAlerts != null)
             {
@@ -560,7 +560,7 @@ public sealed class WorldSceneController : SceneController
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
         notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial, game.GameManager?.Arena,
-            game.GameManager?.Artifacts);
+            game.GameManager?.Artifacts, game.GameManager?.Shopping);
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;
@@ -581,7 +581,7 @@ public sealed class WorldSceneController : SceneController
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
         world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration,
-            () => FindGame()?.GameManager?.ClanPerks)
+            () => FindGame()?.GameManager?.ClanPerks, () => FindGame()?.GameManager?.Shopping)
         {
             ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
             OpenPack = resources => screens?.ShowResourcePackScreen(resources),
@@ -598,12 +598,12 @@ public sealed class WorldSceneController : SceneController
         if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
         {
             bar.Connect(gameWorld, game.GameManager?.Experience, game.GameManager?.HellMode, game.GameManager?.Resources, game.GameManager?.Roulette,
-                game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial, game.GameManager?.Arena);
+                game.GameManager?.Perks, game.OnViewUpdate, game.GameManager?.Tutorial, game.GameManager?.Arena, game.GameManager?.Shopping);
         }
 
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
         gainFlights?.Dispose();
-        gainFlights = gameWorld.ShoppingManager is { } shop
+        gainFlights = game.GameManager?.Shopping is { } shop
             ? new CurrencyGainFlights(shop, static () => DropItemSystemFeature.Current?.System,
                 () => screens is { IsHasAnyScreen: false } && screens.Services?.TopBar?.Counters is not { UpdateDisable: true }
                     && gameWorld.GameState is { CurrentState: not GameState.State.Battle },
@@ -615,7 +615,7 @@ public sealed class WorldSceneController : SceneController
         {
             var unitViews = FindUnitViews();
             cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
-            cityView.Bind(gameWorld, game.GameManager?.Perks, configuration, game.OnViewUpdate, game.GameManager?.Tutorial);
+            cityView.Bind(gameWorld, game.GameManager?.Perks, configuration, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
             // The statue wears the player's equipped artifacts.
             var sets = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<ArtifactSetViewConfig>()

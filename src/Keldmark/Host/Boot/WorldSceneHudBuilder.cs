@@ -71,6 +71,7 @@ internal sealed class WorldSceneHudBuilder
         {
             Map = () => view.World.ScreenMap,
             Tutorial = () => WorldSceneController.FindGame()?.GameManager?.Tutorial,
+            Shopping = () => WorldSceneController.FindGame()?.GameManager?.Shopping,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
             TutorialCamera = view.Views?.LessonCamera(),
             FloorScrollCamera = view.Views?.FloorCamera,

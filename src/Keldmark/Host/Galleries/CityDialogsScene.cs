@@ -37,7 +37,7 @@ public static class CityDialogsScene
                 var views = Newtonsoft.Json.JsonConvert.DeserializeObject<ResourceViewConfig>(
                     File.ReadAllText(Path.Combine(content, ResourceViewConfig.DefaultFile)));
                 ScreenTemplates.Register(library, hub, ScreenType.Mine, () => new CityDialogsScreen(Pack));
-                ScreenTemplates.Register(library, hub, ScreenType.ResetPerks, () => new ResetPerksScreen(game, game.GameManager!.Perks));
+                ScreenTemplates.Register(library, hub, ScreenType.ResetPerks, () => new ResetPerksScreen(game, game.GameManager!.Perks, game.GameManager.Shopping));
                 ScreenTemplates.Register(library, hub, ScreenType.ResourcePack, () => new ResourcePackScreen(() => views));
             },
             system => system.Open(ScreenType.Mine, ScreenQueueType.Prepared));
@@ -51,7 +51,7 @@ public static class CityDialogsScene
         var (config, units) = BattleSandbox.LoadContent(content);
         var game = new GameController();
         game.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
-        game.World!.ShoppingManager!.AddCrystals(new CurrencyAmount(Crystals));
+        game.GameManager!.Shopping.AddCrystals(new CurrencyAmount(Crystals));
         foreach (var perk in game.GameManager!.Perks.Perks.Take(3))
         {
             perk.AddLevel([]);

@@ -65,12 +65,16 @@ public sealed class InspectorGame
         state.City.trainingField.slotList.Add(new TrainingFieldSlot { id = 1 });
         var wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves());
         World.ShoppingManager = wallet;
+        Wallet = wallet;
         wallet.AddGold(Gold - wallet.Gold.Value);
         wallet.AddCrystals(Crystals);
         wallet.AddScrolls(100);
     }
 
     public GameConfiguration Configuration { get; }
+
+    /// <summary>The world's purse: the shipped start's balances raised to the inspector's.</summary>
+    public ShoppingManager Wallet { get; }
 
     public IUnitsConfig Units { get; }
 

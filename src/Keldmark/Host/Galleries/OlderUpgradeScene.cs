@@ -37,7 +37,7 @@ public static class OlderUpgradeScene
             (library, hub) =>
             {
                 var game = Game(content);
-                ScreenTemplates.Register(library, hub, ScreenType.OlderUnitUpgrade, () => new OlderUpgradeScreen(game, game.Tick, tutorial: game.GameManager?.Tutorial));
+                ScreenTemplates.Register(library, hub, ScreenType.OlderUnitUpgrade, () => new OlderUpgradeScreen(game, game.GameManager!.Shopping, game.Tick, tutorial: game.GameManager?.Tutorial));
             },
             system => system.Open(ScreenType.OlderUnitUpgrade, ScreenQueueType.Prepared, new OlderUpgradeArgs(OlderUpgradeScreen.UpgradePage.Tower)));
     }

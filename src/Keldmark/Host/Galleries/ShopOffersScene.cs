@@ -52,7 +52,7 @@ public static class ShopOffersScene
                 container.Add(ViewAssetFile.Load<FloorTowersConfig>(content, FloorTowersConfig.DefaultFile));
                 container.Add(ViewAssetFile.Load<TowerSkinsViewConfig>(content, TowerSkinsViewConfig.DefaultFile));
                 ScreenTemplates.Register(library, hub, ScreenType.Management, () => new Board(inspector));
-                ScreenTemplates.Register(library, hub, ScreenType.BuyTowerSkin, () => new BuyTowerSkinScreen(() => game));
+                ScreenTemplates.Register(library, hub, ScreenType.BuyTowerSkin, () => new BuyTowerSkinScreen(() => game, inspector.Wallet));
                 ScreenTemplates.Register(library, hub, ScreenType.BuyShopArtifact, () => new BuyShopArtifactScreen(() => game, static () => null));
             },
             system => system.Open(ScreenType.Management, ScreenQueueType.Standart),

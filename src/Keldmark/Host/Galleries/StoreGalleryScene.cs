@@ -139,7 +139,7 @@ public static class StoreGalleryScene
             base.Show(showAnimation, onCompleteAnimation);
             var world = game.World;
             var config = game.Configuration;
-            var shopping = world.ShoppingManager!;
+            var shopping = game.Wallet;
             bottom = Margin;
 
             // The pack tiles, two to a row.
@@ -151,7 +151,7 @@ public static class StoreGalleryScene
                     continue;
                 }
 
-                var tile = new StoreItemControllerNew(column);
+                var tile = new StoreItemControllerNew(column, shopping);
                 Top(tile.Root, Margin + n % 2 * (StoreItemControllerNew.Width + Gap), bottom + n / 2 * (StoreItemControllerNew.Height + Gap),
                     StoreItemControllerNew.Width, StoreItemControllerNew.Height);
                 tile.SetData(kind, item, world, config, game.Units);
@@ -162,7 +162,7 @@ public static class StoreGalleryScene
 
             bottom += (n + 1) / 2 * (StoreItemControllerNew.Height + Gap);
 
-            var free = new FreeCrystalsItemController(column, new GalleryWall(), () => world);
+            var free = new FreeCrystalsItemController(column, new GalleryWall(), () => world, shopping);
             Place(free.Root, FreeCrystalsItemController.Width, FreeCrystalsItemController.Height);
             parts.Add(free);
 
@@ -211,12 +211,12 @@ public static class StoreGalleryScene
         }
 
         private void ShowCrystals() =>
-            crystals.text = ((long)game.World.ShoppingManager!.Crystals.Value).ToString(CultureInfo.InvariantCulture) + " crystals";
+            crystals.text = ((long)game.Wallet.Crystals.Value).ToString(CultureInfo.InvariantCulture) + " crystals";
 
         /// <summary>A pack for crystals is bought at once (the tile shows its tick); one for money goes nowhere here.</summary>
         private void Buy(StoreItemControllerNew tile)
         {
-            if (tile.ShopItem is not { } item || game.World.ShoppingManager is not { } shopping)
+            if (tile.ShopItem is not { } item || game.Wallet is not { } shopping)
             {
                 return;
             }

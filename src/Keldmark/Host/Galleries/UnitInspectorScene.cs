@@ -27,10 +27,10 @@ public static class UnitInspectorScene
                 // Loaded once the stage has the texts: the features are written in them.
                 var game = InspectorGame.Load(content);
                 ScreenTemplates.Register(library, hub, ScreenType.AllInOneManagement, () => new UnitInspectorScreen(game));
-                ScreenTemplates.Register(library, hub, ScreenType.TryToSpendCrystals, () => new TryToSpendCrystalsScreen(() => game.World));
+                ScreenTemplates.Register(library, hub, ScreenType.TryToSpendCrystals, () => new TryToSpendCrystalsScreen(() => game.World, game.Wallet));
                 ScreenTemplates.Register<TryToClearFloorScreen>(library, hub, ScreenType.TryToClearFloor);
                 ScreenTemplates.Register<TakedGoldScreen>(library, hub, ScreenType.TakedGold);
-                ScreenTemplates.Register(library, hub, ScreenType.BuyByCrystalsAndGold, () => new BuyByCrystalsAndGoldScreen(() => game.World));
+                ScreenTemplates.Register(library, hub, ScreenType.BuyByCrystalsAndGold, () => new BuyByCrystalsAndGoldScreen(() => game.World, game.Wallet));
             },
             system => system.Open(ScreenType.AllInOneManagement, ScreenQueueType.Prepared));
     }

@@ -236,7 +236,7 @@ public sealed class UnitInspectorScreen : Screen
             return;
         }
 
-        var wallet = game.World.ShoppingManager!;
+        var wallet = game.Wallet;
         var price = unit.prices.levelUpPrice;
         system.ShowBuyByCrystalsAndGoldScreen(new CurrencyAmount(wallet.Gold.Value + price.Value), () =>
         {
@@ -307,7 +307,7 @@ public sealed class UnitInspectorScreen : Screen
     {
         base.Show(false, onCompleteAnimation);
         var system = ScreenSystem;
-        var wallet = game.World.ShoppingManager!;
+        var wallet = game.Wallet;
         buttons.Setup(game.World, game.Configuration, system, null);
         levelButton.Setup(game.World, game.Configuration, system, null);
         levelButton.UpgradeButtonClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p), 1)).AddTo(subscription);
@@ -388,7 +388,7 @@ public sealed class UnitInspectorScreen : Screen
         }
 
         header.SetData(unit, game.Units);
-        var wallet = game.World.ShoppingManager!;
+        var wallet = game.Wallet;
         levelButton.gameObject.SetActive(unit.isUpgradeable && !unit.isNeedToBuy);
         levelButton.UpdatePrice(unit.prices.levelUpByCrystalsPrice, wallet.AvailableCrystals(unit.prices.levelUpByCrystalsPrice));
         levelButton.UpdatePlayerCurrencyAmount(wallet.Crystals);

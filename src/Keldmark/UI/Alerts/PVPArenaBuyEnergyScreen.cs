@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -153,6 +154,9 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     /// <summary>The arena of the container the alert was given; none before the game composed it.</summary>
     private PVPEventManager? ArenaManager => services()?.Get<PVPEventManager>();
 
+    /// <summary>The wallet of the container the alert was given; none before the game composed it.</summary>
+    private ShoppingManager? Shopping => services()?.Get<ShoppingManager>();
+
     private PVPArenaEnergyData? Energy => ArenaManager?.ActualEnergyData;
 
     private PVPArenaBase? Arena => Game?.GameConfiguration?.collections.pvp.pvpArenaBase;
@@ -178,7 +182,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         }
 
         var id = Arena?.shopItemIdToBuyEnergy ?? 0;
-        shopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == id);
+        shopItem = Shopping?.Catalogue.ShopItems.FirstOrDefault(i => i.id == id);
         UpdateData();
     }
 
@@ -271,7 +275,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     {
         private GameWorld? World => screen.World;
 
-        public double Crystals => World?.ShoppingManager?.Crystals.Value ?? 0;
+        public double Crystals => screen.Shopping?.Crystals.Value ?? 0;
 
         public bool AdvertReady => screen.Adverts?.IsRewardedAdsAvailable == true;
 
@@ -298,11 +302,11 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
         }
 
         public bool TakeCrystals(double price) =>
-            World?.ShoppingManager is { } shop && shop.AvailableCrystals(new CurrencyAmount(price)) && shop.TakeCrystals(new CurrencyAmount(price));
+            screen.Shopping is { } shop && shop.AvailableCrystals(new CurrencyAmount(price)) && shop.TakeCrystals(new CurrencyAmount(price));
 
-        public void GiveBackCrystals(double price) => World?.ShoppingManager?.AddCrystals(new CurrencyAmount(price));
+        public void GiveBackCrystals(double price) => screen.Shopping?.AddCrystals(new CurrencyAmount(price));
 
-        public void OfferCrystals(double price) => World?.ShoppingManager?.CheckCrystalsAvailable(new CurrencyAmount(price));
+        public void OfferCrystals(double price) => screen.Shopping?.CheckCrystalsAvailable(new CurrencyAmount(price));
 
         public void ShowAdvert(Action watched, Action skipped, Action<long, string> failed)
         {
@@ -317,7 +321,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
         public void BuyProduct(Action bought, Action cancelled, Action<long, string> failed)
         {
-            if (World?.ShoppingManager is not { } shop || screen.shopItem is not { } item)
+            if (screen.Shopping is not { } shop || screen.shopItem is not { } item)
             {
                 failed(-1, "no store product");
                 return;

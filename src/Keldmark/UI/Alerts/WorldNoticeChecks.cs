@@ -1,7 +1,8 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.City;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -13,7 +13,8 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -69,12 +70,14 @@ public sealed class WorldOffersController : IDisposable
     /// <param name="conditions">When the world is quiet enough for an offer to open.</param>
     /// <param name="world">The game's world, once there is one.</param>
     /// <param name="configuration">The game's configuration, once there is one.</param>
+    /// <param name="shopping">The game's wallet, whose subscription's lapse opens the renewal offer, once there is one.</param>
     /// <param name="viewUpdate">The game's step (its view update); without it <see cref="ViewUpdate"/> is the caller's to run.</param>
     /// <param name="startUpOffers">Whether the offers the shop opens at start open by themselves; without it they are only
     /// marked looked at (so the alerts held for them follow) and wait on the store's offers page.</param>
-    /// <param name="analytics">The analytics reporter the shown offers are told to, once there is one; none: they are not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    /// <param name="analytics">The analytics reporter the shown offers are told to, once there is one; none: they are not reported.</param>
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public WorldOffersController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
-        Observable<Unit>? viewUpdate = null, bool startUpOffers = true, Func<AnalyticsManager?>? analytics = null, Func<TutorialManager?>? tutorial = null)
+        Func<ShoppingManager?> shopping, Observable<Unit>? viewUpdate = null, bool startUpOffers = true, Func<AnalyticsManager?>? analytics = null, Func<TutorialManager?>? tutorial = null)
     {
         this.analytics = analytics ?? (static () => null);
         this.tutorial = tutorial ?? (static () => null);
@@ -98,7 +101,7 @@ public sealed class WorldOffersController : IDisposable
 
         // A subscription that lapses while the game runs: its renewal offer (when the daily-login calendar's opener,
         // which looks first, has not already shown it).
-        subscriptionChanges = world()?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.RenewalOnChange());
+        subscriptionChanges = shopping()?.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.RenewalOnChange());
     }
 
     /// <summary>Seconds of quiet before the renewal offer of a subscription found lapsed at start opens.</summary>

@@ -122,7 +122,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
 
     public override (int current, int max) GetCurrentAndMaxCountByPage(AllInOnePages page) =>
         data?.Game.GameConfiguration is { } config && data.Game.World?.GameState is { } state
-            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Game.World.ShoppingManager?.Catalogue.ShopItems, state.visuals.unlockedVisualIds)
+            ? AllInOneRules.CastleCount(config.collections.playerTowers.ToList(), data.Shopping.Catalogue.ShopItems, state.visuals.unlockedVisualIds)
             : (0, 0);
 
     public override int GetWaveUntilPageBlocked(AllInOnePages page) =>
@@ -256,7 +256,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
             CheckTutorial();
         }
 
-        if (goldChanges.Take(world.ShoppingManager?.Wallet))
+        if (goldChanges.Take(data?.Shopping.Wallet))
         {
             customTowerInfoController.UpdatePriceInfo();
         }

@@ -111,7 +111,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
 
     public override (int current, int max) GetCurrentAndMaxCountByPage(AllInOnePages page) =>
         data?.Game.GameConfiguration is { } config && data.Game.World?.GameState is { } state
-            ? AllInOneRules.FloorTowerCount(config.collections.towersOnFloor.ToList(), data.Game.World.ShoppingManager?.Catalogue.ShopItems, state.visuals.unlockedFloorVisualIds)
+            ? AllInOneRules.FloorTowerCount(config.collections.towersOnFloor.ToList(), data.Shopping.Catalogue.ShopItems, state.visuals.unlockedFloorVisualIds)
             : (0, 0);
 
     public override int GetWaveUntilPageBlocked(AllInOnePages page) =>

@@ -13,7 +13,8 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -32,6 +33,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private readonly IGameProvider game;
     private readonly AnalyticsManager? analytics;
     private readonly TutorialManager? lessons;
+    private readonly ShoppingManager shopping;
     private readonly Func<string, string> localize;
     private readonly PreviewTexturePool pictures = new();
     private readonly List<AllInOnePage> pages = new();
@@ -42,16 +44,18 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private readonly Func<SwipeViewController?>? swipe;
 
     /// <param name="game">The game the screen shows.</param>
+    /// <param name="shopping">The wallet and the shop the screen's pages read and buy through.</param>
     /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="swipe">The world's camera switch, which the castle page's way to the looks takes to the tower.</param>
     /// <param name="analytics">The analytics reporter the chosen pages are told to; none: not reported.</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null,
+    public AllInOneManagementScreen(IGameProvider game, ShoppingManager shopping, Func<string, string>? localize = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null,
         TutorialManager? tutorial = null)
     {
         lessons = tutorial;
         this.game = game;
         this.analytics = analytics;
+        this.shopping = shopping;
         this.localize = localize ?? UnitCards.Tr;
         this.swipe = swipe;
     }
@@ -191,7 +195,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private void FillPagesWithData()
     {
         units = UnitViews();
-        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage,
+        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage, shopping,
             services?.Container?.Get<ArtifactStatContainer>(), (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
             services?.Container?.Get<SkillAttackTypeDescConfig>(), lessons);
         foreach (var page in pages)

@@ -4,13 +4,14 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// What every page of the all-in-one screen is handed on each show: the game, the screen system, the unit views the
 /// screen judges by, the looks' view data, the texts, the stats' icons, the pool its pictures come from, the way to another
-/// page, the floor skills' blueprints and attack kinds the floors page describes them by, and the game's tutorial lessons.
+/// page, the wallet and the shop the pages buy through, the floor skills' blueprints and attack kinds the floors page describes them by, and the game's tutorial lessons.
 /// The record owns none of it.
 /// </summary>
 public sealed record AllInOnePageData(
@@ -21,6 +22,7 @@ public sealed record AllInOnePageData(
     Func<string, string> Localize,
     PreviewTexturePool Pictures,
     Action<AllInOnePages, string> GoToPage,
+    ShoppingManager Shopping,
     ArtifactStatContainer? Stats = null,
     FloorSkillCatalogue? FloorSkills = null,
     SkillAttackTypeDescConfig? AttackKinds = null,

@@ -105,7 +105,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         if (info.Game.World is { } world)
         {
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
-            crystalsChanges.Take(world.ShoppingManager?.Wallet);
+            crystalsChanges.Take(info.Shopping.Wallet);
         }
 
         info.Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(ref bag);
@@ -135,7 +135,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     /// <summary>A unit sold in the store: its offer's purchase pop-up, which asks before it charges.</summary>
     private void OnUnitBuyByMoney(UnitViewInfo unit)
     {
-        if (data?.Game.World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.unitId == unit.unitId) is { } item)
+        if (data?.Shopping.Catalogue.ShopItems.FirstOrDefault(i => i.unitId == unit.unitId) is { } item)
         {
             data.Screens?.ShowBuyShopUnitScreen(item, "almanac_sets");
         }
@@ -143,7 +143,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
 
     private void OnViewUpdate()
     {
-        var crystalsChanged = crystalsChanges.Take(data?.Game.World?.ShoppingManager?.Wallet);
+        var crystalsChanged = crystalsChanges.Take(data?.Shopping.Wallet);
         if (!pageSelected || data == null)
         {
             return;

@@ -139,8 +139,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         if (info.Game.World is { } world)
         {
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
-            goldChanges.Take(world.ShoppingManager?.Wallet);
-            crystalsChanges.Take(world.ShoppingManager?.Wallet);
+            goldChanges.Take(info.Shopping.Wallet);
+            crystalsChanges.Take(info.Shopping.Wallet);
             secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
             actions = new UnitUpgradeActions(world, () => info.Units, new UnitUpgradeOpeners
             {
@@ -148,7 +148,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
                 ShowBuildTrainFieldAlert = () => info.Screens?.ShowCustomAlertScreen(1),
                 AskToSpendCrystals = (amount, yes) => info.Screens?.ShowTryToSpendCrystalsScreen(amount, () => yes()),
                 ShowBuyShopUnit = (item, source) => info.Screens?.ShowBuyShopUnitScreen(item, source),
-            }, info.Tutorial);
+            }, info.Shopping, info.Tutorial);
             if (info.Game.GameConfiguration is { } config)
             {
                 buttons.Setup(world, config, info.Screens, null, info.Tutorial);
@@ -372,7 +372,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     private void OnViewUpdate()
     {
         // A change while the page is away is not kept for its return, which fills it anew.
-        var wallet = data?.Game.World?.ShoppingManager?.Wallet;
+        var wallet = data?.Shopping.Wallet;
         var goldChanged = goldChanges.Take(wallet);
         var crystalsChanged = crystalsChanges.Take(wallet);
         if (!pageSelected)

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -72,8 +73,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public readonly List<SpeedButtonController> speedButtonControllerList = [];
     private readonly CompositeDisposable lockClicks = new();
 
-    public AutoPlayScreen(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
-        : base(game, adverts, tutorial)
+    public AutoPlayScreen(IGameProvider game, AdsManager adverts, ShoppingManager shopping, TutorialManager? tutorial = null)
+        : base(game, adverts, shopping, tutorial)
     {
     }
 
@@ -286,7 +287,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         }).AddTo(subscription);
         buyForCrystals.OnClickAsObservable().Subscribe(this, static (_, s) => s.BuyExtension()).AddTo(subscription);
         Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
-        World?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, s) =>
+        Shopping.IsHaveSubscriptionObservable.Subscribe(this, static (_, s) =>
         {
             s.ChangeAutoBattle();
             s.ApplyBlockedRule();

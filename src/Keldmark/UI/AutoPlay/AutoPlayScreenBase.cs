@@ -21,6 +21,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -50,11 +51,12 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     private Block<bool>? adsReady;
     private bool lockRunning;
 
-    protected AutoPlayScreenBase(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
+    protected AutoPlayScreenBase(IGameProvider game, AdsManager adverts, ShoppingManager shopping, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
         this.game = game;
         this.adverts = adverts;
+        Shopping = shopping;
     }
 
     public override bool TopBarInFront => false;
@@ -63,13 +65,16 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
 
     protected GameWorld? World => game.World;
 
+    /// <summary>The wallet the tries are bought with, whose subscription gives them for free.</summary>
+    protected ShoppingManager Shopping { get; }
+
     protected GameState? State => World?.GameState;
 
     protected AutoPlayComponent? AutoPlayState => State?.features.autoPlay;
 
     protected GameConfiguration? Configuration => game.GameConfiguration;
 
-    protected bool Subscribed => World?.ShoppingManager?.IsHaveSubscription ?? false;
+    protected bool Subscribed => Shopping.IsHaveSubscription;
 
     protected ITutorialState? Tutorial => lessons?.State;
 
@@ -287,7 +292,7 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
     public void BuyCrystalPack()
     {
         var price = CrystalPack?.crystalsPrice ?? CurrencyAmount.zero;
-        var crystals = World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero;
+        var crystals = Shopping.Crystals;
         if (AutoPlayRules.AskBeforeCrystals(Configuration?.data.crystals.useCrystalsBuyAlert ?? false, crystals, price) && ScreenSystem is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(price, () => AddAutoPlayTimer(AutoPlayAddTimePack.SecondAddTime));

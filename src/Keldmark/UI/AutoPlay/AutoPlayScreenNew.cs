@@ -15,6 +15,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -45,8 +46,8 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
     public Button tryesForAdsButton = null!, tryesForCrystalButton = null!, tryesForSubscriptionButton = null!;
     private Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
 
-    public AutoPlayScreenNew(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
-        : base(game, adverts, tutorial)
+    public AutoPlayScreenNew(IGameProvider game, AdsManager adverts, ShoppingManager shopping, TutorialManager? tutorial = null)
+        : base(game, adverts, shopping, tutorial)
     {
     }
 
@@ -137,7 +138,7 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         tryesForAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherParentToSpawnAdsPlane)).AddTo(subscription);
         tryesForCrystalButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BuyCrystalPack()).AddTo(subscription);
         Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
-        World?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, s) => s.ChangeAutoBattle()).AddTo(subscription);
+        Shopping.IsHaveSubscriptionObservable.Subscribe(this, static (_, s) => s.ChangeAutoBattle()).AddTo(subscription);
 
         ChangeAutoBattle();
         UpdateTimer();

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
@@ -26,8 +27,8 @@ public sealed class RepurchaseAutoBattleScreen : AutoPlayScreenBase
     private Button anotherSeeAdsButton = null!, anotherSecondButton = null!, anotherGetSubButton = null!;
     private Text anotherSeeAdsTimeText = null!, anotherSecondPriceText = null!, anotherSecondTimeText = null!;
 
-    public RepurchaseAutoBattleScreen(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
-        : base(game, adverts, tutorial)
+    public RepurchaseAutoBattleScreen(IGameProvider game, AdsManager adverts, ShoppingManager shopping, TutorialManager? tutorial = null)
+        : base(game, adverts, shopping, tutorial)
     {
     }
 
@@ -62,7 +63,7 @@ public sealed class RepurchaseAutoBattleScreen : AutoPlayScreenBase
         anotherSeeAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherParentToSpawnAdsPlane)).AddTo(subscription);
         anotherSecondButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BuyCrystalPack()).AddTo(subscription);
         anotherGetSubButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
-        World?.ShoppingManager?.IsHaveSubscriptionObservable.Where(static on => on).Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        Shopping.IsHaveSubscriptionObservable.Where(static on => on).Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         LockCloseForFirstAlert();
         mainContainer.anchoredPosition = startPos;
         Appear();

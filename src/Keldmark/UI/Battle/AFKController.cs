@@ -3,7 +3,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -32,8 +33,9 @@ public sealed class AFKController
     /// <param name="anyScreenOpen">Whether a screen is open over the world (no hint meanwhile).</param>
     /// <param name="atMainPosition">Whether the camera is at its main place; it is asked to go there before a hint.</param>
     /// <param name="showHint">Opens the message-with-pointer screen with the hint.</param>
-    /// <param name="gold">The player's gold; none: the game's shop.</param>
-    /// <param name="analytics">The analytics reporter the shown reminder is told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    /// <param name="gold">The player's gold; none: no gold.</param>
+    /// <param name="analytics">The analytics reporter the shown reminder is told to; none: not reported.</param>
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public AFKController(GameWorld world, Data data, Func<bool> anyScreenOpen, Func<bool> atMainPosition, Action<TutorialScreenDataContainer> showHint,
         Func<double>? gold = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
@@ -44,7 +46,7 @@ public sealed class AFKController
         this.anyScreenOpen = anyScreenOpen;
         this.atMainPosition = atMainPosition;
         this.showHint = showHint;
-        this.gold = gold ?? (() => world.ShoppingManager?.Gold.Value ?? 0);
+        this.gold = gold ?? (static () => 0);
         TimeForAfk = data.visits.timeToGoAFK;
     }
 

@@ -60,6 +60,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         var configuration = context.Configuration;
         var tutorial = context.Tutorial();
         var units = context.Units;
+        var shopping = context.Shopping();
         var bars = new WaveUpdateHealthController(world, b => BattleHudContent.StageCount(world, configuration, b),
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Boss>(id, 1),
             b => BattleHudContent.IsHardMap(configuration, b));
@@ -75,7 +76,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         World = world;
         anyScreenOpen = () => aware.AnyScreenOpen;
         Controller = new BattleViewController(world, aware,
-            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars, analytics: context.Analytics, tutorial: tutorial)
+            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars, analytics: context.Analytics, tutorial: tutorial, shopping: shopping)
         {
             Data = configuration.data,
             DailyLogin = () => screens.Services.Container?.Get<DailyLoginFeature>(),
@@ -114,7 +115,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
             speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen, tutorial) : null);
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
-            context.Localize);
+            context.Localize, shopping);
         Quests = QuestsButtonController.Attach(View.QuestsButton, BattleHudView.QuestsKey, world, configuration, onViewUpdate,
             () => aware.AnyScreenOpen, context.Localize, View.IdleLayer,
             // Right under the quests button, over the column for its few seconds (it takes no taps).
@@ -130,7 +131,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
         // arena's entry fetches it and says why when it cannot).
         Controller.Buttons.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
-        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.switches.abtestAutoPlayScreenNew, tutorial: tutorial);
+        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.switches.abtestAutoPlayScreenNew, shopping?.IsHaveSubscriptionObservable,
+            tutorial: tutorial);
         AutoPlay.SetData(onViewUpdate);
         // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress, context.Localize,
@@ -158,7 +160,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         DropsView = DropCurrenciesView.Create(View.rectTransform(), Drops, context.Map, () => Controller.IdleObjectsShown);
         View.PutUnderTouchBlock(DropsView.transform);
         DropsView.transform.SetAsFirstSibling();
-        Slots = new UnitSlotsViewController(world, configuration.data, units, towerViewExists, tutorial: tutorial);
+        Slots = new UnitSlotsViewController(world, configuration.data, units, towerViewExists, tutorial: tutorial, shopping: shopping);
         Slots.SetData(onViewUpdate);
         SlotsView = UnitSlotMarkersView.Create(View.rectTransform(), Slots, context.Map);
         SlotsView.transform.SetAsFirstSibling();
@@ -170,7 +172,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             {
                 screens.ShowMessageWithPointerScreen(hint);
             }
-        }, analytics: context.Analytics, tutorial: tutorial)
+        }, () => shopping?.Gold.Value ?? 0, analytics: context.Analytics, tutorial: tutorial)
         {
             InBattleButtonContainer = View.StartButton.gameObject,
         };
@@ -210,7 +212,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             View.PutUnderTouchBlock(FloorScrollView.transform);
         }
 
-        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics, tutorial)
+        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics, tutorial, shopping)
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
             Camera = context.TutorialCamera,

@@ -10,7 +10,8 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -28,6 +29,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
 
     /// <summary>Where the world is drawn now; none before the world is.</summary>
     public Func<IBattleScreenMap?> Map { get; init; } = static () => null;
+
+    /// <summary>The game's wallet, whose gold and subscription the panels show; none before the game is (and outside one).</summary>
+    public Func<ShoppingManager?> Shopping { get; init; } = static () => null;
 
     /// <summary>
     /// Puts the world's camera at its main place and, with a time (seconds), pans it from there to the tower's top

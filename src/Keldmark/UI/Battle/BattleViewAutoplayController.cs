@@ -49,7 +49,7 @@ public sealed class BattleViewAutoplayController : IDisposable
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         updateInfo = world.GetFilter<EcsFilter<AutoPlayComponent, UpdateInfo>>();
         autoBattleChanged = world.GetFilter<EcsFilter<AutoBattleChanged>>();
-        var source = subscription ?? world.ShoppingManager?.IsHaveSubscriptionObservable;
+        var source = subscription;
         source?.Subscribe(this, static (value, self) =>
         {
             self.subscribedNow = value;

@@ -17,8 +17,10 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -46,6 +48,7 @@ public sealed class BattleViewController : IDisposable
 
     private readonly GameWorld world;
     private readonly TutorialManager? lessons;
+    private readonly ShoppingManager? shopping;
     private readonly IBattleHudScreens screens;
     private readonly Func<int, bool> waveExists;
     private readonly Func<bool> inputBlocked;
@@ -81,11 +84,14 @@ public sealed class BattleViewController : IDisposable
     /// <param name="inputBlocked">True while a swipe or drag owns the input.</param>
     /// <param name="bars">The wave's health bars; none: new ones over the world.</param>
     /// <param name="startTimeoutSeconds">The touch block of a start request that never completes is lifted after this long.</param>
-    /// <param name="analytics">The analytics reporter the buttons' presses are told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    /// <param name="analytics">The analytics reporter the buttons' presses are told to; none: not reported.</param>
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    /// <param name="shopping">The wallet, whose subscription hides the free speed bar and opens auto play; none: no subscription.</param>
     public BattleViewController(GameWorld world, IBattleHudScreens screens, Func<int, bool> waveExists, Func<int, bool> towerViewExists,
-        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
+        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ShoppingManager? shopping = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.world = world;
         this.screens = screens;
         Buttons = new BattleHudButtons(this, world, screens, analytics);
@@ -553,7 +559,7 @@ public sealed class BattleViewController : IDisposable
             return;
         }
 
-        Readout.FreeSpeedBarShown = !(world.ShoppingManager?.IsHaveSubscription ?? false) && !(Data?.switches.abtestAutoPlayScreenNew ?? false);
+        Readout.FreeSpeedBarShown = !(shopping?.IsHaveSubscription ?? false) && !(Data?.switches.abtestAutoPlayScreenNew ?? false);
         float q;
         if (state.speed.battleSpeedProRewardedTimeLeft > 0)
         {
@@ -571,7 +577,7 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Auto play counts as unlocked for the display: the unlock wave, a try bought, a subscription or the tutorial flag.</summary>
     private bool AutoPlayUnlocked(GameState state) =>
         state.WaveLevel >= (Data?.autoBattle.unlockedWave ?? 0) || (state.features.autoPlay?.autoPlayTryCount ?? 0) >= 1
-        || (world.ShoppingManager?.IsHaveSubscription ?? false) || (lessons?.State.Features.AutoPlayActivated ?? false);
+        || (shopping?.IsHaveSubscription ?? false) || (lessons?.State.Features.AutoPlayActivated ?? false);
 
     /// <summary>
     /// The battle panels slide in: from off screen (a panel's width beyond the safe area's edge) to their places, or to

@@ -14,8 +14,10 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -58,6 +60,7 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly GameWorld world;
     private readonly AnalyticsManager? analytics;
     private readonly TutorialManager? lessons;
+    private readonly ShoppingManager? shopping;
     private readonly Data data;
     private readonly IBattleTutorialHost host;
     private readonly TutorialThresholds thresholds;
@@ -82,11 +85,12 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
-    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ShoppingManager? shopping = null)
     {
         this.lessons = tutorial;
         this.world = world;
         this.analytics = analytics;
+        this.shopping = shopping;
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
@@ -352,7 +356,7 @@ public sealed class BattleViewTutorialController : IDisposable
             AnyFloorLevelled = anyLevelled,
             ModuleForTowerUnlocked = state.units.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
             AutoPlayTryCount = state.features.autoPlay?.autoPlayTryCount ?? 0,
-            Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
+            Subscribed = shopping?.IsHaveSubscription ?? false,
             HasBattlePass = state.features.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
             DailyLoginActive = DailyLogin()?.IsDailyLoginActive ?? false,

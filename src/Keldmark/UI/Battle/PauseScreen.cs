@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -19,8 +20,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public sealed class PauseScreen : PauseScreenBase
 {
-    public PauseScreen(IGameProvider game, BlockTouchController? touchBlock = null)
-        : base(game, touchBlock)
+    public PauseScreen(IGameProvider game, ShoppingManager shopping, BlockTouchController? touchBlock = null)
+        : base(game, touchBlock, shopping)
     {
     }
 

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -39,13 +40,16 @@ public abstract class PauseScreenBase : Screen
 
     private readonly IGameProvider game;
     private readonly BlockTouchController? touchBlock;
+    private readonly ShoppingManager shopping;
 
     /// <param name="game">The game the pause screen pauses (its world may not be there yet).</param>
     /// <param name="touchBlock">The touch blocker released once the screen has appeared, where the scene has one.</param>
-    protected PauseScreenBase(IGameProvider game, BlockTouchController? touchBlock)
+    /// <param name="shopping">The wallet whose subscription the pause's offers read.</param>
+    protected PauseScreenBase(IGameProvider game, BlockTouchController? touchBlock, ShoppingManager shopping)
     {
         this.game = game;
         this.touchBlock = touchBlock;
+        this.shopping = shopping;
     }
 
     protected IGameProvider Game => game;
@@ -58,7 +62,7 @@ public abstract class PauseScreenBase : Screen
 
     protected ITutorialState? Tutorial => World?.Battle.Tutorial as ITutorialState;
 
-    protected bool Subscriber => World?.ShoppingManager?.IsHaveSubscription ?? false;
+    protected bool Subscriber => shopping.IsHaveSubscription;
 
     /// <summary>The frame: a dark layer, the panel with the badge, the panel's close button and its column of rows.</summary>
     protected RectTransform BuildFrame(string titleKey, float height)

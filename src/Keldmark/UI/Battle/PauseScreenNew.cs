@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -23,8 +24,8 @@ public sealed class PauseScreenNew : PauseScreenBase
 {
     private readonly AnalyticsManager? analytics;
 
-    public PauseScreenNew(IGameProvider game, BlockTouchController? touchBlock = null, AnalyticsManager? analytics = null)
-        : base(game, touchBlock)
+    public PauseScreenNew(IGameProvider game, ShoppingManager shopping, BlockTouchController? touchBlock = null, AnalyticsManager? analytics = null)
+        : base(game, touchBlock, shopping)
     {
         this.analytics = analytics;
     }

@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -57,9 +58,13 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
     /// <summary>The badge's centre as a share of the height from the bottom.</summary>
     private const float BadgeCentre = 0.62f;
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="context">What the battle's display reads of the game.</param>
-    public StartOfBattleScreen(BattleHudContext context)
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
+    public StartOfBattleScreen(BattleHudContext context, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.context = context;
     }
 
@@ -81,7 +86,7 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
             intro = new StartOfBattleIntro(world, context.WaveHasBoss, context.Tutorial())
             {
                 Data = context.Configuration.data,
-                HasSubscription = () => world.ShoppingManager?.IsHaveSubscription ?? false,
+                HasSubscription = () => shopping.IsHaveSubscription,
                 ShowAutoPlayScreen = context.ShowAutoPlayScreen,
             };
             intro.Show(isStart, context.StageCount(battle));

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -28,6 +29,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
 
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld world = null!;
+    private ShoppingManager? shopping;
     private GameConfiguration configuration = null!;
     private Func<string, string> localize = null!;
     private Text caption = null!;
@@ -44,7 +46,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
     /// and <paramref name="top"/> pixels under its top edge.
     /// </summary>
     public static TowerLevelUpButtonView Create(RectTransform idleLayer, float offset, float top, GameWorld world, GameConfiguration configuration,
-        Observable<R3.Unit> viewUpdates, Func<string, string> localize)
+        Observable<R3.Unit> viewUpdates, Func<string, string> localize, ShoppingManager? shopping = null)
     {
         var button = UiStyle.Button(idleLayer, " ", ButtonKind.Neutral, IconKind.Castle, Width);
         // The tower's keep in the ink of the caption, so that the button is not a bare text.
@@ -60,6 +62,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
         var view = button.gameObject.AddComponent<TowerLevelUpButtonView>();
         view.Button = button;
         view.world = world;
+        view.shopping = shopping;
         view.configuration = configuration;
         view.maxLevel = TowerLevels.MaxLevel(configuration);
         view.localize = localize;
@@ -90,7 +93,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
     private bool AtWave => Level >= (world.GameState?.WaveLevel ?? 0);
 
     /// <summary>The press would raise the tower: it may rise and the purse pays its price (exactly the price is enough).</summary>
-    public bool CanRaise => !AtTop && !AtWave && (world.ShoppingManager?.AvailableGold(Price) ?? false);
+    public bool CanRaise => !AtTop && !AtWave && (shopping?.AvailableGold(Price) ?? false);
 
     /// <summary>
     /// Caption and greying from the tower, the wave and the purse as they stand. It runs every step: the caption is
@@ -101,7 +104,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
         var key = AtTop ? TopKey : AtWave ? AtWaveKey : UpKey;
         var template = localize(key);
         var price = key == UpKey ? Math.Ceiling(Price.Value) : 0;
-        var now = (Level, world.GameState?.WaveLevel ?? 0, world.ShoppingManager?.Gold.Value ?? 0, template, price);
+        var now = (Level, world.GameState?.WaveLevel ?? 0, shopping?.Gold.Value ?? 0, template, price);
         if (shown == now)
         {
             return;

@@ -32,6 +32,7 @@ public sealed class UnitSlotsViewController : IDisposable
     private readonly Data data;
     private readonly IUnitsConfig? units;
     private readonly Func<double> gold;
+    private readonly ShoppingManager? shopping;
     private readonly Func<int, bool> towerViewExists;
     private readonly EcsFilter<TowerComponent, ViewTowerCreated> createdTowerView;
     private readonly EcsFilter<CreateFloors> createFloors;
@@ -47,20 +48,23 @@ public sealed class UnitSlotsViewController : IDisposable
     /// <param name="world">The game's world.</param>
     /// <param name="data">The content's data.</param>
     /// <param name="units">The unit catalogue, which prices the level-ups; none: no price.</param>
-    /// <param name="gold">The player's gold; none: the game's shop.</param>
+    /// <param name="gold">The player's gold; none: the wallet's.</param>
+    /// <param name="shopping">The wallet whose gold changes are followed; none: no gold.</param>
     /// <param name="towerViewExists">Whether the player's tower entity has its view.</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public UnitSlotsViewController(GameWorld world, Data data, IUnitsConfig? units, Func<int, bool> towerViewExists, Func<double>? gold = null, TutorialManager? tutorial = null)
+    public UnitSlotsViewController(GameWorld world, Data data, IUnitsConfig? units, Func<int, bool> towerViewExists, Func<double>? gold = null, TutorialManager? tutorial = null,
+        ShoppingManager? shopping = null)
     {
         this.lessons = tutorial;
         this.world = world;
         this.data = data;
         this.units = units;
         this.towerViewExists = towerViewExists;
-        this.gold = gold ?? (() => world.ShoppingManager?.Gold.Value ?? 0);
+        this.gold = gold ?? (() => shopping?.Gold.Value ?? 0);
+        this.shopping = shopping;
         createdTowerView = world.GetFilter<EcsFilter<TowerComponent, ViewTowerCreated>>();
         createFloors = world.GetFilter<EcsFilter<CreateFloors>>();
-        goldChanges.Take(world.ShoppingManager?.Wallet);
+        goldChanges.Take(shopping?.Wallet);
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         waveLevelChanged = world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
         reload = world.GetFilter<EcsFilter<GameState, ReloadUnitSlotsView>>();
@@ -102,7 +106,7 @@ public sealed class UnitSlotsViewController : IDisposable
             }
         }
 
-        if (goldChanges.Take(world.ShoppingManager?.Wallet))
+        if (goldChanges.Take(shopping?.Wallet))
         {
             UpdateTowerUnitsInfo();
         }

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 
@@ -55,8 +56,11 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     private (int Free, int Paid, bool Bought, int Open) shownState;
     private bool buying;
 
-    public BattlePassEventScreen(IGameProvider game, Func<SpawnRewardsController?> rewardsSpawner)
+    private readonly ShoppingManager shopping;
+
+    public BattlePassEventScreen(IGameProvider game, Func<SpawnRewardsController?> rewardsSpawner, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.game = game;
         this.rewardsSpawner = rewardsSpawner;
     }
@@ -229,7 +233,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
 
         title.text = UnitCards.Tr(pass.name).ToUpperInvariant();
         description.text = UnitCards.Tr(pass.description);
-        var shopItem = game.World?.ShoppingManager?.Catalogue.GetShopItemById(pass.shopItemId);
+        var shopItem = shopping.Catalogue.GetShopItemById(pass.shopItemId);
         leftNotBoughtButtonBuy.gameObject.GetComponentInChildren<Text>()!.text = shopItem?.ShownPrice ?? string.Empty;
         var spawner = rewardsSpawner();
         var items = pass.battlePassItemBaseList;
@@ -401,14 +405,14 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     private IEnumerator BuyNextFrame(GameWorld world, BattlePassEventElement element, Action hideLoader, Action onSuccess)
     {
         yield return null;
-        if (element.CurrentBattlePassEventBase is not { } pass || world.ShoppingManager is not { } shop)
+        if (element.CurrentBattlePassEventBase is not { } pass)
         {
             hideLoader();
             yield break;
         }
 
-        Logger.Log(LogTag, "buying shop item " + pass.shopItemId + " (" + (shop.Catalogue.GetShopItemById(pass.shopItemId)?.iap ?? "no product") + ")");
-        PassPurchase.Buy(shop, pass.shopItemId, LogTag, "event pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
+        Logger.Log(LogTag, "buying shopping item " + pass.shopItemId + " (" + (shopping.Catalogue.GetShopItemById(pass.shopItemId)?.iap ?? "no product") + ")");
+        PassPurchase.Buy(shopping, pass.shopItemId, LogTag, "event pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
     }
 
     private void ClearAllData()

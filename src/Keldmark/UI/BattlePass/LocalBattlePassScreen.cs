@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 
@@ -70,8 +71,11 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     private (int Stage, int Free, int Paid, bool Bought, bool LastChance) shownState;
     private bool buying;
 
-    public LocalBattlePassScreen(IGameProvider game, Func<SpawnRewardsController?> rewardsSpawner)
+    private readonly ShoppingManager shopping;
+
+    public LocalBattlePassScreen(IGameProvider game, Func<SpawnRewardsController?> rewardsSpawner, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.game = game;
         this.rewardsSpawner = rewardsSpawner;
     }
@@ -272,7 +276,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
             return;
         }
 
-        shopItem = game.World?.ShoppingManager?.Catalogue.GetShopItemById(pass.shopItemId);
+        shopItem = shopping.Catalogue.GetShopItemById(pass.shopItemId);
         var price = shopItem?.ShownPrice ?? string.Empty;
         Caption(leftNotBoughtButtonBuy).text = price;
         Caption(rightNotBoughtButtonBuy).text = price;
@@ -423,9 +427,9 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
             UpdateData(false);
         }
 
-        if (rightBoughtPassContainer.activeInHierarchy && game.World?.ShoppingManager is { } shop && battlePassElement.CurrentBattlePassBase is { } pass)
+        if (rightBoughtPassContainer.activeInHierarchy && battlePassElement.CurrentBattlePassBase is { } pass)
         {
-            rightBoughtButtonBuy.interactable = shop.Crystals.Value >= pass.takeAllRewardPrice.Value;
+            rightBoughtButtonBuy.interactable = shopping.Crystals.Value >= pass.takeAllRewardPrice.Value;
         }
 
         UpdateTimers(false);
@@ -544,14 +548,14 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     private IEnumerator BuyNextFrame(GameWorld world, BattlePassElement element, Action hideLoader, Action onSuccess)
     {
         yield return null;
-        if (element.CurrentBattlePassBase is not { } pass || world.ShoppingManager is not { } shop)
+        if (element.CurrentBattlePassBase is not { } pass)
         {
             hideLoader();
             yield break;
         }
 
         element.TryingToBuyBattlePass = true;
-        PassPurchase.Buy(shop, pass.shopItemId, LogTag, "battle pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
+        PassPurchase.Buy(shopping, pass.shopItemId, LogTag, "battle pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
     }
 
     /// <summary>Destroys every row object the screen made.</summary>

@@ -54,10 +54,13 @@ public sealed class MineScreen : Screens.Screen
     private Vector2 capacityPlace;
     private bool closed;
 
-    public MineScreen(IGameProvider game, TutorialManager? tutorial = null)
+    private readonly ShoppingManager shopping;
+
+    public MineScreen(IGameProvider game, ShoppingManager shopping, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
         this.game = game;
+        this.shopping = shopping;
     }
 
     public override ScreenType Type => ScreenType.Mine;
@@ -250,8 +253,8 @@ public sealed class MineScreen : Screens.Screen
             upgradeByCrystalsMineButton.UpdatePrice(next?.costCrystals ?? 0, false, false, true, true);
         }
 
-        upgradeMineButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Gold ?? 0);
-        upgradeByCrystalsMineButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? 0);
+        upgradeMineButton.UpdatePlayerCurrencyAmount(shopping.Gold);
+        upgradeByCrystalsMineButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
     }
 
     private void Refresh()
@@ -271,7 +274,7 @@ public sealed class MineScreen : Screens.Screen
             FillInfo();
         }
 
-        if (priceCurrencyChanges.Take(world.ShoppingManager?.Wallet))
+        if (priceCurrencyChanges.Take(shopping.Wallet))
         {
             FillPrices();
         }

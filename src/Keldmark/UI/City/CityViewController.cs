@@ -48,6 +48,7 @@ public sealed class CityViewController : Behaviour
     private readonly Dictionary<CityBuilding, Plane> planes = new();
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private PerksManager? perks;
     private TutorialManager? lessonsManager;
     private GameConfiguration? configuration;
@@ -135,13 +136,16 @@ public sealed class CityViewController : Behaviour
     /// <summary>
     /// Follows the player's city from now on: every plane from the buildings as they stand, again on every change; the
     /// library's plane counts the skill points of <paramref name="skillPoints"/> (none: 0); the city's lessons follow
-    /// <paramref name="tutorial"/> (none: no lessons).
+    /// <paramref name="tutorial"/> (none: no lessons), the prices are weighed against
+    /// the gold of <paramref name="wallet"/> (none: no gold).
     /// </summary>
     public void Bind(GameWorld gameWorld, PerksManager? skillPoints, GameConfiguration gameConfiguration, Observable<R3.Unit> viewUpdates,
+        ShoppingManager? wallet,
         TutorialManager? tutorial = null)
     {
         lessonsManager = tutorial;
         world = gameWorld;
+        shopping = wallet;
         perks = skillPoints;
         configuration = gameConfiguration;
         var changes = new EcsFilter[]
@@ -154,10 +158,10 @@ public sealed class CityViewController : Behaviour
             gameWorld.GetFilter<EcsFilter<SecondPassedComponent>>(),
         };
         var gold = new WalletChanges(CurrencyType.Gold).AddTo(subscriptions);
-        gold.Take(gameWorld.ShoppingManager?.Wallet);
+        gold.Take(wallet?.Wallet);
         viewUpdates.Subscribe((self: this, changes, gold), static (_, s) =>
         {
-            if (s.gold.Take(s.self.world?.ShoppingManager?.Wallet))
+            if (s.gold.Take(s.self.shopping?.Wallet))
             {
                 s.self.UpdateBuildings();
                 return;
@@ -519,7 +523,7 @@ public sealed class CityViewController : Behaviour
 
             DotHolder.gameObject.SetActive(built);
             var cost = built && c != null ? NextLevelCost(c) : 0;
-            var gold = city.world?.ShoppingManager?.Gold.Value ?? 0;
+            var gold = city.shopping?.Gold.Value ?? 0;
             // The purse's one rule, as the dot's: exactly the cost is enough.
             upgradeMark.gameObject.SetActive(cost > 0 && UnitPrices.IsEnough(gold, new CurrencyAmount(cost)));
             var infoNow = LineText.Plain(string.Empty);
@@ -576,7 +580,7 @@ public sealed class CityViewController : Behaviour
             if (!built && price is { } p)
             {
                 Show(actionCaption, ref actionShown, LineText.Amount(UnlockKey, p.Value));
-                UiStyle.SetEnabled(action, city.world?.ShoppingManager?.AvailableGold(p) ?? false);
+                UiStyle.SetEnabled(action, city.shopping?.AvailableGold(p) ?? false);
             }
             else
             {

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
@@ -36,6 +37,7 @@ public sealed class DailyLoginAlertController : IDisposable
     private readonly QuietMomentConditions conditions;
     private readonly Func<GameWorld?> world;
     private readonly Func<DailyLoginFeature?> calendar;
+    private readonly Func<ShoppingManager?> shopping;
     private readonly Func<GameConfiguration?> configuration;
     private readonly Func<AnalyticsManager?> analytics;
     private readonly Func<bool> sceneActive;
@@ -54,14 +56,17 @@ public sealed class DailyLoginAlertController : IDisposable
     /// <param name="conditions">When the world is quiet enough for the alert to open.</param>
     /// <param name="world">The game's world, once there is one.</param>
     /// <param name="configuration">The game's configuration, once there is one.</param>
+    /// <param name="shopping">The game's wallet, whose subscription's lapse offers the renewal, once there is one.</param>
     /// <param name="sceneActive">Whether the scene the controller was made in is still the active one.</param>
-    /// <param name="analytics">The analytics reporter the shown renewal offer is told to, once there is one; none: not reported.</param>    /// <param name="calendar">The daily-login calendar the game runs, once there is a game.</param>
+    /// <param name="analytics">The analytics reporter the shown renewal offer is told to, once there is one; none: not reported.</param>
+    /// <param name="calendar">The daily-login calendar the game runs, once there is a game.</param>
     public DailyLoginAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world,
-        Func<GameConfiguration?> configuration, Func<bool> sceneActive, Func<DailyLoginFeature?> calendar, Func<AnalyticsManager?>? analytics = null)
+        Func<GameConfiguration?> configuration, Func<bool> sceneActive, Func<DailyLoginFeature?> calendar, Func<ShoppingManager?> shopping, Func<AnalyticsManager?>? analytics = null)
     {
         this.analytics = analytics ?? (static () => null);
         this.calendar = calendar;
         this.screens = screens;
+        this.shopping = shopping;
         this.conditions = conditions;
         this.world = world;
         this.configuration = configuration;
@@ -72,7 +77,7 @@ public sealed class DailyLoginAlertController : IDisposable
             {
                 self.IsInitialized = true;
                 self.sinceCheck = 0;
-                self.subscription = self.world()?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(self, static (had, s) => s.OnRenewSubOffer(had));
+                self.subscription = self.shopping()?.IsHaveSubscriptionObservable.Subscribe(self, static (had, s) => s.OnRenewSubOffer(had));
             }
         });
     }

@@ -113,6 +113,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private int opening;
     private bool storyShown = true;
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="game">The game whose battle ended.</param>
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
@@ -123,19 +125,22 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="versus">The clan's versus event, told when its battle ends.</param>
     /// <param name="arena">The arena, whose league colours an arena battle's badge.</param>
     /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
-    /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
-        ResourceManager resources, VersusEventManager versus, PVPEventManager arena, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+        ResourceManager resources, VersusEventManager versus, PVPEventManager arena, SpawnRewardsController? spawner, ShoppingManager shopping, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
         Func<MapEntityViewConfig?>? entityViews = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.entityViews = entityViews ?? (static () => null);
         this.battleView = battleView ?? (static () => null);
         this.game = game;
@@ -150,7 +155,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
         this.rate = rate ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<RateFeature>() : null);
-        subHint = new FinishSubHint(game, this.available, () => ScreenSystem, analytics);
+        subHint = new FinishSubHint(game, this.available, () => ScreenSystem, analytics, shopping);
         this.versus = new FinishVersusEnding(game, this.available, () => ScreenSystem, versus);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
         cameraReturn = new FinishCameraReturn(this.camera, () => opening, After);
@@ -253,7 +258,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
         chest = new FinishGoldChest(game, adverts, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
-            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription);
+            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription, shopping);
     }
 
     private static string Localize(string key) => LocalizationTables.Instance.Translate(key);
@@ -379,13 +384,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <summary>The top bar shows the amounts before the reward (the wallet as the battle's finish leaves it, less what the tiles add) until the rewards fly in.</summary>
     private void HoldCounters(GameWorld world)
     {
-        if (topBarController is not { } bar || world.ShoppingManager is not { } shop || world.GameState is not { } gs)
+        if (topBarController is not { } bar || world.GameState is not { } gs)
         {
             return;
         }
 
         // The battle's reward is in the wallet since the battle's finish.
-        var wallet = shop.Wallet;
+        var wallet = shopping.Wallet;
         bar.Counters.SetBeforeAmount(wallet.Gold.CurrentValue - Totals.Gold, wallet.Crystals.CurrentValue - Totals.Crystals,
             wallet.Scrolls.CurrentValue - Totals.Scrolls);
         bar.Counters.UpdateDisable = true;
@@ -547,7 +552,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     protected override void Update()
     {
         if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } config
-            || !(config.data.switches.abtestAutoPlayScreenNew || (world.ShoppingManager?.IsHaveSubscription ?? false)))
+            || !(config.data.switches.abtestAutoPlayScreenNew || shopping.IsHaveSubscription))
         {
             return;
         }
@@ -744,7 +749,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CloseCurrentScreen();
         if (world != null)
         {
-            _ = AppTrackingRequests.AfterBattle(world, adverts, game.GameConfiguration);
+            _ = AppTrackingRequests.AfterBattle(world, adverts, game.GameConfiguration, shopping);
         }
 
         if (askRating && rate() is { } rating)

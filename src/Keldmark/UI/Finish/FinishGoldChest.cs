@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Store;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Finish;
 
@@ -22,7 +23,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// </summary>
 internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, SpawnRewardsController? spawner, Func<ScreenSystem?> screens, FinishSubHint subHint,
     FinishBattleScreen screen, RectTransform rewardContainer, List<RewardItemController> tiles, Action<FinishBattleCleanUp.Totals> setTotals,
-    Action placeTiles, Action hideButtons, Action endAnimation, Action blockBack, Func<CompositeDisposable> subscription)
+    Action placeTiles, Action hideButtons, Action endAnimation, Action blockBack, Func<CompositeDisposable> subscription, ShoppingManager shopping)
 {
     private RewardItemController? chestTile;
 
@@ -58,7 +59,7 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Sp
 
     private bool Free() =>
         game.GameConfiguration is { } c && screen.TypeOfBattle == TypeOfBattle.Wave && (game.World?.GameState?.WaveLevel ?? 0) < c.data.ads.freeAdsRewardBeforeWave
-        && !(game.World?.ShoppingManager?.IsHaveSubscription ?? false);
+        && !shopping.IsHaveSubscription;
 
     /// <summary>The advert's button: a free chest is given at once, else the advert is shown (or the plane that says there is none).</summary>
     public void OnSeeAds()

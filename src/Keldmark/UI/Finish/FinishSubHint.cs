@@ -31,7 +31,7 @@ using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>The gold-chest stage's subscription hint on the result panel, and its press, which opens the store's subscription page.</summary>
-internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> available, Func<ScreenSystem?> screens, AnalyticsManager? analytics)
+internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> available, Func<ScreenSystem?> screens, AnalyticsManager? analytics, ShoppingManager shopping)
 {
     private const string LogTag = "FinishBattle";
 
@@ -76,7 +76,7 @@ internal sealed class FinishSubHint(IGameProvider game, Func<ScreenType, bool> a
     {
         var configuration = game.GameConfiguration;
         var shown = configuration != null && (World?.GameState?.WaveLevel ?? 0) >= configuration.data.store.finishBattleSubNotificationMinWave
-            && !(World?.ShoppingManager?.IsHaveSubscription ?? false);
+            && !shopping.IsHaveSubscription;
         subNotificationButton.gameObject.SetActive(shown);
         if (shown)
         {

@@ -42,8 +42,11 @@ public sealed class ForgeCraftPage
     private GameConfiguration? config;
     private (Rare Rare, bool InSet) selected = (Rare.OneStar, false);
 
-    public ForgeCraftPage(RectTransform stage)
+    private readonly ShoppingManager shopping;
+
+    public ForgeCraftPage(RectTransform stage, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         Root = new UIObject("Craft page", stage).rectTransform;
         Root.Stretch();
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
@@ -199,7 +202,6 @@ public sealed class ForgeCraftPage
     {
         var forge = TheForge;
         var rarity = config?.collections.artifacts.artifactRarity.GetById((int)selected.Rare);
-        var wallet = world?.ShoppingManager;
         if (forge == null || rarity == null)
         {
             return;
@@ -227,7 +229,7 @@ public sealed class ForgeCraftPage
         if (forge.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifacts.artifactRarity.GetById(crafting.rarity) is { } running)
         {
             SkipButton.UpdatePrice(ForgeSystem.SkipPrice(running.craftSkipPrice, timer.timeLeft, running.craftTime), true, true, true);
-            SkipButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
+            SkipButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
 
         var prices = forge.baseData?.slotChangePrice;
@@ -235,7 +237,7 @@ public sealed class ForgeCraftPage
         if (prices != null && index >= 0 && index < prices.Count)
         {
             ChangeSlotButton.UpdatePrice(prices[index], true, true, true);
-            ChangeSlotButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
+            ChangeSlotButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
 
         var next = forge.nextSlotsInRarities?.GetValueOrDefault((int)selected.Rare) ?? 0;

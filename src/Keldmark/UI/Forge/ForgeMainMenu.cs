@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Forge;
 
@@ -17,8 +18,11 @@ public sealed class ForgeMainMenu
     private GameWorld? world;
     private GameConfiguration? config;
 
-    public ForgeMainMenu(RectTransform stage)
+    private readonly ShoppingManager shopping;
+
+    public ForgeMainMenu(RectTransform stage, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         Root = new UIObject("Main menu", stage).rectTransform;
         Root.Stretch();
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
@@ -81,7 +85,7 @@ public sealed class ForgeMainMenu
         var next = config?.collections.artifacts.forgeLevels.GetByLevel(level + 1);
         UpgradeButton.gameObject.SetActive(next != null);
         maxLevelInfoContainer.SetActive(next == null);
-        var gold = world?.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         upgradeNotification.gameObject.SetActive(next != null && next.cost.Value < gold);
     }
 }

@@ -42,6 +42,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private readonly Func<IGameProvider?> game;
     private readonly TutorialManager? lessons;
+    private readonly ShoppingManager shopping;
     private readonly ResourceManager? resources;
     private readonly ArtifactManager? artifacts;
 
@@ -54,16 +55,13 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private EcsFilter<SecondPassedComponent>? secondPassedFilter;
     private EcsFilter<Game.Components.Forge, UpdateLevel>? forgeUpdateLevelFiler;
 
-    public ForgeScreen()
-        : this(static () => null, null)
-    {
-    }
 
     /// <summary>The forge of <paramref name="game"/>, crafting from <paramref name="resources"/> (none: a wallet the page shows nothing of).</summary>
-    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources, TutorialManager? tutorial = null, ArtifactManager? artifacts = null)
+    public ForgeScreen(Func<IGameProvider?> game, ResourceManager? resources, ShoppingManager shopping, TutorialManager? tutorial = null, ArtifactManager? artifacts = null)
     {
         lessons = tutorial;
         this.game = game;
+        this.shopping = shopping;
         this.resources = resources;
         this.artifacts = artifacts;
     }
@@ -99,9 +97,9 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         bg.rectTransform.Stretch();
         bg.color = Palette.PanelDarkShade;
         stage = StatueLayout.Stage(rectTransform);
-        MainMenu = new ForgeMainMenu(stage);
-        UpgradeMenu = new ForgeUpgradeMenu(stage);
-        CraftPage = new ForgeCraftPage(stage);
+        MainMenu = new ForgeMainMenu(stage, shopping);
+        UpgradeMenu = new ForgeUpgradeMenu(stage, shopping);
+        CraftPage = new ForgeCraftPage(stage, shopping);
         DismantlePage = new ForgeDismantlePage(stage);
     }
 
@@ -339,7 +337,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
             AskToSprayWhenFull();
         }
 
-        if (priceCurrencyChanges.Take(World?.ShoppingManager?.Wallet))
+        if (priceCurrencyChanges.Take(shopping.Wallet))
         {
             MainMenu.UpdateData();
             UpgradeMenu.UpdatePriceAndGold();

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Forge;
 
@@ -15,8 +16,11 @@ public sealed class ForgeUpgradeMenu
     private GameWorld? world;
     private GameConfiguration? config;
 
-    public ForgeUpgradeMenu(RectTransform stage)
+    private readonly ShoppingManager shopping;
+
+    public ForgeUpgradeMenu(RectTransform stage, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         Root = new UIObject("Upgrade menu", stage).rectTransform;
         Root.Stretch();
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
@@ -61,8 +65,7 @@ public sealed class ForgeUpgradeMenu
     {
         var level = world?.GameState?.City?.forge?.level?.level ?? 0;
         var next = config?.collections.artifacts.forgeLevels.GetByLevel(level + 1);
-        var wallet = world?.ShoppingManager;
-        if (next == null || wallet == null)
+        if (next == null)
         {
             GoldButton.UpdatePrice(CurrencyAmount.zero, false);
             CrystalsButton.UpdatePrice(CurrencyAmount.zero, false);
@@ -70,8 +73,8 @@ public sealed class ForgeUpgradeMenu
         }
 
         GoldButton.UpdatePrice(next.cost, true, true, true);
-        GoldButton.UpdatePlayerCurrencyAmount(wallet.Gold);
+        GoldButton.UpdatePlayerCurrencyAmount(shopping.Gold);
         CrystalsButton.UpdatePrice(next.crystalsCost, true, true, true);
-        CrystalsButton.UpdatePlayerCurrencyAmount(wallet.Crystals);
+        CrystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
     }
 }

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Forge;
 
@@ -29,20 +30,18 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
     private const string TitleKey = "SPRAY_ARTIFACT_TITLE";
 
     private readonly Func<IGameProvider?> game;
+    private readonly ShoppingManager shopping;
     private readonly List<(int Id, Text Text)> resourceControllerList = new();
     private RectTransform resourceItemContainer = null!;
     private ArtifactInfoWithBordersController card = null!;
     private Artifact? artifact;
 
-    public SprayArtifactScreen()
-        : this(static () => null)
-    {
-    }
 
-    public SprayArtifactScreen(Func<IGameProvider?> game, ArtifactManager? artifacts = null)
+    public SprayArtifactScreen(Func<IGameProvider?> game, ArtifactManager? artifacts, ShoppingManager shopping)
     {
         this.game = game;
         this.artifacts = artifacts;
+        this.shopping = shopping;
     }
 
     private readonly ArtifactManager? artifacts;
@@ -108,7 +107,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
             card.SetData(new ArtifactViewInfo(a, world, services?.Container?.Get<ArtifactViewConfig>(), services?.Container?.Get<ArtifactSetViewConfig>(), artifacts), world);
             card.UpdateData();
             sprayArtifactButton.UpdatePrice(ForgeSystem.DismantlePrice(configuration.data.forge, a), true, true, true);
-            sprayArtifactButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+            sprayArtifactButton.UpdatePlayerCurrencyAmount(shopping.Gold);
         }
 
         sprayArtifactButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.Dismantle()).AddTo(subscription);

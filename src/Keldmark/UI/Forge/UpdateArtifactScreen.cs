@@ -26,17 +26,18 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
     private const string TitleKey = "UPDATE_ARTIFACT_TITLE";
 
     private readonly Func<IGameProvider?> game;
+    private readonly ShoppingManager shopping;
     private readonly ArtifactPicture current = new(), next = new();
     private Text currentName = null!, nextName = null!;
     private int rarity;
     private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
-    public UpdateArtifactScreen()
-        : this(static () => null)
-    {
-    }
 
-    public UpdateArtifactScreen(Func<IGameProvider?> game) => this.game = game;
+    public UpdateArtifactScreen(Func<IGameProvider?> game, ShoppingManager shopping)
+    {
+        this.game = game;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.UpdateArtifact;
 
@@ -87,7 +88,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
         var provider = game();
         if (provider?.World is { } world)
         {
-            crystalsChanges.Take(world.ShoppingManager?.Wallet);
+            crystalsChanges.Take(shopping.Wallet);
         }
 
         var forge = provider?.World?.GameState?.City?.forge;
@@ -97,7 +98,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
         updateButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.Change()).AddTo(subscription);
         provider?.OnViewUpdate.Subscribe(this, static (_, s) =>
         {
-            if (s.crystalsChanges.Take(s.game()?.World?.ShoppingManager?.Wallet))
+            if (s.crystalsChanges.Take(s.shopping.Wallet))
             {
                 s.UpdatePrice();
             }
@@ -122,7 +123,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
         }
 
         updateButton.UpdatePrice(prices[rarity - 1], true, true, true);
-        updateButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        updateButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
     }
 
     /// <summary>Asks the forge for the change; it closes the pop-up once the crystals are taken.</summary>

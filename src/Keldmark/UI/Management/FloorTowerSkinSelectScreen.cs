@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -44,9 +45,12 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
 
     private const string LootBoxKey = "TOWER_LOOT_BOX_OPEN";
 
-    public FloorTowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null, TutorialManager? tutorial = null)
+    private readonly ShoppingManager shopping;
+
+    public FloorTowerSkinSelectScreen(IGameProvider game, ShoppingManager shopping, Func<string, string>? localize = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
     }
@@ -109,7 +113,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         base.Show(showAnimation, onCompleteAnimation);
         title.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TitleKey), SelectedFloor?.order ?? 0).ToUpperInvariant();
         Build();
-        lootBoxButton.gameObject.SetActive(TowerLootBoxScreen.FindLootBox(game.World?.ShoppingManager?.Catalogue.ShopItems) != null);
+        lootBoxButton.gameObject.SetActive(TowerLootBoxScreen.FindLootBox(shopping.Catalogue.ShopItems) != null);
         lootBoxButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnLootBoxClick()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
         Showed();
@@ -166,7 +170,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         }
 
         var skins = services?.Container?.Get<TowerSkinsViewConfig>();
-        foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, world.ShoppingManager?.Catalogue.ShopItems, state.visuals.unlockedFloorVisualIds))
+        foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, shopping.Catalogue.ShopItems, state.visuals.unlockedFloorVisualIds))
         {
             var card = FloorTowerSkinElementController.Create(parentToSpawn, localize);
             card.SetData(world, SelectedFloor, record, skins);

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -26,10 +27,13 @@ public sealed class ManagementFrameLayout
     private readonly List<FloorActionButton> resetButtons;
     private readonly List<FloorActionButton> autocompleteButtons;
 
+    private readonly ShoppingManager shopping;
+
     public ManagementFrameLayout(ManagementButtonPlacer placer, RectTransform buttonLayer, FloorNumberColumn floorColumn, Button moveFloorsButton,
         Button almanacButton, List<BaseManagementButtonController> baseButtons, List<BaseManagementButtonController> skillButtons,
-        List<FloorActionButton> resetButtons, List<FloorActionButton> autocompleteButtons)
+        List<FloorActionButton> resetButtons, List<FloorActionButton> autocompleteButtons, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.placer = placer;
         this.buttonLayer = buttonLayer;
         this.floorColumn = floorColumn;
@@ -61,7 +65,7 @@ public sealed class ManagementFrameLayout
 
         PlaceFloorButtons(m, resetButtons, columnX, height * ManagementScreen.ResetRise);
         PlaceFloorButtons(m, autocompleteButtons, columnX, height * ManagementScreen.FillRise);
-        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         foreach (var b in baseButtons)
         {
             switch (b.Type)

@@ -25,7 +25,8 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -103,11 +104,14 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     private readonly ManagementSetPopUps setPopUps = new();
     private GameWorld? filtersWorld;
 
-    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, WorldPositionController? camera = null,
+    private readonly ShoppingManager shopping;
+
+    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, ShoppingManager shopping, WorldPositionController? camera = null,
         IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null,
         AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.map = map;
         this.camera = camera;
@@ -165,7 +169,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         mrt.anchoredPosition = new Vector2(8, 8);
         MoveFloorsButton.onClick.AddListener(_ => ScreenSystem?.ShowFloorsMoveScreen());
         layout = new ManagementFrameLayout(placer, buttonLayer, floorColumn, MoveFloorsButton, AlmanacButton, baseButtonList, skillButtonList,
-            resetButtons, autocompleteButtons);
+            resetButtons, autocompleteButtons, shopping);
     }
 
     public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";
@@ -434,7 +438,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         var wave = state.WaveLevel;
         var tutorial = lessons?.State;
         var units = game.UnitsConfig;
-        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         foreach (var (list, kind) in new[]
                  {
                      (tower.unitSlots, TypesOfSlots.Type.Unit), (tower.moduleSlots, TypesOfSlots.Type.Module),
@@ -638,7 +642,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         }
 
         var price = floor.eId >= 0 && world.IsEntityExists(floor.eId) ? world.GetComponent<LevelUpPrice>(floor.eId) : null;
-        return ManagementRules.FloorSkillCanUpgrade(floor, price, config.data.countFloors, state.WaveLevel, world.ShoppingManager?.Gold.Value ?? 0);
+        return ManagementRules.FloorSkillCanUpgrade(floor, price, config.data.countFloors, state.WaveLevel, shopping.Gold.Value);
     }
 
     /// <summary>Places every button at its world point's place on the screen.</summary>
@@ -716,7 +720,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
             floorColumn.MarkFloorsInView();
 
             setPopUps.Show(unitSetActivatedFilter, ScreenSystem);
-            if (goldChanges.Take(game.World?.ShoppingManager?.Wallet))
+            if (goldChanges.Take(shopping.Wallet))
             {
                 needToUpdateNotificators = true;
             }
@@ -785,7 +789,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     private void UpdateNotificators(GameWorld world)
     {
         var tower = world.GameState?.MyArmy?.Tower;
-        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         foreach (var v in fullUnitViewList)
         {
             v.RecalculateInfo();

@@ -21,6 +21,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -74,10 +75,13 @@ public sealed class QuestsMainScreen : Screen
     private QuestsUpdateController centeredQuestsUpdateController = null!;
     private QuestsUpdateController allQuestsCompletedUpdateController = null!;
 
-    public QuestsMainScreen(IGameProvider game, TutorialManager? tutorial = null)
+    private readonly ShoppingManager shopping;
+
+    public QuestsMainScreen(IGameProvider game, ShoppingManager shopping, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
         this.game = game;
+        this.shopping = shopping;
     }
 
     public override Screens.ScreenType Type => Screens.ScreenType.QuestsMain;
@@ -288,7 +292,7 @@ public sealed class QuestsMainScreen : Screen
         }
 
         var info = config.data.questInfoBase;
-        var crystals = world.ShoppingManager?.Crystals ?? CurrencyAmount.zero;
+        var crystals = shopping.Crystals;
         centeredQuestsUpdateController.SetData(info.updateQuestsPrice, crystals);
         allQuestsCompletedUpdateController.SetData(info.updateQuestsPrice, crystals);
         allCompletedContainer.gameObject.SetActive(open.Count == 0);

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -31,8 +32,11 @@ public sealed class ResetPerksScreen : CityDialogBase
     public Text textCounter = null!;
     private LocalizedText nothingText = null!;
 
-    public ResetPerksScreen(IGameProvider game, PerksManager perks)
+    private readonly ShoppingManager shopping;
+
+    public ResetPerksScreen(IGameProvider game, PerksManager perks, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.game = game;
         this.perks = perks;
     }
@@ -88,7 +92,7 @@ public sealed class ResetPerksScreen : CityDialogBase
             var library = config.data.library;
             resetPerksButton.Setup(world, config, ScreenSystem, null);
             resetPerksButton.UpdatePrice(library.perksLevelsResetCost, false, false, true, true);
-            resetPerksButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            resetPerksButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
             textCounter.text = AmountUtils.ToPrettyString(ReturnedPoints(perks), false, AmountUtils.DefaultFormat, false);
             var offered = CanOffer(perks, library);
             resetPerksButton.gameObject.SetActive(offered);

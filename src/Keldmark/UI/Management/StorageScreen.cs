@@ -82,9 +82,12 @@ public sealed class StorageScreen : Screen
     private RectTransform parentToSpawnAdsPlane = null!;
     private RectTransform proPlane = null!;
 
-    public StorageScreen(IGameProvider game, AdsManager adverts, TutorialManager? tutorial = null)
+    private readonly ShoppingManager shopping;
+
+    public StorageScreen(IGameProvider game, AdsManager adverts, ShoppingManager shopping, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.adverts = adverts;
     }
@@ -232,7 +235,7 @@ public sealed class StorageScreen : Screen
     private void CheckAdsState(bool state)
     {
         _ = state;
-        var subscribed = game.World?.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = shopping.IsHaveSubscription;
         proPlane.gameObject.SetActive(subscribed);
         var animations = ScreenSystem?.AdsAnimationUtils;
         if (adverts?.IsRewardedAdsAvailable ?? false)
@@ -299,9 +302,9 @@ public sealed class StorageScreen : Screen
     {
         var next = game.GameConfiguration?.collections.mineWarehouses.GetByLevel((warehouse.level?.level ?? 0) + 1);
         upgradeStorageButton.UpdatePrice(next?.cost ?? CurrencyAmount.zero, false, false, true, true);
-        upgradeStorageButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+        upgradeStorageButton.UpdatePlayerCurrencyAmount(shopping.Gold);
         upgradeByCrystalsStorageButton.UpdatePrice(next?.costCrystals ?? CurrencyAmount.zero, false, false, true, true);
-        upgradeByCrystalsStorageButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        upgradeByCrystalsStorageButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
     }
 
     private void OnViewUpdate()
@@ -336,7 +339,7 @@ public sealed class StorageScreen : Screen
             UpdateGoldInfo(warehouse);
         }
 
-        if (priceCurrencyChanges.Take(world.ShoppingManager?.Wallet))
+        if (priceCurrencyChanges.Take(shopping.Wallet))
         {
             UpdatePriceInfo(world, warehouse);
         }

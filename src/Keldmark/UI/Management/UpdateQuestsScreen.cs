@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -28,7 +29,13 @@ public sealed class UpdateQuestsScreen : CityDialogBase
     private Text questsUpdateTimer = null!;
     private LocalizedText descText = null!;
 
-    public UpdateQuestsScreen(IGameProvider game) => this.game = game;
+    private readonly ShoppingManager shopping;
+
+    public UpdateQuestsScreen(IGameProvider game, ShoppingManager shopping)
+    {
+        this.game = game;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.UpdateQuests;
 
@@ -55,7 +62,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
             descText.Set(QuestTexts.UpdateDesc, QuestTexts.RenewalPeriod(info.updateTime));
             buyByCrystalsButton.Setup(world, config, null, null);
             buyByCrystalsButton.UpdatePrice(info.updateQuestsPrice, false, false, true, true);
-            buyByCrystalsButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            buyByCrystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
             questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.features.quests?.updateTimer ?? 0);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
             buyByCrystalsButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.Renew()).AddTo(subscription);

@@ -19,6 +19,7 @@ using R3;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -59,6 +60,7 @@ public sealed class AttackPanelView
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
     private readonly HellModeManager hellMode;
+    private readonly ShoppingManager shopping;
     private readonly LocalizedText title;
     private readonly LocalizedText level;
     private readonly LocalizedText storedGold;
@@ -72,9 +74,10 @@ public sealed class AttackPanelView
     private readonly Subject<int> diceInfo = new();
     private readonly Subject<int> unitInfo = new();
 
-    public AttackPanelView(Transform parent, HellModeManager hellMode)
+    public AttackPanelView(Transform parent, HellModeManager hellMode, ShoppingManager shopping)
     {
         this.hellMode = hellMode;
+        this.shopping = shopping;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Attack panel");
         Root = panel.rectTransform;
         Root.anchorMin = new Vector2(0, 0);
@@ -247,7 +250,7 @@ public sealed class AttackPanelView
             : e.visualWaveLevel != 0 ? e.visualWaveLevel : e.waveLevel;
         level.Set("MAP_ITEM_LEVEL", fightLevel.ToString(c));
         BuildRewards(e, world, configuration, RewardOf(e, map, state.WaveLevel), MapRules.IsHardPanel(e));
-        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
         var held = record != null && e.castle != null;
         storedGold.gameObject.SetActive(held);
@@ -404,7 +407,7 @@ public sealed class AttackPanelView
 
         cells.Clear();
         Listed.Clear();
-        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke(), ClanPerks?.Invoke(), RouletteSeason?.Invoke()));
+        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke(), ClanPerks?.Invoke(), RouletteSeason?.Invoke(), shopping));
         foreach (var cell in Listed)
         {
             if (cell.Template == RewardCellTemplate.Unit && Units?.Invoke() is { } units && units.HasUnit(cell.UnitId))

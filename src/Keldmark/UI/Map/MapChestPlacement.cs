@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Map;
 
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// Places the map's timed chest: at its stored place when that place's cloud is lifted; otherwise the game is asked to
 /// choose among the open places (and the chest goes there when it has); with no open place it stays under its cloud.
 /// </summary>
-internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entity> items, Func<bool> destroyed, TutorialManager? lessons)
+internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entity> items, Func<bool> destroyed, TutorialManager? lessons, ShoppingManager shopping)
 {
     private const string LogTag = "MapScreen";
 
@@ -42,7 +43,7 @@ internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entit
         ChestPlace = -1;
         if (open.Count == 0)
         {
-            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
+            chest.Controller.UpdateData(state, configuration.data.map, shopping.Gold.Value, instant: true);
             return;
         }
 
@@ -59,7 +60,7 @@ internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entit
             chest.Controller.Root.anchoredPosition = new Vector2(0, -MapItemView.LabelHeight / 2) + points[place].Offset;
             chest.Controller.ChestBlocked = false;
             ChestPlace = place;
-            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
+            chest.Controller.UpdateData(state, configuration.data.map, shopping.Gold.Value, instant: true);
             Logger.Log(LogTag, "the chest stands at its place " + place.ToString(CultureInfo.InvariantCulture));
         }
 

@@ -48,8 +48,11 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
     private bool closing;
     private float closesIn = -1;
 
-    public MapChestRewardScreen(IGameProvider game, Func<SpawnRewardsController?>? spawner = null)
+    private readonly ShoppingManager shopping;
+
+    public MapChestRewardScreen(IGameProvider game, ShoppingManager shopping, Func<SpawnRewardsController?>? spawner = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.spawner = spawner ?? (() => null);
     }
@@ -131,7 +134,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         var crystals = CurrencyAmount.zero;
         var scrolls = CurrencyAmount.zero;
         var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
-            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
         if (shown.RewardItem is { } item)
         {
             spawn.SpawnRewards(rewardContainer, rewardControllerList, item, ref gold, ref crystals, ref scrolls, null);
@@ -188,7 +191,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         }
 
         var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
-            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
         spawn.AnimationAtTakeReward(rewardControllerList);
         var after = before ? null : args.GetRewardBlock;
         if (!spawn.HaveResources)
@@ -240,9 +243,9 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
     private void FreezeCounters(CurrencyAmount gold, CurrencyAmount crystals, CurrencyAmount scrolls)
     {
         countersFrozen = true;
-        if (topBarController is { } bar && game.World?.ShoppingManager is { } shop)
+        if (topBarController is { } bar)
         {
-            bar.HoldCountersBefore(shop, gold, crystals, scrolls);
+            bar.HoldCountersBefore(shopping, gold, crystals, scrolls);
         }
     }
 

@@ -29,7 +29,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// The main map's way to the hell map: the panel counting the castles still to take (its attack and its skip), the
 /// switch between the two maps, and the hell-mode tops asked for on each showing.
 /// </summary>
-internal sealed class MapHellControls(MapScreen screen, IGameProvider game, HellModeManager hellMode)
+internal sealed class MapHellControls(MapScreen screen, IGameProvider game, HellModeManager hellMode, ShoppingManager shopping)
 {
     private const string LogTag = "MapScreen";
 
@@ -116,8 +116,8 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game, Hell
 
     public void OnHellPanelSkip()
     {
-        if (World is { GameState.features.map: { } map } w && Configuration is { } configuration && w.ShoppingManager is { } shop
-            && MapRules.CanAfford(shop.Crystals.Value, configuration.data.map.priceToSkipCastlesTimer))
+        if (World is { GameState.features.map: { } map } w && Configuration is { } configuration
+            && MapRules.CanAfford(shopping.Crystals.Value, configuration.data.map.priceToSkipCastlesTimer))
         {
             w.EnsureComponent<SkipToOpenHellModeTimer>(map.eId);
         }

@@ -40,7 +40,7 @@ internal sealed class MapPortals(MapScreen screen, IGameProvider game, PortalChe
 
         screen.HideSubMenu();
         chestPreview.Show(chest, w, screen.Screens?.Services.Container?.Get<ExperienceManager>(),
-            screen.Screens?.Services.Container?.Get<ClanPerkManager>(), configuration, resources => screen.Screens?.ShowResourcePackScreen(resources, true));
+            screen.Screens?.Services.Container?.Get<ClanPerkManager>(), configuration, resources => screen.Screens?.ShowResourcePackScreen(resources, true), screen.Shopping);
         Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
             + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
     }

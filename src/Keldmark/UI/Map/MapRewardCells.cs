@@ -29,8 +29,9 @@ public static class MapRewardCells
     /// <param name="tickets">The ticket pictures of the roulette's seasons (none: a ticket cell shows the kind's icon).</param>
     /// <param name="clanPerks">The clan perks, which say whether the reward's spheres reach the player (none: no sphere cell).</param>
     /// <param name="rouletteSeason">The roulette's seasons, while one of which runs a reward's tickets are shown (none: no ticket cell).</param>
+    /// <param name="shopping">The wallet, whose subscription turns the speed and auto-play cells into gold (none: not a subscriber).</param>
     public static List<RewardCell> For(MapRewardBase? reward, EntitiesOnMapBase entity, GameWorld world, GameConfiguration config, bool hard,
-        RouletteTicketsConfig? tickets = null, ClanPerkManager? clanPerks = null, RouletteFeature? rouletteSeason = null)
+        RouletteTicketsConfig? tickets = null, ClanPerkManager? clanPerks = null, RouletteFeature? rouletteSeason = null, ShoppingManager? shopping = null)
     {
         var cells = new List<RewardCell>();
         if (reward == null || world.GameState is not { } state)
@@ -66,7 +67,7 @@ public static class MapRewardCells
             });
         }
 
-        var subscriber = world.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscriber = shopping?.IsHaveSubscription ?? false;
         if (reward.battleSpeedTime > 0)
         {
             cells.Add(subscriber || config.data.switches.abtestAutoPlayScreenNew

@@ -106,26 +106,34 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>An entity and its tile.</summary>
     public sealed record Entity(int Id, MapItemView Controller);
 
+    private readonly ShoppingManager shopping;
+
+    /// <summary>The wallet and the shop the map's parts read and pay through.</summary>
+    internal ShoppingManager Shopping => shopping;
+
     /// <param name="game">The game the map shows.</param>
     /// <param name="hellMode">The hell mode, whose keys open its run and whose top tables its panel shows.</param>
     /// <param name="adverts">The rewarded adverts, which a castle's gold and upgrade can be doubled or paid with.</param>
     /// <param name="isHardMap">Whether the map is the hard one.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
-    /// <param name="analytics">The analytics reporter the map lesson's end is told to; none: not reported.</param>    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, Action? placeFloorPoints = null,
+    /// <param name="analytics">The analytics reporter the map lesson's end is told to; none: not reported.</param>
+    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, ShoppingManager shopping, Action? placeFloorPoints = null,
         IReadOnlyList<EntitiesOnMapBase>? entities = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.hellMode = hellMode;
         this.analytics = analytics;
         this.isHardMap = isHardMap;
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
-        hellControls = new MapHellControls(this, game, hellMode);
+        hellControls = new MapHellControls(this, game, hellMode, shopping);
         goldTaking = new MapGoldTaking(this, game, adverts, boundEntities);
-        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed, tutorial);
+        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed, tutorial, shopping);
         castleUpgrade = new MapCastleUpgrade(this, game, adverts);
     }
 
@@ -260,7 +268,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
-        panel = new AttackPanelView(root, hellMode) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
+        panel = new AttackPanelView(root, hellMode, shopping) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
             ClanPerks = () => services?.Container?.Get<ClanPerkManager>(), RouletteSeason = () => services?.Container?.Get<RouletteFeature>(), Lessons = lessons };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
@@ -572,7 +580,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        var gold = World.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         for (var n = 0; n < ItemsPerFrame && toRefresh.TryDequeue(out var item); n++)
         {
             item.Controller.AdditionalInfoSetActive(false);
@@ -623,7 +631,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        if (goldChanges.Take(w.ShoppingManager?.Wallet) | w.HasComponent<UpdateInfo>(map.eId))
+        if (goldChanges.Take(shopping.Wallet) | w.HasComponent<UpdateInfo>(map.eId))
         {
             RefreshAll();
         }
@@ -637,7 +645,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        var gold = World.ShoppingManager?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         foreach (var item in items)
         {
             item.Controller.UpdateData(state, configuration.data.map, gold);

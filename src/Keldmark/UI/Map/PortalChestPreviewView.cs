@@ -78,10 +78,10 @@ public sealed class PortalChestPreviewView
     /// several resources opens <paramref name="openPack"/> on them.
     /// </summary>
     public void Show(PortalChestBase chest, GameWorld world, ExperienceManager? experience, ClanPerkManager? clanPerks, GameConfiguration configuration,
-        Action<RewardBase.Resource[]>? openPack = null)
+        Action<RewardBase.Resource[]>? openPack = null, ShoppingManager? shopping = null)
     {
         Clear();
-        new SpawnRewardsController(() => world, () => experience, () => configuration, () => clanPerks) { OpenPack = openPack }.SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
+        new SpawnRewardsController(() => world, () => experience, () => configuration, () => clanPerks, () => shopping) { OpenPack = openPack }.SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
         Root.gameObject.SetActive(true);
     }
 

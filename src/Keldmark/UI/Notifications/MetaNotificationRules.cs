@@ -36,6 +36,7 @@ public sealed class MetaNotificationRules
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
     private readonly AdsManager? adverts;
+    private readonly ShoppingManager? shopping;
 
     /// <summary>The statue's slots in the order their empty places are looked at.</summary>
     private static readonly TypeOfArtifactSlot[] StatueSlots =
@@ -60,8 +61,10 @@ public sealed class MetaNotificationRules
 
     internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
         RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin, TutorialManager? tutorial,
-        PVPEventManager? arena, ArtifactManager? artifacts)
+        PVPEventManager? arena, ArtifactManager? artifacts,
+        ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         this.mediator = mediator;
         this.arena = arena;
         this.artifacts = artifacts;
@@ -127,7 +130,7 @@ public sealed class MetaNotificationRules
 
     private Game.Components.City? City => world.GameState?.City;
 
-    private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
+    private bool Subscriber => shopping?.IsHaveSubscription ?? false;
 
     private static int LevelOf(Level? level) => level?.level ?? 0;
 

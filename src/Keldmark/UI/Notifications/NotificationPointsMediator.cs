@@ -77,6 +77,7 @@ public sealed class NotificationPointsMediator : IDisposable
     private readonly Dictionary<NotificationCheck, Func<int>> rules = new();
     private readonly HashSet<NotificationCheck> failedLogged = new();
     private readonly GameWorld world;
+    private readonly ShoppingManager? shopping;
     private readonly ResourceManager? resources;
     private readonly RouletteManager? tickets;
     private readonly GameConfiguration configuration;
@@ -100,13 +101,16 @@ public sealed class NotificationPointsMediator : IDisposable
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
     /// <param name="rouletteSeason">The roulette's seasons, while one of which runs the roulette's dot counts; none: no dot.</param>
     /// <param name="dailyLogin">The daily-login calendar, while which runs its dot counts the days to take; none: no dot.</param>
-    /// <param name="tutorial">The game's tutorial lessons, some dots wait for; none: those dots count as after the lessons' start.</param>    /// <param name="arena">The arena, whose crowns the crown shop's dot reads; none: that counter keeps its value.</param>
+    /// <param name="tutorial">The game's tutorial lessons, some dots wait for; none: those dots count as after the lessons' start.</param>
+    /// <param name="arena">The arena, whose crowns the crown shop's dot reads; none: that counter keeps its value.</param>
     /// <param name="artifacts">The player's artifacts, whose new ones and fillable statue slots the statue's dot reads; none: that counter keeps its value.</param>
+    /// <param name="shopping">The wallet, whose gold says whether a price can be paid and whose subscription some dots read; none: never, and no subscription.</param>
     public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
         Observable<R3.Unit> viewUpdates, RouletteFeature? rouletteSeason,
-        DailyLoginFeature? dailyLogin, TutorialManager? tutorial, PVPEventManager? arena, ArtifactManager? artifacts)
+        DailyLoginFeature? dailyLogin, TutorialManager? tutorial, PVPEventManager? arena, ArtifactManager? artifacts, ShoppingManager? shopping)
     {
         this.world = world;
+        this.shopping = shopping;
         this.resources = resources;
         this.tickets = tickets;
         this.configuration = configuration;
@@ -114,11 +118,11 @@ public sealed class NotificationPointsMediator : IDisposable
         Clans = new ClanNotificationWatch(this);
         timeToCheck = TimeBetweenChecks;
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
-        goldChanges.Take(world.ShoppingManager?.Wallet);
+        goldChanges.Take(shopping?.Wallet);
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         towerRules = new TowerNotificationRules(this, world, configuration, units, tutorial);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason, dailyLogin, tutorial, arena, artifacts);
+        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason, dailyLogin, tutorial, arena, artifacts, shopping);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         this.dailyLogin = dailyLogin;
@@ -222,7 +226,7 @@ public sealed class NotificationPointsMediator : IDisposable
     internal static int Count(bool b) => b ? 1 : 0;
 
     /// <summary>The purse covers the amount: exactly the price is enough.</summary>
-    internal bool Affordable(CurrencyAmount price) => world.ShoppingManager is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);
+    internal bool Affordable(CurrencyAmount price) => shopping is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);
 
     private bool Idle => world.GameState?.CurrentState == GameState.State.Idle;
 
@@ -236,7 +240,7 @@ public sealed class NotificationPointsMediator : IDisposable
     {
         Events.FollowCorePanels();
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
-        if (goldChanges.Take(world.ShoppingManager?.Wallet)) RunAndPublish(GoldChecks);
+        if (goldChanges.Take(shopping?.Wallet)) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
         for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventNotificationWatch.EventsChecks);
         Clans.RunClansCheckAfterEventsChanged();

@@ -48,8 +48,11 @@ public sealed class FairScreen : Screen
     private bool purchasing;
     private bool closing;
 
-    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, Func<FairViews?>? views = null, AnalyticsManager? analytics = null, ArtifactManager? artifacts = null)
+    private readonly ShoppingManager shopping;
+
+    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, ShoppingManager shopping, Func<FairViews?>? views = null, AnalyticsManager? analytics = null, ArtifactManager? artifacts = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.analytics = analytics;
         this.artifacts = artifacts;
@@ -154,7 +157,7 @@ public sealed class FairScreen : Screen
     }
 
     /// <summary>The shop item shown and sold for one fair item, as the fair itself chooses it.</summary>
-    private ShopItem? ShopItemOf(FairItemBase item, int bought) => game.World is { } world ? FairRules.ShopItemFor(world, item, bought, artifacts) : null;
+    private ShopItem? ShopItemOf(FairItemBase item, int bought) => game.World is { } world ? FairRules.ShopItemFor(world, item, bought, artifacts, shopping) : null;
 
     private FairBase? Season(Fair fair) => game.GameConfiguration?.collections.fairContainer.FirstOrDefault(s => s.Id == fair.currentSeason);
 
@@ -275,7 +278,7 @@ public sealed class FairScreen : Screen
     private IEnumerator BuyNextFrame(GameWorld world, Fair fair, ShopItem shopItem, int fairItemId, Action hideLoader)
     {
         yield return null;
-        if (Disposed || world.ShoppingManager is not { } shopping)
+        if (Disposed)
         {
             hideLoader();
             PurchaseEnded();
@@ -326,7 +329,7 @@ public sealed class FairScreen : Screen
 
     private void HoldCounters(GameWorld world)
     {
-        if (topBarController?.Counters is { } counters && world.ShoppingManager is { } shopping)
+        if (topBarController?.Counters is { } counters)
         {
             counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
             counters.UpdateDisable = true;

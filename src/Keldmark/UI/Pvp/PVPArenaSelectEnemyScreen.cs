@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -80,11 +81,14 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The icons of the players' badges.</summary>
     private IBadgeDataContainer? Badges => badges.Storage?.Core.BadgeDataContainer;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, PVPEventManager arena, GamePlayersManager players,
+    private readonly ShoppingManager shopping;
+
+    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, ShoppingManager shopping, PVPEventManager arena, GamePlayersManager players,
         ArtifactManager artifacts, Func<UnitsViewConfig?>? views = null,
         Func<string, string>? localize = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.analytics = analytics;
         pvp = arena;
@@ -308,13 +312,13 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
         services?.Loading?.ShowLoader(true, false, 0, static () => { }, static () => { });
         SetBusy(true);
-        updateEnemyController.UpdateData(world.ShoppingManager?.Crystals.Value ?? 0, rerolls?.FreeButtonShown ?? true);
+        updateEnemyController.UpdateData(shopping.Crystals.Value, rerolls?.FreeButtonShown ?? true);
         if (withEnemyUpdate)
         {
             ClearEnemies();
         }
 
-        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, artifacts, () =>
+        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, perks, config, game.Player, artifacts, shopping, () =>
         {
             if (config.data.pvpBase.updateServerPlayerOnEveryChange)
             {
@@ -475,8 +479,8 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
                 updateEnemyController.StartLoadingAnimation();
                 pvp.RollEnemies(ok, fail);
             },
-            () => world.ShoppingManager?.TakeCrystals(price) == true,
-            () => world.ShoppingManager?.AddCrystals(price),
+            () => shopping.TakeCrystals(price),
+            () => shopping.AddCrystals(price),
             (players, showAgain) =>
             {
                 updateEnemyController.StopLoadingAnimation();
@@ -511,7 +515,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             case ArenaRerollKind.Crystals:
                 ScreenSystem?.ShowTryToSpendCrystalsScreen(price, () =>
                 {
-                    if (world.ShoppingManager?.CheckCrystalsAvailable(price) == true)
+                    if (shopping.CheckCrystalsAvailable(price))
                     {
                         Roll();
                     }

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -54,9 +55,12 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     /// <summary>How long the camera takes from the main view's size to the battle's once the fight is handed over.</summary>
     private const float ZoomSeconds = 2f;
 
-    public PVPEventAnimationEnemyAttackScreen(BattleHudContext context, Func<UnitsViewConfig?>? views = null,
+    private readonly ShoppingManager shopping;
+
+    public PVPEventAnimationEnemyAttackScreen(BattleHudContext context, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null,
         Func<WorldPositionController?>? positions = null)
     {
+        this.shopping = shopping;
         this.context = context;
         this.views = views ?? (static () => null);
         this.positions = positions ?? (static () => null);
@@ -176,7 +180,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
             intro = new ArenaIntro(world, context.Tutorial())
             {
                 Data = context.Configuration.data,
-                HasSubscription = () => world.ShoppingManager?.IsHaveSubscription ?? false,
+                HasSubscription = () => shopping.IsHaveSubscription,
                 ShowAutoPlayScreen = context.ShowAutoPlayScreen,
                 OnHandedOver = () => ZoomToBattle(world),
                 OnBattleReady = () =>

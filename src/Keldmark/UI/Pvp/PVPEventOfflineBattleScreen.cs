@@ -47,8 +47,11 @@ public sealed class PVPEventOfflineBattleScreen : Screen
     private List<UnitViewInfo> fullUnitViewList = new();
     private bool rewarded;
 
-    public PVPEventOfflineBattleScreen(IGameProvider game, ExperienceManager experience, Func<UnitsViewConfig?>? views = null)
+    private readonly ShoppingManager shopping;
+
+    public PVPEventOfflineBattleScreen(IGameProvider game, ExperienceManager experience, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.experience = experience;
         this.views = views ?? (static () => null);
@@ -235,9 +238,9 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         }
 
         var wins = GetWinCount();
-        if (wins > 0 && game.World?.ShoppingManager is { } shop && game.GameConfiguration is { } config)
+        if (wins > 0 && game.GameConfiguration is { } config)
         {
-            shop.ApplyReward(config.collections.pvp.pvpArenaBase.offlineWinReward, string.Empty, 0, 0, new RewardModifiers(null, null, wins));
+            shopping.ApplyReward(config.collections.pvp.pvpArenaBase.offlineWinReward, string.Empty, 0, 0, new RewardModifiers(null, null, wins));
             Logger.Log(LogTag, "the offline reward is given for " + wins + " wins");
         }
 

@@ -77,13 +77,17 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     private readonly WorldPositionController? camera;
     private float? cameraXBefore;
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="game">The game whose drop is granted (its world may not be there yet).</param>
     /// <param name="adverts">The rewarded adverts, which double the drop.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="camera">The world camera's places; none leaves the camera alone.</param>
     /// <param name="resourceViews">The resources' view data, once there is any.</param>
-    public DropCurrenciesRewardScreen(IGameProvider game, AdsManager adverts, WorldPositionController? camera = null,
+    public DropCurrenciesRewardScreen(IGameProvider game, AdsManager adverts, ShoppingManager shopping, WorldPositionController? camera = null,
         Func<ResourceViewConfig?>? resourceViews = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.adverts = adverts;
         this.camera = camera;
@@ -180,7 +184,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
         rewardTaked = false;
         MoveCameraForFloor();
         base.Show(false, onCompleteAnimation);
-        subscribed = World?.ShoppingManager?.IsHaveSubscription ?? false;
+        subscribed = shopping.IsHaveSubscription;
         defaultRewardBlock.SetActive(!subscribed);
         noAdsText.gameObject.SetActive(false);
         ClearAllList();
@@ -387,13 +391,13 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     private void Grant(float times)
     {
         rewardTaked = true;
-        if (reward != null && World?.ShoppingManager is { } shop)
+        if (reward != null)
         {
-            var (gold, crystals, scrolls) = (shop.Gold.Value, shop.Crystals.Value, shop.Scrolls.Value);
-            shop.ApplyReward(reward, null, 0, 0, rewardModifiers, null, false, times);
+            var (gold, crystals, scrolls) = (shopping.Gold.Value, shopping.Crystals.Value, shopping.Scrolls.Value);
+            shopping.ApplyReward(reward, null, 0, 0, rewardModifiers, null, false, times);
             Log.Info("Screens", string.Format(CultureInfo.InvariantCulture,
                 "the currency drop is granted x{0}: gold {1} -> {2}, crystals {3} -> {4}, scrolls {5} -> {6}",
-                times, gold, shop.Gold.Value, crystals, shop.Crystals.Value, scrolls, shop.Scrolls.Value));
+                times, gold, shopping.Gold.Value, crystals, shopping.Crystals.Value, scrolls, shopping.Scrolls.Value));
         }
 
         else

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -22,7 +23,7 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// adds the unit to the units presented; after the hide the opener hears of the purchase or the way on, else of a
 /// plain close.
 /// </summary>
-public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null) : NoticeScreenBase, ITakesArgs<NewUnitArgs>
+public sealed class NewUnitScreen(IGameProvider game, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null) : NoticeScreenBase, ITakesArgs<NewUnitArgs>
 {
     private const string TitleKey = "NEW_UNIT";
     private const string ToUnitsKey = "UPGRADE_SCREEN_UNITS_TO";
@@ -114,12 +115,11 @@ public sealed class NewUnitScreen(IGameProvider game, Func<UnitsViewConfig?>? vi
         buyButton.gameObject.SetActive(NeedToBuy && !byCrystals);
         buyByCrystalsButton.gameObject.SetActive(byCrystals);
         toUnitsButton.gameObject.SetActive(info != null && !NeedToBuy);
-        var wallet = game.World?.ShoppingManager;
-        if (NeedToBuy && wallet != null)
+        if (NeedToBuy)
         {
             var price = byCrystals ? buyByCrystalsButton : buyButton;
             price.UpdatePrice(info!.prices.unlockPrice, false, false, !byCrystals, true);
-            price.UpdatePlayerCurrencyAmount(byCrystals ? wallet.Crystals : wallet.Gold);
+            price.UpdatePlayerCurrencyAmount(byCrystals ? shopping.Crystals : shopping.Gold);
         }
     }
 

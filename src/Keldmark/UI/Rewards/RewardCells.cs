@@ -15,12 +15,16 @@ namespace Halvorn.Keldmark.UI.Rewards;
 /// </summary>
 public static class RewardCells
 {
-    /// <summary>The cells of a configured reward; <paramref name="artifactKey"/> names the artifacts already rolled for it.</summary>
-    public static List<RewardCell> For(RewardBase reward, GameWorld world, ExperienceManager? experience, ClanPerkManager? clanPerks, GameConfiguration config, string artifactKey = "", bool forPermanentOffer = false)
+    /// <summary>
+    /// The cells of a configured reward; <paramref name="artifactKey"/> names the artifacts already rolled for it, a
+    /// subscriber of <paramref name="shopping"/> (none: no subscription) sees gold in place of auto-play tries and speed time.
+    /// </summary>
+    public static List<RewardCell> For(RewardBase reward, GameWorld world, ExperienceManager? experience, ClanPerkManager? clanPerks, GameConfiguration config, string artifactKey = "", bool forPermanentOffer = false,
+        ShoppingManager? shopping = null)
     {
         var cells = new List<RewardCell>();
         var gs = world.GameState;
-        var subscribed = world.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = shopping?.IsHaveSubscription ?? false;
         var pendingFactor = 0f;
         CurrencyAmount Gold(float factor) => gs != null ? PriceUtilities.CalculateGoldForWaveAnalog(gs, config, factor) : CurrencyAmount.zero;
 

@@ -24,20 +24,23 @@ public sealed class SpawnRewardsController
     private readonly Func<GameWorld?> world;
     private readonly Func<ExperienceManager?> experience;
     private readonly Func<ClanPerkManager?> clanPerks;
+    private readonly Func<ShoppingManager?> shopping;
     private readonly Func<GameConfiguration?> configuration;
     private bool cardsMissingLogged;
 
     /// <summary>
     /// Tiles of the world's rewards; a configured reward's experience levels are measured with <paramref name="experience"/>
     /// (none: that tile is left out), and spheres are shown while <paramref name="clanPerks"/> says the player's wins bring
-    /// them (no clan perks: no sphere tile).
+    /// them (no clan perks: no sphere tile); a subscriber of <paramref name="shopping"/>'s wallet (none: no subscription)
+    /// sees gold in place of auto-play tries and speed time.
     /// </summary>
     public SpawnRewardsController(Func<GameWorld?> world, Func<ExperienceManager?> experience, Func<GameConfiguration?> configuration,
-        Func<ClanPerkManager?>? clanPerks = null)
+        Func<ClanPerkManager?>? clanPerks = null, Func<ShoppingManager?>? shopping = null)
     {
         this.world = world;
         this.experience = experience;
         this.clanPerks = clanPerks ?? (static () => null);
+        this.shopping = shopping ?? (static () => null);
         this.configuration = configuration;
     }
 
@@ -67,7 +70,7 @@ public sealed class SpawnRewardsController
             return;
         }
 
-        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), clanPerks(), c, artifact, forPermanentOffer));
+        Place(rewardContainer, list, RewardCells.For(reward, w, experience(), clanPerks(), c, artifact, forPermanentOffer, shopping()));
     }
 
     /// <summary>The tiles of an applied reward, adding to the caller's totals.</summary>

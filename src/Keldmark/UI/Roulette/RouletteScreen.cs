@@ -26,7 +26,8 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Roulette;
 
@@ -87,10 +88,13 @@ public sealed class RouletteScreen : Screens.Screen
     private GameObject blockClick = null!;
     public RouletteAnimationController rouletteAnimationController = null!;
 
-    public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
+    private readonly ShoppingManager shopping;
+
+    public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, ShoppingManager shopping, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
         Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ArtifactManager? artifacts = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.analytics = analytics;
         this.wallet = wallet;
@@ -542,7 +546,7 @@ public sealed class RouletteScreen : Screens.Screen
         if (slot.RouletteGridReward is { } reward)
         {
             var (_, record) = RouletteManager.GetRewardBase(reward.AdditionalInfo);
-            item = world?.ShoppingManager?.ApplyReward(record, string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), 0, 0, default);
+            item = shopping.ApplyReward(record, string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), 0, 0, default);
         }
 
         feature?.SetRouletteItem(slot.Id, slot.TakenCount, slot.MainReward);

@@ -155,7 +155,8 @@ public sealed class ScreenSystem : Behaviour
         bar.Connect(game?.World, Services.Container?.Get<ExperienceManager>(), Services.Container?.Get<HellModeManager>(),
             Services.Container?.Get<ResourceManager>(), Services.Container?.Get<RouletteManager>(), Services.Container?.Get<PerksManager>(), game?.OnViewUpdate,
             Services.Container?.Get<TutorialManager>(),
-            Services.Container?.Get<PVPEventManager>());
+            Services.Container?.Get<PVPEventManager>(),
+            Services.Container?.Get<ShoppingManager>());
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

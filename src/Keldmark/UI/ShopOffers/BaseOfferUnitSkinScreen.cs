@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -68,8 +69,8 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     protected UnitViewInfo? unitInfo;
     private int previewPass;
 
-    protected BaseOfferUnitSkinScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
-        : base(game) => this.views = views ?? (static () => null);
+    protected BaseOfferUnitSkinScreen(IGameProvider game, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null)
+        : base(game, shopping) => this.views = views ?? (static () => null);
 
     // ---- the parts each screen shows ----
 
@@ -309,7 +310,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 
     private void ShowPrices()
     {
-        var products = World?.ShoppingManager?.Catalogue.OfferIapsBases;
+        var products = Shopping.Catalogue.OfferIapsBases;
         var old = OfferTexts.OldProductOf(currentIapsBase, products);
         oldPriceContainer.gameObject.SetActive(old != null);
         oldPriceText.text = old?.LocalizedPrice ?? string.Empty;

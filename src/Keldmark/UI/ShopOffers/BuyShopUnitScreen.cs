@@ -23,7 +23,8 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -99,8 +100,11 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     private bool isCloseWithBuy;
     private bool reported = true;
 
-    public BuyShopUnitScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, ShopAnimationConfig? animationConfig = null, AnalyticsManager? analytics = null)
+    private readonly ShoppingManager shopping;
+
+    public BuyShopUnitScreen(IGameProvider game, ShoppingManager shopping, UnitsViewConfig? viewConfig = null, ShopAnimationConfig? animationConfig = null, AnalyticsManager? analytics = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.analytics = analytics;
         this.viewConfig = viewConfig;
@@ -644,8 +648,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
     /// </summary>
     private void OnBuyButtonClick(ShopItem? item, bool showLoader, Action onSuccess)
     {
-        var shopping = game.World?.ShoppingManager;
-        if (item == null || shopping == null)
+        if (item == null)
         {
             return;
         }

@@ -48,6 +48,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
     private readonly Func<IGameProvider?> game;
     private readonly AnalyticsManager? reporter;
+    private readonly ShoppingManager shopping;
     private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
     private RectTransform mainContainer = null!;
@@ -95,17 +96,15 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private ShopItem? priceListened;
     private int shownFigureId = -1;
 
-    public BuyTowerSkinScreen()
-        : this(static () => null)
-    {
-    }
 
     /// <param name="game">The game whose shop, configuration and world the pop-up reads.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="analytics">The analytics reporter whose feature the product's view is reported to; none: not reported.</param>
     /// <param name="arena">The arena, whose red crystals a skin sold for them is measured against; none: no red crystals.</param>
-    public BuyTowerSkinScreen(Func<IGameProvider?> game, AnalyticsManager? analytics = null, Func<PVPEventManager?>? arena = null)
+    public BuyTowerSkinScreen(Func<IGameProvider?> game, ShoppingManager shopping, AnalyticsManager? analytics = null, Func<PVPEventManager?>? arena = null)
     {
         this.game = game;
+        this.shopping = shopping;
         reporter = analytics;
         this.arena = arena ?? (static () => null);
     }
@@ -239,7 +238,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         withoutButtons = args.WithoutButtons;
         selectedFloor = args.SelectedFloor;
         ListenPrice(null);
-        var items = World?.ShoppingManager?.Catalogue.ShopItems ?? [];
+        var items = shopping.Catalogue.ShopItems;
         currentTowerShopItem = customOfferIndex == -1
             ? items.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == initialTowerVisualId)
             : items.FirstOrDefault(i => i.index == customOfferIndex);
@@ -359,7 +358,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private void BuildSortedList()
     {
         sortedListOfTowers.Clear();
-        sortedListOfTowers.AddRange(BrowsableSkins(World?.ShoppingManager?.Catalogue.ShopItems ?? [], World?.GameState));
+        sortedListOfTowers.AddRange(BrowsableSkins(shopping.Catalogue.ShopItems, World?.GameState));
     }
 
     private int BrowsedCount => customList?.Count ?? sortedListOfTowers.Count;
@@ -375,7 +374,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (customList != null)
         {
             var visual = customList[next];
-            currentTowerShopItem = World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == visual);
+            currentTowerShopItem = shopping.Catalogue.ShopItems.FirstOrDefault(i => i.looks.floorTowerSkinVisualId == visual);
             initialTowerVisualId = visual;
             currentTowerIndex = next;
         }
@@ -448,11 +447,10 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             return;
         }
 
-        var wallet = World?.ShoppingManager;
         if (item.crystalsPrice != CurrencyAmount.zero)
         {
             crystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
-            crystalsButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
+            crystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
 
         if (item.redCrystalsPrice != CurrencyAmount.zero)
@@ -574,10 +572,10 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             return;
         }
 
-        if (crystalsChanges.Take(world.ShoppingManager?.Wallet) && item.crystalsPrice != CurrencyAmount.zero)
+        if (crystalsChanges.Take(shopping.Wallet) && item.crystalsPrice != CurrencyAmount.zero)
         {
             crystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
-            crystalsButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            crystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
 
         if (world.GameState?.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId) && world.GetComponent<UpdateInfo>(tower.eId) != null)
@@ -618,13 +616,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private IEnumerator BuyNextFrame(ShopItem item, Action hideLoader)
     {
         yield return null;
-        if (World?.ShoppingManager is not { } wallet)
-        {
-            hideLoader();
-            yield break;
-        }
-
-        wallet.Checkout.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             UpdateButtons();

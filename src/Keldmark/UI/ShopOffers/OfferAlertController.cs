@@ -53,8 +53,11 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     private long shownSecond = long.MinValue;
     private bool purchasing;
 
-    public OfferAlertController(IGameProvider game, Func<SpawnRewardsController?> spawner)
+    private readonly ShoppingManager shopping;
+
+    public OfferAlertController(IGameProvider game, Func<SpawnRewardsController?> spawner, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.game = game;
         this.spawner = spawner;
     }
@@ -129,7 +132,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         }
 
         var shop = World?.GameState?.features.shop;
-        var products = World?.ShoppingManager?.Catalogue.OfferIapsBases;
+        var products = shopping.Catalogue.OfferIapsBases;
         if (baseData is not { } offer || (reward = OfferTexts.RewardOf(offer, shop)) is not { } entry)
         {
             Logger.Warning(LogTag, "offer " + (baseData?.Id.ToString(CultureInfo.InvariantCulture) ?? "none")
@@ -157,7 +160,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         subIapBase = string.IsNullOrEmpty(entry.subscriptionOfferIap) ? null
             : products?.FirstOrDefault(p => string.Equals(p.iapTitle, entry.subscriptionOfferIap, StringComparison.Ordinal));
         var buttons = current.BuyButtons;
-        buttons.SetData(offer, iapsBase, subIapBase, old, (int)(World?.ShoppingManager?.Store.PurchaserType ?? default));
+        buttons.SetData(offer, iapsBase, subIapBase, old, (int)shopping.Store.PurchaserType);
         buySubscription.Clear();
         buttons.OnBuyClick.Subscribe(this, static (isSub, self) => self.OnOfferBuy(isSub, true)).AddTo(buySubscription);
         SpawnReward(entry);
@@ -214,7 +217,8 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     }
 
     /// <summary>The tiles of an entry in the order the layouts make them, each with what its press opens.</summary>
-    public static List<OfferRewardEntry> Entries(RewardBase entry, GameWorld world, GameConfiguration config, int offerId, ScreenSystem? screens)
+    public static List<OfferRewardEntry> Entries(RewardBase entry, GameWorld world, GameConfiguration config, int offerId, ScreenSystem? screens,
+        ShoppingManager? shopping)
     {
         var list = new List<OfferRewardEntry>();
         var state = world.GameState;
@@ -280,7 +284,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
 
         if (entry.autoPlayTries >= 1)
         {
-            if (world.ShoppingManager?.IsHaveSubscription != true)
+            if (shopping?.IsHaveSubscription != true)
             {
                 list.Add(new(OfferRewardKind.AutoPlay, new RewardCell(RewardCellTemplate.Default, RewardItemType.AutoPlayTries, entry.autoPlayTries)));
             }
@@ -318,7 +322,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         layout.ClearRewardsList();
         var skins = services?.Container?.Get<TowerSkinsViewConfig>();
         var tiles = spawner();
-        foreach (var e in Entries(entry, world, config, offer.Id, ScreenSystem))
+        foreach (var e in Entries(entry, world, config, offer.Id, ScreenSystem, shopping))
         {
             layout.Spawn(e, tiles, skins);
         }
@@ -397,14 +401,6 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     {
         yield return null;
         var id = offer.Id.ToString(CultureInfo.InvariantCulture);
-        if (World?.ShoppingManager is not { } shopping)
-        {
-            hideLoader();
-            purchasing = false;
-            Logger.Log(LogTag, "offer " + id + " not bought: no shop");
-            yield break;
-        }
-
         shopping.Checkout.BuyOfferBase(offer, () =>
         {
             hideLoader();

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -43,13 +44,17 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     private Action? closeAction;
     private long shownSecond = -1;
 
-    protected OfferScreenBase(IGameProvider game)
+    protected OfferScreenBase(IGameProvider game, ShoppingManager shopping)
     {
         this.game = game;
+        Shopping = shopping;
         priceUpdated = _ => UpdatePrice();
     }
 
     public override bool TopBarInFront => true;
+
+    /// <summary>The shop the offer is bought in, whose products name its prices.</summary>
+    protected ShoppingManager Shopping { get; }
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
@@ -76,7 +81,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
         }
 
         currentRewardBase = OfferTexts.RewardOf(offer, World?.GameState?.features.shop);
-        currentIapsBase = OfferTexts.ProductOf(currentRewardBase, World?.ShoppingManager?.Catalogue.OfferIapsBases);
+        currentIapsBase = OfferTexts.ProductOf(currentRewardBase, Shopping.Catalogue.OfferIapsBases);
         withTimerContainer.gameObject.SetActive(!offer.removeAfterClose);
         withoutTimerContainer.gameObject.SetActive(offer.removeAfterClose);
         PrepareReward(currentRewardBase);
@@ -190,14 +195,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     {
         yield return null;
         var id = offer.Id.ToString(CultureInfo.InvariantCulture);
-        if (World?.ShoppingManager is not { } shopping)
-        {
-            hideLoader();
-            Logger.Log(LogTag, "offer " + id + " not bought: no shop");
-            yield break;
-        }
-
-        shopping.Checkout.BuyOfferBase(offer, () =>
+        Shopping.Checkout.BuyOfferBase(offer, () =>
         {
             hideLoader();
             Logger.Log(LogTag, "offer " + id + " bought");

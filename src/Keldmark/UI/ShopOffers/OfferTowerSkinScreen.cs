@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -46,8 +47,8 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     private PlayerTowerBase? currentTowerBase;
     private readonly PendingFigureBuild load = new(LogTag, "tower look", "shown without it");
 
-    public OfferTowerSkinScreen(IGameProvider game)
-        : base(game)
+    public OfferTowerSkinScreen(IGameProvider game, ShoppingManager shopping)
+        : base(game, shopping)
     {
     }
 
@@ -201,7 +202,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
             statRows.Add(row);
         }
 
-        var old = OfferTexts.OldProductOf(currentIapsBase, World?.ShoppingManager?.Catalogue.OfferIapsBases);
+        var old = OfferTexts.OldProductOf(currentIapsBase, Shopping.Catalogue.OfferIapsBases);
         oldPriceContainer.gameObject.SetActive(old != null);
         oldPriceText.text = old?.LocalizedPrice ?? string.Empty;
         upperPriceText.gameObject.SetActive(old == null);

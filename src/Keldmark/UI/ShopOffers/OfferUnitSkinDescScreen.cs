@@ -4,14 +4,15 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>The unit-skin offer's detail: the unit at a chosen level page with its summons, the reward strip (or, opened from the store's promotion, the unit's default description), the price and the buy button; it closes with a back button, without the one-chance warning.</summary>
 public sealed class OfferUnitSkinDescScreen : BaseOfferUnitSkinScreen
 {
-    public OfferUnitSkinDescScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
-        : base(game, views)
+    public OfferUnitSkinDescScreen(IGameProvider game, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null)
+        : base(game, shopping, views)
     {
     }
 

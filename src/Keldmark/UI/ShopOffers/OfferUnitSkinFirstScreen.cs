@@ -4,14 +4,15 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>The unit-skin offer with its description, discount, reward strip and an info button to the description screen (screen type 1).</summary>
 public sealed class OfferUnitSkinFirstScreen : BaseOfferUnitSkinScreen
 {
-    public OfferUnitSkinFirstScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
-        : base(game, views)
+    public OfferUnitSkinFirstScreen(IGameProvider game, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null)
+        : base(game, shopping, views)
     {
     }
 

@@ -4,14 +4,15 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>The unit-skin offer with its discount, reward strip and an info button to the second description screen (screen type 2).</summary>
 public sealed class OfferUnitSkinSecondScreen : BaseOfferUnitSkinScreen
 {
-    public OfferUnitSkinSecondScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
-        : base(game, views)
+    public OfferUnitSkinSecondScreen(IGameProvider game, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null)
+        : base(game, shopping, views)
     {
     }
 

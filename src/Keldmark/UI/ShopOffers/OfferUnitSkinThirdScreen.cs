@@ -4,14 +4,15 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>The unit-skin offer with its description, discount, reward strip, summon cards and level pages (screen type 3); its unit stands still.</summary>
 public sealed class OfferUnitSkinThirdScreen : BaseOfferUnitSkinScreen
 {
-    public OfferUnitSkinThirdScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
-        : base(game, views)
+    public OfferUnitSkinThirdScreen(IGameProvider game, ShoppingManager shopping, Func<UnitsViewConfig?>? views = null)
+        : base(game, shopping, views)
     {
     }
 

@@ -26,7 +26,7 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// line says so. A purchase closes the screen and shows the look actually won (the one the purchase added); a purchase
 /// that added none shows nothing.
 /// </summary>
-public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
+public sealed class TowerLootBoxScreen(IGameProvider game, ShoppingManager shopping) : Screen
 {
     private const string TitleKey = "TOWER_LOOT_BOX_TITLE";
     private const string AllOwnedKey = "TOWER_LOOT_BOX_ALL_OWNED";
@@ -127,7 +127,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
         var caption = UiStyle.Label(buyButton.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         caption.rectTransform.Stretch();
         caption.gameObject.AddComponent<LocalizedText>().Set(BuyKey);
-        currentTowerShopItem = FindLootBox(game.World?.ShoppingManager?.Catalogue.ShopItems);
+        currentTowerShopItem = FindLootBox(shopping.Catalogue.ShopItems);
     }
 
     private static void Bottom(RectTransform rt)
@@ -139,7 +139,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, null);
-        currentTowerShopItem ??= FindLootBox(game.World?.ShoppingManager?.Catalogue.ShopItems);
+        currentTowerShopItem ??= FindLootBox(shopping.Catalogue.ShopItems);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
         buyByCrystalsButton.Button!.OnClickAsObservable().Subscribe(this, static (_, s) => s.Buy()).AddTo(subscription);
         buyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Buy()).AddTo(subscription);
@@ -183,7 +183,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
         if (onSale && byCrystals)
         {
             buyByCrystalsButton.UpdatePrice(item!.crystalsPrice, false, false, true, true);
-            buyByCrystalsButton.UpdatePlayerCurrencyAmount(game.World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            buyByCrystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
     }
 
@@ -205,7 +205,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
 
     private void ViewUpdate()
     {
-        if (crystalsChanges.Take(game.World?.ShoppingManager?.Wallet))
+        if (crystalsChanges.Take(shopping.Wallet))
         {
             UpdatePrice();
         }
@@ -226,14 +226,14 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
     private IEnumerator BuyNextFrame(ShopItem item, Action hideLoader)
     {
         yield return null;
-        if (game.World is not { ShoppingManager: { } wallet, GameState: { } state })
+        if (game.World is not { GameState: { } state })
         {
             hideLoader();
             yield break;
         }
 
         var before = new HashSet<int>(state.visuals.unlockedFloorVisualIds);
-        wallet.Checkout.BuyShopItem(item.id, () =>
+        shopping.Checkout.BuyShopItem(item.id, () =>
         {
             hideLoader();
             var won = state.visuals.unlockedFloorVisualIds.FirstOrDefault(v => !before.Contains(v), -1);

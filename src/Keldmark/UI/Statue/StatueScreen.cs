@@ -40,6 +40,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private readonly Func<IGameProvider?> game;
     private readonly TutorialManager? lessons;
+    private readonly ShoppingManager shopping;
     private readonly Func<SwipeViewController?> swipe;
 
     // A badge level reached by a craft finished here is announced after the crafted-artifact pop-up, once the statue has closed.
@@ -61,20 +62,18 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private EcsFilter<Game.Components.Forge, UpdateInfo>? forgeChanged;
 
-    public StatueScreen()
-        : this(static () => null, static () => null)
-    {
-    }
 
     /// <summary>The statue of <paramref name="game"/>, whose artifacts tab follows the lessons of <paramref name="tutorial"/> (none: done).</summary>
     /// <param name="game">The game whose statue is shown.</param>
     /// <param name="swipe">The world view's swipe, switched before the sets tab leads to the forge.</param>
+    /// <param name="shopping">The wallet whose gold changes the statue follows.</param>
     /// <param name="tutorial">The lessons the artifacts tab follows; none: done.</param>
     /// <param name="artifacts">The player's artifacts the tabs show and change; none: nothing to show.</param>
-    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, TutorialManager? tutorial = null, Func<ArtifactManager?>? artifacts = null)
+    public StatueScreen(Func<IGameProvider?> game, Func<SwipeViewController?> swipe, ShoppingManager shopping, TutorialManager? tutorial = null, Func<ArtifactManager?>? artifacts = null)
     {
         lessons = tutorial;
         this.game = game;
+        this.shopping = shopping;
         this.swipe = swipe;
         this.artifacts = artifacts ?? (static () => null);
     }
@@ -181,7 +180,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         statContainer ??= root?.Get<ArtifactStatContainer>();
         if (world != null)
         {
-            goldChanges.Take(world.ShoppingManager?.Wallet);
+            goldChanges.Take(shopping.Wallet);
             forgeChanged ??= world.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
         }
 
@@ -265,7 +264,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private void ViewUpdate()
     {
-        if (goldChanges.Take(game()?.World?.ShoppingManager?.Wallet))
+        if (goldChanges.Take(shopping.Wallet))
         {
             currentTab?.UpdateGold();
         }

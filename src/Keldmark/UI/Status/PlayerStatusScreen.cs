@@ -53,8 +53,11 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
     private Text chestRewardTimeCooldownText = null!;
     private Button closeButton = null!;
 
-    public PlayerStatusScreen(IGameProvider game, Func<PlayerStatusConfig?> looks)
+    private readonly ShoppingManager shopping;
+
+    public PlayerStatusScreen(IGameProvider game, Func<PlayerStatusConfig?> looks, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.game = game;
         this.looks = looks;
     }
@@ -126,7 +129,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
             currentStatusController.SetData(s, config, null, world);
             packsBonusText.text = PacksBonus(configuration, s, StatFormats.Language);
             RefreshChest();
-            var subscribed = world!.ShoppingManager?.IsHaveSubscription ?? false;
+            var subscribed = shopping.IsHaveSubscription;
             var chests = subscribed ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;
             ChestReward = chests.TryGetValue((int)s, out var reward) ? reward : null;
             chestRewardInfoButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ShowChest(false)).AddTo(subscription);

@@ -61,8 +61,11 @@ public sealed class ChangingSectionController : IDisposable
     private RewardItem? boughtReward;
     private IDisposable? resourcesCountUp;
 
-    public ChangingSectionController(Transform parent, float width)
+    private readonly ShoppingManager? shopping;
+
+    public ChangingSectionController(Transform parent, float width, ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         var root = new UIObject("Changing offers", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(width, TitleHeight + StoreItemForChangingOffersContoller.Height);
@@ -123,8 +126,8 @@ public sealed class ChangingSectionController : IDisposable
 
         var price = config.data.store.priceForRenewChangingOffers;
         renewPrice.text = StoreTileLook.Pretty(price.Value);
-        skipRenewButton.interactable = world.ShoppingManager?.AvailableCrystals(price) == true;
-        Func<float, CurrencyAmount> goldOfFactor = f => world.ShoppingManager?.Catalogue.CalculateGoldForPack(f) ?? CurrencyAmount.zero;
+        skipRenewButton.interactable = shopping?.AvailableCrystals(price) == true;
+        Func<float, CurrencyAmount> goldOfFactor = f => shopping?.Catalogue.CalculateGoldForPack(f) ?? CurrencyAmount.zero;
         var i = 0;
         foreach (var (id, bought) in store.changingSectionItemsId)
         {
@@ -136,7 +139,7 @@ public sealed class ChangingSectionController : IDisposable
 
             var available = Available(offer, state);
             var crystals = offer.type == ShopTypeForChangingSection.UnitsLevel
-                ? StoreSystem.UnitsLevelPrice(world, config, units, offer, UnitsKey(id))
+                ? StoreSystem.UnitsLevelPrice(world, config, units, offer, UnitsKey(id), shopping)
                 : offer.crystalsPrice;
             if (offer.type == ShopTypeForChangingSection.UnitsLevel)
             {
@@ -386,7 +389,7 @@ public sealed class ChangingSectionController : IDisposable
 
     private void Confirmed(bool crystals, CurrencyAmount amount, Action request)
     {
-        if (crystals && config!.data.crystals.useCrystalsBuyAlert && world!.ShoppingManager is { } shopping && shopping.Crystals > amount && screenSystem != null)
+        if (crystals && config!.data.crystals.useCrystalsBuyAlert && shopping is { } wallet && wallet.Crystals > amount && screenSystem != null)
         {
             screenSystem.ShowTryToSpendCrystalsScreen(amount, () => request());
             return;

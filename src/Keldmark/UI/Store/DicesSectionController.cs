@@ -52,8 +52,11 @@ public sealed class DicesSectionController : IDisposable
     private TopBarController? topBar;
     private IDisposable? resourcesCountUp;
 
-    public DicesSectionController(Transform parent, float width)
+    private readonly ShoppingManager? shopping;
+
+    public DicesSectionController(Transform parent, float width, ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         var root = new UIObject("Dice section", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(width, TitleHeight + StoreItemDiceController.Height);
@@ -175,7 +178,7 @@ public sealed class DicesSectionController : IDisposable
         switch (reward.Type)
         {
             case ShopTypeForDicesSection.Gold or ShopTypeForDicesSection.Crystals or ShopTypeForDicesSection.Scrolls:
-                StoreFlights.CountFromBefore(counters, world?.ShoppingManager, item, Root.gameObject);
+                StoreFlights.CountFromBefore(counters, shopping, item, Root.gameObject);
                 break;
             case ShopTypeForDicesSection.RedCrystals when counters != null && Arena is { } pvp:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.RedCrystals, pvp.RedCrystals - reward.AdditionalInfo.redCrystals);

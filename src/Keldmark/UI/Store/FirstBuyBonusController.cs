@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -34,8 +35,11 @@ public sealed class FirstBuyBonusController : IDisposable
     private GameWorld? world;
     private OffersBase? baseData;
 
-    public FirstBuyBonusController(Transform parent)
+    private readonly ShoppingManager? shopping;
+
+    public FirstBuyBonusController(Transform parent, ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         var root = new UIObject("First-buy bonus", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -110,7 +114,7 @@ public sealed class FirstBuyBonusController : IDisposable
         }
 
         rewardControllerList.Clear();
-        var priceItem = gameWorld.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == configuration.data.store.userTypeForAcceptFirstBuyBonus);
+        var priceItem = shopping?.Catalogue.ShopItems.FirstOrDefault(i => i.id == configuration.data.store.userTypeForAcceptFirstBuyBonus);
         nameText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);
         descriptionText.text = UnitCards.Tr(offer.description, priceItem?.ShownPrice ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
         CheckVisualByUserType();

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -43,8 +44,11 @@ public sealed class FreeCrystalsItemController : IDisposable
     private readonly Action changed;
     private bool destroyed;
 
-    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world, AnalyticsManager? analytics = null)
+    private readonly ShoppingManager? shopping;
+
+    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world, ShoppingManager? shopping, AnalyticsManager? analytics = null)
     {
+        this.shopping = shopping;
         this.wall = wall;
         this.world = world;
         this.analytics = analytics;
@@ -121,7 +125,7 @@ public sealed class FreeCrystalsItemController : IDisposable
         var w = world();
         if (credits > 0)
         {
-            if (w?.ShoppingManager is not { } shopping)
+            if (w == null || shopping == null)
             {
                 return;
             }

@@ -43,8 +43,11 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     private Button getRewardButton = null!;
     private RectTransform rewardContainer = null!;
 
-    public MoneyBoxRewardScreen(IGameProvider game, Func<SpawnRewardsController?>? spawner = null)
+    private readonly ShoppingManager shopping;
+
+    public MoneyBoxRewardScreen(IGameProvider game, ShoppingManager shopping, Func<SpawnRewardsController?>? spawner = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.spawner = spawner ?? (() => null);
     }
@@ -178,18 +181,18 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
 
     private SpawnRewardsController? Spawner() =>
         spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
-            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
 
     /// <summary>The top bar's counters show the amounts before the reward and stop following the purse.</summary>
     private void DisableCurrencyUpdate()
     {
-        if (topBarController is not { } bar || game.World?.ShoppingManager is not { } shop)
+        if (topBarController is not { } bar)
         {
             return;
         }
 
         currencyUpdateDisabled = true;
-        bar.HoldCountersBefore(shop, calculatedAddGold, calculatedAddCrystals, calculatedAddScrolls);
+        bar.HoldCountersBefore(shopping, calculatedAddGold, calculatedAddCrystals, calculatedAddScrolls);
     }
 
     private void EnableCurrencyUpdate()

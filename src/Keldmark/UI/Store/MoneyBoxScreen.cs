@@ -65,7 +65,13 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     private bool canUseBackBackground;
     private bool keepBox;
 
-    public MoneyBoxScreen(IGameProvider game) => this.game = game;
+    private readonly ShoppingManager shopping;
+
+    public MoneyBoxScreen(IGameProvider game, ShoppingManager shopping)
+    {
+        this.game = game;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.MoneyBox;
 
@@ -126,7 +132,7 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
         keepBox = false;
         moneyBox = args.MoneyBox;
         pageType = args.PageType;
-        shopItem = moneyBox?.baseData is { } data ? game.World?.ShoppingManager?.Catalogue.GetShopItemById(data.shopItemId) : null;
+        shopItem = moneyBox?.baseData is { } data ? shopping.Catalogue.GetShopItemById(data.shopItemId) : null;
         if (pageType == MoneyBoxPageType.OnGet)
         {
             StartRoutine(AllowBackground());
@@ -237,8 +243,7 @@ public class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
     /// <summary>Buys the box one frame later behind the loader; a bought box shows its reward, a short one closes and keeps the box.</summary>
     private void OnBuyButtonClick()
     {
-        var shopping = game.World?.ShoppingManager;
-        if (shopItem == null || shopping == null || moneyBox == null)
+        if (shopItem == null || moneyBox == null)
         {
             return;
         }

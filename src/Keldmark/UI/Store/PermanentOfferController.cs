@@ -35,8 +35,11 @@ public sealed class PermanentOfferController : IDisposable
     private readonly List<RewardItemController> rewardControllerList = [];
     private readonly IDisposable clicks;
 
-    public PermanentOfferController(Transform parent, string name)
+    private readonly ShoppingManager? shopping;
+
+    public PermanentOfferController(Transform parent, string name, ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         var root = new UIObject(name, parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -110,7 +113,7 @@ public sealed class PermanentOfferController : IDisposable
         PermanentOfferShopItem = shopItem;
         if (!CanTakeMainReward(world, shopItem))
         {
-            if (world.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == permanentOffersBase.alternativeShopItem) is not { } alternative)
+            if (shopping?.Catalogue.ShopItems.FirstOrDefault(i => i.id == permanentOffersBase.alternativeShopItem) is not { } alternative)
             {
                 return;
             }
@@ -128,7 +131,7 @@ public sealed class PermanentOfferController : IDisposable
         profitPlane.SetActive(false);
         if (shopItem.discountViewList is { } views)
         {
-            var segment = (int)(world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE);
+            var segment = (int)(shopping?.Store.PurchaserType ?? PurchaserType.NEWBIE);
             if ((views.Find(v => v.userType == segment) ?? views.Find(v => v.userType == 0)) is { } view)
             {
                 profitPlane.SetActive(view.profitable > 0);
@@ -150,7 +153,7 @@ public sealed class PermanentOfferController : IDisposable
     }
 
     /// <summary>False when the main reward would give nothing new (a unit or skin owned, time for a subscriber, artifacts already made from this offer).</summary>
-    private static bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
+    private bool CanTakeMainReward(GameWorld world, ShopItem shopItem)
     {
         if (shopItem.shopItemReward is not { } r || world.GameState is not { } gs)
         {
@@ -163,7 +166,7 @@ public sealed class PermanentOfferController : IDisposable
             return false;
         }
 
-        if ((r.subTime > 0 || r.autoPlayTries >= 1) && world.ShoppingManager?.IsHaveSubscription == true)
+        if ((r.subTime > 0 || r.autoPlayTries >= 1) && shopping?.IsHaveSubscription == true)
         {
             return false;
         }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -40,10 +41,14 @@ public sealed class PermanentOfferPageController : IDisposable
     private readonly Subject<PermanentOfferController> onBuy = new();
     private IGameProvider? game;
 
+    private readonly ShoppingManager? shopping;
+
     /// <param name="parent">Where the page is built.</param>
+    /// <param name="shopping">The wallet the offers' prices and the subscriber's rewards are read from; none: no wallet.</param>
     /// <param name="scrollMain">The store's outer scroll that holds the page; none when the page stands alone.</param>
-    public PermanentOfferPageController(Transform parent, ScrollRect? scrollMain = null)
+    public PermanentOfferPageController(Transform parent, ShoppingManager? shopping, ScrollRect? scrollMain = null)
     {
+        this.shopping = shopping;
         this.scrollMain = scrollMain;
         var root = new UIObject("Permanent offers", parent);
         Root = root.rectTransform;
@@ -120,12 +125,12 @@ public sealed class PermanentOfferPageController : IDisposable
         foreach (var (id, bought) in store.permanentOffersId)
         {
             if (bought || configuration.collections.permanentOffersContainer.FirstOrDefault(o => o.Id == id) is not { } offer
-                || world.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == offer.shopItemId) is not { } item)
+                || shopping?.Catalogue.ShopItems.FirstOrDefault(i => i.id == offer.shopItemId) is not { } item)
             {
                 continue;
             }
 
-            var tile = new PermanentOfferController(content, string.Format(CultureInfo.InvariantCulture, "PermanentOffer_{0}", offer.price));
+            var tile = new PermanentOfferController(content, string.Format(CultureInfo.InvariantCulture, "PermanentOffer_{0}", offer.price), shopping);
             tile.SetData(world, item, spawnRewardsController, offer, backgrounds);
             tile.OnBuyButtonClick.Subscribe((this, tile), static (_, s) => s.Item1.onBuy.OnNext(s.tile)).AddTo(tileClicks);
             placed.Add((offer.price, tile));

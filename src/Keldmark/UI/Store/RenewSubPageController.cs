@@ -22,8 +22,8 @@ public sealed class RenewSubPageController : SubOfferPage
     private readonly Text anotherPrice;
     private readonly Image clockImage;
 
-    public RenewSubPageController(Transform parent)
-        : base(parent, "Renew page", Color32.FromHex(0xDCEBF7))
+    public RenewSubPageController(Transform parent, ShoppingManager? shopping)
+        : base(parent, "Renew page", Color32.FromHex(0xDCEBF7), shopping)
     {
         RenewPage = true;
         anotherBuyButton = UiStyle.Button(Root, " ", ButtonKind.Primary, null, 200);
@@ -61,7 +61,7 @@ public sealed class RenewSubPageController : SubOfferPage
     protected override RewardBase? ChooseReward(OffersBase offer, GameWorld world)
     {
         int? recorded = world.GameState?.features.shop?.offerPurchareTypeDictionary.TryGetValue(offer.Id, out var t) == true ? t : null;
-        return RewardFor(offer, recorded, (int)(world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE));
+        return RewardFor(offer, recorded, (int)(Shopping?.Store.PurchaserType ?? PurchaserType.NEWBIE));
     }
 
     protected override void SetMarks(OffersBase offer, GameWorld world) => clockImage.gameObject.SetActive(offer.disableRenewAutoClose);
@@ -73,7 +73,7 @@ public sealed class RenewSubPageController : SubOfferPage
             return;
         }
 
-        var introductory = SubscriptionLook.IsIntroductory(item.SubInfo, World?.ShoppingManager?.IsDiscountSubscriptionWasBuyed == true);
+        var introductory = SubscriptionLook.IsIntroductory(item.SubInfo, Shopping?.IsDiscountSubscriptionWasBuyed == true);
         anotherBuyButton.gameObject.SetActive(introductory);
         BuyButton.gameObject.SetActive(!introductory);
         HideProfitable();

@@ -39,7 +39,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         this.topBar = topBar;
         this.rewards = rewards;
         this.layOutAgain = layOutAgain;
-        page = new FirstBuyBonusController(pages.Content(StorePageNew.Free));
+        page = new FirstBuyBonusController(pages.Content(StorePageNew.Free), store.Shopping);
         page.OnTake.Subscribe(this, static (_, s) => s.OnTake()).AddTo(lifetime);
         page.Root.gameObject.SetActive(false);
     }
@@ -160,7 +160,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         {
             layOutAgain();
             Logger.Log(LogTag, "laid out again after the first-buy bonus; crystals now "
-                + (game.World?.ShoppingManager?.Crystals.Value ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                + store.Shopping.Crystals.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Core;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -15,10 +16,10 @@ public sealed class StoreFreeCrystalsTile : IDisposable
     private readonly FreeCrystalsItemController tile;
     private readonly AdsOfferWall adsOfferWall;
 
-    public StoreFreeCrystalsTile(IGameProvider game, StorePageSet pages, AnalyticsManager? analytics)
+    public StoreFreeCrystalsTile(IGameProvider game, StorePageSet pages, AnalyticsManager? analytics, ShoppingManager shopping)
     {
         adsOfferWall = new AdsOfferWall(HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AdsFeature>() : null);
-        tile = new FreeCrystalsItemController(pages.Content(StorePageNew.Free), adsOfferWall, () => game.World, analytics);
+        tile = new FreeCrystalsItemController(pages.Content(StorePageNew.Free), adsOfferWall, () => game.World, shopping, analytics);
     }
 
     /// <summary>The tile at <paramref name="top"/> of the free page when it shows itself; the free page's next free place.</summary>

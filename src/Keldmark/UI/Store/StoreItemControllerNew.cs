@@ -13,6 +13,7 @@ using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -54,8 +55,11 @@ public sealed class StoreItemControllerNew : IDisposable
     private ShopItem? shopItem;
     private bool disposed;
 
-    public StoreItemControllerNew(Transform parent)
+    private readonly ShoppingManager? shopping;
+
+    public StoreItemControllerNew(Transform parent, ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         var root = new UIObject("Store item", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -177,7 +181,7 @@ public sealed class StoreItemControllerNew : IDisposable
         var bestPrice = false;
         BeforePriceMultiplyer = -1;
         Profitable = -1;
-        var segment = (int)(world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE);
+        var segment = (int)(shopping?.Store.PurchaserType ?? PurchaserType.NEWBIE);
         if (StoreTileLook.ViewFor(item.discountViewList, segment) is { } view)
         {
             Profitable = view.profitable;
@@ -211,7 +215,6 @@ public sealed class StoreItemControllerNew : IDisposable
         crystalsBonusContainer.SetActive(kind == StoreScreenNew.CurrencyType.Crystals && status != PlayerStatus.None);
         upperCrystalsBuyText.gameObject.SetActive(false);
 
-        var shopping = world.ShoppingManager;
         switch (kind)
         {
             case StoreScreenNew.CurrencyType.Gold:

@@ -43,7 +43,7 @@ public sealed class StorePermanentOffers : IDisposable
         this.purchases = purchases;
         this.rewards = rewards;
         this.backgrounds = backgrounds;
-        page = new PermanentOfferPageController(pages.Content(StorePageNew.Free), pages.Holder(StorePageNew.Free).gameObject.GetComponent<ScrollRect>());
+        page = new PermanentOfferPageController(pages.Content(StorePageNew.Free), store.Shopping, pages.Holder(StorePageNew.Free).gameObject.GetComponent<ScrollRect>());
         StorePageSet.Top(page.Root, StorePageSet.Margin, AdsChestItemController.Height + InviteStoreItemController.Height + 2 * StorePageSet.RowGap,
             PermanentOfferPageController.Width, PermanentOfferPageController.Height);
         page.OnBuy.Subscribe(this, static (tile, s) => s.Buy(tile)).AddTo(lifetime);
@@ -103,7 +103,7 @@ public sealed class StorePermanentOffers : IDisposable
     private void Buy(PermanentOfferController tile)
     {
         if (purchases.Purchasing || tile.PermanentOfferShopItem is not { } item || tile.PermanentOffersBase is not { } offer || game.World is not { } world
-            || world.ShoppingManager is not { } shopping || world.GameState?.City?.store is not { } shopStore)
+            || store.Shopping is not { } shopping || world.GameState?.City?.store is not { } shopStore)
         {
             return;
         }

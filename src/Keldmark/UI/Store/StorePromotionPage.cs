@@ -43,7 +43,7 @@ public sealed class StorePromotionPage
         this.purchases = purchases;
         this.rewards = rewards;
         pages.Make(root, StorePageNew.Promotion);
-        page = new StorePromotionPageControllerNew(pages.Content(StorePageNew.Promotion));
+        page = new StorePromotionPageControllerNew(pages.Content(StorePageNew.Promotion), store.Shopping);
         StorePageSet.Top(page.Root, StorePageSet.Margin, 0, StorePromotionPageControllerNew.Width, StorePromotionPageControllerNew.Height);
         page.OnBuyClick.Subscribe(this, static (isSub, s) => s.OnBuy(isSub)).AddTo(lifetime);
     }
@@ -101,7 +101,7 @@ public sealed class StorePromotionPage
     /// <summary>Buys the page's offer (its subscription variant for <paramref name="isSub"/>); one purchase at a time, a frame later.</summary>
     public void OnBuy(bool isSub)
     {
-        if (purchases.Purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        if (purchases.Purchasing || page.BaseData is not { } offer || store.Shopping is not { } shopping)
         {
             return;
         }

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -38,8 +39,11 @@ public sealed class StorePromotionPageControllerNew : IDisposable
     private readonly CompositeDisposable subscription = new();
     private GameWorld? world;
 
-    public StorePromotionPageControllerNew(Transform parent)
+    private readonly ShoppingManager? shopping;
+
+    public StorePromotionPageControllerNew(Transform parent, ShoppingManager? shopping)
     {
+        this.shopping = shopping;
         backgroundImage = UiStyle.Panel(parent, PanelKind.Light, "Promotion page");
         Root = backgroundImage.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -98,18 +102,18 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         subscription.Clear();
         ClearCells();
         BaseData = offer;
-        var products = gameWorld.ShoppingManager?.Catalogue.OfferIapsBases;
+        var products = shopping?.Catalogue.OfferIapsBases;
         RewardBase = OfferTexts.RewardOf(offer, gameWorld.GameState?.features.shop);
         IapsBase = OfferTexts.ProductOf(RewardBase, products);
         SubIapBase = RewardBase is { subscriptionOfferIap.Length: > 0 } r
             ? products?.FirstOrDefault(p => string.Equals(p.iapTitle, r.subscriptionOfferIap, StringComparison.Ordinal)) : null;
-        buttons.SetData(offer, IapsBase, SubIapBase, OfferTexts.OldProductOf(IapsBase, products), (int)(gameWorld.ShoppingManager?.Store.PurchaserType ?? default));
+        buttons.SetData(offer, IapsBase, SubIapBase, OfferTexts.OldProductOf(IapsBase, products), (int)(shopping?.Store.PurchaserType ?? default));
         buttons.UpdatePrice();
         titleText.text = UnitCards.Tr(offer.name).ToUpperInvariant();
         descriptionText.text = UnitCards.Tr(offer.description).ToUpperInvariant();
         if (RewardBase is { } reward)
         {
-            var entries = OfferAlertController.Entries(reward, gameWorld, config, offer.Id, screens);
+            var entries = OfferAlertController.Entries(reward, gameWorld, config, offer.Id, screens, shopping);
             foreach (var kind in CellOrder)
             {
                 foreach (var entry in entries)

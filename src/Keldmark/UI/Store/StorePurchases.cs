@@ -73,7 +73,7 @@ public sealed class StorePurchases
     /// </summary>
     public void OnBuyButtonClick(StoreItemControllerNew tile)
     {
-        if (Purchasing || tile.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping)
+        if (Purchasing || tile.ShopItem is not { } item || store.Shopping is not { } shopping)
         {
             return;
         }
@@ -273,7 +273,7 @@ public sealed class StorePurchases
     /// </summary>
     public void OnSubscribeClick(bool trial)
     {
-        if (store.SubscriptionPage.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping || Purchasing)
+        if (store.SubscriptionPage.ShopItem is not { } item || store.Shopping is not { } shopping || Purchasing)
         {
             return;
         }

@@ -26,7 +26,8 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Store;
@@ -96,8 +97,14 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     private Func<PermanentOfferBackgroungConfig?> permanentBackgrounds = static () => null;
 
-    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null)
+    private readonly ShoppingManager shopping;
+
+    /// <summary>The wallet and the shop the store's parts sell through.</summary>
+    internal ShoppingManager Shopping => shopping;
+
+    public StoreScreenNew(IGameProvider game, ShoppingManager shopping, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.analytics = analytics;
         moneyBoxes = new StoreMoneyBoxTiles(() => ScreenSystem);
@@ -112,7 +119,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     }
 
     private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
-            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+            () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
 
     /// <summary>The view assets the permanent offers read; the catalogue gives them.</summary>
     public void UsePermanentOfferAssets(Func<PermanentOfferBackgroungConfig?> backgrounds, SpawnRewardsController? cells)
@@ -216,8 +223,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         subOffers.Create(pages, root, lifetime);
         offers = new StoreOffersList(game, pages, () => ScreenSystem, pageButtonList, () => pendingFromOffers = true);
 
-        changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
-        dicesSection = new DicesSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
+        changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
+        dicesSection = new DicesSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
         resourceSearch = new IslandsResourcesContainerController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages.Content(StorePageNew.Subscription));
@@ -239,7 +246,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenDailyLogin()).AddTo(lifetime);
         permanentOffers = new StorePermanentOffers(this, game, pages, purchases, Rewards, () => permanentBackgrounds(), lifetime, analytics);
         firstBuyBonus = new StoreFirstBuyBonus(this, game, pages, () => topBarController, Rewards, Refresh, lifetime);
-        freeCrystals = new StoreFreeCrystalsTile(game, pages, analytics);
+        freeCrystals = new StoreFreeCrystalsTile(game, pages, analytics, shopping);
         roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime,
             () => ScreenSystem?.Services.Container?.Get<RouletteFeature>());
         commerce = new StoreCommerceReport(game, () => ScreenSystem, () => subscriptionPage.ShopItem, tiles, analytics);
@@ -323,8 +330,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         SpawnMoneyBoxes();
         offers.Rebuild(args);
         FitPages();
-        var sub = game.World?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
-        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
+        var sub = shopping.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
+        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, shopping);
         storeInfoController.UpdateText();
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
@@ -515,7 +522,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     {
         ClearTiles();
         currencyTop = 0;
-        if (game.World is not { } world || game.GameConfiguration is not { } config || world.ShoppingManager is not { } shopping)
+        if (game.World is not { } world || game.GameConfiguration is not { } config)
         {
             return;
         }
@@ -552,7 +559,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
             var page = kind is CurrencyType.Resources or CurrencyType.Units ? StorePageNew.Market : StorePageNew.Currency;
             counts.TryGetValue(page, out var n);
             counts[page] = n + 1;
-            var tile = new StoreItemControllerNew(pages.Content(page));
+            var tile = new StoreItemControllerNew(pages.Content(page), shopping);
             var column = n % 2;
             var row = n / 2;
             StorePageSet.Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : currencyTop) + row * (StoreItemControllerNew.Height + RowGap),
@@ -599,7 +606,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     private void SpawnMoneyBoxes()
     {
         moneyBoxes.Clear();
-        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.features.moneyBox is not { } boxes)
+        if (args.IsPurchase || game.World is not { } world || world.GameState?.features.moneyBox is not { } boxes)
         {
             return;
         }

@@ -68,10 +68,13 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     private Block? onSuccess;
     private FailBlock? onFail;
 
-    public StoreScreenPvp(IGameProvider game, PVPEventManager arena, AnalyticsManager? analytics = null)
+    private readonly ShoppingManager shopping;
+
+    public StoreScreenPvp(IGameProvider game, PVPEventManager arena, ShoppingManager shopping, AnalyticsManager? analytics = null)
     {
         this.game = game;
         this.arena = arena;
+        this.shopping = shopping;
         this.analytics = analytics;
     }
 
@@ -239,7 +242,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
             topBarController?.UpdateCurrencies([TopBarController.Currencies.RedCrystals]);
         }
 
-        if (game.World is { } world && world.GameState is { } state && world.ShoppingManager is { } shopping)
+        if (game.World is { } world && world.GameState is { } state)
         {
             var crowns = arena.Crowns.Value;
             foreach (var item in shopping.Catalogue.ShopItems)
@@ -280,7 +283,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private void SpawnShopItems()
     {
-        if (shopItemsSpawned || game.World is not { } world || world.ShoppingManager is not { } shopping)
+        if (shopItemsSpawned || game.World is not { } world)
         {
             return;
         }
@@ -349,7 +352,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private void UpdateHeader(double crowns)
     {
-        var next = game.World?.ShoppingManager?.Catalogue.ShopItems.Where(static i => i.needCrownsToShop != 0).OrderBy(static i => i.needCrownsToShop)
+        var next = shopping.Catalogue.ShopItems.Where(static i => i.needCrownsToShop != 0).OrderBy(static i => i.needCrownsToShop)
             .FirstOrDefault(i => i.needCrownsToShop > crowns);
         topContainer.gameObject.SetActive(otherItemSpawned && next != null);
         if (next != null)
@@ -468,7 +471,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
     /// <summary>A pack for real money, one at a time and a frame later; bought, its red crystals fly to the top bar.</summary>
     private void BuyPack(StoreItemControllerPvp tile, ShopItem item)
     {
-        if (purchasing || game.World?.ShoppingManager is not { } shopping)
+        if (purchasing)
         {
             return;
         }

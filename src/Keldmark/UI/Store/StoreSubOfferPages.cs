@@ -64,12 +64,12 @@ public sealed class StoreSubOfferPages : IDisposable
     public void Create(StorePageSet pages, RectTransform root, CompositeDisposable lifetime)
     {
         pages.Make(root, StorePageNew.SubPromo);
-        subPromoPage = new StoreSubPromoPageController(pages.Content(StorePageNew.SubPromo))
+        subPromoPage = new StoreSubPromoPageController(pages.Content(StorePageNew.SubPromo), store.Shopping)
         {
             Units = () => game.UnitsConfig, UnitViews = () => store.UnitViews(), BackgroundArea = pages.Holder(StorePageNew.SubPromo), OfferViews = () => offerViews(),
         };
         StorePageSet.Top(subPromoPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
-        renewPage = new RenewSubPageController(pages.Content(StorePageNew.SubPromo)) { OfferViews = () => offerViews() };
+        renewPage = new RenewSubPageController(pages.Content(StorePageNew.SubPromo), store.Shopping) { OfferViews = () => offerViews() };
         StorePageSet.Top(renewPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
         subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.subPromoPage)).AddTo(lifetime);
         renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.renewPage)).AddTo(lifetime);
@@ -147,7 +147,7 @@ public sealed class StoreSubOfferPages : IDisposable
     /// </summary>
     private void OnBuy(SubOfferPage page)
     {
-        if (purchases.Purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        if (purchases.Purchasing || page.BaseData is not { } offer || store.Shopping is not { } shopping)
         {
             return;
         }

@@ -21,6 +21,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World.Unit;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -70,8 +71,8 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private bool changed;
     private Routine? loop;
 
-    public StoreSubPromoPageController(Transform parent)
-        : base(parent, "Subscription promo page", Color32.FromHex(0xF7E3C8))
+    public StoreSubPromoPageController(Transform parent, ShoppingManager? shopping)
+        : base(parent, "Subscription promo page", Color32.FromHex(0xF7E3C8), shopping)
     {
         unitCard = BorderedUnitView.Create(Root, PreviewSize);
         UnitCards.PlaceAt(unitCard.rectTransform(), (Width - PreviewSize) / 2, 76, PreviewSize, PreviewSize);
@@ -375,7 +376,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             return true;
         }
 
-        if (world.ShoppingManager?.Store.Discounts.TryGetValue(id, out var discount) == true)
+        if (Shopping?.Store.Discounts.TryGetValue(id, out var discount) == true)
         {
             Discount = discount;
             return true;
@@ -396,7 +397,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         promoOfferImage.gameObject.SetActive(promo);
         starContainer.gameObject.SetActive(stars);
         bonusForSub.gameObject.SetActive(bonus);
-        var products = world.ShoppingManager?.Catalogue.OfferIapsBases;
+        var products = Shopping?.Catalogue.OfferIapsBases;
         if (OfferTexts.OldProductOf(IapsBase, products) is { } old && IapsBase is { } product)
         {
             BadgeLabel.gameObject.SetActive(true);

@@ -47,8 +47,12 @@ public abstract class SubOfferPage : IDisposable
     private readonly Action<VarnixShopItem> priceUpdated;
     private OfferIapsBase? listened;
 
-    protected SubOfferPage(Transform parent, string name, Color32 colour)
+    /// <summary>The wallet the page's prices, segment and subscription are read from; none: no wallet.</summary>
+    protected ShoppingManager? Shopping { get; }
+
+    protected SubOfferPage(Transform parent, string name, Color32 colour, ShoppingManager? shopping)
     {
+        Shopping = shopping;
         var panel = UiStyle.Panel(parent, PanelKind.Light, name);
         panel.color = colour;
         Root = panel.rectTransform;
@@ -160,7 +164,7 @@ public abstract class SubOfferPage : IDisposable
         BaseData = offer;
         World = world;
         RewardBase = ChooseReward(offer, world);
-        IapsBase = OfferTexts.ProductOf(RewardBase, world.ShoppingManager?.Catalogue.OfferIapsBases);
+        IapsBase = OfferTexts.ProductOf(RewardBase, Shopping?.Catalogue.OfferIapsBases);
         titleText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);
         promoCountText.gameObject.SetActive(false);
         oldPriceText.gameObject.SetActive(false);
@@ -263,7 +267,7 @@ public abstract class SubOfferPage : IDisposable
     /// </summary>
     protected void ApplyDiscountMarks(OffersBase offer, Text oldPrice)
     {
-        var segment = (int)(World?.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE);
+        var segment = (int)(Shopping?.Store.PurchaserType ?? PurchaserType.NEWBIE);
         if (ViewFor(offer.discountViewList, segment) is not { } view)
         {
             return;

@@ -50,7 +50,7 @@ public sealed class CurrencyCounters : IDisposable
     /// change; <paramref name="viewUpdates"/> drive the due count-ups (once a game second).
     /// </summary>
     public void Connect(GameWorld? world, HellModeManager? hellMode, RouletteManager? tickets, Observable<R3.Unit>? viewUpdates,
-        PVPEventManager? arena)
+        PVPEventManager? arena, ShoppingManager? shopping)
     {
         foreach (var s in subscriptions)
         {
@@ -68,7 +68,7 @@ public sealed class CurrencyCounters : IDisposable
             return;
         }
 
-        if (world.ShoppingManager?.Wallet is { } wallet)
+        if (shopping?.Wallet is { } wallet)
         {
             Follow(TopBarController.Currencies.Gold, wallet.Gold);
             Follow(TopBarController.Currencies.Crystals, wallet.Crystals);

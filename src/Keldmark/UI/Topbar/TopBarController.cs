@@ -271,14 +271,14 @@ public sealed class TopBarController : Behaviour
     /// </summary>
     public void Connect(GameWorld? gameWorld, ExperienceManager? playerExperience, HellModeManager? hellMode, ResourceManager? resourceWallet,
         RouletteManager? tickets, PerksManager? skillPoints = null, Observable<Unit>? viewUpdates = null, TutorialManager? tutorial = null,
-        PVPEventManager? arena = null)
+        PVPEventManager? arena = null, ShoppingManager? shopping = null)
     {
         world = gameWorld;
         lessons = tutorial;
         experience = playerExperience;
         perks = skillPoints;
         wallet = resourceWallet;
-        counters.Connect(gameWorld, hellMode, tickets, viewUpdates, arena);
+        counters.Connect(gameWorld, hellMode, tickets, viewUpdates, arena, shopping);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         if (wallet != null)

@@ -58,9 +58,12 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     private EcsFilter<TrainingField, UpdateInfo>? infoUpdates;
     private TrainingFieldSlot? selectedSlot;
 
-    public TrainingFieldScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, Func<SwipeViewController?>? swipe = null, TutorialManager? tutorial = null)
+    private readonly ShoppingManager shopping;
+
+    public TrainingFieldScreen(IGameProvider game, ShoppingManager shopping, UnitsViewConfig? viewConfig = null, Func<SwipeViewController?>? swipe = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.viewConfig = viewConfig;
         this.swipe = swipe ?? (static () => null);
@@ -239,9 +242,9 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         }
 
         SelectPage(TrainingFieldPage.Main, 0);
-        slotsPanel.SetData(world, viewConfig, config, catalogue.All);
-        levelPanel.SetData(world, config);
-        unitList.SetData(world, units, viewConfig, catalogue.All, slotsPanel, dragLayer);
+        slotsPanel.SetData(world, viewConfig, config, catalogue.All, shopping);
+        levelPanel.SetData(world, config, shopping);
+        unitList.SetData(world, units, viewConfig, catalogue.All, slotsPanel, dragLayer, shopping);
     }
 
     /// <summary>Shows a page for a slot (0 for none): which panels stand, the slot's details, and the top bar's button.</summary>
@@ -260,7 +263,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             unitList.OnSlotSelected(selectedSlot, game.GameConfiguration?.collections.trainingFieldSlotBase.GetById(slotId));
             if (selectedSlot is { currentUnitId: not -1 } busy)
             {
-                progressPanel.SetData(busy, world, viewConfig);
+                progressPanel.SetData(busy, world, viewConfig, shopping);
             }
         }
 
@@ -306,7 +309,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         }
 
         SelectPage(TrainingFieldPage.UnitDesc, slotId);
-        startPanel.SetData(unit, units, world, config);
+        startPanel.SetData(unit, units, world, config, shopping);
     }
 
     private void BuySlot(int slotId)
@@ -381,7 +384,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             unitList.UpdateData(false);
         }
 
-        if (goldChanges.Take(world.ShoppingManager?.Wallet) && world.GameState?.City?.trainingField is { } field)
+        if (goldChanges.Take(shopping.Wallet) && world.GameState?.City?.trainingField is { } field)
         {
             levelPanel.UpdatePriceInfo(field);
             startPanel.UpdatePrice();

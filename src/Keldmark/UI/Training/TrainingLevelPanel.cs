@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -27,6 +28,7 @@ public sealed class TrainingLevelPanel : Behaviour
     private Text needWaveLevelText = null!;
     private UpgradeButtonController upgradeButton = null!;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private GameConfiguration? config;
 
     public Observable<R3.Unit> OnNeedWaveLevelClick => needWaveClick;
@@ -62,9 +64,10 @@ public sealed class TrainingLevelPanel : Behaviour
         return p;
     }
 
-    public void SetData(GameWorld gameWorld, GameConfiguration configuration)
+    public void SetData(GameWorld gameWorld, GameConfiguration configuration, ShoppingManager? wallet)
     {
         world = gameWorld;
+        shopping = wallet;
         config = configuration;
         upgradeButton.Setup(gameWorld, configuration, null, null);
         UpdateData();
@@ -122,6 +125,6 @@ public sealed class TrainingLevelPanel : Behaviour
             upgradeButton.UpdatePrice(new CurrencyAmount(NextLevel(config, field)?.cost ?? 0), false, true, true, true);
         }
 
-        upgradeButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+        upgradeButton.UpdatePlayerCurrencyAmount(shopping?.Gold ?? CurrencyAmount.zero);
     }
 }

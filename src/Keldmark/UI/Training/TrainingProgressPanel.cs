@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -29,6 +30,7 @@ public sealed class TrainingProgressPanel : Behaviour
     private TrainingUnitsView plane = null!;
     private TrainingFieldSlot? slot;
     private GameWorld? world;
+    private ShoppingManager? shopping;
 
     public Observable<TrainingFieldSlot> OnFinishTrainButtonClick => finishClick;
 
@@ -67,10 +69,11 @@ public sealed class TrainingProgressPanel : Behaviour
     }
 
     /// <summary>Shows the training of <paramref name="trainingSlot"/>: the plane anew (its loop restarts), the countdown and the price.</summary>
-    public void SetData(TrainingFieldSlot trainingSlot, GameWorld gameWorld, UnitsViewConfig? viewConfig)
+    public void SetData(TrainingFieldSlot trainingSlot, GameWorld gameWorld, UnitsViewConfig? viewConfig, ShoppingManager? wallet)
     {
         slot = trainingSlot;
         world = gameWorld;
+        shopping = wallet;
         finishButton.Setup(gameWorld, null, null, null);
         var skeletons = new List<SkeletonData?>();
         var selected = -1;
@@ -120,6 +123,6 @@ public sealed class TrainingProgressPanel : Behaviour
         }
 
         finishButton.UpdatePrice(TrainingFieldSystem.SkipPrice(slot), false, true, true, true);
-        finishButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        finishButton.UpdatePlayerCurrencyAmount(shopping?.Crystals ?? CurrencyAmount.zero);
     }
 }

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -36,6 +37,7 @@ public sealed class TrainingSlotCard : Behaviour
     private TrainingFieldSlot? slot;
     private TrainingFieldSlotBase slotBase = null!;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private UnitsViewConfig? viewConfig;
     private IReadOnlyList<UnitViewInfo> views = [];
     private bool firstlySelected;
@@ -118,10 +120,12 @@ public sealed class TrainingSlotCard : Behaviour
         return card;
     }
 
-    public void SetData(TrainingFieldSlot? trainingSlot, GameWorld gameWorld, UnitsViewConfig? units, TrainingFieldSlotBase record, IReadOnlyList<UnitViewInfo> fullUnitViewList)
+    public void SetData(TrainingFieldSlot? trainingSlot, GameWorld gameWorld, UnitsViewConfig? units, TrainingFieldSlotBase record, IReadOnlyList<UnitViewInfo> fullUnitViewList,
+        ShoppingManager? wallet)
     {
         slot = trainingSlot;
         world = gameWorld;
+        shopping = wallet;
         viewConfig = units;
         slotBase = record;
         views = fullUnitViewList;
@@ -150,7 +154,7 @@ public sealed class TrainingSlotCard : Behaviour
         waveLockText.gameObject.SetActive(!bought && !SelectingMode && wave < slotBase.needWave);
         waveLockText.text = UnitCards.Tr(TrainingKeys.NeedWave, slotBase.needWave);
         buyNewSlot.UpdatePrice(slotBase.cost, false, true, true, true);
-        buyNewSlot.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        buyNewSlot.UpdatePlayerCurrencyAmount(shopping?.Crystals ?? CurrencyAmount.zero);
         var field = world?.GameState?.City?.trainingField;
         var waiting = TrainingFieldRules.Waiting(views, field).Count;
         notification.gameObject.SetActive(waiting > 0);

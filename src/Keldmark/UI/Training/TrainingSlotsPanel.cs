@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -67,7 +68,8 @@ public sealed class TrainingSlotsPanel : Behaviour
     }
 
     /// <summary>Rebuilds every card: one per slot record, id 1 up to the table's count, bound to the bought slot of that id.</summary>
-    public void SetData(GameWorld world, UnitsViewConfig? viewConfig, GameConfiguration config, IReadOnlyList<UnitViewInfo> fullUnitViewList)
+    public void SetData(GameWorld world, UnitsViewConfig? viewConfig, GameConfiguration config, IReadOnlyList<UnitViewInfo> fullUnitViewList,
+        ShoppingManager? wallet)
     {
         upperText.gameObject.SetActive(false);
         foreach (var c in cards)
@@ -87,7 +89,7 @@ public sealed class TrainingSlotsPanel : Behaviour
 
             var slot = field?.slotList.Find(s => s.id == id);
             var card = TrainingSlotCard.Create(cardsParent, cards.Count);
-            card.SetData(slot, world, viewConfig, record, fullUnitViewList);
+            card.SetData(slot, world, viewConfig, record, fullUnitViewList, wallet);
             card.OnSlotSelected.Subscribe(slotSelected.OnNext).AddTo(card.Subscriptions);
             card.OnBuySlot.Subscribe(buySlot.OnNext).AddTo(card.Subscriptions);
             cards.Add(card);

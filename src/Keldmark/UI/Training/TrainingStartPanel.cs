@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -24,6 +25,7 @@ public sealed class TrainingStartPanel : Behaviour
     private UpgradeButtonController trainButton = null!;
     private UnitViewInfo? unitToTrain;
     private GameWorld? world;
+    private ShoppingManager? shopping;
 
     public Observable<R3.Unit> OnTrainButtonClick => trainButton.UpgradeButtonClick;
 
@@ -59,10 +61,11 @@ public sealed class TrainingStartPanel : Behaviour
     }
 
     /// <summary>Shows <paramref name="unit"/> now and at its next level (its view recalculated for it and back), with the training's price.</summary>
-    public void SetData(UnitViewInfo unit, IUnitsConfig units, GameWorld gameWorld, GameConfiguration config)
+    public void SetData(UnitViewInfo unit, IUnitsConfig units, GameWorld gameWorld, GameConfiguration config, ShoppingManager? wallet)
     {
         unitToTrain = unit;
         world = gameWorld;
+        shopping = wallet;
         trainButton.Setup(gameWorld, config, null, null);
         nameText.text = UnitCards.UnitName(units, unit.unitId).ToUpperInvariant();
         leftUnit.SetData(unit);
@@ -77,9 +80,9 @@ public sealed class TrainingStartPanel : Behaviour
         leftUnit.UpdateData();
         trainButton.SetTrainTime(unit.trainTime);
         trainButton.UpdatePrice(unit.prices.trainPrice, unit.isHaveMoneyToTrain, true, true, true);
-        trainButton.UpdatePlayerCurrencyAmount(gameWorld.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+        trainButton.UpdatePlayerCurrencyAmount(wallet?.Gold ?? CurrencyAmount.zero);
     }
 
     /// <summary>The price button follows the gold.</summary>
-    public void UpdatePrice() => trainButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+    public void UpdatePrice() => trainButton.UpdatePlayerCurrencyAmount(shopping?.Gold ?? CurrencyAmount.zero);
 }

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -43,6 +44,7 @@ public sealed class TrainingUnitList : Behaviour
     private UnitFigure selectedFigure = null!;
     private IReadOnlyList<UnitViewInfo> views = [];
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private UnitsViewConfig? viewConfig;
     private IUnitsConfig? units;
     private TrainingSlotsPanel? slots;
@@ -121,9 +123,10 @@ public sealed class TrainingUnitList : Behaviour
     }
 
     public void SetData(GameWorld gameWorld, IUnitsConfig unitsConfig, UnitsViewConfig? units, IReadOnlyList<UnitViewInfo> fullUnitViewList,
-        TrainingSlotsPanel slotsPanel, RectTransform layer)
+        TrainingSlotsPanel slotsPanel, RectTransform layer, ShoppingManager? wallet)
     {
         world = gameWorld;
+        shopping = wallet;
         this.units = unitsConfig;
         viewConfig = units;
         views = fullUnitViewList;
@@ -191,7 +194,7 @@ public sealed class TrainingUnitList : Behaviour
             notAvailableBadge.text = needWave.ToString(System.Globalization.CultureInfo.InvariantCulture);
             notAvailableText.text = UnitCards.Tr(TrainingKeys.SlotUnavailable, needWave);
             buySlotButton.UpdatePrice(slotBase.cost, false, true, true, true);
-            buySlotButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            buySlotButton.UpdatePlayerCurrencyAmount(shopping?.Crystals ?? CurrencyAmount.zero);
         }
         else if (slot is { currentUnitId: not -1 } busy)
         {

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -38,15 +39,17 @@ public sealed class BuyByCrystalsAndGoldScreen : ConfirmationDialogBase, ITakesA
     public LocalizedText buyOrUpgradeText = null!;
     private Image buttonFace = null!;
     private readonly Func<GameWorld?> world;
+    private readonly ShoppingManager shopping;
     private Block? onClick;
 
-    public BuyByCrystalsAndGoldScreen()
-        : this(static () => null)
-    {
-    }
 
-    /// <param name="world">The game whose wallet and reference gold pack the amounts are worked out from.</param>
-    public BuyByCrystalsAndGoldScreen(Func<GameWorld?> world) => this.world = world;
+    /// <param name="world">The game the dialog is shown over.</param>
+    /// <param name="shopping">The wallet and the reference gold pack the amounts are worked out from.</param>
+    public BuyByCrystalsAndGoldScreen(Func<GameWorld?> world, ShoppingManager shopping)
+    {
+        this.world = world;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.BuyByCrystalsAndGold;
 
@@ -89,10 +92,9 @@ public sealed class BuyByCrystalsAndGoldScreen : ConfirmationDialogBase, ITakesA
 
     void ITakesArgs<BuyByCrystalsAndGoldArgs>.Prepare(BuyByCrystalsAndGoldArgs args)
     {
-        var wallet = world()?.ShoppingManager;
-        var gold = wallet?.Gold.Value ?? 0;
+        var gold = shopping.Gold.Value;
         var missing = args.GoldCount.Value - gold;
-        var crystals = wallet?.Catalogue.CrystalsPriceOfMissingGold(new CurrencyAmount(missing))?.Value ?? 1;
+        var crystals = shopping.Catalogue.CrystalsPriceOfMissingGold(new CurrencyAmount(missing))?.Value ?? 1;
         Amounts = (missing, gold, crystals);
         needGoldText.text = Pretty(missing);
         willGoldText.text = Pretty(gold);

@@ -74,16 +74,20 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
 
     private readonly Action? showTowerTop;
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="game">The game the screen shows.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="showTowerTop">
     /// Brings the world's tower top (its top floor and the roof a look changes most) into view above the looks page;
     /// none: the world stays where it is.
     /// </param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public TowerUpgradeScreen(IGameProvider game, Func<string, string>? localize = null, Action? showTowerTop = null, TutorialManager? tutorial = null)
+    public TowerUpgradeScreen(IGameProvider game, ShoppingManager shopping, Func<string, string>? localize = null, Action? showTowerTop = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
         this.showTowerTop = showTowerTop;
@@ -211,7 +215,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world && game.GameConfiguration is { } config)
         {
             panel.SetData(state, tower, config);
-            panel.UpdatePriceInfo(tower, state, world.ShoppingManager?.Gold.Value ?? 0);
+            panel.UpdatePriceInfo(tower, state, shopping.Gold.Value);
         }
     }
 
@@ -254,7 +258,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
             newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
         }
 
-        var crystalsChanged = crystalsChanges.Take(game.World?.ShoppingManager?.Wallet);
+        var crystalsChanged = crystalsChanges.Take(shopping.Wallet);
         if (crystalsChanged)
         {
             CheckNewSkins();
@@ -281,7 +285,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     {
         if (game.World is not { GameState: { MyArmy.Tower: { } tower, CurrentState: GameState.State.Idle } state } world
             || (tower.cLevel?.level ?? 1) >= state.WaveLevel
-            || !(world.ShoppingManager?.AvailableGold(TowerInfoController.GoldPrice(tower)) ?? false))
+            || !shopping.AvailableGold(TowerInfoController.GoldPrice(tower)))
         {
             return false;
         }
@@ -336,8 +340,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     /// <summary>Buys the look's shop item; a crystal price asks first when the alert setting is on, a store product shows the loader.</summary>
     public void OnBuyClick(int visualId)
     {
-        if (game.World is not { ShoppingManager: { } shop }
-            || CastleSkins.ItemOf(shop.Catalogue.ShopItems, visualId) is not { } item)
+        if (game.World is null || CastleSkins.ItemOf(shopping.Catalogue.ShopItems, visualId) is not { } item)
         {
             return;
         }
@@ -352,7 +355,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
                 loading?.ShowStandardLoader(true, SetupTimeout, static () => { }, () => Logger.Warning(LogTag, "the look's purchase timed out"));
             }
 
-            shop.Checkout.BuyShopItem(item.id, () =>
+            shopping.Checkout.BuyShopItem(item.id, () =>
             {
                 if (loader)
                 {
@@ -376,7 +379,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         }
 
         var useAlert = game.GameConfiguration?.data.crystals.useCrystalsBuyAlert ?? false;
-        if (CastleSkins.AsksBeforeBuying(useAlert, item, shop.Crystals) && ScreenSystem is { } screens)
+        if (CastleSkins.AsksBeforeBuying(useAlert, item, shopping.Crystals) && ScreenSystem is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(item.crystalsPrice, Purchase);
             return;

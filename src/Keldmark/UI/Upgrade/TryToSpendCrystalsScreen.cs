@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -26,14 +27,16 @@ public sealed class TryToSpendCrystalsScreen : ConfirmationDialogBase, ITakesArg
     private Button? spawnedButton;
     private Block? onClick;
     private readonly Func<GameWorld?> world;
+    private readonly ShoppingManager shopping;
 
-    public TryToSpendCrystalsScreen()
-        : this(static () => null)
-    {
-    }
 
     /// <param name="world">The game whose crystals the default price button is measured against.</param>
-    public TryToSpendCrystalsScreen(Func<GameWorld?> world) => this.world = world;
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
+    public TryToSpendCrystalsScreen(Func<GameWorld?> world, ShoppingManager shopping)
+    {
+        this.world = world;
+        this.shopping = shopping;
+    }
 
     public override ScreenType Type => ScreenType.TryToSpendCrystals;
 
@@ -66,7 +69,7 @@ public sealed class TryToSpendCrystalsScreen : ConfirmationDialogBase, ITakesArg
         {
             defaultCrystalsButton.gameObject.SetActive(true);
             defaultCrystalsButton.UpdatePrice(args.CustomAmount, false, false, true, true);
-            defaultCrystalsButton.UpdatePlayerCurrencyAmount(world()?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            defaultCrystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
         }
         else
         {

@@ -22,7 +22,8 @@ using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -83,11 +84,15 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     private readonly WalletChanges currencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals, CurrencyType.Scrolls);
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
+    private readonly ShoppingManager shopping;
+
     public UnitUpgradeScreen(IGameProvider game, Func<IBattleScreenMap?> map,
+        ShoppingManager shopping,
         WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
         UnitDescriptionLines? descriptions = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.analytics = analytics;
         this.map = map;
@@ -207,7 +212,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         slots.FindUnit = id => bar.Catalogue.Find(id);
-        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()), lessons);
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()), shopping, lessons);
     }
 
     private static TypesOfSlots.Type PageSlot(UpgradePage page) => (TypesOfSlots.Type)(int)page;
@@ -361,7 +366,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         }
 
-        if (currencyChanges.Take(world.ShoppingManager?.Wallet))
+        if (currencyChanges.Take(shopping.Wallet))
         {
             bar.RecalculateAllGoldInfoUnit();
             ShowNewUnitAlert(CurrentPage);
@@ -583,7 +588,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         var unit = configured;
         if (bar.OpenedPage == UnitPage.MainScrollList && configured != 0)
         {
-            unit = UnitUpgradeTutorial.LessonUnit(step, configured, bar.List.CurrentPageUnitInfoList, world.ShoppingManager?.Gold.Value ?? 0);
+            unit = UnitUpgradeTutorial.LessonUnit(step, configured, bar.List.CurrentPageUnitInfoList, shopping.Gold.Value);
         }
 
         // Nothing the page lists can be hired (or placed): the step counts as done, as for a player who already has the unit.

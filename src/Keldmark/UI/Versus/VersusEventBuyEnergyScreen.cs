@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Versus;
 
@@ -55,8 +56,11 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     private Block<bool>? adsReady;
     private bool buttonsBlock;
 
-    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts, AnalyticsManager analytics, VersusEventManager versus)
+    private readonly ShoppingManager shopping;
+
+    public VersusEventBuyEnergyScreen(IGameProvider game, AdsManager adverts, AnalyticsManager analytics, VersusEventManager versus, ShoppingManager shopping)
     {
+        this.shopping = shopping;
         this.game = game;
         this.adverts = adverts;
         this.analytics = analytics;
@@ -196,7 +200,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
     /// <summary>The advert icons: the ready icon (not for a subscriber, who sees the pro mark), else the waiting one.</summary>
     private void CheckAdsState(bool _)
     {
-        var subscribed = World?.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscribed = shopping.IsHaveSubscription;
         proPlane.SetActive(subscribed);
         var ready = adverts?.IsRewardedAdsAvailable ?? false;
         var utils = ScreenSystem?.AdsAnimationUtils;
@@ -242,7 +246,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
         }
 
         var price = VersusEnergyRules.Price(settings, index, HappyHour());
-        var crystals = World?.ShoppingManager?.Crystals ?? CurrencyAmount.zero;
+        var crystals = shopping.Crystals;
         if ((game.GameConfiguration?.data.crystals.useCrystalsBuyAlert ?? false) && crystals > price && ScreenSystem is { } screens)
         {
             screens.ShowTryToSpendCrystalsScreen(price, () => OnTakeCrystals(price));
@@ -262,7 +266,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts, analytics, Manager).BuyFullForCrystals(price, Done);
+        new VersusEnergyPurchase(world, adverts, analytics, Manager, shopping).BuyFullForCrystals(price, Done);
     }
 
     /// <summary>The advert block's press: the advert's energy once the advert was watched; without a ready advert its notice and a load.</summary>
@@ -287,7 +291,7 @@ public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 
         buttonsBlock = true;
         failureText.gameObject.SetActive(false);
-        new VersusEnergyPurchase(world, adverts, analytics, Manager).BuyAmountForAdvert(settings.energyFromAds, Done);
+        new VersusEnergyPurchase(world, adverts, analytics, Manager, shopping).BuyAmountForAdvert(settings.energyFromAds, Done);
     }
 
     private void Done(VersusEnergyPurchase.Outcome outcome, long code, string? message)

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Screens.Debug;
 
@@ -104,7 +105,7 @@ public static class DebugActions
     /// purchaser segment (else the one for every segment), its artifacts made ahead, and the offer controller asked to
     /// look again. Nothing for an unknown offer, one already running, or one with no reward for the player.
     /// </summary>
-    public static string AddOffer(GameWorld world, GameConfiguration configuration, int id, ArtifactManager? artifactManager)
+    public static string AddOffer(GameWorld world, GameConfiguration configuration, int id, ArtifactManager? artifactManager, ShoppingManager? shopping)
     {
         if (configuration.collections.offers.offersBases.GetById(id) is not { } offer)
         {
@@ -121,7 +122,7 @@ public static class DebugActions
             return "offer " + id.ToString(CultureInfo.InvariantCulture) + " is already running";
         }
 
-        var segment = (int)(world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE);
+        var segment = (int)(shopping?.Store.PurchaserType ?? PurchaserType.NEWBIE);
         var reward = offer.rewardBaseArray.Find(r => r.userType == segment) ?? offer.rewardBaseArray.Find(r => r.userType == 0);
         if (reward == null)
         {
@@ -144,7 +145,7 @@ public static class DebugActions
             world.GameState.units.artifactsThatWillBeCrafted[offer.GetOfferBaseKey()] = made;
         }
 
-        world.ShoppingManager?.OnOfferAppear.OnNext(shop);
+        shopping?.OnOfferAppear.OnNext(shop);
         if (shop.eId >= 0 && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<CheckSeasonOffer>(shop.eId);

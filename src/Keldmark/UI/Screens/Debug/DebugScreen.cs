@@ -23,6 +23,7 @@ using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Screens.Debug;
 
@@ -99,6 +100,8 @@ public sealed class DebugScreen : Behaviour
     private static GameWorld? World => ButtonServices.Find<IGameProvider>()?.World;
 
     private static AdsManager? Adverts => ButtonServices.Find<AdsManager>();
+
+    private static ShoppingManager? Shopping => ButtonServices.Find<ShoppingManager>();
 
     private static DebugModeFeature? Feature => HVGC.IsInternalInitiated ? HVGC.Features.DebugMode() : null;
 
@@ -297,7 +300,7 @@ public sealed class DebugScreen : Behaviour
 
     private void AddCurrency(InputField field, bool gold)
     {
-        if (!Gated || World?.ShoppingManager is not { } shop || !long.TryParse(field.text, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+        if (!Gated || Shopping is not { } shop || !long.TryParse(field.text, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
         {
             Say("an amount is a whole number");
             return;
@@ -454,7 +457,7 @@ public sealed class DebugScreen : Behaviour
     {
         information.regionText.text = "YOUR REGION: '" + NativeUtils.GetLocaleRegion() + "'";
         information.purchasersText.text = string.Format(CultureInfo.InvariantCulture, "PURCHASER TYPE:\n'{0}'",
-            World?.ShoppingManager?.Store.PurchaserType.ToString() ?? "-");
+            Shopping?.Store.PurchaserType.ToString() ?? "-");
         information.alternateIconText.text = "Alternate app icon: not available";
         // The desktop has no push-messaging service to give a token; the installation token is the remote configuration's.
         information.tokenText.text = "Installation token: not available\nPush token: not available";
@@ -553,7 +556,7 @@ public sealed class DebugScreen : Behaviour
         cheats.startVersusEventBattle.OnClickAsObservable().Subscribe(this, static (_, p) => p.VersusBattle()).AddTo(subscriptions);
         cheats.scrollsButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
-            if (World?.ShoppingManager is { } shop && DebugActions.Long(p.cheats.scrollsInputField.text) is { } n)
+            if (Shopping is { } shop && DebugActions.Long(p.cheats.scrollsInputField.text) is { } n)
             {
                 shop.AddScrolls(n);
                 p.Say("scrolls +" + n.ToString(CultureInfo.InvariantCulture));
@@ -568,7 +571,7 @@ public sealed class DebugScreen : Behaviour
         }).AddTo(subscriptions);
         cheats.addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
             p.Say(World is { } w && ButtonServices.Find<IGameProvider>()?.GameConfiguration is { } c && DebugActions.Whole(p.cheats.offerIdInputField.text) is { } id
-                ? DebugActions.AddOffer(w, c, id, ButtonServices.Find<ArtifactManager>()) : "an offer id is a whole number")).AddTo(subscriptions);
+                ? DebugActions.AddOffer(w, c, id, ButtonServices.Find<ArtifactManager>(), Shopping) : "an offer id is a whole number")).AddTo(subscriptions);
         cheats.spawnHelicopterButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
         {
             if (State is { } state)

@@ -106,15 +106,19 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
     private EcsFilter<SecondPassedComponent>? secondPassed;
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
+    private readonly ShoppingManager shopping;
+
     /// <param name="game">The game the screen shows.</param>
+    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="tick">Runs the game's steps when nothing else does (the debug scene's own game).</param>
     /// <param name="viewConfig">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="map">Where the world draws its places on screen (none: no world drawn, no slots laid over it).</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
+    public OlderUpgradeScreen(IGameProvider game, ShoppingManager shopping, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
         Func<IBattleScreenMap?>? map = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         this.tick = tick;
         this.viewConfig = viewConfig;
@@ -325,7 +329,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
             Logger.Error("OlderUpgradeScreen", "the unit list could not be built: " + e.Message);
         }
 
-        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()), lessons);
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()), shopping, lessons);
         preview.SetData(world, config);
         isInitialization = true;
     }
@@ -514,7 +518,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world && game.GameConfiguration is { } config)
         {
             towerInfo.SetData(state, tower, config);
-            towerInfo.UpdatePriceInfo(tower, state, world.ShoppingManager?.Gold.Value ?? 0);
+            towerInfo.UpdatePriceInfo(tower, state, shopping.Gold.Value);
         }
     }
 
@@ -676,8 +680,8 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         }
 
-        var goldChanged = goldChanges.Take(world.ShoppingManager?.Wallet);
-        var crystalsChanged = crystalsChanges.Take(world.ShoppingManager?.Wallet);
+        var goldChanged = goldChanges.Take(shopping.Wallet);
+        var crystalsChanged = crystalsChanges.Take(shopping.Wallet);
         if (CurrentPage == UpgradePage.Tower)
         {
             var level = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -21,9 +22,12 @@ public sealed class UnitUpgradeActions
     private readonly Func<IReadOnlyList<UnitViewInfo>> views;
     private readonly UnitUpgradeOpeners openers;
 
-    public UnitUpgradeActions(GameWorld world, Func<IReadOnlyList<UnitViewInfo>> views, UnitUpgradeOpeners openers, TutorialManager? tutorial = null)
+    private readonly ShoppingManager shopping;
+
+    public UnitUpgradeActions(GameWorld world, Func<IReadOnlyList<UnitViewInfo>> views, UnitUpgradeOpeners openers, ShoppingManager shopping, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.world = world;
         this.views = views;
         this.openers = openers;
@@ -305,7 +309,7 @@ public sealed class UnitUpgradeActions
     /// <summary>The unit's shop offer (the first shop item that sells it), reported under <paramref name="source"/>.</summary>
     public void ShowBuyShopUnit(int unitId, string source)
     {
-        if (world.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.unitId == unitId) is { } item)
+        if (shopping.Catalogue.ShopItems.FirstOrDefault(i => i.unitId == unitId) is { } item)
         {
             openers.ShowBuyShopUnit?.Invoke(item, source);
         }
