@@ -4,7 +4,13 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Time;
 
-/// <summary>Counts every timer down: battle timers by the battle's delta time while a battle exists, the others by real time.</summary>
+/// <summary>
+/// Counts every timer down: the others by real time, battle timers by the game's clock (<see cref="GameWorld.Clock"/>,
+/// the battle's in a battle, the speed between battles outside one) once a battle record exists. The record stays
+/// after the first battle, so the battle timers count down between battles too: those that must (the auto battles'
+/// and the wave spawn timer, <see cref="Battle.Assembly.LastingBattleState"/>) and those a battle left (the active
+/// skills' recharges, the effects' timers).
+/// </summary>
 public sealed class TimerTickSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
@@ -20,7 +26,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
     {
         var battle = world.Battle.BattleState != null;
         var delta = world.DeltaTime;
-        var battleDelta = world.Battle.BattleClock.Delta;
+        var clockDelta = world.Clock.Delta;
         foreach (var i in timers)
         {
             var timer = timers.Get1(i);
@@ -28,7 +34,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
             {
                 if (battle)
                 {
-                    timer.timeLeft -= battleDelta;
+                    timer.timeLeft -= clockDelta;
                 }
             }
             else
