@@ -5,11 +5,12 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Time;
 
 /// <summary>
-/// Counts every timer down: the others by real time, battle timers by the game's clock (<see cref="GameWorld.Clock"/>,
-/// the battle's in a battle, the speed between battles outside one) once a battle record exists. The record stays
-/// after the first battle, so the battle timers count down between battles too: those that must (the auto battles'
-/// and the wave spawn timer, <see cref="Battle.Assembly.LastingBattleState"/>) and those a battle left (the active
-/// skills' recharges, the effects' timers).
+/// Counts every timer down: the others by real time, battle timers once a battle record exists (the record stays
+/// after the first battle, so between battles too). The lasting ones (<see cref="TimerComponent.lasting"/>: the auto
+/// battles' and the wave spawn timer, <see cref="Battle.Assembly.LastingBattleState"/>) go by the game's clock
+/// (<see cref="GameWorld.Clock"/>), which must count them between battles; the rest (the active skills' recharges,
+/// the effects' timers, some left by the last battle) by the battle's. Both are one clock while the battle's world
+/// is given the game's.
 /// </summary>
 public sealed class TimerTickSystem : IEcsRunSystem
 {
@@ -26,7 +27,8 @@ public sealed class TimerTickSystem : IEcsRunSystem
     {
         var battle = world.Battle.BattleState != null;
         var delta = world.DeltaTime;
-        var clockDelta = world.Clock.Delta;
+        var gameDelta = world.Clock.Delta;
+        var battleDelta = world.Battle.BattleClock.Delta;
         foreach (var i in timers)
         {
             var timer = timers.Get1(i);
@@ -34,7 +36,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
             {
                 if (battle)
                 {
-                    timer.timeLeft -= clockDelta;
+                    timer.timeLeft -= timer.lasting ? gameDelta : battleDelta;
                 }
             }
             else
