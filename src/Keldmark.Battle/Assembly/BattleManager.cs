@@ -86,16 +86,9 @@ public sealed class BattleManager
     {
         world.Feed.BeginStep();
         var clock = world.BattleClock;
-        if (world.Ground is { InBattle: false } && !clock.Paused && !clock.Adjusted)
+        if (world.Ground is { InBattle: false })
         {
-            var speeds = gameConfiguration.data.battleSpeeds;
-            var index = gameConfiguration.data.defaultBattleSpeedIndex;
-
-            // A configuration without that speed entry keeps the chosen speed rather than failing every step.
-            if (index >= 0 && index < speeds.Length)
-            {
-                clock.SetToward(BattleClock.BetweenBattles, speeds[index].speed);
-            }
+            clock.EaseBetweenBattles(gameConfiguration.data);
         }
 
         clock.Step(deltaTime);

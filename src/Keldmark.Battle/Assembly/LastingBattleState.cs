@@ -21,6 +21,7 @@ public sealed class LastingBattleState
         AutoBattleSystem.CreateSides(world);
         world.ProcessDelayedUpdates();
         SpawnTimer = EnemyWaveSpawnSystem.CreateSpawnTimer(world);
+        SpawnTimer.lasting = true;
         world.ProcessDelayedUpdates();
     }
 

@@ -119,6 +119,26 @@ public sealed class BattleClock
     /// <summary>The factor that brings the selected speed to <paramref name="speed"/> (1 when none is selected).</summary>
     private float FactorToward(float speed) => selected.Value > 0 && float.IsFinite(selected.Value) ? Math.Max(0, speed) / selected.Value : 1;
 
+    /// <summary>
+    /// Sets the clock to the default speed of <paramref name="data"/> under the selected speed, as between battles
+    /// (<see cref="BetweenBattles"/>), unless it is paused or already adjusted. A configuration without that speed
+    /// entry keeps the selected speed rather than failing every step.
+    /// </summary>
+    public void EaseBetweenBattles(IBattleData data)
+    {
+        if (Paused || Adjusted)
+        {
+            return;
+        }
+
+        var speeds = data.battleSpeeds;
+        var index = data.defaultBattleSpeedIndex;
+        if (index >= 0 && index < speeds.Length)
+        {
+            SetToward(BetweenBattles, speeds[index].speed);
+        }
+    }
+
     /// <summary>Takes the adjustment <paramref name="name"/> away; false when it was not in force.</summary>
     public bool Remove(string name)
     {

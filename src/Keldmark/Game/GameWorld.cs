@@ -30,7 +30,7 @@ public class GameWorld : EcsWorld
     /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
     public GameWorld()
     {
-        Battle = new BattleWorld(this);
+        Battle = new BattleWorld(this, Clock);
     }
 
     /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
@@ -62,6 +62,14 @@ public class GameWorld : EcsWorld
     /// reaches the battle only through here, so that a battle can later get a world of its own.
     /// </summary>
     public BattleWorld Battle { get; }
+
+    /// <summary>
+    /// The game's clock: the selected speed (the speed button's, from the save), the speed between battles, and the
+    /// step's time the world scene (the tower and its units), the game's battle timers and the auto play's start delay
+    /// go by. The battle's world is given this same clock (<see cref="BattleWorld.BattleClock"/>), so a battle's
+    /// adjustments (the pause, the aim, the ramps) are made on it too.
+    /// </summary>
+    public BattleClock Clock { get; } = new();
 
     /// <summary>Real time of the current simulation step, in seconds: the battle world's (<see cref="BattleWorld.DeltaTime"/>).</summary>
     public float DeltaTime

@@ -10,11 +10,18 @@ public sealed class TimerComponent : IEcsAutoReset
     public float timeLeft;
     public bool battle;
 
+    /// <summary>
+    /// A battle timer that lasts from one battle to the next and counts down between battles on the game's clock (the
+    /// auto battles' and the wave spawn timer); the others count the battle's time.
+    /// </summary>
+    public bool lasting;
+
     public void Reset()
     {
         eId = -1;
         timeLeft = 0;
         battle = false;
+        lasting = false;
     }
 
     public override string ToString() => eId.ToString(CultureInfo.InvariantCulture);

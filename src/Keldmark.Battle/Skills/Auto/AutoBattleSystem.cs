@@ -95,6 +95,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         auto.nonSpecialUnitsTimer = world.CreateTimer(0, -1);
         auto.batteringRamTimer = world.CreateTimer(0, -1);
         auto.delayTimer.battle = auto.nonSpecialUnitsTimer.battle = auto.batteringRamTimer.battle = true;
+        auto.delayTimer.lasting = auto.nonSpecialUnitsTimer.lasting = auto.batteringRamTimer.lasting = true;
     }
 
     public void Run()

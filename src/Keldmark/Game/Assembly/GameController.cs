@@ -496,6 +496,13 @@ public sealed class GameController : IGameProvider
         onStep.OnNext(Unit.Default);
         var history = manager.History;
         history.OnStartNewTick();
+        // Between battles the game's clock runs the world scene at the default speed (the battle world, given the
+        // same clock, then finds it eased).
+        if (world.GameState is { } current && current.CurrentState != GameState.State.Battle)
+        {
+            world.Clock.EaseBetweenBattles(battleManager!.GameConfiguration.data);
+        }
+
         battleManager!.StartStep(cachedDeltaTime);
         manager.TickClickSystems();
         battleManager.Run();

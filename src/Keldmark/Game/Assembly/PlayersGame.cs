@@ -107,7 +107,7 @@ public sealed class PlayersGame : IDisposable
     public string? StartError => host.StartError;
 
     /// <summary>The game's battle speed in force.</summary>
-    public float Speed => controller.World?.Battle.BattleClock.Selected ?? 1f;
+    public float Speed => controller.World?.Clock.Selected ?? 1f;
 
     /// <summary>Owned units that are in no slot yet and can be placed in one.</summary>
     public IReadOnlyList<int> Unplaced => unplaced;

@@ -366,7 +366,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     {
         if (!a.autoPlayWasTimerStarted && a.autoPlayStartBattleDelay > 0)
         {
-            a.autoPlayStartBattleDelay -= world.Battle.BattleClock.Delta;
+            a.autoPlayStartBattleDelay -= world.Clock.Delta;
             return;
         }
 
@@ -376,7 +376,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             a.autoPlayStartBattleDelay = Settings.startBattleDelay;
         }
 
-        a.autoPlayStartBattleDelay -= world.Battle.BattleClock.Delta;
+        a.autoPlayStartBattleDelay -= world.Clock.Delta;
         if (a.autoPlayStartBattleDelay <= 0)
         {
             if (a.autoPlayTryCount >= 1)

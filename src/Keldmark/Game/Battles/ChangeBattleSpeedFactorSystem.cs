@@ -76,7 +76,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             gs.speed.battleSpeedIndex = Math.Min(1, speeds.Length - 1);
         }
 
-        world.Battle.BattleClock.Selected = speeds[gs.speed.battleSpeedIndex].speed;
+        world.Clock.Selected = speeds[gs.speed.battleSpeedIndex].speed;
     }
 
     public void Destroy()

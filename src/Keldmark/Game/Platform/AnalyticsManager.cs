@@ -157,7 +157,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
         inner.Add("session", Sessions);
         inner.Add("day", Day);
         inner.Add("with_autoplay", world.GameState?.features.autoPlay?.autoPlayEnabled ?? false);
-        inner.Add("battle_speed", world.Battle.BattleClock.Selected);
+        inner.Add("battle_speed", world.Clock.Selected);
         // A wave's outcome also stands in the log, where a run's story is read.
         Logger.Log("AnalyticsManager", "complete_wave " + WaveKeyOf(waveId) + " " + Result(win));
         Send("complete_wave", top);

@@ -4,7 +4,14 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Time;
 
-/// <summary>Counts every timer down: battle timers by the battle's delta time while a battle exists, the others by real time.</summary>
+/// <summary>
+/// Counts every timer down: the others by real time, battle timers once a battle record exists (the record stays
+/// after the first battle, so between battles too). The lasting ones (<see cref="TimerComponent.lasting"/>: the auto
+/// battles' and the wave spawn timer, <see cref="Battle.Assembly.LastingBattleState"/>) go by the game's clock
+/// (<see cref="GameWorld.Clock"/>), which must count them between battles; the rest (the active skills' recharges,
+/// the effects' timers, some left by the last battle) by the battle's. Both are one clock while the battle's world
+/// is given the game's.
+/// </summary>
 public sealed class TimerTickSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
@@ -20,6 +27,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
     {
         var battle = world.Battle.BattleState != null;
         var delta = world.DeltaTime;
+        var gameDelta = world.Clock.Delta;
         var battleDelta = world.Battle.BattleClock.Delta;
         foreach (var i in timers)
         {
@@ -28,7 +36,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
             {
                 if (battle)
                 {
-                    timer.timeLeft -= battleDelta;
+                    timer.timeLeft -= timer.lasting ? gameDelta : battleDelta;
                 }
             }
             else

@@ -265,7 +265,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
             b.OnButtonSelected.Subscribe((this, b), static (_, t) => t.Item1.SpeedFactorChangeClick(t.b)).AddTo(subscription);
         }
 
-        World?.Battle.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
+        World?.Clock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
         SubscribeClose(resume: true);
         purchaseSet.AdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.purchaseSet.AdsButton.rectTransform())).AddTo(subscription);
         anotherPurchaseSet.AdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherPurchaseSet.AdsButton.rectTransform())).AddTo(subscription);
@@ -308,7 +308,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                 Localize(AdditionalPurchaseKey), Minutes(extendConfig.time)), Modificator.ToUpper);
         }
 
-        SpeedFactorChangeCheck(World?.Battle.BattleClock.Selected ?? 1);
+        SpeedFactorChangeCheck(World?.Clock.Selected ?? 1);
         ChangeAutoBattle();
         UpdateTimer();
         CheckAlert();

@@ -51,7 +51,7 @@ public sealed class SpeedBattleController : Behaviour
         Configuration = configuration;
         if (world.GameState is { } state)
         {
-            world.Battle.BattleClock.OnSelectedChanged.Subscribe(this, static (_, self) => self.UpdateLabel()).AddTo(subscriptions);
+            world.Clock.OnSelectedChanged.Subscribe(this, static (_, self) => self.UpdateLabel()).AddTo(subscriptions);
         }
 
         button?.OnClickAsObservable().Subscribe(this, static (_, self) => self.NextIndex()).AddTo(subscriptions);

@@ -51,4 +51,36 @@ public class BattleGroupsTests
         Assert.True(world.Battle.IsEntityExists(spawnTimer));
         Assert.Equal(autoBattles, Enumerable.Range(0, sides.GetEntitiesCount()).Select(sides.GetEntity));
     }
+
+    [Fact]
+    public void The_lasting_battle_timers_are_the_auto_battles_and_the_spawn_timer_and_they_count_between_battles()
+    {
+        var request = new WaveBattleRequest(1, null, 60 * 60 * 4);
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(5));
+        var world = session.World;
+        var lasting = session.Controller.BattleManager!.Lasting;
+        var sides = world.Battle.GetFilter<EcsFilter<AutoBattle>>();
+        var expected = Enumerable.Range(0, sides.GetEntitiesCount())
+            .Select(i => sides.Get1(i))
+            .SelectMany(a => new[] { a.delayTimer!.eId, a.nonSpecialUnitsTimer!.eId, a.batteringRamTimer!.eId })
+            .Append(lasting.SpawnTimer.eId)
+            .Order()
+            .ToList();
+        Assert.Equal(7, expected.Count);
+
+        Assert.Equal(FinishBattle.State.Win, session.Play().Outcome);
+        var timers = world.Battle.GetFilter<EcsFilter<TimerComponent>>();
+        var lastingTimers = Enumerable.Range(0, timers.GetEntitiesCount()).Select(i => timers.Get1(i)).Where(t => t.lasting).ToList();
+        Assert.Equal(expected, lastingTimers.Select(t => t.eId).Order());
+        Assert.All(lastingTimers, t => Assert.True(t.battle));
+
+        // Between battles the game's clock counts them down.
+        var before = lasting.SpawnTimer.timeLeft;
+        for (var step = 0; step < 3; step++)
+        {
+            session.Controller.Tick(1 / 60f);
+        }
+
+        Assert.True(lasting.SpawnTimer.timeLeft < before);
+    }
 }

@@ -398,7 +398,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
             return;
         }
 
-        var delta = world.Battle.BattleClock.UnitDelta;
+        var delta = world.Clock.UnitDelta;
         cooling.Clear();
         foreach (var view in cooldowns.Keys)
         {
@@ -426,7 +426,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
     /// </summary>
     private void AdvanceTransitions()
     {
-        var delta = world.Battle.BattleClock.UnitDelta * Math.Max(0, gameManager.World.Battle.BattleClock.ViewSpeed);
+        var delta = world.Clock.UnitDelta * Math.Max(0, gameManager.World.Clock.ViewSpeed);
         for (var i = transitions.Count - 1; i >= 0; i--)
         {
             var t = transitions[i];

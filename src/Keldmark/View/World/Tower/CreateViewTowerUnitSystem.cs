@@ -132,7 +132,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public void Run()
     {
         requests.Take();
-        Reports.Advance(world.Battle.BattleClock.UnitDelta);
+        Reports.Advance(world.Clock.UnitDelta);
         LeaveSkillAnimationsAtTheFinish();
         GiveViews();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
