@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// Gives every tower its view, one at a time in filter order, from the template of its visual id (a figure with a
 /// storey per floor and a bone per slot); rebuilds the view when the tower's level changes, the new look fading in
 /// over the old; shows hits (the damage animation with a short cool-down for the player's tower, the orange flash for
-/// an enemy's), the fall of a tower, and hiding and showing. A load that fails is reported and does not hold back the
+/// an enemy's), the fall of a tower (the player's standing up again once the battle is over), and hiding and showing. A load that fails is reported and does not hold back the
 /// towers after it.
 /// </summary>
 public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
@@ -43,6 +43,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
     private readonly List<Transition> transitions = new();
     private readonly Dictionary<TowerController, float> cooldowns = new();
     private readonly List<TowerController> cooling = new();
+    private readonly List<TowerController> fallen = new();
     private TowerController? waitingOld;
 
     /// <param name="world">The game's world.</param>
@@ -124,6 +125,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
         RaiseTop();
         Hits();
         Falls();
+        StandUpFallen();
         AdvanceTransitions();
         AdvanceCooldowns();
     }
@@ -387,8 +389,34 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
             if (e.Kind == BattleEventKind.TowerFell && world.IsEntityExists(e.Entity) && world.GetComponent<ViewTower>(e.Entity)?.controller is TowerController view)
             {
                 view.SetAnimation(TowerController.DestroyAnimation, false, null);
+                if (!view.IsEnemy && !fallen.Contains(view))
+                {
+                    fallen.Add(view);
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// The player's tower outlives a lost battle: its fall ends in a crushed pose that stays while the result is shown,
+    /// and once the battle is over (its result dealt with) the tower stands whole again.
+    /// </summary>
+    private void StandUpFallen()
+    {
+        if (fallen.Count == 0 || world.GameState is not { battles.lastBattleOver: true })
+        {
+            return;
+        }
+
+        foreach (var view in fallen)
+        {
+            if (!view.IsDestroyed)
+            {
+                view.SetAnimation(TowerController.IdleAnimation, true, null);
+            }
+        }
+
+        fallen.Clear();
     }
 
     private void AdvanceCooldowns()
