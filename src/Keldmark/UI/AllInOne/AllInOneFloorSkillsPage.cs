@@ -193,7 +193,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         Detail.gameObject.SetActive(false);
         if (data?.Game.World is { } world && data.Game.GameConfiguration is { } config)
         {
-            smallListController.SetData(world, config);
+            smallListController.SetData(world, config, data.Shopping);
         }
         else
         {
