@@ -482,7 +482,7 @@ public sealed class PlayersGameTests
         }));
         var offers = new List<bool>();
         speed.ShowAutoPlayScreen = offers.Add;
-        speed.Bind(world, Config, controller.GameManager?.Tutorial);
+        speed.Bind(world, Config, controller.GameManager?.Tutorial, controller.GameManager?.Shopping);
 
         var seen = new List<(float Speed, string Label)>();
         for (var i = 0; i < 4; i++)

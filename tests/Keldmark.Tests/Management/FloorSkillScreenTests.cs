@@ -49,7 +49,7 @@ public sealed class FloorSkillScreenTests : IDisposable
         floor = game.World.GameState!.GetFloor(1)!;
         floor.skill = (int)ActiveSkillsList.Skills.IceBlast;
         screen = new UIObject("Floor skill", Canvas.Create("c").rectTransform)
-            .AttachComponent(new FloorSkillScreen(game, () => Content.Value.Skills, null, camera));
+            .AttachComponent(new FloorSkillScreen(game, () => Content.Value.Skills, null, camera, shopping: game.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new FloorSkillArgs(floor, 1));
         screen.Show(false, null);
     }

@@ -18,7 +18,7 @@ public sealed class StoreViewControllerTests
     private static Task<TowerGame> Game() => TowerGame.Create(steps: 2, texts: TowerTexts.Texts() with { Offers = TestTexts.Q(Offers) });
 
     private static StoreViewController Column(TowerGame g, ScreensFixture f) =>
-        StoreViewController.Create(f.Canvas.rectTransform, g.World, g.Controller.GameConfiguration!, f.System, g.Controller.OnViewUpdate, static k => k, g.Game.Tutorial);
+        StoreViewController.Create(f.Canvas.rectTransform, g.World, g.Controller.GameConfiguration!, f.System, g.Controller.OnViewUpdate, static k => k, g.Game.Tutorial, g.Game.Shopping);
 
     private static void Open(TowerGame g, params int[] ids)
     {

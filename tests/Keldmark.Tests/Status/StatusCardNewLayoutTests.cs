@@ -46,7 +46,7 @@ public sealed class StatusCardNewLayoutTests
         status.currentPlayerStatus = player;
         status.chestTimer = timer;
         var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
-        c.SetDataNew(card, Looks, null, game.World);
+        c.SetDataNew(card, Looks, null, game.World, game.Game.Shopping);
 
         Assert.Equal(active, c.buttonActive.activeSelf);
         var look = Looks.playerStatusContainerList.First(l => l.status == card);
@@ -64,7 +64,7 @@ public sealed class StatusCardNewLayoutTests
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
-        c.SetDataNew(card, Looks, null, game.World);
+        c.SetDataNew(card, Looks, null, game.World, game.Game.Shopping);
 
         var look = Looks.playerStatusContainerList.First(l => l.status == card);
         Assert.Equal(UnitCards.Tr(label).ToUpperInvariant(), c.currentStatusText.text);
@@ -85,7 +85,7 @@ public sealed class StatusCardNewLayoutTests
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var c = StatusController.Create(Canvas.Create("c").rectTransform, 300, 110);
-        c.SetDataNew(PlayerStatus.None, Looks, null, game.World);
+        c.SetDataNew(PlayerStatus.None, Looks, null, game.World, game.Game.Shopping);
 
         // Nothing of the way to the next status stands on the left side, and badge and name stay inside it.
         var leftEdge = c.leftSideBackgroung.rectTransform.sizeDelta.X;
@@ -106,7 +106,7 @@ public sealed class StatusCardNewLayoutTests
         Assert.NotEqual(c.textButton.color, c.buttonFace.color);
 
         // Back in the older layout the badge is centred over the whole card again.
-        c.SetData(PlayerStatus.None, Looks, null, game.World);
+        c.SetData(PlayerStatus.None, Looks, null, game.World, game.Game.Shopping);
         Assert.False(c.NewLayout);
         Assert.Equal(150, c.iconImage.rectTransform.anchoredPosition.X + c.iconImage.rectTransform.sizeDelta.X / 2);
     }
@@ -119,7 +119,7 @@ public sealed class StatusCardNewLayoutTests
         var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
         var configuration = game.Controller.GameConfiguration!;
         var next = new StatusRequirements(PlayerStatus.Wood, configuration);
-        c.SetDataNew(PlayerStatus.Wood, Looks, next, game.World);
+        c.SetDataNew(PlayerStatus.Wood, Looks, next, game.World, game.Game.Shopping);
         Assert.Equal(UnitCards.Tr("STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
         if (next.RequirementsType == StatusRequirementsType.CrystalsSpending)
         {
@@ -128,7 +128,7 @@ public sealed class StatusCardNewLayoutTests
         }
 
         // Filled again in the older layout, the newer layout's parts go away.
-        c.SetData(PlayerStatus.Wood, Looks, next, game.World);
+        c.SetData(PlayerStatus.Wood, Looks, next, game.World, game.Game.Shopping);
         Assert.False(c.leftSideBackgroung.gameObject.activeSelf);
         Assert.False(c.button.gameObject.activeSelf);
     }

@@ -151,7 +151,7 @@ public sealed class UnitInspectorTests : IDisposable
         var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96);
         var rows = UnitStatRows.Create(canvas.rectTransform, 300);
         var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300);
-        buttons.Setup(game.World, game.Configuration, null, null);
+        buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
         var list = UnitDetailList.Create(canvas.rectTransform, 300, game.Descriptions);
         foreach (var unit in game.Unit)
         {
@@ -185,7 +185,7 @@ public sealed class UnitCardFrameTests : IDisposable
         var rows = UnitStatRows.Create(canvas.rectTransform, 300);
         rows.SetData(unit);
         var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300);
-        buttons.Setup(game.World, game.Configuration, null, null);
+        buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
         buttons.SetData(unit);
         var card = ArtifactCards.Bordered(canvas.rectTransform, 70);
         card.SetData(game.Artifacts[0], game.World);

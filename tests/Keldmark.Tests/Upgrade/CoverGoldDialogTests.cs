@@ -116,7 +116,7 @@ public sealed class CoverGoldDialogTests : IDisposable
         w.SetGold(600);
         w.Wallet.Wallet.AddCrystals(50);
         var buttons = UnitDetailButtons.Create(f.Canvas.rectTransform, 320);
-        buttons.Setup(w.World, w.Configuration, f.System, null, w.Wallet.Tutorial);
+        buttons.Setup(w.World, w.Configuration, f.System, null, w.Wallet.Tutorial, w.Wallet.Wallet);
         buttons.SetData(w.View(11));
         var ids = new List<int>();
         (isBuy ? buttons.BuyUnitClick : buttons.UpgradeUnitClick).Subscribe(ids.Add);

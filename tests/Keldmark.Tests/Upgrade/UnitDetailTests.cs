@@ -37,7 +37,7 @@ public sealed class UnitDetailTests : IDisposable
     private UnitDetailButtons Buttons(UnitViewWorld w, UnitViewInfo view)
     {
         var buttons = UnitDetailButtons.Create(canvas.rectTransform, 320);
-        buttons.Setup(w.World, w.Configuration, null, null, w.Wallet.Tutorial);
+        buttons.Setup(w.World, w.Configuration, null, null, w.Wallet.Tutorial, w.Wallet.Wallet);
         buttons.SetData(view);
         return buttons;
     }
@@ -98,7 +98,7 @@ public sealed class UnitDetailTests : IDisposable
         w.SetGold(gold);
         var view = w.View(Unit);
         var panel = TrainingPanel.Create(canvas.rectTransform, 320, null);
-        panel.Setup(w.World, w.Configuration, null);
+        panel.Setup(w.World, w.Configuration, null, w.Wallet.Wallet);
         panel.SetData(view);
 
         Assert.Equal(state, panel.State);

@@ -257,7 +257,7 @@ public static class WorldScreenCatalogue
     private static FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, WorldSceneView? view) =>
         new(game, () => (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
             d.Optional<SkillAttackTypeDescConfig>(), d.Optional<WorldPositionController>(),
-            view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
+            view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, d.Require<ShoppingManager>());
 
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
     private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics, TutorialManager tutorial, ShoppingManager shopping) =>

@@ -167,7 +167,7 @@ public static class StoreGalleryScene
             parts.Add(free);
 
             var status = new PlayerStatusItemController(column);
-            status.SetDataNew(world, looks);
+            status.SetDataNew(world, looks, shopping);
             Place(status.Root, PlayerStatusItemController.Width, PlayerStatusItemController.Height);
             parts.Add(status);
 

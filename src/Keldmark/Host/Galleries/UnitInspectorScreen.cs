@@ -119,7 +119,7 @@ public sealed class UnitInspectorScreen : Screen
         UnitCards.PlaceAt(levelButton, Width - LevelButtonWidth - 8, 96 - UiStyle.ButtonHeight - 8, LevelButtonWidth, UiStyle.ButtonHeight);
         buttons = UnitDetailButtons.Create(rectTransform, Width);
         buttons.rectTransform().anchoredPosition = new Vector2(Left, -ButtonsTop);
-        buttons.Setup(game.World, game.Configuration, null, null);
+        buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
         stats = UnitStatRows.Create(rectTransform, Width);
         stats.rectTransform().anchoredPosition = new Vector2(Left, -StatsTop);
         features = UnitCards.Place(UiStyle.Label(rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft), Left + 2, StatsTop + 144, Width - 4, 44);
@@ -143,7 +143,7 @@ public sealed class UnitInspectorScreen : Screen
 
         training = TrainingPanel.Create(rectTransform, Width, game.Descriptions);
         training.rectTransform().anchoredPosition = new Vector2(Left, -StatsTop);
-        training.Setup(game.World, game.Configuration, null);
+        training.Setup(game.World, game.Configuration, null, game.Wallet);
         training.gameObject.SetActive(false);
         cardPage.AddRange([header.gameObject, buttons.gameObject, stats.gameObject, features.gameObject, training.gameObject]);
         cardPage.AddRange(summons.Select(v => v.gameObject));
@@ -308,7 +308,7 @@ public sealed class UnitInspectorScreen : Screen
         base.Show(false, onCompleteAnimation);
         var system = ScreenSystem;
         var wallet = game.Wallet;
-        buttons.Setup(game.World, game.Configuration, system, null);
+        buttons.Setup(game.World, game.Configuration, system, null, shop: game.Wallet);
         levelButton.Setup(game.World, game.Configuration, system, null);
         levelButton.UpgradeButtonClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p), 1)).AddTo(subscription);
         training.Setup(game.World, game.Configuration, system);

@@ -45,16 +45,17 @@ public sealed class PurchaseConfirmationAlertController : FlatAlertController<Pu
     /// <summary>The price the crystals button shows.</summary>
     public string PriceText => crystalsButton.priceText?.text ?? string.Empty;
 
-    public static PurchaseConfirmationAlertController Create(AlertsFeature alerts, PurchaseConfirmationAlert alert, Func<GameWorld?>? world = null) =>
-        FlatAlertPanel.Make<PurchaseConfirmationAlertController>("PurchaseConfirmation", null, c => c.Build(alerts, alert, world ?? DefaultWorld));
+    public static PurchaseConfirmationAlertController Create(AlertsFeature alerts, PurchaseConfirmationAlert alert, Func<ShoppingManager?>? shop = null) =>
+        FlatAlertPanel.Make<PurchaseConfirmationAlertController>("PurchaseConfirmation", null, c => c.Build(alerts, alert, shop ?? DefaultShop));
 
-    private static GameWorld? DefaultWorld() => ButtonServices.Find<IGameProvider>()?.World;
+    /// <summary>The shop the game's containers hold, or none (no game: the crystals button shows no balance).</summary>
+    private static ShoppingManager? DefaultShop() => ButtonServices.Find<ShoppingManager>();
 
     private static string Tr(string key) => UnitCards.Tr(key);
 
-    private void Build(AlertsFeature alerts, PurchaseConfirmationAlert alert, Func<GameWorld?> world)
+    private void Build(AlertsFeature alerts, PurchaseConfirmationAlert alert, Func<ShoppingManager?> shop)
     {
-        shoppingManager = world()?.ShoppingManager;
+        shoppingManager = shop();
         bgGroup = Root.Find("Backdrop")!.gameObject.AddComponent<CanvasGroup>();
         backgroundButton = FlatAlertPanel.BackdropButton(Root);
         containerTransform = FlatAlertPanel.Panel(Root, 270, 190);

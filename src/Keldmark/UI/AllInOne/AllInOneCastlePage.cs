@@ -174,7 +174,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
             return;
         }
 
-        customTowerInfoController.SetData(state, tower, config, world, data.Stats, data.Skins, towerBase);
+        customTowerInfoController.SetData(state, tower, config, world, data.Stats, data.Skins, towerBase, data.Shopping);
         groundImage.color = LocationColour(towerBase.floorVisualId);
         if (!castles.TryGetValue(towerBase.visualId, out var figure))
         {

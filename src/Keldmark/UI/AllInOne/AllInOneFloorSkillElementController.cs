@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -106,11 +107,11 @@ public sealed class AllInOneFloorSkillElementController : Behaviour
     }
 
     /// <summary>Keeps the floor and the world and paints its card.</summary>
-    public void SetData(Floor cFloor, GameConfiguration gameConfiguration, GameWorld gameWorld)
+    public void SetData(Floor cFloor, GameConfiguration gameConfiguration, GameWorld gameWorld, ShoppingManager? shopping = null)
     {
         floor = cFloor;
         world = gameWorld;
-        floorSkillInfoController.SetData(cFloor, gameConfiguration, gameWorld);
+        floorSkillInfoController.SetData(cFloor, gameConfiguration, gameWorld, shopping);
     }
 
     /// <summary>Lights the plate when <paramref name="selected"/> and repaints the card.</summary>

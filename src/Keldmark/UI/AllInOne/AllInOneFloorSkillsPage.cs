@@ -193,7 +193,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         Detail.gameObject.SetActive(false);
         if (data?.Game.World is { } world && data.Game.GameConfiguration is { } config)
         {
-            smallListController.SetData(world, config);
+            smallListController.SetData(world, config, data.Shopping);
         }
         else
         {
@@ -224,7 +224,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
 
         if (data.Game.World is { } world && data.Game.GameConfiguration is { } config)
         {
-            ButtonsController.SetData(floor, world, config, data.Screens);
+            ButtonsController.SetData(floor, world, config, data.Screens, data.Shopping);
             InfoController.SetData(floor, world, data.FloorSkills);
             StatsController.SetData(floor, world, data.FloorSkills, data.AttackKinds);
         }

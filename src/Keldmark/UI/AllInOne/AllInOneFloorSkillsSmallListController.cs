@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -29,7 +30,7 @@ public sealed class AllInOneFloorSkillsSmallListController : Behaviour
     public Observable<int> OnFloorSelected => onFloorSelected;
 
     /// <summary>Builds the list anew and chooses its first floor in tower order.</summary>
-    public void SetData(GameWorld world, GameConfiguration gameConfiguration)
+    public void SetData(GameWorld world, GameConfiguration gameConfiguration, ShoppingManager? shopping = null)
     {
         ClearAllData();
         var floors = world.GameState?.floors;
@@ -48,7 +49,7 @@ public sealed class AllInOneFloorSkillsSmallListController : Behaviour
                 }
 
                 var card = AllInOneFloorSkillElementController.Create(parentToSpawn, localize);
-                card.SetData(floor, gameConfiguration, world);
+                card.SetData(floor, gameConfiguration, world, shopping);
                 card.UpdateData(false);
                 var c = card;
                 card.OnFloorSelected.Subscribe(n => OnFloorSelectedCheck(n, c)).AddTo(ref cardSubscriptions);

@@ -151,7 +151,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
         VisualId = towerBase.visualId;
         infoController.SetData(towerBase, data?.Skins, data?.Stats, data?.Game.World);
         infoController.UpdateData();
-        buttonController.SetData(data?.Game.World, towerBase);
+        buttonController.SetData(data?.Game.World, towerBase, data?.Shopping);
     }
 
     /// <summary>The look's detail pop-up, only to look at it or buy it: the almanac puts it on no floor.</summary>

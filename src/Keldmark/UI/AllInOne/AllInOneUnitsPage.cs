@@ -151,8 +151,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
             }, info.Shopping, info.Tutorial);
             if (info.Game.GameConfiguration is { } config)
             {
-                buttons.Setup(world, config, info.Screens, null, info.Tutorial);
-                training.Setup(world, config, info.Screens);
+                buttons.Setup(world, config, info.Screens, null, info.Tutorial, info.Shopping);
+                training.Setup(world, config, info.Screens, info.Shopping);
                 details.Setup(world, config, info.Screens?.Services?.Container?.Get<UnitSetViewConfig>(), info.AttackKinds);
             }
         }

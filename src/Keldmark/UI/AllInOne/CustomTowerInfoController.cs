@@ -21,6 +21,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -44,6 +45,7 @@ public sealed class CustomTowerInfoController : Behaviour
     private Func<string, string> localize = UnitCards.Tr;
     private GameConfiguration? config;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private ArtifactStatContainer? artifactStatContainer;
     private TowerStatListContainer? towerStatControllers;
     private TowerComponent? tower;
@@ -218,9 +220,10 @@ public sealed class CustomTowerInfoController : Behaviour
 
     /// <summary>Fills the panel with record <paramref name="towerBase"/> and the player's tower as it stands.</summary>
     public void SetData(GameState state, TowerComponent playerTower, GameConfiguration configuration, GameWorld? gameWorld,
-        ArtifactStatContainer? stats, TowerSkinsViewConfig? towerSkinsViewConfig, PlayerTowerBase towerBase)
+        ArtifactStatContainer? stats, TowerSkinsViewConfig? towerSkinsViewConfig, PlayerTowerBase towerBase, ShoppingManager? shop = null)
     {
         config = configuration;
+        shopping = shop;
         TowerBase = towerBase;
         world = gameWorld;
         tower = playerTower;
@@ -269,7 +272,7 @@ public sealed class CustomTowerInfoController : Behaviour
 
         var main = tower.mainBaseData ?? config.data.playerTowerMainBase;
         upgradeTowerButton.UpdatePrice(TowerLevels.GoldPrice(main, tower.cLevel?.level ?? 1), false, false, true, true);
-        upgradeTowerButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+        upgradeTowerButton.UpdatePlayerCurrencyAmount(shopping?.Gold ?? CurrencyAmount.zero);
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -36,6 +37,7 @@ public sealed class FloorSkillWithBordersInfoController : Behaviour
     private int floorNumber;
     private GameConfiguration? gameConfiguration;
     private GameWorld? world;
+    private ShoppingManager? shopping;
 
     public Floor? Floor => floor;
 
@@ -60,9 +62,10 @@ public sealed class FloorSkillWithBordersInfoController : Behaviour
         return (gold >= price && level < highest, entry.waveLevel == waveLevel);
     }
 
-    /// <summary>Keeps the floor, the configuration and the world, and paints the card.</summary>
-    public void SetData(Floor cFloor, GameConfiguration configuration, GameWorld gameWorld)
+    /// <summary>Keeps the floor, the configuration, the world and the shop whose gold marks an affordable level, and paints the card.</summary>
+    public void SetData(Floor cFloor, GameConfiguration configuration, GameWorld gameWorld, ShoppingManager? shop = null)
     {
+        shopping = shop;
         floor = cFloor;
         floorNumber = cFloor.number;
         gameConfiguration = configuration;
@@ -91,7 +94,7 @@ public sealed class FloorSkillWithBordersInfoController : Behaviour
         var entry = FloorSkillGate.RecordOf(gameConfiguration.data.countFloors, floor.number);
         var price = world != null && floor.eId >= 0 && world.IsEntityExists(floor.eId) && world.GetComponent<LevelUpPrice>(floor.eId) is { } p
             ? FloorSkillGate.GoldPrice(p, level) : (CurrencyAmount?)null;
-        var gold = world?.ShoppingManager?.Gold ?? CurrencyAmount.zero;
+        var gold = shopping?.Gold ?? CurrencyAmount.zero;
         var (upgradeable, isNew) = Marks(entry, level, world?.GameState?.WaveLevel ?? 0, gold, price ?? CurrencyAmount.zero);
         var onTower = floor.eId != 0;
         bordersImage.color = onTower ? borderOnTowerColor : borderNotOnTowerColor;

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -30,6 +31,7 @@ public sealed class FloorTowerButtonController : Behaviour
     private Text buyByMoneyText = null!;
     public GameObject buttonContainer = null!;
     private GameWorld? world;
+    private ShoppingManager? shopping;
 
     private PlayerTowerBase? TowerBase { get; set; }
 
@@ -66,11 +68,12 @@ public sealed class FloorTowerButtonController : Behaviour
         return c;
     }
 
-    public void SetData(GameWorld? gameWorld, PlayerTowerBase towerBase)
+    public void SetData(GameWorld? gameWorld, PlayerTowerBase towerBase, ShoppingManager? shop = null)
     {
         world = gameWorld;
+        shopping = shop;
         TowerBase = towerBase;
-        ShopItem = CastleSkins.FloorItemOf(world?.ShoppingManager?.Catalogue.ShopItems, towerBase.visualId);
+        ShopItem = CastleSkins.FloorItemOf(shopping?.Catalogue.ShopItems, towerBase.visualId);
         UpdateButtons();
     }
 
@@ -96,13 +99,13 @@ public sealed class FloorTowerButtonController : Behaviour
         if (Shown.Crystals)
         {
             byCrystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
-            byCrystalsButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            byCrystalsButton.UpdatePlayerCurrencyAmount(shopping?.Crystals ?? CurrencyAmount.zero);
         }
 
         if (Shown.Scrolls)
         {
             byScrollsButton.UpdatePrice(item.scrollsPrice, false, false, true, true);
-            byScrollsButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Scrolls ?? CurrencyAmount.zero);
+            byScrollsButton.UpdatePlayerCurrencyAmount(shopping?.Scrolls ?? CurrencyAmount.zero);
         }
 
         if (Shown.Money)

@@ -113,14 +113,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         }
 
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
-            speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen, tutorial) : null);
+            speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen, tutorial, shopping) : null);
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize, shopping);
         Quests = QuestsButtonController.Attach(View.QuestsButton, BattleHudView.QuestsKey, world, configuration, onViewUpdate,
             () => aware.AnyScreenOpen, context.Localize, View.IdleLayer,
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
-        Offers = StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize, tutorial);
+        Offers = StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize, tutorial, shopping);
         Chests = MainViewChests.Create(View.IdleLayer, MainViewChests.Top, world,
             configuration, screens, onViewUpdate);
         EventsButton = EventsButtonController.Create(View.IdleLayer,

@@ -267,7 +267,7 @@ public sealed class BattleHudView : Behaviour
         }
 
         speed.ShowAutoPlayScreen = setup.ShowAutoPlayScreen;
-        speed.Bind(setup.World, setup.Configuration, setup.Tutorial);
+        speed.Bind(setup.World, setup.Configuration, setup.Tutorial, setup.Shopping);
         speedButton = button;
         button.gameObject.SetActive(false);
     }

@@ -10,6 +10,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 
@@ -127,6 +128,7 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
             Core = screens?.Core.CoreScreensSystem ?? (features != null ? ScreensFeatureExtensions.Screens(features)?.CoreScreensSystem : null),
             Screens = screens,
             Cards = spawner?.Cards,
+            Shopping = screens?.Services.Container?.Get<ShoppingManager>(),
         };
         stagesSpawnController.Inject(pass, pass.GetStagesList(), variant, spawner, () => features?.Alerts(), views);
         progressLineController?.Inject(pass);

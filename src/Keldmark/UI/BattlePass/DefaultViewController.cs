@@ -56,7 +56,7 @@ public sealed class DefaultViewController : PassRewardView
         }
 
         proContainer?.SetActive(kind == TypesOfBattlePassRewards.SubTime);
-        ShowCount(reward == null ? string.Empty : Amount(kind, reward, World?.ShoppingManager is { } shopping ? shopping.Catalogue.CalculateGoldForPack : null), rewardItemView);
+        ShowCount(reward == null ? string.Empty : Amount(kind, reward, Context?.Shopping is { } shopping ? shopping.Catalogue.CalculateGoldForPack : null), rewardItemView);
     }
 
     /// <summary>The amount a reward of <paramref name="type"/> shows; gold needs what a factor is worth (none: no text).</summary>

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 
@@ -22,4 +23,7 @@ public sealed class PassRewardViewContext
 
     /// <summary>The pictures of units, artifacts and towers; none: such a reward shows its kind's icon only.</summary>
     public IRewardCardTiles? Cards { get; init; }
+
+    /// <summary>The shop whose catalogue prices a gold reward; none: a gold reward shows no amount.</summary>
+    public ShoppingManager? Shopping { get; init; }
 }

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.Figures;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Castle;
 
@@ -35,10 +36,10 @@ public sealed class FloorTowerSkinElementController : SkinCardController
     public static FloorTowerSkinElementController Create(Transform parent, Func<string, string>? localize = null) =>
         Build<FloorTowerSkinElementController>(parent, localize, OnFloorKey);
 
-    public void SetData(GameWorld? gameWorld, Floor? selectedFloor, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig)
+    public void SetData(GameWorld? gameWorld, Floor? selectedFloor, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig, ShoppingManager? shopping = null)
     {
         floor = selectedFloor;
-        Fill(gameWorld, towerBase, towerSkinsViewConfig);
+        Fill(gameWorld, towerBase, towerSkinsViewConfig, shopping);
     }
 
     protected override ShopItem? FindItem(IEnumerable<ShopItem>? items, int visualId) => CastleSkins.FloorItemOf(items, visualId);

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Castle;
 
@@ -38,6 +39,7 @@ public abstract class SkinCardController : Behaviour
     public Button buyByMoneyButton = null!;
     private UnitFigure figure = null!;
     protected GameWorld? world;
+    private ShoppingManager? shop;
 
     public PlayerTowerBase TowerBase { get; private set; } = null!;
 
@@ -116,11 +118,12 @@ public abstract class SkinCardController : Behaviour
         rt.anchoredPosition = at;
     }
 
-    protected void Fill(GameWorld? gameWorld, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig)
+    protected void Fill(GameWorld? gameWorld, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig, ShoppingManager? shopping)
     {
         world = gameWorld;
+        shop = shopping;
         TowerBase = towerBase;
-        ShopItem = FindItem(world?.ShoppingManager?.Catalogue.ShopItems, towerBase.visualId);
+        ShopItem = FindItem(shop?.Catalogue.ShopItems, towerBase.visualId);
         nameText.text = localize(NameKey(towerBase.visualId));
         (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
         figure.Show(BuildFigure(towerBase.visualId), null, false);
@@ -146,7 +149,7 @@ public abstract class SkinCardController : Behaviour
         if (Shown.Crystals && ShopItem != null)
         {
             byCrystalsButton.UpdatePrice(ShopItem.crystalsPrice, false, false, true, true);
-            byCrystalsButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+            byCrystalsButton.UpdatePlayerCurrencyAmount(shop?.Crystals ?? CurrencyAmount.zero);
         }
     }
 }

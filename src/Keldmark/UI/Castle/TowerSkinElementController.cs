@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Castle;
 
@@ -25,8 +26,8 @@ public sealed class TowerSkinElementController : SkinCardController
     public static TowerSkinElementController Create(Transform parent, Func<string, string>? localize = null) =>
         Build<TowerSkinElementController>(parent, localize, OnTowerKey);
 
-    public void SetData(GameWorld? gameWorld, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig) =>
-        Fill(gameWorld, towerBase, towerSkinsViewConfig);
+    public void SetData(GameWorld? gameWorld, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig, ShoppingManager? shopping = null) =>
+        Fill(gameWorld, towerBase, towerSkinsViewConfig, shopping);
 
     protected override ShopItem? FindItem(IEnumerable<ShopItem>? items, int visualId) => CastleSkins.ItemOf(items, visualId);
 

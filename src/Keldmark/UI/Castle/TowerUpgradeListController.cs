@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Castle;
 
@@ -63,7 +64,7 @@ public sealed class TowerUpgradeListController : Behaviour
     }
 
     /// <summary>Builds a card for every castle look of <paramref name="configuration"/>, the look on the tower first.</summary>
-    public void SetData(GameConfiguration configuration, GameWorld? gameWorld, TowerSkinsViewConfig? skins)
+    public void SetData(GameConfiguration configuration, GameWorld? gameWorld, TowerSkinsViewConfig? skins, ShoppingManager? shopping = null)
     {
         world = gameWorld;
         towerSkinsViewConfig = skins;
@@ -71,7 +72,7 @@ public sealed class TowerUpgradeListController : Behaviour
         foreach (var record in CastleSkins.Records(configuration.collections.playerTowers))
         {
             var card = TowerSkinElementController.Create(parentToSpawn, localize);
-            card.SetData(world, record, towerSkinsViewConfig);
+            card.SetData(world, record, towerSkinsViewConfig, shopping);
             var r = record;
             card.OnInfoClick.Subscribe(_ => onInfoClick.OnNext(r)).AddTo(ref cardSubscriptions);
             card.OnSetupSkin.Subscribe(_ => onSetupClick.OnNext(r.visualId)).AddTo(ref cardSubscriptions);

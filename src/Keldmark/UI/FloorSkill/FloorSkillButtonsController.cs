@@ -30,6 +30,7 @@ public sealed class FloorSkillButtonsController : Behaviour
     private Text needWaveLevelText = null!;
     private Floor? cFloor;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private GameConfiguration? config;
 
     public Observable<int> UpgradeSkillByGoldClick => upgradeSkillByGoldClick;
@@ -68,8 +69,9 @@ public sealed class FloorSkillButtonsController : Behaviour
         return c;
     }
 
-    public void SetData(Floor floor, GameWorld gameWorld, GameConfiguration configuration, ScreenSystem? screens)
+    public void SetData(Floor floor, GameWorld gameWorld, GameConfiguration configuration, ScreenSystem? screens, ShoppingManager? shop = null)
     {
+        shopping = shop;
         cFloor = floor;
         world = gameWorld;
         config = configuration;
@@ -107,8 +109,8 @@ public sealed class FloorSkillButtonsController : Behaviour
         }
 
         crystalsButton.UpdatePrice(FloorSkillGate.CrystalPrice(crystals, level), false, false, true, true);
-        crystalsButton.UpdatePlayerCurrencyAmount(w.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        crystalsButton.UpdatePlayerCurrencyAmount(shopping?.Crystals ?? CurrencyAmount.zero);
         goldButton.UpdatePrice(FloorSkillGate.GoldPrice(gold, level), false, false, true, true);
-        goldButton.UpdatePlayerCurrencyAmount(w.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+        goldButton.UpdatePlayerCurrencyAmount(shopping?.Gold ?? CurrencyAmount.zero);
     }
 }

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.View.World;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.FloorSkill;
 
@@ -30,6 +31,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
     private readonly WorldPositionController? camera;
     private readonly IFloorScrollCamera? floorCamera;
     private readonly Func<Floor, float?>? floorViewY;
+    private readonly ShoppingManager? shopping;
     private SkillSelectedContainer panel = null!;
     private EcsFilter<Floor, UpdateInfo>? updateInfoFilter;
     private GameWorld? filtersWorld;
@@ -37,8 +39,10 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
     private int floorNumber;
 
     public FloorSkillScreen(IGameProvider game, Func<FloorSkillCatalogue?> skills, SkillAttackTypeDescConfig? attackKinds = null,
-        WorldPositionController? camera = null, IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null)
+        WorldPositionController? camera = null, IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null,
+        ShoppingManager? shopping = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.skills = skills;
         this.attackKinds = attackKinds;
@@ -92,7 +96,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
         if (floor != null && game.World is { } world && game.GameConfiguration is { } config)
         {
-            panel.SetData(floor, world, config, skills(), attackKinds, ScreenSystem);
+            panel.SetData(floor, world, config, skills(), attackKinds, ScreenSystem, shopping);
         }
         else
         {

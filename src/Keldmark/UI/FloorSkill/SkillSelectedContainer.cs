@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.FloorSkill;
 
@@ -46,9 +47,9 @@ public sealed class SkillSelectedContainer : Behaviour
     }
 
     public void SetData(Floor floor, GameWorld world, GameConfiguration configuration, FloorSkillCatalogue? skills, SkillAttackTypeDescConfig? attackKinds,
-        ScreenSystem? screens)
+        ScreenSystem? screens, ShoppingManager? shopping = null)
     {
-        Buttons.SetData(floor, world, configuration, screens);
+        Buttons.SetData(floor, world, configuration, screens, shopping);
         Info.SetData(floor, world, skills);
         Stats.SetData(floor, world, skills, attackKinds);
     }

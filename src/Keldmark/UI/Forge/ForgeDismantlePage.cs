@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Forge;
 
@@ -39,7 +40,7 @@ public sealed class ForgeDismantlePage : IDisposable
     private ArtifactSetViewConfig? sets;
     private ArtifactViewInfo? selected;
 
-    public ForgeDismantlePage(RectTransform stage)
+    public ForgeDismantlePage(RectTransform stage, ShoppingManager? shopping = null)
     {
         Root = new UIObject("Dismantle page", stage).rectTransform;
         Root.Stretch();
@@ -67,6 +68,7 @@ public sealed class ForgeDismantlePage : IDisposable
         var menuHolder = new UIObject("Dismantle menu holder", p).rectTransform;
         UnitCards.PlaceAt(menuHolder, 10, 444, PanelWidth - 20, MenuHeight);
         Menu = ArtifactCards.SprayMenu(menuHolder, PanelWidth - 20, MenuHeight);
+        Menu.Shopping = shopping;
         Menu.CloseMenuClick.Subscribe(this, static (_, s) => s.Select(null)).AddTo(subscription);
         Menu.SprayArtifactClick.Subscribe(dismantle, static (a, d) => d.OnNext(a)).AddTo(subscription);
         Menu.gameObject.SetActive(false);

@@ -100,7 +100,7 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         MainMenu = new ForgeMainMenu(stage, shopping);
         UpgradeMenu = new ForgeUpgradeMenu(stage, shopping);
         CraftPage = new ForgeCraftPage(stage, shopping);
-        DismantlePage = new ForgeDismantlePage(stage);
+        DismantlePage = new ForgeDismantlePage(stage, shopping);
     }
 
     protected override void Update() => StatueLayout.Fit(stage, rectTransform);

@@ -173,7 +173,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, shopping.Catalogue.ShopItems, state.visuals.unlockedFloorVisualIds))
         {
             var card = FloorTowerSkinElementController.Create(parentToSpawn, localize);
-            card.SetData(world, SelectedFloor, record, skins);
+            card.SetData(world, SelectedFloor, record, skins, shopping);
             var id = record.visualId;
             card.OnDetailsClick.Subscribe(_ => OnInfoClick(id)).AddTo(ref cardSubscriptions);
             card.OnSetupSkin.Subscribe(_ => OnSetupClick(id)).AddTo(ref cardSubscriptions);

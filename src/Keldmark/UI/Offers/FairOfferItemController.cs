@@ -74,7 +74,7 @@ public sealed class FairOfferItemController : FairItemControllerBase
 
         chips.Clear();
         chipClicks.Clear();
-        if (ShopItem?.shopItemReward is not { } r || World?.ShoppingManager is not { } shopping)
+        if (ShopItem?.shopItemReward is not { } r || World is not { } world)
         {
             return;
         }
@@ -82,7 +82,7 @@ public sealed class FairOfferItemController : FairItemControllerBase
         if (r.crystals.Value > 0) Chip(IconKind.Crystal, Palette.Crystal, (int)r.crystals.Value);
         if (r.goldFactor > 0)
         {
-            var gold = (long)PriceUtilities.CalculateGoldForWaveAnalog(World.GameState!, Configuration!, r.goldFactor).Value;
+            var gold = (long)PriceUtilities.CalculateGoldForWaveAnalog(world.GameState!, Configuration!, r.goldFactor).Value;
             Chip(IconKind.Coin, Palette.Gold, StoreTileLook.Pretty(gold));
         }
 

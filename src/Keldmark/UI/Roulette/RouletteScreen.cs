@@ -702,7 +702,7 @@ public sealed class RouletteScreen : Screens.Screen
 
             var centre = new Vector2((column * (TileSize + Gap)) + (TileSize / 2), -((row * (TileSize + Gap)) + (TileSize / 2)));
             var tile = RouletteSlotTile.Create(container, centre, TileSize);
-            tile.SetData(world, grid, null, null, tickets, season.Id);
+            tile.SetData(world, grid, null, null, tickets, season.Id, shop: shopping);
             tile.SetLooks(game.GameConfiguration, looks.Towers, looks.FloorTowers, looks.Rarities);
             var saved = feature!.GetSlotInfo().TryGetValue(config.Id, out var state);
             var rewardsLeft = saved ? state.TakenCount : config.TakenCount;

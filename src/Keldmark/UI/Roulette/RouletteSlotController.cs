@@ -45,6 +45,7 @@ public sealed class RouletteSlotController : Behaviour
     private IDisposable? clicks;
     private RouletteReward? rouletteGridReward;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private RouletteGridRewardConfig? gridConfig;
     private RandomArtifactConfig? randomArtifactConfig;
     private DiceViewConfig? diceViewConfig;
@@ -103,11 +104,15 @@ public sealed class RouletteSlotController : Behaviour
         towerSkinsConfig = towerSkins;
     }
 
-    /// <summary>Keeps the world and the view configurations the tile draws with; <paramref name="spriteByName"/> turns an image name into a sprite.</summary>
+    /// <summary>
+    /// Keeps the world and the view configurations the tile draws with; <paramref name="spriteByName"/> turns an image
+    /// name into a sprite; <paramref name="shop"/> prices a gold reward (none: it shows 0).
+    /// </summary>
     public void SetData(GameWorld? gameWorld, RouletteGridRewardConfig? grid, RandomArtifactConfig? randomArtifacts, DiceViewConfig? dices,
-        RouletteTicketsConfig? tickets, int season, Func<string?, Sprite?>? spriteByName = null)
+        RouletteTicketsConfig? tickets, int season, Func<string?, Sprite?>? spriteByName = null, ShoppingManager? shop = null)
     {
         world = gameWorld;
+        shopping = shop;
         gridConfig = grid;
         randomArtifactConfig = randomArtifacts;
         diceViewConfig = dices;
@@ -299,7 +304,7 @@ public sealed class RouletteSlotController : Behaviour
     {
         double? amount = type switch
         {
-            TypesOfRouletteRewards.Type.Gold => world?.ShoppingManager?.Catalogue.CalculateGoldForPack(record.goldFactor).Value ?? 0,
+            TypesOfRouletteRewards.Type.Gold => shopping?.Catalogue.CalculateGoldForPack(record.goldFactor).Value ?? 0,
             TypesOfRouletteRewards.Type.Crystals => record.crystals.Value,
             TypesOfRouletteRewards.Type.Autoplay => record.autoPlayTries,
             TypesOfRouletteRewards.Type.Tickets => record.tickets.Value,

@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
@@ -17,6 +18,9 @@ public sealed class ArtifactSprayMenuController : ArtifactInfoController
     public Observable<Artifact> CloseMenuClick => closeMenuClick;
 
     public Observable<Artifact> SprayArtifactClick => sprayArtifactClick;
+
+    /// <summary>The shop whose gold the dismantle price is shown against; none: no gold.</summary>
+    public ShoppingManager? Shopping { get; set; }
 
     public void Bind()
     {
@@ -42,7 +46,7 @@ public sealed class ArtifactSprayMenuController : ArtifactInfoController
         }
 
         sprayArtifactButton.UpdatePrice(info.sprayPrice, true, true, true, true);
-        sprayArtifactButton.UpdatePlayerCurrencyAmount(info.World?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+        sprayArtifactButton.UpdatePlayerCurrencyAmount(Shopping?.Gold ?? CurrencyAmount.zero);
     }
 
     protected override void OnDestroy()

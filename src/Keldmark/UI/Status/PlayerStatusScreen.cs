@@ -126,7 +126,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
         if (has && game.GameConfiguration is { } configuration)
         {
             var s = status!.currentPlayerStatus;
-            currentStatusController.SetData(s, config, null, world);
+            currentStatusController.SetData(s, config, null, world, shopping);
             packsBonusText.text = PacksBonus(configuration, s, StatFormats.Language);
             RefreshChest();
             var subscribed = shopping.IsHaveSubscription;
@@ -140,7 +140,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
         nextStatusController.gameObject.SetActive(next != null && (has || next.RequirementsType == StatusRequirementsType.CrystalsSpending));
         if (next != null)
         {
-            nextStatusController.SetData(next.Status, config, next, world);
+            nextStatusController.SetData(next.Status, config, next, world, shopping);
         }
 
         game.OnViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscription);

@@ -167,7 +167,7 @@ public sealed class StatusController : Behaviour
     /// Fills the card for <paramref name="status"/> in its colours; with <paramref name="requirements"/> (the way to a
     /// status still to reach) the progress or the purchase that reaches it.
     /// </summary>
-    public void SetData(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world)
+    public void SetData(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world, ShoppingManager? shop = null)
     {
         Status = status;
         if (newLayout)
@@ -195,7 +195,7 @@ public sealed class StatusController : Behaviour
         realBuyPriceText.gameObject.SetActive(false);
         leftSideBackgroung.gameObject.SetActive(false);
         button.gameObject.SetActive(false);
-        FillRequirements(requirements, look, wings, world);
+        FillRequirements(requirements, look, wings, shop);
     }
 
     /// <summary>
@@ -205,7 +205,7 @@ public sealed class StatusController : Behaviour
     /// status, whatever status the card shows). The wings, the current-status container and the purchase container keep
     /// what they had.
     /// </summary>
-    public void SetDataNew(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world)
+    public void SetDataNew(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world, ShoppingManager? shop = null)
     {
         Status = status;
         if (!newLayout)
@@ -242,10 +242,10 @@ public sealed class StatusController : Behaviour
         progressContainer.SetActive(type == StatusRequirementsType.CrystalsSpending);
         progressText.color = status == PlayerStatus.None ? Palette.Ink : Palette.Paper;
         realBuyPriceText.gameObject.SetActive(false);
-        FillRequirements(requirements, look, wings, world);
+        FillRequirements(requirements, look, wings, shop);
     }
 
-    private void FillRequirements(StatusRequirements? requirements, PlayerStatusConfig.StatusContainer? look, Color32 wings, GameWorld? world)
+    private void FillRequirements(StatusRequirements? requirements, PlayerStatusConfig.StatusContainer? look, Color32 wings, ShoppingManager? shop)
     {
         var type = requirements?.RequirementsType;
         if (requirements == null)
@@ -263,7 +263,7 @@ public sealed class StatusController : Behaviour
         }
 
         if (type == StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice
-            && world?.ShoppingManager?.Catalogue.ShopItems.FirstOrDefault(i => i.id == requirements.NeedToSpendMoreId) is { } item)
+            && shop?.Catalogue.ShopItems.FirstOrDefault(i => i.id == requirements.NeedToSpendMoreId) is { } item)
         {
             realBuyPriceText.gameObject.SetActive(true);
             var price = string.IsNullOrEmpty(item.priceDefault) ? item.defaultPrice : item.priceDefault;

@@ -49,10 +49,10 @@ public sealed class PlayerStatusItemController : IDisposable
     public Observable<Unit> OnClick => onClick;
 
     /// <summary>Shows the player's current status with the requirements of the next one.</summary>
-    public void SetDataNew(GameWorld world, PlayerStatusConfig? config)
+    public void SetDataNew(GameWorld world, PlayerStatusConfig? config, ShoppingManager? shop = null)
     {
         var status = world.GameState?.features.playerStatus;
-        StatusController.SetDataNew(status?.currentPlayerStatus ?? PlayerStatus.None, config, status?.nextStatusRequirements as StatusRequirements, world);
+        StatusController.SetDataNew(status?.currentPlayerStatus ?? PlayerStatus.None, config, status?.nextStatusRequirements as StatusRequirements, world, shop);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
@@ -20,11 +21,13 @@ public sealed class StorePlayerStatusTile
     private readonly IGameProvider game;
     private readonly StorePageSet pages;
     private readonly Func<ScreenSystem?> screens;
+    private readonly ShoppingManager? shopping;
     private PlayerStatusItemController? tile;
     private Func<PlayerStatusConfig?> looks = static () => null;
 
-    public StorePlayerStatusTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens)
+    public StorePlayerStatusTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, ShoppingManager? shopping = null)
     {
+        this.shopping = shopping;
         this.game = game;
         this.pages = pages;
         this.screens = screens;
@@ -47,7 +50,7 @@ public sealed class StorePlayerStatusTile
 
         var made = new PlayerStatusItemController(pages.Content(StorePageNew.Currency));
         StorePageSet.Top(made.Root, StorePageSet.Margin, 0, PlayerStatusItemController.Width, PlayerStatusItemController.Height);
-        made.SetDataNew(world, looks());
+        made.SetDataNew(world, looks(), shopping);
         made.OnClick.Subscribe(this, static (_, s) => s.OnClick());
         tile = made;
         return PlayerStatusItemController.Height + StorePageSet.RowGap;
@@ -65,7 +68,7 @@ public sealed class StorePlayerStatusTile
         if (tile is { } shown && game.World is { } world
             && (world.GameState?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None) != shown.StatusController.Status)
         {
-            shown.SetDataNew(world, looks());
+            shown.SetDataNew(world, looks(), shopping);
         }
     }
 

@@ -112,7 +112,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
         links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe, analytics);
         purchases = new StorePurchases(this, game, () => ScreenSystem, () => topBarController, () => services, () => args, AfterAdditionalPurchase);
-        playerStatus = new StorePlayerStatusTile(game, pages, () => ScreenSystem);
+        playerStatus = new StorePlayerStatusTile(game, pages, () => ScreenSystem, shopping);
         subOffers = new StoreSubOfferPages(this, game, () => ScreenSystem, () => services, purchases, Rewards);
         fair = new StoreFairButton(this, game, () => ScreenSystem);
         tutorials = new StoreTutorials(this, game, pages, () => ScreenSystem);

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -58,6 +59,7 @@ public sealed class StoreViewController : Behaviour
     private readonly List<OfferController> offersList = new();
     private GameWorld world = null!;
     private TutorialManager? lessons;
+    private ShoppingManager? shopping;
     private GameConfiguration configuration = null!;
     private ScreenSystem screens = null!;
     private Func<string, string> localize = static k => k;
@@ -80,7 +82,7 @@ public sealed class StoreViewController : Behaviour
     /// column of the daily login and the pass buttons, and follows the shop.
     /// </summary>
     public static StoreViewController Create(RectTransform parent, GameWorld world, GameConfiguration configuration, ScreenSystem screens,
-        Observable<Unit> viewUpdates, Func<string, string> localize, TutorialManager? tutorial = null)
+        Observable<Unit> viewUpdates, Func<string, string> localize, TutorialManager? tutorial = null, ShoppingManager? shop = null)
     {
         var root = new UIObject("Offer column", parent);
         var rt = root.rectTransform;
@@ -91,6 +93,7 @@ public sealed class StoreViewController : Behaviour
         var view = root.AddComponent<StoreViewController>();
         view.world = world;
         view.lessons = tutorial;
+        view.shopping = shop;
         view.configuration = configuration;
         view.screens = screens;
         view.localize = localize;
@@ -98,7 +101,7 @@ public sealed class StoreViewController : Behaviour
         view.seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         view.subAdvert = view.Advert(view.offersContainer);
         view.subAdvert.OfferButton.OnClickAsObservable().Subscribe(view, static (_, v) => v.SubAdvertPress()).AddTo(view.subscriptions);
-        if (world.ShoppingManager is { } wallet)
+        if (shop is { } wallet)
         {
             wallet.OnOfferAppear.Subscribe(view, static (_, v) => v.RebuildAndTime()).AddTo(view.subscriptions);
             wallet.OnOfferEnd.Subscribe(view, static (_, v) => v.RebuildAndTime()).AddTo(view.subscriptions);
@@ -144,7 +147,7 @@ public sealed class StoreViewController : Behaviour
     /// <summary>Shows the subscription advert exactly while the player has no subscription.</summary>
     private void CheckSub()
     {
-        var without = world.ShoppingManager?.IsHaveSubscription != true;
+        var without = shopping?.IsHaveSubscription != true;
         subAdvert.gameObject.SetActive(without);
         cityAdvert?.gameObject.SetActive(without);
     }

@@ -171,7 +171,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         Refresh();
         if (game.GameConfiguration is { } config)
         {
-            list.SetData(config, game.World, services?.Container?.Get<TowerSkinsViewConfig>());
+            list.SetData(config, game.World, services?.Container?.Get<TowerSkinsViewConfig>(), shopping);
         }
 
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);

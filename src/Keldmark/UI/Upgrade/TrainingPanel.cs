@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -30,6 +31,7 @@ public sealed class TrainingPanel : Behaviour
     private UnitDescriptionLines? descriptions;
     private GameConfiguration? configuration;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private UnitViewInfo? newUnitInfo;
 
     public TrainState State { get; private set; }
@@ -56,9 +58,10 @@ public sealed class TrainingPanel : Behaviour
         return t;
     }
 
-    public void Setup(GameWorld gameWorld, GameConfiguration gameConfiguration, ScreenSystem? screens)
+    public void Setup(GameWorld gameWorld, GameConfiguration gameConfiguration, ScreenSystem? screens, ShoppingManager? shop = null)
     {
         world = gameWorld;
+        shopping = shop;
         configuration = gameConfiguration;
         trainUnitButton.Setup(gameWorld, gameConfiguration, screens, null);
     }
@@ -116,7 +119,7 @@ public sealed class TrainingPanel : Behaviour
         if (trainUnitButton.gameObject.activeSelf)
         {
             trainUnitButton.UpdatePrice(u.prices.trainPrice, u.isHaveMoneyToTrain, true, true);
-            trainUnitButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+            trainUnitButton.UpdatePlayerCurrencyAmount(shopping?.Gold ?? CurrencyAmount.zero);
         }
     }
 

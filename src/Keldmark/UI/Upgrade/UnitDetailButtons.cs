@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
@@ -35,6 +36,7 @@ public sealed class UnitDetailButtons : Behaviour
     private UnitViewInfo? unitInfo;
     private float buttonWidth = ButtonWidth;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private TutorialManager? lessons;
 
     public Observable<int> TakeFromTowerClick => takeFromTower;
@@ -90,11 +92,12 @@ public sealed class UnitDetailButtons : Behaviour
         return button;
     }
 
-    /// <summary>The game whose balances and screens the price buttons use.</summary>
+    /// <summary>The game whose screens the price buttons use, and the shop whose balances they show.</summary>
     public void Setup(GameWorld gameWorld, GameConfiguration configuration, ScreenSystem? screens, BlockTouchController? blocker,
-        TutorialManager? tutorial = null)
+        TutorialManager? tutorial = null, ShoppingManager? shop = null)
     {
         world = gameWorld;
+        shopping = shop;
         lessons = tutorial;
         foreach (var price in new[] { upgradeButton, upgradeByCrystalsButton, buyButton, buyByCrystalsButton, buyByScrollsButton })
         {
@@ -121,7 +124,7 @@ public sealed class UnitDetailButtons : Behaviour
             return;
         }
 
-        var wallet = world?.ShoppingManager;
+        var wallet = shopping;
         var tutorialDone = lessons is not { } tutorial
             || (u.currentType == TypesOfSlots.Type.Unit ? tutorial.State.Units.UnitUpgradeFirstTime : tutorial.State.Units.ModuleUpgradeFirstTime);
         var field = world?.GameState?.City?.trainingField;

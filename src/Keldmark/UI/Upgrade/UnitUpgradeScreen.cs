@@ -198,7 +198,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         var width = panel.rect.width > 0 ? panel.rect.width : 312;
         var holder = new UIObject("Bar", panel).rectTransform;
         holder.Stretch(4, 4, 4, 26);
-        bar = UnitsBar.Create(holder, width - 8, units, world, config, descriptions);
+        bar = UnitsBar.Create(holder, width - 8, units, world, config, descriptions, shopping);
         bar.Slots = slots;
         bar.DragLayer = dragLayer;
         try
@@ -231,7 +231,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         if (bar is { } b && actions is { } a)
         {
             b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem, services?.Container?.Get<UnitSetViewConfig>(),
-                services?.Container?.Get<SkillAttackTypeDescConfig>(), lessons);
+                services?.Container?.Get<SkillAttackTypeDescConfig>(), lessons, shopping);
             b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(AllInOnePages.UnitSets, set)).AddTo(subscription);
             b.ShowMainScrollList();
             SelectPage(CurrentPage);

@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Components;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
@@ -35,16 +36,19 @@ public sealed class SpeedBattleController : Behaviour
 
     private TutorialManager? lessons;
 
+    private ShoppingManager? shopping;
+
     /// <summary>Opens the auto-play screen with its alert.</summary>
     public Action<bool>? ShowAutoPlayScreen { get; set; }
 
     /// <summary>
-    /// Binds the button to a world, its configuration and its tutorial lessons (none: done); a second bind drops the
-    /// first one's subscriptions.
+    /// Binds the button to a world, its configuration, its tutorial lessons (none: done) and the shop whose subscription
+    /// opens the faster speeds (none: no subscription); a second bind drops the first one's subscriptions.
     /// </summary>
-    public void Bind(GameWorld world, GameConfiguration configuration, TutorialManager? tutorial = null)
+    public void Bind(GameWorld world, GameConfiguration configuration, TutorialManager? tutorial = null, ShoppingManager? shop = null)
     {
         lessons = tutorial;
+        shopping = shop;
         subscriptions?.Dispose();
         subscriptions = new CompositeDisposable();
         World = world;
@@ -89,7 +93,7 @@ public sealed class SpeedBattleController : Behaviour
         }
 
         var data = config.data;
-        var subscription = World.ShoppingManager?.IsHaveSubscription ?? false;
+        var subscription = shopping?.IsHaveSubscription ?? false;
         var open = subscription || data.switches.abtestAutoPlayScreenNew || state.speed.battleSpeedProDailyTimeLeft > 0 || state.speed.battleSpeedProRewardedTimeLeft > 0;
         if (!open)
         {

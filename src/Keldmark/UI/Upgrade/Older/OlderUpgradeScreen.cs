@@ -315,7 +315,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
 
         built = true;
         var width = unitsPage.rect.width > 0 ? unitsPage.rect.width : 300;
-        bar = UnitsBar.Create(unitsPage, width, units, world, config, null);
+        bar = UnitsBar.Create(unitsPage, width, units, world, config, null, shopping);
         // A card dragged from the list goes onto the world's slots.
         bar.Slots = slots;
         bar.DragLayer = dragLayer;
@@ -358,7 +358,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
         if (bar is { } b && actions is { } a && game.World is { } w && game.GameConfiguration is { } config)
         {
-            b.Selected.Setup(w, config, ScreenSystem, tutorial: lessons);
+            b.Selected.Setup(w, config, ScreenSystem, tutorial: lessons, shopping: shopping);
             a.Bind(b, subscription);
             b.TakeOnTowerClick.Subscribe(TakeOnTower).AddTo(subscription);
             // A card dropped on a slot is put there by the actions; its cell is read again until the unit stands on the tower.

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -96,10 +97,10 @@ public sealed class SelectedUnitPage : Behaviour
     /// name theirs by, and the tutorial lessons the buttons wait for.
     /// </summary>
     public void Setup(GameWorld world, GameConfiguration config, ScreenSystem? screens,
-        UnitSetViewConfig? sets = null, SkillAttackTypeDescConfig? kinds = null, TutorialManager? tutorial = null)
+        UnitSetViewConfig? sets = null, SkillAttackTypeDescConfig? kinds = null, TutorialManager? tutorial = null, ShoppingManager? shopping = null)
     {
-        buttons.Setup(world, config, screens, null, tutorial);
-        training.Setup(world, config, screens);
+        buttons.Setup(world, config, screens, null, tutorial, shopping);
+        training.Setup(world, config, screens, shopping);
         detailList.Setup(world, config, sets, kinds);
     }
 

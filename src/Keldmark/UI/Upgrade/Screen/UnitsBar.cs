@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -27,6 +28,7 @@ public sealed class UnitsBar : Behaviour
     private UnitPage openedPage;
     private IUnitsConfig units = null!;
     private GameWorld world = null!;
+    private ShoppingManager? shopping;
     private GameConfiguration config = null!;
     private (bool Filter, bool Modules) barsOfPage;
 
@@ -98,13 +100,15 @@ public sealed class UnitsBar : Behaviour
     /// <summary>A unit (the selected one or one it summons) and the range to show, on a press of its range button.</summary>
     public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
 
-    public static UnitsBar Create(RectTransform parent, float width, IUnitsConfig units, GameWorld world, GameConfiguration config, UnitDescriptionLines? descriptions)
+    public static UnitsBar Create(RectTransform parent, float width, IUnitsConfig units, GameWorld world, GameConfiguration config, UnitDescriptionLines? descriptions,
+        ShoppingManager? shopping = null)
     {
         var root = new UIObject("Units bar", parent);
         root.rectTransform.Stretch();
         var bar = root.AddComponent<UnitsBar>();
         bar.units = units;
         bar.world = world;
+        bar.shopping = shopping;
         bar.config = config;
         bar.List = UnitMainList.Create(root.rectTransform, width, new UnitsFilter(v => UnitCards.UnitName(units, v.unitId).ToUpperInvariant()));
         bar.List.rectTransform().Stretch(0, 0, 0, 0);
@@ -135,9 +139,9 @@ public sealed class UnitsBar : Behaviour
     /// <summary>The lists, built once on the game's thread (the views read the game as they are made).</summary>
     public void SetData(UnitViewCatalogue catalogue) => Catalogue = catalogue;
 
-    private double Gold() => world.ShoppingManager?.Gold.Value ?? 0;
+    private double Gold() => shopping?.Gold.Value ?? 0;
 
-    private double Crystals() => world.ShoppingManager?.Crystals.Value ?? 0;
+    private double Crystals() => shopping?.Crystals.Value ?? 0;
 
     private void Hook(UnitCell cell)
     {
