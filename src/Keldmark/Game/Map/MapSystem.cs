@@ -13,7 +13,8 @@ using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Map;
 

@@ -14,7 +14,8 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -14,7 +14,8 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 

@@ -11,7 +11,8 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Tower;using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

@@ -17,8 +17,8 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// Gives every tower its view, one at a time in filter order, from the template of its visual id (a figure with a
 /// storey per floor and a bone per slot); rebuilds the view when the tower's level changes, the new look fading in
 /// over the old; shows hits (the damage animation with a short cool-down for the player's tower, the orange flash for
-/// an enemy's), the fall of a tower (the player's standing up again once the battle is over), and hiding and showing. A load that fails is reported and does not hold back the
-/// towers after it.
+/// an enemy's), the fall of a tower (the player's standing up again once the battle is over), and hiding and showing.
+/// A load that fails is reported and does not hold back the towers after it.
 /// </summary>
 public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
 {
