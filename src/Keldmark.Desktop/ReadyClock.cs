@@ -32,7 +32,7 @@ using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -295,7 +295,7 @@ internal static class ReadyClock
     private const string AutoPlayGlare = AutoPlayPanelView.GlareMarker;
 
     /// <summary>The debug screen started with its rows bound.</summary>
-    private const string DebugScreen = UI.Screens.Debug.DebugScreen.ReadyMarker;
+    private const string DebugScreen = UI.Debug.DebugScreen.ReadyMarker;
 
     /// <summary>The floors' management screen put up its lesson at the top module slot (the tutorial's variant; the shipped tutorial's).</summary>
     private static readonly string TopModuleLessonAb = ManagementScreen.LessonMarker(ManagementTutorialStep.TopModuleAb),

@@ -7,7 +7,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Server.Host;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;

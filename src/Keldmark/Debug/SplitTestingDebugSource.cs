@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.SplitTesting;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Game.History;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 
 namespace Halvorn.Keldmark.Tests.Debug;
 

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Economy;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 
 namespace Halvorn.Keldmark.Tests.Debug;
 

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 
 namespace Halvorn.Keldmark.Tests.Debug;
 

@@ -12,7 +12,7 @@ using Halvorn.Keldmark.Tests.Events;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Versus;
 using R3;
 

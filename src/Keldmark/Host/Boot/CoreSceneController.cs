@@ -43,7 +43,7 @@ using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Clans;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Newtonsoft.Json.Linq;
 using R3;
 

@@ -37,7 +37,7 @@ using Halvorn.Keldmark.UI.Notifications;
 using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Topbar;

@@ -26,7 +26,7 @@ using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;

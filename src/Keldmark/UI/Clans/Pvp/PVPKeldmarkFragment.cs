@@ -17,7 +17,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Pvp;
-using Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;

@@ -5,11 +5,12 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// What the two event panels of the debug screen share: a title, a row of whole-number fields, and a row with the

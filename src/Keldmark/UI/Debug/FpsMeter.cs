@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The frame rate over half-second windows: frame times are collected until they add up to half a second; the next

@@ -3,7 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The debug screen's clan daily event panel: generate makes an event of <see cref="waves"/> waves at wave level

@@ -2,7 +2,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The game's debug log: <see cref="Log"/> and <see cref="TempLog"/> write to the log while logging is on (the debug

@@ -7,10 +7,12 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The password gate before the debug screen, opened by the pause screen's debug button: a field for the password,

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>What the debug tools give the debug panel from outside the game: the split tests the player is in and the installation token.</summary>
 public interface IDebugPanelSource

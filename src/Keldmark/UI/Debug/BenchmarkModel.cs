@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.Keldmark.Game.History;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// What the benchmark screen shows of a recorded history: the selected tick and system, the world rebuilt at that

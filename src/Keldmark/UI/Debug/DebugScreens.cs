@@ -1,4 +1,6 @@
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>The openers of the debug gate and the benchmark.</summary>
 public static class DebugScreens

@@ -8,10 +8,12 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.History;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
+using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The viewer of a recorded battle history, opened from the debug screen. It reads the history from the clipboard,

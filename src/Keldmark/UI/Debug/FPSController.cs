@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The frame-rate counter of the world's interface: a small label in the bottom left corner, shown while the debug mode

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>Switches the game to the other screen orientation; the game restarts in it.</summary>
 public interface IScreenOrientationSwitch

@@ -4,7 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The debug screen's clan versus event panel: generate makes the event's waves for entity group <see cref="levels"/>

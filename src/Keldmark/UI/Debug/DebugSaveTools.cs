@@ -1,7 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>The debug screen's save tools behind the gate: the save exchange on our server, the save rewritten, removed or broken, the cloud save.</summary>
 public sealed class DebugSaveTools

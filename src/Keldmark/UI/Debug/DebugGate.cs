@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The password that guards the debug screen's save tools and cheats. It is a setting of the developer's machine (the

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.History;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
@@ -25,7 +26,7 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The game's debug panel on the debug-mode page: the battle-history capture switches, the history's copy (whole, or

@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>The debug screen's tools behind the gate that change the game: the battle passes, the daily login, the versus battles, the economy and the progress.</summary>
 public sealed class DebugCheatTools

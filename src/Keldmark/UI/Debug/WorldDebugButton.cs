@@ -2,10 +2,11 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>
 /// The world interface's debug entry: a star in the bottom-right corner, shown when the configuration's "showDebug"

@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 
-namespace Halvorn.Keldmark.UI.Screens.Debug;
+namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>The debug screen's rows open to everyone: what the game knows of the player, the language, the ads and the orientation.</summary>
 public sealed class DebugInformationRows
