@@ -161,7 +161,7 @@ public sealed class InspectorGame
         {
             try
             {
-                var view = new UnitViewInfo(id, Units, World, Configuration, Views, UnitViewInfo.GetUnitType(id, Units));
+                var view = new UnitViewInfo(id, Units, World, Configuration, Views, UnitViewInfo.GetUnitType(id, Units), shopping: Wallet);
                 view.UpdateViewData();
                 Unit.Add(view);
             }

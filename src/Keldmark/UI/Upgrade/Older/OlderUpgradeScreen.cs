@@ -322,7 +322,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         slots.FindUnit = id => bar.Catalogue.Find(id);
         try
         {
-            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State));
+            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State, shopping));
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
         {
