@@ -53,7 +53,7 @@ public sealed class FloorLevelListTests : IDisposable
 
         game.World.ProcessDelayedUpdates();
         list = UpgradeScreenFloorListController.Create(Canvas.Create("c").rectTransform);
-        list.SetData(game.World, game);
+        list.SetData(game.World, game, game.GameManager!.Shopping);
     }
 
     public void Dispose() => host.Dispose();

@@ -90,13 +90,10 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
 
     public bool CoverShown => goldAndCrystalsBuyContainer?.activeSelf ?? false;
 
-    /// <summary>The game's records and the screens the button works with; without a screen system the crystals dialog is not offered.</summary>
-    public void Setup(GameWorld? gameWorld, GameConfiguration? gameConfiguration, ScreenSystem? screens, BlockTouchController? touchBlocker) =>
-        Setup(gameWorld?.ShoppingManager, gameConfiguration, screens, touchBlocker);
-
     /// <summary>
-    /// The shop whose gold and offers the missing gold's cover is worked out from (without one no cover is offered),
-    /// the game's records and the screens the button works with; without a screen system the crystals dialog is not offered.
+    /// The shop whose gold and offers the cover of missing gold is worked out from (without one no cover is offered),
+    /// the game's configuration and the screens the button works with; without a screen system the crystals dialog is
+    /// not offered.
     /// </summary>
     public void Setup(ShoppingManager? shop, GameConfiguration? gameConfiguration, ScreenSystem? screens, BlockTouchController? touchBlocker)
     {

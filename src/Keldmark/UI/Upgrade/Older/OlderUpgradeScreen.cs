@@ -341,7 +341,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         if (game.World is { } world)
         {
             world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
-            floorList.SetData(world, game);
+            floorList.SetData(world, game, shopping);
             shownTowerLevel = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
         }
 
