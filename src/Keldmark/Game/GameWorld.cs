@@ -107,8 +107,6 @@ public class GameWorld : EcsWorld
     /// <summary>Whether a localisation key has a translation in the current language; none without texts.</summary>
     public Func<string, bool> HasTranslation { get; set; } = static _ => false;
 
-    public ShoppingManager? ShoppingManager { get; set; }
-
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,
     /// energy dates, offer lifetimes, store and fair windows and battle-pass windows are compared with it.

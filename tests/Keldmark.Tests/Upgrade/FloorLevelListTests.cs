@@ -110,10 +110,10 @@ public sealed class FloorLevelListTests : IDisposable
     [Fact]
     public void A_level_up_asks_for_one_level_in_its_currency_and_leaves_the_rebuild_to_the_paid_level_up()
     {
-        game.World!.ShoppingManager!.AddGold(new CurrencyAmount(1_000_000));
+        game.GameManager!.Shopping.AddGold(new CurrencyAmount(1_000_000));
         var floor = Row(2).Floor!;
         list.LevelUp(Row(2), false);
-        game.World.ProcessDelayedUpdates();
+        game.World!.ProcessDelayedUpdates();
         Assert.Equal(1, game.World.GetComponent<LevelUp>(floor.eId)!.levels);
         Assert.Null(game.World.GetComponent<RebuildFloor>(floor.eId));
         Assert.False(game.World.GetComponent<LevelUp>(floor.eId)!.byCrystals);
