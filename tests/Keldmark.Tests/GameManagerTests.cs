@@ -50,7 +50,7 @@ public class GameManagerTests
         Assert.Equal(1, w.GameState.speed.battleSpeedIndex);
         Assert.True(w.HasComponent<CreateFloors>(w.GameState.eId));
         Assert.NotNull(w.GameState.MyArmy!.Tower);
-        object?[] managers = [w.ShoppingManager, c.GameManager!.Alerts, c.GameManager!.Experience, c.GameManager!.Tutorial, c.GameManager!.Analytics, c.GameManager!.Perks,
+        object?[] managers = [c.GameManager!.Shopping, c.GameManager!.Alerts, c.GameManager!.Experience, c.GameManager!.Tutorial, c.GameManager!.Analytics, c.GameManager!.Perks,
             c.GameManager!.Resources, c.GameManager!.Artifacts, c.GameManager!.Ads, c.GameManager!.DailyEvents, c.GameManager.Versus, c.GameManager!.Stats, c.GameManager.Rewards,
             c.GameManager.ClanPerks, c.GameManager.Arena, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, c.GameManager.Players];
         Assert.All(managers, Assert.NotNull);

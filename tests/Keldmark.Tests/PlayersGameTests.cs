@@ -163,7 +163,7 @@ public sealed class PlayersGameTests
             Assert.Equal(FinishBattle.State.Win, session.Outcome);
         }
 
-        Assert.Equal(alone.World!.ShoppingManager!.Gold.Value, game.Gold, 6);
+        Assert.Equal(alone.GameManager!.Shopping.Gold.Value, game.Gold, 6);
         Ticks(controller, 180);
         Assert.Equal(start + takings, game.Gold, 6);
         // The game's save carries on from wave 2 with that gold.
@@ -864,7 +864,7 @@ public sealed class PlayersGameTests
         Assert.Equal(0, changes);
 
         // A fraction of gold is taken over without a change of what is shown; a whole coin more, or a unit's level, is a change.
-        var wallet = controller.World!.ShoppingManager!;
+        var wallet = controller.GameManager!.Shopping;
         wallet.AddGold(new CurrencyAmount(0.5));
         game.Refresh();
         Assert.Equal(100.75, game.Progress.Gold, 6);
@@ -875,7 +875,7 @@ public sealed class PlayersGameTests
         Assert.Equal(101.25, game.Progress.Gold, 6);
         var id = game.Progress.UnitLevels.Keys.First();
         var level = game.Progress.LevelOf(id);
-        controller.World.GameState!.units.availableUnits[id].level = level + 1;
+        controller.World!.GameState!.units.availableUnits[id].level = level + 1;
         game.Refresh();
         Assert.Equal(2, changes);
         Assert.Equal(level + 1, game.Progress.LevelOf(id));
@@ -887,7 +887,7 @@ public sealed class PlayersGameTests
         var controller = Player(Progress(wave: 1, gold: 300));
         using var game = new PlayersGame(controller);
         Fight(controller, game);
-        controller.World!.ShoppingManager!.TakeGold(new CurrencyAmount(game.Gold));
+        controller.GameManager!.Shopping.TakeGold(new CurrencyAmount(game.Gold));
         Ticks(controller, 1);
         game.Refresh();
         Assert.Contains(60, game.Unplaced);

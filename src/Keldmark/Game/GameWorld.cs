@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
@@ -106,8 +105,6 @@ public class GameWorld : EcsWorld
 
     /// <summary>Whether a localisation key has a translation in the current language; none without texts.</summary>
     public Func<string, bool> HasTranslation { get; set; } = static _ => false;
-
-    public ShoppingManager? ShoppingManager { get; set; }
 
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,

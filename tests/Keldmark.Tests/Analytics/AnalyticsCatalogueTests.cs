@@ -89,7 +89,7 @@ public sealed class AnalyticsCatalogueTests
     public async Task Crystals_spent_on_time_doubling_go_under_a_key_with_a_cyrillic_letter_and_without_the_amount()
     {
         var (game, reporter, recorder) = await Create();
-        game.World!.ShoppingManager!.AddCrystals(new CurrencyAmount(12500) - game.World.ShoppingManager.Crystals);
+        game.GameManager!.Shopping.AddCrystals(new CurrencyAmount(12500) - game.GameManager!.Shopping.Crystals);
 
         reporter.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.X2Time, 40);
         reporter.economy.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);

@@ -52,7 +52,7 @@ public class EventBattlePassTests
         Assert.False(element.PassWasBuyed);
 
         // The store answers later (a restore at the next start): the shop's grant of the item unlocks the pass.
-        game.World.ShoppingManager!.Grants.ApplyShopItem(game.World.ShoppingManager.Catalogue.GetShopItemById(7)!);
+        game.Controller.GameManager!.Shopping.Grants.ApplyShopItem(game.Controller.GameManager!.Shopping.Catalogue.GetShopItemById(7)!);
         Assert.True(element.PassWasBuyed);
         var before = game.Crystals;
         Take(game, 1, true);

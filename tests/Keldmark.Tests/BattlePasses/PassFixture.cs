@@ -68,7 +68,7 @@ public sealed class PassGame
 
     public BattlePassEventComponent Event => State.features.battlePassEvent!;
 
-    public double Crystals => World.ShoppingManager!.Crystals.Value;
+    public double Crystals => Controller.GameManager!.Shopping.Crystals.Value;
 
     public static MemorySaveProvider SavesWith(string key, JToken value) =>
         new(new Dictionary<string, JToken?> { [GameManager.gameKey] = new JObject { [key] = value } });
@@ -159,5 +159,5 @@ public sealed class PassGame
 
     /// <summary>The store stand-in answers every purchase with <paramref name="outcome"/>.</summary>
     public void StoreAnswers(StoreOutcome outcome) =>
-        World.ShoppingManager!.Store = new LocalStoreStandIn { DebugOutcome = outcome };
+        Controller.GameManager!.Shopping.Store = new LocalStoreStandIn { DebugOutcome = outcome };
 }

@@ -90,7 +90,7 @@ public class AutoPlayTests
     public async Task Switching_auto_battle_on_costs_one_try_and_the_battle_delay_costs_the_next()
     {
         var (road, a) = await Road();
-        road.World.ShoppingManager!.IsHaveSubscription = false;
+        road.Game.Shopping.IsHaveSubscription = false;
         a.autoPlayTryCount = 5;
         road.World.AddComponent<EnableAutoBattle>(a.eId);
         road.Step();
@@ -112,7 +112,7 @@ public class AutoPlayTests
     public async Task Switching_auto_battle_off_during_the_delay_keeps_the_try_and_no_tries_means_no_auto_battle()
     {
         var (road, a) = await Road();
-        road.World.ShoppingManager!.IsHaveSubscription = false;
+        road.Game.Shopping.IsHaveSubscription = false;
         a.autoPlayEnabled = true;
         a.autoPlayTryCount = 5;
         road.World.Battle.BattleClock.ResumeAtSelected();

@@ -48,7 +48,7 @@ public sealed class BattleResultTests
         Assert.Same(r, shown!.result);
         var gold = r.Gold * new CurrencyAmount(gs.factors.totalGoldFactor) * new CurrencyAmount(gs.factors.waveGoldFactor);
         Assert.True(r.Gold > CurrencyAmount.zero);
-        Assert.Equal(gold.Value, world.ShoppingManager!.Wallet.Paid(Wallet.BattleReward)!.Gold.Value, 6);
+        Assert.Equal(gold.Value, session.Controller.GameManager!.Shopping.Wallet.Paid(Wallet.BattleReward)!.Gold.Value, 6);
         Assert.Equal(gold.Value, shown.gold.Value, 6);
         Assert.Equal(r.Win ? r.Experience : r.Experience / 2, shown.experience);
         Assert.Equal((r.Win, r.Exit, r.TypeOfBattle), (shown.win, shown.exit, shown.typeOfBattle));

@@ -46,7 +46,7 @@ public sealed class RoadWorld
 
     public GameConfiguration Configuration => Controller.GameConfiguration!;
 
-    public ShoppingManager Wallet => World.ShoppingManager!;
+    public ShoppingManager Wallet => Game.Shopping;
 
     public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true, bool withView = true,
         IPlayerBadgesStorage? badges = null, GameCore.App.Ads.AdsFeature? adverts = null)

@@ -122,7 +122,7 @@ public class BattleSpeedTests
     {
         var road = await InBattle();
         var gs = road.State;
-        road.World.ShoppingManager!.IsHaveSubscription = false;
+        road.Game.Shopping.IsHaveSubscription = false;
         gs.WaveLevel = Math.Max(road.Configuration.data.autoBattle.unlockedWave, road.Configuration.data.autoBattle.minUnlockWave);
         gs.speed.battleSpeedIndex = 2;
         road.World.Battle.BattleClock.ResumeAtSelected();

@@ -77,7 +77,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     [Fact]
     public void A_paid_reset_returns_the_points_and_with_nothing_to_reset_nothing_is_charged()
     {
-        var wallet = game.World!.ShoppingManager!;
+        var wallet = game.GameManager!.Shopping;
         wallet.AddCrystals(new CurrencyAmount(500));
         var perks = game.GameManager!.Perks;
         var crystals = wallet.Crystals.Value;

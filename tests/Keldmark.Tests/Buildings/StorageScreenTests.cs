@@ -82,18 +82,18 @@ public sealed class StorageScreenTests : IDisposable
     {
         warehouse.gold = 400;
         screen.Show(false, null);
-        var gold = game.World!.ShoppingManager!.Gold.Value;
+        var gold = game.GameManager!.Shopping.Gold.Value;
         screen.TryToTakeGold(false);
-        Assert.NotNull(game.World.GetComponent<Click>(warehouse.eId));
+        Assert.NotNull(game.World!.GetComponent<Click>(warehouse.eId));
         Step();
-        Assert.Equal(gold + 400, game.World.ShoppingManager.Gold.Value);
+        Assert.Equal(gold + 400, game.GameManager!.Shopping.Gold.Value);
         Assert.Equal(0, warehouse.gold.Value);
         Assert.Equal(Content.Value.Config.data.ads.mineWarehouseAdsTakeDelayShow, warehouse.adsTimer, 0);
 
         warehouse.adsTimer = 0;
         screen.TryToTakeGold(false);
         Step();
-        Assert.Equal(gold + 400, game.World.ShoppingManager.Gold.Value);
+        Assert.Equal(gold + 400, game.GameManager!.Shopping.Gold.Value);
         Assert.True(warehouse.adsTimer > 0);
     }
 
@@ -111,7 +111,7 @@ public sealed class StorageScreenTests : IDisposable
     [Fact]
     public void The_level_up_by_crystals_raises_the_capacity_and_the_last_level_hides_the_prices()
     {
-        game.World!.ShoppingManager!.AddCrystals(new CurrencyAmount(100));
+        game.GameManager!.Shopping.AddCrystals(new CurrencyAmount(100));
         screen.Show(false, null);
         Assert.True(screen.upgradeContainer.gameObject.activeSelf);
         Assert.Equal(("+1.5K", 1500d, 30d), (screen.upgradeCapacityText.text.ToUpperInvariant(), screen.upgradeStorageButton.Price.Value, screen.upgradeByCrystalsStorageButton.Price.Value));

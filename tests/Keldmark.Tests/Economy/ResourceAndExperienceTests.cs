@@ -183,17 +183,17 @@ public class WalletSaveTests
     {
         var saves = new MemorySaveProvider();
         var c = await MetaGames.Create(saves);
-        c.World!.ShoppingManager!.AddGold(123.25);
-        c.World.ShoppingManager.AddCrystals(7);
+        c.GameManager!.Shopping.AddGold(123.25);
+        c.GameManager!.Shopping.AddCrystals(7);
         c.GameManager!.Resources.AddResource(7, 11);
         saves.Save(SavePriority.Default);
         var game = (JObject)saves.Entries[GameManager.gameKey]!;
         Assert.Equal("11", (string?)game["resources"]!["resources"]![0]!["amount"]);
 
         var again = await MetaGames.Create(saves.Reload());
-        var w = again.World!;
-        Assert.Equal(c.World.ShoppingManager.Gold.Value, w.ShoppingManager!.Gold.Value);
-        Assert.Equal(c.World.ShoppingManager.Crystals.Value, w.ShoppingManager.Crystals.Value);
+        var w = again.GameManager!.Shopping;
+        Assert.Equal(c.GameManager!.Shopping.Gold.Value, w.Gold.Value);
+        Assert.Equal(c.GameManager!.Shopping.Crystals.Value, w.Crystals.Value);
         Assert.Equal(11, again.GameManager!.Resources.GetResourceAmount(7));
     }
 }

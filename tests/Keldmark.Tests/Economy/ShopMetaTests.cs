@@ -121,8 +121,8 @@ public sealed class ShopGame
         world.Region = () => "US";
         controller.GameManager!.Tutorial.City.SetTalkAboutCity();
         controller.GameManager!.Tutorial.Units.SetModuleUpgradeFirstTime();
-        world.ShoppingManager!.Store = store;
-        world.ShoppingManager.PostInit(string.Empty);
+        controller.GameManager!.Shopping.Store = store;
+        controller.GameManager!.Shopping.PostInit(string.Empty);
         return game;
     }
 

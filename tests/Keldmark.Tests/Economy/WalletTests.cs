@@ -52,7 +52,6 @@ public sealed class WalletWorld
         Experience = new ExperienceManager(World, Configuration, Perks);
         Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves, tutorial: Tutorial);
         Wallet.JoinSave();
-        World.ShoppingManager = Wallet;
     }
 
     public GameConfiguration Configuration { get; }

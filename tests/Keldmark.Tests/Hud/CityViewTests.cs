@@ -49,7 +49,7 @@ public sealed class CityViewTests : IDisposable
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
         game.Tick(1f / 60);
-        var shop = game.World.ShoppingManager!;
+        var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(gold));
         var city = CityViewController.Create(Canvas.Create("city").rectTransform);

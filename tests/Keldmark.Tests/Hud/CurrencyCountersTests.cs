@@ -44,7 +44,7 @@ public sealed class CurrencyCountersTests : IDisposable
         f.Dispose();
     }
 
-    private ShoppingManager Shop => game.World!.ShoppingManager!;
+    private ShoppingManager Shop => game.GameManager!.Shopping;
 
     private void Frames(int n)
     {

@@ -60,7 +60,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
 
     private void SetGold(double gold)
     {
-        var shop = World.ShoppingManager!;
+        var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(gold));
         mediator.OnGoldChanged();
@@ -110,7 +110,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         Assert.Equal(0, CounterOf(building));
         SetGold(price);
         Assert.Equal(1, CounterOf(building));
-        Assert.True(World.ShoppingManager!.AvailableGold(new CurrencyAmount(price))); // the level-up's own charge takes this purse
+        Assert.True(game.GameManager!.Shopping.AvailableGold(new CurrencyAmount(price))); // the level-up's own charge takes this purse
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         State.WaveLevel = Math.Max(Config.data.autoBattle.minUnlockWave, Config.data.autoBattle.unlockedWave);
         mediator.OnScreenOnTop();
         Assert.Equal((1, 1), (mediator.AutoPlayNotifications, mediator.BattleSpeedsNotifications));
-        World.ShoppingManager!.IsHaveSubscription = true;
+        game.GameManager!.Shopping.IsHaveSubscription = true;
         mediator.OnScreenOnTop();
         Assert.Equal((0, 0), (mediator.AutoPlayNotifications, mediator.BattleSpeedsNotifications));
     }

@@ -138,7 +138,7 @@ public sealed class NotificationPointsTests : IDisposable
         w.GameState.WaveLevel = (tower.cLevel?.level ?? 1) + 3;
         game.GameManager!.Tutorial.Battles.SetThirdBattleStarted();
         var price = TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
-        var shop = w.ShoppingManager!;
+        var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(price.Value - 1));
         mediator.OnGoldChanged();
@@ -156,7 +156,7 @@ public sealed class NotificationPointsTests : IDisposable
         mediator.SetRule(NotificationCheck.Statue, () => ++runs);
         game.Tick(1f / 60);
         var before = runs;
-        game.World!.ShoppingManager!.AddGold(new CurrencyAmount(10));
+        game.GameManager!.Shopping.AddGold(new CurrencyAmount(10));
         game.Tick(1f / 60);
         Assert.Equal(before + 1, runs);
         Assert.Equal(runs, mediator.StatueNotifications);

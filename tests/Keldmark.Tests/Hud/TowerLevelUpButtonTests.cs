@@ -45,7 +45,7 @@ public sealed class TowerLevelUpButtonTests : IDisposable
 
     private void SetGold(double gold)
     {
-        var shop = game.World!.ShoppingManager!;
+        var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(gold));
         game.Tick(1f / 60);
@@ -68,7 +68,7 @@ public sealed class TowerLevelUpButtonTests : IDisposable
         game.Tick(1f / 60);
         game.Tick(1f / 60);
         Assert.Equal(level + 1, TowerLevel);
-        Assert.Equal(0, game.World.ShoppingManager!.Gold.Value, 3);
+        Assert.Equal(0, game.GameManager!.Shopping.Gold.Value, 3);
     }
 
     [Fact]

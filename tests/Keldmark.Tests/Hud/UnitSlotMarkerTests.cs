@@ -59,6 +59,7 @@ public sealed class UnitSlotMarkerTests
         public readonly ViewUpdateSignal Signal = new("SlotTest");
         public readonly TowerComponent Tower;
         public readonly UnitSlotsViewController Controller;
+        public readonly ShoppingManager Wallet;
         public double Gold;
 
         public Markers(int wave = 10)
@@ -72,9 +73,8 @@ public sealed class UnitSlotMarkerTests
             T.Mine.Tower = Tower;
             var data = new Data(Json.Of("{'battering_rams_unlock_wave': 15, 'additional_tower_unlock_wave': 1, 'flying_unit_unlock_wave': 1}"), null, null);
             // A wallet whose changes the slots follow; the slots read their gold from Gold.
-            var wallet = new ShoppingManager(T.World, new AlertingManager(), null, null, null, new WalletWorld().Configuration, new RecordingSaves(null));
-            T.World.ShoppingManager = wallet;
-            Controller = new UnitSlotsViewController(T.World, data, new PricedUnits(), _ => true, () => Gold, shopping: wallet);
+            Wallet = new ShoppingManager(T.World, new AlertingManager(), null, null, null, new WalletWorld().Configuration, new RecordingSaves(null));
+            Controller = new UnitSlotsViewController(T.World, data, new PricedUnits(), _ => true, () => Gold, shopping: Wallet);
         }
 
         public Slot Slot(List<Slot> list, int? unit = null, int level = 1, bool canSet = false)
@@ -214,7 +214,7 @@ public sealed class UnitSlotMarkerTests
         Assert.Equal(2, m.Controller.MarkersMade);
 
         m.Gold = 500;
-        m.T.World.ShoppingManager!.AddGold(0);
+        m.Wallet.AddGold(0);
         m.Step();
         Assert.Equal(SlotState.CanUpgrade, m.StateOf(slot));
 

@@ -76,7 +76,7 @@ public sealed class ManagementRulesTests
         return Boot(save);
     }
 
-    private static List<UnitViewInfo> Views(GameController c) => UnitViewCatalogue.Build(Units, c.World!, Config, null, c.GameManager?.Tutorial.State).All;
+    private static List<UnitViewInfo> Views(GameController c) => UnitViewCatalogue.Build(Units, c.World!, Config, null, c.GameManager?.Tutorial.State, c.GameManager?.Shopping).All;
 
     private static TowerComponent Tower(GameController c) => c.World!.GameState!.MyArmy!.Tower!;
 

@@ -455,7 +455,7 @@ public class AdapterTests
         var said = new List<string>();
         c.GameManager!.Alerts.SetListener(new TopUp(buys) { Shown = () => said.Add("offer") });
         c.Currency.Cover = new Cover(said);
-        c.Currency.AddHardCurrency(10 - c.World!.ShoppingManager!.Crystals.Value);
+        c.Currency.AddHardCurrency(10 - c.GameManager!.Shopping.Crystals.Value);
         c.Currency.PrepareForSpendHardCurrency(price, () => said.Add("paid"), (code, message) => said.Add("failed " + code + " " + message));
         Assert.Equal(expected, string.Join(" ", said));
     }
@@ -484,7 +484,7 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
         IGameAdapter adapter = new CoreSceneController.KeldmarkGameAdapter(c);
-        var shop = c.World!.ShoppingManager!;
+        var shop = c.GameManager!.Shopping;
         c.Currency.AddHardCurrency(1500 - shop.Crystals.Value);
         Assert.Equal("1.5k", adapter.CurrencyAmount);
         Assert.Equal(("999", "2.25M"), (adapter.AmountToPrettyString(999), adapter.AmountToPrettyString(2_250_000)));

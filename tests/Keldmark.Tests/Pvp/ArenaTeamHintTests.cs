@@ -34,7 +34,7 @@ public sealed class ArenaTeamHintTests
         road.State.units.availableUnits[unit] = new UnitInfo { level = 1 };
 
         using var f = new ScreensFixture();
-        f.Library.Add("test/" + ScreenType.PVPArenaUnitSelect, ScreenTemplates.Of("ArenaTeam", () => new PVPArenaUnitSelectScreen(road.Controller, road.Game.Arena, road.Game.Players, tutorial: road.Game.Tutorial)));
+        f.Library.Add("test/" + ScreenType.PVPArenaUnitSelect, ScreenTemplates.Of("ArenaTeam", () => new PVPArenaUnitSelectScreen(road.Controller, road.Game.Arena, road.Game.Players, tutorial: road.Game.Tutorial, shopping: road.Game.Shopping)));
         f.Library.Add("test/" + ScreenType.MessageWithPointer, ScreenTemplates.Of<MessageWithPointerScreen>("MessageWithPointer"));
         f.Start(ScreensFixture.Entry(ScreenType.PVPArenaUnitSelect), ScreensFixture.Entry(ScreenType.MessageWithPointer));
         f.System.ShowPVPArenaUnitSelectScreen();

@@ -282,7 +282,7 @@ public class QuestsTests
         // The scripted mediation answers from here, not the advert stand-in.
         game.Game.Ads.DebugOutcome = AdvertAnswer.None;
         var mediation = TestAds.Answer(game.Game.Ads, outcome);
-        game.World.ShoppingManager!.IsHaveSubscription = subscribed;
+        game.Game.Shopping.IsHaveSubscription = subscribed;
         Assert.Equal(outcome != AdvertOutcome.Unavailable || subscribed, game.Game.Ads.IsRewardedAdsAvailable);
         var calls = new List<string>();
         game.Game.Ads.ShowRewardedAds(() => calls.Add("success"), () => calls.Add("skip"), (_, _) => calls.Add("fail"), "quests");

@@ -101,7 +101,8 @@ public sealed class RouletteScreenTests : BootSceneTest
             season.SetRouletteItem(slot.Id, slot.Id == 2 ? 1 : 0, true);
         }
 
-        var crystals = world.ShoppingManager!.Crystals.Value;
+        var shop = Controller()!.GameController!.GameManager!.Shopping;
+        var crystals = shop.Crystals.Value;
         var screen = Open(scene);
         screen.SpinPress();
         // In whatever language the tables hold (another test may have loaded its own).
@@ -109,7 +110,7 @@ public sealed class RouletteScreenTests : BootSceneTest
             screen.buttonContainer.timerText.text);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Idle, 10));
         Assert.Equal(0, season.GetSlotInfo()[2].TakenCount);
-        Assert.Equal(crystals + 20, world.ShoppingManager.Crystals.Value);
+        Assert.Equal(crystals + 20, shop.Crystals.Value);
         Assert.True(screen.AllSlotsWasTaken);
         Assert.False(screen.buttonContainer.gameObject.activeSelf);
         Assert.False(screen.rouletteAnimationController.dog.gameObject.activeSelf);

@@ -123,22 +123,22 @@ public sealed class OfferAlertTests : BootSceneTest
         Assert.Equal("+30%", layout.BuyButtons.ProfitableShownText);
         Assert.False(layout.BuyButtons.SubShown);
 
-        var world = Controller()!.GameController!.World!;
-        if (world.ShoppingManager!.Crystals.Value < 40)
+        var wallet = Controller()!.GameController!.GameManager!.Shopping;
+        if (wallet.Crystals.Value < 40)
         {
             // The booted player's crystals depend on what the run's clock gave at start: enough for the price.
-            world.ShoppingManager.AddCrystals(new CurrencyAmount(40));
-            Assert.True(FramesUntil(() => world.ShoppingManager.Crystals.Value >= 40, 5));
+            wallet.AddCrystals(new CurrencyAmount(40));
+            Assert.True(FramesUntil(() => wallet.Crystals.Value >= 40, 5));
         }
 
-        var (gold, crystals) = (world.ShoppingManager.Gold, world.ShoppingManager.Crystals);
+        var (gold, crystals) = (wallet.Gold, wallet.Crystals);
         var expectedGold = layout.RewardControllersList[0].Cell!.Amount;
         layout.BuyButtons.BuyButton.onClick.Invoke(R3.Unit.Default);
         layout.BuyButtons.BuyButton.onClick.Invoke(R3.Unit.Default);
         Assert.True(FramesUntil(() => alert.Disposed || !alert.IsShowed, 10), "the pop-up stayed after its purchase:\n"
             + string.Join("\n", log.Messages.Where(m => m.Contains("ffer", StringComparison.Ordinal) || m.Contains("rystal", StringComparison.Ordinal)).TakeLast(15)));
-        Assert.Equal(crystals.Value - 40, world.ShoppingManager.Crystals.Value);
-        Assert.Equal(gold.Value + expectedGold, world.ShoppingManager.Gold.Value);
+        Assert.Equal(crystals.Value - 40, wallet.Crystals.Value);
+        Assert.Equal(gold.Value + expectedGold, wallet.Gold.Value);
         Assert.Single(log.Messages, m => m.Contains("offer 30 bought", StringComparison.Ordinal));
         Assert.False(shop.offerTimeDictionary.ContainsKey(30));
     }

@@ -100,7 +100,6 @@ internal sealed class ShopOffersGame : FakeGameProvider
         state.MyArmy.Tower = tower;
         Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
         Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
-        World.ShoppingManager = Wallet;
         Wallet.PostInit(string.Empty);
         Wallet.AddCrystals(new CurrencyAmount(60));
         var floorEntity = World.NewEntity();

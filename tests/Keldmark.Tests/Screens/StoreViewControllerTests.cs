@@ -65,7 +65,7 @@ public sealed class StoreViewControllerTests
         var column = Column(g, f);
         column.gameObject.SetActive(false);
         Open(g, 21, 22);
-        g.World.ShoppingManager!.OnOfferAppear.OnNext(g.State.features.shop);
+        g.Game.Shopping.OnOfferAppear.OnNext(g.State.features.shop);
         Assert.Equal([22, 21], column.Tiles.Select(t => t.CurrentOfferId));
         Assert.Equal("OFFER_22", column.Tiles[0].OfferDescText.text);
     }
@@ -89,7 +89,7 @@ public sealed class StoreViewControllerTests
         Assert.Same(tile, column.Tiles[0]);
         Assert.Equal(before, tile.OfferTimerText.text);
 
-        g.World.ShoppingManager!.OnOfferEnd.OnNext(R3.Unit.Default);
+        g.Game.Shopping.OnOfferEnd.OnNext(R3.Unit.Default);
         Assert.Equal(built + 1, column.Rebuilds);
         Assert.Equal([21], column.Tiles.Select(t => t.CurrentOfferId));
     }
@@ -102,7 +102,7 @@ public sealed class StoreViewControllerTests
         Open(g, 27);
         var column = Column(g, f);
         Assert.True(column.SubAdvert.gameObject.activeSelf);
-        g.World.ShoppingManager!.IsHaveSubscription = true;
+        g.Game.Shopping.IsHaveSubscription = true;
         Assert.False(column.SubAdvert.gameObject.activeSelf);
 
         column.OfferPress(g.Controller.GameConfiguration!.collections.offers.offersBases.GetById(27)!);

@@ -67,7 +67,7 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
     {
         var loading = LoadingController.Create(f.Canvas.rectTransform);
         f.System.Services.Loading = loading;
-        var shop = game.World!.ShoppingManager!;
+        var shop = game.Wallet;
         var look = shop.Catalogue.ShopItems.First(i => i.id == StoreLook);
         f.System.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Skins);
         f.Settle();

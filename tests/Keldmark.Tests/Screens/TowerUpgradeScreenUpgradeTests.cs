@@ -63,7 +63,7 @@ public sealed class TowerUpgradeScreenUpgradeTests : IDisposable
 
     private int Level => Tower.cLevel!.level;
 
-    private double Gold => game.World!.ShoppingManager!.Gold.Value;
+    private double Gold => game.GameManager!.Shopping.Gold.Value;
 
     private void Tick()
     {
@@ -75,10 +75,10 @@ public sealed class TowerUpgradeScreenUpgradeTests : IDisposable
 
     private void Prepare(double gold)
     {
-        var shop = game.World!.ShoppingManager!;
+        var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(gold));
-        game.World.GameState!.WaveLevel = Level + 2;
+        game.World!.GameState!.WaveLevel = Level + 2;
         Tick();
         screen.Refresh();
     }

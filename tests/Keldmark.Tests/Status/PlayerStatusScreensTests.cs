@@ -32,7 +32,7 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
         using var log = new LogCapture();
         var scene = BootShippedWorld(log);
         var world = Controller()!.GameController!.World!;
-        var shopping = world.ShoppingManager!;
+        var shopping = Controller()!.GameController!.GameManager!.Shopping;
         shopping.AddCrystals(new CurrencyAmount(200));
         Assert.True(shopping.TakeCrystals(new CurrencyAmount(60)));
         Assert.Equal(PlayerStatus.None, world.GameState!.features.playerStatus!.currentPlayerStatus);

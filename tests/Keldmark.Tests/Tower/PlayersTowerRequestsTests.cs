@@ -35,7 +35,7 @@ public sealed class PlayersTowerRequestsTests
 
     private static void SetGold(GameController controller, double gold)
     {
-        var wallet = controller.World!.ShoppingManager!;
+        var wallet = controller.GameManager!.Shopping;
         if (wallet.Gold.Value > 0)
         {
             Assert.True(wallet.TakeGold(wallet.Gold.Value));

@@ -167,7 +167,7 @@ public sealed class TowerGame
 
     public TowerComponent Tower => State.MyArmy!.Tower!;
 
-    public ShoppingManager Wallet => World.ShoppingManager!;
+    public ShoppingManager Wallet => Game.Shopping;
 
     public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null,
         GameSystemRegistry? systems = null, bool tutorialDone = false, Func<string, string>? contentFileText = null, IClanServer? clanServer = null,

@@ -56,7 +56,7 @@ public sealed class CoverGoldDialogTests : IDisposable
         w.SetGold(600);
         w.Wallet.Wallet.AddCrystals(50);
         var button = UnitCards.PriceButton(f.Canvas.rectTransform, IconKind.Coin);
-        button.Setup(w.World, w.Configuration, f.System, null);
+        button.Setup(w.Wallet.Wallet, w.Configuration, f.System, null);
         button.useGoldAndCrystalsBuy = true;
         var clicks = 0;
         var openAtClick = true;
@@ -90,7 +90,7 @@ public sealed class CoverGoldDialogTests : IDisposable
     {
         w.SetGold(1000);
         var button = UnitCards.PriceButton(f.Canvas.rectTransform, IconKind.Coin);
-        button.Setup(w.World, w.Configuration, f.System, null);
+        button.Setup(w.Wallet.Wallet, w.Configuration, f.System, null);
         button.useGoldAndCrystalsBuy = true;
         var clicks = 0;
         button.UpgradeButtonClick.Subscribe(_ => clicks++);

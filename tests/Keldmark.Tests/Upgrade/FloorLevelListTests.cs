@@ -53,7 +53,7 @@ public sealed class FloorLevelListTests : IDisposable
 
         game.World.ProcessDelayedUpdates();
         list = UpgradeScreenFloorListController.Create(Canvas.Create("c").rectTransform);
-        list.SetData(game.World, game);
+        list.SetData(game.World, game, game.GameManager!.Shopping);
     }
 
     public void Dispose() => host.Dispose();
@@ -108,12 +108,42 @@ public sealed class FloorLevelListTests : IDisposable
     }
 
     [Fact]
+    public void A_rows_missing_gold_is_offered_for_crystals_from_the_games_shop_when_listed_and_when_its_floor_changes()
+    {
+        var shop = game.GameManager!.Shopping;
+        game.GameManager!.Tutorial.City.SetTalkAboutMineWarehouse();
+        shop.AddCrystals(new CurrencyAmount(100_000));
+        var price = Row(2).levelUpButton.Price.Value;
+        void HoldGold(double share)
+        {
+            shop.TakeGold(shop.Gold);
+            shop.AddGold(new CurrencyAmount(Math.Floor(price * share)));
+        }
+
+        // The cover wants at least half the price in gold.
+        HoldGold(0.8);
+        list.SetData(game.World!, game, shop);
+        Assert.True(Row(2).levelUpButton.CoverShown);
+        Assert.True(Row(2).levelUpButton.CoverCrystals.Value > 0);
+
+        // A change of the floor in the game fills its row again, with the same shop.
+        HoldGold(0.3);
+        game.World!.EnsureComponent<UpdateInfo>(Row(2).Floor!.eId);
+        Step();
+        Assert.False(Row(2).levelUpButton.CoverShown);
+        HoldGold(0.8);
+        game.World.EnsureComponent<UpdateInfo>(Row(2).Floor!.eId);
+        Step();
+        Assert.True(Row(2).levelUpButton.CoverShown);
+    }
+
+    [Fact]
     public void A_level_up_asks_for_one_level_in_its_currency_and_leaves_the_rebuild_to_the_paid_level_up()
     {
-        game.World!.ShoppingManager!.AddGold(new CurrencyAmount(1_000_000));
+        game.GameManager!.Shopping.AddGold(new CurrencyAmount(1_000_000));
         var floor = Row(2).Floor!;
         list.LevelUp(Row(2), false);
-        game.World.ProcessDelayedUpdates();
+        game.World!.ProcessDelayedUpdates();
         Assert.Equal(1, game.World.GetComponent<LevelUp>(floor.eId)!.levels);
         Assert.Null(game.World.GetComponent<RebuildFloor>(floor.eId));
         Assert.False(game.World.GetComponent<LevelUp>(floor.eId)!.byCrystals);

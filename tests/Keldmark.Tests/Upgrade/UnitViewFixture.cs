@@ -98,5 +98,5 @@ public sealed class UnitViewWorld
         Wallet.Wallet.AddGold(gold);
     }
 
-    public UnitViewInfo View(int id, TypesOfSlots.Type type = TypesOfSlots.Type.Unit) => new(id, Units, World, Configuration, null, type);
+    public UnitViewInfo View(int id, TypesOfSlots.Type type = TypesOfSlots.Type.Unit) => new(id, Units, World, Configuration, null, type, shopping: Wallet.Wallet);
 }

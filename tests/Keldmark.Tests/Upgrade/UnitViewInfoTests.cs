@@ -200,7 +200,7 @@ public sealed class UnitViewInfoTests
         var viewData = views.GetDataById(Unit);
         viewData.skins.Clear();
         viewData.skins.AddRange([new Skin { skin = "a", level = 1 }, new Skin { skin = "b", level = 1 }, new Skin { skin = "c", level = 1 }, new Skin { skin = "d", level = 1 }]);
-        var view = new UnitViewInfo(Unit, w.Units, w.World, w.Configuration, views, TypesOfSlots.Type.Unit);
+        var view = new UnitViewInfo(Unit, w.Units, w.World, w.Configuration, views, TypesOfSlots.Type.Unit, shopping: w.Wallet.Wallet);
         view.UpdateViewData();
         var first = view.skinName;
         for (var i = 0; i < 40; i++)
@@ -222,12 +222,12 @@ public sealed class UnitViewInfoTests
         world.GameState = state;
         state.WaveLevel = 1;
         state.MyArmy = new Army(false);
-        world.ShoppingManager = new ShoppingManager(world, new AlertingManager(), null, null, null, config, new RecordingSaves(null));
+        var shop = new ShoppingManager(world, new AlertingManager(), null, null, null, config, new RecordingSaves(null));
         var max = UnitPrices.MaxUnitLevel(config.data);
         var checkedLevels = 0;
         foreach (var id in units.GetIdsUnitsHaveComponent<LevelUpPrice>())
         {
-            var view = new UnitViewInfo(id, units, world, config, null, UnitViewInfo.GetUnitType(id, units));
+            var view = new UnitViewInfo(id, units, world, config, null, UnitViewInfo.GetUnitType(id, units), shopping: shop);
             for (var level = 1; level < max; level++)
             {
                 view.levelOverride = level;

@@ -193,7 +193,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var w = new UnitViewWorld(units);
         var page = Enumerable.Range(1, 6).Select(id =>
         {
-            var v = new UnitViewInfo(id, w.Units, w.World, w.Configuration, null, id == 6 ? TypesOfSlots.Type.Module : TypesOfSlots.Type.Unit, isSummonUnit: id == 5, tutorial: w.Wallet.Tutorial.State);
+            var v = new UnitViewInfo(id, w.Units, w.World, w.Configuration, null, id == 6 ? TypesOfSlots.Type.Module : TypesOfSlots.Type.Unit, isSummonUnit: id == 5, tutorial: w.Wallet.Tutorial.State, shopping: w.Wallet.Wallet);
             (v.isNeedToBuy, v.prices.unlockPriceInGold, v.prices.isUnlockPriceInGoldAndCrystals) = (true, id != 4, id != 4);
             return v;
         }).ToList();

@@ -25,7 +25,7 @@ public sealed class UpgradeButtonTests : IDisposable
     private UpgradeButtonController Button(BlockTouchController? blocker = null)
     {
         var button = UnitCards.PriceButton(canvas.rectTransform, IconKind.Crystal);
-        button.Setup(w.World, w.Configuration, null, blocker);
+        button.Setup(w.Wallet.Wallet, w.Configuration, null, blocker);
         button.UpgradeButtonClick.Subscribe(_ => clicks++);
         return button;
     }

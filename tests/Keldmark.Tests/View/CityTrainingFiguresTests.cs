@@ -87,7 +87,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         var cost = Content.Value.Config.collections.mineCosts.GetByLevel(mine.level!.level + 1)!.cost;
         var city = CityViewController.Create(Canvas.Create("c").rectTransform);
         city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
-        var shop = game.World.ShoppingManager!;
+        var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(cost - 1));
         city.UpdateBuildings();

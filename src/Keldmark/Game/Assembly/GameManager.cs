@@ -150,8 +150,6 @@ public sealed class GameManager : IGameManager, ISaveable
         // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
         Shopping = shop = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks,
             Analytics, Tutorial, Versus, Arena, playersLater, Artifacts);
-        // The world's slot carries it for the views that still read it from the world they are handed.
-        world.ShoppingManager = Shopping;
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 

@@ -116,7 +116,6 @@ public static class PlayerTower
         state.MyArmy.Tower = tower;
         var alerts = new AlertingManager();
         var shopping = new ShoppingManager(world, alerts, null, null, null, configuration, new DetachedSaves());
-        world.ShoppingManager = shopping;
         if (shopping.Gold > CurrencyAmount.zero)
         {
             shopping.TakeGold(shopping.Gold);

@@ -64,7 +64,6 @@ public sealed class InspectorGame
         state.City = new City { trainingField = new TrainingField { unitLevel = 1000 } };
         state.City.trainingField.slotList.Add(new TrainingFieldSlot { id = 1 });
         var wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves());
-        World.ShoppingManager = wallet;
         Wallet = wallet;
         wallet.AddGold(Gold - wallet.Gold.Value);
         wallet.AddCrystals(Crystals);
@@ -161,7 +160,7 @@ public sealed class InspectorGame
         {
             try
             {
-                var view = new UnitViewInfo(id, Units, World, Configuration, Views, UnitViewInfo.GetUnitType(id, Units));
+                var view = new UnitViewInfo(id, Units, World, Configuration, Views, UnitViewInfo.GetUnitType(id, Units), shopping: Wallet);
                 view.UpdateViewData();
                 Unit.Add(view);
             }

@@ -309,9 +309,9 @@ public sealed class UnitInspectorScreen : Screen
         var system = ScreenSystem;
         var wallet = game.Wallet;
         buttons.Setup(game.World, game.Configuration, system, null, shop: game.Wallet);
-        levelButton.Setup(game.World, game.Configuration, system, null);
+        levelButton.Setup(wallet, game.Configuration, system, null);
         levelButton.UpgradeButtonClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p), 1)).AddTo(subscription);
-        training.Setup(game.World, game.Configuration, system);
+        training.Setup(game.World, game.Configuration, system, wallet);
         buttons.UpgradeUnitClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpPrice, (w, p) => w.TakeGold(p), 1)).AddTo(subscription);
         buttons.UpgradeUnitByCrystalsClick.Subscribe(_ => Pay(wallet, unit => unit.prices.levelUpByCrystalsPrice, (w, p) => w.TakeCrystals(p),
             Math.Max(1, game.Configuration.data.crystals.unitByCrystalsLevelUpCount))).AddTo(subscription);

@@ -109,7 +109,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
         customTowerInfoController.OnGoldClick.Subscribe(this, static (_, s) => s.LevelUp(false)).AddTo(ref subscription);
         customTowerInfoController.OnCrystalsClick.Subscribe(this, static (_, s) => s.LevelUp(true)).AddTo(ref subscription);
         customTowerInfoController.OnChangeSkin.Subscribe(this, static (_, s) => s.GoToSkins()).AddTo(ref subscription);
-        customTowerInfoController.Setup(info.Game.World, info.Game.GameConfiguration, info.Screens);
+        customTowerInfoController.Setup(info.Shopping, info.Game.GameConfiguration, info.Screens);
     }
 
     public override bool CheckIfPageCompatable(AllInOnePages page) => page == AllInOnePages.Castle;

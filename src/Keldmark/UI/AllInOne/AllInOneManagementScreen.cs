@@ -240,7 +240,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         {
             try
             {
-                return UnitViewCatalogue.Build(unitsConfig, world, config, services?.Container?.Get<UnitsViewConfig>(), lessons?.State).All;
+                return UnitViewCatalogue.Build(unitsConfig, world, config, services?.Container?.Get<UnitsViewConfig>(), lessons?.State, shopping).All;
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

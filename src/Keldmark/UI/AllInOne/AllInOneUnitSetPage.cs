@@ -101,7 +101,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         bag = default;
         data = info;
         setIds = info.Game.GameConfiguration is { } config ? config.collections.unitInSetsCollection.Select(s => s.setId).ToList() : new List<string>();
-        unitRows.Setup(info.Game.UnitsConfig, info.Game.World, info.Game.GameConfiguration, info.Screens);
+        unitRows.Setup(info.Game.UnitsConfig, info.Shopping, info.Game.GameConfiguration, info.Screens);
         if (info.Game.World is { } world)
         {
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();

@@ -183,11 +183,11 @@ public sealed class CustomTowerInfoController : Behaviour
         return c;
     }
 
-    /// <summary>Hands the gold button the game it pays from and the screens its cover question opens on.</summary>
-    public void Setup(GameWorld? gameWorld, GameConfiguration? gameConfiguration, ScreenSystem? screens)
+    /// <summary>Hands the price buttons the shop they are set up with and the screens their questions open on.</summary>
+    public void Setup(ShoppingManager? shop, GameConfiguration? gameConfiguration, ScreenSystem? screens)
     {
-        upgradeTowerButton.Setup(gameWorld, gameConfiguration, screens, null);
-        upgradeByCrystalsTowerButton.Setup(gameWorld, gameConfiguration, screens, null);
+        upgradeTowerButton.Setup(shop, gameConfiguration, screens, null);
+        upgradeByCrystalsTowerButton.Setup(shop, gameConfiguration, screens, null);
     }
 
     /// <summary>

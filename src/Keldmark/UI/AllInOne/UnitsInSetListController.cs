@@ -4,11 +4,11 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
@@ -31,7 +31,7 @@ public sealed class UnitsInSetListController
     private readonly List<Element> spawnedList = new();
     private readonly Subject<UnitViewInfo> onBuyByCrystalsClick = new(), onBuyByScrollsClick = new(), onBuyByMoneyClick = new();
     private IUnitsConfig? units;
-    private GameWorld? world;
+    private ShoppingManager? shopping;
     private GameConfiguration? configuration;
     private ScreenSystem? screens;
 
@@ -49,11 +49,11 @@ public sealed class UnitsInSetListController
 
     public IReadOnlyList<Element> Elements => spawnedList;
 
-    /// <summary>The game the price buttons weigh against and the screen system their questions open through.</summary>
-    public void Setup(IUnitsConfig? unitsConfig, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ScreenSystem? screenSystem)
+    /// <summary>The shop the price buttons are set up with and the screen system their questions open through.</summary>
+    public void Setup(IUnitsConfig? unitsConfig, ShoppingManager? shop, GameConfiguration? gameConfiguration, ScreenSystem? screenSystem)
     {
         units = unitsConfig;
-        world = gameWorld;
+        shopping = shop;
         configuration = gameConfiguration;
         screens = screenSystem;
     }
@@ -114,10 +114,10 @@ public sealed class UnitsInSetListController
                 UnitCards.PlaceAt(b.rectTransform(), owner.width - buttonWidth - 4, 3, buttonWidth, RowHeight - 6);
             }
 
-            if (owner.world != null && owner.configuration != null)
+            if (owner.shopping != null && owner.configuration != null)
             {
-                BuyByCrystalsButton.Setup(owner.world, owner.configuration, owner.screens, null);
-                BuyByScrollsButton.Setup(owner.world, owner.configuration, owner.screens, null);
+                BuyByCrystalsButton.Setup(owner.shopping, owner.configuration, owner.screens, null);
+                BuyByScrollsButton.Setup(owner.shopping, owner.configuration, owner.screens, null);
             }
 
             BuyByCrystalsButton.UpgradeButtonClick.Subscribe(this, static (_, e) => e.owner.onBuyByCrystalsClick.OnNext(e.Unit));

@@ -185,7 +185,8 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
             }
 
             var cell = LibraryItemController.Create(perksContainers[page]);
-            cell.PerkUpgradeButton.Setup(game.World, config, ScreenSystem, null);
+            // A perk is paid in its own points: its button offers no cover of missing gold and has no shop to work one out from.
+            cell.PerkUpgradeButton.Setup(null, config, ScreenSystem, null);
             cell.SetData(manager, perk, descriptions, views, Turkish);
             perkControllerList.Add(cell);
             // The points are taken before the level rises, so the reset button is checked again on the new level.

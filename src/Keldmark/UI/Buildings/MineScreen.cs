@@ -164,8 +164,8 @@ public sealed class MineScreen : Screens.Screen
         closed = false;
         canvasGroup.alpha = 1;
         base.Show(showAnimation, onCompleteAnimation);
-        upgradeMineButton.Setup(game.World, game.GameConfiguration, ScreenSystem, null);
-        upgradeByCrystalsMineButton.Setup(game.World, game.GameConfiguration, ScreenSystem, null);
+        upgradeMineButton.Setup(shopping, game.GameConfiguration, ScreenSystem, null);
+        upgradeByCrystalsMineButton.Setup(shopping, game.GameConfiguration, ScreenSystem, null);
         FillInfo();
         leftAreaButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseWithCameraMove()).AddTo(subscription);
         upgradeMineButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.AskClick(false)).AddTo(subscription);

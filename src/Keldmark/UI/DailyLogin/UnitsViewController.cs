@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
@@ -98,7 +99,8 @@ public sealed class UnitsViewController : RewardViewController
         // A lower or middle module stands on the card's floor, on its left half.
         if (slot == TypesOfSlots.Type.Module && provider?.World is { } world && provider.GameConfiguration is { } config && units != null)
         {
-            var info = new UnitViewInfo(unitId, units, world, config, views, slot, tutorial: ButtonServices.Find<TutorialManager>()?.State);
+            var info = new UnitViewInfo(unitId, units, world, config, views, slot, tutorial: ButtonServices.Find<TutorialManager>()?.State,
+                shopping: ButtonServices.Find<ShoppingManager>());
             info.UpdateViewData();
             if (info.moduleType is TypesOfModule.Type.Down or TypesOfModule.Type.Middle)
             {

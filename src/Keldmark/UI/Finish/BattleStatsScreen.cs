@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Finish;
 
@@ -51,6 +52,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     private readonly HellModeManager hellMode;
     private readonly PVPEventManager arena;
     private readonly UnitsViewConfig? unitViews;
+    private readonly ShoppingManager? shopping;
     private readonly List<GameObject> rowObjects = new();
     private readonly CompositeDisposable own = new();
     private RectTransform list = null!;
@@ -62,9 +64,11 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     /// <param name="hellMode">The hell mode, whose wave a hell run's badge shows.</param>
     /// <param name="arena">The arena, whose league colours an arena battle's badge.</param>
     /// <param name="unitViews">The units' figures for the rows' cards (none: the cards stand empty).</param>
-    public BattleStatsScreen(IGameProvider game, HellModeManager hellMode, PVPEventManager arena, UnitsViewConfig? unitViews = null)
+    /// <param name="shopping">The shop the rows' unit cards are priced by.</param>
+    public BattleStatsScreen(IGameProvider game, HellModeManager hellMode, PVPEventManager arena, UnitsViewConfig? unitViews = null, ShoppingManager? shopping = null)
     {
         this.game = game;
+        this.shopping = shopping;
         this.hellMode = hellMode;
         this.arena = arena;
         this.unitViews = unitViews;
@@ -173,7 +177,8 @@ public sealed class BattleStatsScreen : NoticeScreenBase
             var view = BorderedUnitView.Create(row, CardSize);
             if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } configuration && units.HasUnit(stat.UnitId))
             {
-                var info = new UnitViewInfo(stat.UnitId, units, world, configuration, unitViews, UnitViewInfo.GetUnitType(stat.UnitId, units), tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
+                var info = new UnitViewInfo(stat.UnitId, units, world, configuration, unitViews, UnitViewInfo.GetUnitType(stat.UnitId, units), tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
+                    shopping: shopping);
                 info.UpdateViewData();
                 view.SetData(info);
             }

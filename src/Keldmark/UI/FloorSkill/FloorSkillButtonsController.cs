@@ -76,8 +76,8 @@ public sealed class FloorSkillButtonsController : Behaviour
         world = gameWorld;
         config = configuration;
         FloorNumber = floor.number;
-        goldButton.Setup(gameWorld, configuration, screens, null);
-        crystalsButton.Setup(gameWorld, configuration, screens, null);
+        goldButton.Setup(shop, configuration, screens, null);
+        crystalsButton.Setup(shop, configuration, screens, null);
         UpdateInfo(floor);
     }
 

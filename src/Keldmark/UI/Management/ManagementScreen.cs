@@ -194,7 +194,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State).All;
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State, shopping).All;
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

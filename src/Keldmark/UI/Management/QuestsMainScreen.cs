@@ -213,8 +213,8 @@ public sealed class QuestsMainScreen : Screen
         {
             var info = config.data.questInfoBase;
             chestQuestDescText.text = QuestTexts.WithPeriod(QuestTexts.ChestDesc, info.updateTime);
-            centeredQuestsUpdateController.Setup(world, config);
-            allQuestsCompletedUpdateController.Setup(world, config);
+            centeredQuestsUpdateController.Setup(shopping, config);
+            allQuestsCompletedUpdateController.Setup(shopping, config);
             keysReceiver.System = DropItemSystemFeature.Current?.System;
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
             chestInfoButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowChestContents()).AddTo(subscription);

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -34,7 +35,8 @@ public sealed class QuestsUpdateController : Behaviour
         return c;
     }
 
-    public void Setup(GameWorld world, GameConfiguration config) => crystalsButton.Setup(world, config, null, null);
+    /// <summary>The shop the renewal's price button is set up with, and the game's configuration.</summary>
+    public void Setup(ShoppingManager shop, GameConfiguration config) => crystalsButton.Setup(shop, config, null, null);
 
     public void SetData(CurrencyAmount updatePrice, CurrencyAmount userCrystals)
     {

@@ -90,7 +90,7 @@ public sealed class ResetPerksScreen : CityDialogBase
         if (game.World is { } world && game.GameConfiguration is { } config)
         {
             var library = config.data.library;
-            resetPerksButton.Setup(world, config, ScreenSystem, null);
+            resetPerksButton.Setup(shopping, config, ScreenSystem, null);
             resetPerksButton.UpdatePrice(library.perksLevelsResetCost, false, false, true, true);
             resetPerksButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
             textCounter.text = AmountUtils.ToPrettyString(ReturnedPoints(perks), false, AmountUtils.DefaultFormat, false);

@@ -197,8 +197,8 @@ public sealed class StorageScreen : Screen
                 ads.OnRewardedAdIsReady += adsReady;
             }
 
-            upgradeStorageButton.Setup(world, config, ScreenSystem, null);
-            upgradeByCrystalsStorageButton.Setup(world, config, ScreenSystem, null);
+            upgradeStorageButton.Setup(shopping, config, ScreenSystem, null);
+            upgradeByCrystalsStorageButton.Setup(shopping, config, ScreenSystem, null);
             UpdateInfo(warehouse);
             UpdateGoldInfo(warehouse);
             UpdatePriceInfo(world, warehouse);

@@ -60,7 +60,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
         {
             var info = config.data.questInfoBase;
             descText.Set(QuestTexts.UpdateDesc, QuestTexts.RenewalPeriod(info.updateTime));
-            buyByCrystalsButton.Setup(world, config, null, null);
+            buyByCrystalsButton.Setup(shopping, config, null, null);
             buyByCrystalsButton.UpdatePrice(info.updateQuestsPrice, false, false, true, true);
             buyByCrystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);
             questsUpdateTimer.text = DateUtils.BuildHHMMSS(world.GameState?.features.quests?.updateTimer ?? 0);

@@ -281,7 +281,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State).All.ToList();
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State, shopping).All.ToList();
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -47,6 +48,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private readonly IGameProvider game;
     private readonly PVPEventManager pvp;
     private readonly GamePlayersManager players;
+    private readonly ShoppingManager? shopping;
     private readonly Func<UnitsViewConfig?> views;
     private readonly Func<string, string> localize;
     private readonly List<(RectTransform Box, UnitFigure Figure, Text Free, Button Button)> slotViews = new();
@@ -60,9 +62,11 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private ArenaTeam? team;
     private List<UnitViewInfo> fullUnitViewList = new();
 
-    public PVPArenaUnitSelectScreen(IGameProvider game, PVPEventManager arena, GamePlayersManager players, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, TutorialManager? tutorial = null)
+    public PVPArenaUnitSelectScreen(IGameProvider game, PVPEventManager arena, GamePlayersManager players, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null, TutorialManager? tutorial = null,
+        ShoppingManager? shopping = null)
     {
         this.lessons = tutorial;
+        this.shopping = shopping;
         this.game = game;
         pvp = arena;
         this.players = players;
@@ -285,7 +289,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State).All.ToList();
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State, shopping).All.ToList();
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

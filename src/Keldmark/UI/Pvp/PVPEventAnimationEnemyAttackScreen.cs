@@ -325,7 +325,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         {
             try
             {
-                return UnitViewCatalogue.Build(units, world, context.Configuration, views(), context.Tutorial()?.State).All;
+                return UnitViewCatalogue.Build(units, world, context.Configuration, views(), context.Tutorial()?.State, shopping).All;
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

@@ -150,7 +150,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         {
             try
             {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State).All.ToList();
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, shopping).All.ToList();
             }
             catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
             {

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -145,7 +146,8 @@ public sealed class CustomRewardItemController : RewardItemController
     {
         _ = useAdditionalInfo;
         SetOnly = false;
-        var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, UnitViewInfo.GetUnitType(unitId, unitsConfig), tutorial: ButtonServices.Find<TutorialManager>()?.State);
+        var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, UnitViewInfo.GetUnitType(unitId, unitsConfig), tutorial: ButtonServices.Find<TutorialManager>()?.State,
+            shopping: ButtonServices.Find<ShoppingManager>());
         info.UpdateViewData();
         UnitInfo = info;
         unitCard.useLockedUnitColor = useLockedUnitColor;

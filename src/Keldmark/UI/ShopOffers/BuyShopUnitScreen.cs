@@ -327,7 +327,8 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
             var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
-            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
+            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
+                shopping: shopping);
             unitInfo.UpdateViewData();
             nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
         }

@@ -224,7 +224,8 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             return;
         }
 
-        var info = new UnitViewInfo(unitId, units, world, config, UnitViews(), UnitViewInfo.GetUnitType(unitId, units), tutorial: ButtonServices.Find<TutorialManager>()?.State);
+        var info = new UnitViewInfo(unitId, units, world, config, UnitViews(), UnitViewInfo.GetUnitType(unitId, units), tutorial: ButtonServices.Find<TutorialManager>()?.State,
+            shopping: Shopping);
         info.UpdateViewData();
         unitCard.SetData(info);
         PreviewUnit = info;

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Training;
 
@@ -28,14 +29,16 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
 
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
+    private readonly ShoppingManager? shopping;
     private BorderedUnitView unitView = null!;
     private Text nameText = null!, descText = null!;
     private Button closeButton = null!, toUnitsButton = null!;
     private int unitGlobalId;
 
-    public EndOfTrainScreen(IGameProvider game, UnitsViewConfig? viewConfig = null)
+    public EndOfTrainScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, ShoppingManager? shopping = null)
     {
         this.game = game;
+        this.shopping = shopping;
         this.viewConfig = viewConfig;
     }
 
@@ -120,7 +123,8 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
         }).AddTo(subscription);
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
-            var info = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, TypesOfSlots.Type.Unit, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State);
+            var info = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, TypesOfSlots.Type.Unit, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
+                shopping: shopping);
             info.UpdateViewData();
             info.RecalculateInfo();
             unitView.SetData(info);

@@ -161,7 +161,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             // The views read the world they were made for: a new game's world gets its own.
             if (catalogue == null || !ReferenceEquals(catalogueWorld, world))
             {
-                catalogue = UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State);
+                catalogue = UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State, shopping);
                 catalogueWorld = world;
             }
 

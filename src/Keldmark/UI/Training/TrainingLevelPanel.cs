@@ -69,7 +69,7 @@ public sealed class TrainingLevelPanel : Behaviour
         world = gameWorld;
         shopping = wallet;
         config = configuration;
-        upgradeButton.Setup(gameWorld, configuration, null, null);
+        upgradeButton.Setup(wallet, configuration, null, null);
         UpdateData();
     }
 

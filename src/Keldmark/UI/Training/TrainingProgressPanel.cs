@@ -74,7 +74,7 @@ public sealed class TrainingProgressPanel : Behaviour
         slot = trainingSlot;
         world = gameWorld;
         shopping = wallet;
-        finishButton.Setup(gameWorld, null, null, null);
+        finishButton.Setup(wallet, null, null, null);
         var skeletons = new List<SkeletonData?>();
         var selected = -1;
         if (gameWorld.GameState?.City?.trainingField is { } field)

@@ -129,7 +129,7 @@ public sealed class TrainingSlotCard : Behaviour
         viewConfig = units;
         slotBase = record;
         views = fullUnitViewList;
-        buyNewSlot.Setup(gameWorld, null, null, null);
+        buyNewSlot.Setup(wallet, null, null, null);
     }
 
     /// <summary>The card from its slot as it stands (see the panel's summary).</summary>

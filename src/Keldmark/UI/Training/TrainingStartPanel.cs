@@ -66,7 +66,7 @@ public sealed class TrainingStartPanel : Behaviour
         unitToTrain = unit;
         world = gameWorld;
         shopping = wallet;
-        trainButton.Setup(gameWorld, config, null, null);
+        trainButton.Setup(wallet, config, null, null);
         nameText.text = UnitCards.UnitName(units, unit.unitId).ToUpperInvariant();
         leftUnit.SetData(unit);
         var level = unit.level;

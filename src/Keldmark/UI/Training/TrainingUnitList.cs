@@ -132,7 +132,7 @@ public sealed class TrainingUnitList : Behaviour
         views = fullUnitViewList;
         slots = slotsPanel;
         dragLayer = layer;
-        buySlotButton.Setup(gameWorld, null, null, null);
+        buySlotButton.Setup(wallet, null, null, null);
         UpdateData(true);
         OnSlotUnselected();
     }

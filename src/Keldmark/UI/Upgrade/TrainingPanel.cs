@@ -63,7 +63,7 @@ public sealed class TrainingPanel : Behaviour
         world = gameWorld;
         shopping = shop;
         configuration = gameConfiguration;
-        trainUnitButton.Setup(gameWorld, gameConfiguration, screens, null);
+        trainUnitButton.Setup(shop, gameConfiguration, screens, null);
     }
 
     public void SetData(UnitViewInfo unit)

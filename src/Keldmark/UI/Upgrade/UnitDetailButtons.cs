@@ -101,7 +101,7 @@ public sealed class UnitDetailButtons : Behaviour
         lessons = tutorial;
         foreach (var price in new[] { upgradeButton, upgradeByCrystalsButton, buyButton, buyByCrystalsButton, buyByScrollsButton })
         {
-            price.Setup(gameWorld, configuration, screens, blocker);
+            price.Setup(shop, configuration, screens, blocker);
         }
     }
 

@@ -203,7 +203,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         bar.DragLayer = dragLayer;
         try
         {
-            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State));
+            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State, shopping));
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
         {

@@ -31,13 +31,15 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// how it is bought and for what, what its next level costs in gold or crystals, whether that level needs training,
 /// where it stands in the tower, which skin it wears and the units it summons or turns into. It is recomputed from the
 /// game state on the owner's request and never writes the game state: a summon's level follows its owner's in the view
-/// only (the summon's own record is brought up to date by the game when the owner levels up).
+/// only (the summon's own record is brought up to date by the game when the owner levels up). The balances, the shop
+/// items and the reference pack of its prices are those of the shop its builder gives it; its summons share it.
 /// </summary>
 public sealed class UnitViewInfo
 {
     private readonly IUnitsConfig unitsConfig;
     private readonly GameWorld world;
     private readonly ITutorialState? tutorial;
+    private readonly ShoppingManager? shopping;
     private readonly GameConfiguration config;
     private readonly UnitsViewConfig? viewConfig;
     private readonly Subject<R3.Unit> onLevelUp = new();
@@ -56,9 +58,11 @@ public sealed class UnitViewInfo
     private CrucialLevels? pricedCrucial;
 
     public UnitViewInfo(int unitId, IUnitsConfig unitsConfig, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig,
-        TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null, ITutorialState? tutorial = null)
+        TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null, ITutorialState? tutorial = null,
+        ShoppingManager? shopping = null)
     {
         this.tutorial = tutorial;
+        this.shopping = shopping;
         this.unitId = unitId;
         this.unitsConfig = unitsConfig;
         this.world = world;
@@ -122,8 +126,6 @@ public sealed class UnitViewInfo
     public void RaiseLevelUp() => onLevelUp.OnNext(R3.Unit.Default);
 
     private GameState State => world.GameState!;
-
-    private ShoppingManager? Wallet => world.ShoppingManager;
 
     /// <summary>
     /// The unit's component at a level. The catalogue hands out a fresh copy on every ask, so the copies of the shown
@@ -287,7 +289,7 @@ public sealed class UnitViewInfo
 
     private ShopItem? FindShopItem()
     {
-        if (Wallet is not { } wallet)
+        if (shopping is not { } wallet)
         {
             return null;
         }
@@ -308,7 +310,7 @@ public sealed class UnitViewInfo
     public void RecalculateUpgradeAndBuyInfo()
     {
         var state = State;
-        var gold = Wallet?.Gold.Value ?? 0;
+        var gold = shopping?.Gold.Value ?? 0;
         var crucial = Component<CrucialLevels>(level);
         var next = UnitPrices.NextCrucialLevel(crucial, level);
         if (next != null)
@@ -358,7 +360,7 @@ public sealed class UnitViewInfo
             else if (locks.cUnlockPrice != null)
             {
                 prices.unlockPrice = isBuyByCrystals ? locks.cUnlockPrice.crystals : isBuyByScrolls ? locks.cUnlockPrice.scrolls : locks.cUnlockPrice.gold;
-                var balance = isBuyByCrystals ? Wallet?.Crystals.Value ?? 0 : isBuyByScrolls ? Wallet?.Scrolls.Value ?? 0 : gold;
+                var balance = isBuyByCrystals ? shopping?.Crystals.Value ?? 0 : isBuyByScrolls ? shopping?.Scrolls.Value ?? 0 : gold;
                 isCanBuy = UnitPrices.IsEnough(balance, prices.unlockPrice);
                 isNeedToBuy = true;
             }
@@ -381,7 +383,7 @@ public sealed class UnitViewInfo
             return (packGold, packItem.crystalsPrice);
         }
 
-        if (Wallet?.Catalogue.GetShopItemById(config.data.crystals.crystalsCalculateShopItemId) is not { } item)
+        if (shopping?.Catalogue.GetShopItemById(config.data.crystals.crystalsCalculateShopItemId) is not { } item)
         {
             return (0, CurrencyAmount.zero);
         }
@@ -619,7 +621,7 @@ public sealed class UnitViewInfo
             return;
         }
 
-        var child = new UnitViewInfo(id, unitsConfig, world, config, viewConfig, type, true, this, tutorial);
+        var child = new UnitViewInfo(id, unitsConfig, world, config, viewConfig, type, true, this, tutorial, shopping);
         summonUnit.Add(child);
         UpdateViewData();
     }

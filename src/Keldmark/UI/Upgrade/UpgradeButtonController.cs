@@ -69,7 +69,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
     private bool isPointerBlocked;
     private bool isDestroyed;
     private IDisposable? clicks;
-    private GameWorld? world;
+    private ShoppingManager? shopping;
     private GameConfiguration? configuration;
     private ScreenSystem? screenSystem;
     private BlockTouchController? blockTouchController;
@@ -90,10 +90,14 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
 
     public bool CoverShown => goldAndCrystalsBuyContainer?.activeSelf ?? false;
 
-    /// <summary>The game and the screens the button works with; without a screen system the crystals dialog is not offered.</summary>
-    public void Setup(GameWorld? gameWorld, GameConfiguration? gameConfiguration, ScreenSystem? screens, BlockTouchController? touchBlocker)
+    /// <summary>
+    /// The shop whose gold and offers the cover of missing gold is worked out from (without one no cover is offered),
+    /// the game's configuration and the screens the button works with; without a screen system the crystals dialog is
+    /// not offered.
+    /// </summary>
+    public void Setup(ShoppingManager? shop, GameConfiguration? gameConfiguration, ScreenSystem? screens, BlockTouchController? touchBlocker)
     {
-        world = gameWorld;
+        shopping = shop;
         configuration = gameConfiguration;
         screenSystem = screens;
         blockTouchController = touchBlocker;
@@ -184,12 +188,12 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
 
     private bool CoverAllowed() =>
         state == ButtonState.DoNotHaveEnoughMoney && useGoldAndCrystalsBuy && useGoldAndCrystalsBuyCheck
-        && world?.ShoppingManager?.Catalogue.CrystalsTopUpOffered() == true;
+        && shopping?.Catalogue.CrystalsTopUpOffered() == true;
 
     private void CheckCover()
     {
         goldAndCrystalsBuyContainer?.SetActive(false);
-        if (!CoverAllowed() || world?.ShoppingManager is not { } wallet)
+        if (!CoverAllowed() || shopping is not { } wallet)
         {
             return;
         }
@@ -221,7 +225,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
         if (!usePurchareTimer)
         {
             if (CoverAllowed() && needCrystalsPriceToAddGold.Value > 0
-                && world?.ShoppingManager?.Catalogue.CrystalsTopUpOffered(needCrystalsPriceToAddGold, upgradePrice) == true && screenSystem != null)
+                && shopping?.Catalogue.CrystalsTopUpOffered(needCrystalsPriceToAddGold, upgradePrice) == true && screenSystem != null)
             {
                 screenSystem.ShowBuyByCrystalsAndGoldScreen(upgradePrice, Emit, isBuy);
                 return;

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Versus;
 
@@ -246,7 +247,8 @@ public sealed class VersusEventChestTowerController : Behaviour
         var moduleType = TypesOfModule.Type.None;
         if (world != null && config != null)
         {
-            var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, slotType, tutorial: ButtonServices.Find<TutorialManager>()?.State);
+            var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, slotType, tutorial: ButtonServices.Find<TutorialManager>()?.State,
+                shopping: ButtonServices.Find<ShoppingManager>());
             info.UpdateViewData();
             moduleType = info.moduleType;
         }

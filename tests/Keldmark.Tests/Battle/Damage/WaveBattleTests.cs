@@ -97,7 +97,7 @@ public sealed class WaveBattleTests
         var state = session.World.GameState!;
         Assert.Equal(GameState.State.Battle, state.CurrentState);
         Assert.Equal(TypeOfBattle.Wave, session.World.Battle.BattleState!.typeOfBattle);
-        var goldBefore = session.World.ShoppingManager!.Gold.Value;
+        var goldBefore = session.Controller.GameManager!.Shopping.Gold.Value;
 
         var result = session.Play();
 
@@ -106,7 +106,7 @@ public sealed class WaveBattleTests
         Assert.Equal(GameState.State.Idle, state.CurrentState);
         Assert.Equal(4, state.WaveLevel);
         Assert.True(state.battles.lastBattleIsWin);
-        Assert.True(session.World.ShoppingManager.Gold.Value >= goldBefore);
+        Assert.True(session.Controller.GameManager!.Shopping.Gold.Value >= goldBefore);
         Assert.False(session.World.IsEntityExists(session.World.Battle.BattleState!.eId) && session.World.HasComponent<BattleState>(session.World.Battle.BattleState.eId));
     }
 
@@ -117,7 +117,7 @@ public sealed class WaveBattleTests
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(1, null, 60 * 60) { Benchmark = true }, new SeededSource(2));
         Assert.True(session.World.Battle.BattleState!.benchmark);
         var state = session.World.GameState!;
-        var gold = session.World.ShoppingManager!.Gold.Value;
+        var gold = session.Controller.GameManager!.Shopping.Gold.Value;
         var quests = session.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
 
         var result = session.Play();
@@ -126,7 +126,7 @@ public sealed class WaveBattleTests
         Assert.True(result.Kills > 0);
         Assert.Equal(GameState.State.Idle, state.CurrentState);
         Assert.Equal(1, state.WaveLevel);
-        Assert.Equal(gold, session.World.ShoppingManager.Gold.Value);
+        Assert.Equal(gold, session.Controller.GameManager!.Shopping.Gold.Value);
         Assert.Equal(0, quests.GetEntitiesCount());
         Assert.Equal(0, result.Gold);
     }

@@ -46,7 +46,8 @@ public sealed class HostedWaveBattleTests
     {
         var controller = NewPlayersGame(7);
         var world = controller.World!;
-        var goldBefore = world.ShoppingManager!.Gold.Value;
+        var wallet = controller.GameManager!.Shopping;
+        var goldBefore = wallet.Gold.Value;
         var wave = world.GameState!.WaveLevel;
         using var session = WaveBattle.Host(controller, MaxSteps);
         Assert.True(session.Hosted);
@@ -76,6 +77,6 @@ public sealed class HostedWaveBattleTests
 
         Assert.Equal(GameState.State.Idle, world.GameState!.CurrentState);
         Assert.Equal(wave + 1, world.GameState.WaveLevel);
-        Assert.True(world.ShoppingManager.Gold.Value >= goldBefore + result.Gold - 0.01, $"{goldBefore} + {result.Gold} -> {world.ShoppingManager.Gold.Value}");
+        Assert.True(wallet.Gold.Value >= goldBefore + result.Gold - 0.01, $"{goldBefore} + {result.Gold} -> {wallet.Gold.Value}");
     }
 }

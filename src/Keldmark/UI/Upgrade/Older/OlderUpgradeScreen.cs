@@ -322,7 +322,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         slots.FindUnit = id => bar.Catalogue.Find(id);
         try
         {
-            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State));
+            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State, shopping));
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
         {
@@ -341,7 +341,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         if (game.World is { } world)
         {
             world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
-            floorList.SetData(world, game);
+            floorList.SetData(world, game, shopping);
             shownTowerLevel = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
         }
 

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
@@ -79,9 +80,10 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
 
     /// <summary>
     /// Fills the row from the floor: the text; past floor 1, the wave cap of its level (none for a record whose interval
-    /// is below 1, which leaves the floor at its level) and, below the cap, the two prices of the next level.
+    /// is below 1, which leaves the floor at its level) and, below the cap, the two prices of the next level, whose
+    /// buttons are set up with <paramref name="shopping"/>.
     /// </summary>
-    public void SetData(Floor floor, GameWorld world, GameConfiguration configuration)
+    public void SetData(Floor floor, GameWorld world, GameConfiguration configuration, ShoppingManager? shopping = null)
     {
         Floor = floor;
         FloorNumber = floor.number;
@@ -117,8 +119,8 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
             return;
         }
 
-        levelUpButton.Setup(world, configuration, null, null);
-        levelUpByCrystalButton.Setup(world, configuration, null, null);
+        levelUpButton.Setup(shopping, configuration, null, null);
+        levelUpByCrystalButton.Setup(shopping, configuration, null, null);
         levelUpByCrystalButton.UpdatePrice(FloorSkillGate.CrystalPrice(crystals, level), false, false, true, true);
         levelUpButton.UpdatePrice(FloorSkillGate.GoldPrice(gold, level), false, false, true, true);
     }

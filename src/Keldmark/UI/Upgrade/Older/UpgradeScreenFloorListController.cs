@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
@@ -18,6 +19,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
     private CompositeDisposable rowSubscriptions = new();
     private IDisposable? viewUpdate;
     private GameWorld? world;
+    private ShoppingManager? shopping;
     private IGameProvider? game;
     private EcsFilter<Floor, UpdateInfo>? changed;
 
@@ -33,9 +35,11 @@ public sealed class UpgradeScreenFloorListController : Behaviour
         return column.AddComponent<UpgradeScreenFloorListController>();
     }
 
-    public void SetData(GameWorld gameWorld, IGameProvider provider)
+    /// <summary>A row per floor of the world's tower, the rows' price buttons set up with <paramref name="shop"/>.</summary>
+    public void SetData(GameWorld gameWorld, IGameProvider provider, ShoppingManager? shop = null)
     {
         world = gameWorld;
+        shopping = shop;
         game = provider;
         changed = gameWorld.GetFilter<EcsFilter<Floor, UpdateInfo>>();
         viewUpdate?.Dispose();
@@ -49,7 +53,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
         foreach (var floor in state.floors)
         {
             var row = UpgradeScreenFloorElementController.Create(this.rectTransform());
-            row.SetData(floor, gameWorld, config);
+            row.SetData(floor, gameWorld, config, shopping);
             rows.Add(row);
             rowSubscriptions.Add(row.OnUpButtonClick.Subscribe(_ => OnSiblingUp(row)));
             rowSubscriptions.Add(row.OnDownButtonClick.Subscribe(_ => OnSiblingDown(row)));
@@ -70,7 +74,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
         foreach (var i in changed)
         {
             var floor = changed.Get1(i);
-            rows.Find(r => r.FloorNumber == floor.number)?.SetData(floor, world, config);
+            rows.Find(r => r.FloorNumber == floor.number)?.SetData(floor, world, config, shopping);
         }
     }
 

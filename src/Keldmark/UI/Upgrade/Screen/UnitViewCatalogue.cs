@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -33,16 +34,19 @@ public sealed class UnitViewCatalogue
     /// <summary>All of them, in the order the units appeared to the player.</summary>
     public List<UnitViewInfo> All { get; } = new();
 
-    /// <summary>Builds the lists from the catalogue: enemy-tower units are left out; a summon that flies is listed with the flying units only.</summary>
+    /// <summary>
+    /// Builds the lists from the catalogue, every view pricing by <paramref name="shopping"/>: enemy-tower units are left
+    /// out; a summon that flies is listed with the flying units only.
+    /// </summary>
     public static UnitViewCatalogue Build(IUnitsConfig units, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig,
-        ITutorialState? tutorial = null)
+        ITutorialState? tutorial = null, ShoppingManager? shopping = null)
     {
         var c = new UnitViewCatalogue();
         bool Has<T>(int id)
             where T : class => units.GetObjectComponent<T>(id, 1) != null;
         UnitViewInfo Make(int id, TypesOfSlots.Type kind)
         {
-            var view = new UnitViewInfo(id, units, world, config, viewConfig, kind, tutorial: tutorial);
+            var view = new UnitViewInfo(id, units, world, config, viewConfig, kind, tutorial: tutorial, shopping: shopping);
             view.UpdateViewData();
             return view;
         }
