@@ -88,6 +88,15 @@ public sealed class BattleLeftoversTests(ITestOutputHelper output)
             entities ??= world.EntitiesCount;
             Assert.Equal(entities, world.EntitiesCount);
         }
+
+        // Between battles the battle's time stands still: a battle timer waits for the next battle, the lasting ones go on.
+        var waiting = world.Battle.CreateBattleTimer(1, -1);
+        var spawn = session.Controller.BattleManager!.Lasting.SpawnTimer;
+        var spawnLeft = spawn.timeLeft;
+        Step(session, 30);
+        Assert.Equal(1f, waiting.timeLeft);
+        Assert.True(spawn.timeLeft < spawnLeft);
+        world.RemoveEntity(waiting.eId);
     }
 
     [Fact]
