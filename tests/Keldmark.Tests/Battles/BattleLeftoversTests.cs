@@ -6,7 +6,9 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills.Control;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Xunit.Abstractions;
@@ -18,7 +20,8 @@ namespace Halvorn.Keldmark.Tests.Battles;
 /// finish's markers, the clock's ramp back to speed, a lost battle's enemy tower), the world holds the game's entities
 /// only: the tower with its slots and units, the floors, the meta game's records, both auto battles and the lasting
 /// timers (theirs, the spawn timer's, a tower unit's repair period), as many after every battle of a run as after the
-/// first; no entity of the battle's kinds is left, and every battle timer left is a lasting one.
+/// first; no entity of the battle's kinds is left (a fight's clock on the game's state among them), and every battle
+/// timer left is a lasting one.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleLeftoversTests(ITestOutputHelper output)
@@ -119,6 +122,41 @@ public sealed class BattleLeftoversTests(ITestOutputHelper output)
             Assert.Equal(1, road.EnemyTowers());
 
             road.Step(AfterEnd);
+            var left = Leftovers(world.Battle);
+            Assert.True(left.Count == 0, Describe(left));
+            entities ??= world.EntitiesCount;
+            Assert.Equal(entities, world.EntitiesCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_fight_takes_its_clock_off_the_game_state_with_it(bool win)
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var world = road.World;
+        using var battle = new ControllerBattle(road.Controller);
+        int? entities = null;
+        for (var fight = 0; fight < 2; fight++)
+        {
+            var enemy = StandInPlayers.Opponent(world, road.Controller.UnitsConfig, "stand-in-test", 0, 0);
+            Assert.True(battle.StartPvP(enemy), battle.StartError);
+            Assert.NotNull(world.Battle.GetComponent<PvPTimerComponent>(road.State.eId)?.timerComponent);
+            road.Step(60 * 5);
+            Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+            if (win)
+            {
+                world.EnsureComponent<Win>(world.Battle.BattleState!.eId);
+            }
+            else
+            {
+                world.EnsureComponent<Defeat>(world.Battle.BattleState!.eId);
+            }
+
+            road.Step(AfterEnd);
+            Assert.Equal(GameState.State.Idle, road.State.CurrentState);
             var left = Leftovers(world.Battle);
             Assert.True(left.Count == 0, Describe(left));
             entities ??= world.EntitiesCount;
