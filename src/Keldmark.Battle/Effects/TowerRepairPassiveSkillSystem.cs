@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>
 /// The unit repairs its side's tower by the skill's health every standard period, the first a period after the unit
-/// is first seen; its timer is one of the unit's related entities and ends with it.
+/// is first seen; its timer is one of the unit's related entities and ends with it. A tower unit lasts from battle to
+/// battle, and so does its period (a lasting timer), which goes on between battles.
 /// </summary>
 public sealed class TowerRepairPassiveSkillSystem : IEcsRunSystem
 {
@@ -31,6 +32,7 @@ public sealed class TowerRepairPassiveSkillSystem : IEcsRunSystem
             if (skill.cTimer == null)
             {
                 skill.cTimer = world.CreateBattleTimer(period, -1);
+                skill.cTimer.lasting = world.HasComponent<TowerUnit>(eId);
                 world.EnsureComponent<RelatedEntities>(eId).eIds.Add(skill.cTimer.eId);
             }
 

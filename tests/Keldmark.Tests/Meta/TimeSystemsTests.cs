@@ -120,8 +120,40 @@ public class TimeSystemsTests
         rig.Step(1);
         Assert.Equal(10f, rig.World.GetComponent<TimerComponent>(e)!.timeLeft);
         rig.World.Battle.BattleState = new BattleState();
+        rig.State.CurrentState = GameState.State.Battle;
         rig.Step(1);
         Assert.Equal(8f, rig.World.GetComponent<TimerComponent>(e)!.timeLeft);
+    }
+
+    /// <summary>
+    /// Before any battle no battle timer counts; after one (its record kept) only the lasting ones count between
+    /// battles, on the game's clock, while the battle's own stand still until a battle is fought again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, false, 10f)]
+    [InlineData(false, true, false, 10f)]
+    [InlineData(true, false, false, 10f)]
+    [InlineData(true, true, false, 8f)]
+    [InlineData(true, false, true, 8f)]
+    [InlineData(true, true, true, 8f)]
+    public void Between_battles_only_the_lasting_battle_timers_count(bool recorded, bool lasting, bool fought, float expected)
+    {
+        var rig = new Rig();
+        var e = rig.Entity<TimerComponent>(t =>
+        {
+            t.timeLeft = 10;
+            t.battle = true;
+            t.lasting = lasting;
+        });
+        rig.Step(1);
+        if (recorded)
+        {
+            rig.World.Battle.BattleState = new BattleState();
+        }
+
+        rig.State.CurrentState = fought ? GameState.State.Battle : GameState.State.Idle;
+        rig.Step(1);
+        Assert.Equal(expected, rig.World.GetComponent<TimerComponent>(e)!.timeLeft);
     }
 
     [Fact]

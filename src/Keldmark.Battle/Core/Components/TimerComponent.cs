@@ -11,8 +11,9 @@ public sealed class TimerComponent : IEcsAutoReset
     public bool battle;
 
     /// <summary>
-    /// A battle timer that lasts from one battle to the next and counts down between battles on the game's clock (the
-    /// auto battles' and the wave spawn timer); the others count the battle's time.
+    /// A battle timer that lasts from one battle to the next and counts down between battles on the game's clock: the
+    /// auto battles' and the wave spawn timer, a tower unit's repair period, the game's value ramps. The others count
+    /// the battle's time, only while it is fought, and go with their battle.
     /// </summary>
     public bool lasting;
 

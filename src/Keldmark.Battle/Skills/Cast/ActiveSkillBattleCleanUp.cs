@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Skills.Control;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
@@ -23,6 +24,7 @@ public static class ActiveSkillBattleCleanUp
         DecreaseDamageOnTowerActiveSkillSystem.CleanUp(world);
         DecreaseDamageOnUnitsActiveSkillSystem.CleanUp(world);
         AlliedBarrierActiveSkillSystem.CleanUp(world);
+        TimeWarpActiveSkillSystem.CleanUp(world);
         BerserkPassiveSkillSystem.CleanUp(world);
         RemoveAll<PreviousTargets>(world);
         // The battle's aims all close with it (an aim screen lets its callback go when the battle is destroyed).

@@ -16,9 +16,11 @@ namespace Halvorn.Keldmark.Battle.Skills.Control;
 /// <summary>
 /// Time Warp: a harmless circle at the aim point in which enemies move and reload more slowly while it lasts, and a
 /// one-time cut of the recharge of the caster's allied tower units. A recast replaces the caster's record; the
-/// replaced timer keeps running for the units it slowed and is ended once it has run out.
+/// replaced timer keeps running for the units it slowed and is ended once it has run out. The battle's end ends the
+/// records (<see cref="CleanUp"/>) and the replaced timers still running (<see cref="Destroy"/>, as the battle's
+/// systems go): neither outlives its battle.
 /// </summary>
-public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem
+public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem, IEcsDestroySystem
 {
     private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.TimeWarp;
     private readonly BattleWorld world;
@@ -89,6 +91,35 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem
 
                 replaced.RemoveAt(i);
             }
+        }
+    }
+
+    /// <summary>The replaced timers still running go with the battle's systems.</summary>
+    public void Destroy()
+    {
+        foreach (var timer in replaced)
+        {
+            if (world.IsEntityExists(timer.eId))
+            {
+                world.EnsureComponent<Destroy>(timer.eId);
+            }
+        }
+
+        replaced.Clear();
+    }
+
+    /// <summary>Part of the battle clean-up: every caster's record ends with its timer, its slowed units gone with the battle.</summary>
+    public static void CleanUp(BattleWorld world)
+    {
+        var records = world.GetFilter<EcsFilter<TimeWarpActiveSkillInfo>>();
+        for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
+        {
+            if (records.Get1(i).cTimer is { } timer && world.IsEntityExists(timer.eId))
+            {
+                world.EnsureComponent<Destroy>(timer.eId);
+            }
+
+            world.RemoveComponent<TimeWarpActiveSkillInfo>(records.GetEntity(i));
         }
     }
 

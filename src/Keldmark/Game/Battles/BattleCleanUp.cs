@@ -36,6 +36,7 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<SetOfSpawnMobs> setsFilter;
     private readonly EcsFilter<Harm> harmFilter;
     private readonly EcsFilter<Recharge>.Exclude<TemporaryMissile> rechargeFilter;
+    private readonly EcsFilter<Recharge, TemporaryMissile> temporaryAreas;
     private readonly EcsFilter<Slowdown> slowdownFilter;
     private readonly EcsFilter<DamageAbsorptionPassiveSkill> damageAbsorptionFilter;
     private readonly EcsFilter<Lifetime> lifetimeFilter;
@@ -70,6 +71,7 @@ public sealed class BattleCleanUp
         setsFilter = world.Battle.GetFilter<EcsFilter<SetOfSpawnMobs>>();
         harmFilter = world.Battle.GetFilter<EcsFilter<Harm>>();
         rechargeFilter = world.GetFilter<EcsFilter<Recharge>.Exclude<TemporaryMissile>>();
+        temporaryAreas = world.Battle.GetFilter<EcsFilter<Recharge, TemporaryMissile>>();
         slowdownFilter = world.Battle.GetFilter<EcsFilter<Slowdown>>();
         damageAbsorptionFilter = world.Battle.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
         lifetimeFilter = world.Battle.GetFilter<EcsFilter<Lifetime>>();
@@ -167,6 +169,14 @@ public sealed class BattleCleanUp
                 recharge.timer = null;
                 recharge.canShot = true;
             }
+        }
+
+        // A temporary area's recharge goes with it; in battle its destruction takes it, and the battle's systems are gone now.
+        foreach (var i in temporaryAreas)
+        {
+            var recharge = temporaryAreas.Get1(i);
+            DestroyTimer(recharge.timer);
+            recharge.timer = null;
         }
 
         var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && world.Battle.HasComponent<Slowdown>(slowedTower.eId);
@@ -401,6 +411,13 @@ public sealed class BattleCleanUp
         RemoveEverywhere<BerserkInfo>();
         RemoveEverywhere<BoostFloorPassiveSkillLock>();
 
+        // A fight's clock, kept on the game's state, goes with its battle (the next fight makes its own).
+        if (world.Battle.GetComponent<PvPTimerComponent>(gs.eId) is { } fight)
+        {
+            DestroyTimer(fight.timerComponent);
+            world.Battle.RemoveComponent<PvPTimerComponent>(gs.eId);
+        }
+
         // The skill road's own reset: every skill ready and idle for the next battle, no aim or cast left open.
         ActiveSkillBattleCleanUp.Run(world.Battle);
     }
@@ -579,6 +596,19 @@ public sealed class BattleCleanUp
         if (world.GetComponent<Recharge>(unit.eId)?.timer is { } timer)
         {
             DestroyTimer(timer);
+        }
+
+        // A unit waiting to rise again, or falling, takes that wait with it.
+        if (world.Battle.GetComponent<RespawnPassiveSkill>(unit.eId) is { cTimer: { } rising } respawn)
+        {
+            DestroyTimer(rising);
+            respawn.cTimer = null;
+        }
+
+        if (world.Battle.GetComponent<Falling>(unit.eId) is { timer: { } fall } falling)
+        {
+            DestroyTimer(fall);
+            falling.timer = null;
         }
 
         return world.EnsureComponent<Destroy>(unit.eId);

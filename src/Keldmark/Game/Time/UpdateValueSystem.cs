@@ -4,7 +4,10 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Time;
 
-/// <summary>Hands a value from its start to its end over its time, on a battle timer, then ends the request.</summary>
+/// <summary>
+/// Hands a value from its start to its end over its time, on a battle timer, then ends the request. The ramps are the
+/// game's (the battle clock's return to its speed, which may run on past a battle's end): their timers are lasting ones.
+/// </summary>
 public sealed class UpdateValueSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
@@ -25,6 +28,7 @@ public sealed class UpdateValueSystem : IEcsRunSystem
             {
                 var timer = world.CreateTimer(0, -1);
                 timer.battle = true;
+                timer.lasting = true;
                 timer.timeLeft = value.totalTime;
                 value.cTimer = timer;
             }
