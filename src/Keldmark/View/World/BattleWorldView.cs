@@ -19,10 +19,12 @@ public abstract class BattleWorldView<TTaken> : IBattleWorldView
     {
         this.battle = battle;
         taken = Take(battle);
+        HandOn(battle);
     }
 
     public void BattleOver()
     {
+        TakeBack();
         battle = null;
         taken = null;
     }
@@ -32,6 +34,16 @@ public abstract class BattleWorldView<TTaken> : IBattleWorldView
 
     /// <summary>What the view takes on <paramref name="battle"/> as it is handed it.</summary>
     protected abstract TTaken Take(BattleWorld battle);
+
+    /// <summary>Hands <paramref name="battle"/> on to the view's own parts, once it took its own there; none by default.</summary>
+    protected virtual void HandOn(BattleWorld battle)
+    {
+    }
+
+    /// <summary>Takes the world back from the view's own parts, before the view lets go of it; none by default.</summary>
+    protected virtual void TakeBack()
+    {
+    }
 
     /// <summary>Whether the view holds a battle world now: which, and what it took there.</summary>
     protected bool Holds([NotNullWhen(true)] out BattleWorld? battle, [NotNullWhen(true)] out TTaken? taken)
