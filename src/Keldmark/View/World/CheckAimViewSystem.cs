@@ -63,10 +63,7 @@ public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filt
         }
 
         scratch.Clear();
-        for (var i = 0; i < taken.renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(taken.renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.renderFilter.GetEntities());
 
         foreach (var entity in scratch)
         {

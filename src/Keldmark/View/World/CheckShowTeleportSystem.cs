@@ -23,10 +23,7 @@ public sealed class CheckShowTeleportSystem(IViewController viewController) : Ba
         }
 
         scratch.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(filter.GetEntity(i));
-        }
+        scratch.AddRange(filter.GetEntities());
 
         var template = viewController.EffectsBaseData.teleportParticlesPrefab;
         var k = BattleController.WorldUnitsPerRoadUnit;

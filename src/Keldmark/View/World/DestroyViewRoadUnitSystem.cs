@@ -70,10 +70,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
         }
 
         scratch.Clear();
-        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
-        {
-            scratch.Add(destroyed.GetEntity(i));
-        }
+        scratch.AddRange(destroyed.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -20,10 +20,7 @@ public sealed class ViewHighlightUnitSystem(IViewController viewController) : Ba
         }
 
         scratch.Clear();
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            scratch.Add(units.GetEntity(i));
-        }
+        scratch.AddRange(units.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -67,10 +67,7 @@ public sealed class CreateFloorViewSystem : BattleWorldView<EcsFilter<TeleportUn
     private void Create(bool temps)
     {
         scratch.Clear();
-        for (var i = 0; i < createFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(createFilter.GetEntity(i));
-        }
+        scratch.AddRange(createFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

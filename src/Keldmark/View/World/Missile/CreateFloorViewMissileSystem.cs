@@ -31,10 +31,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
         }
 
         scratch.Clear();
-        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(renderFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -59,10 +59,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
         lastBattle = battleId;
         scratch.Clear();
-        for (var i = 0; i < taken.renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(taken.renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.renderFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

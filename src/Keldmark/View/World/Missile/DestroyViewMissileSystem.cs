@@ -24,10 +24,7 @@ public sealed class DestroyViewMissileSystem(ViewController viewController) : Ba
         }
 
         scratch.Clear();
-        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(renderFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -100,10 +100,7 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
         }
 
         RemoveAll<EnableView>();
-        for (var i = 0; i < levelFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(levelFilter.GetEntity(i));
-        }
+        scratch.AddRange(levelFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -331,10 +331,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     private void EndLongActiveSkills(BattleWorld battle, EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation)
     {
         scratch.Clear();
-        for (var i = 0; i < endLongActiveSkillAnimation.GetEntitiesCount(); i++)
-        {
-            scratch.Add(endLongActiveSkillAnimation.GetEntity(i));
-        }
+        scratch.AddRange(endLongActiveSkillAnimation.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -366,10 +363,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     private void UpdateChildren()
     {
         scratch.Clear();
-        for (var i = 0; i < updateChildrenFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(updateChildrenFilter.GetEntity(i));
-        }
+        scratch.AddRange(updateChildrenFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -474,10 +468,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     private void GiveViews()
     {
         scratch.Clear();
-        for (var i = 0; i < shownWithoutView.GetEntitiesCount(); i++)
-        {
-            scratch.Add(shownWithoutView.GetEntity(i));
-        }
+        scratch.AddRange(shownWithoutView.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -496,10 +487,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         }
 
         scratch.Clear();
-        for (var i = 0; i < unseen.GetEntitiesCount(); i++)
-        {
-            scratch.Add(unseen.GetEntity(i));
-        }
+        scratch.AddRange(unseen.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -687,10 +675,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     private void DestroyViews()
     {
         scratch.Clear();
-        for (var i = 0; i < destroyViewFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(destroyViewFilter.GetEntity(i));
-        }
+        scratch.AddRange(destroyViewFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -737,10 +722,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     {
         DestroyViews();
         scratch.Clear();
-        for (var i = 0; i < destroyFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(destroyFilter.GetEntity(i));
-        }
+        scratch.AddRange(destroyFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

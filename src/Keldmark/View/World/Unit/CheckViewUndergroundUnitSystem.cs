@@ -34,10 +34,7 @@ public sealed class CheckViewUndergroundUnitSystem : BattleWorldView<CheckViewUn
         }
 
         scratch.Clear();
-        for (var i = 0; i < taken.switchFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(taken.switchFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.switchFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -47,10 +44,7 @@ public sealed class CheckViewUndergroundUnitSystem : BattleWorldView<CheckViewUn
         }
 
         scratch.Clear();
-        for (var i = 0; i < taken.stopFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(taken.stopFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.stopFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
