@@ -15,12 +15,22 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// particles on the unit and a flash of its fill colour when a kind starts; the copies go back to their own pools
 /// when the harm ends or the unit is destroyed or dead. It only reads the simulation.
 /// </summary>
-public sealed class CheckViewHarmRoadUnitSystem : BattleWorldView<RoadUnitLookFilters<HarmStarted, HarmEnded, ViewHarmParameters>>, IEcsRunSystem
+public sealed class CheckViewHarmRoadUnitSystem : BattleWorldView<CheckViewHarmRoadUnitSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
 
-    protected override RoadUnitLookFilters<HarmStarted, HarmEnded, ViewHarmParameters> Take(BattleWorld battle) => new(battle);
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsMaskFilter filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<HarmStarted>().Exclude<Destroy>());
+        public readonly EcsPool<HarmStarted> started = battle.GetPool<HarmStarted>();
+        public readonly EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters> filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters> filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters> filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
+    }
 
     // Room made at the start for the units of a crowded battle at once, so that a new high of them allocates nothing.
     private readonly List<int> handled = new(ViewController.MostPreparedRoadUnits);

@@ -16,12 +16,22 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// on the unit, a tint of its skeleton and a slowed or halted animation; and takes it down when the effect ends or
 /// the unit goes. It only reads the simulation.
 /// </summary>
-public sealed class CheckViewStunningSystem : BattleWorldView<RoadUnitLookFilters<StunningSlowdownStarted, StunningSlowdownEnded, ViewStunningSlowdownParameters>>, IEcsRunSystem
+public sealed class CheckViewStunningSystem : BattleWorldView<CheckViewStunningSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
 
-    protected override RoadUnitLookFilters<StunningSlowdownStarted, StunningSlowdownEnded, ViewStunningSlowdownParameters> Take(BattleWorld battle) => new(battle);
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsMaskFilter filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<StunningSlowdownStarted>().Exclude<Destroy>());
+        public readonly EcsPool<StunningSlowdownStarted> started = battle.GetPool<StunningSlowdownStarted>();
+        public readonly EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters> filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters> filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters> filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
+    }
 
     private readonly List<int> handled = new();
     private readonly List<TypesOfStun.Type> released = new();
