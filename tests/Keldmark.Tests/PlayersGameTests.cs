@@ -22,6 +22,7 @@ using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
@@ -709,7 +710,7 @@ public sealed class PlayersGameTests
             ViewTimings = new UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
         };
         var world = controller.World!;
-        using var stages = new BattleViewStagesController(world, Config);
+        using var stages = new BattleViewStagesController(world, Config).HandedTo(world.Battle);
         if (withDisplay)
         {
             stages.SetData(controller.OnViewUpdate);

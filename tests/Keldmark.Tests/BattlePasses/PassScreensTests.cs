@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Screens;
@@ -267,7 +268,7 @@ public sealed class PassScreensTests
             pass.Time = look switch { "last chance" => -5, "last day" or "last day, take" => 50000, _ => 172800 };
             pass.EndTime = 100000;
             using var host = new GameHost(new HostOptions { Seed = 1 });
-            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true);
+            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.Battle);
             var button = BattlePassButton.Create(Canvas.Create("c").rectTransform, hud, key => texts(key.Length == 0 ? titleKey : key), 0);
             var rt = button.rectTransform();
             button.SetData(pass);
@@ -304,7 +305,7 @@ public sealed class PassScreensTests
 
             element.Time = look switch { "last chance" => -5, "last day" => 50000, _ => element.Time };
             using var host = new GameHost(new HostOptions { Seed = 1 });
-            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true);
+            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.Battle);
             Func<string, string> localize = key => texts(key == CoreBattlePassSecondaryButton.TopKey ? nameKey : key);
             RectTransform rt;
             if (season)

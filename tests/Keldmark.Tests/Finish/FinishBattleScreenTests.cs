@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Tests.View;
 using System.Diagnostics;
 using System.Numerics;
 using Halvorn.Engine;
@@ -100,7 +101,7 @@ public sealed class FinishBattleScreenTests
         {
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
         };
-        var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial);
+        var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial).HandedTo(road.World.Battle);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
             () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Perks, road.Game.Ads, road.Game.HellMode, road.Game.Resources, road.Game.Versus, road.Game.Arena, spawner, road.Game.Shopping, null, () => camera, () => rate, () => battleView, tutorial: road.Game.Tutorial));

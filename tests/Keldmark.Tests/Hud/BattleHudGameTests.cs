@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Road;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -50,7 +51,7 @@ public sealed class BattleHudGameTests
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
         var screens = new RecordingScreens();
-        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial);
+        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.Battle);
         hud.SetData(controller.OnViewUpdate);
         var intro = new StartOfBattleIntro(world, tutorial: controller.GameManager?.Tutorial);
 
@@ -100,9 +101,9 @@ public sealed class BattleHudGameTests
         controller.Tick(1f / 60);
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
-        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial);
+        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.Battle);
         hud.SetData(controller.OnViewUpdate);
-        using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true, tutorial: controller.GameManager?.Tutorial);
+        using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.Battle);
         buttons.SetData(controller.OnViewUpdate);
         world.GameState!.WaveLevel = Content.Value.Config.data.unlocks.floorSkillWaveLevel;
         // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).

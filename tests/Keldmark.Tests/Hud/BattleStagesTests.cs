@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle.Damage;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
@@ -29,7 +30,7 @@ public sealed class BattleStagesTests
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration, exists);
+        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration, exists).HandedTo(t.World.Battle);
         var shown = new List<BattleState>();
         stages.ShowStageStart = shown.Add;
         stages.OnViewUpdate();
@@ -59,7 +60,7 @@ public sealed class BattleStagesTests
         var t = new DamageWorld(TypeOfBattle.Map);
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var plain = new BattleViewStagesController(t.World, DamageWorld.Configuration);
+        var plain = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.Battle);
         plain.OnViewUpdate();
         Assert.False(plain.SkyShown);
         Assert.Empty(plain.Backdrops);
@@ -284,7 +285,7 @@ public sealed class BattleStagesTests
         t.Battle.mapEntityType = entity;
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration);
+        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.Battle);
         stages.OnViewUpdate();
         Assert.Equal(shown, stages.Location?.Kind);
         t.World.RemoveComponent<Created>(t.Battle.eId);

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Economy;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -61,7 +62,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         game.State.WaveLevel = wave;
         game.State.battles.lastBattleIsWin = true;
         var host = new Host();
-        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial), tower);
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial).HandedTo(game.World.Battle), tower);
     }
 
     [Fact]

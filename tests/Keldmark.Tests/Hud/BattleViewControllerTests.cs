@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
@@ -76,7 +77,7 @@ public sealed class BattleViewControllerTests
             T.Mine.Tower = tower;
             T.State.WaveLevel = 3;
             Controller = new BattleViewController(T.World, Screens, w => w <= LastWave, _ => TowerViewReady, () => Blocked,
-                startTimeoutSeconds: 2);
+                startTimeoutSeconds: 2).HandedTo(T.World.Battle);
             Controller.SetData(Signal);
         }
 

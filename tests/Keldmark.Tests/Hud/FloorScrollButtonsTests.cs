@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Tests.View;
 using System.Numerics;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -52,7 +53,7 @@ public sealed class FloorScrollButtonsTests
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
         var camera = new Camera();
-        var hud = new ScrollToCurrentFloorController(t.World, Shipped.Value, camera, () => skillCast, f => (f.order - 1) * H);
+        var hud = new ScrollToCurrentFloorController(t.World, Shipped.Value, camera, () => skillCast, f => (f.order - 1) * H).HandedTo(t.World.Battle);
         hud.OnViewUpdate();
         t.World.RemoveComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Tests.View;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -120,7 +121,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         {
             ScreenCurrent = () => screenCurrent,
             SkillLesson = lessons.Add,
-        };
+        }.HandedTo(t.World.Battle);
 
         buttons.OnViewUpdate();
 
@@ -135,7 +136,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var (t, flags, tutorialLessons) = Battle();
         var top = AddTopFloor(t);
         var host = new Host();
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
         var elements = new List<FloorActiveSkillElement>
         {
             new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) { Shown = false },
@@ -180,7 +181,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var log = new List<string>();
         var host = new Host(log);
         var camera = new Camera(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera };
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera }.HandedTo(t.World.Battle);
         var elements = new List<FloorActiveSkillElement>
         {
             new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null),
@@ -204,7 +205,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var (t, _, tutorialLessons) = Battle();
         var top = AddTopFloor(t);
         var host = new Host { CanShowMessage = false };
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
         var elements = new List<FloorActiveSkillElement> { new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) };
         var speed = t.World.Battle.BattleClock.Override();
 
@@ -229,7 +230,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var log = new List<string>();
         var host = new Host(log);
         var camera = new Camera(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera };
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera }.HandedTo(t.World.Battle);
         t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);
         t.World.ProcessDelayedUpdates();
         tutorial.BatteringRamsFirstUse(null, ram.Present, () => log.Add("ram"), tutorialBattle);
@@ -281,7 +282,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var ram = Ram(t, tutorialLessons);
         var log = new List<string>();
         var host = new Host(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
         var ramButton = new GameObject("ram");
         var skillButton = new GameObject("floor skill 1");
         ram.RamLesson = story => tutorial.BatteringRamsFirstUse(ramButton, ram.Present, () => log.Add("ram"), story);
@@ -322,7 +323,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         unit.cGlobalId = t.World.AddComponent<GlobalId>(e);
         unit.cGlobalId.globalId = 62;
         tower.batteringRamSlots.Add(new Slot { unit = unit });
-        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons);
+        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons).HandedTo(t.World.Battle);
     }
 
     [Theory]
@@ -348,7 +349,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var (t, flags, tutorialLessons) = Battle(30);
         var ram = Ram(t, tutorialLessons);
         var host = new Host();
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
         var button = new GameObject("ram");
         ram.RamLesson = story => tutorial.BatteringRamsFirstUse(button, ram.Present, () => ram.OnSpawnClick(), story);
         t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -40,7 +41,7 @@ public sealed class FloorSkillButtonsTests
     }
 
     private static FloorActiveSkillViewController Buttons(DamageWorld t, bool story = true) =>
-        new(t.World, Shipped.Value, storyShown: () => story);
+        new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => story).HandedTo(t.World.Battle);
 
     [Theory]
     [InlineData(28, 1, 1)]
@@ -189,7 +190,7 @@ public sealed class FloorSkillButtonsTests
         }
 
         tower.batteringRamSlots.Add(slot);
-        return new BatteringRamSpawnController(t.World, Shipped.Value, id => id == 62 ? recharge : 0);
+        return new BatteringRamSpawnController(t.World, Shipped.Value, id => id == 62 ? recharge : 0).HandedTo(t.World.Battle);
     }
 
     [Theory]

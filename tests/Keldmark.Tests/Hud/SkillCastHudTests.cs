@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -29,7 +30,7 @@ public sealed class SkillCastHudTests
         t.World.AddComponent<ShowFastAim>(unit).onApplyAim = () => called++;
         t.World.AddComponent<AutoAim>(unit);
         t.World.ProcessDelayedUpdates();
-        var hud = new BattleViewSkillCastController(t.World);
+        var hud = new BattleViewSkillCastController(t.World).HandedTo(t.World.Battle);
 
         hud.OnViewUpdate();
         t.World.ProcessDelayedUpdates();
@@ -69,7 +70,7 @@ public sealed class SkillCastHudTests
 
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var hud = new BattleViewSkillCastController(t.World, () => story);
+        var hud = new BattleViewSkillCastController(t.World, () => story).HandedTo(t.World.Battle);
 
         hud.OnViewUpdate();
         hud.OnViewUpdate();

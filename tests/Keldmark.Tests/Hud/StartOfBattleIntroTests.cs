@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -107,7 +108,7 @@ public sealed class StartOfBattleIntroTests
         t.Battle.waves.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
         var intro = new StartOfBattleIntro(t.World);
-        var bars = new WaveUpdateHealthController(t.World, _ => 3);
+        var bars = new WaveUpdateHealthController(t.World, _ => 3).HandedTo(t.World.Battle);
 
         intro.Show(isStart: false, stageCount: 3);
         bars.UpdateWaveHealth();

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Economy;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -77,7 +78,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         game.State.battles.lastBattleIsWin = true;
         var host = new Host();
         host.objects[TutorialPointer.BattleButton] = new GameObject("start");
-        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial));
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial).HandedTo(game.World.Battle));
     }
 
     private static string[] Passed(LogCapture log) =>

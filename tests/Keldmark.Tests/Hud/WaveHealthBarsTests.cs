@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle.Damage;
+using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -53,7 +54,7 @@ public sealed class WaveHealthBarsTests
         var t = new DamageWorld();
         var tower = PlayerTower(t, 500, 1000);
         ShieldUnit(t, t.Mine, current: 200, start: 1000);
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
 
         bars.UpdateTowerHealth(tower);
         bars.TowerBar.Advance(5);
@@ -73,7 +74,7 @@ public sealed class WaveHealthBarsTests
         var t = new DamageWorld();
         var tower = PlayerTower(t, 500, 1000);
         ShieldUnit(t, t.Mine, current: 200, start: 1000).isActive = false;
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
 
         bars.UpdateTowerHealth(tower);
 
@@ -86,7 +87,7 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld();
         var tower = PlayerTower(t, 1000, 1000);
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
         bars.UpdateTowerHealth(tower);
         bars.TowerBar.Advance(2);
         tower.currentHealth = 200;
@@ -107,7 +108,7 @@ public sealed class WaveHealthBarsTests
         var t = new DamageWorld();
         t.Battle.totalWaveHealth = 100;
         t.Battle.currentWaveHealth = 0.4f;
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
         var tu = t.World.NewEntity();
         var towerUnit = t.World.AddComponent<TowerUnit>(tu);
         towerUnit.eId = tu;
@@ -130,7 +131,7 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld();
         var towerEntity = PlayerTowerEntity(t, 300, 1000);
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
         var tu = t.World.NewEntity();
         t.World.AddComponent<TowerUnit>(tu).eId = tu;
         t.World.AddComponent<ViewActiveSkill>(tu);
@@ -163,7 +164,7 @@ public sealed class WaveHealthBarsTests
         timer.enemyUnitsHealth = enemy;
         t.World.ProcessDelayedUpdates();
         var signal = new ViewUpdateSignal("BarsTest");
-        using var bars = new WaveUpdateHealthController(t.World);
+        using var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
         bars.SetData(signal);
 
         signal.Fire();
@@ -187,7 +188,7 @@ public sealed class WaveHealthBarsTests
         var timer = t.World.AddComponent<PvPTimerComponent>(t.State.eId);
         timer.timerComponent = t.World.Battle.CreateBattleTimer(130, -1);
         t.World.ProcessDelayedUpdates();
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
 
         bars.ViewUpdate();
 
@@ -203,7 +204,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.waves.hellModeSets = [[new UnitSetBase(0, 0, 1, 30), new UnitSetBase(1, 0, 2, 10)]];
         t.Battle.waves.killedRoadUnits = 15;
         t.Battle.hellModePoints = 12.9;
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
 
         bars.UpdateWaveHealth();
 
@@ -223,7 +224,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.totalWaveHealth = 100;
         t.Battle.currentWaveHealth = 70;
         t.Battle.waves.changeStageProcess = true;
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
 
         bars.UpdateWaveHealth();
 
@@ -238,7 +239,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
         t.Battle.waves.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
-        var bars = new WaveUpdateHealthController(t.World, _ => 3);
+        var bars = new WaveUpdateHealthController(t.World, _ => 3).HandedTo(t.World.Battle);
 
         bars.UpdateWaveHealth();
         bars.UpdateWaveHealth();
@@ -257,7 +258,7 @@ public sealed class WaveHealthBarsTests
         Leveled(t, t.Unit(t.Mine, 100), 10);
         t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, t.State.eId));
         t.World.ProcessDelayedUpdates();
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
 
         bars.ViewUpdate();
 
@@ -311,7 +312,7 @@ public sealed class WaveHealthBarsTests
     public void The_bar_number_follows_every_change_of_the_whole_number_it_shows()
     {
         var t = new DamageWorld();
-        var bars = new WaveUpdateHealthController(t.World);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
         var health = new Health { totalHealth = 100 };
         var shown = new List<string>();
         foreach (var h in new[] { 12.6f, 12.9f, 12.4f, 0.4f, 0.7f, 0f, 0f })

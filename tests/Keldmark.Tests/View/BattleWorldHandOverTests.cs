@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
 
@@ -105,5 +106,38 @@ public sealed class BattleWorldHandOverTests
         battle.ProcessDelayedUpdates();
         plate.Run();
         Assert.Equal("50/200", plate.Text); // let go: the battle's changes no longer reach it
+    }
+
+    [Fact]
+    public void The_battle_display_s_skill_casts_confirm_fast_aims_on_the_battle_world_they_are_handed_and_none_after_it_is_over()
+    {
+        var game = new GameWorld();
+        var battle = new BattleWorld(); // a store of its own, not the game's
+        var casts = new BattleViewSkillCastController(game);
+        int Aiming(BattleWorld world)
+        {
+            var e = world.NewEntity();
+            world.AddComponent<Aim>(e);
+            world.AddComponent<Armies>(e);
+            world.AddComponent<ShowFastAim>(e);
+            world.ProcessDelayedUpdates();
+            return e;
+        }
+
+        var onGame = Aiming(game.Battle); // the game's own store
+        var onBattle = Aiming(battle);
+        casts.OnViewUpdate(); // nothing handed yet
+        Assert.True(battle.HasComponent<ShowFastAim>(onBattle));
+
+        casts.BattleBegun(battle);
+        casts.OnViewUpdate();
+        battle.ProcessDelayedUpdates();
+        Assert.True(battle.HasComponent<ApplyAim>(onBattle)); // confirmed on the handed world
+        Assert.True(game.HasComponent<ShowFastAim>(onGame)); // the game's world is not the battle's
+
+        casts.BattleOver();
+        var later = Aiming(battle);
+        casts.OnViewUpdate();
+        Assert.True(battle.HasComponent<ShowFastAim>(later)); // let go: the battle's aims are no longer read
     }
 }

@@ -32,7 +32,7 @@ public sealed class BoostViewTests : IDisposable
     {
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         controller = new GameObject("views").AddComponent<ViewController>();
-        system = new BoostViewEffectSystem(world, controller);
+        system = new BoostViewEffectSystem(world, controller).HandedTo(world.Battle);
     }
 
     public void Dispose() => host.Dispose();
@@ -138,6 +138,34 @@ public sealed class BoostViewTests : IDisposable
         Run();
         Assert.Null(Boost(unit));
         Assert.False(again.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Holding_no_battle_world_the_battle_s_boosts_are_left_alone_and_a_tower_unit_that_goes_still_gives_its_look_back()
+    {
+        var road = Unit(mine, TypesOfUnits.Type.Walking, 1);
+        var figure = controller.Castle.CreateTowerUnit();
+        figure.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.IdleAnimation, 1, 1, false, 0, true, false, null,
+            false, null, null);
+        var towerUnit = world.NewEntity();
+        world.AddComponent<ViewTowerUnit>(towerUnit).controller = figure;
+        world.AddComponent<TypeOfUnit>(towerUnit).type = TypesOfUnits.Type.Walking;
+        world.AddComponent<TowerUnit>(towerUnit).cArmies = new Armies { myArmy = mine };
+        world.AddComponent<Position>(towerUnit).floor = 1;
+        var giver = Show(mine, TypesOfUnits.Type.Walking, 1);
+        Run();
+        var onTower = Assert.IsType<ParticlesController>(world.GetComponent<ViewTowerUnit>(towerUnit)!.viewBoost?.particle);
+        var onRoad = Boost(road);
+        Assert.NotNull(onRoad);
+
+        system.BattleOver();
+        Hide(giver, mine, TypesOfUnits.Type.Walking);
+        world.AddComponent<Destroy>(towerUnit);
+        Run();
+        Assert.True(world.HasComponent<HideBoost>(giver)); // the battle's records are not read
+        Assert.Same(onRoad, Boost(road));
+        Assert.Null(world.GetComponent<ViewTowerUnit>(towerUnit)!.viewBoost); // the game's tower unit went: its look is given back
+        Assert.False(onTower.gameObject.activeSelf);
     }
 
     [Theory]

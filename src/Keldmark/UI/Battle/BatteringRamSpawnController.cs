@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 
@@ -18,14 +19,12 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// rams' unlock wave or during the story tutorial's ram lesson; hidden during that lesson, which presents the button
 /// itself), it sends the ram from the ground floor and shows the battle's ram recharge.
 /// </summary>
-public sealed class BatteringRamSpawnController : IDisposable
+public sealed class BatteringRamSpawnController : BattleWorldView<BatteringRamSpawnController.Filters>, IDisposable
 {
     private readonly GameWorld world;
     private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly Func<int, float> rechargeOf;
-    private readonly EcsFilter<BattleState, Created> started;
-    private readonly EcsFilter<BattleState, Destroy> ended;
     private IDisposable? subscription;
 
     /// <param name="world">The game's world.</param>
@@ -38,8 +37,15 @@ public sealed class BatteringRamSpawnController : IDisposable
         this.world = world;
         this.configuration = configuration;
         this.rechargeOf = rechargeOf;
-        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The battle's start and end, on the battle's world the button is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
+        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>The ram may be used in the current battle.</summary>
@@ -77,13 +83,19 @@ public sealed class BatteringRamSpawnController : IDisposable
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
+    /// <summary>One view update, on the battle's world the button holds (none: nothing changes).</summary>
     public void OnViewUpdate()
     {
-        // The frames between view updates read only the timer taken here (the battle makes it with the first ram).
-        ramTimer = world.Battle.BattleState?.batteringRamTimer;
-        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        if (!Holds(out var handed, out var taken))
         {
-            var battle = started.Get1(i);
+            return;
+        }
+
+        // The frames between view updates read only the timer taken here (the battle makes it with the first ram).
+        ramTimer = handed.BattleState?.batteringRamTimer;
+        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
+        {
+            var battle = taken.started.Get1(i);
             var lesson = RamLessonPending;
             CooldownFill = 0;
             rechargeSeconds = RamSlot?.unit?.cGlobalId?.globalId is { } id ? rechargeOf(id) : 0;
@@ -98,7 +110,7 @@ public sealed class BatteringRamSpawnController : IDisposable
             RamLesson?.Invoke(RamLessonPending);
         }
 
-        if (ended.GetEntitiesCount() > 0)
+        if (taken.ended.GetEntitiesCount() > 0)
         {
             IsActive = false;
             Shown = false;

@@ -27,6 +27,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
+using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
@@ -57,6 +58,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Observable<R3.Unit> onViewUpdate, BattleHudContext context, Screens.ScreenType? baseScreen, Func<int, bool> towerViewExists,
         BackPressFeature? backPress, bool speedButton = false)
     {
+        // The display's battle parts are handed the game's battle world before each view update (this subscription
+        // comes before theirs), and once as they join.
+        BattleWorlds.Follow(world.Battle);
+        onViewUpdate.Subscribe(this, static (_, self) => self.BattleWorlds.Follow(self.World.Battle)).AddTo(subscriptions);
         var configuration = context.Configuration;
         var tutorial = context.Tutorial();
         var units = context.Units;
@@ -91,6 +96,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 CacheUnitView = context.CacheUnitView,
             },
         };
+        BattleWorlds.Join(Controller);
         Controller.SetData(onViewUpdate);
         if (HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<AdsFeature>() is { } ads)
         {
@@ -106,6 +112,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         Skills = new BattleViewSkillCastController(world, () => tutorial?.State.Battles.WasStoryShowed ?? true, SkillCastIcons(),
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<SummonUnits>(id, 1));
+        BattleWorlds.Join(Skills);
         Skills.SetData(onViewUpdate);
         if (world.GameState is { } state)
         {
@@ -187,13 +194,16 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 }
             },
         };
+        BattleWorlds.Join(Stages);
         Stages.SetData(onViewUpdate);
         Controller.Hooks.MapCleared = Stages.OnMapClear;
         StagesView = StageBackdropView.Create(layer, Stages);
         StagesView.transform.SetAsFirstSibling();
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites, tutorial: tutorial);
+        BattleWorlds.Join(FloorSkills);
         FloorSkills.SetData(onViewUpdate);
         Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units), tutorial);
+        BattleWorlds.Join(Ram);
         Ram.SetData(onViewUpdate);
         // A floor's height in the battle's road units, where no drawn floor view tells it.
         var floorHeight = configuration.data.layout.floorHeight;
@@ -206,6 +216,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,
                 () => screens.CheckIfScreenExistInQueue(Screens.ScreenType.SkillCast),
                 context.FloorViewY ?? (floor => FloorY(floor)));
+            BattleWorlds.Join(FloorScroll);
             FloorScroll.SetData(onViewUpdate);
             FloorScrollFold = new ScrollFloorButtonController();
             FloorScrollView = FloorScrollColumnView.Create(View.rectTransform(), FloorScroll, FloorScrollFold);
@@ -219,6 +230,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             RouletteSeason = () => screens.Services.Container?.Get<RouletteFeature>(),
             DailyLogin = () => screens.Services.Container?.Get<DailyLoginFeature>(),
         };
+        BattleWorlds.Join(Tutorial);
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;
         Func<int, GameObject?> floorButton = index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null;
@@ -382,6 +394,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The game the display shows.</summary>
     public GameWorld World { get; }
 
+    /// <summary>
+    /// Hands the battle's world to the display's parts that read the battle (the battle view with its bars, the skill
+    /// casts, the stages, the floor skills, the ram, the floor column, the lessons): the game's battle world, followed
+    /// before every view update, as the view group's host hands it to the world views.
+    /// </summary>
+    public BattleWorldHandOver BattleWorlds { get; } = new();
+
     private readonly Func<bool> anyScreenOpen;
 
     /// <summary>A screen stands over the world's own (or a core page over them all).</summary>
@@ -441,6 +460,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     {
         backPress?.RemoveListener(this);
         subscriptions.Dispose();
+        BattleWorlds.Clear();
         Controller.Dispose();
         Skills.Dispose();
         AutoPlay.Dispose();

@@ -30,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// guard, the back key and the pause on focus loss, the panel slides and the free-speed bar. It reads the world on the
 /// view update through markers and writes to it only by adding requests.
 /// </summary>
-public sealed class BattleViewController : IDisposable
+public sealed class BattleViewController : BattleWorldView<BattleViewController.Filters>, IDisposable
 {
     private const string LogTag = "BattleHud";
 
@@ -56,8 +56,6 @@ public sealed class BattleViewController : IDisposable
     private readonly float startTimeoutSeconds;
     private readonly EcsFilter<UpdateWaveLevel> waveLevelChanged;
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower> towerLevelChanged;
-    private readonly EcsFilter<BattleState, Created> started;
-    private readonly EcsFilter<BattleState, Destroy> ended;
     private readonly EcsFilter<ShowFinishBattle> finished;
     private readonly EcsFilter<StartOfBattleScreenShowed> startScreenClosed;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
@@ -102,8 +100,6 @@ public sealed class BattleViewController : IDisposable
         Bars = bars ?? new WaveUpdateHealthController(world);
         waveLevelChanged = world.GetFilter<EcsFilter<UpdateWaveLevel>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower>>();
-        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         finished = world.GetFilter<EcsFilter<ShowFinishBattle>>();
         startScreenClosed = world.GetFilter<EcsFilter<StartOfBattleScreenShowed>>();
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
@@ -116,6 +112,20 @@ public sealed class BattleViewController : IDisposable
     }
 
     public WaveUpdateHealthController Bars { get; }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The bars read the battle's world the display is handed too.</summary>
+    protected override void HandOn(BattleWorld battle) => Bars.BattleBegun(battle);
+
+    protected override void TakeBack() => Bars.BattleOver();
+
+    /// <summary>The battle's start and end, on the battle's world the display is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
+        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
 
     /// <summary>What the host gives the battle view: the waves' bosses and units, texts, sounds, asset loads, and what covers the view.</summary>
     public BattleViewHooks Hooks { get; } = new();
@@ -376,11 +386,16 @@ public sealed class BattleViewController : IDisposable
             UpdateTowerInfo(towerLevelChanged.Get2(i));
         }
 
-        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        // The battle's start and end are read on the battle's world the display holds (none: no battle starts or ends).
+        Holds(out _, out var taken);
+        if (taken != null)
         {
-            var state = started.Get1(i);
-            StartBattle(state);
-            UpdateWaveInfo(state);
+            for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
+            {
+                var state = taken.started.Get1(i);
+                StartBattle(state);
+                UpdateWaveInfo(state);
+            }
         }
 
         if (waitingForTower != null && world.GameState?.CurrentState != GameState.State.Battle)
@@ -403,9 +418,12 @@ public sealed class BattleViewController : IDisposable
             ShowPlayersHealth(pending, tower);
         }
 
-        for (var i = 0; i < ended.GetEntitiesCount(); i++)
+        if (taken != null)
         {
-            EndBattle();
+            for (var i = 0; i < taken.ended.GetEntitiesCount(); i++)
+            {
+                EndBattle();
+            }
         }
 
         // The game undoes a battle's changes while its clear request stands: each is taken once its step has seen it.

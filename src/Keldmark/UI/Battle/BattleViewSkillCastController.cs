@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -16,14 +17,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// The skill-cast part of the battle heads-up display: confirms fast aims at once and keeps one recharge indicator per
 /// additional tower with an active skill for the running battle.
 /// </summary>
-public sealed class BattleViewSkillCastController : IDisposable
+public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSkillCastController.Filters>, IDisposable
 {
     private readonly GameWorld world;
     private readonly Func<bool> storyShown;
     private readonly List<RechargeIndicator> indicators = new();
-    private readonly EcsFilter<BattleState, Created> started;
-    private readonly EcsFilter<BattleState, Destroy> ended;
-    private readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims;
     private readonly SkillCastUnitIconsConfig? icons;
     private readonly Func<int, bool> summons;
     private IDisposable? subscription;
@@ -39,9 +37,16 @@ public sealed class BattleViewSkillCastController : IDisposable
         this.icons = icons;
         this.summons = summons ?? (static _ => false);
         this.storyShown = storyShown ?? (() => true);
-        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-        fastAims = world.Battle.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The battle's start and end and its fast aims, on the battle's world the display is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
+        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        public readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims = battle.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
     }
 
     public IReadOnlyList<RechargeIndicator> Indicators => indicators;
@@ -52,26 +57,33 @@ public sealed class BattleViewSkillCastController : IDisposable
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
+    /// <summary>One view update, on the battle's world the display holds (none: nothing changes).</summary>
     public void OnViewUpdate()
     {
-        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        if (!Holds(out var battle, out var taken))
+        {
+            return;
+        }
+
+        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
         {
             RespawnSkillCastIcons();
         }
 
-        if (ended.GetEntitiesCount() > 0)
+        if (taken.ended.GetEntitiesCount() > 0)
         {
             indicators.Clear();
         }
 
+        var fastAims = taken.fastAims;
         for (var i = fastAims.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = fastAims.GetEntity(i);
             var onApply = fastAims.Get2(i).onApplyAim;
-            world.Battle.RemoveComponent<ShowFastAim>(entity);
-            world.Battle.RemoveComponent<AutoAim>(entity);
-            world.Battle.EnsureComponent<ApplyAim>(entity);
-            world.Battle.EnsureComponent<ActiveSkillInfo>(entity).aimPosition = new Float2(0, 0);
+            battle.RemoveComponent<ShowFastAim>(entity);
+            battle.RemoveComponent<AutoAim>(entity);
+            battle.EnsureComponent<ApplyAim>(entity);
+            battle.EnsureComponent<ActiveSkillInfo>(entity).aimPosition = new Float2(0, 0);
             onApply?.Invoke();
         }
     }

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// view ends the stage change). A battle that ends while its stage change is shown keeps the band until the change
 /// has run; a clear of the finished battle drops everything at once.
 /// </summary>
-public sealed class BattleViewStagesController : IDisposable
+public sealed class BattleViewStagesController : BattleWorldView<BattleViewStagesController.Filters>, IDisposable
 {
     /// <summary>The pause before the new stage at battle speed 1, and the scroll's length (seconds).</summary>
     private const float StagePauseSeconds = 2f;
@@ -37,10 +37,6 @@ public sealed class BattleViewStagesController : IDisposable
     private readonly GameConfiguration configuration;
     private readonly PVPEventManager? arena;
     private readonly Func<int, int, bool> backdropExists;
-    private readonly EcsFilter<BattleState, Created> started;
-    private readonly EcsFilter<BattleState, UpdateInfo> changed;
-    private readonly EcsFilter<BattleState, Destroy> ended;
-    private readonly EcsFilter<ViewTower, EnemyTower> towerViews;
     private readonly List<int> backdrops = new();
     private readonly List<(Component View, float StartX)> sliding = new();
     private readonly List<Component> leaving = new();
@@ -61,10 +57,17 @@ public sealed class BattleViewStagesController : IDisposable
         this.arena = arena;
         this.configuration = configuration;
         this.backdropExists = backdropExists ?? (static (_, _) => true);
-        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-        changed = world.Battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
-        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-        towerViews = world.Battle.GetFilter<EcsFilter<ViewTower, EnemyTower>>();
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The battle's start, its moves and end, and the enemy castles' views, on the battle's world the backdrops are handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
+        public readonly EcsFilter<BattleState, UpdateInfo> changed = battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
+        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        public readonly EcsFilter<ViewTower, EnemyTower> towerViews = battle.GetFilter<EcsFilter<ViewTower, EnemyTower>>();
     }
 
     /// <summary>The stages whose backdrops are shown, oldest first: one, or two while the strip scrolls.</summary>
@@ -103,27 +106,33 @@ public sealed class BattleViewStagesController : IDisposable
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
+    /// <summary>One view update: the battle's start, moves and end on the battle's world the backdrops hold (none: nothing changes).</summary>
     public void OnViewUpdate()
     {
-        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        if (!Holds(out _, out var taken))
+        {
+            return;
+        }
+
+        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
         {
             OnMapClear();
-            if (StageBattles.IsStageBattle(started.Get1(i)))
+            if (StageBattles.IsStageBattle(taken.started.Get1(i)))
             {
-                OnFirstStage(started.Get1(i));
+                OnFirstStage(taken.started.Get1(i));
             }
             else
             {
-                Location = BattleLocation.Of(started.Get1(i), configuration, arena);
+                Location = BattleLocation.Of(taken.started.Get1(i), configuration, arena);
             }
         }
 
-        for (var i = 0; i < changed.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.changed.GetEntitiesCount(); i++)
         {
-            OnMoveLocation(changed.Get1(i));
+            OnMoveLocation(taken.changed.Get1(i), taken.towerViews);
         }
 
-        if (ended.GetEntitiesCount() > 0)
+        if (taken.ended.GetEntitiesCount() > 0)
         {
             // A stage change being shown runs to its end first (its start screen is not opened for a battle gone).
             if (Changing)
@@ -144,7 +153,7 @@ public sealed class BattleViewStagesController : IDisposable
     /// standing or fallen, or parked on the game state once its entity went) are to slide away once the pause is over;
     /// the new stage's castle stays.
     /// </summary>
-    private void TakeCastlesLeftBehind()
+    private void TakeCastlesLeftBehind(EcsFilter<ViewTower, EnemyTower> towerViews)
     {
         leaving.Clear();
         if (world.GameState?.EnemyArmy?.Tower is not { } current)
@@ -224,7 +233,7 @@ public sealed class BattleViewStagesController : IDisposable
     }
 
     /// <summary>The battle moved to the stage in its stage index: the pause before its start screen begins.</summary>
-    private void OnMoveLocation(BattleState battle)
+    private void OnMoveLocation(BattleState battle, EcsFilter<ViewTower, EnemyTower> towerViews)
     {
         if (!StageBattles.IsStageBattle(battle) || battle.waves.indexCurrentStage == CurrentStage)
         {
@@ -233,7 +242,7 @@ public sealed class BattleViewStagesController : IDisposable
 
         Finish();
         EndSlide();
-        TakeCastlesLeftBehind();
+        TakeCastlesLeftBehind(towerViews);
         CurrentStage = battle.waves.indexCurrentStage;
         if (Load(CurrentStage))
         {

@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// battering-ram and caravan lessons. Every decision is read from the tutorial flags, the game state and the
 /// configuration each time; every step is marked done through the tutorial manager, which saves.
 /// </summary>
-public sealed class BattleViewTutorialController : IDisposable
+public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTutorialController.Filters>, IDisposable
 {
     /// <summary>How long the camera takes to the floor of the floor-skill lesson's button.</summary>
     public const float FloorSkillCameraSeconds = 0.4f;
@@ -67,8 +67,6 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly List<(float Left, Action Run)> timers = new();
     private readonly List<(float Left, Action Run)> due = new();
     private readonly CompositeDisposable subscriptions = new();
-    private readonly EcsFilter<CaravanStopped> caravanStopped;
-    private readonly EcsFilter<Caravan> caravans;
     private readonly EcsFilter<StartBattle> battleAsked;
     private readonly EcsFilter<StartMapBattle> mapBattleAsked;
     private bool caravanLessonAsked;
@@ -96,31 +94,41 @@ public sealed class BattleViewTutorialController : IDisposable
         thresholds = TutorialThresholds.From(data);
         firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After, tutorial);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
-        caravanStopped = world.Battle.GetFilter<EcsFilter<CaravanStopped>>();
-        caravans = world.Battle.GetFilter<EcsFilter<Caravan>>();
         battleAsked = world.GetFilter<EcsFilter<StartBattle>>();
         mapBattleAsked = world.GetFilter<EcsFilter<StartMapBattle>>();
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The battle's caravans and their stops, on the battle's world the lessons are handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<CaravanStopped> caravanStopped = battle.GetFilter<EcsFilter<CaravanStopped>>();
+        public readonly EcsFilter<Caravan> caravans = battle.GetFilter<EcsFilter<Caravan>>();
     }
 
     /// <summary>Follows the game's view updates for the caravan lessons.</summary>
     public void SetData(Observable<R3.Unit> onViewUpdate) =>
         onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate()).AddTo(subscriptions);
 
-    /// <summary>A battle with a caravan asks once for the caravan lesson; the caravan's first stop for the stop lesson.</summary>
+    /// <summary>
+    /// A battle with a caravan asks once for the caravan lesson; the caravan's first stop for the stop lesson (read on
+    /// the battle's world the lessons hold; none: no lesson is asked).
+    /// </summary>
     public void ViewUpdate()
     {
-        if (State is not { } t || world.GameState is not { CurrentState: GameState.State.Battle })
+        if (State is not { } t || world.GameState is not { CurrentState: GameState.State.Battle } || !Holds(out _, out var taken))
         {
             return;
         }
 
-        if (!t.Battles.CaravanSpawnFirstTimeComplete && !caravanLessonAsked && caravans.GetEntitiesCount() > 0)
+        if (!t.Battles.CaravanSpawnFirstTimeComplete && !caravanLessonAsked && taken.caravans.GetEntitiesCount() > 0)
         {
             caravanLessonAsked = true;
             CaravanSpawnFirstTimeComplete();
         }
 
-        if (!t.CaravanStoppedFirstTimeComplete && caravanStopped.GetEntitiesCount() > 0)
+        if (!t.CaravanStoppedFirstTimeComplete && taken.caravanStopped.GetEntitiesCount() > 0)
         {
             CaravanStoppedFirstTimeComplete();
         }

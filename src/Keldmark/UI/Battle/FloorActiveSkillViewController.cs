@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 
@@ -20,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// the story tutorial runs, and then hidden) and removed when it is torn down. A tap casts the floor's skill when its
 /// recharge is not running. It reads the world on the view update.
 /// </summary>
-public sealed class FloorActiveSkillViewController : IDisposable
+public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActiveSkillViewController.Filters>, IDisposable
 {
     private const string LogTag = "FloorSkills";
 
@@ -30,8 +31,6 @@ public sealed class FloorActiveSkillViewController : IDisposable
     private readonly FloorSkillSpriteConfig? sprites;
     private readonly Func<bool> storyShown;
     private readonly List<FloorActiveSkillElement> elements = new();
-    private readonly EcsFilter<BattleState, Created> started;
-    private readonly EcsFilter<BattleState, Destroy> ended;
     private IDisposable? subscription;
 
     /// <param name="world">The game's world.</param>
@@ -47,8 +46,15 @@ public sealed class FloorActiveSkillViewController : IDisposable
         this.configuration = configuration;
         this.sprites = sprites;
         this.storyShown = storyShown ?? (() => lessons?.State.Battles.WasStoryShowed ?? true);
-        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The battle's start and end, on the battle's world the buttons are handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
+        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>The buttons of the current battle, in the order of the tower's floors.</summary>
@@ -69,15 +75,21 @@ public sealed class FloorActiveSkillViewController : IDisposable
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
+    /// <summary>One view update: the battle's start and end on the battle's world the buttons hold (none: nothing changes).</summary>
     public void OnViewUpdate()
     {
-        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        if (!Holds(out _, out var taken))
+        {
+            return;
+        }
+
+        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
         {
             OnStartBattle();
         }
 
         CheckLesson();
-        if (ended.GetEntitiesCount() > 0)
+        if (taken.ended.GetEntitiesCount() > 0)
         {
             OnEndBattle();
         }

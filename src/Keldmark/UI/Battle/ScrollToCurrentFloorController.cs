@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// at its floor, marked while enemies stand on it; a tap moves the camera to the floor. It also carries out the
 /// battle's requests to scroll the camera to a floor. It reads the world on the view update.
 /// </summary>
-public sealed class ScrollToCurrentFloorController : IDisposable
+public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCurrentFloorController.Filters>, IDisposable
 {
     private const float MoveSeconds = 0.2f;
     private const string LogTag = "FloorScroll";
@@ -29,9 +29,6 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     private readonly Func<Floor, float?> floorViewY;
     private readonly Vector3 defaultCameraPosition;
     private readonly List<FloorScrollButton> buttons = new();
-    private readonly EcsFilter<BattleState, Created> started;
-    private readonly EcsFilter<BattleState, Destroy> ended;
-    private readonly EcsFilter<ScrollCamera> scrolls;
     private IDisposable? subscription;
 
     /// <param name="world">The game's world.</param>
@@ -48,9 +45,16 @@ public sealed class ScrollToCurrentFloorController : IDisposable
         this.skillCastQueued = skillCastQueued;
         this.floorViewY = floorViewY;
         defaultCameraPosition = camera.Position;
-        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-        scrolls = world.Battle.GetFilter<EcsFilter<ScrollCamera>>();
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The battle's start and end and its camera requests, on the battle's world the column is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
+        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        public readonly EcsFilter<ScrollCamera> scrolls = battle.GetFilter<EcsFilter<ScrollCamera>>();
     }
 
     /// <summary>The column's buttons, lowest floor first.</summary>
@@ -70,6 +74,10 @@ public sealed class ScrollToCurrentFloorController : IDisposable
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
+    /// <summary>
+    /// One view update: the floors' highlights and warnings from the game's state; the battle's start, end and camera
+    /// requests on the battle's world the column holds (none: they wait).
+    /// </summary>
     public void OnViewUpdate()
     {
         var state = world.GameState;
@@ -79,18 +87,23 @@ public sealed class ScrollToCurrentFloorController : IDisposable
             MarkWarnings(state);
         }
 
-        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        if (!Holds(out _, out var taken))
         {
-            Shown = started.Get1(i).typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent);
+            return;
+        }
+
+        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
+        {
+            Shown = taken.started.Get1(i).typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent);
             OnStartBattle();
         }
 
-        if (ended.GetEntitiesCount() > 0)
+        if (taken.ended.GetEntitiesCount() > 0)
         {
             OnEndBattle();
         }
 
-        ScrollToNewFloor();
+        ScrollToNewFloor(taken.scrolls);
     }
 
     private void Highlight(GameState state)
@@ -179,7 +192,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
         return new Vector3(at.X, (floorViewY(floor) ?? ((floor.order - 1) * FloorHeight)) + (FloorHeight * 0.5f), at.Z);
     }
 
-    private void ScrollToNewFloor()
+    private void ScrollToNewFloor(EcsFilter<ScrollCamera> scrolls)
     {
         if (world.GameState is not { } state)
         {

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.View.World;
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Utils;
@@ -20,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// the stage pips, the hell wave and the PvP timer (which the battle's own end check decides by when it runs out). It
 /// reads the world only on the view update, through change markers and the battle's feed, and writes nothing to it.
 /// </summary>
-public sealed class WaveUpdateHealthController : IDisposable
+public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealthController.Filters>, IDisposable
 {
     private const int ShieldTowerUnitGlobalId = 71;
     public const int ShieldModuleGlobalId = 216;
@@ -34,15 +35,8 @@ public sealed class WaveUpdateHealthController : IDisposable
     private readonly Func<BattleState, bool> isHardMap;
     private readonly List<bool> stagePips = new();
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
-    private readonly EcsFilter<PvPTimerComponent> timers;
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower> pvpTowerLevel;
     private readonly EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower> towerHealth;
-    private readonly EcsFilter<BatteringRam, Caravan, UpdateHp, Health> caravanHealth;
-    private readonly EcsFilter<EnemyTower, ChangeHealth> enemyTowerHealth;
-    private readonly EcsFilter<PvPEnemyTower, ChangeHealth> pvpEnemyHealth;
-    private readonly EcsFilter<BattleState, UpdateInfo> battleInfo;
-    private readonly EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill> absorption;
-    private readonly EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability> invulnerableStart;
     private readonly Health pvpMyArmy = new();
     private long shownHellPoints;
     private int shownHellWave;
@@ -61,15 +55,8 @@ public sealed class WaveUpdateHealthController : IDisposable
         this.isBoss = isBoss ?? (_ => false);
         this.isHardMap = isHardMap ?? (_ => false);
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
-        timers = world.Battle.GetFilter<EcsFilter<PvPTimerComponent>>();
         pvpTowerLevel = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower>>();
         towerHealth = world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower>>();
-        caravanHealth = world.Battle.GetFilter<EcsFilter<BatteringRam, Caravan, UpdateHp, Health>>();
-        enemyTowerHealth = world.Battle.GetFilter<EcsFilter<EnemyTower, ChangeHealth>>();
-        pvpEnemyHealth = world.Battle.GetFilter<EcsFilter<PvPEnemyTower, ChangeHealth>>();
-        battleInfo = world.Battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
-        absorption = world.Battle.GetFilter<EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill>>();
-        invulnerableStart = world.Battle.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability>>();
     }
 
     public HealthBarState TowerBar { get; } = new();
@@ -105,6 +92,20 @@ public sealed class WaveUpdateHealthController : IDisposable
     public bool HardIconShown { get; private set; }
 
     public bool HellIconShown { get; private set; }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>The battle's timers, the caravans', enemy towers' and the battle's changes, the shields and the invulnerabilities, on the battle's world the bars are handed.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<PvPTimerComponent> timers = battle.GetFilter<EcsFilter<PvPTimerComponent>>();
+        public readonly EcsFilter<BatteringRam, Caravan, UpdateHp, Health> caravanHealth = battle.GetFilter<EcsFilter<BatteringRam, Caravan, UpdateHp, Health>>();
+        public readonly EcsFilter<EnemyTower, ChangeHealth> enemyTowerHealth = battle.GetFilter<EcsFilter<EnemyTower, ChangeHealth>>();
+        public readonly EcsFilter<PvPEnemyTower, ChangeHealth> pvpEnemyHealth = battle.GetFilter<EcsFilter<PvPEnemyTower, ChangeHealth>>();
+        public readonly EcsFilter<BattleState, UpdateInfo> battleInfo = battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
+        public readonly EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill> absorption = battle.GetFilter<EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill>>();
+        public readonly EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability> invulnerableStart = battle.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability>>();
+    }
 
     /// <summary>Subscribes to the view update and draws the tower bar from the player's tower.</summary>
     public void SetData(Observable<Unit> onViewUpdate)
@@ -263,18 +264,25 @@ public sealed class WaveUpdateHealthController : IDisposable
         Draw(WaveBar, current, total, invulnerable, hasShield, shieldCurrent, shieldMaximum);
     }
 
-    /// <summary>The work of one view update, in the order the markers are handled.</summary>
+    /// <summary>
+    /// The work of one view update, in the order the markers are handled: the game's (the seconds, the PvP tower's
+    /// level, the player's tower) always, the battle's on the battle's world the bars hold (none: they wait).
+    /// </summary>
     public void ViewUpdate()
     {
+        Holds(out var handed, out var taken);
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++)
         {
             UpdateWaveHealth();
         }
 
-        // The timer only shows the time left: its end is the battle's to decide (the PvP end check), with or without this display.
-        for (var i = 0; i < timers.GetEntitiesCount(); i++)
+        if (taken != null)
         {
-            UpdatePvpTimer(Math.Max(timers.Get1(i).timerComponent?.timeLeft ?? 0, 0));
+            // The timer only shows the time left: its end is the battle's to decide (the PvP end check), with or without this display.
+            for (var i = 0; i < taken.timers.GetEntitiesCount(); i++)
+            {
+                UpdatePvpTimer(Math.Max(taken.timers.Get1(i).timerComponent?.timeLeft ?? 0, 0));
+            }
         }
 
         for (var i = 0; i < pvpTowerLevel.GetEntitiesCount(); i++)
@@ -282,15 +290,66 @@ public sealed class WaveUpdateHealthController : IDisposable
             UpdateWaveHealth();
         }
 
-        // Each step the battle took may have changed the sides' health.
-        foreach (var e in world.Battle.Feed.Events)
+        if (handed != null)
+        {
+            TakeSteps(handed);
+        }
+
+        for (var i = 0; i < towerHealth.GetEntitiesCount(); i++)
+        {
+            UpdateTowerHealth(towerHealth.Get2(i));
+        }
+
+        if (handed == null || taken == null)
+        {
+            return;
+        }
+
+        if (world.GameState?.CurrentState == GameState.State.Battle)
+        {
+            for (var i = 0; i < taken.caravanHealth.GetEntitiesCount(); i++)
+            {
+                UpdateTowerHealth(taken.caravanHealth.Get4(i));
+            }
+        }
+
+        var waveRefreshes = taken.enemyTowerHealth.GetEntitiesCount() + taken.pvpEnemyHealth.GetEntitiesCount() + taken.battleInfo.GetEntitiesCount();
+        for (var i = 0; i < waveRefreshes; i++)
+        {
+            UpdateWaveHealth();
+        }
+
+        for (var i = 0; i < taken.absorption.GetEntitiesCount(); i++)
+        {
+            RefreshPlayerTower();
+        }
+
+        for (var i = 0; i < taken.invulnerableStart.GetEntitiesCount(); i++)
+        {
+            SetInvulnerable(taken.invulnerableStart.Get1(i).isPvPPlayer, true);
+        }
+
+        foreach (var e in handed.Feed.Events)
+        {
+            if (e.Kind == BattleEventKind.InvulnerabilityEnded && world.IsEntityExists(e.Entity)
+                && world.GetComponent<TowerComponent>(e.Entity) is { } tower)
+            {
+                SetInvulnerable(tower.isPvPPlayer, false);
+            }
+        }
+    }
+
+    /// <summary>Each step the battle took may have changed the sides' health.</summary>
+    private void TakeSteps(BattleWorld handed)
+    {
+        foreach (var e in handed.Feed.Events)
         {
             if (e.Kind != BattleEventKind.Stepped)
             {
                 continue;
             }
 
-            if (world.Battle.BattleState is { } battle && world.GameState is { } state
+            if (handed.BattleState is { } battle && world.GameState is { } state
                 && (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
                     || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde))
             {
@@ -300,44 +359,6 @@ public sealed class WaveUpdateHealthController : IDisposable
             }
 
             UpdateWaveHealth();
-        }
-
-        for (var i = 0; i < towerHealth.GetEntitiesCount(); i++)
-        {
-            UpdateTowerHealth(towerHealth.Get2(i));
-        }
-
-        if (world.GameState?.CurrentState == GameState.State.Battle)
-        {
-            for (var i = 0; i < caravanHealth.GetEntitiesCount(); i++)
-            {
-                UpdateTowerHealth(caravanHealth.Get4(i));
-            }
-        }
-
-        var waveRefreshes = enemyTowerHealth.GetEntitiesCount() + pvpEnemyHealth.GetEntitiesCount() + battleInfo.GetEntitiesCount();
-        for (var i = 0; i < waveRefreshes; i++)
-        {
-            UpdateWaveHealth();
-        }
-
-        for (var i = 0; i < absorption.GetEntitiesCount(); i++)
-        {
-            RefreshPlayerTower();
-        }
-
-        for (var i = 0; i < invulnerableStart.GetEntitiesCount(); i++)
-        {
-            SetInvulnerable(invulnerableStart.Get1(i).isPvPPlayer, true);
-        }
-
-        foreach (var e in world.Battle.Feed.Events)
-        {
-            if (e.Kind == BattleEventKind.InvulnerabilityEnded && world.IsEntityExists(e.Entity)
-                && world.GetComponent<TowerComponent>(e.Entity) is { } tower)
-            {
-                SetInvulnerable(tower.isPvPPlayer, false);
-            }
         }
     }
 

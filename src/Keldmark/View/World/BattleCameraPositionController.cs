@@ -15,15 +15,13 @@ namespace Halvorn.Keldmark.View.World;
 /// camera's x at the battle's start, so updates do not add up; when the battle is over the camera's x goes back there
 /// (a PvP fight's follow with it), and so it does when the battle's world it was handed is taken back.
 /// </summary>
-public sealed class BattleCameraPositionController : IBattleWorldView
+public sealed class BattleCameraPositionController : BattleWorldView<EcsFilter<BattleState, UpdateInfo>>
 {
     /// <summary>How long the camera takes to follow an update of the battle.</summary>
     public const float UpdateSeconds = 0.3f;
 
     private readonly GameWorld world;
     private readonly WorldPositionController camera;
-    private BattleWorld? handed;
-    private EcsFilter<BattleState, UpdateInfo>? updated;
     private int battle = -1;
     private float startX;
 
@@ -34,17 +32,7 @@ public sealed class BattleCameraPositionController : IBattleWorldView
         Instance = this;
     }
 
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        updated = battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        updated = null;
-    }
+    protected override EcsFilter<BattleState, UpdateInfo> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
 
     /// <summary>The last one made.</summary>
     public static BattleCameraPositionController? Instance { get; private set; }
@@ -58,6 +46,7 @@ public sealed class BattleCameraPositionController : IBattleWorldView
     /// <summary>One view update.</summary>
     public void Run()
     {
+        Holds(out var handed, out var updated);
         var state = handed?.BattleState;
         // The world keeps its last battle state after the battle's entity has gone.
         var id = handed != null && state != null && handed.IsEntityExists(state.eId) && ReferenceEquals(handed.GetComponent<BattleState>(state.eId), state) ? state.eId : -1;

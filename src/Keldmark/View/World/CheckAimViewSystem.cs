@@ -20,32 +20,20 @@ namespace Halvorn.Keldmark.View.World;
 /// as the cancelled aim. Without a place to aim, the aim is cancelled at once, so no skill waits for a point that
 /// cannot come. The battle's end lets go of an open aim.
 /// </summary>
-public sealed class CheckAimViewSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly float towerXPos;
     private readonly float maxSkillXPos;
     private readonly SkillCastScreenOpener? screen;
-    private EcsFilter<Aim, ShowAim, Range, Position>? renderFilter;
-    private EcsFilter<BattleState, Destroy>? destroyBattleSystem;
 
-    private BattleWorld? handed;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        handed = battle;
-        renderFilter = battle.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
-        destroyBattleSystem = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        renderFilter = null;
-        destroyBattleSystem = null;
+        public readonly EcsFilter<Aim, ShowAim, Range, Position> renderFilter = battle.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
+        public readonly EcsFilter<BattleState, Destroy> destroyBattleSystem = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     private readonly List<int> scratch = new();
@@ -69,23 +57,20 @@ public sealed class CheckAimViewSystem : IEcsRunSystem, IBattleWorldView
 
     public void Run()
     {
-        if (handed == null || renderFilter == null || destroyBattleSystem == null)
+        if (!Holds(out var handed, out var taken))
         {
             return;
         }
 
         scratch.Clear();
-        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.renderFilter.GetEntities());
 
         foreach (var entity in scratch)
         {
             Open(entity);
         }
 
-        if (destroyBattleSystem.GetEntitiesCount() > 0)
+        if (taken.destroyBattleSystem.GetEntitiesCount() > 0)
         {
             aimSub?.Dispose();
             aimSub = null;

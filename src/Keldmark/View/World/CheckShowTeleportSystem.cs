@@ -9,38 +9,21 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>A teleport shows particles at both of its ends for a second.</summary>
-public sealed class CheckShowTeleportSystem(IViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class CheckShowTeleportSystem(IViewController viewController) : BattleWorldView<EcsFilter<ShowTeleport>>, IEcsRunSystem
 {
-    private EcsFilter<ShowTeleport>? filter;
-
-    private BattleWorld? battle;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        this.battle = battle;
-        filter = battle.GetFilter<EcsFilter<ShowTeleport>>();
-    }
-
-    public void BattleOver()
-    {
-        this.battle = null;
-        filter = null;
-    }
+    protected override EcsFilter<ShowTeleport> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ShowTeleport>>();
 
     private readonly List<int> scratch = new();
 
     public void Run()
     {
-        if (battle == null || filter == null)
+        if (!Holds(out var battle, out var filter))
         {
             return;
         }
 
         scratch.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(filter.GetEntity(i));
-        }
+        scratch.AddRange(filter.GetEntities());
 
         var template = viewController.EffectsBaseData.teleportParticlesPrefab;
         var k = BattleController.WorldUnitsPerRoadUnit;

@@ -6,39 +6,32 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>A road unit's health bar takes the allied barrier's colour while it has the barrier.</summary>
-public sealed class CheckViewAlliedBarrierRoadUnitSystem(IViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class CheckViewAlliedBarrierRoadUnitSystem(IViewController viewController) : BattleWorldView<CheckViewAlliedBarrierRoadUnitSystem.Filters>, IEcsRunSystem
 {
-    private EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy>? showAlliedBarrierFilter;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    private EcsFilter<ViewRoadUnit, HideAlliedBarrier>? hideAlliedBarrierFilter;
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        showAlliedBarrierFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy>>();
-        hideAlliedBarrierFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, HideAlliedBarrier>>();
-    }
-
-    public void BattleOver()
-    {
-        showAlliedBarrierFilter = null;
-        hideAlliedBarrierFilter = null;
+        public readonly EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy> showAlliedBarrierFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy>>();
+        public readonly EcsFilter<ViewRoadUnit, HideAlliedBarrier> hideAlliedBarrierFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, HideAlliedBarrier>>();
     }
 
     public void Run()
     {
-        if (showAlliedBarrierFilter == null || hideAlliedBarrierFilter == null)
+        if (!Holds(out _, out var taken))
         {
             return;
         }
 
-        for (var i = 0; i < showAlliedBarrierFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.showAlliedBarrierFilter.GetEntitiesCount(); i++)
         {
-            showAlliedBarrierFilter.Get1(i).controller?.SetHealthColor(TypesOfAlliedBarrier.GetAlliedBarrierColor(viewController));
+            taken.showAlliedBarrierFilter.Get1(i).controller?.SetHealthColor(TypesOfAlliedBarrier.GetAlliedBarrierColor(viewController));
         }
 
-        for (var i = 0; i < hideAlliedBarrierFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.hideAlliedBarrierFilter.GetEntitiesCount(); i++)
         {
-            hideAlliedBarrierFilter.Get1(i).controller?.SetDefaultHealthColor();
+            taken.hideAlliedBarrierFilter.Get1(i).controller?.SetDefaultHealthColor();
         }
     }
 }

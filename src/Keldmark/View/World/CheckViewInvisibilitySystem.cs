@@ -6,29 +6,15 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>A road unit that turns invisible is drawn half transparent, and whole again when it is seen.</summary>
-public sealed class CheckViewInvisibilitySystem : IEcsRunSystem, IBattleWorldView
+public sealed class CheckViewInvisibilitySystem : BattleWorldView<EcsFilter<ViewRoadUnit, ChangeViewInvisibility>>, IEcsRunSystem
 {
-    private EcsFilter<ViewRoadUnit, ChangeViewInvisibility>? changes;
-
-    private BattleWorld? battle;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        this.battle = battle;
-        changes = battle.GetFilter<EcsFilter<ViewRoadUnit, ChangeViewInvisibility>>();
-    }
-
-    public void BattleOver()
-    {
-        this.battle = null;
-        changes = null;
-    }
+    protected override EcsFilter<ViewRoadUnit, ChangeViewInvisibility> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewRoadUnit, ChangeViewInvisibility>>();
 
     private readonly List<int> scratch = new();
 
     public void Run()
     {
-        if (battle == null || changes == null)
+        if (!Holds(out var battle, out var changes))
         {
             return;
         }

@@ -6,48 +6,34 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>Units of an active set show the set's light behind them; a summon shows its summoner's.</summary>
-public sealed class CheckViewUnitSetSystem(IViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class CheckViewUnitSetSystem(IViewController viewController) : BattleWorldView<CheckViewUnitSetSystem.Filters>, IEcsRunSystem
 {
-    private EcsFilter<ViewRoadUnit, UnitInSet>? roadUnitFilter;
-    private EcsFilter<ViewTowerUnit, UnitInSet>? towerUnitFilter;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    private BattleWorld? handed;
-
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        handed = battle;
-        roadUnitFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, UnitInSet>>();
-        towerUnitFilter = battle.GetFilter<EcsFilter<ViewTowerUnit, UnitInSet>>();
+        public readonly EcsFilter<ViewRoadUnit, UnitInSet> roadUnitFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, UnitInSet>>();
+        public readonly EcsFilter<ViewTowerUnit, UnitInSet> towerUnitFilter = battle.GetFilter<EcsFilter<ViewTowerUnit, UnitInSet>>();
     }
-
-    public void BattleOver()
-    {
-        handed = null;
-        roadUnitFilter = null;
-        towerUnitFilter = null;
-    }
-
 
     public IViewController ViewController { get; } = viewController;
 
     public void Run()
     {
-        if (handed == null || roadUnitFilter == null || towerUnitFilter == null)
+        if (!Holds(out var handed, out var taken))
         {
             return;
         }
 
-        for (var i = 0; i < roadUnitFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.roadUnitFilter.GetEntitiesCount(); i++)
         {
-            roadUnitFilter.Get1(i).controller?.Looks.UnitSetBackgroundSetActive(CheckActivated(roadUnitFilter.GetEntity(i), roadUnitFilter.Get2(i)));
+            taken.roadUnitFilter.Get1(i).controller?.Looks.UnitSetBackgroundSetActive(CheckActivated(taken.roadUnitFilter.GetEntity(i), taken.roadUnitFilter.Get2(i)));
         }
 
-        for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.towerUnitFilter.GetEntitiesCount(); i++)
         {
-            towerUnitFilter.Get1(i).controller?.Looks.UnitSetBackgroundSetActive(CheckActivated(towerUnitFilter.GetEntity(i), towerUnitFilter.Get2(i)));
+            taken.towerUnitFilter.Get1(i).controller?.Looks.UnitSetBackgroundSetActive(CheckActivated(taken.towerUnitFilter.GetEntity(i), taken.towerUnitFilter.Get2(i)));
         }
     }
 

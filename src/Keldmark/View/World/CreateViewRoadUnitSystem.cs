@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.View.World;
 /// what the simulation asks: attacks, hits, skills, walking and standing, the health bar's visibility. The views'
 /// "shot" and "active_skill" events go back to the simulation through the battle views' write-back.
 /// </summary>
-public sealed class CreateViewRoadUnitSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUnitSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IUnitsConfig? unitsConfig;
@@ -33,9 +33,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem, IBattleWorldView
     private readonly GameConfiguration gameConfiguration;
     private readonly IGameManager gameManager;
     private readonly BattleViewWriteBack writeBack;
-    private EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>? createFilter;
-    private EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>? startAttackFilter;
-    private AttackAnimationRequests? requests;
     // The units of one step's events, with room for a crowded road's from the start: a step in which more units were
     // hit at once than ever before grew its set (648 B).
     private readonly HashSet<int> flashed = new(ViewController.MostPreparedRoadUnits);
@@ -44,32 +41,19 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem, IBattleWorldView
     private readonly HashSet<int> walking = new(ViewController.MostPreparedRoadUnits);
     private readonly HashSet<int> walkNext = new(ViewController.MostPreparedRoadUnits);
     private readonly Dictionary<int, bool> healthBars = new(ViewController.MostPreparedRoadUnits);
-    private EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>? activeSkillFilter;
-
-    private BattleWorld? handed;
-
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
 
     /// <summary>Whether the entity stands in the battle's world the view holds (none stands while it holds none: a unit's late animation events then do nothing).</summary>
-    private bool Exists(int eId) => handed?.IsEntityExists(eId) == true;
+    private bool Exists(int eId) => Holds(out var battle, out _) && battle.IsEntityExists(eId);
 
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        requests = AttackAnimationRequests.Of(battle);
-        createFilter = battle.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
-        startAttackFilter = battle.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
-        activeSkillFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
-    }
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    public void BattleOver()
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        handed = null;
-        requests = null;
-        createFilter = null;
-        startAttackFilter = null;
-        activeSkillFilter = null;
+        public readonly AttackAnimationRequests requests = AttackAnimationRequests.Of(battle);
+        public readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter = battle.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
+        public readonly EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest> startAttackFilter = battle.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
+        public readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
     }
 
     private readonly List<int> scratch = new();
@@ -102,16 +86,16 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem, IBattleWorldView
 
     public void Run()
     {
-        if (handed == null || requests == null || createFilter == null || startAttackFilter == null || activeSkillFilter == null)
+        if (!Holds(out var handed, out var taken))
         {
             return;
         }
 
-        requests.Take();
+        taken.requests.Take();
         PrepareForBattle();
-        CreateUnits(createFilter);
-        StartActiveSkills(activeSkillFilter);
-        StartAttacks(startAttackFilter);
+        CreateUnits(taken.createFilter);
+        StartActiveSkills(taken.activeSkillFilter);
+        StartAttacks(taken.startAttackFilter);
 
         // The battle's feed tells of every damage; a unit damaged several times in the step flashes once.
         flashed.Clear();

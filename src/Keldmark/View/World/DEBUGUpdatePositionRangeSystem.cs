@@ -7,28 +7,13 @@ using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>The range circles of a moving unit follow it.</summary>
-public sealed class DEBUGUpdatePositionRangeSystem : IEcsRunSystem, IBattleWorldView
+public sealed class DEBUGUpdatePositionRangeSystem : BattleWorldView<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>, IEcsRunSystem
 {
-    private EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>? filter;
-
-    private BattleWorld? handed;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        filter = battle.GetFilter<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        filter = null;
-    }
-
+    protected override EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>();
 
     public void Run()
     {
-        if (handed == null || filter == null)
+        if (!Holds(out var handed, out var filter))
         {
             return;
         }

@@ -16,29 +16,12 @@ namespace Halvorn.Keldmark.View.World;
 /// lost battle an enemy stands idle and vanishes. A view whose unit is gone without passing through destruction goes
 /// back to the pool at once.
 /// </summary>
-public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : BattleWorldView<EcsFilter<ViewRoadUnit, Destroy>>, IEcsRunSystem
 {
     /// <summary>Seconds an enemy stands idle after a lost battle before it vanishes.</summary>
     private const float LostBattleDelay = 3f;
 
-    private EcsFilter<ViewRoadUnit, Destroy>? destroyed;
-
-    private BattleWorld? handed;
-
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        destroyed = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        destroyed = null;
-    }
+    protected override EcsFilter<ViewRoadUnit, Destroy> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
 
     private readonly List<int> scratch = new();
     private readonly List<RoadUnitController> stray = new();
@@ -81,16 +64,13 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
 
     public void Run()
     {
-        if (handed == null || destroyed == null)
+        if (!Holds(out var handed, out var destroyed))
         {
             return;
         }
 
         scratch.Clear();
-        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
-        {
-            scratch.Add(destroyed.GetEntity(i));
-        }
+        scratch.AddRange(destroyed.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -12,25 +12,12 @@ namespace Halvorn.Keldmark.View.World;
 /// In a PvP battle, every 10th run the camera is asked to move half-way between the averages of the x of the two sides'
 /// road unit views (0 for an empty side), unless a camera move is outstanding.
 /// </summary>
-public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem, IBattleWorldView
+public sealed class MoveCameraToUnitsSystem(GameWorld world) : BattleWorldView<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>, IEcsRunSystem
 {
     private const float MoveDuration = 0.5f;
     private const float Threshold = 150f;
-    private EcsFilter<ViewRoadUnit, Armies, RoadUnit>? units;
 
-    private BattleWorld? battle;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        this.battle = battle;
-        units = battle.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
-    }
-
-    public void BattleOver()
-    {
-        this.battle = null;
-        units = null;
-    }
+    protected override EcsFilter<ViewRoadUnit, Armies, RoadUnit> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
 
     /// <summary>The requests made so far (the battle screen carries them out).</summary>
     public int Requests { get; private set; }
@@ -39,7 +26,7 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem, IB
 
     public void Run()
     {
-        if (battle == null || units == null)
+        if (!Holds(out var battle, out var units))
         {
             return;
         }

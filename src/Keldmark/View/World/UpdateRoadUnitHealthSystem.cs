@@ -14,62 +14,48 @@ namespace Halvorn.Keldmark.View.World;
 /// health and the rest of a limited lifetime); with the player's damage view on, each health change of the step floats
 /// up as a number and a hit tints the unit red for 0.4 s.
 /// </summary>
-public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController viewController) : BattleWorldView<UpdateRoadUnitHealthSystem.Filters>, IEcsRunSystem
 {
     /// <summary>Seconds of battle time a hit's red tint lasts.</summary>
     private const float RedTintTime = 0.4f;
 
-    private EcsFilter<ViewRoadUnit, RoadUnit>? units;
-    private EcsFilter<ViewRoadUnit, Health, UpdateHp>? changes;
-    private EcsFilter<UpdateHpArray>? changeArrays;
-    private EcsFilter<ViewRoadUnit, Lifetime>? lifetimes;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    private BattleWorld? battle;
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        this.battle = battle;
-        units = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
-        changes = battle.GetFilter<EcsFilter<ViewRoadUnit, Health, UpdateHp>>();
-        changeArrays = battle.GetFilter<EcsFilter<UpdateHpArray>>();
-        lifetimes = battle.GetFilter<EcsFilter<ViewRoadUnit, Lifetime>>();
-    }
-
-    public void BattleOver()
-    {
-        this.battle = null;
-        units = null;
-        changes = null;
-        changeArrays = null;
-        lifetimes = null;
+        public readonly EcsFilter<ViewRoadUnit, RoadUnit> units = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
+        public readonly EcsFilter<ViewRoadUnit, Health, UpdateHp> changes = battle.GetFilter<EcsFilter<ViewRoadUnit, Health, UpdateHp>>();
+        public readonly EcsFilter<UpdateHpArray> changeArrays = battle.GetFilter<EcsFilter<UpdateHpArray>>();
+        public readonly EcsFilter<ViewRoadUnit, Lifetime> lifetimes = battle.GetFilter<EcsFilter<ViewRoadUnit, Lifetime>>();
     }
 
     public void Run()
     {
-        if (battle == null || units == null || changes == null || changeArrays == null || lifetimes == null)
+        if (!Holds(out var battle, out var taken))
         {
             return;
         }
 
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.units.GetEntitiesCount(); i++)
         {
-            if (units.Get1(i).controller is { } view && units.Get2(i).health is { } health)
+            if (taken.units.Get1(i).controller is { } view && taken.units.Get2(i).health is { } health)
             {
                 SetBar(battle, view, health);
             }
         }
 
-        for (var i = 0; i < changes.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.changes.GetEntitiesCount(); i++)
         {
-            if (changes.Get1(i).controller is { } view)
+            if (taken.changes.Get1(i).controller is { } view)
             {
-                ShowChange(battle, changes.GetEntity(i), view, changes.Get2(i), changes.Get3(i).hpToAdd);
+                ShowChange(battle, taken.changes.GetEntity(i), view, taken.changes.Get2(i), taken.changes.Get3(i).hpToAdd);
             }
         }
 
-        for (var i = 0; i < changeArrays.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.changeArrays.GetEntitiesCount(); i++)
         {
-            foreach (var (eId, change) in changeArrays.Get1(i).hpToAddDict)
+            foreach (var (eId, change) in taken.changeArrays.Get1(i).hpToAddDict)
             {
                 if (battle.IsEntityExists(eId) && battle.GetComponent<ViewRoadUnit>(eId)?.controller is { } view && battle.GetComponent<Health>(eId) is { } health)
                 {
@@ -78,9 +64,9 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
             }
         }
 
-        for (var i = 0; i < lifetimes.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.lifetimes.GetEntitiesCount(); i++)
         {
-            if (lifetimes.Get1(i).controller is { } view && lifetimes.Get2(i) is { timer: { } timer, totalTime: > 0 } lifetime)
+            if (taken.lifetimes.Get1(i).controller is { } view && taken.lifetimes.Get2(i) is { timer: { } timer, totalTime: > 0 } lifetime)
             {
                 var f = Math.Clamp(timer.timeLeft / lifetime.totalTime, 0, 1);
                 if (view.CurrentHealthPercentage > f)

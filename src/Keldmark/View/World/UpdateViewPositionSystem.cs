@@ -5,23 +5,13 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>Views that follow a position (tower slots and the like) take it, with the depth y / 10.</summary>
-public sealed class UpdateViewPositionSystem : IEcsRunSystem, IBattleWorldView
+public sealed class UpdateViewPositionSystem : BattleWorldView<EcsFilter<ViewTransform, UpdatePosition>>, IEcsRunSystem
 {
-    private EcsFilter<ViewTransform, UpdatePosition>? views;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        views = battle.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
-    }
-
-    public void BattleOver()
-    {
-        views = null;
-    }
+    protected override EcsFilter<ViewTransform, UpdatePosition> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
 
     public void Run()
     {
-        if (views == null)
+        if (!Holds(out _, out var views))
         {
             return;
         }

@@ -10,27 +10,13 @@ namespace Halvorn.Keldmark.View.World;
 /// Road unit views follow their units' positions on the road (depth y / 10) and, while walking, face their way; a unit
 /// in its spawn animation or dead is not moved.
 /// </summary>
-public sealed class UpdateViewRoadUnitPositionSystem : IEcsRunSystem, IBattleWorldView
+public sealed class UpdateViewRoadUnitPositionSystem : BattleWorldView<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>, IEcsRunSystem
 {
-    private EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>? units;
-
-    private BattleWorld? battle;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        this.battle = battle;
-        units = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
-    }
-
-    public void BattleOver()
-    {
-        this.battle = null;
-        units = null;
-    }
+    protected override EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
 
     public void Run()
     {
-        if (battle == null || units == null)
+        if (!Holds(out var battle, out var units))
         {
             return;
         }

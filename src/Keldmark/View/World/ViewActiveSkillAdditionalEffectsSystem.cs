@@ -9,28 +9,13 @@ using Halvorn.Keldmark.View.World.Unit;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>At any skill moment of a tower unit, the extra effects its view data lists appear at their places for their lifetimes.</summary>
-public sealed class ViewActiveSkillAdditionalEffectsSystem(IViewController viewController, IGameManager gameManager) : IEcsRunSystem, IBattleWorldView
+public sealed class ViewActiveSkillAdditionalEffectsSystem(IViewController viewController, IGameManager gameManager) : BattleWorldView<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>, IEcsRunSystem
 {
-    private EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>? activeSkillViews;
-
-    private BattleWorld? handed;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        activeSkillViews = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        activeSkillViews = null;
-    }
-
+    protected override EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
 
     public void Run()
     {
-        if (handed == null || activeSkillViews == null)
+        if (!Holds(out var handed, out var activeSkillViews))
         {
             return;
         }

@@ -13,30 +13,15 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>At the bloody-amplification skill's moment, its effect appears at the caster for 4 s, while its army still has a tower.</summary>
-public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : BattleWorldView<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>, IEcsRunSystem
 {
     private const float destroyDelay = 4;
 
-    private EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>? filter;
-
-    private BattleWorld? handed;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        filter = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        filter = null;
-    }
-
+    protected override EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
 
     public void Run()
     {
-        if (handed == null || filter == null)
+        if (!Holds(out var handed, out var filter))
         {
             return;
         }

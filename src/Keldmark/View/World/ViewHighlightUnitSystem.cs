@@ -6,41 +6,21 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>A unit struck by an attacker whose view data shows attacked-unit particles gets them for their lifetime.</summary>
-public sealed class ViewHighlightUnitSystem(IViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class ViewHighlightUnitSystem(IViewController viewController) : BattleWorldView<EcsFilter<ViewInfoUnit, HighlightedUnit>>, IEcsRunSystem
 {
-    private EcsFilter<ViewInfoUnit, HighlightedUnit>? units;
-
-    private BattleWorld? handed;
-
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        units = battle.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        units = null;
-    }
+    protected override EcsFilter<ViewInfoUnit, HighlightedUnit> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
 
     private readonly List<int> scratch = new();
 
     public void Run()
     {
-        if (handed == null || units == null)
+        if (!Holds(out var handed, out var units))
         {
             return;
         }
 
         scratch.Clear();
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            scratch.Add(units.GetEntity(i));
-        }
+        scratch.AddRange(units.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -12,7 +12,7 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>At the tower-repair skill's moment, three repair effects appear over the caster's tower, each within 0.4 s, for 2 s.</summary>
-public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewController viewController) : BattleWorldView<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>, IEcsRunSystem
 {
     public const float offset = 20;
     private const float destroyDelay = 2;
@@ -20,26 +20,11 @@ public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewContr
     private const float minDelay = 0;
     private const float maxDelay = 0.4f;
 
-    private EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>? filter;
-
-    private BattleWorld? handed;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        filter = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        filter = null;
-    }
-
+    protected override EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();
 
     public void Run()
     {
-        if (handed == null || filter == null)
+        if (!Holds(out var handed, out var filter))
         {
             return;
         }

@@ -14,23 +14,9 @@ namespace Halvorn.Keldmark.View.World;
 /// The effect objects of the tower-protection skills (<see cref="TowerSkillEffect"/>): each stands at its tower's view,
 /// in the look of its caster's skill, from the step its entity is made until the entity goes.
 /// </summary>
-public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController viewController) : BattleWorldView<EcsFilter<TowerSkillEffect>>, IEcsRunSystem
 {
-    private EcsFilter<TowerSkillEffect>? effects;
-
-    private BattleWorld? battle;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        this.battle = battle;
-        effects = battle.GetFilter<EcsFilter<TowerSkillEffect>>();
-    }
-
-    public void BattleOver()
-    {
-        this.battle = null;
-        effects = null;
-    }
+    protected override EcsFilter<TowerSkillEffect> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<TowerSkillEffect>>();
 
     private readonly Dictionary<int, (TowerSkillEffect Record, GameObject? View)> shown = new();
     private readonly List<int> scratch = new();
@@ -40,7 +26,7 @@ public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController 
 
     public void Run()
     {
-        if (battle == null || effects == null)
+        if (!Holds(out var battle, out var effects))
         {
             return;
         }

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.View.World.Floor;
 /// new view of its number has loaded. A floor asked to wear another floor-tower skin gets it; the teleport units
 /// pass through flares.
 /// </summary>
-public sealed class CreateFloorViewSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CreateFloorViewSystem : BattleWorldView<EcsFilter<TeleportUnit>>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly ViewController viewController;
@@ -34,7 +34,6 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem, IBattleWorldView
     private readonly EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo> viewed;
     private readonly EcsFilter<Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin> skins;
     private readonly EcsFilter<LastViewFloor> lastViews;
-    private EcsFilter<TeleportUnit>? teleports;
     private readonly List<int> scratch = new();
 
     public CreateFloorViewSystem(GameWorld world, ViewController viewController, GameConfiguration configuration,
@@ -68,10 +67,7 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem, IBattleWorldView
     private void Create(bool temps)
     {
         scratch.Clear();
-        for (var i = 0; i < createFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(createFilter.GetEntity(i));
-        }
+        scratch.AddRange(createFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -189,14 +185,12 @@ public sealed class CreateFloorViewSystem : IEcsRunSystem, IBattleWorldView
     }
 
     /// <summary>The units the battle sends through the floors' teleports are read on the battle's world the view holds.</summary>
-    public void BattleBegun(BattleWorld battle) => teleports = battle.GetFilter<EcsFilter<TeleportUnit>>();
-
-    public void BattleOver() => teleports = null;
+    protected override EcsFilter<TeleportUnit> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<TeleportUnit>>();
 
     /// <summary>The teleport of the floor units were sent to flares (none while the view holds no battle world).</summary>
     private void Teleports()
     {
-        if (teleports == null)
+        if (!Holds(out _, out var teleports))
         {
             return;
         }

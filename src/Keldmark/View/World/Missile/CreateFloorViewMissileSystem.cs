@@ -15,26 +15,9 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// cannot place itself for a floor gets no set-up.
 /// </summary>
 public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
-    IGameManager gameManager) : IEcsRunSystem, IBattleWorldView
+    IGameManager gameManager) : BattleWorldView<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>, IEcsRunSystem
 {
-    private EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>? renderFilter;
-
-    private BattleWorld? handed;
-
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        renderFilter = battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        renderFilter = null;
-    }
+    protected override EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
 
     private readonly List<int> scratch = new();
 
@@ -42,16 +25,13 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
 
     public void Run()
     {
-        if (handed == null || renderFilter == null)
+        if (!Holds(out var handed, out var renderFilter))
         {
             return;
         }
 
         scratch.Clear();
-        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(renderFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

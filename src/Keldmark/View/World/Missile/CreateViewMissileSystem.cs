@@ -18,28 +18,15 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// views.
 /// </summary>
 public sealed class CreateViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
-    IGameManager gameManager) : IEcsRunSystem, IBattleWorldView
+    IGameManager gameManager) : BattleWorldView<CreateViewMissileSystem.Filters>, IEcsRunSystem
 {
-    private EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>? renderFilter;
-    private EcsFilter<GlobalId>? unitsFilter;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    private BattleWorld? handed;
-
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        handed = battle;
-        renderFilter = battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
-        unitsFilter = battle.GetFilter<EcsFilter<GlobalId>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        renderFilter = null;
-        unitsFilter = null;
+        public readonly EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = battle.GetFilter<EcsFilter<Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+        public readonly EcsFilter<GlobalId> unitsFilter = battle.GetFilter<EcsFilter<GlobalId>>();
     }
 
     private readonly List<int> scratch = new();
@@ -58,7 +45,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 
     public void Run()
     {
-        if (handed == null || renderFilter == null || unitsFilter == null)
+        if (!Holds(out var handed, out var taken))
         {
             return;
         }
@@ -67,15 +54,12 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         var battleId = battle?.eId ?? -1;
         if (battleId != lastBattle && battle != null)
         {
-            PrepareCopies(battle, unitsFilter);
+            PrepareCopies(battle, taken.unitsFilter);
         }
 
         lastBattle = battleId;
         scratch.Clear();
-        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.renderFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

@@ -9,42 +9,22 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// A missile the simulation destroys tells its view to finish (the view hands itself back to its pool); a view whose
 /// missile left without being destroyed finishes too.
 /// </summary>
-public sealed class DestroyViewMissileSystem(ViewController viewController) : IEcsRunSystem, IBattleWorldView
+public sealed class DestroyViewMissileSystem(ViewController viewController) : BattleWorldView<EcsFilter<ViewMissileFlight, Destroy>>, IEcsRunSystem
 {
-    private EcsFilter<ViewMissileFlight, Destroy>? renderFilter;
-
-    private BattleWorld? handed;
-
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        handed = battle;
-        renderFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Destroy>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        renderFilter = null;
-    }
+    protected override EcsFilter<ViewMissileFlight, Destroy> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewMissileFlight, Destroy>>();
 
     private readonly List<int> scratch = new();
     private readonly List<MissileController> stray = new();
 
     public void Run()
     {
-        if (handed == null || renderFilter == null)
+        if (!Holds(out var handed, out var renderFilter))
         {
             return;
         }
 
         scratch.Clear();
-        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(renderFilter.GetEntity(i));
-        }
+        scratch.AddRange(renderFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

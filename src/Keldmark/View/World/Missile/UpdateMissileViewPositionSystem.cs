@@ -11,42 +11,35 @@ namespace Halvorn.Keldmark.View.World.Missile;
 /// Flies every missile view along its path as its simulated missile advances (a Bézier curve, or a straight line for a
 /// missile with no horizontal way), turns it along its way, and tells a view when its missile stopped.
 /// </summary>
-public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfiguration) : IEcsRunSystem, IBattleWorldView
+public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfiguration) : BattleWorldView<UpdateMissileViewPositionSystem.Filters>, IEcsRunSystem
 {
-    private EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>? renderFilter;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    private EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>? stoppedFilter;
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        renderFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
-        stoppedFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
-    }
-
-    public void BattleOver()
-    {
-        renderFilter = null;
-        stoppedFilter = null;
+        public readonly EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile> renderFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+        public readonly EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile> stoppedFilter = battle.GetFilter<EcsFilter<ViewMissileFlight, Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
     }
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
-        if (renderFilter == null || stoppedFilter == null)
+        if (!Holds(out _, out var taken))
         {
             return;
         }
 
-        for (var i = 0; i < stoppedFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.stoppedFilter.GetEntitiesCount(); i++)
         {
-            stoppedFilter.Get1(i).missileController?.Stopped();
+            taken.stoppedFilter.Get1(i).missileController?.Stopped();
         }
 
         var floorHeight = gameConfiguration.data.layout.floorHeight * WorldScale;
-        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.renderFilter.GetEntitiesCount(); i++)
         {
-            Fly(renderFilter.Get1(i), renderFilter.Get2(i), floorHeight);
+            Fly(taken.renderFilter.Get1(i), taken.renderFilter.Get2(i), floorHeight);
         }
     }
 

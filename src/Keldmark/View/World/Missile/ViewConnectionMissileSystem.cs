@@ -6,25 +6,15 @@ using Halvorn.Keldmark.View.World.Missile.Effects;
 namespace Halvorn.Keldmark.View.World.Missile;
 
 /// <summary>Connection missiles: on each step on which the battle has stopped the missile, its line takes the battle's points.</summary>
-public sealed class ViewConnectionMissileSystem : IEcsRunSystem, IBattleWorldView
+public sealed class ViewConnectionMissileSystem : BattleWorldView<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>, IEcsRunSystem
 {
-    private EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>? filter;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        filter = battle.GetFilter<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>();
-    }
-
-    public void BattleOver()
-    {
-        filter = null;
-    }
+    protected override EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>();
 
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
-        if (filter == null)
+        if (!Holds(out _, out var filter))
         {
             return;
         }

@@ -6,23 +6,13 @@ using Halvorn.Keldmark.View.World.Missile.Effects;
 namespace Halvorn.Keldmark.View.World.Missile;
 
 /// <summary>Plague flasks burst in the view update of the step their missile stops in.</summary>
-public sealed class ViewFlaskOfPlagueSystem : IEcsRunSystem, IBattleWorldView
+public sealed class ViewFlaskOfPlagueSystem : BattleWorldView<EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped>>, IEcsRunSystem
 {
-    private EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped>? filter;
-
-    public void BattleBegun(BattleWorld battle)
-    {
-        filter = battle.GetFilter<EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped>>();
-    }
-
-    public void BattleOver()
-    {
-        filter = null;
-    }
+    protected override EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped>>();
 
     public void Run()
     {
-        if (filter == null)
+        if (!Holds(out _, out var filter))
         {
             return;
         }

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// an enemy's), the fall of a tower (the player's standing up again once the battle is over), and hiding and showing.
 /// A load that fails is reported and does not hold back the towers after it.
 /// </summary>
-public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSystem.Filters>, IEcsRunSystem
 {
     public const float DamageDelayMin = 0.2f;
     public const float DamageDelayMax = 0.7f;
@@ -33,9 +33,6 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
     private readonly EcsFilter<ViewTower, DisableView> hideFilter;
     private readonly EcsFilter<ViewTower, EnableView> showFilter;
     private readonly EcsFilter<ViewTower, UpdateLevel> levelFilter;
-    private EcsFilter<ViewTower, Damage>? damageFilter;
-    private EcsFilter<DamageArray>? damageArrayFilter;
-    private BattleWorld? battle;
     private readonly EcsFilter<TowerUnit> towerUnits;
     private readonly List<int> scratch = new();
     private readonly List<TowerSlotPoint> slotPoints = new();
@@ -103,10 +100,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
         }
 
         RemoveAll<EnableView>();
-        for (var i = 0; i < levelFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(levelFilter.GetEntity(i));
-        }
+        scratch.AddRange(levelFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -304,31 +298,26 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
     }
 
     /// <summary>The battle's hits on the towers are read on the battle's world the view holds (none: the towers stand unhit).</summary>
-    public void BattleBegun(BattleWorld battle)
-    {
-        this.battle = battle;
-        damageFilter = battle.GetFilter<EcsFilter<ViewTower, Damage>>();
-        damageArrayFilter = battle.GetFilter<EcsFilter<DamageArray>>();
-    }
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    public void BattleOver()
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        battle = null;
-        damageFilter = null;
-        damageArrayFilter = null;
+        public readonly EcsFilter<ViewTower, Damage> damageFilter = battle.GetFilter<EcsFilter<ViewTower, Damage>>();
+        public readonly EcsFilter<DamageArray> damageArrayFilter = battle.GetFilter<EcsFilter<DamageArray>>();
     }
 
     private void Hits()
     {
-        if (battle == null || damageFilter == null || damageArrayFilter == null)
+        if (!Holds(out var battle, out var taken))
         {
             return;
         }
 
-        for (var i = 0; i < damageFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.damageFilter.GetEntitiesCount(); i++)
         {
-            var eId = damageFilter.GetEntity(i);
-            if (damageFilter.Get1(i).controller is TowerController view)
+            var eId = taken.damageFilter.GetEntity(i);
+            if (taken.damageFilter.Get1(i).controller is TowerController view)
             {
                 if (battle.HasComponent<EnemyTower>(eId))
                 {
@@ -336,14 +325,14 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
                 }
                 else
                 {
-                    ApplyDamage(eId, view, damageFilter.Get2(i).damage.Count);
+                    ApplyDamage(eId, view, taken.damageFilter.Get2(i).damage.Count);
                 }
             }
         }
 
-        for (var i = 0; i < damageArrayFilter.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.damageArrayFilter.GetEntitiesCount(); i++)
         {
-            foreach (var (eId, damage) in damageArrayFilter.Get1(i).damage)
+            foreach (var (eId, damage) in taken.damageArrayFilter.Get1(i).damage)
             {
                 if (battle.IsEntityExists(eId) && battle.GetComponent<ViewTower>(eId)?.controller is TowerController view)
                 {
@@ -495,4 +484,3 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
         public bool Done { get; set; }
     }
 }
-

@@ -29,7 +29,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// it animates itself, so a seeded battle plays the same with and without a window. An attack the headless layer took
 /// (a unit whose figure was not made yet) is only shown.
 /// </summary>
-public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
+public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerUnitSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly TowerUnitFigurePlacement placement;
@@ -39,35 +39,28 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
-    private readonly AttackAnimationRequests requests;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
     private readonly EcsFilter<ViewTowerUnit> viewed;
-    private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
     private readonly EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit> shownWithoutView;
     private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
-    private readonly EcsFilter<BattleState, Created> createdBattleFilter;
-    private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
     private readonly EcsFilter<TowerUnit, DestroyView> destroyViewFilter;
     private readonly Dictionary<int, TowerUnitController> viewsByEid = new();
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
-    private readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation;
     private readonly HashSet<int> returned = new();
-    private readonly EcsFilter<ViewTowerUnit, EndBurstAttack> endingBurstAttacks;
     private readonly Func<bool> inBattle;
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
         BattleViewWriteBack writeBack, TutorialManager? tutorial = null)
     {
-        requests = AttackAnimationRequests.Of(world.Battle);
         this.world = world;
         placement = new TowerUnitFigurePlacement(world, viewController, tutorial);
         shields = new TowerUnitShields(world, viewController, gameManager);
-        summons = new TowerUnitSummons(world);
+        summons = new TowerUnitSummons();
         attackViews = new TowerUnitAttacks(world, writeBack, attacking);
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
@@ -75,27 +68,43 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         units = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>>();
         destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
         viewed = world.GetFilter<EcsFilter<ViewTowerUnit>>();
-        skillFilter = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
         unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         shownWithoutView = world.GetFilter<EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit>>();
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
-        createdBattleFilter = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
-        destroyBattleFilter = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
-        endLongActiveSkillAnimation = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
-        endingBurstAttacks = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
         inBattle = () => InBattle;
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>
+    /// What the view takes on the battle's world it is handed: the attacks the battle asks of the figures, the units'
+    /// skill, shield, summon, burst and long-skill marks, and the battle's start and end.
+    /// </summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly AttackAnimationRequests requests = AttackAnimationRequests.Of(battle);
+        public readonly EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> shields =
+            battle.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
+        public readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summons =
+            battle.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
+        public readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
+        public readonly EcsFilter<BattleState, Created> createdBattleFilter = battle.GetFilter<EcsFilter<BattleState, Created>>();
+        public readonly EcsFilter<BattleState, Destroy> destroyBattleFilter = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        public readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation =
+            battle.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
+        public readonly EcsFilter<ViewTowerUnit, EndBurstAttack> endingBurstAttacks = battle.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
     }
 
     /// <summary>
     /// When the battle's feed tells of its finish, the tower units' views leave their skill animation and face their
     /// default direction again.
     /// </summary>
-    private void LeaveSkillAnimationsAtTheFinish()
+    private void LeaveSkillAnimationsAtTheFinish(BattleWorld battle)
     {
         var finished = false;
-        foreach (var e in world.Battle.Feed.Events)
+        foreach (var e in battle.Feed.Events)
         {
             finished |= e.Kind == BattleEventKind.Finished;
         }
@@ -129,11 +138,21 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <summary>The reports of units whose army has no tower (throttled: the run step comes every step).</summary>
     public ThrottledReports Reports { get; } = new();
 
+    /// <summary>
+    /// One view update: the figures of the tower's units are made, animated and taken down (with or without a battle's
+    /// world: the tower's units are the game's); what the battle asks of them is read on the battle's world the view
+    /// holds (nothing while it holds none).
+    /// </summary>
     public void Run()
     {
-        requests.Take();
+        Holds(out var battle, out var filters);
+        filters?.requests.Take();
         Reports.Advance(world.Clock.UnitDelta);
-        LeaveSkillAnimationsAtTheFinish();
+        if (battle != null)
+        {
+            LeaveSkillAnimationsAtTheFinish(battle);
+        }
+
         GiveViews();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
@@ -149,18 +168,30 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }
         }
 
-        attackViews.StartAttacks();
+        if (battle != null)
+        {
+            attackViews.StartAttacks(battle);
+        }
+
         DestroyUnits();
-        ShowSkills();
+        if (battle == null || filters == null)
+        {
+            SetActiveSkillsReady();
+            UpdateChildren();
+            ReturnMissiles(null);
+            return;
+        }
+
+        ShowSkills(filters.skillFilter);
         SetActiveSkillsReady();
-        ProcessBattleDestruction();
-        ProcessBattleCreation();
+        ProcessBattleDestruction(filters);
+        ProcessBattleCreation(filters.createdBattleFilter);
         UpdateChildren();
-        ReturnMissiles();
-        EndBurstAttacks();
-        shields.AbsorbDamage();
-        summons.SummonUnits();
-        EndLongActiveSkills();
+        ReturnMissiles(battle);
+        EndBurstAttacks(filters.endingBurstAttacks);
+        shields.AbsorbDamage(battle, filters.shields);
+        summons.SummonUnits(filters.summons);
+        EndLongActiveSkills(battle, filters.endLongActiveSkillAnimation);
     }
 
     private bool InBattle => world.GameState is { CurrentState: GameState.State.Battle };
@@ -173,7 +204,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         var ready = InBattle && world.GetComponent<ActiveSkill>(eId) is { } skill && (skill.cTimer == null || skill.cTimer.timeLeft <= 0);
         view.currentTowerUnitAnimation = ready ? TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill : TowerUnitController.TypeTowerUnitAnimations.Idle;
-        if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && world.Battle.HasComponent<LongActiveSkillAnimation>(eId))
+        if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && Holds(out var battle, out _) && battle.HasComponent<LongActiveSkillAnimation>(eId))
         {
             return UnitAnimationNames.SkillIdleAnimation;
         }
@@ -190,7 +221,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         var data = view.UnitViewData;
         var recharge = world.GetComponent<Recharge>(eId);
-        if (world.Battle.HasComponent<MultipleAttacks>(eId) && recharge?.timer is { } timer)
+        var battle = Holds(out var held, out _) ? held : null;
+        if (battle?.HasComponent<MultipleAttacks>(eId) == true && recharge?.timer is { } timer)
         {
             return timer.timeLeft;
         }
@@ -206,7 +238,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return r;
         }
 
-        if (data is { missiles.returnMissile: true } && world.Battle.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
+        if (data is { missiles.returnMissile: true } && battle?.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
         {
             return r - region.time;
         }
@@ -219,14 +251,17 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <see cref="UnitViewFlags.missileReturned"/>) closes its attack, unless a new attack or a skill already plays.
     /// Only a unit whose attack is prolonged holds its aim for it, so only such a unit closes one.
     /// </summary>
-    private void ReturnMissiles()
+    private void ReturnMissiles(BattleWorld? battle)
     {
         returned.Clear();
-        foreach (var e in world.Battle.Feed.Events)
+        if (battle != null)
         {
-            if (e.Kind == BattleEventKind.MissileReturned)
+            foreach (var e in battle.Feed.Events)
             {
-                returned.Add(e.Entity);
+                if (e.Kind == BattleEventKind.MissileReturned)
+                {
+                    returned.Add(e.Entity);
+                }
             }
         }
 
@@ -250,7 +285,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>A bursting unit whose burst is over (or paused) closes its attack, unless a new attack or a skill already plays.</summary>
-    private void EndBurstAttacks()
+    private void EndBurstAttacks(EcsFilter<ViewTowerUnit, EndBurstAttack> endingBurstAttacks)
     {
         for (var i = 0; i < endingBurstAttacks.GetEntitiesCount(); i++)
         {
@@ -293,17 +328,14 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>A long skill ends: the figure closes it with "skill_end" and idles (a unit still attacking keeps its attack).</summary>
-    private void EndLongActiveSkills()
+    private void EndLongActiveSkills(BattleWorld battle, EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation)
     {
         scratch.Clear();
-        for (var i = 0; i < endLongActiveSkillAnimation.GetEntitiesCount(); i++)
-        {
-            scratch.Add(endLongActiveSkillAnimation.GetEntity(i));
-        }
+        scratch.AddRange(endLongActiveSkillAnimation.GetEntities());
 
         foreach (var eId in scratch)
         {
-            world.Battle.RemoveComponent<EndLongActiveSkillAnimation>(eId);
+            battle.RemoveComponent<EndLongActiveSkillAnimation>(eId);
             if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.Flags.attack && !battleFinished))
             {
                 continue;
@@ -331,10 +363,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void UpdateChildren()
     {
         scratch.Clear();
-        for (var i = 0; i < updateChildrenFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(updateChildrenFilter.GetEntity(i));
-        }
+        scratch.AddRange(updateChildrenFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -358,7 +387,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public static string ChildBoneName(int index) => index >= 1 && index <= ChildBones.Length ? ChildBones[index - 1] : "unit_" + (index - 1);
 
     /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
-    private void ProcessBattleCreation()
+    private void ProcessBattleCreation(EcsFilter<BattleState, Created> createdBattleFilter)
     {
         if (createdBattleFilter.GetEntitiesCount() == 0)
         {
@@ -379,9 +408,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// At a battle's end the shields go down and every tower unit idles; an attack still playing is dropped with its
     /// shot, as the battle's clean-up drops it (its figure plays it out).
     /// </summary>
-    private void ProcessBattleDestruction()
+    private void ProcessBattleDestruction(Filters filters)
     {
-        if (destroyBattleFilter.GetEntitiesCount() == 0)
+        if (filters.destroyBattleFilter.GetEntitiesCount() == 0)
         {
             return;
         }
@@ -398,14 +427,14 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         battleFinished = readyActiveSkillFilter.GetEntitiesCount() > 0;
-        shields.BattleEnded();
+        shields.BattleEnded(filters.shields);
     }
 
     /// <summary>
     /// A unit whose active skill took effect this step plays its skill animation once (an attack may cut it short: a
     /// skill animation never holds back an attack, whatever its delay or looping), then idles.
     /// </summary>
-    private void ShowSkills()
+    private void ShowSkills(EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter)
     {
         for (var i = 0; i < skillFilter.GetEntitiesCount(); i++)
         {
@@ -439,10 +468,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void GiveViews()
     {
         scratch.Clear();
-        for (var i = 0; i < shownWithoutView.GetEntitiesCount(); i++)
-        {
-            scratch.Add(shownWithoutView.GetEntity(i));
-        }
+        scratch.AddRange(shownWithoutView.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -461,10 +487,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         scratch.Clear();
-        for (var i = 0; i < unseen.GetEntitiesCount(); i++)
-        {
-            scratch.Add(unseen.GetEntity(i));
-        }
+        scratch.AddRange(unseen.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -559,12 +582,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }, ChildrenPlacementDelay);
         }
 
-        if (world.Battle.HasComponent<DamageAbsorptionPassiveSkill>(eId))
+        var battle = Holds(out var held, out _) ? held : null;
+        if (battle?.HasComponent<DamageAbsorptionPassiveSkill>(eId) == true)
         {
             shields.Create(eId, component, view, viewData, unit);
         }
 
-        if (world.Battle.HasComponent<EnemyTowerUnit>(eId))
+        if (battle?.HasComponent<EnemyTowerUnit>(eId) == true)
         {
             view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
         }
@@ -651,10 +675,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void DestroyViews()
     {
         scratch.Clear();
-        for (var i = 0; i < destroyViewFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(destroyViewFilter.GetEntity(i));
-        }
+        scratch.AddRange(destroyViewFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -701,10 +722,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         DestroyViews();
         scratch.Clear();
-        for (var i = 0; i < destroyFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(destroyFilter.GetEntity(i));
-        }
+        scratch.AddRange(destroyFilter.GetEntities());
 
         foreach (var eId in scratch)
         {

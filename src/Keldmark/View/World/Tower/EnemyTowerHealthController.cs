@@ -15,30 +15,20 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// is destroyed. It is drawn over the enemy tower's view. The enemy tower is the battle's: the plate reads it on the
 /// battle's world it is handed, and shows nothing new while it holds none.
 /// </summary>
-public sealed class EnemyTowerHealthController : IBattleWorldView
+public sealed class EnemyTowerHealthController : BattleWorldView<EnemyTowerHealthController.Filters>
 {
-    private BattleWorld? battle;
-    private EcsFilter<EnemyTower, TowerComponent, Created>? created;
-    private EcsFilter<EnemyTower, Destroy>? destroyed;
-    private EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>? changed;
     private long shownCurrent = long.MinValue;
     private long shownTotal = long.MinValue;
     private int towerEid = -1;
 
-    public void BattleBegun(BattleWorld battle)
-    {
-        this.battle = battle;
-        created = battle.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
-        destroyed = battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
-        changed = battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
-    }
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    public void BattleOver()
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        battle = null;
-        created = null;
-        destroyed = null;
-        changed = null;
+        public readonly EcsFilter<EnemyTower, TowerComponent, Created> created = battle.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
+        public readonly EcsFilter<EnemyTower, Destroy> destroyed = battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
+        public readonly EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp> changed = battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
     }
 
     public bool Shown { get; private set; }
@@ -51,15 +41,15 @@ public sealed class EnemyTowerHealthController : IBattleWorldView
     /// <summary>One view update: created towers show the plate, destroyed ones hide it, health changes update it.</summary>
     public void Run()
     {
-        if (created == null || destroyed == null || changed == null)
+        if (!Holds(out var battle, out var taken))
         {
             return;
         }
 
-        for (var i = 0; i < created.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.created.GetEntitiesCount(); i++)
         {
-            towerEid = created.GetEntity(i);
-            if (created.Get2(i).cHealth is { } health)
+            towerEid = taken.created.GetEntity(i);
+            if (taken.created.Get2(i).cHealth is { } health)
             {
                 Show(health);
             }
@@ -67,14 +57,14 @@ public sealed class EnemyTowerHealthController : IBattleWorldView
             Shown = true;
         }
 
-        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.destroyed.GetEntitiesCount(); i++)
         {
             Shown = false;
         }
 
-        for (var i = 0; i < changed.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.changed.GetEntitiesCount(); i++)
         {
-            Show(changed.Get3(i));
+            Show(taken.changed.Get3(i));
         }
     }
 
@@ -96,7 +86,7 @@ public sealed class EnemyTowerHealthController : IBattleWorldView
     /// <summary>Draws the plate over the enemy tower's view (nothing while hidden or without a view).</summary>
     public void Draw(IDrawContext g, Matrix3x2 m)
     {
-        if (!Shown || towerEid < 0 || battle is not { } world || !world.IsEntityExists(towerEid) || world.GetComponent<ViewTower>(towerEid)?.controller is not TowerController view)
+        if (!Shown || towerEid < 0 || !Holds(out var world, out _) || !world.IsEntityExists(towerEid) || world.GetComponent<ViewTower>(towerEid)?.controller is not TowerController view)
         {
             return;
         }

@@ -49,15 +49,15 @@ internal sealed class TowerUnitAttacks
     /// leaves, and the figure plays the attack the headless layer would have timed (the numbered one the unit's count
     /// picks, the opening of a prolonged attack, or the plain one; idle for a figure that lacks it).
     /// </summary>
-    public void StartAttacks()
+    public void StartAttacks(BattleWorld battle)
     {
         scratch.Clear();
         for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
         {
             var eId = startAttackFilter.GetEntity(i);
             // A region attacker whose target is too close keeps its request (and tries again next step).
-            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.Battle.HasComponent<NonattackingUnit>(eId)
-                && !UnitViewDataTimings.AttackBlocked(world.Battle, eId))
+            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !battle.HasComponent<NonattackingUnit>(eId)
+                && !UnitViewDataTimings.AttackBlocked(battle, eId))
             {
                 scratch.Add(eId);
             }
@@ -76,7 +76,7 @@ internal sealed class TowerUnitAttacks
             }
 
             var name = UnitViewDataTimings.AttackName(data, eId, index, side,
-                UnitViewDataTimings.AttackPoseOf(world.Battle, eId), view.HasAnimation(UnitAnimationNames.SkillAttackAnimation));
+                UnitViewDataTimings.AttackPoseOf(battle, eId), view.HasAnimation(UnitAnimationNames.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
                 view.Flags.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);

@@ -27,7 +27,6 @@ internal sealed class TowerUnitShields
     private readonly GameWorld world;
     private readonly ViewController viewController;
     private readonly IGameManager gameManager;
-    private readonly EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter;
     private readonly Dictionary<TowerUnitController, TowerUnitController> shieldViews = new();
     private bool battleStarted;
 
@@ -36,7 +35,6 @@ internal sealed class TowerUnitShields
         this.world = world;
         this.viewController = viewController;
         this.gameManager = gameManager;
-        viewDamageAbsorptionPassiveSkillFilter = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
     }
 
     /// <summary>
@@ -62,8 +60,8 @@ internal sealed class TowerUnitShields
     /// <summary>A battle has started: the next shield shown is switched on at once.</summary>
     public void BattleStarted() => battleStarted = true;
 
-    /// <summary>A battle has ended: every shield goes down and its unit idles after.</summary>
-    public void BattleEnded()
+    /// <summary>A battle has ended: every shield on the battle's world (<paramref name="viewDamageAbsorptionPassiveSkillFilter"/>) goes down and its unit idles after.</summary>
+    public void BattleEnded(EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter)
     {
         for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
         {
@@ -85,9 +83,9 @@ internal sealed class TowerUnitShields
     /// The shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure play
     /// "deactivate" and then "reload"; charged again, "activate" and then "active".
     /// </summary>
-    public void AbsorbDamage()
+    public void AbsorbDamage(BattleWorld battle, EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter)
     {
-        if (world.Battle.BattleState == null)
+        if (battle.BattleState == null)
         {
             return;
         }

@@ -21,22 +21,16 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// <summary>The summoners' looks on the tower: each summon played as an attack, then a reload fitted to the next summon, then idle.</summary>
 internal sealed class TowerUnitSummons
 {
-    private readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation;
     private readonly HashSet<int> summonsShown = new();
     private readonly HashSet<int> summonsSeen = new();
     private readonly Dictionary<TowerUnitController, Summon> summonsOf = new();
 
-    public TowerUnitSummons(GameWorld world)
-    {
-        summonUnitsAnimation = world.Battle.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
-    }
-
     /// <summary>
     /// A summoner shows each summon: the summon moment itself is the battle's view layer's (it answers at once, with
     /// or without a window); the figure plays "attack" for it and then its "reload", fitted to the time left until the
-    /// next summon, and idles.
+    /// next summon, and idles. The summons are read on the battle's world (<paramref name="summonUnitsAnimation"/>).
     /// </summary>
-    public void SummonUnits()
+    public void SummonUnits(EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation)
     {
         summonsSeen.Clear();
         for (var i = 0; i < summonUnitsAnimation.GetEntitiesCount(); i++)

@@ -16,19 +16,11 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// one army, of some unit types, on one floor, re-checked on every run; a self boost covers its own unit. A unit shows
 /// at most one boost effect. It only reads the simulation, apart from taking the boost records it has handled.
 /// </summary>
-public sealed class BoostViewEffectSystem : IEcsRunSystem
+public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private readonly EcsFilter<ShowBoost> showFilter;
-    private readonly EcsFilter<HideBoost> hideFilter;
-    private readonly EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit> showSelfFilter;
-    private readonly EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit> showSelfRoadFilter;
-    private readonly EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit> hideSelfFilter;
-    private readonly EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit> hideSelfRoadFilter;
     private readonly EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy> towerUnitFilter;
-    private readonly EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy> roadUnits;
-    private readonly EcsFilter<ViewRoadUnit, RoadUnit, Destroy> destroyRoadUnits;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit, Destroy> destroyTowerUnits;
     private readonly List<int> taken = new();
 
@@ -36,31 +28,52 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
     {
         this.world = world;
         this.viewController = viewController;
-        showFilter = world.Battle.GetFilter<EcsFilter<ShowBoost>>();
-        hideFilter = world.Battle.GetFilter<EcsFilter<HideBoost>>();
-        showSelfFilter = world.Battle.GetFilter<EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit>>();
-        showSelfRoadFilter = world.Battle.GetFilter<EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit>>();
-        hideSelfFilter = world.Battle.GetFilter<EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit>>();
-        hideSelfRoadFilter = world.Battle.GetFilter<EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit>>();
         towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy>>();
-        roadUnits = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy>>();
-        destroyRoadUnits = world.Battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit, Destroy>>();
         destroyTowerUnits = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Destroy>>();
+    }
+
+    protected override Filters Take(BattleWorld battle) => new(battle);
+
+    /// <summary>What the view takes on the battle's world it is handed: the boosts' records and the road units.</summary>
+    public sealed class Filters(BattleWorld battle)
+    {
+        public readonly EcsFilter<ShowBoost> showFilter = battle.GetFilter<EcsFilter<ShowBoost>>();
+        public readonly EcsFilter<HideBoost> hideFilter = battle.GetFilter<EcsFilter<HideBoost>>();
+        public readonly EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit> showSelfFilter = battle.GetFilter<EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit>>();
+        public readonly EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit> showSelfRoadFilter = battle.GetFilter<EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit>>();
+        public readonly EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit> hideSelfFilter = battle.GetFilter<EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit>>();
+        public readonly EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit> hideSelfRoadFilter = battle.GetFilter<EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit>>();
+        public readonly EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy> roadUnits = battle.GetFilter<EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy>>();
+        public readonly EcsFilter<ViewRoadUnit, RoadUnit, Destroy> destroyRoadUnits = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit, Destroy>>();
     }
 
     private EffectsBaseData Effects => viewController.EffectsBaseData;
 
+    /// <summary>
+    /// The boosts of the battle's world the view holds come and go; the looks of units that go are given back: the
+    /// tower's units' always (they go between battles too), the road units' while the view holds a battle world.
+    /// </summary>
     public void Run()
     {
-        ShowBoostEffects();
+        Holds(out var battle, out var filters);
+        if (filters != null)
+        {
+            ShowBoostEffects(filters);
+        }
+
         world.ProcessDelayedUpdates();
-        HideBoostEffects();
+        if (battle != null && filters != null)
+        {
+            HideBoostEffects(battle, filters);
+        }
+
         world.ProcessDelayedUpdates();
-        DestroyUnitBoost();
+        DestroyUnitBoost(filters);
     }
 
-    private void ShowBoostEffects()
+    private void ShowBoostEffects(Filters filters)
     {
+        var (showFilter, roadUnits, showSelfFilter, showSelfRoadFilter) = (filters.showFilter, filters.roadUnits, filters.showSelfFilter, filters.showSelfRoadFilter);
         for (var s = 0; s < showFilter.GetEntitiesCount(); s++)
         {
             var show = showFilter.Get1(s);
@@ -165,8 +178,9 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
         return new ViewBoost { particle = copy, prefab = template };
     }
 
-    private void HideBoostEffects()
+    private void HideBoostEffects(BattleWorld battle, Filters filters)
     {
+        var (hideFilter, roadUnits, hideSelfFilter, hideSelfRoadFilter) = (filters.hideFilter, filters.roadUnits, filters.hideSelfFilter, filters.hideSelfRoadFilter);
         taken.Clear();
         for (var h = 0; h < hideFilter.GetEntitiesCount(); h++)
         {
@@ -195,8 +209,8 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
 
         foreach (var e in taken)
         {
-            world.Battle.RemoveComponent<HideBoost>(e);
-            world.Battle.RemoveComponent<ShowBoost>(e);
+            battle.RemoveComponent<HideBoost>(e);
+            battle.RemoveComponent<ShowBoost>(e);
         }
 
         taken.Clear();
@@ -218,21 +232,26 @@ public sealed class BoostViewEffectSystem : IEcsRunSystem
 
         foreach (var e in taken)
         {
-            world.Battle.RemoveComponent<ShowSelfBoost>(e);
-            world.Battle.RemoveComponent<HideSelfBoost>(e);
+            battle.RemoveComponent<ShowSelfBoost>(e);
+            battle.RemoveComponent<HideSelfBoost>(e);
         }
     }
 
     private static bool Matches(HideBoost hide, Army? army, TypesOfUnits.Type type) =>
         army != null && ReferenceEquals(army, hide.cArmy) && (type & hide.units) != 0;
 
-    private void DestroyUnitBoost()
+    private void DestroyUnitBoost(Filters? filters)
     {
         for (var i = 0; i < destroyTowerUnits.GetEntitiesCount(); i++)
         {
             var view = destroyTowerUnits.Get1(i);
             GiveBack(view.viewBoost);
             view.viewBoost = null;
+        }
+
+        if (filters?.destroyRoadUnits is not { } destroyRoadUnits)
+        {
+            return;
         }
 
         for (var i = 0; i < destroyRoadUnits.GetEntitiesCount(); i++)

@@ -15,39 +15,21 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// particles on the unit and a flash of its fill colour when a kind starts; the copies go back to their own pools
 /// when the harm ends or the unit is destroyed or dead. It only reads the simulation.
 /// </summary>
-public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CheckViewHarmRoadUnitSystem : BattleWorldView<CheckViewHarmRoadUnitSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private EcsMaskFilter? filterStart;
-    private EcsPool<HarmStarted>? started;
-    private EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>? filterEnd;
-    private EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>? filterDestroy;
-    private EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>? filterDead;
 
-    private BattleWorld? handed;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        handed = battle;
-        filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<HarmStarted>().Exclude<Destroy>());
-        started = battle.GetPool<HarmStarted>();
-        filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
-        filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>>();
-        filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        filterStart = null;
-        started = null;
-        filterEnd = null;
-        filterDestroy = null;
-        filterDead = null;
+        public readonly EcsMaskFilter filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<HarmStarted>().Exclude<Destroy>());
+        public readonly EcsPool<HarmStarted> started = battle.GetPool<HarmStarted>();
+        public readonly EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters> filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters> filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters> filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
     }
 
     // Room made at the start for the units of a crowded battle at once, so that a new high of them allocates nothing.
@@ -71,7 +53,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem, IBattleWorldVie
 
     public void Run()
     {
-        if (handed == null || filterStart == null || started == null || filterEnd == null || filterDestroy == null || filterDead == null)
+        if (!Holds(out var handed, out var taken))
         {
             return;
         }
@@ -95,20 +77,20 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem, IBattleWorldVie
             viewController.Pools.PreparePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab, viewController.IdleRoadUnits.Count);
         }
 
-        Starts(filterStart, started);
+        Starts(taken.filterStart, taken.started);
         handled.Clear();
-        for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.filterEnd.GetEntitiesCount(); i++)
         {
-            handled.Add(filterEnd.GetEntity(i));
-            var key = filterEnd.Get2(i).type;
-            var harms = filterEnd.Get3(i).harms;
+            handled.Add(taken.filterEnd.GetEntity(i));
+            var key = taken.filterEnd.Get2(i).type;
+            var harms = taken.filterEnd.Get3(i).harms;
             if (harms.Remove(key, out var info))
             {
                 Release(key, info);
             }
         }
 
-        GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
+        GoneUnits.Collect(taken.filterDestroy, taken.filterDead, handled, cleaned);
 
         foreach (var e in cleaned)
         {

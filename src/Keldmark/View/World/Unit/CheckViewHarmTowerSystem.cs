@@ -15,35 +15,20 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// Shows the harms of towers as flames beside the tower and a tint of its skeleton, and at the end of a battle takes
 /// down every harm view still shown, on towers and road units alike.
 /// </summary>
-public sealed class CheckViewHarmTowerSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowerSystem.Filters>, IEcsRunSystem
 {
-    private EcsMaskFilter? filterStart;
-    private EcsPool<HarmStarted>? started;
-    private EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>? filterEnd;
     private readonly EcsFilter<ViewTower, Destroy, ViewHarmParameters> filterDestroy;
-    private EcsFilter<ViewTower, Dead, ViewHarmParameters>? filterDead;
-    private EcsFilter<BattleState, Destroy>? filterFinishBattle;
 
-    private BattleWorld? handed;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        handed = battle;
-        filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewTower>().Include<HarmStarted>().Include<TowerComponent>().Exclude<Destroy>());
-        started = battle.GetPool<HarmStarted>();
-        filterEnd = battle.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
-        filterDead = battle.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
-        filterFinishBattle = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        filterStart = null;
-        started = null;
-        filterEnd = null;
-        filterDead = null;
-        filterFinishBattle = null;
+        public readonly EcsMaskFilter filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewTower>().Include<HarmStarted>().Include<TowerComponent>().Exclude<Destroy>());
+        public readonly EcsPool<HarmStarted> started = battle.GetPool<HarmStarted>();
+        public readonly EcsFilter<ViewTower, HarmEnded, ViewHarmParameters> filterEnd = battle.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
+        public readonly EcsFilter<ViewTower, Dead, ViewHarmParameters> filterDead = battle.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
+        public readonly EcsFilter<BattleState, Destroy> filterFinishBattle = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     private readonly EcsFilter<ViewHarmParameters> filterViewHarmParameters;
@@ -64,17 +49,17 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem, IBattleWorldView
 
     public void Run()
     {
-        if (handed == null || filterStart == null || started == null || filterEnd == null || filterDead == null || filterFinishBattle == null)
+        if (!Holds(out var handed, out var taken))
         {
             return;
         }
 
-        Starts(filterStart, started);
+        Starts(taken.filterStart, taken.started);
         handled.Clear();
-        for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
+        for (var i = 0; i < taken.filterEnd.GetEntitiesCount(); i++)
         {
-            handled.Add(filterEnd.GetEntity(i));
-            if (filterEnd.Get3(i).harms.Remove(filterEnd.Get2(i).type, out var info) && info.particles != null)
+            handled.Add(taken.filterEnd.GetEntity(i));
+            if (taken.filterEnd.Get3(i).harms.Remove(taken.filterEnd.Get2(i).type, out var info) && info.particles != null)
             {
                 viewController.Pools.DestroyPoolPrefab(info.particles, Fire);
             }
@@ -82,8 +67,8 @@ public sealed class CheckViewHarmTowerSystem : IEcsRunSystem, IBattleWorldView
 
         cleaned.Clear();
         Collect(filterDestroy);
-        Collect(filterDead);
-        if (filterFinishBattle.GetEntitiesCount() > 0)
+        Collect(taken.filterDead);
+        if (taken.filterFinishBattle.GetEntitiesCount() > 0)
         {
             Collect(filterViewHarmParameters);
         }

@@ -16,39 +16,21 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// on the unit, a tint of its skeleton and a slowed or halted animation; and takes it down when the effect ends or
 /// the unit goes. It only reads the simulation.
 /// </summary>
-public sealed class CheckViewStunningSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CheckViewStunningSystem : BattleWorldView<CheckViewStunningSystem.Filters>, IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private EcsMaskFilter? filterStart;
-    private EcsPool<StunningSlowdownStarted>? started;
-    private EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>? filterEnd;
-    private EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>? filterDestroy;
-    private EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>? filterDead;
 
-    private BattleWorld? handed;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
-    private BattleWorld Handed => handed ?? throw new InvalidOperationException("The view holds no battle world.");
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        handed = battle;
-        filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<StunningSlowdownStarted>().Exclude<Destroy>());
-        started = battle.GetPool<StunningSlowdownStarted>();
-        filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
-        filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
-        filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
-    }
-
-    public void BattleOver()
-    {
-        handed = null;
-        filterStart = null;
-        started = null;
-        filterEnd = null;
-        filterDestroy = null;
-        filterDead = null;
+        public readonly EcsMaskFilter filterStart = battle.GetFilter(new EcsFilterMask().Include<ViewRoadUnit>().Include<StunningSlowdownStarted>().Exclude<Destroy>());
+        public readonly EcsPool<StunningSlowdownStarted> started = battle.GetPool<StunningSlowdownStarted>();
+        public readonly EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters> filterEnd = battle.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters> filterDestroy = battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
+        public readonly EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters> filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
     }
 
     private readonly List<int> handled = new();
@@ -75,7 +57,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem, IBattleWorldView
 
     public void Run()
     {
-        if (handed == null || filterStart == null || started == null || filterEnd == null || filterDestroy == null || filterDead == null)
+        if (!Holds(out var handed, out var taken))
         {
             return;
         }
@@ -88,9 +70,9 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem, IBattleWorldView
         }
 
         lastBattle = id;
-        Starts(filterStart, started);
-        Ends(filterEnd);
-        GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
+        Starts(taken.filterStart, taken.started);
+        Ends(taken.filterEnd);
+        GoneUnits.Collect(taken.filterDestroy, taken.filterDead, handled, cleaned);
 
         // The filters change as the records go, so the units are collected first and cleaned after.
         foreach (var e in cleaned)

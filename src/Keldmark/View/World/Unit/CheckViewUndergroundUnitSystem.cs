@@ -12,26 +12,15 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// view's alone: the battle's own under-ground state (what a hit that knocks units up changes) is left as it is, so
 /// a battle plays the same with and without its views.
 /// </summary>
-public sealed class CheckViewUndergroundUnitSystem : IEcsRunSystem, IBattleWorldView
+public sealed class CheckViewUndergroundUnitSystem : BattleWorldView<CheckViewUndergroundUnitSystem.Filters>, IEcsRunSystem
 {
-    private EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>? switchFilter;
+    protected override Filters Take(BattleWorld battle) => new(battle);
 
-    private EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>? stopFilter;
-
-    private BattleWorld? battle;
-
-    public void BattleBegun(BattleWorld battle)
+    /// <summary>What the view takes on the battle's world it is handed.</summary>
+    public sealed class Filters(BattleWorld battle)
     {
-        this.battle = battle;
-        switchFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>>();
-        stopFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
-    }
-
-    public void BattleOver()
-    {
-        this.battle = null;
-        switchFilter = null;
-        stopFilter = null;
+        public readonly EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged> switchFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>>();
+        public readonly EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving> stopFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
     }
 
     private readonly List<int> scratch = new();
@@ -39,16 +28,13 @@ public sealed class CheckViewUndergroundUnitSystem : IEcsRunSystem, IBattleWorld
 
     public void Run()
     {
-        if (battle == null || switchFilter == null || stopFilter == null)
+        if (!Holds(out var battle, out var taken))
         {
             return;
         }
 
         scratch.Clear();
-        for (var i = 0; i < switchFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(switchFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.switchFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
@@ -58,10 +44,7 @@ public sealed class CheckViewUndergroundUnitSystem : IEcsRunSystem, IBattleWorld
         }
 
         scratch.Clear();
-        for (var i = 0; i < stopFilter.GetEntitiesCount(); i++)
-        {
-            scratch.Add(stopFilter.GetEntity(i));
-        }
+        scratch.AddRange(taken.stopFilter.GetEntities());
 
         foreach (var eId in scratch)
         {
