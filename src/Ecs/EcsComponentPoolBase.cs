@@ -42,8 +42,13 @@ public abstract class EcsComponentPoolBase
     private ulong[] _freeBits = new ulong[1];
     private int _freeCount;
     private int _freeCursor;
-    private int[] _released = new int[16];
+
+    // Slots detached since the last apply point, one bit each (set between the words _releasedLow and
+    // _releasedHigh), made free at the next apply point by one pass over those words.
+    private ulong[] _releasedBits = new ulong[1];
     private int _releasedCount;
+    private int _releasedLow;
+    private int _releasedHigh;
     private readonly EcsWorld _world;
 
     private protected EcsComponentPoolBase(EcsWorld world, int kindId, bool isOneFrame, bool isIgnoreInFilter, bool isAutoReset, bool holdsValues = false)
@@ -165,39 +170,45 @@ public abstract class EcsComponentPoolBase
     /// </summary>
     internal int Detach(int slot, out int prev)
     {
+        if (HoldsValues)
+        {
+            // No filter holds a value of its own, so the slot may take its next owner at once.
+            return DetachValue(slot, out prev);
+        }
+
+        return DetachObject(slot, out prev);
+    }
+
+    /// <summary>What <see cref="Detach"/> does for a pool of objects.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int DetachObject(int slot, out int prev)
+    {
         ref var sparse = ref Sparse[slot];
         var index = sparse - 1;
         sparse = 0;
         ref var dense = ref Dense[index];
         prev = dense.Prev;
-        dense = new DenseSlot { Owner = -1 };
+        dense.Owner = -1;
+        dense.Prev = 0;
         Count--;
-        if (HoldsValues)
-        {
-            // No filter holds a value of its own, so the slot may take its next owner at once.
-            var word = index >> 6;
-            _freeBits[word] |= 1UL << index;
-            if (_freeCount == 0 || word < _freeCursor)
-            {
-                _freeCursor = word;
-            }
-
-            _freeCount++;
-            return index;
-        }
-
+        var released = index >> 6;
         if (_releasedCount == 0)
         {
             _world.MarkPoolRecycled(this);
+            _releasedLow = released;
+            _releasedHigh = released;
         }
-
-        if (_releasedCount == _released.Length)
+        else if (released < _releasedLow)
         {
-            EcsGrowth.Note();
-            Array.Resize(ref _released, _releasedCount * 2);
+            _releasedLow = released;
+        }
+        else if (released > _releasedHigh)
+        {
+            _releasedHigh = released;
         }
 
-        _released[_releasedCount++] = index;
+        _releasedBits[released] |= 1UL << index;
+        _releasedCount++;
         return index;
     }
 
@@ -281,21 +292,26 @@ public abstract class EcsComponentPoolBase
     /// <summary>Makes the slots freed since the last apply point available to new owners.</summary>
     internal void FlushRecycled()
     {
-        var bits = _freeBits;
-        var cursor = _freeCount == 0 ? int.MaxValue : _freeCursor;
-        for (var i = 0; i < _releasedCount; i++)
+        if (_releasedCount == 0)
         {
-            var index = _released[i];
-            var word = index >> 6;
-            bits[word] |= 1UL << index;
-            if (word < cursor)
-            {
-                cursor = word;
-            }
+            return;
+        }
+
+        var bits = _freeBits;
+        var released = _releasedBits;
+        var low = _releasedLow;
+        for (var word = low; word <= _releasedHigh; word++)
+        {
+            bits[word] |= released[word];
+            released[word] = 0;
+        }
+
+        if (_freeCount == 0 || low < _freeCursor)
+        {
+            _freeCursor = low;
         }
 
         _freeCount += _releasedCount;
-        _freeCursor = cursor == int.MaxValue ? 0 : cursor;
         _releasedCount = 0;
     }
 
@@ -349,13 +365,9 @@ public abstract class EcsComponentPoolBase
         Array.Fill(Dense, new DenseSlot { Owner = -1 }, old, size - old);
         EcsGrowth.Note();
         Array.Resize(ref _freeBits, (size + 63) >> 6);
+        EcsGrowth.Note();
+        Array.Resize(ref _releasedBits, (size + 63) >> 6);
         GrowObjects(size);
-        if (_released.Length < size && _world.ReservedPerKind > 0)
-        {
-            // As many slots may be freed between two apply points as the kind has.
-            EcsGrowth.Note();
-            Array.Resize(ref _released, size);
-        }
     }
 
     /// <summary>Grows the dense arrays to hold at least <paramref name="size"/> slots.</summary>

@@ -325,7 +325,7 @@ public class EcsWorld
         var slot = entity & IndexMask;
         if (pool.HasAt(slot))
         {
-            DetachComponent(entity, slot, pool, removeEntityWhenEmpty: true);
+            RemoveObject(entity, slot, pool);
         }
     }
 
@@ -1157,6 +1157,58 @@ public class EcsWorld
         else
         {
             Enqueue(entity, kind, 0);
+        }
+    }
+
+    /// <summary>
+    /// Removes the living entity's component of the class kind of <paramref name="pool"/>, which it has: what
+    /// <see cref="DetachComponent"/> does, with the pool's part made here and no loop for listeners. A world with
+    /// listeners, and a kind ignored in filters, go the general way.
+    /// </summary>
+    private void RemoveObject(int entity, int slot, EcsComponentPoolBase pool)
+    {
+        if (_listeners.Length > 0 || pool.IsIgnoreInFilter)
+        {
+            DetachComponent(entity, slot, pool, removeEntityWhenEmpty: true);
+            return;
+        }
+
+        var index = pool.DetachObject(slot, out var prev);
+        var kind = pool.KindId;
+        ref var head = ref Head(slot);
+        Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
+        if (head.Last == kind + 1)
+        {
+            head.Last = (ushort)prev;
+        }
+        else
+        {
+            Unlink(slot, kind + 1, prev);
+        }
+
+        var count = head.Last;
+        _changeStamp++;
+        var filters = _filtersByKind[kind];
+        if (filters.Length > 0)
+        {
+            head.RemovedIn = _window;
+            Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
+            Touch(filters, entity, removal: true);
+        }
+        else
+        {
+            Enqueue(entity, kind, ChangeRemoved);
+        }
+
+        // The reset is the game's code and may change the world: nothing read before it is used after it.
+        if (pool.IsAutoReset)
+        {
+            pool.ResetAt(index);
+        }
+
+        if (count == 0)
+        {
+            ReleaseSlot(entity, slot);
         }
     }
 

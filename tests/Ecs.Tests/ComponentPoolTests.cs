@@ -65,6 +65,92 @@ public class ComponentPoolTests
         Assert.True(ReferenceEquals(recycled, old) || ReferenceEquals(recycled, fresh));
         Assert.True(world.IsEntityExists(c));
     }
+
+    [Theory]
+    [InlineData(10, new[] { 3, 1, 7 })]
+    [InlineData(130, new[] { 129 })]
+    [InlineData(200, new[] { 199, 150, 2, 64, 63, 128 })]
+    [InlineData(300, new[] { 0, 299, 191, 192, 64 })]
+    public void Slots_freed_between_apply_points_are_handed_out_after_the_next_lowest_first(int count, int[] freed)
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health>>();
+        var objects = new Health[count];
+        var entities = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            entities[i] = world.NewEntityWith(out objects[i]);
+        }
+
+        world.ProcessDelayedUpdates();
+        var freedObjects = freed.Select(f => objects[f]).ToHashSet();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var f in freed)
+            {
+                world.RemoveComponent<Health>(entities[f]);
+            }
+
+            // Until the apply point the freed objects stay with the filter's old members.
+            var early = world.NewEntityWith(out Health fresh);
+            Assert.DoesNotContain(fresh, freedObjects);
+            world.ProcessDelayedUpdates();
+
+            foreach (var f in freed.Order())
+            {
+                entities[f] = world.NewEntityWith(out Health reused);
+                Assert.Same(objects[f], reused);
+            }
+
+            world.RemoveEntity(early);
+            world.ProcessDelayedUpdates();
+            Assert.Equal(count, filter.GetEntitiesCount());
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Removing_a_kind_keeps_the_other_kinds_and_the_filters_with_or_without_a_listener(bool listened, bool targetIsLast)
+    {
+        var world = new EcsWorld();
+        if (listened)
+        {
+            world.AddListener(new RecordingListener());
+        }
+
+        var targets = world.GetFilter<EcsFilter<Target>>();
+        var both = world.GetFilter<EcsFilter<Health, Target>>();
+        var e = world.NewEntity();
+        var health = world.AddComponent<Health>(e);
+        var target = world.AddComponent<Target>(e);
+        var level = world.AddComponent<Level>(e);
+        if (targetIsLast)
+        {
+            world.RemoveComponent<Level>(e);
+            level = null;
+        }
+
+        target.eId = 5;
+        world.ProcessDelayedUpdates();
+
+        world.RemoveComponent<Target>(e);
+        Assert.Equal(-1, target.eId); // reset at once
+        Assert.Same(target, both.Get2(0)); // still listed until the apply point
+        world.ProcessDelayedUpdates();
+
+        Assert.True(targets.IsEmpty());
+        Assert.True(both.IsEmpty());
+        Assert.Null(world.GetComponent<Target>(e));
+        var list = new object[1];
+        var count = world.GetComponents(e, ref list);
+        Assert.Equal(level == null ? new object[] { health } : [health, level], list.Take(count));
+        Assert.Same(target, world.AddComponent<Target>(e));
+        world.ProcessDelayedUpdates();
+        Assert.Equal(e, both.GetEntity(0));
+    }
 }
 
 /// <summary>
