@@ -33,14 +33,12 @@ public class BattleWorld
 
     /// <summary>
     /// A world whose entities live in <paramref name="entities"/> (the game's: the battle fights with the game's tower
-    /// units), on <paramref name="clock"/> (the game's, which its world scene animates on between battles) or, when
-    /// none is given, a clock of its own.
+    /// units), on a clock of its own.
     /// </summary>
-    public BattleWorld(EcsWorld entities, BattleClock? clock = null)
+    public BattleWorld(EcsWorld entities)
     {
         ArgumentNullException.ThrowIfNull(entities);
         Entities = entities;
-        BattleClock = clock ?? new BattleClock();
     }
 
     /// <summary>The entity store the battle's entities live in; what takes an <see cref="EcsWorld"/> (a system group) takes this.</summary>
@@ -50,7 +48,7 @@ public class BattleWorld
     public float DeltaTime { get; set; }
 
     /// <summary>The battle's clock: the selected speed, its adjustments and pause, and the battle time of the step.</summary>
-    public BattleClock BattleClock { get; }
+    public BattleClock BattleClock { get; } = new();
 
     /// <summary>The step's events for the views (damage, deaths, casts, the finish); the battle publishes, the views read.</summary>
     public BattleFeed Feed { get; } = new();

@@ -30,7 +30,7 @@ public class GameWorld : EcsWorld
     /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
     public GameWorld()
     {
-        Battle = new BattleWorld(this, Clock);
+        Battle = new BattleWorld(this);
     }
 
     /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
@@ -57,19 +57,36 @@ public class GameWorld : EcsWorld
     }
 
     /// <summary>
-    /// The battle's world: where the game reads and writes the battle's own entities and record (its components, clock,
-    /// feed, state). Its entities live in this world's store (the battle fights with the game's tower units); the game
+    /// The battle's world: where the game reads and writes the battle's own entities and record (its components, its
+    /// clock, feed, state). Its entities live in this world's store (the battle fights with the game's tower units); the game
     /// reaches the battle only through here, so that a battle can later get a world of its own.
     /// </summary>
     public BattleWorld Battle { get; }
 
     /// <summary>
     /// The game's clock: the selected speed (the speed button's, from the save), the speed between battles, and the
-    /// step's time the world scene (the tower and its units), the game's battle timers and the auto play's start delay
-    /// go by. The battle's world is given this same clock (<see cref="BattleWorld.BattleClock"/>), so a battle's
-    /// adjustments (the pause, the aim, the ramps) are made on it too.
+    /// step's time the world scene between battles (the tower and its units), the lasting battle timers between
+    /// battles and the auto play's start delay go by. The battle's world has a clock of its own
+    /// (<see cref="BattleWorld.BattleClock"/>), which takes this one's selected speed as the battle starts and carries
+    /// the battle's adjustments (the pause, the aim, the ramps).
     /// </summary>
     public BattleClock Clock { get; } = new();
+
+    /// <summary>
+    /// The clock the world scene's tower, its units and the road units animate on: the battle's while a battle is
+    /// fought (so they hold with its pause and slow with its aim), the game's between battles.
+    /// </summary>
+    public BattleClock SceneClock => gameState is { CurrentState: GameState.State.Battle } ? Battle.BattleClock : Clock;
+
+    /// <summary>
+    /// Selects the battle speed <paramref name="speed"/> on the game's clock and on the battle's, so a battle being
+    /// fought changes speed at once and the next one starts at it.
+    /// </summary>
+    public void SelectSpeed(float speed)
+    {
+        Clock.Selected = speed;
+        Battle.BattleClock.Selected = speed;
+    }
 
     /// <summary>Real time of the current simulation step, in seconds: the battle world's (<see cref="BattleWorld.DeltaTime"/>).</summary>
     public float DeltaTime

@@ -100,6 +100,46 @@ public class BattleClockTests
         AssertStep(probe.Step(), 0.3f * Dt);
     }
 
+    [Fact]
+    public async Task A_battle_s_clock_is_its_own_taking_the_selected_speed_as_it_starts_and_the_speed_chosen_in_it()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var world = road.World;
+        var game = world.Clock;
+        var battle = world.Battle.BattleClock;
+        Assert.NotSame(game, battle);
+        Assert.Same(game, world.SceneClock);
+
+        // A speed left on the battle's clock from before is not the battle's: it starts at the game's selected one.
+        battle.Selected = 5;
+        world.AddComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        Assert.Same(world.Battle.BattleClock, world.SceneClock);
+        Assert.Equal(game.Selected, world.Battle.BattleClock.Selected);
+
+        // The battle's pause and aim are its own: the game's clock runs on at the selected speed.
+        var clock = world.Battle.BattleClock;
+        clock.Paused = true;
+        road.Step();
+        Assert.Equal(0, clock.Delta);
+        Assert.Equal(game.Selected * Dt, game.Delta, 5);
+        clock.ResumeAtSelected();
+        clock.SetToward(BattleClock.Aim, 0.3f);
+        road.Step();
+        Assert.Equal(0.3f * Dt, clock.Delta, 5);
+        Assert.False(game.Adjusted);
+
+        // The speed chosen in the battle is the saved choice and the selected speed of both clocks.
+        world.EnsureComponent<ChangeBattleSpeedFactor>(road.State.eId).speedFactorIndex = 0;
+        road.Step();
+        var first = road.Configuration.data.speeds.battleSpeeds[0].speed;
+        Assert.Equal(0, road.State.speed.battleSpeedIndex);
+        Assert.Equal(first, clock.Selected);
+        Assert.Equal(first, game.Selected);
+    }
+
     public static TheoryData<bool, float?, float?, float?, float> Combinations => new()
     {
         // paused, aim, aim ramp, resume ramp (factors of the selected speed 2) -> speed

@@ -63,7 +63,8 @@ public sealed class StartBattleSystem : IEcsRunSystem
     private void Start(GameState state, StartBattle r)
     {
         state.CurrentState = GameState.State.Battle;
-        // The battle starts at the selected speed; a wave, map, daily-event or arena battle waits, paused, for the player.
+        // The battle starts at the game's selected speed; a wave, map, daily-event or arena battle waits, paused, for the player.
+        world.Battle.BattleClock.Selected = world.Clock.Selected;
         world.Battle.BattleClock.ClearAdjustments();
         world.Battle.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
         world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.Battle;

@@ -7,10 +7,9 @@ namespace Halvorn.Keldmark.Game.Time;
 /// <summary>
 /// Counts every timer down: the others by real time, battle timers once a battle record exists (the record stays
 /// after the first battle, so between battles too). The lasting ones (<see cref="TimerComponent.lasting"/>: the auto
-/// battles' and the wave spawn timer, <see cref="Battle.Assembly.LastingBattleState"/>) go by the game's clock
-/// (<see cref="GameWorld.Clock"/>), which must count them between battles; the rest (the active skills' recharges,
-/// the effects' timers, some left by the last battle) by the battle's. Both are one clock while the battle's world
-/// is given the game's.
+/// battles' and the wave spawn timer, <see cref="Battle.Assembly.LastingBattleState"/>) go by the battle's clock in a
+/// battle (they hold with its pause) and by the game's (<see cref="GameWorld.Clock"/>) between battles; the rest (the
+/// active skills' recharges, the effects' timers, some left by the last battle) by the battle's.
 /// </summary>
 public sealed class TimerTickSystem : IEcsRunSystem
 {
@@ -27,8 +26,8 @@ public sealed class TimerTickSystem : IEcsRunSystem
     {
         var battle = world.Battle.BattleState != null;
         var delta = world.DeltaTime;
-        var gameDelta = world.Clock.Delta;
         var battleDelta = world.Battle.BattleClock.Delta;
+        var lastingDelta = world.GameState is { CurrentState: GameState.State.Battle } ? battleDelta : world.Clock.Delta;
         foreach (var i in timers)
         {
             var timer = timers.Get1(i);
@@ -36,7 +35,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
             {
                 if (battle)
                 {
-                    timer.timeLeft -= timer.lasting ? gameDelta : battleDelta;
+                    timer.timeLeft -= timer.lasting ? lastingDelta : battleDelta;
                 }
             }
             else

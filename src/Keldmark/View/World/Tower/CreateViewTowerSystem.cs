@@ -426,7 +426,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
             return;
         }
 
-        var delta = world.Clock.UnitDelta;
+        var delta = world.SceneClock.UnitDelta;
         cooling.Clear();
         foreach (var view in cooldowns.Keys)
         {
@@ -454,7 +454,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem, IBattleWorldView
     /// </summary>
     private void AdvanceTransitions()
     {
-        var delta = world.Clock.UnitDelta * Math.Max(0, gameManager.World.Clock.ViewSpeed);
+        var delta = world.SceneClock.UnitDelta * Math.Max(0, gameManager.World.SceneClock.ViewSpeed);
         for (var i = transitions.Count - 1; i >= 0; i--)
         {
             var t = transitions[i];

@@ -132,7 +132,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public void Run()
     {
         requests.Take();
-        Reports.Advance(world.Clock.UnitDelta);
+        Reports.Advance(world.SceneClock.UnitDelta);
         LeaveSkillAnimationsAtTheFinish();
         GiveViews();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
