@@ -58,10 +58,24 @@ public class GameWorld : EcsWorld
 
     /// <summary>
     /// The battle's world: where the game reads and writes the battle's own entities and record (its components, its
-    /// clock, feed, state). Its entities live in this world's store (the battle fights with the game's tower units); the game
-    /// reaches the battle only through here, so that a battle can later get a world of its own.
+    /// clock, feed, state). Each battle gets a new one as it starts (<see cref="BeginBattle"/>), kept until the next
+    /// starts; before the first battle it is the world made with the game. Its entities live in this world's store (the
+    /// battle fights with the game's tower units, so ids and filter order are the game's), and every battle world of
+    /// the game shares the parts the game gives (ground, progress, stats, roster, tutorial, step time, random source,
+    /// play time, the step's feed); the game reaches the battle only through here.
     /// </summary>
-    public BattleWorld Battle { get; }
+    public BattleWorld Battle { get; private set; }
+
+    /// <summary>
+    /// Makes the world of a battle that starts now (<see cref="BattleWorld.Next"/>): on this world's store, with the
+    /// game's parts, and a clock of its own at the game's selected speed in the step the last battle world's clock
+    /// began. Whoever holds the battle's world follows <see cref="Battle"/> or is handed it.
+    /// </summary>
+    public BattleWorld BeginBattle()
+    {
+        Battle = Battle.Next(Clock.Selected);
+        return Battle;
+    }
 
     /// <summary>
     /// The game's clock: the selected speed (the speed button's, from the save), the speed between battles, and the

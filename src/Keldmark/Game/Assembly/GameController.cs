@@ -513,7 +513,7 @@ public sealed class GameController : IGameProvider
         battleManager.Run();
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
-        battleManager.Follow();
+        battleManager.Follow(world.Battle);
         onViewUpdate.Fire();
         battleManager.LateTick();
         manager.LateTick();
