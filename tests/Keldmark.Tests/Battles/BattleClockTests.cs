@@ -1,3 +1,5 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
@@ -5,6 +7,8 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
+using R3;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battles;
@@ -101,26 +105,35 @@ public class BattleClockTests
     }
 
     [Fact]
-    public async Task A_battle_s_clock_is_its_own_taking_the_selected_speed_as_it_starts_and_the_speed_chosen_in_it()
+    public async Task A_battle_s_clock_is_its_own_taking_the_selected_speed_as_it_starts_and_the_speed_button_s_choice_in_it()
     {
         var road = await RoadWorld.Create();
         road.Step();
         var world = road.World;
         var game = world.Clock;
-        var battle = world.Battle.BattleClock;
-        Assert.NotSame(game, battle);
+        var before = world.Battle.BattleClock;
+        Assert.NotSame(game, before);
         Assert.Same(game, world.SceneClock);
 
-        // A speed left on the battle's clock from before is not the battle's: it starts at the game's selected one.
-        battle.Selected = 5;
+        // The fastest speed, chosen between battles, is the game's; the battle's clock of before keeps another.
+        var speeds = road.Configuration.data.speeds.battleSpeeds;
+        var choice = world.EnsureComponent<ChangeBattleSpeedFactor>(road.State.eId);
+        choice.speedFactorIndex = speeds.Length - 1;
+        choice.force = true;
+        road.Step();
+        before.Selected = 5;
+        Assert.Equal(speeds[^1].speed, game.Selected);
+
+        // The battle's clock, a new one, starts at it.
         world.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.Same(world.Battle.BattleClock, world.SceneClock);
-        Assert.Equal(game.Selected, world.Battle.BattleClock.Selected);
+        var clock = world.Battle.BattleClock;
+        Assert.NotSame(before, clock);
+        Assert.Same(clock, world.SceneClock);
+        Assert.Equal(speeds[^1].speed, clock.Selected);
 
         // The battle's pause and aim are its own: the game's clock runs on at the selected speed.
-        var clock = world.Battle.BattleClock;
         clock.Paused = true;
         road.Step();
         Assert.Equal(0, clock.Delta);
@@ -131,13 +144,17 @@ public class BattleClockTests
         Assert.Equal(0.3f * Dt, clock.Delta, 5);
         Assert.False(game.Adjusted);
 
-        // The speed chosen in the battle is the saved choice and the selected speed of both clocks.
-        world.EnsureComponent<ChangeBattleSpeedFactor>(road.State.eId).speedFactorIndex = 0;
+        // The speed button pressed in the battle goes round to the first speed: the saved choice and both clocks take it.
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var button = new GameObject("speed").AddComponent<SpeedBattleController>();
+        button.button = new GameObject("button").AddComponent<Button>();
+        button.label = new GameObject("label").AddComponent<Text>();
+        button.Bind(world, road.Configuration);
+        button.button.onClick.Invoke(Unit.Default);
         road.Step();
-        var first = road.Configuration.data.speeds.battleSpeeds[0].speed;
         Assert.Equal(0, road.State.speed.battleSpeedIndex);
-        Assert.Equal(first, clock.Selected);
-        Assert.Equal(first, game.Selected);
+        Assert.Equal(speeds[0].speed, clock.Selected);
+        Assert.Equal(speeds[0].speed, game.Selected);
     }
 
     public static TheoryData<bool, float?, float?, float?, float> Combinations => new()
