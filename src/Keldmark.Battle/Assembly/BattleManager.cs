@@ -13,17 +13,17 @@ namespace Halvorn.Keldmark.Battle.Assembly;
 /// from one battle to the next (<see cref="Lasting"/>). The aim and battle groups are the battle's own
 /// (<see cref="Current"/>): built from the registry for a battle record (<see cref="Begin"/>), run while the game is in
 /// battle (<see cref="Run()"/>), and dropped once the battle is over (<see cref="End"/>). The game keeps them with its
-/// state after its own groups in every step (<see cref="Follow"/>): built in the step a battle starts, dropped in the
-/// step the game reads its result; a host that never calls either gets them built by its first run in battle and
-/// dropped by its first run out of it. <see cref="Tick"/> is the first two at once. Systems read the battle time from
-/// the clock.
+/// state after its own groups in every step (<see cref="Follow(BattleWorld)"/>), handing it the world of the battle
+/// now: built in the step a battle starts, on that battle's world, dropped in the step the game reads its result; a
+/// host that never calls either gets them built by its first run in battle and dropped by its first run out of it.
+/// <see cref="Tick"/> is the first two at once. Systems read the battle time from the battle world's clock.
 /// </summary>
 public sealed class BattleManager
 {
-    private readonly BattleWorld world;
     private readonly IBattleConfiguration gameConfiguration;
     private readonly IUnitsConfig? unitsConfig;
-    private readonly BattleSystemServices services;
+    private BattleWorld world;
+    private BattleSystemServices services;
     private readonly EcsSystems lateSystems;
     private BattleGroups? current;
 
@@ -117,8 +117,23 @@ public sealed class BattleManager
     /// are built in the step its start made the record, and dropped in the step the game read its result, outside
     /// the battle's own steps.
     /// </summary>
-    public void Follow()
+    public void Follow() => Follow(world);
+
+    /// <summary>
+    /// Follows the battle's groups as <see cref="Follow()"/> does, on <paramref name="current"/>, the world of the
+    /// battle now (a host that gives each battle a world of its own hands it here): from here on the clock's step, the
+    /// feed and the battle's groups built next are that world's. The battle's groups built for another world's record
+    /// are dropped as the new record's are built.
+    /// </summary>
+    public void Follow(BattleWorld current)
     {
+        ArgumentNullException.ThrowIfNull(current);
+        if (!ReferenceEquals(current, world))
+        {
+            world = current;
+            services = new BattleSystemServices(current, gameConfiguration, unitsConfig) { Lasting = Lasting };
+        }
+
         if (world.Ground is { InBattle: true })
         {
             Begin();

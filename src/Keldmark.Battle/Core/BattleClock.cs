@@ -90,6 +90,9 @@ public sealed class BattleClock
         return Delta;
     }
 
+    /// <summary>Takes up a step another clock began, with its battle time <paramref name="delta"/>, as a clock that replaces it in the step.</summary>
+    internal void ContinueStep(float delta) => Delta = delta;
+
     /// <summary>Adds the adjustment <paramref name="name"/>, or changes its factor if it is in force.</summary>
     public void Set(string name, float factor)
     {

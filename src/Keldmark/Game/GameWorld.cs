@@ -29,7 +29,7 @@ public class GameWorld : EcsWorld
     /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
     public GameWorld()
     {
-        Battle = new BattleWorld(this, Clock);
+        Battle = new BattleWorld(this);
     }
 
     /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
@@ -56,19 +56,50 @@ public class GameWorld : EcsWorld
     }
 
     /// <summary>
-    /// The battle's world: where the game reads and writes the battle's own entities and record (its components, clock,
-    /// feed, state). Its entities live in this world's store (the battle fights with the game's tower units); the game
-    /// reaches the battle only through here, so that a battle can later get a world of its own.
+    /// The battle's world: where the game reads and writes the battle's own entities and record (its components, its
+    /// clock, feed, state). Each battle gets a new one as it starts (<see cref="BeginBattle"/>), kept until the next
+    /// starts; before the first battle it is the world made with the game. Its entities live in this world's store (the
+    /// battle fights with the game's tower units, so ids and filter order are the game's), and every battle world of
+    /// the game shares the parts the game gives (ground, progress, stats, roster, tutorial, step time, random source,
+    /// play time, the step's feed); the game reaches the battle only through here.
     /// </summary>
-    public BattleWorld Battle { get; }
+    public BattleWorld Battle { get; private set; }
+
+    /// <summary>
+    /// Makes the world of a battle that starts now (<see cref="BattleWorld.Next"/>): on this world's store, with the
+    /// game's parts, and a clock of its own at the game's selected speed in the step the last battle world's clock
+    /// began. Whoever holds the battle's world follows <see cref="Battle"/> or is handed it.
+    /// </summary>
+    public BattleWorld BeginBattle()
+    {
+        Battle = Battle.Next(Clock.Selected);
+        return Battle;
+    }
 
     /// <summary>
     /// The game's clock: the selected speed (the speed button's, from the save), the speed between battles, and the
-    /// step's time the world scene (the tower and its units), the game's battle timers and the auto play's start delay
-    /// go by. The battle's world is given this same clock (<see cref="BattleWorld.BattleClock"/>), so a battle's
-    /// adjustments (the pause, the aim, the ramps) are made on it too.
+    /// step's time the world scene between battles (the tower and its units), the lasting battle timers between
+    /// battles and the auto play's start delay go by. The battle's world has a clock of its own
+    /// (<see cref="BattleWorld.BattleClock"/>), which takes this one's selected speed as the battle starts and carries
+    /// the battle's adjustments (the pause, the aim, the ramps).
     /// </summary>
     public BattleClock Clock { get; } = new();
+
+    /// <summary>
+    /// The clock the world scene's tower, its units and the road units animate on: the battle's while a battle is
+    /// fought (so they hold with its pause and slow with its aim), the game's between battles.
+    /// </summary>
+    public BattleClock SceneClock => gameState is { CurrentState: GameState.State.Battle } ? Battle.BattleClock : Clock;
+
+    /// <summary>
+    /// Selects the battle speed <paramref name="speed"/> on the game's clock and on the battle's, so a battle being
+    /// fought changes speed at once and the next one starts at it.
+    /// </summary>
+    public void SelectSpeed(float speed)
+    {
+        Clock.Selected = speed;
+        Battle.BattleClock.Selected = speed;
+    }
 
     /// <summary>Real time of the current simulation step, in seconds: the battle world's (<see cref="BattleWorld.DeltaTime"/>).</summary>
     public float DeltaTime

@@ -50,7 +50,7 @@ public sealed class AnalyticsCatalogueTests
     {
         var (game, reporter, recorder) = await Create();
         game.World!.GameState!.WaveLevel = 3;
-        game.World.Battle.BattleClock.Selected = 1.5f;
+        game.World.SelectSpeed(1.5f);
 
         reporter.WaveCompleted(false, 3);
 

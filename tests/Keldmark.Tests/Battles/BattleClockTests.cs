@@ -1,3 +1,5 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
@@ -5,6 +7,8 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
+using R3;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battles;
@@ -98,6 +102,59 @@ public class BattleClockTests
         // An aim slows the battle from the next step on.
         clock.SetToward(BattleClock.Aim, 0.3f);
         AssertStep(probe.Step(), 0.3f * Dt);
+    }
+
+    [Fact]
+    public async Task A_battle_s_clock_is_its_own_taking_the_selected_speed_as_it_starts_and_the_speed_button_s_choice_in_it()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var world = road.World;
+        var game = world.Clock;
+        var before = world.Battle.BattleClock;
+        Assert.NotSame(game, before);
+        Assert.Same(game, world.SceneClock);
+
+        // The fastest speed, chosen between battles, is the game's; the battle's clock of before keeps another.
+        var speeds = road.Configuration.data.speeds.battleSpeeds;
+        var choice = world.EnsureComponent<ChangeBattleSpeedFactor>(road.State.eId);
+        choice.speedFactorIndex = speeds.Length - 1;
+        choice.force = true;
+        road.Step();
+        before.Selected = 5;
+        Assert.Equal(speeds[^1].speed, game.Selected);
+
+        // The battle's clock, a new one, starts at it.
+        world.AddComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        var clock = world.Battle.BattleClock;
+        Assert.NotSame(before, clock);
+        Assert.Same(clock, world.SceneClock);
+        Assert.Equal(speeds[^1].speed, clock.Selected);
+
+        // The battle's pause and aim are its own: the game's clock runs on at the selected speed.
+        clock.Paused = true;
+        road.Step();
+        Assert.Equal(0, clock.Delta);
+        Assert.Equal(game.Selected * Dt, game.Delta, 5);
+        clock.ResumeAtSelected();
+        clock.SetToward(BattleClock.Aim, 0.3f);
+        road.Step();
+        Assert.Equal(0.3f * Dt, clock.Delta, 5);
+        Assert.False(game.Adjusted);
+
+        // The speed button pressed in the battle goes round to the first speed: the saved choice and both clocks take it.
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var button = new GameObject("speed").AddComponent<SpeedBattleController>();
+        button.button = new GameObject("button").AddComponent<Button>();
+        button.label = new GameObject("label").AddComponent<Text>();
+        button.Bind(world, road.Configuration);
+        button.button.onClick.Invoke(Unit.Default);
+        road.Step();
+        Assert.Equal(0, road.State.speed.battleSpeedIndex);
+        Assert.Equal(speeds[0].speed, clock.Selected);
+        Assert.Equal(speeds[0].speed, game.Selected);
     }
 
     public static TheoryData<bool, float?, float?, float?, float> Combinations => new()

@@ -61,7 +61,12 @@ public sealed class RoadWorld
         if (withView)
         {
             var view = new HeadlessBattleView(controller.World!.Battle);
-            road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.Battle.BattleClock.Delta));
+            road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ =>
+            {
+                // Each battle has a world of its own: the view follows the game's, as the game's hosts do.
+                view.Follow(controller.World!.Battle);
+                view.Update(controller.World!.Battle.BattleClock.Delta);
+            });
         }
 
         controller.Tick(1f / 60);

@@ -64,7 +64,7 @@ public sealed class BattleControlTests : IDisposable
         Assert.False(world.HasComponent<ChangeBattleSpeedFactor>(world.GameState!.eId));
 
         world.GameState.speed.battleSpeedIndex = 1;
-        world.Battle.BattleClock.Selected = 2;
+        world.SelectSpeed(2);
         Assert.Equal("x2", speed.label!.text);
     }
 

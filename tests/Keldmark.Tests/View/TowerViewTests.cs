@@ -228,7 +228,7 @@ public sealed class TowerViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        world.Battle.BattleClock.Step(0.1f);
+        world.Clock.Step(0.1f); // between battles the tower animates on the game's clock
         var view = new GameObject("t").AddComponent<TowerController>();
         view.SetFigure(TowerFigure.Build(0, 1, 100, -50, 50, []), []);
         view.SetParams(new ViewedWorld(world), false, world);

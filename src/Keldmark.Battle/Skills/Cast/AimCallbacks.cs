@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -14,7 +15,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Cast;
 /// </summary>
 public sealed class AimCallbacks
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BattleWorld, AimCallbacks> Shared = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EcsWorld, AimCallbacks> Shared = new();
 
     private readonly BattleWorld world;
     private readonly Dictionary<int, Callback> byCaster = new(Reserve);
@@ -34,8 +35,11 @@ public sealed class AimCallbacks
         }
     }
 
-    /// <summary>The callbacks of <paramref name="world"/>, shared by the aims of every skill system of that world.</summary>
-    public static AimCallbacks Of(BattleWorld world) => Shared.GetValue(world, static w => new AimCallbacks(w));
+    /// <summary>
+    /// The callbacks of <paramref name="world"/>'s entity store, shared by the aims of every skill system of the battle
+    /// worlds on it (a game's battles, each with a world of its own, share the store and these).
+    /// </summary>
+    public static AimCallbacks Of(BattleWorld world) => Shared.GetValue(world.Entities, _ => new AimCallbacks(world));
 
     /// <summary>
     /// How many callbacks have served a caster (the most casters alive at once that aimed, and one for each caster

@@ -32,6 +32,7 @@ public sealed class ControllerBattle : IDisposable
         battleUpdates = controller.OnBattleUpdate.Subscribe(_ => view.TakeRequests());
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
         {
+            view.Follow(world.Battle);
             view.Update(world.Battle.BattleClock.Delta);
             // The finish asks the result screen for the battle in the step it closes the battle, on the game's side.
             for (var i = 0; i < shown.GetEntitiesCount(); i++)

@@ -496,19 +496,24 @@ public sealed class GameController : IGameProvider
         onStep.OnNext(Unit.Default);
         var history = manager.History;
         history.OnStartNewTick();
-        // Between battles the game's clock runs the world scene at the default speed (the battle world, given the
-        // same clock, then finds it eased).
+        // Between battles the game's clock runs the world scene at the default speed; in a battle it runs at the
+        // selected speed, and the battle goes by its own clock, which the battle manager steps.
         if (world.GameState is { } current && current.CurrentState != GameState.State.Battle)
         {
             world.Clock.EaseBetweenBattles(battleManager!.GameConfiguration.data);
         }
+        else
+        {
+            world.Clock.Remove(BattleClock.BetweenBattles);
+        }
 
+        world.Clock.Step(cachedDeltaTime);
         battleManager!.StartStep(cachedDeltaTime);
         manager.TickClickSystems();
         battleManager.Run();
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
-        battleManager.Follow();
+        battleManager.Follow(world.Battle);
         onViewUpdate.Fire();
         battleManager.LateTick();
         manager.LateTick();

@@ -57,7 +57,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
         }
     }
 
-    /// <summary>Makes the selected index's factor the battle clock's selected speed.</summary>
+    /// <summary>Makes the selected index's factor the selected speed of the game's clock and the battle's.</summary>
     private void ChangeSpeed()
     {
         if (world.GameState is not { } gs)
@@ -76,7 +76,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             gs.speed.battleSpeedIndex = Math.Min(1, speeds.Length - 1);
         }
 
-        world.Clock.Selected = speeds[gs.speed.battleSpeedIndex].speed;
+        world.SelectSpeed(speeds[gs.speed.battleSpeedIndex].speed);
     }
 
     public void Destroy()

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// Turns the one <see cref="StartBattle"/> request of a mode's start into a running battle: the game state becomes
-/// Battle, the battle clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
+/// Battle, the battle gets a world of its own (<see cref="GameWorld.BeginBattle"/>), its clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
 /// wave health, mana and id is made from the request's BattleSetup, which carries the player's tower as it stands (kept on the battle's
 /// <see cref="BattleStakes"/>). A request that comes while a battle runs waits for the game to be idle again.
 /// </summary>
@@ -63,8 +63,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
     private void Start(GameState state, StartBattle r)
     {
         state.CurrentState = GameState.State.Battle;
-        // The battle starts at the selected speed; a wave, map, daily-event or arena battle waits, paused, for the player.
-        world.Battle.BattleClock.ClearAdjustments();
+        // The battle gets a world of its own, its clock at the game's selected speed; a wave, map, daily-event or arena
+        // battle waits, paused, for the player.
+        world.BeginBattle();
         world.Battle.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
         world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.Battle;
 

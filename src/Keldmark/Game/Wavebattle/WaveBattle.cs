@@ -346,6 +346,7 @@ public static class WaveBattle
             });
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
+                view.Follow(world.Battle);
                 view.Update(world.Battle.BattleClock.Delta);
                 afterHeadlessView.Fire();
                 if (starting)

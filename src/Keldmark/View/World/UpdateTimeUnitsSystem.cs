@@ -8,7 +8,7 @@ public sealed class UpdateTimeUnitsSystem(GameWorld world, ViewController viewCo
 {
     public void Run()
     {
-        var delta = world.Clock.UnitDelta;
+        var delta = world.SceneClock.UnitDelta;
         var views = viewController.RoadUnits;
         for (var i = 0; i < views.Count; i++)
         {

@@ -6,14 +6,14 @@ namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 /// <summary>
 /// Turns the attacks the battle's feed tells of into the views' <see cref="AttackAnimationRequest"/> notes, one taker
-/// per world whoever asks. The host takes the feed right after the battle group (before the game's systems remove
+/// per entity store whoever asks. The host takes the feed right after the battle group (before the game's systems remove
 /// entities), so the notes join and leave in the order the battle's own markers did; the views take again before they
 /// read, which finds nothing new once the host has taken. Each event is taken once: the taker remembers how far into
 /// the step's feed it got.
 /// </summary>
 public sealed class AttackAnimationRequests
 {
-    private static readonly ConditionalWeakTable<BattleWorld, AttackAnimationRequests> PerWorld = new();
+    private static readonly ConditionalWeakTable<EcsWorld, AttackAnimationRequests> PerWorld = new();
 
     private readonly BattleWorld world;
     private readonly EcsFilter<AttackAnimationRequest> noted;
@@ -27,8 +27,11 @@ public sealed class AttackAnimationRequests
         noted = world.GetFilter<EcsFilter<AttackAnimationRequest>>();
     }
 
-    /// <summary>The taker of <paramref name="world"/>.</summary>
-    public static AttackAnimationRequests Of(BattleWorld world) => PerWorld.GetValue(world, static w => new AttackAnimationRequests(w));
+    /// <summary>
+    /// The taker of <paramref name="world"/>'s entity store: one for every battle world on it (a game's battles, each
+    /// with a world of its own, share the store and the step's feed), so the host and the views take together.
+    /// </summary>
+    public static AttackAnimationRequests Of(BattleWorld world) => PerWorld.GetValue(world.Entities, _ => new AttackAnimationRequests(world));
 
     /// <summary>
     /// Notes the attacks started since the last take, drops those a cast replaced and, once a finished battle is cleared

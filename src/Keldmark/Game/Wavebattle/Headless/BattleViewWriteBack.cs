@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -36,9 +37,10 @@ public sealed class BattleViewWriteBack(BattleWorld world)
         world.RemoveComponent<AttackAnimation>(eId);
     }
 
-    // What belongs to the world, so that every write-back on it (the headless layer's, the views') shares it.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BattleWorld, Shared> PerWorld = new();
-    private readonly Shared shared = PerWorld.GetValue(world, static _ => new Shared());
+    // What belongs to the entity store, so that every write-back on it (the headless layer's, the views', those of
+    // each battle's world of a game) shares it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EcsWorld, Shared> PerWorld = new();
+    private readonly Shared shared = PerWorld.GetValue(world.Entities, static _ => new Shared());
     private Dictionary<int, int> attackCounts => shared.attackCounts;
 
     private sealed class Shared

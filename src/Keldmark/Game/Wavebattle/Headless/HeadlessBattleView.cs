@@ -19,7 +19,6 @@ namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
 /// </summary>
 public sealed class HeadlessBattleView
 {
-    private readonly BattleWorld world;
     private readonly IUnitViewTimings timings;
     private readonly BattleViewWriteBack writeBack;
     private readonly EcsFilter<AttackAnimationRequest> starting;
@@ -35,6 +34,7 @@ public sealed class HeadlessBattleView
     private readonly Dictionary<int, float> spawnClock = new();
     private readonly List<int> scratch = new();
     private readonly ViewStandIns standIns;
+    private BattleWorld world;
 
     public HeadlessBattleView(BattleWorld world, IUnitViewTimings? timings = null)
     {
@@ -50,6 +50,17 @@ public sealed class HeadlessBattleView
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
         viewsDestroyed = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         standIns = new ViewStandIns(world, this.timings);
+    }
+
+    /// <summary>
+    /// Reads the battle's own (its clock's selected speed, its record) on <paramref name="current"/>, the world of the
+    /// battle now, from here on; the host hands each battle's world over as the game makes it. The entities, filters
+    /// and the host's parts are one for all of a game's battle worlds, so what this layer keeps of them stays.
+    /// </summary>
+    public void Follow(BattleWorld current)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        world = current;
     }
 
     /// <summary>The time a stage change takes on the battle screen before the next stage's location is in place.</summary>

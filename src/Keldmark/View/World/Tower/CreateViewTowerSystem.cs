@@ -415,7 +415,7 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
             return;
         }
 
-        var delta = world.Clock.UnitDelta;
+        var delta = world.SceneClock.UnitDelta;
         cooling.Clear();
         foreach (var view in cooldowns.Keys)
         {
@@ -443,7 +443,7 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
     /// </summary>
     private void AdvanceTransitions()
     {
-        var delta = world.Clock.UnitDelta * Math.Max(0, gameManager.World.Clock.ViewSpeed);
+        var delta = world.SceneClock.UnitDelta * Math.Max(0, gameManager.World.SceneClock.ViewSpeed);
         for (var i = transitions.Count - 1; i >= 0; i--)
         {
             var t = transitions[i];

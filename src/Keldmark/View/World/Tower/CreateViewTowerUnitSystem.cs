@@ -147,7 +147,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     {
         Holds(out var battle, out var filters);
         filters?.requests.Take();
-        Reports.Advance(world.Clock.UnitDelta);
+        Reports.Advance(world.SceneClock.UnitDelta);
         if (battle != null)
         {
             LeaveSkillAnimationsAtTheFinish(battle);

@@ -78,14 +78,14 @@ public sealed class TowerController : Behaviour
         this.world = world;
         if (skeleton != null)
         {
-            skeleton.TimeScale = gameManager.World.Clock.ViewSpeed;
+            skeleton.TimeScale = gameManager.World.SceneClock.ViewSpeed;
         }
 
         speedSubscription ??= gameManager.World.Clock.OnViewSpeedChanged.Subscribe(this, static (_, self) =>
         {
             if (!self.forceTimeScale && self.skeleton != null && self.gameManager != null)
             {
-                self.skeleton.TimeScale = self.gameManager.World.Clock.ViewSpeed;
+                self.skeleton.TimeScale = self.gameManager.World.SceneClock.ViewSpeed;
             }
         });
     }
@@ -132,7 +132,7 @@ public sealed class TowerController : Behaviour
 
     private void StartDelayCall(Action block, float time)
     {
-        delayCallTimer = time - (world?.Clock.Delta ?? 0);
+        delayCallTimer = time - (world?.SceneClock.Delta ?? 0);
         delayCallBlock = block;
     }
 
@@ -150,7 +150,7 @@ public sealed class TowerController : Behaviour
             return;
         }
 
-        delayCallTimer -= world?.Clock.Delta ?? 0;
+        delayCallTimer -= world?.SceneClock.Delta ?? 0;
         if (delayCallTimer <= 0)
         {
             var block = delayCallBlock;
@@ -230,7 +230,7 @@ public sealed class TowerController : Behaviour
     {
         if (flashClock >= 0)
         {
-            flashClock += unitDelta * (gameManager?.World.Clock.ViewSpeed ?? 1);
+            flashClock += unitDelta * (gameManager?.World.SceneClock.ViewSpeed ?? 1);
             if (flashClock >= 0.7f)
             {
                 flashClock = -1;

@@ -229,7 +229,7 @@ internal sealed class TowerUnitAttacks
 
         // The headless layer has already stepped this update; the figure would have stepped after the view group.
         var scale = view.TimeScale;
-        var clock = track.TrackTime + world.Clock.UnitDelta * scale;
+        var clock = track.TrackTime + world.SceneClock.UnitDelta * scale;
         if (clock >= shotAt)
         {
             writeBack.ShotReleased(eId);
