@@ -45,7 +45,8 @@ public class TimeSystemsTests
             Click.Run();
             var fired = World.GetFilter<EcsFilter<SecondPassedComponent>>().GetEntitiesCount() > 0;
             World.DeltaTime = delta;
-            World.Battle.BattleClock.Selected = 2;
+            World.SelectSpeed(2);
+            World.Clock.Step(delta);
             World.Battle.BattleClock.Step(delta);
             World.RemoveOneFrameComponents();
             return fired;
@@ -171,6 +172,7 @@ public class TimeSystemsTests
         for (var i = 0; i < 6; i++)
         {
             systems.Run();
+            world.Clock.Step(1);
             world.Battle.BattleClock.Step(1);
             world.RemoveOneFrameComponents();
         }
