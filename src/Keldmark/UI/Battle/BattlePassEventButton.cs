@@ -38,15 +38,10 @@ public sealed class BattlePassEventButton : Behaviour
 
     public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
     {
-        var root = new UIObject("Event pass button", parent);
-        var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
-        rt.sizeDelta = new Vector2(Width, Height);
-        rt.anchoredPosition = new Vector2(-8, -top);
-        var button = root.AddComponent<BattlePassEventButton>();
+        var button = PassButtonFace.Place<BattlePassEventButton>("Event pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height));
         button.hud = hud;
         button.localize = localize;
-        button.Build(rt);
+        button.Build((RectTransform)button.transform);
         return button;
     }
 
