@@ -74,17 +74,62 @@ public static class CreateMissileExtensions
             return;
         }
 
-        Carry<AttackMode>(world, launcher, missile, static (from, to) => to.attackModeType = from.attackModeType);
-        Carry<HitStunning>(world, launcher, missile, static (from, to) => (to.time, to.probability, to.type) = (from.time, from.probability, from.type));
-        Carry<CriticalDamage>(world, launcher, missile, static (from, to) => (to.probability, to.powerFactor) = (from.probability, from.powerFactor));
-        Carry<PushWhenAttacking>(world, launcher, missile, static (from, to) => (to.pushDistance, to.pushSpeed) = (from.pushDistance, from.pushSpeed));
-        Carry<HitSlowdown>(world, launcher, missile, static (from, to) =>
-            (to.slowdownTime, to.speedFactor, to.stunningProbability, to.stunTime, to.fromActiveSkill, to.type) = (from.slowdownTime, from.speedFactor, from.stunningProbability, from.stunTime, from.fromActiveSkill, from.type));
-        // The missile only reads the chances (its hit copies them into the harm's request from the pool), so it
-        // shares the launcher's map: a missile made per shot makes no map of its own.
-        Carry<HarmPassiveSkill>(world, launcher, missile, static (from, to) =>
-            (to.powerFactor, to.time, to.harmType, to.probabilities) = (from.powerFactor, from.time, from.harmType, from.probabilities));
-        Carry<ChainAttackPassiveSkill>(world, launcher, missile, static (from, to) => (to.jumpsCount, to.powerFactor) = (from.jumpsCount, from.powerFactor));
+        if (world.GetComponent<AttackMode>(launcher) is { } mode)
+        {
+            world.EnsureComponent<AttackMode>(missile).attackModeType = mode.attackModeType;
+        }
+
+        if (world.GetComponent<HitStunning>(launcher) is { } stunning)
+        {
+            var copy = world.AddComponent<HitStunning>(missile);
+            copy.time = stunning.time;
+            copy.probability = stunning.probability;
+            copy.type = stunning.type;
+        }
+
+        if (world.GetComponent<CriticalDamage>(launcher) is { } critical)
+        {
+            var copy = world.AddComponent<CriticalDamage>(missile);
+            copy.probability = critical.probability;
+            copy.powerFactor = critical.powerFactor;
+        }
+
+        if (world.GetComponent<PushWhenAttacking>(launcher) is { } push)
+        {
+            var copy = world.AddComponent<PushWhenAttacking>(missile);
+            copy.pushDistance = push.pushDistance;
+            copy.pushSpeed = push.pushSpeed;
+        }
+
+        if (world.GetComponent<HitSlowdown>(launcher) is { } slowdown)
+        {
+            var copy = world.AddComponent<HitSlowdown>(missile);
+            copy.slowdownTime = slowdown.slowdownTime;
+            copy.speedFactor = slowdown.speedFactor;
+            copy.stunningProbability = slowdown.stunningProbability;
+            copy.stunTime = slowdown.stunTime;
+            copy.fromActiveSkill = slowdown.fromActiveSkill;
+            copy.type = slowdown.type;
+        }
+
+        if (world.GetComponent<HarmPassiveSkill>(launcher) is { } harm)
+        {
+            var copy = world.AddComponent<HarmPassiveSkill>(missile);
+            copy.powerFactor = harm.powerFactor;
+            copy.time = harm.time;
+            copy.harmType = harm.harmType;
+            // The missile only reads the chances (its hit copies them into the harm's request from the pool), so it
+            // shares the launcher's map: a missile made per shot makes no map of its own.
+            copy.probabilities = harm.probabilities;
+        }
+
+        if (world.GetComponent<ChainAttackPassiveSkill>(launcher) is { } chain)
+        {
+            var copy = world.AddComponent<ChainAttackPassiveSkill>(missile);
+            copy.jumpsCount = chain.jumpsCount;
+            copy.powerFactor = chain.powerFactor;
+        }
+
         if (world.HasComponent<HighlightAttackedUnits>(launcher))
         {
             world.EnsureComponent<CreateHighlightOnAttackedUnits>(missile);
@@ -95,8 +140,21 @@ public static class CreateMissileExtensions
             world.EnsureComponent<ShockAttackedUnits>(missile);
         }
 
-        Carry<HitDeathMark>(world, launcher, missile, static (from, to) => (to.time, to.powerFactor, to.probability) = (from.time, from.powerFactor, from.probability));
-        Carry<HitExplodeMark>(world, launcher, missile, static (from, to) => (to.probability, to.createExplodeMark) = (from.probability, from.createExplodeMark));
+        if (world.GetComponent<HitDeathMark>(launcher) is { } deathMark)
+        {
+            var copy = world.AddComponent<HitDeathMark>(missile);
+            copy.time = deathMark.time;
+            copy.powerFactor = deathMark.powerFactor;
+            copy.probability = deathMark.probability;
+        }
+
+        if (world.GetComponent<HitExplodeMark>(launcher) is { } explodeMark)
+        {
+            var copy = world.AddComponent<HitExplodeMark>(missile);
+            copy.probability = explodeMark.probability;
+            copy.createExplodeMark = explodeMark.createExplodeMark;
+        }
+
         if (world.GetComponent<CreateFirePuddlesPassiveSkill>(launcher) is { } puddles)
         {
             var copy = world.AddComponent<CreateFirePuddleAfterStopping>(missile);
@@ -115,20 +173,16 @@ public static class CreateMissileExtensions
             world.EnsureComponent<HitKnocksUndergroundUnits>(missile);
         }
 
-        Carry<IncreaseDamageOverTime>(world, launcher, missile, static (from, to) => (to.powerFactor, to.interval) = (from.powerFactor, from.interval));
-        Carry<IncreaseDamageEveryHit>(world, launcher, missile, static (from, to) => to.powerFactor = from.powerFactor);
-    }
-
-    /// <summary>
-    /// When the launcher has a <typeparamref name="T"/>, gives the missile one (or takes the one it has) and lets
-    /// <paramref name="fill"/> copy the launcher's values into it.
-    /// </summary>
-    private static void Carry<T>(BattleWorld world, int launcher, int missile, Action<T, T> fill)
-        where T : class, new()
-    {
-        if (world.GetComponent<T>(launcher) is { } from)
+        if (world.GetComponent<IncreaseDamageOverTime>(launcher) is { } overTime)
         {
-            fill(from, world.AddComponent<T>(missile));
+            var copy = world.EnsureComponent<IncreaseDamageOverTime>(missile);
+            copy.powerFactor = overTime.powerFactor;
+            copy.interval = overTime.interval;
+        }
+
+        if (world.GetComponent<IncreaseDamageEveryHit>(launcher) is { } everyHit)
+        {
+            world.EnsureComponent<IncreaseDamageEveryHit>(missile).powerFactor = everyHit.powerFactor;
         }
     }
 }
