@@ -1,14 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

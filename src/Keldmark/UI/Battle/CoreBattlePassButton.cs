@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 

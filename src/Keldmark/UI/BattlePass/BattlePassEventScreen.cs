@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
