@@ -30,9 +30,6 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
 
     private readonly List<BattlePassEventCellController> cells = new();
     private Text description = null!;
-    private GameObject leftNotBoughtPassContainer = null!, leftBoughtPassContainer = null!;
-    private Button leftNotBoughtButtonBuy = null!;
-    private Text leftNotBoughtTimer = null!, leftBoughtTimer = null!;
     private GameObject fullItemTaken = null!;
     private Image progressScrollBar = null!;
     private long shownSeconds = long.MinValue;
@@ -70,14 +67,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
 
         Block(root, "Time left", out var left);
         description = Line(left, TextStyle.Small, 4, Palette.Ink, 22);
-        leftNotBoughtPassContainer = new UIObject("Not bought", left);
-        leftNotBoughtPassContainer.rectTransform().Stretch();
-        leftNotBoughtTimer = Line(leftNotBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
-        leftNotBoughtButtonBuy = BuyButton(leftNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
-        leftBoughtPassContainer = new UIObject("Bought", left);
-        leftBoughtPassContainer.rectTransform().Stretch();
-        leftBoughtTimer = Line(leftBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
-        Line(leftBoughtPassContainer.rectTransform(), TextStyle.Body, 60, Palette.Success).text = UnitCards.Tr(BoughtKey);
+        BuildMainPeriod(left);
 
         progressScrollBar = Fill(BuildRows(root, BadgeRowY), "Open items");
 
@@ -153,8 +143,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
             return;
         }
 
-        leftNotBoughtPassContainer.SetActive(!element.PassWasBuyed);
-        leftBoughtPassContainer.SetActive(element.PassWasBuyed);
+        ShowBought(element.PassWasBuyed);
         var items = pass.battlePassItemBaseList.Count;
         fullItemTaken.SetActive(element.FreeRewardsTaked.Count == items && element.PassRewardsTaked.Count == items);
         foreach (var cell in cells)
@@ -202,8 +191,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
         {
             shownSeconds = left;
             var text = LocalBattlePassScreen.MainTimerText(left);
-            leftNotBoughtTimer.text = text;
-            leftBoughtTimer.text = text;
+            ShowMainTime(text);
         }
     }
 

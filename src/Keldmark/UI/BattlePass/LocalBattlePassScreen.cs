@@ -38,9 +38,8 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
 
     private readonly List<BattlePassCellController> cells = new();
     private readonly List<BattlePassBadgeController> badges = new();
-    private GameObject leftContainer = null!, leftNotBoughtPassContainer = null!, leftBoughtPassContainer = null!;
-    private Button leftNotBoughtButtonBuy = null!;
-    private Text leftNotBoughtTimer = null!, leftBoughtTimer = null!, notBoughtLeftDescText = null!;
+    private GameObject leftContainer = null!;
+    private Text notBoughtLeftDescText = null!;
     private GameObject rightContainer = null!, rightNotBoughtPassContainer = null!, rightBoughtPassContainer = null!;
     private Button rightNotBoughtButtonBuy = null!, rightBoughtButtonBuy = null!;
     private Text lastChanceTimerText = null!;
@@ -84,14 +83,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         // The main period's panel.
         leftContainer = Block(root, "Main period", out var left);
         notBoughtLeftDescText = Line(left, TextStyle.Heading, 4, Palette.Ink);
-        leftNotBoughtPassContainer = new UIObject("Not bought", left);
-        leftNotBoughtPassContainer.rectTransform().Stretch();
-        leftNotBoughtTimer = Line(leftNotBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
-        leftNotBoughtButtonBuy = BuyButton(leftNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
-        leftBoughtPassContainer = new UIObject("Bought", left);
-        leftBoughtPassContainer.rectTransform().Stretch();
-        leftBoughtTimer = Line(leftBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
-        Line(leftBoughtPassContainer.rectTransform(), TextStyle.Body, 60, Palette.Success).text = UnitCards.Tr(BoughtKey);
+        BuildMainPeriod(left);
 
         // The last chance's panel.
         rightContainer = Block(root, "Last chance", out var right);
@@ -184,8 +176,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         var bought = element.PassWasBuyed;
         var lastStage = element.CurrentBattlePassWave is { } current && !pass.battlePassWaves.Exists(s => s.wave > current.wave);
         leftContainer.SetActive(element.Time > 0);
-        leftNotBoughtPassContainer.SetActive(!bought);
-        leftBoughtPassContainer.SetActive(bought);
+        ShowBought(bought);
         rightContainer.SetActive(element.Time <= 0 && !(bought && lastStage));
         rightNotBoughtPassContainer.SetActive(!bought);
         rightBoughtPassContainer.SetActive(bought && !lastStage);
@@ -285,8 +276,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         {
             shownMainSeconds = main;
             var text = MainTimerText(element.Time);
-            leftNotBoughtTimer.text = text;
-            leftBoughtTimer.text = text;
+            ShowMainTime(text);
         }
 
         var last = (long)Math.Ceiling(element.EndTime);

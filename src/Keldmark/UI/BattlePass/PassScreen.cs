@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -49,6 +50,9 @@ public abstract class PassScreen<TElement> : Screen, ITakesArgs<PendingScreenArg
     protected DisposableBag rowSubscriptions;
     protected RectTransform titleRectTr = null!;
     protected Text title = null!;
+    protected GameObject leftNotBoughtPassContainer = null!, leftBoughtPassContainer = null!;
+    protected Button leftNotBoughtButtonBuy = null!;
+    private Text leftNotBoughtTimer = null!, leftBoughtTimer = null!;
     protected ScrollRect mainScrollRect = null!;
     protected RectTransform rowsContent = null!;
 
@@ -116,6 +120,36 @@ public abstract class PassScreen<TElement> : Screen, ITakesArgs<PendingScreenArg
         rt.sizeDelta = new Vector2(-24, 100);
         rt.anchoredPosition = new Vector2(0, -106);
         return panel.gameObject;
+    }
+
+    /// <summary>
+    /// The main period's panel <paramref name="panel"/> in two halves, one shown at a time: until bought its timer and
+    /// the buy button, once bought its timer and the bought line.
+    /// </summary>
+    protected void BuildMainPeriod(RectTransform panel)
+    {
+        leftNotBoughtPassContainer = new UIObject("Not bought", panel);
+        leftNotBoughtPassContainer.rectTransform().Stretch();
+        leftNotBoughtTimer = Line(leftNotBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
+        leftNotBoughtButtonBuy = BuyButton(leftNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
+        leftBoughtPassContainer = new UIObject("Bought", panel);
+        leftBoughtPassContainer.rectTransform().Stretch();
+        leftBoughtTimer = Line(leftBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
+        Line(leftBoughtPassContainer.rectTransform(), TextStyle.Body, 60, Palette.Success).text = UnitCards.Tr(BoughtKey);
+    }
+
+    /// <summary>The main period's half of a pass bought or not.</summary>
+    protected void ShowBought(bool bought)
+    {
+        leftNotBoughtPassContainer.SetActive(!bought);
+        leftBoughtPassContainer.SetActive(bought);
+    }
+
+    /// <summary>The main period's time left, in both its halves.</summary>
+    protected void ShowMainTime(string text)
+    {
+        leftNotBoughtTimer.text = text;
+        leftBoughtTimer.text = text;
     }
 
     /// <summary>A centred line of a panel, <paramref name="y"/> below its top and <paramref name="height"/> high, shrinking to fit.</summary>
