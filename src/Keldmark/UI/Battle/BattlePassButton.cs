@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// that a reward waits, or the last-chance marker), on the last day and in the last chance the timer and their colours,
 /// and the count of stages with something to take. A tap opens the pass's screen. Without a pass it stands locked.
 /// </summary>
-public sealed class BattlePassButton : Behaviour, IBattlePassButton
+public sealed class BattlePassButton : PassButtonBase, IBattlePassButton
 {
     /// <summary>The button's own size, in the canvas's units: its locked look is scaled from it; open, the main screen sizes it to a column's tile.</summary>
     public const float Width = 120;
@@ -24,8 +24,6 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     /// <summary>Seconds between the button showing and its progress pop-up.</summary>
     private const float PopupShowDelay = 0.5f;
 
-    private BattleViewController hud = null!;
-    private Func<string, string> localize = static k => k;
     private PassButtonFace face = null!;
     private GameObject lockContainer = null!;
     private LocalBattlePassButton tap = null!;
@@ -52,16 +50,10 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
     public bool Locked => lockContainer.activeSelf;
 
-    public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
-    {
-        var button = PassButtonFace.Place<BattlePassButton>("Battle pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height));
-        button.hud = hud;
-        button.localize = localize;
-        button.Build((RectTransform)button.transform);
-        return button;
-    }
+    public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
+        Create<BattlePassButton>("Battle pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud, localize);
 
-    private void Build(RectTransform rt)
+    protected override void Build(RectTransform rt)
     {
         face = PassButtonFace.Build(rt, DefaultBgColor, 26);
         tap = LocalBattlePassButton.Attach(face.Button, hud);

@@ -14,15 +14,13 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// button (taller than a season's compact one) with the pass's name, its points in the current stage as a bar, the take marker and the count of
 /// rewards waiting, and on the last day and in the last chance the timer and their colours. A tap opens the pass's page.
 /// </summary>
-public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
+public sealed class CoreBattlePassButton : PassButtonBase, IBattlePassButton
 {
     private const float Width = 120;
     public const float Height = 58;
 
     private static readonly Color32 DefaultBgColor = Palette.Accent;
 
-    private BattleViewController hud = null!;
-    private Func<string, string> localize = static k => k;
     private PassButtonFace face = null!;
     private CoreBattlePassButtonState state;
 
@@ -46,16 +44,10 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
     /// <summary>The button's own end: the pass's period is over (a pass of one period has no closing period).</summary>
     public bool Finished => Element?.Instance is not { } pass || pass.GetSecondsToEnd() <= 0;
 
-    public static CoreBattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
-    {
-        var button = PassButtonFace.Place<CoreBattlePassButton>("Core pass button", parent, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(Width, Height));
-        button.hud = hud;
-        button.localize = localize;
-        button.Build((RectTransform)button.transform);
-        return button;
-    }
+    public static CoreBattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
+        Create<CoreBattlePassButton>("Core pass button", parent, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(Width, Height), hud, localize);
 
-    private void Build(RectTransform rt)
+    protected override void Build(RectTransform rt)
     {
         face = PassButtonFace.Build(rt, DefaultBgColor, 24);
         face.Button.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());

@@ -54,21 +54,6 @@ public sealed class PassButtonFace
     private Image progressFill = null!;
 
     /// <summary>
-    /// Makes the button's object under <paramref name="parent"/>, <paramref name="size"/> large with its corner
-    /// <paramref name="anchor"/> at <paramref name="position"/> from the same corner of its parent, and adds its behaviour.
-    /// </summary>
-    public static T Place<T>(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
-        where T : Behaviour, new()
-    {
-        var root = new UIObject(name, parent);
-        var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return root.AddComponent<T>();
-    }
-
-    /// <summary>
     /// Builds the face on the button's object <paramref name="rt"/> in its drawing order, with every part placed in the
     /// tile's plan (<see cref="PassButtonStyle.Share"/>) but the title, which each button places, and the lower row
     /// placed for no timer. The parts below the upper row start hidden.
