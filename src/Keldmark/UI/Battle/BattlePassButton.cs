@@ -1,14 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -17,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// that a reward waits, or the last-chance marker), on the last day and in the last chance the timer and their colours,
 /// and the count of stages with something to take. A tap opens the pass's screen. Without a pass it stands locked.
 /// </summary>
-public sealed class BattlePassButton : Behaviour, IBattlePassButton
+public sealed class BattlePassButton : PassButtonBase, IBattlePassButton
 {
     /// <summary>The button's own size, in the canvas's units: its locked look is scaled from it; open, the main screen sizes it to a column's tile.</summary>
     public const float Width = 120;
@@ -28,32 +24,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     /// <summary>Seconds between the button showing and its progress pop-up.</summary>
     private const float PopupShowDelay = 0.5f;
 
-    private BattleViewController hud = null!;
-    private Func<string, string> localize = static k => k;
-    private Image bgImage = null!;
-    private Text descriptionText = null!;
-    private GameObject timerContainer = null!;
-    private Text timerText = null!;
-    private GameObject progressContainer = null!;
-    private Text progressText = null!;
-    private Image progressSlider = null!;
-    private GameObject takeButton = null!;
-    private GameObject lastChanceTakeButton = null!;
-    private GameObject notificationContainer = null!;
-    private Text notificationText = null!;
+    private PassButtonFace face = null!;
     private GameObject lockContainer = null!;
-    private Button fullButton = null!;
     private LocalBattlePassButton tap = null!;
     private BattlePassButtonPopup popup = null!;
     private BattlePassButtonState state;
-    private long shownSeconds = long.MinValue;
-
-    /// <summary>The count-down's characters, handed to its text without a string.</summary>
-    private readonly char[] timerChars = new char[24];
-    private int shownWaiting = -1;
-    private int shownValue = int.MinValue, shownSpan = int.MinValue;
-    private string? shownDescriptionKey;
-    private float sliderTarget;
 
     /// <summary>The pass shown; none in the locked state.</summary>
     public BattlePassElement? BattlePassElement { get; private set; }
@@ -65,58 +40,23 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
     public BattlePassButtonState State => state;
 
-    public Color32 Background => bgImage.color;
+    public Color32 Background => face.Background.color;
 
-    public string Description => descriptionText.text;
+    public string Description => face.Description.text;
 
-    public bool TimerShown => timerContainer.activeSelf;
+    public bool TimerShown => face.TimerContainer.activeSelf;
 
-    public bool TakeShown => takeButton.activeSelf;
+    public bool TakeShown => face.TakeMarker.activeSelf;
 
     public bool Locked => lockContainer.activeSelf;
 
-    private Image starIcon = null!;
+    public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
+        Create<BattlePassButton>("Battle pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud, localize);
 
-    public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
+    protected override void Build(RectTransform rt)
     {
-        var root = new UIObject("Battle pass button", parent);
-        var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
-        rt.sizeDelta = new Vector2(Width, Height);
-        rt.anchoredPosition = new Vector2(-8, -top);
-        var button = root.AddComponent<BattlePassButton>();
-        button.hud = hud;
-        button.localize = localize;
-        button.Build(rt);
-        return button;
-    }
-
-    private void Build(RectTransform rt)
-    {
-        bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
-        bgImage.rectTransform.Stretch();
-        bgImage.color = DefaultBgColor;
-        fullButton = gameObject.AddComponent<CustomButton>();
-        fullButton.targetGraphic = bgImage;
-        tap = LocalBattlePassButton.Attach(fullButton, hud);
-        var icon = starIcon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
-        Face(icon.rectTransform, 5, 5, 22, 22);
-        icon.raycastTarget = false;
-        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 0, 0, 0, 0, LeastTextSize);
-        timerContainer = new UIObject("Timer", rt);
-        timerContainer.rectTransform().Stretch();
-        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleRight, 0, 0, 0, 0, LeastTextSize);
-        Face(timerText.rectTransform, PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowTop, FaceWidth - 4 - PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowHeight);
-        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, 0, 0, 0);
-        progressText.resizeTextForBestFit = true;
-        progressText.resizeTextMinSize = LeastTextSize;
-        progressText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
-        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 0, 0, 12);
-        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 0, 0, 12);
-        (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
-        // The count stands inside the tile's top left corner, over the star: the right column leaves no room outside it,
-        // and the title takes the row's rest.
-        Face(notificationContainer.rectTransform(), 0, 0, 24, 22);
+        face = PassButtonFace.Build(rt, DefaultBgColor, 26);
+        tap = LocalBattlePassButton.Attach(face.Button, hud);
         var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 16, Palette.Ink);
         lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         lockIcon.rectTransform.anchoredPosition = new Vector2(12, 0);
@@ -124,60 +64,40 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         lockContainer = lockIcon.gameObject;
         popup = BattlePassButtonPopup.Create(rt);
         popup.Covered = () => hud is { } h && h.MainViewCovered;
-        PlaceLowerRow(false);
         SetLockState();
     }
 
-    /// <summary>
-    /// The open face's plan, in layout pixels of a side column's tile, which the main screen sizes the button to: the
-    /// star and the title (two lines at most) in the upper row, under them the progress bar or a marker, and on the last
-    /// day and in the last chance the timer right of them (<see cref="PassButtonStyle.PlaceLowerRow"/>). Every part
-    /// stretches with the button, so that it stays inside it at the tile's size.
-    /// </summary>
-    private static void Face(RectTransform part, float x, float y, float w, float h) => PassButtonStyle.Share(part, x, y, w, h);
-
-    private const float FaceWidth = MainScreenLayout.RailWidth, TitleLeft = 31;
-
-    /// <summary>The least type size of the title and the timer (<see cref="PassButtonStyle.LeastTextSize"/>).</summary>
-    private const int LeastTextSize = PassButtonStyle.LeastTextSize;
-
-    private void PlaceLowerRow(bool timer) => PassButtonStyle.PlaceLowerRow(timer, progressContainer, takeButton, lastChanceTakeButton);
+    /// <summary>The title's place in the open face, in layout pixels of a side column's tile (<see cref="PassButtonFace"/>).</summary>
+    private const float TitleLeft = 31;
 
     /// <summary>Shows a pass, or with none the locked state.</summary>
     public void SetData(BattlePassElement? element)
     {
         BattlePassElement = element;
         tap.Element = element;
-        shownSeconds = long.MinValue;
-        shownWaiting = -1;
-        shownValue = shownSpan = int.MinValue;
-        shownDescriptionKey = null;
+        face.Forget();
         if (element == null)
         {
             SetLockState();
             return;
         }
 
-        fullButton.interactable = true;
+        face.Button.interactable = true;
         lockContainer.SetActive(false);
         LockedFace(false);
-        descriptionText.color = Palette.Paper;
+        face.Description.color = Palette.Paper;
         CheckWaveProgress();
     }
 
     private void SetLockState()
     {
-        fullButton.interactable = false;
+        face.Button.interactable = false;
         lockContainer.SetActive(true);
         LockedFace(true);
-        descriptionText.color = PassButtonStyle.LockTextColor;
-        bgImage.color = PassButtonStyle.LockColor;
-        descriptionText.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
-        timerContainer.SetActive(false);
-        progressContainer.SetActive(false);
-        takeButton.SetActive(false);
-        lastChanceTakeButton.SetActive(false);
-        notificationContainer.SetActive(false);
+        face.Description.color = PassButtonStyle.LockTextColor;
+        face.Background.color = PassButtonStyle.LockColor;
+        face.Description.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
+        face.HideLowerParts();
     }
 
     /// <summary>
@@ -187,8 +107,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     /// </summary>
     private void LockedFace(bool locked)
     {
-        starIcon.gameObject.SetActive(!locked);
-        var drt = descriptionText.rectTransform;
+        face.Star.gameObject.SetActive(!locked);
+        var description = face.Description;
+        var drt = description.rectTransform;
         if (locked)
         {
             // The layout scales a locked tile from the button's own size: it is given back that size.
@@ -197,13 +118,13 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         }
         else
         {
-            Face(drt, TitleLeft, 2, FaceWidth - TitleLeft - 4, PassButtonStyle.LowerRowTop - 2);
+            PassButtonStyle.Share(drt, TitleLeft, 2, MainScreenLayout.RailWidth - TitleLeft - 4, PassButtonStyle.LowerRowTop - 2);
         }
 
-        descriptionText.alignment = locked ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
-        descriptionText.lineSpacing = locked ? 0.9f : 1f;
-        descriptionText.resizeTextMaxSize = locked ? LockedTextSize : (int)UiStyle.Size(TextStyle.Small);
-        descriptionText.resizeTextMinSize = locked ? LockedMinTextSize : LeastTextSize;
+        description.alignment = locked ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
+        description.lineSpacing = locked ? 0.9f : 1f;
+        description.resizeTextMaxSize = locked ? LockedTextSize : (int)UiStyle.Size(TextStyle.Small);
+        description.resizeTextMinSize = locked ? LockedMinTextSize : PassButtonStyle.LeastTextSize;
     }
 
     /// <summary>The locked line's type size, in the button's own units.</summary>
@@ -222,44 +143,13 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
         var (wave, replaced) = hud.Buttons.BattlePassProgress;
         state = BattlePassButtonState.Of(element, wave, replaced);
-        sliderTarget = state.Fill;
         if (state.ProgressKnown)
         {
             popup.SetData(state.StageId, state.Value, state.Span);
         }
 
-        bgImage.color = state.Look switch
-        {
-            BattlePassButtonLook.LastChance => PassButtonStyle.LastChanceColor,
-            BattlePassButtonLook.LastDay => PassButtonStyle.LastDayColor,
-            _ => DefaultBgColor,
-        };
-        var key = state.Look == BattlePassButtonLook.LastChance ? PassButtonStyle.LastChanceKey : element.CurrentBattlePassBase?.desc ?? string.Empty;
-        if (!ReferenceEquals(key, shownDescriptionKey))
-        {
-            shownDescriptionKey = key;
-            descriptionText.text = localize(key).ToUpperInvariant();
-        }
-
-        timerContainer.SetActive(state.TimerShown);
-        PlaceLowerRow(state.TimerShown);
-        progressContainer.SetActive(state.ProgressShown);
-        takeButton.SetActive(state.RewardWaiting);
-        lastChanceTakeButton.SetActive(state.LastChanceMarker);
-        if (state.Value != shownValue || state.Span != shownSpan)
-        {
-            shownValue = state.Value;
-            shownSpan = state.Span;
-            progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", state.Value, state.Span);
-        }
-
-        if (state.Waiting != shownWaiting)
-        {
-            shownWaiting = state.Waiting;
-            notificationText.text = state.Waiting.ToString(CultureInfo.InvariantCulture);
-        }
-
-        notificationContainer.SetActive(state.Waiting > 0);
+        face.Show(state.Look, DefaultBgColor, element.CurrentBattlePassBase?.desc ?? string.Empty, localize, CultureInfo.InvariantCulture, state.TimerShown,
+            state.ProgressShown, state.RewardWaiting, state.LastChanceMarker, state.Value, state.Span, state.Fill, state.Waiting);
         OnSecondPassed();
     }
 
@@ -271,25 +161,10 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
             return;
         }
 
-        var seconds = (long)Math.Ceiling(element.Time > 0 ? element.Time : Math.Max(0, element.EndTime));
-        if (seconds != shownSeconds)
-        {
-            shownSeconds = seconds;
-            timerText.SetText(timerChars.AsSpan(0, DateUtils.WriteHHMMSS(seconds, timerChars)));
-        }
+        face.ShowSeconds((long)Math.Ceiling(element.Time > 0 ? element.Time : Math.Max(0, element.EndTime)));
     }
 
-    protected override void Update()
-    {
-        var dt = Time.unscaledDeltaTime;
-        var fill = progressSlider.fillAmount;
-        if (fill != sliderTarget)
-        {
-            // The bar moves to its target over 0.2 s.
-            var step = dt / 0.2f;
-            progressSlider.fillAmount = Math.Abs(sliderTarget - fill) <= step ? sliderTarget : fill + (Math.Sign(sliderTarget - fill) * step);
-        }
-    }
+    protected override void Update() => face.MoveBar(Time.unscaledDeltaTime);
 
     protected override void OnEnable()
     {
@@ -308,7 +183,8 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     /// </summary>
     private void ShowPopup()
     {
-        var small = progressContainer.activeSelf ? progressContainer : takeButton.activeSelf ? takeButton : lastChanceTakeButton.activeSelf ? lastChanceTakeButton : null;
+        var small = face.ProgressContainer.activeSelf ? face.ProgressContainer : face.TakeMarker.activeSelf ? face.TakeMarker
+            : face.LastChanceMarker.activeSelf ? face.LastChanceMarker : null;
         if (small == null)
         {
             return;

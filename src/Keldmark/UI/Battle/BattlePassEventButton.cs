@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
@@ -15,15 +14,13 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// The running event pass's button on the heads-up display: the pass's name, its time left (whole days above a day,
 /// the clock from a day down) and the marker that an open item has something to take. A tap opens the event pass's screen.
 /// </summary>
-public sealed class BattlePassEventButton : Behaviour
+public sealed class BattlePassEventButton : PassButtonBase
 {
     private const float Width = BattlePassButton.Width;
     private const float Height = 46;
 
     private static readonly Color32 BgColor = Palette.Crystal;
 
-    private BattleViewController hud = null!;
-    private Func<string, string> localize = static k => k;
     private Image bgImage = null!;
     private Text descriptionText = null!;
     private Text timerText = null!;
@@ -36,21 +33,10 @@ public sealed class BattlePassEventButton : Behaviour
 
     public bool Locked => lockContainer.activeSelf;
 
-    public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
-    {
-        var root = new UIObject("Event pass button", parent);
-        var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
-        rt.sizeDelta = new Vector2(Width, Height);
-        rt.anchoredPosition = new Vector2(-8, -top);
-        var button = root.AddComponent<BattlePassEventButton>();
-        button.hud = hud;
-        button.localize = localize;
-        button.Build(rt);
-        return button;
-    }
+    public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
+        Create<BattlePassEventButton>("Event pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud, localize);
 
-    private void Build(RectTransform rt)
+    protected override void Build(RectTransform rt)
     {
         bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
         bgImage.rectTransform.Stretch();

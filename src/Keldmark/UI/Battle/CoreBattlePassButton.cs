@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -17,36 +14,15 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// button (taller than a season's compact one) with the pass's name, its points in the current stage as a bar, the take marker and the count of
 /// rewards waiting, and on the last day and in the last chance the timer and their colours. A tap opens the pass's page.
 /// </summary>
-public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
+public sealed class CoreBattlePassButton : PassButtonBase, IBattlePassButton
 {
     private const float Width = 120;
     public const float Height = 58;
 
     private static readonly Color32 DefaultBgColor = Palette.Accent;
 
-    private BattleViewController hud = null!;
-    private Func<string, string> localize = static k => k;
-    private Image bgImage = null!;
-    private Text descriptionText = null!;
-    private GameObject timerContainer = null!;
-    private Text timerText = null!;
-    private GameObject progressContainer = null!;
-    private Text progressText = null!;
-    private Image progressSlider = null!;
-    private GameObject takeButton = null!;
-    private GameObject lastChanceTakeButton = null!;
-    private GameObject notificationContainer = null!;
-    private Text notificationText = null!;
-    private Button fullButton = null!;
+    private PassButtonFace face = null!;
     private CoreBattlePassButtonState state;
-    private string? shownDescriptionKey;
-    private long shownSeconds = long.MinValue;
-
-    /// <summary>The count-down's characters, handed to its text without a string.</summary>
-    private readonly char[] timerChars = new char[24];
-    private int shownWaiting = -1;
-    private int shownPoints = int.MinValue, shownCompletion = int.MinValue;
-    private float sliderTarget;
 
     /// <summary>The pass shown; none until the display gives it one.</summary>
     public CoreBattlePassElement? Element { get; private set; }
@@ -55,68 +31,28 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
 
     public CoreBattlePassButtonState State => state;
 
-    public Color32 Background => bgImage.color;
+    public Color32 Background => face.Background.color;
 
-    public string Description => descriptionText.text;
+    public string Description => face.Description.text;
 
-    public bool TimerShown => timerContainer.activeSelf;
+    public bool TimerShown => face.TimerContainer.activeSelf;
 
-    public bool TakeShown => takeButton.activeSelf;
+    public bool TakeShown => face.TakeMarker.activeSelf;
 
-    public bool NotificationShown => notificationContainer.activeSelf;
+    public bool NotificationShown => face.WaitingCount.activeSelf;
 
     /// <summary>The button's own end: the pass's period is over (a pass of one period has no closing period).</summary>
     public bool Finished => Element?.Instance is not { } pass || pass.GetSecondsToEnd() <= 0;
 
-    public static CoreBattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
-    {
-        var root = new UIObject("Core pass button", parent);
-        var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(Width, Height);
-        rt.anchoredPosition = new Vector2(0, -top);
-        var button = root.AddComponent<CoreBattlePassButton>();
-        button.hud = hud;
-        button.localize = localize;
-        button.Build(rt);
-        return button;
-    }
+    public static CoreBattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
+        Create<CoreBattlePassButton>("Core pass button", parent, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(Width, Height), hud, localize);
 
-    private void Build(RectTransform rt)
+    protected override void Build(RectTransform rt)
     {
-        bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
-        bgImage.rectTransform.Stretch();
-        bgImage.color = DefaultBgColor;
-        fullButton = gameObject.AddComponent<CustomButton>();
-        fullButton.targetGraphic = bgImage;
-        fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());
-        // The main screen sizes the button to a side column's tile: every part takes its share of it
-        // (PassButtonStyle.Share), the star and the pass's name above, the bar or a marker and the timer under them.
-        var icon = UiStyle.Icon(rt, IconKind.Star, 24, Palette.Gold);
-        PassButtonStyle.Share(icon.rectTransform, 5, 5, 22, 22);
-        icon.raycastTarget = false;
-        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 0, 0, 0, 0, PassButtonStyle.LeastTextSize);
-        PassButtonStyle.Share(descriptionText.rectTransform, 31, 2, MainScreenLayout.RailWidth - 35, PassButtonStyle.LowerRowTop - 2);
-        timerContainer = new UIObject("Timer", rt);
-        timerContainer.rectTransform().Stretch();
-        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleRight, 0, 0, 0, 0, PassButtonStyle.LeastTextSize);
-        PassButtonStyle.Share(timerText.rectTransform, PassButtonStyle.TimerLeft, PassButtonStyle.LowerRowTop, MainScreenLayout.RailWidth - 4 - PassButtonStyle.TimerLeft,
-            PassButtonStyle.LowerRowHeight);
-        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, 0, 0, 0);
-        progressText.resizeTextForBestFit = true;
-        progressText.resizeTextMinSize = PassButtonStyle.LeastTextSize;
-        progressText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
-        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 0, 0, 12);
-        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 0, 0, 12);
-        // Inside the tile's top left corner, over the star, as on a local pass's button: the name takes the row's rest.
-        (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
-        PassButtonStyle.Share(notificationContainer.rectTransform(), 0, 0, 24, 22);
-        PassButtonStyle.PlaceLowerRow(false, progressContainer, takeButton, lastChanceTakeButton);
-        timerContainer.SetActive(false);
-        progressContainer.SetActive(false);
-        takeButton.SetActive(false);
-        lastChanceTakeButton.SetActive(false);
-        notificationContainer.SetActive(false);
+        face = PassButtonFace.Build(rt, DefaultBgColor, 24);
+        face.Button.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());
+        // The pass's name right of the star, in the upper row of the side column's tile the main screen sizes the button to.
+        PassButtonStyle.Share(face.Description.rectTransform, 31, 2, MainScreenLayout.RailWidth - 35, PassButtonStyle.LowerRowTop - 2);
     }
 
     /// <summary>Shows a core pass; none leaves the button as it is.</summary>
@@ -128,10 +64,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         }
 
         Element = element;
-        shownDescriptionKey = null;
-        shownSeconds = long.MinValue;
-        shownWaiting = -1;
-        shownPoints = shownCompletion = int.MinValue;
+        face.Forget();
         CheckWaveProgress();
     }
 
@@ -144,41 +77,10 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         }
 
         state = CoreBattlePassButtonState.Of(pass, Element.Time);
-        bgImage.color = state.Look switch
-        {
-            BattlePassButtonLook.LastChance => PassButtonStyle.LastChanceColor,
-            BattlePassButtonLook.LastDay => PassButtonStyle.LastDayColor,
-            _ => DefaultBgColor,
-        };
         // The button's line is the pass's name (its description, a sentence, is the page's).
         var name = (pass as BattlePassInstance)?.Config?.EventNameKey;
-        var key = state.Look == BattlePassButtonLook.LastChance ? PassButtonStyle.LastChanceKey : string.IsNullOrEmpty(name) ? CoreBattlePassSecondaryButton.TopKey : name;
-        if (!ReferenceEquals(key, shownDescriptionKey))
-        {
-            shownDescriptionKey = key;
-            descriptionText.text = localize(key).ToUpper(CultureInfo.CurrentCulture);
-        }
-
-        timerContainer.SetActive(state.TimerShown);
-        PassButtonStyle.PlaceLowerRow(state.TimerShown, progressContainer, takeButton, lastChanceTakeButton);
-        progressContainer.SetActive(state.ProgressShown);
-        takeButton.SetActive(state.RewardWaiting);
-        lastChanceTakeButton.SetActive(state.LastChanceMarker);
-        if (state.Waiting != shownWaiting)
-        {
-            shownWaiting = state.Waiting;
-            notificationText.text = state.Waiting.ToString(CultureInfo.InvariantCulture);
-        }
-
-        notificationContainer.SetActive(state.Waiting > 0);
-        if (state.Points != shownPoints || state.Completion != shownCompletion)
-        {
-            shownPoints = state.Points;
-            shownCompletion = state.Completion;
-            progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", state.Points, state.Completion);
-        }
-
-        sliderTarget = state.Fill;
+        face.Show(state.Look, DefaultBgColor, string.IsNullOrEmpty(name) ? CoreBattlePassSecondaryButton.TopKey : name, localize, CultureInfo.CurrentCulture,
+            state.TimerShown, state.ProgressShown, state.RewardWaiting, state.LastChanceMarker, state.Points, state.Completion, state.Fill, state.Waiting);
         OnSecondPassed();
     }
 
@@ -194,19 +96,14 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         if (left <= 0)
         {
             left = Math.Max(0, element.EndTime);
-            if (!lastChanceTakeButton.activeSelf && state.Look != BattlePassButtonLook.LastChance)
+            if (!face.LastChanceMarker.activeSelf && state.Look != BattlePassButtonLook.LastChance)
             {
                 CheckWaveProgress();
                 return;
             }
         }
 
-        var seconds = (long)Math.Ceiling(left);
-        if (seconds != shownSeconds)
-        {
-            shownSeconds = seconds;
-            timerText.SetText(timerChars.AsSpan(0, DateUtils.WriteHHMMSS(seconds, timerChars)));
-        }
+        face.ShowSeconds((long)Math.Ceiling(left));
     }
 
     private void Press()
@@ -217,17 +114,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         }
     }
 
-    protected override void Update()
-    {
-        var dt = Time.unscaledDeltaTime;
-        var fill = progressSlider.fillAmount;
-        if (fill != sliderTarget)
-        {
-            // The bar moves to its target over 0.2 s.
-            var step = dt / 0.2f;
-            progressSlider.fillAmount = Math.Abs(sliderTarget - fill) <= step ? sliderTarget : fill + (Math.Sign(sliderTarget - fill) * step);
-        }
-    }
+    protected override void Update() => face.MoveBar(Time.unscaledDeltaTime);
 
     protected override void OnEnable()
     {

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
@@ -11,7 +9,6 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -29,62 +26,36 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 /// bought pass takes everything for crystals). The screen changes nothing itself: it puts the take and skip requests on
 /// the pass entity and starts the store purchase, and redraws when the pass changes. It closes when the pass ends.
 /// </summary>
-public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs>
+public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
 {
-    public const string BattlePassIdKey = "battle_pass_id";
     private const int OneDayInSeconds = 86400;
     private const string PluralDaysKey = "PLURAL_DAYS";
     private const string TitleKey = "BATTLE_PASS_MAIN_TITLE";
     private const string LastChanceTitleKey = "BATTLE_PASS_MAIN_TITLE_END_TIME";
     private const string LastChanceBuyKey = "BATTLE_PASS_END_TIME_DESC_1";
     private const string LastChanceTakeAllKey = "BATTLE_PASS_END_TIME_DESC_2";
-    public const string BoughtKey = "BATTLE_PASS_BOUGHT";
-    public const float ColumnWidth = BattlePassCellController.Width + 6;
-    public const float RowsTop = 212;
-    public const float BadgeRowY = 8 + BattlePassCellController.Height + 22;
-    public const float BottomRowY = BadgeRowY + 22;
-    public const float RowsHeight = BottomRowY + BattlePassCellController.Height + 8;
-    public const float PurchaseTimeout = 30f;
     private const string LogTag = "LocalBattlePassScreen";
 
-    private readonly IGameProvider game;
-    private readonly Func<SpawnRewardsController?> rewardsSpawner;
     private readonly List<BattlePassCellController> cells = new();
     private readonly List<BattlePassBadgeController> badges = new();
-    private readonly List<GameObject> spawnedList = new();
-    private DisposableBag rowSubscriptions;
-    private RectTransform titleRectTr = null!;
-    private Text title = null!;
-    private GameObject leftContainer = null!, leftNotBoughtPassContainer = null!, leftBoughtPassContainer = null!;
-    private Button leftNotBoughtButtonBuy = null!;
-    private Text leftNotBoughtTimer = null!, leftBoughtTimer = null!, notBoughtLeftDescText = null!;
+    private GameObject leftContainer = null!;
+    private Text notBoughtLeftDescText = null!;
     private GameObject rightContainer = null!, rightNotBoughtPassContainer = null!, rightBoughtPassContainer = null!;
     private Button rightNotBoughtButtonBuy = null!, rightBoughtButtonBuy = null!;
     private Text lastChanceTimerText = null!;
-    private ScrollRect mainScrollRect = null!;
-    private RectTransform rowsContent = null!;
     private Image progressScrollBarFirst = null!, progressScrollBar = null!;
-    private BattlePassElement? battlePassElement;
     private ShopItem? shopItem;
-    private int passId;
     private long shownMainSeconds = long.MinValue, shownLastSeconds = long.MinValue;
     private (int Stage, int Free, int Paid, bool Bought, bool LastChance) shownState;
-    private bool buying;
-
-    private readonly ShoppingManager shopping;
 
     public LocalBattlePassScreen(IGameProvider game, Func<SpawnRewardsController?> rewardsSpawner, ShoppingManager shopping)
+        : base(game, rewardsSpawner, shopping, LogTag)
     {
-        this.shopping = shopping;
-        this.game = game;
-        this.rewardsSpawner = rewardsSpawner;
     }
 
     public override ScreenType Type => ScreenType.LocalBattlePass;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
-
-    public BattlePassElement? Element => battlePassElement;
 
     public IReadOnlyList<BattlePassCellController> Cells => cells;
 
@@ -97,48 +68,22 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     /// <summary>The line's fill across the stages, and its fill towards the first stage.</summary>
     public float Progress => progressScrollBar.fillAmount;
 
-    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
-    {
-        passId = PendingKeys.Require<int>(args, Type, BattlePassIdKey);
-        battlePassElement = Find(passId);
-        if (battlePassElement == null)
-        {
-            Logger.Warning(LogTag, "battle pass " + passId + " is not a running local pass: the screen shows nothing and closes");
-        }
-    }
+    protected override string PassName => "battle pass " + passId;
 
-    private BattlePassElement? Find(int id) =>
+    protected override string NotRunningLine => PassName + " is not a running local pass";
+
+    protected override BattlePassElement? Find(int id) =>
         game.World?.GameState?.features.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.Id == id) as BattlePassElement;
 
     protected override void OnCreated()
     {
         var root = rectTransform;
-        root.Stretch();
-        var back = new UIObject("Background", root).AddComponent<Image>();
-        back.rectTransform.Stretch();
-        back.color = Palette.Backdrop;
-
-        titleRectTr = new UIObject("Title", root).rectTransform;
-        titleRectTr.anchorMin = new Vector2(0, 1);
-        titleRectTr.anchorMax = new Vector2(1, 1);
-        titleRectTr.pivot = new Vector2(0.5f, 1);
-        titleRectTr.sizeDelta = new Vector2(-20, 34);
-        titleRectTr.anchoredPosition = new Vector2(0, -68);
-        title = UiStyle.Label(titleRectTr, string.Empty, TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter);
-        title.rectTransform.Stretch();
-        title.raycastTarget = false;
+        BuildTitle(root);
 
         // The main period's panel.
         leftContainer = Block(root, "Main period", out var left);
         notBoughtLeftDescText = Line(left, TextStyle.Heading, 4, Palette.Ink);
-        leftNotBoughtPassContainer = new UIObject("Not bought", left);
-        leftNotBoughtPassContainer.rectTransform().Stretch();
-        leftNotBoughtTimer = Line(leftNotBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
-        leftNotBoughtButtonBuy = BuyButton(leftNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
-        leftBoughtPassContainer = new UIObject("Bought", left);
-        leftBoughtPassContainer.rectTransform().Stretch();
-        leftBoughtTimer = Line(leftBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
-        Line(leftBoughtPassContainer.rectTransform(), TextStyle.Body, 60, Palette.Success).text = UnitCards.Tr(BoughtKey);
+        BuildMainPeriod(left);
 
         // The last chance's panel.
         rightContainer = Block(root, "Last chance", out var right);
@@ -146,123 +91,25 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         lastChanceTimerText = Line(right, TextStyle.Heading, 26, Palette.Danger);
         rightNotBoughtPassContainer = new UIObject("Not bought", right);
         rightNotBoughtPassContainer.rectTransform().Stretch();
-        Line(rightNotBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft).text = UnitCards.Tr(LastChanceBuyKey);
+        Line(rightNotBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft, 18).text = UnitCards.Tr(LastChanceBuyKey);
         rightNotBoughtButtonBuy = BuyButton(rightNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
         rightBoughtPassContainer = new UIObject("Bought", right);
         rightBoughtPassContainer.rectTransform().Stretch();
-        Line(rightBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft).text = UnitCards.Tr(LastChanceTakeAllKey);
+        Line(rightBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft, 18).text = UnitCards.Tr(LastChanceTakeAllKey);
         rightBoughtButtonBuy = BuyButton(rightBoughtPassContainer.rectTransform(), ButtonKind.Secondary);
 
         // The rows, scrolled sideways.
-        var box = new UIObject("Rows", root);
-        var viewport = box.rectTransform;
-        viewport.anchorMin = new Vector2(0, 1);
-        viewport.anchorMax = new Vector2(1, 1);
-        viewport.pivot = new Vector2(0.5f, 1);
-        viewport.sizeDelta = new Vector2(-12, RowsHeight);
-        viewport.anchoredPosition = new Vector2(0, -RowsTop);
-        var plate = box.AddComponent<Image>();
-        plate.color = Palette.PanelDark;
-        box.AddComponent<RectMask2D>();
-        mainScrollRect = box.AddComponent<ScrollRect>();
-        mainScrollRect.horizontal = true;
-        mainScrollRect.vertical = false;
-        mainScrollRect.viewport = viewport;
-        rowsContent = new UIObject("Columns", viewport).rectTransform;
-        rowsContent.anchorMin = rowsContent.anchorMax = rowsContent.pivot = new Vector2(0, 1);
-        rowsContent.sizeDelta = new Vector2(ColumnWidth, RowsHeight);
-        mainScrollRect.content = rowsContent;
-        var track = new UIObject("Progress", rowsContent).AddComponent<Image>();
-        var trt = track.rectTransform;
-        trt.anchorMin = new Vector2(0, 1);
-        trt.anchorMax = new Vector2(1, 1);
-        trt.pivot = new Vector2(0.5f, 0.5f);
-        trt.sizeDelta = new Vector2(0, 10);
-        trt.anchoredPosition = new Vector2(0, -BadgeRowY);
-        track.color = Palette.PanelDarkShade;
-        track.raycastTarget = false;
-        progressScrollBarFirst = Fill(trt, "To the first stage");
-        progressScrollBar = Fill(trt, "Across the stages");
+        var track = BuildRows(root, BadgeRowY);
+        progressScrollBarFirst = Fill(track, "To the first stage");
+        progressScrollBar = Fill(track, "Across the stages");
     }
 
-    private static GameObject Block(RectTransform root, string name, out RectTransform rt)
+    protected override void ShowPass()
     {
-        var panel = UiStyle.Panel(root, PanelKind.Light, name);
-        rt = panel.rectTransform;
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(-24, 100);
-        rt.anchoredPosition = new Vector2(0, -106);
-        return panel.gameObject;
-    }
-
-    private static Text Line(RectTransform parent, TextStyle style, float y, Color32 colour)
-    {
-        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
-        var rt = t.rectTransform;
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(-16, style == TextStyle.Small ? 18 : 24);
-        rt.anchoredPosition = new Vector2(0, -y);
-        t.raycastTarget = false;
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 8;
-        t.resizeTextMaxSize = (int)UiStyle.Size(style);
-        return t;
-    }
-
-    private static Button BuyButton(RectTransform parent, ButtonKind kind)
-    {
-        var b = UiStyle.Button(parent, " ", kind, null, 150);
-        var rt = b.rectTransform();
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(150, 30);
-        rt.anchoredPosition = new Vector2(0, 6);
-        return b;
-    }
-
-    private static Image Fill(RectTransform track, string name)
-    {
-        var fill = new UIObject(name, track).AddComponent<Image>();
-        fill.rectTransform.Stretch();
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
-        fill.color = Palette.Gold;
-        fill.raycastTarget = false;
-        return fill;
-    }
-
-    public override void Show(bool showAnimation, Action? onCompleteAnimation)
-    {
-        base.Show(false, onCompleteAnimation);
         BuildData();
         leftNotBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnBuyButtonClick(true, () => s.UpdateData(false))).AddTo(subscription);
         rightNotBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnBuyButtonClick(true, () => s.OnTakeAll(false))).AddTo(subscription);
         rightBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnTakeAll(true)).AddTo(subscription);
-        if (ScreenSystem?.AnimationsUtils is { } animations)
-        {
-            StartRoutine(animations.ShowWithBackgroundAnimation(rectTransform, canvasGroup, Showed));
-        }
-        else
-        {
-            Showed();
-        }
-    }
-
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-        }
-        else
-        {
-            StartRoutine(animations.HideWithBackgroundAnimation(rectTransform, canvasGroup, Hided));
-        }
     }
 
     public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, tabs: titleRectTr));
@@ -271,7 +118,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     private void BuildData()
     {
         ClearAllData();
-        if (battlePassElement?.CurrentBattlePassBase is not { } pass)
+        if (Element is not { CurrentBattlePassBase: { } pass } element)
         {
             return;
         }
@@ -293,18 +140,18 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
             foreach (var free in new[] { true, false })
             {
                 var cell = BattlePassCellController.Create(rowsContent, x, free ? 8 : BottomRowY);
-                cell.SetData(stage, free, battlePassElement, spawner);
+                cell.SetData(stage, free, element, spawner);
                 cell.OnTakeClick.Subscribe(this, static (r, s) => s.OnTakeClick(r.Wave.Id, !r.FreeReward, r.OnSuccess)).AddTo(ref rowSubscriptions);
                 cells.Add(cell);
                 spawnedList.Add(cell.gameObject);
-                if (free && battlePassElement.CurrentBattlePassWave?.wave == stage.wave)
+                if (free && element.CurrentBattlePassWave?.wave == stage.wave)
                 {
                     currentCell = cell;
                 }
             }
 
             var badge = BattlePassBadgeController.Create(rowsContent, x + (BattlePassCellController.Width / 2), BadgeRowY);
-            badge.SetData(stage, battlePassElement);
+            badge.SetData(stage, element);
             badge.OnSkipClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowLocalBattlePassSkipWaveAlert(s.passId)).AddTo(ref rowSubscriptions);
             badges.Add(badge);
             spawnedList.Add(badge.gameObject);
@@ -318,20 +165,10 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         UpdateData(true);
     }
 
-    private static Text Caption(Button button) => button.gameObject.GetComponentInChildren<Text>()!;
-
-    /// <summary>After a frame the current stage is brought into view over a second.</summary>
-    private IEnumerator ScrollTo(float cellX)
-    {
-        yield return null;
-        var target = -Math.Clamp(cellX - ColumnWidth, 0, Math.Max(0, rowsContent.sizeDelta.X - mainScrollRect.viewport!.rect.width));
-        Tweens.To(() => rowsContent.anchoredPosition.X, v => rowsContent.anchoredPosition = new Vector2(v, rowsContent.anchoredPosition.Y), target, 1f).SetLink(gameObject);
-    }
-
     /// <summary>The panels of the pass's phase, the progress line and every cell's and badge's state.</summary>
     public void UpdateData(bool firstUpdate)
     {
-        if (battlePassElement is not { CurrentBattlePassBase: { } pass } element)
+        if (Element is not { CurrentBattlePassBase: { } pass } element)
         {
             return;
         }
@@ -339,8 +176,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         var bought = element.PassWasBuyed;
         var lastStage = element.CurrentBattlePassWave is { } current && !pass.battlePassWaves.Exists(s => s.wave > current.wave);
         leftContainer.SetActive(element.Time > 0);
-        leftNotBoughtPassContainer.SetActive(!bought);
-        leftBoughtPassContainer.SetActive(bought);
+        ShowBought(bought);
         rightContainer.SetActive(element.Time <= 0 && !(bought && lastStage));
         rightNotBoughtPassContainer.SetActive(!bought);
         rightBoughtPassContainer.SetActive(bought && !lastStage);
@@ -409,25 +245,17 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
 
     protected override void Update()
     {
-        if (battlePassElement == null || !IsShowed || OnHiding)
+        if (!StillRunning() || Element is not { } element)
         {
             return;
         }
 
-        if (Find(passId) != battlePassElement)
-        {
-            // The pass ended while shown.
-            battlePassElement = null;
-            CloseCurrentScreen();
-            return;
-        }
-
-        if (StateOf(battlePassElement) != shownState)
+        if (StateOf(element) != shownState)
         {
             UpdateData(false);
         }
 
-        if (rightBoughtPassContainer.activeInHierarchy && battlePassElement.CurrentBattlePassBase is { } pass)
+        if (rightBoughtPassContainer.activeInHierarchy && element.CurrentBattlePassBase is { } pass)
         {
             rightBoughtButtonBuy.interactable = shopping.Crystals.Value >= pass.takeAllRewardPrice.Value;
         }
@@ -438,21 +266,20 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     /// <summary>The timers, written only when their whole seconds change.</summary>
     private void UpdateTimers(bool force)
     {
-        if (battlePassElement == null)
+        if (Element is not { } element)
         {
             return;
         }
 
-        var main = (long)Math.Ceiling(battlePassElement.Time);
+        var main = (long)Math.Ceiling(element.Time);
         if (force || main != shownMainSeconds)
         {
             shownMainSeconds = main;
-            var text = MainTimerText(battlePassElement.Time);
-            leftNotBoughtTimer.text = text;
-            leftBoughtTimer.text = text;
+            var text = MainTimerText(element.Time);
+            ShowMainTime(text);
         }
 
-        var last = (long)Math.Ceiling(battlePassElement.EndTime);
+        var last = (long)Math.Ceiling(element.EndTime);
         if (force || last != shownLastSeconds)
         {
             shownLastSeconds = last;
@@ -480,16 +307,12 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     /// </summary>
     public void OnTakeClick(int waveId, bool paid, Block? onSuccess)
     {
-        if (battlePassElement is not { } element || game.World is not { GameState.features.battlePass: { } component } world)
+        if (Element is not { } element || game.World is not { GameState.features.battlePass: { } component } world)
         {
             return;
         }
 
-        var take = world.EnsureComponent<TakeRewardComponent>(component.eId);
-        take.onSuccess = onSuccess;
-        take.waveId = waveId;
-        take.passReward = paid;
-        take.battlePassId = passId;
+        RequestTake(world, component.eId, waveId, paid, onSuccess);
         if (paid && !element.PassWasBuyed)
         {
             PassPurchase.PulseBuyButton(cells, element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy, gameObject);
@@ -518,64 +341,19 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     public void OnBuyButtonClick(bool showLoader, Action onSuccess)
     {
         // One purchase at a time, and never of a pass already bought.
-        if (buying || battlePassElement is not { PassWasBuyed: false } element || game.World is not { } world)
+        if (Buying || Element is not { PassWasBuyed: false } element || game.World is null)
         {
             return;
         }
 
-        var loading = showLoader ? ScreenSystem?.Services.Loading : null;
-        var shown = loading != null;
-        void HideLoader()
-        {
-            buying = false;
-            element.TryingToBuyBattlePass = false;
-            if (shown)
-            {
-                shown = false;
-                loading!.HideLoader(false);
-            }
-        }
-
-        buying = true;
-        loading?.ShowStandardLoader(true, PurchaseTimeout, static () => { }, () =>
-        {
-            Logger.Warning(LogTag, "the store did not answer the purchase of battle pass " + passId + " in time; the loader lets go");
-            HideLoader();
-        });
-        StartRoutine(BuyNextFrame(world, element, HideLoader, onSuccess));
+        Purchase(showLoader, () => element.CurrentBattlePassBase?.shopItemId, _ => element.TryingToBuyBattlePass = true,
+            () => element.TryingToBuyBattlePass = false, onSuccess);
     }
 
-    private IEnumerator BuyNextFrame(GameWorld world, BattlePassElement element, Action hideLoader, Action onSuccess)
+    protected override void ClearAllData()
     {
-        yield return null;
-        if (element.CurrentBattlePassBase is not { } pass)
-        {
-            hideLoader();
-            yield break;
-        }
-
-        element.TryingToBuyBattlePass = true;
-        PassPurchase.Buy(shopping, pass.shopItemId, LogTag, "battle pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
-    }
-
-    /// <summary>Destroys every row object the screen made.</summary>
-    private void ClearAllData()
-    {
-        rowSubscriptions.Dispose();
-        rowSubscriptions = default;
-        foreach (var obj in spawnedList)
-        {
-            GameObject.Destroy(obj);
-        }
-
-        spawnedList.Clear();
+        base.ClearAllData();
         cells.Clear();
         badges.Clear();
-    }
-
-    protected override void OnDestroyed()
-    {
-        rowSubscriptions.Dispose();
-        base.OnDestroyed();
     }
 }

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
@@ -83,63 +81,52 @@ public static class BackdropLooks
         (0, 120, 70), (150, 95, 45), (290, 130, 80), (450, 105, 55), (590, 125, 75),
     ];
 
+    /// <summary>
+    /// A look with the map's clouds and hills where they stand on the map, under its own peaks and all in its own
+    /// colours: its sky's top and bottom; its peaks' face, shade and cap, and the cap's share of a peak; its clouds' face
+    /// and shade; the far hills' face, the near hills' face and shade.
+    /// </summary>
+    private static BackdropLook Look(string name, (Color32 Top, Color32 Bottom) sky, (float X, float Height, float Half)[] peaks,
+        (Color32 Face, Color32 Shade, Color32 Cap, float CapShare) peak, (Color32 Face, Color32 Shade) cloud, (Color32 Far, Color32 Near, Color32 NearShade) hills) =>
+        new()
+        {
+            Name = name,
+            SkyTop = sky.Top,
+            SkyBottom = sky.Bottom,
+            Peaks = peaks,
+            PeakFace = peak.Face,
+            PeakShade = peak.Shade,
+            PeakCap = peak.Cap,
+            CapShare = peak.CapShare,
+            Clouds = DayClouds,
+            Cloud = cloud.Face,
+            CloudShade = cloud.Shade,
+            FarHills = RoundFar,
+            FarFace = hills.Far,
+            NearHills = RoundNear,
+            NearFace = hills.Near,
+            NearShade = hills.NearShade,
+        };
+
     /// <summary>The map's own: blue sky, snow-capped mountains, white clouds, green hills.</summary>
-    public static readonly BackdropLook Map = new()
-    {
-        Name = "map",
-        SkyTop = WorldPalette.SkyTop,
-        SkyBottom = WorldPalette.SkyBottom,
-        Peaks = Range,
-        PeakFace = WorldPalette.Mountain,
-        PeakShade = WorldPalette.MountainShade,
-        PeakCap = WorldPalette.Snow,
-        Clouds = DayClouds,
-        Cloud = WorldPalette.Cloud,
-        CloudShade = WorldPalette.CloudShade,
-        FarHills = RoundFar,
-        FarFace = WorldPalette.HillFar,
-        NearHills = RoundNear,
-        NearFace = WorldPalette.HillNear,
-        NearShade = WorldPalette.HillNearShade,
-    };
+    public static readonly BackdropLook Map = Look("map", sky: (WorldPalette.SkyTop, WorldPalette.SkyBottom), peaks: Range,
+        peak: (WorldPalette.Mountain, WorldPalette.MountainShade, WorldPalette.Snow, 0.22f), cloud: (WorldPalette.Cloud, WorldPalette.CloudShade),
+        hills: (WorldPalette.HillFar, WorldPalette.HillNear, WorldPalette.HillNearShade));
 
     /// <summary>A castle is fought in the realm's own fields.</summary>
     public static readonly BackdropLook Castle = Map with { Name = "castle" };
 
     /// <summary>A storm gathering over sharp grey peaks.</summary>
-    public static readonly BackdropLook Boss = Map with
-    {
-        Name = "boss",
-        SkyTop = PlacePalette.StormSkyTop,
-        SkyBottom = PlacePalette.StormSkyBottom,
-        Peaks = [(40, 210, 120), (200, 270, 140), (350, 190, 110), (520, 250, 150), (690, 200, 120)],
-        PeakFace = PlacePalette.StormPeak,
-        PeakShade = PlacePalette.StormPeakShade,
-        CapShare = 0.16f,
-        Cloud = PlacePalette.StormCloud,
-        CloudShade = PlacePalette.StormCloudShade,
-        FarFace = PlacePalette.StormHillFar,
-        NearFace = PlacePalette.StormHillNear,
-        NearShade = PlacePalette.StormHillNearShade,
-    };
+    public static readonly BackdropLook Boss = Look("boss", sky: (PlacePalette.StormSkyTop, PlacePalette.StormSkyBottom),
+        peaks: [(40, 210, 120), (200, 270, 140), (350, 190, 110), (520, 250, 150), (690, 200, 120)],
+        peak: (PlacePalette.StormPeak, PlacePalette.StormPeakShade, WorldPalette.Snow, 0.16f), cloud: (PlacePalette.StormCloud, PlacePalette.StormCloudShade),
+        hills: (PlacePalette.StormHillFar, PlacePalette.StormHillNear, PlacePalette.StormHillNearShade));
 
     /// <summary>Dark volcanoes with glowing tops under an ember sky and ash.</summary>
-    public static readonly BackdropLook HellMode = Map with
-    {
-        Name = "hell_mode",
-        SkyTop = PlacePalette.HellSkyTop,
-        SkyBottom = PlacePalette.HellSkyBottom,
-        Peaks = [(90, 200, 210), (330, 260, 230), (600, 180, 190)],
-        PeakFace = PlacePalette.HellPeak,
-        PeakShade = PlacePalette.HellPeakShade,
-        PeakCap = Palette.Accent,
-        CapShare = 0.12f,
-        Cloud = PlacePalette.Ash,
-        CloudShade = PlacePalette.AshShade,
-        FarFace = PlacePalette.HellHillFar,
-        NearFace = PlacePalette.HellHillNear,
-        NearShade = PlacePalette.HellHillNearShade,
-    };
+    public static readonly BackdropLook HellMode = Look("hell_mode", sky: (PlacePalette.HellSkyTop, PlacePalette.HellSkyBottom),
+        peaks: [(90, 200, 210), (330, 260, 230), (600, 180, 190)],
+        peak: (PlacePalette.HellPeak, PlacePalette.HellPeakShade, Palette.Accent, 0.12f), cloud: (PlacePalette.Ash, PlacePalette.AshShade),
+        hills: (PlacePalette.HellHillFar, PlacePalette.HellHillNear, PlacePalette.HellHillNearShade));
 
     /// <summary>The open sea to the horizon with small green islets and sandy dunes on the near shore.</summary>
     public static readonly BackdropLook Island = Map with
@@ -155,22 +142,10 @@ public static class BackdropLooks
     };
 
     /// <summary>Violet light over crystal spires.</summary>
-    public static readonly BackdropLook Portal = Map with
-    {
-        Name = "portal",
-        SkyTop = PlacePalette.PortalSkyTop,
-        SkyBottom = PlacePalette.PortalSkyBottom,
-        Peaks = [(70, 240, 70), (160, 170, 55), (330, 290, 80), (430, 190, 60), (600, 250, 75), (700, 160, 50)],
-        PeakFace = Palette.Crystal,
-        PeakShade = PlacePalette.CrystalShade,
-        PeakCap = Palette.Paper,
-        CapShare = 0.12f,
-        Cloud = PlacePalette.PortalCloud,
-        CloudShade = PlacePalette.PortalCloudShade,
-        FarFace = PlacePalette.PortalHillFar,
-        NearFace = PlacePalette.PortalHillNear,
-        NearShade = PlacePalette.PortalHillNearShade,
-    };
+    public static readonly BackdropLook Portal = Look("portal", sky: (PlacePalette.PortalSkyTop, PlacePalette.PortalSkyBottom),
+        peaks: [(70, 240, 70), (160, 170, 55), (330, 290, 80), (430, 190, 60), (600, 250, 75), (700, 160, 50)],
+        peak: (Palette.Crystal, PlacePalette.CrystalShade, Palette.Paper, 0.12f), cloud: (PlacePalette.PortalCloud, PlacePalette.PortalCloudShade),
+        hills: (PlacePalette.PortalHillFar, PlacePalette.PortalHillNear, PlacePalette.PortalHillNearShade));
 
     /// <summary>The arena of the lower leagues: tiers of wooden stands with red tents behind them.</summary>
     public static readonly BackdropLook Arena = Map with
@@ -213,22 +188,10 @@ public static class BackdropLooks
     };
 
     /// <summary>Black-violet dark, jagged peaks with a faint glow, drifting mist.</summary>
-    public static readonly BackdropLook Abyss = Map with
-    {
-        Name = "abyss",
-        SkyTop = VersusPalette.AbyssSkyTop,
-        SkyBottom = VersusPalette.AbyssSkyBottom,
-        Peaks = [(30, 230, 90), (170, 300, 110), (300, 210, 80), (450, 320, 120), (610, 240, 95), (760, 190, 70)],
-        PeakFace = VersusPalette.AbyssPeak,
-        PeakShade = VersusPalette.AbyssPeakShade,
-        PeakCap = VersusPalette.AbyssGlow,
-        CapShare = 0.1f,
-        Cloud = VersusPalette.AbyssMist,
-        CloudShade = VersusPalette.AbyssMistShade,
-        FarFace = VersusPalette.AbyssHillFar,
-        NearFace = VersusPalette.AbyssHillNear,
-        NearShade = VersusPalette.AbyssHillNearShade,
-    };
+    public static readonly BackdropLook Abyss = Look("abyss", sky: (VersusPalette.AbyssSkyTop, VersusPalette.AbyssSkyBottom),
+        peaks: [(30, 230, 90), (170, 300, 110), (300, 210, 80), (450, 320, 120), (610, 240, 95), (760, 190, 70)],
+        peak: (VersusPalette.AbyssPeak, VersusPalette.AbyssPeakShade, VersusPalette.AbyssGlow, 0.1f), cloud: (VersusPalette.AbyssMist, VersusPalette.AbyssMistShade),
+        hills: (VersusPalette.AbyssHillFar, VersusPalette.AbyssHillNear, VersusPalette.AbyssHillNearShade));
 
     /// <summary>Every look by its name.</summary>
     public static IReadOnlyList<BackdropLook> All { get; } = [Map, Castle, Boss, HellMode, Island, Portal, Arena, ArenaStone, ArenaGilded, Abyss];
