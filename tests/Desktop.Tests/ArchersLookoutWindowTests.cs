@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The archers' lookout, the tower's module for its top slot, in the window at wave 46 with a tower of level 12: placed
 /// there it stands on the tower's top with its crew of archers over it, and a tap on the top module slot opens the
-/// modules page on the top row, which lists it.
+/// modules page on the top row, which lists it; raised to a level with more module slots the tower keeps it on its top.
 /// </summary>
 public sealed class ArchersLookoutWindowTests
 {
@@ -15,6 +15,9 @@ public sealed class ArchersLookoutWindowTests
 
     /// <summary>The crew's archer blue, the lookout's wood and the dark of a listed cell.</summary>
     private const uint ArcherBlue = 0x4F9BE8, LookoutWood = 0xC99B6B, CellDark = 0x4A4466;
+
+    /// <summary>The orange card the modules page lays over a free slot of the tower.</summary>
+    private const uint FreeCard = 0xF2A541;
 
     private static (PngImage Png, string Log) Shot(string name, bool placed, int frames, params string[] extra)
     {
@@ -50,5 +53,30 @@ public sealed class ArchersLookoutWindowTests
         var (page, pageLog) = Shot("page", false, 110, "--click", $"{TopModuleTap}:30");
         Assert.Contains("the unit upgrade screen on the Modules page", pageLog);
         Assert.True(Count(page, 40, 720, 500, 800, CellDark, 6) > 15000, "the top row does not list the lookout");
+    }
+
+    [Fact]
+    public void Raised_to_the_level_that_adds_a_lower_module_slot_the_tower_keeps_the_lookout_on_its_top()
+    {
+        // A tower of level 2 has one module slot, its top; level 3 adds a lower one before it. With the lookout placed on
+        // the top at level 2, the player presses the tower button and then the raised tower's top module slot (the second
+        // module cell now): the modules page's tower shows the lookout on that slot, not the orange card of a free slot.
+        var dir = Directory.CreateTempSubdirectory("keldmark-lookout-raised-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 5, gold: 5000, towerLevel: 2, units: [(42, 2)], placed: [(42, 0)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+200", "--frame-time", "0.016667", "--click", "@tower-level:hud-ready+30",
+                "--click", "@module-1-1:hud-ready+120", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("slot 1 tapped: the unit upgrade screen on the Modules page", log);
+            var (bx, by, bw, bh) = WorldBoxes.Of(log, "module-1-1");
+            var free = Count(PngImage.Load(shot), bx, by, bx + bw, by + bh, FreeCard, 8);
+            Assert.True(free < 1000, $"the raised tower's top module slot shows free, the lookout gone from it: {free} pixels of its card");
+        }
+        finally { dir.Delete(true); }
     }
 }

@@ -109,6 +109,30 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
     }
 
     [Fact]
+    public void TheProgressPopUpPlaysOnceAndNotAgainWhenTheMainViewComesBack()
+    {
+        // As above to the pop-up of the won wave; then the floors button and the back key: back on the main view the pass
+        // button shows again, and the progress it has played does not play a second time.
+        var dir = Directory.CreateTempSubdirectory("keldmark-pass-popup-once-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", "@start:800",
+                "--click", "270,720:battle-won+80", "--click", "150,720:battle-won+120", "--click", "500,34:battle-won+300", "--click", "500,34:battle-won+330",
+                "--click", "@floors:pass-popup+120", "--press-back", "pass-popup+180", "--frames", "pass-popup+300",
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 400);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("\"screen\":\"Management\"", log);
+            var plays = log.Split('\n').Count(l => l.Contains("the progress pop-up plays from", StringComparison.Ordinal));
+            Assert.True(plays == 1, $"the progress pop-up played {plays} times for one won wave");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void ThePassButtonOpensThePassScreen()
     {
         var (r, png) = Play(860, PassButton + ":740", PassButton + ":760");

@@ -115,6 +115,36 @@ public sealed class HudWidgetsWindowTests : IClassFixture<SavedProgress.FirstRun
         Assert.True(upgrade > 60, $"the can-upgrade markers are not drawn: {upgrade}");
     }
 
+    [Theory]
+    [InlineData("slot-1-12", "slot 12 tapped")]
+    [InlineData("module-1-0", "tapped: the unit upgrade screen on the Modules page")]
+    public void APressOnASlotsMarkerOpensThatSlotsUnitUpgradeScreen(string slot, string tapped)
+    {
+        // A new player's tower: the orange ring with its plus stands at the foot of the free slot (searched for round the
+        // foot of the slot's area, clear of the markers above it). The first run finds where it is drawn; the second
+        // presses the ring, as a player does.
+        var seen = Run(1, 150);
+        var (bx, by, bw, bh) = WorldBoxes.Of(seen.Log, slot);
+        var (sx, low, n) = (0L, 0, 0);
+        for (var y = by + bh - 30; y < by + bh + 24; y++)
+        {
+            for (var x = bx; x < bx + bw; x++)
+            {
+                if (Near(seen.Png[x, y], 0xF2A541, 8))
+                {
+                    (sx, low, n) = (sx + x, Math.Max(low, y), n + 1);
+                }
+            }
+        }
+
+        // The press lands just inside the ring's lower rim: anywhere on the marker is on the slot.
+        Assert.True(n > 60, $"no free-slot marker is drawn at {slot}: {n}");
+        var at = $"{sx / n},{low - 3}";
+        var pressed = Run(1, 150, 0, "--click", at + ":hud-ready+30").Log;
+        Assert.Contains(tapped, pressed);
+        Assert.Contains("\"screen\":\"UnitUpgrade\"", pressed);
+    }
+
     [Fact]
     public void TheStartButtonPressesInUnderTheFinger()
     {

@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The first tutorial battle played from a fresh data folder with quick clicks only (each press and its release within
 /// one event poll, as a touchpad tap gives): the battle-start, ram and floor-skill lessons each close at their one
 /// press on the mark and run their close, so the battle goes on to its win with the skill cast by the lesson, not by a
-/// second press on its button. The run ends once the result screen of the won battle shows.
+/// second press on its button. The run ends once the result screen of the won battle shows. A quick click on the main
+/// view's map lesson, later on the road, leads to the map and its own lesson, with no lesson over the map on its way.
 /// </summary>
 public sealed class QuickTapLessonWindowTests
 {
@@ -36,6 +37,37 @@ public sealed class QuickTapLessonWindowTests
             // The floor-skill lesson's close ran, and the skill was cast by it alone: no press on the button cast it again.
             Assert.Matches(@"Tutorial: the floor-skill lesson closed: the battle goes on and floor \d+ casts its skill", output);
             Assert.DoesNotContain("FloorSkills: floor skill cast", output);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void AQuickClickOnTheMapLessonOpensTheMapOnceAndTheMapsOwnLessonComesNext()
+    {
+        // The new player's road with quick clicks up to the map, ended 100 frames after the map is first drawn: the main
+        // view's map lesson closes at its one press and opens the map behind its loader; no lesson shows while the map is
+        // on its way (the map lesson again over the map, or another leading away), so the map's own lesson comes next.
+        var dir = Directory.CreateTempSubdirectory("keldmark-quick-tap-map-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var r = GameProcess.Run(
+                ["--tutorial-road", "--quick-presses", "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", "--frame-time", "0.1",
+                    "--frames", "map-drawn+100"],
+                x.Display, timeoutSeconds: 300, noTutorial: false, verbose: false);
+            var output = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {Tail(output)}");
+            Assert.DoesNotContain("stuck", output);
+
+            var pressed = Regex.Matches(output, @"^tutorial step \d+ (\S+): shown, pressed ", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
+            var map = pressed.IndexOf("Tutorial/TUTORIAL_MAP_1");
+            Assert.True(map >= 0, $"the map lesson was not shown: {string.Join(", ", pressed)}");
+            Assert.True(map + 1 < pressed.Count && pressed[map + 1] == "Tutorial/TUTORIAL_MAP_2",
+                $"the map's own lesson did not come next after the map lesson: {string.Join(", ", pressed)}");
+            Assert.Single(pressed, p => p == "Tutorial/TUTORIAL_MAP_1");
         }
         finally
         {

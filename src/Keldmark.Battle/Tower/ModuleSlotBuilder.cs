@@ -18,5 +18,37 @@ public sealed class ModuleSlotBuilder(BattleWorld world) : BaseSlotBuilder(world
         return BuildSlot(armies, position, cell, offset, builderType);
     }
 
+    /// <summary>
+    /// A module on one of the tower's own module slots keeps the place of its record's cell when the tower's level brings
+    /// another set of them: a higher level adds lower slots before the top one, so the running cell of the top slot moves
+    /// on, and the module takes the slot of its place (and that slot's cell), not the slot its old cell now names.
+    /// </summary>
+    public override void CheckTowerUnitsInSlot(Armies armies, Slot slot)
+    {
+        if (slot.slotBuilderType == SlotBuilderType.TowerSlots && armies.myArmy != null)
+        {
+            foreach (var unit in armies.myArmy.TowerUnits)
+            {
+                if (OnTowersOwnSlot(unit) is { } inTower && inTower.visualCell == slot.visualCell && inTower.cPosition?.floor == slot.cPosition!.floor)
+                {
+                    slot.unit = unit;
+                    inTower.cell = slot.cell;
+                    inTower.cPosition.value = slot.cPosition.value;
+                    return;
+                }
+            }
+        }
+
+        base.CheckTowerUnitsInSlot(armies, slot);
+    }
+
+    /// <summary>A module placed on one of the tower's own slots is matched by its place above; the others by their cell.</summary>
+    public override bool CheckIfHaveTowerUnitsForSlots(TowerUnit towerUnit, int floorNumber, int cell) =>
+        OnTowersOwnSlot(towerUnit) == null && base.CheckIfHaveTowerUnitsForSlots(towerUnit, floorNumber, cell);
+
+    /// <summary>The place of a module standing on one of the tower's own module slots (cells below 10), its record's cell known; none.</summary>
+    private static PositionInTower? OnTowersOwnSlot(TowerUnit unit) =>
+        unit.cPositionInTower is { typeOfSlot: TypesOfSlots.Type.Module, visualCell: >= 0, cell: >= 0 and < 10 } inTower ? inTower : null;
+
     protected override void AddMarker(int eId) => World.EnsureComponent<ModuleSlot>(eId).typeOfModule = moduleType;
 }

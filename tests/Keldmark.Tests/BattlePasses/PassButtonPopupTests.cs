@@ -67,6 +67,33 @@ public sealed class PassButtonPopupTests
     }
 
     [Fact]
+    public void A_progress_played_to_its_end_plays_no_more_and_a_stage_reached_goes_on_from_nothing_on_the_next_stage()
+    {
+        using var screens = new ScreensFixture();
+        var (popup, small) = Make(screens);
+        popup.SetData(0, 2, 10);
+        popup.SetData(0, 6, 10);
+        popup.PlayAnimation(small, 0);
+        screens.Frames(300);
+        Assert.False(popup.Playing);
+        // The button shows again with the same progress: nothing to play.
+        popup.SetData(0, 6, 10);
+        popup.PlayAnimation(small, 0);
+        screens.Frames(30);
+        Assert.False(popup.Playing);
+
+        // A stage reached: the bar runs to its end once, then the next stage's progress runs from nothing.
+        popup.SetData(1, 1, 5);
+        popup.PlayAnimation(small, 0);
+        screens.Frames(300);
+        popup.SetData(1, 1, 5);
+        popup.PlayAnimation(small, 0);
+        screens.Frames(60);
+        Assert.True(popup.Playing);
+        Assert.Equal((0, 1, 1, 5), (popup.LastValue, popup.CurrentWave, popup.CurrentValue, popup.MaxValue));
+    }
+
+    [Fact]
     public void A_hidden_button_ends_its_pop_up_and_gives_its_marker_back()
     {
         using var screens = new ScreensFixture();

@@ -41,6 +41,9 @@ public sealed class BattlePassButtonPopup : Behaviour
     private int lastValue = -1;
     private int currentValue = -1;
     private int maxValue;
+
+    /// <summary>The stage a filled bar has reached, taken on once the pop-up has run to it; none (-1) before.</summary>
+    private int reachedWave = -1;
     private Phase phase;
     private float elapsed;
     private RectTransform? smallButton;
@@ -144,6 +147,7 @@ public sealed class BattlePassButtonPopup : Behaviour
         if (currentWave < wave)
         {
             currentValue = maxValue;
+            reachedWave = wave;
         }
         else
         {
@@ -327,10 +331,19 @@ public sealed class BattlePassButtonPopup : Behaviour
         }
     }
 
+    /// <summary>
+    /// The bar has arrived: the progress shown is where the next pop-up starts from (the button shows again each time the
+    /// main view comes back, and a progress already played plays no more), on the stage the bar has reached.
+    /// </summary>
     private void Settle()
     {
         progressSlider.fillAmount = Share(currentValue);
         progressText.text = Text(currentValue);
+        lastValue = currentValue;
+        if (reachedWave > currentWave)
+        {
+            currentWave = reachedWave;
+        }
     }
 
     private static void Shrink(RectTransform? small, float t, float duration, Ease curve)

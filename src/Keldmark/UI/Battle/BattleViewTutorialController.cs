@@ -80,6 +80,15 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     private readonly Dictionary<int, int> putOff = new();
     private float postponedCheckIn;
 
+    /// <summary>
+    /// A step's press led to a screen that opens behind a loader (the map): while that screen is on its way or open no step
+    /// shows (it would stand over the screen, or lead away from it), until the screen has come and gone or has not come
+    /// within <see cref="LedScreenWaitSeconds"/>. Whether it has come yet, and the seconds left to wait for it.
+    /// </summary>
+    private (bool Opened, float Left)? leading;
+
+    private const float LedScreenWaitSeconds = 10f;
+
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
@@ -173,6 +182,17 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         {
             checkAfterResult = false;
             CheckTutorialSteps();
+        }
+
+        if (leading is { } led)
+        {
+            leading = (led.Opened || host.AnyScreenOpen, led.Left - Math.Max(realSeconds, 0));
+            if (leading is { Opened: false, Left: <= 0 })
+            {
+                // The screen never came (its opening was refused): the steps are asked again now.
+                leading = null;
+                CheckTutorialSteps();
+            }
         }
 
         if (postponed.Count > 0 && (postponedCheckIn -= Math.Max(realSeconds, 0)) <= 0)
@@ -456,6 +476,17 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             return StepOutcome.Waiting;
         }
 
+        if (leading is { } led)
+        {
+            // The screen a step's press led to is still to come, or still open.
+            if (host.AnyScreenOpen || (!led.Opened && led.Left > 0))
+            {
+                return StepOutcome.Waiting;
+            }
+
+            leading = null;
+        }
+
         if (putOff.TryGetValue(step.Row, out var putOffAt))
         {
             if (putOffAt == (world.GameState?.WaveLevel ?? 0))
@@ -500,7 +531,15 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             message.DialogPosition(step.DialogId, 1, false);
         }
 
-        message.WithCallback(() => OnClose(step.Close));
+        message.WithCallback(() =>
+        {
+            if (step.Close == TutorialCloseAction.Map)
+            {
+                leading = (false, LedScreenWaitSeconds);
+            }
+
+            OnClose(step.Close);
+        });
         // The back button puts a lesson off: it comes back at the next wave, its flags untouched.
         var row = step.Row;
         message.WithBackPress(() => putOff[row] = world.GameState?.WaveLevel ?? 0);

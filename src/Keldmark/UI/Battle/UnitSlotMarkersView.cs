@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// The slot markers drawn over the player's tower: an orange ring with a plus over a free slot, and over a slot whose unit
-/// can be levelled up a gold disc with an arrow that swells, flashes white and hops in a 3.28 s loop. They take no input.
+/// can be levelled up a gold disc with an arrow that swells, flashes white and hops in a 3.28 s loop. They take no input:
+/// each stands inside its slot's tappable area, which takes the press.
 /// </summary>
 public sealed class UnitSlotMarkersView : Behaviour
 {
@@ -91,7 +92,9 @@ public sealed class UnitSlotMarkersView : Behaviour
                 continue;
             }
 
-            var p = m.ToScreen(at.x, at.y);
+            // The slot's point is the foot of its tappable area: the marker stands on it, its disc inside the area, so a
+            // press on the marker is a press on the slot.
+            var p = m.ToScreen(at.x, at.y) - new Vector2(0, r);
             if (marker.State == SlotState.FreeSlot)
             {
                 g.FillCircle(p, r, FreeColour);
