@@ -1,3 +1,4 @@
+using Halvorn.Engine;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
@@ -184,6 +185,35 @@ public sealed class LocalizationTablesTests
             ReadPreference = key => key == TablesLocalizator.LastUpdatePrefix + "core" ? lastUpdate : null,
         };
         Assert.Equal(allowed, localizator.CheckCanUpdateSource("core", frequency));
+    }
+}
+
+/// <summary>The process's own tables across hosts with different content, as one process runs host after host.</summary>
+[Collection("Engine")]
+public sealed class ProcessLocalizationTablesTests : IDisposable
+{
+    private readonly LocalizationTables previous = LocalizationTables.Instance;
+
+    public void Dispose() => LocalizationTables.Instance = previous;
+
+    [Fact]
+    public void The_process_tables_read_the_language_files_of_the_host_running_now_not_of_the_first_one()
+    {
+        LocalizationTables.Instance = null;
+        using var data = new TempFolder();
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        first.Write("localization/en.json", """{"code":"en","name":"English","sources":{"core":{"TITLE":"the old tower"}}}""");
+        second.Write("localization/en.json", """{"code":"en","name":"English","sources":{"core":{"TITLE":"the new tower"}}}""");
+        var tables = LocalizationTables.Instance;
+        tables.SetGlobalSources(["core"]);
+        foreach (var (content, title) in new[] { (first, "the old tower"), (second, "the new tower") })
+        {
+            using var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = data.Path, ContentDirectory = content.Path });
+            LocalizationTables.Instance.UpdateSources();
+            Assert.Same(tables, LocalizationTables.Instance); // what listens to the tables stays attached
+            Assert.Equal(title, LocalizationTables.Instance.Translate("TITLE"));
+        }
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Assets;
@@ -20,25 +21,37 @@ public sealed class LocalizationTables
     private readonly List<LanguageData> languages = new();
     private readonly List<string> globalSources = new();
     private readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
+    private readonly Func<string> folder;
     private LanguageData? current;
 
     public LocalizationTables(string folder, ILanguageMemory? memory = null)
+        : this(() => folder, memory)
     {
-        Folder = folder;
+    }
+
+    private LocalizationTables(Func<string> folder, ILanguageMemory? memory)
+    {
+        this.folder = folder;
         Memory = memory ?? new PreferencesLanguageMemory();
     }
 
-    /// <summary>The tables of the process, over the content folder's "localization" folder.</summary>
+    /// <summary>
+    /// The tables of the process, over the "localization" folder of the running host's content. They outlive the
+    /// host that first asked for them, so the folder is looked up on each read: a later host with other content
+    /// reads its own language files, not the first one's. Setting null gives these back.
+    /// </summary>
+    [AllowNull]
     public static LocalizationTables Instance
     {
-        get => instance ??= new LocalizationTables(Path.Combine(ContentPaths.ContentRoot, "localization"));
+        get => instance ??= new LocalizationTables(static () => Path.Combine(ContentPaths.ContentRoot, "localization"), null);
         set => instance = value;
     }
 
     /// <summary>Raised after the current language has changed.</summary>
     public event Action? OnLocalizeEvent;
 
-    public string Folder { get; }
+    /// <summary>The folder of the language files, one JSON file each.</summary>
+    public string Folder => folder();
 
     public ILanguageMemory Memory { get; }
 
