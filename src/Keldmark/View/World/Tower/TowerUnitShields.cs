@@ -80,8 +80,8 @@ internal sealed class TowerUnitShields
     }
 
     /// <summary>
-    /// In a battle the shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure play
-    /// "deactivate" and then "reload"; charged again, "activate" and then "active".
+    /// In a battle the shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure
+    /// play "deactivate" and then "reload"; charged again, "activate" and then "active".
     /// </summary>
     public void AbsorbDamage(EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter)
     {
