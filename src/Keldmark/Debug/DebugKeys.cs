@@ -199,7 +199,7 @@ public sealed class DebugKeys : Behaviour
     /// </summary>
     private static int StrikeEnemies(GameWorld? world, bool stun)
     {
-        if (world?.Battle.BattleState == null || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
+        if (world?.InBattle != true || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
         {
             return 0;
         }

@@ -89,7 +89,13 @@ public class GameWorld : EcsWorld
     /// The clock the world scene's tower, its units and the road units animate on: the battle's while a battle is
     /// fought (so they hold with its pause and slow with its aim), the game's between battles.
     /// </summary>
-    public BattleClock SceneClock => gameState is { CurrentState: GameState.State.Battle } ? Battle.BattleClock : Clock;
+    public BattleClock SceneClock => InBattle ? Battle.BattleClock : Clock;
+
+    /// <summary>
+    /// Whether a battle is being fought now (the game's state is in battle). The battle's world and its record stay
+    /// after a battle until the next starts, so neither tells a battle from the time between battles.
+    /// </summary>
+    public bool InBattle => gameState is { CurrentState: GameState.State.Battle };
 
     /// <summary>
     /// Selects the battle speed <paramref name="speed"/> on the game's clock and on the battle's, so a battle being

@@ -320,6 +320,19 @@ public sealed class FloorViewTests
         state.typeOfBattle = TypeOfBattle.Wave;
         top.Step(1 / 60f);
         Assert.Equal("2", top.FloorTeleportController.SkinName);
+
+        // The battle is left and over; its record stays (reset as its entity went) until the next battle starts.
+        world.Battle.EnsureComponent<ExitBattle>(state.eId);
+        Assert.NotNull(session.Play(session.Steps + 600).Outcome);
+        for (var i = 0; i < 5; i++)
+        {
+            session.Step();
+        }
+
+        Assert.Equal(GameState.State.Idle, world.GameState.CurrentState);
+        Assert.Same(state, world.Battle.BattleState);
+        top.Step(1 / 60f);
+        Assert.Equal("1", top.FloorTeleportController.SkinName);
         top.SetDefaultSkin();
         Assert.Equal("1", top.FloorTeleportController.SkinName);
         views.Dispose();

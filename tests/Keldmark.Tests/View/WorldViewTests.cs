@@ -486,6 +486,45 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_damage_absorbing_unit_set_on_the_tower_between_battles_keeps_its_shield_down_until_a_battle()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // A battle without a shield on the tower, begun with the views up and played to its end and its end's views.
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 3) { TowerLevel = 5 };
+        var (session, views) = Windowed(request, 7);
+        Assert.NotNull(session.Play().Outcome);
+        session.StartAgain();
+        Assert.NotNull(session.Play().Outcome);
+        var world = session.World;
+        for (var i = 0; i < 60; i++)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+        }
+
+        Assert.False(world.InBattle);
+        var place = world.EnsureComponent<CreateTowerUnits>(world.GameState!.MyArmy!.Tower!.eId);
+        place.units = [new CreateTowerUnitInfo { id = 60, cell = 12, level = 1 }];
+        var states = new List<ViewDamageAbsorptionPassiveSkill.State>();
+        for (var i = 0; i < 120; i++)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+            foreach (var v in views.ViewController.Castle.TowerUnits)
+            {
+                if (v.Eid >= 0 && world.GetComponent<ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
+                {
+                    states.Add(look.currentState);
+                }
+            }
+        }
+
+        Assert.NotEmpty(states);
+        Assert.DoesNotContain(ViewDamageAbsorptionPassiveSkill.State.Active, states);
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_carried_unit_s_figure_waits_for_its_carrier_s_and_stands_on_the_carrier_s_bone()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -458,7 +458,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         }
 
         // A start screen closed after its battle (a battle over within its two seconds) brings nothing back.
-        if (startScreenClosed.GetEntitiesCount() > 0 && world.GameState?.CurrentState == GameState.State.Battle && world.Battle.BattleState != null)
+        if (startScreenClosed.GetEntitiesCount() > 0 && world.InBattle)
         {
             BattleObjectsShown = true;
         }

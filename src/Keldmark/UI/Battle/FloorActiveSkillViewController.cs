@@ -103,7 +103,7 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
     private void CheckLesson()
     {
         if (lessons?.State is not { } t || world.GameState is not { } state || elements.Count == 0 || ScreenCurrent()
-            || world.Battle.BattleState == null)
+            || !world.InBattle)
         {
             return;
         }

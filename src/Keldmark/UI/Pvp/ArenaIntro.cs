@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Game.Tower;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
-/// The arena intro's course: it waits for the fight's battle state, lets the fight run for half a second behind the
+/// The arena intro's course: it waits for the fight to be on, lets the fight run for half a second behind the
 /// intro, freezes it for the 3.4 s of the versus animation, and hands over: the fight runs again, the game is told the
 /// start was shown, auto battle is switched off and a subscription-only speed without a subscription falls back to
 /// speed 1. However the intro ends, closed early included, the fight is never left frozen and the handover runs once.
@@ -41,7 +41,7 @@ public sealed class ArenaIntro
     /// <summary>Time into the current phase.</summary>
     public float Elapsed { get; private set; }
 
-    /// <summary>The fight's place is ready (camera and music): run once, when the battle state exists.</summary>
+    /// <summary>The fight's place is ready (camera and music): run once, when the fight is on.</summary>
     public Action? OnBattleReady { get; set; }
 
     /// <summary>Opens the auto-play screen (the offer after an earlier auto play with no tries left).</summary>
@@ -59,7 +59,7 @@ public sealed class ArenaIntro
         Elapsed += Math.Max(seconds, 0);
         switch (Current)
         {
-            case Phase.WaitingForBattle when world.Battle.BattleState != null:
+            case Phase.WaitingForBattle when world.InBattle:
                 Current = Phase.WarmUp;
                 Elapsed = 0;
                 OnBattleReady?.Invoke();

@@ -329,9 +329,9 @@ public sealed class FloorController : Behaviour
         {
             ChangeSkin(teleportController, state.waves.randomFloorToTeleportUnits);
         }
-        else if (world?.Battle.BattleState == null && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
+        else if (world?.InBattle != true && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
         {
-            // The battle is over: the teleport leads to the first floor again.
+            // No battle is fought (its record stays until the next starts): the teleport leads to the first floor again.
             SetDefaultSkin();
         }
 

@@ -189,7 +189,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         UpdateChildren();
         ReturnMissiles(battle);
         EndBurstAttacks(filters.endingBurstAttacks);
-        shields.AbsorbDamage(battle, filters.shields);
+        shields.AbsorbDamage(filters.shields);
         summons.SummonUnits(filters.summons);
         EndLongActiveSkills(battle, filters.endLongActiveSkillAnimation);
     }

@@ -80,12 +80,12 @@ internal sealed class TowerUnitShields
     }
 
     /// <summary>
-    /// The shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure play
-    /// "deactivate" and then "reload"; charged again, "activate" and then "active".
+    /// In a battle the shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure
+    /// play "deactivate" and then "reload"; charged again, "activate" and then "active".
     /// </summary>
-    public void AbsorbDamage(BattleWorld battle, EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter)
+    public void AbsorbDamage(EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter)
     {
-        if (battle.BattleState == null)
+        if (!world.InBattle)
         {
             return;
         }
