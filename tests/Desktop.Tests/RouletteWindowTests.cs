@@ -148,9 +148,16 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
         Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
         var start = Runner(idle);
         Assert.True(start is { X: < 150, Y: < 270 }, "the runner does not stand on the first slot: " + start);
-        // It stands over the tile's picture: the amount along the tile's bottom stays readable.
+        // The amount along the tile's bottom stays readable.
         Assert.True(Count(idle, 40, 232, 140, 258, Coat, 6) < 20, "the runner covers the first slot's amount");
         Assert.True(Count(idle, 40, 232, 140, 258, Ink, 40) > 20, "the first slot's amount is not drawn");
+        // It stands above the tile's picture: none of its coat on the first slot's gold coin, which is drawn as whole as
+        // the same coin on the eighth slot (the second row's last), which the runner is not on.
+        const uint CoinGold = 0xF2A541;
+        Assert.True(Count(idle, 61, 201, 118, 238, Coat, 6) < 20, "the runner stands over the first slot's picture");
+        var firstCoin = Count(idle, 37, 158, 142, 263, CoinGold, 8);
+        var eighthCoin = Count(idle, 398, 278, 503, 383, CoinGold, 8);
+        Assert.True(eighthCoin > 400 && firstCoin > eighthCoin * 9 / 10, $"the runner covers the first slot's coin: {firstCoin} gold pixels, {eighthCoin} on the eighth slot");
 
         var (spin, log) = games.Spun[1];
         Assert.Contains("Roulette: spin 1 from slot 1, auto stop in 5 s", log);

@@ -863,8 +863,12 @@ public sealed class RouletteScreen : Screens.Screen
         return -1;
     }
 
-    /// <summary>Where the runner stands on a tile: over its picture, clear of the amount along its bottom.</summary>
-    private static Vector2 RunnerPlace(RouletteSlotController tile) => tile.rectTransform().anchoredPosition + new Vector2(0, TileSize * 0.16f);
+    /// <summary>
+    /// Where the runner stands on a tile: in the band above its picture (whose top is 40 tile units under the tile's top
+    /// edge), so that the picture and the amount under it stay in sight.
+    /// </summary>
+    private static Vector2 RunnerPlace(RouletteSlotController tile) =>
+        tile.rectTransform().anchoredPosition + new Vector2(0, (TileSize - RouletteAnimationController.Size) / 2);
 
     /// <summary>A line of the heading, centred under the top edge, as wide as the grid.</summary>
     private static void Top(RectTransform rt, float y, float height)
