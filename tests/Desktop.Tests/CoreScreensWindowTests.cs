@@ -50,6 +50,9 @@ public abstract class CoreScreensWindowTests
     /// <summary>The page's paper over the world's sky and grass, between the switches and the bottom panel.</summary>
     private protected static int PageOverWorld(PngImage png) => Count(png, 40, 430, 500, 600, PagePaper, 6);
 
+    /// <summary>The least of <see cref="PageOverWorld"/> with the page drawn: the box's paper around its language and code buttons.</summary>
+    private protected const int PageDrawn = 50000;
+
     /// <summary>The idle screen is back: its settings gear drawn in its grey and ink where the run's log last put it.</summary>
     private protected static bool IdleBack(PngImage png, string log)
     {
@@ -92,7 +95,7 @@ public sealed class CoreScreensIdleHintWindowTests : CoreScreensWindowTests
         Assert.Contains("complete_wave wave_1 win", heldLog);
         Assert.Contains("CoreScreens: the settings page is shown", heldLog);
         Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
-        Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
+        Assert.True(PageOverWorld(held) > PageDrawn, "the settings page is not drawn after the wait");
     }
 
     [Fact]
@@ -117,7 +120,7 @@ public sealed class CoreScreensSettingsWindowTests : CoreScreensWindowTests
 
         var (page, log) = Shot("settings", 100, "--click", SettingsButton + ":60");
         Assert.Contains("CoreScreens: the settings page is shown", log);
-        Assert.True(PageOverWorld(page) > 60000, "the settings page is not drawn over the world");
+        Assert.True(PageOverWorld(page) > PageDrawn, "the settings page is not drawn over the world");
         Assert.True(Count(page, 100, 5, 440, 70, StripDark, 4) > 20000, "the control strip is missing");
         Assert.True(Count(page, 100, 5, 440, 70, TopBarPill, 4) < 500, "the top bar is not covered by the strip");
         Assert.True(Count(page, 14, 8, 74, 64, BackBlue, 16) > 1200, "the strip's back button is missing");
@@ -156,7 +159,7 @@ public sealed class CoreScreensSettingsWindowTests : CoreScreensWindowTests
         // units, under half its width; one of 430 pixels is some 254, past half.
         var (back, backLog) = Shot("drag-back", 150, "--click", SettingsButton + ":60", "--drag", "90,36:300,36:90:20");
         Assert.Contains("CoreScreens: the settings page is shown", backLog);
-        Assert.True(PageOverWorld(back) > 60000, "the page did not slide back after a short drag");
+        Assert.True(PageOverWorld(back) > PageDrawn, "the page did not slide back after a short drag");
         Assert.True(Count(back, 377, 200, 460, 240, SwitchOn, 16) > 900, "the page did not come back to its place");
 
         var (closed, closedLog) = Shot("drag-close", 150, "--click", SettingsButton + ":60", "--drag", "90,36:520,36:90:20");

@@ -144,7 +144,7 @@ public sealed class EventsAndInviteDotsWindowTests : IClassFixture<SavedProgress
     }
 
     private const string SettingsButton = "@settings";
-    private const string InviteButton = "151,857";
+    private const string InviteButton = "151,820";
     private const string TakeButton = "270,695";
 
     /// <summary>The red pixels of the dot on the settings button's top right corner, where the run's log put the button.</summary>

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class InviteFriendsWindowTests
 {
     private const string SettingsButton = "@settings";
-    private const string InviteButton = "151,857";
+    private const string InviteButton = "151,820";
     private const string TakeButton = "270,695";
     private const uint PagePaper = 0xF6EEDC, Ink = 0x2B2838;
 

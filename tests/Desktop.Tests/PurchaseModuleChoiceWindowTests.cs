@@ -16,7 +16,7 @@ public sealed class PurchaseModuleChoiceWindowTests : IClassFixture<SavedProgres
 
     public PurchaseModuleChoiceWindowTests(SavedProgress.FirstRun first) => this.first = first;
 
-    private const string StoreButton = "424,34", CrystalPackBuy = "138,558", SettingsButton = "@settings", PaymentMethod = "388,925", Back = "44,36";
+    private const string StoreButton = "424,34", CrystalPackBuy = "138,558", SettingsButton = "@settings", PaymentMethod = "388,900", Back = "44,36";
     private const string ChooseWebShop = "385,498", ChooseStore = "145,498", Continue = "265,677";
     private const string Pack = "com.halvorn.keldmark.crystals1";
 

@@ -27,12 +27,13 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
 
     /// <summary>
     /// The first run's folder the games start from, and the games the tests look at, each played once: with 6 tickets the
-    /// roulette opened, spun and stopped; the Spin button held; with none a spin asked for; the roulette of looks opened.
+    /// roulette opened, spun and stopped; the Spin button held; with none a spin asked for; the roulette of looks opened;
+    /// with the tutorial playing, the roulette opened with no ticket and with one.
     /// </summary>
     public sealed class Games : IDisposable
     {
         private readonly SavedProgress.FirstRun first = new();
-        private readonly Lazy<(PngImage Png, string Log)[]> spun, held, noTickets, looks;
+        private readonly Lazy<(PngImage Png, string Log)[]> spun, held, noTickets, looks, lessonNoTickets, lessonTicket;
 
         public Games()
         {
@@ -44,6 +45,11 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
             // The grid pictured idle in frame 100, Spin pressed in frame 110.
             noTickets = new(() => PlayOn(first, 0, null, 150, [100], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]), LazyThreadSafetyMode.ExecutionAndPublication);
             looks = new(() => PlayOn(first, 6, "roulette_looks.json", 130, [], Click(RouletteButton, 60)), LazyThreadSafetyMode.ExecutionAndPublication);
+            // With the tutorial playing: the grid pictured in frame 100, Spin pressed in frame 110.
+            lessonNoTickets = new(() => PlayOn(first, 0, null, 150, [100], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)], tutorial: true),
+                LazyThreadSafetyMode.ExecutionAndPublication);
+            lessonTicket = new(() => PlayOn(first, 1, null, 150, [100], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)], tutorial: true),
+                LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
         /// <summary>With 6 tickets: the grid idle in frame 100, running in frame 160, and 150 frames after the stop.</summary>
@@ -54,6 +60,12 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
 
         /// <summary>With no tickets: the grid idle in frame 100, then 40 frames after the press on Spin.</summary>
         public (PngImage Png, string Log)[] NoTickets => noTickets.Value;
+
+        /// <summary>With the tutorial playing and no tickets: the grid in frame 100, then 40 frames after the press on Spin.</summary>
+        public (PngImage Png, string Log)[] LessonNoTickets => lessonNoTickets.Value;
+
+        /// <summary>With the tutorial playing and one ticket: the grid in frame 100, then 40 frames after the press on Spin.</summary>
+        public (PngImage Png, string Log)[] LessonTicket => lessonTicket.Value;
 
         /// <summary>The roulette of looks opened.</summary>
         public (PngImage Png, string Log) Looks => looks.Value[^1];
@@ -73,9 +85,10 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
     /// A game on a copy of <paramref name="first"/>'s folder at wave 16 with <paramref name="tickets"/> tickets, its local
     /// server's remote configuration also naming <paramref name="rouletteFile"/> (unless null) as the roulette's content
     /// file: pictured at each of <paramref name="shots"/> and at its end, frame <paramref name="frames"/>, each picture
-    /// with the log up to it.
+    /// with the log up to it; with <paramref name="tutorial"/> the tutorial plays, its first spin's lesson not yet done.
     /// </summary>
-    private static (PngImage Png, string Log)[] PlayOn(SavedProgress.FirstRun first, int tickets, string? rouletteFile, int frames, int[] shots, string[] clicks)
+    private static (PngImage Png, string Log)[] PlayOn(SavedProgress.FirstRun first, int tickets, string? rouletteFile, int frames, int[] shots, string[] clicks,
+        bool tutorial = false)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-roulette-");
         try
@@ -83,6 +96,12 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
             using var x = new XvfbDisplay();
             first.CopyTo(dir.FullName);
             SavedProgress.Seed(dir.FullName, 16, gold: 5000, units: Units, placed: Placed, tickets: tickets);
+            if (tutorial)
+            {
+                // The first run, without the tutorial, saved every lesson as done: the first spin's is played again.
+                SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["rlt_frst_sp"] = false);
+            }
+
             if (rouletteFile != null)
             {
                 var remote = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json")));
@@ -93,7 +112,8 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
             }
 
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--data-dir", dir.FullName, "--seed", "1", "--verbose", .. clicks], [.. shots.Select(s => s.ToString(CultureInfo.InvariantCulture))], timeoutSeconds: 120);
+                "--data-dir", dir.FullName, "--seed", "1", "--verbose", .. clicks], [.. shots.Select(s => s.ToString(CultureInfo.InvariantCulture))], timeoutSeconds: 120,
+                noTutorial: !tutorial);
             return [.. steps.Select(s => (s.Shot, s.Log))];
         }
         finally { dir.Delete(true); }
@@ -128,9 +148,16 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
         Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
         var start = Runner(idle);
         Assert.True(start is { X: < 150, Y: < 270 }, "the runner does not stand on the first slot: " + start);
-        // It stands over the tile's picture: the amount along the tile's bottom stays readable.
+        // The amount along the tile's bottom stays readable.
         Assert.True(Count(idle, 40, 232, 140, 258, Coat, 6) < 20, "the runner covers the first slot's amount");
         Assert.True(Count(idle, 40, 232, 140, 258, Ink, 40) > 20, "the first slot's amount is not drawn");
+        // It stands above the tile's picture: none of its coat on the first slot's gold coin, which is drawn as whole as
+        // the same coin on the eighth slot (the second row's last), which the runner is not on.
+        const uint CoinGold = 0xF2A541;
+        Assert.True(Count(idle, 61, 201, 118, 238, Coat, 6) < 20, "the runner stands over the first slot's picture");
+        var firstCoin = Count(idle, 37, 158, 142, 263, CoinGold, 8);
+        var eighthCoin = Count(idle, 398, 278, 503, 383, CoinGold, 8);
+        Assert.True(eighthCoin > 400 && firstCoin > eighthCoin * 9 / 10, $"the runner covers the first slot's coin: {firstCoin} gold pixels, {eighthCoin} on the eighth slot");
 
         var (spin, log) = games.Spun[1];
         Assert.Contains("Roulette: spin 1 from slot 1, auto stop in 5 s", log);
@@ -195,5 +222,30 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
         Assert.True(RoofPixels(png, x0, y0, x1, y1, Roof, 8) > 150, $"the look's roof is not drawn on its tile: {RoofPixels(png, x0, y0, x1, y1, Roof, 8)}");
         Assert.True(Count(png, x0, y0, x1, y1, Wall, 8) > 300, $"the look's walls are not drawn on its tile: {Count(png, x0, y0, x1, y1, Wall, 8)}");
         Assert.True(Count(png, 195, 185, 245, 240, Paper, 3) < 40, "a label is drawn over the look's tower");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_first_spins_lesson_points_at_spin_only_while_a_spin_is_paid_for(int tickets)
+    {
+        var (png, log) = tickets == 0 ? games.LessonNoTickets[^1] : games.LessonTicket[^1];
+        var (_, before) = tickets == 0 ? games.LessonNoTickets[0] : games.LessonTicket[0];
+        if (tickets == 0)
+        {
+            // No pointer asks for a press that cannot spin: the lesson waits for a ticket, and Spin says what is missing.
+            Assert.Contains("Roulette: the first spin's lesson waits for a ticket: 0 held, 1 needed", before);
+            Assert.DoesNotContain("\"screen\":\"MessageWithPointer\"", before);
+            Assert.DoesNotContain("screen:pointer-area", before);
+            Assert.Contains("Roulette: a spin was asked for with 0 tickets, 1 needed", log);
+            Assert.True(Count(png, 50, 150, 490, 230, ToastPanel, 6) > 15000, "no toast over the grid after Spin without tickets");
+        }
+        else
+        {
+            // With the ticket held the lesson points at Spin, and the press on it plays the lesson's spin (not counted).
+            Assert.Contains("\"screen\":\"MessageWithPointer\"", before);
+            Assert.Contains("Roulette: spin 0 from slot 1", log);
+            Assert.DoesNotContain("a spin was asked for", log);
+        }
     }
 }

@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class SettingsExtrasWindowTests
 {
     private const string SettingsButton = "@settings";
-    private const string UpdateButton = "388,857";
-    private const string VersionLine = "270,786";
+    private const string UpdateButton = "388,820";
+    private const string VersionLine = "270,757";
 
     /// <summary>
     /// The version line's three taps, quick ones two frames apart: the page counts them in whole seconds of the
@@ -22,7 +22,7 @@ public sealed class SettingsExtrasWindowTests
     private static readonly string[] QuickTaps = QuickTapsFrom(120);
 
     private static string[] QuickTapsFrom(int frame) => [.. new[] { frame, frame + 2, frame + 4 }.Select(f => VersionLine + ":" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":0")];
-    private const string OtherGamesButton = "151,935", EditProfileButton = "388,935";
+    private const string OtherGamesButton = "151,900", EditProfileButton = "388,900";
     private const uint ButtonBlue = 0x4F9BE8, ComingTile = 0x847E93, PagePaper = 0xF6EEDC, NicknameField = 0xE9DDC4, SaveBar = 0x4A4466, DangerRed = 0xE5584F;
 
     [Fact]
@@ -36,8 +36,12 @@ public sealed class SettingsExtrasWindowTests
             Assert.Contains("Settings: three taps on the version: the debug mode is off, so its page stays closed", log);
             Assert.DoesNotContain("debug-mode page shown", log);
 
-            Assert.True(Count(png, 40, 830, 262, 890, ButtonBlue, 20) > 4000, "the invite button is not drawn");
-            Assert.True(Count(png, 278, 830, 500, 890, ButtonBlue, 20) > 4000, "the update button is not drawn");
+            Assert.True(Count(png, 40, 794, 262, 854, ButtonBlue, 20) > 4000, "the invite button is not drawn");
+            Assert.True(Count(png, 278, 794, 500, 854, ButtonBlue, 20) > 4000, "the update button is not drawn");
+            // The second row's Other games button stands whole on the page in the 540 by 960 window: its face, then
+            // the page's paper under it down to the page's edge.
+            Assert.True(Count(png, 45, 880, 258, 925, ButtonBlue, 20) > 6000, "the other games button is not drawn under the invite button");
+            Assert.True(Count(png, 45, 938, 258, 950, PagePaper, 6) > 2300, "the other games button runs past the page's bottom edge");
         }
         finally { dir.Delete(true); }
     }
@@ -153,7 +157,7 @@ public sealed class SettingsExtrasWindowTests
         try
         {
             var (before, _) = Run(dir, "unregistered");
-            Assert.True(Count(before, 278, 910, 500, 960, ButtonBlue, 20) < 500, "the edit profile button is drawn for a player without a profile");
+            Assert.True(Count(before, 278, 875, 500, 935, ButtonBlue, 20) < 500, "the edit profile button is drawn for a player without a profile");
             // The clans button's register panel: the nickname "Bar", saved.
             using (var x = new XvfbDisplay())
             {

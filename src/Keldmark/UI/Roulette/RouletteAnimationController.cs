@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.UI.Roulette;
 /// </summary>
 public sealed class RouletteAnimationController : Behaviour
 {
-    private const float Size = 56;
+    /// <summary>The runner's square in tile units: it fits the band of a tile above its picture.</summary>
+    public const float Size = 40;
     private static readonly Color32 Coat = Color32.FromHex(0xC98B4A), Trail = Color32.FromHex(0xE8D9B5);
 
     public RectTransform dog = null!;

@@ -82,6 +82,9 @@ public sealed class RouletteScreen : Screens.Screen
     private int lastCountdownShown = -1;
     private long shownSecondsToEnd = -1;
 
+    /// <summary>The first spin's lesson has come up on this opening.</summary>
+    private bool spinLessonShown;
+
     public RectTransform container = null!;
     public RouletteButtonController buttonContainer = null!;
     private Text timeToEndText = null!;
@@ -164,6 +167,7 @@ public sealed class RouletteScreen : Screens.Screen
         var feature = Feature;
         buttonContainer.SetData(feature);
         shownSecondsToEnd = -1;
+        spinLessonShown = false;
         BuildGrid();
         rewardWasTaken = feature?.RewardWasTaken ?? true;
         index = FirstWithRewards();
@@ -173,7 +177,11 @@ public sealed class RouletteScreen : Screens.Screen
         if (Tickets is { } tickets)
         {
             buttonContainer.UpdateInfo(tickets.Tickets);
-            tickets.OnTicketsChanged.Subscribe(this, static (t, self) => self.buttonContainer.UpdateInfo(t)).AddTo(subscription);
+            tickets.OnTicketsChanged.Subscribe(this, static (t, self) =>
+            {
+                self.buttonContainer.UpdateInfo(t);
+                self.CheckTutorial();
+            }).AddTo(subscription);
         }
 
         if (slotsList.Count > 0)
@@ -243,18 +251,29 @@ public sealed class RouletteScreen : Screens.Screen
     }
 
     /// <summary>
-    /// The first opening while the tutorial plays points at the Spin button; the tap on it sets the lesson done and
-    /// spins for the price, a spin that does not count towards the price steps.
+    /// The first opening while the tutorial plays with the tickets for a spin points at the Spin button; the tap on it
+    /// sets the lesson done and spins for the price, a spin that does not count towards the price steps. Without the
+    /// tickets the lesson waits: it comes up once they are held, on this opening or a later one.
     /// </summary>
     private void CheckTutorial()
     {
         // With the tutorial off every lesson counts as done already.
-        if (lessons is not { } tutorial || tutorial.State.Features.RouletteFirstSpin
-            || allSlotsWasTaken || ScreenSystem is not { } screens)
+        if (lessons is not { } tutorial || tutorial.State.Features.RouletteFirstSpin || spinLessonShown
+            || allSlotsWasTaken || State != RouletteState.Idle || OnHiding || ScreenSystem is not { } screens
+            || Feature is not { } season)
         {
             return;
         }
 
+        if ((Tickets?.Tickets.Value ?? 0) < season.GetSpinPrice())
+        {
+            Logger.Log(LogTag, "the first spin's lesson waits for a ticket: " + (Tickets?.Tickets.Value ?? 0).ToString(CultureInfo.InvariantCulture)
+                + " held, " + buttonContainer.Price + " needed");
+            return;
+        }
+
+        spinLessonShown = true;
+        Logger.Log(LogTag, "the first spin's lesson points at Spin");
         screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty])
             .ObjectToShow(buttonContainer.SpinButton).UsePointer().WithShowBackground()
             .WithCallback(() =>
@@ -844,8 +863,12 @@ public sealed class RouletteScreen : Screens.Screen
         return -1;
     }
 
-    /// <summary>Where the runner stands on a tile: over its picture, clear of the amount along its bottom.</summary>
-    private static Vector2 RunnerPlace(RouletteSlotController tile) => tile.rectTransform().anchoredPosition + new Vector2(0, TileSize * 0.16f);
+    /// <summary>
+    /// Where the runner stands on a tile: in the band above its picture (whose top is 40 tile units under the tile's top
+    /// edge), so that the picture and the amount under it stay in sight.
+    /// </summary>
+    private static Vector2 RunnerPlace(RouletteSlotController tile) =>
+        tile.rectTransform().anchoredPosition + new Vector2(0, (TileSize - RouletteAnimationController.Size) / 2);
 
     /// <summary>A line of the heading, centred under the top edge, as wide as the grid.</summary>
     private static void Top(RectTransform rt, float y, float height)

@@ -88,7 +88,9 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         var column = new UIObject("Switches", panel.rectTransform);
         column.rectTransform.Stretch(30, 20, 30, 70);
         var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 12;
+        // The rows, the version line and the links' two rows fill the page down to its bottom edge in the narrowest
+        // window (540 by 960): a wider spacing or a taller version line pushes the links' second row out of it.
+        layout.spacing = 10;
         layout.childAlignment = TextAnchor.UpperCenter;
         layout.childControlWidth = layout.childControlHeight = false;
         page.music = Switch(column.rectTransform, "SETTINGS_MUSIC");
@@ -113,7 +115,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         page.moreButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_MORE");
 
         page.versionText = UiStyle.Label(column.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
-        page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 24);
+        page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 18);
         page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", GameCore.App.Backend.Varnix.State.RunningAppVersion);
         page.devModeButton = page.versionText.gameObject.AddComponent<Button>();
         page.devModeButton.targetGraphic = page.versionText;
