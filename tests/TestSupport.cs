@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Jsonpatch;

@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;
 

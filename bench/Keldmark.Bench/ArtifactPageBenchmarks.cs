@@ -1,12 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
 
 namespace Halvorn.Keldmark.Bench;

@@ -1,12 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Notifications;
 

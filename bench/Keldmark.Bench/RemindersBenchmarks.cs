@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore.App.Notifications.Local;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 

@@ -1,12 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Halvorn.Engine;
 using Halvorn.Engine.Raylib;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Battle.View;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View.World;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.Bench;
 

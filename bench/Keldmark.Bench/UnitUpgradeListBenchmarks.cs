@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Galleries;
-using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 
 namespace Halvorn.Keldmark.Bench;

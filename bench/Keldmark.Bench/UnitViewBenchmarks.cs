@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Host.Galleries;
-using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Bench;
 

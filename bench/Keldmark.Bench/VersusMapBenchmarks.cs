@@ -1,14 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.UI.Versus;
-using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Bench;

@@ -1,8 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Engine;
-using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.View;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;

@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.Tracking;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Server;
 
 namespace Halvorn.Keldmark.Desktop;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.GameServer;
 
 namespace Halvorn.Keldmark.Desktop;

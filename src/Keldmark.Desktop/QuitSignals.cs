@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Halvorn.Engine.Core;
 
 namespace Halvorn.Keldmark.Desktop;
 

@@ -32,7 +32,6 @@ using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Net;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;

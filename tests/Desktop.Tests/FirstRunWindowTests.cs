@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 

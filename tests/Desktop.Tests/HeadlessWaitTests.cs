@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>A headless run's wait for the game server's answer: it steps the game until the answer, and never for ever.</summary>

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 

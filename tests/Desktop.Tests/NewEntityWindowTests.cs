@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 

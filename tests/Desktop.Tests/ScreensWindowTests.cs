@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.UI.Galleries;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Desktop.Tests;

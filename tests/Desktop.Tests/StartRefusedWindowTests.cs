@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.Support.DisplayTools;
 

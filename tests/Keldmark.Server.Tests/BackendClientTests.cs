@@ -8,7 +8,6 @@ using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;

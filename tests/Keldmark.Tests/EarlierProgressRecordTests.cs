@@ -1,17 +1,11 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Newtonsoft.Json.Linq;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests;
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Halvorn.Keldmark.Tests;
 
 public sealed class EngineCollectionTests

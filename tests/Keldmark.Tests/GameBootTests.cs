@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using R3;

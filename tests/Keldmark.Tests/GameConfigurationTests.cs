@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json.Linq;
 

@@ -2,7 +2,6 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;

@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests;
 

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Tests;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.Core;
 

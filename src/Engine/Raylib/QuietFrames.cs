@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using RL = Raylib_cs.Raylib;
 
 namespace Halvorn.Engine.Raylib;

@@ -3,7 +3,6 @@ using Halvorn.Engine.Audio;
 using Halvorn.Engine.Raylib.Audio;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
-using Halvorn.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineFont = Halvorn.Engine.Text.Font;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.Animation;
-using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.Skeletal;
 

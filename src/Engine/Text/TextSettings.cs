@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Engine.Text;
 
 /// <summary>How a text is set: font, size, alignment, wrapping, best fit and rich text.</summary>

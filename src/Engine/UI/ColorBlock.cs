@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Engine.UI;
 
 /// <summary>The tints of a selectable's states.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
-using R3;
 
 namespace Halvorn.Engine.UI;
 

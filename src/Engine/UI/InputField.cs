@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using R3;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvorn.Engine.UI;
 
 public static class RectTransformExtensions

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Halvorn.Engine.Rendering;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Engine.UI;

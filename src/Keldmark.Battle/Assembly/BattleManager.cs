@@ -1,7 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Battle.Assembly;
 

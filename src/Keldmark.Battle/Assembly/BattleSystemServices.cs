@@ -1,6 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Battle.Assembly;
 

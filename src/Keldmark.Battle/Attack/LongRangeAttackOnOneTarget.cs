@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 
 // A unit's ordinary attack: its parameters, its kind, its target list and the modifiers its missiles inherit.
 namespace Halvorn.Keldmark.Battle.Attack;

@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Battle.Attack;
 

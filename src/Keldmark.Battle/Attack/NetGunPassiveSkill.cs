@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Units;
 
 // The NetGunPassiveSkill passive skill's component: a modifier its unit's shots carry and its missiles inherit, so it lies with
 // the attack; its blueprint and the systems that act on it are the passive skills'.

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Spatial;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 

@@ -1,8 +1,6 @@
 using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.Keldmark.Battle.Spawn;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

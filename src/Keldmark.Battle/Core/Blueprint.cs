@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.Core;

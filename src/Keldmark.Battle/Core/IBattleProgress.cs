@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Config.Events;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

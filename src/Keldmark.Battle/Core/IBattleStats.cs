@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Battle.Core;

@@ -1,7 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Damage;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Descriptions;
 

@@ -2,8 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Stats;
 
 // The floor-change buffs: when a unit whose passive skills strengthen its floor changes floor, its amounts follow it.
 namespace Halvorn.Keldmark.Battle.Effects;

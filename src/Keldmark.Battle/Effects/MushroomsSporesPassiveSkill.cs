@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Units;
 
 // The MushroomsSporesPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Effects;

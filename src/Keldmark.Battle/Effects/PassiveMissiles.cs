@@ -2,8 +2,6 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Effects;
 

@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
 

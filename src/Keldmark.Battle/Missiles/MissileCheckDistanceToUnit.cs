@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
 

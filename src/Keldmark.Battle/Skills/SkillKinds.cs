@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Skills;
 

@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 
 // A unit's ordinary attack: its parameters, its kind, its target list and the modifiers its missiles inherit.
 namespace Halvorn.Keldmark.Battle.Spatial;

@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Battle.Stats;

@@ -1,8 +1,6 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.View;
 
 namespace Halvorn.Keldmark.Battle.Strikes;

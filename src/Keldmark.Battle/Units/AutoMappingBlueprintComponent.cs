@@ -2,7 +2,6 @@ using System.Linq.Expressions;
 using System.Reflection;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Units;
 

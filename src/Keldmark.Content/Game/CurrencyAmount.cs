@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.Game;

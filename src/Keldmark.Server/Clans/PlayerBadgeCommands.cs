@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Server.Storage;
-using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Clans;
 

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Config;

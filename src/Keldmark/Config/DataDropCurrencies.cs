@@ -1,8 +1,4 @@
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;

@@ -1,14 +1,5 @@
-using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Config;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;

@@ -1,15 +1,3 @@
-using System.Globalization;
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>The tower's references: its units, the tutorial's units, floors, wave sets and map entities, and its floor skills.</summary>

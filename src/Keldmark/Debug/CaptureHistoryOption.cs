@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.History;
 
 namespace Halvorn.Keldmark.Debug;

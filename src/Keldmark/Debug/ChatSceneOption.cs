@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;

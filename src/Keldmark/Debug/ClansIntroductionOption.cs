@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Clans;
 
 namespace Halvorn.Keldmark.Debug;

@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Host.Boot;
 

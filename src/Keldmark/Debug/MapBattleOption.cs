@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Debug;

@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Host.Boot;
-
 namespace Halvorn.Keldmark.Debug;
 
 /// <summary>

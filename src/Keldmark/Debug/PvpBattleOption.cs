@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Halvorn.Engine.Core;
 
 namespace Halvorn.Keldmark.Debug;
 

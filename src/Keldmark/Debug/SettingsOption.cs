@@ -1,8 +1,6 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 
 namespace Halvorn.Keldmark.Debug;

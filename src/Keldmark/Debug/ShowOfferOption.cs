@@ -1,7 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Debug;

@@ -1,18 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Inputs;
 using Halvorn.Engine.Rendering;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 
 namespace Halvorn.Keldmark.Debug;

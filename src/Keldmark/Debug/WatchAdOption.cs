@@ -1,9 +1,6 @@
 using System.Globalization;
-using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Ads.Mediation;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Debug;
 

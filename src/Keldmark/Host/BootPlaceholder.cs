@@ -1,11 +1,7 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Loading;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Host;

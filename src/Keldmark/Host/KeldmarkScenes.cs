@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Galleries;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Keldmark.View;
 
 /// <summary>The colours of the battle's backdrops of other places (WorldBackdrop's looks): a storm over a boss, the hell mode's embers, the sea round an island and a portal's violet light.</summary>

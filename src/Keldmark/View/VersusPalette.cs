@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Keldmark.View;
 
 /// <summary>The colours of the versus places' backdrops (WorldBackdrop's looks): the arena's stands under a dusk sky and the abyss's dark.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.Animation;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Tests.Core;
-using Anim = Halvorn.Engine.Animation;
 
 namespace Halvorn.Engine.Tests.Animation;
 

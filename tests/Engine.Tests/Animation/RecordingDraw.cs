@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.Tests.Animation;
 

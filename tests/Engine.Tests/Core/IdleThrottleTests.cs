@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Raylib;
 using Halvorn.Engine.Tweening;
 

@@ -1,7 +1,6 @@
 using Halvorn.Engine.Json;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Xunit;
 
 namespace Halvorn.Engine.Tests.Json;
 

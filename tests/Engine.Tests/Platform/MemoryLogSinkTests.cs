@@ -1,5 +1,3 @@
-using Halvorn.Engine.Platform;
-
 namespace Halvorn.Engine.Tests.Platform;
 
 public class MemoryLogSinkTests

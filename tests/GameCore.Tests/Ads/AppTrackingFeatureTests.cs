@@ -1,10 +1,8 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Ads;

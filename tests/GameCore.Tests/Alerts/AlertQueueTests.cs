@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Net;
 using System.Text;
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Assets;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.SplitTesting;
-using Halvorn.Engine.Platform;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Boot;

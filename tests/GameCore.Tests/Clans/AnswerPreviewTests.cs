@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;

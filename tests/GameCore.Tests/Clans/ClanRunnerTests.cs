@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Tests.Kernel;
 using Newtonsoft.Json.Linq;

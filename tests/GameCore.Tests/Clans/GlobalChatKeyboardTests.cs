@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.Tests.Views;

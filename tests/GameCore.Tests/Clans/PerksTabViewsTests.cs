@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Views;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Clans.Badges;

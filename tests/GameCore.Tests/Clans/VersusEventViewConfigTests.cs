@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.Core.Jsonpatch;
-using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Clans;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Collections;
 using Halvorn.GameCore.Core.CommonUtils;
 

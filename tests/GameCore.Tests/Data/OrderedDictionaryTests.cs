@@ -1,5 +1,3 @@
-using Halvorn.GameCore.Core.Collections;
-
 namespace Halvorn.GameCore.Tests.Data;
 
 // Inside the namespace, so that it wins over the platform's OrderedDictionary of the global usings.

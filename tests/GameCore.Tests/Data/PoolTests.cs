@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Utils.Pools;
 
 namespace Halvorn.GameCore.Tests.Data;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Animation;
 using Halvorn.GameCore.Core.CommonUtils;
 using R3;

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Collections;
 using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.CommonUtils.Game;
 
 namespace Halvorn.GameCore.Tests.Data;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Common;
 

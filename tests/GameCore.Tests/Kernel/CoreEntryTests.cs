@@ -1,5 +1,4 @@
 using System.Collections;
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;

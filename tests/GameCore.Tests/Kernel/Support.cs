@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using Halvorn.Engine;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Newtonsoft.Json.Linq;

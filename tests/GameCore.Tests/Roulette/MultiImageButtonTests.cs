@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Tests.Kernel;

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SaveExchange;

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Tests.Kernel;
 

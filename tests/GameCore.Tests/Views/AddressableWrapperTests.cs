@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Tests.Kernel;
 using AddressablesSystem = Halvorn.GameCore.App.Assets.Addressables;

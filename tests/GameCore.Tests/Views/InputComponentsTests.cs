@@ -1,7 +1,5 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
 

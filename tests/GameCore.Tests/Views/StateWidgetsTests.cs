@@ -1,11 +1,7 @@
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.Tests.Views;
-
-using Text = Halvorn.Engine.UI.Text;
 
 public sealed class StateWidgetsTests
 {

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 

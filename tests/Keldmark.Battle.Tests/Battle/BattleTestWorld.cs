@@ -1,6 +1,4 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Assembly;
-using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 

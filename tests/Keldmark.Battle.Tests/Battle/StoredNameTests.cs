@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Tests.Battle.Moved;
 using Newtonsoft.Json.Linq;
 

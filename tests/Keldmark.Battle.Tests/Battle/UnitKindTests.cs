@@ -1,10 +1,7 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Kind = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 using SlotKind = Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type;
 

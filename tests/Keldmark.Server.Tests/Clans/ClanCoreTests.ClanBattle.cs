@@ -1,6 +1,4 @@
-using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events;
-using Halvorn.GameCore.App.Clans.Events.ClanBattle;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Server.Storage;

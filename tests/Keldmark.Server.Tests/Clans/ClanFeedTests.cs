@@ -1,14 +1,12 @@
 using System.Text.Json;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Text;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.Core.Common;

@@ -1,15 +1,9 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Info;
-using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.GameServer;
-using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Keldmark.UI.Clans;
-using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
 

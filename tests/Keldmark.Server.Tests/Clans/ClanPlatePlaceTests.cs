@@ -1,7 +1,5 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Storage;

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
-using Halvorn.Keldmark.Game;
 using Newtonsoft.Json;
 using Halvorn.Keldmark.Game.Platform;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.Audio;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;

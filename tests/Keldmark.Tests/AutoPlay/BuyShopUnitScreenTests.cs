@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Screens;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Newtonsoft.Json.Linq;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;

@@ -1,9 +1,7 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Battles;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
-using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 

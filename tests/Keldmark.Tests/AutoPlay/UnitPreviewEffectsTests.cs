@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Preview;

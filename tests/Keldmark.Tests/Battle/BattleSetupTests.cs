@@ -1,11 +1,7 @@
 using System.Reflection;
 using Halvorn.Keldmark.Battle.Assembly;
-using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 

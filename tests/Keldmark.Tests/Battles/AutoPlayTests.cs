@@ -2,14 +2,12 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Tests;
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.AutoPlay;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Battles;

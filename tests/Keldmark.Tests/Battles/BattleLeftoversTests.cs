@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills.Control;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;

@@ -2,8 +2,6 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

@@ -1,9 +1,6 @@
-using Halvorn.Engine;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
 

@@ -1,8 +1,6 @@
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Tests.Battle.Skills;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 

@@ -1,5 +1,3 @@
-using Halvorn.GameCore.App.Backend.Varnix.Codes;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Host.Boot;
 using Newtonsoft.Json;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
@@ -10,7 +9,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
-using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Map;

@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 

@@ -1,8 +1,4 @@
-using Halvorn.Engine;
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.View;
 using Newtonsoft.Json.Linq;

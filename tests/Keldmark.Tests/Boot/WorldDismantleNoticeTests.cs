@@ -1,9 +1,7 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
-using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.Boot;

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 

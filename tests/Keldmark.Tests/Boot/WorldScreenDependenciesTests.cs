@@ -1,6 +1,4 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.DI;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;
 

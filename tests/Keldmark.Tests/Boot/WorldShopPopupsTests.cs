@@ -1,8 +1,6 @@
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 

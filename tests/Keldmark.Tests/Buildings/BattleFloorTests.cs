@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Units.Rewards;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Buildings;

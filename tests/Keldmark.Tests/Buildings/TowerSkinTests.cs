@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Buildings;

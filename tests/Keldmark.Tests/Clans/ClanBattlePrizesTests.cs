@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Clans;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Newtonsoft.Json.Linq;
 

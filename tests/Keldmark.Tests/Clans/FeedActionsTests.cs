@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat.UI;
@@ -6,7 +5,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Clans.Pvp;
 using Halvorn.Keldmark.UI.Corescreens;
-using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Clans;

@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 

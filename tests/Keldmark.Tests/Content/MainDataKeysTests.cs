@@ -1,9 +1,7 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json.Linq;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Content;
 

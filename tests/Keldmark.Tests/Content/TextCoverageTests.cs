@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization.Fragments;
 using Halvorn.GameCore.Core.Utils;
@@ -10,7 +9,6 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Content;

@@ -5,10 +5,8 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json.Linq;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Content;
 

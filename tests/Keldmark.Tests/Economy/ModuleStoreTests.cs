@@ -1,4 +1,3 @@
-using Halvorn.Engine.Platform;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Economy;

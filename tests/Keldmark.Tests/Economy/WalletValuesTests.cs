@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
 using R3;

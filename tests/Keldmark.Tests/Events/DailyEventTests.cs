@@ -1,7 +1,4 @@
-using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;

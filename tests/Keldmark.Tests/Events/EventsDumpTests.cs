@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Debug;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battles;

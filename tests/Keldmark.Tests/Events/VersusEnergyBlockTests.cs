@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;

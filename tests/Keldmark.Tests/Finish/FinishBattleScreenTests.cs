@@ -1,8 +1,6 @@
 using Halvorn.Keldmark.Tests.View;
 using System.Diagnostics;
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;

@@ -1,14 +1,11 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using R3;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

@@ -1,19 +1,13 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.Tests.Battle.Road;
 using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

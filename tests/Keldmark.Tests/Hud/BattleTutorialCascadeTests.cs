@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Battle;
 using static Halvorn.Keldmark.Game.Tower.TutorialFlag;

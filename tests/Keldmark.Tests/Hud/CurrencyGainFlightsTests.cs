@@ -1,10 +1,7 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.Tests.Hud;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Platform;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;

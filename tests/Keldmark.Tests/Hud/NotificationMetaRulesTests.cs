@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
@@ -8,9 +7,7 @@ using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
@@ -19,7 +16,6 @@ using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Notifications;
 using Newtonsoft.Json.Linq;
 

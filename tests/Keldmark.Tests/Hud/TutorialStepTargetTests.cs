@@ -1,7 +1,4 @@
-using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.Tests.View;

@@ -1,8 +1,5 @@
-using Halvorn.Engine;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using R3;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

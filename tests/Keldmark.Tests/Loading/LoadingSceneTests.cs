@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Host.Loading;
 using Newtonsoft.Json.Linq;

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.Loading;

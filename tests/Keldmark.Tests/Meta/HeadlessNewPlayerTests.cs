@@ -1,6 +1,4 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.GameServer;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;

@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Events;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
@@ -6,7 +5,6 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
 

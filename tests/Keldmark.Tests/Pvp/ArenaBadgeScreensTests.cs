@@ -1,4 +1,3 @@
-using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;

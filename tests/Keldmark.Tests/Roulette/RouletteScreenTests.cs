@@ -1,8 +1,6 @@
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Roulette;

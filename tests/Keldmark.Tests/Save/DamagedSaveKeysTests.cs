@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;

@@ -1,6 +1,5 @@
 using System.Text;
 using Halvorn.GameCore.App.Save;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;

@@ -1,6 +1,4 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.DI;
-using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

@@ -1,13 +1,10 @@
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.BadgeAlerts;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.LuckyWheel;
 using Halvorn.GameCore.App.PVPArena;
-using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

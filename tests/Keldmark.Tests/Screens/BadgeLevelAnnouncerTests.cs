@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;

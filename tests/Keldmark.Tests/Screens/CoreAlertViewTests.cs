@@ -1,6 +1,4 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Backend.Varnix;
@@ -17,10 +15,8 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Tests.Screens;

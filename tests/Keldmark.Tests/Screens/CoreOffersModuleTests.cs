@@ -2,12 +2,9 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Offers.Lifetime;
 using Halvorn.GameCore.App.Offers.Triggers;
 using Halvorn.GameCore.App.Time;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Tests.Boot;
-using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.ShopOffers;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

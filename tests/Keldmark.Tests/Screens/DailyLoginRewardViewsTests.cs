@@ -1,11 +1,8 @@
-using Halvorn.Engine;
-using Halvorn.Engine.Platform;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
@@ -16,7 +13,6 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.DailyLogin;
-using Halvorn.Keldmark.UI.Rewards;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;

@@ -1,11 +1,8 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;

@@ -1,8 +1,6 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.HVGames;
 using Halvorn.Keldmark.UI.Othergames;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Cards;

@@ -1,7 +1,5 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;

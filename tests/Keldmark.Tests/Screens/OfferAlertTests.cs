@@ -1,6 +1,5 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

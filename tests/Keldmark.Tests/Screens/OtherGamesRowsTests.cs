@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.UI.Othergames;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

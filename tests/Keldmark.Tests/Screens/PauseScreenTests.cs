@@ -1,10 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.DI;
-using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;

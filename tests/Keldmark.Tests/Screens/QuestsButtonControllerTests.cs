@@ -1,6 +1,4 @@
-using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI;

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Host.Boot;
@@ -9,9 +8,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;

@@ -1,6 +1,4 @@
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
 using R3;

@@ -1,12 +1,10 @@
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Rewards;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;

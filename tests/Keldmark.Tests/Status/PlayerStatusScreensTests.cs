@@ -1,9 +1,6 @@
-using Halvorn.Engine;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Status;

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

@@ -1,7 +1,5 @@
 using Halvorn.Keldmark.UI.Store;
-using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
-using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Tests.MetaConfig;
 using Halvorn.Keldmark.UI.Castle;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;

@@ -1,8 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Page = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage;
 

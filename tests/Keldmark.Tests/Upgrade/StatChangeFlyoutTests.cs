@@ -1,7 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.UI.Upgrade.Screen;
 using static Halvorn.Keldmark.UI.Upgrade.Screen.StatChangeFlyout;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;

@@ -1,9 +1,6 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.UI.Versus;

@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;

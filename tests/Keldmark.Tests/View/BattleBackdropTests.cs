@@ -1,7 +1,5 @@
-using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Assembly;
-using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Stubs;

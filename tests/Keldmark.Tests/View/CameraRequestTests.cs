@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;

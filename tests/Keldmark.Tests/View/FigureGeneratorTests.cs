@@ -1,6 +1,5 @@
 using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.Tests.View;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Audio;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;

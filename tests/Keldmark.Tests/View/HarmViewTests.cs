@@ -1,13 +1,10 @@
-using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
@@ -7,7 +6,6 @@ using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
-using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Game;

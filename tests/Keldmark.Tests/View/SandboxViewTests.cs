@@ -1,13 +1,8 @@
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.View;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;

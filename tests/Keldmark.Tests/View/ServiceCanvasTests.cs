@@ -1,11 +1,9 @@
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Corescreens;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 
 namespace Halvorn.Keldmark.Tests.View;

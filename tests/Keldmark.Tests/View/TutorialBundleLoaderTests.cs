@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;

@@ -2,10 +2,8 @@ using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.View.Figures;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.View;

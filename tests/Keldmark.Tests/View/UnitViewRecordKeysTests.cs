@@ -1,7 +1,6 @@
 using Halvorn.Engine.Json;
 using Halvorn.Keldmark.Config.Views;
 using Newtonsoft.Json.Serialization;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.View;
 

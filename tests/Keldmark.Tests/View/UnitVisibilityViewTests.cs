@@ -1,16 +1,12 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Tests.Content;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
 using R3;

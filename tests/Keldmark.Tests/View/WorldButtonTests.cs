@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -6,9 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.City;
-using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.View;

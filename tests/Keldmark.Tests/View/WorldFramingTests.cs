@@ -1,16 +1,6 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Boot;
-using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;

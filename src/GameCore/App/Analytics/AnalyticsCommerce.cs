@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Analytics;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Analytics;
 

@@ -1,5 +1,3 @@
-using Halvorn.GameCore.Core.Common;
-
 namespace Halvorn.GameCore.App.Analytics;
 
 /// <summary>The game's own one-line reports: the rewarded ads given up, the first tap, the save chosen, the shop opened and the post install.</summary>

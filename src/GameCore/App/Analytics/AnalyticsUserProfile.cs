@@ -1,5 +1,3 @@
-using Halvorn.GameCore.Core.Common;
-
 namespace Halvorn.GameCore.App.Analytics;
 
 /// <summary>The player's user profile in every analytics service: numbers, texts, flags, counters, the profile id and the device; nothing is sent before the feature is ready.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Scaling;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;

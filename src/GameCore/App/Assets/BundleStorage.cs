@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Scaling;
 
 namespace Halvorn.GameCore.App.Assets;

@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Models;
 using Halvorn.GameCore.Core.Utils;
-using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Assets;
 

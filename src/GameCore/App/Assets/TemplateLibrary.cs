@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-
 namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.BattlePass;

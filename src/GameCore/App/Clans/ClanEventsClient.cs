@@ -1,9 +1,7 @@
-using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Converters;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans;

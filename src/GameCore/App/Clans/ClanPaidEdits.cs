@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
 

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>The clan perks' per-frame tick, on the hidden object "~~perksSyncBehaviour" that survives scene loads; one per process.</summary>

@@ -1,11 +1,9 @@
 using System.Collections;
-using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Converters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

@@ -11,7 +11,6 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using System.Globalization;
-using Halvorn.Engine;
 
 namespace Halvorn.GameCore.App.Core;
 

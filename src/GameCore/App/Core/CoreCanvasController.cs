@@ -1,7 +1,5 @@
 // The core canvas of the first scene, as far as the core reads it: the roots of its interface layers, which the
 // core configuration assets fill in.
-using Halvorn.Engine;
-
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>Roots of the core's interface layers.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using Halvorn.Engine;
 
 namespace Halvorn.GameCore.App.Core;
 

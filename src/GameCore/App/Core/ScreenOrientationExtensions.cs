@@ -1,5 +1,3 @@
-using Halvorn.GameCore.App.Core;
-
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>Screen orientation tests, for the platform's orientation codes and the configuration's orientations.</summary>

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.UI.Drops;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.DailyLogin;

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer;
 using ServerConnection = Halvorn.GameCore.App.Clans.ServerConnection;
 using Halvorn.GameCore.Core.Common;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.App.UI.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Quests;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.Rewards;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Rewards;
 
 /// <summary>The decorations around a reward's view, switched together.</summary>

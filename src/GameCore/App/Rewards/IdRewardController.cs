@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Rewards;
 
 /// <summary>The view of one thing by its id: the icon at the reward's id is shown; the other icons are left as they are.</summary>

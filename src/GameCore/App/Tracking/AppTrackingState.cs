@@ -1,4 +1,3 @@
-using Halvorn.Engine.Platform;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Tracking;

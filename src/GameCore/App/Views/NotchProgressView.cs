@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.App.Assets.Sprites;
 
 namespace Halvorn.GameCore.App.Views;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.GameCore.App.Views;
 
 /// <summary>The default colours of the request states.</summary>

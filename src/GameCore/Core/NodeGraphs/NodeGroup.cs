@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.GameCore.Core.NodeGraphs;
 
 /// <summary>A frame on the canvas that holds the nodes inside it.</summary>

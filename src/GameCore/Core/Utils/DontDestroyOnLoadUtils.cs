@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-
 namespace Halvorn.GameCore.Core.Utils;
 
 /// <summary>Keeps objects across scene loads.</summary>

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.Core.Types;
-using Halvorn.Keldmark.Battle.Core.Components;
 using System.Globalization;
 using Halvorn.Ecs;
 

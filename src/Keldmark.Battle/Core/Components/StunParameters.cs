@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Battle.Core.Components;
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>A stun with which a unit answers an attack: duration in seconds, probability 0..1 and kind.</summary>

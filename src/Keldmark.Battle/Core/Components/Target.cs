@@ -1,5 +1,4 @@
 using Halvorn.GameCore.Core.Types;
-using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Ecs;
 using Position = Halvorn.GameCore.Core.Types.Position;
 

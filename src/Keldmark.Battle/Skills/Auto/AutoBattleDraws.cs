@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Skills.Auto;
 

@@ -2,7 +2,6 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Skills.Control;
 

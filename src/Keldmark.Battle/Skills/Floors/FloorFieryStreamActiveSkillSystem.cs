@@ -3,8 +3,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Skills.Floors;
 

@@ -3,8 +3,6 @@ using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Skills.Lingering;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Skills.Floors;
 

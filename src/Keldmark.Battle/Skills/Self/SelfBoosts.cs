@@ -3,7 +3,6 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 

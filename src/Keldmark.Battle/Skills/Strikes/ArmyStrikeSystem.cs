@@ -2,7 +2,6 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Cast;
-using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 

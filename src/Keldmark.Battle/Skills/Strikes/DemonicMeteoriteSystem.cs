@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 

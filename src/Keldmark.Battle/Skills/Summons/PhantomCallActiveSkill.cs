@@ -2,7 +2,6 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 // The PhantomCallActiveSkill skill: its parameter component with its description, its blueprint and its system.

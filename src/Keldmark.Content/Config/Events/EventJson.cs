@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Events;

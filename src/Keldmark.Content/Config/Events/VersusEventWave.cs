@@ -1,5 +1,4 @@
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;

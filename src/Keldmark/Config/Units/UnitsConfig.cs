@@ -1,9 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Config.Units;
 

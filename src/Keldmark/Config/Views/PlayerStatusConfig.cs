@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Game.Components;
-
 namespace Halvorn.Keldmark.Config.Views;
 
 public sealed class PlayerStatusConfig

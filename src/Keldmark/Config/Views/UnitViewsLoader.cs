@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Json;
-using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Newtonsoft.Json;

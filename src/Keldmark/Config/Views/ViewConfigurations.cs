@@ -1,7 +1,5 @@
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Config.Views;

@@ -1,6 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.View;
-using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Wavebattle;

@@ -1,4 +1,3 @@
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;

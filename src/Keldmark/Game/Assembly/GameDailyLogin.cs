@@ -1,8 +1,6 @@
 using System.Globalization;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Ads;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;

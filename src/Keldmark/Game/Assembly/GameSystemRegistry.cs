@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Game.AutoPlay;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
-using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;

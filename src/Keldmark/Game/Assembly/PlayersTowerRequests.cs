@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Assembly;

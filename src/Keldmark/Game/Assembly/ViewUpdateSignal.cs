@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Assembly;

@@ -1,7 +1,5 @@
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

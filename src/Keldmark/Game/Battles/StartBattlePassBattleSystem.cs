@@ -1,18 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;
-using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
-using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

@@ -1,16 +1,11 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
-using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
-using Position = Halvorn.GameCore.Core.Types.Position;
 using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Game.Battles;

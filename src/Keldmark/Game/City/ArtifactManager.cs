@@ -1,4 +1,3 @@
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;

@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Game.Components;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Offers;
@@ -14,9 +13,7 @@ using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Newtonsoft.Json.Linq;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Economy;

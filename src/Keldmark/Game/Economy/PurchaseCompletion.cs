@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
@@ -9,7 +8,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Economy;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;

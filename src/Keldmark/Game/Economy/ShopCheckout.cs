@@ -1,12 +1,8 @@
 using System.Globalization;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;

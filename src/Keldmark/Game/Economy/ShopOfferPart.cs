@@ -1,12 +1,6 @@
-using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Save;
-using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Economy;
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Roulette;
-using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Events;
 

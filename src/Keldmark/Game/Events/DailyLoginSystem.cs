@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;

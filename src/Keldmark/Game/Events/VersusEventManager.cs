@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -12,7 +11,6 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
-using Newtonsoft.Json.Linq;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 

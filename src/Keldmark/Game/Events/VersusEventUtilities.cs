@@ -1,17 +1,13 @@
 using System.Globalization;
 using System.Text;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
-using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Events;

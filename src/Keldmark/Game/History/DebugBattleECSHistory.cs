@@ -5,7 +5,6 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.History;
 using R3;
 
 namespace Halvorn.Keldmark.Game.History;

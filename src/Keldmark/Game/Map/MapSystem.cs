@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;

@@ -4,8 +4,6 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.Store;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 using CoreSubscriptionInfo = Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.SubscriptionAdditionalInfo;
 

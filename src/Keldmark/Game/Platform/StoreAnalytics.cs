@@ -1,19 +1,6 @@
-using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.App.Time;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Save;
-using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Platform;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.Core.Common;

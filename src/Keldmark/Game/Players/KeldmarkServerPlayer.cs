@@ -3,12 +3,8 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Players;

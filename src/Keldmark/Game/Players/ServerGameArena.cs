@@ -1,11 +1,8 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Platform;
 using Newtonsoft.Json.Linq;
 

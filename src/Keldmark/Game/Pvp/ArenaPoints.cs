@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,15 +1,11 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Quests;
-
-using Halvorn.Keldmark.Game.Components;
 /// <summary>Type 3: craft artifacts of one slot, drawn at construction; offered once the forge is unlocked.</summary>
 public sealed class CraftArtifactQuest : Quest
 {

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Platform;
 

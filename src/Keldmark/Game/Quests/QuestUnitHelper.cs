@@ -1,8 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config.Units;
 
 namespace Halvorn.Keldmark.Game.Quests;
 

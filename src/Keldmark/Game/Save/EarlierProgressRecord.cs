@@ -1,9 +1,6 @@
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;

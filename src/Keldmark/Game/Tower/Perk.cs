@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 using R3;
 

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Tower;

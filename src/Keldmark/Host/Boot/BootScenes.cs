@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 
 namespace Halvorn.Keldmark.Host.Boot;

@@ -1,4 +1,3 @@
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Save;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Host.Boot;

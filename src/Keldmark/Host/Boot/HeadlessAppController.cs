@@ -1,9 +1,7 @@
 using System.Collections;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 
 namespace Halvorn.Keldmark.Host.Boot;

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.SplitTesting;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Newtonsoft.Json.Linq;
 

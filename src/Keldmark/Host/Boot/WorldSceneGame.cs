@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;

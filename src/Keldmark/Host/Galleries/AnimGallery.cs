@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Audio;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
@@ -10,7 +9,6 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View;
-using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.Host.Galleries;
 

@@ -3,13 +3,10 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
-
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Management;
 
 namespace Halvorn.Keldmark.Host.Galleries;

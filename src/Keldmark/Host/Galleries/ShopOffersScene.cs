@@ -3,10 +3,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
@@ -16,7 +14,6 @@ using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 

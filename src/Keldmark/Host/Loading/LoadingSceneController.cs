@@ -1,11 +1,8 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Host.Boot;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 

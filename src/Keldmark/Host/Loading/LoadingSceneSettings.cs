@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

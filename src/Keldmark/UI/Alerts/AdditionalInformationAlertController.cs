@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Backend.Varnix;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 

@@ -8,7 +8,6 @@ using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Alerts;

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -1,13 +1,9 @@
 using System.Globalization;
-using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Clans.Events.Versus.UI;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Map;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;

@@ -1,10 +1,6 @@
 using System.Globalization;
-using Halvorn.Engine.Text;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using Halvorn.Keldmark.Game.Tower;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Text;
-using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.View;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.View;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

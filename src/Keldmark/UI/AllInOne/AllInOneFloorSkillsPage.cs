@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
@@ -13,7 +10,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Management;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Artifacts;

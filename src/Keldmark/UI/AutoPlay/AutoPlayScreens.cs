@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 

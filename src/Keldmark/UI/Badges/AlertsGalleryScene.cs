@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.BadgeAlerts;
@@ -10,7 +9,6 @@ using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 

@@ -1,10 +1,7 @@
 using System.Globalization;
-using Halvorn.Engine.Rendering;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Badges;

@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Badges;

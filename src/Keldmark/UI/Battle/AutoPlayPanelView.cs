@@ -1,8 +1,5 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
-using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;

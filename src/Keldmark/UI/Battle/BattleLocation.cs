@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.UI.Battle;

@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>Counts real time for the tutorial's waits and runs its first check once the display has started.</summary>

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

@@ -1,22 +1,5 @@
-using System.Globalization;
-using Halvorn.Ecs;
-using Halvorn.GameCore.App.BattlePass;
-using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Events;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.UI.Management;
-using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.View.World;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

@@ -1,16 +1,12 @@
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Ecs;
-using Halvorn.Engine;
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View.World;
 using R3;
 

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Notifications;

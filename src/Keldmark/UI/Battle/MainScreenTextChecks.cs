@@ -1,9 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

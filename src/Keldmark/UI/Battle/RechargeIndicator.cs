@@ -1,7 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Keldmark.Battle.Units.Stats;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

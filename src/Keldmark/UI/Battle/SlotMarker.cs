@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Core;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 

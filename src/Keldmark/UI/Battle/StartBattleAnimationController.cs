@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;

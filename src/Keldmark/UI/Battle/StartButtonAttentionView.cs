@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI.Battle;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;

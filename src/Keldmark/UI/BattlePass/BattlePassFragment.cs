@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.BattlePass;
 
 namespace Halvorn.Keldmark.UI.BattlePass;

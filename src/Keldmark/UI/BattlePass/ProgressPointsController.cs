@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
@@ -7,7 +6,6 @@ using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.BattlePass;

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
-using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.BattlePass;

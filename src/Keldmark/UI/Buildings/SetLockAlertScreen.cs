@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Buildings;

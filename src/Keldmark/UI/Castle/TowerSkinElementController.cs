@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Engine.Skeletal;
-using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;

@@ -5,7 +5,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using R3;

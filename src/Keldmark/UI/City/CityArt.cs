@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.View;
 

@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using R3;

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 
 namespace Halvorn.Keldmark.UI.City;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
@@ -9,7 +7,6 @@ using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Profiles;
-using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Clans;
 

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Edit;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;

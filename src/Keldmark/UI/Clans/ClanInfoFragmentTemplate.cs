@@ -1,10 +1,8 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
-using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Badges;

@@ -1,6 +1,4 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.Engine.Text;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;

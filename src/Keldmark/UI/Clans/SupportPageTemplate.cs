@@ -1,6 +1,4 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Support;
 using Halvorn.Keldmark.UI.Profiles;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
@@ -10,7 +9,6 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Artifacts;
-using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
 using GameArtifact = Halvorn.Keldmark.Game.Components.Artifact;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
@@ -7,7 +6,6 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Corescreens;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;

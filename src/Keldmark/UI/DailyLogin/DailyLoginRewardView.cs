@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
@@ -11,7 +10,6 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.City;

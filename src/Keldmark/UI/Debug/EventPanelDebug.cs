@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;

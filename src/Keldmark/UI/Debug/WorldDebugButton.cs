@@ -3,7 +3,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Debug;

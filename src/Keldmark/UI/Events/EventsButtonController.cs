@@ -1,12 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;

@@ -1,33 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Text;
-using Halvorn.Engine.Tweening;
-using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Buildings;
-using Halvorn.Keldmark.UI.Clans;
-using Halvorn.Keldmark.UI.Map;
-using Halvorn.Keldmark.UI.Pvp;
-using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Store;
-using Halvorn.Keldmark.UI.Topbar;
-using Halvorn.Keldmark.View;
-using Halvorn.Keldmark.View.World;
-using R3;
-using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
-
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>The result screen's waits and durations, in seconds: its reveal, its buttons, the rewards' flight, its going and the camera's return.</summary>

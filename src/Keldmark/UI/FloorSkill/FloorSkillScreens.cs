@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;

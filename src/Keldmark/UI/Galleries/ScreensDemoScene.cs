@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Galleries;

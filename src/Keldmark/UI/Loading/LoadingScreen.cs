@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI.Loading;

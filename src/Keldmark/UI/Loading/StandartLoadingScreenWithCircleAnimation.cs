@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Loading;

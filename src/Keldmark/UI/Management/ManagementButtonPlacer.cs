@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.Engine;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.UI.Topbar;
 

@@ -2,7 +2,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using VersusType = Halvorn.Keldmark.Config.VersusType;
 

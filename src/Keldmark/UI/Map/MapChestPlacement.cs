@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;

@@ -1,27 +1,11 @@
 using Halvorn.Keldmark.Game.Economy;
-using System.Globalization;
-using System.Numerics;
-using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Engine.Text;
-using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
-using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Upgrade;
-using Halvorn.Keldmark.View;
-using R3;
 using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
-using LastMap = Halvorn.Keldmark.Game.Components.MapType;
-using MapType = Halvorn.Keldmark.Config.MapType;
 
 namespace Halvorn.Keldmark.UI.Map;
 

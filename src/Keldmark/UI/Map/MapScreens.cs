@@ -2,11 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
 

@@ -3,7 +3,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Map;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Notifications;

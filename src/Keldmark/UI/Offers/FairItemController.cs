@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
@@ -9,7 +8,6 @@ using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

@@ -1,16 +1,11 @@
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.HVGames;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Widgets;
-using Halvorn.Keldmark.View;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Othergames;
 

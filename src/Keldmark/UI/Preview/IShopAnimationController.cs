@@ -1,12 +1,8 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Particles;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Preview;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views.Figures;

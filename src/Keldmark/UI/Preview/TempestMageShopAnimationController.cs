@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.Tweening;
-using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI.Preview;
 

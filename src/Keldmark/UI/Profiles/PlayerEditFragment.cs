@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
-using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;

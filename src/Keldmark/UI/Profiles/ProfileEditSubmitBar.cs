@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.View;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;

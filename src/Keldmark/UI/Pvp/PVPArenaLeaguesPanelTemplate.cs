@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
@@ -11,7 +10,6 @@ using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Corescreens;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Pvp;

@@ -1,10 +1,8 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Upgrade;

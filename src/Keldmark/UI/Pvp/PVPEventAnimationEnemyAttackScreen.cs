@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
@@ -15,7 +14,6 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.Pvp;

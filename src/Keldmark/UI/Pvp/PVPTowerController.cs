@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
@@ -9,8 +8,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Players;
@@ -22,9 +19,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 

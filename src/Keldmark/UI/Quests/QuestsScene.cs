@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
@@ -11,7 +10,6 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;
 

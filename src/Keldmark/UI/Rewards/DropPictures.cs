@@ -1,9 +1,7 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.View;

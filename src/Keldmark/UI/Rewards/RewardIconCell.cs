@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>One kind of a drop as a reward screen shows it: its icon, colour and amount.</summary>

@@ -1,6 +1,5 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -1,12 +1,8 @@
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.UI;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 

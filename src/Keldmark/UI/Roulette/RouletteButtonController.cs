@@ -1,11 +1,9 @@
 using Halvorn.GameCore.App.Roulette;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

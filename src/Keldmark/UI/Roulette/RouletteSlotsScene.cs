@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.Roulette;
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.View;

@@ -1,7 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.View;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

@@ -4,8 +4,6 @@ using Halvorn.Keldmark.Game.Pvp;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;

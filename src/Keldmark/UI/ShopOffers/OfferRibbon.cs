@@ -1,9 +1,7 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Upgrade;
-using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 

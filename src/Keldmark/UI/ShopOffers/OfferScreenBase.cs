@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;

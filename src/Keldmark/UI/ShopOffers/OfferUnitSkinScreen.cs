@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;

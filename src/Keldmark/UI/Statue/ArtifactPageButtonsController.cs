@@ -1,5 +1,4 @@
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 

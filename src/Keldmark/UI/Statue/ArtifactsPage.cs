@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Statue;
 

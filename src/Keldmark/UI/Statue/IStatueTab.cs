@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.UI.Screens;
-
 namespace Halvorn.Keldmark.UI.Statue;
 
 /// <summary>What every tab of the statue screen answers to.</summary>

@@ -1,6 +1,5 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.View;
 using R3;
 

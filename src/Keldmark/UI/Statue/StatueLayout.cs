@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Statue;
 

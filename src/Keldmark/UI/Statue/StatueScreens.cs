@@ -1,7 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Status;

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Particles;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;

@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Corescreens;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Store;

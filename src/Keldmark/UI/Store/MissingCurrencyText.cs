@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Store;
 

@@ -4,7 +4,6 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Offers;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
-using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Store;

@@ -1,10 +1,7 @@
 using Halvorn.Engine.Tweening;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.UI.Store;

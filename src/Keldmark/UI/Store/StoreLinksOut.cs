@@ -1,11 +1,9 @@
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Keldmark.Game;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Alerts;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 

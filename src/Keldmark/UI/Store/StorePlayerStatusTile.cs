@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;

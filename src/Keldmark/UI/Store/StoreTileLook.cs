@@ -3,8 +3,6 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI.Screens;
-using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 
 namespace Halvorn.Keldmark.UI.Store;
 

@@ -16,7 +16,6 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
 using R3;
-using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Store;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Xml;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
-using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.UI.Store;
 

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Training;

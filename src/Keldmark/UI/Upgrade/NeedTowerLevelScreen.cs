@@ -3,9 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,8 +1,6 @@
 using Halvorn.Keldmark.Game.Economy;
 using System.Collections;
 using System.Numerics;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
@@ -17,7 +15,6 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Tutorial;
-using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Older;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;

@@ -2,7 +2,6 @@ using System.Text;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Assembly;
-using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade;

@@ -4,7 +4,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade;

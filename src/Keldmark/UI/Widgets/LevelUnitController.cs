@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI.Widgets;

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Config.Views.Figures;
 using static Halvorn.Keldmark.Config.Views.Figures.FigureStyle;

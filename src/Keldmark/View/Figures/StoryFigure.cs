@@ -1,5 +1,3 @@
-using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using static Halvorn.Keldmark.Config.Views.Figures.FigureStyle;
 

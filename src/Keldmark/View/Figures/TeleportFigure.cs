@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using static Halvorn.Keldmark.Config.Views.Figures.FigureStyle;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using static Halvorn.Keldmark.Config.Views.Figures.FigureStyle;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.View.World;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.Core.CommonUtils;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;

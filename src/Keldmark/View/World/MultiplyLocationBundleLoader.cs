@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 

@@ -2,10 +2,8 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World;

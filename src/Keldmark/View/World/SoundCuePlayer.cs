@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.Engine.Audio;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

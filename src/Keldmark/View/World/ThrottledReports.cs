@@ -1,4 +1,3 @@
-using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.View.World;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>The two sides of the allied barrier, and its colour.</summary>

@@ -1,17 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils.Pools;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.View.World.Floor;
-using Halvorn.Keldmark.View.World.Missile;
-using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;

@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore;
-using Halvorn.Engine;
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

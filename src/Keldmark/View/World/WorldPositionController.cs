@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
-using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.View.World;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
 

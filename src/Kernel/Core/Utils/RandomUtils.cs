@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-
 namespace Halvorn.GameCore.Core.Utils;
 
 /// <summary>Weighted random choice of an index, a key or an item, and a random yes/no with a given probability.</summary>

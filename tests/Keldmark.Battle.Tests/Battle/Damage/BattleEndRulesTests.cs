@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Battle.Units;

@@ -1,11 +1,7 @@
 using Halvorn.GameCore.Core.Types;
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Stats;
-using Xunit;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 

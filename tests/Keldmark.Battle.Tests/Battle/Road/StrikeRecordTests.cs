@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 

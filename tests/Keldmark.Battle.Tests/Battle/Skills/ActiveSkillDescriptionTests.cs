@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills.Aimed;
@@ -15,8 +14,6 @@ using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Skills.Thrown;
 using Halvorn.Keldmark.Battle.Skills.Traps;
 using Halvorn.Keldmark.Battle.Skills.Waves;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Tests;
 using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

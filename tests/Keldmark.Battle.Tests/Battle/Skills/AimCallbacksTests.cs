@@ -1,8 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -1,8 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Battle.Units;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

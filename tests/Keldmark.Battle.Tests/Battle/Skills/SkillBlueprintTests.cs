@@ -20,8 +20,6 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
-using Halvorn.Keldmark.Tests;
-
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
 public sealed class SkillBlueprintTests

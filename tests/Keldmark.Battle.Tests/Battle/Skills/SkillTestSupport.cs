@@ -2,8 +2,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

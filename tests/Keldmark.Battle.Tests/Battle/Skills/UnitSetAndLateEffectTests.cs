@@ -1,20 +1,14 @@
-using System.Collections.Concurrent;
 using Halvorn.Ecs;
-using Halvorn.Engine;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
-using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
-using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -1,13 +1,6 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Events;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 

@@ -1,6 +1,4 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

@@ -1,8 +1,6 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Host.Sandbox;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

@@ -1,6 +1,4 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Host.Sandbox;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 

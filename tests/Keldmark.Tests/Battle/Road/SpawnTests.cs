@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spawn;
@@ -8,10 +7,8 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
-using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 

@@ -1,12 +1,7 @@
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Modes;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
-using Halvorn.Keldmark.Tests.Battle.Skills;
-using Step = Halvorn.Keldmark.Battle.Skills.Modes.RageAttackActiveSkillInfo.Step;
 using CloseAttackOnMultipleTarget = Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget;
 using LongRangeAttackOnRegion = Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion;
 

@@ -4,10 +4,8 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills.Lingering;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Tests;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

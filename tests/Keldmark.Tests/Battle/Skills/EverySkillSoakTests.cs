@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;

@@ -1,5 +1,3 @@
-using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
@@ -7,12 +5,7 @@ using Halvorn.Keldmark.Battle.Skills.Fronts;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Skills.Thrown;
 using Halvorn.Keldmark.Battle.Skills.Traps;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Battle.View;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
 using Xunit.Abstractions;
 

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Halvorn.Engine.Platform;
 using Halvorn.Engine.Rendering;
 using Newtonsoft.Json.Linq;
 

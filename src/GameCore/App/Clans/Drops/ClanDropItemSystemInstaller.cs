@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Drops;

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans.Stickers;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.App.Clans.UI;

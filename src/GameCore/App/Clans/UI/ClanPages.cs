@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.App.Clans.UI.Battle;

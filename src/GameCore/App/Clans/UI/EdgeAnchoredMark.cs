@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>Turns its view clockwise at <see cref="speed"/> degrees a second while it is enabled (the clan lists' loader icons).</summary>

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.App.Clans.UI;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>One entry of a context menu: its kind (for the log and the callers' checks) and what choosing it does.</summary>

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>The feedback a pull to refresh drives: how close the pull is to its threshold, and the reload's start and end.</summary>

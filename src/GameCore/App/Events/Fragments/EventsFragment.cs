@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Events.Fragments;

@@ -1,7 +1,5 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Events.Fragments;

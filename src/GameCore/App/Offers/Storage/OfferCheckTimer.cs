@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.Offers.Helpers;
 using Halvorn.GameCore.App.Offers.Lifetime;
 using Halvorn.GameCore.App.Offers.Triggers;
-using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 
 namespace Halvorn.GameCore.App.Offers.Storage;

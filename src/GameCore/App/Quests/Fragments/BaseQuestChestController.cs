@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;

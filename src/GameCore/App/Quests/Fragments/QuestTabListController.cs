@@ -1,6 +1,4 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Assets;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;
 

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Quests.Fragments;
 
 /// <summary>Views kept per reward type: taking reuses a stored view of the type, putting back deactivates and stores it.</summary>

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.GameCore.App.Quests.Fragments;
 
 /// <summary>As its base, but a quest marked most valuable takes <see cref="mostValuableColor"/>.</summary>

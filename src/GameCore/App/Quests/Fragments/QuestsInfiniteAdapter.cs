@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Views.Lists;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;

@@ -1,6 +1,4 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Utils.Pools;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;

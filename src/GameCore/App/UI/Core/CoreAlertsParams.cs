@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.GameCore.App.UI.Core;
 
 /// <summary>The data of the core library's own alert views.</summary>

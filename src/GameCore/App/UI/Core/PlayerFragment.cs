@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer.Profiles;

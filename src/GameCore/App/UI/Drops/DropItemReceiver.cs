@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Drops;

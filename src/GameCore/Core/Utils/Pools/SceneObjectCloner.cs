@@ -1,5 +1,3 @@
-using Halvorn.Engine;
-
 namespace Halvorn.GameCore.Core.Utils.Pools;
 
 /// <summary>Copies of scene objects for the pools: the engine's object copy (plain and interface objects alike).</summary>

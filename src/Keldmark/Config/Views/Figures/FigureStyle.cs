@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.Config.Views.Figures;
 

@@ -5,9 +5,6 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Game.Quests.Core;
-
-using IQuest = Halvorn.GameCore.App.Quests.IQuest;
-
 /// <summary>The running core's quests as the game reaches them, and the hand-over of the game's quest module.</summary>
 public static class CoreQuests
 {

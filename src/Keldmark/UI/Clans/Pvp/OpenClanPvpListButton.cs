@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 

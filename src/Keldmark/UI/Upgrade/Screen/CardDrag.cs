@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 

@@ -1,11 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;

@@ -1,11 +1,7 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Text;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View;
 using R3;
 

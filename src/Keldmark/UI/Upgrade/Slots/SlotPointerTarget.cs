@@ -1,10 +1,7 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.View.World.Floor;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine.Particles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core.Components;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 
 namespace Halvorn.Keldmark.View.World.Missile;

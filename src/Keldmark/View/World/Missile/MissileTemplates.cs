@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View.World.Missile.Effects;

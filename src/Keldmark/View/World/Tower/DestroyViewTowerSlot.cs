@@ -3,7 +3,6 @@ using Halvorn.Ecs;
 using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World.Tower;
 

@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World.Tower;
 

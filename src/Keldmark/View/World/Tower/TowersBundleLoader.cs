@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World.Tower;
 

@@ -6,7 +6,6 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World.Unit;

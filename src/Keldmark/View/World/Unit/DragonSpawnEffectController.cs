@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.View.World.Unit;

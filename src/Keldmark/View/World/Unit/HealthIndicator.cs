@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils;
 

@@ -1,4 +1,3 @@
-using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 
 namespace Halvorn.Keldmark.View.World.Unit;

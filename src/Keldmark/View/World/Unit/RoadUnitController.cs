@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World.Unit;

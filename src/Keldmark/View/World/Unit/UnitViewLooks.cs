@@ -1,14 +1,5 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Skeletal;
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Wavebattle.Headless;
-using R3;
 using Color = Halvorn.Engine.Core.Color;
 
 namespace Halvorn.Keldmark.View.World.Unit;

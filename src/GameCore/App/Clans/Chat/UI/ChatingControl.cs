@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>

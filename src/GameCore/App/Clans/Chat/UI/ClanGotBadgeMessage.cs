@@ -1,10 +1,8 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;

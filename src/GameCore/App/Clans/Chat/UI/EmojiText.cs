@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;

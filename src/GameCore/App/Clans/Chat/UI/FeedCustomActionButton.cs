@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>A button the game adds to the clan feed's row; buttons of one id are the same button, the index is its place.</summary>

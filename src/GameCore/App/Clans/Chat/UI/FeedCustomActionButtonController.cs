@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>The clan feed's row of the game's buttons, in the order of their indexes; hidden while it holds none.</summary>

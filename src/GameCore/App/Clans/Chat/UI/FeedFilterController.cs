@@ -1,6 +1,4 @@
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Clans.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;

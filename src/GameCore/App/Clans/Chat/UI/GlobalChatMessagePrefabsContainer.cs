@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>The global chat's message templates: a player's text and a clan's line. A kind without a template gets no view.</summary>

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>Makes a new, unparented copy of the template for an item's kind; none for a kind without a template.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;

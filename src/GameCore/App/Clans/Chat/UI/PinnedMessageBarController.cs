@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;

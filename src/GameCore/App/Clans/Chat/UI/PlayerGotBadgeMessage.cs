@@ -2,9 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BadgeAlerts;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>A provider of a fixed set of button templates, copied once, on the first question about them.</summary>

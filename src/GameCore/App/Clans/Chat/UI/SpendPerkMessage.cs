@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

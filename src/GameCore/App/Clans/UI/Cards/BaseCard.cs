@@ -1,6 +1,4 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.App.Clans.UI.Cards;
 

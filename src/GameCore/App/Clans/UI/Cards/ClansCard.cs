@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Cards;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Referrals;

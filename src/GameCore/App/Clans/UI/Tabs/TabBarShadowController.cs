@@ -1,5 +1,3 @@
-using Halvorn.Engine.Core;
-
 namespace Halvorn.GameCore.App.Clans.UI.Tabs;
 
 /// <summary>Keeps a shadow off while its own view is enabled and shows it while the view is disabled.</summary>

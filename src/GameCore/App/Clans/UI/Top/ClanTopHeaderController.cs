@@ -1,4 +1,3 @@
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views;

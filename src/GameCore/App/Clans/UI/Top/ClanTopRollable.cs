@@ -1,8 +1,5 @@
-using Halvorn.GameCore.App.Clans.UI.Top.Tabs;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;

@@ -1,5 +1,3 @@
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
 /// <summary>Two colours an effect's shapes are drawn in.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
-using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 

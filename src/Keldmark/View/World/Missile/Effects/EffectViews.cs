@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
-using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
-using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Game;

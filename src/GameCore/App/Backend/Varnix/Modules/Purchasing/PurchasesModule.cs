@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
-using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
