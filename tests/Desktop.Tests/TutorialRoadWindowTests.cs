@@ -49,6 +49,15 @@ public abstract class TutorialRoadWindowTests(string? windowSize)
             // Every press landed inside the layout, where the lesson's pointer stood.
             Assert.All(shown, m => Assert.True(int.Parse(m.Groups[2].Value) is >= 0 and <= 540 && int.Parse(m.Groups[3].Value) is > 0 and <= 960,
                 "a lesson pointed outside the layout: " + m.Value));
+
+            // Every lesson's arrow stands in the layout whole, where the player sees it (the store's daily reward tile
+            // spans the width: an arrow beside it stood off the window's edge).
+            var arrows = Regex.Matches(output,
+                @"^tutorial step \d+ (\S+): arrow from \((-?\d+), (-?\d+)\) to \((-?\d+), (-?\d+)\) in \((\d+), (\d+)\)$", RegexOptions.Multiline);
+            Assert.Contains(arrows, m => m.Groups[1].Value == "Tutorial/TUTORIAL_DAILY_LOGIN_1");
+            Assert.All(arrows, m => Assert.True(int.Parse(m.Groups[2].Value) >= 0 && int.Parse(m.Groups[3].Value) >= 0
+                && int.Parse(m.Groups[4].Value) <= int.Parse(m.Groups[6].Value) && int.Parse(m.Groups[5].Value) <= int.Parse(m.Groups[7].Value),
+                "a lesson's arrow stands off the window: " + m.Value));
         }
         finally
         {

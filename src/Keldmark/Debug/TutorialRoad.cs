@@ -260,6 +260,15 @@ public sealed class TutorialRoad
             lastPressedAt = ticks;
             var (at, target) = MessageTarget(message, data);
             output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed " + target + " at " + At(at));
+            if (message.pointerRect.gameObject.activeInHierarchy && message.pointerRect.worldRect is var arrow)
+            {
+                // The arrow's box in window pixels (origin top left), so a reader sees whether it stands in the window whole.
+                var arrowTop = Engine.Rendering.Screen.height - arrow.yMax;
+                output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": arrow from "
+                    + At(new Vector2(arrow.xMin, arrowTop)) + " to " + At(new Vector2(arrow.xMax, arrowTop + arrow.height)) + " in "
+                    + At(new Vector2(Engine.Rendering.Screen.width, Engine.Rendering.Screen.height)));
+            }
+
             Press(at);
             return;
         }

@@ -517,6 +517,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             TutorialPointer.AutoPlayButton => (false, true, false, -90f, Vector2.Zero),
             TutorialPointer.StatuePlane => (false, false, false, 0f, new Vector2(10, -20)),
             TutorialPointer.BattlePassButton => (true, false, false, 0f, Vector2.Zero),
+            // The top bar's store button is shown through the dark layer's window, where it stands: a copy of it over the
+            // layer did not draw, so the button the lesson points at stood dimmed.
+            TutorialPointer.StoreButton => (false, false, false, 0f, Vector2.Zero),
             _ => (false, true, false, 0f, Vector2.Zero),
         };
         if (host.Pointed(step.Pointer) is { } pointed)

@@ -79,7 +79,9 @@ public sealed class StoreTutorials
         Logger.Log(LogTag, "the daily login's tutorial points at its tile");
         system.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([DailyLoginTutorialKey])
             .ObjectToShow(dailyLogin.Root.gameObject)
-            .UsePointer(false, -90f, new Vector2(10, -25))
+            // The tile spans the page's width: an arrow beside it would stand off the window, so it points down from above
+            // (from below, where the tile stands at the window's top).
+            .UsePointer(false, 180f, Vector2.Zero)
             .DialogPosition(12, 1)
             .WithShowBackground()
             .WithCallback(OnDailyLoginTutorialDone));
