@@ -104,6 +104,34 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// The enemy selection as the lessons leave it: each entry's name keeps to its box left of the entry's attack (or
+    /// team) face, the player's own long temporary name drawn smaller or cut with an ellipsis, never past its box.
+    /// </summary>
+    private const string WideNick = "WWWWWWWWWWWWWWW";
+
+    [Fact]
+    public void The_enemy_selections_names_keep_to_their_boxes_short_of_the_attacks()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-names-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            // A name as wide as a nickname may be: fifteen of the widest letter.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["playerData"]!["player"]!["lp_nick"] = WideNick);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "arena-enemies+60", "--frame-time", "0.05",
+                "--data-dir", dir.FullName, "--seed", "1", "--click", ArenaButton + ":20"], ["arena-enemies+40"], timeoutSeconds: GameProcess.LoadScaled(240));
+            var log = steps[^1].Log;
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", log);
+            var layout = Assert.Single(MainScreenLayoutTests.LoggedLayouts(log));
+            Assert.Contains(layout, l => l.StartsWith("screen:own-entry ", StringComparison.Ordinal));
+            var faults = layout.Where(l => l.Split(' ') is [("overflow" or "crowded" or "cut"), var name, ..] && name.StartsWith("screen:", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, "texts of the enemy selection leave their boxes: " + string.Join("; ", faults));
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void An_attack_without_a_team_opens_the_teams_choice()
     {
