@@ -28,7 +28,7 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
     /// <summary>The arena team: its fill button and the top bar's close.</summary>
     private const string Fill = "133,271", TeamClose = "492,35";
 
-    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0, Stands = 0x9C6B3F;
+    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0, Stands = 0x9C6B3F, Pointer = 0xFFFFFF;
 
     private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
         Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
@@ -100,6 +100,62 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
             var result = Run(dir.FullName, x.Display, 1400, ToAttack);
             Assert.Matches("The result screen of a (won|lost) PVPEvent battle", result.Output);
             Assert.True(Count(result.Png, 30, 320, 500, 800, Paper, 6) > 40000, "no result box after the arena fight");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const string WideNick = "WWWWWWWWWWWWWWW";
+
+    /// <summary>
+    /// The enemy selection as the lessons leave it: each entry's name keeps to its box left of the entry's attack (or
+    /// team) face, the player's own name as wide as a nickname may be drawn smaller or cut with an ellipsis, never past its box.
+    /// </summary>
+
+    [Fact]
+    public void The_enemy_selections_names_keep_to_their_boxes_short_of_the_attacks()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-names-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            // A name as wide as a nickname may be: fifteen of the widest letter.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["playerData"]!["player"]!["lp_nick"] = WideNick);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "arena-enemies+60", "--frame-time", "0.05",
+                "--data-dir", dir.FullName, "--seed", "1", "--click", ArenaButton + ":20"], ["arena-enemies+40"], timeoutSeconds: GameProcess.LoadScaled(240));
+            var log = steps[^1].Log;
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", log);
+            var layout = Assert.Single(MainScreenLayoutTests.LoggedLayouts(log));
+            Assert.Contains(layout, l => l.StartsWith("screen:own-entry ", StringComparison.Ordinal));
+            var faults = layout.Where(l => l.Split(' ') is [("overflow" or "crowded" or "cut"), var name, ..] && name.StartsWith("screen:", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, "texts of the enemy selection leave their boxes: " + string.Join("; ", faults));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The selection's first-time hint points at the own entry's team button from under it, inside the window: its
+    /// pointer leaves the history button above the entry uncovered.
+    /// </summary>
+    [Fact]
+    public void The_arena_lesson_points_at_the_team_from_under_it_and_leaves_the_history_free()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-lesson-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            // The lessons done but the selection's own (the run goes without --no-tutorial).
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["pvp_ev_sh_sc"] = false);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "arena-enemies+60", "--frame-time", "0.05",
+                "--data-dir", dir.FullName, "--seed", "1", "--click", ArenaButton + ":20"], ["arena-enemies+40"], timeoutSeconds: GameProcess.LoadScaled(240),
+                noTutorial: false);
+            var ((_, shown), (log, _)) = (steps[0], steps[1]);
+            Assert.Contains("\"screen_open\",\"screen\":\"MessageWithPointer\"", log);
+            // The history button's box as the selection's layout dump gives it (under the lesson the dump gives the lesson's).
+            var (hx, hy, hw, hh) = (385, 74, 142, 68);
+            Assert.True(Count(shown, hx, hy, hx + hw, hy + hh, Pointer, 12) < 20, "the lesson's pointer stands over the history button");
+            Assert.True(Count(shown, 392, 190, 513, 290, Pointer, 12) > 200, "the lesson's pointer is not drawn under the team button");
         }
         finally { dir.Delete(true); }
     }

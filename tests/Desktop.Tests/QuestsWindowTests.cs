@@ -22,6 +22,8 @@ public sealed class QuestsWindowTests
     private const uint TakeGreen = 0x6CC04A;
     private const uint Selected = 0xF2A541;
     private const uint PanelDark = 0x4A4466;
+    private const uint Ink = 0x2B2838;
+    private const uint Badge = 0xFF4B3E;
     private const string ChestArrow = "48,215";
     private const string ChestBarDragUp = "200,225:200,170";
 
@@ -45,12 +47,24 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            // One run: the page pictured in frame 60, the event tab pressed a frame later and its first take 35 frames after it.
-            var steps = Steps(x.Display, dir.FullName, "131", ["60"], Clicks(EventTab + ":61", FirstTake + ":96"));
-            var ((_, open), (log, taken)) = (steps[0], steps[1]);
+            // One run: the page pictured in frame 60, the event tab pressed a frame later and its first take 35 frames after
+            // it, the event list pictured again once its first showing of the rewards is over.
+            var steps = Steps(x.Display, dir.FullName, "400", ["60", "131"], Clicks(EventTab + ":61", FirstTake + ":96"));
+            var ((_, open), (log, taken), (_, settled)) = (steps[0], steps[1], steps[2]);
             Assert.True(Count(open, 30, 92, 135, 122, Selected, 10) > 1500, "the main tab is not drawn selected");
             Assert.True(Count(open, 152, 92, 262, 122, Selected, 10) < 100, "the event tab is drawn selected");
             Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) > 500, "the done main quest offers no take");
+            // The take stays inside its card (whose edge is at x 506), short of the border.
+            Assert.True(Count(open, 500, 290, 515, 345, TakeGreen, 10) < 10, "the take reaches the card's right edge");
+
+            // The third event quest's text is drawn whole on its line ("Clear five festival waves": its last word lies right
+            // of x 215, short of the card's chest); beside each open quest's rewards button its count stands clear of it.
+            Assert.True(Count(settled, 215, 476, 280, 498, Ink, 40) > 60, "the event quest's text is cut short of its last word");
+            foreach (var (top, bottom) in new[] { (393, 437), (491, 535) })
+            {
+                Assert.True(Count(settled, 370, top, 409, bottom, Badge, 30) > 100, $"the rewards count of the quest at y {top} is not drawn");
+                Assert.True(Count(settled, 411, top, 470, bottom, Badge, 30) < 5, $"the rewards count of the quest at y {top} runs over its button");
+            }
 
             Assert.Contains("the scene's game gives 3 crystals for a Quest", log);
             Assert.Contains("quest \"e1\" of \"event_quests\" taken", log);

@@ -85,7 +85,8 @@ public sealed class TextLayout
         for (int li = 0; li < shown; li++)
         {
             var (from, to, width) = breaks[li];
-            bool ellipsis = truncated && li == shown - 1 && s.verticalOverflow == VerticalWrapMode.Ellipsis;
+            bool cutAcross = s.horizontalOverflow == HorizontalWrapMode.Ellipsis && width > size.X + 0.01f;
+            bool ellipsis = cutAcross || (truncated && li == shown - 1 && s.verticalOverflow == VerticalWrapMode.Ellipsis);
             float dots = ellipsis ? s.font.GetAdvance('\u2026', fontSizeUsed) : 0f;
             if (ellipsis)
             {

@@ -78,6 +78,20 @@ public sealed class TextLayoutTests
         Assert.Equal(cut.totalLineCount, Lay(text, new Vector2(80, lineH * 2 + 1), s).lineCount);
     }
 
+    [Theory]
+    [InlineData("Mirror: Player#mirror-2-4f1c9a", 90, true)]
+    [InlineData("Short", 200, false)]
+    public void AnEllipsisAcrossKeepsOneLineAndCutsOnlyWhatIsWiderThanTheBox(string text, float width, bool cut)
+    {
+        var s = TextSettings.For(F, 20);
+        s.horizontalOverflow = HorizontalWrapMode.Ellipsis;
+        var l = Lay(text, new Vector2(width, 1000), s);
+        Assert.Equal(1, l.lineCount);
+        Assert.True(l.Lines[0].width <= width + 0.01f);
+        Assert.Equal(cut, l.Glyphs[^1].codepoint == '\u2026');
+        Assert.Equal(cut ? TextLayout.MeasureWidth(F, text, 20) : l.Lines[0].width, l.preferredWidth, 2);
+    }
+
     [Fact]
     public void BestFitPicksTheLargestSizeThatFitsWithinTheLimits()
     {

@@ -30,6 +30,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     private const int UnitSlots = 6;
     private const float Height = 94;
     private const float FigureSize = 34;
+    private const float ActionWidth = 76, ActionRight = 6;
 
     private readonly List<UnitFigure> unitContainer = new();
     private readonly List<Text> unitLevels = new();
@@ -73,6 +74,15 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
         entry.fullButton.targetGraphic = panel;
         var ink = local ? Palette.Paper : Palette.Ink;
         entry.playerNameText = Text(rt, TextStyle.Heading, ink, 8, 3, 200);
+        // The name keeps to the room left of the action's face: a long one is drawn smaller, and one still too long is
+        // cut with an ellipsis at the face.
+        var name = entry.playerNameText.rectTransform;
+        name.anchorMax = new Vector2(1, 1);
+        name.sizeDelta = new Vector2(-(8 + ActionRight + ActionWidth + 4), name.sizeDelta.Y);
+        entry.playerNameText.horizontalOverflow = HorizontalWrapMode.Ellipsis;
+        entry.playerNameText.resizeTextForBestFit = true;
+        entry.playerNameText.resizeTextMinSize = (int)UiStyle.Size(TextStyle.Body);
+        entry.playerNameText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Heading);
         entry.badgeImage = BadgeIconView.Create(rt, 26, "Player badge");
         UnitCards.PlaceAt(entry.badgeImage.rectTransform(), 264, 62, 26, 26);
         entry.clanNameText = Text(rt, TextStyle.Small, local ? Palette.Paper : Palette.InkSoft, 8, 23, 140);
@@ -103,8 +113,8 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
         face.raycastTarget = false;
         var art = face.rectTransform;
         art.anchorMin = art.anchorMax = art.pivot = new Vector2(1, 1);
-        art.sizeDelta = new Vector2(76, 26);
-        art.anchoredPosition = new Vector2(-6, -6);
+        art.sizeDelta = new Vector2(ActionWidth, 26);
+        art.anchoredPosition = new Vector2(-ActionRight, -6);
         var caption = UiStyle.Label(art, localize(local ? TeamKey : AttackKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         caption.rectTransform.Stretch();
         caption.raycastTarget = false;

@@ -201,7 +201,8 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     /// <summary>
     /// The first-time hint: until the player has been shown the arena team, it points at the own entry's team button,
-    /// and its press opens the arena team (whose own hint goes on from there).
+    /// and its press opens the arena team (whose own hint goes on from there). The pointer comes from under the button,
+    /// over the entry's free lower half: above it, it stood over the history button.
     /// </summary>
     private void CheckTutorial()
     {
@@ -213,7 +214,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
         var screens = ScreenSystem;
         screens?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty])
-            .ObjectToShow(localPlayerController.ActionFace.gameObject).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
+            .ObjectToShow(localPlayerController.ActionFace.gameObject).UsePointer(true, -180, Vector2.Zero).WithShowBackground()
             .WithCallback(() =>
             {
                 tutorial.Units.PvPUnitSelectScreenShow();

@@ -424,6 +424,10 @@ public static class QuestsPageTemplate
         quest.fadeObject = CardCover(card.rectTransform, "Fade", new Color32(Palette.InkSoft.R, Palette.InkSoft.G, Palette.InkSoft.B, 40));
         quest.headerLabel = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.UpperLeft);
         quest.headerLabel.rectTransform.Stretch(10, 24, TextRight, 4);
+        // One line until the chest: a longer text is drawn smaller rather than losing its words past the line.
+        quest.headerLabel.resizeTextForBestFit = true;
+        quest.headerLabel.resizeTextMinSize = 9;
+        quest.headerLabel.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Body);
         quest.headerColorController.graphic = quest.headerLabel;
         quest.headerColorController.defaultHeaderColor = Palette.Ink;
         quest.headerColorController.canTakeHeaderColor = Palette.Primary;
@@ -474,13 +478,14 @@ public static class QuestsPageTemplate
         var showRt = show.rectTransform();
         showRt.anchorMin = showRt.anchorMax = showRt.pivot = new Vector2(1, 0.5f);
         showRt.sizeDelta = new Vector2(RewardsButtonSize, RewardsButtonSize);
-        showRt.anchoredPosition = new Vector2(-26, 0);
+        showRt.anchoredPosition = new Vector2(-(ActionMargin + GoToWidth + 1), 0);
         var count = UiStyle.Badge(showRt, "0");
         count.gameObject.name = "RewardsCount";
         count.raycastTarget = false;
-        // At the button's left, where a take drawn over the button hides it too.
+        // Beside the button's left edge, clear of it and of the keys, where a take drawn over the button hides it too.
         count.rectTransform.anchorMin = count.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        count.rectTransform.anchoredPosition = new Vector2(-4, 0);
+        count.rectTransform.sizeDelta = new Vector2(RewardsCountSize, RewardsCountSize);
+        count.rectTransform.anchoredPosition = new Vector2(-1 - (RewardsCountSize / 2), 0);
         quest.rewardsCounterController.root = show.gameObject;
         quest.rewardsCounterController.counterLabel = count.gameObject.GetComponentInChildren<Text>(includeInactive: true);
 
@@ -558,14 +563,14 @@ public static class QuestsPageTemplate
         var shrt = shadow.rectTransform;
         shrt.anchorMin = shrt.anchorMax = shrt.pivot = new Vector2(1, 0.5f);
         shrt.sizeDelta = new Vector2(GoToWidth, 30);
-        shrt.anchoredPosition = new Vector2(-1, -3);
+        shrt.anchoredPosition = new Vector2(-ActionMargin, -3);
         quest.buttonsShadowObject = shadow.gameObject;
 
         var action = new UIObject("Action", right);
         var art = action.rectTransform;
         art.anchorMin = art.anchorMax = art.pivot = new Vector2(1, 0.5f);
-        art.sizeDelta = new Vector2(75, 30);
-        art.anchoredPosition = new Vector2(-1, 0);
+        art.sizeDelta = new Vector2(TakeWidth, 30);
+        art.anchoredPosition = new Vector2(-ActionMargin, 0);
         var button = action.AddComponent<Button>();
         button.colors = UiStyle.ButtonColors;
 
@@ -617,6 +622,12 @@ public static class QuestsPageTemplate
     }
 
     private const float GoToWidth = 24f;
+
+    // The take and the go-to keep this far in from the card's right edge, inside its border; the take is as wide as
+    // the rewards button and its count, which it covers, and stops short of the keys.
+    private const float ActionMargin = 5f;
+    private const float TakeWidth = 75f;
+    private const float RewardsCountSize = 15f;
 
     private static Image ButtonFace(RectTransform parent, string name, Color32 colour)
     {
