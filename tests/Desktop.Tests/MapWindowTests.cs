@@ -141,6 +141,44 @@ public abstract class MapWindowTests
         });
     }
 
+    /// <summary>A line of a layout dump: its name, its box (layout pixels, top left origin) and, for a text, what it says.</summary>
+    private protected sealed record DumpLine(string Name, System.Drawing.Rectangle Box, string Text);
+
+    /// <summary>The layout dumps a run logged ("--log-layout"), in order, each as its lines.</summary>
+    private protected static List<List<DumpLine>> LayoutDumps(string log)
+    {
+        var dumps = new List<List<DumpLine>>();
+        List<DumpLine>? open = null;
+        foreach (var raw in log.Split('\n'))
+        {
+            var at = raw.IndexOf("LayoutDump: ", StringComparison.Ordinal);
+            if (at < 0)
+            {
+                continue;
+            }
+
+            var line = raw[(at + "LayoutDump: ".Length)..].Trim();
+            if (line == "begin")
+            {
+                dumps.Add(open = []);
+            }
+            else if (line == "end")
+            {
+                open = null;
+            }
+            else if (open != null && line.Split(' ') is { Length: >= 5 } parts && int.TryParse(parts[1], out var bx) && int.TryParse(parts[2], out var by)
+                && int.TryParse(parts[3], out var bw) && int.TryParse(parts[4], out var bh))
+            {
+                var quote = line.IndexOf('"', StringComparison.Ordinal);
+                open.Add(new DumpLine(parts[0], new System.Drawing.Rectangle(bx, by, bw, bh), quote < 0 ? "" : line[(quote + 1)..^1]));
+            }
+        }
+
+        return dumps;
+    }
+
+    private protected static bool InsideWindow(System.Drawing.Rectangle box) => box.X >= 0 && box.Y >= 0 && box.Right <= Width && box.Bottom <= Height;
+
     /// <summary>The free upgrade button's green face under the lesson's dark background.</summary>
     private protected const uint FreeUpgradeDimmed = 0x365034;
 
@@ -542,7 +580,7 @@ public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWin
     }
 
     [Fact]
-    public void TheLessonSayingTheFirstUpgradeIsFreeStandsOverTheFreeUpgradeNotThePricedOne()
+    public void TheLessonSayingTheFirstUpgradeIsFreeStandsOverTheFreeUpgradeNotThePricedOneAndCoversNoneOfThePanelsTexts()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-map-free-upgrade-");
         try
@@ -550,15 +588,37 @@ public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWin
             using var x = new XvfbDisplay();
             AfterTheFirstMapBattle(dir.FullName, fresh);
             var shot = Path.Combine(dir.FullName, "panel.png");
-            // The map key opens the map; the lesson points at the taken castle, whose tap opens its panel under the lesson's text.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(0), 60), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            // The map key opens the map; the lesson points at the taken castle, whose tap opens its panel under the lesson's
+            // text; a tap skips the text and the lesson's arrow points at the free upgrade.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "map-drawn+122", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), "map-drawn+35"), "--log-layout", "map-drawn+83", "--shot", shot + ":map-drawn+84",
+                "--click", "270,480:map-drawn+86", "--log-layout", "map-drawn+120", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
             // Under the lesson's "This first upgrade is free": the green free upgrade (dimmed under the lesson), not the priced one.
             var png = PngImage.Load(shot);
             Assert.True(SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12) > 3000,
                 $"no free upgrade under the lesson's text ({SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12)})");
+
+            var dumps = LayoutDumps(r.Output);
+            Assert.Equal(2, dumps.Count);
+            // "Tap to skip" is drawn inside the window over none of the panel's and the map's texts ("Free" among them).
+            var skip = Assert.Single(dumps[0], l => l.Name == "lesson-text" && l.Text == "TAP TO SKIP");
+            Assert.True(InsideWindow(skip.Box), "'tap to skip' at " + skip.Box + " is outside the window");
+            Assert.Contains(dumps[0], l => l.Name == "screen-text" && l.Text == "Free");
+            foreach (var text in dumps[0].Where(l => l.Name == "screen-text"))
+            {
+                Assert.False(skip.Box.IntersectsWith(text.Box), $"'tap to skip' at {skip.Box} is drawn over '{text.Text}' at {text.Box}");
+            }
+
+            // The arrow at the free upgrade stands inside the window over none of the panel's texts ("Gold stored" among them).
+            var arrow = Assert.Single(dumps[1], l => l.Name == "lesson-pointer");
+            Assert.True(InsideWindow(arrow.Box), "the arrow at " + arrow.Box + " is outside the window");
+            Assert.Contains(dumps[1], l => l.Name == "screen-text" && l.Text.StartsWith("Gold stored", StringComparison.Ordinal));
+            foreach (var text in dumps[1].Where(l => l.Name == "screen-text"))
+            {
+                Assert.False(arrow.Box.IntersectsWith(text.Box), $"the arrow at {arrow.Box} covers '{text.Text}' at {text.Box}");
+            }
         }
         finally { dir.Delete(true); }
     }}

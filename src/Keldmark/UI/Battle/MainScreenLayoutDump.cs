@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// the top screen's and the main screen's widgets, the tower's box and the texts that do not fit.
 /// </summary>
 internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect Box, bool Interactive)>> widgets, Func<Rect?> towerBox,
-    Func<GameObject?> topScreen, Func<MainScreenTextChecks> checks)
+    Func<GameObject?> topScreen, Func<MainScreenTextChecks> checks, Func<GameObject?> lesson)
 {
     /// <summary>The active buttons of the screen over the main screen, by their object names.</summary>
     public IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets()
@@ -78,6 +78,14 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
             output.WriteLine(Line("screen:" + name, box, interactive));
         }
 
+        foreach (var (owner, root) in new[] { ("screen", topScreen()), ("lesson", lesson()) })
+        {
+            if (root is { activeInHierarchy: true })
+            {
+                WriteTexts(output, owner, root.transform, MainScreenLayout.LayoutScale());
+            }
+        }
+
         foreach (var (name, box, interactive) in widgets())
         {
             output.WriteLine(Line(name, box, interactive));
@@ -114,6 +122,34 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
         foreach (var (name, text, size) in checks().SmallTexts())
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"small {name} {size:0.0} \"{text.text.Replace('\n', ' ')}\""));
+        }
+    }
+
+    /// <summary>
+    /// "OWNER-text x y w h "TEXT"" for each shown text under <paramref name="t"/> and "OWNER-pointer x y w h static" for
+    /// a lesson's shown pointer, in layout pixels: what a window test checks for texts drawn over each other.
+    /// </summary>
+    private static void WriteTexts(TextWriter output, string owner, Transform t, float scale)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        var box = t is RectTransform rt ? MainScreenLayout.ToLayout(rt.worldRect, scale) : default;
+        if (t.gameObject.GetComponent<Text>() is { enabled: true, text.Length: > 0 } text)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{owner}-text {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} \"{text.text.Replace('\n', ' ')}\""));
+        }
+        else if (t.gameObject.name == "Pointer")
+        {
+            output.WriteLine(Line(owner + "-pointer", box, false));
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            WriteTexts(output, owner, t.GetChild(i), scale);
         }
     }
 
