@@ -141,42 +141,6 @@ public abstract class MapWindowTests
         });
     }
 
-    /// <summary>A line of a layout dump: its name, its box (layout pixels, top left origin) and, for a text, what it says.</summary>
-    private protected sealed record DumpLine(string Name, System.Drawing.Rectangle Box, string Text);
-
-    /// <summary>The layout dumps a run logged ("--log-layout"), in order, each as its lines.</summary>
-    private protected static List<List<DumpLine>> LayoutDumps(string log)
-    {
-        var dumps = new List<List<DumpLine>>();
-        List<DumpLine>? open = null;
-        foreach (var raw in log.Split('\n'))
-        {
-            var at = raw.IndexOf("LayoutDump: ", StringComparison.Ordinal);
-            if (at < 0)
-            {
-                continue;
-            }
-
-            var line = raw[(at + "LayoutDump: ".Length)..].Trim();
-            if (line == "begin")
-            {
-                dumps.Add(open = []);
-            }
-            else if (line == "end")
-            {
-                open = null;
-            }
-            else if (open != null && line.Split(' ') is { Length: >= 5 } parts && int.TryParse(parts[1], out var bx) && int.TryParse(parts[2], out var by)
-                && int.TryParse(parts[3], out var bw) && int.TryParse(parts[4], out var bh))
-            {
-                var quote = line.IndexOf('"', StringComparison.Ordinal);
-                open.Add(new DumpLine(parts[0], new System.Drawing.Rectangle(bx, by, bw, bh), quote < 0 ? "" : line[(quote + 1)..^1]));
-            }
-        }
-
-        return dumps;
-    }
-
     private protected static bool InsideWindow(System.Drawing.Rectangle box) => box.X >= 0 && box.Y >= 0 && box.Right <= Width && box.Bottom <= Height;
 
     /// <summary>The free upgrade button's green face under the lesson's dark background.</summary>
@@ -600,7 +564,7 @@ public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWin
             Assert.True(SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12) > 3000,
                 $"no free upgrade under the lesson's text ({SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12)})");
 
-            var dumps = LayoutDumps(r.Output);
+            var dumps = LayoutDumpLine.Parse(r.Output);
             Assert.Equal(2, dumps.Count);
             // "Tap to skip" is drawn inside the window over none of the panel's and the map's texts ("Free" among them).
             var skip = Assert.Single(dumps[0], l => l.Name == "lesson-text" && l.Text == "TAP TO SKIP");

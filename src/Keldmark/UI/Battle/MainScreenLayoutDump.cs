@@ -126,8 +126,9 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
     }
 
     /// <summary>
-    /// "OWNER-text x y w h "TEXT"" for each shown text under <paramref name="t"/> and "OWNER-pointer x y w h static" for
-    /// a lesson's shown pointer, in layout pixels: what a window test checks for texts drawn over each other.
+    /// "OWNER-text x y w h "TEXT"" for each shown text under <paramref name="t"/>, and "OWNER-pointer", "OWNER-bordered-unit"
+    /// and "OWNER-badge x y w h static" for a lesson's pointer, a unit's card and a badge, in layout pixels: what a window
+    /// test checks for parts drawn over each other.
     /// </summary>
     private static void WriteTexts(TextWriter output, string owner, Transform t, float scale)
     {
@@ -142,9 +143,9 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{owner}-text {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} \"{text.text.Replace('\n', ' ')}\""));
         }
-        else if (t.gameObject.name == "Pointer")
+        else if (t.gameObject.name is "Pointer" or "Bordered unit" or "Badge")
         {
-            output.WriteLine(Line(owner + "-pointer", box, false));
+            output.WriteLine(Line(owner + "-" + MainScreenLayout.Slug(t.gameObject.name), box, false));
         }
 
         for (var i = 0; i < t.childCount; i++)
