@@ -751,6 +751,9 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>The layout dump (see <see cref="MainScreenLayoutDump.Write"/>).</summary>
     public void Dump(TextWriter output) => Dumper.Write(output);
 
+    /// <summary>The texts, unit cards, badges and lesson pointer of the screens over the main screen, a line each (the window's logged layout).</summary>
+    public void DumpParts(TextWriter output) => Dumper.WriteParts(output);
+
     /// <summary>The least height in layout pixels a main-screen text is drawn at: a badge, a timer or a locked tile's caption stays readable.</summary>
     public const float LeastTextPixels = 14f;
 

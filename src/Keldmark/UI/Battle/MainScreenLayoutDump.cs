@@ -78,14 +78,6 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
             output.WriteLine(Line("screen:" + name, box, interactive));
         }
 
-        foreach (var (owner, root) in new[] { ("screen", topScreen()), ("lesson", lesson()) })
-        {
-            if (root is { activeInHierarchy: true })
-            {
-                WriteTexts(output, owner, root.transform, MainScreenLayout.LayoutScale());
-            }
-        }
-
         foreach (var (name, box, interactive) in widgets())
         {
             output.WriteLine(Line(name, box, interactive));
@@ -125,9 +117,21 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
         }
     }
 
+    /// <summary>The parts of the top screen and of the lesson standing over it, as <see cref="WriteTexts"/> writes them.</summary>
+    public void WriteParts(TextWriter output)
+    {
+        foreach (var (owner, root) in new[] { ("screen", topScreen()), ("lesson", lesson()) })
+        {
+            if (root is { activeInHierarchy: true })
+            {
+                WriteTexts(output, owner, root.transform, MainScreenLayout.LayoutScale());
+            }
+        }
+    }
+
     /// <summary>
     /// "OWNER-text x y w h "TEXT"" for each shown text under <paramref name="t"/>, and "OWNER-pointer", "OWNER-bordered-unit"
-    /// and "OWNER-badge x y w h static" for a lesson's pointer, a unit's card and a badge, in layout pixels: what a window
+    /// and "OWNER-badge x y w h part" for a lesson's pointer, a unit's card and a badge, in layout pixels: what a window
     /// test checks for parts drawn over each other.
     /// </summary>
     private static void WriteTexts(TextWriter output, string owner, Transform t, float scale)
@@ -145,7 +149,9 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
         }
         else if (t.gameObject.name is "Pointer" or "Bordered unit" or "Badge")
         {
-            output.WriteLine(Line(owner + "-" + MainScreenLayout.Slug(t.gameObject.name), box, false));
+            // "part", not "static": the widget checks read these as no widgets (a badge may stand scrolled out of view).
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{owner}-{MainScreenLayout.Slug(t.gameObject.name)} {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} part"));
         }
 
         for (var i = 0; i < t.childCount; i++)
