@@ -575,6 +575,12 @@ public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWin
                 Assert.False(skip.Box.IntersectsWith(text.Box), $"'tap to skip' at {skip.Box} is drawn over '{text.Text}' at {text.Box}");
             }
 
+            // The pin over the player's place, just under the castle, stands clear of the castle's level badge.
+            var pin = Assert.Single(dumps[0], l => l.Name == "screen-player-pin");
+            var levels = dumps[0].Where(l => l.Name == "screen-text" && l.Text.StartsWith("Level ", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(levels);
+            Assert.All(levels, level => Assert.False(pin.Box.IntersectsWith(level.Box), $"the pin at {pin.Box} covers '{level.Text}' at {level.Box}"));
+
             // The arrow at the free upgrade stands inside the window over none of the panel's texts ("Gold stored" among them).
             var arrow = Assert.Single(dumps[1], l => l.Name == "lesson-pointer");
             Assert.True(InsideWindow(arrow.Box), "the arrow at " + arrow.Box + " is outside the window");

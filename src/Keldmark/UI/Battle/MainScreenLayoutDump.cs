@@ -147,7 +147,7 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{owner}-text {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} \"{text.text.Replace('\n', ' ')}\""));
         }
-        else if (t.gameObject.name is "Pointer" or "Bordered unit" or "Badge")
+        else if (t.gameObject.name is "Pointer" or "Bordered unit" or "Badge" or "Player pin")
         {
             // "part", not "static": the widget checks read these as no widgets (a badge may stand scrolled out of view).
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
