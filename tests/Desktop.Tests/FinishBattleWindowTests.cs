@@ -310,6 +310,7 @@ public sealed class FinishWaveReturnWindowTests : FinishBattleWindowTests, IClas
             // pressed again only once they are gone), and they open a second time for the picture.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":" + Shown + "+10",
                 "--click", StatsOk + ":" + Shown + "+90", "--click", StatsButton + ":" + Shown + "+130",
+                "--log-layout", Shown + "+5", "--log-layout", Shown + "+205",
                 "--frames", Shown + "+210", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("ready marker battle-stats-closed reached", r.Output);
@@ -321,6 +322,26 @@ public sealed class FinishWaveReturnWindowTests : FinishBattleWindowTests, IClas
             AssertUnitCard(png, 237, "first");
             AssertUnitCard(png, 294, "second");
             Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
+
+            // The result screen's unit tile: its card's level badge stands clear of the "LEVEL 1" line under the card.
+            var dumps = LayoutDumpLine.Parse(r.Output);
+            Assert.Equal(2, dumps.Count);
+            var level = dumps[0].Where(l => l.Name == "screen-text" && l.Text.StartsWith("LEVEL ", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(level);
+            foreach (var card in dumps[0].Where(l => l.Name == "screen-bordered-unit"))
+            {
+                var badge = Assert.Single(dumps[0], l => l.Name == "screen-badge" && card.Box.Contains(l.Box.X + (l.Box.Width / 2), card.Box.Bottom - 1));
+                Assert.All(level, t => Assert.False(badge.Box.IntersectsWith(t.Box), $"the level badge at {badge.Box} is drawn over '{t.Text}' at {t.Box}"));
+            }
+
+            // The statistics' rows: each card's level badge reaches over its own card only, not the next row's.
+            var cards = dumps[1].Where(l => l.Name == "screen-bordered-unit").ToList();
+            Assert.True(cards.Count >= 2, $"{cards.Count} unit cards in the statistics");
+            foreach (var badge in dumps[1].Where(l => l.Name == "screen-badge" && cards.Exists(c => c.Box.IntersectsWith(l.Box))))
+            {
+                var over = cards.Where(c => c.Box.IntersectsWith(badge.Box)).ToList();
+                Assert.True(over.Count == 1, $"the level badge at {badge.Box} reaches over {over.Count} cards: {string.Join(", ", over.Select(c => c.Box))}");
+            }
         }
         finally { dir.Delete(true); }
     }

@@ -140,4 +140,34 @@ public sealed class FloorsScreenLayoutWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The store button's notification dot.</summary>
+    private const uint StoreDot = 0xFF4B3E;
+
+    [Fact]
+    public void The_store_buttons_wobble_stays_clear_of_the_close_button_beside_it_through_a_whole_wobble()
+    {
+        using var x = new XvfbDisplay();
+        var dir = Directory.CreateTempSubdirectory("keldmark-floors-store-wobble-");
+        try
+        {
+            SavedProgress.Write(dir.FullName, x.Display, 3, gold: 3000);
+            // A picture every 8 frames of 0.05 s over 4 s: a whole wobble (3.8 s) with its 1 s hold, swollen and tipped, among them.
+            var frames = Enumerable.Range(0, 10).Select(i => 4 + (8 * i)).ToList();
+            var shots = frames.Select(f => Path.Combine(dir.FullName, "wobble-" + f.ToString(CultureInfo.InvariantCulture) + ".png")).ToList();
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", "@floors:30", "--frames", "floors-shown+80",
+                .. shots.Zip(frames).SelectMany(s => new[] { "--shot", s.First + ":floors-shown+" + s.Second.ToString(CultureInfo.InvariantCulture) }),
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            foreach (var shot in shots)
+            {
+                var png = PngImage.Load(shot);
+                // The store button is drawn left of the close button; none of its face or dot reaches the close button's box.
+                Assert.True(Count(png, 360, 0, 472, 74, ButtonGreen, 16) > 800, $"{Path.GetFileName(shot)}: no store button drawn beside the close button");
+                var over = Count(png, 474, 0, 540, 74, ButtonGreen, 16) + Count(png, 474, 0, 540, 74, StoreDot, 16);
+                Assert.True(over < 5, $"{Path.GetFileName(shot)}: the store button is drawn over the close button ({over} pixels)");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -141,6 +141,8 @@ public abstract class MapWindowTests
         });
     }
 
+    private protected static bool InsideWindow(System.Drawing.Rectangle box) => box.X >= 0 && box.Y >= 0 && box.Right <= Width && box.Bottom <= Height;
+
     /// <summary>The free upgrade button's green face under the lesson's dark background.</summary>
     private protected const uint FreeUpgradeDimmed = 0x365034;
 
@@ -542,7 +544,7 @@ public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWin
     }
 
     [Fact]
-    public void TheLessonSayingTheFirstUpgradeIsFreeStandsOverTheFreeUpgradeNotThePricedOne()
+    public void TheLessonSayingTheFirstUpgradeIsFreeStandsOverTheFreeUpgradeNotThePricedOneAndCoversNoneOfThePanelsTexts()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-map-free-upgrade-");
         try
@@ -550,15 +552,43 @@ public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWin
             using var x = new XvfbDisplay();
             AfterTheFirstMapBattle(dir.FullName, fresh);
             var shot = Path.Combine(dir.FullName, "panel.png");
-            // The map key opens the map; the lesson points at the taken castle, whose tap opens its panel under the lesson's text.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(0), 60), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            // The map key opens the map; the lesson points at the taken castle, whose tap opens its panel under the lesson's
+            // text; a tap skips the text and the lesson's arrow points at the free upgrade.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "map-drawn+122", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), "map-drawn+35"), "--log-layout", "map-drawn+83", "--shot", shot + ":map-drawn+84",
+                "--click", "270,480:map-drawn+86", "--log-layout", "map-drawn+120", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
             // Under the lesson's "This first upgrade is free": the green free upgrade (dimmed under the lesson), not the priced one.
             var png = PngImage.Load(shot);
             Assert.True(SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12) > 3000,
                 $"no free upgrade under the lesson's text ({SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12)})");
+
+            var dumps = LayoutDumpLine.Parse(r.Output);
+            Assert.Equal(2, dumps.Count);
+            // "Tap to skip" is drawn inside the window over none of the panel's and the map's texts ("Free" among them).
+            var skip = Assert.Single(dumps[0], l => l.Name == "lesson-text" && l.Text == "TAP TO SKIP");
+            Assert.True(InsideWindow(skip.Box), "'tap to skip' at " + skip.Box + " is outside the window");
+            Assert.Contains(dumps[0], l => l.Name == "screen-text" && l.Text == "Free");
+            foreach (var text in dumps[0].Where(l => l.Name == "screen-text"))
+            {
+                Assert.False(skip.Box.IntersectsWith(text.Box), $"'tap to skip' at {skip.Box} is drawn over '{text.Text}' at {text.Box}");
+            }
+
+            // The pin over the player's place, just under the castle, stands clear of the castle's level badge.
+            var pin = Assert.Single(dumps[0], l => l.Name == "screen-player-pin");
+            var levels = dumps[0].Where(l => l.Name == "screen-text" && l.Text.StartsWith("Level ", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(levels);
+            Assert.All(levels, level => Assert.False(pin.Box.IntersectsWith(level.Box), $"the pin at {pin.Box} covers '{level.Text}' at {level.Box}"));
+
+            // The arrow at the free upgrade stands inside the window over none of the panel's texts ("Gold stored" among them).
+            var arrow = Assert.Single(dumps[1], l => l.Name == "lesson-pointer");
+            Assert.True(InsideWindow(arrow.Box), "the arrow at " + arrow.Box + " is outside the window");
+            Assert.Contains(dumps[1], l => l.Name == "screen-text" && l.Text.StartsWith("Gold stored", StringComparison.Ordinal));
+            foreach (var text in dumps[1].Where(l => l.Name == "screen-text"))
+            {
+                Assert.False(arrow.Box.IntersectsWith(text.Box), $"the arrow at {arrow.Box} covers '{text.Text}' at {text.Box}");
+            }
         }
         finally { dir.Delete(true); }
     }}

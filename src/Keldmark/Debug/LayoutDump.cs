@@ -57,7 +57,8 @@ public static class LayoutDump
         && hud.Layout.FoldedUnder(name) is { } more ? WindowPointOf(more) : null;
 
     /// <summary>
-    /// Logs the layout of the screen shown now as <see cref="RunHeadless"/> prints it, a "LayoutDump: LINE" a line
+    /// Logs the layout of the screen shown now as <see cref="RunHeadless"/> prints it, then the texts, cards, badges and
+    /// lesson pointer of the screens over it, a "LayoutDump: LINE" a line
     /// between "LayoutDump: begin" and "LayoutDump: end" ("LayoutDump: no display" before the display is up).
     /// </summary>
     public static void LogNow()
@@ -70,6 +71,7 @@ public static class LayoutDump
 
         using var lines = new StringWriter();
         hud.Layout.Dump(lines);
+        hud.Layout.DumpParts(lines);
         Logger.Log(LogTag, "begin");
         foreach (var line in lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {

@@ -157,6 +157,7 @@ internal sealed class WorldSceneHudBuilder
         layout.Add("store", MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Button>());
         layout.Add("top-bar", MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
         layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
+        layout.Lesson = () => system.GetScreenFromQueue(UI.Screens.ScreenType.MessageWithPointer)?.gameObject;
         layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map
             ? MainScreenTower.Box(towerViews, configuration, map, view.World.TowerRect())
             : null;

@@ -63,6 +63,9 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>The screen over the main screen, whose buttons the dump lists first; none on the bare main screen.</summary>
     public Func<GameObject?> TopScreen { get; set; } = static () => null;
 
+    /// <summary>The lesson's message screen standing over the screens, if one is open (its texts and pointer are dumped).</summary>
+    public Func<GameObject?> Lesson { get; set; } = static () => null;
+
     /// <summary>
     /// Moves the bottom bar's card to stand right under <paramref name="lowest"/>, the bar's widget drawn first (one on
     /// a layer under the display's), so that every place of the bar is drawn over it; while <paramref name="hidden"/>
@@ -636,7 +639,7 @@ public sealed class MainScreenLayout : Behaviour
 
     private MainScreenTextChecks TextChecks => textChecks ??= new MainScreenTextChecks(ListedWidgets, RailWidgetsDrawn, () => TopScreen());
 
-    private MainScreenLayoutDump Dumper => dumper ??= new MainScreenLayoutDump(Widgets, () => TowerBox(), () => TopScreen(), () => TextChecks);
+    private MainScreenLayoutDump Dumper => dumper ??= new MainScreenLayoutDump(Widgets, () => TowerBox(), () => TopScreen(), () => TextChecks, () => Lesson());
 
     /// <summary>The widgets the dump lists (<see cref="Listed"/>), with their names, in place order.</summary>
     private IEnumerable<(string Name, RectTransform Widget)> ListedWidgets()
@@ -746,6 +749,9 @@ public sealed class MainScreenLayout : Behaviour
 
     /// <summary>The layout dump (see <see cref="MainScreenLayoutDump.Write"/>).</summary>
     public void Dump(TextWriter output) => Dumper.Write(output);
+
+    /// <summary>The texts, unit cards, badges and lesson pointer of the screens over the main screen, a line each (the window's logged layout).</summary>
+    public void DumpParts(TextWriter output) => Dumper.WriteParts(output);
 
     /// <summary>The least height in layout pixels a main-screen text is drawn at: a badge, a timer or a locked tile's caption stays readable.</summary>
     public const float LeastTextPixels = 14f;

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// the top screen's and the main screen's widgets, the tower's box and the texts that do not fit.
 /// </summary>
 internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect Box, bool Interactive)>> widgets, Func<Rect?> towerBox,
-    Func<GameObject?> topScreen, Func<MainScreenTextChecks> checks)
+    Func<GameObject?> topScreen, Func<MainScreenTextChecks> checks, Func<GameObject?> lesson)
 {
     /// <summary>The active buttons of the screen over the main screen, by their object names.</summary>
     public IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets()
@@ -114,6 +114,49 @@ internal sealed class MainScreenLayoutDump(Func<IEnumerable<(string Name, Rect B
         foreach (var (name, text, size) in checks().SmallTexts())
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"small {name} {size:0.0} \"{text.text.Replace('\n', ' ')}\""));
+        }
+    }
+
+    /// <summary>The parts of the top screen and of the lesson standing over it, as <see cref="WriteTexts"/> writes them.</summary>
+    public void WriteParts(TextWriter output)
+    {
+        foreach (var (owner, root) in new[] { ("screen", topScreen()), ("lesson", lesson()) })
+        {
+            if (root is { activeInHierarchy: true })
+            {
+                WriteTexts(output, owner, root.transform, MainScreenLayout.LayoutScale());
+            }
+        }
+    }
+
+    /// <summary>
+    /// "OWNER-text x y w h "TEXT"" for each shown text under <paramref name="t"/>, and "OWNER-pointer", "OWNER-bordered-unit"
+    /// and "OWNER-badge x y w h part" for a lesson's pointer, a unit's card and a badge, in layout pixels: what a window
+    /// test checks for parts drawn over each other.
+    /// </summary>
+    private static void WriteTexts(TextWriter output, string owner, Transform t, float scale)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        var box = t is RectTransform rt ? MainScreenLayout.ToLayout(rt.worldRect, scale) : default;
+        if (t.gameObject.GetComponent<Text>() is { enabled: true, text.Length: > 0 } text)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{owner}-text {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} \"{text.text.Replace('\n', ' ')}\""));
+        }
+        else if (t.gameObject.name is "Pointer" or "Bordered unit" or "Badge" or "Player pin")
+        {
+            // "part", not "static": the widget checks read these as no widgets (a badge may stand scrolled out of view).
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{owner}-{MainScreenLayout.Slug(t.gameObject.name)} {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} part"));
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            WriteTexts(output, owner, t.GetChild(i), scale);
         }
     }
 

@@ -41,7 +41,10 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     private const float RowHeight = 34;
 
     /// <summary>The unit or floor card at the head of each row.</summary>
-    private const float CardSize = 30;
+    private const float CardSize = 26;
+
+    /// <summary>A card's level badge: half of it below the card, which stands 2 above its row's foot, reaches 4 into the 4 between rows.</summary>
+    private const float BadgeHeight = 12;
 
     /// <summary>The bar's colours: skill damage, attack damage.</summary>
     private static readonly Color32 ActiveDamageColour = Color32.FromHex(0x4FC3F7);
@@ -174,6 +177,8 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         else
         {
             var view = BorderedUnitView.Create(row, CardSize);
+            // A badge of the small card's size, astride its foot within the row's gap: clear of the next row's card.
+            view.LevelBadge.sizeDelta = new Vector2(CardSize - 4, BadgeHeight);
             if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } configuration && units.HasUnit(stat.UnitId))
             {
                 var info = new UnitViewInfo(stat.UnitId, units, world, configuration, unitViews, UnitViewInfo.GetUnitType(stat.UnitId, units), tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,

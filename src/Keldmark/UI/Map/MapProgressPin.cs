@@ -14,6 +14,7 @@ internal sealed class MapProgressPin
     private readonly List<EntitiesOnMapBase?> roadPlaces = new();
     private float pinTime;
     private float pinLift;
+    private float pinShift;
 
     public MapProgressPin(RectTransform content, MapTerrain terrain, List<MapScreen.Entity> items)
     {
@@ -52,7 +53,48 @@ internal sealed class MapProgressPin
                 pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? MapLayout.PinLift : 0;
             }
         }
+
+        if (current >= 0)
+        {
+            pinShift = ShiftOffBadges(current);
+        }
     }
+
+    /// <summary>
+    /// How far to the side the pin stands so that, at the top of its bob, it covers no other place's level badge (a
+    /// castle just above its place hangs its badge down to where the pin stands): away from the badge's middle.
+    /// </summary>
+    private float ShiftOffBadges(int current)
+    {
+        var r = Pin.rectTransform;
+        r.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift + MapLayout.PinBob);
+        var pin = r.worldRect;
+        var units = pin.width / MapLayout.PinSize;
+        var shift = 0f;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i == current)
+            {
+                continue;
+            }
+
+            foreach (var badge in items[i].Controller.LevelTags())
+            {
+                var b = badge.worldRect;
+                if (!badge.gameObject.activeInHierarchy || b.yMax <= pin.y || b.y >= pin.yMax || b.xMax <= pin.x + shift || b.x >= pin.xMax + shift)
+                {
+                    continue;
+                }
+
+                shift = pin.center.X >= b.center.X ? b.xMax - pin.x + Gap : b.x - pin.xMax - Gap;
+            }
+        }
+
+        return units > 0 ? shift / units : 0;
+    }
+
+    /// <summary>The room between the pin and a badge it stands aside from, in the interface's world units.</summary>
+    private const float Gap = 2f;
 
     /// <summary>The pin's bob, while it shows.</summary>
     public void Tick(float dt)
@@ -60,7 +102,7 @@ internal sealed class MapProgressPin
         if (Pin.gameObject.activeSelf)
         {
             pinTime += dt;
-            Pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
+            Pin.rectTransform.anchoredPosition = new Vector2(pinShift, MapLayout.PinHeight + pinLift + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
         }
     }
 

@@ -163,7 +163,8 @@ public sealed class MapTutorialController
                         var free = screen.Panel.ShowFreeUpgrade();
                         LastStep = "point at free upgrade";
                         screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([""])
-                            .ObjectToShow(free.gameObject).UsePointer().WithShowBackground()
+                            // From the right: below the button is the window's edge, above it the panel's "Gold stored".
+                            .ObjectToShow(free.gameObject).UsePointer(false, 90f).WithShowBackground()
                             .WithCallback(() =>
                             {
                                 screen.OnUpgradeClick(entity, false, true);

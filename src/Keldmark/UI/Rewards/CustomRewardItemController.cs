@@ -35,6 +35,9 @@ public sealed class CustomRewardItemController : RewardItemController
     private const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
     private const float CardSize = 64;
 
+    /// <summary>The card's top below the tile's, and a text line's height: the card's foot with its level badge (4..76 down the 108 high tile), the level line (77..91) and the caption (93..107) stand one under the other.</summary>
+    private const float CardTop = 4, LineHeight = 14;
+
     /// <summary>The plates of the two kinds (the window tests look for them).</summary>
     public static readonly Color32 UnitBGColor = Palette.Secondary;
     public static readonly Color32 ArtifactBGColor = Palette.PanelDark;
@@ -81,17 +84,18 @@ public sealed class CustomRewardItemController : RewardItemController
         var rt = Frame(Palette.Paper);
         background = (Image)fullButton.targetGraphic!;
         unitCard = BorderedUnitView.Create(rt, CardSize);
-        Centre(unitCard.rectTransform(), -8 - CardSize / 2);
+        // High enough that the level badge astride the card's foot (8 below it) stays above the level line.
+        Centre(unitCard.rectTransform(), -CardTop - CardSize / 2);
         unitCard.button.interactable = false;
         unitCard.border.raycastTarget = false;
         artifactCard = ArtifactCards.Bordered(rt, CardSize);
-        Centre(artifactCard.rectTransform(), -8 - CardSize / 2);
+        Centre(artifactCard.rectTransform(), -CardTop - CardSize / 2);
         artifactCard.bordersImage!.raycastTarget = false;
         setImage = UiStyle.Icon(rt, IconKind.Star, CardSize - 10, Palette.Accent);
-        Centre(setImage.rectTransform, -8 - CardSize / 2);
+        Centre(setImage.rectTransform, -CardTop - CardSize / 2);
         setImage.raycastTarget = false;
-        levelText = Line(rt, TextStyle.Small, Palette.Paper, 26);
-        caption = Line(rt, TextStyle.Small, Palette.Paper, 10);
+        levelText = Line(rt, TextStyle.Small, Palette.Paper, 24);
+        caption = Line(rt, TextStyle.Small, Palette.Paper, 8);
         var block = UiStyle.Panel(rt, PanelKind.Dark, "Taken");
         block.rectTransform.Stretch();
         block.color = Palette.Overlay;
@@ -113,7 +117,7 @@ public sealed class CustomRewardItemController : RewardItemController
     {
         var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
         t.rectTransform.anchorMin = t.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        t.rectTransform.sizeDelta = new Vector2(Width - 6, 16);
+        t.rectTransform.sizeDelta = new Vector2(Width - 6, LineHeight);
         t.rectTransform.anchoredPosition = new Vector2(0, y);
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = 7;

@@ -32,6 +32,13 @@ public sealed class TopBarController : Behaviour
     /// <summary>The store button's height: swollen by its attention wobble it still stands inside the bar.</summary>
     private const float ShopButtonHeight = 34f;
 
+    /// <summary>
+    /// The store button's middle from the bar's right edge: alone, and beside the right-hand button (its right 6 and
+    /// width 34), where its wobble (swollen 1.2 times and tipped 30 degrees, its notification dot on its corner) reaches
+    /// 29 to its right and 27 to its left: at 70 it stays clear of that button and of the currencies (ending 98 from the edge).
+    /// </summary>
+    private const float ShopButtonX = -64f, ShopButtonXBesideRightButton = -70f;
+
     public const float Height = 44f;
     private const float ShowTime = 0.14f;
     private const float HideTime = 0.14f;
@@ -213,7 +220,7 @@ public sealed class TopBarController : Behaviour
         srt.pivot = new Vector2(0.5f, 0.5f);
         // Low enough that its swell stays inside the bar, at the window's top edge.
         srt.sizeDelta = new Vector2(32, ShopButtonHeight);
-        srt.anchoredPosition = new Vector2(-48 - 16, 0);
+        srt.anchoredPosition = new Vector2(ShopButtonX, 0);
         toShopButton = shop.gameObject;
         StoreButtonAnimation.Attach(srt);
         shop.OnClickAsObservable().Subscribe(this, static (_, bar) => bar.OpenShop());
@@ -553,6 +560,8 @@ public sealed class TopBarController : Behaviour
         skillPointsAmount.gameObject.SetActive(p.showSkillPointsAndExp);
         if (p.showSkillPointsAndExp) RefreshExperience();
         rightButton.gameObject.SetActive(!p.hideRightButton);
+        var shopAt = toShopButton.rectTransform();
+        shopAt.anchoredPosition = new Vector2(p.hideRightButton ? ShopButtonX : ShopButtonXBesideRightButton, shopAt.anchoredPosition.Y);
         block = p.rightButtonEvent;
         if (p.useBackButon) ShowBackButton(); else ShowCloseButton();
         currenciesBg.color = p.blackCurrenciesBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;

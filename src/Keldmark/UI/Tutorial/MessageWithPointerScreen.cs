@@ -30,6 +30,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
 
     /// <summary>The text under the message that says a tap anywhere skips it.</summary>
     private const string TapToSkipKey = "MESSAGE_TAP_TO_SKIP";
+    private static readonly Vector2 TapToSkipRest = new(0, 24);
 
     public RectTransform mainContainer = null!;
     public Image characterSmallImage = null!;
@@ -42,6 +43,9 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     public RectTransform pointerContainer = null!;
     public Button button = null!;
     private GameObject tapToSkipText = null!;
+    private RectTransform tapToSkipRect = null!;
+    private Text tapToSkipLabel = null!;
+    private Vector2 tapToSkipRestSize;
     public Button tapToSkipButton = null!;
     private readonly List<DialogLayout> positionsList = new();
     public RectTransform containerToSetParent = null!;
@@ -137,8 +141,11 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         tapToSkipButton.transform.SetSiblingIndex(1);
         var skip = UiStyle.Localized(UiStyle.Label(root, "TAP TO SKIP", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), TapToSkipKey);
         skip.rectTransform.anchorMin = skip.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        skip.rectTransform.anchoredPosition = new Vector2(0, 24);
+        skip.rectTransform.anchoredPosition = TapToSkipRest;
         tapToSkipText = skip.gameObject;
+        tapToSkipRect = skip.rectTransform;
+        tapToSkipLabel = skip;
+        tapToSkipRestSize = skip.rectTransform.sizeDelta;
 
         blocker = new UIObject("Blocker", root);
         blocker.rectTransform().Stretch();
@@ -239,6 +246,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
             PlacePointer(d.offsetPointer);
         }
 
+        PlaceTapToSkip();
         button.interactable = catches;
         button.targetGraphic!.raycastTarget = catches;
         ShowNextMessage();
@@ -289,6 +297,27 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         mainContainer.anchorMin = layout.anchorMin;
         mainContainer.anchorMax = layout.anchorMax;
         mainContainer.anchoredPosition = layout.position;
+    }
+
+    /// <summary>
+    /// "Tap to skip" stands at the bottom of the screen, unless the shown object reaches there (a map panel over the
+    /// bottom): then just over the dialog, or over the object without one, so it is never drawn over the object's texts.
+    /// </summary>
+    private void PlaceTapToSkip()
+    {
+        tapToSkipRect.anchoredPosition = TapToSkipRest;
+        tapToSkipRect.sizeDelta = tapToSkipRestSize;
+        if (!tapToSkipText.activeSelf || objectToShowRect is not { } target || !target.worldRect.Overlaps(tapToSkipRect.worldRect))
+        {
+            return;
+        }
+
+        // Over the screen its box is only as wide as its words, so it stands over nothing beside them.
+        tapToSkipRect.sizeDelta = new Vector2(tapToSkipLabel.Layout.preferredWidth + 8f, tapToSkipRect.sizeDelta.Y);
+        var under = mainContainer.gameObject.activeSelf ? mainContainer.worldRect : target.worldRect;
+        var screen = gameObject.rectTransform().worldRect;
+        var half = tapToSkipRect.worldRect.height / 2f;
+        tapToSkipRect.position = new Vector3(screen.center.X, MathF.Min(under.yMax + 4f + half, screen.yMax - half), 0f);
     }
 
     /// <summary>The dialog's pictures take presses, or let them through; its texts never take them.</summary>
@@ -421,6 +450,8 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
                 {
                     Place(OwnPlace());
                 }
+
+                PlaceTapToSkip();
             }
 
             if (d.usePointer && pointerContainer.position != pointerPlacedAt)

@@ -30,6 +30,9 @@ public sealed class BorderedUnitView : Behaviour
 
     public UnitViewInfo? UnitInfo => unitInfo;
 
+    /// <summary>The level badge, astride the frame's foot.</summary>
+    public RectTransform LevelBadge { get; private set; } = null!;
+
     public static BorderedUnitView Create(RectTransform parent, float size)
     {
         var frame = new UIObject("Bordered unit", parent).AddComponent<Image>();
@@ -46,6 +49,7 @@ public sealed class BorderedUnitView : Behaviour
         badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(0.5f, 0);
         badge.rectTransform.sizeDelta = new Vector2(30, 16);
         view.levelText = badge.gameObject.GetComponentInChildren<Text>(true)!;
+        view.LevelBadge = badge.rectTransform;
         view.lockIcon = UiStyle.Icon(frame.rectTransform, IconKind.Lock, 16, Palette.Danger);
         view.lockIcon.rectTransform.anchorMin = view.lockIcon.rectTransform.anchorMax = new Vector2(1, 1);
         view.lockIcon.rectTransform.anchoredPosition = new Vector2(-8, -8);
