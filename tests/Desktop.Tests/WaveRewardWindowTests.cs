@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class WaveRewardWindowTests
 {
     private const uint TileBlue = 0x4F9BE8;
-    /// <summary>The reward tile's top band and the box of its figure, right of the gold and experience tiles.</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) TileTop = (370, 392, 500, 400), Figure = (395, 405, 480, 495);
+    /// <summary>The reward tile's left margin, beside its card, and the box of its figure, right of the gold and experience tiles.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) TileTop = (366, 395, 384, 545), Figure = (395, 405, 480, 495);
 
     /// <summary>Pixels of the box darker than a quarter in every channel: the silhouette's.</summary>
     private static int Dark(PngImage png, (int X0, int Y0, int X1, int Y1) box) =>
