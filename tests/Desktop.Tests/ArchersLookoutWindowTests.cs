@@ -25,7 +25,7 @@ public sealed class ArchersLookoutWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 46, gold: 50000, towerLevel: 12, units: [(42, 2)], placed: placed ? [(42, 2)] : null);
+            SavedProgress.Write(dir.FullName, x.Display, 46, gold: 0, towerLevel: 12, units: [(42, 2)], placed: placed ? [(42, 2)] : null);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
@@ -40,6 +40,8 @@ public sealed class ArchersLookoutWindowTests
     [Fact]
     public void Placed_on_the_towers_top_the_lookout_stands_there_with_its_two_archers_and_its_slot_opens_the_top_row_that_lists_it()
     {
+        // No gold: the slot's can-upgrade marker, which the slot markers put up once they price the placed lookout's
+        // next level, would stand over the lookout's turret.
         var (placed, log) = Shot("placed", true, 90);
         var (empty, _) = Shot("empty", false, 90);
         // The top module slot and the room above it, where the lookout and its crew stand: the slot is empty in the other run.

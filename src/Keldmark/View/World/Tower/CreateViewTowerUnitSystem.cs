@@ -354,7 +354,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
 
     /// <summary>
     /// Child units stand on their carrier's figure: the child with index i on the carrier's bone "unit_{i − 1}", a
-    /// little in front of it (less so for later children).
+    /// little in front of it (less so for later children); without that bone the child keeps its own place.
     /// </summary>
     private void UpdateChildren()
     {
@@ -371,8 +371,14 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
                 continue;
             }
 
+            // A carrier whose figure has no bone for this child (a module's crew) leaves it on its own place in the
+            // tower, where the view was made: on the carrier's origin the crew would all stand in one spot inside it.
             var index = Math.Max(1, child.index);
-            var at = parent.GetBonePosition(ChildBoneName(index));
+            if (parent.SkeletonView?.GetBoneWorldPosition(ChildBoneName(index)) is not { } at)
+            {
+                continue;
+            }
+
             view.transform.position = new Vector3(at.X, at.Y, at.Z - 0.0009f / index);
         }
     }
