@@ -523,8 +523,13 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    /// <summary>
+    /// A carried unit's figure is made after its carrier's and hung on it. No shipped figure has a bone for its riders,
+    /// so the rider keeps the place its own figure was made at (a module's crew over the module), not the carrier's
+    /// origin, where every rider would stand in one spot.
+    /// </summary>
     [Fact]
-    public void A_carried_unit_s_figure_waits_for_its_carrier_s_and_stands_on_the_carrier_s_bone()
+    public void A_carried_unit_s_figure_waits_for_its_carrier_s_and_keeps_its_own_place_on_a_carrier_without_its_bone()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 5 }, 7);
@@ -540,19 +545,22 @@ public sealed class WorldViewTests
         link.index = 1;
         world.ProcessDelayedUpdates();
 
+        Vector3? made = null;
         for (var i = 0; i < 30; i++)
         {
             session.Step();
             host.Step(1 / 60f);
+            made ??= world.GetComponent<ViewTowerUnit>(child)?.controller?.transform.position;
         }
 
         var carrierView = world.GetComponent<ViewTowerUnit>(carrier)!.controller!;
         var childView = world.GetComponent<ViewTowerUnit>(child)!.controller!;
         Assert.Same(carrierView.transform, childView.transform.parent);
-        var bone = carrierView.GetBonePosition(CreateViewTowerUnitSystem.ChildBoneName(1));
-        Assert.Equal(bone.X, childView.transform.position.X, 3);
-        Assert.Equal(bone.Y, childView.transform.position.Y, 3);
-        Assert.Equal(bone.Z - 0.0009f, childView.transform.position.Z, 4);
+        Assert.Null(carrierView.SkeletonView?.GetBoneWorldPosition(CreateViewTowerUnitSystem.ChildBoneName(1)));
+        Assert.NotNull(made);
+        Assert.Equal(made!.Value.X, childView.transform.position.X, 3);
+        Assert.Equal(made.Value.Y, childView.transform.position.Y, 3);
+        Assert.NotEqual(carrierView.transform.position.X, childView.transform.position.X, 1);
         Assert.False(world.HasComponent<UpdateViewChildren>(child));
         Assert.Equal("unit_1", CreateViewTowerUnitSystem.ChildBoneName(2));
         views.Dispose();

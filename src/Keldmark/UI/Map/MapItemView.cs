@@ -191,15 +191,11 @@ public sealed class MapItemView
     /// <summary>The recapturable castle's badges, store and timer (for those castles only).</summary>
     private RecapturedCastleItemController? Recaptured { get; set; }
 
-    /// <summary>The place's level tags at its figure's foot (its own, and a held recapturable castle's), shown or not.</summary>
-    public IEnumerable<RectTransform> LevelTags()
-    {
-        yield return levelTag.rectTransform;
-        if (Recaptured?.LevelRoot is RectTransform held)
-        {
-            yield return held;
-        }
-    }
+    /// <summary>The place's level tag at its figure's foot, shown or not.</summary>
+    public RectTransform LevelTag => levelTag.rectTransform;
+
+    /// <summary>A held recapturable castle's level tag beside the place's own; none.</summary>
+    public RectTransform? HeldLevelTag => Recaptured?.LevelRoot as RectTransform;
 
     /// <summary>The portal's level, lock and key badges (for portals only).</summary>
     public PortalItemController? Portal { get; private set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -78,19 +79,27 @@ internal sealed class MapProgressPin
                 continue;
             }
 
-            foreach (var badge in items[i].Controller.LevelTags())
+            var place = items[i].Controller;
+            shift = AsideOf(place.LevelTag, pin, shift);
+            if (place.HeldLevelTag is { } held)
             {
-                var b = badge.worldRect;
-                if (!badge.gameObject.activeInHierarchy || b.yMax <= pin.y || b.y >= pin.yMax || b.xMax <= pin.x + shift || b.x >= pin.xMax + shift)
-                {
-                    continue;
-                }
-
-                shift = pin.center.X >= b.center.X ? b.xMax - pin.x + Gap : b.x - pin.xMax - Gap;
+                shift = AsideOf(held, pin, shift);
             }
         }
 
         return units > 0 ? shift / units : 0;
+    }
+
+    /// <summary>The pin's shift to the side, standing aside from one badge if the pin, shifted so far, covers it.</summary>
+    private static float AsideOf(RectTransform badge, Rect pin, float shift)
+    {
+        var b = badge.worldRect;
+        if (!badge.gameObject.activeInHierarchy || b.yMax <= pin.y || b.y >= pin.yMax || b.xMax <= pin.x + shift || b.x >= pin.xMax + shift)
+        {
+            return shift;
+        }
+
+        return pin.center.X >= b.center.X ? b.xMax - pin.x + Gap : b.x - pin.xMax - Gap;
     }
 
     /// <summary>The room between the pin and a badge it stands aside from, in the interface's world units.</summary>
