@@ -23,9 +23,6 @@ public class TowerUnitController : BaseUnitController
     private Tween? tween;
     private Routine? levelUp;
 
-    /// <summary>The world position of the named bone; the view's own position for a bone the figure lacks.</summary>
-    public Vector3 GetBonePosition(string name) => SkeletonView?.GetBoneWorldPosition(name) ?? transform.position;
-
     public void OnBattleCompleted() => SetAnimation(UnitAnimationNames.IdleAnimation);
 
     /// <summary>The figure's depth among the tower's figures: of two with the same sorting layer and order, the deeper is drawn first.</summary>
