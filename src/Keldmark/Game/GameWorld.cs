@@ -24,14 +24,15 @@ public class GameWorld : EcsWorld
     /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
     public GameWorld()
     {
-        Battle = new BattleWorld(this);
+        TowerWorld = new BattleWorld(this);
+        Battle = TowerWorld.Next(Clock.Selected);
     }
 
     /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
     public GameWorld(Func<GameWorld, IBattleStats> stats)
         : this()
     {
-        Battle.Stats = stats(this);
+        TowerWorld.Stats = stats(this);
     }
 
     /// <summary>
@@ -44,16 +45,28 @@ public class GameWorld : EcsWorld
         set
         {
             gameState = value;
-            Battle.Ground = value;
-            Battle.Progress = value == null ? null : progress ??= new GameBattleProgress(this);
-            Battle.Roster = value == null ? null : roster ??= new GameBattleRoster(this);
+            TowerWorld.Ground = value;
+            TowerWorld.Progress = value == null ? null : progress ??= new GameBattleProgress(this);
+            TowerWorld.Roster = value == null ? null : roster ??= new GameBattleRoster(this);
         }
     }
 
     /// <summary>
+    /// The game's own world for its tower, made once with the game and no battle's: the systems of the game's groups
+    /// that build and keep the tower and its units (their slots, the passive, range and slot bonuses and their
+    /// take-backs, the repair timers, the unit sets), between battles and in them, work on it. It never holds a battle
+    /// record, and its clock is no one's; it is on this world's store with the parts the game gives (ground, progress,
+    /// stats, roster, tutorial, step time, random source, play time, the step's feed), which every battle's world
+    /// shares, so what it makes and reads is what the battle fights with. What needs the current battle's record or
+    /// clock reaches it through <see cref="Battle"/> while <see cref="InBattle"/>.
+    /// </summary>
+    public BattleWorld TowerWorld { get; }
+
+    /// <summary>
     /// The battle's world: where the game reads and writes the battle's own entities and record (its components, its
     /// clock, feed, state). Each battle gets a new one as it starts (<see cref="BeginBattle"/>), kept until the next
-    /// starts; before the first battle it is the world made with the game. Its entities live in this world's store (the
+    /// starts; before the first battle it is a battle world made with the game, never the tower's
+    /// (<see cref="TowerWorld"/>). Its entities live in this world's store (the
     /// battle fights with the game's tower units, so ids and filter order are the game's), and every battle world of
     /// the game shares the parts the game gives (ground, progress, stats, roster, tutorial, step time, random source,
     /// play time, the step's feed); the game reaches the battle only through here.
@@ -102,25 +115,25 @@ public class GameWorld : EcsWorld
         Battle.BattleClock.Selected = speed;
     }
 
-    /// <summary>Real time of the current simulation step, in seconds: the battle world's (<see cref="BattleWorld.DeltaTime"/>).</summary>
+    /// <summary>Real time of the current simulation step, in seconds: the tower world's, which every battle world shares (<see cref="BattleWorld.DeltaTime"/>).</summary>
     public float DeltaTime
     {
-        get => Battle.DeltaTime;
-        set => Battle.DeltaTime = value;
+        get => TowerWorld.DeltaTime;
+        set => TowerWorld.DeltaTime = value;
     }
 
-    /// <summary>The source of the simulation's random draws, the battle world's (<see cref="BattleWorld.Random"/>): one source for both.</summary>
+    /// <summary>The source of the simulation's random draws, the tower world's (<see cref="BattleWorld.Random"/>): one source for the game and every battle.</summary>
     public IRandomSource Random
     {
-        get => Battle.Random;
-        set => Battle.Random = value;
+        get => TowerWorld.Random;
+        set => TowerWorld.Random = value;
     }
 
-    /// <summary>The trusted total play time in whole seconds, the battle world's (<see cref="BattleWorld.TotalTime"/>).</summary>
+    /// <summary>The trusted total play time in whole seconds, the tower world's, which every battle world shares (<see cref="BattleWorld.TotalTime"/>).</summary>
     public Func<long> TotalTime
     {
-        get => Battle.TotalTime;
-        set => Battle.TotalTime = value;
+        get => TowerWorld.TotalTime;
+        set => TowerWorld.TotalTime = value;
     }
 
     /// <summary>

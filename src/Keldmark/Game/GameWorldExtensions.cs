@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Game;
 
 public static class GameWorldExtensions
 {
-    /// <summary>A timer entity of the world; see <see cref="BattleWorldExtensions.CreateTimer"/>.</summary>
+    /// <summary>A timer entity of the world's store, made through the tower's world (no battle's); see <see cref="BattleWorldExtensions.CreateTimer"/>.</summary>
     public static TimerComponent CreateTimer(this GameWorld world, float time, int parentEid) =>
-        BattleWorldExtensions.CreateTimer(world.Battle, time, parentEid);
+        BattleWorldExtensions.CreateTimer(world.TowerWorld, time, parentEid);
 }

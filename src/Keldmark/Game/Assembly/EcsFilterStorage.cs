@@ -11,13 +11,16 @@ using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
-/// <summary>Requests the world's shared filters once, at the world's creation, before any system exists.</summary>
+/// <summary>
+/// Requests the world's shared filters once, at the world's creation, before any system exists; those of the battle's
+/// kinds through the tower's world (<see cref="GameWorld.TowerWorld"/>), on the same store as every battle's.
+/// </summary>
 public sealed class EcsFilterStorage
 {
     public EcsFilterStorage(GameWorld world)
     {
         world.GetFilter<EcsFilter<TowerUnit>.Exclude<Targetable>>();
-        world.Battle.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
+        world.TowerWorld.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
         world.GetFilter<EcsFilter<TowerUnit, Target, Range>>();
         world.GetFilter<EcsFilter<TowerUnit, Level>>();
         world.GetFilter<EcsFilter<TowerUnit, LevelUp, Level, Health>>();
@@ -25,22 +28,22 @@ public sealed class EcsFilterStorage
         world.GetFilter<EcsFilter<TowerComponent>>();
         world.GetFilter<EcsFilter<TowerComponent, Health>>();
         world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>>();
-        world.Battle.GetFilter<EcsFilter<TowerComponent, Dead>>();
+        world.TowerWorld.GetFilter<EcsFilter<TowerComponent, Dead>>();
         world.GetFilter<EcsFilter<TowerComponent, Level, Created>>();
-        world.Battle.GetFilter<EcsFilter<RoadUnit, Dead>>();
+        world.TowerWorld.GetFilter<EcsFilter<RoadUnit, Dead>>();
         world.GetFilter<EcsFilter<Health>.Exclude<Dead, AlternativeDead>>();
         world.GetFilter<EcsFilter<Target>>();
         world.GetFilter<EcsFilter<Recharge>>();
         world.GetFilter<EcsFilter<Target, Recharge, Attacking, Armies>.Exclude<Shot, Stunning>>();
         world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies>.Exclude<Missile>>();
         world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies>>();
-        world.Battle.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
-        world.Battle.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
-        world.Battle.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
-        world.Battle.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
+        world.TowerWorld.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
+        world.TowerWorld.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
+        world.TowerWorld.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
+        world.TowerWorld.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
         world.GetFilter<EcsFilter<ActiveSkill, Click, RelatedEntities>>();
-        world.Battle.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
-        world.Battle.GetFilter<EcsFilter<BattleState, UnitsOver>>();
+        world.TowerWorld.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
+        world.TowerWorld.GetFilter<EcsFilter<BattleState, UnitsOver>>();
         world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
         world.GetFilter<EcsFilter<Destroy>>();
         world.GetFilter<EcsFilter<EndOfTrain>>();

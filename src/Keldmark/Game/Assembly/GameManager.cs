@@ -188,7 +188,7 @@ public sealed class GameManager : IGameManager, ISaveable
         lateSystems.Initialize();
 
         Tutorial.JoinSave();
-        world.Battle.Tutorial = Tutorial.State;
+        world.TowerWorld.Tutorial = Tutorial.State;
         Analytics.JoinSave(saveSystemsManager);
         Versus.JoinSave(saveSystemsManager);
         Arena.JoinSave();

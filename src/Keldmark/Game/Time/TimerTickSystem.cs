@@ -28,7 +28,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
     public void Run()
     {
         var recorded = world.Battle.BattleState != null;
-        var fought = world.Battle.Ground is { InBattle: true };
+        var fought = world.InBattle;
         var delta = world.DeltaTime;
         var battleDelta = world.Battle.BattleClock.Delta;
         var lastingDelta = world.GameState is { CurrentState: GameState.State.Battle } ? battleDelta : world.Clock.Delta;

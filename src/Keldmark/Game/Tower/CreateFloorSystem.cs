@@ -237,7 +237,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        if (floorSkills.CreateFloorSkill(floor, world.Battle, (ActiveSkillsList.Skills)floor.skill, floor.level?.level ?? 1) < 0)
+        if (floorSkills.CreateFloorSkill(floor, world.TowerWorld, (ActiveSkillsList.Skills)floor.skill, floor.level?.level ?? 1) < 0)
         {
             Logger.Warning("CreateFloorSystem", "floor " + floor.number + " names skill " + floor.skill + ", which the floor-skill catalogue lacks");
         }
@@ -391,7 +391,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
         DestroyFloor(old);
         state.RemoveFloor(old);
-        var floor = old.CloneFloor(world.Battle);
+        var floor = old.CloneFloor(world.TowerWorld);
         floor.cPosition = world.AddComponent<Position>(floor.eId);
         floor.cPosition.floor = floor.number;
         floor.cPosition.value = new Float2(0, FloorHeight * (floor.order - 1));

@@ -22,8 +22,8 @@ public sealed class FloorTowerStatsOnBattleSystem : IEcsRunSystem
         this.world = world;
         this.configuration = configuration;
         this.stats = stats;
-        started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-        ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+        started = world.TowerWorld.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.TowerWorld.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     public void Run()

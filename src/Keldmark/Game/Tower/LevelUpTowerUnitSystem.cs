@@ -280,7 +280,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
                 State.units.availableUnits[id] = new UnitInfo { level = newLevel, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
             }
 
-            var view = UnitViewEvents.Raise(world.Battle);
+            var view = UnitViewEvents.Raise(world.TowerWorld);
             view.globalId = id;
             view.levelUp = true;
             return;

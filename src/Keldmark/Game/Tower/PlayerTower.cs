@@ -23,7 +23,7 @@ public static class PlayerTower
     {
         var tower = world.GameState?.MyArmy?.Tower ?? throw new InvalidOperationException("The world has no player tower.");
         new CreateFloorSystem(world, configuration, new DetachedSaves(), null).Initialize();
-        new CreatePlayerTowerSlotsSystem(world.Battle, configuration).Build(tower, false);
+        new CreatePlayerTowerSlotsSystem(world.TowerWorld, configuration).Build(tower, false);
         world.RemoveComponent<CreateTowerSlots>(tower.eId);
     }
 

@@ -123,7 +123,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             state.units.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
         }
 
-        var view = UnitViewEvents.Raise(world.Battle);
+        var view = UnitViewEvents.Raise(world.TowerWorld);
         view.globalId = id;
         view.unlockByPrice = true;
         onSuccess?.Invoke();

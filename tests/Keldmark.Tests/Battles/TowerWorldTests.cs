@@ -1,0 +1,63 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Tests.Battles;
+
+/// <summary>
+/// The world the game's tower systems work on (<see cref="GameWorld.TowerWorld"/>) is the game's own, through battle
+/// after battle: it never holds a battle record nor is any battle's world, its clock never steps, and it shares with
+/// the battle being fought the parts the tower's systems read (the store, ground, progress, roster, stats, tutorial,
+/// random source and feed), so what they build is what the battle fights with.
+/// </summary>
+[Collection("Engine"), Trait("Host", "ProcessWide")]
+public sealed class TowerWorldTests
+{
+    [Fact]
+    public async Task The_tower_world_is_no_battles_through_two_battles()
+    {
+        const int hordeId = 11;
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var world = road.World;
+        var tower = world.TowerWorld;
+        AssertNoBattles(world);
+
+        var battles = new List<BattleWorld>();
+        for (var battle = 0; battle < 2; battle++)
+        {
+            world.EnsureComponent<StartMapBattle>(road.State.eId).id = hordeId;
+            road.Step(60 * 5);
+            Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+            Assert.NotNull(world.Battle.BattleState);
+            Assert.DoesNotContain(world.Battle, battles);
+            battles.Add(world.Battle);
+            AssertNoBattles(world);
+            Assert.Same(world.Battle.Entities, tower.Entities);
+            Assert.Same(world.Battle.Ground, tower.Ground);
+            Assert.Same(world.Battle.Progress, tower.Progress);
+            Assert.Same(world.Battle.Roster, tower.Roster);
+            Assert.Same(world.Battle.Stats, tower.Stats);
+            Assert.Same(world.Battle.Tutorial, tower.Tutorial);
+            Assert.Same(world.Battle.Random, tower.Random);
+            Assert.Same(world.Battle.Feed, tower.Feed);
+            Assert.True(road.Count<RoadUnit>() > 0);
+
+            world.EnsureComponent<Defeat>(world.Battle.BattleState!.eId);
+            road.Step(60 * 3);
+            Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+            AssertNoBattles(world);
+        }
+
+        Assert.Same(tower, world.TowerWorld);
+    }
+
+    private static void AssertNoBattles(GameWorld world)
+    {
+        Assert.NotSame(world.Battle, world.TowerWorld);
+        Assert.Null(world.TowerWorld.BattleState);
+        Assert.Equal(0f, world.TowerWorld.BattleClock.Delta);
+        Assert.NotNull(world.TowerWorld.Ground);
+    }
+}
