@@ -155,23 +155,34 @@ public class BattleClockTests
         Assert.Equal(speeds[0].speed, game.Selected);
     }
 
+    public enum LeftAs { Aimed, Paused, Resuming }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_battle_begun_while_the_last_one_s_clock_ramps_back_starts_at_the_selected_speed(bool paused)
+    [InlineData(LeftAs.Aimed)]
+    [InlineData(LeftAs.Paused)]
+    [InlineData(LeftAs.Resuming)]
+    public async Task A_battle_begun_while_the_last_one_s_clock_ramps_back_starts_at_the_selected_speed(LeftAs left)
     {
         var probe = await RunningBattle();
         var road = probe.Road;
         var last = road.World.Battle.BattleClock;
 
-        // The battle is left slowed by an aim, or paused: its clock ramps back up from the step after its end.
-        if (paused)
+        // The battle is left slowed by an aim, paused, or ramping up from a pause: its clock ramps back up from the
+        // step after its end, the resumed one from the pause's ramp too.
+        switch (left)
         {
-            last.Paused = true;
-        }
-        else
-        {
-            last.SetToward(BattleClock.Aim, 0.3f);
+            case LeftAs.Aimed:
+                last.SetToward(BattleClock.Aim, 0.3f);
+                break;
+            case LeftAs.Paused:
+                last.Paused = true;
+                break;
+            case LeftAs.Resuming:
+                last.Paused = true;
+                road.World.EnsureComponent<ReturnSpeedBattleFromPause>(road.State.eId);
+                road.Step();
+                Assert.True(last.Has(BattleClock.ResumeRamp));
+                break;
         }
 
         road.World.EnsureComponent<ExitBattle>(road.World.Battle.BattleState!.eId);
@@ -189,7 +200,8 @@ public class BattleClockTests
         clock.ResumeAtSelected();
         var next = new Probe(road);
         road.World.ProcessDelayedUpdates();
-        var steps = (int)(road.Configuration.data.rules.activeSkillSpeedAccelerationTime / Dt) + 10;
+        var rules = road.Configuration.data.rules;
+        var steps = (int)(Math.Max(rules.activeSkillSpeedAccelerationTime, rules.totalTimeForSlowExitFromPause) / Dt) + 10;
         for (var i = 0; i < steps; i++)
         {
             var step = next.Step();
@@ -198,6 +210,7 @@ public class BattleClockTests
         }
 
         Assert.False(last.Has(BattleClock.AimRamp));
+        Assert.False(last.Has(BattleClock.ResumeRamp));
     }
 
     public static TheoryData<bool, float?, float?, float?, float> Combinations => new()
