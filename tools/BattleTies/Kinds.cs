@@ -39,11 +39,15 @@ public static class Kinds
         "DefenderSlot", "ModuleSlot", "SummonSlot", "FlyingUnitSlot", "BatteringRamSlot", "AdditionalTowerSlot", "UnitLevelUp",
     };
 
-    /// <summary>The battle assembly's components the meta game uses as notices of its own: the battle's end, and the auto-play switches.</summary>
+    /// <summary>
+    /// The battle assembly's components the meta game uses as notices of its own: the battle's end, the auto-play
+    /// switches, and a unit set's activation (the game's set check runs between battles too, and the floors screen
+    /// shows its pop-up there).
+    /// </summary>
     public static readonly HashSet<string> Signals = new(StringComparer.Ordinal)
     {
         "Win", "Defeat", "FinishBattle", "ExitBattle", "AutoBattleChanged", "DisableAutoBattle", "DisableFullAutoBattle", "EnableAutoBattle",
-        "EnableFullAutoBattle", "StartAutoBattleTimer",
+        "EnableFullAutoBattle", "StartAutoBattleTimer", "UnitSetActivated",
     };
 
     /// <summary>The battle world's members that any world has (the step's time, the random source, the play time): not ties to the battle.</summary>

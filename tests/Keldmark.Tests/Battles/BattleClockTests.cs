@@ -155,6 +155,64 @@ public class BattleClockTests
         Assert.Equal(speeds[0].speed, game.Selected);
     }
 
+    public enum LeftAs { Aimed, Paused, Resuming }
+
+    [Theory]
+    [InlineData(LeftAs.Aimed)]
+    [InlineData(LeftAs.Paused)]
+    [InlineData(LeftAs.Resuming)]
+    public async Task A_battle_begun_while_the_last_one_s_clock_ramps_back_starts_at_the_selected_speed(LeftAs left)
+    {
+        var probe = await RunningBattle();
+        var road = probe.Road;
+        var last = road.World.Battle.BattleClock;
+
+        // The battle is left slowed by an aim, paused, or ramping up from a pause: its clock ramps back up from the
+        // step after its end, the resumed one from the pause's ramp too.
+        switch (left)
+        {
+            case LeftAs.Aimed:
+                last.SetToward(BattleClock.Aim, 0.3f);
+                break;
+            case LeftAs.Paused:
+                last.Paused = true;
+                break;
+            case LeftAs.Resuming:
+                last.Paused = true;
+                road.World.EnsureComponent<ReturnSpeedBattleFromPause>(road.State.eId);
+                road.Step();
+                Assert.True(last.Has(BattleClock.ResumeRamp));
+                break;
+        }
+
+        road.World.EnsureComponent<ExitBattle>(road.World.Battle.BattleState!.eId);
+        road.Step();
+        road.Step();
+        road.Step();
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.True(last.Has(BattleClock.AimRamp));
+
+        // The next battle starts within the ramp's half second; the ramp stays with the clock of the battle that ended.
+        road.World.AddComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        var clock = road.World.Battle.BattleClock;
+        Assert.NotSame(last, clock);
+        clock.ResumeAtSelected();
+        var next = new Probe(road);
+        road.World.ProcessDelayedUpdates();
+        var rules = road.Configuration.data.rules;
+        var steps = (int)(Math.Max(rules.activeSkillSpeedAccelerationTime, rules.totalTimeForSlowExitFromPause) / Dt) + 10;
+        for (var i = 0; i < steps; i++)
+        {
+            var step = next.Step();
+            Assert.False(clock.Adjusted, "step " + i + ": " + string.Join(", ", clock.Adjustments));
+            AssertStep(step, clock.Selected * Dt);
+        }
+
+        Assert.False(last.Has(BattleClock.AimRamp));
+        Assert.False(last.Has(BattleClock.ResumeRamp));
+    }
+
     public static TheoryData<bool, float?, float?, float?, float> Combinations => new()
     {
         // paused, aim, aim ramp, resume ramp (factors of the selected speed 2) -> speed

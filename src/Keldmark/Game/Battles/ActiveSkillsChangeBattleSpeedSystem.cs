@@ -7,8 +7,9 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
-/// After a skill was aimed, ramps the battle clock from the aiming speed back up to the selected speed (its adjustment
-/// <see cref="BattleClock.AimRamp"/>), then takes the ramp away.
+/// After a battle that ended slowed or paused, ramps its clock from the aiming speed back up to the selected speed (its
+/// adjustment <see cref="BattleClock.AimRamp"/>), then takes the ramp away. The ramp stays with the clock of the battle
+/// that ended (<see cref="ReturnSpeedBattle.clock"/>): a battle begun within it starts at the selected speed.
 /// </summary>
 public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
 {
@@ -16,6 +17,9 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<ReturnSpeedBattle> requests;
     private readonly Action<float> update;
+
+    /// <summary>The clock the running ramp brings back up; none once it is done.</summary>
+    private BattleClock? ramped;
 
     public ActiveSkillsChangeBattleSpeedSystem(GameWorld world, GameConfiguration configuration)
     {
@@ -35,6 +39,7 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
         for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = requests.GetEntity(i);
+            ramped = requests.Get1(i).clock ?? world.Battle.BattleClock;
             var value = world.EnsureComponent<UpdateValue>(entity);
             if (value.cTimer is { } timer)
             {
@@ -47,7 +52,7 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
             }
 
             value.startValue = configuration.data.rules.activeSkillSpeedFactor;
-            value.endValue = world.Battle.BattleClock.Selected;
+            value.endValue = ramped.Selected;
             value.totalTime = configuration.data.rules.activeSkillSpeedAccelerationTime;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattle>(entity);
@@ -56,10 +61,15 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
 
     private void Update(float v)
     {
-        var clock = world.Battle.BattleClock;
+        if (ramped is not { } clock)
+        {
+            return;
+        }
+
         if (v == clock.Selected)
         {
             clock.Remove(BattleClock.AimRamp);
+            ramped = null;
         }
         else
         {

@@ -195,10 +195,14 @@ public sealed class BattleCleanUp
         b.missiles.Clear();
         Ensure<Destroy>(b.eId);
         // A battle that ends slowed or paused ramps back up to the selected speed; the ramp takes over from the pause.
-        if (world.Battle.BattleClock.Paused || world.Battle.BattleClock.Adjusted)
+        var clock = world.Battle.BattleClock;
+        if (clock.Paused || clock.Adjusted)
         {
-            world.Battle.BattleClock.Paused = false;
-            Ensure<ReturnSpeedBattle>(gs.eId);
+            clock.Paused = false;
+            if (gs.eId >= 0 && world.IsEntityExists(gs.eId))
+            {
+                world.EnsureComponent<ReturnSpeedBattle>(gs.eId).clock = clock;
+            }
         }
 
         if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && world.Battle.HasComponent<Harm>(myTower.eId))

@@ -89,10 +89,9 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
 
     private void RespawnSummon()
     {
-        var state = world.GameState;
-        var battle = world.Battle.BattleState;
-        if (state == null || state.CurrentState == GameState.State.Idle || battle == null || battle.typeOfBattle != TypeOfBattle.Map
-            || battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode || state.MyArmy?.Tower is not { } tower)
+        // A hell-mode map battle being fought: its record is read only then, never the last battle's between battles.
+        if (!world.InBattle || world.GameState?.MyArmy?.Tower is not { } tower
+            || world.Battle.BattleState is not { typeOfBattle: TypeOfBattle.Map, mapEntityType: TypesOfEntitiesOnMap.Type.HellMode })
         {
             return;
         }

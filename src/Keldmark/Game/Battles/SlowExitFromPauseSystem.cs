@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// <summary>
 /// Pause and resume: resuming ramps the battle clock from 0.2 up to the selected speed (its adjustment
 /// <see cref="BattleClock.ResumeRamp"/>), then takes the ramp away; pausing again or choosing a
-/// speed cancels the ramp, and a speed change takes away every other adjustment too (the pause stays).
+/// speed cancels the ramp, and a speed change takes away every other adjustment too (the pause stays). The ramp stays
+/// with the clock of the battle it resumed: a battle begun while it runs starts at the selected speed.
 /// </summary>
 public sealed class SlowExitFromPauseSystem : IEcsRunSystem
 {
@@ -22,6 +23,9 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
     private readonly EcsFilter<ChangeBattleSpeedFactor> speedChanges;
     private readonly EcsFilter<CurrentDeceleration, UpdateValue> ramps;
     private readonly Action<float> update;
+
+    /// <summary>The clock the last resume ramps back up.</summary>
+    private BattleClock? resumed;
 
     public SlowExitFromPauseSystem(GameWorld world, GameConfiguration configuration)
     {
@@ -44,17 +48,18 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         for (var i = resumes.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = resumes.GetEntity(i);
+            resumed = world.Battle.BattleClock;
             var ramp = world.NewEntity();
             var value = world.AddComponent<UpdateValue>(ramp);
             world.AddComponent<CurrentDeceleration>(ramp);
             value.startValue = RampStart;
-            value.endValue = world.Battle.BattleClock.Selected;
+            value.endValue = resumed.Selected;
             value.totalTime = configuration.data.rules.totalTimeForSlowExitFromPause;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattleFromPause>(entity);
 
             // The ramp's first value, in this same step, takes over from the pause.
-            world.Battle.BattleClock.Paused = false;
+            resumed.Paused = false;
         }
 
         if (pauses.GetEntitiesCount() > 0)
@@ -93,7 +98,11 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
 
     private void Update(float v)
     {
-        var clock = world.Battle.BattleClock;
+        if (resumed is not { } clock)
+        {
+            return;
+        }
+
         if (MathF.Abs(v - clock.Selected) < 0.01f)
         {
             clock.Remove(BattleClock.ResumeRamp);

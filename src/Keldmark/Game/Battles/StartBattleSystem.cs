@@ -29,6 +29,8 @@ public sealed class StartBattleSystem : IEcsRunSystem
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<StartBattle>>();
+        // The tower units' absorption skills, which stand between battles: taken on the game's store as the game is
+        // made (every battle world of the game is on it, so this is each battle's filter, in the store's order).
         absorptions = world.Battle.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level>>();
     }
 
@@ -59,8 +61,8 @@ public sealed class StartBattleSystem : IEcsRunSystem
         state.CurrentState = GameState.State.Battle;
         // The battle gets a world of its own, its clock at the game's selected speed; a wave, map, daily-event or arena
         // battle waits, paused, for the player.
-        world.BeginBattle();
-        world.Battle.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
+        var battle = world.BeginBattle();
+        battle.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
         world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.Battle;
 
         foreach (var i in absorptions)
@@ -77,9 +79,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
             army.damageByFloorSkills.Clear();
         }
 
-        var setup = r.ToSetup() with { Tower = TowerRecord.Of(world.Battle, state.MyArmy) };
+        var setup = r.ToSetup() with { Tower = TowerRecord.Of(battle, state.MyArmy) };
         state.battles.lastBattleOver = false;
-        setup.Begin(world.Battle, configuration, unitsConfig, NewBattleId(), b =>
+        setup.Begin(battle, configuration, unitsConfig, NewBattleId(), b =>
         {
             var stakes = BattleStakes.Of(world, b)!;
             stakes.tower = setup.Tower;

@@ -116,7 +116,8 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         return t.gameObject;
     }
 
-    private bool WaveBattle => (World?.Battle.BattleState?.typeOfBattle ?? TypeOfBattle.Wave) == TypeOfBattle.Wave;
+    /// <summary>The auto play's switch serves wave battles: the one fought now, else the next (a wave, between battles).</summary>
+    private bool WaveBattle => World is not { InBattle: true } w || (w.Battle.BattleState?.typeOfBattle ?? TypeOfBattle.Wave) == TypeOfBattle.Wave;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {

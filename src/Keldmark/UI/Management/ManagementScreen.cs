@@ -778,7 +778,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         updateInfoFilter = world.GetFilter<EcsFilter<Floor, UpdateInfo>>();
         recalculateUnitFilter = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, ViewTowerUpdate>>();
-        unitSetActivatedFilter = world.Battle.GetFilter<EcsFilter<UnitSetActivated>>();
+        unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
     }
 
     /// <summary>Recomputes every slot button's mark and which floor buttons show.</summary>

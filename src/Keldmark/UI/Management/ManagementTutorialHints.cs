@@ -149,12 +149,13 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
 
     private BaseManagementButtonController? TopFloorSkillButton()
     {
-        if (game.World is not { GameState.floors.Count: > 0 } world)
+        if (game.World?.GameState is not { floors.Count: > 0 } state)
         {
             return null;
         }
 
-        var top = Floor.GetMaxFloorByOrder(world.Battle).number;
+        // The tower's top floor as it stands between battles: the game's floors, the first of equal orders.
+        var top = state.floors.MaxBy(f => f.order)!.number;
         return screen.SkillButtons.FirstOrDefault(b => b.Data is int n && n == top);
     }
 
