@@ -603,3 +603,40 @@ public sealed class TowerUnitViewTests
         Assert.Same(copy, copy.BackToIdle.Target);
     }
 }
+
+[Collection("Engine"), Trait("Host", "ProcessWide")]
+public sealed class RoadUnitViewClockTests
+{
+    private sealed class Manager(GameWorld world) : IGameManager
+    {
+        public GameWorld World { get; } = world;
+    }
+
+    [Fact]
+    public void A_road_unit_view_follows_the_speed_of_the_battle_it_is_made_for_and_a_pooled_one_that_of_the_next_battle()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var manager = new Manager(world);
+        var first = world.BeginBattle();
+        var view = new GameObject("road unit").AddComponent<RoadUnitController>();
+        view.FollowBattleClock(first.BattleClock);
+        view.SetData(manager, null, null, true, null);
+        first.BattleClock.Selected = 2;
+        Assert.Equal(2, view.TimeScale);
+
+        // The next battle's world comes: the view of the last battle's unit keeps that battle's speed for its fade.
+        var second = world.BeginBattle();
+        second.BattleClock.Selected = 3;
+        Assert.Equal(2, view.TimeScale);
+
+        // Taken from the pool for a unit of the next battle, it follows that battle's speed changes.
+        view.FollowBattleClock(second.BattleClock);
+        view.SetData(manager, null, null, true, null);
+        Assert.Equal(3, view.TimeScale);
+        second.BattleClock.Selected = 4;
+        Assert.Equal(4, view.TimeScale);
+        first.BattleClock.Selected = 1;
+        Assert.Equal(4, view.TimeScale);
+    }
+}
