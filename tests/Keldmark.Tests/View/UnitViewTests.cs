@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Missile;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -605,7 +606,7 @@ public sealed class TowerUnitViewTests
 }
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]
-public sealed class RoadUnitViewClockTests
+public sealed class PooledViewClockTests
 {
     private sealed class Manager(GameWorld world) : IGameManager
     {
@@ -638,5 +639,26 @@ public sealed class RoadUnitViewClockTests
         Assert.Equal(4, view.TimeScale);
         first.BattleClock.Selected = 1;
         Assert.Equal(4, view.TimeScale);
+    }
+
+    [Fact]
+    public void A_pooled_missile_view_follows_the_speed_of_the_battle_it_flies_in()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var manager = new Manager(world);
+        var first = world.BeginBattle();
+        var view = new GameObject("missile").AddComponent<MissileController>();
+        view.BindBattleSpeed(manager, first.BattleClock);
+        first.BattleClock.Selected = 2;
+        Assert.Equal(2, view.AnimationSpeed);
+
+        var second = world.BeginBattle();
+        second.BattleClock.Selected = 3;
+        view.BindBattleSpeed(manager, second.BattleClock);
+        Assert.Equal(3, view.AnimationSpeed);
+        second.BattleClock.Selected = 4;
+        first.BattleClock.Selected = 1;
+        Assert.Equal(4, view.AnimationSpeed);
     }
 }
