@@ -162,7 +162,8 @@ public sealed class BattleController : IDisposable
         group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
-        services.ViewController.StepRoadUnits(services.World.Battle.BattleClock.UnitDelta);
+        // The figures step by the clock of the battle the views hold: after a battle, the one its fading views belong to.
+        services.ViewController.StepRoadUnits(BattleWorlds.Current?.BattleClock.UnitDelta ?? 0f);
         services.World.ProcessDelayedUpdates();
     }
 
