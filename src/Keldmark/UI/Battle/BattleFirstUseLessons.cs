@@ -53,7 +53,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Func<BattleWorld?> 
         }
 
         skillLessonRunning = true;
-        BattleHold.Hold(world);
+        BattleHold.Hold(world, battle());
         foreach (var element in elementList)
         {
             element.Shown = true;
@@ -125,7 +125,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Func<BattleWorld?> 
                 return;
             }
 
-            BattleHold.Hold(world);
+            BattleHold.Hold(world, battle());
             present();
             var message = new TutorialScreenDataContainer([BattleTutorialCascade.RamBattleMessageKey])
                 .UsePointer(true, 0, Vector2.Zero).DialogPosition(BattleViewTutorialController.LessonDialogPosition, 1, false).WithShowBackground()
@@ -173,7 +173,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Func<BattleWorld?> 
             return;
         }
 
-        BattleHold.Hold(world);
+        BattleHold.Hold(world, battle());
         ShowTapMessage(BattleTutorialCascade.CaravanSpawnMessageKey, () =>
         {
             world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
@@ -193,7 +193,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Func<BattleWorld?> 
         }
 
         lessons?.Battles.CaravanStoppedFirstTime();
-        BattleHold.Hold(world);
+        BattleHold.Hold(world, battle());
         MoveCamera(camera()?.PositionOf(WordPositions.Management), BattleViewTutorialController.ManagementCameraSeconds, () =>
             ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId)));
     }

@@ -332,7 +332,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
 
             var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
             {
-                BattleHold.Hold(world);
+                BattleHold.Hold(world, Held);
                 if (state.features.autoPlay is { autoPlayEnabled: true } autoPlay)
                 {
                     world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);

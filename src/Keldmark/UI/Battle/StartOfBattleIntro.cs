@@ -62,7 +62,7 @@ public sealed class StartOfBattleIntro
     /// <param name="stageCount">The number of stage sets of a staged battle.</param>
     public void Show(bool isStart, int stageCount = 0)
     {
-        if (FoughtBattle.Of(world)?.BattleState is not { } battle || world.GameState is not { } state)
+        if (FoughtBattle.Of(world) is not { BattleState: { } battle } fought || world.GameState is not { } state)
         {
             return;
         }
@@ -77,7 +77,7 @@ public sealed class StartOfBattleIntro
             && (battle.typeOfBattle != TypeOfBattle.Wave || state.floors.Count > 1);
         if (isStart)
         {
-            BattleHold.Hold(world);
+            BattleHold.Hold(world, fought);
             frozen = true;
         }
     }
