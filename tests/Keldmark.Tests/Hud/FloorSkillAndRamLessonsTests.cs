@@ -368,4 +368,28 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         tutorial.Tick(0.02f);
         Assert.Single(host.messages);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_floor_skill_and_ram_presses_reach_the_battle_only_while_it_is_fought(bool fought)
+    {
+        var (t, _, tutorialLessons) = Battle(30);
+        var ram = Ram(t, tutorialLessons);
+        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => true).HandedTo(t.World.Battle);
+        ram.OnViewUpdate();
+        buttons.OnViewUpdate();
+        var button = Assert.Single(buttons.Elements);
+        // The buttons of the battle just over are still at hand: the step that read its result has not taken them yet.
+        if (!fought)
+        {
+            t.State.CurrentState = GameState.State.Idle;
+        }
+
+        Assert.Equal(fought, buttons.Tap(button));
+        Assert.Equal(fought, ram.OnSpawnClick());
+        t.World.ProcessDelayedUpdates();
+        Assert.Equal(fought, t.World.HasComponent<StartActiveSkill>(t.Floor.eId));
+        Assert.Equal(fought, t.World.HasComponent<CreateBatteringRam>(t.Floor.eId));
+    }
 }

@@ -137,7 +137,7 @@ public sealed class SkillCastHudTests
         Assert.Equal(30f, aim.Trajectory.To.x);
         Assert.Equal(-50f, aim.Trajectory.From.x);
 
-        SkillCastAim.Answer(t.World, unit, aim.PointerUp(30));
+        SkillCastAim.Answer(t.World.Battle, unit, aim.PointerUp(30));
         t.World.ProcessDelayedUpdates();
 
         Assert.Equal(30f, t.World.GetComponent<ApplyAim>(unit)!.position!.x);
@@ -154,7 +154,7 @@ public sealed class SkillCastHudTests
         aim.Tick();
         Assert.Equal(0.3f, t.World.Battle.BattleClock.Override());
 
-        SkillCastAim.Answer(t.World, unit, aim.Cancel());
+        SkillCastAim.Answer(t.World.Battle, unit, aim.Cancel());
         t.World.ProcessDelayedUpdates();
 
         Assert.True(t.World.GetPool<CancelAim>().Has(unit));

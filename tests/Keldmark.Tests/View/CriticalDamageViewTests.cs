@@ -23,7 +23,7 @@ public sealed class CriticalDamageViewTests : IDisposable
     {
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         controller = new GameObject("views").AddComponent<ViewController>();
-        system = new CheckViewCriticalDamageSystem(world, controller);
+        system = new CheckViewCriticalDamageSystem(world, controller).HandedTo(world.Battle);
     }
 
     public void Dispose() => host.Dispose();

@@ -119,7 +119,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     [Fact]
     public void A_unit_the_battle_marks_for_the_dark_cloud_blasts_once_in_the_step_however_often_marked()
     {
-        var system = new CheckViewDarkCloudSystem(world, controller);
+        var system = new CheckViewDarkCloudSystem(world, controller).HandedTo(world.Battle);
         var (marked, markedView) = Unit(100, 40);
         var (_, other) = Unit(300, 60);
         world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
@@ -133,7 +133,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     [Fact]
     public void A_healing_attack_shows_drain_particles_over_the_healer_and_each_drained_road_unit_for_half_a_second()
     {
-        var system = new CheckViewVampirismSystem(world, controller);
+        var system = new CheckViewVampirismSystem(world, controller).HandedTo(world.Battle);
         var (healer, healerView) = Unit(100, 40);
         var (victim, _) = Unit(300, 60);
         var noView = world.NewEntity();
@@ -157,7 +157,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     [Fact]
     public void A_push_hit_grows_and_fades_in_the_damage_shape_at_its_point_and_gives_it_back_when_the_fade_ends()
     {
-        var system = new CheckViewDamageShakeSystem(world, controller);
+        var system = new CheckViewDamageShakeSystem(controller).HandedTo(world.Battle);
         var e = world.NewEntity();
         world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
         system.Run();

@@ -409,7 +409,7 @@ public sealed class TowerViewTests
         var world = session.World;
         var tower = world.GameState!.MyArmy!.Tower!;
         var view = (TowerController)world.GetComponent<ViewTower>(tower.eId)!.controller!;
-        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world)).HandedTo(world.Battle);
         system.Run();
         Assert.NotEqual(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
         world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, tower.eId));
@@ -521,7 +521,7 @@ public sealed class TowerViewTests
         world.GameState.eId = stateEntity;
         var controller = new GameObject("views").AddComponent<ViewController>();
         var create = new CreateViewTowerSystem(world, controller, Content.Value.Config, new ViewedWorld(world));
-        var destroy = new DestroyViewTowerSystem(world, controller);
+        var destroy = new DestroyViewTowerSystem(world, controller).HandedTo(world.Battle);
         int Tower(float x)
         {
             var e = world.NewEntity();

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Missile;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -601,5 +602,63 @@ public sealed class TowerUnitViewTests
         Assert.Same(view, backToIdle.Target);
         Assert.Same(copy, copy.EndAttack.Target);
         Assert.Same(copy, copy.BackToIdle.Target);
+    }
+}
+
+[Collection("Engine"), Trait("Host", "ProcessWide")]
+public sealed class PooledViewClockTests
+{
+    private sealed class Manager(GameWorld world) : IGameManager
+    {
+        public GameWorld World { get; } = world;
+    }
+
+    [Fact]
+    public void A_road_unit_view_follows_the_speed_of_the_battle_it_is_made_for_and_a_pooled_one_that_of_the_next_battle()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var manager = new Manager(world);
+        var first = world.BeginBattle();
+        var view = new GameObject("road unit").AddComponent<RoadUnitController>();
+        view.FollowBattleClock(first.BattleClock);
+        view.SetData(manager, null, null, true, null);
+        first.BattleClock.Selected = 2;
+        Assert.Equal(2, view.TimeScale);
+
+        // The next battle's world comes: the view of the last battle's unit keeps that battle's speed for its fade.
+        var second = world.BeginBattle();
+        second.BattleClock.Selected = 3;
+        Assert.Equal(2, view.TimeScale);
+
+        // Taken from the pool for a unit of the next battle, it follows that battle's speed changes.
+        view.FollowBattleClock(second.BattleClock);
+        view.SetData(manager, null, null, true, null);
+        Assert.Equal(3, view.TimeScale);
+        second.BattleClock.Selected = 4;
+        Assert.Equal(4, view.TimeScale);
+        first.BattleClock.Selected = 1;
+        Assert.Equal(4, view.TimeScale);
+    }
+
+    [Fact]
+    public void A_pooled_missile_view_follows_the_speed_of_the_battle_it_flies_in()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var manager = new Manager(world);
+        var first = world.BeginBattle();
+        var view = new GameObject("missile").AddComponent<MissileController>();
+        view.BindBattleSpeed(manager, first.BattleClock);
+        first.BattleClock.Selected = 2;
+        Assert.Equal(2, view.AnimationSpeed);
+
+        var second = world.BeginBattle();
+        second.BattleClock.Selected = 3;
+        view.BindBattleSpeed(manager, second.BattleClock);
+        Assert.Equal(3, view.AnimationSpeed);
+        second.BattleClock.Selected = 4;
+        first.BattleClock.Selected = 1;
+        Assert.Equal(4, view.AnimationSpeed);
     }
 }

@@ -152,19 +152,20 @@ public sealed class BatteringRamSpawnController : BattleWorldView<BatteringRamSp
     public void PointerUp() => PressScale.To(FloorActiveSkillElement.DefaultScale, FloorActiveSkillElement.PressSeconds);
 
     /// <summary>
-    /// The press: after the story tutorial it is ignored while the ram recharges or below the rams' wave; then, with a
-    /// ram unit in the slot, the ground floor gets the request to send it.
+    /// The press: outside a battle it is ignored, and after the story tutorial also while the ram recharges or below the
+    /// rams' wave; then, with a ram unit in the slot, the ground floor gets the request to send it in the battle the
+    /// button holds.
     /// </summary>
     /// <returns>Whether the request was made.</returns>
     public bool OnSpawnClick()
     {
-        if (world.GameState is not { } state)
+        if (world.GameState is not { } state || !world.InBattle || Held is not { } battle)
         {
             return false;
         }
 
         if ((lessons?.State.Battles.WasStoryShowed ?? true)
-            && (world.Battle.BattleState?.batteringRamTimer is { timeLeft: > 0 } || state.WaveLevel < RamsWave))
+            && (battle.BattleState?.batteringRamTimer is { timeLeft: > 0 } || state.WaveLevel < RamsWave))
         {
             return false;
         }
@@ -174,7 +175,7 @@ public sealed class BatteringRamSpawnController : BattleWorldView<BatteringRamSp
             return false;
         }
 
-        var request = world.Battle.EnsureComponent<CreateBatteringRam>(floor.eId);
+        var request = battle.EnsureComponent<CreateBatteringRam>(floor.eId);
         request.floor = floor.number;
         request.globalId = ram.cGlobalId?.globalId ?? 0;
         request.level = ram.cLevel?.level ?? 1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -13,9 +14,10 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// <summary>
 /// The battle display's lessons of a first use: the first floor skill, the first battering ram and the first caravan
 /// (its coming and its first stop). Each stands the battle still, may move the camera, shows its message and lets the
-/// battle go on at its close; one of the floor-skill and ram lessons runs at a time.
+/// battle go on at its close; one of the floor-skill and ram lessons runs at a time. What a close does in the battle
+/// goes to the battle's world the display holds (<paramref name="battle"/>), and only while a battle is fought.
 /// </summary>
-internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleTutorialHost host, Func<ITutorialCamera?> camera,
+internal sealed class BattleFirstUseLessons(GameWorld world, Func<BattleWorld?> battle, Data data, IBattleTutorialHost host, Func<ITutorialCamera?> camera,
     Action<float, Action> after, TutorialManager? lessons)
 {
     private bool ramLessonRunning;
@@ -51,7 +53,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
         }
 
         skillLessonRunning = true;
-        BattleHold.Hold(world);
+        BattleHold.Hold(world, battle());
         foreach (var element in elementList)
         {
             element.Shown = true;
@@ -65,9 +67,9 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
             {
                 skillLessonRunning = false;
                 world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-                if (state.floors.Count > 0)
+                if (state.floors.Count > 0 && world.InBattle && battle() is { } fought)
                 {
-                    world.Battle.EnsureComponent<StartActiveSkill>(state.floors[^1].eId);
+                    fought.EnsureComponent<StartActiveSkill>(state.floors[^1].eId);
                 }
 
                 Logger.Log(BattleViewTutorialController.LogTag, "the floor-skill lesson closed: the battle goes on and floor "
@@ -123,7 +125,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
                 return;
             }
 
-            BattleHold.Hold(world);
+            BattleHold.Hold(world, battle());
             present();
             var message = new TutorialScreenDataContainer([BattleTutorialCascade.RamBattleMessageKey])
                 .UsePointer(true, 0, Vector2.Zero).DialogPosition(BattleViewTutorialController.LessonDialogPosition, 1, false).WithShowBackground()
@@ -171,7 +173,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
             return;
         }
 
-        BattleHold.Hold(world);
+        BattleHold.Hold(world, battle());
         ShowTapMessage(BattleTutorialCascade.CaravanSpawnMessageKey, () =>
         {
             world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
@@ -191,7 +193,7 @@ internal sealed class BattleFirstUseLessons(GameWorld world, Data data, IBattleT
         }
 
         lessons?.Battles.CaravanStoppedFirstTime();
-        BattleHold.Hold(world);
+        BattleHold.Hold(world, battle());
         MoveCamera(camera()?.PositionOf(WordPositions.Management), BattleViewTutorialController.ManagementCameraSeconds, () =>
             ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId)));
     }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
@@ -11,14 +12,24 @@ public static class BattleHold
     /// the frame the next one freezes the battle) is dropped: the hold is the later wish, and the game takes up resumes
     /// before holds, so the resume would set the battle going again under the new pop-up.
     /// </summary>
-    public static void Hold(GameWorld? world)
+    public static void Hold(GameWorld? world) => Hold(world, world?.Battle);
+
+    /// <summary>
+    /// <see cref="Hold(GameWorld?)"/> for a part of the battle display, which freezes the battle's world it holds
+    /// (<paramref name="battle"/>; none: only the game is asked to hold it).
+    /// </summary>
+    public static void Hold(GameWorld? world, BattleWorld? battle)
     {
         if (world?.GameState is not { } state)
         {
             return;
         }
 
-        world.Battle.BattleClock.Paused = true;
+        if (battle != null)
+        {
+            battle.BattleClock.Paused = true;
+        }
+
         world.RemoveComponent<ReturnSpeedBattleFromPause>(state.eId);
         world.EnsureComponent<FromBattleToPause>(state.eId);
     }

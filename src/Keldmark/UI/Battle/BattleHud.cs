@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.BattlePass;
@@ -12,6 +13,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Finish;
@@ -71,7 +73,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
         // Without a result screen in this build a finished battle ends by itself.
         world.FinishResultScreen = adapter.CanShow(Screens.ScreenType.FinishBattle);
-        adapter.RewardItem = () => BattleStakes.Of(world, world.Battle.BattleState)?.mapRewardItem;
+        // The finish's entity is the finished battle's: its stakes (the game's record there) tell the map's reward.
+        var finishes = world.GetFilter<EcsFilter<ShowFinishBattle>>();
+        adapter.RewardItem = finish => MapRewardOf(world, finishes, finish);
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
         adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena);
@@ -614,6 +618,20 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>
         public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)
             || screens.Core.IsCorePanelShown;
+    }
+
+    /// <summary>The reward the finished battle's map entity gave, from the stakes on the entity of its finish; none without.</summary>
+    private static RewardItem? MapRewardOf(GameWorld world, EcsFilter<ShowFinishBattle> finishes, ShowFinishBattle finish)
+    {
+        for (var i = 0; i < finishes.GetEntitiesCount(); i++)
+        {
+            if (ReferenceEquals(finishes.Get1(i), finish))
+            {
+                return world.GetComponent<BattleStakes>(finishes.GetEntity(i))?.mapRewardItem;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The skill-cast icons the game loaded with its other view catalogues, if any.</summary>

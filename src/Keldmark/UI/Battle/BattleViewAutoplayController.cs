@@ -161,15 +161,32 @@ public sealed class BattleViewAutoplayController : IDisposable
         }
     }
 
-    /// <summary>The full-auto switch: only in the newer design and in a battle; a battle that is not a wave battle clears full auto play.</summary>
+    /// <summary>
+    /// The full-auto switch, only in the newer design: in a battle it follows the battle fought, and one that is not a
+    /// wave battle clears full auto play; between battles, once a battle has been fought, it stands for the wave battles
+    /// auto play starts; before the first battle it is left as it is.
+    /// </summary>
     private void CheckFullAutoPlay()
     {
-        if (world.GameState is not { } state || world.Battle.BattleState is not { } battle || !NewDesign)
+        if (world.GameState is not { } state || !NewDesign)
         {
             return;
         }
 
-        var wave = battle.typeOfBattle == TypeOfBattle.Wave;
+        bool wave;
+        if (FoughtBattle.Of(world)?.BattleState is { } battle)
+        {
+            wave = battle.typeOfBattle == TypeOfBattle.Wave;
+        }
+        else if (state.battles.lastResult != null)
+        {
+            wave = true;
+        }
+        else
+        {
+            return;
+        }
+
         if (!wave && state.features.autoPlay is { } a)
         {
             a.fullAutoPlayEnabled = false;
@@ -183,7 +200,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     /// <returns>Whether it was.</returns>
     private bool OnAutoplayUpdate()
     {
-        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle || world.Battle.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
+        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle || FoughtBattle.Of(world)?.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
         {
             return false;
         }

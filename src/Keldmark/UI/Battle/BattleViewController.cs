@@ -279,7 +279,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     /// </summary>
     public void CheckGameState(bool paused)
     {
-        if (world.GameState is not { CurrentState: GameState.State.Battle } state
+        if (world.GameState is not { CurrentState: GameState.State.Battle } state || Held is not { } battle
             || lessons?.State is { Battles.WasStoryReallyEnd: false } || screens.AnyScreenOpen || Hooks.AnyAlertOpen())
         {
             return;
@@ -287,11 +287,11 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
 
         if (paused)
         {
-            world.Battle.BattleClock.Paused = true;
+            battle.BattleClock.Paused = true;
             return;
         }
 
-        world.Battle.BattleClock.ResumeAtSelected();
+        battle.BattleClock.ResumeAtSelected();
         if (screens.CanShow(PauseType))
         {
             ShowPauseScreen();
@@ -493,7 +493,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         {
             foreach (var unit in world.GameState?.MyArmy?.RoadUnits ?? [])
             {
-                if (world.Battle.HasComponent<Caravan>(unit.eId) && unit.health is { } caravan)
+                if (Held is { } handed && handed.HasComponent<Caravan>(unit.eId) && unit.health is { } caravan)
                 {
                     Bars.UpdateTowerHealth(caravan);
                     return;
@@ -695,7 +695,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         var line = Data?.layout.behindBridgeXPos ?? 0;
         foreach (var unit in enemies.RoadUnits)
         {
-            if (unit.cPosition?.value is not { } at || at.x >= line || bossesHeard.Contains(unit.eId) || !world.Battle.HasComponent<Boss>(unit.eId))
+            if (unit.cPosition?.value is not { } at || at.x >= line || bossesHeard.Contains(unit.eId) || Held?.HasComponent<Boss>(unit.eId) != true)
             {
                 continue;
             }

@@ -94,7 +94,7 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
     public Action<BattleState>? ShowStageStart { get; set; }
 
     /// <summary>The world x (view units) where a castle's slide ends: left of the player's tower, beyond the screen.</summary>
-    public float SlideEndX => (configuration.data.towers.towerXPos - (CastleSlideEnd * world.Battle.ScreenWorldWidth)) * WorldScale;
+    public float SlideEndX => (configuration.data.towers.towerXPos - (CastleSlideEnd * (Held?.ScreenWorldWidth ?? 0f))) * WorldScale;
 
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {
@@ -198,7 +198,7 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
     {
         if (battle.versusEntityType is ClanVersusEntityType.CastleWithStages or ClanVersusEntityType.BossWithStages)
         {
-            BgIndex = BattleEntities.VersusEventWave(world.Battle, battle.waveVersusEntityId)?.bgIndex ?? 0;
+            BgIndex = BattleEntities.VersusEventWave(Handed, battle.waveVersusEntityId)?.bgIndex ?? 0;
             CurrentStage = 0;
         }
         else
@@ -245,7 +245,7 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
             backdrops.Add(CurrentStage);
         }
 
-        pauseLeft = StagePauseSeconds / Math.Max(world.Battle.BattleClock.Selected, 0.01f);
+        pauseLeft = StagePauseSeconds / Math.Max(Handed.BattleClock.Selected, 0.01f);
         Log.Info("Stages", "the battle moves to stage " + (CurrentStage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + ": its start screen and backdrop follow in " + pauseLeft.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
@@ -273,7 +273,7 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
             }
 
             pauseLeft = -1;
-            if (!clearWhenDone && world.Battle.BattleState is { } battle)
+            if (!clearWhenDone && Held?.BattleState is { } battle)
             {
                 ShowStageStart?.Invoke(battle);
             }

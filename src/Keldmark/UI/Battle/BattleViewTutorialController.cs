@@ -99,7 +99,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
-        firstUse = new BattleFirstUseLessons(world, data, host, () => Camera, After, tutorial);
+        firstUse = new BattleFirstUseLessons(world, () => Held, data, host, () => Camera, After, tutorial);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
         battleAsked = world.GetFilter<EcsFilter<StartBattle>>();
         mapBattleAsked = world.GetFilter<EcsFilter<StartMapBattle>>();
@@ -332,7 +332,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
 
             var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
             {
-                BattleHold.Hold(world);
+                BattleHold.Hold(world, Held);
                 if (state.features.autoPlay is { autoPlayEnabled: true } autoPlay)
                 {
                     world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);
@@ -441,7 +441,22 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             return "no floor skill has been used yet";
         }
 
-        return state.floors.Count == 0 || Floor.GetMaxFloorByOrder(world.Battle).number == 1 ? "the tower has no floor with a skill button yet" : null;
+        return state.floors.Count == 0 || TopFloorNumber(state.floors) == 1 ? "the tower has no floor with a skill button yet" : null;
+    }
+
+    /// <summary>The number of the tower's floor with the largest order (the first of equals); the tower has floors.</summary>
+    private static int TopFloorNumber(List<Floor> floors)
+    {
+        var top = floors[0];
+        foreach (var floor in floors)
+        {
+            if (floor.order > top.order)
+            {
+                top = floor;
+            }
+        }
+
+        return top.number;
     }
 
     private bool HasModuleSlot(TypesOfModule.Type type, int? floor = null)
@@ -690,7 +705,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     /// <summary>The story left: the display back, the tower reset, and the checks again a second after the reset.</summary>
     private void StoryLeft(TutorialManager manager, GameState state)
     {
-        world.Battle.BattleClock.ResumeAtSelected();
+        Held?.BattleClock.ResumeAtSelected();
         BlockTouch?.Invoke(true);
         MusicHalfVolume?.Invoke(true);
         if (state.features.autoPlay != null)

@@ -101,7 +101,7 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
     private void CheckLesson()
     {
         if (lessons?.State is not { } t || world.GameState is not { } state || elements.Count == 0 || ScreenCurrent()
-            || !world.InBattle)
+            || !world.InBattle || Held is not { } battle)
         {
             return;
         }
@@ -121,7 +121,7 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
         }
         else
         {
-            line = (Floor.GetMaxFloorByOrder(world.Battle).unitsTeleportPosition?.x ?? 0) + 100;
+            line = (Floor.GetMaxFloorByOrder(battle).unitsTeleportPosition?.x ?? 0) + 100;
         }
 
         var top = state.floors.Count;
@@ -135,7 +135,7 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
             }
 
             near++;
-            boss |= world.Battle.HasComponent<Boss>(unit.eId);
+            boss |= battle.HasComponent<Boss>(unit.eId);
         }
 
         foreach (var element in elements)
@@ -189,14 +189,14 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
     }
 
     /// <summary>
-    /// A tap on a button: with no recharge running the floor's skill is cast and the shade fills; otherwise nothing.
-    /// Floor skills spend no mana.
+    /// A tap on a button: with no recharge running the floor's skill is cast on the battle the buttons hold and the
+    /// shade fills; otherwise, and outside a battle, nothing. Floor skills spend no mana.
     /// </summary>
     /// <returns>Whether the skill was cast.</returns>
     public bool Tap(FloorActiveSkillElement element)
     {
-        if (element.ActiveSkill.cTimer is { timeLeft: > 0 } || world.GameState?.GetFloor(element.FloorNumber) is not { } floor
-            || !StartFloorActiveSkillSystem.Press(world.Battle, floor))
+        if (!world.InBattle || Held is not { } battle || element.ActiveSkill.cTimer is { timeLeft: > 0 }
+            || world.GameState?.GetFloor(element.FloorNumber) is not { } floor || !StartFloorActiveSkillSystem.Press(battle, floor))
         {
             return false;
         }

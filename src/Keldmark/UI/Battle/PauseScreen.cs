@@ -67,7 +67,7 @@ public sealed class PauseScreen : PauseScreenBase
         ShowCommon();
         StopGame();
         var state = State;
-        SpeedFactorChangeCheck(World?.Battle.BattleClock.Selected ?? 1);
+        SpeedFactorChangeCheck(World?.Clock.Selected ?? 1);
         UpdateSpeedInteractable();
         var tutorial = Tutorial;
         backFromBattleButton.gameObject.SetActive(tutorial?.City.TalkAboutCity ?? true);
@@ -79,7 +79,7 @@ public sealed class PauseScreen : PauseScreenBase
             b.OnButtonStateChanged.Subscribe(this, static (button, s) => s.SpeedFactorChangeClick(button)).AddTo(subscription);
         }
 
-        World?.Battle.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
+        World?.Clock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
         var reachable = AutoPlayReachable();
         autoplaySettingsButton.targetGraphic!.color = reachable ? Palette.Secondary : Palette.Disabled;
         autoplaySettingsButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
@@ -98,7 +98,7 @@ public sealed class PauseScreen : PauseScreenBase
     {
         if (Tutorial?.Battles.ThirdBattleStarted ?? true)
         {
-            if (World is { Battle.BattleState: { } battle } world)
+            if (World is { } world && FoughtBattle.Of(world)?.BattleState is { } battle)
             {
                 world.EnsureComponent<ExitBattle>(battle.eId);
             }
@@ -151,7 +151,7 @@ public sealed class PauseScreen : PauseScreenBase
             return;
         }
 
-        if (State is { } state && World is { } world && world.Battle.BattleClock.Selected != button.CurrentSpeedFactor)
+        if (State is { } state && World is { } world && world.Clock.Selected != button.CurrentSpeedFactor)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
             request.speedFactorIndex = button.CurrentSpeedFactorIndex;

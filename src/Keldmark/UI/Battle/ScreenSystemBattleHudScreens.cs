@@ -26,15 +26,15 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 {
     public void ShowStartOfBattleScreen(BattleState state, bool isStart) => screens.ShowStartOfBattleScreen(state, isStart);
 
-    /// <summary>The reward item of the battle being finished, read while its record stands; none: the screen system's own.</summary>
-    public Func<RewardItem?>? RewardItem { get; set; }
+    /// <summary>The reward item of the battle a finish is of, read in the finish's step; none: the screen system's own.</summary>
+    public Func<ShowFinishBattle, RewardItem?>? RewardItem { get; set; }
 
     /// <summary>Told of a finish whose result screen was dropped (a start screen queued): the battle must still be ended.</summary>
     public Action<ShowFinishBattle>? FinishDropped { get; set; }
 
     public void ShowFinishBattleScreen(ShowFinishBattle finish)
     {
-        if (CanShow(Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke()))
+        if (CanShow(Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke(finish)))
         {
             FinishDropped?.Invoke(finish);
         }

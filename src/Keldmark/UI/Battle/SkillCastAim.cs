@@ -1,7 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -122,16 +121,16 @@ public sealed class SkillCastAim
     }
 
     /// <summary>Hands the answer to the simulation: the aim point, or the cancel.</summary>
-    public static void Answer(GameWorld world, int unitEntity, AimResult result)
+    public static void Answer(BattleWorld battle, int unitEntity, AimResult result)
     {
         if (result.Applied)
         {
-            world.Battle.EnsureComponent<ApplyAim>(unitEntity).position = result.Point;
-            world.Battle.EnsureComponent<ActiveSkillInfo>(unitEntity).aimPosition = result.Point;
+            battle.EnsureComponent<ApplyAim>(unitEntity).position = result.Point;
+            battle.EnsureComponent<ActiveSkillInfo>(unitEntity).aimPosition = result.Point;
         }
         else
         {
-            world.Battle.GetPool<CancelAim>().Add(unitEntity);
+            battle.GetPool<CancelAim>().Add(unitEntity);
         }
     }
 }

@@ -62,7 +62,7 @@ public sealed class StartOfBattleIntro
     /// <param name="stageCount">The number of stage sets of a staged battle.</param>
     public void Show(bool isStart, int stageCount = 0)
     {
-        if (world.Battle.BattleState is not { } battle || world.GameState is not { } state)
+        if (FoughtBattle.Of(world) is not { BattleState: { } battle } fought || world.GameState is not { } state)
         {
             return;
         }
@@ -77,7 +77,7 @@ public sealed class StartOfBattleIntro
             && (battle.typeOfBattle != TypeOfBattle.Wave || state.floors.Count > 1);
         if (isStart)
         {
-            BattleHold.Hold(world);
+            BattleHold.Hold(world, fought);
             frozen = true;
         }
     }
@@ -141,7 +141,7 @@ public sealed class StartOfBattleIntro
     private void FollowUps(GameState state)
     {
         var autoPlay = state.features.autoPlay;
-        var battle = world.Battle.BattleState;
+        var battle = FoughtBattle.Of(world)?.BattleState;
         if (autoPlay is { autoPlayEnabled: true } && battle?.typeOfBattle == TypeOfBattle.PvP)
         {
             world.EnsureComponent<DisableAutoBattle>(state.eId);
@@ -190,7 +190,7 @@ public sealed class StartOfBattleIntro
     private void Resume()
     {
         frozen = false;
-        world.Battle.BattleClock.ResumeAtSelected();
+        FoughtBattle.Of(world)?.BattleClock.ResumeAtSelected();
     }
 
     /// <summary>The badge of a battle against a map entity of that type: what the entity is (castle, boss, island...).</summary>

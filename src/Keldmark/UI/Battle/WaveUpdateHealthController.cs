@@ -157,7 +157,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
 
     public void UpdateWaveHealth()
     {
-        if (world.Battle.BattleState is not { } battle || world.GameState is not { } state)
+        if (Held?.BattleState is not { } battle || world.GameState is not { } state)
         {
             return;
         }
@@ -446,7 +446,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
         foreach (var unit in army.TowerUnits)
         {
             if (unit.cGlobalId?.globalId is not (ShieldModuleGlobalId or ShieldTowerUnitGlobalId)
-                || world.Battle.GetComponent<DamageAbsorptionPassiveSkill>(unit.eId) is not { isActive: true } skill)
+                || Held?.GetComponent<DamageAbsorptionPassiveSkill>(unit.eId) is not { isActive: true } skill)
             {
                 continue;
             }

@@ -20,7 +20,7 @@ public sealed class BattleController : IDisposable
     /// <summary>The view systems in run order, built in this order on the battle's world, each from the view services.</summary>
     public static readonly IReadOnlyList<ViewSystemEntry> MainSystems =
     [
-        View(s => new CheckViewStartBattleSystem(s.World, s.ViewController)),
+        View(s => new CheckViewStartBattleSystem(s.ViewController)),
         View(s => new CreateFloorViewSystem(s.World, s.ViewController, s.Configuration, s.FloorSkillViews, s.FloorTowers, s.GameManager)),
         View(s => new CreateViewTowerSystem(s.World, s.ViewController, s.Configuration, s.GameManager, s.EnemyTowers) { FloorTowersAbove = s.FloorTowers != null }),
         View(s => new CreateViewRoadUnitSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.Configuration, s.GameManager, s.WriteBack, s.Units, s.EnemyParticles)),
@@ -47,7 +47,7 @@ public sealed class BattleController : IDisposable
         View(s => new CheckViewCriticalDamageSystem(s.World, s.ViewController)),
         View(s => new CheckViewVampirismSystem(s.World, s.ViewController)),
         View(s => new CheckViewDarkCloudSystem(s.World, s.ViewController)),
-        View(s => new CheckViewDamageShakeSystem(s.World, s.ViewController)),
+        View(s => new CheckViewDamageShakeSystem(s.ViewController)),
         View(s => new CheckViewInvisibilitySystem()),
         View(s => new DestroyViewRoadUnitSystem(s.World, s.ViewController) { RetreatProbability = s.Configuration.data.rules.enemyUnitRetreatProbability }),
         View(s => new DestroyViewTowerSystem(s.World, s.ViewController)),
@@ -162,7 +162,8 @@ public sealed class BattleController : IDisposable
         group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
-        services.ViewController.StepRoadUnits(services.World.Battle.BattleClock.UnitDelta);
+        // The figures step by the clock of the battle the views hold: after a battle, the one its fading views belong to.
+        services.ViewController.StepRoadUnits(BattleWorlds.Current?.BattleClock.UnitDelta ?? 0f);
         services.World.ProcessDelayedUpdates();
     }
 

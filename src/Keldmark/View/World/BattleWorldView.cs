@@ -32,6 +32,9 @@ public abstract class BattleWorldView<TTaken> : IBattleWorldView
     /// <summary>The battle's world the view was handed; read only while it holds one.</summary>
     protected BattleWorld Handed => battle ?? throw new InvalidOperationException("The view holds no battle world.");
 
+    /// <summary>The battle's world the view holds now; none before the first hand-over and after it was taken back.</summary>
+    protected BattleWorld? Held => battle;
+
     /// <summary>What the view takes on <paramref name="battle"/> as it is handed it.</summary>
     protected abstract TTaken Take(BattleWorld battle);
 

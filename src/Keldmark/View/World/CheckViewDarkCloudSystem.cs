@@ -12,8 +12,10 @@ namespace Halvorn.Keldmark.View.World;
 /// for each road unit view made ahead, made without drawing seeds: a copy taken from there for the first time takes
 /// its seeds then, as a copy made at that blast would, so the particles drawn stay those of copies made on demand.
 /// </summary>
-public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController viewController) : BattleWorldView<BattleWorld>, IEcsRunSystem
 {
+    protected override BattleWorld Take(BattleWorld battle) => battle;
+
     /// <summary>How long a blast shows.</summary>
     private const float BlastTime = 0.5f;
 
@@ -27,8 +29,13 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
     /// <summary>Each unit the battle's feed tells of as marked in the step blasts once.</summary>
     public void Run()
     {
+        if (!Holds(out var handed, out _))
+        {
+            return;
+        }
+
         var template = viewController.EffectsBaseData.blastVictimPrefab;
-        var battle = world.Battle.BattleState;
+        var battle = handed.BattleState;
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {
@@ -37,7 +44,7 @@ public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController vi
 
         lastBattle = id;
         marked.Clear();
-        foreach (var e in world.Battle.Feed.Events)
+        foreach (var e in handed.Feed.Events)
         {
             if (e.Kind == BattleEventKind.MarkedForEffect && marked.Add(e.Entity) && world.IsEntityExists(e.Entity)
                 && world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view)

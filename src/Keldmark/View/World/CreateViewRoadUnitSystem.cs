@@ -337,6 +337,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
         var summon = Handed.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
         var runSpeed = gameConfiguration.data.rules.runAnimationSpeed;
         var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
+        view.FollowBattleClock(Handed.BattleClock);
         view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : UnitAnimationNames.SpawnAnimation, runTimeScale, scale,
             startsRunning, -1, startsRunning, false, null, (type & TypesOfUnits.Type.Flying) != 0, viewController.SkeletonWithFillMaterial, summon,
             null);

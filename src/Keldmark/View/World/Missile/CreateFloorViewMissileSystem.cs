@@ -81,10 +81,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
             flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);
         }
 
-        if (!ctrl.IsInitialized)
-        {
-            ctrl.BindBattleSpeed(gameManager);
-        }
+        ctrl.BindBattleSpeed(gameManager, Handed.BattleClock);
 
         if (parameters.type == TypeMissile.Ray)
         {

@@ -226,10 +226,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);
         }
 
-        if (!ctrl.IsInitialized)
-        {
-            ctrl.BindBattleSpeed(gameManager);
-        }
+        ctrl.BindBattleSpeed(gameManager, Handed.BattleClock);
 
         if (parameters.type == TypeMissile.Ray && ctrl is IIgnoreViewUpdateMissile ray)
         {

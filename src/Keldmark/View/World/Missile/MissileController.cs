@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
@@ -14,6 +15,7 @@ namespace Halvorn.Keldmark.View.World.Missile;
 public class MissileController : Behaviour
 {
     private IDisposable? speedSubscription;
+    private BattleClock? boundClock;
     private bool returned = true;
 
     /// <summary>The object's transform (the missile systems move it).</summary>
@@ -77,10 +79,22 @@ public class MissileController : Behaviour
         Eid = -1;
     }
 
-    /// <summary>Binds <see cref="SetAnimationSpeed"/> to the battle speed for the copy's life (once).</summary>
-    public void BindBattleSpeed(IGameManager manager)
+    /// <summary>
+    /// Binds <see cref="SetAnimationSpeed"/> to the speed of <paramref name="clock"/>, the clock of the battle the copy
+    /// is used in (none: the game's current battle clock); bound once for a clock, again when a pooled copy is used in
+    /// another battle.
+    /// </summary>
+    public void BindBattleSpeed(IGameManager manager, BattleClock? clock = null)
     {
-        speedSubscription ??= manager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        var followed = clock ?? manager.World.Battle.BattleClock;
+        if (speedSubscription != null && ReferenceEquals(followed, boundClock))
+        {
+            return;
+        }
+
+        speedSubscription?.Dispose();
+        boundClock = followed;
+        speedSubscription = followed.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     public virtual void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
@@ -137,7 +151,7 @@ public class MissileController : Behaviour
     {
         if (rotationSpeed != 0)
         {
-            var speed = gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1f;
+            var speed = (boundClock ?? gameManager?.World.Battle.BattleClock)?.ViewSpeed ?? 1f;
             transform.localRotation += rotationSpeed * delta * speed;
         }
     }

@@ -371,7 +371,12 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
 
     private void Falls()
     {
-        foreach (var e in world.Battle.Feed.Events)
+        if (Held is not { } battle)
+        {
+            return;
+        }
+
+        foreach (var e in battle.Feed.Events)
         {
             if (e.Kind == BattleEventKind.TowerFell && world.IsEntityExists(e.Entity) && world.GetComponent<ViewTower>(e.Entity)?.controller is TowerController view)
             {

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -8,17 +9,26 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// <summary>
 /// An enemy or PvP tower whose entity is destroyed leaves its view on screen: it plays its fall when the fall is still
 /// to be shown, and is parked on the game state's entity (a second fallen tower replaces the first, which goes); the
-/// parked view goes when the next battle starts.
+/// parked view goes when the next battle starts. A lost or left battle's enemy tower goes after its battle's result
+/// has been read: what the view reads of the battle (the enemy mark, the fall still to be shown, the battle's record
+/// that tells the next battle) it reads on the battle's world it holds, not on the game's current one.
 /// </summary>
-public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewController) : BattleWorldView<BattleWorld>, IEcsRunSystem
 {
     private readonly EcsFilter<ViewTower, Destroy> filter = world.GetFilter<EcsFilter<ViewTower, Destroy>>();
     private readonly List<int> scratch = new();
     private int lastBattle = -1;
 
+    protected override BattleWorld Take(BattleWorld battle) => battle;
+
     public void Run()
     {
-        var battle = world.Battle.BattleState?.eId ?? -1;
+        if (!Holds(out var held, out _))
+        {
+            return;
+        }
+
+        var battle = held.BattleState?.eId ?? -1;
         if (battle != lastBattle)
         {
             lastBattle = battle;
@@ -33,7 +43,7 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             var eId = filter.GetEntity(i);
-            if (world.Battle.HasComponent<EnemyTower>(eId) || world.HasComponent<PvPEnemyTower>(eId))
+            if (held.HasComponent<EnemyTower>(eId) || world.HasComponent<PvPEnemyTower>(eId))
             {
                 scratch.Add(eId);
             }
@@ -42,10 +52,10 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
         foreach (var eId in scratch)
         {
             var view = world.GetComponent<ViewTower>(eId)?.controller as TowerController;
-            if (view != null && world.Battle.HasComponent<ShowDestroy>(eId))
+            if (view != null && held.HasComponent<ShowDestroy>(eId))
             {
                 view.SetAnimation(TowerController.DestroyAnimation, false, null);
-                world.Battle.RemoveComponent<ShowDestroy>(eId);
+                held.RemoveComponent<ShowDestroy>(eId);
             }
 
             world.RemoveComponent<ViewTower>(eId);
@@ -64,4 +74,3 @@ public sealed class DestroyViewTowerSystem(GameWorld world, ViewController viewC
         }
     }
 }
-

@@ -44,6 +44,7 @@ public class BaseUnitController : Behaviour
     private SkeletonAnimation? skeleton;
     private IGameManager? gameManager;
     private IDisposable? speedSubscription;
+    private BattleClock? ownClock;
     private CompositeDisposable? subs;
     private Material? myMaterial;
 
@@ -154,13 +155,33 @@ public class BaseUnitController : Behaviour
 
     private GameObject SpineRoot => spineRoot ??= new GameObject("spine", transform);
 
+    /// <summary>The battle speed factor the view follows (1 before it is set up).</summary>
+    protected float BattleSpeed => SpeedClock?.ViewSpeed ?? 1f;
+
+    /// <summary>
+    /// The clock whose view speed the view follows: the one of the battle it was made for, once given (a road unit's
+    /// view keeps its battle's to its fade after the battle, and a pooled view takes the next battle's as it is made
+    /// for it); else the game's current battle clock.
+    /// </summary>
+    private BattleClock? SpeedClock => ownClock ?? gameManager?.World.Battle.BattleClock;
+
+    /// <summary>The view is made for a unit of the battle whose clock is <paramref name="clock"/>: it follows that clock's view speed from now on.</summary>
+    public void FollowBattleClock(BattleClock clock)
+    {
+        if (ReferenceEquals(clock, ownClock))
+        {
+            return;
+        }
+
+        speedSubscription?.Dispose();
+        speedSubscription = null;
+        ownClock = clock;
+    }
+
     /// <summary>
     /// Sets the view up for a simulated unit: figure and skin from the view data, the first animation, the run speed,
     /// the scale, the missile point and the battle-speed binding.
     /// </summary>
-    /// <summary>The battle speed factor the view follows (1 before it is set up).</summary>
-    protected float BattleSpeed => gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1f;
-
     public virtual void SetData(IGameManager gameManager, int eId, UnitViewData unitViewData, int level, string? currentAnimation,
         float runTimeScale, float scale, bool useRunSpeed, int orderInLayer, bool loop, bool useSkinNameAsAnimation,
         Action? onEndAnimation, bool isFlying, Material? material, string? nextAnimation)
@@ -693,7 +714,7 @@ public class BaseUnitController : Behaviour
 
     private void BindBattleSpeed(IGameManager manager)
     {
-        speedSubscription ??= manager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+        speedSubscription ??= (ownClock ?? manager.World.Battle.BattleClock).OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
     }
 
     private void KillDelayedStart()
@@ -707,7 +728,7 @@ public class BaseUnitController : Behaviour
     /// <summary>Recomputes the time scale from its inputs (see <see cref="UnitViewClock.TimeScale"/>).</summary>
     protected void UpdateTimeScale()
     {
-        var speed = gameManager?.World.Battle.BattleClock.ViewSpeed ?? 1f;
+        var speed = SpeedClock?.ViewSpeed ?? 1f;
         timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, Speeds.StunningAnimationScale, Speeds.SlowdownAnimationScale,
             overrideAnimationTimeScale);
         if (skeleton != null)

@@ -11,8 +11,10 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// A critical hit on a road unit (as the battle's feed tells) squeezes its figure, flashes its fill colour and pops the critical-hit badge over it
 /// for a second; a second critical hit within that second shows nothing new.
 /// </summary>
-public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewController viewController) : BattleWorldView<BattleWorld>, IEcsRunSystem
 {
+    protected override BattleWorld Take(BattleWorld battle) => battle;
+
     /// <summary>How long the badge shows.</summary>
     private const float BadgeTime = 1f;
 
@@ -27,7 +29,12 @@ public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewControll
 
     public void Run()
     {
-        var battle = world.Battle.BattleState;
+        if (!Holds(out var handed, out _))
+        {
+            return;
+        }
+
+        var battle = handed.BattleState;
         var id = battle?.eId ?? -1;
         if (id != lastBattle && battle != null)
         {
@@ -46,7 +53,7 @@ public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewControll
         }
 
         lastBattle = id;
-        foreach (var e in world.Battle.Feed.Events)
+        foreach (var e in handed.Feed.Events)
         {
             if (e.Kind == BattleEventKind.CriticalHit && world.IsEntityExists(e.Entity) && world.GetComponent<ViewRoadUnit>(e.Entity) is { criticalDamageIsShown: false } view)
             {

@@ -3,7 +3,6 @@ using Halvorn.Ecs;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -11,11 +10,18 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// A push hit (the battle's feed tells of it with its point) shows the damage shape at the hit point, growing and fading
 /// in, given back when its fade ends.
 /// </summary>
-public sealed class CheckViewDamageShakeSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class CheckViewDamageShakeSystem(IViewController viewController) : BattleWorldView<BattleWorld>, IEcsRunSystem
 {
+    protected override BattleWorld Take(BattleWorld battle) => battle;
+
     public void Run()
     {
-        foreach (var e in world.Battle.Feed.Events)
+        if (!Holds(out var handed, out _))
+        {
+            return;
+        }
+
+        foreach (var e in handed.Feed.Events)
         {
             if (e.Kind == BattleEventKind.PushStruck)
             {

@@ -148,7 +148,7 @@ public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowe
             harms[key] = info;
             var p = tower.RectTransform.position;
             var width = tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out _, out _, out var w, out _) ? w : 0;
-            var side = tower.IsEnemy || world.Battle.GetComponent<TowerComponent>(entity)!.isPvPPlayer ? 1 : -1;
+            var side = tower.IsEnemy || Handed.GetComponent<TowerComponent>(entity)!.isPvPPlayer ? 1 : -1;
             var particles = viewController.Pools.CreatePoolPrefab<ParticleSystem>(Fire);
             particles.transform.SetParent(tower.RectTransform, worldPositionStays: true);
             particles.transform.position = new Vector3(p.X + width / 3 * side, p.Y + 50, p.Y);

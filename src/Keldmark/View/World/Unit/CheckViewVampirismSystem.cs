@@ -10,16 +10,23 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// A road unit that heals from its attack shows drain particles on itself and on each road unit it drained, all under
 /// the healer's view, each given back half a second later.
 /// </summary>
-public sealed class CheckViewVampirismSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+public sealed class CheckViewVampirismSystem(GameWorld world, IViewController viewController) : BattleWorldView<BattleWorld>, IEcsRunSystem
 {
+    protected override BattleWorld Take(BattleWorld battle) => battle;
+
     private readonly HashSet<int> healers = new();
 
     /// <summary>From the battle's feed of the step: a healer's own particles once, then one for each unit it drained.</summary>
     public void Run()
     {
+        if (!Holds(out var handed, out _))
+        {
+            return;
+        }
+
         var effects = viewController.EffectsBaseData;
         healers.Clear();
-        foreach (var e in world.Battle.Feed.Events)
+        foreach (var e in handed.Feed.Events)
         {
             if (e.Kind != BattleEventKind.Drained || !world.IsEntityExists(e.Entity) || world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is not { } healer)
             {
