@@ -1212,6 +1212,9 @@ public class EcsWorld
         }
     }
 
+    // Never inlined: the removals' own paths (RemoveValue, RemoveObject) fall back to it, and compiled into them it
+    // took the inlining budget their hot part needs (see RemoveValue).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
     {
         var index = pool.Detach(slot, out var prev);
