@@ -40,6 +40,10 @@ public abstract class EcsFilter
     /// <summary>The entries of <see cref="Queue"/>.</summary>
     internal int Queued;
 
+    // The entity of the queue's last entry, 0 (no entity's id) while the queue is empty: a change of the entity
+    // queued last is noted in that entry without reading the queue.
+    private int _lastQueued;
+
     // One column per included kind: the members' components of that kind, in the members' order.
     private Column[] _columns = [];
 
@@ -478,7 +482,7 @@ public abstract class EcsFilter
             }
         }
 
-        Queued = 0;
+        ClearQueue();
     }
 
     /// <summary>Whether the filter keeps no columns and its kinds lie in one word (see <see cref="ApplyQueueOfMembers"/>).</summary>
@@ -515,7 +519,7 @@ public abstract class EcsFilter
             _version++;
         }
 
-        Queued = 0;
+        ClearQueue();
     }
 
     /// <summary>
@@ -762,22 +766,33 @@ public abstract class EcsFilter
     internal bool Touch(int entity, bool removal)
     {
         var count = Queued;
-        var queue = Queue;
-        var item = removal ? entity | int.MinValue : entity;
-        if (count > 0 && (queue[count - 1] & int.MaxValue) == entity)
+        if (_lastQueued == entity)
         {
-            queue[count - 1] |= item;
+            if (removal)
+            {
+                Queue[count - 1] |= int.MinValue;
+            }
+
             return false;
         }
 
-        if (count == queue.Length)
+        var queue = Queue;
+        if ((uint)count >= (uint)queue.Length)
         {
             queue = GrowQueue();
         }
 
-        queue[count] = item;
+        queue[count] = removal ? entity | int.MinValue : entity;
         Queued = count + 1;
+        _lastQueued = entity;
         return count == 0;
+    }
+
+    /// <summary>Empties the queue (see <see cref="Queue"/>).</summary>
+    internal void ClearQueue()
+    {
+        Queued = 0;
+        _lastQueued = 0;
     }
 
     /// <summary>Past its first block the queue, like the members, grows to the world's reserve of one kind at once.</summary>
