@@ -1093,13 +1093,24 @@ public class EcsWorld
     internal void RemoveValue<T>(int entity, EcsPool<T> pool)
         where T : struct
     {
-        if (!IsEntityExists(entity))
+        // The entity's head and the pool's slot entry are each reached once: what IsEntityExists and HasAt test.
+        var slots = Slots;
+        var slot = entity & IndexMask;
+        var at = slot << SlotShift;
+        if (entity <= 0 || (uint)at >= (uint)slots.Length)
         {
             return;
         }
 
-        var slot = entity & IndexMask;
-        if (!pool.HasAt(slot))
+        ref var head = ref Unsafe.As<ulong, EntityHead>(ref slots[at]);
+        var sparse = pool.Sparse;
+        if (head.Generation != entity >> IndexBits || (uint)slot >= (uint)sparse.Length)
+        {
+            return;
+        }
+
+        ref var position = ref sparse[slot];
+        if (position == 0)
         {
             return;
         }
@@ -1110,10 +1121,9 @@ public class EcsWorld
             return;
         }
 
-        var index = pool.DetachValue(slot, out var prev);
+        var index = pool.DetachValue(ref position, out var prev);
         pool.Values[index] = default;
         var kind = pool.KindId;
-        ref var head = ref Head(slot);
         Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
         if (head.Last == kind + 1)
         {
