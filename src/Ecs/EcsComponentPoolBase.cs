@@ -251,9 +251,12 @@ public abstract class EcsComponentPoolBase
 
     /// <summary>What <see cref="Detach"/> does for a pool of values, whose freed slot is free at once.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal int DetachValue(int slot, out int prev)
+    internal int DetachValue(int slot, out int prev) => DetachValue(ref Sparse[slot], out prev);
+
+    /// <summary>What <see cref="DetachValue(int, out int)"/> does, given the entity's entry of <see cref="Sparse"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int DetachValue(ref int sparse, out int prev)
     {
-        ref var sparse = ref Sparse[slot];
         var index = sparse - 1;
         sparse = 0;
         ref var dense = ref Dense[index];

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
@@ -38,6 +39,10 @@ public abstract class EcsFilter
 
     /// <summary>The entries of <see cref="Queue"/>.</summary>
     internal int Queued;
+
+    // The entity of the queue's last entry, 0 (no entity's id) while the queue is empty: a change of the entity
+    // queued last is noted in that entry without reading the queue.
+    private int _lastQueued;
 
     // One column per included kind: the members' components of that kind, in the members' order.
     private Column[] _columns = [];
@@ -477,7 +482,7 @@ public abstract class EcsFilter
             }
         }
 
-        Queued = 0;
+        ClearQueue();
     }
 
     /// <summary>Whether the filter keeps no columns and its kinds lie in one word (see <see cref="ApplyQueueOfMembers"/>).</summary>
@@ -493,73 +498,98 @@ public abstract class EcsFilter
     /// <param name="window">The world's current stretch between apply points.</param>
     /// <param name="passOver">Whether entries of entities that cannot be members are passed over.</param>
     /// <param name="fetchAhead">Whether to ask the processor for the slot records and the filter's slot entries of entries some steps ahead.</param>
-    internal unsafe void ApplyQueueOfMembers(ulong[] slots, int shift, int window, bool passOver, bool fetchAhead)
+    internal void ApplyQueueOfMembers(ulong[] slots, int shift, int window, bool passOver, bool fetchAhead)
     {
-        var queue = Queue;
         var count = Queued;
-        var word = _oneWord + 1;
-        var include = _oneInclude;
-        var exclude = _oneExclude;
-        var leave = _oneLeave;
-        var items = Items;
-        var sparse = _sparse;
         var members = Count;
         var changed = false;
-        for (var i = 0; i < count; i++)
+
+        // The entries but the last few fetch ahead in a loop of their own, so neither loop tests whether to.
+        var from = 0;
+        if (fetchAhead && count > EcsWorld.PrefetchSparseAhead)
+        {
+            from = count - EcsWorld.PrefetchSparseAhead;
+            changed = ApplyMembers(slots, shift, window, passOver, 0, from, fetchAhead: true, ref members);
+        }
+
+        changed |= ApplyMembers(slots, shift, window, passOver, from, count, fetchAhead: false, ref members);
+        Count = members;
+        if (changed)
+        {
+            _version++;
+        }
+
+        ClearQueue();
+    }
+
+    /// <summary>
+    /// <see cref="ApplyQueueOfMembers"/> for the entries <paramref name="from"/> to <paramref name="to"/> - 1, with
+    /// the member count in <paramref name="members"/>; true when a member joined or left.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe bool ApplyMembers(ulong[] slots, int shift, int window, bool passOver, int from, int to, bool fetchAhead, ref int members)
+    {
+        var queue = Queue;
+        ref var words = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(slots), _oneWord + 1);
+
+        // A member has every included bit and no excluded one; an entry that is no removal is passed over when the
+        // entity lacks one of the leave bits (none when nothing is passed over) and lost no kind in this stretch.
+        var mask = _oneInclude | _oneExclude;
+        var include = _oneInclude;
+        var leave = passOver ? _oneLeave : 0;
+        var items = Items;
+        var sparse = _sparse;
+        var count = members;
+        var changed = false;
+        for (var i = from; i < to; i++)
         {
             // One step, the entity's slot record and the filter's slot entry, for joins and leaves alike: a second
-            // step, or a guess at the member a later leave moves, made the passes slower.
-            if (fetchAhead && i + EcsWorld.PrefetchSparseAhead < count)
+            // step, or a guess at the member a later leave moves, made the passes slower. Every entry's slot has a
+            // record; a slot entry past the index is only asked for, which never faults.
+            if (fetchAhead)
             {
                 var ahead = queue[i + EcsWorld.PrefetchSparseAhead] & EcsWorld.IndexMask;
-                if ((uint)(ahead << shift) < (uint)slots.Length)
-                {
-                    Sse.Prefetch0(Unsafe.AsPointer(ref slots[ahead << shift]));
-                }
-
-                if ((uint)ahead < (uint)sparse.Length)
-                {
-                    Sse.Prefetch0(Unsafe.AsPointer(ref sparse[ahead]));
-                }
+                Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref words, (nint)((uint)ahead << shift))));
+                Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), (nint)(uint)ahead)));
             }
 
             var item = queue[i];
             var entity = item & int.MaxValue;
             var slot = entity & EcsWorld.IndexMask;
-            var record = slot << shift;
-            var bits = slots[record + word];
-            if (passOver && item > 0 && (bits & leave) != leave && EcsWorld.RemovedIn(slots, record) != window)
+            var bits = Unsafe.Add(ref words, (nint)((uint)slot << shift));
+            if (item > 0 && (bits & leave) != leave && EcsWorld.RemovedIn(slots, slot << shift) != window)
             {
                 continue;
             }
 
-            var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
-            if ((bits & include) == include && (bits & exclude) == 0)
+            var inIndex = (uint)slot < (uint)sparse.Length;
+            var position = inIndex ? Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), (nint)(uint)slot) : 0;
+            if ((bits & mask) == include)
             {
                 if (position != 0)
                 {
                     items[position - 1] = entity;
                 }
-                else if ((uint)members < (uint)items.Length && (uint)slot < (uint)sparse.Length)
+                else if ((uint)count < (uint)items.Length && inIndex)
                 {
-                    items[members] = entity;
-                    sparse[slot] = ++members;
+                    items[count] = entity;
+                    sparse[slot] = ++count;
                     changed = true;
                 }
                 else
                 {
-                    Count = members;
+                    Count = count;
                     Join(slot, entity, notify: false);
                     items = Items;
                     sparse = _sparse;
-                    members = Count;
+                    count = Count;
                 }
             }
             else if (position != 0)
             {
                 // The last member takes the leaving one's place.
                 var index = position - 1;
-                var last = --members;
+                var last = --count;
                 if (index < last)
                 {
                     var moved = items[last];
@@ -572,13 +602,8 @@ public abstract class EcsFilter
             }
         }
 
-        Count = members;
-        if (changed)
-        {
-            _version++;
-        }
-
-        Queued = 0;
+        members = count;
+        return changed;
     }
 
     /// <summary>
@@ -741,22 +766,33 @@ public abstract class EcsFilter
     internal bool Touch(int entity, bool removal)
     {
         var count = Queued;
-        var queue = Queue;
-        var item = removal ? entity | int.MinValue : entity;
-        if (count > 0 && (queue[count - 1] & int.MaxValue) == entity)
+        if (_lastQueued == entity)
         {
-            queue[count - 1] |= item;
+            if (removal)
+            {
+                Queue[count - 1] |= int.MinValue;
+            }
+
             return false;
         }
 
-        if (count == queue.Length)
+        var queue = Queue;
+        if ((uint)count >= (uint)queue.Length)
         {
             queue = GrowQueue();
         }
 
-        queue[count] = item;
+        queue[count] = removal ? entity | int.MinValue : entity;
         Queued = count + 1;
+        _lastQueued = entity;
         return count == 0;
+    }
+
+    /// <summary>Empties the queue (see <see cref="Queue"/>).</summary>
+    internal void ClearQueue()
+    {
+        Queued = 0;
+        _lastQueued = 0;
     }
 
     /// <summary>Past its first block the queue, like the members, grows to the world's reserve of one kind at once.</summary>

@@ -734,7 +734,7 @@ public class EcsWorld
         }
         finally
         {
-            filter.Queued = 0;
+            filter.ClearQueue();
             if (inOrder)
             {
                 filter.EndDeferring();
@@ -747,7 +747,7 @@ public class EcsWorld
     {
         for (var i = 0; i < _queuedFilterCount; i++)
         {
-            _queuedFilters[i].Queued = 0;
+            _queuedFilters[i].ClearQueue();
             _queuedFilters[i] = null!;
         }
 
@@ -1048,19 +1048,41 @@ public class EcsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int AttachValue(int entity, int slot, EcsComponentPoolBase pool)
     {
-        var index = pool.TakeValue(slot, Head(slot).Last);
-        Record(entity, slot, pool);
-        var listeners = _listeners;
-        if (listeners.Length > 0)
+        // Taking a value's slot runs no code of others, so the slot records stay where they are: the head is
+        // reached once. What Record does, with the head in hand.
+        ref var head = ref Head(slot);
+        var index = pool.TakeValue(slot, head.Last);
+        var kind = pool.KindId;
+        head.Last = (ushort)(kind + 1);
+        Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) |= 1UL << kind;
+        _changeStamp++;
+        var filters = _filtersByKind[kind];
+        if (!pool.IsIgnoreInFilter && filters.Length > 0)
         {
-            var component = pool.ObjectAt(index);
-            for (var i = 0; i < listeners.Length; i++)
-            {
-                listeners[i].OnComponentAdded(entity, component);
-            }
+            Enqueue(entity, kind, ChangeFiltered);
+            Touch(filters, entity, removal: false);
+        }
+        else
+        {
+            Enqueue(entity, kind, 0);
+        }
+
+        if (_listeners.Length > 0)
+        {
+            NotifyAdded(entity, pool.ObjectAt(index));
         }
 
         return index;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void NotifyAdded(int entity, object component)
+    {
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnComponentAdded(entity, component);
+        }
     }
 
     /// <summary>
@@ -1071,13 +1093,24 @@ public class EcsWorld
     internal void RemoveValue<T>(int entity, EcsPool<T> pool)
         where T : struct
     {
-        if (!IsEntityExists(entity))
+        // The entity's head and the pool's slot entry are each reached once: what IsEntityExists and HasAt test.
+        var slots = Slots;
+        var slot = entity & IndexMask;
+        var at = slot << SlotShift;
+        if (entity <= 0 || (uint)at >= (uint)slots.Length)
         {
             return;
         }
 
-        var slot = entity & IndexMask;
-        if (!pool.HasAt(slot))
+        ref var head = ref Unsafe.As<ulong, EntityHead>(ref slots[at]);
+        var sparse = pool.Sparse;
+        if (head.Generation != entity >> IndexBits || (uint)slot >= (uint)sparse.Length)
+        {
+            return;
+        }
+
+        ref var position = ref sparse[slot];
+        if (position == 0)
         {
             return;
         }
@@ -1088,10 +1121,9 @@ public class EcsWorld
             return;
         }
 
-        var index = pool.DetachValue(slot, out var prev);
+        var index = pool.DetachValue(ref position, out var prev);
         pool.Values[index] = default;
         var kind = pool.KindId;
-        ref var head = ref Head(slot);
         Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
         if (head.Last == kind + 1)
         {
@@ -1212,6 +1244,9 @@ public class EcsWorld
         }
     }
 
+    // Never inlined: the removals' own paths (RemoveValue, RemoveObject) fall back to it, and compiled into them it
+    // took the inlining budget their hot part needs (see RemoveValue).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
     {
         var index = pool.Detach(slot, out var prev);

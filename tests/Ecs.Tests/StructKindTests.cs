@@ -168,11 +168,13 @@ public class StructKindTests
         Assert.Equal(expected, filter.GetEntities().ToArray().Order());
     }
 
-    // Applied one change after another, and fetching ahead as a world of many slots does.
+    // Applied one change after another, and fetching ahead as a world of many slots does; with many changes a
+    // round the members outgrow their storage while the filter fetches ahead.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_struct_filter_keeps_the_members_in_the_order_of_a_class_filter_fed_the_same_changes(bool fetchesAhead)
+    [InlineData(false, 40)]
+    [InlineData(true, 40)]
+    [InlineData(true, 600)]
+    public void A_struct_filter_keeps_the_members_in_the_order_of_a_class_filter_fed_the_same_changes(bool fetchesAhead, int changesPerRound)
     {
         var world = new EcsWorld();
         if (fetchesAhead)
@@ -188,7 +190,7 @@ public class StructKindTests
         var living = new List<int>();
         for (var round = 0; round < 60; round++)
         {
-            for (var change = 0; change < 40; change++)
+            for (var change = 0; change < changesPerRound; change++)
             {
                 var pick = random.Next(6);
                 if (pick == 0 || living.Count == 0)
@@ -230,6 +232,98 @@ public class StructKindTests
         }
 
         Assert.True(structs.GetEntitiesCount() > 5);
+    }
+
+    // The entity changed last before an apply point is the first changed after it: its change opens a new entry
+    // of the filters' queues, with and without a listener (whose world applies the changes one by one).
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_entity_changed_last_before_an_apply_point_joins_or_leaves_again_after_it(bool listened, bool removesFirst)
+    {
+        var world = new EcsWorld();
+        if (listened)
+        {
+            world.AddListener(new RecordingListener());
+        }
+
+        var places = world.GetPool<Place>();
+        var structs = world.GetFilter(new EcsFilterMask().Include<Place>());
+        var classes = world.GetFilter<EcsFilter<Position>>();
+        var other = world.NewEntity();
+        places.Add(other);
+        world.AddComponent<Position>(other);
+        var e = world.NewEntity();
+        world.AddComponent<Health>(e);
+        if (removesFirst)
+        {
+            places.Add(e);
+            world.AddComponent<Position>(e);
+            world.ProcessDelayedUpdates();
+        }
+
+        for (var round = 0; round < 4; round++)
+        {
+            var joins = (round % 2 == 0) != removesFirst;
+            if (joins)
+            {
+                places.Add(e);
+                world.AddComponent<Position>(e);
+            }
+            else
+            {
+                places.Remove(e);
+                world.RemoveComponent<Position>(e);
+            }
+
+            world.ProcessDelayedUpdates();
+            int[] expected = joins ? [other, e] : [other];
+            Assert.Equal(expected, structs.GetEntities().ToArray());
+            Assert.Equal(expected, classes.GetEntities().ToArray());
+        }
+    }
+
+    public static TheoryData<string> Gone => new() { "zero", "negative", "removed", "without the kind", "past the pool's index" };
+
+    [Theory]
+    [MemberData(nameof(Gone))]
+    public void Removing_a_struct_kind_from_an_id_without_it_changes_nothing(string id)
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var filter = world.GetFilter(new EcsFilterMask().Include<Place>());
+        var kept = world.NewEntity();
+        places.Add(kept).x = 5;
+        var removed = world.NewEntity();
+        places.Add(removed);
+        world.RemoveEntity(removed);
+        var without = world.NewEntity();
+        world.AddComponent<Health>(without);
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < 100; i++)
+        {
+            world.AddComponent<Health>(world.NewEntity());
+        }
+
+        var far = world.NewEntity();
+        world.AddComponent<Health>(far);
+        world.ProcessDelayedUpdates();
+        var entity = id switch
+        {
+            "zero" => 0,
+            "negative" => -1,
+            "removed" => removed,
+            "without the kind" => without,
+            _ => far,
+        };
+
+        places.Remove(entity);
+        Assert.False(world.HasPendingUpdates);
+        Assert.Equal(1, places.ComponentsCount);
+        Assert.Equal(5f, places.Get(kept).x);
+        Assert.Equal([kept], filter.GetEntities().ToArray());
     }
 
     [Fact]
