@@ -205,6 +205,41 @@ public abstract class Screen : Behaviour, IBackPressListener
         return true;
     }
 
+    /// <summary>
+    /// The with-background appearance of a pop-up that passes false to the base <see cref="Show"/>:
+    /// <paramref name="container"/> pops in from scale 1.2 as <paramref name="canvas"/> fades in, then
+    /// <paramref name="onShown"/> runs (where the screen calls <see cref="Showed"/>); at once when no screen system
+    /// showed the screen.
+    /// </summary>
+    protected void PopIn(RectTransform container, CanvasGroup canvas, Action onShown)
+    {
+        if (ScreenSystem?.AnimationsUtils is { } animations)
+        {
+            StartRoutine(animations.ShowWithBackgroundAnimation(container, canvas, onShown));
+        }
+        else
+        {
+            onShown();
+        }
+    }
+
+    /// <summary>
+    /// The with-background disappearance of a pop-up that passes false to the base <see cref="Hide"/>:
+    /// <paramref name="container"/> grows back to scale 1.2 as <paramref name="canvas"/> fades out, then
+    /// <paramref name="onHidden"/> runs (where the screen calls <see cref="Hided"/>); at once when
+    /// <paramref name="fast"/> or when no screen system showed the screen.
+    /// </summary>
+    protected void PopOut(RectTransform container, CanvasGroup canvas, bool fast, Action onHidden)
+    {
+        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            onHidden();
+            return;
+        }
+
+        StartRoutine(animations.HideWithBackgroundAnimation(container, canvas, onHidden));
+    }
+
     /// <summary>The end of the appearance.</summary>
     protected virtual void Showed() => OnShowing = false;
 

@@ -262,14 +262,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 
         Logger.Log(LogTag, Type + " shows offer " + (offer?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (unit "
             + unitGlobalId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")");
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations == null)
-        {
-            Appeared();
-            return;
-        }
-
-        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Appeared));
+        PopIn(mainContainer, mainCanvas, Appeared);
     }
 
     /// <summary>The description screen opened from the store's promotion shows the unit's default description.</summary>

@@ -236,14 +236,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         artifactInSetButton.OnClickAsObservable().Subscribe(_ => ToStatue(StatueTab.Sets, a, ArtifactsPage.Type.LeftArm)).AddTo(subscription);
         UpdateArtifactInSetContainer(a);
 
-        if (ScreenSystem?.AnimationsUtils is { } animations)
-        {
-            StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
-        }
-        else
-        {
-            Showed();
-        }
+        PopIn(mainContainer, mainCanvas, Showed);
     }
 
     private CompositionRoot? ScreenDependencies() => services?.Container;
@@ -295,18 +288,11 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         pointer.SetParent(rectTransform, worldPositionStays: false);
         tutorialPointerAnimation.gameObject.SetActive(false);
         var closed = onClosed;
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        PopOut(mainContainer, mainCanvas, fast, () =>
         {
             Hided();
             closed?.Invoke();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, () =>
-        {
-            Hided();
-            closed?.Invoke();
-        }));
+        });
     }
 
     /// <summary>A pointer still lent to the top bar goes with the pop-up.</summary>

@@ -319,14 +319,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
         BuildSortedList();
         UpdateData();
-        if (ScreenSystem?.AnimationsUtils is { } animations)
-        {
-            StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
-        }
-        else
-        {
-            Showed();
-        }
+        PopIn(mainContainer, mainCanvas, Showed);
     }
 
     /// <summary>
@@ -679,13 +672,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     {
         base.Hide(remove, false, hideTopBar, fast);
         ClearShownData();
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, Hided));
+        PopOut(mainContainer, mainCanvas, fast, Hided);
     }
 
     protected override void OnDestroyed()

@@ -249,13 +249,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
         StopAllRoutines();
         ListenPrice(null);
         HideOwn();
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, Hided));
+        PopOut(mainContainer, mainCanvas, fast, Hided);
     }
 
     /// <summary>A screen's own step of its hide.</summary>

@@ -147,13 +147,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
         UpdateData();
         Logger.Log(LogTag, "OfferTowerSkin shows offer " + (currentOffersBase?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (tower look "
             + ShownVisualId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")");
-        if (ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Showed();
-            return;
-        }
-
-        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
+        PopIn(mainContainer, mainCanvas, Showed);
     }
 
     /// <summary>The offered look: its figure (built off the frame), name, rarity, stat rows and prices.</summary>
