@@ -199,15 +199,11 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         secondStar.gameObject.SetActive(a.rarity > 1);
         thirdStar.gameObject.SetActive(a.rarity > 2);
 
-        var y = 0f;
+        // Shown again where it stands, the pop-up lays the new artifact's rows in place of the last one's.
+        ClearStatRows();
         foreach (var stat in a.stats ?? [])
         {
-            var row = TowerStatController.Create(statParentToSpawn, statParentToSpawn.sizeDelta.X);
-            var rt = row.rectTransform();
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.anchoredPosition = new Vector2(0, -y);
-            y += TowerStatController.RowHeight + 2;
+            var row = TowerStatController.CreateInColumn(statParentToSpawn, artifStatControllers.Count);
             row.SetStatData(stat, artifactStatContainer, a, provider?.GameConfiguration);
             artifStatControllers.Add(row);
         }
@@ -277,12 +273,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
-        foreach (var row in artifStatControllers)
-        {
-            GameObject.Destroy(row.gameObject);
-        }
-
-        artifStatControllers.Clear();
+        ClearStatRows();
         var pointer = tutorialPointerAnimation.rectTransform();
         tutorialPointerAnimation.StopAnimation(true);
         pointer.SetParent(rectTransform, worldPositionStays: false);
@@ -293,6 +284,16 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
             Hided();
             closed?.Invoke();
         });
+    }
+
+    private void ClearStatRows()
+    {
+        foreach (var row in artifStatControllers)
+        {
+            GameObject.Destroy(row.gameObject);
+        }
+
+        artifStatControllers.Clear();
     }
 
     /// <summary>A pointer still lent to the top bar goes with the pop-up.</summary>

@@ -412,15 +412,9 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         UpdatePrices();
         leftPointer.color = currentTowerIndex <= 0 ? inactivePointerColor : activePointerColor;
         rightPointer.color = currentTowerIndex >= BrowsedCount - 1 ? inactivePointerColor : activePointerColor;
-        var y = 0f;
         foreach (var stat in currentTowerBase?.stats ?? [])
         {
-            var row = TowerStatController.Create(statParent, statParent.sizeDelta.X);
-            var rt = row.rectTransform();
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.anchoredPosition = new Vector2(0, -y);
-            y += TowerStatController.RowHeight + 2;
+            var row = TowerStatController.CreateInColumn(statParent, statRows.Count);
             row.SetStatData(stat, artifactStatContainer, false, false);
             statRows.Add(row);
         }

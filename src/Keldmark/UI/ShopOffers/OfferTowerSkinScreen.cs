@@ -123,15 +123,9 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
         }
 
         var icons = container?.Get<ArtifactStatContainer>();
-        var y = 0f;
         foreach (var stat in currentTowerBase?.stats ?? [])
         {
-            var row = TowerStatController.Create(statParent, statParent.sizeDelta.X);
-            var rt = row.rectTransform();
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.anchoredPosition = new Vector2(0, -y);
-            y += TowerStatController.RowHeight + 2;
+            var row = TowerStatController.CreateInColumn(statParent, statRows.Count);
             row.SetStatData(stat, icons, false, false);
             statRows.Add(row);
         }
