@@ -240,6 +240,40 @@ public abstract class Screen : Behaviour, IBackPressListener
         StartRoutine(animations.HideWithBackgroundAnimation(container, canvas, onHidden));
     }
 
+    /// <summary>
+    /// The small alert's appearance: <paramref name="container"/> rises from below the screen into its place as
+    /// <paramref name="background"/> fades in, then <paramref name="onShown"/> runs; at once when no screen system
+    /// showed the screen.
+    /// </summary>
+    protected void RiseIn(RectTransform container, CanvasGroup background, Action onShown)
+    {
+        if (ScreenSystem?.AnimationsUtils is { } animations)
+        {
+            StartRoutine(animations.ShowSmallAlertAnimation(container, background, onShown));
+        }
+        else
+        {
+            onShown();
+        }
+    }
+
+    /// <summary>
+    /// The small alert's disappearance: <paramref name="container"/> sinks below the screen as
+    /// <paramref name="background"/> fades out (and both stand back as they were after, when <paramref name="restore"/>),
+    /// then <paramref name="onHidden"/> runs; at once when <paramref name="fast"/> or when no screen system showed the
+    /// screen.
+    /// </summary>
+    protected void SinkOut(RectTransform container, CanvasGroup background, bool fast, bool restore, Action onHidden)
+    {
+        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            onHidden();
+            return;
+        }
+
+        StartRoutine(animations.HideSmallAlertAnimation(container, background, onHidden, restore));
+    }
+
     /// <summary>The end of the appearance.</summary>
     protected virtual void Showed() => OnShowing = false;
 
