@@ -101,15 +101,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     protected override void OnCreated()
     {
         var root = rectTransform;
-        root.Stretch();
-        var dim = new UIObject("Background", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "Artifact panel");
-        mainContainer = panel.rectTransform;
-        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
-        mainContainer.anchoredPosition = new Vector2(0, -14);
-        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+        (mainContainer, mainCanvas) = ShopPopUpFrame.Build(root, "Artifact panel", new Vector2(PanelWidth, PanelHeight), -14);
 
         ribbon = OfferRibbon.Create(root, "Ribbon", Palette.Accent, Palette.Ink, new Vector2(220, 44), -4, -24);
 

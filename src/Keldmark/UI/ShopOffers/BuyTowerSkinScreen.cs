@@ -132,15 +132,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     protected override void OnCreated()
     {
         var root = rectTransform;
-        root.Stretch();
-        var dim = new UIObject("Background", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "Tower skin panel");
-        mainContainer = panel.rectTransform;
-        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
-        mainContainer.anchoredPosition = new Vector2(0, -14);
-        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+        (mainContainer, mainCanvas) = ShopPopUpFrame.Build(root, "Tower skin panel", new Vector2(PanelWidth, PanelHeight), -14);
 
         nameText = OfferRibbon.Line(mainContainer, TextStyle.Title, Palette.Ink, -10, 28);
         rarityPlate = UiStyle.Panel(mainContainer, PanelKind.Dark, "Rarity plate");

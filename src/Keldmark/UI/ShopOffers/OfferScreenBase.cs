@@ -125,15 +125,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     protected void BuildFrame(string panelName, float panelHeight)
     {
         var root = rectTransform;
-        root.Stretch();
-        var dim = new UIObject("Background", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, panelName);
-        mainContainer = panel.rectTransform;
-        mainContainer.sizeDelta = new Vector2(PanelWidth, panelHeight);
-        mainContainer.anchoredPosition = new Vector2(0, -30);
-        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+        (mainContainer, mainCanvas) = ShopPopUpFrame.Build(root, panelName, new Vector2(PanelWidth, panelHeight), -30);
 
         var flag = UiStyle.Panel(root, PanelKind.Dark, "Upper flag");
         flag.color = Palette.Notification;
