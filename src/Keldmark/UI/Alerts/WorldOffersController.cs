@@ -112,21 +112,7 @@ public sealed class WorldOffersController : IDisposable
 
     private readonly IDisposable? subscriptionChanges;
 
-    private OffersBase? FirstRenewOffer()
-    {
-        if (configuration()?.collections.offers.offersBases is { } all)
-        {
-            foreach (var offer in all)
-            {
-                if (offer.type == OfferType.SubRenew)
-                {
-                    return offer;
-                }
-            }
-        }
-
-        return null;
-    }
+    private OffersBase? FirstRenewOffer() => configuration()?.collections.offers.offersBases.FirstOfType(OfferType.SubRenew);
 
     // The subscription was found lapsed when the game loaded: its renewal offer on the store's subscription page, then
     // the lost-subscription notice. Without a renewal offer (or with it running already) the renewal kind of the

@@ -245,21 +245,7 @@ public sealed class DailyLoginAlertController : IDisposable
         }, RenewOfferDelay, null, true, what: "the subscription renewal offer");
     }
 
-    private OffersBase? FirstRenewOffer()
-    {
-        if (configuration()?.collections.offers.offersBases is { } offers)
-        {
-            foreach (var offer in offers)
-            {
-                if (offer.type == OfferType.SubRenew)
-                {
-                    return offer;
-                }
-            }
-        }
-
-        return null;
-    }
+    private OffersBase? FirstRenewOffer() => configuration()?.collections.offers.offersBases.FirstOfType(OfferType.SubRenew);
 
     public void Dispose()
     {
