@@ -114,6 +114,26 @@ public sealed class WorldOffersController : IDisposable
 
     private OffersBase? FirstRenewOffer() => configuration()?.collections.offers.offersBases.FirstOfType(OfferType.SubRenew);
 
+    /// <summary>
+    /// Takes the shop's ask for the subscription's renewal: the renewal offer is made on the shop's entity and the ask
+    /// cleared; the renewal offer of <paramref name="configuration"/> comes back, counted as shown, to be opened. Without
+    /// one, the shop's offer alerts are told so and none comes back.
+    /// </summary>
+    public static OffersBase? TakeRenewal(GameWorld world, ShopComponent shop, GameConfiguration? configuration, AnalyticsManager? analytics)
+    {
+        var renew = configuration?.collections.offers.offersBases.FirstOfType(OfferType.SubRenew);
+        world.EnsureComponent<CreateRenewOffer>(shop.eId);
+        shop.showRenewSubOffer = false;
+        if (renew == null)
+        {
+            shop.alertBlockByOffer?.CheckSubRenewOffers();
+            return null;
+        }
+
+        analytics?.store.OfferShow(renew.Id);
+        return renew;
+    }
+
     // The subscription was found lapsed when the game loaded: its renewal offer on the store's subscription page, then
     // the lost-subscription notice. Without a renewal offer (or with it running already) the renewal kind of the
     // start-up block is done at once; otherwise when the offer opened or its wait was given up.
@@ -154,16 +174,11 @@ public sealed class WorldOffersController : IDisposable
             return;
         }
 
-        var renew = FirstRenewOffer();
-        w.EnsureComponent<CreateRenewOffer>(shop.eId);
-        shop.showRenewSubOffer = false;
-        if (renew == null)
+        if (TakeRenewal(w, shop, configuration(), analytics()) is not { } renew)
         {
-            shop.alertBlockByOffer?.CheckSubRenewOffers();
             return;
         }
 
-        analytics()?.store.OfferShow(renew.Id);
         var id = renew.Id;
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
