@@ -30,64 +30,50 @@ internal static class ServerMode
     private static string CodesFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "codes.json");
 
     /// <summary>
+    /// The file <paramref name="name"/> in the server's folder when its operator put one there, else the one shipped
+    /// with the game's content under content/server.
+    /// </summary>
+    private static string OwnOrShipped(string folder, string name)
+    {
+        var own = Path.Combine(folder, name);
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", name);
+    }
+
+    /// <summary>
     /// The arena's rules: an "arena.json" in the server's folder when its operator put one there, else the rules
     /// shipped with the game's content.
     /// </summary>
-    private static string ArenaFile(string folder)
-    {
-        var own = Path.Combine(folder, "arena.json");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json");
-    }
+    private static string ArenaFile(string folder) => OwnOrShipped(folder, "arena.json");
 
     /// <summary>
     /// The versus event's calendar: a "versus.json" in the server's folder when its operator put one there, else the
     /// calendar shipped with the game's content (both map kinds in turn, with happy hours).
     /// </summary>
-    private static string VersusFile(string folder)
-    {
-        var own = Path.Combine(folder, "versus.json");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "versus.json");
-    }
+    private static string VersusFile(string folder) => OwnOrShipped(folder, "versus.json");
 
     /// <summary>
     /// The turns of the content's dated seasons (fairs, dated offers): a "seasons.json" in the server's folder when its
     /// operator put one there, else the rotation shipped with the game's content.
     /// </summary>
-    private static string SeasonsFile(string folder)
-    {
-        var own = Path.Combine(folder, "seasons.json");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "seasons.json");
-    }
+    private static string SeasonsFile(string folder) => OwnOrShipped(folder, "seasons.json");
 
     /// <summary>
     /// The remote configuration with its experiments: a "remote_config.json" in the server's folder when its operator
     /// put one there, else the one shipped with the game's content.
     /// </summary>
-    private static string RemoteConfigFile(string folder)
-    {
-        var own = Path.Combine(folder, "remote_config.json");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json");
-    }
+    private static string RemoteConfigFile(string folder) => OwnOrShipped(folder, "remote_config.json");
 
     /// <summary>
     /// The rating switches: a "rating.json" in the server's folder when its operator put one there, else the one shipped
     /// with the game's content (which lets the game ask by its own rule).
     /// </summary>
-    private static string RatingFile(string folder)
-    {
-        var own = Path.Combine(folder, "rating.json");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "rating.json");
-    }
+    private static string RatingFile(string folder) => OwnOrShipped(folder, "rating.json");
 
     /// <summary>
     /// The administration's texts in the clans' chats: a "clan_notices.json" in the server's folder when its operator put
     /// one there, else the texts shipped with the game's content.
     /// </summary>
-    private static string ClanNoticesFile(string folder)
-    {
-        var own = Path.Combine(folder, "clan_notices.json");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "clan_notices.json");
-    }
+    private static string ClanNoticesFile(string folder) => OwnOrShipped(folder, "clan_notices.json");
 
     private static string BundlesFolder => Path.Combine(AppContext.BaseDirectory, "content", "server", "bundles");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");

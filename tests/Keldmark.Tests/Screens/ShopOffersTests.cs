@@ -252,6 +252,28 @@ public sealed class ShopOffersTests : IDisposable
     }
 
     [Fact]
+    public void TheArtifactPopupShownAgainWhereItStandsKeepsOnlyTheNewArtifactsStatRows()
+    {
+        f.System.ShowBuyShopArtifactScreen(game.Artifact(4, 3, 2, 7, 8), BuyShopArtifactScreen.FlagType.None);
+        f.Settle();
+        var s = Screen<BuyShopArtifactScreen>(ScreenType.BuyShopArtifact);
+        Assert.Equal(2, StatRowsUnder(s.transform));
+
+        f.System.ShowBuyShopArtifactScreen(game.Artifact(4, 1, 0, 7), BuyShopArtifactScreen.FlagType.None);
+        f.Settle();
+        Assert.Same(s, Screen<BuyShopArtifactScreen>(ScreenType.BuyShopArtifact));
+        Assert.Equal(new[] { "+2.0%" }, s.StatRows.Select(r => r.valueText.text));
+        Assert.Equal(1, StatRowsUnder(s.transform)); // the first artifact's rows do not stay under the new one's
+    }
+
+    private static int StatRowsUnder(Transform t)
+    {
+        var count = t.name == "Stat row" && t.gameObject.activeInHierarchy && !t.gameObject.IsDestroyed ? 1 : 0;
+        for (var i = 0; i < t.childCount; i++) count += StatRowsUnder(t.GetChild(i));
+        return count;
+    }
+
+    [Fact]
     public void TheArtifactPopupIsNotOpenedWithoutAnArtifact()
     {
         using var log = new LogCapture();

@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -21,8 +18,6 @@ public sealed class PVPArenaLeagueChangedAlertController : FlatAlertController<P
     public const string RisenKey = "CORE_ARENA_LEAGUE_UP";
     private const string DroppedKey = "CORE_ARENA_LEAGUE_DOWN";
 
-    /// <summary>The arena's leagues, the lowest first: the bar's notches.</summary>
-    private static readonly int LeagueCount = Enum.GetValues<PVPArenaLeague>().Length;
 
     private PVPArenaLeagueChangedAlert alert = null!;
 
@@ -43,7 +38,7 @@ public sealed class PVPArenaLeagueChangedAlertController : FlatAlertController<P
         FlatAlertPanel.Text(panel, Title, TextStyle.Title, 170, 40, "Title");
         FlatAlertPanel.Text(panel, Detail, TextStyle.Body, 128, 30, "Detail");
         Notches = NotchBar(panel);
-        Notches.UpdateNotches(LeagueCount, change.CurrentLeague);
+        Notches.UpdateNotches(LeagueNotches.Count, change.CurrentLeague);
         foreach (var notch in Notches.ActiveNotches) notch.GetComponent<Image>()!.color = Palette.Success;
         foreach (var notch in Notches.InactiveNotches) notch.GetComponent<Image>()!.color = Palette.InkSoft;
         AddButton(panel, "ok", FlatAlertPanel.Tr(CoreNoticeAlertController.OkKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 14, () => ProcessClose(), 170);
@@ -52,26 +47,10 @@ public sealed class PVPArenaLeagueChangedAlertController : FlatAlertController<P
 
     private static NotchProgressView NotchBar(RectTransform panel)
     {
-        const float size = 16, gap = 4;
-        var row = new UIObject("Notches", panel);
-        var rt = row.rectTransform;
+        var view = LeagueNotches.Create(panel);
+        var rt = view.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2((LeagueCount * (size + gap)) - gap, size);
         rt.anchoredPosition = new Vector2(0, 86);
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = gap;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childAlignment = TextAnchor.MiddleLeft;
-        var template = new UIObject("Notch", panel).AddComponent<Image>();
-        template.rectTransform.sizeDelta = new Vector2(size, size);
-        template.raycastTarget = false;
-        var templateView = template.gameObject.AddComponent<AddressableSpriteView>();
-        template.gameObject.SetActive(false);
-        var view = row.AddComponent<NotchProgressView>();
-        view.notchTemplate = templateView;
-        view.activeSprite = new DirectReferenceSprite(CoreSprites.Get(CoreSprites.IconSuccess));
-        view.inactiveSprite = new DirectReferenceSprite(CoreSprites.Get(CoreSprites.IconDisabled));
         return view;
     }
 

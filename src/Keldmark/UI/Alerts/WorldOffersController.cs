@@ -112,20 +112,26 @@ public sealed class WorldOffersController : IDisposable
 
     private readonly IDisposable? subscriptionChanges;
 
-    private OffersBase? FirstRenewOffer()
+    private OffersBase? FirstRenewOffer() => configuration()?.collections.offers.offersBases.FirstOfType(OfferType.SubRenew);
+
+    /// <summary>
+    /// Takes the shop's ask for the subscription's renewal: the renewal offer is made on the shop's entity and the ask
+    /// cleared; the renewal offer of <paramref name="configuration"/> comes back, counted as shown, to be opened. Without
+    /// one, the shop's offer alerts are told so and none comes back.
+    /// </summary>
+    public static OffersBase? TakeRenewal(GameWorld world, ShopComponent shop, GameConfiguration? configuration, AnalyticsManager? analytics)
     {
-        if (configuration()?.collections.offers.offersBases is { } all)
+        var renew = configuration?.collections.offers.offersBases.FirstOfType(OfferType.SubRenew);
+        world.EnsureComponent<CreateRenewOffer>(shop.eId);
+        shop.showRenewSubOffer = false;
+        if (renew == null)
         {
-            foreach (var offer in all)
-            {
-                if (offer.type == OfferType.SubRenew)
-                {
-                    return offer;
-                }
-            }
+            shop.alertBlockByOffer?.CheckSubRenewOffers();
+            return null;
         }
 
-        return null;
+        analytics?.store.OfferShow(renew.Id);
+        return renew;
     }
 
     // The subscription was found lapsed when the game loaded: its renewal offer on the store's subscription page, then
@@ -168,16 +174,11 @@ public sealed class WorldOffersController : IDisposable
             return;
         }
 
-        var renew = FirstRenewOffer();
-        w.EnsureComponent<CreateRenewOffer>(shop.eId);
-        shop.showRenewSubOffer = false;
-        if (renew == null)
+        if (TakeRenewal(w, shop, configuration(), analytics()) is not { } renew)
         {
-            shop.alertBlockByOffer?.CheckSubRenewOffers();
             return;
         }
 
-        analytics()?.store.OfferShow(renew.Id);
         var id = renew.Id;
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {

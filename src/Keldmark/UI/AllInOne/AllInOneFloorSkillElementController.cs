@@ -13,7 +13,7 @@ using Halvorn.Keldmark.Game.Economy;
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>One floor of the almanac's floor list: its skill card on a plate that lights while it is the chosen floor; a tap chooses it.</summary>
-public sealed class AllInOneFloorSkillElementController : Behaviour
+public sealed class AllInOneFloorSkillElementController : Behaviour, IAlmanacCard
 {
     private const float CardWidth = CastleSmallElementController.CardWidth, CardHeight = CastleSmallElementController.CardHeight;
     public static readonly Color32 defaultBgColor = CastleSmallElementController.DefaultBgColor, selectedBgColor = CastleSmallElementController.SelectedBgColor;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using R3;
@@ -11,23 +10,12 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// entry for each floor still to open, in configuration order, naming the wave that opens it. The first floor has no
 /// skill to raise and is never listed. A tap on a card chooses its floor.
 /// </summary>
-public sealed class AllInOneFloorSkillsSmallListController : Behaviour
+public sealed class AllInOneFloorSkillsSmallListController : AlmanacCardRow<AllInOneFloorSkillElementController, int>
 {
-    private readonly List<AllInOneFloorSkillElementController> spawnedList = new();
-    private readonly List<BlockedByWaveFloorElementController> blockedSpawnedList = new();
-    private readonly Subject<int> onFloorSelected = new();
-    private DisposableBag cardSubscriptions;
-
-    public RectTransform parentToSpawn = null!;
     public Func<string, string>? localize;
 
-    /// <summary>The floors' cards in display order.</summary>
-    public IReadOnlyList<AllInOneFloorSkillElementController> Cards => spawnedList;
-
-    /// <summary>The locked entries in configuration order.</summary>
-    public IReadOnlyList<BlockedByWaveFloorElementController> LockedCards => blockedSpawnedList;
-
-    public Observable<int> OnFloorSelected => onFloorSelected;
+    /// <summary>The number of the chosen floor, at each choice.</summary>
+    public Observable<int> OnFloorSelected => Chosen;
 
     /// <summary>Builds the list anew and chooses its first floor in tower order.</summary>
     public void SetData(GameWorld world, GameConfiguration gameConfiguration, ShoppingManager? shopping = null)
@@ -50,10 +38,7 @@ public sealed class AllInOneFloorSkillsSmallListController : Behaviour
 
                 var card = AllInOneFloorSkillElementController.Create(parentToSpawn, localize);
                 card.SetData(floor, gameConfiguration, world, shopping);
-                card.UpdateData(false);
-                var c = card;
-                card.OnFloorSelected.Subscribe(n => OnFloorSelectedCheck(n, c)).AddTo(ref cardSubscriptions);
-                spawnedList.Add(card);
+                Add(card, card.OnFloorSelected);
             }
             else
             {
@@ -64,12 +49,10 @@ public sealed class AllInOneFloorSkillsSmallListController : Behaviour
         }
 
         SortList();
-        if (spawnedList.Count > 0)
-        {
-            spawnedList[0].UpdateData(true);
-            onFloorSelected.OnNext(spawnedList[0].FloorNumber);
-        }
+        ChooseFirst();
     }
+
+    protected override int ChoiceOf(AllInOneFloorSkillElementController card) => card.FloorNumber;
 
     /// <summary>Repaints the card of floor <paramref name="floorNumber"/>, keeping its choice, and sorts again when asked.</summary>
     public void UpdateData(int floorNumber, bool withSort)
@@ -88,59 +71,12 @@ public sealed class AllInOneFloorSkillsSmallListController : Behaviour
         }
     }
 
-    private void OnFloorSelectedCheck(int number, AllInOneFloorSkillElementController card)
-    {
-        if (card.Selected)
-        {
-            return;
-        }
-
-        onFloorSelected.OnNext(number);
-        foreach (var c in spawnedList)
-        {
-            c.UpdateData(c == card);
-        }
-    }
-
     private void SortList()
     {
         // A stable sort: cards of one order keep the configuration's order.
         var sorted = spawnedList.OrderBy(c => c.FloorOrder).ToList();
         spawnedList.Clear();
         spawnedList.AddRange(sorted);
-        for (var i = 0; i < spawnedList.Count; i++)
-        {
-            spawnedList[i].transform.SetSiblingIndex(i);
-        }
-
-        for (var i = 0; i < blockedSpawnedList.Count; i++)
-        {
-            blockedSpawnedList[i].transform.SetSiblingIndex(spawnedList.Count + i);
-        }
-    }
-
-    /// <summary>Destroys every card and locked entry.</summary>
-    public void ClearAllData()
-    {
-        cardSubscriptions.Dispose();
-        cardSubscriptions = default;
-        foreach (var card in spawnedList)
-        {
-            GameObject.Destroy(card.gameObject);
-        }
-
-        foreach (var locked in blockedSpawnedList)
-        {
-            GameObject.Destroy(locked.gameObject);
-        }
-
-        spawnedList.Clear();
-        blockedSpawnedList.Clear();
-    }
-
-    protected override void OnDestroy()
-    {
-        ClearAllData();
-        onFloorSelected.Dispose();
+        PlaceInOrder();
     }
 }

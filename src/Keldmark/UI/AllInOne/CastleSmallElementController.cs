@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// A small card of one castle in the almanac's castle row: its figure in a border that lights while the tower wears
 /// it, its name and rarity; the card lights while it is the chosen one, and a tap on it chooses it.
 /// </summary>
-public sealed class CastleSmallElementController : Behaviour
+public sealed class CastleSmallElementController : Behaviour, IAlmanacCard
 {
     public const float CardWidth = 70, CardHeight = 88;
     public static readonly Color32 DefaultBgColor = Palette.Panel, SelectedBgColor = Palette.Accent;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -12,22 +11,12 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// the records of the table's top level when it holds several (the road's castles are every other record, before
 /// them). One card per location, sorted by visual id, the locked cards after them; the first card is chosen on each fill.
 /// </summary>
-public sealed class CastleSmallListController : Behaviour
+public sealed class CastleSmallListController : AlmanacCardRow<CastleSmallElementController, PlayerTowerBase>
 {
-    private readonly List<CastleSmallElementController> spawnedList = new();
-    private readonly List<BlockedByWaveFloorElementController> blockedSpawnedList = new();
-    private readonly Subject<PlayerTowerBase> onTowerSkinSelected = new();
-    private DisposableBag cardSubscriptions;
     private Func<string, string>? localize;
 
-    public RectTransform parentToSpawn = null!;
-
-    /// <summary>The cards in display order.</summary>
-    public IReadOnlyList<CastleSmallElementController> Cards => spawnedList;
-
-    public IReadOnlyList<BlockedByWaveFloorElementController> LockedCards => blockedSpawnedList;
-
-    public Observable<PlayerTowerBase> OnTowerSkinSelected => onTowerSkinSelected;
+    /// <summary>The record of the chosen card, at each choice.</summary>
+    public Observable<PlayerTowerBase> OnTowerSkinSelected => Chosen;
 
     /// <summary>One entry of the row: a record's card, or a locked card standing for a look still to come.</summary>
     public readonly record struct Entry(PlayerTowerBase Record, bool Locked);
@@ -110,79 +99,27 @@ public sealed class CastleSmallListController : Behaviour
 
             var card = CastleSmallElementController.Create(parentToSpawn, localize);
             card.SetData(tower, entry.Record, towerSkinsViewConfig);
-            card.UpdateData(false);
-            var c = card;
-            card.OnTowerSkinSelected.Subscribe(b => OnCardClick(b, c)).AddTo(ref cardSubscriptions);
-            spawnedList.Add(card);
+            Add(card, card.OnTowerSkinSelected);
         }
 
         SortList();
-        if (spawnedList.Count > 0)
-        {
-            spawnedList[0].UpdateData(true);
-            onTowerSkinSelected.OnNext(spawnedList[0].TowerBase);
-        }
+        ChooseFirst();
     }
+
+    protected override PlayerTowerBase ChoiceOf(CastleSmallElementController card) => card.TowerBase;
 
     /// <summary>Chooses the card of <paramref name="towerBase"/>, as a tap on it does.</summary>
     public void Select(PlayerTowerBase towerBase)
     {
         if (spawnedList.Find(c => c.TowerBase == towerBase) is { } card)
         {
-            OnCardClick(towerBase, card);
-        }
-    }
-
-    private void OnCardClick(PlayerTowerBase towerBase, CastleSmallElementController card)
-    {
-        if (card.Selected)
-        {
-            return;
-        }
-
-        onTowerSkinSelected.OnNext(towerBase);
-        foreach (var c in spawnedList)
-        {
-            c.UpdateData(c == card);
+            Choose(towerBase, card);
         }
     }
 
     private void SortList()
     {
         spawnedList.Sort(static (a, b) => a.TowerBase.visualId.CompareTo(b.TowerBase.visualId));
-        for (var i = 0; i < spawnedList.Count; i++)
-        {
-            spawnedList[i].transform.SetSiblingIndex(i);
-        }
-
-        for (var i = 0; i < blockedSpawnedList.Count; i++)
-        {
-            blockedSpawnedList[i].transform.SetSiblingIndex(spawnedList.Count + i);
-        }
-    }
-
-    /// <summary>Destroys every card and locked card.</summary>
-    public void ClearAllData()
-    {
-        cardSubscriptions.Dispose();
-        cardSubscriptions = default;
-        foreach (var card in spawnedList)
-        {
-            GameObject.Destroy(card.gameObject);
-        }
-
-        foreach (var locked in blockedSpawnedList)
-        {
-            GameObject.Destroy(locked.gameObject);
-        }
-
-        spawnedList.Clear();
-        blockedSpawnedList.Clear();
-    }
-
-    protected override void OnDestroy()
-    {
-        ClearAllData();
-        onTowerSkinSelected.Dispose();
+        PlaceInOrder();
     }
 }

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// it, its name and rarity, the in-use badge with the floor's number; the tile lights while it is the chosen one, and a
 /// tap on it chooses it.
 /// </summary>
-public sealed class FloorTowerSmallElementController : Behaviour
+public sealed class FloorTowerSmallElementController : Behaviour, IAlmanacCard
 {
     private const float TileWidth = 80, TileHeight = 100;
     private static readonly Color32 DefaultBgColor = Palette.Panel, SelectedBgColor = Palette.Accent;

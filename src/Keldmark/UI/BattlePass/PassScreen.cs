@@ -238,27 +238,13 @@ public abstract class PassScreen<TElement> : Screen, ITakesArgs<PendingScreenArg
     {
         base.Show(false, onCompleteAnimation);
         ShowPass();
-        if (ScreenSystem?.AnimationsUtils is { } animations)
-        {
-            StartRoutine(animations.ShowWithBackgroundAnimation(rectTransform, canvasGroup, Showed));
-        }
-        else
-        {
-            Showed();
-        }
+        PopIn(rectTransform, canvasGroup, Showed);
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-        }
-        else
-        {
-            StartRoutine(animations.HideWithBackgroundAnimation(rectTransform, canvasGroup, Hided));
-        }
+        PopOut(rectTransform, canvasGroup, fast, Hided);
     }
 
     /// <summary>After a frame the column at <paramref name="cellX"/> is brought into view over a second.</summary>

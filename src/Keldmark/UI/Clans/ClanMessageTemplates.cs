@@ -46,6 +46,14 @@ public static class ClanMessageTemplates
         return templates;
     }
 
+    /// <summary>A message's bubble under <paramref name="parent"/>: an inset panel that takes presses, its parts in a <see cref="Column"/>.</summary>
+    private static (Image Bubble, VerticalLayoutGroup Column) Bubble(Transform parent, string name, int top)
+    {
+        var bubble = UiStyle.Panel(parent, PanelKind.Inset, name);
+        bubble.raycastTarget = true;
+        return (bubble, Column(bubble.gameObject, top));
+    }
+
     private static VerticalLayoutGroup Column(GameObject view, int top)
     {
         var group = view.AddComponent<VerticalLayoutGroup>();
@@ -84,10 +92,8 @@ public static class ClanMessageTemplates
     private static GameObject TextView<T>(Transform? parent, string name, Action<T, Image>? lastRow)
         where T : TextMessage, new()
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, name);
-        bubble.raycastTarget = true;
+        var (bubble, column) = Bubble(parent!, name, 6);
         var view = bubble.gameObject;
-        var column = Column(view, 6);
         // A landscape layout gives the bubble's content more room at its sides; the feed's card is upright in a
         // landscape window too, so its bubbles keep the upright paddings.
         var landscape = view.AddComponent<LandscapeLayoutChanger>();
@@ -154,9 +160,7 @@ public static class ClanMessageTemplates
     private static (Image Bubble, T Message, Text Nickname, GameObject Header, Text Date, PredefinedIconView Icon) SignedBubble<T>(Transform parent, string name)
         where T : ClanChatMessage, new()
     {
-        var bubble = UiStyle.Panel(parent, PanelKind.Inset, name);
-        bubble.raycastTarget = true;
-        Column(bubble.gameObject, 4);
+        var (bubble, _) = Bubble(parent, name, 4);
         var message = bubble.gameObject.AddComponent<T>();
         var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
         header.preferredHeight = 18;
@@ -228,10 +232,8 @@ public static class ClanMessageTemplates
     /// <summary>A request for a resource: the requester and the resource, the collected bar with its numbers, and the give button row.</summary>
     private static GameObject ResourceRequestView(Transform? parent)
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "ResourceRequestMessage");
-        bubble.raycastTarget = true;
+        var (bubble, _) = Bubble(parent!, "ResourceRequestMessage", 4);
         var view = bubble.gameObject;
-        Column(view, 4);
         var message = view.AddComponent<ResourceRequestMessage>();
         var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
         header.preferredHeight = 18;
@@ -432,10 +434,8 @@ public static class ClanMessageTemplates
     /// </summary>
     private static GameObject PvpBattleView(Transform? parent)
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "PVPBattleMessage");
-        bubble.raycastTarget = true;
+        var (bubble, _) = Bubble(parent!, "PVPBattleMessage", 4);
         var view = bubble.gameObject;
-        Column(view, 4);
         var message = view.AddComponent<PVPBattleMessage>();
         message.withHeadPadding = message.withoutHeadPadding = 4;
         var title = new UIObject("Title", bubble.rectTransform).AddComponent<LayoutElement>();
@@ -512,10 +512,8 @@ public static class ClanMessageTemplates
     /// <summary>The clan's badge: its icon beside the badge's description at the item's level; a press on the line shows the badge's pop-up.</summary>
     private static GameObject ClanBadgeView(Transform? parent)
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "ClanGotBadgeMessage");
-        bubble.raycastTarget = true;
+        var (bubble, _) = Bubble(parent!, "ClanGotBadgeMessage", 4);
         var view = bubble.gameObject;
-        Column(view, 4);
         var message = view.AddComponent<ClanGotBadgeMessage>();
         message.withHeadPadding = message.withoutHeadPadding = 4;
         var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
@@ -550,10 +548,8 @@ public static class ClanMessageTemplates
     private static GameObject NewLeaderView(Transform? parent)
     {
         const int Slots = 5;
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "NewLeaderMessage");
-        bubble.raycastTarget = true;
+        var (bubble, _) = Bubble(parent!, "NewLeaderMessage", 4);
         var view = bubble.gameObject;
-        Column(view, 4);
         var message = view.AddComponent<NewLeaderMessage>();
         message.withHeadPadding = message.withoutHeadPadding = 4;
         var title = new UIObject("Title", bubble.rectTransform).AddComponent<LayoutElement>();

@@ -2,7 +2,6 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
@@ -225,16 +224,11 @@ public sealed class DailyLoginAlertController : IDisposable
             return;
         }
 
-        var renew = FirstRenewOffer();
-        gameWorld.EnsureComponent<CreateRenewOffer>(shop.eId);
-        shop.showRenewSubOffer = false;
-        if (renew == null)
+        if (WorldOffersController.TakeRenewal(gameWorld, shop, configuration(), analytics()) is not { } renew)
         {
-            shop.alertBlockByOffer?.CheckSubRenewOffers();
             return;
         }
 
-        analytics()?.store.OfferShow(renew.Id);
         var id = renew.Id;
         waiting?.Dispose();
         waiting = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
@@ -243,22 +237,6 @@ public sealed class DailyLoginAlertController : IDisposable
             screens.ShowShopScreenNew(Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
             screens.ShowSubscribeAlertScreen(true);
         }, RenewOfferDelay, null, true, what: "the subscription renewal offer");
-    }
-
-    private OffersBase? FirstRenewOffer()
-    {
-        if (configuration()?.collections.offers.offersBases is { } offers)
-        {
-            foreach (var offer in offers)
-            {
-                if (offer.type == OfferType.SubRenew)
-                {
-                    return offer;
-                }
-            }
-        }
-
-        return null;
     }
 
     public void Dispose()

@@ -19,8 +19,7 @@ public abstract class DemoScreen : Screen
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, null);
-        var routine = services?.Animations.ShowWithBackgroundAnimation(rectTransform, canvasGroup, Showed);
-        if (routine != null) StartRoutine(routine); else Showed();
+        PopIn(rectTransform, canvasGroup, Showed);
     }
 
     public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: Layer < 2));

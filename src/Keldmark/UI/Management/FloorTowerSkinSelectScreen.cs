@@ -126,10 +126,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         Clear();
     }
 
-    /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
-    private const int NewSkinPopUpUpdates = 120;
-
-    private int newSkinPopUpComingFor;
+    private readonly NewLookPopUps newLooks = new(NewEntityScreen.NewEntity.FloorTowerSkin, static v => v.showedNewFloorTowerSkin);
 
     public override void Focused()
     {
@@ -137,26 +134,8 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         CheckNewSkins();
     }
 
-    /// <summary>
-    /// A floor-tower look gained (bought or granted) gets the new-look pop-up, the first of the list first; closing it
-    /// takes that look off the list, and the screen, focused again, shows the next.
-    /// </summary>
-    public void CheckNewSkins()
-    {
-        if (game.World?.GameState is not { visuals.showedNewFloorTowerSkin.Count: > 0 } state || ScreenSystem is not { } screens
-            || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
-        {
-            return;
-        }
-
-        var id = state.visuals.showedNewFloorTowerSkin[0];
-        newSkinPopUpComingFor = NewSkinPopUpUpdates;
-        screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.FloorTowerSkin, null, id, () =>
-        {
-            state.visuals.showedNewFloorTowerSkin.Remove(id);
-            newSkinPopUpComingFor = 0;
-        });
-    }
+    /// <summary>The pop-up of the first look gained and not yet shown, unless one is up or coming (see <see cref="NewLookPopUps"/>).</summary>
+    public void CheckNewSkins() => newLooks.Check(ScreenSystem, game.World?.GameState);
 
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
@@ -217,10 +196,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
 
     private void OnViewUpdate()
     {
-        if (newSkinPopUpComingFor > 0)
-        {
-            newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
-        }
+        newLooks.ViewUpdated(ScreenSystem);
 
         if (game.World is not { GameState: { } state } world)
         {

@@ -177,28 +177,9 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     private Button AlmanacButton { get; set; } = null!;
 
     /// <summary>The unit views the screen judges by: the unit upgrade screen's when it has one, else its own, refreshed.</summary>
-    private void RefreshUnitViews()
-    {
-        if (ScreenSystem is { } s && (s.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) || s.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } queued && (cached = queued) != null)
-            && cached is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
-        {
-            fullUnitViewList = new List<UnitViewInfo>(upgrade.FullUnitViewList);
-            return;
-        }
-
-        if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config)
-        {
-            try
-            {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, viewConfig, lessons?.State, shopping).All;
-            }
-            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
-            {
-                Logger.Error(LogTag, "the unit views could not be built: " + e.Message);
-                fullUnitViewList = new List<UnitViewInfo>();
-            }
-        }
-    }
+    private void RefreshUnitViews() =>
+        fullUnitViewList = UnitViewCatalogue.CopyFor(ScreenSystem, game, viewConfig, lessons?.State, shopping,
+            e => Logger.Error(LogTag, "the unit views could not be built: " + e.Message)) ?? fullUnitViewList;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {

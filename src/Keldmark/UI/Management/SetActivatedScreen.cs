@@ -81,12 +81,7 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
             return [];
         }
 
-        if ((screens.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) ? cached : screens.GetScreenFromQueue(ScreenType.UnitUpgrade))
-            is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
-        {
-            return upgrade.FullUnitViewList;
-        }
-
-        return screens.GetScreenFromQueue(ScreenType.Management) is ManagementScreen management ? management.FullUnitViewList : [];
+        return UnitUpgradeScreen.ViewsHeldBy(screens)
+            ?? (screens.GetScreenFromQueue(ScreenType.Management) is ManagementScreen management ? management.FullUnitViewList : []);
     }
 }

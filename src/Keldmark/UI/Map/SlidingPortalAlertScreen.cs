@@ -71,14 +71,7 @@ public abstract class SlidingPortalAlertScreen : NoticeScreenBase, ITakesArgs<Po
         }
 
         pressed = true;
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations == null)
-        {
-            HandOver();
-            return;
-        }
-
-        StartRoutine(animations.HideSmallAlertAnimation(mainContainer, background, HandOver, false));
+        SinkOut(mainContainer, background, false, false, HandOver);
     }
 
     private void HandOver()

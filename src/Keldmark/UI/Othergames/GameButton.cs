@@ -3,8 +3,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -22,8 +20,6 @@ public sealed class GameButton : Behaviour
 {
     public const float PortraitIconSize = 64, LandscapeIconSize = 56, TitleHeight = 16;
     private const string SoonKey = "OTHER_GAMES_TILE_SOON";
-
-    private static readonly Color32[] BadgeColours = [WorldPalette.Grass, Palette.Accent, WorldPalette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 
@@ -154,10 +150,10 @@ public sealed class GameButton : Behaviour
         var name = TitleFor(banner.name, titleSubstringsToRemove);
         title.Set("OTHER_GAMES_NAME", name);
         initial.text = name.Length > 0 ? name[..1] : "?";
-        badge.color = BadgeColours[(int)((uint)banner.bannerId % (uint)BadgeColours.Length)];
+        badge.color = OtherGameBanners.BadgeColour(banner);
         placeholderImage.gameObject.SetActive(false);
         placeholderTextContainer.SetActive(false);
-        button.interactable = IsSafe(banner.link);
+        button.interactable = OtherGameBanners.IsSafe(banner.link);
         if (games is null || banner.imagePath.Length == 0)
         {
             loader.SetActive(false);
@@ -168,23 +164,11 @@ public sealed class GameButton : Behaviour
         games.LoadBanner(banner, ShowIcon, (_, _) => IconFailed());
     }
 
-    private static bool IsSafe(string? link) =>
-        Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && NativeUtils.IsOpenableLink(link);
-
     /// <summary>The icon file arrived: shown over the badge, unless the tile is gone or its picture cannot be read.</summary>
     public void ShowIcon(string path)
     {
         if (disposed || Banner is not { } banner) return;
-        Texture2D? picture = null;
-        try
-        {
-            picture = iconDecoder(path);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            Logger.Warning(HVGamesFeature.FeatureName, "the icon of banner " + banner.bannerId + " cannot be read: " + e.Message);
-        }
-
+        var picture = OtherGameBanners.ReadIcon(iconDecoder, banner, path);
         if (picture is null)
         {
             IconFailed();
@@ -200,7 +184,7 @@ public sealed class GameButton : Behaviour
     public void IconFailed()
     {
         if (disposed) return;
-        ShowPlaceholder(enabled: Banner != null && IsSafe(Banner.link));
+        ShowPlaceholder(enabled: Banner != null && OtherGameBanners.IsSafe(Banner.link));
     }
 
     private void ShowPlaceholder(bool enabled)
@@ -214,7 +198,7 @@ public sealed class GameButton : Behaviour
 
     private void Open()
     {
-        if (Banner is not { } banner || !IsSafe(banner.link)) return;
+        if (Banner is not { } banner || !OtherGameBanners.IsSafe(banner.link)) return;
         OtherGameTap.Tap(banner, TitleFor(banner.name, titleSubstringsToRemove));
     }
 

@@ -3,8 +3,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -20,8 +18,6 @@ namespace Halvorn.Keldmark.UI.Othergames;
 public sealed class GameDownloadButton : Behaviour
 {
     public const float PortraitHeight = 64, LandscapeHeight = 52, Width = 260;
-
-    private static readonly Color32[] BadgeColours = [WorldPalette.Grass, Palette.Accent, WorldPalette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 
@@ -116,27 +112,15 @@ public sealed class GameDownloadButton : Behaviour
         var name = TitleFor(banner.name, titleSubstringsToRemove);
         title.Set("OTHER_GAMES_NAME", name);
         initial.text = name.Length > 0 ? name[..1].ToUpperInvariant() : "?";
-        badge.color = BadgeColours[(int)((uint)banner.bannerId % (uint)BadgeColours.Length)];
-        button.interactable = IsSafe(banner.link);
+        badge.color = OtherGameBanners.BadgeColour(banner);
+        button.interactable = OtherGameBanners.IsSafe(banner.link);
         if (banner.imagePath.Length > 0) games?.LoadBanner(banner, ShowIcon, null);
     }
-
-    private static bool IsSafe(string? link) =>
-        Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && NativeUtils.IsOpenableLink(link);
 
     private void ShowIcon(string path)
     {
         if (disposed || Banner is not { } banner) return;
-        Texture2D? picture = null;
-        try
-        {
-            picture = iconDecoder(path);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            Logger.Warning(HVGamesFeature.FeatureName, "the icon of banner " + banner.bannerId + " cannot be read: " + e.Message);
-        }
-
+        var picture = OtherGameBanners.ReadIcon(iconDecoder, banner, path);
         if (picture is null) return;
         icon.texture = picture;
         icon.gameObject.SetActive(true);
@@ -144,7 +128,7 @@ public sealed class GameDownloadButton : Behaviour
 
     private void Open()
     {
-        if (Banner is not { } banner || !IsSafe(banner.link)) return;
+        if (Banner is not { } banner || !OtherGameBanners.IsSafe(banner.link)) return;
         OtherGameTap.Tap(banner, TitleFor(banner.name, titleSubstringsToRemove));
     }
 

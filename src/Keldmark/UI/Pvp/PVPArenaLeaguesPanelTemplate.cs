@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Views;
@@ -20,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public static class PVPArenaLeaguesPanelTemplate
 {
-    private const float BoxWidth = 300f, RowHeight = 24f, NotchSize = 16f, NotchGap = 4f;
+    private const float BoxWidth = 300f, RowHeight = 24f;
     private static readonly int LeagueCount = Enum.GetValues<PVPArenaLeague>().Length;
     private static float BoxHeight => 112f + (LeagueCount * RowHeight);
 
@@ -62,22 +61,9 @@ public static class PVPArenaLeaguesPanelTemplate
     /// <summary>One notch per league in a row under the title.</summary>
     private static NotchProgressView Notches(RectTransform box)
     {
-        var row = new UIObject("Notches", box);
-        Place(row.rectTransform, 0, -58, (LeagueCount * (NotchSize + NotchGap)) - NotchGap, NotchSize);
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = NotchGap;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childAlignment = TextAnchor.MiddleLeft;
-        var template = new UIObject("Notch", box).AddComponent<Image>();
-        template.rectTransform.sizeDelta = new Vector2(NotchSize, NotchSize);
-        template.raycastTarget = false;
-        var templateView = template.gameObject.AddComponent<AddressableSpriteView>();
-        template.gameObject.SetActive(false);
-        var view = row.AddComponent<NotchProgressView>();
-        view.notchTemplate = templateView;
-        view.activeSprite = new DirectReferenceSprite(CoreSprites.Get(CoreSprites.IconSuccess));
-        view.inactiveSprite = new DirectReferenceSprite(CoreSprites.Get(CoreSprites.IconDisabled));
+        var view = LeagueNotches.Create(box);
+        var rt = view.rectTransform();
+        Place(rt, 0, -58, rt.sizeDelta.X, LeagueNotches.Size);
         return view;
     }
 

@@ -268,29 +268,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         }
     }
 
-    private void GetFullUnitViewList()
-    {
-        if (ScreenSystem is { } s && (s.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) || (cached = s.GetScreenFromQueue(ScreenType.UnitUpgrade)) != null)
-            && cached is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
-        {
-            fullUnitViewList = new List<UnitViewInfo>(upgrade.FullUnitViewList);
-            return;
-        }
-
-        // Without a unit upgrade screen to take them from, the cards are made here.
-        if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config)
-        {
-            try
-            {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State, shopping).All.ToList();
-            }
-            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
-            {
-                Logger.Error(LogTag, "the unit cards could not be made: " + e.Message);
-                fullUnitViewList = new List<UnitViewInfo>();
-            }
-        }
-    }
+    private void GetFullUnitViewList() =>
+        fullUnitViewList = UnitViewCatalogue.CopyFor(ScreenSystem, game, views(), lessons?.State, shopping,
+            e => Logger.Error(LogTag, "the unit cards could not be made: " + e.Message)) ?? fullUnitViewList;
 
     private void SetBusy(bool busy)
     {

@@ -275,27 +275,9 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         v.currentType is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
         && !v.locks.isPvPLockEvent && !v.isLocked && !v.isNeedToBuy && !v.isOnTrain;
 
-    private void GetFullUnitViewList()
-    {
-        if (ScreenSystem is { } s && (s.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) || (cached = s.GetScreenFromQueue(ScreenType.UnitUpgrade)) != null)
-            && cached is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
-        {
-            fullUnitViewList = new List<UnitViewInfo>(upgrade.FullUnitViewList);
-            return;
-        }
-
-        if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config)
-        {
-            try
-            {
-                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views(), lessons?.State, shopping).All.ToList();
-            }
-            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
-            {
-                Logger.Error(LogTag, "the unit cards could not be made: " + e.Message);
-            }
-        }
-    }
+    private void GetFullUnitViewList() =>
+        fullUnitViewList = UnitViewCatalogue.CopyFor(ScreenSystem, game, views(), lessons?.State, shopping,
+            e => Logger.Error(LogTag, "the unit cards could not be made: " + e.Message)) ?? fullUnitViewList;
 
     private void BuildSlots()
     {

@@ -94,36 +94,17 @@ public abstract class NoticeScreenBase : Screen
         return found;
     }
 
-    protected void Appear()
-    {
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations == null)
-        {
-            Showed();
-            return;
-        }
-
-        StartRoutine(animations.ShowSmallAlertAnimation(mainContainer, background, () =>
+    protected void Appear() =>
+        RiseIn(mainContainer, background, () =>
         {
             mainContainer.anchoredPosition = startPos;
             Showed();
-        }));
-    }
+        });
 
-    protected void Disappear(bool fast, Action? after)
-    {
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (fast || animations == null)
+    protected void Disappear(bool fast, Action? after) =>
+        SinkOut(mainContainer, background, fast, true, () =>
         {
             Hided();
             after?.Invoke();
-            return;
-        }
-
-        StartRoutine(animations.HideSmallAlertAnimation(mainContainer, background, () =>
-        {
-            Hided();
-            after?.Invoke();
-        }, true));
-    }
+        });
 }

@@ -205,6 +205,75 @@ public abstract class Screen : Behaviour, IBackPressListener
         return true;
     }
 
+    /// <summary>
+    /// The with-background appearance of a pop-up that passes false to the base <see cref="Show"/>:
+    /// <paramref name="container"/> pops in from scale 1.2 as <paramref name="canvas"/> fades in, then
+    /// <paramref name="onShown"/> runs (where the screen calls <see cref="Showed"/>); at once when no screen system
+    /// showed the screen.
+    /// </summary>
+    protected void PopIn(RectTransform container, CanvasGroup canvas, Action onShown)
+    {
+        if (ScreenSystem?.AnimationsUtils is { } animations)
+        {
+            StartRoutine(animations.ShowWithBackgroundAnimation(container, canvas, onShown));
+        }
+        else
+        {
+            onShown();
+        }
+    }
+
+    /// <summary>
+    /// The with-background disappearance of a pop-up that passes false to the base <see cref="Hide"/>:
+    /// <paramref name="container"/> grows back to scale 1.2 as <paramref name="canvas"/> fades out, then
+    /// <paramref name="onHidden"/> runs (where the screen calls <see cref="Hided"/>); at once when
+    /// <paramref name="fast"/> or when no screen system showed the screen.
+    /// </summary>
+    protected void PopOut(RectTransform container, CanvasGroup canvas, bool fast, Action onHidden)
+    {
+        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            onHidden();
+            return;
+        }
+
+        StartRoutine(animations.HideWithBackgroundAnimation(container, canvas, onHidden));
+    }
+
+    /// <summary>
+    /// The small alert's appearance: <paramref name="container"/> rises from below the screen into its place as
+    /// <paramref name="background"/> fades in, then <paramref name="onShown"/> runs; at once when no screen system
+    /// showed the screen.
+    /// </summary>
+    protected void RiseIn(RectTransform container, CanvasGroup background, Action onShown)
+    {
+        if (ScreenSystem?.AnimationsUtils is { } animations)
+        {
+            StartRoutine(animations.ShowSmallAlertAnimation(container, background, onShown));
+        }
+        else
+        {
+            onShown();
+        }
+    }
+
+    /// <summary>
+    /// The small alert's disappearance: <paramref name="container"/> sinks below the screen as
+    /// <paramref name="background"/> fades out (and both stand back as they were after, when <paramref name="restore"/>),
+    /// then <paramref name="onHidden"/> runs; at once when <paramref name="fast"/> or when no screen system showed the
+    /// screen.
+    /// </summary>
+    protected void SinkOut(RectTransform container, CanvasGroup background, bool fast, bool restore, Action onHidden)
+    {
+        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            onHidden();
+            return;
+        }
+
+        StartRoutine(animations.HideSmallAlertAnimation(container, background, onHidden, restore));
+    }
+
     /// <summary>The end of the appearance.</summary>
     protected virtual void Showed() => OnShowing = false;
 

@@ -27,13 +27,10 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 {
-    private const float PanelWidth = 320, PanelHeight = 520;
+    private const float PanelHeight = 520;
     private const float CardSize = 120;
 
-    public const string TimeLeftKey = "OFFER_TIME_LEFT";
-    public const string OneChanceLabelKey = "OFFER_ONE_CHANCE_LABEL";
     private const string InfoKey = "OFFER_UNIT_INFO";
-    public const string UpperPriceKey = "OFFER_UNIT_ONLY_NOW";
     private const string DefaultUnitDescKey = "OFFER_UNIT_DEFAULT_DESC";
 
     /// <summary>The level pages the screens with pages offer.</summary>
@@ -42,8 +39,6 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     private readonly Func<UnitsViewConfig?> views;
 
     private Image backgroundRect = null!;
-    private RectTransform upperFlag = null!;
-    private Text upperFlagText = null!;
     private Text titleText = null!;
     private BorderedUnitView unitInfoController = null!;
     private RectTransform summonParent = null!;
@@ -56,9 +51,6 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     public RectTransform defaultUnitDescContainer = null!;
     public readonly List<UnitLevelPageButtonController> changeUnitLevelButtons = new();
     private int defaultLevelPage = 25;
-    private RectTransform oldPriceContainer = null!;
-    public Text oldPriceText = null!;
-    private Text upperRealPriceText = null!;
     private Button buyByRealPriceButton = null!;
     public Button additionalInfoButton = null!;
 
@@ -106,26 +98,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 
     protected override void OnCreated()
     {
-        var root = rectTransform;
-        root.Stretch();
-        var dim = new UIObject("Background", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "Offer panel");
-        mainContainer = panel.rectTransform;
-        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
-        mainContainer.anchoredPosition = new Vector2(0, -30);
-        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
-
-        var flag = UiStyle.Panel(root, PanelKind.Dark, "Upper flag");
-        flag.color = Palette.Notification;
-        upperFlag = flag.rectTransform;
-        upperFlag.anchorMin = upperFlag.anchorMax = new Vector2(0.5f, 1);
-        upperFlag.pivot = new Vector2(0.5f, 1);
-        upperFlag.sizeDelta = new Vector2(200, 34);
-        upperFlagText = UiStyle.Label(upperFlag, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
-        upperFlagText.rectTransform.Stretch();
-
+        BuildFrame("Offer panel", PanelHeight);
         titleText = Line(mainContainer, TextStyle.Title, Palette.Ink, 8, 26);
 
         backgroundRect = UiStyle.Panel(mainContainer, PanelKind.Inset, "Offer backdrop");
@@ -164,27 +137,8 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         offerUnitRewardsController = OfferUnitRewardsController.Create(mainContainer, PanelWidth - 32);
         UnitCards.PlaceAt(offerUnitRewardsController.rectTransform(), 16, 298, PanelWidth - 32, OfferUnitRewardController.Height);
 
-        withTimerContainer = new UIObject("With timer", mainContainer).rectTransform;
-        UnitCards.PlaceAt(withTimerContainer, 0, 334, PanelWidth, 24);
-        var left = UiStyle.Label(withTimerContainer, UnitCards.Tr(TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
-        UnitCards.PlaceAt(left.rectTransform, 0, 0, PanelWidth / 2 - 4, 26);
-        bottomFlagText = UiStyle.Label(withTimerContainer, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
-        UnitCards.PlaceAt(bottomFlagText.rectTransform, PanelWidth / 2 + 4, 0, PanelWidth / 2 - 4, 26);
-        withoutTimerContainer = new UIObject("Without timer", mainContainer).rectTransform;
-        UnitCards.PlaceAt(withoutTimerContainer, 0, 334, PanelWidth, 24);
-        var once = UiStyle.Label(withoutTimerContainer, UnitCards.Tr(OneChanceLabelKey), TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
-        once.rectTransform.Stretch();
-
-        oldPriceContainer = new UIObject("Old price", mainContainer).rectTransform;
-        UnitCards.PlaceAt(oldPriceContainer, 0, 362, PanelWidth, 22);
-        oldPriceText = UiStyle.Label(oldPriceContainer, "", TextStyle.Body, Palette.PanelShade, TextAnchor.MiddleCenter);
-        oldPriceText.rectTransform.Stretch();
-        var strike = new UIObject("Strike", oldPriceContainer).AddComponent<Image>();
-        strike.color = Palette.Danger;
-        strike.rectTransform.anchorMin = strike.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
-        strike.rectTransform.sizeDelta = new Vector2(70, 2);
-        upperRealPriceText = Line(mainContainer, TextStyle.Body, Palette.Ink, 362, 22);
-        upperRealPriceText.text = UnitCards.Tr(UpperPriceKey);
+        BuildTimeLeft(334);
+        BuildOldPrice(362);
 
         buyByRealPriceButton = UiStyle.Button(mainContainer, "0", ButtonKind.Primary, width: 180);
         PlaceButton(buyByRealPriceButton, 406);
@@ -196,13 +150,6 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     }
 
     private readonly CompositeDisposable creationSubscriptions = new();
-
-    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
-    {
-        var t = UiStyle.Label(parent, "", style, colour, TextAnchor.MiddleCenter);
-        UnitCards.PlaceAt(t.rectTransform, 16, y, PanelWidth - 32, height);
-        return t;
-    }
 
     private static void PlaceButton(Button button, float y)
     {
@@ -226,13 +173,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         upperFlagText.text = UnitCards.Tr(IsDescription ? "OFFER_UNIT_FLAG_DESC" : "OFFER_UNIT_FLAG").ToUpperInvariant();
         backgroundRect.color = Backdrop;
 
-        buyByRealPriceButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            if (self.currentOffersBase is { } o)
-            {
-                self.OnBuyButtonClick(o, true, self.CloseCurrentScreen);
-            }
-        }).AddTo(subscription);
+        BuyOnPress(buyByRealPriceButton);
 
         var info = InfoScreen;
         additionalInfoButton.gameObject.SetActive(info != null);
@@ -262,14 +203,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 
         Logger.Log(LogTag, Type + " shows offer " + (offer?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (unit "
             + unitGlobalId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")");
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations == null)
-        {
-            Appeared();
-            return;
-        }
-
-        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Appeared));
+        PopIn(mainContainer, mainCanvas, Appeared);
     }
 
     /// <summary>The description screen opened from the store's promotion shows the unit's default description.</summary>
@@ -308,11 +242,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 
     private void ShowPrices()
     {
-        var products = Shopping.Catalogue.OfferIapsBases;
-        var old = OfferTexts.OldProductOf(currentIapsBase, products);
-        oldPriceContainer.gameObject.SetActive(old != null);
-        oldPriceText.text = old?.LocalizedPrice ?? string.Empty;
-        upperRealPriceText.gameObject.SetActive(HasUpperPrice && old == null);
+        ShowOldPrice(HasUpperPrice);
         var discount = HasDiscount ? OfferTexts.DiscountText(currentIapsBase, UnitCards.Tr) : null;
         discountPlate.gameObject.SetActive(discount != null);
         discountText.text = discount ?? string.Empty;

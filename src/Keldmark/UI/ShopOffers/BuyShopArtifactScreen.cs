@@ -101,15 +101,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     protected override void OnCreated()
     {
         var root = rectTransform;
-        root.Stretch();
-        var dim = new UIObject("Background", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "Artifact panel");
-        mainContainer = panel.rectTransform;
-        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
-        mainContainer.anchoredPosition = new Vector2(0, -14);
-        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+        (mainContainer, mainCanvas) = ShopPopUpFrame.Build(root, "Artifact panel", new Vector2(PanelWidth, PanelHeight), -14);
 
         ribbon = OfferRibbon.Create(root, "Ribbon", Palette.Accent, Palette.Ink, new Vector2(220, 44), -4, -24);
 
@@ -199,15 +191,11 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         secondStar.gameObject.SetActive(a.rarity > 1);
         thirdStar.gameObject.SetActive(a.rarity > 2);
 
-        var y = 0f;
+        // Shown again where it stands, the pop-up lays the new artifact's rows in place of the last one's.
+        ClearStatRows();
         foreach (var stat in a.stats ?? [])
         {
-            var row = TowerStatController.Create(statParentToSpawn, statParentToSpawn.sizeDelta.X);
-            var rt = row.rectTransform();
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.anchoredPosition = new Vector2(0, -y);
-            y += TowerStatController.RowHeight + 2;
+            var row = TowerStatController.CreateInColumn(statParentToSpawn, artifStatControllers.Count);
             row.SetStatData(stat, artifactStatContainer, a, provider?.GameConfiguration);
             artifStatControllers.Add(row);
         }
@@ -236,14 +224,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         artifactInSetButton.OnClickAsObservable().Subscribe(_ => ToStatue(StatueTab.Sets, a, ArtifactsPage.Type.LeftArm)).AddTo(subscription);
         UpdateArtifactInSetContainer(a);
 
-        if (ScreenSystem?.AnimationsUtils is { } animations)
-        {
-            StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
-        }
-        else
-        {
-            Showed();
-        }
+        PopIn(mainContainer, mainCanvas, Showed);
     }
 
     private CompositionRoot? ScreenDependencies() => services?.Container;
@@ -284,29 +265,27 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
+        ClearStatRows();
+        var pointer = tutorialPointerAnimation.rectTransform();
+        tutorialPointerAnimation.StopAnimation(true);
+        pointer.SetParent(rectTransform, worldPositionStays: false);
+        tutorialPointerAnimation.gameObject.SetActive(false);
+        var closed = onClosed;
+        PopOut(mainContainer, mainCanvas, fast, () =>
+        {
+            Hided();
+            closed?.Invoke();
+        });
+    }
+
+    private void ClearStatRows()
+    {
         foreach (var row in artifStatControllers)
         {
             GameObject.Destroy(row.gameObject);
         }
 
         artifStatControllers.Clear();
-        var pointer = tutorialPointerAnimation.rectTransform();
-        tutorialPointerAnimation.StopAnimation(true);
-        pointer.SetParent(rectTransform, worldPositionStays: false);
-        tutorialPointerAnimation.gameObject.SetActive(false);
-        var closed = onClosed;
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-            closed?.Invoke();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, () =>
-        {
-            Hided();
-            closed?.Invoke();
-        }));
     }
 
     /// <summary>A pointer still lent to the top bar goes with the pop-up.</summary>

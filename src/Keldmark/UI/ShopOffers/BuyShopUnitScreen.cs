@@ -307,14 +307,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         buyByCrystalsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.TryToBuyUnit(true)).AddTo(subscription);
 
         Redraw();
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations == null)
-        {
-            Appeared();
-            return;
-        }
-
-        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, background, Appeared));
+        PopIn(mainContainer, background, Appeared);
     }
 
     /// <summary>The unit, its ribbon and the buttons that fit, for the values of this showing.</summary>
@@ -765,27 +758,12 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         }
 
         DropPriceListener();
-        if (fast)
-        {
-            Hided();
-            Report();
-            return;
-        }
-
         shopItem = null;
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations == null)
+        PopOut(mainContainer, background, fast, () =>
         {
             Hided();
             Report();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, background, () =>
-        {
-            Hided();
-            Report();
-        }));
+        });
     }
 
     /// <summary>Tells the caller once per showing: of a buy or go-to, or of a plain close.</summary>

@@ -132,15 +132,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     protected override void OnCreated()
     {
         var root = rectTransform;
-        root.Stretch();
-        var dim = new UIObject("Background", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "Tower skin panel");
-        mainContainer = panel.rectTransform;
-        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
-        mainContainer.anchoredPosition = new Vector2(0, -14);
-        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+        (mainContainer, mainCanvas) = ShopPopUpFrame.Build(root, "Tower skin panel", new Vector2(PanelWidth, PanelHeight), -14);
 
         nameText = OfferRibbon.Line(mainContainer, TextStyle.Title, Palette.Ink, -10, 28);
         rarityPlate = UiStyle.Panel(mainContainer, PanelKind.Dark, "Rarity plate");
@@ -319,14 +311,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
         BuildSortedList();
         UpdateData();
-        if (ScreenSystem?.AnimationsUtils is { } animations)
-        {
-            StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
-        }
-        else
-        {
-            Showed();
-        }
+        PopIn(mainContainer, mainCanvas, Showed);
     }
 
     /// <summary>
@@ -419,15 +404,9 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         UpdatePrices();
         leftPointer.color = currentTowerIndex <= 0 ? inactivePointerColor : activePointerColor;
         rightPointer.color = currentTowerIndex >= BrowsedCount - 1 ? inactivePointerColor : activePointerColor;
-        var y = 0f;
         foreach (var stat in currentTowerBase?.stats ?? [])
         {
-            var row = TowerStatController.Create(statParent, statParent.sizeDelta.X);
-            var rt = row.rectTransform();
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.anchoredPosition = new Vector2(0, -y);
-            y += TowerStatController.RowHeight + 2;
+            var row = TowerStatController.CreateInColumn(statParent, statRows.Count);
             row.SetStatData(stat, artifactStatContainer, false, false);
             statRows.Add(row);
         }
@@ -679,13 +658,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     {
         base.Hide(remove, false, hideTopBar, fast);
         ClearShownData();
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, Hided));
+        PopOut(mainContainer, mainCanvas, fast, Hided);
     }
 
     protected override void OnDestroyed()

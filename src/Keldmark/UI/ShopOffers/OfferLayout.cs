@@ -28,7 +28,7 @@ public abstract class OfferLayout
         TitleText = Line(TextStyle.Title, Palette.Ink, 14, 28);
         DescriptionText = Line(TextStyle.Body, Palette.InkSoft, 44, 34);
         DescriptionText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var left = UiStyle.Label(Root, UnitCards.Tr(BaseOfferUnitSkinScreen.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        var left = UiStyle.Label(Root, UnitCards.Tr(OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 80, Width / 2 - 4, 24);
         TimerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         TimerText.horizontalOverflow = HorizontalWrapMode.Overflow;

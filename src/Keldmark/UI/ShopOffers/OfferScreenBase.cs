@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
@@ -7,14 +9,17 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>
-/// What the offer pop-ups (the unit-skin and tower-skin offers) share: the running offer, the player's reward and its
-/// product, the price kept up to date while shown, the time left once a second, the purchase through the store, the
-/// close of a one-chance offer through its warning, and the shop told at every hide that an offer pop-up closed.
+/// What the offer pop-ups (the unit-skin and tower-skin offers) share: their frame with the upper flag, the time-left
+/// row and the old price, the running offer, the player's reward and its product, the price kept up to date while
+/// shown, the time left once a second, the purchase through the store, the close of a one-chance offer through its
+/// warning, and the shop told at every hide that an offer pop-up closed.
 /// </summary>
 public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
 {
@@ -22,6 +27,12 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     private const float PurchaseTimeout = 30f;
 
     public const string PurchaseFailedKey = "OFFER_PURCHASE_FAILED";
+    public const string TimeLeftKey = "OFFER_TIME_LEFT";
+    public const string OneChanceLabelKey = "OFFER_ONE_CHANCE_LABEL";
+    public const string UpperPriceKey = "OFFER_UNIT_ONLY_NOW";
+
+    /// <summary>The width of an offer pop-up's panel.</summary>
+    protected const float PanelWidth = 320;
 
     protected const string LogTag = "Offers";
 
@@ -33,6 +44,13 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     public Text bottomFlagText = null!;
     public Text realPriceText = null!;
     public Text purchaseStatusText = null!;
+    public Text oldPriceText = null!;
+
+    /// <summary>The flag over the panel that says why the offer is shown; the top bar centres it among its tabs.</summary>
+    protected RectTransform upperFlag = null!;
+    protected Text upperFlagText = null!;
+    private RectTransform oldPriceContainer = null!;
+    private Text upperPriceText = null!;
 
     protected OffersBase? currentOffersBase;
     protected RewardBase? currentRewardBase;
@@ -97,6 +115,82 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     {
     }
 
+    // ---- building ----
+
+    /// <summary>
+    /// What every offer pop-up builds first: the screen dimmed behind the light panel <paramref name="panelName"/>,
+    /// <see cref="PanelWidth"/> by <paramref name="panelHeight"/> a little under the centre (with the canvas its
+    /// appearance fades), and over them the upper flag.
+    /// </summary>
+    protected void BuildFrame(string panelName, float panelHeight)
+    {
+        var root = rectTransform;
+        (mainContainer, mainCanvas) = ShopPopUpFrame.Build(root, panelName, new Vector2(PanelWidth, panelHeight), -30);
+
+        var flag = UiStyle.Panel(root, PanelKind.Dark, "Upper flag");
+        flag.color = Palette.Notification;
+        upperFlag = flag.rectTransform;
+        upperFlag.anchorMin = upperFlag.anchorMax = new Vector2(0.5f, 1);
+        upperFlag.pivot = new Vector2(0.5f, 1);
+        upperFlag.sizeDelta = new Vector2(200, 34);
+        upperFlagText = UiStyle.Label(upperFlag, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        upperFlagText.rectTransform.Stretch();
+    }
+
+    /// <summary>
+    /// The row of the time left <paramref name="y"/> under the panel's top, and in its place the one-chance label
+    /// that a one-chance offer shows instead.
+    /// </summary>
+    protected void BuildTimeLeft(float y)
+    {
+        withTimerContainer = new UIObject("With timer", mainContainer).rectTransform;
+        UnitCards.PlaceAt(withTimerContainer, 0, y, PanelWidth, 24);
+        var left = UiStyle.Label(withTimerContainer, UnitCards.Tr(TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        UnitCards.PlaceAt(left.rectTransform, 0, 0, PanelWidth / 2 - 4, 26);
+        bottomFlagText = UiStyle.Label(withTimerContainer, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
+        UnitCards.PlaceAt(bottomFlagText.rectTransform, PanelWidth / 2 + 4, 0, PanelWidth / 2 - 4, 26);
+        withoutTimerContainer = new UIObject("Without timer", mainContainer).rectTransform;
+        UnitCards.PlaceAt(withoutTimerContainer, 0, y, PanelWidth, 24);
+        var once = UiStyle.Label(withoutTimerContainer, UnitCards.Tr(OneChanceLabelKey), TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
+        once.rectTransform.Stretch();
+    }
+
+    /// <summary>
+    /// The struck old price <paramref name="y"/> under the panel's top, and in its place the "only now" line for a
+    /// product that names no old price (see <see cref="ShowOldPrice"/>).
+    /// </summary>
+    protected void BuildOldPrice(float y)
+    {
+        oldPriceContainer = new UIObject("Old price", mainContainer).rectTransform;
+        UnitCards.PlaceAt(oldPriceContainer, 0, y, PanelWidth, 22);
+        oldPriceText = UiStyle.Label(oldPriceContainer, "", TextStyle.Body, Palette.PanelShade, TextAnchor.MiddleCenter);
+        oldPriceText.rectTransform.Stretch();
+        var strike = new UIObject("Strike", oldPriceContainer).AddComponent<Image>();
+        strike.color = Palette.Danger;
+        strike.rectTransform.anchorMin = strike.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        strike.rectTransform.sizeDelta = new Vector2(70, 2);
+        upperPriceText = Line(mainContainer, TextStyle.Body, Palette.Ink, y, 22);
+        upperPriceText.text = UnitCards.Tr(UpperPriceKey);
+    }
+
+    /// <summary>A centred line of text <paramref name="y"/> under <paramref name="parent"/>'s top, across the panel less its margins.</summary>
+    protected static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
+    {
+        var t = UiStyle.Label(parent, "", style, colour, TextAnchor.MiddleCenter);
+        UnitCards.PlaceAt(t.rectTransform, 16, y, PanelWidth - 32, height);
+        return t;
+    }
+
+    /// <summary>A press on <paramref name="button"/> while shown buys the offer, with the loader up, and closes the screen once bought.</summary>
+    protected void BuyOnPress(Button button) =>
+        button.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            if (self.currentOffersBase is { } o)
+            {
+                self.OnBuyButtonClick(o, true, self.CloseCurrentScreen);
+            }
+        }).AddTo(subscription);
+
     /// <summary>The shared start of a showing: the timer written afresh, no purchase message, the close action made anew.</summary>
     protected void ShowOffer()
     {
@@ -107,6 +201,18 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     }
 
     // ---- price and timer ----
+
+    /// <summary>
+    /// The struck old price when the product names an older product, otherwise nothing there but, when
+    /// <paramref name="onlyNow"/>, the "only now" line.
+    /// </summary>
+    protected void ShowOldPrice(bool onlyNow)
+    {
+        var old = OfferTexts.OldProductOf(currentIapsBase, Shopping.Catalogue.OfferIapsBases);
+        oldPriceContainer.gameObject.SetActive(old != null);
+        oldPriceText.text = old?.LocalizedPrice ?? string.Empty;
+        upperPriceText.gameObject.SetActive(onlyNow && old == null);
+    }
 
     /// <summary>The product's price as the store gives it (its configured default until the store reports one).</summary>
     public void UpdatePrice()
@@ -249,13 +355,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
         StopAllRoutines();
         ListenPrice(null);
         HideOwn();
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, Hided));
+        PopOut(mainContainer, mainCanvas, fast, Hided);
     }
 
     /// <summary>A screen's own step of its hide.</summary>

@@ -11,7 +11,6 @@ using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
-using R3;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
@@ -23,21 +22,16 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class OfferTowerSkinScreen : OfferScreenBase
 {
-    private const float PanelWidth = 320, PanelHeight = 480;
+    private const float PanelHeight = 480;
     private const float FigureHeight = 150;
     private const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
     private const string FlagKey = "OFFER_TOWER_FLAG";
 
-    private RectTransform upperFlag = null!;
-    private Text upperFlagText = null!;
     private Text nameText = null!;
     private Image rarityPlate = null!;
     private Text rarityText = null!;
     private Image backgroundRect = null!;
     private RectTransform statParent = null!;
-    private RectTransform oldPriceContainer = null!;
-    private Text oldPriceText = null!;
-    private Text upperPriceText = null!;
     public Button buyButton = null!;
     private UnitFigure figure = null!;
     private readonly List<TowerStatController> statRows = new();
@@ -58,26 +52,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
 
     protected override void OnCreated()
     {
-        var root = rectTransform;
-        root.Stretch();
-        var dim = new UIObject("Background", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "Tower offer panel");
-        mainContainer = panel.rectTransform;
-        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
-        mainContainer.anchoredPosition = new Vector2(0, -30);
-        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
-
-        var flag = UiStyle.Panel(root, PanelKind.Dark, "Upper flag");
-        flag.color = Palette.Notification;
-        upperFlag = flag.rectTransform;
-        upperFlag.anchorMin = upperFlag.anchorMax = new Vector2(0.5f, 1);
-        upperFlag.pivot = new Vector2(0.5f, 1);
-        upperFlag.sizeDelta = new Vector2(200, 34);
-        upperFlagText = UiStyle.Label(upperFlag, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
-        upperFlagText.rectTransform.Stretch();
-
+        BuildFrame("Tower offer panel", PanelHeight);
         nameText = Line(mainContainer, TextStyle.Title, Palette.Ink, 8, 26);
         rarityPlate = UiStyle.Panel(mainContainer, PanelKind.Dark, "Rarity plate");
         UnitCards.PlaceAt(rarityPlate.rectTransform, (PanelWidth - 150) / 2, 36, 150, 20);
@@ -94,27 +69,8 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
         statParent = new UIObject("Stats", mainContainer).rectTransform;
         UnitCards.PlaceAt(statParent, 16, 226, PanelWidth - 32, 96);
 
-        withTimerContainer = new UIObject("With timer", mainContainer).rectTransform;
-        UnitCards.PlaceAt(withTimerContainer, 0, 326, PanelWidth, 24);
-        var left = UiStyle.Label(withTimerContainer, UnitCards.Tr(BaseOfferUnitSkinScreen.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
-        UnitCards.PlaceAt(left.rectTransform, 0, 0, PanelWidth / 2 - 4, 26);
-        bottomFlagText = UiStyle.Label(withTimerContainer, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
-        UnitCards.PlaceAt(bottomFlagText.rectTransform, PanelWidth / 2 + 4, 0, PanelWidth / 2 - 4, 26);
-        withoutTimerContainer = new UIObject("Without timer", mainContainer).rectTransform;
-        UnitCards.PlaceAt(withoutTimerContainer, 0, 326, PanelWidth, 24);
-        var once = UiStyle.Label(withoutTimerContainer, UnitCards.Tr(BaseOfferUnitSkinScreen.OneChanceLabelKey), TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
-        once.rectTransform.Stretch();
-
-        oldPriceContainer = new UIObject("Old price", mainContainer).rectTransform;
-        UnitCards.PlaceAt(oldPriceContainer, 0, 354, PanelWidth, 22);
-        oldPriceText = UiStyle.Label(oldPriceContainer, "", TextStyle.Body, Palette.PanelShade, TextAnchor.MiddleCenter);
-        oldPriceText.rectTransform.Stretch();
-        var strike = new UIObject("Strike", oldPriceContainer).AddComponent<Image>();
-        strike.color = Palette.Danger;
-        strike.rectTransform.anchorMin = strike.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
-        strike.rectTransform.sizeDelta = new Vector2(70, 2);
-        upperPriceText = Line(mainContainer, TextStyle.Body, Palette.Ink, 354, 22);
-        upperPriceText.text = UnitCards.Tr(BaseOfferUnitSkinScreen.UpperPriceKey);
+        BuildTimeLeft(326);
+        BuildOldPrice(354);
 
         buyButton = UiStyle.Button(mainContainer, "0", ButtonKind.Primary, width: 180);
         var brt = buyButton.rectTransform();
@@ -125,35 +81,16 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
         purchaseStatusText.horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
-    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
-    {
-        var t = UiStyle.Label(parent, "", style, colour, TextAnchor.MiddleCenter);
-        UnitCards.PlaceAt(t.rectTransform, 16, y, PanelWidth - 32, height);
-        return t;
-    }
-
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, null);
         ShowOffer();
         upperFlagText.text = UnitCards.Tr(FlagKey).ToUpperInvariant();
-        buyButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            if (self.currentOffersBase is { } o)
-            {
-                self.OnBuyButtonClick(o, true, self.CloseCurrentScreen);
-            }
-        }).AddTo(subscription);
+        BuyOnPress(buyButton);
         UpdateData();
         Logger.Log(LogTag, "OfferTowerSkin shows offer " + (currentOffersBase?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (tower look "
             + ShownVisualId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")");
-        if (ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Showed();
-            return;
-        }
-
-        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
+        PopIn(mainContainer, mainCanvas, Showed);
     }
 
     /// <summary>The offered look: its figure (built off the frame), name, rarity, stat rows and prices.</summary>
@@ -186,23 +123,14 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
         }
 
         var icons = container?.Get<ArtifactStatContainer>();
-        var y = 0f;
         foreach (var stat in currentTowerBase?.stats ?? [])
         {
-            var row = TowerStatController.Create(statParent, statParent.sizeDelta.X);
-            var rt = row.rectTransform();
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-            rt.pivot = new Vector2(0.5f, 1);
-            rt.anchoredPosition = new Vector2(0, -y);
-            y += TowerStatController.RowHeight + 2;
+            var row = TowerStatController.CreateInColumn(statParent, statRows.Count);
             row.SetStatData(stat, icons, false, false);
             statRows.Add(row);
         }
 
-        var old = OfferTexts.OldProductOf(currentIapsBase, Shopping.Catalogue.OfferIapsBases);
-        oldPriceContainer.gameObject.SetActive(old != null);
-        oldPriceText.text = old?.LocalizedPrice ?? string.Empty;
-        upperPriceText.gameObject.SetActive(old == null);
+        ShowOldPrice(true);
         UpdatePrice();
     }
 

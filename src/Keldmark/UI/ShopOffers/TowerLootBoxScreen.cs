@@ -144,26 +144,13 @@ public sealed class TowerLootBoxScreen(IGameProvider game, ShoppingManager shopp
         buyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Buy()).AddTo(subscription);
         UpdatePrice();
         UpdateData();
-        if (ScreenSystem?.AnimationsUtils is { } animations)
-        {
-            StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, canvasGroup, Showed));
-        }
-        else
-        {
-            Showed();
-        }
+        PopIn(mainContainer, canvasGroup, Showed);
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
-        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
-        {
-            Hided();
-            return;
-        }
-
-        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, canvasGroup, Hided));
+        PopOut(mainContainer, canvasGroup, fast, Hided);
     }
 
     public override void ShowTopBar() =>

@@ -89,6 +89,20 @@ public sealed class TowerStatController : Behaviour
         return row;
     }
 
+    /// <summary>
+    /// The <paramref name="index"/>-th row (from 0) of a pop-up's column of stats: as wide as
+    /// <paramref name="column"/>, centred under its top, each row 2 points below the one before.
+    /// </summary>
+    public static TowerStatController CreateInColumn(RectTransform column, int index)
+    {
+        var row = Create(column, column.sizeDelta.X);
+        var rt = row.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(0, -index * (RowHeight + 2));
+        return row;
+    }
+
     /// <summary>Fills the row for a stat of a tower record; <paramref name="fromTowerSkinScreen"/> picks the highlighted style.</summary>
     public void SetStatData(PlayerTowerBase.Stat stat, ArtifactStatContainer? artifactStatContainer, bool toUpperDesc, bool fromTowerSkinScreen)
     {

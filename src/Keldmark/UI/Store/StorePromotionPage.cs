@@ -111,21 +111,7 @@ public sealed class StorePromotionPage
         Action hideLoader = static () => { };
         if (!byCrystals && screens()?.Services.Loading is { } loading)
         {
-            var loaderShown = true;
-            hideLoader = () =>
-            {
-                if (loaderShown)
-                {
-                    loaderShown = false;
-                    loading.HideLoader(false);
-                }
-            };
-            loading.ShowLoader(false, true, StorePurchases.PurchaseTimeout, static () => { }, () =>
-            {
-                Logger.Warning(LogTag, "the store did not answer the purchase of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " in time; the loader lets go");
-                hideLoader();
-                purchases.Purchasing = false;
-            });
+            hideLoader = StorePurchases.ShowLoader(loading, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture), () => purchases.Purchasing = false);
         }
 
         store.StartRoutine(BuyNextFrame(shopping, offer, isSub, hideLoader));

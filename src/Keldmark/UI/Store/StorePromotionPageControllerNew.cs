@@ -52,7 +52,7 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         titleText = Line(TextStyle.Title, Palette.Paper, 10, 28);
         descriptionText = Line(TextStyle.Body, Palette.Paper, 42, 36);
         descriptionText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var left = UiStyle.Label(Root, UnitCards.Tr(BaseOfferUnitSkinScreen.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        var left = UiStyle.Label(Root, UnitCards.Tr(OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 94, Width / 2 - 4, 24);
         timerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         timerText.horizontalOverflow = HorizontalWrapMode.Overflow;

@@ -189,25 +189,40 @@ public sealed class StorePurchases
         Action hideLoader = static () => { };
         if (realMoney && screenSystem()?.Services.Loading is { } loading)
         {
-            var shown = true;
-            hideLoader = () =>
+            hideLoader = ShowLoader(loading, "pack " + item.id, () =>
             {
-                if (shown)
-                {
-                    shown = false;
-                    loading.HideLoader(false);
-                }
-            };
-            loading.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
-            {
-                Logger.Warning(LogTag, "the store did not answer the purchase of pack " + item.id + " in time; the loader lets go");
-                hideLoader();
                 Purchasing = false;
                 onNotBought?.Invoke();
             });
         }
 
         store.StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader, onNotBought ?? (static () => { })));
+    }
+
+    /// <summary>
+    /// Puts the loader up over the real-money purchase of <paramref name="what"/> and gives the way to take it down,
+    /// once however often it is called. When the store does not answer within <see cref="PurchaseTimeout"/> seconds,
+    /// the log says so, the loader goes and <paramref name="timedOut"/> runs.
+    /// </summary>
+    public static Action ShowLoader(ILoadingOverlay loading, string what, Action timedOut)
+    {
+        var shown = true;
+        void Hide()
+        {
+            if (shown)
+            {
+                shown = false;
+                loading.HideLoader(false);
+            }
+        }
+
+        loading.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
+        {
+            Logger.Warning(LogTag, "the store did not answer the purchase of " + what + " in time; the loader lets go");
+            Hide();
+            timedOut();
+        });
+        return Hide;
     }
 
     private IEnumerator BuyNextFrame(ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader, Action onNotBought)

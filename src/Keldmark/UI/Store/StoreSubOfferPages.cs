@@ -159,19 +159,8 @@ public sealed class StoreSubOfferPages : IDisposable
         Action hideLoader = static () => { };
         if (offer.type != OfferType.SubByCrystals && screens()?.Services.Loading is { } loading)
         {
-            var loaderShown = true;
-            hideLoader = () =>
+            hideLoader = StorePurchases.ShowLoader(loading, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture), () =>
             {
-                if (loaderShown)
-                {
-                    loaderShown = false;
-                    loading.HideLoader(false);
-                }
-            };
-            loading.ShowLoader(false, true, StorePurchases.PurchaseTimeout, static () => { }, () =>
-            {
-                Logger.Warning(LogTag, "the store did not answer the purchase of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " in time; the loader lets go");
-                hideLoader();
                 purchases.Purchasing = false;
                 alerts?.RemoveBlocker(blocker);
             });

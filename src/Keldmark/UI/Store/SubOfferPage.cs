@@ -71,7 +71,7 @@ public abstract class SubOfferPage : IDisposable
         additionalBGImage.gameObject.SetActive(false);
         ClearBackground();
         titleText = Label(TextStyle.Title, Palette.Ink, 10, 30);
-        var left = UiStyle.Label(Root, UnitCards.Tr(BaseOfferUnitSkinScreen.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        var left = UiStyle.Label(Root, UnitCards.Tr(OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 44, Width / 2 - 4, 22);
         timerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         timerText.horizontalOverflow = HorizontalWrapMode.Overflow;

@@ -126,15 +126,7 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<Fe
 
         Observable.Merge(acceptButton.OnClickAsObservable(), backButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
             .Subscribe(_ => CloseCurrentScreen()).AddTo(subscription);
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations != null)
-        {
-            StartRoutine(animations.ShowSmallAlertAnimation(mainContainer, background, Showed));
-        }
-        else
-        {
-            Showed();
-        }
+        RiseIn(mainContainer, background, Showed);
     }
 
     private IEnumerator WaitFrameForFit()
@@ -178,13 +170,6 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<Fe
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (fast || animations == null)
-        {
-            Hided();
-            return;
-        }
-
-        StartRoutine(animations.HideSmallAlertAnimation(mainContainer, background, Hided, true));
+        SinkOut(mainContainer, background, fast, true, Hided);
     }
 }

@@ -216,10 +216,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         }
     }
 
-    /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
-    private const int NewSkinPopUpUpdates = 120;
-
-    private int newSkinPopUpComingFor;
+    private readonly NewLookPopUps newLooks = new(NewEntityScreen.NewEntity.CastleSkin, static v => v.showedNewCastleSkin);
 
     public override void Focused()
     {
@@ -227,33 +224,12 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         CheckNewSkins();
     }
 
-    /// <summary>
-    /// A castle look gained (bought or granted) gets the new-look pop-up, the first of the list first; closing it takes
-    /// that look off the list, and the screen, focused again, shows the next.
-    /// </summary>
-    public void CheckNewSkins()
-    {
-        if (game.World?.GameState is not { visuals.showedNewCastleSkin.Count: > 0 } state || ScreenSystem is not { } screens
-            || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
-        {
-            return;
-        }
-
-        var id = state.visuals.showedNewCastleSkin[0];
-        newSkinPopUpComingFor = NewSkinPopUpUpdates;
-        screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.CastleSkin, null, id, () =>
-        {
-            state.visuals.showedNewCastleSkin.Remove(id);
-            newSkinPopUpComingFor = 0;
-        });
-    }
+    /// <summary>The pop-up of the first look gained and not yet shown, unless one is up or coming (see <see cref="NewLookPopUps"/>).</summary>
+    public void CheckNewSkins() => newLooks.Check(ScreenSystem, game.World?.GameState);
 
     private void OnViewUpdate()
     {
-        if (newSkinPopUpComingFor > 0)
-        {
-            newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
-        }
+        newLooks.ViewUpdated(ScreenSystem);
 
         var crystalsChanged = crystalsChanges.Take(shopping.Wallet);
         if (crystalsChanged)

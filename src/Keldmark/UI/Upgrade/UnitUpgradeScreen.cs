@@ -112,6 +112,21 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     /// <summary>The one list of unit views of all kinds (empty until the screen is first shown).</summary>
     public IReadOnlyList<UnitViewInfo> FullUnitViewList => bar?.FullUnitViewList ?? [];
 
+    /// <summary>
+    /// The unit views of the unit upgrade screen <paramref name="screens"/> holds prepared, else queued, when it has
+    /// any; else none. The screens beside it judge by these rather than make their own.
+    /// </summary>
+    public static IReadOnlyList<UnitViewInfo>? ViewsHeldBy(ScreenSystem? screens)
+    {
+        if (screens == null)
+        {
+            return null;
+        }
+
+        var held = screens.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var prepared) ? prepared : screens.GetScreenFromQueue(ScreenType.UnitUpgrade);
+        return held is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade ? upgrade.FullUnitViewList : null;
+    }
+
     public UnitsBar? Bar => bar;
 
     public SlotOverlay Slots => slots;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -30,6 +31,35 @@ public sealed class UnitViewCatalogue
 
     /// <summary>All of them, in the order the units appeared to the player.</summary>
     public List<UnitViewInfo> All { get; } = new();
+
+    /// <summary>
+    /// A list of its own of the unit views a screen beside the unit upgrade screen judges by: that screen's (see
+    /// <see cref="UnitUpgradeScreen.ViewsHeldBy"/>), else made afresh from <paramref name="game"/>; none while the game
+    /// has no world or tables. A build that fails is handed to <paramref name="failed"/> and gives an empty list.
+    /// </summary>
+    public static List<UnitViewInfo>? CopyFor(ScreenSystem? screens, IGameProvider game, UnitsViewConfig? viewConfig, ITutorialState? tutorial,
+        ShoppingManager? shopping, Action<Exception> failed)
+    {
+        if (UnitUpgradeScreen.ViewsHeldBy(screens) is { } held)
+        {
+            return new List<UnitViewInfo>(held);
+        }
+
+        if (game.World is not { } world || game.UnitsConfig is not { } units || game.GameConfiguration is not { } config)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Build(units, world, config, viewConfig, tutorial, shopping).All;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
+        {
+            failed(e);
+            return new List<UnitViewInfo>();
+        }
+    }
 
     /// <summary>
     /// Builds the lists from the catalogue, every view pricing by <paramref name="shopping"/>: enemy-tower units are left
