@@ -433,8 +433,16 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The gold in the player's save of <paramref name="dataDir"/>.</summary>
+    private static double SavedGold(string dataDir)
+    {
+        double gold = 0;
+        SavedGame.Edit(Path.Combine(dataDir, "main.state"), game => gold = double.Parse((string?)game["shopping_manager"]?["gold"] ?? "0", System.Globalization.CultureInfo.InvariantCulture));
+        return gold;
+    }
+
     [Fact]
-    public void AnOpenedPortalChestsRewardsStandInsideItsBoxAndOnTheScreen()
+    public void AnOpenedPortalChestsRewardsStandInsideItsBoxAndOnTheScreenAndItsGoldIsPaid()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-map-chest-open-");
         try
@@ -443,6 +451,7 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
             // All three keys of the first chest: it shows its open button under it.
             fresh.CopyTo(dir.FullName);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => HoldRecapturableCastle((Newtonsoft.Json.Linq.JObject)game["map"]!, 3));
+            var goldBefore = SavedGold(dir.FullName);
             var scale = MapLayout.LayoutScale(Width, Height);
             var chest = MapLayout.ChestButtonPixel(Width, Height);
             var open = ((int)(chest.X - (PortalChestItemController.InfoX - PortalChestItemController.Width / 2) * scale),
@@ -462,6 +471,10 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
                 Assert.True(cell.Left >= title.Left - 1 && cell.Right <= title.Right + 1, $"a reward cell at {cell} stands past the box's sides ({title.Left}..{title.Right})");
                 Assert.True(InsideWindow(cell), $"a reward cell at {cell} stands off the screen");
             }
+
+            // The chest pays the gold its first cell shows (its factor of the wave's gold) with the rest.
+            var shown = dump.First(l => l.Name == "screen-text" && l.Text.StartsWith('+')).Text;
+            Assert.Equal(goldBefore + double.Parse(shown.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture), SavedGold(dir.FullName));
         }
         finally { dir.Delete(true); }
     }
