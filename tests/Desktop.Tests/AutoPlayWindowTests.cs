@@ -96,6 +96,37 @@ public sealed class AutoPlayWindowTests
         var ribbon = Ribbon(auto, autoLog);
         Assert.True(ribbon > 600, $"the ribbon is not orange with auto play on: {ribbon}");
     }
+
+    /// <summary>
+    /// Between battles with two tries: the ribbon's button opens the pop-up, its enable button switches auto play on
+    /// (paying the coming battle's try), and the start button's battle runs on auto play past the start delay on that
+    /// one try: a try is left, not none.
+    /// </summary>
+    [Fact]
+    public void AutoPlaySwitchedOnBetweenBattlesCostsTheNextBattleOneTry()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-tries-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["auto_play"]!["auto_play_time_left_fix"] = 2);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+330", "--frame-time", "0.016667",
+                "--click", "@auto:hud-ready+30", "--click", EnableButton + ":hud-ready+90", "--click", "@start:hud-ready+150",
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"screen\":\"AutoPlay\"", r.Output);
+            int tries = -1, enabled = -1;
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                tries = (int)game["auto_play"]!["auto_play_time_left_fix"]!;
+                enabled = (bool)game["auto_play"]!["auto_play_enabled"]! ? 1 : 0;
+            });
+            Assert.True(tries == 1, $"{tries} tries left after one battle on auto play from two");
+            Assert.True(enabled == 1, "auto play is off after its battle started");
+        }
+        finally { dir.Delete(true); }
+    }
 }
 
 /// <summary>

@@ -433,6 +433,52 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The gold in the player's save of <paramref name="dataDir"/>.</summary>
+    private static double SavedGold(string dataDir)
+    {
+        double gold = 0;
+        SavedGame.Edit(Path.Combine(dataDir, "main.state"), game => gold = double.Parse((string?)game["shopping_manager"]?["gold"] ?? "0", System.Globalization.CultureInfo.InvariantCulture));
+        return gold;
+    }
+
+    [Fact]
+    public void AnOpenedPortalChestsRewardsStandInsideItsBoxAndOnTheScreenAndItsGoldIsPaid()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-chest-open-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // All three keys of the first chest: it shows its open button under it.
+            fresh.CopyTo(dir.FullName);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => HoldRecapturableCastle((Newtonsoft.Json.Linq.JObject)game["map"]!, 3));
+            var goldBefore = SavedGold(dir.FullName);
+            var scale = MapLayout.LayoutScale(Width, Height);
+            var chest = MapLayout.ChestButtonPixel(Width, Height);
+            var open = ((int)(chest.X - (PortalChestItemController.InfoX - PortalChestItemController.Width / 2) * scale),
+                (int)(chest.Y + (PortalChestItemController.InfoY + PortalChestItemController.Height / 2 + 2 + Halvorn.Keldmark.UI.UiStyle.ButtonHeight / 2) * scale));
+            // One run: the open button pressed once the map is drawn; the chest's pop-up laid out and pictured 20 frames later.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(open, "map-drawn+10"), "--data-dir", dir.FullName, "--seed", "1"], ["map-drawn+30"], timeoutSeconds: 120);
+            var log = steps[^1].Log;
+            Assert.Contains("MapChest: the chest of place 0 (Default): 4 cells, a preview", log);
+            // Its four cells side by side, each inside the box's inner width (the title's, from edge to edge) and the window.
+            var dump = LayoutDumpLine.Parse(log)[0];
+            var title = dump.Single(l => l.Name == "screen-text" && l.Text == "Chest").Box;
+            var cells = dump.Where(l => l.Name == "screen:reward").Select(l => l.Box).ToList();
+            Assert.Equal(4, cells.Count);
+            foreach (var cell in cells)
+            {
+                Assert.True(cell.Left >= title.Left - 1 && cell.Right <= title.Right + 1, $"a reward cell at {cell} stands past the box's sides ({title.Left}..{title.Right})");
+                Assert.True(InsideWindow(cell), $"a reward cell at {cell} stands off the screen");
+            }
+
+            // The chest pays the gold its first cell shows (its factor of the wave's gold) with the rest.
+            var shown = dump.First(l => l.Name == "screen-text" && l.Text.StartsWith('+')).Text;
+            Assert.Equal(goldBefore + double.Parse(shown.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture), SavedGold(dir.FullName));
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void ADragOnTheMapClosesThePortalChestsOpenPreview()
     {

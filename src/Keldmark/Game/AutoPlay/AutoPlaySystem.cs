@@ -379,7 +379,8 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         a.autoPlayStartBattleDelay -= world.Clock.Delta;
         if (a.autoPlayStartBattleDelay <= 0)
         {
-            if (a.autoPlayTryCount >= 1)
+            // A battle costs one try: the one paid when auto play was switched on before it is that battle's try.
+            if (a.autoPlayTryCount >= 1 && !a.autoPlayTryCountWasMinusInCurBattle)
             {
                 a.autoPlayTryCount--;
             }

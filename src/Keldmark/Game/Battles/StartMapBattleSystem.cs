@@ -325,7 +325,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>The map win: badges, the common outcome, the entity beaten, its reward (and a portal's segment reward).</summary>
+    /// <summary>The map win: badges, the common outcome, the entity beaten, its reward (and a portal's or a caravan's segment reward).</summary>
     public void OnWinBattle(EntitiesOnMapBase entity, int level, int sets, int showLevel)
     {
         OnFinishBattle(entity, level, sets, true, showLevel);
@@ -337,6 +337,12 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         if (entity.type == TypesOfEntitiesOnMap.Type.Portal && WaveUtilities.GetCurrentWaveSegment(entity.portal?.waves, gs.WaveLevel)?.reward is { } segmentReward)
         {
             rewards.ApplyReward(segmentReward, level, sets, entity, false);
+        }
+
+        // A caravan keeps its rewards in the wave segments its enemies come from: the segment of the player's wave pays.
+        if (entity.type == TypesOfEntitiesOnMap.Type.Chest && WaveUtilities.GetCurrentWaveSegment(entity.chest?.waveSegments, gs.WaveLevel)?.reward is { } caravanReward)
+        {
+            rewards.ApplyReward(caravanReward, level, sets, entity, false);
         }
     }
 
@@ -351,8 +357,13 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         switch (entity.type)
         {
             case TypesOfEntitiesOnMap.Type.Chest:
+                // The advert's chest is offered only with gold in it: a caravan whose won reward has no gold factor offers none.
                 var f = win ? entity.reward?.goldFactor ?? 0 : entity.chest?.defeatGoldFactor ?? 0;
-                BattleTowers.OfferGold(world, WaveGold(level) * sets * new CurrencyAmount(f) * total);
+                if (f > 0)
+                {
+                    BattleTowers.OfferGold(world, WaveGold(level) * sets * new CurrencyAmount(f) * total);
+                }
+
                 break;
             case TypesOfEntitiesOnMap.Type.Island:
             case var t when entity.IsCastle || IsBoss(t):

@@ -68,13 +68,15 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>Pays the chest's reward: its currencies, resources and prepared artifacts.</summary>
+    /// <summary>Pays the chest's reward: its gold (by the wave's gold factor and its own), its other currencies, resources and prepared artifacts.</summary>
     private RewardItem Grant(PortalChestBase chest)
     {
         var item = rewards.FormatReward(chest.reward, chest.ArtifactsKey, 0, 0, new RewardModifiers()) ?? new RewardItem();
-        if (item.gold > CurrencyAmount.zero)
+        // The chest's gold is its factor of the wave's gold (the amount its pop-up shows) and any gold of its own.
+        var gold = item.gold + item.goldAmount;
+        if (gold > CurrencyAmount.zero)
         {
-            shopping.AddGold(item.gold);
+            shopping.AddGold(gold);
         }
 
         if (item.crystals > CurrencyAmount.zero)

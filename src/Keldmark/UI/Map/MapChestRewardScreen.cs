@@ -85,9 +85,12 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         numberOfChest.gameObject.SetActive(false);
 
         rewardContainer = new UIObject("Rewards", box).rectTransform;
-        UnitCards.PlaceAt(rewardContainer, 8, 126, 240, 112);
+        rewardContainer.anchorMin = rewardContainer.anchorMax = new Vector2(0, 1);
+        rewardContainer.pivot = new Vector2(0.5f, 0.5f);
+        rewardContainer.anchoredPosition = new Vector2(RowLeft + (RowWidth / 2), -(RowTop + (RowHeight / 2)));
+        FitRow(0);
         var row = rewardContainer.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 4;
+        row.spacing = RowSpacing;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childControlWidth = false;
         row.childControlHeight = false;
@@ -100,6 +103,21 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         var brt = backButton.rectTransform();
         brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(1, 1);
         brt.anchoredPosition = new Vector2(8, 8);
+    }
+
+    /// <summary>The row of cells in the box: its left and top edge, its width and height, and the gap between cells.</summary>
+    private const float RowLeft = 8, RowTop = 126, RowWidth = 240, RowHeight = 112, RowSpacing = 4;
+
+    /// <summary>
+    /// Sizes the row for <paramref name="cells"/> cells side by side; a row wider than the box is drawn smaller about its
+    /// centre until it fits, so that a chest of three or more rewards keeps every cell inside the box and on the screen.
+    /// </summary>
+    private void FitRow(int cells)
+    {
+        var width = Math.Max(0, (cells * RewardItemController.Width) + ((cells - 1) * RowSpacing));
+        var scale = width > RowWidth ? RowWidth / width : 1f;
+        rewardContainer.sizeDelta = new Vector2(Math.Max(RowWidth, width), RowHeight);
+        rewardContainer.localScale = new Vector3(scale, scale, 1);
     }
 
     private Button FootButton(string key, ButtonKind kind, float x)
@@ -143,6 +161,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
             spawn.SpawnRewards(rewardContainer, rewardControllerList, reward, key);
         }
 
+        FitRow(rewardControllerList.Count);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the chest of place {0} ({1}): {2} cells, {3}", shown.Place, shown.VersusType, rewardControllerList.Count,
             shown.GetRewardBlock != null ? "to take" : "a preview"));
         if (shown.GetRewardBlock != null)
