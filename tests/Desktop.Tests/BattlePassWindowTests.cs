@@ -30,7 +30,11 @@ public abstract class BattlePassWindowTests
     /// <summary>The game seeded at wave 20; at 0.05 s a frame the first pass's 30 s of play time run out by frame 600.</summary>
     private protected (GameProcess.Result Run, PngImage Shot) Play(int frames, params string[] clicks) => Play(20, frames, out _, clicks);
 
-    private protected (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, params string[] clicks)
+    private protected (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, params string[] clicks) =>
+        Play(wave, frames, out analytics, [], clicks);
+
+    /// <summary>The game seeded at <paramref name="wave"/>, with <paramref name="extra"/> options of the run besides the clicks.</summary>
+    private protected (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, string[] extra, string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-pass-");
         try
@@ -40,7 +44,7 @@ public abstract class BattlePassWindowTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             string[] gestures = [.. clicks.SelectMany(c => new[] { "--click", c })];
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
-                .. gestures, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 200);
+                .. gestures, .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 200);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var file = Path.Combine(dir.FullName, "analytics.jsonl");
@@ -59,9 +63,9 @@ public abstract class BattlePassWindowTests
     /// <summary>The take button of the third item column in view (the rows rest at the last open item).</summary>
     private protected const string EventTake = "297,524";
 
-    private protected (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(params string[] clicks)
+    private protected (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(string[] extra, params string[] clicks)
     {
-        var (r, png) = Play(30, 300, out var analytics, clicks);
+        var (r, png) = Play(30, 300, out var analytics, extra, clicks);
         return (r, png, analytics);
     }
     private protected const uint PopupPaper = 0xF6EEDC;
@@ -194,12 +198,24 @@ public sealed class BattlePassEventButtonWindowTests : BattlePassWindowTests, IC
     [Fact]
     public void TheEventPassButtonOpensItsScreenAndAnOpenItemIsTaken()
     {
-        var (r, png, analytics) = PlayEvent(EventPassButton + ":150", EventPassButton + ":165", EventTake + ":240");
+        // The screen's layout logged before the take.
+        var (r, png, analytics) = PlayEvent(["--log-layout", "230"], EventPassButton + ":150", EventPassButton + ":165", EventTake + ":240");
         Assert.Contains("\"screen\":\"BattlePassEvent\"", r.Output + r.Error);
         Assert.Contains("\"name\":\"battle_pass_event_screen_open\"", analytics);
         Assert.Contains("\"name\":\"battle_pass_event_item_was_take\"", analytics);
         Assert.Contains("\"free\":true", analytics);
         var buy = Count(png, 150, 290, 390, 330, BuyGreen, 12);
         Assert.True(buy > 4000, $"the buy button is missing: {buy}");
+
+        // Every open cell's take button stands under its reward's texts, over none of them (it hid the reward's name).
+        var dump = Assert.Single(LayoutDumpLine.Parse(r.Output));
+        var takes = dump.Where(l => l.Name == "screen:button-take").ToList();
+        Assert.True(takes.Count >= 6, "the open cells' take buttons are not listed: " + takes.Count);
+        var texts = dump.Where(l => l.Name == "screen-text" && l.Text != "Take").ToList();
+        Assert.Contains(texts, l => l.Text == "CRYSTALS");
+        foreach (var take in takes)
+        {
+            Assert.All(texts, t => Assert.False(take.Box.IntersectsWith(t.Box), $"the take button at {take.Box} covers '{t.Text}' at {t.Box}"));
+        }
     }
 }

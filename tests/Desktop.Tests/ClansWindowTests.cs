@@ -158,6 +158,31 @@ public sealed class ClansPanelsWindowTests : ClansWindowTests, IClassFixture<Cla
             Assert.True(Count(found, 40, 480, 500, 900, CardPaper, 6) > 40000, "the recommended clans are not drawn");
         });
     }
+
+    /// <summary>The profile button's name's ink (the paper white) and the strip right of its icon, on the player's row.</summary>
+    private const uint NameInk = 0xFFF8E8;
+    private static readonly (int X0, int Y0, int X1, int Y1) RightOfIcon = (354, 164, 370, 194);
+
+    [Fact]
+    public void In_russian_the_profile_buttons_name_stands_clear_of_its_icon()
+    {
+        InTemp("profile-ru", dir =>
+        {
+            registered.CopyTo(dir);
+            // The player chose Russian: "Профиль" is longer than "Profile".
+            var prefs = Path.Combine(dir, "prefs.json");
+            var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefs));
+            saved["loc_current_language"] = "ru";
+            File.WriteAllText(prefs, saved.ToString());
+            var (png, log) = Shot(dir, "clans-landing+30", "--click", ClansButton + ":40");
+            Assert.Contains("LandingClanPanel: clans landing", log);
+            // The button's face, its icon at the left and its name right of it with a gap (the name's first letter stood on the icon).
+            Assert.True(Count(png, 303, 156, 500, 200, 0x4F9BE8, 12) > 4000, "the profile button is not drawn");
+            Assert.True(Count(png, 370, 164, 495, 194, NameInk, 30) > 150, "the profile button's name is not drawn right of its icon");
+            var onIcon = Count(png, RightOfIcon.X0, RightOfIcon.Y0, RightOfIcon.X1, RightOfIcon.Y1, NameInk, 30);
+            Assert.True(onIcon < 15, $"the profile button's name runs into its icon ({onIcon} of its ink beside the icon)");
+        });
+    }
 }
 
 /// <summary>Registering onto the newcomer panel and closing it, and a member told once what clan pushes bring.</summary>

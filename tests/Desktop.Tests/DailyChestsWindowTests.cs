@@ -64,4 +64,34 @@ public sealed class DailyChestsWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>The page's title's ink, and the chests button's left edge on the title's row.</summary>
+    private const uint TitleInk = 0x2B2838;
+    private const int ChestsButtonLeft = 388;
+
+    [Fact]
+    public void In_russian_the_daily_pages_long_title_stands_clear_of_the_chests_button_on_its_row()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-title-").FullName;
+        try
+        {
+            VersusEventWindowTests.Member(dir);
+            // The player chose Russian: "Ежедневный сундук" is the longest title of the row.
+            var prefs = Path.Combine(dir, "prefs.json");
+            var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefs));
+            saved["loc_current_language"] = "ru";
+            File.WriteAllText(prefs, saved.ToString());
+            var (page, log) = Shot(dir, "daily-page+30", "--click", VersusEventWindowTests.ClansButton + ":40", "--click", DailySection);
+            Assert.Contains("DailyEventPage: daily page:", log);
+            // The title's letters on its row, all of them left of the button with a margin (it ran under the button).
+            var title = Count(page, 20, 95, ChestsButtonLeft - 16, 140, TitleInk, 30);
+            Assert.True(title > 800, $"the page's title is not drawn ({title})");
+            var atButton = Count(page, ChestsButtonLeft - 16, 95, ChestsButtonLeft, 140, TitleInk, 30);
+            Assert.True(atButton < 20, $"the page's title runs up to the chests button ({atButton} of its ink by the button)");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -34,6 +34,7 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
     {
         private readonly SavedProgress.FirstRun first = new();
         private readonly Lazy<(PngImage Png, string Log)[]> spun, held, noTickets, looks, lessonNoTickets, lessonTicket;
+        private readonly Lazy<string> storeLesson;
 
         public Games()
         {
@@ -50,7 +51,14 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
                 LazyThreadSafetyMode.ExecutionAndPublication);
             lessonTicket = new(() => PlayOn(first, 1, null, 150, [100], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)], tutorial: true),
                 LazyThreadSafetyMode.ExecutionAndPublication);
+            storeLesson = new(() => PlayStoreLesson(first), LazyThreadSafetyMode.ExecutionAndPublication);
         }
+
+        /// <summary>
+        /// The log of a game at wave 16 whose roulette has not been shown yet: the main view's lesson points at the store
+        /// button, whose press opens the store's free page with the roulette's lesson at its tile, its layout logged then.
+        /// </summary>
+        public string StoreLesson => storeLesson.Value;
 
         /// <summary>With 6 tickets: the grid idle in frame 100, running in frame 160, and 150 frames after the stop.</summary>
         public (PngImage Png, string Log)[] Spun => spun.Value;
@@ -118,6 +126,34 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
         }
         finally { dir.Delete(true); }
     }
+
+    private static string PlayStoreLesson(SavedProgress.FirstRun first)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-roulette-store-lesson-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            first.CopyTo(dir.FullName);
+            SavedProgress.Seed(dir.FullName, 16, gold: 5000, units: Units, placed: Placed, tickets: 0);
+            // The first run, without the tutorial, saved every lesson as done: the roulette's introduction is played again.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["rlt_shwn"] = false);
+            var shot = Path.Combine(dir.FullName, "lesson.png");
+            // The main view's lesson stands over the store button well before frame 120, when the press lands.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", StoreRouletteLesson + "+50", "--frame-time", "0.016667", "--data-dir", dir.FullName,
+                "--seed", "1", "--click", "@store:120", "--log-layout", StoreRouletteLesson + "+45",
+                "--screenshot", shot], x.Display, timeoutSeconds: 120, noTutorial: false);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "lesson.png", true);
+            }
+
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return r.Output + r.Error;
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const string StoreRouletteLesson = "store-roulette-lesson";
 
     /// <summary>The middle of the runner's coat pixels in the grid, or none when it is not drawn.</summary>
     private static (double X, double Y)? Runner(PngImage png)
@@ -247,5 +283,22 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
             Assert.Contains("Roulette: spin 0 from slot 1", log);
             Assert.DoesNotContain("a spin was asked for", log);
         }
+    }
+
+    [Fact]
+    public void The_stores_roulette_lesson_puts_its_arrow_whole_in_the_window_at_the_tile_without_covering_it()
+    {
+        var log = games.StoreLesson;
+        Assert.Contains("Store: the roulette's tutorial points at its tile", log);
+        var dump = Assert.Single(LayoutDumpLine.Parse(log));
+        // The tile spans the page's width: an arrow beside it stood off the window's right edge.
+        var arrow = Assert.Single(dump, l => l.Name == "lesson-pointer").Box;
+        Assert.True(arrow.X >= 0 && arrow.Y >= 0 && arrow.Right <= 540 && arrow.Bottom <= 960, "the arrow at " + arrow + " is outside the window");
+        // The lesson's window over the tile: the arrow stands next to it, within its width, over none of it.
+        var tile = Assert.Single(dump, l => l.Name == "screen:pointer-area").Box;
+        Assert.True(tile.Width > 400, "the lesson's window is not the tile's: " + tile);
+        Assert.False(arrow.IntersectsWith(tile), $"the arrow at {arrow} covers the tile at {tile}");
+        Assert.True(arrow.X >= tile.X && arrow.Right <= tile.Right && (arrow.Bottom <= tile.Y + 12 || arrow.Y >= tile.Bottom - 12),
+            $"the arrow at {arrow} does not stand at the tile at {tile}");
     }
 }

@@ -150,8 +150,11 @@ public sealed class SettingsExtrasWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The web shop's card of the payment choice, framed as the module in use where the player's country gets it.</summary>
+    private const uint ChoiceFrame = 0xF2A541;
+
     [Fact]
-    public void ARegisteredPlayerFindsTheEditProfileButtonWhichOpensTheEditPage()
+    public void ARegisteredPlayerFindsTheEditProfileButtonWhichOpensTheEditPageAndWithAPaymentChoiceAThirdRowOfLinksStandsWholeOnThePage()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-settings-profile-");
         try
@@ -170,9 +173,43 @@ public sealed class SettingsExtrasWindowTests
             // The edit page: its nickname field and its dark save bar over the settings page's buttons.
             Assert.True(Count(edit, 60, 195, 480, 240, NicknameField, 6) > 12000, "the edit page's nickname field is not drawn");
             Assert.True(Count(edit, 10, 805, 530, 850, SaveBar, 6) > 15000, "the edit page's save bar is not drawn");
+
+            // Where the store and the server's web shop both sell, the payment method's button joins the links: a third
+            // row, under the edit profile button, which stands whole on the page above its bottom edge; its press opens the choice.
+            var server = Path.Combine(dir.FullName, "server", "server.json");
+            var settings = File.Exists(server) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(server)) : [];
+            settings["country"] = "ru";
+            File.WriteAllText(server, settings.ToString());
+            using (var x = new XvfbDisplay())
+            {
+                var page = Path.Combine(dir.FullName, "third-row.png");
+                var choice = Path.Combine(dir.FullName, "choice.png");
+                var r = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "170", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                    "--region", "ru", "--store-answer", "purchased", "--click", SettingsButton + ":30", "--shot", page + ":100", "--click", ThirdRowButton + ":110", "--screenshot", choice], x.Display, timeoutSeconds: 150);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+                {
+                    File.Copy(page, keep + "third-row.png", true);
+                    File.Copy(choice, keep + "choice.png", true);
+                }
+
+                var png = PngImage.Load(page);
+                // The two rows of the invite, update, other games and edit profile buttons stand over the third, whose one
+                // button stands on its left, the page bare to its right.
+                Assert.True(Count(png, 45, 690, 258, ThirdRowY - 30, ButtonBlue, 20) > 12000, "the invite and other games buttons are not drawn over the third row");
+                Assert.True(Count(png, 278, 690, 500, ThirdRowY - 30, ButtonBlue, 20) > 12000, "the update and edit profile buttons are not drawn over the third row");
+                Assert.True(Count(png, 45, ThirdRowY - 22, 258, ThirdRowY + 22, ButtonBlue, 20) > 6000, "the third row's payment method button is not drawn on the page");
+                Assert.True(Count(png, 278, ThirdRowY - 22, 500, ThirdRowY + 22, ButtonBlue, 20) < 500, "a button stands right of the third row's payment method button");
+                Assert.True(Count(png, 45, 945, 258, 950, PagePaper, 6) > 900, "the third row's button runs past the page's bottom edge");
+                Assert.True(Count(PngImage.Load(choice), 270, 390, 505, 610, ChoiceFrame, 12) > 2000, "the payment method button does not open the choice");
+            }
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The third row of the links, under the edit profile button: the payment method's button.</summary>
+    private const int ThirdRowY = 900;
+    private const string ThirdRowButton = "151,900";
 
     private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, params string[] clicks) => Run(dir, name, "160", [], clicks);
 

@@ -21,8 +21,12 @@ public abstract class BattlePassCellBase : Behaviour
     public const float Width = 84;
     public const float Height = 112;
     public const int MaxFlyingItems = 50;
-    /// <summary>The reward tiles are drawn at this share of their own size.</summary>
-    private const float TileScale = 0.8f;
+    /// <summary>
+    /// The reward tiles are drawn at this share of their own size, from <see cref="TileTop"/> down to just over the take
+    /// button along the cell's bottom (<see cref="TakeHeight"/> tall, <see cref="TakeBottom"/> over the edge), so the
+    /// button covers none of a tile's texts (the reward's name along its bottom).
+    /// </summary>
+    private const float TileScale = 0.75f, TileTop = 2, TakeHeight = 26, TakeBottom = 2;
     private const string TakeKey = PassButtonStyle.TakeKey;
     private const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
 
@@ -94,11 +98,11 @@ public abstract class BattlePassCellBase : Behaviour
         rewardContainer = new UIObject("Rewards", rt).rectTransform;
         rewardContainer.anchorMin = rewardContainer.anchorMax = rewardContainer.pivot = new Vector2(0.5f, 1);
         rewardContainer.sizeDelta = new Vector2(RewardItemController.Width * TileScale, RewardItemController.Height * TileScale);
-        rewardContainer.anchoredPosition = new Vector2(0, -4);
+        rewardContainer.anchoredPosition = new Vector2(0, -TileTop);
         var none = UiStyle.Label(rt, Localize(NoRewardKey), TextStyle.Small, NotCanTakeNoRewardColor, TextAnchor.MiddleCenter);
         none.rectTransform.anchorMin = none.rectTransform.anchorMax = none.rectTransform.pivot = new Vector2(0.5f, 1);
         none.rectTransform.sizeDelta = new Vector2(Width - 8, RewardItemController.Height * TileScale);
-        none.rectTransform.anchoredPosition = new Vector2(0, -4);
+        none.rectTransform.anchoredPosition = new Vector2(0, -TileTop);
         none.raycastTarget = false;
         noRewardText = none;
         noRewardContainer = none.gameObject;
@@ -118,9 +122,9 @@ public abstract class BattlePassCellBase : Behaviour
         lockReward.gameObject.SetActive(false);
         takeButton = UiStyle.Button(rt, Localize(TakeKey), ButtonKind.Primary, null, Width - 8);
         var trt = takeButton.rectTransform();
-        trt.sizeDelta = new Vector2(Width - 8, 30);
+        trt.sizeDelta = new Vector2(Width - 8, TakeHeight);
         trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0.5f, 0);
-        trt.anchoredPosition = new Vector2(0, 4);
+        trt.anchoredPosition = new Vector2(0, TakeBottom);
         takeButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.TakePressed());
     }
 

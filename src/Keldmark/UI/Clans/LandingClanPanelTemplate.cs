@@ -82,6 +82,14 @@ public static class LandingClanPanelTemplate
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
         ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
         ProfileIcon(panel.profileButton.gameObject.rectTransform());
+        // The name stands right of the icon, sized down to the room left (the Russian name ran into the gear).
+        if (panel.profileButton.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } profileName)
+        {
+            profileName.rectTransform.Stretch(ProfileIconRoom, 0, 4, 0);
+            profileName.resizeTextForBestFit = true;
+            profileName.resizeTextMinSize = 9;
+            profileName.resizeTextMaxSize = (int)profileName.fontSize;
+        }
 
         panel.memberView = MemberView(crt, panel);
         panel.noClan = NoClanView(crt);
@@ -120,6 +128,9 @@ public static class LandingClanPanelTemplate
     }
 
     /// <summary>The profile button's picture: the player's icon turning into the gear of the profile's settings and back.</summary>
+    /// <summary>The profile button's room at its left for its icon (6 units in, 26 wide) and a gap.</summary>
+    private const float ProfileIconRoom = 36;
+
     private static void ProfileIcon(RectTransform button)
     {
         var view = ProfileLayout.Place(new UIObject("ProfileIcon", button), 6, 4, 26, 26);

@@ -54,9 +54,14 @@ public sealed class DailyEventFragment : Fragment
     /// <summary>The clan's daily event the game composed, from the containers as the game itself.</summary>
     public Func<DailyEventManager?> Daily { get; set; } = static () => ButtonServices.Find<DailyEventManager>();
 
+    private const string TitleKey = "DAILY_PAGE_TITLE";
+
+    /// <summary>The title's margin at the paper's edges, and the room it leaves at the right for the chests' button.</summary>
+    private const float TitleInset = 12, TitleButtonRoom = 84;
+
     public static IObjectTemplate Template() => new GameObjectTemplate("DailyEventFragment", parent =>
     {
-        var (root, page, column) = TitledPageLayout.Create<DailyEventFragment>(parent, "DailyEventFragment", "DAILY_PAGE_TITLE");
+        var (root, page, column) = TitledPageLayout.Create<DailyEventFragment>(parent, "DailyEventFragment", TitleKey);
         page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
         var chest = UiStyle.Panel(column, PanelKind.Inset, "ChestRow");
         chest.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 44);
@@ -86,6 +91,20 @@ public sealed class DailyEventFragment : Fragment
         var info = page.infoButton.rectTransform()!;
         info.anchorMin = info.anchorMax = new System.Numerics.Vector2(1, 1);
         info.anchoredPosition = new System.Numerics.Vector2(-52, -46);
+        // The title keeps to the row's part left of the button, sized down to it where it is long (the Russian "daily
+        // chest"): across the whole row it ran under the button.
+        var paper = column.parent!;
+        for (var i = 0; i < paper.childCount; i++)
+        {
+            if (paper.GetChild(i).gameObject is var child && child.GetComponent<LocalizedText>() is { Key: TitleKey } && child.GetComponent<Text>() is { } title)
+            {
+                title.rectTransform.Stretch(TitleInset, 0, TitleInset + TitleButtonRoom, 16);
+                title.resizeTextForBestFit = true;
+                title.resizeTextMinSize = 12;
+                title.resizeTextMaxSize = (int)title.fontSize;
+            }
+        }
+
         return root;
     });
 

@@ -36,6 +36,9 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
 {
     private const string LanguageKeyFormat = "LANGUAGE_{0}";
 
+    /// <summary>The gap between the column's rows, and the least it narrows to for a third row of links.</summary>
+    private const float RowSpacing = 10, MinRowSpacing = 2;
+
     private readonly CompositeDisposable subscriptions = new();
 
     /// <summary>The music, sound and vibration switches: a toggle whose "on" look (the green track, its knob right) is shown while it is on.</summary>
@@ -90,7 +93,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         var layout = column.AddComponent<VerticalLayoutGroup>();
         // The rows, the version line and the links' two rows fill the page down to its bottom edge in the narrowest
         // window (540 by 960): a wider spacing or a taller version line pushes the links' second row out of it.
-        layout.spacing = 10;
+        layout.spacing = RowSpacing;
         layout.childAlignment = TextAnchor.UpperCenter;
         layout.childControlWidth = layout.childControlHeight = false;
         page.music = Switch(column.rectTransform, "SETTINGS_MUSIC");
@@ -247,10 +250,40 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         var shown = (inviteButton.gameObject.activeSelf ? 1 : 0) + (otherGamesButton.gameObject.activeSelf ? 1 : 0) + (profileEditButton.gameObject.activeSelf ? 1 : 0)
             + (purchaseModuleButton.gameObject.activeSelf ? 1 : 0) + 1;
         var grid = updateButton.rectTransform().parent as RectTransform;
-        if (grid is not null) grid.sizeDelta = new System.Numerics.Vector2(grid.sizeDelta.X, ((shown + 1) / 2) * (UiStyle.ButtonHeight + 8) - 8);
+        var rows = (shown + 1) / 2;
+        if (grid is not null)
+        {
+            grid.sizeDelta = new System.Numerics.Vector2(grid.sizeDelta.X, rows * (UiStyle.ButtonHeight + 8) - 8);
+            FitRows(grid, rows);
+        }
+
         devMode = new SettingsDevModeController(TrustedNow, static () => DebugMode?.CanOpenDebugScreen == true, () => Catalogue?.ShowDevMode(null));
         devModeButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DevModeTap()).AddTo(subscriptions);
         ShowLanguage();
+    }
+
+    /// <summary>
+    /// Rows of links past the second (a registered player who may also choose how to pay) take their height from the
+    /// column's gaps, so the last row still stands on the page in the narrowest window (540 by 960).
+    /// </summary>
+    private static void FitRows(RectTransform links, int rows)
+    {
+        if (rows <= 2 || links.parent is not RectTransform column || column.gameObject.GetComponent<VerticalLayoutGroup>() is not { } layout)
+        {
+            return;
+        }
+
+        var gaps = 0;
+        for (var i = 0; i < column.childCount; i++)
+        {
+            gaps += column.GetChild(i).gameObject.activeSelf ? 1 : 0;
+        }
+
+        gaps--;
+        if (gaps > 0)
+        {
+            layout.spacing = MathF.Max(MinRowSpacing, RowSpacing - (rows - 2) * (UiStyle.ButtonHeight + 8) / gaps);
+        }
     }
 
     /// <summary>Asks the platform's in-app update for an update; the button's label then says what it found.</summary>

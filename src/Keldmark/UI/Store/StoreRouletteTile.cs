@@ -20,6 +20,9 @@ public sealed class StoreRouletteTile : IDisposable
 {
     private const string TutorialKey = "Tutorial/TUTORIAL_ROULETTE_2";
 
+    /// <summary>The ready marker the roulette's guided step reaches as it puts up its message at the tile.</summary>
+    public const string LessonMarker = "store-roulette-lesson";
+
     private const string LogTag = StoreScreenNew.LogTag;
 
     private readonly IGameProvider game;
@@ -108,7 +111,9 @@ public sealed class StoreRouletteTile : IDisposable
         Logger.Log(LogTag, "the roulette's tutorial points at its tile");
         system.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([TutorialKey])
             .ObjectToShow(tile.Root.gameObject)
-            .UsePointer(false, -90f, new System.Numerics.Vector2(10, -25))
+            // The tile spans the page's width: an arrow beside it would stand off the window, so it points down from above
+            // (from below, where the tile stands at the window's top), as the daily reward's tile's lesson does.
+            .UsePointer(false, 180f, System.Numerics.Vector2.Zero)
             .DialogPosition(12, 1)
             .WithShowBackground()
             .WithCallback(() =>
@@ -118,6 +123,10 @@ public sealed class StoreRouletteTile : IDisposable
                 Logger.Log(LogTag, "the roulette's tutorial gives a ticket and opens the roulette");
                 screens()?.ShowRouletteScreen();
             }));
+        if (Engine.Core.GameHost.HasCurrent)
+        {
+            Engine.Core.GameHost.Current.Markers.Reach(LessonMarker);
+        }
     }
 
     public void Dispose() => tile.Dispose();
