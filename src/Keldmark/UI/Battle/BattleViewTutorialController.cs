@@ -570,6 +570,13 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             }
 
             OnClose(step.Close);
+            if (step.Close == TutorialCloseAction.AutoPlay)
+            {
+                // The auto play screen it opens may be closed without auto play on (with no tries left, nothing else
+                // lets the battle go on): the lesson comes back at the next wave, not again over this battle.
+                putOff[step.Row] = world.GameState?.WaveLevel ?? 0;
+            }
+
             EndAwaitedClose();
         });
         // The back button puts a lesson off: it comes back at the next wave, its flags untouched (the screens' check
