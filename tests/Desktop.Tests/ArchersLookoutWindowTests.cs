@@ -81,4 +81,38 @@ public sealed class ArchersLookoutWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_second_floors_middle_module_lesson_does_not_come_on_the_top_slot_and_a_tap_there_leaves_the_lookout_on()
+    {
+        // After the map's first battle the tutorial teaches the middle module of the second floor; a tower of level 2 has
+        // no such slot and the player no such module. The player presses the top module slot, where the lookout stands:
+        // the modules page lists the lookout on the tower, with no lesson over it. The lesson came up there pointing at
+        // nothing, and the press that closed it put the middle module in the lookout's place (the lookout taken off, the
+        // store opened for the module's price).
+        var dir = Directory.CreateTempSubdirectory("keldmark-lookout-middle-lesson-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 4, gold: 0, towerLevel: 2, units: [(42, 2)], placed: [(42, 0)]);
+            // The save's tutorial is done but for that lesson, and the run plays the tutorial (its flags read from the save).
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["stp_mdl_tw_frst_tm"] = false);
+            var page = Path.Combine(dir.FullName, "page.png");
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+220", "--frame-time", "0.016667", "--click", "@module-1-0:hud-ready+30",
+                "--shot", page + ":hud-ready+110", "--click", "270,180:hud-ready+120", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 150, noTutorial: false);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("slot 0 tapped: the unit upgrade screen on the Modules page", log);
+            Assert.DoesNotContain("lesson SetupMiddleModule", log);
+            Assert.True(Count(PngImage.Load(page), 40, 110, 500, 245, 0xF6EEDC, 8) < 2000, "a lesson's dialog stands over the modules page");
+            Assert.DoesNotContain("the store opens", log);
+            var (bx, by, bw, bh) = WorldBoxes.Of(log, "module-1-0");
+            var free = Count(PngImage.Load(shot), bx, by, bx + bw, by + bh, FreeCard, 8);
+            Assert.True(free < 1000, $"the top module slot shows free, the lookout gone from it: {free} pixels of its card");
+        }
+        finally { dir.Delete(true); }
+    }
 }

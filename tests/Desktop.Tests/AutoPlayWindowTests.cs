@@ -69,6 +69,32 @@ public sealed class AutoPlayWindowTests
     }
 
     [Fact]
+    public void The_auto_play_lesson_closed_through_its_pop_up_without_auto_play_lets_the_battle_go_on()
+    {
+        // A player with no tries left is taught auto play as the wave starts: the lesson's press opens the pop-up over the
+        // held battle, and its close button leaves it with auto play off. The battle goes on to its result; the lesson
+        // came up again over the held battle each time the pop-up went, and the battle never ended.
+        var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-lesson-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["aut_pl_act"] = false);
+            GameProcess.Groups(dir.FullName, ("autoplay_screen", "new"));
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "2400", "--frame-time", "0.016667", "--click", "@auto:260",
+                "--click", "512,226:330", "--click", "512,226:345", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150, noTutorial: false);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("\"screen\":\"AutoPlayNew\"", log);
+            var lessons = log.Split("\"screen\":\"MessageWithPointer\"").Length - 1;
+            Assert.True(lessons == 1, $"the auto play lesson came up {lessons} times over one battle");
+            Assert.Contains("ready marker result-shown reached", log);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void TheRibbonsButtonOpensThePopUpWithItsPacksAndSpeedsOverTheHeldBattle()
     {
         var (r, png) = Play(AutoPlayButton);

@@ -150,6 +150,19 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
         Assert.True(tiles > 10000, $"the reward tiles are missing: {tiles}");
     }
 
+    [Fact]
+    public void ThePassScreenClosedAndOpenedAgainShowsItsRewardTilesAgain()
+    {
+        // Shown again, the screen sets the price of every panel's purchase button, the hidden last chance's as well: its
+        // caption was looked for among the shown objects alone, and the show broke off before the rows were built.
+        var (r, png) = Play(1000, PassButton + ":740", PassButton + ":760", "500,34:840", PassButton + ":900", PassButton + ":915");
+        Assert.Equal(2, (r.Output + r.Error).Split("\"screen\":\"LocalBattlePass\"").Length - 1);
+        var tiles = Count(png, 30, 370, 160, 820, CellPaper, 8);
+        Assert.True(tiles > 10000, $"the reward tiles are missing from the pass screen opened again: {tiles}");
+        var buy = Count(png, 150, 290, 390, 330, BuyGreen, 12);
+        Assert.True(buy > 4000, $"the buy button is missing: {buy}");
+    }
+
     /// <summary>
     /// Before the first pass runs its button stands locked in the same place: a press on it opens no pass screen
     /// (the running pass's press is the test above). At wave 12 the right column has room for a locked feature's tile

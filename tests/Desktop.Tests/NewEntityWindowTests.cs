@@ -81,4 +81,28 @@ public sealed class NewEntityWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_won_wave_that_opens_the_second_floor_shows_the_floors_place_line_whole()
+    {
+        // Wave 9's win opens the second floor (at wave 10): its place's line ("Racks of spears and shields above the gate.")
+        // is longer than its box on the pop-up's card, where it was cut after "the"; it is drawn smaller to stand whole.
+        var dir = Directory.CreateTempSubdirectory("keldmark-new-floor-2-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 9, gold: 0, towerLevel: 8, units: [(1, 40), (10, 40)], placed: [(1, 10), (10, 11)]);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
+                "--click", TakeButton + ":" + FinishBattleScreen.ButtonsMarker + "+10",
+                "--press-back", FinishBattleScreen.ButtonsMarker + "+30",
+                "--log-layout", NewEntityScreen.ShownMarker + "+20", "--frames", NewEntityScreen.ShownMarker + "+30", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Contains("new floor 2 shown with its skill", r.Output);
+            var place = r.Output.Split('\n').Where(l => l.Contains("Racks of spears and shields above the gate.", StringComparison.Ordinal)).ToList();
+            Assert.Contains(place, l => l.Contains("screen-text", StringComparison.Ordinal));
+            Assert.DoesNotContain(place, l => l.Contains("overflow", StringComparison.Ordinal) || l.Contains("cut ", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -19,6 +19,9 @@ public abstract class TutorialRoadWindowTests(string? windowSize)
         "Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME",
     ];
 
+    // The lessons a battle itself shows: the story battle's ram and floor skill.
+    private static readonly string[] BattleLessons = ["Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE"];
+
     [Fact]
     public void AFreshGamePlayedWithPressesWhereEachLessonPointsReachesWave10NeverStuck()
     {
@@ -45,6 +48,13 @@ public abstract class TutorialRoadWindowTests(string? windowSize)
                 Assert.True(found >= 0, $"the lesson {lesson} was not shown after the ones before it: {string.Join(", ", keys)}");
                 at = found;
             }
+
+            // In a battle, and from the battle button's press on, only the battle's own lessons come: a lesson that leads
+            // off the display (to a screen, or to the battle button) came up over the battle when it was checked between
+            // the button's press and the battle's start, or as the message before it went, before its press had started
+            // the battle.
+            var inBattle = Regex.Matches(output, @"^tutorial step \d+ (.+): shown in a battle at wave \d+$", RegexOptions.Multiline);
+            Assert.All(inBattle, m => Assert.True(BattleLessons.Contains(m.Groups[1].Value), "a lesson came up in a battle: " + m.Value));
 
             // Every press landed inside the layout, where the lesson's pointer stood.
             Assert.All(shown, m => Assert.True(int.Parse(m.Groups[2].Value) is >= 0 and <= 540 && int.Parse(m.Groups[3].Value) is > 0 and <= 960,

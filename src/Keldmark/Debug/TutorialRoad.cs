@@ -248,6 +248,12 @@ public sealed class TutorialRoad
 
                 steps++;
                 lastProgress = ticks;
+                if (!idle || hud.Controller.InBattle)
+                {
+                    // A lesson that came up while a battle runs, or while the start of one was asked.
+                    output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown in a battle at wave "
+                        + wave.ToString(CultureInfo.InvariantCulture));
+                }
             }
 
             // A message pressed once is given time to go: a second press while it closes would land on what it led to.

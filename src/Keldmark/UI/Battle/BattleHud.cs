@@ -504,6 +504,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool StartBattle() => hud.Controller.StartBattleButtonClick();
 
+        public bool BattleUnderWay => hud.Controller.InBattle;
+
         public bool HasScreen(Screens.ScreenType type) =>
             adapter.CanShow(type) || (type == Screens.ScreenType.AutoPlay && adapter.CanShow(Screens.ScreenType.AutoPlayNew));
 

@@ -87,6 +87,19 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
 
     private const float LedScreenWaitSeconds = 10f;
 
+    /// <summary>
+    /// A message this controller showed is up, or on its way, and its close action has not run yet. The screens report
+    /// the message gone before it calls its close back, and a check then would see the step it closes still due and
+    /// none of what its press does (the battle it starts): so a check asked meanwhile waits for the close action, and
+    /// runs after it. A message that never came, or went without its close, lets the checks go on after
+    /// <see cref="AwaitedCloseSeconds"/> with no screen open.
+    /// </summary>
+    private bool closeAwaited;
+
+    private bool checkAfterClose;
+    private float awaitedWithNoScreen;
+    private const float AwaitedCloseSeconds = 1f;
+
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
@@ -176,6 +189,15 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     /// <summary>Counts real time for the waits of the story and the lessons.</summary>
     public void Tick(float realSeconds)
     {
+        if (closeAwaited && !host.AnyScreenOpen && (awaitedWithNoScreen += Math.Max(realSeconds, 0)) >= AwaitedCloseSeconds)
+        {
+            EndAwaitedClose();
+        }
+        else if (host.AnyScreenOpen)
+        {
+            awaitedWithNoScreen = 0;
+        }
+
         if (checkAfterResult && world.GameState is not { battles.resultPending: true })
         {
             checkAfterResult = false;
@@ -252,6 +274,12 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             return;
         }
 
+        if (closeAwaited)
+        {
+            checkAfterClose = true;
+            return;
+        }
+
         var t = manager.State;
         if (storyStarted)
         {
@@ -320,7 +348,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         // In a battle, or with one asked for, only the lessons about the battle itself show: the others lead away to a
         // screen of the main display and wait for the battle's end.
         var fighting = state.CurrentState == GameState.State.Battle || battleAsked.GetEntitiesCount() > 0
-            || mapBattleAsked.GetEntitiesCount() > 0;
+            || host.BattleUnderWay || mapBattleAsked.GetEntitiesCount() > 0;
         var stillDue = new HashSet<int>();
         foreach (var step in result.Steps)
         {
@@ -484,7 +512,8 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     /// </summary>
     private StepOutcome Show(TutorialStep step, Action? beforeShow = null)
     {
-        if (!host.CanShowMessage)
+        // One message at a time: the steps after a shown one wait for its close (their check comes after it).
+        if (!host.CanShowMessage || closeAwaited)
         {
             return StepOutcome.Waiting;
         }
@@ -549,18 +578,47 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
 
         message.WithCallback(() =>
         {
+            closeAwaited = false;
             if (step.Close == TutorialCloseAction.Map)
             {
                 leading = (false, LedScreenWaitSeconds);
             }
 
             OnClose(step.Close);
+            if (step.Close == TutorialCloseAction.AutoPlay)
+            {
+                // The auto play screen it opens may be closed without auto play on (with no tries left, nothing else
+                // lets the battle go on): the lesson comes back at the next wave, not again over this battle.
+                putOff[step.Row] = world.GameState?.WaveLevel ?? 0;
+            }
+
+            EndAwaitedClose();
         });
-        // The back button puts a lesson off: it comes back at the next wave, its flags untouched.
+        // The back button puts a lesson off: it comes back at the next wave, its flags untouched (the screens' check
+        // after it goes on at once, as no close action runs).
         var row = step.Row;
-        message.WithBackPress(() => putOff[row] = world.GameState?.WaveLevel ?? 0);
+        message.WithBackPress(() =>
+        {
+            closeAwaited = false;
+            checkAfterClose = false;
+            putOff[row] = world.GameState?.WaveLevel ?? 0;
+        });
+        closeAwaited = true;
+        awaitedWithNoScreen = 0;
         host.ShowMessage(message);
         return StepOutcome.Shown;
+    }
+
+    /// <summary>The awaited close has come (or will not): a check asked meanwhile runs now.</summary>
+    private void EndAwaitedClose()
+    {
+        closeAwaited = false;
+        awaitedWithNoScreen = 0;
+        if (checkAfterClose)
+        {
+            checkAfterClose = false;
+            CheckTutorialSteps();
+        }
     }
 
     /// <summary>Carries out a message's close action: the flags it marks, then the screen or battle it leads to.</summary>

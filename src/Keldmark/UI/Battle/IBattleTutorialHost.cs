@@ -18,6 +18,12 @@ public interface IBattleTutorialHost
     /// <summary>The object of the display a message points at; none where the display has no such object.</summary>
     GameObject? Pointed(TutorialPointer pointer);
 
+    /// <summary>
+    /// The start button's press asked for a battle that has not ended yet (on its way as well as running): the press
+    /// comes a few frames before the battle itself.
+    /// </summary>
+    bool BattleUnderWay => false;
+
     /// <summary>The start button's press; false when no battle could start.</summary>
     bool StartBattle();
 

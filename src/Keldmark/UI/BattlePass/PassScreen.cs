@@ -180,7 +180,8 @@ public abstract class PassScreen<TElement> : Screen, ITakesArgs<PendingScreenArg
         return b;
     }
 
-    protected static Text Caption(Button button) => button.gameObject.GetComponentInChildren<Text>()!;
+    /// <summary>A purchase button's caption, found on a hidden panel's button too (the screen shown again sets every price).</summary>
+    protected static Text Caption(Button button) => button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
 
     /// <summary>
     /// The rows' box, <see cref="RowsHeight"/> high and <see cref="RowsTop"/>

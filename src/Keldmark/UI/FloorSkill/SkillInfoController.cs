@@ -45,6 +45,10 @@ public sealed class SkillInfoController : Behaviour
         var c = root.gameObject.AddComponent<SkillInfoController>();
         c.locationName = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, width - 16, 20);
         c.locationDesc = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 26, width - 16, 16);
+        // One line under the place's name: a line longer than the card is narrow is drawn smaller to stand whole.
+        c.locationDesc.resizeTextForBestFit = true;
+        c.locationDesc.resizeTextMinSize = 9;
+        c.locationDesc.resizeTextMaxSize = (int)c.locationDesc.fontSize;
         c.picture = FloorSkillPicture.Create(root, () => c.PictureSkill, withTile: true);
         UnitCards.PlaceAt(c.picture.rectTransform, 8, 46, PictureSize, PictureSize);
         var x = 16 + PictureSize;

@@ -592,6 +592,16 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             return;
         }
 
+        // The middle module's lesson puts the tutorial's module for it on a middle module slot: it waits for the player to
+        // hold that module and to be on such a slot's page (on the top slot's its press put that module in the place of
+        // the lookout standing there).
+        if (step == UnitUpgradeTutorial.Step.SetupMiddleModule
+            && (world.GameState?.units.unlockUnits.Contains(configured) != true
+                || world.GetComponent<ModuleSlot>(SelectedSlot?.eId ?? -1)?.typeOfModule != TypesOfModule.Type.Middle))
+        {
+            return;
+        }
+
         var isModuleStep = step is UnitUpgradeTutorial.Step.SetupModule or UnitUpgradeTutorial.Step.UpgradeModule or UnitUpgradeTutorial.Step.SetupMiddleModule;
         if (isModuleStep && CurrentPage != UpgradePage.Modules && ModuleSlotToShow(world) is { } moduleSlot)
         {
