@@ -20,6 +20,7 @@ public class GameWorld : EcsWorld
     private GameState? gameState;
     private GameBattleProgress? progress;
     private GameBattleRoster? roster;
+    private BattleWorld? starting;
 
     /// <summary>A world whose battles take their stat bonuses from nowhere (a world outside the game).</summary>
     public GameWorld()
@@ -74,14 +75,33 @@ public class GameWorld : EcsWorld
     public BattleWorld Battle { get; private set; }
 
     /// <summary>
-    /// Makes the world of a battle that starts now (<see cref="BattleWorld.Next"/>): on this world's store, with the
-    /// game's parts, and a clock of its own at the game's selected speed in the step the last battle world's clock
-    /// began. Whoever holds the battle's world follows <see cref="Battle"/> or is handed it.
+    /// The world of a battle that starts now: the one its mode's start took in this step (<see cref="StartingBattle"/>),
+    /// or one made now (<see cref="BattleWorld.Next"/>); on this world's store, with the game's parts, and a clock of
+    /// its own at the game's selected speed in the step the last battle world's clock began. Whoever holds the
+    /// battle's world follows <see cref="Battle"/> or is handed it.
     /// </summary>
     public BattleWorld BeginBattle()
     {
-        Battle = Battle.Next(Clock.Selected);
-        return Battle;
+        var battle = StartingBattle();
+        starting = null;
+        return battle;
+    }
+
+    /// <summary>
+    /// The world of the battle a mode's start is starting in this step, made (<see cref="BattleWorld.Next"/>) and made
+    /// the game's <see cref="Battle"/> at the first call: a mode's start takes it before it writes the battle's first
+    /// entities (the squads' and summons' requests, the enemy tower, the fight's clock), so none goes through the last
+    /// battle's world. Later calls give the same world until the battle begins on it (<see cref="BeginBattle"/>).
+    /// </summary>
+    public BattleWorld StartingBattle()
+    {
+        if (starting == null)
+        {
+            starting = Battle.Next(Clock.Selected);
+            Battle = starting;
+        }
+
+        return starting;
     }
 
     /// <summary>

@@ -146,6 +146,23 @@ public sealed class ManagementRulesTests
     }
 
     [Fact]
+    public void The_summoner_fills_the_summon_slot_and_a_flyer_never_takes_one()
+    {
+        // Wave 40: past the flying slots' unlock and both units' locks; the summoner (61) and the flyer (30) are free.
+        var c = Player(40, 0, (61, 1), (30, 1));
+        var world = c.World!;
+        var tower = Tower(c);
+        var summon = tower.summonSlots.First(s => s.unit == null);
+        var floor = summon.cPosition!.floor;
+        var plan = ManagementRules.AutocompletePlan(world, tower, floor, Config.data, Views(c));
+
+        Assert.Equal(summon.cell, plan[61]);
+        var flyingCells = tower.flyingUnitSlots.Where(s => s.cPosition?.floor == floor).Select(s => s.cell).ToList();
+        Assert.True(!plan.TryGetValue(30, out var cell) || flyingCells.Contains(cell), "the flyer was planned into cell " + cell);
+        Assert.DoesNotContain(tower.summonSlots, s => s.unit?.cGlobalId?.globalId == 30);
+    }
+
+    [Fact]
     public void Free_units_give_an_empty_slot_its_red_dot_and_a_placed_unit_its_arrow_only_below_the_gold()
     {
         var c = Player(12, 1000, (2, 3));

@@ -16,16 +16,19 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// </summary>
 public static class BattleTowers
 {
-    /// <summary>The enemy tower of <paramref name="towerBase"/> at <paramref name="level"/>, placed right of the top floor.</summary>
-    public static TowerComponent PlaceEnemyTower(GameWorld world, GameConfiguration configuration, EnemyTowerBase towerBase, int level)
+    /// <summary>
+    /// The enemy tower of <paramref name="towerBase"/> at <paramref name="level"/>, placed right of the top floor, on
+    /// the world of the battle being started (<see cref="GameWorld.StartingBattle"/>).
+    /// </summary>
+    public static TowerComponent PlaceEnemyTower(GameWorld world, BattleWorld battle, GameConfiguration configuration, EnemyTowerBase towerBase, int level)
     {
         var gs = world.GameState!;
-        var top = Floor.GetMaxFloorByOrder(world.Battle);
+        var top = Floor.GetMaxFloorByOrder(battle);
         var e = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(e);
         tower.eId = e;
         world.AddComponent<Created>(e);
-        world.Battle.AddComponent<EnemyTower>(e);
+        battle.AddComponent<EnemyTower>(e);
         world.AddComponent<RenderComponent>(e);
         var towerLevel = world.AddComponent<Level>(e);
         towerLevel.level = level;
@@ -34,16 +37,16 @@ public static class BattleTowers
         var position = world.AddComponent<Position>(e);
         position.floor = top.number;
         position.rightOffset = towerBase.width;
-        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.Battle.ScreenWorldWidth, configuration.data.layout.floorHeight * (gs.floors.Count - 1));
+        position.value = new Float2((top.cPosition?.value?.x ?? 0) + battle.ScreenWorldWidth, configuration.data.layout.floorHeight * (gs.floors.Count - 1));
         tower.cPosition = position;
         return tower;
     }
 
     /// <summary>
     /// Makes a placed enemy tower fight: its health at <paramref name="level"/> (the tower's table, else its base health),
-    /// the enemy army's tower, its armies, kind, related entities and slots.
+    /// the enemy army's tower, its armies, kind, related entities and slots, on the world of the battle being started.
     /// </summary>
-    public static void Arm(GameWorld world, TowerComponent tower, int level)
+    public static void Arm(GameWorld world, BattleWorld battle, TowerComponent tower, int level)
     {
         var gs = world.GameState!;
         var towerBase = tower.enemyTowerBase!;
@@ -59,7 +62,7 @@ public static class BattleTowers
         armies.oppositeArmy = gs.MyArmy;
         tower.cArmies = armies;
         var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
-        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world.Battle, e);
+        typeOfUnit.type = TypesOfUnits.GetTypeEntity(battle, e);
         tower.cTypeOfUnit = typeOfUnit;
         world.AddComponent<RelatedEntities>(e);
         world.AddComponent<CreateTowerSlots>(e);

@@ -45,10 +45,13 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
             return;
         }
 
+        // The summons go on the world of the battle being started, made before them; a request that waits while a
+        // battle runs (it starts once the game is idle again) summons on the battle being fought, as it always has.
+        var battle = world.InBattle ? world.Battle : world.StartingBattle();
         for (var i = 0; i < starts.GetEntitiesCount(); i++)
         {
-            SummonFrom(tower.summonSlots, state.MyArmy, state.EnemyArmy);
-            SummonFrom(tower.flyingUnitSlots, state.MyArmy, state.EnemyArmy);
+            SummonFrom(battle, tower.summonSlots, state.MyArmy, state.EnemyArmy);
+            SummonFrom(battle, tower.flyingUnitSlots, state.MyArmy, state.EnemyArmy);
             foreach (var slot in tower.batteringRamSlots)
             {
                 if (slot.unit is { } ram && world.IsEntityExists(ram.eId))
@@ -59,7 +62,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
         }
     }
 
-    private void SummonFrom(List<Slot> slots, Army? mine, Army? enemy)
+    private void SummonFrom(BattleWorld battle, List<Slot> slots, Army? mine, Army? enemy)
     {
         foreach (var slot in slots)
         {
@@ -68,15 +71,15 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
                 continue;
             }
 
-            Request(slot, unit, mine, enemy);
+            Request(battle, slot, unit, mine, enemy);
             world.EnsureComponent<DestroyView>(unit.eId);
         }
     }
 
-    private void Request(Slot slot, TowerUnit unit, Army? mine, Army? enemy)
+    private void Request(BattleWorld battle, Slot slot, TowerUnit unit, Army? mine, Army? enemy)
     {
         var globalId = unit.cGlobalId?.globalId ?? world.GetComponent<GlobalId>(unit.eId)?.globalId ?? -1;
-        var request = SummonRequests.Create(world.Battle, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
+        var request = SummonRequests.Create(battle, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
             slot.cPosition?.floor ?? 0, mine, enemy);
         var at = slot.cPosition?.value;
         if (at != null)
@@ -124,7 +127,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
                 }
 
                 var armies = world.GetComponent<Armies>(unit.eId) ?? unit.cArmies;
-                Request(slot, unit, armies?.myArmy, armies?.oppositeArmy);
+                Request(world.Battle, slot, unit, armies?.myArmy, armies?.oppositeArmy);
 
                 // The run-out timer has served: it goes rather than staying behind for the rest of the game.
                 if (world.IsEntityExists(timer.eId))

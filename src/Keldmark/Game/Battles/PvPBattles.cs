@@ -22,11 +22,11 @@ public static class PvPBattles
     public static bool Fights(IUnitsConfig? units, int id) =>
         units != null && (units.DoesThisUnitHaveComponent<SummonDefender>(id, 1) || units.DoesThisUnitHaveComponent<Defender>(id, 1));
 
-    /// <summary>A waiting summon request for one side on floor <paramref name="floor"/>.</summary>
-    public static int RequestSummon(GameWorld world, int id, int level, Float2 position, int floor, Army? side, Army? opposite)
+    /// <summary>A waiting summon request for one side on floor <paramref name="floor"/>, on the world of the battle being started.</summary>
+    public static int RequestSummon(BattleWorld battle, int id, int level, Float2 position, int floor, Army? side, Army? opposite)
     {
-        var entity = world.NewEntity();
-        var request = world.Battle.AddComponent<CreateSummon>(entity);
+        var entity = battle.NewEntity();
+        var request = battle.AddComponent<CreateSummon>(entity);
         request.globalId = id;
 
         // A level from another player's record is taken as at least 1.
@@ -34,7 +34,7 @@ public static class PvPBattles
         request.withYRandom = true;
         request.floor = floor;
         request.position = position;
-        var armies = world.AddComponent<Armies>(entity);
+        var armies = battle.AddComponent<Armies>(entity);
         armies.myArmy = side;
         armies.oppositeArmy = opposite;
         return entity;
@@ -47,12 +47,12 @@ public static class PvPBattles
         return units?.GetObjectComponent<Health>(id, level) is { } health ? health.totalHealth + health.levelFactor * (level - 1) : 0;
     }
 
-    /// <summary>Puts a battle timer of <paramref name="seconds"/> with both squads' health on the game state.</summary>
-    public static void EnsureTimer(GameWorld world, int seconds, float playerHealth, float enemyHealth)
+    /// <summary>Puts a battle timer of <paramref name="seconds"/> with both squads' health on the game state, on the world of the battle being started.</summary>
+    public static void EnsureTimer(GameWorld world, BattleWorld battle, int seconds, float playerHealth, float enemyHealth)
     {
         var gs = world.GameState!;
-        var timer = world.Battle.EnsureComponent<PvPTimerComponent>(gs.eId);
-        timer.timerComponent = world.Battle.CreateBattleTimer(seconds, -1);
+        var timer = battle.EnsureComponent<PvPTimerComponent>(gs.eId);
+        timer.timerComponent = battle.CreateBattleTimer(seconds, -1);
         timer.playerUnitsHealth = playerHealth;
         timer.enemyUnitsHealth = enemyHealth;
     }

@@ -111,7 +111,8 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         start.currentWaveLevel = level;
         if (entity.enemyTowerBase is { } towerBase)
         {
-            BattleTowers.Arm(world, BattleTowers.PlaceEnemyTower(world, configuration, towerBase, level), level);
+            var battle = world.StartingBattle();
+            BattleTowers.Arm(world, battle, BattleTowers.PlaceEnemyTower(world, battle, configuration, towerBase, level), level);
         }
 
         foreach (var slot in myTower.additionalTowerSlots)

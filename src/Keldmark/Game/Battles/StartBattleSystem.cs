@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// Turns the one <see cref="StartBattle"/> request of a mode's start into a running battle: the game state becomes
-/// Battle, the battle gets a world of its own (<see cref="GameWorld.BeginBattle"/>), its clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
+/// Battle, the battle gets a world of its own (<see cref="GameWorld.BeginBattle"/>: the one its mode's start took before writing on it, or a new one), its clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
 /// wave health, mana and id is made from the request's BattleSetup, which carries the player's tower as it stands (kept on the battle's
 /// <see cref="BattleStakes"/>). A request that comes while a battle runs waits for the game to be idle again.
 /// </summary>

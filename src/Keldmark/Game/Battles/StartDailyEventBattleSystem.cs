@@ -139,7 +139,7 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         start.waveDailyEvent = wave - 1;
         if (eventWave.castle is { } castle)
         {
-            BattleTowers.PlaceEnemyTower(world, configuration, castle, eventWave.level);
+            BattleTowers.PlaceEnemyTower(world, world.StartingBattle(), configuration, castle, eventWave.level);
         }
     }
 

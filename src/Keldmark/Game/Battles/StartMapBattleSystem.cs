@@ -159,13 +159,15 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 break;
         }
 
-        var top = Floor.GetMaxFloorByOrder(world.Battle);
         if (type == TypesOfEntitiesOnMap.Type.Chest && entity.chest is { } chest)
         {
+            // A caravan battle is past its last refusal: its world is made before the ram's request is written on it.
+            var battle = world.StartingBattle();
+            var top = Floor.GetMaxFloorByOrder(battle);
             map.chestVisible = false;
             map.chestTime = chest.timerSpawn;
             map.chestEntity ??= entity;
-            var ram = world.Battle.EnsureComponent<CreateBatteringRam>(top.eId);
+            var ram = battle.EnsureComponent<CreateBatteringRam>(top.eId);
             ram.globalId = chest.caravanGlobalId;
             ram.level = gs.WaveLevel;
             ram.floor = top.number;
@@ -289,13 +291,14 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
     private void CreateEnemyTower(GameState gs, EntitiesOnMapBase entity, EnemyTowerBase towerBase, int level, TowerComponent myTower)
     {
-        var tower = BattleTowers.PlaceEnemyTower(world, configuration, towerBase, level);
+        var battle = world.StartingBattle();
+        var tower = BattleTowers.PlaceEnemyTower(world, battle, configuration, towerBase, level);
         if (entity.type != TypesOfEntitiesOnMap.Type.CastleHorde)
         {
             return;
         }
 
-        BattleTowers.Arm(world, tower, level);
+        BattleTowers.Arm(world, battle, tower, level);
         world.EnsureComponent<DisableView>(myTower.eId);
         if (unitsConfig == null)
         {
@@ -313,7 +316,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             var r = rand.Next(0, 100);
             var at = myTower.cPosition?.value ?? new Float2(0, 0);
             var s = world.NewEntity();
-            var create = world.Battle.AddComponent<CreateSummon>(s);
+            var create = battle.AddComponent<CreateSummon>(s);
             create.globalId = unitId;
             create.level = gs.units.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1;
             create.position = new Float2(at.x + r + (summon ? 150 : 0), at.y);

@@ -131,6 +131,8 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         var arena = configuration.collections.pvp.pvpArenaBase;
+        // The fight's world is made before its squads and clock are written on it.
+        var battle = world.StartingBattle();
         var start = world.AddComponent<StartBattle>(entity);
         start.countGoldForDead = false;
         start.countExperienceForDead = false;
@@ -166,7 +168,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         {
             if (PvPBattles.Fights(unitsConfig, unit.id))
             {
-                PvPBattles.RequestSummon(world, unit.id, unit.level, floor.TeleportPoint, floor.number, gs.MyArmy, gs.EnemyArmy);
+                PvPBattles.RequestSummon(battle, unit.id, unit.level, floor.TeleportPoint, floor.number, gs.MyArmy, gs.EnemyArmy);
                 playerHealth += PvPBattles.Health(unitsConfig, unit.id, unit.level);
             }
         }
@@ -183,11 +185,11 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         var enemyHealth = 0f;
         foreach (var unit in theirs)
         {
-            PvPBattles.RequestSummon(world, unit.id, unit.level, floor.SpawnPoint, floor.number, gs.EnemyArmy, gs.MyArmy);
+            PvPBattles.RequestSummon(battle, unit.id, unit.level, floor.SpawnPoint, floor.number, gs.EnemyArmy, gs.MyArmy);
             enemyHealth += PvPBattles.Health(unitsConfig, unit.id, unit.level);
         }
 
-        PvPBattles.EnsureTimer(world, arena.timeToEndBattle, playerHealth, enemyHealth);
+        PvPBattles.EnsureTimer(world, battle, arena.timeToEndBattle, playerHealth, enemyHealth);
     }
 
     /// <summary>The opponent's squad size in the player's league; none (the whole squad, with an error) when the league has no table entry.</summary>

@@ -87,6 +87,8 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         Logger.Log(LogTag, "The PvP fight against " + enemy.Id + " starts; energy left " + (gs.events.pvpInfo?.currentEnergyAmount ?? 0).ToString(CultureInfo.InvariantCulture) + ".");
         var arena = configuration.collections.pvp.pvpArenaBase;
+        // The fight's world is made before its squads and clock are written on it.
+        var battle = world.StartingBattle();
         var start = world.AddComponent<StartBattle>(entity);
         start.countGoldForDead = false;
         start.countExperienceForDead = false;
@@ -123,7 +125,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
             var r = world.Random.Range(-50, 50) * PvPBattles.SpreadUnit;
             var summoned = unitsConfig!.DoesThisUnitHaveComponent<SummonDefender>(id, 1);
             var at = summoned ? new Float2(t.x + r + 50 * PvPBattles.SpreadUnit, t.y) : new Float2(t.x - r, t.y);
-            PvPBattles.RequestSummon(world, id, level, at, floor.number, gs.MyArmy, gs.EnemyArmy);
+            PvPBattles.RequestSummon(battle, id, level, at, floor.number, gs.MyArmy, gs.EnemyArmy);
             playerHealth += PvPBattles.Health(unitsConfig, id, level);
         }
 
@@ -140,12 +142,12 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
             var r = world.Random.Range(-50, 50) * PvPBattles.SpreadUnit;
             var summoned = unitsConfig!.DoesThisUnitHaveComponent<SummonDefender>(unit.id, 1);
             var at = summoned ? new Float2(m.x - r - 50 * PvPBattles.SpreadUnit, m.y) : new Float2(m.x + r, m.y);
-            PvPBattles.RequestSummon(world, unit.id, unit.level, at, floor.number, gs.EnemyArmy, gs.MyArmy);
+            PvPBattles.RequestSummon(battle, unit.id, unit.level, at, floor.number, gs.EnemyArmy, gs.MyArmy);
             enemyHealth += PvPBattles.Health(unitsConfig, unit.id, unit.level);
         }
 
         // The fight ends at the latest when the arena's time is over: then the side that fielded more health wins.
-        PvPBattles.EnsureTimer(world, arena.timeToEndBattle, playerHealth, enemyHealth);
+        PvPBattles.EnsureTimer(world, battle, arena.timeToEndBattle, playerHealth, enemyHealth);
     }
 
     /// <summary>The end of the fight: stats back, a won fight's reward, the analytics event and the clan report, waiting summons gone.</summary>

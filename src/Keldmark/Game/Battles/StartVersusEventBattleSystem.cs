@@ -169,7 +169,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         start.waveVersusEntityId = entityId;
         if (wave.castle is { } castle)
         {
-            BattleTowers.PlaceEnemyTower(world, configuration, castle, wave.level);
+            BattleTowers.PlaceEnemyTower(world, world.StartingBattle(), configuration, castle, wave.level);
         }
     }
 

@@ -171,8 +171,9 @@ public static class ManagementRules
 
     /// <summary>
     /// The floor's empty slots an autocomplete fills, in order: unit slots (a dependent one only under a unit that carries
-    /// it), module slots, summon slots that do not fly, and, one wave after their buttons unlock, additional-tower and
-    /// flying-unit slots. Battering-ram slots are never filled.
+    /// it), module slots, summon slots, and, one wave after their buttons unlock, additional-tower and flying-unit slots.
+    /// Battering-ram slots are never filled. A flyer never takes a summon slot: the catalogue makes a flying summoner a
+    /// flying unit, never a summon, and a unit fits only a slot of its own kind.
     /// </summary>
     private static List<Slot> SlotsForAutocomplete(GameWorld world, TowerComponent tower, int floorNumber, int waveLevel, Data data)
     {
@@ -203,7 +204,7 @@ public static class ManagementRules
 
         foreach (var s in tower.summonSlots)
         {
-            if (OnFloor(s, floorNumber) && s.unit == null && !world.Battle.HasComponent<FlyingType>(s.eId))
+            if (OnFloor(s, floorNumber) && s.unit == null)
             {
                 list.Add(s);
             }
