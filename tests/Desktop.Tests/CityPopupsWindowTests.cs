@@ -174,9 +174,10 @@ public sealed class CityPopupsPortalsWindowTests : CityPopupsWindowTests
             var chest = Run(dir.FullName, x.Display, 75, "0.05", "--press-key", "F5:20", "--click", ChestOpen + ":45");
             Assert.Contains("MapScreen: the portal chest is opened", chest.Output);
             Assert.Contains("\"screen\":\"MapChestReward\"", chest.Output);
-            // The chest's box with its reward tiles, the first the gold's coin, and its take button under them.
+            // The chest's box with its reward tiles in one row (four here, made small enough to stand inside the box),
+            // the first the gold's coin, and its take button under them.
             Assert.True(NoticePaper(chest.Png) > 40000, "no chest reward box over the map");
-            Assert.True(Count(chest.Png, 150, 460, 220, 540, 0xFFC83D, 16) > 500, "no gold coin on the chest's first reward tile");
+            Assert.True(Count(chest.Png, 85, 480, 150, 545, 0xFFC83D, 16) > 500, "no gold coin on the chest's first reward tile");
             Assert.True(Count(chest.Png, 150, 640, 390, 715, ButtonGreen, 12) > 3000, "no take button under the chest's rewards");
         }
         finally { dir.Delete(true); }
