@@ -83,7 +83,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     public override void Step(float delta)
     {
         base.Step(delta);
-        flightTimer += world?.Battle.BattleClock.Delta ?? delta;
+        flightTimer += BattleDelta(delta);
     }
 
     public override void LateStep(float delta)

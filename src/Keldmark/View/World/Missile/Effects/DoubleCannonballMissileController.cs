@@ -75,7 +75,7 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
     public override void Step(float delta)
     {
         base.Step(delta);
-        flightTimer += world?.Battle.BattleClock.Delta ?? delta;
+        flightTimer += BattleDelta(delta);
         points.Add(new TrajectoryPoint(flightTimer, transform.localPosition));
         foreach (var ball in cannonballs)
         {
