@@ -277,7 +277,7 @@ public sealed class SkillEffectViewTests : IDisposable
     [Fact]
     public void A_spawn_of_no_length_returns_at_once_and_a_reused_copy_is_bound_to_the_speed_once()
     {
-        var speed = new ViewedWorld(world);
+        var speed = world.Battle.BattleClock;
         var unit = controller.CreateRoadUnit();
         var archer = (LightArcherSpawnController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
         archer.Inject(controller, ArcherTemplate, false);
