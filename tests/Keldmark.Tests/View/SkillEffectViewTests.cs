@@ -337,7 +337,7 @@ public sealed class SkillEffectViewTests : IDisposable
         var size = controller.ScreenSizeInUnits;
         var effect = controller.CreatePrefab<DragonSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.DragonEffect)!);
         effect.Inject(controller, enemy);
-        effect.BindBattleSpeed(new ViewedWorld(world));
+        effect.BindBattleSpeed(world.Battle.BattleClock);
         host.Step(1 / 60f);
         Assert.Equal(smokeScale, effect.smokeEmitters[0].transform.localScale.X);
         Assert.Equal(1, effect.blackGradient!.transform.lossyScale.X);
