@@ -133,6 +133,9 @@ public class MissileController : Behaviour
     /// </summary>
     protected float BattleDelta(float delta) => boundClock?.Delta ?? delta;
 
+    /// <summary>The clock of the battle the copy is bound to (<see cref="BindBattleSpeed"/>); none before its first binding.</summary>
+    protected BattleClock? BoundClock => boundClock;
+
     /// <summary>The battle speed factor for views changed (also called before the first set-up).</summary>
     public virtual void SetAnimationSpeed(float value) => AnimationSpeed = value;
 
