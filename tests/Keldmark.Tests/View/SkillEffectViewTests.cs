@@ -328,6 +328,30 @@ public sealed class SkillEffectViewTests : IDisposable
         Assert.Same(spawn, next);
     }
 
+    [Fact]
+    public void A_spawn_counts_down_in_the_time_of_the_battle_it_is_bound_to_while_the_games_battle_moves_on()
+    {
+        var unit = controller.CreateRoadUnit();
+        unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        var length = unit.GetAnimationTime(CountdownSpawnController.SpawnAnimation);
+        Assert.True(length > 0);
+        var made = world.Battle;
+        var next = world.BeginBattle();
+        var spawn = (UnitSpawnWithParticlesController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
+        spawn.Inject(controller, ParticlesTemplate, false);
+        spawn.BindBattleSpeed(made.BattleClock);
+        spawn.SpawnUnit(unit, new Vector3(10, 20, 0));
+
+        // The game's battle steps on; the spawn's own battle stands still, so its countdown does too.
+        next.BattleClock.Step(2 * length);
+        Frames(0.1f);
+        Assert.True(spawn.CountingDown);
+
+        made.BattleClock.Step(2 * length);
+        Frames(0.1f);
+        Assert.False(spawn.CountingDown);
+    }
+
     [Theory]
     [InlineData(true, -1)]
     [InlineData(false, 1)]
