@@ -175,6 +175,12 @@ public sealed class WorldViewTests
         view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f, world.Battle.BattleClock);
         host.RunHeadless(20, 0.05f);
         Assert.DoesNotContain("held", calls);
+
+        // The wait goes by the clock it is given: the game's battle held at speed 0 holds no wait on another battle's.
+        view.DelayCallWithBattleSpeed(() => calls.Add("own clock"), 0.1f, new BattleClock());
+        host.RunHeadless(4, 0.05f);
+        Assert.Contains("own clock", calls);
+        Assert.DoesNotContain("held", calls);
     }
 
     [Fact]
