@@ -277,7 +277,7 @@ public sealed class SkillEffectViewTests : IDisposable
     [Fact]
     public void A_spawn_of_no_length_returns_at_once_and_a_reused_copy_is_bound_to_the_speed_once()
     {
-        var speed = new ViewedWorld(world);
+        var speed = world.Battle.BattleClock;
         var unit = controller.CreateRoadUnit();
         var archer = (LightArcherSpawnController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
         archer.Inject(controller, ArcherTemplate, false);
@@ -328,6 +328,30 @@ public sealed class SkillEffectViewTests : IDisposable
         Assert.Same(spawn, next);
     }
 
+    [Fact]
+    public void A_spawn_counts_down_in_the_time_of_the_battle_it_is_bound_to_while_the_games_battle_moves_on()
+    {
+        var unit = controller.CreateRoadUnit();
+        unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        var length = unit.GetAnimationTime(CountdownSpawnController.SpawnAnimation);
+        Assert.True(length > 0);
+        var made = world.Battle;
+        var next = world.BeginBattle();
+        var spawn = (UnitSpawnWithParticlesController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
+        spawn.Inject(controller, ParticlesTemplate, false);
+        spawn.BindBattleSpeed(made.BattleClock);
+        spawn.SpawnUnit(unit, new Vector3(10, 20, 0));
+
+        // The game's battle steps on; the spawn's own battle stands still, so its countdown does too.
+        next.BattleClock.Step(2 * length);
+        Frames(0.1f);
+        Assert.True(spawn.CountingDown);
+
+        made.BattleClock.Step(2 * length);
+        Frames(0.1f);
+        Assert.False(spawn.CountingDown);
+    }
+
     [Theory]
     [InlineData(true, -1)]
     [InlineData(false, 1)]
@@ -337,7 +361,7 @@ public sealed class SkillEffectViewTests : IDisposable
         var size = controller.ScreenSizeInUnits;
         var effect = controller.CreatePrefab<DragonSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.DragonEffect)!);
         effect.Inject(controller, enemy);
-        effect.BindBattleSpeed(new ViewedWorld(world));
+        effect.BindBattleSpeed(world.Battle.BattleClock);
         host.Step(1 / 60f);
         Assert.Equal(smokeScale, effect.smokeEmitters[0].transform.localScale.X);
         Assert.Equal(1, effect.blackGradient!.transform.lossyScale.X);

@@ -157,11 +157,11 @@ public sealed class WorldViewTests
         var view = new GameObject("view").AddComponent<ViewController>();
         view.GameProvider = new Provider(world);
         var calls = new List<string>();
-        view.DelayCallWithBattleSpeed(() => calls.Add("battle 0"), 0);
+        view.DelayCallWithBattleSpeed(() => calls.Add("battle 0"), 0, world.Battle.BattleClock);
         view.DelayCall(() => calls.Add("frame 0"), 0);
         Assert.Equal(["battle 0"], calls);
         world.Battle.BattleClock.Selected = 3;
-        view.DelayCallWithBattleSpeed(() => calls.Add("battle 1.5"), 1.5f);
+        view.DelayCallWithBattleSpeed(() => calls.Add("battle 1.5"), 1.5f, world.Battle.BattleClock);
         var frames = 0;
         while (!calls.Contains("battle 1.5") && frames < 120)
         {
@@ -172,8 +172,14 @@ public sealed class WorldViewTests
         Assert.Contains("frame 0", calls);
         Assert.InRange(frames, 10, 11); // about 0.5 s of frame time at three times the battle speed
         world.Battle.BattleClock.Selected = 0;
-        view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f);
+        view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f, world.Battle.BattleClock);
         host.RunHeadless(20, 0.05f);
+        Assert.DoesNotContain("held", calls);
+
+        // The wait goes by the clock it is given: the game's battle held at speed 0 holds no wait on another battle's.
+        view.DelayCallWithBattleSpeed(() => calls.Add("own clock"), 0.1f, new BattleClock());
+        host.RunHeadless(4, 0.05f);
+        Assert.Contains("own clock", calls);
         Assert.DoesNotContain("held", calls);
     }
 

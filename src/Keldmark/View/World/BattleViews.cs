@@ -137,6 +137,7 @@ public sealed class BattleViews : IDisposable
         });
         controller.Start();
         controller.BattleWorlds.Join(BattleCamera);
+        controller.BattleWorlds.Join(sounds);
         gameUpdates = Disposable.Empty;
         if (DInjector.HasRootWithTag(WorldContainerTag))
         {

@@ -364,7 +364,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
                 view.SetDelayedAnimation(delay, UnitAnimationNames.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
-                    SpawnEffectLater(view, template, spawnPosition, enemy));
+                    SpawnEffectLater(view, template, spawnPosition, enemy, Handed.BattleClock));
                 placed = false;
             }
             else
@@ -394,27 +394,22 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
     }
 
     // A closure of its own: made only for a unit whose spawn effect waits, not with the locals of every unit's set-up.
-    private Action SpawnEffectLater(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy) =>
-        () => StartSpawnEffect(view, template, spawnPosition, enemy);
+    private Action SpawnEffectLater(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy, BattleClock clock) =>
+        () => StartSpawnEffect(view, template, spawnPosition, enemy, clock);
 
     /// <summary>Shows the unit again and plays its spawn effect, which brings the view to <paramref name="spawnPosition"/>.</summary>
-    private void StartSpawnEffect(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    private void StartSpawnEffect(RoadUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy, BattleClock clock)
     {
         view.gameObject.SetActive(true);
-        PlaySpawnEffect(view, template, spawnPosition, enemy);
+        PlaySpawnEffect(view, template, spawnPosition, enemy, clock);
     }
 
-    /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
-    private void PlaySpawnEffect(BaseUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    /// <summary>A spawn controller from its pool, bound to the speed of the battle of <paramref name="clock"/>, brings the unit's view in.</summary>
+    private void PlaySpawnEffect(BaseUnitController view, IObjectTemplate template, Vector3 spawnPosition, bool enemy, BattleClock clock)
     {
         var spawn = viewController.Pools.CreatePoolPrefab<UnitSpawnController>(template);
         spawn.Inject(viewController, template, enemy);
-        if (spawn is CountdownSpawnController countdown)
-        {
-            countdown.GameManager ??= gameManager;
-        }
-
-        spawn.BindBattleSpeed(gameManager);
+        spawn.BindBattleSpeed(clock);
         spawn.SpawnUnit(view, spawnPosition);
     }
 

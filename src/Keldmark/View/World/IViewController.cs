@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
@@ -54,5 +55,9 @@ public interface IViewController
 
     void DelayCall(Action? callback, float seconds);
 
-    Routine? DelayCallWithBattleSpeed(Action? callback, float seconds);
+    /// <summary>
+    /// Calls <paramref name="callback"/> after <paramref name="seconds"/> of battle time: frame time at the selected
+    /// speed of <paramref name="clock"/>, the battle the caller shows (none: speed 1); at once for no time.
+    /// </summary>
+    Routine? DelayCallWithBattleSpeed(Action? callback, float seconds, BattleClock? clock);
 }

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Engine.Audio;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
@@ -8,14 +9,17 @@ namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Plays the battle's sound cues after each step through the engine's audio, then removes the cue entities; a cue of
-/// no sound is dropped. Without an audio device the engine plays nothing and nothing fails.
+/// no sound is dropped. Without an audio device the engine plays nothing and nothing fails. The cues are the game's
+/// (its tower's and its battles'); the battle world it is handed (<see cref="IBattleWorldView"/>) only tells which
+/// battle's first cue to report.
 /// </summary>
-public sealed class SoundCuePlayer : IDisposable
+public sealed class SoundCuePlayer : IBattleWorldView, IDisposable
 {
     private readonly GameWorld world;
     private readonly EcsFilter<PlaySoundComponent> cues;
     private readonly AudioSource source;
     private readonly IDisposable updates;
+    private BattleWorld? held;
 
     public SoundCuePlayer(GameWorld world, Observable<R3.Unit> onViewUpdate, Transform parent)
     {
@@ -25,6 +29,10 @@ public sealed class SoundCuePlayer : IDisposable
         source.group = AudioGroup.Sounds;
         updates = onViewUpdate.Subscribe(this, static (_, self) => self.PlayCues());
     }
+
+    public void BattleBegun(BattleWorld battle) => held = battle;
+
+    public void BattleOver() => held = null;
 
     /// <summary>The cues played so far, by their clip.</summary>
     public int Played { get; private set; }
@@ -56,14 +64,14 @@ public sealed class SoundCuePlayer : IDisposable
             var cue = cues.Get1(i);
             if (ClipFor(cue.typeToPlay) is { } clip)
             {
-                var first = world.Battle.BattleState is { } battle && !ReferenceEquals(battle, reportedBattle);
+                var first = held?.BattleState is { } battle && !ReferenceEquals(battle, reportedBattle);
                 var voices = first && AudioSystem.TryGet(source.gameObject.Host, out var before) ? before.ActiveVoices : -1;
                 source.PlayOneShot(ProceduralSounds.Get(clip), 1f, cue.delay);
                 Played++;
                 LastClip = clip;
                 if (first)
                 {
-                    reportedBattle = world.Battle.BattleState;
+                    reportedBattle = held?.BattleState;
                     ReportFirstCue(clip, voices);
                 }
             }

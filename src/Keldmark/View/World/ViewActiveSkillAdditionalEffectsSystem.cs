@@ -3,13 +3,12 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>At any skill moment of a tower unit, the extra effects its view data lists appear at their places for their lifetimes.</summary>
-public sealed class ViewActiveSkillAdditionalEffectsSystem(IViewController viewController, IGameManager gameManager) : BattleWorldView<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>, IEcsRunSystem
+public sealed class ViewActiveSkillAdditionalEffectsSystem(IViewController viewController) : BattleWorldView<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>, IEcsRunSystem
 {
     protected override EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
 
@@ -41,7 +40,7 @@ public sealed class ViewActiveSkillAdditionalEffectsSystem(IViewController viewC
                 copy.transform.position = new Vector3(item.skillParticlesSpawnPos.X, item.skillParticlesSpawnPos.Y, 0);
                 if (effect != null)
                 {
-                    effect.BindBattleSpeed(gameManager);
+                    effect.BindBattleSpeed(handed.BattleClock);
                 }
 
                 var target = copy.gameObject;

@@ -5,6 +5,7 @@ using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils.Pools;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
@@ -282,7 +283,7 @@ public sealed class ViewController : Behaviour, IViewController
 
     public void DelayCall(Action? callback, float seconds) => StartRoutine(WaitFrameTime(callback, seconds));
 
-    public Routine? DelayCallWithBattleSpeed(Action? callback, float seconds)
+    public Routine? DelayCallWithBattleSpeed(Action? callback, float seconds, BattleClock? clock)
     {
         if (!(seconds > 0))
         {
@@ -290,7 +291,7 @@ public sealed class ViewController : Behaviour, IViewController
             return null;
         }
 
-        return StartRoutine(WaitBattleTime(callback, seconds));
+        return StartRoutine(WaitBattleTime(callback, seconds, clock));
     }
 
     /// <summary>Advances every road unit view by one simulation step of <paramref name="unitDelta"/> seconds.</summary>
@@ -427,13 +428,13 @@ public sealed class ViewController : Behaviour, IViewController
         callback?.Invoke();
     }
 
-    private IEnumerator WaitBattleTime(Action? callback, float seconds)
+    private IEnumerator WaitBattleTime(Action? callback, float seconds, BattleClock? clock)
     {
         var remaining = seconds;
         while (remaining > 0)
         {
             yield return null;
-            var factor = GameProvider?.World?.Battle.BattleClock.Selected ?? 1f;
+            var factor = clock?.Selected ?? 1f;
             if (float.IsFinite(factor) && factor > 0)
             {
                 remaining -= gameObject.Host.Time.deltaTime * factor;

@@ -127,6 +127,15 @@ public class MissileController : Behaviour
     /// <summary>The missile stopped: its picture hides.</summary>
     public virtual void Stopped() => SpriteVisible = false;
 
+    /// <summary>
+    /// Battle seconds of this view step: the step time of the battle clock the copy is bound to
+    /// (<see cref="BindBattleSpeed"/>), <paramref name="delta"/> for a copy not yet bound.
+    /// </summary>
+    protected float BattleDelta(float delta) => boundClock?.Delta ?? delta;
+
+    /// <summary>The clock of the battle the copy is bound to (<see cref="BindBattleSpeed"/>); none before its first binding.</summary>
+    protected BattleClock? BoundClock => boundClock;
+
     /// <summary>The battle speed factor for views changed (also called before the first set-up).</summary>
     public virtual void SetAnimationSpeed(float value) => AnimationSpeed = value;
 

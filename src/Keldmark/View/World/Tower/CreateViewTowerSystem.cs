@@ -191,7 +191,9 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
     private TowerController MakeTemplate(TowerTemplateRequest request)
     {
         var tower = request.Tower ?? throw new InvalidOperationException("no tower waits for \"" + request.Asset + "\"");
-        var (figure, bones) = BuildFigure(world.Battle, tower, towerUnits, configuration.data, WorldScale, FloorTowersAbove, slotPoints);
+        // The floors drawn are the game's ground (the player's tower, made before the first battle and after a
+        // level-up); an enemy tower has one storey.
+        var (figure, bones) = BuildFigure(world.TowerWorld, tower, towerUnits, configuration.data, WorldScale, FloorTowersAbove, slotPoints);
         var go = new GameObject("tower", request.Parent);
         var view = go.AddComponent<TowerController>();
         view.SetFigure(figure, bones);

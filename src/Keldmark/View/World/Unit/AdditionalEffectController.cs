@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Core;
 using R3;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -16,11 +16,11 @@ public class AdditionalEffectController : Behaviour
         this.isEnemy = isEnemy;
     }
 
-    /// <summary>Follows the battle speed (the current factor at once) for the effect's life.</summary>
-    public void BindBattleSpeed(IGameManager gameManager)
+    /// <summary>Follows the speed of <paramref name="clock"/>, the clock of the battle it shows in (the current factor at once), for the effect's life.</summary>
+    public void BindBattleSpeed(BattleClock clock)
     {
         speedBinding?.Dispose();
-        speedBinding = gameManager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        speedBinding = clock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     public virtual void SetAnimationSpeed(float value)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Halvorn.Engine.Particles;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -14,12 +13,8 @@ public abstract class CountdownSpawnController : UnitSpawnController
 {
     public const string SpawnAnimation = "spawn";
 
-    protected IGameManager? gameManager;
     private Routine? onAnimationEndCoroutine;
     private bool ended;
-
-    /// <summary>The battle's clock; the game provider's game manager in the world container when not set.</summary>
-    public IGameManager? GameManager { get => gameManager; set => gameManager = value; }
 
     public bool CountingDown => onAnimationEndCoroutine != null;
 
@@ -51,7 +46,7 @@ public abstract class CountdownSpawnController : UnitSpawnController
 
     private float BattleDelta()
     {
-        var d = gameManager?.World.Battle.BattleClock.Delta ?? gameObject.Host.Time.deltaTime;
+        var d = BoundClock?.Delta ?? gameObject.Host.Time.deltaTime;
         return float.IsFinite(d) && d > 0 ? d : 0;
     }
 

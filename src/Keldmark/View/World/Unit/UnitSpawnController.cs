@@ -1,5 +1,5 @@
 using System.Numerics;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Core;
 using R3;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -15,6 +15,7 @@ public class UnitSpawnController : Behaviour
     protected IObjectTemplate? prefab;
     protected bool isEnemy;
     private IDisposable? speedBinding;
+    private BattleClock? boundClock;
 
     public IObjectTemplate? Prefab => prefab;
 
@@ -25,12 +26,19 @@ public class UnitSpawnController : Behaviour
         this.isEnemy = isEnemy;
     }
 
-    /// <summary>Follows the battle speed (the current factor at once) until the copy goes back to its pool or is destroyed.</summary>
-    public void BindBattleSpeed(IGameManager gameManager)
+    /// <summary>
+    /// Follows the speed of <paramref name="clock"/>, the clock of the battle the unit is brought into (the current
+    /// factor at once), until the copy goes back to its pool or is destroyed.
+    /// </summary>
+    public void BindBattleSpeed(BattleClock clock)
     {
         speedBinding?.Dispose();
-        speedBinding = gameManager.World.Battle.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        boundClock = clock;
+        speedBinding = clock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
+
+    /// <summary>The clock of the battle the copy is bound to; none before its first binding.</summary>
+    protected BattleClock? BoundClock => boundClock;
 
     /// <summary>How many battle-speed bindings the copy holds (0 or 1).</summary>
     public int SpeedBindings => speedBinding != null ? 1 : 0;

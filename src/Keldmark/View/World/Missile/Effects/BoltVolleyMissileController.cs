@@ -58,7 +58,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
 
             var at = delay;
             var target = positionForMissile + offset;
-            viewController?.DelayCallWithBattleSpeed(() => InstantiateBolt(at, spawnPosition, target), at);
+            viewController?.DelayCallWithBattleSpeed(() => InstantiateBolt(at, spawnPosition, target), at, BoundClock);
             delay += spawnInterval;
         }
     }
@@ -83,7 +83,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     public override void Step(float delta)
     {
         base.Step(delta);
-        flightTimer += world?.Battle.BattleClock.Delta ?? delta;
+        flightTimer += BattleDelta(delta);
     }
 
     public override void LateStep(float delta)
@@ -124,7 +124,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     {
         flight = null;
         finishTime = flightTimer;
-        VolleyEnds.Schedule(bolts, boltsToRemoveCache, static b => b.SpawnDelay, static b => b.controller, viewController, destroyDelay,
+        VolleyEnds.Schedule(bolts, boltsToRemoveCache, static b => b.SpawnDelay, static b => b.controller, viewController, BoundClock, destroyDelay,
             () => ReturnToPool(viewController));
     }
 

@@ -39,7 +39,7 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
         foreach (var shot in cannonballShots)
         {
             var s = shot;
-            viewController?.DelayCallWithBattleSpeed(() => InstantiateCannonball(s.ShootDelay, s.Offset), s.ShootDelay);
+            viewController?.DelayCallWithBattleSpeed(() => InstantiateCannonball(s.ShootDelay, s.Offset), s.ShootDelay, BoundClock);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
     public override void Step(float delta)
     {
         base.Step(delta);
-        flightTimer += world?.Battle.BattleClock.Delta ?? delta;
+        flightTimer += BattleDelta(delta);
         points.Add(new TrajectoryPoint(flightTimer, transform.localPosition));
         foreach (var ball in cannonballs)
         {
@@ -95,7 +95,7 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
     public override void Finish(IViewController viewController)
     {
         finished = true;
-        VolleyEnds.Schedule(cannonballs, ballsToRemoveCache, static b => b.shootDelay, static b => b.controller, viewController, destroyDelay,
+        VolleyEnds.Schedule(cannonballs, ballsToRemoveCache, static b => b.shootDelay, static b => b.controller, viewController, BoundClock, destroyDelay,
             () => ReturnToPool(viewController));
     }
 

@@ -75,9 +75,6 @@ public abstract class EffectMissileController : MissileController
     /// <summary>Hands the copy back <paramref name="seconds"/> of engine time from now.</summary>
     protected void ReturnAfter(IViewController viewController, float seconds) => returns.After(viewController, viewController, seconds);
 
-    /// <summary>Battle seconds of this view step: the simulation's step time.</summary>
-    protected float BattleDelta(float delta) => world?.Battle.BattleClock.Delta ?? delta;
-
     public override void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {
         if (!gameObject.activeInHierarchy)

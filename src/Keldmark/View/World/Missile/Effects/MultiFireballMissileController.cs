@@ -82,7 +82,7 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
     public override void Step(float delta)
     {
         base.Step(delta);
-        flyTimer += world?.Battle.BattleClock.Delta ?? delta;
+        flyTimer += BattleDelta(delta);
         if (flyTimer > divideTime)
         {
             return;

@@ -59,7 +59,7 @@ public sealed class ThorMissileController : TrailMissileController
             var target = UnitController.GetPositionSpawnMissile(false) + offset;
             transform.position = backStart + (target - backStart) * c;
             transform.localRotation = backStartAngle + (endAngel - backStartAngle) * c;
-            var battle = world?.Battle.BattleClock.Delta ?? delta;
+            var battle = BattleDelta(delta);
             t += speed > 0 ? battle / speed : 1;
         }
         else

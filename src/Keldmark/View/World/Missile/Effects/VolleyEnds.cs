@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
@@ -5,13 +6,13 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 internal static class VolleyEnds
 {
     /// <summary>
-    /// Schedules each child's end <paramref name="delay"/> battle seconds from now (a child with no delay is taken off
+    /// Schedules each child's end <paramref name="delay"/> seconds of the battle time of <paramref name="clock"/> from now (a child with no delay is taken off
     /// at once), and after <paramref name="destroyDelay"/> seconds hands back the children still listed and then the
     /// volley (<paramref name="returnSelf"/>). A child's end may run at once, so the list is walked through
     /// <paramref name="scratch"/>.
     /// </summary>
     public static void Schedule<T>(List<T> children, List<T> scratch, Func<T, float> delay, Func<T, MissileController> view,
-        IViewController viewController, float destroyDelay, Action returnSelf)
+        IViewController viewController, BattleClock? clock, float destroyDelay, Action returnSelf)
     {
         scratch.Clear();
         scratch.AddRange(children);
@@ -27,7 +28,7 @@ internal static class VolleyEnds
             {
                 children.Remove(c);
                 view(c).Finish(viewController);
-            }, delay(c));
+            }, delay(c), clock);
         }
 
         scratch.Clear();
