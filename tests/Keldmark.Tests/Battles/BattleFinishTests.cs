@@ -230,6 +230,25 @@ public class BattleFinishTests
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
     }
 
+    [Theory]
+    [InlineData(4, 25)] // the caravan (visual level 8): the wave its chest was drawn at
+    [InlineData(6, 3)] // the portal (visual level 12): won twice, its third level
+    public async Task A_caravan_and_a_portal_battle_show_their_own_level_as_their_tile_and_panel_do(int id, int shown)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var map = road.State.features.map!;
+        map.chestWaveLevel = 25;
+        map.chestVisible = true;
+        map.portalsInfo.Add(new MapPortalInfo(6, 2, 0, 14, true));
+        var entity = road.Configuration.collections.entitiesOnMap.GetById(id)!;
+        Assert.NotEqual(shown, entity.visualWaveLevel);
+        Assert.Equal(shown, map.ShownLevel(entity));
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = id;
+        road.Step();
+        Assert.Equal(shown, road.World.Battle.BattleState!.waves.showWaveLevel);
+    }
+
     [Fact]
     public async Task An_island_that_is_recharging_refuses_the_attack()
     {

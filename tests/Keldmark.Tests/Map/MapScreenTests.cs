@@ -373,6 +373,26 @@ public sealed class MapScreenTests
     }
 
     [Fact]
+    public async Task APortalsTileAndPanelShowItsOwnLevelAndTheCaravansTileTheWaveItsChestWasDrawnAt()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.features.map!;
+            map.totalPortalKeys[TypeOfPortalKey.First] = 2;
+            map.portalsInfo.Add(new MapPortalInfo(14, 2, 0, 9, true)); // won twice: its third level, fought at wave 9
+            map.chestWaveLevel = 17;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            Press(Item(screen, 14).Button);
+            Assert.True(screen.Panel.Shown);
+            Assert.Equal(("3", "3"), (Item(screen, 14).LevelShown, screen.Panel.LevelShown)); // not its wave level 6
+            Assert.Equal("17", Item(screen, 5).LevelShown);
+        }
+    }
+
+    [Fact]
     public async Task AVisibleChestWhosePlacesLieUnderClosedCloudsStaysCovered()
     {
         var (f, g) = await Open();

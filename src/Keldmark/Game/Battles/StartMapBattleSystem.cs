@@ -204,11 +204,10 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
                 break;
         }
 
-        var showLevel = type == TypesOfEntitiesOnMap.Type.Portal ? (portal == null ? 1 : portal.currentLevel + 1) : level;
-        if (entity.visualWaveLevel != 0)
-        {
-            showLevel = entity.visualWaveLevel;
-        }
+        // A caravan and a portal show the level their own rule gives, as their tile and panel do; any other place its
+        // record's visual level, else the level it is fought at.
+        var showLevel = type is TypesOfEntitiesOnMap.Type.Chest or TypesOfEntitiesOnMap.Type.Portal ? map.ShownLevel(entity)
+            : entity.visualWaveLevel != 0 ? entity.visualWaveLevel : level;
 
         var battleLevel = level;
         var setCount = sets.Length;

@@ -36,6 +36,33 @@ public sealed class MapComponent : IEcsAutoReset
     public float toOpenHellModeTimer;
     public MapType lastOpenedMap = MapType.Default;
 
+    /// <summary>
+    /// The level <paramref name="entity"/> is shown at on its tile, its panel, its battle and its result. A caravan's
+    /// level moves with the player (the wave its chest was drawn at, the player's give or take its scatter) and a
+    /// portal's is its own (one above the levels won there), so neither reads its record's fixed level; any other
+    /// place shows its record's visual level, else its wave level.
+    /// </summary>
+    public int ShownLevel(EntitiesOnMapBase entity) => entity.type switch
+    {
+        TypesOfEntitiesOnMap.Type.Chest when chestWaveLevel > 0 => chestWaveLevel,
+        TypesOfEntitiesOnMap.Type.Portal => PortalLevelsWon(entity.Id) + 1,
+        _ => entity.visualWaveLevel != 0 ? entity.visualWaveLevel : entity.waveLevel,
+    };
+
+    // A walk of its own: the map's redraw asks this every second and allocates nothing.
+    private int PortalLevelsWon(int id)
+    {
+        for (var i = 0; i < portalsInfo.Count; i++)
+        {
+            if (portalsInfo[i].id == id)
+            {
+                return portalsInfo[i].currentLevel;
+            }
+        }
+
+        return 0;
+    }
+
     public void Reset()
     {
         eId = -1;

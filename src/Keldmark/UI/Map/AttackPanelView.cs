@@ -141,6 +141,9 @@ public sealed class AttackPanelView
 
     public bool Shown => Root.gameObject.activeSelf;
 
+    /// <summary>The level the panel's level line shows.</summary>
+    public string LevelShown => level.Arguments is [var shown, ..] ? shown : string.Empty;
+
     /// <summary>
     /// The centre of the attack button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen
     /// from its top left, for the layout's scale (the window tests press there).
@@ -245,8 +248,8 @@ public sealed class AttackPanelView
         // The level the next fight is at: a held recapturable castle's next level asks its recapture wave.
         var fightLevel = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages && MapRules.Castle(map, e.Id) is { } taken
             ? RecapturedCastleItemController.RequiredWave(e, taken.level)
-            : e.type is Kind.Chest or Kind.Island ? KeyLevel(e, map)
-            : e.visualWaveLevel != 0 ? e.visualWaveLevel : e.waveLevel;
+            : e.type is Kind.Island ? KeyLevel(e, map)
+            : map.ShownLevel(e);
         level.Set("MAP_ITEM_LEVEL", fightLevel.ToString(c));
         BuildRewards(e, world, configuration, RewardOf(e, map, state.WaveLevel), MapRules.IsHardPanel(e));
         var gold = shopping.Gold.Value;

@@ -237,7 +237,18 @@ public sealed class MapItemView
         Figure.sprite = MapArt.Figure(entity.type);
         Flag.gameObject.SetActive(entity.IsCastle);
         Cloud.transform.SetAsLastSibling();
-        level.Set("MAP_ITEM_LEVEL", (entity.visualWaveLevel > 0 ? entity.visualWaveLevel : entity.waveLevel).ToString(CultureInfo.InvariantCulture));
+        ShowLevel(entity.visualWaveLevel > 0 ? entity.visualWaveLevel : entity.waveLevel);
+    }
+
+    private int levelShown;
+
+    /// <summary>The level the tile's level tag shows.</summary>
+    public string LevelShown => level.Arguments is [var shown, ..] ? shown : string.Empty;
+
+    private void ShowLevel(int value)
+    {
+        levelShown = value;
+        level.Set("MAP_ITEM_LEVEL", value.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Redraws from the player's state: cover, colour, gold mark and countdown.</summary>
@@ -253,6 +264,12 @@ public sealed class MapItemView
         }
 
         var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || (map.chestVisible && !ChestBlocked));
+        // A caravan's and a portal's level follow the player's state.
+        if (map.ShownLevel(e) is var levelNow && levelNow != levelShown)
+        {
+            ShowLevel(levelNow);
+        }
+
         if (!shown)
         {
             CloudView.Show();
