@@ -361,3 +361,33 @@ public sealed class ForgeDismantleWindowTests : StatueForgeWindowTests, IClassFi
         Assert.True(Count(after, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "the menu stays on the dismantled weapon");
     }
 }
+
+/// <summary>
+/// The statue opened from the city before the forge is built: its notice's OK leaves the floors screen, which the city
+/// came back to, with its own buttons in the bottom bar and the main view's city button folded away between them.
+/// </summary>
+public sealed class StatueBeforeForgeWindowTests : StatueForgeWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private const string NoticeOk = "270,538";
+    private const uint NoticePaper = 0xF6EEDC;
+
+    private readonly SavedProgress.FirstRun first;
+
+    public StatueBeforeForgeWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
+    public void TheNoticesOkLeavesTheFloorsScreenWithoutTheCityButton()
+    {
+        // One game: the statue built by five taps and opened, its notice pictured, OK pressed a frame later.
+        var steps = Shots(first, 20000, Wood, 380, [300], [.. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(NoticeOk, 301)]);
+        var (notice, floors) = (steps[0], steps[1]);
+        Assert.True(Count(notice, 70, 370, 470, 570, NoticePaper, 6) > 40000, "the statue's notice to build the forge first is not drawn");
+
+        Assert.True(Count(floors, 70, 370, 470, 570, NoticePaper, 6) < 2000, "the notice is still drawn after its OK");
+        // The floors screen's two buttons, in the places' blue, left and right in the bottom bar.
+        Assert.True(Count(floors, 20, 885, 225, 930, OneStar, 10) > 4000, "the floors screen's move-floors button is not drawn");
+        Assert.True(Count(floors, 315, 885, 520, 930, OneStar, 10) > 4000, "the floors screen's almanac button is not drawn");
+        var city = Count(floors, 236, 880, 306, 920, OneStar, 10);
+        Assert.True(city < 50, $"the main view's city button is drawn between the floors screen's buttons: {city} face pixels");
+    }
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
@@ -49,6 +50,8 @@ public sealed class AutoPlayPanelView : Behaviour
     private RectTransform glare = null!;
     private ButtonControllerWithGlare glareSweep = null!;
     private bool glareOn;
+    private Func<string, string> localize = static k => k;
+    private LocalizationTables? tables;
 
     /// <summary>The seconds a glare takes across the button, and the pause before each.</summary>
     private const float GlareSeconds = 0.5f;
@@ -78,7 +81,11 @@ public sealed class AutoPlayPanelView : Behaviour
         view.autoplay = autoplay;
         view.inBattle = inBattle ?? view.inBattle;
         view.covered = covered ?? view.covered;
+        view.localize = localize;
         view.Build(root.rectTransform, autoPlayPress, localize);
+        // The captions are written once; a change of language writes them again in the new one.
+        view.tables = LocalizationTables.Instance;
+        view.tables.OnLocalizeEvent += view.Relabel;
         return view;
     }
 
@@ -142,6 +149,24 @@ public sealed class AutoPlayPanelView : Behaviour
         fullAuto = fullAutoFace.gameObject;
         fullAuto.SetActive(false);
         panel.SetActive(false);
+    }
+
+    private void Relabel()
+    {
+        Caption(AutoPlayButton).text = localize(AutoKey);
+        Caption(StopButton).text = localize(StopKey);
+        fullAutoCaption.text = localize(FullAutoKey);
+    }
+
+    private static Text Caption(Button button) => button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+
+    protected override void OnDestroy()
+    {
+        if (tables != null)
+        {
+            tables.OnLocalizeEvent -= Relabel;
+            tables = null;
+        }
     }
 
     private static Image Block(RectTransform parent, string name, float x, float y, float w, float h, Color32 colour)

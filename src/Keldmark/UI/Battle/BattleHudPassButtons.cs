@@ -222,6 +222,19 @@ public sealed class BattleHudPassButtons
         }
     }
 
+    /// <summary>Makes every pass button again, so that each shows its texts in the language now current.</summary>
+    public void Relabel()
+    {
+        foreach (var button in corePassButtons)
+        {
+            GameObject.Destroy(button.gameObject);
+        }
+
+        // The next update makes the core passes' buttons again for the passes then running.
+        corePassButtons.Clear();
+        Rebuild();
+    }
+
     private void Rebuild()
     {
         if (eventPassButton != null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.View;
@@ -65,6 +66,9 @@ public sealed class BattleHudView : Behaviour
     private readonly StarAnimationController waveStar = new(1);
     private Vector2 towerFrom;
     private Vector2 waveFrom;
+    private Text dailyLoginCaption = null!;
+    private readonly List<(Text Caption, string Key)> menuCaptions = new();
+    private LocalizationTables? tables;
 
     public Button StartButton => startButton;
 
@@ -128,6 +132,9 @@ public sealed class BattleHudView : Behaviour
             view.BuildSpeedButton(root.rectTransform, speedButton);
         }
 
+        // The captions are written once; a change of language writes them again in the new one.
+        view.tables = LocalizationTables.Instance;
+        view.tables.OnLocalizeEvent += view.Relabel;
         return view;
     }
 
@@ -281,7 +288,8 @@ public sealed class BattleHudView : Behaviour
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
         rt.anchoredPosition = new Vector2(-8, -LeftBarButtonController.Top);
-        button.gameObject.GetComponentInChildren<Text>()!.text = localize(DailyLoginKey).ToUpperInvariant();
+        dailyLoginCaption = button.gameObject.GetComponentInChildren<Text>()!;
+        dailyLoginCaption.text = localize(DailyLoginKey).ToUpperInvariant();
         return button;
     }
 
@@ -301,6 +309,7 @@ public sealed class BattleHudView : Behaviour
         var caption = button.gameObject.GetComponentInChildren<Text>()!;
         caption.text = localize(key);
         caption.color = Palette.Ink;
+        menuCaptions.Add((caption, key));
         return button;
     }
 
@@ -619,6 +628,40 @@ public sealed class BattleHudView : Behaviour
         }
 
         star.Advance(dt);
+    }
+
+    /// <summary>
+    /// Writes the display's captions again in the language now current: the start button's, the menu buttons', the
+    /// daily reward's, the wave-block notice and the panels' titles; the pass buttons are made again.
+    /// </summary>
+    private void Relabel()
+    {
+        startCaption.text = localize(StartBattleKey).ToUpperInvariant();
+        dailyLoginCaption.text = localize(DailyLoginKey).ToUpperInvariant();
+        foreach (var (caption, key) in menuCaptions)
+        {
+            caption.text = localize(key);
+        }
+
+        // The next frame writes these from the new language.
+        waveBlock.text = string.Empty;
+        shownTowerLevel = null;
+        shownWave = null;
+        if (!hud.InBattle)
+        {
+            hud.UpdateWaveInfo();
+        }
+
+        passes.Relabel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (tables != null)
+        {
+            tables.OnLocalizeEvent -= Relabel;
+            tables = null;
+        }
     }
 
     /// <summary>The window lost or regained its focus: the battle stops, or runs again on the pause screen.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
@@ -42,6 +43,8 @@ public sealed class EventsButtonController : Behaviour
     public GameObject calendar = null!;
     public GameObject lockedCalendar = null!;
     private Text calendarText = null!;
+    private Text openLabel = null!;
+    private LocalizationTables? tables;
     private string waveNumberKey = "WAVE_NUMBER";
 
     private EventsButtonContext context = null!;
@@ -77,7 +80,7 @@ public sealed class EventsButtonController : Behaviour
 
         var open = new UIObject("Calendar", face);
         open.rectTransform.Stretch();
-        var openLabel = UiStyle.Label(open.rectTransform, context.Localize(ButtonKey), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        var openLabel = c.openLabel = UiStyle.Label(open.rectTransform, context.Localize(ButtonKey), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         // The caption leaves the top right corner to the numbered dot the button carries there.
         openLabel.rectTransform.Stretch(2, 0, EventsDotRoom, 0);
         openLabel.raycastTarget = false;
@@ -109,6 +112,9 @@ public sealed class EventsButtonController : Behaviour
         c.eventNameText.color = Palette.Ink;
         c.planeCanvasGroup = c.plane.gameObject.AddComponent<CanvasGroup>();
         c.plane.gameObject.SetActive(false);
+        // The captions are written once; a change of language writes them again in the new one.
+        c.tables = LocalizationTables.Instance;
+        c.tables.OnLocalizeEvent += c.Relabel;
         return c;
     }
 
@@ -134,9 +140,21 @@ public sealed class EventsButtonController : Behaviour
         showBecauseAlertTimer = true;
     }
 
+    private void Relabel()
+    {
+        openLabel.text = context.Localize(ButtonKey);
+        WriteCalendarText();
+    }
+
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
+        if (tables != null)
+        {
+            tables.OnLocalizeEvent -= Relabel;
+            tables = null;
+        }
+
         base.OnDestroy();
     }
 

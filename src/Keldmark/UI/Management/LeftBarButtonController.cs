@@ -46,6 +46,7 @@ public sealed class LeftBarButtonController : Behaviour
     private Func<string, string> localize = static k => k;
     private Text floorsText = null!;
     private Text mapText = null!;
+    private Text rouletteText = null!;
     private GameObject activeMap = null!;
     private GameObject inactiveMap = null!;
     private double openedAt = double.NegativeInfinity;
@@ -110,13 +111,13 @@ public sealed class LeftBarButtonController : Behaviour
         bar.inactiveMap = locked.gameObject;
         bar.ShowManagementScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnManagementClick()).AddTo(bar.subscriptions);
         bar.ShowMapScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnMapClick()).AddTo(bar.subscriptions);
-        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Wheel, out var rouletteText, out _);
-        rouletteText.text = bar.localize(RouletteKey).ToUpperInvariant();
+        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Wheel, out bar.rouletteText, out _);
+        bar.rouletteText.text = bar.localize(RouletteKey).ToUpperInvariant();
         bar.ShowRouletteScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.screens.ShowRouletteScreen()).AddTo(bar.subscriptions);
         bar.ShowRouletteScreenButton.gameObject.SetActive(bar.RouletteShown);
         game.OnViewUpdate.Subscribe(bar, static (_, b) => b.OnViewUpdate()).AddTo(bar.subscriptions);
         bar.tables = LocalizationTables.Instance;
-        bar.tables.OnLocalizeEvent += bar.UpdateWaveInfo;
+        bar.tables.OnLocalizeEvent += bar.Relabel;
         bar.UpdateWaveInfo();
         bar.CheckNewFloor();
         return bar;
@@ -132,6 +133,13 @@ public sealed class LeftBarButtonController : Behaviour
         label = b.gameObject.GetComponentInChildren<Text>()!;
         face = b.transform.GetChild(0).GetChild(0).gameObject;
         return b;
+    }
+
+    /// <summary>Writes the buttons' labels again in the language now current.</summary>
+    private void Relabel()
+    {
+        rouletteText.text = localize(RouletteKey).ToUpperInvariant();
+        UpdateWaveInfo();
     }
 
     /// <summary>Refreshes the buttons from the wave level: the map's lock and both labels.</summary>
@@ -252,7 +260,7 @@ public sealed class LeftBarButtonController : Behaviour
         subscriptions.Dispose();
         if (tables != null)
         {
-            tables.OnLocalizeEvent -= UpdateWaveInfo;
+            tables.OnLocalizeEvent -= Relabel;
             tables = null;
         }
     }

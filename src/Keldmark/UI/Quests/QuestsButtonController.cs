@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -44,6 +45,7 @@ public sealed class QuestsButtonController : Behaviour
     private string questsKey = string.Empty;
     private float planeWait = -1;
     private int shownState = -1;
+    private LocalizationTables? tables;
     private int shownSeconds = int.MinValue;
 
     /// <summary>The count-down's characters, handed to its text without a string.</summary>
@@ -86,6 +88,9 @@ public sealed class QuestsButtonController : Behaviour
         controller.Plane.Beside = button.rectTransform();
         controller.Plane.BesideGap = Math.Abs(planeTopRight.X);
         viewUpdates.Subscribe(controller, static (_, c) => c.OnViewUpdate()).AddTo(controller.subscriptions);
+        // The label is written when the look changes; a change of language writes it again in the new one.
+        controller.tables = LocalizationTables.Instance;
+        controller.tables.OnLocalizeEvent += controller.Relabel;
         controller.Refresh();
         return controller;
     }
@@ -225,5 +230,19 @@ public sealed class QuestsButtonController : Behaviour
         changed.Clear();
     }
 
-    protected override void OnDestroy() => subscriptions.Dispose();
+    private void Relabel()
+    {
+        shownState = -1;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        if (tables != null)
+        {
+            tables.OnLocalizeEvent -= Relabel;
+            tables = null;
+        }
+    }
 }
