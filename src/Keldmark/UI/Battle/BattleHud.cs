@@ -200,8 +200,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         BattleWorlds.Join(Stages);
         Stages.SetData(onViewUpdate);
         Controller.Hooks.MapCleared = Stages.OnMapClear;
-        StagesView = StageBackdropView.Create(layer, Stages);
-        StagesView.transform.SetAsFirstSibling();
+        StagesView = StageBackdropView.Create(context.StageLayer ?? layer, Stages);
+        if (context.StageLayer == null)
+        {
+            StagesView.transform.SetAsFirstSibling();
+        }
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites, tutorial: tutorial);
         BattleWorlds.Join(FloorSkills);
         FloorSkills.SetData(onViewUpdate);
