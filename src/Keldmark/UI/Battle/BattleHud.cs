@@ -217,6 +217,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
             floorHeight);
+        // The floors' buttons go with the world under the panels when the camera scrolls them up there.
+        View.PutUnderPanels(Controls.transform);
         if (context.FloorScrollCamera is { } floorCamera)
         {
             FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,
