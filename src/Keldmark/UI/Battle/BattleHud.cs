@@ -217,8 +217,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
             floorHeight);
-        // The floors' buttons go with the world under the panels when the camera scrolls them up there.
-        View.PutUnderPanels(Controls.transform);
+        // The floors' buttons stand on the world, behind the display's panels: one the camera scrolls up to the panels
+        // passes behind them, as the world does, and leaves their texts readable. They stay out of the display's view,
+        // which the lessons hide while the buttons stay up.
+        Controls.transform.SetSiblingIndex(View.transform.GetSiblingIndex());
         if (context.FloorScrollCamera is { } floorCamera)
         {
             FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,

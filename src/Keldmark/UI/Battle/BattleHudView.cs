@@ -603,16 +603,6 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The running core passes' buttons (see <see cref="BattleHudPassButtons.CorePassButtons"/>).</summary>
     public IReadOnlyList<Behaviour> CorePassButtons => passes.CorePassButtons;
 
-    /// <summary>
-    /// Puts a widget standing on the world into the display under its panels (and the touch block): a world thing
-    /// scrolled up to them passes behind them, as the world itself does, and leaves their texts readable.
-    /// </summary>
-    public void PutUnderPanels(Transform widget)
-    {
-        widget.SetParent(towerPanel.parent, false);
-        widget.SetSiblingIndex(towerPanel.GetSiblingIndex());
-    }
-
     /// <summary>Puts a widget of the display under the touch block, so that a pending start request blocks its touches too.</summary>
     public void PutUnderTouchBlock(Transform widget) => widget.SetSiblingIndex(touchBlock.transform.GetSiblingIndex());
 
