@@ -89,6 +89,32 @@ public sealed class BattleControlsWindowTests : IClassFixture<SavedProgress.Firs
         }
     }
 
+    /// <summary>The wave panel at the right under the top bar, in the 540 by 960 layout's pixels.</summary>
+    private const int WavePanelLeft = 280, WavePanelTop = 130, WavePanelRight = 525, WavePanelBottom = 218;
+
+    [Fact]
+    public void TheTopFloorsButtonScrolledUpToTheWavePanelPassesBehindItAndStillCasts()
+    {
+        // A swipe up takes the top floor's road and its button up to the panels; the wave panel stays in front of the
+        // button, its title and bar readable, and a press on the button's part below the panel still casts its skill.
+        var pictures = Directory.CreateTempSubdirectory("keldmark-controls-under-");
+        try
+        {
+            var before = Path.Combine(pictures.FullName, "before.png");
+            var (_, log) = Shot("--drag", "420,800:420,300:200:20", "--shot", before + ":250", "--click", "@floor-skill-3:260");
+            const string Cast = "FloorSkills: floor skill cast on floor 3";
+            Assert.Contains(Cast, log);
+            // Where the button stood when it was pressed, before the cast's own moves.
+            var (x, y, w, h) = WorldBoxes.Of(log[..log.IndexOf(Cast, StringComparison.Ordinal)], "floor-skill-3");
+            var png = PngImage.Load(before);
+            int x0 = Math.Max(x, WavePanelLeft), y0 = Math.Max(y, WavePanelTop), x1 = Math.Min(x + w, WavePanelRight), y1 = Math.Min(y + h, WavePanelBottom);
+            Assert.True(x1 > x0 && y1 > y0, $"the top floor's button {(x, y, w, h)} does not reach the wave panel");
+            Assert.True(Count(png, x0, y0, x1, y1, 0x4F9BE8) < 20, "the top floor's button is drawn over the wave panel");
+            Assert.True(Count(png, x, WavePanelBottom + 2, x + w, y + h, 0x4F9BE8) > 100, "the top floor's button is not drawn below the panel");
+        }
+        finally { pictures.Delete(true); }
+    }
+
     [Fact]
     public void AClickOnAFloorButtonCastsItsSkillAndTheButtonGreysWhileItRecharges()
     {

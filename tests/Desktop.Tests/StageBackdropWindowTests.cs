@@ -66,6 +66,20 @@ public sealed class StageBackdropWindowTests(SavedProgress.FirstRun first) : ICl
         Assert.True(Count(wave, 0, 340, 540, 378, FirstRidge) < 100, "a wave battle draws a stage band");
     }
 
+    /// <summary>The stone of the player's tower's walls.</summary>
+    private const uint TowerStone = 0x907F65;
+
+    [Fact]
+    public void TheBandStandsBehindTheTowerAndTheFieldOfAnUpperFloor()
+    {
+        // A two-floor tower reaches up into the band's rows: its upper floor's walls and field are drawn over the band,
+        // which shows only where the world's sky does (here none of it).
+        var (png, log) = Shot("behind", 300, "0.016667", StrongTower, "--battle", "map:8");
+        Assert.Contains("WorldScene: The window attacks map entity 8", log);
+        Assert.True(Count(png, 8, 340, 150, 378, TowerStone) > 1500, "the band covers the tower's upper floor");
+        Assert.True(Count(png, 0, 340, 540, 378, FirstRidge) < 100, "the band is drawn over the world's floors");
+    }
+
     /// <summary>
     /// A frame of the pause between the stages: with the defenders' own casts (the necromancer's dark clouds and hands
     /// among them) the first stage falls in frame 381, and the strip starts to scroll about 18 frames later; the end of

@@ -88,6 +88,7 @@ public sealed class WorldSceneController : SceneController
     private LoadingController? loader;
     private DeepLinkDataProcessor? deepLinks;
     private RectTransform? hudLayer;
+    private RectTransform? stageLayer;
     private ScreenPrefabHub? screenHub;
     private BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
@@ -235,7 +236,16 @@ public sealed class WorldSceneController : SceneController
         var backdrop = new UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
         backdrop.rectTransform.Stretch();
         backdrop.raycastTarget = false;
-        backdrop.Painter = DrawScene;
+        backdrop.Painter = DrawSceneBackdrop;
+        // A battle's band of stage backdrops stands on the world's back, behind its figures (the tower, the enemies).
+        var stages = new UIObject("Stage backdrop layer", canvas.rectTransform);
+        stages.rectTransform.Stretch();
+        WorldCanvasSafeArea.KeepInside(stages.rectTransform);
+        stageLayer = stages.rectTransform;
+        var figures = new UIObject("World figures", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
+        figures.rectTransform.Stretch();
+        figures.raycastTarget = false;
+        figures.Painter = DrawSceneFigures;
 
         // Presses that begin on the world, not on a screen over it, go to the world views (swipes, slot taps, aiming).
         var surface = new UIObject("World Input", canvas.rectTransform).AddComponent<Image>();
@@ -440,7 +450,10 @@ public sealed class WorldSceneController : SceneController
         if (battleHud == null && sceneGame != null && screens is { IsInitialized.Value: true } && hudLayer != null
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
-            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity, cityView, cityButton, chestButton, battleCanvas, hudLayer);
+            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity, cityView, cityButton, chestButton, battleCanvas, hudLayer)
+            {
+                StageLayer = stageLayer,
+            };
             battleHud = builder.Build(player, configuration, gameWorld, sceneGame, screens, hudLayer);
             LeftBar = builder.LeftBar;
             if (cityView != null)
@@ -734,6 +747,27 @@ public sealed class WorldSceneController : SceneController
         }
 
         WorldSceneView.DrawEmpty(g, emptyBackdrop);
+    }
+
+    /// <summary>The back of <see cref="DrawScene"/>: all of it but the world views' figures.</summary>
+    private void DrawSceneBackdrop(IDrawContext g)
+    {
+        if (worldView != null && mainViewShown)
+        {
+            worldView.DrawBackdrop(g);
+            return;
+        }
+
+        WorldSceneView.DrawEmpty(g, emptyBackdrop);
+    }
+
+    /// <summary>The world views' figures of <see cref="DrawScene"/>, over its back and the stage band.</summary>
+    private void DrawSceneFigures(IDrawContext g)
+    {
+        if (worldView != null && mainViewShown)
+        {
+            worldView.DrawFigures(g);
+        }
     }
 
     private readonly WorldBackdrop emptyBackdrop = new();

@@ -56,6 +56,9 @@ internal sealed class WorldSceneHudBuilder
         this.hudLayer = hudLayer;
     }
 
+    /// <summary>The world canvas's layer behind the world's figures where the band of stage backdrops goes; none: in the display's layer.</summary>
+    public RectTransform? StageLayer { get; init; }
+
     /// <summary>The left bar of the idle main view, once <see cref="Build"/> has made the display.</summary>
     public LeftBarButtonController? LeftBar { get; private set; }
 
@@ -86,6 +89,7 @@ internal sealed class WorldSceneHudBuilder
             RewardsSpawner = () => world?.Get<SpawnRewardsController>(),
             Analytics = player.GameManager?.Analytics,
             Arena = player.GameManager?.Arena,
+            StageLayer = StageLayer,
         };
         world?.Add(context);
         bool Available(UI.Screens.ScreenType type) => screenAvailable(type);

@@ -200,8 +200,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         BattleWorlds.Join(Stages);
         Stages.SetData(onViewUpdate);
         Controller.Hooks.MapCleared = Stages.OnMapClear;
-        StagesView = StageBackdropView.Create(layer, Stages);
-        StagesView.transform.SetAsFirstSibling();
+        StagesView = StageBackdropView.Create(context.StageLayer ?? layer, Stages);
+        if (context.StageLayer == null)
+        {
+            StagesView.transform.SetAsFirstSibling();
+        }
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites, tutorial: tutorial);
         BattleWorlds.Join(FloorSkills);
         FloorSkills.SetData(onViewUpdate);
@@ -214,6 +217,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
             floorHeight);
+        // The floors' buttons stand on the world, behind the display's panels: one the camera scrolls up to the panels
+        // passes behind them, as the world does, and leaves their texts readable. They stay out of the display's view,
+        // which the lessons hide while the buttons stay up.
+        Controls.transform.SetSiblingIndex(View.transform.GetSiblingIndex());
         if (context.FloorScrollCamera is { } floorCamera)
         {
             FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,

@@ -1,3 +1,4 @@
+using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -40,6 +41,12 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
 
     /// <summary>The world's camera as the tutorial's lessons move it; none: the world has no camera to move.</summary>
     public ITutorialCamera? TutorialCamera { get; init; }
+
+    /// <summary>
+    /// Where the band of a battle's stage backdrops is built: a layer on the world's back, behind its figures; none: at
+    /// the back of the display's own layer.
+    /// </summary>
+    public RectTransform? StageLayer { get; init; }
 
     /// <summary>The world camera the battle's floor column moves; none: the world has no camera to move, and no column is shown.</summary>
     public IFloorScrollCamera? FloorScrollCamera { get; init; }

@@ -5,7 +5,8 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
-/// The drawn stage backdrops of a battle in stages: a band across the top of the battle's world, under the panels
+/// The drawn stage backdrops of a battle in stages: a band across the top of the battle's world, behind its figures (the
+/// window builds it on the world's back, under the world views), under the panels
 /// and the speed button, with the sky and, per stage, a ridge of hills in the stage's own colour; while the battle
 /// moves to the next stage the band scrolls the new backdrop in. It also runs the stage controller's clock (which
 /// slides the castle left behind). A battle not in stages with a location of its own (the arena, a map castle, an

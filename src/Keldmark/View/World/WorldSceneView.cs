@@ -219,6 +219,17 @@ public sealed class WorldSceneView : IDisposable
     /// </summary>
     public void Draw(IDrawContext g)
     {
+        DrawBackdrop(g);
+        DrawFigures(g);
+    }
+
+    /// <summary>
+    /// The window's back as <see cref="Draw"/> draws it: the layout of the viewport for this window, the sky with its
+    /// clouds and hills and the ground below the road. What is drawn after it and before <see cref="DrawFigures"/>
+    /// (a battle's band of stage backdrops) stands behind the world's figures.
+    /// </summary>
+    public void DrawBackdrop(IDrawContext g)
+    {
         float width = g.Width, height = g.Height;
         layoutWidth = width;
         layoutHeight = height;
@@ -250,9 +261,10 @@ public sealed class WorldSceneView : IDisposable
             g.FillRect(0, groundY, width, height - groundY, WorldPalette.GrassDark);
             ground.Draw(g, groundY, viewport.ViewMinX, viewport.ViewScale, viewport.Left, k);
         }
-
-        Views.Draw(g);
     }
+
+    /// <summary>The world views over the back through the viewport <see cref="DrawBackdrop"/> laid out in this frame.</summary>
+    public void DrawFigures(IDrawContext g) => Views.Draw(g);
 
     /// <summary>The sky, clouds and hills of a window with no world yet (the ground at <see cref="GroundShare"/>).</summary>
     public static void DrawEmpty(IDrawContext g, WorldBackdrop backdrop)
