@@ -131,17 +131,29 @@ public abstract class FinishBattleWindowTests
     /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
     private protected static (PngImage Shot, string Log) ChestStage(SavedProgress.FirstRun first, int wave)
     {
+        var (shot, _, log) = ChestStage(first, wave, open: false);
+        return (shot, log);
+    }
+
+    /// <summary>
+    /// As <see cref="ChestStage(SavedProgress.FirstRun, int)"/>; with <paramref name="open"/> the stage pictured, then
+    /// the chest's open button pressed with no advert to be had and the game pictured a second later (else none).
+    /// </summary>
+    private protected static (PngImage Stage, PngImage? Opened, string Log) ChestStage(SavedProgress.FirstRun first, int wave, bool open)
+    {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, wave, gold: 0, towerLevel: wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var stage = Path.Combine(dir.FullName, "stage.png");
+            string[] press = open ? ["--shot", stage + ":" + Shown + "+30", "--click", SeeAdsButton + ":" + Shown + "+31", "--frames", Shown + "+50"] : ["--frames", Shown + "+30"];
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
-                "--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+30",
+                "--click", TakeButton + ":" + Shown + "+10", .. press,
                 "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            return (PngImage.Load(shot), r.Output);
+            return open ? (PngImage.Load(stage), PngImage.Load(shot), r.Output) : (PngImage.Load(shot), null, r.Output);
         }
         finally { dir.Delete(true); }
     }
@@ -404,12 +416,18 @@ public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixt
     public void TheGoldChestStageFromWave15OnHintsAtTheSubscription()
     {
         // Wave 16's battle arms the chest; the take button leads into the chest stage with the hint between the chest's tile and the buttons.
-        var (hinted, log) = ChestStage(first, 16);
+        var (hinted, pressed, log) = ChestStage(first, 16, open: true);
         Assert.Contains("The result screen shows the", log);
         AtLeast(hinted, 50, 602, 490, 655, 0x4A4466, 9000, "the subscription hint's strip is not drawn");
         AtLeast(hinted, 55, 606, 94, 650, 0xFFC83D, 250, "the subscription hint's star is not drawn");
         AtLeast(hinted, 100, 606, 480, 650, 0xFFF8E8, 80, "the subscription hint's line is not drawn");
         AtLeast(hinted, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn");
+
+        // No advert is to be had: the open button's press puts up the no-advert plate over the button, read whole in
+        // front of the hint's strip (its line's upper half would be hidden behind the strip).
+        var before = Count(hinted, 300, 648, 490, 657, 0xFFF8E8, 64);
+        var after = Count(pressed!, 300, 648, 490, 657, 0xFFF8E8, 64);
+        Assert.True(after > before + 8, $"the no-advert plate's line is not drawn in front of the subscription hint ({before} pixels of its ink before the press, {after} after)");
 
         // Below wave 15 the chest stage has no hint.
         var (plain, _) = ChestStage(first, 8);

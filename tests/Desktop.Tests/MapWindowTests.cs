@@ -235,6 +235,27 @@ public sealed class MapRoadWindowTests : MapWindowTests, IClassFixture<MapRoadWi
     }
 
     [Fact]
+    public void TheCastlesGoldCellSaysTheKillsPayGoldOnTopOfItsReward()
+    {
+        // Castle 1's row: its gold, its crystals, its portal key. Its kills pay gold as well, so the gold cell's label
+        // reads "gold + kills": the label's ink reaches out to the cell's sides, where a plain "gold" leaves it bare.
+        var (_, png) = road.PanelOpen;
+        var scale = MapLayout.LayoutScale(Width, Height);
+        const float CellWidth = 96f, Gap = 8f, RowTop = 68f, LabelTop = 86f, LabelBottom = 100f;
+        var row = 3 * CellWidth + 2 * Gap;
+        var centre = Width / 2 + (-row / 2 + CellWidth / 2) * AttackPanelView.RewardScale * scale;
+        var top = Height - (AttackPanelView.Bottom0 + AttackPanelView.Height) * scale;
+        int Y(float at) => (int)(top + (RowTop + at * AttackPanelView.RewardScale) * scale);
+        int X(float at) => (int)(centre + at * AttackPanelView.RewardScale * scale);
+        var left = SceneShots.Count(png, X(-34), Y(LabelTop), X(-16), Y(LabelBottom), Label, 40);
+        var right = SceneShots.Count(png, X(16), Y(LabelTop), X(34), Y(LabelBottom), Label, 40);
+        Assert.True(left > 3 && right > 3, $"the gold cell's label does not say the kills pay gold ({left} and {right} pixels of its ink at its sides)");
+    }
+
+    /// <summary>The ink of a reward cell's label.</summary>
+    private const uint Label = 0x6B6780;
+
+    [Fact]
     public void TheAttackButtonStartsTheCastlesBattleAndTheMapClosesOnceItsLocationHasLoaded()
     {
         var (log, png) = road.Attacked;

@@ -428,6 +428,26 @@ public sealed class MapScreenTests
             Assert.Equal(2, dice.DiceId);
         }
     }
+    [Theory]
+    [InlineData(true, 1f, 1f)]
+    [InlineData(false, 1.5f, 1.2f)]
+    public async Task ThePanelsGoldCellShowsTheRewardsGoldAsTheWinPaysItAndSaysWhenTheKillsPayOnTop(bool killsPay, float totalFactor, float waveFactor)
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var entity = new EntitiesOnMapBase(Newtonsoft.Json.Linq.JObject.Parse("{'id': 90, 'type': 1, 'wave_level': 2, 'count_gold_for_dead': "
+                + (killsPay ? "true" : "false") + ", 'reward': {'gold': 140, 'crystals': 5}}"));
+            g.State.factors.totalGoldFactor = totalFactor;
+            g.State.factors.waveGoldFactor = waveFactor;
+            // The battle's finish pays the takings, the reward's gold among them, times both gold factors.
+            var gold = MapRewardCells.For(entity.reward, entity, g.World, g.Controller.GameConfiguration!, false, shopping: g.Game.Shopping)
+                .First(c => c.Type == RewardItemType.Gold);
+            Assert.Equal(140 * totalFactor * waveFactor, gold.Amount, 3);
+            Assert.Equal(killsPay ? MapRewardCells.GoldAndKillsKey : null, gold.DescriptionKey);
+        }
+    }
+
     [Fact]
     public async Task ARouletteTicketCellIsListedWhileASeasonRunsWithTheWholeTicketsInTheSeasonsPicture()
     {

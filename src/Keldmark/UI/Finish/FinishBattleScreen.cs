@@ -238,13 +238,14 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         rewardContainer.sizeDelta = new Vector2(FinishBattleLayout.PanelSize.X - 16, RewardItemController.Height);
         rewardContainer.anchoredPosition = new Vector2(0, 4);
 
+        // The hint stands behind the buttons, so that the no-advert plate rising over the chest's open button is read in front of it.
+        subHint.Build(box);
         continueButton = FinishBattleLayout.PanelButton(box, "Take", TakeKey, ButtonKind.Primary, FinishBattleLayout.TakeButtonAt);
         afterSeeAdsButton = FinishBattleLayout.PanelButton(box, "Take", TakeKey, ButtonKind.Primary, FinishBattleLayout.TakeButtonAt);
         seeAdsButton = FinishBattleLayout.PanelButton(box, "See ads", SeeAdsKey, ButtonKind.Primary, FinishBattleLayout.SeeAdsButtonAt);
         closeButton = FinishBattleLayout.PanelButton(box, "Close", CloseKey, ButtonKind.Neutral, FinishBattleLayout.CloseButtonAt);
         toStatsButton = FinishBattleLayout.PanelButton(box, "Stats", StatsKey, ButtonKind.Secondary, FinishBattleLayout.StatsButtonAt);
         Buttons = new FinishBattleButtons(continueButton, toStatsButton, seeAdsButton, closeButton, afterSeeAdsButton);
-        subHint.Build(box);
         fullAutoPlayTimerText = UiStyle.Label(box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         var timer = fullAutoPlayTimerText.rectTransform;
         timer.anchorMin = timer.anchorMax = new Vector2(0.5f, 0.5f);

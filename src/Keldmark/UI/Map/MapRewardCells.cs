@@ -21,6 +21,9 @@ public static class MapRewardCells
     /// <summary>The custom alert of the first dice; dice id n opens alert <see cref="DiceAlertBase"/> + n.</summary>
     private const int DiceAlertBase = 17;
 
+    /// <summary>The label of a reward's gold cell where the battle's kills pay gold on top of it.</summary>
+    public const string GoldAndKillsKey = "MAP_REWARD_GOLD_AND_KILLS";
+
     /// <param name="reward">The entity's reward; none: no cells.</param>
     /// <param name="entity">The map entity.</param>
     /// <param name="world">The game's world.</param>
@@ -56,7 +59,17 @@ public static class MapRewardCells
             }
         }
 
-        if (reward.gold.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, reward.gold.Value));
+        if (reward.gold.Value != 0)
+        {
+            // The win pays the reward's gold with the battle's takings, both raised by the gold bonuses; where the
+            // enemies killed pay gold too, the cell says that the kills come on top.
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold,
+                reward.gold.Value * state.factors.totalGoldFactor * state.factors.waveGoldFactor)
+            {
+                DescriptionKey = entity.countGoldForDead ? GoldAndKillsKey : null,
+            });
+        }
+
         if (reward.crystals.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Crystals, reward.crystals.Value));
         if (hard && reward.scrolls.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Scrolls, reward.scrolls.Value));
         if (reward.spheres > 0 && clanPerks is { } clan && clan.CanRewardWithSpheres(state.WaveLevel))
