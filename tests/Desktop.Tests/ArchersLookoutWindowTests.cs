@@ -97,15 +97,24 @@ public sealed class ArchersLookoutWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 4, gold: 0, towerLevel: 2, units: [(42, 2)], placed: [(42, 0)]);
             // The save's tutorial is done but for that lesson, and the run plays the tutorial (its flags read from the save).
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["stp_mdl_tw_frst_tm"] = false);
+            var world = Path.Combine(dir.FullName, "world.png");
             var page = Path.Combine(dir.FullName, "page.png");
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+220", "--frame-time", "0.016667", "--click", "@module-1-0:hud-ready+30",
-                "--shot", page + ":hud-ready+110", "--click", "270,180:hud-ready+120", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+290", "--frame-time", "0.016667", "--shot", world + ":hud-ready+90",
+                "--click", "@module-1-0:hud-ready+100", "--shot", page + ":hud-ready+180", "--click", "270,180:hud-ready+190", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
                 x.Display, timeoutSeconds: 150, noTutorial: false);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", log);
             Assert.Contains("slot 0 tapped: the unit upgrade screen on the Modules page", log);
+            // The lookout of level 2 carries two archers, one each side of its middle over the slot; both stood in
+            // one spot on the left.
+            var (mx, my, mw, mh) = WorldBoxes.Of(log, "module-1-0");
+            var (middle, feet) = (mx + (mw / 2), my + mh);
+            var lookout = PngImage.Load(world);
+            var left = Count(lookout, middle - 60, feet - 130, middle, feet - 20, ArcherBlue, 8);
+            var right = Count(lookout, middle, feet - 130, middle + 60, feet - 20, ArcherBlue, 8);
+            Assert.True(left > 100 && right > 100, $"the lookout's crew of two does not stand either side of it: {left} and {right} pixels of archer blue");
             Assert.DoesNotContain("lesson SetupMiddleModule", log);
             Assert.True(Count(PngImage.Load(page), 40, 110, 500, 245, 0xF6EEDC, 8) < 2000, "a lesson's dialog stands over the modules page");
             Assert.DoesNotContain("the store opens", log);
