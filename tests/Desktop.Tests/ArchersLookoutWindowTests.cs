@@ -7,6 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The archers' lookout, the tower's module for its top slot, in the window at wave 46 with a tower of level 12: placed
 /// there it stands on the tower's top with its crew of archers over it, and a tap on the top module slot opens the
 /// modules page on the top row, which lists it; raised to a level with more module slots the tower keeps it on its top.
+/// Left empty, the top slot shows a unit place's plate, and a slot not yet open shows none.
 /// </summary>
 public sealed class ArchersLookoutWindowTests
 {
@@ -57,6 +58,41 @@ public sealed class ArchersLookoutWindowTests
         Assert.True(Count(page, 40, 720, 500, 800, CellDark, 6) > 15000, "the top row does not list the lookout");
     }
 
+    /// <summary>An empty place's plate over the tower's grey wall (its fill, its rim) and over the sky (its fill).</summary>
+    private const uint PlateOnWall = 0x919297, RimOnWall = 0xCAD1CD, PlateOnSky = 0x949DB1;
+
+    [Fact]
+    public void The_empty_top_slot_shows_a_unit_places_plate_on_it_and_a_slot_not_yet_open_shows_none()
+    {
+        // At wave 5 the tower of level 2 has its top module slot empty: its plate is of a unit place's size, under the
+        // slot's middle; it lay across the wall twice as wide. The flying unit's slot beside the tower opens at a later
+        // wave: it shows no plate, where one floated in the sky.
+        var dir = Directory.CreateTempSubdirectory("keldmark-lookout-plates-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 5, gold: 0, towerLevel: 2, units: [(42, 2)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+90", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            var png = PngImage.Load(shot);
+            var (mx, my, mw, mh) = WorldBoxes.Of(log, "module-1-0");
+            var (middle, feet) = (mx + (mw / 2), my + mh);
+            var under = Count(png, middle - 15, feet - 50, middle + 15, feet - 10, PlateOnWall, 6);
+            Assert.True(under > 100, $"the empty top slot shows no plate under its middle: {under} pixels of it");
+            int Plate(int x0, int x1) => Count(png, x0, feet - 50, x1, feet - 10, PlateOnWall, 6) + Count(png, x0, feet - 50, x1, feet - 10, RimOnWall, 6);
+            var wide = Plate(middle - 45, middle - 28) + Plate(middle + 28, middle + 45);
+            Assert.True(wide < 20, $"the empty top slot's plate lies wider than a unit place's: {wide} pixels of it beside its middle");
+            var (fx, fy, fw, fh) = WorldBoxes.Of(log, "flyingunit-1-10");
+            var flying = Count(png, fx + (fw / 2) - 25, fy + fh - 40, fx + (fw / 2) + 25, fy + fh - 15, PlateOnSky, 10);
+            Assert.True(flying < 20, $"the flying unit's slot, not open before its wave, shows a plate: {flying} pixels of it");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void Raised_to_the_level_that_adds_a_lower_module_slot_the_tower_keeps_the_lookout_on_its_top()
     {
@@ -97,15 +133,24 @@ public sealed class ArchersLookoutWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 4, gold: 0, towerLevel: 2, units: [(42, 2)], placed: [(42, 0)]);
             // The save's tutorial is done but for that lesson, and the run plays the tutorial (its flags read from the save).
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["stp_mdl_tw_frst_tm"] = false);
+            var world = Path.Combine(dir.FullName, "world.png");
             var page = Path.Combine(dir.FullName, "page.png");
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+220", "--frame-time", "0.016667", "--click", "@module-1-0:hud-ready+30",
-                "--shot", page + ":hud-ready+110", "--click", "270,180:hud-ready+120", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+290", "--frame-time", "0.016667", "--shot", world + ":hud-ready+90",
+                "--click", "@module-1-0:hud-ready+100", "--shot", page + ":hud-ready+180", "--click", "270,180:hud-ready+190", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
                 x.Display, timeoutSeconds: 150, noTutorial: false);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", log);
             Assert.Contains("slot 0 tapped: the unit upgrade screen on the Modules page", log);
+            // The lookout of level 2 carries two archers, one each side of its middle over the slot; both stood in
+            // one spot on the left.
+            var (mx, my, mw, mh) = WorldBoxes.Of(log, "module-1-0");
+            var (middle, feet) = (mx + (mw / 2), my + mh);
+            var lookout = PngImage.Load(world);
+            var left = Count(lookout, middle - 60, feet - 130, middle, feet - 20, ArcherBlue, 8);
+            var right = Count(lookout, middle, feet - 130, middle + 60, feet - 20, ArcherBlue, 8);
+            Assert.True(left > 100 && right > 100, $"the lookout's crew of two does not stand either side of it: {left} and {right} pixels of archer blue");
             Assert.DoesNotContain("lesson SetupMiddleModule", log);
             Assert.True(Count(PngImage.Load(page), 40, 110, 500, 245, 0xF6EEDC, 8) < 2000, "a lesson's dialog stands over the modules page");
             Assert.DoesNotContain("the store opens", log);

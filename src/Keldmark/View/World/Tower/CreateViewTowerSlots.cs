@@ -58,15 +58,19 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
         Make(rams, static (view, _, _) => view.SetUnit());
         Make(flying, static (view, _, _) => view.SetUnit());
 
-        // Between battles the player's empty places show where a unit can stand.
-        var idle = world.GameState is not { CurrentState: GameState.State.Battle };
-        var enemy = world.GameState?.EnemyArmy;
+        // Between battles the player's empty places show where a unit can stand: those open to a unit now, as a tap
+        // on them opens the upgrade screen (a place that opens at a later wave, level or lesson shows none).
+        var state = world.GameState;
+        var idle = state is not { CurrentState: GameState.State.Battle };
+        var enemy = state?.EnemyArmy;
+        var tutorial = lessons?.State;
         for (var i = 0; i < viewed.GetEntitiesCount(); i++)
         {
             var slot = viewed.Get1(i);
             if (viewed.Get2(i).transform?.gameObject.GetComponent<SlotController>() is { } view)
             {
-                view.ShowsEmptyPlace = idle && slot.unit == null && !ReferenceEquals(slot.armies?.myArmy, enemy);
+                view.ShowsEmptyPlace = idle && slot.unit == null && !ReferenceEquals(slot.armies?.myArmy, enemy)
+                    && (state == null || Opens(viewed.GetEntity(i), slot, state, tutorial));
             }
         }
     }

@@ -155,8 +155,10 @@ public sealed class SlotController : Behaviour
         var p = transform.position;
         var centre = Vector2.Transform(new Vector2(p.X + (MeshPosition.X * HitScale), p.Y + (MeshPosition.Y * HitScale)), worldToScreen);
         var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length() * HitScale;
-        var w = Math.Abs(MeshScale.X) * k * 0.6f;
-        var h = Math.Abs(MeshScale.Y) * k * 0.6f;
+        // Every place's plate is a unit place's size: the top module's area is twice as wide (the lookout stands across
+        // the tower's top), and a plate that wide lay across the tower's wall.
+        var w = size.X * k * 0.6f;
+        var h = size.Y * k * 0.6f;
         // A plate under the feet of the figure that would stand there, not a frame round it: frames of the places
         // near each other crossed the figures standing beside them.
         var rx = w / 2;

@@ -123,10 +123,17 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
     /// <summary>
     /// Whether a unit's figure stands at its simulated place rather than on its slot's bone: a flying unit, an
     /// additional tower, a summoned or ram defender, and a defender standing on an additional tower (its slot hangs on
-    /// the additional tower's, which the tower's figure has no bone for). A top module always takes its bone.
+    /// the additional tower's, which the tower's figure has no bone for). A top module always takes its bone. A carried
+    /// unit (a module's crew) stands at its own place round its carrier: it holds no slot, and the bone its place names
+    /// (cell -1, where the tower's figure has one) stood the whole crew in one spot.
     /// </summary>
     public bool AtSimulatedPosition(int eId, TowerUnit unit)
     {
+        if (world.HasComponent<Children>(eId))
+        {
+            return true;
+        }
+
         if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
         {
             return false;
