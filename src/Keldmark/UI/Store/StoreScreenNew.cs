@@ -550,6 +550,9 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
         var counts = new Dictionary<StorePageNew, int>();
         currencyTop = playerStatus.Spawn(args, shopping.Catalogue.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
+        // Packs at the page's very top (a missing-amount opening has no status tile) stand low enough for their
+        // ribbons to show under the page bar: the page clips what stands out over its top.
+        currencyTop = MathF.Max(currencyTop, StoreItemControllerNew.RibbonOverhang);
         // A missing amount above every pack of its kind shows all of them: the player may buy several.
         var anyCovers = args.IsPurchase && shopping.Catalogue.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && StorePackFilter.Covers(args, k, i, shopping));
         foreach (var item in shopping.Catalogue.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
