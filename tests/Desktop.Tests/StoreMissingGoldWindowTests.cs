@@ -19,6 +19,18 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
     /// <summary>The gold tiles' background, the header's dark band, the unit screen's paper, the red frame of the crossbowman's portrait.</summary>
     private const uint GoldTile = 0xF7E2A6, Header = 0x4A4466, Paper = 0xF6EEDC, RedFrame = 0xFF4B3E;
 
+    // Where the market's page button stands once the bar closes up over the offers button, which a missing-amount
+    // opening hides: on the right half of the currency's button in a bar of five.
+    private const string MarketPageClosedUp = "290,100";
+
+    /// <summary>The selected page button's band, and where it stands under the market's button in a bar of four (beyond the currency's of a bar of five).</summary>
+    private const uint SelectedBand = 0xF2A541;
+    private static readonly (int, int, int, int) ClosedUpMarketBand = (320, 114, 380, 130);
+
+    /// <summary>The best price ribbon's green, and its lower half over the first pack's top.</summary>
+    private const uint RibbonGreen = 0x6CC04A;
+    private static readonly (int, int, int, int) BestPriceRibbon = (75, 204, 205, 214);
+
     // The first cell's portrait frame of the unit screen's list: an owned unit not on the tower leads the list.
     private static readonly (int, int, int, int) FirstPortrait = (35, 670, 115, 760);
 
@@ -71,6 +83,21 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
         Assert.Contains("Store: closed without a purchase: the opener's purchase is given up", closedLog);
         Assert.True(Count(closed, 30, 200, 510, 400, GoldTile, 8) < 500, "the store is still drawn");
         Assert.True(Count(closed, FirstPortrait.Item1, FirstPortrait.Item2, FirstPortrait.Item3, FirstPortrait.Item4, RedFrame, 12) < 50, "the crossbowman was bought");
+    }
+
+    [Fact]
+    public void TheFirstPacksRibbonShowsUnderThePageBarWhichClosesUpOverTheHiddenOffersButton()
+    {
+        // One game: the store pictured in frame 130, the market's button of the closed-up bar pressed a frame later and pictured 40 frames after.
+        var steps = Steps(200, null, 171, [130], Click(MarketPageClosedUp, 131));
+        var ((log, open), (_, market)) = (steps[0], steps[1]);
+        Assert.Contains("Store: store shown on Currency with 1 packs, missing 200 Gold", log);
+        // The pack at the page's top is the best price: its ribbon stands whole under the page bar, over the tile's top.
+        Assert.True(Count(open, BestPriceRibbon.Item1, BestPriceRibbon.Item2, BestPriceRibbon.Item3, BestPriceRibbon.Item4, RibbonGreen, 12) > 400,
+            "the first pack's best price ribbon is cut off under the page bar");
+        var (l, t, r, b) = ClosedUpMarketBand;
+        Assert.True(Count(open, l, t, r, b, SelectedBand, 16) < 30, "the market's button was selected before its press");
+        Assert.True(Count(market, l, t, r, b, SelectedBand, 16) > 300, "a press where the market's button stands in the closed-up bar did not select it");
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class StoreItemControllerNew : IDisposable
     public const float Width = 146f;
     public const float Height = 128f;
 
+    /// <summary>How far the popular, player's choice and best price ribbons stand out over the tile's top.</summary>
+    public const float RibbonOverhang = 8f;
+
     /// <summary>The profit plate's usual width and the room its word keeps on either side.</summary>
     public const float ProfitWidth = 54f, ProfitPadding = 5f;
 
@@ -338,7 +341,7 @@ public sealed class StoreItemControllerNew : IDisposable
         band.sprite = UiSprites.Rounded(6);
         band.type = ImageType.Sliced;
         band.color = color;
-        UnitCards.PlaceAt(band.rectTransform, 30, y - 8, Width - 60, 16);
+        UnitCards.PlaceAt(band.rectTransform, 30, y - RibbonOverhang, Width - 60, 16);
         var t = UiStyle.Label(band.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         t.rectTransform.Stretch();
         t.horizontalOverflow = HorizontalWrapMode.Overflow;

@@ -14,6 +14,7 @@ public sealed class StorePageControllerNew
     private static readonly Color32 UnselectedColor = Palette.InkSoft;
 
     private readonly GameObject selectedBackground;
+    private readonly RectTransform band;
     private readonly Text textDescription;
     private bool buttonSelected;
 
@@ -23,20 +24,27 @@ public sealed class StorePageControllerNew
         Button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, width);
         UiStyle.Localized(Button, key);
         Button.gameObject.name = "Page " + page;
-        UnitCards.PlaceAt(Button.rectTransform(), x, y, width, height);
         textDescription = Button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         // Five tabs share the store's width: a page's name takes its tab's whole face, as long names need.
         textDescription.rectTransform.Stretch(2, 0, 2, 0);
-        var band = new UIObject("Selected", Button.rectTransform()).AddComponent<Image>();
-        band.color = Palette.Accent;
-        band.raycastTarget = false;
-        UnitCards.PlaceAt(band.rectTransform, 6, height - 6, width - 12, 5);
-        selectedBackground = band.gameObject;
+        var mark = new UIObject("Selected", Button.rectTransform()).AddComponent<Image>();
+        mark.color = Palette.Accent;
+        mark.raycastTarget = false;
+        band = mark.rectTransform;
+        selectedBackground = mark.gameObject;
+        Place(x, y, width, height);
         ButtonSelectedChanged(false);
         Button.onClick.AddListener(_ => ButtonSelected = true);
     }
 
     public Button Button { get; }
+
+    /// <summary>Stands the button at (<paramref name="x"/>, <paramref name="y"/>) in the bar, <paramref name="width"/> wide, its selected band under its caption.</summary>
+    public void Place(float x, float y, float width, float height)
+    {
+        UnitCards.PlaceAt(Button.rectTransform(), x, y, width, height);
+        UnitCards.PlaceAt(band, 6, height - 6, width - 12, 5);
+    }
 
     public StoreScreenNew.StorePageNew Page { get; }
 

@@ -194,7 +194,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
         var bar = new UIObject("Page bar", root).rectTransform;
         StorePageSet.Top(bar, 0, 46, 320, 30);
-        var width = (320 - 2 * Margin - (PageButtons.Length - 1) * ColumnGap) / PageButtons.Length;
+        var width = BarButtonWidth(PageButtons.Length);
         for (var i = 0; i < PageButtons.Length; i++)
         {
             var (page, key) = PageButtons[i];
@@ -322,6 +322,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
         SpawnMoneyBoxes();
         offers.Rebuild(args);
+        LayOutPageBar();
         FitPages();
         var sub = shopping.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, shopping);
@@ -441,6 +442,26 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         topBarController?.Show(new TopBarParams(gameObject, OnClose, showBg: true, showResources: false, showSkillPointsAndExp: false,
             showToShopButton: false, showCurrencies: true));
 
+    /// <summary>The width of each of <paramref name="count"/> buttons sharing the page bar.</summary>
+    private static float BarButtonWidth(int count) => (320 - 2 * Margin - (count - 1) * ColumnGap) / count;
+
+    /// <summary>The page bar's shown buttons share its whole width in their order, so that a hidden one (the offers' while none runs) leaves no gap.</summary>
+    private void LayOutPageBar()
+    {
+        var shown = pageButtonList.Count(static b => b.Button.gameObject.activeSelf);
+        if (shown == 0)
+        {
+            return;
+        }
+
+        var width = BarButtonWidth(shown);
+        var i = 0;
+        foreach (var b in pageButtonList.Where(static b => b.Button.gameObject.activeSelf))
+        {
+            b.Place(Margin + i++ * (width + ColumnGap), 0, width, 30);
+        }
+    }
+
     /// <summary>Shows a page and settles the bar: only its button stays selected.</summary>
     public void SelectPage(StorePageNew page)
     {
@@ -504,6 +525,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         playerStatus.Tick();
         if (offers.Tick(args, deltaTime))
         {
+            LayOutPageBar();
             FitPages(keepScroll: true);
         }
 
@@ -528,6 +550,9 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
         var counts = new Dictionary<StorePageNew, int>();
         currencyTop = playerStatus.Spawn(args, shopping.Catalogue.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
+        // Packs at the page's very top (a missing-amount opening has no status tile) stand low enough for their
+        // ribbons to show under the page bar: the page clips what stands out over its top.
+        currencyTop = MathF.Max(currencyTop, StoreItemControllerNew.RibbonOverhang);
         // A missing amount above every pack of its kind shows all of them: the player may buy several.
         var anyCovers = args.IsPurchase && shopping.Catalogue.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && StorePackFilter.Covers(args, k, i, shopping));
         foreach (var item in shopping.Catalogue.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
