@@ -485,11 +485,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest.OnOpenClick.Subscribe(_ => portals.OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
         // A screen that held the top bar closes under the map or over it (the battle's result the map came back over):
-        // the bar it hid comes back as the map's. Only while the map is up: a closed map keeps this subscription, and
-        // taking the bar then would take the main view's own from it.
+        // the bar it hid comes back as the map's.
         ScreenSystem?.Events.OnScreenClosed.Subscribe(this, static (closed, s) =>
         {
-            if (closed != s && s.IsShowed)
+            if (closed != s)
             {
                 s.ShowTopBar();
             }
