@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Map;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -483,7 +484,7 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
             var scale = MapLayout.LayoutScale(Width, Height);
             var chest = MapLayout.ChestButtonPixel(Width, Height);
             var open = ((int)(chest.X - (PortalChestItemController.InfoX - PortalChestItemController.Width / 2) * scale),
-                (int)(chest.Y + (PortalChestItemController.InfoY + PortalChestItemController.Height / 2 + 2 + Halvorn.Keldmark.UI.UiStyle.ButtonHeight / 2) * scale));
+                (int)(chest.Y + (PortalChestItemController.InfoY + PortalChestItemController.Height / 2 + 2 + UiStyle.ButtonHeight / 2) * scale));
             // One run: the open button pressed once the map is drawn; the chest's pop-up laid out and pictured 20 frames later.
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05", "--press-key", "F5:20",
                 "--click", Click(open, "map-drawn+10"), "--data-dir", dir.FullName, "--seed", "1"], ["map-drawn+30"], timeoutSeconds: 120);

@@ -142,7 +142,7 @@ public sealed class AttackPanelView
     public bool Shown => Root.gameObject.activeSelf;
 
     /// <summary>The level the panel's level line shows.</summary>
-    public string LevelShown => level.Arguments is [var shown, ..] ? shown : string.Empty;
+    internal string LevelShown => level.Arguments is [var shown, ..] ? shown : string.Empty;
 
     /// <summary>
     /// The centre of the attack button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen
