@@ -69,9 +69,6 @@ public abstract class BattlePassWindowTests
         return (r, png, analytics);
     }
     private protected const uint PopupPaper = 0xF6EEDC;
-
-    /// <summary>The red of the count of rewards waiting on a pass button.</summary>
-    private protected const uint WaitingRed = 0xFF4B3E;
 }
 
 /// <summary>The pass button on the main view, its screen, the locked button, and the progress pop-up after a won wave.</summary>
@@ -125,10 +122,9 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
-            var shot = Path.Combine(dir.FullName, "back.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", "@start:800",
                 "--click", "270,720:battle-won+80", "--click", "150,720:battle-won+120", "--click", "500,34:battle-won+300", "--click", "500,34:battle-won+330",
-                "--click", "@floors:pass-popup+120", "--press-back", "pass-popup+180", "--frames", "pass-popup+300", "--screenshot", shot,
+                "--click", "@floors:pass-popup+120", "--press-back", "pass-popup+180", "--frames", "pass-popup+300",
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 400);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
@@ -136,13 +132,6 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
             Assert.Contains("\"screen\":\"Management\"", log);
             var plays = log.Split('\n').Count(l => l.Contains("the progress pop-up plays from", StringComparison.Ordinal));
             Assert.True(plays == 1, $"the progress pop-up played {plays} times for one won wave");
-            // The reached stage's reward waits: its count's red dot stands on the button's top right corner, clear of the star at its top left.
-            var png = PngImage.Load(shot);
-            var (px, py, pw, _) = MainScreenBoxes.Of(r.Output, "pass-1");
-            var star = Count(png, px, py, px + 36, py + 36, WaitingRed, 12);
-            Assert.True(star < 40, $"the waiting count stands over the pass button's star: {star}");
-            var corner = Count(png, px + pw - 30, py - 14, px + pw + 6, py + 20, WaitingRed, 12);
-            Assert.True(corner > 60, $"no waiting count on the pass button's top right corner: {corner}");
         }
         finally { dir.Delete(true); }
     }

@@ -119,8 +119,8 @@ public abstract class CorePassPageWindowTests
     /// <summary>The bar's track across the button's middle, under its caption.</summary>
     private protected static (int Pixels, int Area) Track(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.08f, 0.54f, 0.92f, 0.75f, TrackShade, 10);
 
-    /// <summary>The count of waiting rewards, on the button's top right corner (clear of the star at its top left).</summary>
-    private protected static (int Pixels, int Area) Badge(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.83f, -0.2f, 1.02f, 0.24f, BadgeRed, 12);
+    /// <summary>The count of waiting rewards, inside the button's top left corner.</summary>
+    private protected static (int Pixels, int Area) Badge(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0f, 0f, 0.17f, 0.38f, BadgeRed, 12);
 
     /// <summary>A side column's tile in layout pixels, which the main screen sizes a core pass's button to.</summary>
     private protected const int TileWidth = 144, TileHeight = 58;

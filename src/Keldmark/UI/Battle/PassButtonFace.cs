@@ -81,10 +81,10 @@ public sealed class PassButtonFace
         face.progressText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
         face.TakeMarker = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 0, 0, 12);
         face.LastChanceMarker = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 0, 0, 12);
-        // The count stands on the tile's top right corner, as the other tiles' red dots do, clear of the star; it reaches
-        // no further out than the column's margin.
+        // The count stands inside the tile's top left corner, over the star: the right column leaves no room outside it,
+        // and the title takes the row's rest.
         (face.WaitingCount, face.waitingText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
-        PassButtonStyle.Share(face.WaitingCount.rectTransform(), MainScreenLayout.RailWidth - 20, -10, 22, 22);
+        PassButtonStyle.Share(face.WaitingCount.rectTransform(), 0, 0, 24, 22);
         face.PlaceLowerRow(false);
         face.HideLowerParts();
         return face;
