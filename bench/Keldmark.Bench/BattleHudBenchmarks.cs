@@ -46,7 +46,7 @@ public class BattleHudBenchmarks
         battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
         battle.waves.indexCurrentStage = 2;
         battle.totalWaveHealth = battle.currentWaveHealth = Units * 100;
-        world.Battle.BattleState = battle;
+        world.BattleOrLast.BattleState = battle;
         for (var i = 0; i < Units; i++)
         {
             var e = world.NewEntity();

@@ -52,7 +52,7 @@ public class FrameBenchmarks
             GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = unitViews,
-            WriteBack = new BattleViewWriteBack(battle.World.Battle),
+            WriteBack = new BattleViewWriteBack(battle.World.BattleOrLast),
             ShowUnitsRange = false,
         });
         views.Start();

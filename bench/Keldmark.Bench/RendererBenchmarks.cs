@@ -69,7 +69,7 @@ public class RendererBenchmarks
             GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = UnitsViewConfig.LoadFile(BattleBenchmarks.ContentFolder()),
-            WriteBack = new BattleViewWriteBack(battle.World.Battle),
+            WriteBack = new BattleViewWriteBack(battle.World.BattleOrLast),
             ShowUnitsRange = false,
         });
         views.Start();

@@ -39,7 +39,7 @@ public class ViewBenchmarks
             GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = unitViews,
-            WriteBack = new BattleViewWriteBack(battle.World.Battle),
+            WriteBack = new BattleViewWriteBack(battle.World.BattleOrLast),
             ShowUnitsRange = false,
         });
         views.Start();

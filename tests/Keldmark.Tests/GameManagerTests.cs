@@ -54,7 +54,7 @@ public class GameManagerTests
             c.GameManager!.Resources, c.GameManager!.Artifacts, c.GameManager!.Ads, c.GameManager!.DailyEvents, c.GameManager.Versus, c.GameManager!.Stats, c.GameManager.Rewards,
             c.GameManager.ClanPerks, c.GameManager.Arena, c.GameManager.HellMode, c.GameManager.Badges, c.GameManager.Roulette, c.GameManager.Players];
         Assert.All(managers, Assert.NotNull);
-        Assert.Null(w.Battle.BattleState);
+        Assert.Null(w.BattleOrLast.BattleState);
     }
 
     [Fact]
@@ -111,12 +111,12 @@ public class GameManagerTests
         Assert.False(c.World!.GameState!.switches.firstUpdateSystemCompleted);
         c.Tick(0.01f);
         Assert.True(c.World.GameState.switches.firstUpdateSystemCompleted);
-        Assert.Equal(2f, c.World.Battle.BattleClock.Override());
-        Assert.Equal(0.02f, c.World.Battle.BattleClock.Delta, 6);
+        Assert.Equal(2f, c.World.BattleOrLast.BattleClock.Override());
+        Assert.Equal(0.02f, c.World.BattleOrLast.BattleClock.Delta, 6);
 
         c.Tick(0.1f);
         c.Tick(0.1f);
-        Assert.Equal(0.2f, c.World.Battle.BattleClock.Delta, 6);
+        Assert.Equal(0.2f, c.World.BattleOrLast.BattleClock.Delta, 6);
     }
 
     [Fact]

@@ -441,7 +441,7 @@ public sealed class PlayersGameTests
         request.floor = floor.number;
         request.globalId = ram.Id;
         request.level = ram.level;
-        world.Battle.BattleClock.Paused = false;
+        world.BattleOrLast.BattleClock.Paused = false;
         Ticks(controller, 2);
         var sent = Assert.Single(state.MyArmy!.RoadUnits, u => world.HasComponent<BatteringRam>(u.eId));
         Assert.True(world.HasComponent<SpawnAnimation>(sent.eId));
@@ -450,7 +450,7 @@ public sealed class PlayersGameTests
         // Its spawn ends within a few seconds of battle time and it walks away from the tower.
         for (var i = 0; i < 300 && world.HasComponent<SpawnAnimation>(sent.eId); i++)
         {
-            world.Battle.BattleClock.Paused = false;
+            world.BattleOrLast.BattleClock.Paused = false;
             Ticks(controller, 1);
         }
 
@@ -486,7 +486,7 @@ public sealed class PlayersGameTests
         for (var i = 0; i < 4; i++)
         {
             seen.Add((game.Speed, speed.label.text));
-            Assert.Equal(game.Speed, world.Battle.BattleClock.Selected);
+            Assert.Equal(game.Speed, world.BattleOrLast.BattleClock.Selected);
             speed.button.onClick.Invoke(R3.Unit.Default);
             // The game's speed system serves the request on its next step.
             host.Frames(2);
@@ -707,7 +707,7 @@ public sealed class PlayersGameTests
             ViewTimings = new UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
         };
         var world = controller.World!;
-        using var stages = new BattleViewStagesController(world, Config).HandedTo(world.Battle);
+        using var stages = new BattleViewStagesController(world, Config).HandedTo(world.BattleOrLast);
         if (withDisplay)
         {
             stages.SetData(controller.OnViewUpdate);
@@ -720,7 +720,7 @@ public sealed class PlayersGameTests
         {
             controller.Tick(Step);
             stages.Advance(Step);
-            if (world.Battle.BattleState is { } battle)
+            if (world.BattleOrLast.BattleState is { } battle)
             {
                 stage = Math.Max(stage, battle.waves.indexCurrentStage);
                 entity = Math.Max(entity, battle.entityIdOnMap);
@@ -763,7 +763,7 @@ public sealed class PlayersGameTests
         do
         {
             controller.Tick(Step);
-            followed |= host.Battle?.World.Battle.BattleState != null;
+            followed |= host.Battle?.World.BattleOrLast.BattleState != null;
             host.Update();
             Assert.True(++frames <= BattleHost.MaxSteps, "the battle never settled");
         }

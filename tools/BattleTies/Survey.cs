@@ -313,7 +313,7 @@ public static class Survey
                 && model.GetTypeInfo(pattern).Type is INamedTypeSymbol matched && IsOrDerives(matched, symbols.GameWorld) ? "GameWorld" : null;
         }
 
-        if (model.GetSymbolInfo(on).Symbol is IPropertySymbol { Name: "Battle" } door && SymbolEqualityComparer.Default.Equals(door.ContainingType, symbols.GameWorld))
+        if (model.GetSymbolInfo(on).Symbol is IPropertySymbol { Name: "Battle" or "BattleOrLast" } door && SymbolEqualityComparer.Default.Equals(door.ContainingType, symbols.GameWorld))
         {
             return "GameWorld.Battle";
         }

@@ -114,7 +114,7 @@ public sealed class DebugKeys : Behaviour
 
         foreach (var floor in state.floors)
         {
-            if (StartFloorActiveSkillSystem.Press(world.Battle, floor))
+            if (StartFloorActiveSkillSystem.Press(world.BattleOrLast, floor))
             {
                 cast.Add(floor.number);
                 Logger.Log(LogTag, "floor skill cast on floor " + floor.number);
@@ -206,18 +206,18 @@ public sealed class DebugKeys : Behaviour
         var struck = 0;
         foreach (var enemy in enemies)
         {
-            if (!world.IsEntityExists(enemy.eId) || world.Battle.HasComponent<Dead>(enemy.eId))
+            if (!world.IsEntityExists(enemy.eId) || world.BattleOrLast.HasComponent<Dead>(enemy.eId))
             {
                 continue;
             }
 
             if (stun)
             {
-                CheckHitStunningSystem.Request(world.Battle, enemy.eId, EffectTime, true, TypesOfStun.Type.Stun);
+                CheckHitStunningSystem.Request(world.BattleOrLast, enemy.eId, EffectTime, true, TypesOfStun.Type.Stun);
             }
             else
             {
-                Harms.Start(world.Battle, enemy.eId, TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
+                Harms.Start(world.BattleOrLast, enemy.eId, TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
             }
 
             struck++;

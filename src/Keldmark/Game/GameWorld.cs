@@ -26,7 +26,7 @@ public class GameWorld : EcsWorld
     public GameWorld()
     {
         TowerWorld = new BattleWorld(this);
-        Battle = TowerWorld.Next(Clock.Selected);
+        BattleOrLast = TowerWorld.Next(Clock.Selected);
     }
 
     /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
@@ -64,15 +64,23 @@ public class GameWorld : EcsWorld
     public BattleWorld TowerWorld { get; }
 
     /// <summary>
-    /// The battle's world: where the game reads and writes the battle's own entities and record (its components, its
-    /// clock, feed, state). Each battle gets a new one as it starts (<see cref="BeginBattle"/>), kept until the next
-    /// starts; before the first battle it is a battle world made with the game, never the tower's
-    /// (<see cref="TowerWorld"/>). Its entities live in this world's store (the
+    /// The battle's world while a battle is fought: from the step its mode's start takes it
+    /// (<see cref="StartingBattle"/>) until the game reads its result and leaves the battle (<see cref="InBattle"/>
+    /// false); none before the first battle and between battles. Where the game reads and writes the battle's own
+    /// entities and record (its components, its clock, feed, state). Its entities live in this world's store (the
     /// battle fights with the game's tower units, so ids and filter order are the game's), and every battle world of
     /// the game shares the parts the game gives (ground, progress, stats, roster, tutorial, step time, random source,
     /// play time, the step's feed); the game reaches the battle only through here.
     /// </summary>
-    public BattleWorld Battle { get; private set; }
+    public BattleWorld? Battle => InBattle || starting != null ? BattleOrLast : null;
+
+    /// <summary>
+    /// The battle's world as it was before a battle's world went with its battle: the one being fought, and between
+    /// battles the last one fought (before the first battle one made with the game, never the tower's,
+    /// <see cref="TowerWorld"/>). Readers not yet sorted between a battle (<see cref="Battle"/>) and the time between
+    /// battles still read here; it goes once none does.
+    /// </summary>
+    public BattleWorld BattleOrLast { get; private set; }
 
     /// <summary>
     /// The world of a battle that starts now: the one its mode's start took in this step (<see cref="StartingBattle"/>),
@@ -97,8 +105,8 @@ public class GameWorld : EcsWorld
     {
         if (starting == null)
         {
-            starting = Battle.Next(Clock.Selected);
-            Battle = starting;
+            starting = BattleOrLast.Next(Clock.Selected);
+            BattleOrLast = starting;
         }
 
         return starting;
@@ -117,7 +125,7 @@ public class GameWorld : EcsWorld
     /// The clock the world scene's tower, its units and the road units animate on: the battle's while a battle is
     /// fought (so they hold with its pause and slow with its aim), the game's between battles.
     /// </summary>
-    public BattleClock SceneClock => InBattle ? Battle.BattleClock : Clock;
+    public BattleClock SceneClock => InBattle ? BattleOrLast.BattleClock : Clock;
 
     /// <summary>
     /// Whether a battle is being fought now (the game's state is in battle). The battle's world and its record stay
@@ -132,7 +140,7 @@ public class GameWorld : EcsWorld
     public void SelectSpeed(float speed)
     {
         Clock.Selected = speed;
-        Battle.BattleClock.Selected = speed;
+        BattleOrLast.BattleClock.Selected = speed;
     }
 
     /// <summary>Real time of the current simulation step, in seconds: the tower world's, which every battle world shares (<see cref="BattleWorld.DeltaTime"/>).</summary>

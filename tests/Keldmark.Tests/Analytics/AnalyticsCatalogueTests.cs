@@ -300,7 +300,7 @@ public sealed class AnalyticsCallSiteTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
 
         var island = (IDictionary<string, object?>)recorder.Service.Events.Single(e => e.Name == "islands").Parameters!["island_2"]!;

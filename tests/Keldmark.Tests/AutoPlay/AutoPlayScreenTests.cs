@@ -179,7 +179,7 @@ public sealed class AutoPlayScreenTests
             Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.AutoPlay) is { IsShowed: true }));
             var screen = (AutoPlayScreen)f.System.GetScreenFromQueue(ScreenType.AutoPlay)!;
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
-            Assert.True(world.Battle.BattleClock.Paused);
+            Assert.True(world.BattleOrLast.BattleClock.Paused);
             Requests(world, state, auto);
 
             // No tries: the second purchase set, no switch row; the crystal pack at its price goes straight to the game.

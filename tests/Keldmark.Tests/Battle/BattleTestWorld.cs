@@ -11,7 +11,7 @@ public sealed class BattleTestWorld : BattleTestWorldBase<GameWorld>
     private static readonly Lazy<GameConfiguration> Configuration = new(() => TestTexts.LoadNow());
 
     public BattleTestWorld(BattleSystemRegistry? registry = null, GameState.State state = GameState.State.Battle)
-        : base(new GameWorld(), w => w.Battle)
+        : base(new GameWorld(), w => w.BattleOrLast)
     {
         var entity = World.NewEntity();
         var gameState = World.AddComponent<GameState>(entity);

@@ -106,18 +106,18 @@ public sealed class TowerRecordTests
         for (var i = 0; i < 10 && record == null; i++)
         {
             session.Step();
-            record = BattleStakes.Of(game, game.Battle.BattleState)?.tower;
+            record = BattleStakes.Of(game, game.BattleOrLast.BattleState)?.tower;
         }
 
         Assert.NotNull(record);
         var army = game.GameState!.MyArmy!;
         Assert.True(army.TowerUnits.Count > 4, "the battle's tower has too few units");
         Assert.True(record.Units.Select(u => u.Slot).Distinct().Count() > 2, "the battle's tower has units of too few slot kinds");
-        Assert.Equal(record.Units.Count, Units(game.Battle, army).Count);
+        Assert.Equal(record.Units.Count, Units(game.BattleOrLast, army).Count);
 
         // Taking a record changes nothing in the game's world.
         var entities = game.EntitiesCount;
-        var again = TowerRecord.Of(game.Battle, army)!;
+        var again = TowerRecord.Of(game.BattleOrLast, army)!;
         Assert.Equal(entities, game.EntitiesCount);
         Assert.Equal(record.Units, again.Units);
 
@@ -131,7 +131,7 @@ public sealed class TowerRecordTests
         // The floors as a record taken now has them (the battle's bonuses move the buffs from step to step).
         Assert.Equal(Floors(game.GameState), Floors(again.Ground()));
         Assert.Equal(record.Floors.Select(f => f.Number), ground.floors.Select(f => f.number));
-        Assert.Equal(Units(game.Battle, army), Units(world, ground.MyArmy));
+        Assert.Equal(Units(game.BattleOrLast, army), Units(world, ground.MyArmy));
         Assert.Equal(Slots(army.Tower), Slots(tower));
         Assert.Null(world.Roster);
     }
@@ -142,7 +142,7 @@ public sealed class TowerRecordTests
         var request = new WaveBattleRequest(30, null, 60) { TowerLevel = 5 };
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
         var state = session.World.GameState!;
-        var record = TowerRecord.Of(session.World.Battle, state.MyArmy)!;
+        var record = TowerRecord.Of(session.World.BattleOrLast, state.MyArmy)!;
         var floor = state.floors[0];
         var before = record.Floors[0].Buffs.FloorAttackPowerFactors;
         floor.floorBuffs!.FloorAttackPowerFactors += 0.5f;

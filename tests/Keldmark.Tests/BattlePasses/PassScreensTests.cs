@@ -267,7 +267,7 @@ public sealed class PassScreensTests
             pass.Time = look switch { "last chance" => -5, "last day" or "last day, take" => 50000, _ => 172800 };
             pass.EndTime = 100000;
             using var host = new GameHost(new HostOptions { Seed = 1 });
-            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.Battle);
+            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.BattleOrLast);
             var button = BattlePassButton.Create(Canvas.Create("c").rectTransform, hud, key => texts(key.Length == 0 ? titleKey : key), 0);
             var rt = button.rectTransform();
             button.SetData(pass);
@@ -304,7 +304,7 @@ public sealed class PassScreensTests
 
             element.Time = look switch { "last chance" => -5, "last day" => 50000, _ => element.Time };
             using var host = new GameHost(new HostOptions { Seed = 1 });
-            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.Battle);
+            var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.BattleOrLast);
             Func<string, string> localize = key => texts(key == CoreBattlePassSecondaryButton.TopKey ? nameKey : key);
             RectTransform rt;
             if (season)

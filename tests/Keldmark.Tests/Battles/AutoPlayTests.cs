@@ -98,8 +98,8 @@ public class AutoPlayTests
         // A new battle (the clean-up clears the battle's flag) started on auto pays once its delay has passed.
         a.autoPlayTryCountWasMinusInCurBattle = false;
         road.State.CurrentState = GameState.State.Battle;
-        road.World.Battle.BattleClock.ResumeAtSelected();
-        road.World.Battle.BattleClock.SetToward(BattleClock.Plain, 1);
+        road.World.BattleOrLast.BattleClock.ResumeAtSelected();
+        road.World.BattleOrLast.BattleClock.SetToward(BattleClock.Plain, 1);
         road.World.AddComponent<StartAutoBattleTimer>(a.eId);
         StepSeconds(road, road.Configuration.data.autoBattle.startBattleDelay + 1);
         Assert.Equal(3, a.autoPlayTryCount);
@@ -113,8 +113,8 @@ public class AutoPlayTests
         road.Game.Shopping.IsHaveSubscription = false;
         a.autoPlayEnabled = true;
         a.autoPlayTryCount = 5;
-        road.World.Battle.BattleClock.ResumeAtSelected();
-        road.World.Battle.BattleClock.SetToward(BattleClock.Plain, 1);
+        road.World.BattleOrLast.BattleClock.ResumeAtSelected();
+        road.World.BattleOrLast.BattleClock.SetToward(BattleClock.Plain, 1);
         road.World.AddComponent<StartAutoBattleTimer>(a.eId);
         road.Step();
         road.World.AddComponent<DisableAutoBattle>(a.eId);

@@ -60,8 +60,8 @@ public class BattleClockTests
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.True(road.World.Battle.BattleClock.Paused); // a wave battle waits for the player
-        road.World.Battle.BattleClock.ResumeAtSelected();
+        Assert.True(road.World.BattleOrLast.BattleClock.Paused); // a wave battle waits for the player
+        road.World.BattleOrLast.BattleClock.ResumeAtSelected();
         var probe = new Probe(road);
         probe.Road.World.ProcessDelayedUpdates();
         return probe;
@@ -77,7 +77,7 @@ public class BattleClockTests
     public async Task A_pause_a_resume_and_a_chosen_speed_move_the_battle_and_its_timers_from_the_very_next_step()
     {
         var probe = await RunningBattle();
-        var clock = probe.Road.World.Battle.BattleClock;
+        var clock = probe.Road.World.BattleOrLast.BattleClock;
         Assert.Equal(2f, clock.Selected);
         AssertStep(probe.Step(), 2 * Dt);
 
@@ -109,7 +109,7 @@ public class BattleClockTests
         road.Step();
         var world = road.World;
         var game = world.Clock;
-        var before = world.Battle.BattleClock;
+        var before = world.BattleOrLast.BattleClock;
         Assert.NotSame(game, before);
         Assert.Same(game, world.SceneClock);
 
@@ -126,7 +126,7 @@ public class BattleClockTests
         world.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var clock = world.Battle.BattleClock;
+        var clock = world.BattleOrLast.BattleClock;
         Assert.NotSame(before, clock);
         Assert.Same(clock, world.SceneClock);
         Assert.Equal(speeds[^1].speed, clock.Selected);
@@ -165,7 +165,7 @@ public class BattleClockTests
     {
         var probe = await RunningBattle();
         var road = probe.Road;
-        var last = road.World.Battle.BattleClock;
+        var last = road.World.BattleOrLast.BattleClock;
 
         // The battle is left slowed by an aim, paused, or ramping up from a pause: its clock ramps back up from the
         // step after its end, the resumed one from the pause's ramp too.
@@ -185,7 +185,7 @@ public class BattleClockTests
                 break;
         }
 
-        road.World.EnsureComponent<ExitBattle>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<ExitBattle>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
         road.Step();
         road.Step();
@@ -195,7 +195,7 @@ public class BattleClockTests
         // The next battle starts within the ramp's half second; the ramp stays with the clock of the battle that ended.
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
-        var clock = road.World.Battle.BattleClock;
+        var clock = road.World.BattleOrLast.BattleClock;
         Assert.NotSame(last, clock);
         clock.ResumeAtSelected();
         var next = new Probe(road);

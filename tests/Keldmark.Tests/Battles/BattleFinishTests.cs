@@ -45,8 +45,8 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        Assert.Equal(0, road.World.Battle.BattleClock.Override());
-        var b = road.World.Battle.BattleState!;
+        Assert.Equal(0, road.World.BattleOrLast.BattleClock.Override());
+        var b = road.World.BattleOrLast.BattleState!;
         b.takings.gold = 40;
         b.takings.experience = 9;
         var gold = road.Wallet.Gold.Value;
@@ -72,7 +72,7 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         b.takings.gold = 40;
         road.State.factors.waveGoldFactor = waveFactor;
         road.State.factors.totalGoldFactor = totalFactor;
@@ -95,7 +95,7 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         b.takings.gold = 40;
         b.takings.experience = 9;
         var finish = road.World.AddComponent<FinishBattle>(b.eId);
@@ -124,7 +124,7 @@ public class BattleFinishTests
         var clan = ((ServerClanServer)road.World.ClanServer).View;
         clan.Spheres = 80;
         clan.MaxSpheres = 50;
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         var finish = road.World.AddComponent<FinishBattle>(b.eId);
         finish.state = FinishBattle.State.Win;
         finish.result = BattleResult.Of(b, FinishBattle.State.Win) with { Spheres = 30 };
@@ -144,8 +144,8 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        road.World.Battle.BattleState!.takings.experience = battleExperience;
-        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState.eId);
+        road.World.BattleOrLast.BattleState!.takings.experience = battleExperience;
+        road.World.EnsureComponent<Defeat>(road.World.BattleOrLast.BattleState.eId);
         road.Step();
         Assert.Equal(paid, road.State.experience);
         Assert.DoesNotContain(QuestType.WinWaves, Quests(road));
@@ -159,10 +159,10 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        road.World.Battle.BattleState!.takings.gold = 50;
-        road.World.Battle.BattleState.takings.crystals = 5;
+        road.World.BattleOrLast.BattleState!.takings.gold = 50;
+        road.World.BattleOrLast.BattleState.takings.crystals = 5;
         var wallet = (road.Wallet.Gold.Value, road.Wallet.Crystals.Value);
-        road.World.EnsureComponent<ExitBattle>(road.World.Battle.BattleState.eId);
+        road.World.EnsureComponent<ExitBattle>(road.World.BattleOrLast.BattleState.eId);
         road.Step();
         Assert.Equal(wallet, (road.Wallet.Gold.Value, road.Wallet.Crystals.Value));
         Assert.Empty(Quests(road));
@@ -181,19 +181,19 @@ public class BattleFinishTests
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
         var island = road.Configuration.collections.entitiesOnMap.GetById(2)!;
-        Assert.Equal(island.waveLevel + (int)(island.island!.islandLevelFactor * 3), road.World.Battle.BattleState!.waves.currentWaveLevel);
+        Assert.Equal(island.waveLevel + (int)(island.island!.islandLevelFactor * 3), road.World.BattleOrLast.BattleState!.waves.currentWaveLevel);
         var drawn = map.entitySets[2];
         Assert.NotEmpty(drawn);
         Assert.NotEqual(0, drawn[0].unit);
-        Assert.Same(drawn, road.World.Battle.BattleState.waves.sets);
+        Assert.Same(drawn, road.World.BattleOrLast.BattleState.waves.sets);
 
-        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState.eId);
+        road.World.EnsureComponent<Defeat>(road.World.BattleOrLast.BattleState.eId);
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
-        Assert.Same(drawn, road.World.Battle.BattleState!.waves.sets);
+        Assert.Same(drawn, road.World.BattleOrLast.BattleState!.waves.sets);
 
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState.eId);
         road.Step();
         Assert.False(map.entitySets.ContainsKey(2));
     }
@@ -206,7 +206,7 @@ public class BattleFinishTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = hellId;
         road.Step();
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         var hell = road.Configuration.collections.entitiesOnMap.GetById(hellId)!.hellMode!;
         Assert.Equal(MapBattleSets.GetHellModeWaves(hell), b.waves.hellModeWaveLevels);
         Assert.Equal(b.waves.hellModeWaveLevels!.Count, b.waves.hellModeSets!.Count);
@@ -246,7 +246,7 @@ public class BattleFinishTests
         Assert.Equal(shown, map.ShownLevel(entity));
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = id;
         road.Step();
-        Assert.Equal(shown, road.World.Battle.BattleState!.waves.showWaveLevel);
+        Assert.Equal(shown, road.World.BattleOrLast.BattleState!.waves.showWaveLevel);
     }
 
     [Fact]
@@ -300,7 +300,7 @@ public class WaveBattleStartTests
         road.Step();
         Assert.Equal(1, completed);
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         Assert.True(b.takings.countGoldForDead && b.takings.countExperienceForDead && b.takings.countCrystalsForDead);
         var sets = b.waves.sets!.Length;
         var data = road.Configuration.data;
@@ -321,7 +321,7 @@ public class WaveBattleStartTests
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        road.World.Battle.BattleState!.takings.gold = 0;
+        road.World.BattleOrLast.BattleState!.takings.gold = 0;
         // The meta entities that take the result markers, as their own systems create them.
         var gs = road.State;
         gs.features.shop ??= Meta<ShopComponent>(road);
@@ -352,7 +352,7 @@ public class WaveBattleStartTests
         Assert.Equal(11, road.State.WaveLevel);
         var perSet = data.start.startingGoldForWave.Value + 10 * data.start.increaseGoldPerWave;
         var reward = road.Configuration.collections.waves.GetById(10)!.reward?.gold.Value ?? 0;
-        Assert.Equal(perSet * 12 * 2 + reward, road.World.Battle.BattleState!.takings.gold.Value, 4);
+        Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleOrLast.BattleState!.takings.gold.Value, 4);
         int[] winners = [road.State.features.shop!.eId, road.State.features.battlePass!.eId, road.State.features.quests!.eId, road.State.features.moneyBox!.eId, road.State.eId];
         Assert.Equal(5, winners.Distinct().Count());
         Assert.All(winners, e => Assert.True(road.World.HasComponent<Win>(e)));
@@ -381,12 +381,12 @@ public class WaveBattleStartTests
     {
         var (road, waves) = await WaveBattleAt(10);
         waves.OnWinBattle(10, 3);
-        Assert.Equal(0, road.World.Battle.BattleState!.takings.spheres);
+        Assert.Equal(0, road.World.BattleOrLast.BattleState!.takings.spheres);
 
         ((ServerClanServer)road.World.ClanServer).View.JoinClan("clan", "clan");
         road.Game.ClanPerks.SpheresUnlockWave = 11;
         waves.OnWinBattle(11, 3);
-        Assert.Equal(road.Configuration.data.start.spheresForWave, road.World.Battle.BattleState.takings.spheres);
+        Assert.Equal(road.Configuration.data.start.spheresForWave, road.World.BattleOrLast.BattleState.takings.spheres);
     }
 
     [Theory]
@@ -416,7 +416,7 @@ public class WaveBattleStartTests
         road.World.AddComponent<StartTutorialBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         Assert.Equal(tutorial.enemyWaveLevel, b.waves.currentWaveLevel);
         Assert.Equal(tutorial.tutorialWaveSets.Select(s => (s.index, s.unit, s.amount)), b.waves.sets!.Select(s => (s.index, s.unit, s.amount)));
         Assert.False(road.World.HasComponent<StartTutorialBattle>(road.State.eId));
@@ -436,7 +436,7 @@ public class WaveBattleStartTests
         var configured = wave.sets.Select(s => s.amount).ToArray();
         road.World.AddComponent<StartWaveBattle>(road.State.eId);
         road.Step();
-        var grown = road.World.Battle.BattleState!.waves.sets!.Take(configured.Length).Select(s => s.amount).ToArray();
+        var grown = road.World.BattleOrLast.BattleState!.waves.sets!.Take(configured.Length).Select(s => s.amount).ToArray();
         Assert.Equal(configured.Select(a => a + (int)MathF.Ceiling(0.5f * a)), grown);
         Assert.Equal(configured, wave.sets.Select(s => s.amount));
     }
@@ -466,10 +466,10 @@ public class WaveBattleStartTests
         road.World.AddComponent<StartBenchmarkBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.True(road.World.Battle.BattleState!.waves.loopEnemiesOnFloors);
-        road.World.Battle.BattleState.takings.gold = 500;
-        road.World.Battle.BattleState.takings.experience = 50;
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState.eId);
+        Assert.True(road.World.BattleOrLast.BattleState!.waves.loopEnemiesOnFloors);
+        road.World.BattleOrLast.BattleState.takings.gold = 500;
+        road.World.BattleOrLast.BattleState.takings.experience = 50;
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState.eId);
         road.Step(2);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
         Assert.Equal(wallet, (road.Wallet.Gold.Value, road.Wallet.Crystals.Value, road.State.experience, road.State.WaveLevel));
@@ -487,7 +487,7 @@ public class WaveBattleStartTests
         // A unit made invulnerable by a skill, with no entities of its own tied to it.
         var shielded = road.World.NewEntity();
         road.World.AddComponent<Invulnerability>(shielded);
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
 
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);

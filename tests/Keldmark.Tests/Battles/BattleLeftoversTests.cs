@@ -92,7 +92,7 @@ public sealed class BattleLeftoversTests(ITestOutputHelper output)
         }
 
         // Between battles the battle's time stands still: a battle timer waits for the next battle, the lasting ones go on.
-        var waiting = world.Battle.CreateBattleTimer(1, -1);
+        var waiting = world.BattleOrLast.CreateBattleTimer(1, -1);
         var spawn = session.Controller.BattleManager!.Lasting.SpawnTimer;
         var spawnLeft = spawn.timeLeft;
         Step(session, 30);
@@ -115,13 +115,13 @@ public sealed class BattleLeftoversTests(ITestOutputHelper output)
             road.Step(60 * 10);
             Assert.Equal(GameState.State.Battle, road.State.CurrentState);
             Assert.True(road.Count<RoadUnit>() > 0);
-            world.EnsureComponent<Defeat>(world.Battle.BattleState!.eId);
+            world.EnsureComponent<Defeat>(world.BattleOrLast.BattleState!.eId);
             road.Step();
             Assert.Equal(GameState.State.Idle, road.State.CurrentState);
             Assert.Equal(1, road.EnemyTowers());
 
             road.Step(AfterEnd);
-            var left = Leftovers(world.Battle);
+            var left = Leftovers(world.BattleOrLast);
             Assert.True(left.Count == 0, Describe(left));
             entities ??= world.EntitiesCount;
             Assert.Equal(entities, world.EntitiesCount);
@@ -142,21 +142,21 @@ public sealed class BattleLeftoversTests(ITestOutputHelper output)
         {
             var enemy = StandInPlayers.Opponent(world, road.Controller.UnitsConfig, "stand-in-test", 0, 0);
             Assert.True(battle.StartPvP(enemy), battle.StartError);
-            Assert.NotNull(world.Battle.GetComponent<PvPTimerComponent>(road.State.eId)?.timerComponent);
+            Assert.NotNull(world.BattleOrLast.GetComponent<PvPTimerComponent>(road.State.eId)?.timerComponent);
             road.Step(60 * 5);
             Assert.Equal(GameState.State.Battle, road.State.CurrentState);
             if (win)
             {
-                world.EnsureComponent<Win>(world.Battle.BattleState!.eId);
+                world.EnsureComponent<Win>(world.BattleOrLast.BattleState!.eId);
             }
             else
             {
-                world.EnsureComponent<Defeat>(world.Battle.BattleState!.eId);
+                world.EnsureComponent<Defeat>(world.BattleOrLast.BattleState!.eId);
             }
 
             road.Step(AfterEnd);
             Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-            var left = Leftovers(world.Battle);
+            var left = Leftovers(world.BattleOrLast);
             Assert.True(left.Count == 0, Describe(left));
             entities ??= world.EntitiesCount;
             Assert.Equal(entities, world.EntitiesCount);
@@ -171,7 +171,7 @@ public sealed class BattleLeftoversTests(ITestOutputHelper output)
         }
     }
 
-    private static List<string> Leftovers(GameWorld world) => Leftovers(world.Battle);
+    private static List<string> Leftovers(GameWorld world) => Leftovers(world.BattleOrLast);
 
     /// <summary>The battle's kinds still in the world, and every battle timer that is not a lasting one, with what else its entity holds.</summary>
     private static List<string> Leftovers(BattleWorld world)

@@ -31,7 +31,7 @@ public sealed class BattleResultTests
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(wave, towerHealth, 60 * 60 * 5), new SeededSource(seed));
         var world = session.World;
         var gs = world.GameState!;
-        var battle = world.Battle.BattleState!.eId;
+        var battle = world.BattleOrLast.BattleState!.eId;
         ShowFinishBattle? shown = null;
         using var seen = session.Controller.OnViewUpdate.Subscribe(_ =>
             shown ??= world.IsEntityExists(battle) ? FinishCopy(world.GetComponent<ShowFinishBattle>(battle)) : null);

@@ -56,12 +56,12 @@ public sealed class RoadWorld
         var road = new RoadWorld(controller, saves);
         if (withView)
         {
-            var view = new HeadlessBattleView(controller.World!.Battle);
+            var view = new HeadlessBattleView(controller.World!.BattleOrLast);
             road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ =>
             {
                 // Each battle has a world of its own: the view follows the game's, as the game's hosts do.
-                view.Follow(controller.World!.Battle);
-                view.Update(controller.World!.Battle.BattleClock.Delta);
+                view.Follow(controller.World!.BattleOrLast);
+                view.Update(controller.World!.BattleOrLast.BattleClock.Delta);
             });
         }
 
@@ -117,7 +117,7 @@ public class BattleRoadTests
         road.Step();
 
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         Assert.Equal(36, b.battleGuid!.Length);
         Assert.True(Guid.TryParse(b.battleGuid, out _));
         Assert.Equal(road.Configuration.data.rules.mana, b.currentMana);
@@ -139,7 +139,7 @@ public class BattleRoadTests
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
         road.Step(120);
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         var entity = road.Configuration.collections.entitiesOnMap.GetById(CastleId)!;
         var goldBefore = road.Wallet.Gold.Value;
         var crystalsBefore = road.Wallet.Crystals.Value;
@@ -152,7 +152,7 @@ public class BattleRoadTests
         ShowFinishBattle? shown = null;
         using var seen = R3.ObservableSubscribeExtensions.Subscribe(road.Controller.OnViewUpdate, _ =>
         {
-            shownReward = BattleStakes.Of(road.World, road.World.Battle.BattleState)?.mapRewardItem;
+            shownReward = BattleStakes.Of(road.World, road.World.BattleOrLast.BattleState)?.mapRewardItem;
             shown ??= road.World.GetComponent<ShowFinishBattle>(battleEntity) is { } f ? new ShowFinishBattle { win = f.win, gold = f.gold } : null;
         });
         road.World.EnsureComponent<Win>(b.eId);
@@ -192,7 +192,7 @@ public class BattleRoadTests
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = HordeId;
         road.Step();
         var goldBefore = road.Wallet.Gold.Value;
-        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
         Assert.False(road.State.battles.lastBattleIsWin);
@@ -233,13 +233,13 @@ public class BattleRoadTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
         road.Step();
-        var first = road.World.Battle.BattleState!;
+        var first = road.World.BattleOrLast.BattleState!;
         var firstId = first.battleGuid;
         var waiting = road.World.AddComponent<StartBattle>(road.State.eId);
         waiting.typeOfBattle = TypeOfBattle.VersusEvent;
         waiting.currentWaveLevel = 3;
         road.Step();
-        Assert.Same(first, road.World.Battle.BattleState);
+        Assert.Same(first, road.World.BattleOrLast.BattleState);
         Assert.True(road.World.HasComponent<StartBattle>(road.State.eId));
 
         road.World.EnsureComponent<ExitBattle>(first.eId);
@@ -248,9 +248,9 @@ public class BattleRoadTests
         Assert.True(road.World.HasComponent<StartBattle>(road.State.eId));
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        Assert.NotEqual(firstId, road.World.Battle.BattleState!.battleGuid);
-        Assert.Equal(TypeOfBattle.VersusEvent, road.World.Battle.BattleState.typeOfBattle);
-        Assert.Equal(-1, road.World.Battle.BattleClock.Override());
+        Assert.NotEqual(firstId, road.World.BattleOrLast.BattleState!.battleGuid);
+        Assert.Equal(TypeOfBattle.VersusEvent, road.World.BattleOrLast.BattleState.typeOfBattle);
+        Assert.Equal(-1, road.World.BattleOrLast.BattleClock.Override());
     }
 
     [Fact]
@@ -261,7 +261,7 @@ public class BattleRoadTests
         var goldBefore = road.Wallet.Gold.Value;
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
         road.Step();
-        road.World.Battle.BattleClock.ResumeAtSelected();
+        road.World.BattleOrLast.BattleClock.ResumeAtSelected();
         var steps = 0;
         while (road.State.CurrentState == GameState.State.Battle && steps < 60 * 60 * 5)
         {

@@ -29,7 +29,7 @@ public class BattleSpeedTests
     {
         var road = await InBattle();
         var gs = road.State;
-        var clock = road.World.Battle.BattleClock;
+        var clock = road.World.BattleOrLast.BattleClock;
         Assert.Equal(2f, clock.Selected);
         clock.Paused = true;
         road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
@@ -53,7 +53,7 @@ public class BattleSpeedTests
     {
         var road = await InBattle();
         var gs = road.State;
-        var clock = road.World.Battle.BattleClock;
+        var clock = road.World.BattleOrLast.BattleClock;
         var ramps = road.World.GetFilter<EcsFilter<CurrentDeceleration>>();
         road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
         road.Step(3);
@@ -84,7 +84,7 @@ public class BattleSpeedTests
     {
         // One lesson closes (a resume) and the next freezes the battle before the game's step takes the resume up.
         var road = await InBattle();
-        var clock = road.World.Battle.BattleClock;
+        var clock = road.World.BattleOrLast.BattleClock;
         var ramps = road.World.GetFilter<EcsFilter<CurrentDeceleration>>();
         BattleHold.Hold(road.World);
         road.Step();
@@ -124,7 +124,7 @@ public class BattleSpeedTests
         road.Game.Shopping.IsHaveSubscription = false;
         gs.WaveLevel = Math.Max(road.Configuration.data.autoBattle.unlockedWave, road.Configuration.data.autoBattle.minUnlockWave);
         gs.speed.battleSpeedIndex = 2;
-        road.World.Battle.BattleClock.ResumeAtSelected();
+        road.World.BattleOrLast.BattleClock.ResumeAtSelected();
         gs.speed.battleSpeedProDailyTimeLeft = 0.05f;
         gs.speed.battleSpeedProRewardedTimeLeft = 0.03f;
         gs.speed.battleSpeedProRewardMaxTime = 3;

@@ -151,7 +151,7 @@ public class BattleTakeBackTests
                 break;
         }
 
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         Assert.Equal(kind switch
         {
             Kind.Daily => TypeOfBattle.DailyEvent,
@@ -163,7 +163,7 @@ public class BattleTakeBackTests
 
     private static void Finish(RoadWorld road, ControllerBattle battle, End end)
     {
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         switch (end)
         {
             case End.Win:

@@ -43,7 +43,7 @@ public class DailyEventBattleTests
 
         Assert.True(battle.StartDailyEvent(2), battle.StartError);
 
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         Assert.Equal(TypeOfBattle.DailyEvent, b.typeOfBattle);
         Assert.Equal(1, b.waveDailyEvent);
         Assert.Equal(7, b.waves.currentWaveLevel);
@@ -67,7 +67,7 @@ public class DailyEventBattleTests
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartDailyEvent(1), battle.StartError);
         Assert.Equal(0, road.EnemyTowers());
-        Assert.Equal(0, road.World.Battle.BattleState!.waveDailyEvent);
+        Assert.Equal(0, road.World.BattleOrLast.BattleState!.waveDailyEvent);
         var shown = battle.Play(MapBattleOption.MaxSteps);
         Assert.NotNull(shown);
         Assert.Equal(shown!.win ? 1 : 0, info.currentWave);

@@ -41,7 +41,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             State.EnemyArmy = new Army(true);
             State.CurrentState = GameState.State.Battle;
             Battle = World.AddComponent<BattleState>(World.NewEntity());
-            World.Battle.BattleState = Battle;
+            World.BattleOrLast.BattleState = Battle;
             Mine = Tower(State.MyArmy, State.EnemyArmy, new Float2(0, 1));
         }
 
@@ -69,7 +69,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
         /// <summary>A unit of <paramref name="globalId"/> at <paramref name="level"/> in a new slot of <paramref name="slots"/>.</summary>
         public (Slot slot, TowerUnit unit) Place(List<Slot> slots, TypesOfSlots.Type type, int globalId, int level, int cell, int floor)
         {
-            var eId = Units.CreateUnit(globalId, World.Battle, -1, level);
+            var eId = Units.CreateUnit(globalId, World.BattleOrLast, -1, level);
             var unit = World.EnsureComponent<TowerUnit>(eId);
             unit.eId = eId;
             unit.cGlobalId = World.EnsureComponent<GlobalId>(eId);
@@ -165,10 +165,10 @@ public sealed class EnemyTowerUnitsAndSummonsTests
     {
         var t = new Towers();
         // A unit whose record also makes it a road unit, for the summon its kind becomes on the road.
-        var eId = Units.CreateUnit(Summoner, t.World.Battle, -1, 1);
+        var eId = Units.CreateUnit(Summoner, t.World.BattleOrLast, -1, 1);
         t.World.EnsureComponent<RoadUnit>(eId);
         var slot = new Slot { type = TypesOfSlots.Type.Summon, cell = 1, cPosition = new Position { value = new Float2(1, 2), floor = 1 } };
-        TowerUnitFactory.Build(t.World.Battle, t.Mine, slot, eId, new CreateTowerUnitInfo { id = Summoner, level = 1 }, TypesOfSlots.Type.Summon, false);
+        TowerUnitFactory.Build(t.World.BattleOrLast, t.Mine, slot, eId, new CreateTowerUnitInfo { id = Summoner, level = 1 }, TypesOfSlots.Type.Summon, false);
         t.World.ProcessDelayedUpdates();
         Assert.False(t.World.HasComponent<RoadUnit>(eId));
         Assert.Same(t.World.GetComponent<TowerUnit>(eId), slot.unit);

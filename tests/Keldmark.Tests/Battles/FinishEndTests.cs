@@ -32,7 +32,7 @@ public class FinishEndTests
         {
             Assert.True(battle.StartMap(i % 4 == 3 ? MapCastle : MapHorde), battle.StartError);
             Assert.True(EnemyTowers(road) == 1, $"battle {i} starts with {EnemyTowers(road)} enemy towers");
-            var b = road.World.Battle.BattleState!;
+            var b = road.World.BattleOrLast.BattleState!;
             switch (ends[i % 3])
             {
                 case BattleTakeBackTests.End.Win:
@@ -70,7 +70,7 @@ public class FinishEndTests
         road.World.FinishResultScreen = resultScreen;
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartMap(MapHorde), battle.StartError);
-        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
         Assert.Equal(1, EnemyTowers(road));
         road.Step(200);

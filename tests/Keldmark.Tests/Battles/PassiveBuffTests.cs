@@ -40,8 +40,8 @@ public class PassiveBuffTests
         road.Step();
         var buffs = road.State.floors[0].floorBuffs!;
         buffs.AttackPowerFactors.Remove(Kind);
-        var create = new CreateIncreaseAttackPassiveSkillSystem(road.World.Battle);
-        var destroy = new DestroyIncreaseAttackPassiveSkillSystem(road.World.Battle);
+        var create = new CreateIncreaseAttackPassiveSkillSystem(road.World.BattleOrLast);
+        var destroy = new DestroyIncreaseAttackPassiveSkillSystem(road.World.BattleOrLast);
         var a = Unit(road, false, 1);
         var b = Unit(road, false, 1);
         var strong = Unit(road, false, 5);
@@ -91,10 +91,10 @@ public class PassiveBuffTests
         var world = road.World;
         (IEcsRunSystem create, IEcsRunSystem destroy) = factor switch
         {
-            GainFactor.GoldForKill => (new CreateIncreaseGoldForKillPassiveSkillSystem(world.Battle), new DestroyIncreaseGoldForKillPassiveSkillSystem(world.Battle)),
-            GainFactor.GoldForWave => (new CreateIncreaseGoldForWavePassiveSkillSystem(world.Battle), new DestroyIncreaseGoldForWavePassiveSkillSystem(world.Battle)),
-            GainFactor.Experience => (new CreateIncreaseExperienceForKillSystem(world.Battle), new DestroyIncreaseExperienceForKillSystem(world.Battle)),
-            _ => ((IEcsRunSystem)new CreateIncreaseManaRecoverySpeedSystem(world.Battle), (IEcsRunSystem)new DestroyIncreaseManaRecoverySpeedSystem(world.Battle)),
+            GainFactor.GoldForKill => (new CreateIncreaseGoldForKillPassiveSkillSystem(world.BattleOrLast), new DestroyIncreaseGoldForKillPassiveSkillSystem(world.BattleOrLast)),
+            GainFactor.GoldForWave => (new CreateIncreaseGoldForWavePassiveSkillSystem(world.BattleOrLast), new DestroyIncreaseGoldForWavePassiveSkillSystem(world.BattleOrLast)),
+            GainFactor.Experience => (new CreateIncreaseExperienceForKillSystem(world.BattleOrLast), new DestroyIncreaseExperienceForKillSystem(world.BattleOrLast)),
+            _ => ((IEcsRunSystem)new CreateIncreaseManaRecoverySpeedSystem(world.BattleOrLast), (IEcsRunSystem)new DestroyIncreaseManaRecoverySpeedSystem(world.BattleOrLast)),
         };
         switch (factor)
         {
@@ -138,12 +138,12 @@ public class PassiveBuffTests
         gold.factor = 0.25f;
         var before = road.State.factors.goldForKillFactor;
         road.World.AddComponent<Created>(unit);
-        Run(road, new CreateIncreaseGoldForKillPassiveSkillSystem(road.World.Battle));
+        Run(road, new CreateIncreaseGoldForKillPassiveSkillSystem(road.World.BattleOrLast));
         Assert.Equal(before + 0.25f, road.State.factors.goldForKillFactor, 5);
 
         road.World.RemoveComponent<Created>(unit);
         road.World.AddComponent<Destroy>(unit);
-        Run(road, new DestroyIncreaseGoldForKillPassiveSkillSystem(road.World.Battle));
+        Run(road, new DestroyIncreaseGoldForKillPassiveSkillSystem(road.World.BattleOrLast));
         Assert.Equal(before, road.State.factors.goldForKillFactor, 5);
     }
 
@@ -156,7 +156,7 @@ public class PassiveBuffTests
         var chance = road.World.AddComponent<IncreaseCriticalStrikeChancePassiveSkill>(unit);
         (chance.factor, chance.units) = (0.15f, Kind);
         road.World.AddComponent<Created>(unit);
-        Run(road, new CreateIncreaseCriticalStrikeChanceSystem(road.World.Battle));
+        Run(road, new CreateIncreaseCriticalStrikeChanceSystem(road.World.BattleOrLast));
         var critical = road.World.GetComponent<CriticalDamage>(unit)!;
         Assert.Equal((0f, 0f), (critical.probability, critical.powerFactor));
         Assert.Equal(0.15f, road.State.floors[0].floorBuffs!.CriticalStrikeChanceFactors[Kind], 5);

@@ -41,7 +41,7 @@ public class RangeAndChangeTests
         buffs.RangeFactors[TypesOfUnits.Type.Defender] = 0.2f;
         var (own, ownRange) = Unit<Defender>(road, false, 5);
         var (enemy, enemyRange) = Unit<Defender>(road, true, 5);
-        var system = new DefenderChangeRangeSystem(road.World.Battle, road.Configuration);
+        var system = new DefenderChangeRangeSystem(road.World.BattleOrLast, road.Configuration);
 
         road.World.ProcessDelayedUpdates();
         system.Run();
@@ -73,7 +73,7 @@ public class RangeAndChangeTests
         var y = road.Configuration.data.towers.towerUnitYPosFactor;
 
         road.World.ProcessDelayedUpdates();
-        new ModuleChangeRangeSystem(road.World.Battle, road.Configuration).Run();
+        new ModuleChangeRangeSystem(road.World.BattleOrLast, road.Configuration).Run();
 
         Assert.Equal(4 + 4 * y * 2 + 1.5f, range.range, 3);
     }
@@ -103,8 +103,8 @@ public class RangeAndChangeTests
         }
 
         road.World.ProcessDelayedUpdates();
-        new CheckDestroyChangeAttackPowerSystem(road.World.Battle).Run();
-        new CheckDestroyChangeRechargeSpeedSystem(road.World.Battle).Run();
+        new CheckDestroyChangeAttackPowerSystem(road.World.BattleOrLast).Run();
+        new CheckDestroyChangeRechargeSpeedSystem(road.World.BattleOrLast).Run();
 
         Assert.False(buffs.AttackPowerFactors.ContainsKey(TypesOfUnits.Type.Walking));
         Assert.Equal(0.5f, buffs.RechargeSpeedFactors[TypesOfUnits.Type.Flying], 4);

@@ -28,7 +28,7 @@ public class SpawnUnitsInMeTests
         world.AddComponent<Created>(parent);
         world.ProcessDelayedUpdates();
 
-        new CreateSpawnUnitsInMeSystem(world.Battle).Run();
+        new CreateSpawnUnitsInMeSystem(world.BattleOrLast).Run();
 
         var request = world.GetComponent<CreateTowerUnits>(road.State.MyArmy!.Tower!.eId)!;
         Assert.Equal(levels, request.units!.Select(u => u.level));

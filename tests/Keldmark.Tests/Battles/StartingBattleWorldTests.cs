@@ -67,12 +67,12 @@ public sealed class StartingBattleWorldTests
         world.EnsureComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-        var wave = world.Battle;
+        var wave = world.BattleOrLast;
         Assert.Equal(TypeOfBattle.Wave, wave.BattleState!.typeOfBattle);
         world.EnsureComponent<Defeat>(wave.BattleState.eId);
         road.Step(60 * 3);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
-        Assert.Same(wave, world.Battle);
+        Assert.Same(wave, world.BattleOrLast);
         probe.Seen = null;
         return (road, probe, wave);
     }
@@ -97,11 +97,11 @@ public sealed class StartingBattleWorldTests
                 return;
             }
 
-            Seen = world.Battle;
-            RecordThen = world.Battle.BattleState;
-            Towers = world.Battle.GetFilter<EcsFilter<EnemyTower>>().GetEntitiesCount();
-            Summons = world.Battle.GetFilter<EcsFilter<CreateSummon>>().GetEntitiesCount();
-            Clock = world.Battle.HasComponent<PvPTimerComponent>(gs.eId);
+            Seen = world.BattleOrLast;
+            RecordThen = world.BattleOrLast.BattleState;
+            Towers = world.BattleOrLast.GetFilter<EcsFilter<EnemyTower>>().GetEntitiesCount();
+            Summons = world.BattleOrLast.GetFilter<EcsFilter<CreateSummon>>().GetEntitiesCount();
+            Clock = world.BattleOrLast.HasComponent<PvPTimerComponent>(gs.eId);
         }
 
         public void AssertStartedOnItsOwnWorld(GameWorld world, BattleWorld last, TypeOfBattle type)
@@ -110,8 +110,8 @@ public sealed class StartingBattleWorldTests
             Assert.NotNull(Seen);
             Assert.NotSame(last, Seen);
             Assert.Null(RecordThen);
-            Assert.Same(Seen, world.Battle);
-            Assert.Equal(type, world.Battle.BattleState!.typeOfBattle);
+            Assert.Same(Seen, world.BattleOrLast);
+            Assert.Equal(type, world.BattleOrLast.BattleState!.typeOfBattle);
         }
     }
 }

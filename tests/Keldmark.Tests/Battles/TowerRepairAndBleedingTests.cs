@@ -35,7 +35,7 @@ public class TowerRepairAndBleedingTests
         Assert.InRange(repair.timer.timeLeft, 9f, 10f);
 
         var timers = tower.regenerationBuffs.Select(r => r.eId).ToList();
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
         Assert.Empty(tower.regenerationBuffs);
         Assert.All(timers, e => Assert.False(road.World.IsEntityExists(e) && road.World.HasComponent<RegenerateHealth>(e)));

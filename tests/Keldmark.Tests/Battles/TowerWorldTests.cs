@@ -30,21 +30,21 @@ public sealed class TowerWorldTests
             world.EnsureComponent<StartMapBattle>(road.State.eId).id = hordeId;
             road.Step(60 * 5);
             Assert.Equal(GameState.State.Battle, road.State.CurrentState);
-            Assert.NotNull(world.Battle.BattleState);
-            Assert.DoesNotContain(world.Battle, battles);
-            battles.Add(world.Battle);
+            Assert.NotNull(world.BattleOrLast.BattleState);
+            Assert.DoesNotContain(world.BattleOrLast, battles);
+            battles.Add(world.BattleOrLast);
             AssertNoBattles(world);
-            Assert.Same(world.Battle.Entities, tower.Entities);
-            Assert.Same(world.Battle.Ground, tower.Ground);
-            Assert.Same(world.Battle.Progress, tower.Progress);
-            Assert.Same(world.Battle.Roster, tower.Roster);
-            Assert.Same(world.Battle.Stats, tower.Stats);
-            Assert.Same(world.Battle.Tutorial, tower.Tutorial);
-            Assert.Same(world.Battle.Random, tower.Random);
-            Assert.Same(world.Battle.Feed, tower.Feed);
+            Assert.Same(world.BattleOrLast.Entities, tower.Entities);
+            Assert.Same(world.BattleOrLast.Ground, tower.Ground);
+            Assert.Same(world.BattleOrLast.Progress, tower.Progress);
+            Assert.Same(world.BattleOrLast.Roster, tower.Roster);
+            Assert.Same(world.BattleOrLast.Stats, tower.Stats);
+            Assert.Same(world.BattleOrLast.Tutorial, tower.Tutorial);
+            Assert.Same(world.BattleOrLast.Random, tower.Random);
+            Assert.Same(world.BattleOrLast.Feed, tower.Feed);
             Assert.True(road.Count<RoadUnit>() > 0);
 
-            world.EnsureComponent<Defeat>(world.Battle.BattleState!.eId);
+            world.EnsureComponent<Defeat>(world.BattleOrLast.BattleState!.eId);
             road.Step(60 * 3);
             Assert.Equal(GameState.State.Idle, road.State.CurrentState);
             AssertNoBattles(world);
@@ -55,7 +55,7 @@ public sealed class TowerWorldTests
 
     private static void AssertNoBattles(GameWorld world)
     {
-        Assert.NotSame(world.Battle, world.TowerWorld);
+        Assert.NotSame(world.BattleOrLast, world.TowerWorld);
         Assert.Null(world.TowerWorld.BattleState);
         Assert.Equal(0f, world.TowerWorld.BattleClock.Delta);
         Assert.NotNull(world.TowerWorld.Ground);

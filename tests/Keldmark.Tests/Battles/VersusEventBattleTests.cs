@@ -49,7 +49,7 @@ public class VersusEventBattleTests
 
         Assert.True(Start(road, WavePoint));
 
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         Assert.Equal(TypeOfBattle.VersusEvent, b.typeOfBattle);
         Assert.Equal(4, b.waves.currentWaveLevel);
         Assert.Equal(slice, buffs.PVPSliceDamageFactors[TypesOfUnits.Type.Tower]);

@@ -100,10 +100,10 @@ public sealed class UnitsConfigTests
         var world = new GameWorld();
         var existing = world.NewEntity();
         world.AddComponent<Defender>(existing);
-        Assert.Equal(-1, units.CreateUnit(42, world.Battle, existing, 1));
+        Assert.Equal(-1, units.CreateUnit(42, world.BattleOrLast, existing, 1));
         Assert.Null(world.GetComponent<GlobalId>(existing));
 
-        var created = units.CreateUnit(1, world.Battle, -1, 1);
+        var created = units.CreateUnit(1, world.BattleOrLast, -1, 1);
         Assert.NotEqual(-1, created);
         Assert.Equal(1, world.GetComponent<GlobalId>(created)!.globalId);
     }

@@ -16,7 +16,7 @@ public class RewardedManagerTests
         var entity = w.World.NewEntity();
         var battle = w.World.AddComponent<BattleState>(entity);
         battle.eId = entity;
-        w.World.Battle.BattleState = battle;
+        w.World.BattleOrLast.BattleState = battle;
         return (w, new RewardedManager(w.World, w.Resources, w.Configuration, () => w.Wallet), battle);
     }
 

@@ -264,7 +264,7 @@ public class VersusEventTests
         start.onFail = () => Assert.Fail("refused");
         game.Step();
         Assert.Equal(GameState.State.Battle, game.State.CurrentState);
-        Assert.Equal(stored.level + 3, game.World.Battle.BattleState!.waves.currentWaveLevel);
+        Assert.Equal(stored.level + 3, game.World.BattleOrLast.BattleState!.waves.currentWaveLevel);
         Assert.Same(stored, game.State.events.versusEventInfo.waves[4]);
         Assert.Null(stored.sets);
     }

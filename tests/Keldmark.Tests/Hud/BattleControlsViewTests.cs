@@ -41,7 +41,7 @@ public sealed class BattleControlsViewTests : IDisposable
         t.State.WaveLevel = 20;
         t.Floor.skill = 28;
         t.World.AddComponent<ActiveSkill>(t.Floor.eId).rechargeTime = 10;
-        var floors = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => true).HandedTo(t.World.Battle);
+        var floors = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => true).HandedTo(t.World.BattleOrLast);
         var canvas = Canvas.Create("Canvas");
         var view = BattleControlsView.Create(canvas.rectTransform, floors, null, () => new Map(), _ => 0, 3.5f);
 

@@ -45,7 +45,7 @@ public sealed class BattleHudGameTests
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
         var screens = new RecordingScreens();
-        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.Battle);
+        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
         hud.SetData(controller.OnViewUpdate);
         var intro = new StartOfBattleIntro(world, tutorial: controller.GameManager?.Tutorial);
 
@@ -68,14 +68,14 @@ public sealed class BattleHudGameTests
 
         // The start-of-battle overlay holds battle time for a second, then lets it run and tells the game it was shown.
         intro.Show(isStart: true);
-        Assert.Equal(0f, world.Battle.BattleClock.Override());
+        Assert.Equal(0f, world.BattleOrLast.BattleClock.Override());
         for (var i = 0; i < 150; i++)
         {
             intro.Advance(1f / 60);
             controller.Tick(1f / 60);
         }
 
-        Assert.Equal(-1f, world.Battle.BattleClock.Override());
+        Assert.Equal(-1f, world.BattleOrLast.BattleClock.Override());
         Assert.False(intro.IsOpen);
         Assert.True(hud.BattleObjectsShown);
         var towerHealth = world.GameState.MyArmy!.Tower!.cHealth!;
@@ -95,9 +95,9 @@ public sealed class BattleHudGameTests
         controller.Tick(1f / 60);
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
-        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.Battle);
+        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
         hud.SetData(controller.OnViewUpdate);
-        using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.Battle);
+        using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
         buttons.SetData(controller.OnViewUpdate);
         world.GameState!.WaveLevel = Content.Value.Config.data.unlocks.floorSkillWaveLevel;
         // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).

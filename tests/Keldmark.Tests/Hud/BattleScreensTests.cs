@@ -63,7 +63,7 @@ public sealed class BattleScreensTests
                 Controller.OnViewUpdate, context, null, _ => true, Fixture.BackPress);
             // The world views' aim system opens the skill-cast screen for a skill that asks for a point.
             Aims = new CheckAimViewSystem(Controller.World, config, (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
-                Fixture.System.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)).HandedTo(Controller.World!.Battle);
+                Fixture.System.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)).HandedTo(Controller.World!.BattleOrLast);
             aimUpdates = R3.ObservableSubscribeExtensions.Subscribe(Controller.OnViewUpdate, Aims, static (_, aims) => aims.Run());
         }
 
@@ -124,12 +124,12 @@ public sealed class BattleScreensTests
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is StartOfBattleScreen { IsShowed: true }, 60), "no start screen");
         s.Frames(2);
         Assert.Equal(GameState.State.Battle, s.State.CurrentState);
-        Assert.Equal(0f, s.World.Battle.BattleClock.Override());
+        Assert.Equal(0f, s.World.BattleOrLast.BattleClock.Override());
         Assert.False(s.Hud.Controller.BattleObjectsShown);
 
         // One second of real time later the battle runs again; after two the screen has gone and the panels slide in.
         s.Frames(65);
-        Assert.Equal(-1f, s.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, s.World.BattleOrLast.BattleClock.Override());
         Assert.True(s.FramesUntil(() => s.Hud.Controller.BattleObjectsShown, 90), "the battle objects were not shown");
         Assert.False(s.Fixture.System.CheckIfScreenExistInQueue(ScreenType.StartOfBattle));
         Assert.Equal(0.55f, s.Hud.Controller.Panels!.Value.SlideSeconds);
@@ -150,7 +150,7 @@ public sealed class BattleScreensTests
         s.World.EnsureComponent<Click>(mage.eId);
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is SkillCastScreen { Aim: not null }, 60), "no skill-cast screen");
         var screen = (SkillCastScreen)s.Fixture.System.CurrentScreen!;
-        Assert.Equal(data.rules.activeSkillSpeedFactor, s.World.Battle.BattleClock.Override());
+        Assert.Equal(data.rules.activeSkillSpeedFactor, s.World.BattleOrLast.BattleClock.Override());
         var open = screen.Aim!;
         Assert.True(open.IsOpen);
 
@@ -163,7 +163,7 @@ public sealed class BattleScreensTests
         s.Fixture.Input.TouchDown = false;
         s.Frames(1);
         Assert.True(s.FramesUntil(() => s.Fixture.System.CurrentScreen is not SkillCastScreen, 60), "the skill-cast screen stayed");
-        Assert.Equal(-1f, s.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, s.World.BattleOrLast.BattleClock.Override());
 
         // The screen's answer when it has gone (the game is not stepped meanwhile, so the answer is still there).
         s.Fixture.Frames(20);
@@ -206,7 +206,7 @@ public sealed class BattleScreensTests
         {
             s.World.ProcessDelayedUpdates();
             Assert.True(s.World.GetPool<CancelAim>().Has(mage.eId));
-            Assert.Equal(-1f, s.World.Battle.BattleClock.Override());
+            Assert.Equal(-1f, s.World.BattleOrLast.BattleClock.Override());
         }
     }
 }

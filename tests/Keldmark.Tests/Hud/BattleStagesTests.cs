@@ -24,7 +24,7 @@ public sealed class BattleStagesTests
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration, exists).HandedTo(t.World.Battle);
+        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration, exists).HandedTo(t.World.BattleOrLast);
         var shown = new List<BattleState>();
         stages.ShowStageStart = shown.Add;
         stages.OnViewUpdate();
@@ -54,7 +54,7 @@ public sealed class BattleStagesTests
         var t = new DamageWorld(TypeOfBattle.Map);
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var plain = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.Battle);
+        var plain = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.BattleOrLast);
         plain.OnViewUpdate();
         Assert.False(plain.SkyShown);
         Assert.Empty(plain.Backdrops);
@@ -66,7 +66,7 @@ public sealed class BattleStagesTests
     public void A_stage_change_opens_the_start_screen_after_the_pause_scrolls_one_backdrop_and_leaves_the_battle_alone(float speed, float pause)
     {
         var (t, stages, shown) = StageBattle();
-        t.World.Battle.BattleClock.Selected = speed;
+        t.World.BattleOrLast.BattleClock.Selected = speed;
         NextStage(t, stages);
         Assert.Equal([0, 1], stages.Backdrops);
 
@@ -251,7 +251,7 @@ public sealed class BattleStagesTests
         t.Battle.waves.changeStageProcess = changing;
         t.Enemy.Tower = new TowerComponent();
         t.World.AddComponent<SecondPassedComponent>(t.World.NewEntity());
-        t.Run(new HordeCheckUnitsOverSystem(t.World.Battle));
+        t.Run(new HordeCheckUnitsOverSystem(t.World.BattleOrLast));
         Assert.Equal(lost, t.World.HasComponent<Defeat>(t.Battle.eId));
     }
 
@@ -279,7 +279,7 @@ public sealed class BattleStagesTests
         t.Battle.mapEntityType = entity;
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.Battle);
+        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.BattleOrLast);
         stages.OnViewUpdate();
         Assert.Equal(shown, stages.Location?.Kind);
         t.World.RemoveComponent<Created>(t.Battle.eId);

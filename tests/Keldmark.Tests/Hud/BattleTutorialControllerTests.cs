@@ -60,7 +60,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         game.State.WaveLevel = wave;
         game.State.battles.lastBattleIsWin = true;
         var host = new Host();
-        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial).HandedTo(game.World.Battle), tower);
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial).HandedTo(game.World.BattleOrLast), tower);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         tutorial.Tick(0.2f);
         var message = Assert.Single(host.messages);
         Assert.True(message.useTapToSkip);
-        Assert.Equal(0, game.World.Battle.BattleClock.Override());
+        Assert.Equal(0, game.World.BattleOrLast.BattleClock.Override());
         Assert.True(game.World.HasComponent<FromBattleToPause>(game.State.eId));
 
         message.callback!();
@@ -165,7 +165,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         var message = Assert.Single(host.messages);
         Assert.Equal([BattleTutorialCascade.CaravanStoppedMessageKey], message.messages);
         Assert.True(game.Tutorial.State.CaravanStoppedFirstTimeComplete);
-        Assert.Equal(0, game.World.Battle.BattleClock.Override());
+        Assert.Equal(0, game.World.BattleOrLast.BattleClock.Override());
         message.callback!();
         Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
     }
@@ -193,7 +193,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
 
         tutorial.CaravanStoppedFirstTimeComplete();
 
-        Assert.Equal(0, game.World.Battle.BattleClock.Override());
+        Assert.Equal(0, game.World.BattleOrLast.BattleClock.Override());
         Assert.True(game.Tutorial.State.CaravanStoppedFirstTimeComplete);
         if (withCamera)
         {

@@ -73,7 +73,7 @@ public sealed class BattleViewControllerTests
             T.Mine.Tower = tower;
             T.State.WaveLevel = 3;
             Controller = new BattleViewController(T.World, Screens, w => w <= LastWave, _ => TowerViewReady, () => Blocked,
-                startTimeoutSeconds: 2).HandedTo(T.World.Battle);
+                startTimeoutSeconds: 2).HandedTo(T.World.BattleOrLast);
             Controller.SetData(Signal);
         }
 
@@ -270,15 +270,15 @@ public sealed class BattleViewControllerTests
         var hud = new Hud();
 
         hud.Controller.CheckGameState(paused: true);
-        Assert.Equal(0f, hud.T.World.Battle.BattleClock.Override());
+        Assert.Equal(0f, hud.T.World.BattleOrLast.BattleClock.Override());
         hud.Controller.CheckGameState(paused: false);
-        Assert.Equal(-1f, hud.T.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, hud.T.World.BattleOrLast.BattleClock.Override());
         Assert.Equal(["pause"], hud.Screens.Calls);
 
         // With a screen open the focus leaves the battle running.
         hud.Screens.ScreenOpen = true;
         hud.Controller.CheckGameState(paused: true);
-        Assert.Equal(-1f, hud.T.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, hud.T.World.BattleOrLast.BattleClock.Override());
     }
 
     [Theory]
@@ -564,8 +564,8 @@ public sealed class BattleViewControllerTests
         void Markers()
         {
             // Every step the bars hear of a hit, and once a second of the second; the numbers stay the same.
-            hud.T.World.Battle.Feed.BeginStep();
-            hud.T.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, hud.T.State.eId));
+            hud.T.World.BattleOrLast.Feed.BeginStep();
+            hud.T.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, hud.T.State.eId));
             hud.T.World.EnsureComponent<SecondPassedComponent>(hud.T.State.eId);
             hud.T.World.EnsureComponent<UpdateInfo>(hud.T.Battle.eId);
             hud.T.World.ProcessDelayedUpdates();
@@ -610,8 +610,8 @@ public sealed class BattleViewControllerTests
             // Both sides lose health at every step, so both numbers are written anew.
             hud.T.Battle.currentWaveHealth = 20000 - (i * 3.4f);
             tower.currentHealth = 1000 - (i * 0.6f);
-            hud.T.World.Battle.Feed.BeginStep();
-            hud.T.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, hud.T.State.eId));
+            hud.T.World.BattleOrLast.Feed.BeginStep();
+            hud.T.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, hud.T.State.eId));
             hud.T.World.EnsureComponent<UpdateHp>(hud.T.Mine.Tower.eId);
             hud.T.World.EnsureComponent<UpdateInfo>(hud.T.Battle.eId);
             hud.T.World.ProcessDelayedUpdates();

@@ -30,7 +30,7 @@ public sealed class CurrencyCarrierTests
         public Carrier(int wave = 10, int floors = 2, int active = 10, string rewards = Rewards)
         {
             T.State.CurrentState = GameState.State.Idle;
-            T.World.Battle.BattleState = null;
+            T.World.BattleOrLast.BattleState = null;
             T.State.WaveLevel = wave;
             Road(T.Floor);
             for (var order = 2; order <= floors; order++)
@@ -191,12 +191,12 @@ public sealed class CurrencyCarrierTests
 
         // A battle holds the countdown.
         var e = c.T.World.NewEntity();
-        c.T.World.Battle.BattleState = c.T.World.AddComponent<BattleState>(e);
+        c.T.World.BattleOrLast.BattleState = c.T.World.AddComponent<BattleState>(e);
         c.T.State.CurrentState = GameState.State.Battle;
         c.T.State.battles.lastBattleOver = false;
         c.Run(400);
         Assert.InRange(c.T.State.dropCurrenciesUnitSpawnTime, 289, 291);
-        c.T.World.Battle.BattleState = null;
+        c.T.World.BattleOrLast.BattleState = null;
         c.T.State.CurrentState = GameState.State.Idle;
         c.T.State.battles.lastBattleOver = true;
 

@@ -52,7 +52,7 @@ public sealed class FloorScrollButtonsTests
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
         var camera = new Camera();
-        var hud = new ScrollToCurrentFloorController(t.World, Shipped.Value, camera, () => skillCast, f => (f.order - 1) * H).HandedTo(t.World.Battle);
+        var hud = new ScrollToCurrentFloorController(t.World, Shipped.Value, camera, () => skillCast, f => (f.order - 1) * H).HandedTo(t.World.BattleOrLast);
         hud.OnViewUpdate();
         t.World.RemoveComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();

@@ -117,7 +117,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         {
             ScreenCurrent = () => screenCurrent,
             SkillLesson = lessons.Add,
-        }.HandedTo(t.World.Battle);
+        }.HandedTo(t.World.BattleOrLast);
 
         buttons.OnViewUpdate();
 
@@ -132,7 +132,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var (t, flags, tutorialLessons) = Battle();
         var top = AddTopFloor(t);
         var host = new Host();
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.BattleOrLast);
         var elements = new List<FloorActiveSkillElement>
         {
             new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) { Shown = false },
@@ -144,7 +144,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         Assert.True(elements[0].Shown);
         var message = Assert.Single(host.messages);
         Assert.Same(button, message.objectToShow);
-        Assert.Equal(0, t.World.Battle.BattleClock.Override());
+        Assert.Equal(0, t.World.BattleOrLast.BattleClock.Override());
         message.callback!();
         Assert.True(t.World.HasComponent<StartActiveSkill>(top.eId));
         Assert.True(t.World.HasComponent<ReturnSpeedBattleFromPause>(t.State.eId));
@@ -177,7 +177,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var log = new List<string>();
         var host = new Host(log);
         var camera = new Camera(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera }.HandedTo(t.World.Battle);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera }.HandedTo(t.World.BattleOrLast);
         var elements = new List<FloorActiveSkillElement>
         {
             new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null),
@@ -201,13 +201,13 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var (t, _, tutorialLessons) = Battle();
         var top = AddTopFloor(t);
         var host = new Host { CanShowMessage = false };
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.BattleOrLast);
         var elements = new List<FloorActiveSkillElement> { new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) };
-        var speed = t.World.Battle.BattleClock.Override();
+        var speed = t.World.BattleOrLast.BattleClock.Override();
 
         tutorial.SkillOnFloor(elements, _ => null);
 
-        Assert.Equal(speed, t.World.Battle.BattleClock.Override());
+        Assert.Equal(speed, t.World.BattleOrLast.BattleClock.Override());
         Assert.False(t.World.HasComponent<FromBattleToPause>(t.State.eId));
         host.CanShowMessage = true;
         tutorial.SkillOnFloor(elements, _ => null);
@@ -226,7 +226,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var log = new List<string>();
         var host = new Host(log);
         var camera = new Camera(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera }.HandedTo(t.World.Battle);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons) { Camera = camera }.HandedTo(t.World.BattleOrLast);
         t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);
         t.World.ProcessDelayedUpdates();
         tutorial.BatteringRamsFirstUse(null, ram.Present, () => log.Add("ram"), tutorialBattle);
@@ -278,7 +278,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var ram = Ram(t, tutorialLessons);
         var log = new List<string>();
         var host = new Host(log);
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.BattleOrLast);
         var ramButton = new GameObject("ram");
         var skillButton = new GameObject("floor skill 1");
         ram.RamLesson = story => tutorial.BatteringRamsFirstUse(ramButton, ram.Present, () => log.Add("ram"), story);
@@ -319,7 +319,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         unit.cGlobalId = t.World.AddComponent<GlobalId>(e);
         unit.cGlobalId.globalId = 62;
         tower.batteringRamSlots.Add(new Slot { unit = unit });
-        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons).HandedTo(t.World.Battle);
+        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons).HandedTo(t.World.BattleOrLast);
     }
 
     [Theory]
@@ -345,7 +345,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var (t, flags, tutorialLessons) = Battle(30);
         var ram = Ram(t, tutorialLessons);
         var host = new Host();
-        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.Battle);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host, tutorial: tutorialLessons).HandedTo(t.World.BattleOrLast);
         var button = new GameObject("ram");
         ram.RamLesson = story => tutorial.BatteringRamsFirstUse(button, ram.Present, () => ram.OnSpawnClick(), story);
         t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);
@@ -359,7 +359,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var message = Assert.Single(host.messages);
         Assert.Same(button, message.objectToShow);
         Assert.True(ram.Shown);
-        Assert.Equal(0, t.World.Battle.BattleClock.Override());
+        Assert.Equal(0, t.World.BattleOrLast.BattleClock.Override());
         message.callback!();
         t.World.ProcessDelayedUpdates();
         Assert.True(t.World.HasComponent<CreateBatteringRam>(t.Floor.eId));
@@ -376,7 +376,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     {
         var (t, _, tutorialLessons) = Battle(30);
         var ram = Ram(t, tutorialLessons);
-        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => true).HandedTo(t.World.Battle);
+        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => true).HandedTo(t.World.BattleOrLast);
         ram.OnViewUpdate();
         buttons.OnViewUpdate();
         var button = Assert.Single(buttons.Elements);

@@ -37,7 +37,7 @@ public sealed class FloorSkillButtonsTests
     }
 
     private static FloorActiveSkillViewController Buttons(DamageWorld t, bool story = true) =>
-        new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => story).HandedTo(t.World.Battle);
+        new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => story).HandedTo(t.World.BattleOrLast);
 
     [Theory]
     [InlineData(28, 1, 1)]
@@ -186,7 +186,7 @@ public sealed class FloorSkillButtonsTests
         }
 
         tower.batteringRamSlots.Add(slot);
-        return new BatteringRamSpawnController(t.World, Shipped.Value, id => id == 62 ? recharge : 0).HandedTo(t.World.Battle);
+        return new BatteringRamSpawnController(t.World, Shipped.Value, id => id == 62 ? recharge : 0).HandedTo(t.World.BattleOrLast);
     }
 
     [Theory]

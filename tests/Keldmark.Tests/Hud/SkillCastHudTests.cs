@@ -24,7 +24,7 @@ public sealed class SkillCastHudTests
         t.World.AddComponent<ShowFastAim>(unit).onApplyAim = () => called++;
         t.World.AddComponent<AutoAim>(unit);
         t.World.ProcessDelayedUpdates();
-        var hud = new BattleViewSkillCastController(t.World).HandedTo(t.World.Battle);
+        var hud = new BattleViewSkillCastController(t.World).HandedTo(t.World.BattleOrLast);
 
         hud.OnViewUpdate();
         t.World.ProcessDelayedUpdates();
@@ -64,7 +64,7 @@ public sealed class SkillCastHudTests
 
         t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
-        var hud = new BattleViewSkillCastController(t.World, () => story).HandedTo(t.World.Battle);
+        var hud = new BattleViewSkillCastController(t.World, () => story).HandedTo(t.World.BattleOrLast);
 
         hud.OnViewUpdate();
         hud.OnViewUpdate();
@@ -86,15 +86,15 @@ public sealed class SkillCastHudTests
     public void A_drag_aim_applies_only_inside_the_area_right_of_the_left_border(float releaseX, float rightBorder, bool applied)
     {
         var t = new DamageWorld();
-        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, middleOfTrack: 42f, rightBorder, isClick: false, unitX: -50);
-        Assert.Equal(0.3f, t.World.Battle.BattleClock.Override());
+        var aim = new SkillCastAim(t.World.BattleOrLast.BattleClock, 0.3f, middleOfTrack: 42f, rightBorder, isClick: false, unitX: -50);
+        Assert.Equal(0.3f, t.World.BattleOrLast.BattleClock.Override());
         aim.PointerDown(-40);
         aim.Drag(releaseX);
 
         var result = aim.PointerUp(releaseX);
 
         Assert.Equal(applied, result.Applied);
-        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, t.World.BattleOrLast.BattleClock.Override());
         if (applied)
         {
             Assert.Equal(releaseX, result.Point!.x);
@@ -109,7 +109,7 @@ public sealed class SkillCastHudTests
     public void A_tap_aim_applies_at_the_clamped_point_and_left_of_the_area_is_a_cancel(float x, bool applied, float expectedX)
     {
         var t = new DamageWorld();
-        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 100f, isClick: true, unitX: -50);
+        var aim = new SkillCastAim(t.World.BattleOrLast.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 100f, isClick: true, unitX: -50);
         aim.PointerDown(x);
 
         var result = aim.PointerUp(x);
@@ -128,7 +128,7 @@ public sealed class SkillCastHudTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 0, isClick: false, unitX: -50);
+        var aim = new SkillCastAim(t.World.BattleOrLast.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 0, isClick: false, unitX: -50);
         aim.PointerDown(-45);
         aim.Drag(-10);
         Assert.Equal(0f, aim.MarkerX);
@@ -137,7 +137,7 @@ public sealed class SkillCastHudTests
         Assert.Equal(30f, aim.Trajectory.To.x);
         Assert.Equal(-50f, aim.Trajectory.From.x);
 
-        SkillCastAim.Answer(t.World.Battle, unit, aim.PointerUp(30));
+        SkillCastAim.Answer(t.World.BattleOrLast, unit, aim.PointerUp(30));
         t.World.ProcessDelayedUpdates();
 
         Assert.Equal(30f, t.World.GetComponent<ApplyAim>(unit)!.position!.x);
@@ -149,16 +149,16 @@ public sealed class SkillCastHudTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        var aim = new SkillCastAim(t.World.Battle.BattleClock, 0.3f, 7f, 0, isClick: false, unitX: -50);
-        t.World.Battle.BattleClock.ResumeAtSelected();
+        var aim = new SkillCastAim(t.World.BattleOrLast.BattleClock, 0.3f, 7f, 0, isClick: false, unitX: -50);
+        t.World.BattleOrLast.BattleClock.ResumeAtSelected();
         aim.Tick();
-        Assert.Equal(0.3f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(0.3f, t.World.BattleOrLast.BattleClock.Override());
 
-        SkillCastAim.Answer(t.World.Battle, unit, aim.Cancel());
+        SkillCastAim.Answer(t.World.BattleOrLast, unit, aim.Cancel());
         t.World.ProcessDelayedUpdates();
 
         Assert.True(t.World.GetPool<CancelAim>().Has(unit));
-        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, t.World.BattleOrLast.BattleClock.Override());
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class StartAttentionTests
         public Idle(int wave = 5, int towerLevel = 3)
         {
             T.State.CurrentState = GameState.State.Idle;
-            T.World.Battle.BattleState = null;
+            T.World.BattleOrLast.BattleState = null;
             T.State.WaveLevel = wave;
             var e = T.World.NewEntity();
             var tower = T.World.AddComponent<TowerComponent>(e);

@@ -21,14 +21,14 @@ public sealed class StartOfBattleIntroTests
 
         intro.Show(isStart: true);
         t.World.ProcessDelayedUpdates();
-        Assert.Equal(0f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(0f, t.World.BattleOrLast.BattleClock.Override());
         Assert.True(t.World.HasComponent<FromBattleToPause>(t.State.eId));
         Assert.False(intro.CameraPans);
 
         intro.Advance(0.6f);
-        Assert.Equal(0f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(0f, t.World.BattleOrLast.BattleClock.Override());
         intro.Advance(0.5f);
-        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, t.World.BattleOrLast.BattleClock.Override());
         Assert.True(intro.IsOpen);
         Assert.False(t.World.HasComponent<StartOfBattleScreenShowed>(t.State.eId));
 
@@ -45,7 +45,7 @@ public sealed class StartOfBattleIntroTests
         var intro = new StartOfBattleIntro(t.World);
 
         intro.Show(isStart: false, stageCount: 3);
-        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, t.World.BattleOrLast.BattleClock.Override());
         Assert.False(intro.CameraPans);
         intro.Advance(1.7f);
 
@@ -62,7 +62,7 @@ public sealed class StartOfBattleIntroTests
 
         intro.Close();
 
-        Assert.Equal(-1f, t.World.Battle.BattleClock.Override());
+        Assert.Equal(-1f, t.World.BattleOrLast.BattleClock.Override());
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class StartOfBattleIntroTests
         t.Battle.waves.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
         var intro = new StartOfBattleIntro(t.World);
-        var bars = new WaveUpdateHealthController(t.World, _ => 3).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World, _ => 3).HandedTo(t.World.BattleOrLast);
 
         intro.Show(isStart: false, stageCount: 3);
         bars.UpdateWaveHealth();

@@ -75,7 +75,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         game.State.battles.lastBattleIsWin = true;
         var host = new Host();
         host.objects[TutorialPointer.BattleButton] = new GameObject("start");
-        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial).HandedTo(game.World.Battle));
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial).HandedTo(game.World.BattleOrLast));
     }
 
     private static string[] Passed(LogCapture log) =>

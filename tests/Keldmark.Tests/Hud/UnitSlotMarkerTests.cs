@@ -61,7 +61,7 @@ public sealed class UnitSlotMarkerTests
         public Markers(int wave = 10)
         {
             T.State.CurrentState = GameState.State.Idle;
-            T.World.Battle.BattleState = null;
+            T.World.BattleOrLast.BattleState = null;
             T.State.WaveLevel = wave;
             var e = T.World.NewEntity();
             Tower = T.World.AddComponent<TowerComponent>(e);

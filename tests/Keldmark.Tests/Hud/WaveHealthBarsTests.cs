@@ -50,7 +50,7 @@ public sealed class WaveHealthBarsTests
         var t = new DamageWorld();
         var tower = PlayerTower(t, 500, 1000);
         ShieldUnit(t, t.Mine, current: 200, start: 1000);
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
 
         bars.UpdateTowerHealth(tower);
         bars.TowerBar.Advance(5);
@@ -70,7 +70,7 @@ public sealed class WaveHealthBarsTests
         var t = new DamageWorld();
         var tower = PlayerTower(t, 500, 1000);
         ShieldUnit(t, t.Mine, current: 200, start: 1000).isActive = false;
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
 
         bars.UpdateTowerHealth(tower);
 
@@ -83,7 +83,7 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld();
         var tower = PlayerTower(t, 1000, 1000);
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
         bars.UpdateTowerHealth(tower);
         bars.TowerBar.Advance(2);
         tower.currentHealth = 200;
@@ -104,7 +104,7 @@ public sealed class WaveHealthBarsTests
         var t = new DamageWorld();
         t.Battle.totalWaveHealth = 100;
         t.Battle.currentWaveHealth = 0.4f;
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
         var tu = t.World.NewEntity();
         var towerUnit = t.World.AddComponent<TowerUnit>(tu);
         towerUnit.eId = tu;
@@ -127,7 +127,7 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld();
         var towerEntity = PlayerTowerEntity(t, 300, 1000);
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
         var tu = t.World.NewEntity();
         t.World.AddComponent<TowerUnit>(tu).eId = tu;
         t.World.AddComponent<ViewActiveSkill>(tu);
@@ -139,7 +139,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal(1f, bars.TowerBar.Fill);
 
         t.World.RemoveComponent<ViewActiveSkill>(tu);
-        t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, towerEntity));
+        t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, towerEntity));
         t.World.ProcessDelayedUpdates();
         bars.ViewUpdate();
 
@@ -155,12 +155,12 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld(TypeOfBattle.PvP);
         var timer = t.World.AddComponent<PvPTimerComponent>(t.State.eId);
-        timer.timerComponent = t.World.Battle.CreateBattleTimer(0, -1);
+        timer.timerComponent = t.World.BattleOrLast.CreateBattleTimer(0, -1);
         timer.playerUnitsHealth = player;
         timer.enemyUnitsHealth = enemy;
         t.World.ProcessDelayedUpdates();
         var signal = new ViewUpdateSignal("BarsTest");
-        using var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        using var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
         bars.SetData(signal);
 
         signal.Fire();
@@ -170,7 +170,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal("00:00", bars.BattleTimer);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId) || t.World.HasComponent<Defeat>(t.Battle.eId));
         Assert.True(t.World.HasComponent<PvPTimerComponent>(t.State.eId));
-        t.Run(new PVPCheckUnitsOverSystem(t.World.Battle));
+        t.Run(new PVPCheckUnitsOverSystem(t.World.BattleOrLast));
         Assert.Equal(win, t.World.HasComponent<Win>(t.Battle.eId));
         Assert.Equal(!win, t.World.HasComponent<Defeat>(t.Battle.eId));
         signal.Fire();
@@ -182,9 +182,9 @@ public sealed class WaveHealthBarsTests
     {
         var t = new DamageWorld(TypeOfBattle.PvP);
         var timer = t.World.AddComponent<PvPTimerComponent>(t.State.eId);
-        timer.timerComponent = t.World.Battle.CreateBattleTimer(130, -1);
+        timer.timerComponent = t.World.BattleOrLast.CreateBattleTimer(130, -1);
         t.World.ProcessDelayedUpdates();
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
 
         bars.ViewUpdate();
 
@@ -200,7 +200,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.waves.hellModeSets = [[new UnitSetBase(0, 0, 1, 30), new UnitSetBase(1, 0, 2, 10)]];
         t.Battle.waves.killedRoadUnits = 15;
         t.Battle.hellModePoints = 12.9;
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
 
         bars.UpdateWaveHealth();
 
@@ -220,7 +220,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.totalWaveHealth = 100;
         t.Battle.currentWaveHealth = 70;
         t.Battle.waves.changeStageProcess = true;
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
 
         bars.UpdateWaveHealth();
 
@@ -235,7 +235,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
         t.Battle.waves.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
-        var bars = new WaveUpdateHealthController(t.World, _ => 3).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World, _ => 3).HandedTo(t.World.BattleOrLast);
 
         bars.UpdateWaveHealth();
         bars.UpdateWaveHealth();
@@ -252,9 +252,9 @@ public sealed class WaveHealthBarsTests
         t.Battle.pvpMyArmyTotalHealth = 400;
         Leveled(t, t.Unit(t.Enemy, 100), 50);
         Leveled(t, t.Unit(t.Mine, 100), 10);
-        t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, t.State.eId));
+        t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, t.State.eId));
         t.World.ProcessDelayedUpdates();
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
 
         bars.ViewUpdate();
 
@@ -308,7 +308,7 @@ public sealed class WaveHealthBarsTests
     public void The_bar_number_follows_every_change_of_the_whole_number_it_shows()
     {
         var t = new DamageWorld();
-        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.Battle);
+        var bars = new WaveUpdateHealthController(t.World).HandedTo(t.World.BattleOrLast);
         var health = new Health { totalHealth = 100 };
         var shown = new List<string>();
         foreach (var h in new[] { 12.6f, 12.9f, 12.4f, 0.4f, 0.7f, 0f, 0f })

@@ -130,7 +130,7 @@ public class FloorTests
     public void A_neighbour_search_looks_at_most_four_orders_away(int[] orders, int from, bool below, int expectedOrder)
     {
         var world = WorldWithOrders(orders);
-        var floor = below ? Floor.GetBottomByOrderFloor(world.Battle, from) : Floor.GetUpperByOrderFloor(world.Battle, from);
+        var floor = below ? Floor.GetBottomByOrderFloor(world.BattleOrLast, from) : Floor.GetUpperByOrderFloor(world.BattleOrLast, from);
         Assert.Equal(expectedOrder, floor?.order ?? -1);
     }
 
@@ -138,9 +138,9 @@ public class FloorTests
     public void The_highest_and_lowest_orders_take_the_first_of_equals()
     {
         var world = WorldWithOrders(3, 1, 3, 1);
-        Assert.Equal(1, Floor.GetMaxFloorByOrder(world.Battle).number);
-        Assert.Equal(2, Floor.GetBottomFloorByOrder(world.Battle).number);
-        Assert.Throws<InvalidOperationException>(() => Floor.GetMaxFloorByOrder(WorldWithOrders().Battle));
+        Assert.Equal(1, Floor.GetMaxFloorByOrder(world.BattleOrLast).number);
+        Assert.Equal(2, Floor.GetBottomFloorByOrder(world.BattleOrLast).number);
+        Assert.Throws<InvalidOperationException>(() => Floor.GetMaxFloorByOrder(WorldWithOrders().BattleOrLast));
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class FloorTests
         floor.enemyFloorBuffs = new FloorBuffs(true);
         floor.number = 2;
         floor.spare = true;
-        var clone = floor.CloneFloor(world.Battle);
+        var clone = floor.CloneFloor(world.BattleOrLast);
         clone.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.All] = 0.3f;
         Assert.Equal(0.3f, floor.floorBuffs.AttackPowerFactors[TypesOfUnits.Type.All]);
         Assert.Same(floor.enemyFloorBuffs, clone.GetBuffs(true));

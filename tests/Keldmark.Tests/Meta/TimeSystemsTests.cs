@@ -47,7 +47,7 @@ public class TimeSystemsTests
             World.DeltaTime = delta;
             World.SelectSpeed(2);
             World.Clock.Step(delta);
-            World.Battle.BattleClock.Step(delta);
+            World.BattleOrLast.BattleClock.Step(delta);
             World.RemoveOneFrameComponents();
             return fired;
         }
@@ -120,7 +120,7 @@ public class TimeSystemsTests
         rig.Step(1);
         rig.Step(1);
         Assert.Equal(10f, rig.World.GetComponent<TimerComponent>(e)!.timeLeft);
-        rig.World.Battle.BattleState = new BattleState();
+        rig.World.BattleOrLast.BattleState = new BattleState();
         rig.State.CurrentState = GameState.State.Battle;
         rig.Step(1);
         Assert.Equal(8f, rig.World.GetComponent<TimerComponent>(e)!.timeLeft);
@@ -149,7 +149,7 @@ public class TimeSystemsTests
         rig.Step(1);
         if (recorded)
         {
-            rig.World.Battle.BattleState = new BattleState();
+            rig.World.BattleOrLast.BattleState = new BattleState();
         }
 
         rig.State.CurrentState = fought ? GameState.State.Battle : GameState.State.Idle;
@@ -160,7 +160,7 @@ public class TimeSystemsTests
     [Fact]
     public void An_update_value_starts_at_its_start_ends_exactly_once_at_its_end_and_is_gone()
     {
-        var world = new GameWorld { Battle = { BattleState = new BattleState() } };
+        var world = new GameWorld { BattleOrLast = { BattleState = new BattleState() } };
         var systems = new EcsSystems(world, "main");
         systems.Add(new TimerTickSystem(world));
         systems.Add(new UpdateValueSystem(world));
@@ -173,7 +173,7 @@ public class TimeSystemsTests
         {
             systems.Run();
             world.Clock.Step(1);
-            world.Battle.BattleClock.Step(1);
+            world.BattleOrLast.BattleClock.Step(1);
             world.RemoveOneFrameComponents();
         }
 

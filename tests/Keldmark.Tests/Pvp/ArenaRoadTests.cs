@@ -317,13 +317,13 @@ public class ArenaRoadTests
 
         intro.Advance(0.1f);
         Assert.Equal((ArenaIntro.Phase.WarmUp, 1), (intro.Current, ready));
-        Assert.False(road.World.Battle.BattleClock.Paused);
+        Assert.False(road.World.BattleOrLast.BattleClock.Paused);
         intro.Advance(ArenaIntro.WarmUpSeconds);
         Assert.Equal(ArenaIntro.Phase.Sequence, intro.Current);
-        Assert.True(road.World.Battle.BattleClock.Paused);
+        Assert.True(road.World.BattleOrLast.BattleClock.Paused);
 
         intro.Handover(); // closed before the animation's end
-        Assert.False(road.World.Battle.BattleClock.Paused);
+        Assert.False(road.World.BattleOrLast.BattleClock.Paused);
         Assert.True(road.World.HasComponent<StartOfBattleScreenShowed>(road.State.eId));
         Assert.True(road.World.HasComponent<DisableAutoBattle>(road.State.eId));
     }

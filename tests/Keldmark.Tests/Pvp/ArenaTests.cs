@@ -151,7 +151,7 @@ public class ArenaTests
         using var battle = new ControllerBattle(arena.Road.Controller);
         Assert.True(battle.StartArena(enemy, local), battle.StartError);
 
-        var b = arena.Road.World.Battle.BattleState!;
+        var b = arena.Road.World.BattleOrLast.BattleState!;
         Assert.Equal(TypeOfBattle.PVPEvent, b.typeOfBattle);
         Assert.Equal(league.unitsCount, arena.Road.State.EnemyArmy!.RoadUnits.Count + Waiting(arena.Road, enemy: true));
         Assert.Equal(local.UnitsForPvp!.Count, arena.Road.State.MyArmy!.RoadUnits.Count + Waiting(arena.Road, enemy: false));
@@ -235,13 +235,13 @@ public class ArenaTests
         var crowns = arena.Manager.Crowns.Value;
         using var battle = new ControllerBattle(arena.Road.Controller);
         Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
-        var b = arena.Road.World.Battle.BattleState!;
+        var b = arena.Road.World.BattleOrLast.BattleState!;
         arena.Road.World.EnsureComponent<Win>(b.eId);
         arena.Road.Step();
 
         Assert.Empty(arena.Server.Finished);
         Assert.True(arena.Road.State.events.pvpEventInfo!.endBattleRequestCompleted);
-        Assert.Null(BattleStakes.Of(arena.Road.World, arena.Road.World.Battle.BattleState)?.mapRewardItem);
+        Assert.Null(BattleStakes.Of(arena.Road.World, arena.Road.World.BattleOrLast.BattleState)?.mapRewardItem);
         Assert.Equal(crowns, arena.Manager.Crowns.Value);
     }
 
@@ -272,7 +272,7 @@ public class ArenaTests
         var crowns = arena.Manager.Crowns.Value;
         using var battle = new ControllerBattle(arena.Road.Controller);
         Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
-        arena.Road.World.EnsureComponent<Defeat>(arena.Road.World.Battle.BattleState!.eId);
+        arena.Road.World.EnsureComponent<Defeat>(arena.Road.World.BattleOrLast.BattleState!.eId);
         arena.Road.Step();
 
         var sent = Assert.Single(arena.Server.Finished);

@@ -482,7 +482,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var shown = tower.cArmies!.myArmy!.TowerUnits.Select(u => u.cGlobalId!.globalId).ToHashSet();
         Assert.Contains(1, shown);
         Assert.Contains(10, shown);
-        var expected = Slots(session.World.Battle, game).Select(s =>
+        var expected = Slots(session.World.BattleOrLast, game).Select(s =>
         {
             var parts = s.Split(' ');
             return int.TryParse(parts[^1], out var id) && shown.Contains(id) ? s : string.Join(" ", parts[..^1]) + " -";

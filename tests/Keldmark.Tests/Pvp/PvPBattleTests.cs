@@ -44,7 +44,7 @@ public class PvPBattleTests
 
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
 
-        Assert.Equal(TypeOfBattle.PvP, road.World.Battle.BattleState!.typeOfBattle);
+        Assert.Equal(TypeOfBattle.PvP, road.World.BattleOrLast.BattleState!.typeOfBattle);
         Assert.NotEmpty(road.State.floors);
         foreach (var floor in road.State.floors)
         {
@@ -75,7 +75,7 @@ public class PvPBattleTests
         road.Step();
         var unit = road.State.MyArmy!.RoadUnits[0].eId;
         var tower = road.State.MyArmy.Tower!.eId;
-        var damage = new DamageSystem(road.World.Battle, road.Configuration);
+        var damage = new DamageSystem(road.World.BattleOrLast, road.Configuration);
 
         float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetComponent<TypeOfUnit>(victim)!,
             new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray());
@@ -94,7 +94,7 @@ public class PvPBattleTests
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
         Assert.Equal(1.25f, Slice(buffs));
 
-        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
 
         Assert.Equal(0.5f, Slice(buffs));
@@ -167,7 +167,7 @@ public class PvPBattleTests
 
         Assert.True(battle.StartPvP(enemy), battle.StartError);
         var during = Snapshot();
-        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
 
         Assert.NotEqual(before, during);
@@ -193,7 +193,7 @@ public class PvPBattleTests
         var first = road.State.GetFloor(1)!;
         Assert.Equal(before[road.State.floors.IndexOf(first)].Item1 + (applies ? new ClanPerk(record, 3).Percentage : 0), Module(first.enemyFloorBuffs), 5);
         Assert.Equal(before.Select(b => b.Item2), road.State.floors.Select(f => Module(f.floorBuffs)));
-        road.World.EnsureComponent<Defeat>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Defeat>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
 
         Assert.Equal(before, road.State.floors.Select(f => (Module(f.enemyFloorBuffs), Module(f.floorBuffs))).ToList());
@@ -222,7 +222,7 @@ public class PvPBattleTests
         var enemy = StandIn(road);
         Assert.True(battle.StartPvP(enemy), battle.StartError);
 
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
 
         Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.Game.Arena.Crowns.Value);
@@ -244,7 +244,7 @@ public class PvPBattleTests
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
 
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState!.eId);
         road.Step();
 
         // The offline game has no account: the report fails as the clan server's client fails it; outside a clan none is sent.
@@ -269,7 +269,7 @@ public class PvPBattleTests
         road.World.AddComponent<CreateSummon>(waiting).globalId = 1;
         road.World.ProcessDelayedUpdates();
 
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         var onEnd = b.onEnd;
         b.onEnd = null;
         onEnd!(exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);

@@ -72,7 +72,7 @@ public class CoreQuestsTests
         start.currentWaveLevel = 1;
         start.sets = road.Configuration.collections.waves.GetById(1)!.sets.ToArray();
         run.Step();
-        road.World.EnsureComponent<Win>(road.World.Battle.BattleState!.eId);
+        road.World.EnsureComponent<Win>(road.World.BattleOrLast.BattleState!.eId);
         run.Step(3);
     }
 

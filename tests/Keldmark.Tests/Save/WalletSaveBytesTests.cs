@@ -31,7 +31,7 @@ public class WalletSaveBytesTests
         start.currentWaveLevel = 1;
         start.sets = road.Configuration.collections.waves.GetById(1)!.sets.ToArray();
         road.Step();
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         b.takings.gold = 41;
         road.State.factors.waveGoldFactor = 1.3f;
         road.State.factors.totalGoldFactor = 1.07f;

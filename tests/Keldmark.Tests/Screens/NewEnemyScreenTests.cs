@@ -29,7 +29,7 @@ public sealed class NewEnemyScreenTests
         var screen = new UIObject("New enemy", Canvas.Create("c").rectTransform).AttachComponent(new NewEnemyScreen(game.Controller));
         screen.Show(false, null);
         Assert.Equal(9, screen.Dots);
-        Assert.True(game.World.Battle.BattleClock.Paused);
+        Assert.True(game.World.BattleOrLast.BattleClock.Paused);
         for (var i = 0; i < 8; i++)
         {
             screen.Next();
@@ -39,6 +39,6 @@ public sealed class NewEnemyScreenTests
         screen.Next();
         Assert.Equal(Enumerable.Range(100, 9), game.State.shown.showedEnemyUnits);
         Assert.Equal([109, 110, 111], game.State.shown.toShowEnemyUnits);
-        Assert.False(game.World.Battle.BattleClock.Paused);
+        Assert.False(game.World.BattleOrLast.BattleClock.Paused);
     }
 }

@@ -76,11 +76,11 @@ public sealed class PauseScreenTests
         var (f, world, state) = Open();
         using (f)
         {
-            world.Battle.BattleClock.Selected = 1;
+            world.BattleOrLast.BattleClock.Selected = 1;
             f.System.ShowPauseScreen();
             Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause) is { IsShowed: true }));
             f.Settle();
-            Assert.Equal(0, world.Battle.BattleClock.Override());
+            Assert.Equal(0, world.BattleOrLast.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
             var pause = (PauseScreen)f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause)!;
 
@@ -166,13 +166,13 @@ public sealed class PauseScreenTests
         using (f)
         {
             state.WaveLevel = 200;
-            world.Battle.BattleClock.Selected = 1;
+            world.BattleOrLast.BattleClock.Selected = 1;
             state.switches.autoScrollToFloor = false;
             f.System.ShowPauseScreenNew();
             f.Settle();
             var pause = (PauseScreenNew)f.System.GetScreenFromQueue(UI.Screens.ScreenType.PauseNew)!;
             Assert.True(pause.IsShowed);
-            Assert.Equal(0, world.Battle.BattleClock.Override());
+            Assert.Equal(0, world.BattleOrLast.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
             Assert.True(pause.healthIndicatorContainer.activeSelf);
 

@@ -104,7 +104,7 @@ public sealed class TowerUnitsSpawnTests
                 Tower.unitSlots.Add(slot);
             }
 
-            system = new TowerUnitsSpawnSystem(World.Battle, Shipped.Value, Catalogue);
+            system = new TowerUnitsSpawnSystem(World.BattleOrLast, Shipped.Value, Catalogue);
         }
 
         public void Unit(int id, Action<BattleWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });

@@ -21,7 +21,7 @@ public sealed class ArmorModuleViewTests
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         var controller = new GameObject("views").AddComponent<ViewController>();
-        var system = new ArmorModuleDamageAnimation(world).HandedTo(world.Battle);
+        var system = new ArmorModuleDamageAnimation(world).HandedTo(world.BattleOrLast);
 
         TowerUnitController Module(int globalId)
         {

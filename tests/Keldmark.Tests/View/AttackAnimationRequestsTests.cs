@@ -41,10 +41,10 @@ public sealed class AttackAnimationRequestsTests
         var entities = "abcde".ToDictionary(c => c, _ => (UnitOf(marked), UnitOf(viewed)));
         var markers = marked.GetFilter<EcsFilter<Marker>>();
         var notes = viewed.GetFilter<EcsFilter<AttackAnimationRequest>>();
-        var requests = AttackAnimationRequests.Of(viewed.Battle);
+        var requests = AttackAnimationRequests.Of(viewed.BattleOrLast);
         foreach (var step in script.Split(';'))
         {
-            viewed.Battle.Feed.BeginStep();
+            viewed.BattleOrLast.Feed.BeginStep();
             foreach (var run in step.Split('|'))
             {
                 foreach (var op in run.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -56,7 +56,7 @@ public sealed class AttackAnimationRequestsTests
                             marked.RemoveComponent<Marker>(e);
                         }
 
-                        viewed.Battle.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
+                        viewed.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
                         continue;
                     }
 
@@ -64,12 +64,12 @@ public sealed class AttackAnimationRequestsTests
                     if (op[0] == '+')
                     {
                         marked.EnsureComponent<Marker>(m);
-                        viewed.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, v));
+                        viewed.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, v));
                     }
                     else
                     {
                         marked.RemoveComponent<Marker>(m);
-                        viewed.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackCancelled, v));
+                        viewed.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackCancelled, v));
                     }
                 }
 
@@ -91,9 +91,9 @@ public sealed class AttackAnimationRequestsTests
     {
         var world = new GameWorld();
         var unit = UnitOf(world);
-        var requests = AttackAnimationRequests.Of(world.Battle);
-        Assert.Same(requests, AttackAnimationRequests.Of(world.Battle));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
+        var requests = AttackAnimationRequests.Of(world.BattleOrLast);
+        Assert.Same(requests, AttackAnimationRequests.Of(world.BattleOrLast));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         requests.Take();
         Assert.True(world.HasComponent<AttackAnimationRequest>(unit));
 
@@ -103,11 +103,11 @@ public sealed class AttackAnimationRequestsTests
         Assert.False(world.HasComponent<AttackAnimationRequest>(unit));
 
         // Left untaken, it outlives its step, and the next step's events come on top.
-        world.Battle.Feed.BeginStep();
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
+        world.BattleOrLast.Feed.BeginStep();
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         requests.Take();
-        world.Battle.Feed.BeginStep();
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, unit, 3));
+        world.BattleOrLast.Feed.BeginStep();
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, unit, 3));
         requests.Take();
         Assert.True(world.HasComponent<AttackAnimationRequest>(unit));
     }

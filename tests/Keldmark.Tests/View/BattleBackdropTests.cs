@@ -157,7 +157,7 @@ public sealed class BattleBackdropTests
         Assert.Same(BackdropLooks.Map, backdrop.Look);
 
         var island = new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.Island, EntityOnMapId = 9 }
-            .Begin(world.Battle, configuration, null, "battle-1");
+            .Begin(world.BattleOrLast, configuration, null, "battle-1");
         battles.Update();
         Assert.Equal("island", backdrop.Look.Name);
 
@@ -166,7 +166,7 @@ public sealed class BattleBackdropTests
         battles.Update();
         Assert.Same(BackdropLooks.Map, backdrop.Look);
         var hell = new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.HellMode }
-            .Begin(world.Battle, configuration, null, "battle-2");
+            .Begin(world.BattleOrLast, configuration, null, "battle-2");
         battles.Update();
         Assert.Equal("hell_mode", backdrop.Look.Name);
 
@@ -174,7 +174,7 @@ public sealed class BattleBackdropTests
         // backdrop, then the next stage's once the battle has moved on.
         world.RemoveEntity(hell.eId);
         var staged = new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages, EntityOnMapId = 8 }
-            .Begin(world.Battle, configuration, null, "battle-3");
+            .Begin(world.BattleOrLast, configuration, null, "battle-3");
         battles.Update();
         Assert.Equal("portal", backdrop.Look.Name);
         staged.waves.indexCurrentStage = 1;

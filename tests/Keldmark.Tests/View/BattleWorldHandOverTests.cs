@@ -123,7 +123,7 @@ public sealed class BattleWorldHandOverTests
             return e;
         }
 
-        var onGame = Aiming(game.Battle); // the game's own store
+        var onGame = Aiming(game.BattleOrLast); // the game's own store
         var onBattle = Aiming(battle);
         casts.OnViewUpdate(); // nothing handed yet
         Assert.True(battle.HasComponent<ShowFastAim>(onBattle));

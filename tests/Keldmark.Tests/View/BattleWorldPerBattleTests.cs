@@ -31,11 +31,11 @@ public sealed class BattleWorldPerBattleTests
             Frame();
         }
 
-        var made = world.Battle;
+        var made = world.BattleOrLast;
         var seen = new List<BattleWorld>();
         for (var wave = 0; wave < 2; wave++)
         {
-            var before = world.Battle;
+            var before = world.BattleOrLast;
             Assert.True(scene.StartBattle(), game.StartError);
             for (var i = 0; i < 10 && world.GameState!.CurrentState != GameState.State.Battle; i++)
             {
@@ -43,7 +43,7 @@ public sealed class BattleWorldPerBattleTests
             }
 
             Assert.Equal(GameState.State.Battle, world.GameState!.CurrentState);
-            var battle = world.Battle;
+            var battle = world.BattleOrLast;
             Assert.NotSame(before, battle);
             Assert.DoesNotContain(battle, seen);
             seen.Add(battle);
@@ -75,7 +75,7 @@ public sealed class BattleWorldPerBattleTests
             }
 
             // Between battles the last battle's world stays the game's battle world (its views done with it).
-            Assert.Same(battle, world.Battle);
+            Assert.Same(battle, world.BattleOrLast);
             Assert.Same(battle, scene.Views.Controller.BattleWorlds.Current);
             Assert.Null(controller.BattleManager.Current);
         }

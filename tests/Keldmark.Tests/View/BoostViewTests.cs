@@ -27,7 +27,7 @@ public sealed class BoostViewTests : IDisposable
     {
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         controller = new GameObject("views").AddComponent<ViewController>();
-        system = new BoostViewEffectSystem(world, controller).HandedTo(world.Battle);
+        system = new BoostViewEffectSystem(world, controller).HandedTo(world.BattleOrLast);
     }
 
     public void Dispose() => host.Dispose();

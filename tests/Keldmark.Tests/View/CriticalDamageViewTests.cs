@@ -23,7 +23,7 @@ public sealed class CriticalDamageViewTests : IDisposable
     {
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         controller = new GameObject("views").AddComponent<ViewController>();
-        system = new CheckViewCriticalDamageSystem(world, controller).HandedTo(world.Battle);
+        system = new CheckViewCriticalDamageSystem(world, controller).HandedTo(world.BattleOrLast);
     }
 
     public void Dispose() => host.Dispose();
@@ -40,10 +40,10 @@ public sealed class CriticalDamageViewTests : IDisposable
 
     private void Hit(int unit)
     {
-        world.Battle.Feed.BeginStep();
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
+        world.BattleOrLast.Feed.BeginStep();
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
         system.Run();
-        world.Battle.Feed.BeginStep();
+        world.BattleOrLast.Feed.BeginStep();
     }
 
     /// <summary>The badges shown over the unit now.</summary>
@@ -92,12 +92,12 @@ public sealed class CriticalDamageViewTests : IDisposable
         var bytes = new List<long>();
         for (var round = 0; round < 3; round++)
         {
-            world.Battle.Feed.BeginStep();
-            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
+            world.BattleOrLast.Feed.BeginStep();
+            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
             var before = GC.GetAllocatedBytesForCurrentThread();
             system.Run();
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            world.Battle.Feed.BeginStep();
+            world.BattleOrLast.Feed.BeginStep();
             Assert.Equal(first, Show());
         }
 

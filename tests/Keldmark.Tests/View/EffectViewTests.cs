@@ -66,7 +66,7 @@ public sealed class EffectViewTests
         {
             for (var t = 0f; t < seconds - 1e-4f; t += Frame)
             {
-                World.Battle.BattleClock.Step(Frame);
+                World.BattleOrLast.BattleClock.Step(Frame);
                 Host.Step(Frame);
                 Views.StepRoadUnits(Frame);
             }
@@ -151,7 +151,7 @@ public sealed class EffectViewTests
         Assert.Equal(new[] { 0f, 0.2f, 0.4f }, volley.bolts.Select(b => MathF.Round(b.SpawnDelay, 3)));
 
         // The bolts have no missiles of their own, and the sweep for views whose missile is gone leaves them alone.
-        new DestroyViewMissileSystem(stage.Views).HandedTo(stage.World.Battle).Run();
+        new DestroyViewMissileSystem(stage.Views).HandedTo(stage.World.BattleOrLast).Run();
         Assert.All(volley.bolts, b => Assert.False(b.controller.Finishing));
 
         // After the finish the bolts land one by one and every view goes back to its pool.
@@ -359,10 +359,10 @@ public sealed class EffectViewTests
         stage.World.ProcessDelayedUpdates();
 
         // The units' missile system leaves it to the floors' one.
-        new CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).HandedTo(stage.World.Battle).Run();
+        new CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).HandedTo(stage.World.BattleOrLast).Run();
         stage.World.ProcessDelayedUpdates();
         Assert.False(stage.World.HasComponent<ViewMissileFlight>(e));
-        new CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).HandedTo(stage.World.Battle).Run();
+        new CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).HandedTo(stage.World.BattleOrLast).Run();
         stage.World.ProcessDelayedUpdates();
         var flight = stage.World.GetComponent<ViewMissileFlight>(e);
         Assert.NotNull(flight);

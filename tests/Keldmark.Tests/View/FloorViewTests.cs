@@ -253,7 +253,7 @@ public sealed class FloorViewTests
             Assert.False(view.ByScreenTeleportShown);
         }
 
-        var state = world.Battle.BattleState!;
+        var state = world.BattleOrLast.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         StepAll();
@@ -306,7 +306,7 @@ public sealed class FloorViewTests
         var (session, views) = ThreeFloors();
         var world = session.World;
         var top = ViewOf(world, world.GameState!.GetFloor(3)!);
-        var state = world.Battle.BattleState!;
+        var state = world.BattleOrLast.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         state.waves.randomFloorToTeleportUnits = 2;
@@ -317,7 +317,7 @@ public sealed class FloorViewTests
         Assert.Equal("2", top.FloorTeleportController.SkinName);
 
         // The battle is left and over; its record stays (reset as its entity went) until the next battle starts.
-        world.Battle.EnsureComponent<ExitBattle>(state.eId);
+        world.BattleOrLast.EnsureComponent<ExitBattle>(state.eId);
         Assert.NotNull(session.Play(session.Steps + 600).Outcome);
         for (var i = 0; i < 5; i++)
         {
@@ -325,7 +325,7 @@ public sealed class FloorViewTests
         }
 
         Assert.Equal(GameState.State.Idle, world.GameState.CurrentState);
-        Assert.Same(state, world.Battle.BattleState);
+        Assert.Same(state, world.BattleOrLast.BattleState);
         top.Step(1 / 60f);
         Assert.Equal("1", top.FloorTeleportController.SkinName);
         top.SetDefaultSkin();
@@ -381,7 +381,7 @@ public sealed class FloorViewTests
         }
 
         // The top floor's teleport is asked on every step to show the floor a hell battle sends units to.
-        var state = session.World.Battle.BattleState!;
+        var state = session.World.BattleOrLast.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
         state.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
         state.waves.randomFloorToTeleportUnits = 2;

@@ -63,7 +63,7 @@ public sealed class GameWorldViewsTests
         views.Viewport.Bottom = 600;
         var world = controller.World;
         var frames = 0;
-        while (world.Battle.BattleState == null && frames++ < 600)
+        while (world.BattleOrLast.BattleState == null && frames++ < 600)
         {
             Frame();
         }

@@ -32,7 +32,7 @@ public sealed class HarmViewTests : IDisposable
         view = controller.CreateRoadUnit();
         view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
             false, controller.SkeletonWithFillMaterial, false, null);
-        system = new CheckViewHarmRoadUnitSystem(world, controller).HandedTo(world.Battle);
+        system = new CheckViewHarmRoadUnitSystem(world, controller).HandedTo(world.BattleOrLast);
         unit = world.NewEntity();
         world.AddComponent<ViewRoadUnit>(unit).controller = view;
     }
@@ -203,7 +203,7 @@ public sealed class HarmViewTests : IDisposable
 
     private (CheckViewHarmTowerSystem System, int Tower, TowerController View) Tower(bool enemy, bool pvp)
     {
-        var towers = new CheckViewHarmTowerSystem(world, controller).HandedTo(world.Battle);
+        var towers = new CheckViewHarmTowerSystem(world, controller).HandedTo(world.BattleOrLast);
         var view = new GameObject("tower").AddComponent<TowerController>();
         view.SetFigure(TowerFigure.Build(0, 1, 100, -50, 50, []), []);
         view.SetParams(new ViewedWorld(world), enemy, world);

@@ -59,7 +59,7 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (config, _) = BattleSandbox.LoadContent(folder);
         var views = UnitsViewConfig.LoadFile(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
-            new BattleViewWriteBack(world.Battle)).HandedTo(world.Battle);
+            new BattleViewWriteBack(world.BattleOrLast)).HandedTo(world.BattleOrLast);
         var a = Unit(100, 40);
         var b = Unit(300, 40);
         foreach (var v in new[] { a.View, b.View })
@@ -76,7 +76,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     public void A_road_unit_the_battle_tells_of_as_walking_on_runs_and_one_it_does_not_tell_of_stands()
     {
         var (system, (walker, walkerView), (_, stander)) = RoadUnits();
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, walker));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, walker));
         system.Run();
         Assert.Equal(UnitAnimationNames.RunAnimation, walkerView.CurrentAnimation);
         Assert.Equal(UnitAnimationNames.IdleAnimation, stander.CurrentAnimation);
@@ -87,19 +87,19 @@ public sealed class HitFeedbackViewTests : IDisposable
     {
         var (system, (a, aView), (b, bView)) = RoadUnits();
         world.AddComponent<Moving>(a);
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, a));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, a));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
         system.Run();
         Assert.Equal((UnitAnimationNames.RunAnimation, true), (aView.CurrentAnimation, aView.HealthBarShown));
         Assert.Equal((UnitAnimationNames.IdleAnimation, false), (bView.CurrentAnimation, bView.HealthBarShown));
 
         // A unit told to walk that stands still keeps standing (and is no longer in its alternative death); the last word on a bar holds.
-        world.Battle.Feed.BeginStep();
+        world.BattleOrLast.Feed.BeginStep();
         bView.Flags.alternativeDeath = true;
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, a));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, b));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 1));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, a));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, b));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 1));
         system.Run();
         Assert.Equal(UnitAnimationNames.IdleAnimation, aView.CurrentAnimation);
         Assert.Equal((UnitAnimationNames.IdleAnimation, true, false), (bView.CurrentAnimation, bView.HealthBarShown, bView.Flags.alternativeDeath));
@@ -109,8 +109,8 @@ public sealed class HitFeedbackViewTests : IDisposable
     public void A_road_unit_the_battle_tells_of_as_damaged_flashes_and_one_it_does_not_tell_of_stays_as_it_was()
     {
         var (system, (struck, struckView), (_, spared)) = RoadUnits();
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
         system.Run();
         Assert.True(struckView.Looks.IsFlashing);
         Assert.False(spared.Looks.IsFlashing);
@@ -119,11 +119,11 @@ public sealed class HitFeedbackViewTests : IDisposable
     [Fact]
     public void A_unit_the_battle_marks_for_the_dark_cloud_blasts_once_in_the_step_however_often_marked()
     {
-        var system = new CheckViewDarkCloudSystem(world, controller).HandedTo(world.Battle);
+        var system = new CheckViewDarkCloudSystem(world, controller).HandedTo(world.BattleOrLast);
         var (marked, markedView) = Unit(100, 40);
         var (_, other) = Unit(300, 60);
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
         system.Run();
         var blast = Assert.Single(Effects(markedView));
         Assert.Equal(new Vector3(100, 70, 40), blast.transform.position);
@@ -133,13 +133,13 @@ public sealed class HitFeedbackViewTests : IDisposable
     [Fact]
     public void A_healing_attack_shows_drain_particles_over_the_healer_and_each_drained_road_unit_for_half_a_second()
     {
-        var system = new CheckViewVampirismSystem(world, controller).HandedTo(world.Battle);
+        var system = new CheckViewVampirismSystem(world, controller).HandedTo(world.BattleOrLast);
         var (healer, healerView) = Unit(100, 40);
         var (victim, _) = Unit(300, 60);
         var noView = world.NewEntity();
         world.AddComponent<Dead>(noView);
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: victim));
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: noView));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: victim));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: noView));
         world.ProcessDelayedUpdates();
         system.Run();
         var copies = Effects(healerView);
@@ -157,9 +157,9 @@ public sealed class HitFeedbackViewTests : IDisposable
     [Fact]
     public void A_push_hit_grows_and_fades_in_the_damage_shape_at_its_point_and_gives_it_back_when_the_fade_ends()
     {
-        var system = new CheckViewDamageShakeSystem(controller).HandedTo(world.Battle);
+        var system = new CheckViewDamageShakeSystem(controller).HandedTo(world.BattleOrLast);
         var e = world.NewEntity();
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
         system.Run();
         var k = BattleController.WorldUnitsPerRoadUnit;
         var shape = Assert.Single(Shapes());

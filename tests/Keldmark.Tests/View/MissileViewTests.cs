@@ -188,14 +188,14 @@ public sealed class MissileViewTests
         world.AddComponent<Stopped>(e);
         world.ProcessDelayedUpdates();
         var flights = new UpdateMissileViewPositionSystem(Content.Value.Config);
-        flights.BattleBegun(world.Battle);
+        flights.BattleBegun(world.BattleOrLast);
         flights.Run();
         Assert.Equal(ignored, view.transform.position == spawn);
         Assert.Equal(ignored, view.SpriteVisible); // told it stopped only when the flight moves it
 
         world.AddComponent<Destroy>(e);
         world.ProcessDelayedUpdates();
-        new DestroyViewMissileSystem(controller).HandedTo(world.Battle).Run();
+        new DestroyViewMissileSystem(controller).HandedTo(world.BattleOrLast).Run();
         Assert.True(view.Finishing);
         Assert.False(world.HasComponent<ViewMissileFlight>(e));
     }
@@ -219,7 +219,7 @@ public sealed class MissileViewTests
         view.SetData(null, 90, null, new ViewMissileFlight(), world, speed);
         view.Step(0.5f);
         Assert.Equal(45, view.transform.localRotation, 3);
-        world.Battle.BattleClock.Selected = 2;
+        world.BattleOrLast.BattleClock.Selected = 2;
         view.Step(0.5f);
         Assert.Equal(135, view.transform.localRotation, 3); // twice as fast
         view.Finish(controller);
@@ -227,7 +227,7 @@ public sealed class MissileViewTests
         Assert.True(view.IsReturned);
 
         // In the pool it still follows the speed, and a second take binds nothing more.
-        world.Battle.BattleClock.Selected = 3;
+        world.BattleOrLast.BattleClock.Selected = 3;
         Assert.Equal(3, view.AnimationSpeed);
         var again = controller.Pools.CreatePoolPrefab<MissileController>(template);
         Assert.Same(view, again);

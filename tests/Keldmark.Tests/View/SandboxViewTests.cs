@@ -32,7 +32,7 @@ public sealed class SandboxViewTests
         var views = new BattleController(new BattleViewServices
         {
             World = sandbox.World, OnViewUpdate = updates, ViewController = vc, GameManager = new ViewedWorld(sandbox.World),
-            Configuration = sandbox.Configuration, UnitSpinesConfig = UnitsViewConfig.LoadFile(folder), WriteBack = new BattleViewWriteBack(sandbox.World.Battle),
+            Configuration = sandbox.Configuration, UnitSpinesConfig = UnitsViewConfig.LoadFile(folder), WriteBack = new BattleViewWriteBack(sandbox.World.BattleOrLast),
             ShowUnitsRange = false, RunListener = listener,
         });
         views.Start();

@@ -106,8 +106,8 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(enemy, new Vector3(500, 100, 0));
         Caster<TowerRepairActiveSkill>(army);
-        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.Battle).Run();
-        new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.Battle).Run();
+        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.BattleOrLast).Run();
+        new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.BattleOrLast).Run();
         Frames(0.5f);
         var effects = Effects();
         Assert.Equal(3, effects.Count);
@@ -123,15 +123,15 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<DecreaseDamageOnTowerActiveSkill>(army);
-        var system = new ViewTowerSkillEffectSystem(world, controller).HandedTo(world.Battle);
-        var effect = TowerEffects.Create(world.Battle, caster, army);
+        var system = new ViewTowerSkillEffectSystem(world, controller).HandedTo(world.BattleOrLast);
+        var effect = TowerEffects.Create(world.BattleOrLast, caster, army);
         world.ProcessDelayedUpdates();
         system.Run();
         system.Run();
         Frames(0.05f);
         Assert.Equal([new Vector3(500, 100, 0)], Effects());
 
-        TowerEffects.Destroy(world.Battle, effect);
+        TowerEffects.Destroy(world.BattleOrLast, effect);
         world.ProcessDelayedUpdates();
         system.Run();
         Frames(0.05f);
@@ -144,7 +144,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         Caster<TowerRepairActiveSkill>(army, ActiveSkillsList.Skills.TowerInvulnerability);
-        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.Battle).Run();
+        new ViewTowerRepairActiveSkillSystem(world, controller).HandedTo(world.BattleOrLast).Run();
         Frames(0.5f);
         Assert.Empty(Effects());
     }
@@ -154,7 +154,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<TowerInvulnerability>(army);
-        var system = new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.Battle);
+        var system = new ViewTowerInvulnerabilitySystem(world, controller).HandedTo(world.BattleOrLast);
         system.Run();
         world.ProcessDelayedUpdates();
         system.Run();
@@ -162,7 +162,7 @@ public sealed class SkillEffectViewTests : IDisposable
         Frames(0.05f);
         Assert.Single(Effects());
         world.RemoveComponent<ViewActiveSkill>(caster);
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, army.Tower!.eId));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, army.Tower!.eId));
         world.ProcessDelayedUpdates();
         system.Run();
         world.ProcessDelayedUpdates();
@@ -180,7 +180,7 @@ public sealed class SkillEffectViewTests : IDisposable
         show.endPos = new Float2(4, 5);
         world.ProcessDelayedUpdates();
         var teleports = new CheckShowTeleportSystem(controller);
-        teleports.BattleBegun(world.Battle);
+        teleports.BattleBegun(world.BattleOrLast);
         teleports.Run();
         world.ProcessDelayedUpdates();
         var shown = All(controller.World).Where(t => t.gameObject.activeSelf && t.gameObject.GetComponent<ParticleSystem>() != null).ToList();
@@ -202,7 +202,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
         world.ProcessDelayedUpdates();
-        var system = new CheckViewUnitSetSystem(controller).HandedTo(world.Battle);
+        var system = new CheckViewUnitSetSystem(controller).HandedTo(world.BattleOrLast);
         system.Run();
         Assert.True(view.Looks.UnitSetLightShown);
         world.RemoveEntity(summoner);
@@ -240,7 +240,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<UpdatePosition>(e).cPosition = position;
         position.value = new Float2(5, 3);
         world.ProcessDelayedUpdates();
-        new DEBUGUpdatePositionRangeSystem().HandedTo(world.Battle).Run();
+        new DEBUGUpdatePositionRangeSystem().HandedTo(world.BattleOrLast).Run();
         Assert.Equal(5 * k, ring.position.X);
         world.AddComponent<Destroy>(e);
         world.ProcessDelayedUpdates();
@@ -277,7 +277,7 @@ public sealed class SkillEffectViewTests : IDisposable
     [Fact]
     public void A_spawn_of_no_length_returns_at_once_and_a_reused_copy_is_bound_to_the_speed_once()
     {
-        var speed = world.Battle.BattleClock;
+        var speed = world.BattleOrLast.BattleClock;
         var unit = controller.CreateRoadUnit();
         var archer = (LightArcherSpawnController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
         archer.Inject(controller, ArcherTemplate, false);
@@ -335,7 +335,7 @@ public sealed class SkillEffectViewTests : IDisposable
         unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         var length = unit.GetAnimationTime(CountdownSpawnController.SpawnAnimation);
         Assert.True(length > 0);
-        var made = world.Battle;
+        var made = world.BattleOrLast;
         var next = world.BeginBattle();
         var spawn = (UnitSpawnWithParticlesController)controller.Pools.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
         spawn.Inject(controller, ParticlesTemplate, false);
@@ -361,7 +361,7 @@ public sealed class SkillEffectViewTests : IDisposable
         var size = controller.ScreenSizeInUnits;
         var effect = controller.CreatePrefab<DragonSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.DragonEffect)!);
         effect.Inject(controller, enemy);
-        effect.BindBattleSpeed(world.Battle.BattleClock);
+        effect.BindBattleSpeed(world.BattleOrLast.BattleClock);
         host.Step(1 / 60f);
         Assert.Equal(smokeScale, effect.smokeEmitters[0].transform.localScale.X);
         Assert.Equal(1, effect.blackGradient!.transform.lossyScale.X);

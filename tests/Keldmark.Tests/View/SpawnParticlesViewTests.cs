@@ -166,7 +166,7 @@ public sealed class SpawnParticlesViewTests : IDisposable
         var folder = GameConfigurationTests.ShippedContentFolder();
         var (config, _) = BattleSandbox.LoadContent(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, Views.Value, config, new ViewedWorld(world),
-            new BattleViewWriteBack(world.Battle), Units.Value, Particles).HandedTo(world.Battle);
+            new BattleViewWriteBack(world.BattleOrLast), Units.Value, Particles).HandedTo(world.BattleOrLast);
         var e = world.NewEntity();
         var unit = world.AddComponent<RoadUnit>(e);
         unit.eId = e;

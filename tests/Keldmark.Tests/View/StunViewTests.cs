@@ -31,7 +31,7 @@ public sealed class StunViewTests
             View = Controller.CreateRoadUnit();
             View.SetData(new ViewedWorld(World), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, true, 0, true, false, null,
                 false, Controller.SkeletonWithFillMaterial, false, null);
-            System = new CheckViewStunningSystem(World, Controller).HandedTo(World.Battle);
+            System = new CheckViewStunningSystem(World, Controller).HandedTo(World.BattleOrLast);
             Unit = World.NewEntity();
             World.AddComponent<ViewRoadUnit>(Unit).controller = View;
         }

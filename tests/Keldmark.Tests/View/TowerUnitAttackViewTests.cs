@@ -102,7 +102,7 @@ public sealed class TowerUnitAttackViewTests
             world.AddComponent<EnemyTowerUnit>(e);
         }
 
-        var writeBack = new BattleViewWriteBack(world.Battle);
+        var writeBack = new BattleViewWriteBack(world.BattleOrLast);
         Assert.Null(writeBack.FacesLeft(e));
         Assert.Null(writeBack.AttackSide(e));
         world.AddComponent<Shot>(e).lastTargetPosition = new Float2(targetX, 0.3f);
@@ -266,12 +266,12 @@ public sealed class TowerUnitAttackViewTests
         // The headless layer times the same animation for it.
         var timings = new UnitViewDataTimings(views);
         var globalId = world.GetComponent<TowerUnit>(view.Eid)!.cGlobalId!.globalId;
-        Assert.Equal(view.GetAnimationTime("attack_ready"), timings.Attack(globalId, view.Eid, 0, null, world.Battle).Duration, 4);
+        Assert.Equal(view.GetAnimationTime("attack_ready"), timings.Attack(globalId, view.Eid, 0, null, world.BattleOrLast).Duration, 4);
 
         // Spent (its timer running), it attacks plainly again.
         skill.cTimer = new TimerComponent { timeLeft = 1000 };
         Assert.True(StepUntil(session, view, "attack") >= 0, $"the spent unit never attacked plainly (last {view.CurrentAnimation})");
-        Assert.Equal(view.GetAnimationTime("attack"), timings.Attack(globalId, view.Eid, 0, null, world.Battle).Duration, 4);
+        Assert.Equal(view.GetAnimationTime("attack"), timings.Attack(globalId, view.Eid, 0, null, world.BattleOrLast).Duration, 4);
 
         // While a long skill with an opening and a close runs, it attacks with its skill.
         data.useReadyAttack = false;
@@ -308,11 +308,11 @@ public sealed class TowerUnitAttackViewTests
         {
             cPosition = new Position { value = new Float2(targetX, 0.5f) },
         };
-        Assert.Equal(blocked, UnitViewDataTimings.AttackBlocked(world.Battle, e));
+        Assert.Equal(blocked, UnitViewDataTimings.AttackBlocked(world.BattleOrLast, e));
 
         // Without the block a close target is struck.
         region.blockAttack = false;
-        Assert.False(UnitViewDataTimings.AttackBlocked(world.Battle, e));
+        Assert.False(UnitViewDataTimings.AttackBlocked(world.BattleOrLast, e));
     }
 
     [Fact]
@@ -327,7 +327,7 @@ public sealed class TowerUnitAttackViewTests
         session.Step();
         Assert.True(view.Flags.activeSkillAnimation);
 
-        world.EnsureComponent<ExitBattle>(world.Battle.BattleState!.eId);
+        world.EnsureComponent<ExitBattle>(world.BattleOrLast.BattleState!.eId);
         session.Step();
         Assert.Equal(FinishBattle.State.Exit, session.Outcome);
         Assert.False(view.Flags.activeSkillAnimation);

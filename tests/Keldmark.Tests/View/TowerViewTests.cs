@@ -85,7 +85,7 @@ public sealed class TowerViewTests
                     var recharge = session.World.GetComponent<Recharge>(v.Eid)!.currentRechargeTime;
                     var expected = UnitViewClock.AttackTimeScale(v.GetAnimationTime(name), recharge);
                     Assert.True(float.IsFinite(v.TimeScale) && v.TimeScale > 0);
-                    Assert.Equal(expected * session.World.Battle.BattleClock.ViewSpeed, v.TimeScale, 3);
+                    Assert.Equal(expected * session.World.BattleOrLast.BattleClock.ViewSpeed, v.TimeScale, 3);
                 }
             }
         }
@@ -409,10 +409,10 @@ public sealed class TowerViewTests
         var world = session.World;
         var tower = world.GameState!.MyArmy!.Tower!;
         var view = (TowerController)world.GetComponent<ViewTower>(tower.eId)!.controller!;
-        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world)).HandedTo(world.Battle);
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world)).HandedTo(world.BattleOrLast);
         system.Run();
         Assert.NotEqual(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, tower.eId));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, tower.eId));
         system.Run();
         Assert.Equal(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
         views.Dispose();
@@ -476,7 +476,7 @@ public sealed class TowerViewTests
     {
         var world = new GameWorld();
         var plate = new EnemyTowerHealthController();
-        plate.BattleBegun(world.Battle);
+        plate.BattleBegun(world.BattleOrLast);
         var e = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(e);
         tower.eId = e;
@@ -515,13 +515,13 @@ public sealed class TowerViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        world.Battle.BattleClock.Step(1 / 60f);
+        world.BattleOrLast.BattleClock.Step(1 / 60f);
         var stateEntity = world.NewEntity();
         world.GameState = world.AddComponent<GameState>(stateEntity);
         world.GameState.eId = stateEntity;
         var controller = new GameObject("views").AddComponent<ViewController>();
         var create = new CreateViewTowerSystem(world, controller, Content.Value.Config, new ViewedWorld(world));
-        var destroy = new DestroyViewTowerSystem(world, controller).HandedTo(world.Battle);
+        var destroy = new DestroyViewTowerSystem(world, controller).HandedTo(world.BattleOrLast);
         int Tower(float x)
         {
             var e = world.NewEntity();
@@ -559,8 +559,8 @@ public sealed class TowerViewTests
         Assert.Equal(TowerController.IdleAnimation, secondView.SkeletonView!.AnimationName); // no fall to show
 
         var battle = world.NewEntity();
-        world.Battle.BattleState = world.AddComponent<BattleState>(battle);
-        world.Battle.BattleState.eId = battle;
+        world.BattleOrLast.BattleState = world.AddComponent<BattleState>(battle);
+        world.BattleOrLast.BattleState.eId = battle;
         destroy.Run();
         world.ProcessDelayedUpdates();
         Assert.Empty(controller.Castle.Towers);

@@ -216,14 +216,14 @@ public sealed class UnitViewTests : IDisposable
         SetUp();
         var calls = 0;
         view.SetAnimation(UnitAnimationNames.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
-        world.Battle.BattleClock.Selected = 0;
-        world.Battle.BattleClock.Step(0);
-        Steps(600, world.Battle.BattleClock.UnitDelta);
+        world.BattleOrLast.BattleClock.Selected = 0;
+        world.BattleOrLast.BattleClock.Step(0);
+        Steps(600, world.BattleOrLast.BattleClock.UnitDelta);
         Assert.Equal(0, calls);
         Assert.False(float.IsNaN(view.TimeScale));
-        world.Battle.BattleClock.Selected = 1;
-        world.Battle.BattleClock.Step(Step);
-        Steps(120, world.Battle.BattleClock.UnitDelta);
+        world.BattleOrLast.BattleClock.Selected = 1;
+        world.BattleOrLast.BattleClock.Step(Step);
+        Steps(120, world.BattleOrLast.BattleClock.UnitDelta);
         Assert.Equal(1, calls);
     }
 
@@ -279,8 +279,8 @@ public sealed class UnitViewTests : IDisposable
     public void A_pvp_battle_with_only_enemies_on_the_road_asks_the_camera_to_half_their_average_x()
     {
         var battleEntity = world.NewEntity();
-        world.Battle.BattleState = world.AddComponent<BattleState>(battleEntity);
-        world.Battle.BattleState.typeOfBattle = TypeOfBattle.PvP;
+        world.BattleOrLast.BattleState = world.AddComponent<BattleState>(battleEntity);
+        world.BattleOrLast.BattleState.typeOfBattle = TypeOfBattle.PvP;
         world.GameState!.MyArmy = new Army(false);
         var enemy = new Army(true);
         foreach (var x in new[] { 100f, 300f })
@@ -294,7 +294,7 @@ public sealed class UnitViewTests : IDisposable
         }
 
         world.ProcessDelayedUpdates();
-        var system = new MoveCameraToUnitsSystem(world).HandedTo(world.Battle);
+        var system = new MoveCameraToUnitsSystem(world).HandedTo(world.BattleOrLast);
         for (var i = 0; i < 9; i++)
         {
             system.Run();

@@ -67,7 +67,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
     public void A_unit_going_under_ground_burrows_with_its_particles_and_surfaces_one_update_after_it_stops(bool withParticles)
     {
         var system = new CheckViewUndergroundUnitSystem();
-        system.BattleBegun(world.Battle);
+        system.BattleBegun(world.BattleOrLast);
         var (eId, view) = RoadUnit(withParticles);
         world.AddComponent<UndergroundUnitStateChanged>(eId).isUnderground = true;
         Run(system);
@@ -96,7 +96,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
     public void A_hit_that_knocks_a_unit_up_brings_its_view_up_at_once()
     {
         var system = new CheckViewUndergroundUnitSystem();
-        system.BattleBegun(world.Battle);
+        system.BattleBegun(world.BattleOrLast);
         var (eId, view) = RoadUnit(true);
         world.AddComponent<UndergroundUnitStateChanged>(eId).isUnderground = true;
         Run(system);

@@ -83,15 +83,15 @@ public sealed class WorldCameraTests : IDisposable
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         world.GameState.EnemyArmy = new Army(true) { Tower = new TowerComponent() };
-        var camera = new BattleCameraPositionController(world, places).HandedTo(world.Battle);
+        var camera = new BattleCameraPositionController(world, places).HandedTo(world.BattleOrLast);
         var start = v.Position.X;
         var shift = (2 * v.Size * (v.Aspect + ((1.775f - v.Aspect) * 0.1f))) - 667;
         Assert.Equal(165, shift, 0);
 
         var e = world.NewEntity();
-        world.Battle.BattleState = world.AddComponent<BattleState>(e);
-        world.Battle.BattleState.eId = e;
-        world.Battle.BattleState.typeOfBattle = TypeOfBattle.Map;
+        world.BattleOrLast.BattleState = world.AddComponent<BattleState>(e);
+        world.BattleOrLast.BattleState.eId = e;
+        world.BattleOrLast.BattleState.typeOfBattle = TypeOfBattle.Map;
         camera.Run();
         Assert.Equal(start - shift, v.Position.X, 2);
 
@@ -110,7 +110,7 @@ public sealed class WorldCameraTests : IDisposable
 
         // The battle is over: the camera's x is back where the battle found it.
         world.RemoveEntity(e);
-        world.Battle.BattleState = null;
+        world.BattleOrLast.BattleState = null;
         world.ProcessDelayedUpdates();
         camera.Run();
         Assert.Equal(start, v.Position.X, 2);
@@ -124,12 +124,12 @@ public sealed class WorldCameraTests : IDisposable
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         world.GameState.EnemyArmy = new Army(true) { Tower = new TowerComponent() };
-        var camera = new BattleCameraPositionController(world, places).HandedTo(world.Battle);
+        var camera = new BattleCameraPositionController(world, places).HandedTo(world.BattleOrLast);
         var start = v.Position.X;
         var e = world.NewEntity();
-        world.Battle.BattleState = world.AddComponent<BattleState>(e);
-        world.Battle.BattleState.eId = e;
-        world.Battle.BattleState.typeOfBattle = TypeOfBattle.Map;
+        world.BattleOrLast.BattleState = world.AddComponent<BattleState>(e);
+        world.BattleOrLast.BattleState.eId = e;
+        world.BattleOrLast.BattleState.typeOfBattle = TypeOfBattle.Map;
         camera.Run();
         Assert.NotEqual(start, v.Position.X, 2);
 
@@ -156,11 +156,11 @@ public sealed class WorldCameraTests : IDisposable
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         world.GameState.EnemyArmy = new Army(true) { Tower = enemyTower ? new TowerComponent() : null };
-        var camera = new BattleCameraPositionController(world, Places(v)).HandedTo(world.Battle);
+        var camera = new BattleCameraPositionController(world, Places(v)).HandedTo(world.BattleOrLast);
         var e = world.NewEntity();
-        world.Battle.BattleState = world.AddComponent<BattleState>(e);
-        world.Battle.BattleState.eId = e;
-        world.Battle.BattleState.typeOfBattle = type;
+        world.BattleOrLast.BattleState = world.AddComponent<BattleState>(e);
+        world.BattleOrLast.BattleState.eId = e;
+        world.BattleOrLast.BattleState.typeOfBattle = type;
         var start = v.Position.X;
         camera.Run();
         Assert.Equal(start, v.Position.X, 2);

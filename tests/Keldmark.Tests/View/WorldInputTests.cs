@@ -44,11 +44,11 @@ public sealed class WorldInputTests : IDisposable
         bool withScreen = true)
     {
         var world = World(GameState.State.Battle);
-        world.Battle.BattleState = world.AddComponent<BattleState>(world.NewEntity());
+        world.BattleOrLast.BattleState = world.AddComponent<BattleState>(world.NewEntity());
         var calls = new List<AimCall>();
         var system = new CheckAimViewSystem(world, 400, 900, withScreen
             ? (unit, r, l, range, points, cancel, _, _, _, floor) => calls.Add(new AimCall(unit, r, l, range, points, cancel, floor))
-            : null).HandedTo(world.Battle);
+            : null).HandedTo(world.BattleOrLast);
         var unit = world.NewEntity();
         world.AddComponent<Aim>(unit);
         world.AddComponent<Position>(unit).value = new Float2(x, 1);
@@ -83,7 +83,7 @@ public sealed class WorldInputTests : IDisposable
         var (world, system, calls, unit) = Aim(300, 50);
         var applied = 0;
         world.GetComponent<ShowAim>(unit)!.onApplyAim = () => applied++;
-        world.Battle.BattleState!.aim = new Aim();
+        world.BattleOrLast.BattleState!.aim = new Aim();
         system.Run();
         world.ProcessDelayedUpdates();
         var points = calls[0].Points;
@@ -93,7 +93,7 @@ public sealed class WorldInputTests : IDisposable
         Assert.True(world.HasComponent<ApplyAim>(unit));
         Assert.Equal((512f, 7f), (world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.x, world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.y));
         Assert.Equal(1, applied);
-        Assert.Null(world.Battle.BattleState.aim);
+        Assert.Null(world.BattleOrLast.BattleState.aim);
         Assert.False(system.AimOpen);
     }
 

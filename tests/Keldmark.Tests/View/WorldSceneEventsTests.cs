@@ -126,7 +126,7 @@ public sealed class WorldSceneEventsTests
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartWave(), battle.StartError);
         var state = road.State;
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.BattleOrLast.BattleState!;
         b.waves.sets = Enumerable.Range(1, 12).Select(i => new UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
         state.shown.showedEnemyUnits.Add(501);
         road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);

@@ -157,11 +157,11 @@ public sealed class WorldViewTests
         var view = new GameObject("view").AddComponent<ViewController>();
         view.GameProvider = new Provider(world);
         var calls = new List<string>();
-        view.DelayCallWithBattleSpeed(() => calls.Add("battle 0"), 0, world.Battle.BattleClock);
+        view.DelayCallWithBattleSpeed(() => calls.Add("battle 0"), 0, world.BattleOrLast.BattleClock);
         view.DelayCall(() => calls.Add("frame 0"), 0);
         Assert.Equal(["battle 0"], calls);
-        world.Battle.BattleClock.Selected = 3;
-        view.DelayCallWithBattleSpeed(() => calls.Add("battle 1.5"), 1.5f, world.Battle.BattleClock);
+        world.BattleOrLast.BattleClock.Selected = 3;
+        view.DelayCallWithBattleSpeed(() => calls.Add("battle 1.5"), 1.5f, world.BattleOrLast.BattleClock);
         var frames = 0;
         while (!calls.Contains("battle 1.5") && frames < 120)
         {
@@ -171,8 +171,8 @@ public sealed class WorldViewTests
 
         Assert.Contains("frame 0", calls);
         Assert.InRange(frames, 10, 11); // about 0.5 s of frame time at three times the battle speed
-        world.Battle.BattleClock.Selected = 0;
-        view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f, world.Battle.BattleClock);
+        world.BattleOrLast.BattleClock.Selected = 0;
+        view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f, world.BattleOrLast.BattleClock);
         host.RunHeadless(20, 0.05f);
         Assert.DoesNotContain("held", calls);
 
@@ -243,7 +243,7 @@ public sealed class WorldViewTests
             GameManager = new ViewedWorld(world),
             Configuration = Content.Value.Config,
             UnitSpinesConfig = Content.Value.Views,
-            WriteBack = new BattleViewWriteBack(world.Battle),
+            WriteBack = new BattleViewWriteBack(world.BattleOrLast),
             ShowUnitsRange = ranges,
         });
         var group = controller.CreateViewSystems();
@@ -272,7 +272,7 @@ public sealed class WorldViewTests
             GameManager = new ViewedWorld(world),
             Configuration = Content.Value.Config,
             UnitSpinesConfig = Content.Value.Views,
-            WriteBack = new BattleViewWriteBack(world.Battle),
+            WriteBack = new BattleViewWriteBack(world.BattleOrLast),
             ShowUnitsRange = false,
             RunListener = listener,
         });
@@ -1067,7 +1067,7 @@ public sealed class WorldViewTests
             session.Step();
             host.Step(1 / 60f);
             var hits = 0;
-            foreach (var e in session.World.Battle.Feed.Events)
+            foreach (var e in session.World.BattleOrLast.Feed.Events)
             {
                 hits += e.Kind == BattleEventKind.Damaged ? 1 : 0;
             }
@@ -1101,7 +1101,7 @@ public sealed class WorldViewTests
             system.Bytes = 0;
             session.Step();
             host.Step(1 / 60f);
-            foreach (var e in session.World.Battle.Feed.Events)
+            foreach (var e in session.World.BattleOrLast.Feed.Events)
             {
                 blasts += e.Kind == BattleEventKind.MarkedForEffect ? 1 : 0;
             }

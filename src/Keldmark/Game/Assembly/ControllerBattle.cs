@@ -25,13 +25,13 @@ public sealed class ControllerBattle : IDisposable
     {
         this.controller = controller;
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var view = new HeadlessBattleView(world.Battle);
+        var view = new HeadlessBattleView(world.BattleOrLast);
         var shown = world.GetFilter<EcsFilter<ShowFinishBattle>>();
         battleUpdates = controller.OnBattleUpdate.Subscribe(_ => view.TakeRequests());
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
         {
-            view.Follow(world.Battle);
-            view.Update(world.Battle.BattleClock.Delta);
+            view.Follow(world.BattleOrLast);
+            view.Update(world.BattleOrLast.BattleClock.Delta);
             // The finish asks the result screen for the battle in the step it closes the battle, on the game's side.
             for (var i = 0; i < shown.GetEntitiesCount(); i++)
             {
@@ -173,7 +173,7 @@ public sealed class ControllerBattle : IDisposable
     /// <summary>Lets battle time run at the chosen battle speed, as the start screen does when the player is ready.</summary>
     public void Resume()
     {
-        World.Battle.BattleClock.ResumeAtSelected();
+        World.BattleOrLast.BattleClock.ResumeAtSelected();
     }
 
     /// <summary>Steps until the running battle has finished or <paramref name="maxSteps"/> have passed; the finish screen's request when it finished.</summary>

@@ -427,7 +427,7 @@ public sealed class GameController : IGameProvider
             }
         }
 
-        battleManager = new BattleManager(gameManager.World.Battle, configuration, UnitsConfig) { RunListener = gameManager.History };
+        battleManager = new BattleManager(gameManager.World.BattleOrLast, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.RouletteSeason, gameManager.DailyLogin, gameManager.Versus, gameManager.Arena);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         gameManager.History.CheckAviability();
@@ -511,7 +511,7 @@ public sealed class GameController : IGameProvider
         battleManager.Run();
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
-        battleManager.Follow(world.Battle);
+        battleManager.Follow(world.BattleOrLast);
         onViewUpdate.Fire();
         battleManager.LateTick();
         manager.LateTick();

@@ -39,7 +39,7 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
         for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = requests.GetEntity(i);
-            ramped = requests.Get1(i).clock ?? world.Battle.BattleClock;
+            ramped = requests.Get1(i).clock ?? world.BattleOrLast.BattleClock;
             var value = world.EnsureComponent<UpdateValue>(entity);
             if (value.cTimer is { } timer)
             {

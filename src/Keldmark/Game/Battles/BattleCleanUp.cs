@@ -64,39 +64,39 @@ public sealed class BattleCleanUp
         this.shopping = shopping;
         this.configuration = configuration;
         timersFilter = world.GetFilter<EcsFilter<TimerComponent, ResetTimer>>();
-        unitsAimFilter = world.Battle.GetFilter<EcsFilter<TowerUnit, Aim>>();
-        setsFilter = world.Battle.GetFilter<EcsFilter<SetOfSpawnMobs>>();
-        harmFilter = world.Battle.GetFilter<EcsFilter<Harm>>();
+        unitsAimFilter = world.BattleOrLast.GetFilter<EcsFilter<TowerUnit, Aim>>();
+        setsFilter = world.BattleOrLast.GetFilter<EcsFilter<SetOfSpawnMobs>>();
+        harmFilter = world.BattleOrLast.GetFilter<EcsFilter<Harm>>();
         rechargeFilter = world.GetFilter<EcsFilter<Recharge>.Exclude<TemporaryMissile>>();
-        temporaryAreas = world.Battle.GetFilter<EcsFilter<Recharge, TemporaryMissile>>();
-        slowdownFilter = world.Battle.GetFilter<EcsFilter<Slowdown>>();
-        damageAbsorptionFilter = world.Battle.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
-        lifetimeFilter = world.Battle.GetFilter<EcsFilter<Lifetime>>();
-        missileFilter = world.Battle.GetFilter<EcsFilter<Missile>>();
-        aimFilter = world.Battle.GetFilter<EcsFilter<Aim>>();
-        cancelledAims = world.Battle.GetFilter(new EcsFilterMask().Include<CancelAim>());
-        cancelAims = world.Battle.GetPool<CancelAim>();
-        constantlySummonFilter = world.Battle.GetFilter<EcsFilter<ConstantlySummonUnits>>();
+        temporaryAreas = world.BattleOrLast.GetFilter<EcsFilter<Recharge, TemporaryMissile>>();
+        slowdownFilter = world.BattleOrLast.GetFilter<EcsFilter<Slowdown>>();
+        damageAbsorptionFilter = world.BattleOrLast.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
+        lifetimeFilter = world.BattleOrLast.GetFilter<EcsFilter<Lifetime>>();
+        missileFilter = world.BattleOrLast.GetFilter<EcsFilter<Missile>>();
+        aimFilter = world.BattleOrLast.GetFilter<EcsFilter<Aim>>();
+        cancelledAims = world.BattleOrLast.GetFilter(new EcsFilterMask().Include<CancelAim>());
+        cancelAims = world.BattleOrLast.GetPool<CancelAim>();
+        constantlySummonFilter = world.BattleOrLast.GetFilter<EcsFilter<ConstantlySummonUnits>>();
         destroyEnemyTowerFilter = world.GetFilter<EcsFilter<TimerComponent, DestroyTower>>();
-        pushQueues = world.Battle.GetFilter<EcsFilter<PushQueue>>();
-        multipleAttacks = world.Battle.GetFilter<EcsFilter<MultipleAttacks>>();
-        burstAttacks = world.Battle.GetFilter<EcsFilter<BurstAttack>>();
-        invulnerability = world.Battle.GetFilter<EcsFilter<Invulnerability, RelatedEntities>>();
-        showBoostFilter = world.Battle.GetFilter<EcsFilter<ShowBoost>>();
-        showSelfBoostFilter = world.Battle.GetFilter<EcsFilter<ShowSelfBoost>>();
+        pushQueues = world.BattleOrLast.GetFilter<EcsFilter<PushQueue>>();
+        multipleAttacks = world.BattleOrLast.GetFilter<EcsFilter<MultipleAttacks>>();
+        burstAttacks = world.BattleOrLast.GetFilter<EcsFilter<BurstAttack>>();
+        invulnerability = world.BattleOrLast.GetFilter<EcsFilter<Invulnerability, RelatedEntities>>();
+        showBoostFilter = world.BattleOrLast.GetFilter<EcsFilter<ShowBoost>>();
+        showSelfBoostFilter = world.BattleOrLast.GetFilter<EcsFilter<ShowSelfBoost>>();
         continueShowFilter = world.GetFilter<EcsFilter<ContinueShowAfterGetReward>>();
-        spellDamageFilter = world.Battle.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
-        changeAttackPowerFilter = world.Battle.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
+        spellDamageFilter = world.BattleOrLast.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
+        changeAttackPowerFilter = world.BattleOrLast.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
         respawnableSlotFilter = world.GetFilter<EcsFilter<RespawnableSlot>>();
-        towerEnemyFilter = world.Battle.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
-        rayAttackFilter = world.Battle.GetFilter<EcsFilter<RayAttacking>>();
+        towerEnemyFilter = world.BattleOrLast.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
+        rayAttackFilter = world.BattleOrLast.GetFilter<EcsFilter<RayAttacking>>();
     }
 
     /// <summary>The clean-up of the battle that ended with <paramref name="result"/>.</summary>
     public void CleanUpBattle(BattleResult result)
     {
         var gs = world.GameState!;
-        var b = world.Battle.BattleState!;
+        var b = world.BattleOrLast.BattleState!;
         var s = result.Outcome;
         var castle = result.TypeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(result.EntityOnMapId) is { IsCastle: true };
         if (gs.EnemyArmy is { } enemy)
@@ -176,7 +176,7 @@ public sealed class BattleCleanUp
             recharge.timer = null;
         }
 
-        var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && world.Battle.HasComponent<Slowdown>(slowedTower.eId);
+        var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && world.BattleOrLast.HasComponent<Slowdown>(slowedTower.eId);
         if (!enemyTowerSlowed)
         {
             foreach (var i in slowdownFilter)
@@ -195,7 +195,7 @@ public sealed class BattleCleanUp
         b.missiles.Clear();
         Ensure<Destroy>(b.eId);
         // A battle that ends slowed or paused ramps back up to the selected speed; the ramp takes over from the pause.
-        var clock = world.Battle.BattleClock;
+        var clock = world.BattleOrLast.BattleClock;
         if (clock.Paused || clock.Adjusted)
         {
             clock.Paused = false;
@@ -205,9 +205,9 @@ public sealed class BattleCleanUp
             }
         }
 
-        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && world.Battle.HasComponent<Harm>(myTower.eId))
+        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && world.BattleOrLast.HasComponent<Harm>(myTower.eId))
         {
-            world.Battle.RemoveComponent<Harm>(myTower.eId);
+            world.BattleOrLast.RemoveComponent<Harm>(myTower.eId);
         }
 
         if (gs.features.autoPlay is { } autoPlay)
@@ -238,9 +238,9 @@ public sealed class BattleCleanUp
             {
                 DestroyTimer(timer, damageAbsorptionFilter.GetEntity(i));
                 skill.cTimerComponent = null;
-                if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && world.Battle.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
+                if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && world.BattleOrLast.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
                 {
-                    world.Battle.RemoveComponent<DamageAbsorptionPassiveSkill>(skill.parentEid);
+                    world.BattleOrLast.RemoveComponent<DamageAbsorptionPassiveSkill>(skill.parentEid);
                 }
             }
         }
@@ -272,17 +272,17 @@ public sealed class BattleCleanUp
 
         RemoveEverywhere<CreateMissile>();
         RemoveEverywhere<AttackAnimation>();
-        world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
+        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
         RemoveEverywhere<Shot>();
         Collect(lifetimeFilter, lifetimeFilter.GetEntity);
         foreach (var entity in entities)
         {
-            if (!world.Battle.GetComponent<Lifetime>(entity)!.dontDestroyOnEndBattle)
+            if (!world.BattleOrLast.GetComponent<Lifetime>(entity)!.dontDestroyOnEndBattle)
             {
                 Ensure<Destroy>(entity);
             }
 
-            world.Battle.RemoveComponent<Lifetime>(entity);
+            world.BattleOrLast.RemoveComponent<Lifetime>(entity);
         }
 
         foreach (var i in missileFilter)
@@ -298,14 +298,14 @@ public sealed class BattleCleanUp
         Collect(invulnerability, invulnerability.GetEntity);
         foreach (var entity in entities)
         {
-            if (world.Battle.GetComponent<Invulnerability>(entity)!.timer is { } timer)
+            if (world.BattleOrLast.GetComponent<Invulnerability>(entity)!.timer is { } timer)
             {
                 world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
                 DestroyTimer(timer);
             }
 
-            world.Battle.RemoveComponent<Invulnerability>(entity);
-            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
+            world.BattleOrLast.RemoveComponent<Invulnerability>(entity);
+            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
         }
 
         foreach (var i in showBoostFilter)
@@ -319,8 +319,8 @@ public sealed class BattleCleanUp
         }
 
         // Ghost phases and boost potions end as their timers would end them: power, visibility and reduction back.
-        GhostPhaseActiveSkillSystem.CleanUp(world.Battle);
-        BoostPotionActiveSkillSystem.CleanUp(world.Battle);
+        GhostPhaseActiveSkillSystem.CleanUp(world.BattleOrLast);
+        BoostPotionActiveSkillSystem.CleanUp(world.BattleOrLast);
 
         ClearAims();
         foreach (var i in constantlySummonFilter)
@@ -331,7 +331,7 @@ public sealed class BattleCleanUp
         Collect(spellDamageFilter, spellDamageFilter.GetEntity);
         foreach (var entity in entities)
         {
-            var info = world.Battle.GetComponent<IncreaseSpellDamageActiveSkillInfo>(entity)!;
+            var info = world.BattleOrLast.GetComponent<IncreaseSpellDamageActiveSkillInfo>(entity)!;
             if (info.floorBuffs != null)
             {
                 info.floorBuffs.ActiveSkillFactor -= info.powerFactor;
@@ -347,18 +347,18 @@ public sealed class BattleCleanUp
                 Remove<LongActiveSkillAnimation>(info.eId);
             }
 
-            world.Battle.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
+            world.BattleOrLast.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
 
-        AbyssPowerActiveSkillSystem.CleanUp(world.Battle);
-        RageAttackActiveSkillSystem.CleanUp(world.Battle);
-        NetGunPassiveSkillSystem.CleanUp(world.Battle);
-        AfterlifeAttacks.CleanUp(world.Battle);
+        AbyssPowerActiveSkillSystem.CleanUp(world.BattleOrLast);
+        RageAttackActiveSkillSystem.CleanUp(world.BattleOrLast);
+        NetGunPassiveSkillSystem.CleanUp(world.BattleOrLast);
+        AfterlifeAttacks.CleanUp(world.BattleOrLast);
 
         Collect(changeAttackPowerFilter, changeAttackPowerFilter.GetEntity);
         foreach (var entity in entities)
         {
-            var change = world.Battle.GetComponent<ChangeAttackPowerComponent>(entity)!;
+            var change = world.BattleOrLast.GetComponent<ChangeAttackPowerComponent>(entity)!;
             change.onEnd?.Invoke();
             if (change.floorBuffs?.AttackPowerFactors is { } factors && factors.TryGetValue(change.units, out var value))
             {
@@ -373,14 +373,14 @@ public sealed class BattleCleanUp
                 }
             }
 
-            world.Battle.RemoveComponent<ChangeAttackPowerComponent>(entity);
+            world.BattleOrLast.RemoveComponent<ChangeAttackPowerComponent>(entity);
         }
 
         Collect(rayAttackFilter, rayAttackFilter.GetEntity);
         foreach (var entity in entities)
         {
-            world.Battle.RemoveComponent<RayAttacking>(entity);
-            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, entity));
+            world.BattleOrLast.RemoveComponent<RayAttacking>(entity);
+            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, entity));
         }
 
         ClearDelayedPushes();
@@ -392,10 +392,10 @@ public sealed class BattleCleanUp
         Collect(burstAttacks, burstAttacks.GetEntity);
         foreach (var entity in entities)
         {
-            var burst = world.Battle.GetComponent<BurstAttack>(entity)!;
+            var burst = world.BattleOrLast.GetComponent<BurstAttack>(entity)!;
             DestroyTimer(burst.timer, entity);
             burst.timer = null;
-            world.Battle.RemoveComponent<BurstAttack>(entity);
+            world.BattleOrLast.RemoveComponent<BurstAttack>(entity);
             Ensure<EndBurstAttack>(entity);
         }
 
@@ -413,14 +413,14 @@ public sealed class BattleCleanUp
         RemoveEverywhere<BoostFloorPassiveSkillLock>();
 
         // A fight's clock, kept on the game's state, goes with its battle (the next fight makes its own).
-        if (world.Battle.GetComponent<PvPTimerComponent>(gs.eId) is { } fight)
+        if (world.BattleOrLast.GetComponent<PvPTimerComponent>(gs.eId) is { } fight)
         {
             DestroyTimer(fight.timerComponent);
-            world.Battle.RemoveComponent<PvPTimerComponent>(gs.eId);
+            world.BattleOrLast.RemoveComponent<PvPTimerComponent>(gs.eId);
         }
 
         // The skill road's own reset: every skill ready and idle for the next battle, no aim or cast left open.
-        ActiveSkillBattleCleanUp.Run(world.Battle);
+        ActiveSkillBattleCleanUp.Run(world.BattleOrLast);
     }
 
     /// <summary>
@@ -526,7 +526,7 @@ public sealed class BattleCleanUp
         Collect(pushQueues, pushQueues.GetEntity);
         foreach (var entity in entities)
         {
-            var queue = world.Battle.GetComponent<PushQueue>(entity)!;
+            var queue = world.BattleOrLast.GetComponent<PushQueue>(entity)!;
             foreach (var push in queue.delayedPushes)
             {
                 if (push.timer is { } timer)
@@ -536,7 +536,7 @@ public sealed class BattleCleanUp
             }
 
             queue.delayedPushes.Clear();
-            world.Battle.RemoveComponent<PushQueue>(entity);
+            world.BattleOrLast.RemoveComponent<PushQueue>(entity);
         }
     }
 
@@ -600,13 +600,13 @@ public sealed class BattleCleanUp
         }
 
         // A unit waiting to rise again, or falling, takes that wait with it.
-        if (world.Battle.GetComponent<RespawnPassiveSkill>(unit.eId) is { cTimer: { } rising } respawn)
+        if (world.BattleOrLast.GetComponent<RespawnPassiveSkill>(unit.eId) is { cTimer: { } rising } respawn)
         {
             DestroyTimer(rising);
             respawn.cTimer = null;
         }
 
-        if (world.Battle.GetComponent<Falling>(unit.eId) is { timer: { } fall } falling)
+        if (world.BattleOrLast.GetComponent<Falling>(unit.eId) is { timer: { } fall } falling)
         {
             DestroyTimer(fall);
             falling.timer = null;
@@ -615,7 +615,7 @@ public sealed class BattleCleanUp
         return world.EnsureComponent<Destroy>(unit.eId);
     }
 
-    private void RemoveAim(int entity) => world.Battle.RemoveComponent<Aim>(entity);
+    private void RemoveAim(int entity) => world.BattleOrLast.RemoveComponent<Aim>(entity);
 
     private void DestroyTimer(TimerComponent? timer)
     {

@@ -40,9 +40,9 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
     {
         this.world = world;
         EcsFilter F<T>()
-            where T : class, new() => world.Battle.GetFilter<EcsFilter<T, ApplyActiveSkill>>();
+            where T : class, new() => world.BattleOrLast.GetFilter<EcsFilter<T, ApplyActiveSkill>>();
 
-        summons = world.Battle.GetFilter<EcsFilter<SummonUnits, ApplyActiveSkill>>();
+        summons = world.BattleOrLast.GetFilter<EcsFilter<SummonUnits, ApplyActiveSkill>>();
         skillRules =
         [
             (F<DemonicMeteorite>(), ActiveSkillsList.Skills.DemonicMeteorite, TypesOfSound.WarlockCast),
@@ -64,10 +64,10 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
             (F<SelectTargetsActiveSkill>(), ActiveSkillsList.Skills.SelectTargets, TypesOfSound.None),
             (F<QuickShotActiveSkill>(), ActiveSkillsList.Skills.QuickShot, TypesOfSound.Onagr),
         ];
-        shots = world.Battle.GetFilter<EcsFilter<GlobalId, Shot>>();
-        destroyedTowers = world.Battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
-        harms = world.Battle.GetFilter<EcsFilter<Harm>>();
-        stoppedMissiles = world.Battle.GetFilter<EcsFilter<Missile, Stopped>>();
+        shots = world.BattleOrLast.GetFilter<EcsFilter<GlobalId, Shot>>();
+        destroyedTowers = world.BattleOrLast.GetFilter<EcsFilter<EnemyTower, Destroy>>();
+        harms = world.BattleOrLast.GetFilter<EcsFilter<Harm>>();
+        stoppedMissiles = world.BattleOrLast.GetFilter<EcsFilter<Missile, Stopped>>();
         hurtTowers = world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower>>();
         cues = world.GetFilter<EcsFilter<PlaySoundComponent>>();
     }
@@ -117,7 +117,7 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
                     continue;
                 }
 
-                var sound = ReferenceEquals(filter, summons) && world.Battle.GetComponent<SummonUnits>(entity)?.globalId == 507 ? TypesOfSound.DruidCast : cue;
+                var sound = ReferenceEquals(filter, summons) && world.BattleOrLast.GetComponent<SummonUnits>(entity)?.globalId == 507 ? TypesOfSound.DruidCast : cue;
                 if (Notice(entity) && sound != TypesOfSound.None)
                 {
                     Cue(sound);

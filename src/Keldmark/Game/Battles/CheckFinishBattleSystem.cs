@@ -63,7 +63,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         for (var i = 0; i < count && i < finished.GetEntitiesCount(); i++)
         {
             var finish = finished.Get1(i);
-            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.Battle.BattleState!, finish.state, world.Battle.Ground?.MyArmy));
+            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.BattleOrLast.BattleState!, finish.state, world.BattleOrLast.Ground?.MyArmy));
         }
 
         cleanUp.CheckDelayedEnemyTowerDestroy();
@@ -151,7 +151,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
 
             world.EnsureComponent<UpdateHp>(tower.eId);
-            if (world.Battle.GetComponent<BattleUpdateValue>(tower.eId) is { } drain)
+            if (world.BattleOrLast.GetComponent<BattleUpdateValue>(tower.eId) is { } drain)
             {
                 // A value still being driven ends with the battle, and its timer with it.
                 if (drain.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -159,7 +159,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                     world.EnsureComponent<Destroy>(timer.eId);
                 }
 
-                world.Battle.RemoveComponent<BattleUpdateValue>(tower.eId);
+                world.BattleOrLast.RemoveComponent<BattleUpdateValue>(tower.eId);
             }
         }
 
@@ -343,7 +343,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 gs.features.map.entitySets.Remove(r.EntityOnMapId);
             }
 
-            if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.Battle.BattleState)?.enemyPlayer is { } enemyPlayer)
+            if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.BattleOrLast.BattleState)?.enemyPlayer is { } enemyPlayer)
             {
                 AddPvPRewardToShow(show, enemyPlayer);
             }

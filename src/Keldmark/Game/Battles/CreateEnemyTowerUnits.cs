@@ -26,7 +26,7 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         this.world = world;
         this.unitsConfig = unitsConfig;
         _ = gameConfiguration;
-        towers = world.Battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities>>();
+        towers = world.BattleOrLast.GetFilter<EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities>>();
     }
 
     public void Run()
@@ -57,14 +57,14 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
     private void Create(TowerComponent tower, RelatedEntities related, int unitId, int cell)
     {
         var level = Math.Max(1, tower.cLevel?.level ?? 1);
-        var eId = unitsConfig!.CreateUnit(unitId, world.Battle, -1, level);
+        var eId = unitsConfig!.CreateUnit(unitId, world.BattleOrLast, -1, level);
         if (eId < 0)
         {
             return;
         }
 
         var unit = world.EnsureComponent<TowerUnit>(eId);
-        var kind = TypesOfSlots.GetTypeByComponents(world.Battle, eId);
+        var kind = TypesOfSlots.GetTypeByComponents(world.BattleOrLast, eId);
         var levelComponent = world.EnsureComponent<Level>(eId);
         levelComponent.level = level;
         if (world.GetComponent<Range>(eId) is { } range)
@@ -88,9 +88,9 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         inTower.cPosition = position;
         unit.cPositionInTower = inTower;
 
-        RoadUnitSetUp.SetUpAttack(world.Battle, eId, level);
+        RoadUnitSetUp.SetUpAttack(world.BattleOrLast, eId, level);
         unit.cRecharge = world.GetComponent<Recharge>(eId);
-        if (world.Battle.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
+        if (world.BattleOrLast.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
         {
             secondaryRange.originRange = secondaryRange.range;
         }
@@ -104,11 +104,11 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         world.EnsureComponent<RelatedEntities>(eId);
         world.EnsureComponent<RenderComponent>(eId);
         world.EnsureComponent<Created>(eId);
-        world.Battle.EnsureComponent<Enemy>(eId);
-        world.Battle.EnsureComponent<CheckBleedingStat>(eId);
+        world.BattleOrLast.EnsureComponent<Enemy>(eId);
+        world.BattleOrLast.EnsureComponent<CheckBleedingStat>(eId);
         tower.cArmies?.myArmy?.TowerUnits.Add(unit);
         var type = world.EnsureComponent<TypeOfUnit>(eId);
-        type.type = TypesOfUnits.GetTypeEntity(world.Battle, eId);
+        type.type = TypesOfUnits.GetTypeEntity(world.BattleOrLast, eId);
         unit.cType = type;
     }
 }

@@ -48,7 +48,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         for (var i = resumes.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = resumes.GetEntity(i);
-            resumed = world.Battle.BattleClock;
+            resumed = world.BattleOrLast.BattleClock;
             var ramp = world.NewEntity();
             var value = world.AddComponent<UpdateValue>(ramp);
             world.AddComponent<CurrentDeceleration>(ramp);
@@ -78,7 +78,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         if (speedChanges.GetEntitiesCount() > 0)
         {
             RemoveRamps();
-            world.Battle.BattleClock.ClearAdjustments();
+            world.BattleOrLast.BattleClock.ClearAdjustments();
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
         requests = world.GetFilter<EcsFilter<StartBattle>>();
         // The tower units' absorption skills, which stand between battles: taken on the game's store as the game is
         // made (every battle world of the game is on it, so this is each battle's filter, in the store's order).
-        absorptions = world.Battle.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level>>();
+        absorptions = world.BattleOrLast.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level>>();
     }
 
     /// <summary>Makes battle ids; a new random version-4 id by default.</summary>

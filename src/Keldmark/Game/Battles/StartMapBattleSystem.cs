@@ -45,7 +45,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         this.rand = rand ?? new Random(0);
         startFilter = world.GetFilter<EcsFilter<StartMapBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearMapBattle>>();
-        enemyTowers = world.Battle.GetFilter<EcsFilter<EnemyTower>>();
+        enemyTowers = world.BattleOrLast.GetFilter<EcsFilter<EnemyTower>>();
     }
 
     public void Run()
@@ -410,7 +410,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             won.entityType = TypesOfEntitiesOnMap.Type.HellMode;
         }
 
-        var b = world.Battle.BattleState!;
+        var b = world.BattleOrLast.BattleState!;
         var index = b.waves.indexCurrentWaveHellMode;
         var segment = CheckFinishBattleSystem.HellSegment(hellMode, index);
         foreach (var byWave in hellMode.byWaveRewards)
@@ -461,7 +461,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             case TypesOfEntitiesOnMap.Type.Chest:
                 analytics.CaravanCompleted(level, win);
                 break;
-            case TypesOfEntitiesOnMap.Type.HellMode when world.Battle.BattleState is { } battle:
+            case TypesOfEntitiesOnMap.Type.HellMode when world.BattleOrLast.BattleState is { } battle:
                 analytics.HellModeCompleted((int)battle.hellModePoints, battle.waves.indexCurrentWaveHellMode + 1);
                 break;
             case var t when IsBoss(t):
@@ -520,7 +520,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
+            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         var map = EnsureMap(gs);

@@ -62,7 +62,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         this.arena = arena;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
-        summons = world.Battle.GetFilter<EcsFilter<CreateSummon>>();
+        summons = world.BattleOrLast.GetFilter<EcsFilter<CreateSummon>>();
     }
 
     public void Run()
@@ -222,7 +222,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         stats.Revoke();
         var f = win ? PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig) : 0;
         var reward = configuration.collections.pvp.pvpArenaBase.enemyWinReward;
-        var stakes = win ? BattleStakes.Of(world, world.Battle.BattleState) : null;
+        var stakes = win ? BattleStakes.Of(world, world.BattleOrLast.BattleState) : null;
         if (stakes != null)
         {
             stakes.mapRewardItem = rewards.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));

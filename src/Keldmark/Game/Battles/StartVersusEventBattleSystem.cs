@@ -49,7 +49,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         factors = new StartDailyEventBattleSystem(world, configuration, daily, analytics);
         startFilter = world.GetFilter<EcsFilter<StartVersusEventBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearVersusEventBattle>>();
-        enemyTowers = world.Battle.GetFilter<EcsFilter<EnemyTower>>();
+        enemyTowers = world.BattleOrLast.GetFilter<EcsFilter<EnemyTower>>();
     }
 
     public void Run()
@@ -231,7 +231,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.Battle.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
+            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         if (world.GameState!.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))

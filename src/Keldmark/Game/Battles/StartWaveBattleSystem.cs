@@ -46,7 +46,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         _ = unitsConfig;
         waveRequests = world.GetFilter<EcsFilter<StartWaveBattle>>();
         tutorialRequests = world.GetFilter<EcsFilter<StartTutorialBattle>>();
-        growth = world.Battle.GetFilter<EcsFilter<IncreaseCountEnemiesPassiveSkill>>();
+        growth = world.BattleOrLast.GetFilter<EcsFilter<IncreaseCountEnemiesPassiveSkill>>();
     }
 
     public void Run()
@@ -140,7 +140,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     public void OnWinBattle(int level, int sets)
     {
         var gs = world.GameState!;
-        var b = world.Battle.BattleState!;
+        var b = world.BattleOrLast.BattleState!;
         var data = configuration.data;
         badges.WaveWinner();
         badges.AsgardTrio();

@@ -45,7 +45,7 @@ public sealed class RewardedManager
         }
 
         var item = new RewardItem();
-        var battle = world.Battle.BattleState;
+        var battle = world.BattleOrLast.BattleState;
         var wallet = shopping();
         if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {

@@ -102,8 +102,8 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     {
         if (ShouldCapture())
         {
-            startFilter ??= world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-            endFilter ??= world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+            startFilter ??= world.BattleOrLast.GetFilter<EcsFilter<BattleState, Created>>();
+            endFilter ??= world.BattleOrLast.GetFilter<EcsFilter<BattleState, Destroy>>();
             viewUpdates ??= gameProvider.OnViewUpdate.Subscribe(this, static (_, recorder) => recorder.OnViewUpdate());
             Logger.Log(LogTag, "battle history capture is on");
             return true;

@@ -27,10 +27,10 @@ public sealed class TimerTickSystem : IEcsRunSystem
 
     public void Run()
     {
-        var recorded = world.Battle.BattleState != null;
+        var recorded = world.BattleOrLast.BattleState != null;
         var fought = world.InBattle;
         var delta = world.DeltaTime;
-        var battleDelta = world.Battle.BattleClock.Delta;
+        var battleDelta = world.BattleOrLast.BattleClock.Delta;
         var lastingDelta = world.GameState is { CurrentState: GameState.State.Battle } ? battleDelta : world.Clock.Delta;
         foreach (var i in timers)
         {

@@ -325,18 +325,18 @@ public static class WaveBattle
             this.hosted = hosted;
             maxSteps = request.MaxSteps;
             world = controller.World ?? throw new ArgumentException("The game has no world.");
-            view = new HeadlessBattleView(world.Battle, request.ViewTimings);
+            view = new HeadlessBattleView(world.BattleOrLast, request.ViewTimings);
             // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
             // In a hosted game the player taps (and the game's auto battle when auto play is on); in a game of its own
             // the headless view taps every ready skill in the player's place.
-            skills = new HeadlessSkillView(world.Battle, configuration)
+            skills = new HeadlessSkillView(world.BattleOrLast, configuration)
             {
                 AutoCast = !hosted && !request.AutoBattle && !request.NoSkills,
                 Casts = new List<SkillCast>(CastCapacity),
                 Taps = new List<SkillTap>(CastCapacity),
             };
             slotTaps = world.GetFilter<EcsFilter<Slot, ClickSlotInfo>>();
-            autoBattles = world.Battle.GetFilter<EcsFilter<AutoBattle>>();
+            autoBattles = world.BattleOrLast.GetFilter<EcsFilter<AutoBattle>>();
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ =>
             {
                 view.TakeRequests();
@@ -344,8 +344,8 @@ public static class WaveBattle
             });
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
-                view.Follow(world.Battle);
-                view.Update(world.Battle.BattleClock.Delta);
+                view.Follow(world.BattleOrLast);
+                view.Update(world.BattleOrLast.BattleClock.Delta);
                 afterHeadlessView.Fire();
                 if (starting)
                 {
@@ -475,9 +475,9 @@ public static class WaveBattle
             // The selected speed too, which the views and missiles read; a speed ramp left by the last battle's end would
             // take the clock back to the chosen speed, so it goes. The plain adjustment (1 at a selected speed of 1) marks
             // the battle as held at its speed, so that its end ramps back as the player's battles held at a speed do.
-            world.Battle.BattleClock.Selected = 1;
-            world.Battle.BattleClock.ResumeAtSelected();
-            world.Battle.BattleClock.Set(BattleClock.Plain, 1);
+            world.BattleOrLast.BattleClock.Selected = 1;
+            world.BattleOrLast.BattleClock.ResumeAtSelected();
+            world.BattleOrLast.BattleClock.Set(BattleClock.Plain, 1);
             if (world.GetComponent<UpdateValue>(state.eId) is { } ramp)
             {
                 if (ramp.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -505,14 +505,14 @@ public static class WaveBattle
             }
 
             // The battle's time runs at the game's chosen battle speed from here, as once the player is ready.
-            world.Battle.BattleClock.ResumeAtSelected();
+            world.BattleOrLast.BattleClock.ResumeAtSelected();
         }
 
         private bool TakeStarted(out string error)
         {
             var c = CultureInfo.InvariantCulture;
             var state = world.GameState!;
-            if (mapRefused || state.CurrentState != GameState.State.Battle || world.Battle.BattleState is not { } started)
+            if (mapRefused || state.CurrentState != GameState.State.Battle || world.BattleOrLast.BattleState is not { } started)
             {
                 error = (request.FollowOnly && hosted ? "The battle the game was asked for" : request.Benchmark ? "The benchmark battle" : request.PvpEnemy is { } enemy && hosted ? "The PvP fight against " + enemy.Id
                     : request.MapEntity is { } entity && hosted ? "The attack on map entity " + entity.ToString(c)

@@ -90,27 +90,27 @@ public sealed class BattleSandbox
         GameState.MyArmy.Tower = Tower;
 
         var battleEntity = World.NewEntity();
-        State = World.Battle.AddComponent<BattleState>(battleEntity);
+        State = World.BattleOrLast.AddComponent<BattleState>(battleEntity);
         State.eId = battleEntity;
         State.typeOfBattle = TypeOfBattle.Wave;
         State.waves.currentWaveLevel = 1;
-        World.Battle.BattleState = State;
+        World.BattleOrLast.BattleState = State;
         GameState.CurrentState = GameState.State.Battle;
         GameState.battles.lastBattleOver = false;
 
         timers = World.GetFilter<EcsFilter<TimerComponent>>();
-        animations = World.Battle.GetFilter<EcsFilter<AttackAnimation>>();
+        animations = World.BattleOrLast.GetFilter<EcsFilter<AttackAnimation>>();
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
-        unseenMissiles = World.Battle.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
-        Manager = new BattleManager(World.Battle, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
+        unseenMissiles = World.BattleOrLast.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
+        Manager = new BattleManager(World.BattleOrLast, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
         Manager.Begin();
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
         // the take-backs of the temporary floor changes whose holders are destroyed.
-        afterBattle = [new BerserkPassiveSkillSystem(World.Battle), new HealthRecoveryPassiveSkillSystem(World.Battle)];
-        takeBacks = [new CheckDestroyChangeAttackPowerSystem(World.Battle), new CheckDestroyChangeRechargeSpeedSystem(World.Battle)];
-        SkillView = new HeadlessSkillView(World.Battle, configuration);
-        standIns = new ViewStandIns(World.Battle);
+        afterBattle = [new BerserkPassiveSkillSystem(World.BattleOrLast), new HealthRecoveryPassiveSkillSystem(World.BattleOrLast)];
+        takeBacks = [new CheckDestroyChangeAttackPowerSystem(World.BattleOrLast), new CheckDestroyChangeRechargeSpeedSystem(World.BattleOrLast)];
+        SkillView = new HeadlessSkillView(World.BattleOrLast, configuration);
+        standIns = new ViewStandIns(World.BattleOrLast);
     }
 
     /// <summary>
@@ -162,7 +162,7 @@ public sealed class BattleSandbox
     /// <summary>Puts the tower unit <paramref name="globalId"/> in the next unit slot of <paramref name="floor"/>, at the tower's x.</summary>
     public int AddTowerUnit(int globalId, int floor, int cell)
     {
-        var eId = Units.CreateUnit(globalId, World.Battle, -1, 1);
+        var eId = Units.CreateUnit(globalId, World.BattleOrLast, -1, 1);
         if (eId < 0)
         {
             throw new ArgumentException("There is no tower unit " + globalId + ".", nameof(globalId));
@@ -196,7 +196,7 @@ public sealed class BattleSandbox
         World.EnsureComponent<RelatedEntities>(eId);
         var level = World.EnsureComponent<Level>(eId);
         level.level = 1;
-        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World.Battle, eId);
+        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World.BattleOrLast, eId);
         towerUnit.eId = eId;
         towerUnit.cPositionInTower = inTower;
         towerUnit.cRange = range;
@@ -217,7 +217,7 @@ public sealed class BattleSandbox
         for (var i = 0; i < timers.GetEntitiesCount(); i++)
         {
             var timer = timers.Get1(i);
-            timer.timeLeft -= timer.battle ? World.Battle.BattleClock.Delta : World.DeltaTime;
+            timer.timeLeft -= timer.battle ? World.BattleOrLast.BattleClock.Delta : World.DeltaTime;
         }
 
         SkillView.Step = Steps + 1;
@@ -234,13 +234,13 @@ public sealed class BattleSandbox
         for (var i = 0; i < animations.GetEntitiesCount(); i++)
         {
             var eId = animations.GetEntity(i);
-            World.Battle.RemoveComponent<AttackAnimation>(eId);
+            World.BattleOrLast.RemoveComponent<AttackAnimation>(eId);
         }
 
         // Every missile is shown: a single missile strikes once it has its view record.
         for (var i = 0; i < unseenMissiles.GetEntitiesCount(); i++)
         {
-            World.Battle.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
+            World.BattleOrLast.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
             standIns.MissileShown(unseenMissiles.GetEntity(i), unseenMissiles.Get1(i));
         }
 
@@ -277,12 +277,12 @@ public sealed class BattleSandbox
 
         foreach (var eId in removals)
         {
-            if (World.Battle.GetComponent<RoadUnit>(eId) is { } roadUnit)
+            if (World.BattleOrLast.GetComponent<RoadUnit>(eId) is { } roadUnit)
             {
                 roadUnit.cArmies?.myArmy?.RoadUnits.Remove(roadUnit);
             }
 
-            if (World.Battle.GetComponent<Missile>(eId) is { } missile)
+            if (World.BattleOrLast.GetComponent<Missile>(eId) is { } missile)
             {
                 State.missiles.Remove(missile);
             }

@@ -45,7 +45,7 @@ public sealed class SteadyBattle
     {
         Sandbox = sandbox;
         RoadUnits = roadUnits;
-        groups = sandbox.World.Battle.GetFilter<EcsFilter<SetOfSpawnMobs>>();
+        groups = sandbox.World.BattleOrLast.GetFilter<EcsFilter<SetOfSpawnMobs>>();
     }
 
     public BattleSandbox Sandbox { get; }
@@ -136,7 +136,7 @@ public sealed class SteadyBattle
         flyers.amount = missing / 3;
         walkers.amount = missing - flyers.amount;
         var world = Sandbox.World;
-        SpawnGroups.CreateWave(world.Battle, Sandbox.Configuration, Sandbox.Units, walkers);
-        SpawnGroups.CreateWave(world.Battle, Sandbox.Configuration, Sandbox.Units, flyers);
+        SpawnGroups.CreateWave(world.BattleOrLast, Sandbox.Configuration, Sandbox.Units, walkers);
+        SpawnGroups.CreateWave(world.BattleOrLast, Sandbox.Configuration, Sandbox.Units, flyers);
     }
 }

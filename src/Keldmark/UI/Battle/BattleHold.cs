@@ -12,7 +12,7 @@ public static class BattleHold
     /// the frame the next one freezes the battle) is dropped: the hold is the later wish, and the game takes up resumes
     /// before holds, so the resume would set the battle going again under the new pop-up.
     /// </summary>
-    public static void Hold(GameWorld? world) => Hold(world, world?.Battle);
+    public static void Hold(GameWorld? world) => Hold(world, world?.BattleOrLast);
 
     /// <summary>
     /// <see cref="Hold(GameWorld?)"/> for a part of the battle display, which freezes the battle's world it holds

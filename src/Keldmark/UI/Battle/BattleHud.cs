@@ -61,8 +61,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     {
         // The display's battle parts are handed the game's battle world before each view update (this subscription
         // comes before theirs), and once as they join.
-        BattleWorlds.Follow(world.Battle);
-        onViewUpdate.Subscribe(this, static (_, self) => self.BattleWorlds.Follow(self.World.Battle)).AddTo(subscriptions);
+        BattleWorlds.Follow(world.BattleOrLast);
+        onViewUpdate.Subscribe(this, static (_, self) => self.BattleWorlds.Follow(self.World.BattleOrLast)).AddTo(subscriptions);
         var configuration = context.Configuration;
         var tutorial = context.Tutorial();
         var units = context.Units;

@@ -12,5 +12,5 @@ namespace Halvorn.Keldmark.UI.Battle;
 public static class FoughtBattle
 {
     /// <summary>The battle's world while <paramref name="world"/>'s game fights a battle; none otherwise.</summary>
-    public static BattleWorld? Of(GameWorld? world) => world is { InBattle: true } ? world.Battle : null;
+    public static BattleWorld? Of(GameWorld? world) => world is { InBattle: true } ? world.BattleOrLast : null;
 }

@@ -74,8 +74,8 @@ public sealed class FPSController : Behaviour
         // The battle markers are followed from the first frame the game's world is up.
         if (viewUpdates == null && game?.World is { } world)
         {
-            started = world.Battle.GetFilter<EcsFilter<BattleState, Created>>();
-            ended = world.Battle.GetFilter<EcsFilter<BattleState, Destroy>>();
+            started = world.BattleOrLast.GetFilter<EcsFilter<BattleState, Created>>();
+            ended = world.BattleOrLast.GetFilter<EcsFilter<BattleState, Destroy>>();
             viewUpdates = game.OnViewUpdate.Subscribe(this, static (_, c) => c.OnViewUpdate());
         }
     }

@@ -63,13 +63,13 @@ public sealed class ArenaIntro
                 Current = Phase.WarmUp;
                 Elapsed = 0;
                 OnBattleReady?.Invoke();
-                world.Battle.BattleClock.ResumeAtSelected();
+                world.BattleOrLast.BattleClock.ResumeAtSelected();
                 break;
             case Phase.WarmUp when Elapsed >= WarmUpSeconds:
                 Current = Phase.Sequence;
                 Elapsed = 0;
                 frozen = true;
-                world.Battle.BattleClock.Paused = true;
+                world.BattleOrLast.BattleClock.Paused = true;
                 break;
             case Phase.Sequence when Elapsed >= SequenceSeconds:
                 Handover();
@@ -90,7 +90,7 @@ public sealed class ArenaIntro
         if (frozen)
         {
             frozen = false;
-            world.Battle.BattleClock.ResumeAtSelected();
+            world.BattleOrLast.BattleClock.ResumeAtSelected();
         }
 
         if (!fighting || world.GameState is not { } state || state.CurrentState != GameState.State.Battle)

@@ -106,7 +106,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         base.Show(showAnimation, onCompleteAnimation);
         if (game.World is { } world)
         {
-            world.Battle.BattleClock.Paused = true;
+            world.BattleOrLast.BattleClock.Paused = true;
         }
 
         enemyToShow.Clear();
@@ -195,6 +195,6 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         }
 
         enemyToShow.Clear();
-        world.Battle.BattleClock.Paused = false;
+        world.BattleOrLast.BattleClock.Paused = false;
     }
 }

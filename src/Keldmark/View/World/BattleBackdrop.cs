@@ -52,8 +52,8 @@ public sealed class BattleBackdrop
     /// <summary>Follows the world's battle: a new one loads its backdrop, a new stage its stage's, none the map's own.</summary>
     public void Update()
     {
-        var b = world.Battle.BattleState;
-        if (b is not { battleGuid.Length: > 0 } || !world.IsEntityExists(b.eId) || !ReferenceEquals(world.Battle.GetComponent<BattleState>(b.eId), b))
+        var b = world.BattleOrLast.BattleState;
+        if (b is not { battleGuid.Length: > 0 } || !world.IsEntityExists(b.eId) || !ReferenceEquals(world.BattleOrLast.GetComponent<BattleState>(b.eId), b))
         {
             if (battle != null)
             {
@@ -104,7 +104,7 @@ public sealed class BattleBackdrop
             staged = true;
             if (b.typeOfBattle == TypeOfBattle.VersusEvent)
             {
-                bgIndex = BattleEntities.VersusEventWave(world.Battle, b.waveVersusEntityId)?.bgIndex ?? 0;
+                bgIndex = BattleEntities.VersusEventWave(world.BattleOrLast, b.waveVersusEntityId)?.bgIndex ?? 0;
                 stage = 0;
             }
             else
@@ -127,7 +127,7 @@ public sealed class BattleBackdrop
                 Single.LoadPVPArenaLocationAssets((int)(arena?.ActualData?.playerLeague ?? PVPArenaLeague.Wood), null);
                 break;
             case TypeOfBattle.VersusEvent when versus?.Data?.versusType == VersusType.Abyss:
-                Single.LoadAbyssLocationAssets(BattleEntities.VersusEventWave(world.Battle, b.waveVersusEntityId)?.bgIndex ?? 0, null);
+                Single.LoadAbyssLocationAssets(BattleEntities.VersusEventWave(world.BattleOrLast, b.waveVersusEntityId)?.bgIndex ?? 0, null);
                 break;
         }
     }

@@ -122,7 +122,7 @@ public sealed class BattleController : IDisposable
 
     private void JoinBattleViews(EcsSystems group)
     {
-        BattleWorlds.Follow(services.World.Battle);
+        BattleWorlds.Follow(services.World.BattleOrLast);
         for (var i = 0; i < group.Systems.Count; i++)
         {
             if (group.Systems[i] is IBattleWorldView view)
@@ -158,7 +158,7 @@ public sealed class BattleController : IDisposable
             return;
         }
 
-        BattleWorlds.Follow(services.World.Battle);
+        BattleWorlds.Follow(services.World.BattleOrLast);
         group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();

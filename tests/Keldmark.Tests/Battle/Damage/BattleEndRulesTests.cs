@@ -23,7 +23,7 @@ public class BattleEndRulesTests
         t.World.TotalTime = () => 321;
         t.State.WaveLevel = 7;
         t.World.AddComponent<Win>(t.Battle.eId);
-        t.Run(new CheckBattleWinSystem(t.World.Battle, DamageWorld.Configuration, Catalogue.Value));
+        t.Run(new CheckBattleWinSystem(t.World.BattleOrLast, DamageWorld.Configuration, Catalogue.Value));
         Assert.Equal((321L, 7), (t.State.units.availableUnits[30].appearTime, t.State.units.availableUnits[30].appearWaveLevel));
         Assert.Equal(321L, t.State.units.availableUnits[31].appearTime);
         Assert.Equal(FinishBattle.State.Win, t.World.GetComponent<FinishBattle>(t.Battle.eId)!.state);

@@ -14,7 +14,7 @@ public sealed class DamageWorld : DamageWorldBase<GameWorld>
     private static readonly Lazy<GameConfiguration> Config = new(() => TestTexts.LoadNow());
 
     public DamageWorld(TypeOfBattle type = TypeOfBattle.Wave)
-        : base(new GameWorld(), w => w.Battle, Configuration)
+        : base(new GameWorld(), w => w.BattleOrLast, Configuration)
     {
         var gameEntity = World.NewEntity();
         State = World.AddComponent<GameState>(gameEntity);
@@ -35,7 +35,7 @@ public sealed class DamageWorld : DamageWorldBase<GameWorld>
         Battle = World.AddComponent<BattleState>(battleEntity);
         Battle.eId = battleEntity;
         Battle.typeOfBattle = type;
-        World.Battle.BattleState = Battle;
+        World.BattleOrLast.BattleState = Battle;
     }
 
     public static GameConfiguration Configuration => Config.Value;

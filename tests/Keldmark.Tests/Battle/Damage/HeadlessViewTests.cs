@@ -23,9 +23,9 @@ public class HeadlessViewTests
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
         var recharge = t.World.AddComponent<Recharge>(unit);
-        t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
+        t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         t.World.AddComponent<AttackAnimation>(unit);
-        var view = new HeadlessBattleView(t.World.Battle, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f)));
+        var view = new HeadlessBattleView(t.World.BattleOrLast, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f)));
         var landedAt = -1;
         for (var step = 1; step <= 40; step++)
         {
@@ -54,7 +54,7 @@ public class HeadlessViewTests
         var archer = t.Unit(t.Mine, road: false);
         t.World.AddComponent<TowerUnit>(summoner);
         t.World.AddComponent<TowerUnit>(archer);
-        var view = new HeadlessBattleView(t.World.Battle);
+        var view = new HeadlessBattleView(t.World.BattleOrLast);
         view.Update(0.05f);
         Assert.True(t.World.HasComponent<Targetable>(summoner));
 
@@ -67,8 +67,8 @@ public class HeadlessViewTests
 
         // Off the tower it has no attack to play: its blow never lands, while the archer's does.
         var recharge = t.World.AddComponent<Recharge>(summoner);
-        t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, summoner));
-        t.World.Battle.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, archer));
+        t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, summoner));
+        t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, archer));
         t.World.AddComponent<Recharge>(archer);
         view.Update(0.05f);
         Assert.False(recharge.attackAnimation);
@@ -87,13 +87,13 @@ public class HeadlessViewTests
         t.World.AddComponent<TowerUnit>(unit);
         List<TypesOfUnits.Type> targets = [TypesOfUnits.Type.Defender];
         t.World.AddComponent<ViewTowerUnit>(unit);
-        Assert.False(Targeting.IsCompatibleByType(t.World.Battle, unit, targets));
+        Assert.False(Targeting.IsCompatibleByType(t.World.BattleOrLast, unit, targets));
 
         t.World.AddComponent<Targetable>(unit);
-        Assert.True(Targeting.IsCompatibleByType(t.World.Battle, unit, targets));
+        Assert.True(Targeting.IsCompatibleByType(t.World.BattleOrLast, unit, targets));
 
         t.World.RemoveComponent<ViewTowerUnit>(unit);
-        Assert.True(Targeting.IsCompatibleByType(t.World.Battle, unit, targets));
+        Assert.True(Targeting.IsCompatibleByType(t.World.BattleOrLast, unit, targets));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class HeadlessViewTests
         t.World.AddComponent<SpawnAnimation>(first).spawnOrder = 0;
         t.World.AddComponent<SpawnAnimation>(second).spawnOrder = 2;
         t.Battle.waves.changeStageProcess = true;
-        var view = new HeadlessBattleView(t.World.Battle, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f))) { StageChangeTime = 0.5f };
+        var view = new HeadlessBattleView(t.World.BattleOrLast, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f))) { StageChangeTime = 0.5f };
         view.Update(0.1f);
         Assert.Equal(launcher, t.World.GetComponent<ViewMissile>(missile)!.unitViewEid);
         Assert.True(t.World.HasComponent<Targetable>(towerUnit));

@@ -92,7 +92,7 @@ public sealed class WaveBattleTests
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(3, null, 60 * 60 * 5), new SeededSource(7));
         var state = session.World.GameState!;
         Assert.Equal(GameState.State.Battle, state.CurrentState);
-        Assert.Equal(TypeOfBattle.Wave, session.World.Battle.BattleState!.typeOfBattle);
+        Assert.Equal(TypeOfBattle.Wave, session.World.BattleOrLast.BattleState!.typeOfBattle);
         var goldBefore = session.Controller.GameManager!.Shopping.Gold.Value;
 
         var result = session.Play();
@@ -103,7 +103,7 @@ public sealed class WaveBattleTests
         Assert.Equal(4, state.WaveLevel);
         Assert.True(state.battles.lastBattleIsWin);
         Assert.True(session.Controller.GameManager!.Shopping.Gold.Value >= goldBefore);
-        Assert.False(session.World.IsEntityExists(session.World.Battle.BattleState!.eId) && session.World.HasComponent<BattleState>(session.World.Battle.BattleState.eId));
+        Assert.False(session.World.IsEntityExists(session.World.BattleOrLast.BattleState!.eId) && session.World.HasComponent<BattleState>(session.World.BattleOrLast.BattleState.eId));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class WaveBattleTests
     {
         var (config, units) = Shipped.Value;
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(1, null, 60 * 60) { Benchmark = true }, new SeededSource(2));
-        Assert.True(session.World.Battle.BattleState!.benchmark);
+        Assert.True(session.World.BattleOrLast.BattleState!.benchmark);
         var state = session.World.GameState!;
         var gold = session.Controller.GameManager!.Shopping.Gold.Value;
         var quests = session.World.GetFilter<EcsFilter<QuestProgressAchieved>>();

@@ -43,7 +43,7 @@ public class AttackAndMissileTests
         Assert.Equal(0.04f, DefaultContent.Configuration.data.rules.missileCheckDistance);
         var at = new Float2(10 + distance, 0);
         var (world, _, eId) = FlyingMissile(at, new Float2(10, 0), passed ? new Float2(9, 0) : null);
-        new MissileCheckDistanceToUnit(world.Battle, DefaultContent.Configuration).Run();
+        new MissileCheckDistanceToUnit(world.BattleOrLast, DefaultContent.Configuration).Run();
         Assert.Equal(arrives, world.HasComponent<Stopped>(eId));
         Assert.Equal(!arrives, world.HasComponent<Moving>(eId));
     }
@@ -55,7 +55,7 @@ public class AttackAndMissileTests
         var move = world.AddComponent<MoveParameters>(eId);
         move.direction.x = 1;
         world.ProcessDelayedUpdates();
-        new MissileMoveSystem(world.Battle, DefaultContent.Configuration).Run();
+        new MissileMoveSystem(world.BattleOrLast, DefaultContent.Configuration).Run();
         Assert.Equal(new Float2(0, 0), move.direction);
     }
 
@@ -65,7 +65,7 @@ public class AttackAndMissileTests
         archer = battle.AddTowerUnit(DefaultContent.Archer, 1, 0);
         foreach (var (x, y) in enemies)
         {
-            var eId = DefaultContent.Units.CreateUnit(DefaultContent.Walker, battle.World.Battle, -1, 1);
+            var eId = DefaultContent.Units.CreateUnit(DefaultContent.Walker, battle.World.BattleOrLast, -1, 1);
             var roadUnit = battle.World.GetComponent<RoadUnit>(eId)!;
             roadUnit.eId = eId;
             roadUnit.cPosition = battle.World.AddComponent<Position>(eId);
@@ -73,7 +73,7 @@ public class AttackAndMissileTests
             roadUnit.cPosition.floor = 1;
             roadUnit.cRange = battle.World.GetComponent<Keldmark.Battle.Core.Components.Range>(eId);
             roadUnit.cTypeOfUnit = battle.World.AddComponent<TypeOfUnit>(eId);
-            roadUnit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World.Battle, eId);
+            roadUnit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, eId);
             battle.GameState.EnemyArmy!.RoadUnits.Add(roadUnit);
         }
 
@@ -103,14 +103,14 @@ public class AttackAndMissileTests
         var several = battle.World.AddComponent<LongRangeAttackOnMultipleTargets>(archer);
         several.amount = 3;
         several.radius = radius;
-        var enemy = DefaultContent.Units.CreateUnit(DefaultContent.Walker, battle.World.Battle, -1, 1);
+        var enemy = DefaultContent.Units.CreateUnit(DefaultContent.Walker, battle.World.BattleOrLast, -1, 1);
         var unit = battle.World.GetComponent<RoadUnit>(enemy)!;
         unit.eId = enemy;
         unit.cPosition = battle.World.AddComponent<Position>(enemy);
         unit.cPosition.value = new Float2(10, 1);
         unit.cPosition.floor = 1;
         unit.cTypeOfUnit = battle.World.AddComponent<TypeOfUnit>(enemy);
-        unit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World.Battle, enemy);
+        unit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, enemy);
         battle.GameState.EnemyArmy!.RoadUnits.Add(unit);
         for (var i = 0; i < 10 && points.Count == 0; i++)
         {
@@ -179,7 +179,7 @@ public class AttackAndMissileTests
         world.AddComponent<SuicideAttack>(eId);
         world.AddComponent<Shot>(eId);
         world.ProcessDelayedUpdates();
-        new SuicideAttackSystem(world.Battle).Run();
+        new SuicideAttackSystem(world.BattleOrLast).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<Dead>(eId));
         Assert.False(world.HasComponent<Shot>(eId));
@@ -212,7 +212,7 @@ public class AttackAndMissileTests
         world.AddComponent<Shot>(attacker).enemyArmy = enemies;
         world.AddComponent<CloseAttackOnMultipleTarget>(attacker).radius = 3;
         world.ProcessDelayedUpdates();
-        new CloseAttackOnMultipleTargetSystem(world.Battle).Run();
+        new CloseAttackOnMultipleTargetSystem(world.BattleOrLast).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<Hit>(attacker));
         Assert.Equal([target.eId, same.eId], world.GetComponent<Attacking>(attacker)!.targetsEid);

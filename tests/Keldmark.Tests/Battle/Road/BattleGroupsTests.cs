@@ -22,13 +22,13 @@ public class BattleGroupsTests
         var manager = session.Controller.BattleManager!;
         var lasting = manager.Lasting;
         var spawnTimer = lasting.SpawnTimer.eId;
-        var sides = world.Battle.GetFilter<EcsFilter<AutoBattle>>();
+        var sides = world.BattleOrLast.GetFilter<EcsFilter<AutoBattle>>();
         var autoBattles = Enumerable.Range(0, sides.GetEntitiesCount()).Select(sides.GetEntity).ToList();
         Assert.Equal(2, autoBattles.Count);
 
         var first = manager.Current;
         Assert.NotNull(first);
-        Assert.Same(world.Battle.BattleState, first.Record);
+        Assert.Same(world.BattleOrLast.BattleState, first.Record);
         Assert.True(first.Battle.IsInitialized);
 
         var result = session.Play();
@@ -40,13 +40,13 @@ public class BattleGroupsTests
         var second = manager.Current;
         Assert.NotNull(second);
         Assert.NotSame(first, second);
-        Assert.Same(world.Battle.BattleState, second.Record);
+        Assert.Same(world.BattleOrLast.BattleState, second.Record);
         Assert.Equal(FinishBattle.State.Win, session.Play().Outcome);
 
         // The auto battles of both sides and the spawn timer are the manager's: the same entities in every battle.
         Assert.Same(lasting, manager.Lasting);
         Assert.Equal(spawnTimer, manager.Lasting.SpawnTimer.eId);
-        Assert.True(world.Battle.IsEntityExists(spawnTimer));
+        Assert.True(world.BattleOrLast.IsEntityExists(spawnTimer));
         Assert.Equal(autoBattles, Enumerable.Range(0, sides.GetEntitiesCount()).Select(sides.GetEntity));
     }
 
@@ -57,7 +57,7 @@ public class BattleGroupsTests
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(5));
         var world = session.World;
         var lasting = session.Controller.BattleManager!.Lasting;
-        var sides = world.Battle.GetFilter<EcsFilter<AutoBattle>>();
+        var sides = world.BattleOrLast.GetFilter<EcsFilter<AutoBattle>>();
         var expected = Enumerable.Range(0, sides.GetEntitiesCount())
             .Select(i => sides.Get1(i))
             .SelectMany(a => new[] { a.delayTimer!.eId, a.nonSpecialUnitsTimer!.eId, a.batteringRamTimer!.eId })
@@ -67,7 +67,7 @@ public class BattleGroupsTests
         Assert.Equal(7, expected.Count);
 
         Assert.Equal(FinishBattle.State.Win, session.Play().Outcome);
-        var timers = world.Battle.GetFilter<EcsFilter<TimerComponent>>();
+        var timers = world.BattleOrLast.GetFilter<EcsFilter<TimerComponent>>();
         var lastingTimers = Enumerable.Range(0, timers.GetEntitiesCount()).Select(i => timers.Get1(i)).Where(t => t.lasting).ToList();
         Assert.Equal(expected, lastingTimers.Select(t => t.eId).Order());
         Assert.All(lastingTimers, t => Assert.True(t.battle));

@@ -68,7 +68,7 @@ public class MovementAndTargetingTests
         }
 
         battle.World.GetComponent<Target>(chaser)!.Set(battle.World.GetComponent<RoadUnit>(target));
-        new RoadUnitCheckDistanceToUnitSystem(battle.World.Battle).Run();
+        new RoadUnitCheckDistanceToUnitSystem(battle.World.BattleOrLast).Run();
         battle.World.ProcessDelayedUpdates();
         Assert.Equal(attacks, battle.World.HasComponent<Attacking>(chaser));
         Assert.Equal(!attacks, battle.World.GetComponent<RoadUnit>(chaser)!.isMoving);
@@ -86,7 +86,7 @@ public class MovementAndTargetingTests
         var target = battle.World.GetComponent<Target>(enemy)!;
         target.Set(battle.Tower);
         battle.World.ProcessDelayedUpdates();
-        var system = new EnemyUnitAiMoveSystem(battle.World.Battle);
+        var system = new EnemyUnitAiMoveSystem(battle.World.BattleOrLast);
         system.Run();
         var move = battle.World.GetComponent<MoveParameters>(enemy)!;
         Assert.Equal(new Float2(-1, 0), move.direction);
@@ -113,7 +113,7 @@ public class MovementAndTargetingTests
         var summon = Walker(battle, mine, enemies, floor3.TeleportPoint.x - 0.01f, floor3.TeleportPoint.y + 1.2f, 3, -1);
         battle.World.AddComponent<SummonDefender>(summon);
         battle.World.ProcessDelayedUpdates();
-        new TeleportUnitSystem(battle.World.Battle, DefaultContent.Configuration).Run();
+        new TeleportUnitSystem(battle.World.BattleOrLast, DefaultContent.Configuration).Run();
         var position = battle.World.GetComponent<Position>(enemy)!;
         var floor2 = battle.GameState.GetFloor(2)!;
         Assert.Equal(2, position.floor);
@@ -135,13 +135,13 @@ public class MovementAndTargetingTests
         var away = Walker(battle, enemies, mine, 6.5f, 1, 1, 1);
         var far = Walker(battle, enemies, mine, 9, 1, 1, -1);
         world.ProcessDelayedUpdates();
-        new RoadBlockingSystem(world.Battle).Run();
+        new RoadBlockingSystem(world.BattleOrLast).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<MoveBlocked>(towards));
         Assert.False(world.HasComponent<MoveBlocked>(away));
         Assert.False(world.HasComponent<MoveBlocked>(far));
-        world.Battle.BattleClock.Step(1);
-        new MoveSystem(world.Battle).Run();
+        world.BattleOrLast.BattleClock.Step(1);
+        new MoveSystem(world.BattleOrLast).Run();
         Assert.Equal(6.5f, world.GetComponent<Position>(towards)!.value!.x);
         Assert.Equal(6f, world.GetComponent<Position>(far)!.value!.x);
     }
@@ -159,7 +159,7 @@ public class MovementAndTargetingTests
         battle.Tower.summonSlots.Add(new Slot { cell = -1, cPosition = new Position { value = new Float2(3, 1) } });
         player.cRoadUnit!.slot = TypesOfSlots.Type.Summon;
         world.ProcessDelayedUpdates();
-        var system = new PlayerRoadUnitAiMoveSystem(world.Battle, DefaultContent.Configuration);
+        var system = new PlayerRoadUnitAiMoveSystem(world.BattleOrLast, DefaultContent.Configuration);
         system.Run();
         Assert.True(player.isIdle);
 
@@ -181,7 +181,7 @@ public class PortalAndShotCadenceTests
         var battle = DefaultContent.Battle(floors: 4, seed: 2);
         battle.State.typeOfBattle = TypeOfBattle.Map;
         battle.State.mapEntityType = TypesOfEntitiesOnMap.Type.HellMode;
-        var system = new TeleportUnitSystem(battle.World.Battle, DefaultContent.Configuration);
+        var system = new TeleportUnitSystem(battle.World.BattleOrLast, DefaultContent.Configuration);
         system.Run();
         var portal = battle.State.waves.randomFloorToTeleportUnits;
         Assert.InRange(portal, 2, 3);
@@ -213,8 +213,8 @@ public class PortalAndShotCadenceTests
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
         world.ProcessDelayedUpdates();
-        var shots = new UnitShotSystem(world.Battle);
-        var recharges = new RechargeSystem(world.Battle);
+        var shots = new UnitShotSystem(world.BattleOrLast);
+        var recharges = new RechargeSystem(world.BattleOrLast);
         var started = 0;
         for (var step = 0; step < 30; step++)
         {
@@ -258,7 +258,7 @@ public class PortalAndShotCadenceTests
         world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
         world.AddComponent<BurstAttack>(eId);
         world.ProcessDelayedUpdates();
-        new UnitShotSystem(world.Battle).Run();
+        new UnitShotSystem(world.BattleOrLast).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<Shot>(eId));
         Assert.False(target.ignoreEid);
@@ -266,7 +266,7 @@ public class PortalAndShotCadenceTests
         world.RemoveComponent<Shot>(eId);
         recharge.canShot = true;
         world.ProcessDelayedUpdates();
-        new UnitShotSystem(world.Battle).Run();
+        new UnitShotSystem(world.BattleOrLast).Run();
         world.ProcessDelayedUpdates();
         Assert.False(world.HasComponent<Shot>(eId));
     }

@@ -53,7 +53,7 @@ public class SelectorTests
         var enemyTower = new TowerComponent { eId = battle.World.NewEntity(), cPosition = new Position { value = new Float2(30, 1), floor = 1 } };
         battle.GameState.EnemyArmy!.Tower = enemyTower;
         battle.World.ProcessDelayedUpdates();
-        var system = new TowerUnitSelectTargetSystem(battle.World.Battle, DefaultContent.Configuration);
+        var system = new TowerUnitSelectTargetSystem(battle.World.BattleOrLast, DefaultContent.Configuration);
         var target = battle.World.GetComponent<Target>(archer)!;
         Cycle(system.Run);
         Assert.Equal(enemyTower.eId, target.eId);
@@ -81,7 +81,7 @@ public class SelectorTests
         world.AddComponent<AttackList>(enemy.eId);
         var summon = Unit(battle, mine, enemies, 40, 1);
         world.ProcessDelayedUpdates();
-        var system = new EnemySelectTargetSystem(world.Battle, DefaultContent.Configuration);
+        var system = new EnemySelectTargetSystem(world.BattleOrLast, DefaultContent.Configuration);
         for (var i = 0; i < Targeting.SelectCadence - 1; i++)
         {
             system.Run();
@@ -126,7 +126,7 @@ public class SelectorTests
         world.AddComponent<EnemyRoadUnit>(enemy.eId).cRoadUnit = enemy;
         world.AddComponent<AttackList>(enemy.eId);
         world.ProcessDelayedUpdates();
-        var system = new EnemySelectTargetSystem(world.Battle, DefaultContent.Configuration);
+        var system = new EnemySelectTargetSystem(world.BattleOrLast, DefaultContent.Configuration);
         Cycle(system.Run);
 
         var reach = world.GetComponent<Keldmark.Battle.Core.Components.Range>(enemy.eId)!.range;
@@ -148,7 +148,7 @@ public class SelectorTests
         var second = Unit(battle, enemies, mine, 8, 1);
         world.ProcessDelayedUpdates();
         world.Random = new ZeroRandom();
-        var system = new PlayerRoadUnitSelectTargetSystem(world.Battle, DefaultContent.Configuration);
+        var system = new PlayerRoadUnitSelectTargetSystem(world.BattleOrLast, DefaultContent.Configuration);
         Cycle(system.Run);
         Assert.Equal(second.eId, summon.cTarget!.eId);
         Assert.Equal(1, second.numberOfAttackersRoadUnits);

@@ -39,7 +39,7 @@ public class SpawnTests
     public void A_set_is_cut_into_groups_of_at_most_one_unit_per_track_each_a_spawn_delay_later(int amount, int tracks, int[] expected)
     {
         var world = World();
-        SpawnGroups.CreateSetOfSpawnMobs(world.Battle, DefaultContent.Configuration, Enumerable.Repeat(9, amount).ToList(), tracks, false);
+        SpawnGroups.CreateSetOfSpawnMobs(world.BattleOrLast, DefaultContent.Configuration, Enumerable.Repeat(9, amount).ToList(), tracks, false);
         var groups = Groups(world);
         Assert.Equal(expected, groups.Select(g => g.count));
         var d = DefaultContent.Configuration.data.layout.delaySpawnSet;
@@ -50,10 +50,10 @@ public class SpawnTests
     public void A_set_of_no_units_makes_no_group_and_a_flying_set_still_makes_an_empty_walking_group()
     {
         var world = World();
-        SpawnGroups.CreateWave(world.Battle, DefaultContent.Configuration, DefaultContent.Units, Set(1, 0, DefaultContent.Walker, 0));
+        SpawnGroups.CreateWave(world.BattleOrLast, DefaultContent.Configuration, DefaultContent.Units, Set(1, 0, DefaultContent.Walker, 0));
         Assert.Empty(Groups(world));
 
-        SpawnGroups.CreateWave(world.Battle, DefaultContent.Configuration, DefaultContent.Units, Set(1, 0, DefaultContent.Flyer, 3));
+        SpawnGroups.CreateWave(world.BattleOrLast, DefaultContent.Configuration, DefaultContent.Units, Set(1, 0, DefaultContent.Flyer, 3));
         var groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>>();
         world.ProcessDelayedUpdates();
         var kinds = Enumerable.Range(0, groups.GetEntitiesCount()).Select(i => (groups.Get1(i).isFlying, groups.Get1(i).mobsIds!.Count)).ToList();

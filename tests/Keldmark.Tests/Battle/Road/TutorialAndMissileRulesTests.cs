@@ -23,7 +23,7 @@ public class TutorialAndMissileRulesTests
     {
         var battle = DefaultContent.Battle(floors: 1);
         var world = battle.World;
-        world.Battle.Tutorial = new TutorialProgress(firstBattleFinished, true);
+        world.BattleOrLast.Tutorial = new TutorialProgress(firstBattleFinished, true);
         var enemies = battle.GameState.EnemyArmy!;
         var mine = battle.GameState.MyArmy!;
         var enemy = Unit(battle, enemies, mine, 15);
@@ -31,7 +31,7 @@ public class TutorialAndMissileRulesTests
         world.AddComponent<AttackList>(enemy.eId);
         var farSummon = Unit(battle, mine, enemies, 40);
         world.ProcessDelayedUpdates();
-        var system = new EnemySelectTargetSystem(world.Battle, DefaultContent.Configuration);
+        var system = new EnemySelectTargetSystem(world.BattleOrLast, DefaultContent.Configuration);
         for (var i = 0; i < Targeting.SelectCadence; i++)
         {
             system.Run();
@@ -47,14 +47,14 @@ public class TutorialAndMissileRulesTests
         var world = battle.World;
         var launcher = world.NewEntity();
         world.AddComponent<AttackMode>(launcher).attackModeType = AttackModeType.Secondary;
-        var request = world.Battle.CreateMissile(launcher);
-        request.AddPassiveSkills(world.Battle);
+        var request = world.BattleOrLast.CreateMissile(launcher);
+        request.AddPassiveSkills(world.BattleOrLast);
         Assert.Equal(AttackModeType.Secondary, world.GetComponent<AttackMode>(request.eId)!.attackModeType);
 
         var plain = world.NewEntity();
         world.AddComponent<Position>(plain);
-        var other = world.Battle.CreateMissile(plain);
-        other.AddPassiveSkills(world.Battle);
+        var other = world.BattleOrLast.CreateMissile(plain);
+        other.AddPassiveSkills(world.BattleOrLast);
         Assert.False(world.HasComponent<AttackMode>(other.eId));
     }
 
@@ -68,7 +68,7 @@ public class TutorialAndMissileRulesTests
         var world = battle.World;
         var launcher = world.NewEntity();
         world.AddComponent<Position>(launcher).value = new Float2(1, 1);
-        var request = world.Battle.CreateMissile(launcher);
+        var request = world.BattleOrLast.CreateMissile(launcher);
         var requestEntity = request.eId;
         world.AddComponent<AttackParameters>(requestEntity).originPower = 5;
         switch (fate)
@@ -98,12 +98,12 @@ public class TutorialAndMissileRulesTests
         var world = battle.World;
         var launcher = world.NewEntity();
         world.AddComponent<Position>(launcher).value = new Float2(1, 1);
-        var request = world.Battle.CreateMissile(launcher);
+        var request = world.BattleOrLast.CreateMissile(launcher);
         request.spawnPosition = new Float2(1, 1);
         request.targetPosition = new Float2(9, 1);
         var requestEntity = request.eId;
         world.ProcessDelayedUpdates();
-        new MissileSpawnSystem(world.Battle).Run();
+        new MissileSpawnSystem(world.BattleOrLast).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<Missile>(requestEntity));
         Assert.False(world.HasComponent<Destroy>(requestEntity));

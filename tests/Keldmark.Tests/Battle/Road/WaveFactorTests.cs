@@ -78,7 +78,7 @@ public class WaveFactorTests
         return battle;
     }
 
-    private static FloorBuffs EnemyBuffsOfTopFloor(BattleSandbox battle) => Floors.GetMaxFloorByOrder(battle.World.Battle)!.enemyFloorBuffs!;
+    private static FloorBuffs EnemyBuffsOfTopFloor(BattleSandbox battle) => Floors.GetMaxFloorByOrder(battle.World.BattleOrLast)!.enemyFloorBuffs!;
 
     [Theory]
     [InlineData(Mode.Wave, 1f)]
@@ -96,7 +96,7 @@ public class WaveFactorTests
         buffs.HealthFactors[TypesOfUnits.Type.Flying] = 4f;
         battle.State.waves.enemyHealthFactor = 2;
         battle.SetWave((DefaultContent.Walker, 3, 0));
-        var total = CalculateSetsFullHealth.CalculateHealth(battle.State.waves.sets, 1, battle.State, battle.Units, battle.World.Battle, battle.Configuration);
+        var total = CalculateSetsFullHealth.CalculateHealth(battle.State.waves.sets, 1, battle.State, battle.Units, battle.World.BattleOrLast, battle.Configuration);
         for (var i = 0; i < 3; i++)
         {
             battle.Step(Dt);
@@ -118,7 +118,7 @@ public class WaveFactorTests
         EnemyBuffsOfTopFloor(slowed).MovingSpeedFactor = 0.25f;
 
         // The player's side's buff of the floor is not the enemies'.
-        Floors.GetMaxFloorByOrder(plain.World.Battle)!.floorBuffs!.MovingSpeedFactor = 0.25f;
+        Floors.GetMaxFloorByOrder(plain.World.BattleOrLast)!.floorBuffs!.MovingSpeedFactor = 0.25f;
         foreach (var battle in new[] { plain, slowed })
         {
             battle.SetWave((DefaultContent.Walker, 1, 0));
@@ -143,11 +143,11 @@ public class WaveFactorTests
         UnitSetBase[] sets = [Set(1, 0, 5, 3)];
         var id = battle.State.entityIdOnMap;
         float Total(TypeOfBattle type, float enemyFactor) =>
-            CalculateSetsFullHealth.CalculateHealth(sets, 5, catalogue, type, battle.World.Battle, 4, 1, id, battle.Configuration, enemyFactor);
+            CalculateSetsFullHealth.CalculateHealth(sets, 5, catalogue, type, battle.World.BattleOrLast, 4, 1, id, battle.Configuration, enemyFactor);
 
         Assert.Equal(420f, Total(TypeOfBattle.Wave, 1), 3);
         Assert.Equal(3 * 420f * 2, Total(TypeOfBattle.Map, 2), 3);
-        Assert.Equal(0, CalculateSetsFullHealth.CalculateHealth([], 5, catalogue, TypeOfBattle.Wave, battle.World.Battle, 0, 0, 0, battle.Configuration, 1));
+        Assert.Equal(0, CalculateSetsFullHealth.CalculateHealth([], 5, catalogue, TypeOfBattle.Wave, battle.World.BattleOrLast, 0, 0, 0, battle.Configuration, 1));
 
         // The floor bonus is the top floor's, for the enemy side, by kind.
         var buffs = battle.GameState.GetFloor(battle.GameState.FloorsCount)!;
@@ -196,7 +196,7 @@ public class WaveFactorTests
         battle.State.typeOfBattle = TypeOfBattle.Map;
         battle.State.entityIdOnMap = MapEntity(entity);
         battle.State.mapEntityType = stateKind;
-        var system = new EnemySetsSpawnSystem(battle.World.Battle, battle.Configuration, battle.Units);
+        var system = new EnemySetsSpawnSystem(battle.World.BattleOrLast, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         Assert.Equal(StartX(battle, floor, expected, 15), system.StartX(battle.State, battle.GameState, floor, 15), 3);
     }
@@ -208,7 +208,7 @@ public class WaveFactorTests
     {
         var battle = Battle(Mode.Daily);
         battle.GameState.events.dailyEventInfo!.waves[1].castle = castle ? new EnemyTowerBase(new JObject()) : null;
-        var system = new EnemySetsSpawnSystem(battle.World.Battle, battle.Configuration, battle.Units);
+        var system = new EnemySetsSpawnSystem(battle.World.BattleOrLast, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         Assert.Null(battle.GameState.EnemyArmy!.Tower);
         Assert.Equal(StartX(battle, floor, expected, 15), system.StartX(battle.State, battle.GameState, floor, 15), 3);
@@ -219,12 +219,12 @@ public class WaveFactorTests
     {
         var battle = Battle(Mode.Daily);
         battle.GameState.events.dailyEventInfo!.waves[1].castle = new EnemyTowerBase(new JObject());
-        var system = new EnemySetsSpawnSystem(battle.World.Battle, battle.Configuration, battle.Units);
+        var system = new EnemySetsSpawnSystem(battle.World.BattleOrLast, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         var portrait = system.StartX(battle.State, battle.GameState, floor, 15);
         Assert.Equal(0.9f * (2 * 9.6f * 540f / 960f + floor.cPosition!.value!.x), portrait, 3);
 
-        battle.World.Battle.ViewMetrics = new BattleViewMetrics(9.6f, 1f);
+        battle.World.BattleOrLast.ViewMetrics = new BattleViewMetrics(9.6f, 1f);
         Assert.Equal(0.9f * (2 * 9.6f + floor.cPosition!.value!.x), system.StartX(battle.State, battle.GameState, floor, 15), 3);
     }
 
@@ -235,7 +235,7 @@ public class WaveFactorTests
         {
             "boss" => EnemySetsSpawnSystem.Pair(data.layout.bossStartXPos, data.layout.bossSpawnXPos, speed),
             "island" => EnemySetsSpawnSystem.Pair(data.layout.islandStartXPos, data.layout.islandSpawnXPos, speed),
-            _ => 0.9f * (battle.World.Battle.ViewMetrics.VisibleWidth + floor.cPosition!.value!.x),
+            _ => 0.9f * (battle.World.BattleOrLast.ViewMetrics.VisibleWidth + floor.cPosition!.value!.x),
         };
     }
 

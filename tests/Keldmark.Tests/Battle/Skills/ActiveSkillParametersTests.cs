@@ -107,7 +107,7 @@ public class ActiveSkillParametersTests
             var e = world.NewEntity();
             world.AddComponent<ActiveSkill>(e);
             typeof(GameWorld).GetMethod(nameof(GameWorld.AddComponent))!.MakeGenericMethod(component).Invoke(world, [e]);
-            Assert.Equal(New(component).Kind, SkillKinds.Of(world.Battle, e));
+            Assert.Equal(New(component).Kind, SkillKinds.Of(world.BattleOrLast, e));
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class AimedSkillTests
         // The caster can shoot (the fixture's caster does not) and is 2 s into its recharge when it casts.
         f.World.AddComponent<UnitComponent>(f.Caster).cArmies = f.World.GetComponent<Armies>(f.Caster);
         f.World.EnsureComponent<Attacking>(f.Caster);
-        recharge.timer = BattleWorldExtensions.CreateBattleTimer(f.World.Battle, 2, -1);
+        recharge.timer = BattleWorldExtensions.CreateBattleTimer(f.World.BattleOrLast, 2, -1);
         recharge.canShot = false;
         f.AimX = 5;
         f.Cast();
@@ -60,7 +60,7 @@ public sealed class AimedSkillTests
         var recharge = c.Skill<Recharge>();
         recharge.canShot = false;
         recharge.timer = new TimerComponent { timeLeft = 2 };
-        c.Apply(new QuickShotActiveSkillSystem(c.World.Battle));
+        c.Apply(new QuickShotActiveSkillSystem(c.World.BattleOrLast));
         Assert.Equal((-1, true, 0.5f, 4f), (target.eId, target.ignoreEid, target.powerFactor, target.lastPosition!.x));
         Assert.Equal((0f, true), (recharge.timer.timeLeft, recharge.canShot));
         Assert.Null(target.cPosition);
@@ -104,7 +104,7 @@ public sealed class AimedSkillTests
         Enemy(c, 4f, TypesOfUnits.Type.Walking, invisible: true);
         Enemy(c, 4f, TypesOfUnits.Type.Walking, floor: 3);
         var children = Children(c, 3);
-        c.Apply(new SelectTargetsActiveSkillSystem(c.World.Battle));
+        c.Apply(new SelectTargetsActiveSkillSystem(c.World.BattleOrLast));
         Assert.Equal([flier.eId, walker.eId, flier.eId], children.Select(t => t.eId));
         Assert.Equal(3.5f, children[0].lastPosition!.x);
         Assert.NotSame(flier.cPosition!.value, children[0].lastPosition);
@@ -118,7 +118,7 @@ public sealed class AimedSkillTests
         (c.Skill<SelectTargetsActiveSkill>().xOffset, c.Skill<SelectTargetsActiveSkill>().targets) = (1, [TypesOfUnits.Type.Walking]);
         var children = Children(c, 2);
         Enemy(c, 8f, TypesOfUnits.Type.Walking);
-        c.Apply(new SelectTargetsActiveSkillSystem(c.World.Battle));
+        c.Apply(new SelectTargetsActiveSkillSystem(c.World.BattleOrLast));
         Assert.All(children, t => Assert.Equal(-1, t.eId));
     }
 
@@ -138,7 +138,7 @@ public sealed class AimedSkillTests
         var totem = c.Skill<AncestralTotemActiveSkill>();
         (totem.xOffset, totem.radius, totem.time, totem.attackFactor, totem.levelFactor, totem.targets) =
             (new Float2(3, 0), 2, 5, 0.1f, 0.02f, TypesOfUnits.Type.Walking);
-        return (c, new AncestralTotemActiveSkillSystem(c.World.Battle, DefaultConfig()));
+        return (c, new AncestralTotemActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()));
     }
 
     [Theory]

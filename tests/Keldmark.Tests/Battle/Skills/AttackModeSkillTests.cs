@@ -94,7 +94,7 @@ public sealed class AttackModeSkillTests
         var origin = recharge.originRechargeTime;
         f.Cast();
         Assert.True(f.StepUntil(() => f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster), 30));
-        RageAttackActiveSkillSystem.CleanUp(f.World.Battle);
+        RageAttackActiveSkillSystem.CleanUp(f.World.BattleOrLast);
         Assert.False(f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster));
         Assert.True(f.World.HasComponent<CloseAttackOnOneTarget>(f.Caster));
         Assert.False(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
@@ -105,7 +105,7 @@ public sealed class AttackModeSkillTests
     {
         var c = new Cast();
         (c.Skill<AbyssPowerActiveSkill>().time, c.Skill<AbyssPowerActiveSkill>().radius) = (4, 1.5f);
-        return (c, new AbyssPowerActiveSkillSystem(c.World.Battle));
+        return (c, new AbyssPowerActiveSkillSystem(c.World.BattleOrLast));
     }
 
     private static void End(Cast c, AbyssPowerActiveSkillSystem system)

@@ -33,7 +33,7 @@ public sealed class AutoBattleTests
     public void The_aim_sectors_score_the_enemies_by_kind_and_nearness_and_the_half_row_can_win()
     {
         var f = new SkillBattleFixture(5);
-        var system = new AutoBattleAimSystem(f.World.Battle, SkillBattleFixture.Configuration, Settings());
+        var system = new AutoBattleAimSystem(f.World.BattleOrLast, SkillBattleFixture.Configuration, Settings());
         var tower = f.Battle.GameState.MyArmy!.Tower!.eId;
         var sectors = system.CreateSectors(10, 1, 0, [Walker(5, tower, moving: false)]);
         // Main row (1,4) (4,7) (7,10) weighing 3, 2, 1; half row (2.5,5.5) (5.5,8.5) weighing 2.5, 1.5.
@@ -64,7 +64,7 @@ public sealed class AutoBattleTests
     public void A_tower_unit_is_ready_for_an_enemy_between_its_invisibility_range_and_its_reach(float enemyX, bool ready)
     {
         var f = new SkillBattleFixture(enemyX);
-        var system = new AutoBattleSystem(f.World.Battle, SkillBattleFixture.Configuration, Settings());
+        var system = new AutoBattleSystem(f.World.BattleOrLast, SkillBattleFixture.Configuration, Settings());
         var skill = new ActiveSkill { typeOfTargets = TypesOfUnits.Type.Walking };
         var list = new List<int>();
         var at = new Position { value = new Float2(0, 0), floor = f.Enemies[0].cPosition!.floor };

@@ -13,7 +13,7 @@ public sealed class CastRoadTests
     private static (GameWorld world, int unit, ActiveSkill skill) Caster(int seed = 1)
     {
         var world = new GameWorld { Random = new SeededSource(seed) };
-        var (unit, skill) = CastRoadUnit.In(world.Battle);
+        var (unit, skill) = CastRoadUnit.In(world.BattleOrLast);
         return (world, unit, skill);
     }
 
@@ -23,8 +23,8 @@ public sealed class CastRoadTests
         var (world, unit, _) = Caster();
         world.AddComponent<Armies>(unit);
         world.AddComponent<AutoAim>(unit);
-        new SkillAims(world.Battle).ShowFastAim(unit, true);
-        var view = new HeadlessSkillView(world.Battle, null);
+        new SkillAims(world.BattleOrLast).ShowFastAim(unit, true);
+        var view = new HeadlessSkillView(world.BattleOrLast, null);
 
         view.Update();
 

@@ -194,7 +194,7 @@ public sealed class FireballCastTests
         Assert.True(afterCast ? f.Skill.cTimer is { timeLeft: > 0 } : f.World.HasComponent<Aim>(f.Mage));
         var timer = f.Skill.cTimer;
 
-        ActiveSkillBattleCleanUp.Run(f.World.Battle);
+        ActiveSkillBattleCleanUp.Run(f.World.BattleOrLast);
 
         Assert.Null(f.Skill.cTimer);
         Assert.False(f.Skill.use);

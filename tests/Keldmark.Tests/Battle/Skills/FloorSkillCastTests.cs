@@ -101,22 +101,22 @@ public sealed class FloorSkillCastTests
         {
             case "SandSpikes":
                 (c.Give<SandSpikesActiveSkill>().xOffset, c.Give<SandSpikesActiveSkill>().targets) = (0.5f, walking);
-                return new FloorSandSpikesActiveSkillSystem(c.World.Battle);
+                return new FloorSandSpikesActiveSkillSystem(c.World.BattleOrLast);
             case "ChaosRain":
                 (c.Give<ChaosRainActiveSkill>().width, c.Give<ChaosRainActiveSkill>().duration, c.Give<ChaosRainActiveSkill>().targets) = (0.5f, 2, walking);
-                return new FloorChaosRainActiveSkillSystem(c.World.Battle, Configuration);
+                return new FloorChaosRainActiveSkillSystem(c.World.BattleOrLast, Configuration);
             case "FirePuddle":
                 (c.Give<FirePuddly>().xOffset, c.Give<FirePuddly>().time, c.Give<FirePuddly>().targets) = (0.5f, 2, walking);
-                return new FloorFirePuddleActiveSkillSystem(c.World.Battle, Configuration);
+                return new FloorFirePuddleActiveSkillSystem(c.World.BattleOrLast, Configuration);
             case "IceBlast":
                 (c.Give<IceBlastActiveSkill>().xOffset, c.Give<IceBlastActiveSkill>().blastCount, c.Give<IceBlastActiveSkill>().blastInterval, c.Give<IceBlastActiveSkill>().targets) = (0.5f, 3, 0.5f, walking);
-                return new FloorIceBlastActiveSkillSystem(c.World.Battle);
+                return new FloorIceBlastActiveSkillSystem(c.World.BattleOrLast);
             case "MeteorShower":
                 (c.Give<MeteorShowerActiveSkill>().xOffset, c.Give<MeteorShowerActiveSkill>().duration, c.Give<MeteorShowerActiveSkill>().targets) = (0.5f, 2, walking);
-                return new FloorMeteorShowerActiveSkillSystem(c.World.Battle, Configuration);
+                return new FloorMeteorShowerActiveSkillSystem(c.World.BattleOrLast, Configuration);
             default:
                 (c.Give<SwordsRainActiveSkill>().width, c.Give<SwordsRainActiveSkill>().duration, c.Give<SwordsRainActiveSkill>().targets) = (0.5f, 2, walking);
-                return new FloorSwordsRainActiveSkillSystem(c.World.Battle, Configuration);
+                return new FloorSwordsRainActiveSkillSystem(c.World.BattleOrLast, Configuration);
         }
     }
 
@@ -168,9 +168,9 @@ public sealed class FloorSkillCastTests
         c.Skill.use = true;
         c.Floor.floorBuffs!.FloorRechargeSpeedFactors = 0.25f;
         c.Floor.floorBuffs.ActiveSkillTimeFactor = 0.5f;
-        var start = new StartFloorActiveSkillSystem(c.World.Battle);
+        var start = new StartFloorActiveSkillSystem(c.World.BattleOrLast);
 
-        Assert.True(StartFloorActiveSkillSystem.Press(c.World.Battle, c.Floor));
+        Assert.True(StartFloorActiveSkillSystem.Press(c.World.BattleOrLast, c.Floor));
         c.World.ProcessDelayedUpdates();
         start.Run();
         c.World.ProcessDelayedUpdates();
@@ -183,9 +183,9 @@ public sealed class FloorSkillCastTests
         Assert.Equal(0f, c.World.GetComponent<ResetTimer>(timer.eId)!.resetTime);
 
         // The button does nothing while the recharge runs, and again once it has run out.
-        Assert.False(StartFloorActiveSkillSystem.Press(c.World.Battle, c.Floor));
+        Assert.False(StartFloorActiveSkillSystem.Press(c.World.BattleOrLast, c.Floor));
         timer.timeLeft = 0;
-        Assert.True(StartFloorActiveSkillSystem.Press(c.World.Battle, c.Floor));
+        Assert.True(StartFloorActiveSkillSystem.Press(c.World.BattleOrLast, c.Floor));
     }
 
     [Fact]
@@ -194,13 +194,13 @@ public sealed class FloorSkillCastTests
         var c = new FloorCast();
         c.World.EnsureComponent<StartActiveSkill>(c.Floor.eId);
         c.World.ProcessDelayedUpdates();
-        new StartFloorActiveSkillSystem(c.World.Battle).Run();
+        new StartFloorActiveSkillSystem(c.World.BattleOrLast).Run();
         Assert.Null(c.Skill.cTimer);
         Assert.True(c.World.HasComponent<ApplyActiveSkill>(c.Floor.eId));
 
         var bare = new Floor { eId = c.World.NewEntity(), number = 2 };
-        Assert.False(StartFloorActiveSkillSystem.Press(c.World.Battle, bare));
-        Assert.False(StartFloorActiveSkillSystem.Press(c.World.Battle, new Floor()));
+        Assert.False(StartFloorActiveSkillSystem.Press(c.World.BattleOrLast, bare));
+        Assert.False(StartFloorActiveSkillSystem.Press(c.World.BattleOrLast, new Floor()));
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public sealed class FloorSkillCastTests
         var c = new FloorCast();
         var wave = c.Give<WaterWaveSkill>();
         (wave.waveSpeed, wave.xOffset, wave.slowdownValue, wave.slowdownTime, wave.targets) = (6, 0.5f, 0.5f, 1, TypesOfUnits.Type.Walking);
-        var sent = Assert.Single(c.Apply(new FloorWaveActiveSkillSystem(c.World.Battle)));
+        var sent = Assert.Single(c.Apply(new FloorWaveActiveSkillSystem(c.World.BattleOrLast)));
         Assert.Equal((0f, FallY, 10f, FallY, 6f), (sent.spawnPosition!.x, sent.spawnPosition.y, sent.targetPosition!.x, sent.targetPosition.y, sent.speed));
         Assert.True(c.On<PermanentMissile>(sent)!.ignoreY);
         Assert.Equal((0.5f, TypesOfStun.Type.Stun), (c.On<HitSlowdown>(sent)!.speedFactor, c.On<HitSlowdown>(sent)!.type));
@@ -246,7 +246,7 @@ public sealed class FloorSkillCastTests
         var s = new FloorCast();
         var stream = s.Give<FieryStreamActiveSkill>();
         (stream.speed, stream.xOffset, stream.damageTickTime, stream.harmPower, stream.harmDuration, stream.powerFactor) = (4, 0.5f, 0.3f, 0.1f, 2, 1);
-        var fire = Assert.Single(s.Apply(new FloorFieryStreamActiveSkillSystem(s.World.Battle)));
+        var fire = Assert.Single(s.Apply(new FloorFieryStreamActiveSkillSystem(s.World.BattleOrLast)));
         Assert.Equal((LeaveY, LeaveY, 200f), (fire.spawnPosition!.y, fire.targetPosition!.y, fire.power));
         Assert.Equal(20f, s.On<PeriodicHarm>(fire)!.power, 4);
         Assert.Same(s.On<Recharge>(fire), s.On<RegionMissile>(fire)!.cRecharge);
@@ -261,7 +261,7 @@ public sealed class FloorSkillCastTests
         var atThree = c.Enemy(3);
         var outside = c.Enemy(11.5f);
 
-        var wave = Assert.Single(c.Apply(new FloorPushActiveSkillSystem(c.World.Battle)));
+        var wave = Assert.Single(c.Apply(new FloorPushActiveSkillSystem(c.World.BattleOrLast)));
 
         Assert.False(wave.simpleMove);
         Assert.Equal(10f, wave.speed);
@@ -279,7 +279,7 @@ public sealed class FloorSkillCastTests
         (push.speed, push.xOffset, push.targets) = (0, 1, TypesOfUnits.Type.Walking);
         var enemy = c.Enemy(3);
 
-        Assert.Empty(c.Apply(new FloorPushActiveSkillSystem(c.World.Battle)));
+        Assert.Empty(c.Apply(new FloorPushActiveSkillSystem(c.World.BattleOrLast)));
         Assert.Null(c.World.GetComponent<PushQueue>(enemy));
     }
 

@@ -57,7 +57,7 @@ public sealed class LingeringAreaTests
         var storm = c.Skill<Snowstorm>();
         (storm.xOffset, storm.time, storm.stunningTime, storm.stunningProbability, storm.speedFactor, storm.missileSpeed) = (2, 6, 0.3f, 1, 0.4f, 3);
         var configuration = DefaultConfig();
-        var system = new SnowstormSystem(c.World.Battle, configuration);
+        var system = new SnowstormSystem(c.World.BattleOrLast, configuration);
         Assert.Equal(4f, c.Prepare(system)!.range);
         var missile = c.Apply(system)!;
         Assert.Equal((4f, 4f, true, 3f), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.simpleMove, missile.speed));
@@ -85,15 +85,15 @@ public sealed class LingeringAreaTests
         {
             case "chaos":
                 (c.Skill<ChaosRainActiveSkill>().width, c.Skill<ChaosRainActiveSkill>().duration) = (3, 4);
-                system = new ChaosRainSystem(c.World.Battle, DefaultConfig());
+                system = new ChaosRainSystem(c.World.BattleOrLast, DefaultConfig());
                 break;
             case "swords":
                 (c.Skill<SwordsRainActiveSkill>().width, c.Skill<SwordsRainActiveSkill>().duration) = (3, 4);
-                system = new SwordsRainSystem(c.World.Battle, DefaultConfig());
+                system = new SwordsRainSystem(c.World.BattleOrLast, DefaultConfig());
                 break;
             default:
                 (c.Skill<MeteorShowerActiveSkill>().xOffset, c.Skill<MeteorShowerActiveSkill>().duration) = (3, 4);
-                system = new MeteorShowerActiveSkillSystem(c.World.Battle, DefaultConfig());
+                system = new MeteorShowerActiveSkillSystem(c.World.BattleOrLast, DefaultConfig());
                 break;
         }
 
@@ -113,7 +113,7 @@ public sealed class LingeringAreaTests
         (wall.xOffset, wall.duration, wall.power, wall.damageTickTime, wall.harmPower, wall.harmDuration) = (1, 5, 0, 0.25f, 0.5f, 2);
         wall.harmProbabilities = new() { [TypesOfUnits.Type.Walking] = 0.5f };
         c.World.GameState!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
-        var missile = c.Apply(new WallOfFireActiveSkillSystem(c.World.Battle, DefaultConfig()))!;
+        var missile = c.Apply(new WallOfFireActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal(15f, missile.power);
         Assert.Equal(0.25f, c.On<Recharge>(missile)!.currentRechargeTime);
         var burn = c.On<PeriodicHarm>(missile)!;
@@ -127,7 +127,7 @@ public sealed class LingeringAreaTests
         var c = new Cast();
         var dome = c.Skill<ElectricDomeActiveSkill>();
         (dome.xOffset, dome.duration, dome.missileSpeed, dome.speedFactor, dome.speedEffectDuration) = (1, 3, 6, 0.7f, 1.5f);
-        var domeMissile = c.Apply(new ElectricDomeActiveSkillSystem(c.World.Battle, DefaultConfig()))!;
+        var domeMissile = c.Apply(new ElectricDomeActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal((0.5f, FloorBase + 1, 4f, Fall, 6f, false), (domeMissile.spawnPosition!.x, domeMissile.spawnPosition.y, domeMissile.targetPosition!.x,
             domeMissile.targetPosition.y, domeMissile.speed, domeMissile.simpleMove));
         Assert.Equal((1.5f, 0.7f, TypesOfStun.Type.Stun), (c.On<HitSlowdown>(domeMissile)!.slowdownTime, c.On<HitSlowdown>(domeMissile)!.speedFactor,
@@ -136,14 +136,14 @@ public sealed class LingeringAreaTests
 
         var tempest = c.Skill<TempestActiveSkill>();
         (tempest.xOffset, tempest.duration, tempest.stunningDuration) = (1, 3, 0.6f);
-        var tempestMissile = c.Apply(new TempestActiveSkillSystem(c.World.Battle, DefaultConfig()))!;
+        var tempestMissile = c.Apply(new TempestActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal((0, 4f, Fall), (tempestMissile.masterEid, tempestMissile.spawnPosition!.x, tempestMissile.spawnPosition.y));
         Assert.Equal((0.6f, 1f), (c.On<HitStunning>(tempestMissile)!.time, c.On<HitStunning>(tempestMissile)!.probability));
         c.World.RemoveOneFrameComponents();
 
         var arrow = c.Skill<ExplosiveArrowActiveSkill>();
         (arrow.width, arrow.duration, arrow.missileSpeed) = (2, 3, 0);
-        var arrowMissile = c.Apply(new ExplosiveArrowSystem(c.World.Battle, DefaultConfig()))!;
+        var arrowMissile = c.Apply(new ExplosiveArrowSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal((0, 4f, 2f), (arrowMissile.masterEid, arrowMissile.spawnPosition!.x, c.On<RegionMissile>(arrowMissile)!.radius));
     }
 
@@ -155,7 +155,7 @@ public sealed class LingeringAreaTests
         var active = c.World.GetComponent<ActiveSkill>(c.Caster)!;
         active.random = true;
         active.currentSkillType = ActiveSkillsList.Skills.Earthquake;
-        var system = new TempestActiveSkillSystem(c.World.Battle, DefaultConfig());
+        var system = new TempestActiveSkillSystem(c.World.BattleOrLast, DefaultConfig());
         Assert.Null(c.Prepare(system));
         Assert.Null(c.Apply(system));
 
@@ -171,13 +171,13 @@ public sealed class LingeringAreaTests
         var c = new Cast();
         var field = c.Skill<IncinerationActiveSkill>();
         (field.xOffset, field.triggerRadius, field.time) = (1, 0.5f, 4);
-        var fieldMissile = c.Apply(new IncinerationActiveSkillSystem(c.World.Battle, DefaultConfig()))!;
+        var fieldMissile = c.Apply(new IncinerationActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal(0.5f, c.On<TriggerOnContact>(fieldMissile)!.triggerDistance);
         c.World.RemoveOneFrameComponents();
 
         var puddle = c.Skill<FirePuddly>();
         (puddle.xOffset, puddle.time, puddle.speed) = (1, 3, 5);
-        var puddleMissile = c.Apply(new FirePuddleSystem(c.World.Battle, DefaultConfig()))!;
+        var puddleMissile = c.Apply(new FirePuddleSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.NotNull(c.On<FirePuddlyMissile>(puddleMissile));
         Assert.Equal((0.5f, 5f), (puddleMissile.spawnPosition!.x, puddleMissile.speed));
     }

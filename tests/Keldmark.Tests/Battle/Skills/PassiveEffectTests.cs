@@ -19,7 +19,7 @@ public sealed class PassiveEffectTests
         var gun = c.Skill<NetGunPassiveSkill>();
         (gun.maxShotCount, gun.speedFactor, gun.stunTime, gun.width, gun.targets) = (3, speedFactor, 2, width, TypesOfUnits.Type.Walking);
         c.Skill<NetGunPassiveSkillInfo>().hasShot = true;
-        var system = new NetGunPassiveSkillSystem(c.World.Battle);
+        var system = new NetGunPassiveSkillSystem(c.World.BattleOrLast);
         c.Run(system);
         Assert.True(c.World.HasComponent<ChangeSkin>(c.Caster));
 
@@ -27,7 +27,7 @@ public sealed class PassiveEffectTests
         var missile = c.World.AddComponent<Missile>(missileEid);
         missile.parentEid = c.Caster;
         missile.cTarget = new Target { lastPosition = new Float2(4, 9) };
-        new ViewStandIns(c.World.Battle).MissileShown(missileEid, missile);
+        new ViewStandIns(c.World.BattleOrLast).MissileShown(missileEid, missile);
         Assert.False(c.World.HasComponent<ChangeSkin>(c.Caster));
         Assert.False(c.World.GetComponent<NetGunPassiveSkillInfo>(c.Caster)!.hasShot);
         Assert.True(c.World.HasComponent<NetGunMissile>(missileEid));
@@ -96,7 +96,7 @@ public sealed class PassiveEffectTests
         var missileEid = c.World.NewEntity();
         var missile = c.World.AddComponent<Missile>(missileEid);
         missile.parentEid = c.Caster;
-        new ViewStandIns(c.World.Battle).MissileShown(missileEid, missile);
+        new ViewStandIns(c.World.BattleOrLast).MissileShown(missileEid, missile);
         Assert.False(c.World.HasComponent<NetGunMissile>(missileEid));
         Assert.False(c.World.HasComponent<ChangeSkin>(c.Caster));
     }
@@ -118,7 +118,7 @@ public sealed class PassiveEffectTests
         c.World.AddComponent<RoadUnit>(dying);
         c.World.AddComponent<RadialAttackOnDeath>(dying);
         c.World.AddComponent<Dead>(dying);
-        var view = new ViewStandIns(c.World.Battle, new DeathShotAt(shot));
+        var view = new ViewStandIns(c.World.BattleOrLast, new DeathShotAt(shot));
         var notices = c.World.GetFilter<EcsFilter<UnitHasShot>>();
         c.World.ProcessDelayedUpdates();
         view.Update(0.2f);

@@ -31,22 +31,22 @@ public sealed class HidingPassiveTests
     public void A_new_hidden_unit_is_revealed_once_by_any_damage_even_of_zero_power()
     {
         var (o, unit) = Hidden();
-        o.Run(new InvisibleUntilItTakesDamageSystem(o.World.Battle), new InvisibilitySystem(o.World.Battle));
+        o.Run(new InvisibleUntilItTakesDamageSystem(o.World.BattleOrLast), new InvisibilitySystem(o.World.BattleOrLast));
         Assert.True(unit.invisible);
         Assert.True(o.World.GetComponent<ChangeViewInvisibility>(unit.eId)!.invisible);
         o.World.RemoveOneFrameComponents();
 
         Damage(o, unit.eId, 0);
-        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.Battle), new InvisibilitySystem(o.World.Battle));
+        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.BattleOrLast), new InvisibilitySystem(o.World.BattleOrLast));
         Assert.False(unit.invisible);
-        Assert.Contains(new BattleEvent(BattleEventKind.InvisibilityLost, unit.eId), o.World.Battle.Feed.Events.ToArray());
+        Assert.Contains(new BattleEvent(BattleEventKind.InvisibilityLost, unit.eId), o.World.BattleOrLast.Feed.Events.ToArray());
         Assert.False(o.World.HasComponent<InvisibleUntilItTakesDamage>(unit.eId));
         o.World.RemoveOneFrameComponents();
-        o.World.Battle.Feed.BeginStep();
+        o.World.BattleOrLast.Feed.BeginStep();
 
         Damage(o, unit.eId, 5);
-        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.Battle));
-        Assert.Empty(o.World.Battle.Feed.Events.ToArray());
+        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.BattleOrLast));
+        Assert.Empty(o.World.BattleOrLast.Feed.Events.ToArray());
         Assert.False(o.World.HasComponent<ChangeInvisibility>(unit.eId));
     }
 
@@ -55,7 +55,7 @@ public sealed class HidingPassiveTests
     {
         var (o, unit) = Hidden();
         o.World.AddComponent<Keldmark.Battle.Core.Components.Damage>(unit.eId);
-        o.Run(new InvisibleUntilItTakesDamageSystem(o.World.Battle), new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.Battle), new InvisibilitySystem(o.World.Battle));
+        o.Run(new InvisibleUntilItTakesDamageSystem(o.World.BattleOrLast), new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World.BattleOrLast), new InvisibilitySystem(o.World.BattleOrLast));
         Assert.False(unit.invisible);
     }
 
@@ -66,7 +66,7 @@ public sealed class HidingPassiveTests
         var unit = o.Road(2, 100);
         var request = o.World.AddComponent<ChangeInvisibility>(unit.eId);
         (request.invisible, request.updateView) = (true, false);
-        o.Run(new InvisibilitySystem(o.World.Battle));
+        o.Run(new InvisibilitySystem(o.World.BattleOrLast));
         Assert.True(unit.invisible);
         Assert.False(o.World.HasComponent<ChangeViewInvisibility>(unit.eId));
         Assert.False(o.World.HasComponent<ChangeInvisibility>(unit.eId));
@@ -92,14 +92,14 @@ public sealed class HidingPassiveTests
         }
 
         o.World.AddComponent<Created>(unit.eId);
-        o.Run(new UndergroundUntilHitSystem(o.World.Battle));
+        o.Run(new UndergroundUntilHitSystem(o.World.BattleOrLast));
         Assert.True(o.World.GetComponent<UndergroundUnitStateChanged>(unit.eId)!.isUnderground);
         Assert.Equal(ownReduction ? 0.7f : 0.5f, o.World.GetComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId)!.factor, 5);
         Assert.True(o.World.HasComponent<AntiPush>(unit.eId) && o.World.HasComponent<AntiSlowdown>(unit.eId));
 
         // A hit that carries the knock-out marks the unit as surfaced; its protections go in the same step.
         o.World.GetComponent<UndergroundUnitStateChanged>(unit.eId)!.isUnderground = false;
-        var check = new CheckUndergroundUntilHitSystem(o.World.Battle);
+        var check = new CheckUndergroundUntilHitSystem(o.World.BattleOrLast);
         o.Run(check);
         Assert.Equal(ownReduction, o.World.HasComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId));
         if (ownReduction)
@@ -128,7 +128,7 @@ public sealed class TargetSwitchingTests
                 World.AddComponent<TargetSwitchingPassiveSkill>(Unit).targetCountToConsider = memory;
             }
 
-            Create = new CreateConstantTargetSwitchingSystem(World.Battle);
+            Create = new CreateConstantTargetSwitchingSystem(World.BattleOrLast);
             Run(Create);
         }
 
@@ -154,9 +154,9 @@ public sealed class TargetSwitchingTests
         {
             Target.eId = eId;
             World.AddComponent<Shot>(Unit).cTarget = Target;
-            Run(new ConstantTargetSwitchingSystem(World.Battle));
+            Run(new ConstantTargetSwitchingSystem(World.BattleOrLast));
             World.RemoveComponent<Shot>(Unit);
-            Run(new SwitchTargetSystem(World.Battle));
+            Run(new SwitchTargetSystem(World.BattleOrLast));
         }
     }
 
@@ -202,12 +202,12 @@ public sealed class TargetSwitchingTests
         Assert.Equal([5], s.Memory!.Ids);
 
         s.World.AddComponent<SelfBoostEnded>(s.Unit);
-        s.Run(new ClearTargetSwitchingSystem(s.World.Battle));
+        s.Run(new ClearTargetSwitchingSystem(s.World.BattleOrLast));
         Assert.False(s.World.HasComponent<ConstantTargetSwitching>(s.Unit));
         Assert.Equal([5], s.Memory.Ids);
         s.Target.eId = 9;
         s.World.AddComponent<Shot>(s.Unit).cTarget = s.Target;
-        s.Run(new ConstantTargetSwitchingSystem(s.World.Battle));
+        s.Run(new ConstantTargetSwitchingSystem(s.World.BattleOrLast));
         Assert.False(s.World.HasComponent<SwitchTarget>(s.Unit));
 
         // Switching on again empties the memory.
@@ -246,7 +246,7 @@ public sealed class TeleportPassiveTests
     {
         var (o, unit, _) = Jumper(x, y, targetX, targetY);
         o.World.AddComponent<MoveParameters>(unit.eId).maxRightPos = maxRight;
-        o.Run(new TeleportPassiveSkillSystem(o.World.Battle));
+        o.Run(new TeleportPassiveSkillSystem(o.World.BattleOrLast));
         Assert.Equal(endX, unit.cPosition!.value!.x, 3);
         Assert.Equal(endY, unit.cPosition.value.y, 3);
         Assert.Equal(endX != x, o.World.HasComponent<ShowTeleport>(unit.eId));
@@ -262,7 +262,7 @@ public sealed class TeleportPassiveTests
         o.World.AddComponent<TeleportUnitPassiveSkill>(unit.eId).recharge = 3;
         o.World.AddComponent<Recharge>(unit.eId);
         o.World.AddComponent<Target>(unit.eId);
-        var system = new TeleportUnitPassiveSkillSystem(o.World.Battle);
+        var system = new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast);
 
         o.Run(system);
         Assert.Equal(2, unit.cPosition.floor);
@@ -294,7 +294,7 @@ public sealed class TeleportPassiveTests
             o.World.AddComponent<Target>(u.eId);
         }
 
-        o.Run(new TeleportUnitPassiveSkillSystem(o.World.Battle));
+        o.Run(new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast));
         Assert.Equal((2, 9), (unit.cPosition!.floor, lost.cPosition!.floor));
     }
 }
@@ -319,7 +319,7 @@ public sealed class FloorChangeBuffTests
         o.World.AddComponent<IncreaseAttackPassiveSkill>(unit.eId).entityList =
             [new IncreaseAttackPassiveSkill.Entity { factor = 0.1f, levelFactor = 0.05f, units = TypesOfUnits.Type.Walking }];
         o.Buffs(1).AttackPowerFactors[TypesOfUnits.Type.Walking] = 0.2f;
-        o.Run(new ChangeFloorIncreaseAttackPassiveSkillSystem(o.World.Battle));
+        o.Run(new ChangeFloorIncreaseAttackPassiveSkillSystem(o.World.BattleOrLast));
         Assert.False(o.Buffs(1).AttackPowerFactors.ContainsKey(TypesOfUnits.Type.Walking));
         Assert.Equal(0.2f, o.Buffs(2).AttackPowerFactors[TypesOfUnits.Type.Walking], 5);
     }
@@ -334,7 +334,7 @@ public sealed class FloorChangeBuffTests
         o.World.AddComponent<IncreasePowerActiveSkillPassiveSkill>(unit.eId).factor = 0.3f;
         o.Buffs(1).RechargeSpeedFactors[TypesOfUnits.Type.Defender] = 0.5f;
         o.Buffs(1).ActiveSkillFactor = 0.6f;
-        o.Run(new ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(o.World.Battle), new ChangeFloorIncreasePowerActiveSkillSystem(o.World.Battle));
+        o.Run(new ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(o.World.BattleOrLast), new ChangeFloorIncreasePowerActiveSkillSystem(o.World.BattleOrLast));
         Assert.Equal((0.25f, 0.25f), (o.Buffs(1).RechargeSpeedFactors[TypesOfUnits.Type.Defender], o.Buffs(2).RechargeSpeedFactors[TypesOfUnits.Type.Defender]));
         Assert.Equal((0.3f, 0.3f), (o.Buffs(1).ActiveSkillFactor, o.Buffs(2).ActiveSkillFactor));
     }
@@ -351,7 +351,7 @@ public sealed class FloorChangeBuffTests
             (skill.factor, skill.units) = (0.4f, TypesOfUnits.Type.ArcherClass);
         }
 
-        o.Run(new ChangeFloorIncreaseCriticalDamageSystem(o.World.Battle));
+        o.Run(new ChangeFloorIncreaseCriticalDamageSystem(o.World.BattleOrLast));
         Assert.Empty(o.Buffs(1).CriticalDamageFactors);
         Assert.Empty(o.Buffs(2).CriticalDamageFactors);
     }
@@ -368,7 +368,7 @@ public sealed class RegenerationPassiveTests
         o.World.AddComponent<Armies>(unit.eId);
         var skill = o.World.AddComponent<BerserkPassiveSkill>(unit.eId);
         (skill.hpFactor, skill.powerFactor, skill.speedFactor) = (0.5f, 0.2f, 0.1f);
-        var system = new BerserkPassiveSkillSystem(o.World.Battle);
+        var system = new BerserkPassiveSkillSystem(o.World.BattleOrLast);
         UnitFactors? Factors() => o.World.GetComponent<UnitFactors>(unit.eId);
 
         o.Run(system);
@@ -386,7 +386,7 @@ public sealed class RegenerationPassiveTests
         o.Run(system);
         Assert.Equal(0.4f, Factors()!.attackPowerFactor, 5);
 
-        ActiveSkillBattleCleanUp.Run(o.World.Battle);
+        ActiveSkillBattleCleanUp.Run(o.World.BattleOrLast);
         Assert.Equal((0f, 0f), (Factors()!.attackPowerFactor, Factors()!.rechargeSpeedFactor));
         Assert.False(o.World.HasComponent<BerserkInfo>(unit.eId));
     }
@@ -399,8 +399,8 @@ public sealed class RegenerationPassiveTests
         o.World.AddComponent<Armies>(unit.eId);
         var skill = o.World.AddComponent<HealthRecoveryPassiveSkill>(unit.eId);
         (skill.hpFactor, skill.time) = (0.05f, 2);
-        var system = new HealthRecoveryPassiveSkillSystem(o.World.Battle);
-        var health = new ChangeHealthSystem(o.World.Battle);
+        var system = new HealthRecoveryPassiveSkillSystem(o.World.BattleOrLast);
+        var health = new ChangeHealthSystem(o.World.BattleOrLast);
         var heals = new List<float>();
         for (var step = 0; step < 100; step++)
         {
@@ -433,8 +433,8 @@ public sealed class RegenerationPassiveTests
         Assert.True(period > 0);
         o.World.AddComponent<TowerRepairPassiveSkill>(o.Caster).hp = 50;
         o.Tower.cHealth!.currentHealth = 500;
-        var system = new TowerRepairPassiveSkillSystem(o.World.Battle, configuration);
-        var health = new ChangeHealthSystem(o.World.Battle);
+        var system = new TowerRepairPassiveSkillSystem(o.World.BattleOrLast, configuration);
+        var health = new ChangeHealthSystem(o.World.BattleOrLast);
 
         o.Run(system, health);
         Assert.Equal(500, o.Tower.cHealth.currentHealth);
@@ -468,7 +468,7 @@ public sealed class SlotBuffTests
         o.Tower.unitSlots.Add(new Slot { cell = 1, eId = o.World.NewEntity() });
         o.Tower.unitSlots.Add(new Slot { cell = 3, eId = slotEntity });
         o.World.AddComponent<Created>(receiver);
-        var system = new SlotBuffsSystem(o.World.Battle);
+        var system = new SlotBuffsSystem(o.World.BattleOrLast);
         o.Run(system);
         o.World.RemoveOneFrameComponents();
         return (o, receiver, system);

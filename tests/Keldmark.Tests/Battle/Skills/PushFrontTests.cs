@@ -42,7 +42,7 @@ public sealed class PushFrontTests
         var atThree = Enemy(c, 3);
         var flying = Enemy(c, 3, TypesOfUnits.Type.Flying);
         var beyond = Enemy(c, 12);
-        var system = new PushActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration);
+        var system = new PushActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration);
 
         var wave = c.Apply(system)!;
         var data = SkillBattleFixture.Configuration.data;
@@ -79,7 +79,7 @@ public sealed class PushFrontTests
         var inside = AddOwn(c, start - 2);
         var past = AddOwn(c, end - 1.5f);
 
-        c.Apply(new PushActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration));
+        c.Apply(new PushActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration));
         var push = Assert.Single(Pushes(c, inside));
         Assert.Equal(-1f, push.xDirection);
         Assert.Equal(0.12f, push.timer!.timeLeft, 4);
@@ -105,7 +105,7 @@ public sealed class PushFrontTests
         var c = new Cast();
         Wave(c, speed);
         var eId = Enemy(c, 0.5f);
-        Assert.Null(c.Apply(new PushActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration)));
+        Assert.Null(c.Apply(new PushActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration)));
         Assert.Empty(Pushes(c, eId));
     }
 

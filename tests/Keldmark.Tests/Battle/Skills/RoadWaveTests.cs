@@ -48,7 +48,7 @@ public sealed class RoadWaveTests
 
         var tentacles = c.Skill<TentaclesWaveActiveSkill>();
         (tentacles.xOffset, tentacles.waveSpeed, tentacles.stunTime) = (0.5f, 4, 0.6f);
-        var system = new TentaclesWaveActiveSkillSystem(c.World.Battle, configuration);
+        var system = new TentaclesWaveActiveSkillSystem(c.World.BattleOrLast, configuration);
         Assert.Null(c.Prepare(system));
         Assert.NotNull(c.World.GetComponent<ShowFastAim>(c.Caster));
         var wave = c.Apply(system)!;
@@ -64,7 +64,7 @@ public sealed class RoadWaveTests
         var c = new Cast();
         var rats = c.Skill<WaveOfRatsActiveSkill>();
         (rats.width, rats.waveSpeed) = (1, 0);
-        Assert.Null(c.Apply(new WaveOfRatsActiveSkillSystem(c.World.Battle, DefaultConfig())));
+        Assert.Null(c.Apply(new WaveOfRatsActiveSkillSystem(c.World.BattleOrLast, DefaultConfig())));
         c.World.RemoveOneFrameComponents();
 
         c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 30;
@@ -72,7 +72,7 @@ public sealed class RoadWaveTests
         (bolt.xOffset, bolt.missileSpeed, bolt.powerFactor, bolt.slowdownFactor, bolt.slowdownTime, bolt.pushDistance, bolt.pushSpeed) =
             (0.3f, 0, 1, 0.5f, 2, 1, 3);
         var configuration = SkillBattleFixture.Configuration;
-        var missile = c.Apply(new CrossbowBoltActiveSkillSystem(c.World.Battle, configuration))!;
+        var missile = c.Apply(new CrossbowBoltActiveSkillSystem(c.World.BattleOrLast, configuration))!;
         Assert.Equal((configuration.data.defenderBase.arrowSpeed, 60f, false), (missile.speed, missile.power, missile.simpleMove));
         Assert.Equal((1f, false, true), (c.On<PushWhenAttacking>(missile)!.pushDistance, c.On<PushWhenAttacking>(missile)!.showEffects,
             c.On<PushWhenAttacking>(missile)!.simplePush));
@@ -87,7 +87,7 @@ public sealed class RoadWaveTests
         var cloud = c.Skill<DarknessCloudActiveSkill>();
         (cloud.xOffset, cloud.cloudSpeed, cloud.range, cloud.probability) = (0.5f, 3, 8, probability);
         var configuration = DefaultConfig();
-        var missile = c.Apply(new DarknessCloudActiveSkillSystem(c.World.Battle, configuration))!;
+        var missile = c.Apply(new DarknessCloudActiveSkillSystem(c.World.BattleOrLast, configuration))!;
         Assert.Equal([kind], c.On<TypesOfTargets>(missile)!.targets);
         Assert.Equal(kind, c.On<ReadyForEffect>(missile)!.targetsForEffect);
         var y = kind == TypesOfUnits.Type.Flying ? configuration.data.layout.skyTracksYPos + Fall : Fall;

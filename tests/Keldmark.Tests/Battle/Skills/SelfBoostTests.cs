@@ -71,15 +71,15 @@ public sealed class SelfBoostTests
             world.ProcessDelayedUpdates();
         }
 
-        Assert.True(SelfBoosts.Start(world.Battle, unit, null, null, 1, restartRecharge: false));
+        Assert.True(SelfBoosts.Start(world.BattleOrLast, unit, null, null, 1, restartRecharge: false));
         var end = world.GetComponent<UnitFactors>(unit)!.boostEnd;
         EndShow();
-        Assert.True(SelfBoosts.Start(world.Battle, unit, null, null, 1, restartRecharge: false));
+        Assert.True(SelfBoosts.Start(world.BattleOrLast, unit, null, null, 1, restartRecharge: false));
         EndShow();
 
         // Every start made the closure of its parameters (32 B), used or not.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var started = SelfBoosts.Start(world.Battle, unit, null, null, 1, restartRecharge: false);
+        var started = SelfBoosts.Start(world.BattleOrLast, unit, null, null, 1, restartRecharge: false);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(started);
         Assert.Equal(0, bytes);
@@ -108,7 +108,7 @@ public sealed class SelfBoostTests
         var potion = c.Skill<BoostPotionActiveSkill>();
         (potion.duration, potion.powerFactor, potion.armorFactor, potion.consumeDamageFactor, potion.typesOfUnits) =
             (5, 0.3f, 0.3f, 0.1f, TypesOfUnits.Type.Walking);
-        return (c, potion, new BoostPotionActiveSkillSystem(c.World.Battle));
+        return (c, potion, new BoostPotionActiveSkillSystem(c.World.BattleOrLast));
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public sealed class SelfBoostTests
         c.Apply(system);
         var made = c.World.GetComponent<DecreaseDamageByYourselfPassiveSkill>(c.Caster)!;
         Assert.Equal((0.3f, TypesOfUnits.Type.Walking), (made.factor, made.typesOfUnits));
-        BoostPotionActiveSkillSystem.CleanUp(c.World.Battle);
+        BoostPotionActiveSkillSystem.CleanUp(c.World.BattleOrLast);
         Assert.False(c.World.HasComponent<DecreaseDamageByYourselfPassiveSkill>(c.Caster));
         Assert.Equal(0, c.World.GetComponent<UnitFactors>(c.Caster)!.attackPowerFactor, 4);
     }
@@ -167,7 +167,7 @@ public sealed class SelfBoostTests
         var c = new Cast();
         var ghost = c.Skill<GhostPhaseActiveSkill>();
         (ghost.powerFactor, ghost.duration) = (0.4f, 3);
-        var system = new GhostPhaseActiveSkillSystem(c.World.Battle);
+        var system = new GhostPhaseActiveSkillSystem(c.World.BattleOrLast);
         c.Apply(system);
         c.World.RemoveComponent<ApplyActiveSkill>(c.Caster);
         c.Apply(system);
@@ -194,14 +194,14 @@ public sealed class SelfBoostTests
         c.World.AddComponent<Health>(c.Caster).currentHealth = 100;
         (c.Skill<GhostPhaseActiveSkill>().powerFactor, c.Skill<GhostPhaseActiveSkill>().duration) = (0.4f, 3);
         (c.Skill<BoostPotionActiveSkill>().powerFactor, c.Skill<BoostPotionActiveSkill>().duration) = (0.3f, 3);
-        c.Apply(new GhostPhaseActiveSkillSystem(c.World.Battle));
+        c.Apply(new GhostPhaseActiveSkillSystem(c.World.BattleOrLast));
         c.World.RemoveComponent<ApplyActiveSkill>(c.Caster);
-        c.Apply(new BoostPotionActiveSkillSystem(c.World.Battle));
+        c.Apply(new BoostPotionActiveSkillSystem(c.World.BattleOrLast));
         var factors = c.World.GetComponent<UnitFactors>(c.Caster)!;
         Assert.Equal(0.7f, factors.attackPowerFactor, 4);
 
-        GhostPhaseActiveSkillSystem.CleanUp(c.World.Battle);
-        BoostPotionActiveSkillSystem.CleanUp(c.World.Battle);
+        GhostPhaseActiveSkillSystem.CleanUp(c.World.BattleOrLast);
+        BoostPotionActiveSkillSystem.CleanUp(c.World.BattleOrLast);
         Assert.Equal(0, factors.attackPowerFactor, 4);
         Assert.False(c.World.HasComponent<Invulnerability>(c.Caster));
     }

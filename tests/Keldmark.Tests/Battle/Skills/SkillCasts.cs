@@ -18,7 +18,7 @@ internal static class SkillCasts
     internal sealed class Cast : CastBase<GameWorld>
     {
         public Cast()
-            : base(new GameWorld { Random = new SeededSource(3) }, w => w.Battle)
+            : base(new GameWorld { Random = new SeededSource(3) }, w => w.BattleOrLast)
         {
             var state = World.AddComponent<GameState>(World.NewEntity());
             World.GameState = state;

@@ -40,7 +40,7 @@ public sealed class StatusAreaTests
 
         var smoke = c.Skill<CloudSmokeActiveSkill>();
         (smoke.xOffset, smoke.radius, smoke.duration, smoke.speedFactor, smoke.powerFactor) = (3, 1.5f, 4, 0.6f, 0.3f);
-        var system = new CloudSmokeActiveSkillSystem(c.World.Battle, DefaultConfig());
+        var system = new CloudSmokeActiveSkillSystem(c.World.BattleOrLast, DefaultConfig());
         Assert.Null(c.Prepare(system));
         Assert.NotNull(c.World.GetComponent<ShowFastAim>(c.Caster));
         c.Apply(system);
@@ -64,7 +64,7 @@ public sealed class StatusAreaTests
         var acid = c.Skill<AcidCloudActiveSkill>();
         (acid.radius, acid.duration, acid.speedFactor, acid.harmPowerFactor, acid.harmDuration) = (2, 5, 0.5f, 0.2f, 9);
         var configuration = DefaultConfig();
-        var system = new AcidCloudActiveSkillSystem(c.World.Battle, configuration);
+        var system = new AcidCloudActiveSkillSystem(c.World.BattleOrLast, configuration);
         Assert.Equal(2f, c.Prepare(system)!.range);
         var missile = c.Apply(system)!;
         Assert.Equal((0f, 0f), (missile.power, missile.speed));
@@ -85,7 +85,7 @@ public sealed class StatusAreaTests
         state.GetFloor(2)!.enemyFloorBuffs!.ActiveSkillFactor = 3;
         var flask = c.Skill<FlaskOfPlagueActiveSkill>();
         (flask.width, flask.time, flask.speed, flask.powerFactor, flask.harmPowerFactor, flask.harmTime) = (1, 4, 5, 0, 0.5f, 2);
-        var missile = c.Apply(new FlaskOfPlagueActiveSkillSystem(c.World.Battle, DefaultConfig()))!;
+        var missile = c.Apply(new FlaskOfPlagueActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal((20f, 10f, false), (missile.power, c.On<CreateHarm>(missile)!.power, missile.simpleMove));
         Assert.NotNull(c.On<FlaskOfPlagueMissile>(missile));
         Assert.Equal(1f, c.On<RegionMissile>(missile)!.xOffset);
@@ -93,7 +93,7 @@ public sealed class StatusAreaTests
 
         var retard = c.Skill<RetardActiveSkill>();
         (retard.xOffset, retard.time, retard.speedFactor, retard.speedMissile) = (1, 3, 0.5f, 4);
-        var slow = c.Apply(new RetardActiveSkillSystem(c.World.Battle, DefaultConfig()))!;
+        var slow = c.Apply(new RetardActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal((0f, 0.5f, 4f, 0), (slow.power, slow.spawnPosition!.x, slow.speed, slow.masterEid));
         Assert.Equal(0.5f, c.On<HitSlowdown>(slow)!.speedFactor);
     }

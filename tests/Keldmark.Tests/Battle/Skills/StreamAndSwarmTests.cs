@@ -17,7 +17,7 @@ public sealed class StreamAndSwarmTests
         (stream.xOffset, stream.range, stream.speed, stream.damageTickTime, stream.harmPower, stream.harmDuration, stream.powerFactor) =
             (0.5f, 12, 3, 0.4f, 0.25f, 2, 1);
         stream.harmProbabilities = new() { [TypesOfUnits.Type.Walking] = 1 };
-        var missile = c.Apply(new FieryStreamActiveSkillSystem(c.World.Battle, DefaultConfig()))!;
+        var missile = c.Apply(new FieryStreamActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal((0.5f, 12f, 3f, 20f, 0), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.speed, missile.power, missile.masterEid));
         Assert.Equal(0.5f, c.On<PermanentMissile>(missile)!.xOffset);
         var region = c.On<RegionMissile>(missile)!;
@@ -41,7 +41,7 @@ public sealed class StreamAndSwarmTests
         var swarm = c.Skill<SwarmOfInsectsActiveSkill>();
         (swarm.range, swarm.speed, swarm.damageDelay, swarm.powerFactor) = (8, 2, 0.5f, 0.5f);
         var data = SkillBattleFixture.Configuration.data;
-        var missile = c.Apply(new SwarmOfInsectsActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration))!;
+        var missile = c.Apply(new SwarmOfInsectsActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration))!;
         Assert.Equal(otherSide ? data.towers.enemyTowerXPos : data.towers.towerXPos, missile.spawnPosition!.x);
         Assert.Equal(otherSide ? -8f : 8f, missile.targetPosition!.x);
         Assert.Equal(2 * 1.5f * 10, missile.power, 4);
@@ -61,7 +61,7 @@ public sealed class StreamAndSwarmTests
         var tornado = c.Skill<FadingTornadoActiveSkill>();
         (tornado.xOffset, tornado.lifetime, tornado.speed, tornado.damageTickTime, tornado.damageFadeFactor, tornado.powerFactor) =
             (1, 3, 2, 0.5f, 0.25f, powerFactor);
-        var system = new FadingTornadoActiveSkillSystem(c.World.Battle, DefaultConfig());
+        var system = new FadingTornadoActiveSkillSystem(c.World.BattleOrLast, DefaultConfig());
         Assert.Equal(2f, c.Prepare(system)!.range);
         var missile = c.Apply(system)!;
         Assert.Equal((4f, 10f, power, true), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.power, missile.ignoreCasterY));

@@ -119,7 +119,7 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
             battle.Step(Dt);
         }
 
-        ActiveSkillBattleCleanUp.Run(battle.World.Battle);
+        ActiveSkillBattleCleanUp.Run(battle.World.BattleOrLast);
         Assert.Equal(0, Count<PreviousTargets>(battle.World));
         battle.Step(Dt);
         foreach (var (unit, factors) in start)

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 internal sealed class OwnSide : OwnSideBase<GameWorld>
 {
     public OwnSide()
-        : base(new GameWorld { Random = new SeededSource(5) }, w => w.Battle)
+        : base(new GameWorld { Random = new SeededSource(5) }, w => w.BattleOrLast)
     {
         var stateEntity = World.NewEntity();
         State = World.AddComponent<GameState>(stateEntity);
@@ -44,12 +44,12 @@ public sealed class FloorBoostSkillTests
         (o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).factor, o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).levelFactor,
             o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).units, o.World.EnsureComponent<IncreaseAttackActiveSkill>(archer).time) = (0.2f, 0.05f, TypesOfUnits.Type.ArcherClass, 5);
         (o.Skill<IncreaseAttackActiveSkill>().factor, o.Skill<IncreaseAttackActiveSkill>().units, o.Skill<IncreaseAttackActiveSkill>().time) = (0.1f, TypesOfUnits.Type.ArcherClass, 5);
-        var system = new IncreaseAttackActiveSkillSystem(o.World.Battle);
+        var system = new IncreaseAttackActiveSkillSystem(o.World.BattleOrLast);
         var buffs = o.Buffs(2).AttackPowerFactors;
 
         o.Apply(system, archer);
         Assert.Equal(0.3f, buffs[TypesOfUnits.Type.ArcherClass], 5);
-        o.Run(new UpdateAttackPowerSystem(o.World.Battle));
+        o.Run(new UpdateAttackPowerSystem(o.World.BattleOrLast));
         Assert.Equal(13f, o.World.GetComponent<AttackParameters>(archer)!.currentPower, 4);
         Assert.Equal(10f, o.World.GetComponent<AttackParameters>(mage)!.currentPower, 4);
         Assert.Equal(TypesOfUnits.Type.ArcherClass, o.World.GetComponent<ShowBoost>(archer)!.units);
@@ -59,7 +59,7 @@ public sealed class FloorBoostSkillTests
         var changes = o.With<ChangeAttackPowerComponent>();
         Assert.Equal(2, changes.Count);
 
-        var takeBack = new CheckDestroyChangeAttackPowerSystem(o.World.Battle);
+        var takeBack = new CheckDestroyChangeAttackPowerSystem(o.World.BattleOrLast);
         o.World.EnsureComponent<Destroy>(changes[0]);
         o.Run(takeBack);
         Assert.Equal(0.1f, buffs[TypesOfUnits.Type.ArcherClass], 5);
@@ -79,8 +79,8 @@ public sealed class FloorBoostSkillTests
         (o.Skill<IncreaseAttackActiveSkill>().factor, o.Skill<IncreaseAttackActiveSkill>().units, o.Skill<IncreaseAttackActiveSkill>().time) = (0.1f, TypesOfUnits.Type.Defender, 3);
         (o.Skill<IncreaseRechargeSpeedActiveSkill>().factor, o.Skill<IncreaseRechargeSpeedActiveSkill>().units, o.Skill<IncreaseRechargeSpeedActiveSkill>().time) = (0.5f, TypesOfUnits.Type.Defender, 3);
         o.World.EnsureComponent<ApplyActiveSkill>(o.Caster);
-        var recharge = new IncreaseRechargeSpeedSystemActiveSkillSystem(o.World.Battle);
-        o.Run(new IncreaseAttackActiveSkillSystem(o.World.Battle), recharge);
+        var recharge = new IncreaseRechargeSpeedSystemActiveSkillSystem(o.World.BattleOrLast);
+        o.Run(new IncreaseAttackActiveSkillSystem(o.World.BattleOrLast), recharge);
 
         Assert.Equal(0.1f, o.Buffs(2).AttackPowerFactors[TypesOfUnits.Type.Defender]);
         Assert.Equal(0.5f, o.Buffs(2).RechargeSpeedFactors[TypesOfUnits.Type.Defender]);
@@ -92,7 +92,7 @@ public sealed class FloorBoostSkillTests
 
         var change = Assert.Single(o.With<ChangeRechargeSpeedComponent>());
         o.World.EnsureComponent<Destroy>(change);
-        o.Run(new CheckDestroyChangeRechargeSpeedSystem(o.World.Battle));
+        o.Run(new CheckDestroyChangeRechargeSpeedSystem(o.World.BattleOrLast));
         Assert.Empty(o.Buffs(2).RechargeSpeedFactors);
         Assert.False(o.World.HasComponent<LongActiveSkillAnimation>(o.Caster));
         Assert.True(o.World.HasComponent<EndLongActiveSkillAnimation>(o.Caster));

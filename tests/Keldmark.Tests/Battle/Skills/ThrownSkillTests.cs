@@ -62,7 +62,7 @@ public sealed class ThrownSkillTests
         Enemy(c, 3);
         var target = Enemy(c, 5);
         Enemy(c, 9);
-        var missile = c.Apply(new BoomerangActiveSkillSystem(c.World.Battle))!;
+        var missile = c.Apply(new BoomerangActiveSkillSystem(c.World.BattleOrLast))!;
         Assert.Equal((target, true, 2f, 0f, true, c.Caster), (missile.targetEid, missile.returnable, missile.speed, missile.power,
             missile.activeSkillMissile, missile.masterEid));
         Assert.Same(c.World.GetComponent<Position>(target), missile.cTargetPosition);
@@ -88,7 +88,7 @@ public sealed class ThrownSkillTests
         }
 
         Enemy(c, enemyX);
-        Assert.Null(c.Apply(new BoomerangActiveSkillSystem(c.World.Battle)));
+        Assert.Null(c.Apply(new BoomerangActiveSkillSystem(c.World.BattleOrLast)));
     }
 
     [Theory]
@@ -109,9 +109,9 @@ public sealed class ThrownSkillTests
         var boomerang = c.World.AddComponent<BoomerangMissile>(eId);
         (boomerang.radius, boomerang.hitProbability, boomerang.deathMarkTime, boomerang.deathMarkPowerFactor, boomerang.slowdownTime,
             boomerang.slowdownFactor) = (2, probability, 3, 0.4f, 2, 0.5f);
-        boomerang.timer = c.World.Battle.CreateBattleTimer(timeLeft, -1);
+        boomerang.timer = c.World.BattleOrLast.CreateBattleTimer(timeLeft, -1);
         c.World.ProcessDelayedUpdates();
-        var system = new BoomerangActiveSkillSystem(c.World.Battle);
+        var system = new BoomerangActiveSkillSystem(c.World.BattleOrLast);
         for (var step = 0; step < 3; step++)
         {
             system.Run();
@@ -141,7 +141,7 @@ public sealed class ThrownSkillTests
         var target = Enemy(c, 4.5f);
         Enemy(c, 8);
         var configuration = SkillBattleFixture.Configuration;
-        c.Apply(new KunaiFanActiveSkillSystem(c.World.Battle, configuration));
+        c.Apply(new KunaiFanActiveSkillSystem(c.World.BattleOrLast, configuration));
         var kunai = Requests(c);
         Assert.Equal(3, kunai.Count);
         Assert.Equal(target, kunai[0].targetEid);
@@ -172,7 +172,7 @@ public sealed class ThrownSkillTests
         var c = new Cast();
         Kunai(c);
         var enemies = Enumerable.Range(0, 5).Select(i => Enemy(c, 3.5f + i * 0.3f)).ToList();
-        c.Apply(new KunaiFanActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration));
+        c.Apply(new KunaiFanActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration));
         Assert.Equal(enemies.Take(3), Requests(c).Select(k => k.targetEid));
     }
 
@@ -182,7 +182,7 @@ public sealed class ThrownSkillTests
         var c = new Cast();
         var skill = Kunai(c);
         (skill.amount, skill.defaultPosition) = (40, new Float2(0, 0));
-        var system = new KunaiFanActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration);
+        var system = new KunaiFanActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration);
         var offsets = new HashSet<float>();
         c.Apply(system);
         foreach (var kunai in Requests(c))
@@ -198,7 +198,7 @@ public sealed class ThrownSkillTests
     {
         var c = new Cast();
         Kunai(c).amount = int.MaxValue;
-        c.Apply(new KunaiFanActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration));
+        c.Apply(new KunaiFanActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration));
         Assert.Equal(KunaiFanActiveSkillSystem.MaxAmount, Requests(c).Count);
     }
 

@@ -62,7 +62,7 @@ public sealed class TrapTests
         (trap.powerFactor, trap.range, trap.explosionRadius, trap.triggerRadius, trap.missileSpeed, trap.lifeDuration) = (1, 3, 1, 0.3f, 5, 4);
         (trap.poisonChance, trap.poisonDuration, trap.burnChance, trap.burnDuration, trap.stunChance, trap.stunDuration, trap.boostPowerFactor) =
             (poison, 2, burn, 3, stun, 1.5f, 0.5f);
-        var missile = c.Apply(new ExplosiveTrapsActiveSkillSystem(c.World.Battle))!;
+        var missile = c.Apply(new ExplosiveTrapsActiveSkillSystem(c.World.BattleOrLast))!;
         Assert.Equal((0.5f, 3.5f, Fall, 5f), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.targetPosition.y, missile.speed));
         Assert.Equal((1f, true), (c.On<PermanentMissile>(missile)!.xOffset, c.On<PermanentMissile>(missile)!.ignoreDestroy));
         Assert.Equal((0.3f, 4f), (c.On<TriggerOnContact>(missile)!.triggerDistance, c.On<Lifetime>(missile)!.totalTime));
@@ -82,12 +82,12 @@ public sealed class TrapTests
         var c = new Cast();
         var wall = c.Skill<IceWall>();
         (wall.xOffset, wall.powerFactor, wall.time, wall.targets) = (0.5f, 0, 5, TypesOfUnits.Type.Walking);
-        var missile = c.Apply(new IceWallSystem(c.World.Battle))!;
+        var missile = c.Apply(new IceWallSystem(c.World.BattleOrLast))!;
         Assert.Equal((4f, 4f, 0f), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.speed));
         var stun = c.On<HitStunning>(missile)!;
         Assert.Equal((5f, TypesOfStun.Type.Froze, true), (stun.time, stun.type, stun.fromActiveSkill));
         Assert.NotNull(c.On<IceWall>(missile));
-        var update = new IceWallUpdateTimeSystem(c.World.Battle);
+        var update = new IceWallUpdateTimeSystem(c.World.BattleOrLast);
         update.Run();
         Assert.Equal(5f, stun.time);
 
@@ -122,7 +122,7 @@ public sealed class TrapTests
             c.World.GetComponent<Armies>(c.Caster)!.myArmy = c.World.GameState!.EnemyArmy;
         }
 
-        var wall = c.Apply(new RuneWallActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration))!;
+        var wall = c.Apply(new RuneWallActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration))!;
         Assert.Equal(otherSide ? (0.5f, 0.5f) : (2.5f, -1.5f), (wall.spawnPosition!.x, wall.targetPosition!.x));
         Assert.Equal((0f, 0, true), (wall.speed, wall.masterEid, wall.simpleMove));
         Assert.Equal((0.5f, TypesOfArmies.Type.Enemy, TypesOfUnits.Type.Walking), (c.On<RoadBlocker>(wall)!.xOffset, c.On<RoadBlocker>(wall)!.targetArmies,
@@ -144,7 +144,7 @@ public sealed class TrapTests
     {
         var c = new Cast();
         Rune(c);
-        var system = new RuneWallActiveSkillSystem(c.World.Battle, SkillBattleFixture.Configuration);
+        var system = new RuneWallActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration);
         c.Apply(system);
         var firstTimer = c.World.GetComponent<Lifetime>(c.Caster)!.timer!;
         c.World.GetComponent<DamageAbsorptionPassiveSkill>(c.Caster)!.currentHealth = 3;

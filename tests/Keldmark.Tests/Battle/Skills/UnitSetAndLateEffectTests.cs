@@ -34,8 +34,8 @@ public sealed class UnitSetAndLateEffectTests
                 state.AddFloor(new Floor { number = number, floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true) });
             }
 
-            destroy = new UnitInSetsCheckDestroySystem(World.Battle, Configuration);
-            activate = new UnitInSetsCheckActivateSystem(World.Battle, Configuration);
+            destroy = new UnitInSetsCheckDestroySystem(World.BattleOrLast, Configuration);
+            activate = new UnitInSetsCheckActivateSystem(World.BattleOrLast, Configuration);
         }
 
         private readonly UnitInSetsCheckDestroySystem destroy;

@@ -86,7 +86,7 @@ public class MissileController : Behaviour
     /// </summary>
     public void BindBattleSpeed(IGameManager manager, BattleClock? clock = null)
     {
-        var followed = clock ?? manager.World.Battle.BattleClock;
+        var followed = clock ?? manager.World.BattleOrLast.BattleClock;
         if (speedSubscription != null && ReferenceEquals(followed, boundClock))
         {
             return;
@@ -160,7 +160,7 @@ public class MissileController : Behaviour
     {
         if (rotationSpeed != 0)
         {
-            var speed = (boundClock ?? gameManager?.World.Battle.BattleClock)?.ViewSpeed ?? 1f;
+            var speed = (boundClock ?? gameManager?.World.BattleOrLast.BattleClock)?.ViewSpeed ?? 1f;
             transform.localRotation += rotationSpeed * delta * speed;
         }
     }

@@ -163,7 +163,7 @@ public class BaseUnitController : Behaviour
     /// view keeps its battle's to its fade after the battle, and a pooled view takes the next battle's as it is made
     /// for it); else the game's current battle clock.
     /// </summary>
-    private BattleClock? SpeedClock => ownClock ?? gameManager?.World.Battle.BattleClock;
+    private BattleClock? SpeedClock => ownClock ?? gameManager?.World.BattleOrLast.BattleClock;
 
     /// <summary>The view is made for a unit of the battle whose clock is <paramref name="clock"/>: it follows that clock's view speed from now on.</summary>
     public void FollowBattleClock(BattleClock clock)
@@ -714,7 +714,7 @@ public class BaseUnitController : Behaviour
 
     private void BindBattleSpeed(IGameManager manager)
     {
-        speedSubscription ??= (ownClock ?? manager.World.Battle.BattleClock).OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+        speedSubscription ??= (ownClock ?? manager.World.BattleOrLast.BattleClock).OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
     }
 
     private void KillDelayedStart()

@@ -65,7 +65,7 @@ public sealed class EffectsSandbox : Behaviour
     protected override void Update()
     {
         var dt = gameObject.Host.Time.deltaTime;
-        world.Battle.BattleClock.Step(dt);
+        world.BattleOrLast.BattleClock.Step(dt);
         clock += dt;
         if (order.Count > 0 && clock >= next * Interval)
         {
