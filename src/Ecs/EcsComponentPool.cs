@@ -9,7 +9,8 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     internal Ref<T>[] Objects = new Ref<T>[16];
 
     internal EcsComponentPool(EcsWorld world)
-        : base(world, EcsComponentType<T>.Id, EcsComponentType<T>.IsOneFrame, EcsComponentType<T>.IsIgnoreInFilter, EcsComponentType<T>.IsAutoReset)
+        : base(world, EcsComponentType<T>.Id, EcsComponentType<T>.IsOneFrame, EcsComponentType<T>.IsIgnoreInFilter,
+            EcsComponentType<T>.IsAutoReset || EcsComponentType<T>.IsAutoRenew)
     {
         Array.Fill(Dense, new DenseSlot { Owner = -1 });
         ObjectRefs = Unsafe.As<Ref<object>[]>(Objects);
@@ -36,7 +37,18 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
 
     internal override object ObjectAt(int index) => Objects[index].Value;
 
-    internal override void ResetAt(int index) => ((IEcsAutoReset)Objects[index].Value).Reset();
+    internal override void ResetAt(int index)
+    {
+        if (EcsComponentType<T>.IsAutoRenew)
+        {
+            // The renewal is the game's code: the objects are read again after it.
+            var renewed = ((IEcsAutoRenew<T>)Objects[index].Value).Renew();
+            Objects[index].Value = renewed;
+            return;
+        }
+
+        ((IEcsAutoReset)Objects[index].Value).Reset();
+    }
 
     private protected override bool HasObject(int index) => Objects[index].Value != null;
 

@@ -7,7 +7,7 @@ namespace Halvorn.Ecs;
 /// <summary>
 /// Storage of the components of one kind. Every dense slot keeps its component object for good: attaching takes a
 /// free slot, whose object was reset when its last owner lost it, and detaching frees the slot again, so adding and
-/// removing move no references. <c>Sparse[entity slot]</c> holds the dense slot + 1 (0: no component of this kind),
+/// removing move no references; only a renewed kind (<see cref="IEcsAutoRenew{T}"/>) gives a freed slot a new object. <c>Sparse[entity slot]</c> holds the dense slot + 1 (0: no component of this kind),
 /// <c>Dense[dense slot]</c> the owner's entity slot (-1: free) and the kind its owner gained before this one (see
 /// <see cref="DenseSlot.Prev"/>). A detached slot is handed out again only after the
 /// world's next apply point, so a filter that still lists the old owner never shares an object with a new owner.
@@ -29,6 +29,8 @@ public abstract class EcsComponentPoolBase
     internal readonly int KindId;
     internal readonly bool IsOneFrame;
     internal readonly bool IsIgnoreInFilter;
+
+    /// <summary>The kind resets (<see cref="IEcsAutoReset"/>) or renews (<see cref="IEcsAutoRenew{T}"/>) a removed component's object.</summary>
     internal readonly bool IsAutoReset;
 
     /// <summary>The kind is a struct: its values live in the pool (see <see cref="EcsPool{T}"/>), and no filter caches them.</summary>
@@ -120,7 +122,7 @@ public abstract class EcsComponentPoolBase
     /// <summary>The object of dense slot <paramref name="index"/>.</summary>
     internal abstract object ObjectAt(int index);
 
-    /// <summary>Runs the reset of the object of dense slot <paramref name="index"/>.</summary>
+    /// <summary>Runs the reset of the object of dense slot <paramref name="index"/>, or puts its renewal in its place.</summary>
     internal abstract void ResetAt(int index);
 
     /// <summary>Takes a dense slot for the entity at <paramref name="slot"/> and returns it.</summary>

@@ -8,6 +8,7 @@ internal static class EcsComponentType<T>
     internal static readonly bool IsOneFrame = typeof(IEcsOneFrame).IsAssignableFrom(typeof(T));
     internal static readonly bool IsIgnoreInFilter = typeof(IEcsIgnoreInFilter).IsAssignableFrom(typeof(T));
     internal static readonly bool IsAutoReset = typeof(IEcsAutoReset).IsAssignableFrom(typeof(T));
+    internal static readonly bool IsAutoRenew = typeof(IEcsAutoRenew<T>).IsAssignableFrom(typeof(T));
 
     private static unsafe int Register() => EcsComponentTypes.Register(typeof(T), &MakePool);
 

@@ -67,6 +67,45 @@ public class ComponentPoolTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_renewed_kind_leaves_the_removed_object_as_it_was_and_gives_the_next_owner_a_new_one(bool wholeEntity)
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Record>>();
+        var a = world.NewEntityWith(out Record old);
+        world.AddComponent<Health>(a);
+        old.marks.AddRange([1, 2]);
+        old.value = 99;
+        old.kept = 5;
+        world.ProcessDelayedUpdates();
+
+        if (wholeEntity)
+        {
+            world.RemoveEntity(a);
+        }
+        else
+        {
+            world.RemoveComponent<Record>(a);
+        }
+
+        Assert.Equal([1, 2], old.marks);
+        Assert.Equal((99, 5), (old.value, old.kept));
+        Assert.Same(old, filter.Get1(0)); // until the apply point the filter shows a's component, untouched
+        world.ProcessDelayedUpdates();
+
+        var b = world.NewEntityWith(out Record next);
+        world.ProcessDelayedUpdates();
+        Assert.NotSame(old, next);
+        Assert.Equal((0, 7, 5), (next.marks.Count, next.value, next.kept));
+        Assert.Equal(b, filter.GetEntity(0));
+        Assert.Same(next, filter.Get1(0));
+        Assert.Same(next, world.GetComponent<Record>(b));
+        Assert.Equal([1, 2], old.marks);
+        Assert.Equal(99, old.value);
+    }
+
+    [Theory]
     [InlineData(10, new[] { 3, 1, 7 })]
     [InlineData(130, new[] { 129 })]
     [InlineData(200, new[] { 199, 150, 2, 64, 63, 128 })]

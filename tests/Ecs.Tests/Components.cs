@@ -72,6 +72,18 @@ public sealed class Related : IEcsAutoReset
     }
 }
 
+/// <summary>Renewed on removal, with the one kept value carried into the new object; its reset is never run.</summary>
+public sealed class Record : IEcsAutoRenew<Record>, IEcsAutoReset
+{
+    public List<int> marks = [];
+    public int kept = -1;
+    public int value = 7;
+
+    public Record Renew() => new() { kept = kept };
+
+    public void Reset() => throw new InvalidOperationException("a renewed kind is not reset");
+}
+
 /// <summary>One-frame and auto-reset at once.</summary>
 public sealed class Damage : IEcsOneFrame, IEcsAutoReset
 {
