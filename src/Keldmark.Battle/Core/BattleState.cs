@@ -2,21 +2,21 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// The record of the running battle, on the battle-state entity (reached through <see cref="BattleWorld.BattleState"/>).
-/// The start of a battle fills it; when the entity is removed after the battle, <see cref="Reset"/> returns it to the
-/// values a new battle starts from, except the fields documented as kept.
+/// The start of a battle fills it. When the entity is removed after the battle the record is left as the battle left
+/// it, and the store's next battle gets a new one (<see cref="Renew"/>): the values a new battle starts from, with the
+/// fields documented as kept carried over.
 /// </summary>
-public sealed class BattleState : IEcsAutoReset
+public sealed class BattleState : IEcsAutoRenew<BattleState>
 {
     // ----- identity and callbacks -----
 
-    /// <summary>The battle-state entity; kept on reset.</summary>
+    /// <summary>The battle-state entity; kept on renewal.</summary>
     public int eId;
     public TypeOfBattle typeOfBattle = TypeOfBattle.Wave;
     public TypesOfEntitiesOnMap.Type mapEntityType;
@@ -34,10 +34,10 @@ public sealed class BattleState : IEcsAutoReset
     public Action<FinishBattle.State>? onEnd;
     public Block? onLocationLoaded;
 
-    /// <summary>Identity of this battle; kept on reset.</summary>
+    /// <summary>Identity of this battle; kept on renewal.</summary>
     public string? battleGuid;
 
-    /// <summary>Identity of the last battle finished as a win; kept on reset, so it spans battles.</summary>
+    /// <summary>Identity of the last battle finished as a win; kept on renewal, so it spans battles.</summary>
     public string? previousBattleGuid;
 
     // ----- enemy sets, waves and stages -----
@@ -46,17 +46,17 @@ public sealed class BattleState : IEcsAutoReset
 
     // ----- wave health, damage and points -----
 
-    /// <summary>Kept on reset.</summary>
+    /// <summary>Kept on renewal.</summary>
     public float totalWaveHealth;
 
-    /// <summary>Kept on reset.</summary>
+    /// <summary>Kept on renewal.</summary>
     public float currentWaveHealth;
     public float totalDamageDeal;
     public double hellModePoints;
     public float pvpMyArmyTotalHealth;
     public float pvpEnemyArmyTotalHealth;
 
-    // ----- mana (kept on reset) -----
+    // ----- mana (kept on renewal) -----
 
     public float maxManaAmount;
     public float currentMana;
@@ -82,53 +82,37 @@ public sealed class BattleState : IEcsAutoReset
     /// <summary>A measuring battle: its end pays nothing and leaves the player's progress, quests and save alone.</summary>
     public bool benchmark;
 
-    public void Reset()
+    /// <summary>
+    /// The record the store's next battle starts from, in this one's place on the store when its entity is removed:
+    /// a new object with the values a battle starts from and the fields documented as kept, its lists with the room
+    /// this one's grew to (so the next battle's steps allocate no more than with a reused record). This record stays
+    /// as its battle left it, for the world of that battle (<see cref="BattleWorld.BattleState"/>) and whoever holds it.
+    /// </summary>
+    public BattleState Renew()
     {
-        benchmark = false;
-        pvpMyArmyTotalHealth = 0;
-        pvpEnemyArmyTotalHealth = 0;
-        totalDamageDeal = 0;
-        waves.indexCurrentStage = 0;
-        waves.indexCurrentWaveHellMode = 0;
-        waves.killedRoadUnits = 0;
-        waveDailyEvent = 0;
-        waveVersusEntityId = 0;
-        entityIdOnMap = 0;
-        entityIdOnBattlePass = 0;
-        hellModePoints = 0;
-        maxPVPUnitsOnField = 0;
-        takings.gold = CurrencyAmount.zero;
-        takings.crystals = CurrencyAmount.zero;
-        takings.scrolls = CurrencyAmount.zero;
-        takings.spheres = 0;
-        takings.experience = 0;
-        waves.enemyHealthFactor = 1;
-        takings.goldForDeadFactor = 1;
-        waves.indexCurrentSet = 1;
-        waves.showWaveLevel = -1;
-        waves.enemyWaveSpawnTimerEid = -1;
-        waves.randomFloorToTeleportUnits = -1;
-        floorsNumbersWithScrollComplete.Clear();
-        waves.floorsWithEnemySetsSpawned.Clear();
-        missiles.Clear();
-        waves.sets = null;
-        waves.hellModeSets = null;
-        waves.hellModeWaveLevels = null;
-        onEnd = null;
-        onLocationLoaded = null;
-        batteringRamTimer = null;
-        waves.randomFloorToTeleportUnitsTimer = null;
-        aim = null;
-        waves.waitForRoadUnitsDead = false;
-        enemyBeforeBridge = false;
-        waves.changeStageProcess = false;
-        waves.loopEnemiesOnFloors = false;
-        summonHeadToMaxDistance = true;
-        typeOfBattle = TypeOfBattle.Wave;
-        mapEntityType = TypesOfEntitiesOnMap.Type.Castle;
-        versusEntityType = ClanVersusEntityType.Wave;
-        flyingSpawnX = null;
-        flyingSpawnY = null;
-        summonDistanceFromTower = null;
+        var next = new BattleState
+        {
+            eId = eId,
+            mapEntityType = TypesOfEntitiesOnMap.Type.Castle,
+            versusEntityType = ClanVersusEntityType.Wave,
+            battleGuid = battleGuid,
+            previousBattleGuid = previousBattleGuid,
+            waves = { currentWaveLevel = waves.currentWaveLevel },
+            totalWaveHealth = totalWaveHealth,
+            currentWaveHealth = currentWaveHealth,
+            maxManaAmount = maxManaAmount,
+            currentMana = currentMana,
+            manaRecoverySpeed = manaRecoverySpeed,
+            takings =
+            {
+                countGoldForDead = takings.countGoldForDead,
+                countExperienceForDead = takings.countExperienceForDead,
+                countCrystalsForDead = takings.countCrystalsForDead,
+            },
+        };
+        next.missiles.Capacity = missiles.Capacity;
+        next.floorsNumbersWithScrollComplete.Capacity = floorsNumbersWithScrollComplete.Capacity;
+        next.waves.floorsWithEnemySetsSpawned.Capacity = waves.floorsWithEnemySetsSpawned.Capacity;
+        return next;
     }
 }

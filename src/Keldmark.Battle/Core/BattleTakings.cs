@@ -12,13 +12,13 @@ public sealed class BattleTakings : IEcsComponentPart
     public long spheres;
     public long experience;
 
-    /// <summary>Kept on reset.</summary>
+    /// <summary>Kept on renewal (<see cref="BattleState.Renew"/>).</summary>
     public bool countGoldForDead;
     public float goldForDeadFactor = 1;
 
-    /// <summary>Kept on reset.</summary>
+    /// <summary>Kept on renewal (<see cref="BattleState.Renew"/>).</summary>
     public bool countExperienceForDead;
 
-    /// <summary>Kept on reset.</summary>
+    /// <summary>Kept on renewal (<see cref="BattleState.Renew"/>).</summary>
     public bool countCrystalsForDead;
 }

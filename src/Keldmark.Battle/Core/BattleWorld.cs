@@ -146,7 +146,11 @@ public class BattleWorld
         set => hosted.ViewMetrics = value;
     }
 
-    /// <summary>The current battle; null while no battle exists.</summary>
+    /// <summary>
+    /// The record of this world's battle, the one its setup made; none until then. It is this world's own: when the
+    /// battle's entity goes the record stays as the battle left it, and the store's next battle gets a new one
+    /// (<see cref="Core.BattleState.Renew"/>), so a world held past its battle still reads its own battle.
+    /// </summary>
     public BattleState? BattleState { get; set; }
 
     /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>

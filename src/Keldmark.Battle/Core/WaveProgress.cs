@@ -16,7 +16,7 @@ public sealed class WaveProgress : IEcsComponentPart
     public int indexCurrentWaveHellMode;
     public int indexCurrentStage;
 
-    /// <summary>Kept on reset.</summary>
+    /// <summary>Kept on renewal (<see cref="BattleState.Renew"/>).</summary>
     public int currentWaveLevel;
 
     /// <summary>Wave number shown to the player; -1 when the start request gave none.</summary>

@@ -35,7 +35,7 @@ public class BattleStateTests
                 countGoldForDead = true, goldForDeadFactor = 3, countExperienceForDead = true, countCrystalsForDead = true,
             },
             maxPVPUnitsOnField = 5, flyingSpawnX = 1, flyingSpawnY = 2, summonDistanceFromTower = 3, summonHeadToMaxDistance = false,
-            enemyBeforeBridge = true, batteringRamTimer = new TimerComponent(), aim = new Aim(),
+            enemyBeforeBridge = true, batteringRamTimer = new TimerComponent(), aim = new Aim(), benchmark = true,
         };
         s.waves.floorsWithEnemySetsSpawned.Add(1);
         s.missiles.Add(new Missile());
@@ -60,22 +60,32 @@ public class BattleStateTests
     }
 
     [Fact]
-    public void The_reset_starts_the_next_battle_clean_and_keeps_only_the_documented_fields()
+    public void The_next_battle_starts_clean_on_a_new_record_keeping_only_the_documented_fields_and_the_last_stays_as_it_was()
     {
         var world = new GameWorld();
         var entity = world.NewEntity();
-        var s = world.AddComponent<BattleState>(entity);
-        Copy(Used(), s);
+        var last = world.AddComponent<BattleState>(entity);
+        Copy(Used(), last);
 
-        s.missiles.Add(new Missile());
-        s.waves.floorsWithEnemySetsSpawned.Add(1);
-        s.floorsNumbersWithScrollComplete.Add(1);
+        last.missiles.Add(new Missile());
+        last.waves.floorsWithEnemySetsSpawned.Add(1);
+        last.floorsNumbersWithScrollComplete.Add(1);
         // The game's part of the battle, beside it on its entity, goes with it.
         var stakes = world.EnsureComponent<BattleStakes>(entity);
         (stakes.mapRewardItem, stakes.localPlayer, stakes.enemyPlayer) = (new RewardItem(), new KeldmarkServerPlayer(), new KeldmarkServerPlayer());
         world.RemoveEntity(entity);
+        world.ProcessDelayedUpdates();
+        var s = world.AddComponent<BattleState>(world.NewEntity());
 
-        // Kept across the reset.
+        // The last battle's record is not the next one's and keeps what its battle left in it.
+        Assert.NotSame(last, s);
+        Assert.Equal((TypeOfBattle.PvP, TypesOfEntitiesOnMap.Type.HellMode, ClanVersusEntityType.Boss), (last.typeOfBattle, last.mapEntityType, last.versusEntityType));
+        Assert.Equal((4, 40, 41, 4), (last.waves.indexCurrentSet, last.waves.currentWaveLevel, last.waves.showWaveLevel, last.entityIdOnMap));
+        Assert.Equal((50f, 5d, 8L), (last.totalDamageDeal, last.takings.gold.Value, last.takings.spheres));
+        Assert.Single(last.missiles);
+        Assert.NotNull(last.onEnd);
+
+        // Kept into the next record.
         Assert.Equal((9, "g2", "g1", 40, 100f, 50f), (s.eId, s.battleGuid, s.previousBattleGuid, s.waves.currentWaveLevel, s.totalWaveHealth, s.currentWaveHealth));
         Assert.Equal((100f, 30f, 2f), (s.maxManaAmount, s.currentMana, s.manaRecoverySpeed));
         Assert.True(s.takings.countGoldForDead && s.takings.countExperienceForDead && s.takings.countCrystalsForDead);
@@ -93,7 +103,7 @@ public class BattleStateTests
         Assert.All(new object?[] { s.waves.sets, s.waves.hellModeSets, s.waves.hellModeWaveLevels, s.onEnd, s.onLocationLoaded,
             stakes.localPlayer, stakes.enemyPlayer, stakes.mapRewardItem, s.batteringRamTimer, s.waves.randomFloorToTeleportUnitsTimer, s.aim,
             s.flyingSpawnX, s.flyingSpawnY, s.summonDistanceFromTower }, Assert.Null);
-        Assert.False(s.waves.waitForRoadUnitsDead || s.enemyBeforeBridge || s.waves.changeStageProcess || s.waves.loopEnemiesOnFloors);
+        Assert.False(s.waves.waitForRoadUnitsDead || s.enemyBeforeBridge || s.waves.changeStageProcess || s.waves.loopEnemiesOnFloors || s.benchmark);
         Assert.True(s.summonHeadToMaxDistance);
         Assert.Equal((TypeOfBattle.Wave, TypesOfEntitiesOnMap.Type.Castle, ClanVersusEntityType.Wave), (s.typeOfBattle, s.mapEntityType, s.versusEntityType));
     }
