@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The arena road in the window, by pointer presses from the main view past the arena's wave, against the embedded
 /// server's arena: the arena button opens the enemy selection with three opponents, a re-roll brings new ones, the
 /// player's own entry opens the arena team whose fill puts the units in, and an attack plays the versus intro, then the
-/// fight on the road under the arena's backdrop (its band, and the world's arena look with its stands), then its result with the arena points.
+/// fight on the road under the arena's backdrop (its band, and the world's arena look with its stands) with the auto-play
+/// and speed buttons under the road, then its result with the arena points.
 /// </summary>
 public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
@@ -28,7 +29,7 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
     /// <summary>The arena team: its fill button and the top bar's close.</summary>
     private const string Fill = "133,271", TeamClose = "492,35";
 
-    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0, Stands = 0x9C6B3F, Pointer = 0xFFFFFF;
+    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0, Stands = 0x9C6B3F, Pointer = 0xFFFFFF, ButtonFace = 0x4F9BE8;
 
     private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
         Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
@@ -90,6 +91,14 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
             // The road's band stands over its line, where the run's log says the world drew it.
             var (_, roadLine, _, _) = WorldBoxes.Of(fight.Output, "road");
             Assert.True(Count(fight.Png, 0, roadLine - 60, 531, roadLine, Road, 12) > 9000, "no road of the fight");
+            // The auto-play button and the speed button stand drawn under the road, clear of the squads fighting on it.
+            foreach (var name in new[] { "auto", "speed" })
+            {
+                var (bx, by, bw, bh) = MainScreenBoxes.Of(fight.Output, name);
+                Assert.True(by >= roadLine, $"the {name} button stands at {by}, over the fight's road (its line at {roadLine})");
+                Assert.True(Count(fight.Png, bx, by, bx + bw, by + bh, ButtonFace, 10) > 1000, $"the {name} button is not drawn under the road");
+            }
+
             Assert.True(Count(fight.Png, 420, 120, 520, 170, Gold, 30) > 100, "no arena timer at the wave panel's right");
             Assert.True(Count(fight.Png, 280, 120, 400, 170, Gold, 30) < 20, "the arena timer stands over the wave panel's title");
             // The arena's backdrop band (the first league's) over the fight's world.

@@ -176,6 +176,24 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
         return n > 150 ? (sx / n, sy / n) : null;
     }
 
+    /// <summary>
+    /// The first row's last slot holds the season's artifact: drawn as the bordered card artifact prizes have elsewhere,
+    /// its level on the card's own dark badge over its frame, not a caption over a green preview plate.
+    /// </summary>
+    [Fact]
+    public void The_artifact_slot_draws_the_artifact_as_its_card_with_the_level_on_its_badge()
+    {
+        const uint LevelBadge = 0x4A4466, CardFrame = 0xD8CBB0, PreviewPlate = 0x6CC04A;
+        var (idle, _) = games.Spun[0];
+        // The slot's card stands on its foot: the badge across the card's top, the frame round the card.
+        var badge = Count(idle, 420, 190, 482, 222, LevelBadge, 8);
+        Assert.True(badge > 250, $"no level badge on the artifact slot's card: {badge} pixels");
+        var frame = Count(idle, 412, 190, 490, 260, CardFrame, 8);
+        Assert.True(frame > 250, $"no card frame on the artifact slot: {frame} pixels");
+        var plate = Count(idle, 398, 158, 503, 263, PreviewPlate, 10);
+        Assert.True(plate < 50, $"the artifact slot draws a preview plate: {plate} pixels");
+    }
+
     [Fact]
     public void The_roulette_button_opens_the_grid_and_spin_sets_the_runner_running_over_it()
     {

@@ -5,7 +5,9 @@ namespace Halvorn.Engine.UI;
 /// <summary>
 /// A button: clicks while interactable go to <see cref="onClick"/> and to <see cref="OnClickAsObservable"/>. Pressed,
 /// it sinks a little and springs back when let go (<see cref="Spring"/>, about its pivot); <see cref="springs"/> off
-/// keeps it still.
+/// keeps it still. The spring scales the button's own size, and a size set over it meanwhile (a layout folding the
+/// button to nothing or placing it at another size, a tween) becomes that size: the spring goes on about it and
+/// settles on it, never on the size the button had when pressed.
 /// </summary>
 public class Button : Selectable, IPointerClickHandler
 {
@@ -18,6 +20,10 @@ public class Button : Selectable, IPointerClickHandler
     public ButtonSpring Spring { get; } = new();
 
     private System.Numerics.Vector3 restScale = System.Numerics.Vector3.One;
+
+    /// <summary>The scale the spring last gave the transform: any other found there was set since by someone else.</summary>
+    private System.Numerics.Vector3 springScale = System.Numerics.Vector3.One;
+
     private bool sprung;
 
     public override void OnPointerDown(PointerEventData e)
@@ -30,7 +36,7 @@ public class Button : Selectable, IPointerClickHandler
 
         if (!sprung)
         {
-            restScale = transform.localScale;
+            restScale = springScale = transform.localScale;
             sprung = true;
         }
 
@@ -51,6 +57,7 @@ public class Button : Selectable, IPointerClickHandler
             return;
         }
 
+        TakeSetScale();
         Spring.Step(Time.unscaledDeltaTime);
         if (Spring.AtRest)
         {
@@ -60,7 +67,16 @@ public class Button : Selectable, IPointerClickHandler
         }
 
         var s = Spring.Scale;
-        transform.localScale = new System.Numerics.Vector3(restScale.X * s, restScale.Y * s, restScale.Z);
+        transform.localScale = springScale = new System.Numerics.Vector3(restScale.X * s, restScale.Y * s, restScale.Z);
+    }
+
+    /// <summary>A scale set over the spring's own since its last step is the button's size from now on.</summary>
+    private void TakeSetScale()
+    {
+        if (transform.localScale != springScale)
+        {
+            restScale = transform.localScale;
+        }
     }
 
     protected override void OnDisable()
@@ -70,6 +86,7 @@ public class Button : Selectable, IPointerClickHandler
         Spring.Reset();
         if (sprung)
         {
+            TakeSetScale();
             transform.localScale = restScale;
             sprung = false;
         }

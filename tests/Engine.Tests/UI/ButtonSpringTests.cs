@@ -78,3 +78,65 @@ public sealed class ButtonSpringTests
         Assert.Equal(Vector3.One, box.localScale);
     }
 }
+
+/// <summary>
+/// A size set over a springing button (a layout folding it to nothing or placing it at another size) is its size from
+/// then on: the spring goes on about it and ends on it, whether it settles or the button is switched off first.
+/// </summary>
+[Collection("Engine")]
+public sealed class ButtonSpringUnderLayoutTests
+{
+    private static readonly Vector2 Centre = new(160, 284);
+
+    [Theory]
+    [InlineData(0f, true, false)]
+    [InlineData(0f, false, false)]
+    [InlineData(0f, false, true)]
+    [InlineData(2f, true, false)]
+    [InlineData(2f, false, false)]
+    [InlineData(2f, false, true)]
+    public void A_size_set_while_the_button_springs_is_the_size_it_ends_on(float laidOut, bool whileHeld, bool switchedOff)
+    {
+        using var ui = new UiHost();
+        var box = UiHost.Node("b", ui.Root, new Vector2(80, 40)).AddComponent<Image>().rectTransform;
+        var button = box.gameObject.AddComponent<Button>();
+        var size = new Vector3(laidOut, laidOut, 1);
+
+        ui.PointerAt(Centre, true);
+        ui.Frames(5);
+        if (!whileHeld)
+        {
+            ui.PointerAt(Centre, false);
+            ui.Frames(2);
+        }
+
+        Assert.False(button.Spring.AtRest);
+        box.localScale = size;
+        ui.Frames(3);
+        if (whileHeld)
+        {
+            // Still held: sunk below the new size, not the old one.
+            Assert.InRange(box.localScale.X, laidOut * ButtonSpring.PressedScale - 0.02f, laidOut * ButtonSpring.PressedScale + 0.02f);
+            ui.PointerAt(Centre, false);
+        }
+
+        if (switchedOff)
+        {
+            box.gameObject.SetActive(false);
+        }
+        else
+        {
+            ui.Frames(40);
+            Assert.True(button.Spring.AtRest);
+        }
+
+        Assert.Equal(size, box.localScale);
+        if (switchedOff)
+        {
+            // Switched on again where nothing lays it out, it keeps the size it was given.
+            box.gameObject.SetActive(true);
+            ui.Frames(5);
+            Assert.Equal(size, box.localScale);
+        }
+    }
+}

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -35,19 +34,6 @@ public static class ArtifactCards
         }
 
         (controller.firstStar, controller.secondStar, controller.thirdStar) = (images[0], images[1], images[2]);
-    }
-
-    /// <summary>Makes <paramref name="host"/> the bare card the roulette's tile shows: the picture, the stars and the level.</summary>
-    public static ArtifactInfoController Info(GameObject host)
-    {
-        var rt = host.rectTransform();
-        var controller = host.AddComponent<ArtifactInfoController>();
-        Picture(rt, controller);
-        Stars(rt, controller, 8);
-        controller.levelText = host.GetComponentInChildren<Text>(true) ?? UiStyle.Label(rt, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperCenter);
-        controller.levelText.alignment = TextAnchor.UpperCenter;
-        controller.levelText.rectTransform.Stretch();
-        return controller;
     }
 
     /// <summary>A bordered artifact card of <paramref name="size"/>: frame, background, picture, stars, level and its marks.</summary>

@@ -250,7 +250,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Action send = () => Ram.OnSpawnClick();
         Ram.RamLesson = tutorialBattle => Tutorial.BatteringRamsFirstUse(Controls.RamButton?.gameObject, present, send, tutorialBattle);
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
-        Layout = MainScreenLayout.Create(View.rectTransform(), View.IdleLayer, () => Controller.InBattle);
+        // A battle for the layout from the start press to the idle screen's return: every kind of battle hides the bottom
+        // bar, and the action row goes down to its place, under the ground floor's road (an arena fight's road too).
+        Layout = MainScreenLayout.Create(View.rectTransform(), View.IdleLayer, () => Controller.InBattle || !Controller.IdleObjectsShown);
         PlaceWidgets(Layout, configuration);
         screens.Events.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {

@@ -53,14 +53,10 @@ public sealed class CityButtonController : Behaviour
             self.Apply(self.shownWave);
         }).AddTo(subscriptions);
         onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscriptions);
-        button?.OnClickAsObservable().Subscribe((city: this, open: openCity), static (_, s) =>
+        button?.OnClickAsObservable().Subscribe(openCity, static (_, open) =>
         {
             Logger.Log(LogTag, "to the city");
-            // The press fades the display out for the city, and the main screen's layout folds this button meanwhile, until
-            // the display is switched off. The press's spring is settled now, not left to end after that: its end would
-            // bring the button back at full size where nothing folds it (under a screen opened from the city).
-            s.city.button?.Spring.Reset();
-            s.open?.Invoke();
+            open?.Invoke();
         }).AddTo(subscriptions);
     }
 

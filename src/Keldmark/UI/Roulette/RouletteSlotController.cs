@@ -28,7 +28,7 @@ public sealed class RouletteSlotController : Behaviour
     public Text? countReward;
     public Button? questionButton;
     public GameObject? unitInfoContainer;
-    public ArtifactInfoController? artifactInfoContainer;
+    public ArtifactInfoWithBordersController? artifactInfoContainer;
     public TowerSkinController? towersSkinContainer;
     public TowerSkinController? floorTowersSkinContainer;
     public GameObject? skeletonContainer;

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Roulette;
 
-/// <summary>Builds a roulette slot tile: background, border, pictures, previews, amount, counter, taken overlay, info button and portal.</summary>
+/// <summary>Builds a roulette slot tile: background, border, pictures, previews, artifact card, amount, counter, taken overlay, info button and portal.</summary>
 public static class RouletteSlotTile
 {
     private static readonly Color32 TakenColor = Color32.FromHex(0x57526B);
@@ -42,7 +42,7 @@ public static class RouletteSlotTile
         slot.skeletonContainer = holder;
         slot.skeletonRect = holder.rectTransform;
         slot.unitInfoContainer = Preview(holder.rectTransform, "Unit preview").gameObject;
-        slot.artifactInfoContainer = ArtifactCards.Info(Preview(holder.rectTransform, "Artifact preview").gameObject);
+        slot.artifactInfoContainer = ArtifactCard(rt, size);
         slot.towersSkinContainer = LookPreview(holder.rectTransform, "Tower skin preview");
         slot.floorTowersSkinContainer = LookPreview(holder.rectTransform, "Floor tower preview");
 
@@ -87,6 +87,25 @@ public static class RouletteSlotTile
         slot.Bind();
         return slot;
     }
+
+    /// <summary>
+    /// The artifact prize as the bordered card artifact prizes have elsewhere (the reward pop-up's, the fair's): its
+    /// picture and stars on the card, its level on the card's own badge; it stands on the tile's foot, under the info
+    /// button, where an artifact has no amount.
+    /// </summary>
+    private static ArtifactInfoWithBordersController ArtifactCard(RectTransform tile, float size)
+    {
+        var card = ArtifactCards.Bordered(tile, size * ArtifactCardShare);
+        var crt = card.rectTransform();
+        crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(0.5f, 0);
+        crt.anchoredPosition = new Vector2(0, size * ArtifactCardFoot);
+        card.bordersImage!.raycastTarget = false;
+        card.gameObject.SetActive(false);
+        return card;
+    }
+
+    /// <summary>The artifact card's side and its foot's height over the tile's bottom, as shares of the tile's side.</summary>
+    private const float ArtifactCardShare = 0.56f, ArtifactCardFoot = 0.06f;
 
     private static Image Picture(RectTransform parent, string name, Color32 color)
     {
