@@ -266,7 +266,8 @@ public sealed class BattleHudView : Behaviour
             speed.indexContainerList.Add(new SpeedBattleController.IndexContainer
             {
                 SpeedIndex = i,
-                Label = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(SpeedLabelKey), speeds[i].speed),
+                Label = SpeedLabelKey,
+                Argument = speeds[i].speed,
             });
         }
 
