@@ -1,5 +1,6 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.BattlePass;
@@ -220,7 +221,7 @@ public sealed class PassScreensTests
     public void The_event_pass_buttons_name_and_time_stay_inside_it_sized_to_a_side_columns_tile()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var button = BattlePassEventButton.Create(Canvas.Create("c").rectTransform, null!, static k => k, 0);
+        var button = BattlePassEventButton.Create(Canvas.Create("c").rectTransform, null!, 0);
         var rt = button.rectTransform();
         // The main screen sizes the button to a side column's tile, given in its 540-pixel layout over the 320-unit canvas.
         rt.sizeDelta = new System.Numerics.Vector2(MainScreenLayout.RailWidth, MainScreenLayout.RailTile) * (320f / MainScreenLayout.Width);
@@ -253,7 +254,20 @@ public sealed class PassScreensTests
     [InlineData("ru", "progress"), InlineData("ru", "take"), InlineData("ru", "last day"), InlineData("ru", "last day, take"), InlineData("ru", "last chance")]
     public async Task The_local_pass_buttons_parts_stay_whole_inside_it_sized_to_a_side_columns_tile_in_every_look(string language, string look)
     {
-        var texts = ShippedTexts.In(language);
+        var before = LocalizationTables.Instance;
+        LocalizationTables.Instance = ShippedTexts.Tables(language);
+        try
+        {
+            await LocalPassButtonsInEveryLook(language, look);
+        }
+        finally
+        {
+            LocalizationTables.Instance = before;
+        }
+    }
+
+    private static async Task LocalPassButtonsInEveryLook(string language, string look)
+    {
         foreach (var titleKey in new[] { "BATTLE_PASS_DESC_1", "BATTLE_PASS_DESC_2", "BATTLE_PASS_DESC_3", "BATTLE_PASS_DESC_4" })
         {
             var game = await PassGame.Create();
@@ -268,9 +282,15 @@ public sealed class PassScreensTests
             pass.EndTime = 100000;
             using var host = new GameHost(new HostOptions { Seed = 1 });
             var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.BattleOrLast);
-            var button = BattlePassButton.Create(Canvas.Create("c").rectTransform, hud, key => texts(key.Length == 0 ? titleKey : key), 0);
+            var button = BattlePassButton.Create(Canvas.Create("c").rectTransform, hud, 0);
             var rt = button.rectTransform();
             button.SetData(pass);
+            // The fixture's passes have no title of their own: each title is tried in the title's place.
+            if (button.Title.Key.Length == 0)
+            {
+                button.Title.Key = titleKey;
+            }
+
             // The main screen sizes the button to a side column's tile, given in its 540-pixel layout over the 320-unit canvas.
             rt.sizeDelta = new System.Numerics.Vector2(MainScreenLayout.RailWidth, MainScreenLayout.RailTile) * (320f / MainScreenLayout.Width);
             Assert.Equal(look.StartsWith("last day", StringComparison.Ordinal) || look == "last chance", button.TimerShown);
@@ -287,6 +307,20 @@ public sealed class PassScreensTests
     [InlineData("en", "progress"), InlineData("en", "take"), InlineData("en", "last day"), InlineData("en", "last chance"), InlineData("en", "season")]
     [InlineData("ru", "progress"), InlineData("ru", "take"), InlineData("ru", "last day"), InlineData("ru", "last chance"), InlineData("ru", "season")]
     public async Task The_core_pass_buttons_parts_stay_whole_inside_them_sized_to_a_side_columns_tile_in_every_look(string language, string look)
+    {
+        var before = LocalizationTables.Instance;
+        LocalizationTables.Instance = ShippedTexts.Tables(language);
+        try
+        {
+            await CorePassButtonsInEveryLook(language, look);
+        }
+        finally
+        {
+            LocalizationTables.Instance = before;
+        }
+    }
+
+    private static async Task CorePassButtonsInEveryLook(string language, string look)
     {
         var texts = ShippedTexts.In(language);
         foreach (var nameKey in new[] { "CORE_BATTLE_PASS_NAME_1", "CORE_BATTLE_PASS_NAME_2", "CORE_BATTLE_PASS_NAME_3", CoreBattlePassSecondaryButton.TopKey })
@@ -311,12 +345,14 @@ public sealed class PassScreensTests
             {
                 var button = CoreBattlePassSecondaryButton.Create(Canvas.Create("c").rectTransform, hud, localize, 0);
                 button.SetData(element);
+                TryName(button.Title, nameKey);
                 rt = button.rectTransform();
             }
             else
             {
-                var button = CoreBattlePassButton.Create(Canvas.Create("c").rectTransform, hud, localize, 0);
+                var button = CoreBattlePassButton.Create(Canvas.Create("c").rectTransform, hud, 0);
                 button.SetData(element);
+                TryName(button.Title, nameKey);
                 rt = button.rectTransform();
                 Assert.Equal(look is "last day" or "last chance", button.TimerShown);
                 Assert.Equal(look == "take", button.TakeShown && button.NotificationShown);
@@ -324,6 +360,15 @@ public sealed class PassScreensTests
 
             rt.sizeDelta = new System.Numerics.Vector2(MainScreenLayout.RailWidth, MainScreenLayout.RailTile) * (320f / MainScreenLayout.Width);
             AssertPartsWhole(rt, $"{language}, {look}, {nameKey}: ");
+        }
+    }
+
+    /// <summary>The fixture's core passes have no name of their own: each name is tried in the place of the passes' caption.</summary>
+    private static void TryName(LocalizedText title, string nameKey)
+    {
+        if (title.Key == CoreBattlePassSecondaryButton.TopKey)
+        {
+            title.Key = nameKey;
         }
     }
 

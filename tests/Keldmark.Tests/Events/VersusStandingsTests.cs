@@ -19,6 +19,17 @@ public class VersusStandingsTests
         return data;
     }
 
+    [Theory]
+    [InlineData("en", 90061, "1d 1h")]
+    [InlineData("en", 7500, "2h 05m")]
+    [InlineData("en", 249, "4m 09s")]
+    [InlineData("en", -30, "0m 00s")]
+    [InlineData("ru", 90061, "1д 1ч")]
+    [InlineData("ru", 7500, "2ч 05м")]
+    [InlineData("ru", 249, "4м 09с")]
+    public void The_time_left_is_written_in_the_units_of_the_language(string language, long seconds, string shown) =>
+        Assert.Equal(shown, VersusStandings.TimeLeft(seconds, ShippedTexts.In(language)));
+
     [Fact]
     public void Tied_clans_share_the_podiums_first_place_and_the_next_falls_to_the_third_row()
     {

@@ -48,7 +48,7 @@ public sealed class LeftBarLanguageTests
         {
             using var f = new ScreensFixture();
             var screens = f.Start();
-            var bar = LeftBarButtonController.Create(f.Canvas.rectTransform, new NoGame(), screens, key => LocalizationTables.Instance.Translate(key));
+            var bar = LeftBarButtonController.Create(f.Canvas.rectTransform, new NoGame(), screens);
             Assert.Equal(("FLOORS", "MAP"), (bar.FloorsText, bar.MapText));
 
             tables.SetCurrent(tables.FindByCode("ru")!, remember: false);

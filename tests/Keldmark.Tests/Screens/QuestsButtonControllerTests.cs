@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Tests.Tower;
@@ -60,6 +61,20 @@ public sealed class QuestsButtonControllerTests
     [Fact]
     public async Task The_label_is_the_unlock_wave_the_quests_or_the_countdown_to_the_next_batch()
     {
+        var previous = LocalizationTables.Instance;
+        var tables = LocalizationTables.Instance = ShippedTexts.Tables("en");
+        try
+        {
+            await LabelsInEachLook(tables);
+        }
+        finally
+        {
+            LocalizationTables.Instance = previous;
+        }
+    }
+
+    private static async Task LabelsInEachLook(LocalizationTables tables)
+    {
         var g = await Game();
         using var f = new ScreensFixture();
         var quests = g.State.features.quests!;
@@ -74,6 +89,11 @@ public sealed class QuestsButtonControllerTests
         button.Refresh();
         Assert.False(button.Locked);
         Assert.Equal("QUESTS", button.Label);
+        // The label follows a change of language at once, and back.
+        tables.SetCurrent(tables.FindByCode("ru")!, remember: false);
+        Assert.Equal("ЗАДАНИЯ", button.Label);
+        tables.SetCurrent(tables.FindByCode("en")!, remember: false);
+        Assert.Equal("QUESTS", button.Label);
 
         quests.questList.Clear();
         quests.questList.Add(new FakeQuest(QuestStatus.TakedReward));
@@ -81,6 +101,10 @@ public sealed class QuestsButtonControllerTests
         button.Refresh();
         Assert.True(button.Locked);
         Assert.Equal("01:02:05", button.Label);
+        // The count-down is no text of the tables: a change of language leaves it as it is.
+        tables.SetCurrent(tables.FindByCode("ru")!, remember: false);
+        Assert.Equal("01:02:05", button.Label);
+        tables.SetCurrent(tables.FindByCode("en")!, remember: false);
         quests.updateTimer = -3;
         button.Refresh();
         Assert.Equal("00:00:00", button.Label);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -64,6 +65,38 @@ public sealed class BattleControlTests : IDisposable
         world.GameState.speed.battleSpeedIndex = 1;
         world.SelectSpeed(2);
         Assert.Equal("x2", speed.label!.text);
+    }
+
+    [Fact]
+    public void The_speed_label_is_its_text_with_the_speed_factor_and_is_written_again_in_a_newly_chosen_language()
+    {
+        var tables = new LocalizationTables(Path.Combine(Path.GetTempPath(), "no-localization-" + Guid.NewGuid().ToString("N")));
+        tables.SetGlobalSources(["game"]);
+        tables.LoadLanguages([
+            LanguageData.Parse("""{"code":"en","name":"English","order":0,"sources":{"game":{"BATTLE_SPEED_LABEL":"x{0}"}}}"""),
+            LanguageData.Parse("""{"code":"de","name":"German","order":1,"sources":{"game":{"BATTLE_SPEED_LABEL":"{0}-fach"}}}"""),
+        ]);
+        tables.SetCurrent(tables.FindByCode("en")!, remember: false);
+        var previous = LocalizationTables.Instance;
+        LocalizationTables.Instance = tables;
+        try
+        {
+            var (speed, world, _) = Speed(20, 1, dailyPro: true);
+            speed.indexContainerList.Clear();
+            speed.indexContainerList.AddRange([new() { SpeedIndex = 1, Label = "BATTLE_SPEED_LABEL", Argument = 1.5f }, new() { SpeedIndex = 2, Label = "BATTLE_SPEED_LABEL", Argument = 2f }]);
+            speed.Bind(world, Config.Value);
+            Assert.Equal("x1.5", speed.label!.text);
+
+            tables.SetCurrent(tables.FindByCode("de")!, remember: false);
+            Assert.Equal("1.5-fach", speed.label.text);
+            world.GameState!.speed.battleSpeedIndex = 2;
+            world.SelectSpeed(3);
+            Assert.Equal("2-fach", speed.label.text);
+        }
+        finally
+        {
+            LocalizationTables.Instance = previous;
+        }
     }
 
     private static (AimController Aim, List<Vector2> Applied) Aim()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Clans;
 
@@ -136,13 +137,21 @@ public static class VersusStandings
     /// <summary>The whole per cent of <paramref name="part"/> in <paramref name="total"/>, cut down (0.256 → 25); 0 when nothing was scored.</summary>
     public static int Share(long part, long total) => total <= 0 || part <= 0 ? 0 : (int)(part * 100 / total);
 
-    /// <summary>Seconds as "1d 2h", "2h 05m" or "4m 09s".</summary>
-    public static string TimeLeft(long seconds)
+    /// <summary>The time left's three forms, each with "{0}" for its larger unit's count and "{1}" for its smaller one's.</summary>
+    public const string DaysHoursKey = "TIME_LEFT_DAYS_HOURS", HoursMinutesKey = "TIME_LEFT_HOURS_MINUTES", MinutesSecondsKey = "TIME_LEFT_MINUTES_SECONDS";
+
+    /// <summary>
+    /// Seconds as "1d 2h", "2h 05m" or "4m 09s" in the units of the language: the form's text from
+    /// <paramref name="texts"/> (none: the process's tables in the player's language).
+    /// </summary>
+    public static string TimeLeft(long seconds, Func<string, string>? texts = null)
     {
         var c = CultureInfo.InvariantCulture;
         var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        return t.TotalDays >= 1 ? string.Format(c, "{0}d {1}h", (int)t.TotalDays, t.Hours)
-            : t.TotalHours >= 1 ? string.Format(c, "{0}h {1:00}m", (int)t.TotalHours, t.Minutes)
-            : string.Format(c, "{0}m {1:00}s", t.Minutes, t.Seconds);
+        var (key, larger, smaller) = t.TotalDays >= 1 ? (DaysHoursKey, (long)t.TotalDays, t.Hours.ToString(c))
+            : t.TotalHours >= 1 ? (HoursMinutesKey, (long)t.TotalHours, t.Minutes.ToString("00", c))
+            : (MinutesSecondsKey, t.Minutes, t.Seconds.ToString("00", c));
+        var form = texts?.Invoke(key) ?? LocalizationTables.Instance.Translate(key);
+        return form.Replace("{0}", larger.ToString(c), StringComparison.Ordinal).Replace("{1}", smaller, StringComparison.Ordinal);
     }
 }

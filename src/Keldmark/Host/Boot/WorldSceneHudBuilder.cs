@@ -127,7 +127,7 @@ internal sealed class WorldSceneHudBuilder
         // The management overlay and the screens over it stand for the main view's buttons while they are up.
         hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(UI.Screens.ScreenType.Management);
         // The left bar of the idle main view: the way into the floors' management and onto the world map.
-        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize, player.GameManager?.RouletteSeason,
+        LeftBar = LeftBarButtonController.Create(hud.View.IdleLayer, player, system, player.GameManager?.RouletteSeason,
             player.GameManager?.Tutorial);
         var leftBar = LeftBar;
         hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;

@@ -43,15 +43,12 @@ public sealed class AutoPlayPanelView : Behaviour
     private Image countdownFill = null!;
     private GameObject fullAuto = null!;
     private Image fullAutoFace = null!;
-    private Text fullAutoCaption = null!;
     private string shownTries = string.Empty;
     private Func<bool> inBattle = static () => false;
     private Func<bool> covered = static () => false;
     private RectTransform glare = null!;
     private ButtonControllerWithGlare glareSweep = null!;
     private bool glareOn;
-    private Func<string, string> localize = static k => k;
-    private LocalizationTables? tables;
 
     /// <summary>The seconds a glare takes across the button, and the pause before each.</summary>
     private const float GlareSeconds = 0.5f;
@@ -68,11 +65,10 @@ public sealed class AutoPlayPanelView : Behaviour
     /// <param name="parent">Where the panel is built.</param>
     /// <param name="autoplay">The auto-play state the panel shows.</param>
     /// <param name="autoPlayPress">Called when the button is pressed.</param>
-    /// <param name="localize">Looks a text up by its key.</param>
     /// <param name="inBattle">Whether a battle runs (the glare's loop).</param>
     /// <param name="covered">Whether a screen that is no part of the battle view lies over it (the floors screen): the
     /// panel makes way meanwhile and comes back as it was when that screen goes.</param>
-    public static AutoPlayPanelView Create(RectTransform parent, BattleViewAutoplayController autoplay, Action autoPlayPress, Func<string, string> localize,
+    public static AutoPlayPanelView Create(RectTransform parent, BattleViewAutoplayController autoplay, Action autoPlayPress,
         Func<bool>? inBattle = null, Func<bool>? covered = null)
     {
         var root = new UIObject("Auto play", parent);
@@ -81,15 +77,11 @@ public sealed class AutoPlayPanelView : Behaviour
         view.autoplay = autoplay;
         view.inBattle = inBattle ?? view.inBattle;
         view.covered = covered ?? view.covered;
-        view.localize = localize;
-        view.Build(root.rectTransform, autoPlayPress, localize);
-        // The captions are written once; a change of language writes them again in the new one.
-        view.tables = LocalizationTables.Instance;
-        view.tables.OnLocalizeEvent += view.Relabel;
+        view.Build(root.rectTransform, autoPlayPress);
         return view;
     }
 
-    private void Build(RectTransform root, Action autoPlayPress, Func<string, string> localize)
+    private void Build(RectTransform root, Action autoPlayPress)
     {
         var holder = new UIObject("Panel", root);
         var prt = holder.rectTransform;
@@ -106,7 +98,8 @@ public sealed class AutoPlayPanelView : Behaviour
         tries.rectTransform.Stretch();
         tries.raycastTarget = false;
 
-        AutoPlayButton = UiStyle.Button(prt, localize(AutoKey), ButtonKind.Secondary, null, Width);
+        AutoPlayButton = UiStyle.Button(prt, " ", ButtonKind.Secondary, null, Width);
+        Caption(AutoPlayButton, AutoKey);
         var brt = AutoPlayButton.rectTransform();
         brt.anchorMin = brt.anchorMax = new Vector2(0, 1);
         brt.pivot = new Vector2(0, 1);
@@ -131,7 +124,8 @@ public sealed class AutoPlayPanelView : Behaviour
         countdown = bar;
         Block(crt, "Countdown back", 0, 9, Width, 10, Palette.PanelDarkShade);
         countdownFill = Block(crt, "Countdown fill", 0, 9, Width, 10, CountdownColour);
-        StopButton = UiStyle.Button(crt, localize(StopKey), ButtonKind.Danger, null, 62);
+        StopButton = UiStyle.Button(crt, " ", ButtonKind.Danger, null, 62);
+        Caption(StopButton, StopKey);
         var srt = StopButton.rectTransform();
         srt.anchorMin = srt.anchorMax = new Vector2(0, 1);
         srt.pivot = new Vector2(0, 1);
@@ -143,7 +137,8 @@ public sealed class AutoPlayPanelView : Behaviour
         // The full-auto switch at the button's right: its face green when on, grey when off.
         fullAutoFace = Block(prt, "Full auto", Width + 6, 0, 70, 26, FullAutoOffColour);
         fullAutoFace.raycastTarget = false;
-        fullAutoCaption = UiStyle.Label(fullAutoFace.transform, localize(FullAutoKey), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        var fullAutoCaption = UiStyle.Label(fullAutoFace.transform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        fullAutoCaption.gameObject.AddComponent<LocalizedText>().Set(FullAutoKey);
         fullAutoCaption.rectTransform.Stretch();
         fullAutoCaption.raycastTarget = false;
         fullAuto = fullAutoFace.gameObject;
@@ -151,23 +146,9 @@ public sealed class AutoPlayPanelView : Behaviour
         panel.SetActive(false);
     }
 
-    private void Relabel()
-    {
-        Caption(AutoPlayButton).text = localize(AutoKey);
-        Caption(StopButton).text = localize(StopKey);
-        fullAutoCaption.text = localize(FullAutoKey);
-    }
-
-    private static Text Caption(Button button) => button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
-
-    protected override void OnDestroy()
-    {
-        if (tables != null)
-        {
-            tables.OnLocalizeEvent -= Relabel;
-            tables = null;
-        }
-    }
+    /// <summary>The button's caption shows the text of <paramref name="key"/>, in each language the player picks.</summary>
+    private static void Caption(Button button, string key) =>
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set(key);
 
     private static Image Block(RectTransform parent, string name, float x, float y, float w, float h, Color32 colour)
     {

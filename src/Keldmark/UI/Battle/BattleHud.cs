@@ -134,7 +134,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Chests = MainViewChests.Create(View.IdleLayer, MainViewChests.Top, world,
             configuration, screens, onViewUpdate);
         EventsButton = EventsButtonController.Create(View.IdleLayer,
-            EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize, context.Analytics));
+            EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Analytics));
         PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvp.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize, context.Arena);
         Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;
@@ -145,7 +145,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             tutorial: tutorial);
         AutoPlay.SetData(onViewUpdate);
         // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
-        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress, context.Localize,
+        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.Buttons.AutoPlayPress,
             () => !Controller.IdleObjectsShown, () => View.IdleCovered());
         View.PutUnderTouchBlock(AutoPlayPanel.transform);
         Drops = new DropCurrenciesEventController(world, configuration.data, configuration.collections.dropCurrenciesBase,

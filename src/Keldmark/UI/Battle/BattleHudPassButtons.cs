@@ -117,7 +117,7 @@ public sealed class BattleHudPassButtons
 
         if (eventPassButton == null)
         {
-            eventPassButton = BattlePassEventButton.Create(passButtonsRoot, hud, localize,
+            eventPassButton = BattlePassEventButton.Create(passButtonsRoot, hud,
                 BattleHudView.PassButtonsTop + (passButtons.Count * (BattlePassButton.Height + BattleHudView.PanelGap)));
             check = true;
         }
@@ -213,26 +213,13 @@ public sealed class BattleHudPassButtons
             }
             else
             {
-                var button = CoreBattlePassButton.Create(passButtonsRoot, hud, localize, top);
+                var button = CoreBattlePassButton.Create(passButtonsRoot, hud, top);
                 button.SetData(core);
                 corePassButtons.Add(button);
             }
 
             bottom = top - BattleHudView.PanelGap;
         }
-    }
-
-    /// <summary>Makes every pass button again, so that each shows its texts in the language now current.</summary>
-    public void Relabel()
-    {
-        foreach (var button in corePassButtons)
-        {
-            GameObject.Destroy(button.gameObject);
-        }
-
-        // The next update makes the core passes' buttons again for the passes then running.
-        corePassButtons.Clear();
-        Rebuild();
     }
 
     private void Rebuild()
@@ -261,7 +248,7 @@ public sealed class BattleHudPassButtons
         passCheckElapsed = 0;
         for (var i = 0; i < Math.Max(1, shownPasses.Count); i++)
         {
-            var button = BattlePassButton.Create(passButtonsRoot, hud, localize, BattleHudView.PassButtonsTop + (i * (BattlePassButton.Height + BattleHudView.PanelGap)));
+            var button = BattlePassButton.Create(passButtonsRoot, hud, BattleHudView.PassButtonsTop + (i * (BattlePassButton.Height + BattleHudView.PanelGap)));
             button.SetData(i < shownPasses.Count ? shownPasses[i] : null);
             passButtons.Add(button);
         }

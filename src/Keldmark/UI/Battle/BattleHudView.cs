@@ -30,18 +30,18 @@ public sealed class BattleHudView : Behaviour
     private Func<string, string> localize = static k => k;
     private GameObject idle = null!;
     private Button startButton = null!;
-    private Text startCaption = null!;
-    private Text startWave = null!;
+    private LocalizedText startWave = null!;
     private Image startFace = null!;
     private Text waveBlock = null!;
     private RectTransform towerPanel = null!;
     private RectTransform wavePanel = null!;
     private CanvasGroup towerGroup = null!;
     private CanvasGroup waveGroup = null!;
-    private Text towerLevel = null!;
+    private LocalizedText towerLevel = null!;
     private Text towerNumber = null!;
     private Text towerShield = null!;
-    private Text waveTitle = null!;
+    private LocalizedText waveTitle = null!;
+    private Text waveTitleText = null!;
     private Text waveNumber = null!;
     private Text waveShield = null!;
     private Text hellPoints = null!;
@@ -61,14 +61,12 @@ public sealed class BattleHudView : Behaviour
     private PanelMove? shownMove;
     private string? shownTowerLevel;
     private string? shownWave;
+    private int shownStartWave = int.MinValue;
     private float slideElapsed;
     private readonly StarAnimationController towerStar = new(1);
     private readonly StarAnimationController waveStar = new(1);
     private Vector2 towerFrom;
     private Vector2 waveFrom;
-    private Text dailyLoginCaption = null!;
-    private readonly List<(Text Caption, string Key)> menuCaptions = new();
-    private LocalizationTables? tables;
 
     public Button StartButton => startButton;
 
@@ -132,9 +130,6 @@ public sealed class BattleHudView : Behaviour
             view.BuildSpeedButton(root.rectTransform, speedButton);
         }
 
-        // The captions are written once; a change of language writes them again in the new one.
-        view.tables = LocalizationTables.Instance;
-        view.tables.OnLocalizeEvent += view.Relabel;
         return view;
     }
 
@@ -156,21 +151,22 @@ public sealed class BattleHudView : Behaviour
         brt.anchoredPosition = new Vector2(0, 12);
         startFace = startButton.transform.GetChild(0).gameObject.GetComponent<Image>()!;
         // The button says what it does, "BATTLE", large, and under it the wave it fights.
-        startCaption = startButton.gameObject.GetComponentInChildren<Text>()!;
-        startCaption.text = localize(StartBattleKey).ToUpperInvariant();
+        var startCaption = startButton.gameObject.GetComponentInChildren<Text>()!;
+        Localized(startCaption, StartBattleKey, Modificator.ToUpper);
         startCaption.rectTransform.Stretch(6, 0, 6, 0);
         startCaption.rectTransform.anchorMin = new Vector2(0, 0.38f);
         startCaption.resizeTextMaxSize = StartCaptionSize;
         startCaption.fontSize = StartCaptionSize;
-        startWave = UiStyle.Label(startFace.transform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
-        startWave.rectTransform.Stretch(6, 4, 6, 0);
-        startWave.rectTransform.anchorMax = new Vector2(1, 0.38f);
-        startWave.resizeTextForBestFit = true;
-        startWave.resizeTextMinSize = 9;
-        startWave.resizeTextMaxSize = StartWaveSize;
-        startWave.fontSize = StartWaveSize;
-        startWave.horizontalOverflow = HorizontalWrapMode.Overflow;
-        startWave.raycastTarget = false;
+        var startWaveText = UiStyle.Label(startFace.transform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        startWaveText.rectTransform.Stretch(6, 4, 6, 0);
+        startWaveText.rectTransform.anchorMax = new Vector2(1, 0.38f);
+        startWaveText.resizeTextForBestFit = true;
+        startWaveText.resizeTextMinSize = 9;
+        startWaveText.resizeTextMaxSize = StartWaveSize;
+        startWaveText.fontSize = StartWaveSize;
+        startWaveText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        startWaveText.raycastTarget = false;
+        startWave = Localized(startWaveText, string.Empty, Modificator.ToUpper);
         startButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.StartPress());
         waveBlock = UiStyle.Label(idle.transform, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         var wrt = waveBlock.rectTransform;
@@ -180,6 +176,7 @@ public sealed class BattleHudView : Behaviour
         wrt.sizeDelta = new Vector2(-40, 46);
         wrt.anchoredPosition = new Vector2(0, 12);
         waveBlock.raycastTarget = false;
+        Localized(waveBlock, WaveBlockKey);
         settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1, IconKind.Gear);
         settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.SettingsPress());
         // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
@@ -206,14 +203,15 @@ public sealed class BattleHudView : Behaviour
         passes = new BattleHudPassButtons(passButtonsRoot, hud, localize);
 
         towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
-        towerLevel = PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
+        towerLevel = Localized(PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22), string.Empty);
         var towerBar = BarGraphic(towerPanel, () => hud.Bars.TowerBar, Palette.Success, star: towerStar);
         towerNumber = PanelText(towerBar.rectTransform, TextStyle.Small, TextAnchor.MiddleCenter, 0, BarHeight, stretch: true);
         towerShield = PanelText(towerPanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
         towerShield.color = Palette.Crystal;
 
         wavePanel = Panel(root, "Wave panel", left: false, out waveGroup);
-        waveTitle = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
+        waveTitleText = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
+        waveTitle = Localized(waveTitleText, string.Empty);
         var waveBar = BarGraphic(wavePanel, () => hud.Bars.WaveBar, Palette.Danger, () => hud.Bars.WaveColour == WaveBarColour.Hell, waveStar);
         waveNumber = PanelText(waveBar.rectTransform, TextStyle.Small, TextAnchor.MiddleCenter, 0, BarHeight, stretch: true);
         waveShield = PanelText(wavePanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
@@ -268,7 +266,8 @@ public sealed class BattleHudView : Behaviour
             speed.indexContainerList.Add(new SpeedBattleController.IndexContainer
             {
                 SpeedIndex = i,
-                Label = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(SpeedLabelKey), speeds[i].speed),
+                Label = SpeedLabelKey,
+                Argument = speeds[i].speed,
             });
         }
 
@@ -288,8 +287,7 @@ public sealed class BattleHudView : Behaviour
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
         rt.anchoredPosition = new Vector2(-8, -LeftBarButtonController.Top);
-        dailyLoginCaption = button.gameObject.GetComponentInChildren<Text>()!;
-        dailyLoginCaption.text = localize(DailyLoginKey).ToUpperInvariant();
+        Localized(button.gameObject.GetComponentInChildren<Text>()!, DailyLoginKey, Modificator.ToUpper);
         return button;
     }
 
@@ -307,10 +305,18 @@ public sealed class BattleHudView : Behaviour
         rt.pivot = new Vector2(1, 1);
         rt.anchoredPosition = new Vector2(-PanelGap, -(PanelTop + (row * (UiStyle.ButtonHeight + PanelGap))));
         var caption = button.gameObject.GetComponentInChildren<Text>()!;
-        caption.text = localize(key);
+        Localized(caption, key);
         caption.color = Palette.Ink;
-        menuCaptions.Add((caption, key));
         return button;
+    }
+
+    /// <summary>Makes <paramref name="text"/> show the text of <paramref name="key"/>, in each language the player picks.</summary>
+    private static LocalizedText Localized(Text text, string key, Modificator modificator = Modificator.DontModify)
+    {
+        var label = text.gameObject.AddComponent<LocalizedText>();
+        label.Modificator = modificator;
+        label.Key = key;
+        return label;
     }
 
     public const float MenuButtonWidth = 100f;
@@ -539,7 +545,12 @@ public sealed class BattleHudView : Behaviour
         {
             startButton.gameObject.SetActive(!hud.Readout.WaveBlockShown);
             waveBlock.gameObject.SetActive(hud.Readout.WaveBlockShown);
-            startWave.text = hud.Readout.StartButtonWaveText;
+            if (hud.Readout.StartButtonWave != shownStartWave)
+            {
+                shownStartWave = hud.Readout.StartButtonWave;
+                startWave.Set(BattleViewController.WaveNumberKey, shownStartWave);
+            }
+
             startFace.color = hud.Readout.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
             startButton.interactable = !hud.TouchBlocked;
             settingsButton.gameObject.SetActive(hud.Buttons.SettingsButtonShown);
@@ -547,11 +558,6 @@ public sealed class BattleHudView : Behaviour
             arenaButton.gameObject.SetActive(hud.Buttons.ArenaButtonShown);
             dailyLoginButton.gameObject.SetActive(hud.Buttons.DailyLoginButtonShown);
             versusEnergyButton.gameObject.SetActive(hud.Buttons.VersusEnergyButtonShown);
-            if (waveBlock.text.Length == 0)
-            {
-                waveBlock.text = localize(WaveBlockKey);
-            }
-
             passes.Update(dt);
         }
 
@@ -573,7 +579,7 @@ public sealed class BattleHudView : Behaviour
         if (!ReferenceEquals(shownTowerLevel, hud.Readout.TowerLevelText))
         {
             shownTowerLevel = hud.Readout.TowerLevelText;
-            towerLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TowerLevelKey), shownTowerLevel);
+            towerLevel.Set(TowerLevelKey, shownTowerLevel);
         }
 
         // The bars' numbers go over as characters: a number that changes makes no string.
@@ -585,7 +591,17 @@ public sealed class BattleHudView : Behaviour
         if (!ReferenceEquals(shownWave, waveShown))
         {
             shownWave = waveShown;
-            waveTitle.text = hellWave ? string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(BattleWaveKey), shownWave) : shownWave;
+            // A hell wave's title is the wave's text with its number; any other is the controller's text as it is.
+            if (hellWave)
+            {
+                waveTitle.Set(BattleWaveKey, shownWave);
+                waveTitle.enabled = true;
+            }
+            else
+            {
+                waveTitle.enabled = false;
+                waveTitleText.text = shownWave;
+            }
         }
 
         waveNumber.SetText(bars.WaveBar.NumberChars);
@@ -628,40 +644,6 @@ public sealed class BattleHudView : Behaviour
         }
 
         star.Advance(dt);
-    }
-
-    /// <summary>
-    /// Writes the display's captions again in the language now current: the start button's, the menu buttons', the
-    /// daily reward's, the wave-block notice and the panels' titles; the pass buttons are made again.
-    /// </summary>
-    private void Relabel()
-    {
-        startCaption.text = localize(StartBattleKey).ToUpperInvariant();
-        dailyLoginCaption.text = localize(DailyLoginKey).ToUpperInvariant();
-        foreach (var (caption, key) in menuCaptions)
-        {
-            caption.text = localize(key);
-        }
-
-        // The next frame writes these from the new language.
-        waveBlock.text = string.Empty;
-        shownTowerLevel = null;
-        shownWave = null;
-        if (!hud.InBattle)
-        {
-            hud.UpdateWaveInfo();
-        }
-
-        passes.Relabel();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (tables != null)
-        {
-            tables.OnLocalizeEvent -= Relabel;
-            tables = null;
-        }
     }
 
     /// <summary>The window lost or regained its focus: the battle stops, or runs again on the pause screen.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.View;
@@ -44,14 +45,17 @@ public sealed class BattlePassButton : PassButtonBase, IBattlePassButton
 
     public string Description => face.Description.text;
 
+    /// <summary>The title's key (the title shows its text in the player's language).</summary>
+    internal LocalizedText Title => face.Title;
+
     public bool TimerShown => face.TimerContainer.activeSelf;
 
     public bool TakeShown => face.TakeMarker.activeSelf;
 
     public bool Locked => lockContainer.activeSelf;
 
-    public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
-        Create<BattlePassButton>("Battle pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud, localize);
+    public static BattlePassButton Create(RectTransform parent, BattleViewController hud, float top) =>
+        Create<BattlePassButton>("Battle pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud);
 
     protected override void Build(RectTransform rt)
     {
@@ -96,7 +100,7 @@ public sealed class BattlePassButton : PassButtonBase, IBattlePassButton
         LockedFace(true);
         face.Description.color = PassButtonStyle.LockTextColor;
         face.Background.color = PassButtonStyle.LockColor;
-        face.Description.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
+        face.Title.Key = PassButtonStyle.LockStateKey;
         face.HideLowerParts();
     }
 
@@ -148,7 +152,7 @@ public sealed class BattlePassButton : PassButtonBase, IBattlePassButton
             popup.SetData(state.StageId, state.Value, state.Span);
         }
 
-        face.Show(state.Look, DefaultBgColor, element.CurrentBattlePassBase?.desc ?? string.Empty, localize, CultureInfo.InvariantCulture, state.TimerShown,
+        face.Show(state.Look, DefaultBgColor, element.CurrentBattlePassBase?.desc ?? string.Empty, state.TimerShown,
             state.ProgressShown, state.RewardWaiting, state.LastChanceMarker, state.Value, state.Span, state.Fill, state.Waiting);
         OnSecondPassed();
     }

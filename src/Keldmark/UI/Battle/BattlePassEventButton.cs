@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.BattlePass;
@@ -23,6 +24,7 @@ public sealed class BattlePassEventButton : PassButtonBase
 
     private Image bgImage = null!;
     private Text descriptionText = null!;
+    private LocalizedText description = null!;
     private Text timerText = null!;
     private GameObject takeButton = null!;
     private GameObject lockContainer = null!;
@@ -33,8 +35,8 @@ public sealed class BattlePassEventButton : PassButtonBase
 
     public bool Locked => lockContainer.activeSelf;
 
-    public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
-        Create<BattlePassEventButton>("Event pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud, localize);
+    public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, float top) =>
+        Create<BattlePassEventButton>("Event pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud);
 
     protected override void Build(RectTransform rt)
     {
@@ -50,6 +52,9 @@ public sealed class BattlePassEventButton : PassButtonBase
         icon.rectTransform.anchoredPosition = new Vector2(12, 1);
         icon.raycastTarget = false;
         descriptionText = Label(rt, top: true);
+        // The pass's name, or the locked line, upper-cased in each language the player picks.
+        description = descriptionText.gameObject.AddComponent<LocalizedText>();
+        description.Modificator = Modificator.ToUpper;
         timerText = Label(rt, top: false);
         var take = UiStyle.Panel(rt, PanelKind.Light, "Take");
         take.color = Palette.Notification;
@@ -111,7 +116,7 @@ public sealed class BattlePassEventButton : PassButtonBase
         lockContainer.SetActive(false);
         bgImage.color = BgColor;
         descriptionText.color = Palette.Paper;
-        descriptionText.text = localize(pass.name).ToUpperInvariant();
+        description.Key = pass.name;
         takeButton.SetActive(CountToTake(element, isOpen) > 0);
     }
 
@@ -137,7 +142,7 @@ public sealed class BattlePassEventButton : PassButtonBase
         lockContainer.SetActive(true);
         bgImage.color = PassButtonStyle.LockColor;
         descriptionText.color = PassButtonStyle.LockTextColor;
-        descriptionText.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
+        description.Key = PassButtonStyle.LockStateKey;
         timerText.text = string.Empty;
         takeButton.SetActive(false);
     }

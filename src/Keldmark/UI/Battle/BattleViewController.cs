@@ -639,6 +639,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     private void ApplyWave(int level)
     {
         Readout.BossWave = Hooks.WaveHasBoss(level);
+        Readout.StartButtonWave = level;
         Readout.MiniIcon = Readout.BossWave ? WaveMiniIcon.Boss : WaveMiniIcon.Default;
         var format = Hooks.Localize(WaveNumberKey);
         string text;

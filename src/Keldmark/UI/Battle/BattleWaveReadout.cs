@@ -10,6 +10,9 @@ public sealed class BattleWaveReadout
     /// <summary>The start button's wave number ("WAVE_NUMBER" upper-cased, formatted with the wave level).</summary>
     public string StartButtonWaveText { get; internal set; } = string.Empty;
 
+    /// <summary>The wave level the start button fights (the display writes it with "WAVE_NUMBER" in the player's language).</summary>
+    public int StartButtonWave { get; internal set; }
+
     /// <summary>The wave the start button fights has a boss (its plate and background).</summary>
     public bool BossWave { get; internal set; }
 

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.View;
@@ -34,6 +34,9 @@ public sealed class CoreBattlePassButton : PassButtonBase, IBattlePassButton
 
     public string Description => face.Description.text;
 
+    /// <summary>The title's key (the title shows its text in the player's language).</summary>
+    internal LocalizedText Title => face.Title;
+
     public bool TimerShown => face.TimerContainer.activeSelf;
 
     public bool TakeShown => face.TakeMarker.activeSelf;
@@ -43,8 +46,8 @@ public sealed class CoreBattlePassButton : PassButtonBase, IBattlePassButton
     /// <summary>The button's own end: the pass's period is over (a pass of one period has no closing period).</summary>
     public bool Finished => Element?.Instance is not { } pass || pass.GetSecondsToEnd() <= 0;
 
-    public static CoreBattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top) =>
-        Create<CoreBattlePassButton>("Core pass button", parent, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(Width, Height), hud, localize);
+    public static CoreBattlePassButton Create(RectTransform parent, BattleViewController hud, float top) =>
+        Create<CoreBattlePassButton>("Core pass button", parent, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(Width, Height), hud);
 
     protected override void Build(RectTransform rt)
     {
@@ -78,7 +81,7 @@ public sealed class CoreBattlePassButton : PassButtonBase, IBattlePassButton
         state = CoreBattlePassButtonState.Of(pass, Element.Time);
         // The button's line is the pass's name (its description, a sentence, is the page's).
         var name = (pass as BattlePassInstance)?.Config?.EventNameKey;
-        face.Show(state.Look, DefaultBgColor, string.IsNullOrEmpty(name) ? CoreBattlePassSecondaryButton.TopKey : name, localize, CultureInfo.CurrentCulture,
+        face.Show(state.Look, DefaultBgColor, string.IsNullOrEmpty(name) ? CoreBattlePassSecondaryButton.TopKey : name,
             state.TimerShown, state.ProgressShown, state.RewardWaiting, state.LastChanceMarker, state.Points, state.Completion, state.Fill, state.Waiting);
         OnSecondPassed();
     }

@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
@@ -34,17 +34,21 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     private Func<string, string> localize = static k => k;
     private Image buttonImage = null!;
     private Image ribbonImage = null!;
-    private Text topButtonText = null!;
+    private LocalizedText topButtonText = null!;
     private Text ribbonText = null!;
+    private LocalizedText ribbonCaption = null!;
     private Button fullButton = null!;
     private IBattlePassInstance? battlePassInstance;
     private SeasonBattlePassInstance? season;
     private long lastSeconds = long.MinValue;
     private bool lastChanceUpdated;
     private Sequence? wiggleSequence;
-    private string takeText = string.Empty, lastChanceTakeText = string.Empty;
+    private bool takeShown;
 
     public CoreBattlePassElement? Element { get; private set; }
+
+    /// <summary>The caption's key (the caption shows its text in the player's language).</summary>
+    internal LocalizedText Title => topButtonText;
 
     /// <summary>The button's own end: the pass ended at level 1, or its closing period is over.</summary>
     public bool Finished => battlePassInstance is not { } pass || (pass.GetSecondsToEnd() <= 0 && pass.Level < 2)
@@ -71,14 +75,42 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         var star = UiStyle.Icon(rt, IconKind.Star, 20, Palette.Gold);
         PassButtonStyle.Share(star.rectTransform, 5, 5, 22, 22);
         star.raycastTarget = false;
-        b.topButtonText = Label(rt);
-        PassButtonStyle.Share(b.topButtonText.rectTransform, 31, 2, MainScreenLayout.RailWidth - 35, PassButtonStyle.LowerRowTop - 2);
+        var topText = Label(rt);
+        b.topButtonText = Caption(topText);
+        PassButtonStyle.Share(topText.rectTransform, 31, 2, MainScreenLayout.RailWidth - 35, PassButtonStyle.LowerRowTop - 2);
         b.ribbonImage = UiStyle.Panel(rt, PanelKind.Light, "Ribbon");
         b.ribbonImage.raycastTarget = false;
         PassButtonStyle.Share(b.ribbonImage.rectTransform, 6, PassButtonStyle.LowerRowTop, MainScreenLayout.RailWidth - 12, PassButtonStyle.LowerRowHeight);
         b.ribbonText = Label(b.ribbonImage.rectTransform);
         b.ribbonText.rectTransform.Stretch();
+        // The take labels follow the language while one is shown; the timer writes the ribbon itself meanwhile.
+        b.ribbonCaption = Caption(b.ribbonText);
+        b.ribbonCaption.enabled = false;
         return b;
+    }
+
+    /// <summary>A caption that shows its key's text upper-cased, in each language the player picks.</summary>
+    private static LocalizedText Caption(Text text)
+    {
+        var caption = text.gameObject.AddComponent<LocalizedText>();
+        caption.Modificator = Modificator.ToUpper;
+        return caption;
+    }
+
+    /// <summary>The ribbon shows the take label of <paramref name="key"/>.</summary>
+    private void ShowTake(string key)
+    {
+        ribbonCaption.Key = key;
+        ribbonCaption.enabled = true;
+        takeShown = key == PassButtonStyle.TakeKey;
+    }
+
+    /// <summary>The ribbon shows the timer's <paramref name="text"/>.</summary>
+    private void ShowTimer(string text)
+    {
+        ribbonCaption.enabled = false;
+        takeShown = false;
+        ribbonText.text = text;
     }
 
     private static Text Label(RectTransform parent)
@@ -105,13 +137,11 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         var ended = season?.IsEndTimeActivated ?? false;
         // A season's button says what it is; a pass of one period is named.
         var name = season == null ? (battlePassInstance as BattlePassInstance)?.Config?.EventNameKey : null;
-        topButtonText.text = localize(string.IsNullOrEmpty(name) ? TopKey : name).ToUpper(CultureInfo.CurrentCulture);
-        takeText = localize(PassButtonStyle.TakeKey).ToUpper(CultureInfo.CurrentCulture);
-        lastChanceTakeText = localize(PassButtonStyle.LastChanceKey).ToUpper(CultureInfo.CurrentCulture);
+        topButtonText.Key = string.IsNullOrEmpty(name) ? TopKey : name;
         lastSeconds = long.MinValue;
         if (CheckCanTakeAnyReward())
         {
-            ribbonText.text = ended ? lastChanceTakeText : takeText;
+            ShowTake(ended ? PassButtonStyle.LastChanceKey : PassButtonStyle.TakeKey);
         }
         else
         {
@@ -154,7 +184,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
             return;
         }
 
-        ribbonText.text = BattlePassTimerText.Build(t, localize);
+        ShowTimer(BattlePassTimerText.Build(t, localize));
         lastSeconds = t;
     }
 
@@ -179,9 +209,9 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         {
             if (can)
             {
-                if (ribbonText.text != takeText)
+                if (!takeShown)
                 {
-                    ribbonText.text = takeText;
+                    ShowTake(PassButtonStyle.TakeKey);
                     lastSeconds = long.MinValue;
                     ViewUpdate();
                 }
@@ -206,7 +236,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         }
 
         lastChanceUpdated = true;
-        ribbonText.text = lastChanceTakeText;
+        ShowTake(PassButtonStyle.LastChanceKey);
         ViewUpdate();
         StartAnimation();
         if (pass.Level > pass.StageCount && can)

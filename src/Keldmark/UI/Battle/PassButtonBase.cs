@@ -5,19 +5,17 @@ namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// What each pass button of the heads-up display starts from: the display it hands its presses and its progress
-/// questions to, the lookup of its texts, and its object made under its parent before it builds its face.
+/// questions to, and its object made under its parent before it builds its face.
 /// </summary>
 public abstract class PassButtonBase : Behaviour
 {
     protected BattleViewController hud = null!;
-    protected Func<string, string> localize = static k => k;
 
     /// <summary>
     /// Makes the button <typeparamref name="T"/> under <paramref name="parent"/>, <paramref name="size"/> large with its
     /// point <paramref name="anchor"/> at <paramref name="position"/> from the same point of its parent, and builds it.
     /// </summary>
-    protected static T Create<T>(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, BattleViewController hud,
-        Func<string, string> localize)
+    protected static T Create<T>(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, BattleViewController hud)
         where T : PassButtonBase, new()
     {
         var root = new UIObject(name, parent);
@@ -27,7 +25,6 @@ public abstract class PassButtonBase : Behaviour
         rt.anchoredPosition = position;
         var button = root.AddComponent<T>();
         button.hud = hud;
-        button.localize = localize;
         button.Build(rt);
         return button;
     }

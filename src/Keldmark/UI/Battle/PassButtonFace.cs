@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
@@ -29,6 +30,8 @@ public sealed class PassButtonFace
         Button = button;
         Star = star;
         Description = description;
+        Title = description.gameObject.AddComponent<LocalizedText>();
+        Title.Modificator = Modificator.ToUpper;
     }
 
     public Image Background { get; }
@@ -39,6 +42,9 @@ public sealed class PassButtonFace
     public Image Star { get; }
 
     public Text Description { get; }
+
+    /// <summary>The title's key: the title shows its text upper-cased, in each language the player picks.</summary>
+    public LocalizedText Title { get; }
 
     public GameObject TimerContainer { get; private set; } = null!;
 
@@ -114,11 +120,11 @@ public sealed class PassButtonFace
 
     /// <summary>
     /// Shows a state: the background of its look (<paramref name="normal"/> when running), the title (the text of
-    /// <paramref name="key"/> upper-cased in <paramref name="culture"/>, or the last chance's), the timer, the bar with
+    /// <paramref name="key"/> upper-cased, or the last chance's), the timer, the bar with
     /// <paramref name="value"/> of <paramref name="span"/> and moving to <paramref name="fill"/>, the markers and the
     /// count of <paramref name="waiting"/> rewards.
     /// </summary>
-    public void Show(BattlePassButtonLook look, Color32 normal, string key, Func<string, string> localize, CultureInfo culture, bool timer, bool progress,
+    public void Show(BattlePassButtonLook look, Color32 normal, string key, bool timer, bool progress,
         bool take, bool lastChance, int value, int span, float fill, int waiting)
     {
         Background.color = look switch
@@ -131,7 +137,7 @@ public sealed class PassButtonFace
         if (!ReferenceEquals(key, shownDescriptionKey))
         {
             shownDescriptionKey = key;
-            Description.text = localize(key).ToUpper(culture);
+            Title.Key = key;
         }
 
         TimerContainer.SetActive(timer);

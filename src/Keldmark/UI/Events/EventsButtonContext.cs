@@ -33,8 +33,6 @@ public sealed class EventsButtonContext
 
     public required Func<bool> AnyScreenOpen { get; init; }
 
-    public required Func<string, string> Localize { get; init; }
-
     /// <summary>The trusted now in unix seconds.</summary>
     public required Func<long> Now { get; init; }
 

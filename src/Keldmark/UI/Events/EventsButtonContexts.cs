@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Events;
 public static class EventsButtonContexts
 {
     public static EventsButtonContext Of(GameWorld world, Data data, Observable<Unit> viewUpdates, ScreenSystem screens, Func<bool> anyScreenOpen,
-        Func<string, string> localize, AnalyticsManager? analytics) => new()
+        AnalyticsManager? analytics) => new()
     {
         World = world,
         Data = data,
@@ -39,7 +39,6 @@ public static class EventsButtonContexts
         OpenClans = screens.OpenClans,
         ShowLocked = () => screens.ShowCustomAlertScreen(EventsButtonController.LockedAlertContainer),
         AnyScreenOpen = anyScreenOpen,
-        Localize = localize,
         Report = name => Report(analytics, name),
         Now = static () => HVGC.IsInternalInitiated && HVGC.Features.Chronometer() is { } c ? c.ActualTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
     };

@@ -39,12 +39,10 @@ public sealed class EventsButtonController : Behaviour
     public Button button = null!;
     public Button plane = null!;
     private CanvasGroup planeCanvasGroup = null!;
-    private Text eventNameText = null!;
+    private LocalizedText eventName = null!;
     public GameObject calendar = null!;
     public GameObject lockedCalendar = null!;
-    private Text calendarText = null!;
-    private Text openLabel = null!;
-    private LocalizationTables? tables;
+    private LocalizedText calendarText = null!;
     private string waveNumberKey = "WAVE_NUMBER";
 
     private EventsButtonContext context = null!;
@@ -80,7 +78,8 @@ public sealed class EventsButtonController : Behaviour
 
         var open = new UIObject("Calendar", face);
         open.rectTransform.Stretch();
-        var openLabel = c.openLabel = UiStyle.Label(open.rectTransform, context.Localize(ButtonKey), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        var openLabel = UiStyle.Label(open.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        openLabel.gameObject.AddComponent<LocalizedText>().Set(ButtonKey);
         // The caption leaves the top right corner to the numbered dot the button carries there.
         openLabel.rectTransform.Stretch(2, 0, EventsDotRoom, 0);
         openLabel.raycastTarget = false;
@@ -93,12 +92,13 @@ public sealed class EventsButtonController : Behaviour
         lockIcon.rectTransform.anchoredPosition = new Vector2(14, 0);
         // Locked, the button stands in a column's small tile (scaled to about half its size): its unlock wave is written
         // large, so that it still reads there.
-        c.calendarText = UiStyle.Label(locked.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        c.calendarText.rectTransform.Stretch(24, 0, 2, 0);
-        c.calendarText.raycastTarget = false;
-        c.calendarText.resizeTextForBestFit = true;
-        c.calendarText.resizeTextMaxSize = LockedTextSize;
-        c.calendarText.resizeTextMinSize = LockedMinTextSize;
+        var calendarText = UiStyle.Label(locked.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        calendarText.rectTransform.Stretch(24, 0, 2, 0);
+        calendarText.raycastTarget = false;
+        calendarText.resizeTextForBestFit = true;
+        calendarText.resizeTextMaxSize = LockedTextSize;
+        calendarText.resizeTextMinSize = LockedMinTextSize;
+        c.calendarText = UpperCased(calendarText);
         c.lockedCalendar = locked;
 
         c.plane = UiStyle.Button(rt, " ", ButtonKind.Neutral, IconKind.Sword, 190);
@@ -108,14 +108,20 @@ public sealed class EventsButtonController : Behaviour
         prt.pivot = new Vector2(1, 0.5f);
         prt.sizeDelta = new Vector2(190, UiStyle.ButtonHeight);
         prt.anchoredPosition = new Vector2(-6, 0);
-        c.eventNameText = c.plane.gameObject.GetComponentInChildren<Text>()!;
-        c.eventNameText.color = Palette.Ink;
+        var eventNameText = c.plane.gameObject.GetComponentInChildren<Text>()!;
+        eventNameText.color = Palette.Ink;
+        c.eventName = UpperCased(eventNameText);
         c.planeCanvasGroup = c.plane.gameObject.AddComponent<CanvasGroup>();
         c.plane.gameObject.SetActive(false);
-        // The captions are written once; a change of language writes them again in the new one.
-        c.tables = LocalizationTables.Instance;
-        c.tables.OnLocalizeEvent += c.Relabel;
         return c;
+    }
+
+    /// <summary>A label of the button that shows its key's text upper-cased, in each language the player picks.</summary>
+    private static LocalizedText UpperCased(Text text)
+    {
+        var label = text.gameObject.AddComponent<LocalizedText>();
+        label.Modificator = Modificator.ToUpper;
+        return label;
     }
 
     protected override void Start()
@@ -140,21 +146,9 @@ public sealed class EventsButtonController : Behaviour
         showBecauseAlertTimer = true;
     }
 
-    private void Relabel()
-    {
-        openLabel.text = context.Localize(ButtonKey);
-        WriteCalendarText();
-    }
-
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
-        if (tables != null)
-        {
-            tables.OnLocalizeEvent -= Relabel;
-            tables = null;
-        }
-
         base.OnDestroy();
     }
 
@@ -268,7 +262,7 @@ public sealed class EventsButtonController : Behaviour
             alertTimer = context.Data.timers.eventsAlertTimer;
         }
 
-        eventNameText.text = context.Localize(look.nameLoc).ToUpper(CultureInfo.CurrentCulture);
+        eventName.Key = look.nameLoc;
         planeCanvasGroup.alpha = 0f;
         plane.gameObject.SetActive(true);
         planeClock = 0f;
@@ -283,8 +277,7 @@ public sealed class EventsButtonController : Behaviour
         lockedCalendar.SetActive(!open);
     }
 
-    private void WriteCalendarText() =>
-        calendarText.text = string.Format(CultureInfo.InvariantCulture, context.Localize(waveNumberKey).ToUpper(CultureInfo.CurrentCulture), context.Data.unlocks.clanButtonUnlockWaveLevel);
+    private void WriteCalendarText() => calendarText.Set(waveNumberKey, context.Data.unlocks.clanButtonUnlockWaveLevel);
 
     private void MarkUpdate()
     {

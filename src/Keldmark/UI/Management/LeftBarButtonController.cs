@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Events;
 using Halvorn.Keldmark.Battle.Core.Components;
-using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
@@ -43,16 +42,14 @@ public sealed class LeftBarButtonController : Behaviour
     private RouletteFeature? rouletteSeason;
     private TutorialManager? lessons;
     private ScreenSystem screens = null!;
-    private Func<string, string> localize = static k => k;
     private Text floorsText = null!;
     private Text mapText = null!;
-    private Text rouletteText = null!;
+    private LocalizedText mapLabel = null!;
     private GameObject activeMap = null!;
     private GameObject inactiveMap = null!;
     private double openedAt = double.NegativeInfinity;
     private int? newFloorWave;
     private int lastWave = -1;
-    private LocalizationTables? tables;
 
     public Button ShowManagementScreenButton { get; private set; } = null!;
 
@@ -84,7 +81,7 @@ public sealed class LeftBarButtonController : Behaviour
         }
     }
 
-    public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize,
+    public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens,
         RouletteFeature? rouletteSeason = null, TutorialManager? tutorial = null)
     {
         var root = new UIObject("Left bar", parent).rectTransform;
@@ -97,9 +94,10 @@ public sealed class LeftBarButtonController : Behaviour
         bar.rouletteSeason = rouletteSeason;
         bar.lessons = tutorial;
         bar.screens = screens;
-        bar.localize = localize ?? (static k => k);
         bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Castle, out bar.floorsText, out _);
+        Label(bar.floorsText).Key = FloorsKey;
         bar.ShowMapScreenButton = MakeButton(root, 1, ButtonKind.Secondary, IconKind.Map, out bar.mapText, out var mapFace);
+        bar.mapLabel = Label(bar.mapText);
         bar.activeMap = mapFace;
         // Locked, the map's grey face keeps its light grey under the darker lock and wave.
         var mapColours = UiStyle.ButtonColors;
@@ -111,13 +109,11 @@ public sealed class LeftBarButtonController : Behaviour
         bar.inactiveMap = locked.gameObject;
         bar.ShowManagementScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnManagementClick()).AddTo(bar.subscriptions);
         bar.ShowMapScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnMapClick()).AddTo(bar.subscriptions);
-        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Wheel, out bar.rouletteText, out _);
-        bar.rouletteText.text = bar.localize(RouletteKey).ToUpperInvariant();
+        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Wheel, out var rouletteText, out _);
+        Label(rouletteText).Key = RouletteKey;
         bar.ShowRouletteScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.screens.ShowRouletteScreen()).AddTo(bar.subscriptions);
         bar.ShowRouletteScreenButton.gameObject.SetActive(bar.RouletteShown);
         game.OnViewUpdate.Subscribe(bar, static (_, b) => b.OnViewUpdate()).AddTo(bar.subscriptions);
-        bar.tables = LocalizationTables.Instance;
-        bar.tables.OnLocalizeEvent += bar.Relabel;
         bar.UpdateWaveInfo();
         bar.CheckNewFloor();
         return bar;
@@ -135,28 +131,34 @@ public sealed class LeftBarButtonController : Behaviour
         return b;
     }
 
-    /// <summary>Writes the buttons' labels again in the language now current.</summary>
-    private void Relabel()
+    /// <summary>A button's label, upper-cased, in each language the player picks.</summary>
+    private static LocalizedText Label(Text text)
     {
-        rouletteText.text = localize(RouletteKey).ToUpperInvariant();
-        UpdateWaveInfo();
+        var label = text.gameObject.AddComponent<LocalizedText>();
+        label.Modificator = Modificator.ToUpper;
+        return label;
     }
 
-    /// <summary>Refreshes the buttons from the wave level: the map's lock and both labels.</summary>
+    /// <summary>Refreshes the buttons from the wave level: the map's lock and its label.</summary>
     private void UpdateWaveInfo()
     {
         var wave = game.World?.GameState?.WaveLevel ?? 0;
         lastWave = wave;
-        floorsText.text = localize(FloorsKey).ToUpperInvariant();
         floorsText.color = Palette.Paper;
         var mapWave = game.GameConfiguration?.data.map.unlockWaveLevel ?? 0;
         var mapLocked = wave < mapWave;
         ShowMapScreenButton.interactable = !mapLocked;
         activeMap.SetActive(!mapLocked);
         inactiveMap.SetActive(mapLocked);
-        mapText.text = mapLocked
-            ? string.Format(CultureInfo.InvariantCulture, localize(LockButtonKey), mapWave).ToUpperInvariant()
-            : localize(MapKey).ToUpperInvariant();
+        if (mapLocked)
+        {
+            mapLabel.Set(LockButtonKey, mapWave);
+        }
+        else
+        {
+            mapLabel.Set(MapKey);
+        }
+
         mapText.color = mapLocked ? LockedTextColor : Palette.Paper;
         // A locked place is grey in the bar of blue ones.
         if (ShowMapScreenButton.targetGraphic is Image face)
@@ -258,10 +260,5 @@ public sealed class LeftBarButtonController : Behaviour
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
-        if (tables != null)
-        {
-            tables.OnLocalizeEvent -= Relabel;
-            tables = null;
-        }
     }
 }

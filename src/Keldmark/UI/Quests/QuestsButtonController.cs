@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
@@ -36,16 +35,15 @@ public sealed class QuestsButtonController : Behaviour
     private readonly List<IQuest> changed = new();
     private GameWorld world = null!;
     private GameConfiguration configuration = null!;
-    private Func<string, string> localize = static k => k;
     private Func<bool> anyScreenOpen = static () => false;
     private EcsFilter<SecondPassedComponent> seconds = null!;
     private Image bgImage = null!;
     private Image iconImage = null!;
     private Text timer = null!;
+    private LocalizedText caption = null!;
     private string questsKey = string.Empty;
     private float planeWait = -1;
     private int shownState = -1;
-    private LocalizationTables? tables;
     private int shownSeconds = int.MinValue;
 
     /// <summary>The count-down's characters, handed to its text without a string.</summary>
@@ -73,13 +71,15 @@ public sealed class QuestsButtonController : Behaviour
         var controller = button.gameObject.AddComponent<QuestsButtonController>();
         controller.world = world;
         controller.configuration = configuration;
-        controller.localize = localize;
         controller.anyScreenOpen = anyScreenOpen;
         controller.questsKey = questsKey;
         controller.seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         controller.bgImage = (Image)button.targetGraphic!;
         controller.timer = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         controller.timer.rectTransform.Stretch(26, 0, 4, 0);
+        // The locked wave and the quests label follow the language while shown; the countdown writes the label itself meanwhile.
+        controller.caption = controller.timer.gameObject.AddComponent<LocalizedText>();
+        controller.caption.Modificator = Modificator.ToUpper;
         controller.iconImage = UiStyle.Icon(controller.bgImage.transform, IconKind.Star, 18, Palette.Ink);
         var irt = controller.iconImage.rectTransform;
         irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
@@ -88,9 +88,6 @@ public sealed class QuestsButtonController : Behaviour
         controller.Plane.Beside = button.rectTransform();
         controller.Plane.BesideGap = Math.Abs(planeTopRight.X);
         viewUpdates.Subscribe(controller, static (_, c) => c.OnViewUpdate()).AddTo(controller.subscriptions);
-        // The label is written when the look changes; a change of language writes it again in the new one.
-        controller.tables = LocalizationTables.Instance;
-        controller.tables.OnLocalizeEvent += controller.Relabel;
         controller.Refresh();
         return controller;
     }
@@ -136,12 +133,14 @@ public sealed class QuestsButtonController : Behaviour
             timer.color = Locked ? Palette.Paper : Palette.Ink;
             if (look == 0)
             {
-                timer.text = FormatOrKey(localize(WaveKey).ToUpper(CultureInfo.CurrentCulture), MinWave);
+                caption.Set(WaveKey, MinWave);
             }
             else if (look == 1)
             {
-                timer.text = localize(questsKey).ToUpper(CultureInfo.CurrentCulture);
+                caption.Set(questsKey);
             }
+
+            caption.enabled = look != 2;
 
             shownState = look;
             shownSeconds = int.MinValue;
@@ -157,18 +156,6 @@ public sealed class QuestsButtonController : Behaviour
                 shownSeconds = whole;
                 timer.SetText(timerChars.AsSpan(0, DateUtils.WriteBuildHHMMSS(left, timerChars)));
             }
-        }
-    }
-
-    private static string FormatOrKey(string format, int wave)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, wave);
-        }
-        catch (FormatException)
-        {
-            return format;
         }
     }
 
@@ -230,19 +217,8 @@ public sealed class QuestsButtonController : Behaviour
         changed.Clear();
     }
 
-    private void Relabel()
-    {
-        shownState = -1;
-        Refresh();
-    }
-
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
-        if (tables != null)
-        {
-            tables.OnLocalizeEvent -= Relabel;
-            tables = null;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -15,11 +16,12 @@ namespace Halvorn.Keldmark.View.World;
 /// </summary>
 public sealed class SpeedBattleController : Behaviour
 {
-    /// <summary>The label shown for one speed index.</summary>
+    /// <summary>The label shown for one speed index: the key of its text, with <see cref="Argument"/> (if any) as its "{0}".</summary>
     public sealed class IndexContainer
     {
         public int SpeedIndex;
         public string Label = "";
+        public object? Argument;
     }
 
     public Button? button;
@@ -29,6 +31,10 @@ public sealed class SpeedBattleController : Behaviour
     private const string LogTag = "SpeedButton";
     private CompositeDisposable? subscriptions;
     private bool labelled;
+    private IndexContainer? shownEntry;
+
+    /// <summary>The label's text, shown again in each language the player picks.</summary>
+    private LocalizedText? caption;
 
     public GameWorld? World { get; private set; }
 
@@ -69,14 +75,24 @@ public sealed class SpeedBattleController : Behaviour
         {
             if (entry.SpeedIndex == index)
             {
-                if (label != null && label.text != entry.Label)
+                if (label != null && entry != shownEntry)
                 {
                     // The caption is the speed the battle runs at now: the first is set when the button is bound, each
                     // change after it follows a new speed.
+                    shownEntry = entry;
+                    caption ??= label.gameObject.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
+                    if (entry.Argument is null)
+                    {
+                        caption.Set(entry.Label);
+                    }
+                    else
+                    {
+                        caption.Set(entry.Label, entry.Argument);
+                    }
+
                     Logger.Log(LogTag, labelled
-                        ? "the speed button shows the battle speed " + entry.Label
-                        : "the speed button is labelled with the battle speed now, " + entry.Label);
-                    label.text = entry.Label;
+                        ? "the speed button shows the battle speed " + caption.Shown
+                        : "the speed button is labelled with the battle speed now, " + caption.Shown);
                 }
 
                 labelled = true;
