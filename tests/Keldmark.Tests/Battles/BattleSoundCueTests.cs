@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Engine.Audio;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
+using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
@@ -65,6 +66,19 @@ public class BattleSoundCueTests
         road.World.AddComponent<ApplyActiveSkill>(mage);
         Run(road, system);
         Assert.Equal([TypesOfSound.BurnForTower, TypesOfSound.ModuleRam, TypesOfSound.EarthMageCast], Cues(road).Select(c => c.Item1).Order());
+    }
+
+    [Theory]
+    [InlineData(507, TypesOfSound.DruidCast)]
+    [InlineData(501, TypesOfSound.SummonCall)]
+    public async Task A_summons_cue_is_the_druids_for_its_summoned_unit_and_the_summoners_call_for_others(int summoned, TypesOfSound cue)
+    {
+        var (road, system) = Setup(await RoadWorld.Create(withView: false));
+        var summoner = road.World.NewEntity();
+        road.World.AddComponent<SummonUnits>(summoner).globalId = summoned;
+        road.World.AddComponent<ApplyActiveSkill>(summoner);
+        Run(road, system);
+        Assert.Equal([(cue, 0f)], Cues(road));
     }
 
     [Fact]

@@ -64,46 +64,50 @@ public sealed class BattleCleanUp
         this.shopping = shopping;
         this.configuration = configuration;
         timersFilter = world.GetFilter<EcsFilter<TimerComponent, ResetTimer>>();
-        unitsAimFilter = world.BattleOrLast.GetFilter<EcsFilter<TowerUnit, Aim>>();
-        setsFilter = world.BattleOrLast.GetFilter<EcsFilter<SetOfSpawnMobs>>();
-        harmFilter = world.BattleOrLast.GetFilter<EcsFilter<Harm>>();
+        // Every battle world of the game is on this store: the filter taken here is each battle's.
+        unitsAimFilter = world.TowerWorld.GetFilter<EcsFilter<TowerUnit, Aim>>();
+        setsFilter = world.TowerWorld.GetFilter<EcsFilter<SetOfSpawnMobs>>();
+        harmFilter = world.TowerWorld.GetFilter<EcsFilter<Harm>>();
         rechargeFilter = world.GetFilter<EcsFilter<Recharge>.Exclude<TemporaryMissile>>();
-        temporaryAreas = world.BattleOrLast.GetFilter<EcsFilter<Recharge, TemporaryMissile>>();
-        slowdownFilter = world.BattleOrLast.GetFilter<EcsFilter<Slowdown>>();
-        damageAbsorptionFilter = world.BattleOrLast.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
-        lifetimeFilter = world.BattleOrLast.GetFilter<EcsFilter<Lifetime>>();
-        missileFilter = world.BattleOrLast.GetFilter<EcsFilter<Missile>>();
-        aimFilter = world.BattleOrLast.GetFilter<EcsFilter<Aim>>();
-        cancelledAims = world.BattleOrLast.GetFilter(new EcsFilterMask().Include<CancelAim>());
-        cancelAims = world.BattleOrLast.GetPool<CancelAim>();
-        constantlySummonFilter = world.BattleOrLast.GetFilter<EcsFilter<ConstantlySummonUnits>>();
+        temporaryAreas = world.TowerWorld.GetFilter<EcsFilter<Recharge, TemporaryMissile>>();
+        slowdownFilter = world.TowerWorld.GetFilter<EcsFilter<Slowdown>>();
+        damageAbsorptionFilter = world.TowerWorld.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
+        lifetimeFilter = world.TowerWorld.GetFilter<EcsFilter<Lifetime>>();
+        missileFilter = world.TowerWorld.GetFilter<EcsFilter<Missile>>();
+        aimFilter = world.TowerWorld.GetFilter<EcsFilter<Aim>>();
+        cancelledAims = world.TowerWorld.GetFilter(new EcsFilterMask().Include<CancelAim>());
+        cancelAims = world.TowerWorld.GetPool<CancelAim>();
+        constantlySummonFilter = world.TowerWorld.GetFilter<EcsFilter<ConstantlySummonUnits>>();
         destroyEnemyTowerFilter = world.GetFilter<EcsFilter<TimerComponent, DestroyTower>>();
-        pushQueues = world.BattleOrLast.GetFilter<EcsFilter<PushQueue>>();
-        multipleAttacks = world.BattleOrLast.GetFilter<EcsFilter<MultipleAttacks>>();
-        burstAttacks = world.BattleOrLast.GetFilter<EcsFilter<BurstAttack>>();
-        invulnerability = world.BattleOrLast.GetFilter<EcsFilter<Invulnerability, RelatedEntities>>();
-        showBoostFilter = world.BattleOrLast.GetFilter<EcsFilter<ShowBoost>>();
-        showSelfBoostFilter = world.BattleOrLast.GetFilter<EcsFilter<ShowSelfBoost>>();
+        pushQueues = world.TowerWorld.GetFilter<EcsFilter<PushQueue>>();
+        multipleAttacks = world.TowerWorld.GetFilter<EcsFilter<MultipleAttacks>>();
+        burstAttacks = world.TowerWorld.GetFilter<EcsFilter<BurstAttack>>();
+        invulnerability = world.TowerWorld.GetFilter<EcsFilter<Invulnerability, RelatedEntities>>();
+        showBoostFilter = world.TowerWorld.GetFilter<EcsFilter<ShowBoost>>();
+        showSelfBoostFilter = world.TowerWorld.GetFilter<EcsFilter<ShowSelfBoost>>();
         continueShowFilter = world.GetFilter<EcsFilter<ContinueShowAfterGetReward>>();
-        spellDamageFilter = world.BattleOrLast.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
-        changeAttackPowerFilter = world.BattleOrLast.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
+        spellDamageFilter = world.TowerWorld.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
+        changeAttackPowerFilter = world.TowerWorld.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
         respawnableSlotFilter = world.GetFilter<EcsFilter<RespawnableSlot>>();
-        towerEnemyFilter = world.BattleOrLast.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
-        rayAttackFilter = world.BattleOrLast.GetFilter<EcsFilter<RayAttacking>>();
+        towerEnemyFilter = world.TowerWorld.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
+        rayAttackFilter = world.TowerWorld.GetFilter<EcsFilter<RayAttacking>>();
     }
 
-    /// <summary>The clean-up of the battle that ended with <paramref name="result"/>.</summary>
-    public void CleanUpBattle(BattleResult result)
+    /// <summary>
+    /// The clean-up of the battle that ended with <paramref name="result"/>, fought on <paramref name="battle"/>: its
+    /// record, clock, feed and battle components are that world's.
+    /// </summary>
+    public void CleanUpBattle(BattleResult result, BattleWorld battle)
     {
         var gs = world.GameState!;
-        var b = world.BattleOrLast.BattleState!;
+        var b = battle.BattleState!;
         var s = result.Outcome;
         var castle = result.TypeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(result.EntityOnMapId) is { IsCastle: true };
         if (gs.EnemyArmy is { } enemy)
         {
             foreach (var unit in enemy.RoadUnits)
             {
-                var destroy = DestroyRoadUnit(unit);
+                var destroy = DestroyRoadUnit(battle, unit);
                 if (castle && destroy != null)
                 {
                     destroy.fade = s != FinishBattle.State.Win;
@@ -115,7 +119,7 @@ public sealed class BattleCleanUp
         {
             foreach (var unit in mine.RoadUnits)
             {
-                if (DestroyRoadUnit(unit) is { } destroy)
+                if (DestroyRoadUnit(battle, unit) is { } destroy)
                 {
                     destroy.fade = s == FinishBattle.State.Win;
                 }
@@ -129,7 +133,7 @@ public sealed class BattleCleanUp
             MissilePoints.Return(missile);
         }
 
-        RemoveAll(unitsAimFilter, unitsAimFilter.GetEntity, RemoveAim);
+        RemoveAll(unitsAimFilter, unitsAimFilter.GetEntity, battle.RemoveComponent<Aim>);
         foreach (var i in setsFilter)
         {
             Ensure<Destroy>(setsFilter.GetEntity(i));
@@ -176,7 +180,7 @@ public sealed class BattleCleanUp
             recharge.timer = null;
         }
 
-        var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && world.BattleOrLast.HasComponent<Slowdown>(slowedTower.eId);
+        var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && battle.HasComponent<Slowdown>(slowedTower.eId);
         if (!enemyTowerSlowed)
         {
             foreach (var i in slowdownFilter)
@@ -195,7 +199,7 @@ public sealed class BattleCleanUp
         b.missiles.Clear();
         Ensure<Destroy>(b.eId);
         // A battle that ends slowed or paused ramps back up to the selected speed; the ramp takes over from the pause.
-        var clock = world.BattleOrLast.BattleClock;
+        var clock = battle.BattleClock;
         if (clock.Paused || clock.Adjusted)
         {
             clock.Paused = false;
@@ -205,9 +209,9 @@ public sealed class BattleCleanUp
             }
         }
 
-        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && world.BattleOrLast.HasComponent<Harm>(myTower.eId))
+        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && battle.HasComponent<Harm>(myTower.eId))
         {
-            world.BattleOrLast.RemoveComponent<Harm>(myTower.eId);
+            battle.RemoveComponent<Harm>(myTower.eId);
         }
 
         if (gs.features.autoPlay is { } autoPlay)
@@ -238,9 +242,9 @@ public sealed class BattleCleanUp
             {
                 DestroyTimer(timer, damageAbsorptionFilter.GetEntity(i));
                 skill.cTimerComponent = null;
-                if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && world.BattleOrLast.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
+                if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && battle.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
                 {
-                    world.BattleOrLast.RemoveComponent<DamageAbsorptionPassiveSkill>(skill.parentEid);
+                    battle.RemoveComponent<DamageAbsorptionPassiveSkill>(skill.parentEid);
                 }
             }
         }
@@ -272,17 +276,17 @@ public sealed class BattleCleanUp
 
         RemoveEverywhere<CreateMissile>();
         RemoveEverywhere<AttackAnimation>();
-        world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
+        battle.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
         RemoveEverywhere<Shot>();
         Collect(lifetimeFilter, lifetimeFilter.GetEntity);
         foreach (var entity in entities)
         {
-            if (!world.BattleOrLast.GetComponent<Lifetime>(entity)!.dontDestroyOnEndBattle)
+            if (!battle.GetComponent<Lifetime>(entity)!.dontDestroyOnEndBattle)
             {
                 Ensure<Destroy>(entity);
             }
 
-            world.BattleOrLast.RemoveComponent<Lifetime>(entity);
+            battle.RemoveComponent<Lifetime>(entity);
         }
 
         foreach (var i in missileFilter)
@@ -298,14 +302,14 @@ public sealed class BattleCleanUp
         Collect(invulnerability, invulnerability.GetEntity);
         foreach (var entity in entities)
         {
-            if (world.BattleOrLast.GetComponent<Invulnerability>(entity)!.timer is { } timer)
+            if (battle.GetComponent<Invulnerability>(entity)!.timer is { } timer)
             {
                 world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
                 DestroyTimer(timer);
             }
 
-            world.BattleOrLast.RemoveComponent<Invulnerability>(entity);
-            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
+            battle.RemoveComponent<Invulnerability>(entity);
+            battle.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
         }
 
         foreach (var i in showBoostFilter)
@@ -319,8 +323,8 @@ public sealed class BattleCleanUp
         }
 
         // Ghost phases and boost potions end as their timers would end them: power, visibility and reduction back.
-        GhostPhaseActiveSkillSystem.CleanUp(world.BattleOrLast);
-        BoostPotionActiveSkillSystem.CleanUp(world.BattleOrLast);
+        GhostPhaseActiveSkillSystem.CleanUp(battle);
+        BoostPotionActiveSkillSystem.CleanUp(battle);
 
         ClearAims();
         foreach (var i in constantlySummonFilter)
@@ -331,7 +335,7 @@ public sealed class BattleCleanUp
         Collect(spellDamageFilter, spellDamageFilter.GetEntity);
         foreach (var entity in entities)
         {
-            var info = world.BattleOrLast.GetComponent<IncreaseSpellDamageActiveSkillInfo>(entity)!;
+            var info = battle.GetComponent<IncreaseSpellDamageActiveSkillInfo>(entity)!;
             if (info.floorBuffs != null)
             {
                 info.floorBuffs.ActiveSkillFactor -= info.powerFactor;
@@ -347,18 +351,18 @@ public sealed class BattleCleanUp
                 Remove<LongActiveSkillAnimation>(info.eId);
             }
 
-            world.BattleOrLast.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
+            battle.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
 
-        AbyssPowerActiveSkillSystem.CleanUp(world.BattleOrLast);
-        RageAttackActiveSkillSystem.CleanUp(world.BattleOrLast);
-        NetGunPassiveSkillSystem.CleanUp(world.BattleOrLast);
-        AfterlifeAttacks.CleanUp(world.BattleOrLast);
+        AbyssPowerActiveSkillSystem.CleanUp(battle);
+        RageAttackActiveSkillSystem.CleanUp(battle);
+        NetGunPassiveSkillSystem.CleanUp(battle);
+        AfterlifeAttacks.CleanUp(battle);
 
         Collect(changeAttackPowerFilter, changeAttackPowerFilter.GetEntity);
         foreach (var entity in entities)
         {
-            var change = world.BattleOrLast.GetComponent<ChangeAttackPowerComponent>(entity)!;
+            var change = battle.GetComponent<ChangeAttackPowerComponent>(entity)!;
             change.onEnd?.Invoke();
             if (change.floorBuffs?.AttackPowerFactors is { } factors && factors.TryGetValue(change.units, out var value))
             {
@@ -373,17 +377,17 @@ public sealed class BattleCleanUp
                 }
             }
 
-            world.BattleOrLast.RemoveComponent<ChangeAttackPowerComponent>(entity);
+            battle.RemoveComponent<ChangeAttackPowerComponent>(entity);
         }
 
         Collect(rayAttackFilter, rayAttackFilter.GetEntity);
         foreach (var entity in entities)
         {
-            world.BattleOrLast.RemoveComponent<RayAttacking>(entity);
-            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, entity));
+            battle.RemoveComponent<RayAttacking>(entity);
+            battle.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, entity));
         }
 
-        ClearDelayedPushes();
+        ClearDelayedPushes(battle);
         foreach (var i in multipleAttacks)
         {
             multipleAttacks.Get1(i).attacksLeft = 0;
@@ -392,10 +396,10 @@ public sealed class BattleCleanUp
         Collect(burstAttacks, burstAttacks.GetEntity);
         foreach (var entity in entities)
         {
-            var burst = world.BattleOrLast.GetComponent<BurstAttack>(entity)!;
+            var burst = battle.GetComponent<BurstAttack>(entity)!;
             DestroyTimer(burst.timer, entity);
             burst.timer = null;
-            world.BattleOrLast.RemoveComponent<BurstAttack>(entity);
+            battle.RemoveComponent<BurstAttack>(entity);
             Ensure<EndBurstAttack>(entity);
         }
 
@@ -413,14 +417,14 @@ public sealed class BattleCleanUp
         RemoveEverywhere<BoostFloorPassiveSkillLock>();
 
         // A fight's clock, kept on the game's state, goes with its battle (the next fight makes its own).
-        if (world.BattleOrLast.GetComponent<PvPTimerComponent>(gs.eId) is { } fight)
+        if (battle.GetComponent<PvPTimerComponent>(gs.eId) is { } fight)
         {
             DestroyTimer(fight.timerComponent);
-            world.BattleOrLast.RemoveComponent<PvPTimerComponent>(gs.eId);
+            battle.RemoveComponent<PvPTimerComponent>(gs.eId);
         }
 
         // The skill road's own reset: every skill ready and idle for the next battle, no aim or cast left open.
-        ActiveSkillBattleCleanUp.Run(world.BattleOrLast);
+        ActiveSkillBattleCleanUp.Run(battle);
     }
 
     /// <summary>
@@ -521,12 +525,12 @@ public sealed class BattleCleanUp
         }
     }
 
-    private void ClearDelayedPushes()
+    private void ClearDelayedPushes(BattleWorld battle)
     {
         Collect(pushQueues, pushQueues.GetEntity);
         foreach (var entity in entities)
         {
-            var queue = world.BattleOrLast.GetComponent<PushQueue>(entity)!;
+            var queue = battle.GetComponent<PushQueue>(entity)!;
             foreach (var push in queue.delayedPushes)
             {
                 if (push.timer is { } timer)
@@ -536,7 +540,7 @@ public sealed class BattleCleanUp
             }
 
             queue.delayedPushes.Clear();
-            world.BattleOrLast.RemoveComponent<PushQueue>(entity);
+            battle.RemoveComponent<PushQueue>(entity);
         }
     }
 
@@ -587,7 +591,7 @@ public sealed class BattleCleanUp
         Ensure<Destroy>(tower.eId);
     }
 
-    private Destroy? DestroyRoadUnit(RoadUnit unit)
+    private Destroy? DestroyRoadUnit(BattleWorld battle, RoadUnit unit)
     {
         if (!world.IsEntityExists(unit.eId))
         {
@@ -600,13 +604,13 @@ public sealed class BattleCleanUp
         }
 
         // A unit waiting to rise again, or falling, takes that wait with it.
-        if (world.BattleOrLast.GetComponent<RespawnPassiveSkill>(unit.eId) is { cTimer: { } rising } respawn)
+        if (battle.GetComponent<RespawnPassiveSkill>(unit.eId) is { cTimer: { } rising } respawn)
         {
             DestroyTimer(rising);
             respawn.cTimer = null;
         }
 
-        if (world.BattleOrLast.GetComponent<Falling>(unit.eId) is { timer: { } fall } falling)
+        if (battle.GetComponent<Falling>(unit.eId) is { timer: { } fall } falling)
         {
             DestroyTimer(fall);
             falling.timer = null;
@@ -614,8 +618,6 @@ public sealed class BattleCleanUp
 
         return world.EnsureComponent<Destroy>(unit.eId);
     }
-
-    private void RemoveAim(int entity) => world.BattleOrLast.RemoveComponent<Aim>(entity);
 
     private void DestroyTimer(TimerComponent? timer)
     {

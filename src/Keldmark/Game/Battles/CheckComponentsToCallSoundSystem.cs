@@ -39,10 +39,12 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
     public CheckComponentsToCallSoundSystem(GameWorld world)
     {
         this.world = world;
-        EcsFilter F<T>()
-            where T : class, new() => world.BattleOrLast.GetFilter<EcsFilter<T, ApplyActiveSkill>>();
 
-        summons = world.BattleOrLast.GetFilter<EcsFilter<SummonUnits, ApplyActiveSkill>>();
+        // Every battle world of the game is on this store: the filter taken here is each battle's.
+        EcsFilter F<T>()
+            where T : class, new() => world.TowerWorld.GetFilter<EcsFilter<T, ApplyActiveSkill>>();
+
+        summons = world.TowerWorld.GetFilter<EcsFilter<SummonUnits, ApplyActiveSkill>>();
         skillRules =
         [
             (F<DemonicMeteorite>(), ActiveSkillsList.Skills.DemonicMeteorite, TypesOfSound.WarlockCast),
@@ -64,10 +66,10 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
             (F<SelectTargetsActiveSkill>(), ActiveSkillsList.Skills.SelectTargets, TypesOfSound.None),
             (F<QuickShotActiveSkill>(), ActiveSkillsList.Skills.QuickShot, TypesOfSound.Onagr),
         ];
-        shots = world.BattleOrLast.GetFilter<EcsFilter<GlobalId, Shot>>();
-        destroyedTowers = world.BattleOrLast.GetFilter<EcsFilter<EnemyTower, Destroy>>();
-        harms = world.BattleOrLast.GetFilter<EcsFilter<Harm>>();
-        stoppedMissiles = world.BattleOrLast.GetFilter<EcsFilter<Missile, Stopped>>();
+        shots = world.TowerWorld.GetFilter<EcsFilter<GlobalId, Shot>>();
+        destroyedTowers = world.TowerWorld.GetFilter<EcsFilter<EnemyTower, Destroy>>();
+        harms = world.TowerWorld.GetFilter<EcsFilter<Harm>>();
+        stoppedMissiles = world.TowerWorld.GetFilter<EcsFilter<Missile, Stopped>>();
         hurtTowers = world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower>>();
         cues = world.GetFilter<EcsFilter<PlaySoundComponent>>();
     }
@@ -117,7 +119,7 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
                     continue;
                 }
 
-                var sound = ReferenceEquals(filter, summons) && world.BattleOrLast.GetComponent<SummonUnits>(entity)?.globalId == 507 ? TypesOfSound.DruidCast : cue;
+                var sound = ReferenceEquals(filter, summons) && summons.Get1(i).globalId == 507 ? TypesOfSound.DruidCast : cue;
                 if (Notice(entity) && sound != TypesOfSound.None)
                 {
                     Cue(sound);

@@ -88,7 +88,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.exit = r.Exit;
             show.win = r.Win;
             show.typeOfBattle = r.TypeOfBattle;
-            cleanUp.CleanUpBattle(r);
+            cleanUp.CleanUpBattle(r, world.BattleOrLast);
             world.RemoveComponent<FinishBattle>(entity);
             EndWithoutResultScreen(show);
             return;
@@ -163,7 +163,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
         }
 
-        cleanUp.CleanUpBattle(r);
+        cleanUp.CleanUpBattle(r, world.BattleOrLast);
         world.RemoveComponent<FinishBattle>(entity);
         world.EnsureComponent<SaveGame>(gs.eId).saveToNextFrame = true;
         configuration.collections.waves.GetById(gs.WaveLevel)?.ResetSets();

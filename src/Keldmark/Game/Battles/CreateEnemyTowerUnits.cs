@@ -26,12 +26,19 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         this.world = world;
         this.unitsConfig = unitsConfig;
         _ = gameConfiguration;
-        towers = world.BattleOrLast.GetFilter<EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities>>();
+        // Every battle world of the game is on this store: the filter taken here is each battle's.
+        towers = world.TowerWorld.GetFilter<EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities>>();
     }
 
     public void Run()
     {
-        if (unitsConfig == null)
+        if (unitsConfig == null || towers.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        // An enemy tower is made by a battle's start or in its fight: its units are that battle's.
+        if (world.Battle is not { } battle)
         {
             return;
         }
@@ -48,23 +55,23 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
             {
                 if (slot.unitId > 0 && unitsConfig.HasUnit(slot.unitId))
                 {
-                    Create(tower, towers.Get4(i), slot.unitId, slot.Id);
+                    Create(battle, tower, towers.Get4(i), slot.unitId, slot.Id);
                 }
             }
         }
     }
 
-    private void Create(TowerComponent tower, RelatedEntities related, int unitId, int cell)
+    private void Create(BattleWorld battle, TowerComponent tower, RelatedEntities related, int unitId, int cell)
     {
         var level = Math.Max(1, tower.cLevel?.level ?? 1);
-        var eId = unitsConfig!.CreateUnit(unitId, world.BattleOrLast, -1, level);
+        var eId = unitsConfig!.CreateUnit(unitId, battle, -1, level);
         if (eId < 0)
         {
             return;
         }
 
         var unit = world.EnsureComponent<TowerUnit>(eId);
-        var kind = TypesOfSlots.GetTypeByComponents(world.BattleOrLast, eId);
+        var kind = TypesOfSlots.GetTypeByComponents(battle, eId);
         var levelComponent = world.EnsureComponent<Level>(eId);
         levelComponent.level = level;
         if (world.GetComponent<Range>(eId) is { } range)
@@ -88,9 +95,9 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         inTower.cPosition = position;
         unit.cPositionInTower = inTower;
 
-        RoadUnitSetUp.SetUpAttack(world.BattleOrLast, eId, level);
+        RoadUnitSetUp.SetUpAttack(battle, eId, level);
         unit.cRecharge = world.GetComponent<Recharge>(eId);
-        if (world.BattleOrLast.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
+        if (battle.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
         {
             secondaryRange.originRange = secondaryRange.range;
         }
@@ -104,11 +111,11 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         world.EnsureComponent<RelatedEntities>(eId);
         world.EnsureComponent<RenderComponent>(eId);
         world.EnsureComponent<Created>(eId);
-        world.BattleOrLast.EnsureComponent<Enemy>(eId);
-        world.BattleOrLast.EnsureComponent<CheckBleedingStat>(eId);
+        battle.EnsureComponent<Enemy>(eId);
+        battle.EnsureComponent<CheckBleedingStat>(eId);
         tower.cArmies?.myArmy?.TowerUnits.Add(unit);
         var type = world.EnsureComponent<TypeOfUnit>(eId);
-        type.type = TypesOfUnits.GetTypeEntity(world.BattleOrLast, eId);
+        type.type = TypesOfUnits.GetTypeEntity(battle, eId);
         unit.cType = type;
     }
 }
