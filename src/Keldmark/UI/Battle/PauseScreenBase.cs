@@ -59,7 +59,7 @@ public abstract class PauseScreenBase : Screen
 
     protected GameState? State => World?.GameState;
 
-    protected ITutorialState? Tutorial => World?.BattleOrLast.Tutorial as ITutorialState;
+    protected ITutorialState? Tutorial => World?.TowerWorld.Tutorial as ITutorialState;
 
     protected bool Subscriber => shopping.IsHaveSubscription;
 
