@@ -106,7 +106,7 @@ public sealed class DebugKeys : Behaviour
     public static List<int> CastFloorSkills(GameWorld? world)
     {
         var cast = new List<int>();
-        if (world?.GameState is not { CurrentState: GameState.State.Battle } state)
+        if (world?.GameState is not { CurrentState: GameState.State.Battle } state || world.Battle is not { } battle)
         {
             Logger.Log(LogTag, "no battle: no floor skill to cast");
             return cast;
@@ -114,7 +114,7 @@ public sealed class DebugKeys : Behaviour
 
         foreach (var floor in state.floors)
         {
-            if (StartFloorActiveSkillSystem.Press(world.BattleOrLast, floor))
+            if (StartFloorActiveSkillSystem.Press(battle, floor))
             {
                 cast.Add(floor.number);
                 Logger.Log(LogTag, "floor skill cast on floor " + floor.number);
@@ -197,7 +197,7 @@ public sealed class DebugKeys : Behaviour
     /// </summary>
     private static int StrikeEnemies(GameWorld? world, bool stun)
     {
-        if (world?.InBattle != true || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
+        if (world is not { InBattle: true, Battle: { } battle } || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
         {
             return 0;
         }
@@ -206,18 +206,18 @@ public sealed class DebugKeys : Behaviour
         var struck = 0;
         foreach (var enemy in enemies)
         {
-            if (!world.IsEntityExists(enemy.eId) || world.BattleOrLast.HasComponent<Dead>(enemy.eId))
+            if (!world.IsEntityExists(enemy.eId) || battle.HasComponent<Dead>(enemy.eId))
             {
                 continue;
             }
 
             if (stun)
             {
-                CheckHitStunningSystem.Request(world.BattleOrLast, enemy.eId, EffectTime, true, TypesOfStun.Type.Stun);
+                CheckHitStunningSystem.Request(battle, enemy.eId, EffectTime, true, TypesOfStun.Type.Stun);
             }
             else
             {
-                Harms.Start(world.BattleOrLast, enemy.eId, TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
+                Harms.Start(battle, enemy.eId, TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
             }
 
             struck++;

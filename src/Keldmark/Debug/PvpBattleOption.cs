@@ -103,7 +103,7 @@ public static class PvpBattleOption
             return 2;
         }
 
-        output.WriteLine("squads: " + N(world.BattleOrLast.BattleState?.maxPVPUnitsOnField ?? 0) + " on the road at most; summons' damage share: " + Slices(world));
+        output.WriteLine("squads: " + N(world.Battle?.BattleState?.maxPVPUnitsOnField ?? 0) + " on the road at most; summons' damage share: " + Slices(world));
         var shown = battle.Play(maxSteps);
         output.WriteLine(title + " result: " + Result(shown));
         output.WriteLine("steps: " + N(battle.Steps));

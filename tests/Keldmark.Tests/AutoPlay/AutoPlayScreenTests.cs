@@ -175,6 +175,9 @@ public sealed class AutoPlayScreenTests
         var (f, world, state, auto) = Open(ScreenType.AutoPlay);
         using (f)
         {
+            // The screen opens over a battle being fought.
+            state.CurrentState = GameState.State.Battle;
+            world.BeginBattle();
             f.System.ShowAutoPlayScreen(false);
             Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.AutoPlay) is { IsShowed: true }));
             var screen = (AutoPlayScreen)f.System.GetScreenFromQueue(ScreenType.AutoPlay)!;

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Battle;
 
@@ -100,6 +101,24 @@ public class BattleSpeedTests
         road.Step(3);
         Assert.False(clock.Paused);
         Assert.Equal(1, ramps.GetEntitiesCount());
+    }
+
+    [Fact]
+    public async Task A_hold_between_battles_asks_the_game_to_hold_and_leaves_the_ended_battle_s_clock_going()
+    {
+        var road = await InBattle();
+        var last = road.World.BattleOrLast.BattleClock;
+        road.World.EnsureComponent<ExitBattle>(road.World.BattleOrLast.BattleState!.eId);
+        road.Step(3);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+
+        // A pop-up over the world between battles (the auto play's) holds: the game is asked, and the battle that ended
+        // keeps its clock, by which its fading views go and the next battle's first step is taken up.
+        BattleHold.Hold(road.World);
+        Assert.True(road.World.HasComponent<FromBattleToPause>(road.State.eId));
+        road.Step();
+        Assert.False(last.Paused);
+        Assert.True(last.Delta > 0, "the ended battle's clock stands still under a hold between battles");
     }
 
     [Theory]

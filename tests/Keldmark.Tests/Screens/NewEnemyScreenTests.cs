@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Rewards;
 
@@ -26,6 +27,9 @@ public sealed class NewEnemyScreenTests
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
         game.State.shown.toShowEnemyUnits.AddRange(Enumerable.Range(100, 12));
+        // The screen shows over a battle being fought.
+        game.State.CurrentState = GameState.State.Battle;
+        game.World.BeginBattle();
         var screen = new UIObject("New enemy", Canvas.Create("c").rectTransform).AttachComponent(new NewEnemyScreen(game.Controller));
         screen.Show(false, null);
         Assert.Equal(9, screen.Dots);

@@ -76,6 +76,9 @@ public sealed class PauseScreenTests
         var (f, world, state) = Open();
         using (f)
         {
+            // The pause stands over a battle being fought.
+            state.CurrentState = GameState.State.Battle;
+            world.BeginBattle();
             world.BattleOrLast.BattleClock.Selected = 1;
             f.System.ShowPauseScreen();
             Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause) is { IsShowed: true }));
@@ -166,6 +169,9 @@ public sealed class PauseScreenTests
         using (f)
         {
             state.WaveLevel = 200;
+            // The pause stands over a battle being fought.
+            state.CurrentState = GameState.State.Battle;
+            world.BeginBattle();
             world.BattleOrLast.BattleClock.Selected = 1;
             state.switches.autoScrollToFloor = false;
             f.System.ShowPauseScreenNew();

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
@@ -156,8 +157,10 @@ public sealed class BattleBackdropTests
         battles.Update();
         Assert.Same(BackdropLooks.Map, backdrop.Look);
 
+        // The battles below are fought: each on a world of its own, begun as the game begins one.
+        world.GameState!.CurrentState = GameState.State.Battle;
         var island = new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.Island, EntityOnMapId = 9 }
-            .Begin(world.BattleOrLast, configuration, null, "battle-1");
+            .Begin(world.BeginBattle(), configuration, null, "battle-1");
         battles.Update();
         Assert.Equal("island", backdrop.Look.Name);
 
@@ -166,7 +169,7 @@ public sealed class BattleBackdropTests
         battles.Update();
         Assert.Same(BackdropLooks.Map, backdrop.Look);
         var hell = new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.HellMode }
-            .Begin(world.BattleOrLast, configuration, null, "battle-2");
+            .Begin(world.BeginBattle(), configuration, null, "battle-2");
         battles.Update();
         Assert.Equal("hell_mode", backdrop.Look.Name);
 
@@ -174,7 +177,7 @@ public sealed class BattleBackdropTests
         // backdrop, then the next stage's once the battle has moved on.
         world.RemoveEntity(hell.eId);
         var staged = new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages, EntityOnMapId = 8 }
-            .Begin(world.BattleOrLast, configuration, null, "battle-3");
+            .Begin(world.BeginBattle(), configuration, null, "battle-3");
         battles.Update();
         Assert.Equal("portal", backdrop.Look.Name);
         staged.waves.indexCurrentStage = 1;
@@ -185,6 +188,15 @@ public sealed class BattleBackdropTests
         battles.Update();
         Assert.Equal("arena", backdrop.Look.Name);
         world.RemoveEntity(staged.eId);
+        battles.Update();
+        Assert.Same(BackdropLooks.Map, backdrop.Look);
+
+        // Between battles the map's own shows, whatever record the last battle left.
+        new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.HellMode }
+            .Begin(world.BeginBattle(), configuration, null, "battle-4");
+        battles.Update();
+        Assert.Equal("hell_mode", backdrop.Look.Name);
+        world.GameState.CurrentState = GameState.State.Idle;
         battles.Update();
         Assert.Same(BackdropLooks.Map, backdrop.Look);
     }

@@ -46,7 +46,7 @@ public sealed class EffectViewTests
 
             if (!view.IsInitialized)
             {
-                view.BindBattleSpeed(Speed);
+                view.BindBattleSpeed(World.BattleOrLast.BattleClock);
             }
 
             return Assert.IsAssignableFrom<T>(view);

@@ -214,7 +214,7 @@ public sealed class MissileViewTests
         var view = controller.Pools.CreatePoolPrefab<MissileController>(template);
         view.prefab = template;
         Assert.False(view.IsInitialized);
-        view.BindBattleSpeed(speed);
+        view.BindBattleSpeed(world.BattleOrLast.BattleClock);
         Assert.Equal(1, view.AnimationSpeed); // the current speed arrives at once, before the set-up
         view.SetData(null, 90, null, new ViewMissileFlight(), world, speed);
         view.Step(0.5f);
@@ -252,7 +252,7 @@ public sealed class MissileViewTests
             view.prefab = template;
             if (!view.IsInitialized)
             {
-                view.BindBattleSpeed(speed);
+                view.BindBattleSpeed(world.BattleOrLast.BattleClock);
             }
 
             view.SetData(null, 90, null, flight, world, speed);

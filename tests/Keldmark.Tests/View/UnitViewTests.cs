@@ -646,16 +646,15 @@ public sealed class PooledViewClockTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var world = new GameWorld();
-        var manager = new Manager(world);
         var first = world.BeginBattle();
         var view = new GameObject("missile").AddComponent<MissileController>();
-        view.BindBattleSpeed(manager, first.BattleClock);
+        view.BindBattleSpeed(first.BattleClock);
         first.BattleClock.Selected = 2;
         Assert.Equal(2, view.AnimationSpeed);
 
         var second = world.BeginBattle();
         second.BattleClock.Selected = 3;
-        view.BindBattleSpeed(manager, second.BattleClock);
+        view.BindBattleSpeed(second.BattleClock);
         Assert.Equal(3, view.AnimationSpeed);
         second.BattleClock.Selected = 4;
         first.BattleClock.Selected = 1;

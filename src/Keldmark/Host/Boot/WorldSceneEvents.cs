@@ -241,7 +241,7 @@ public sealed class WorldSceneEvents : IDisposable
     /// <summary>The enemies of the battle's sets the player has not been shown, and the new-enemy screen asked for.</summary>
     private void NoteNewEnemies()
     {
-        var battle = world.BattleOrLast.BattleState;
+        var battle = world.Battle?.BattleState;
         var state = world.GameState;
         if (battle == null || state == null || battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
             || !(lessons?.State.Battles.ThirdBattleStarted ?? true))

@@ -121,7 +121,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
         return new WorldScreenServices
         {
             ShowUnitsRange = CoreSceneController.Settings.World.ShowUnitsRange,
-            IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens(), game.World?.GameState, game.World is { InBattle: true } w ? w.BattleOrLast.BattleState : null,
+            IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens(), game.World?.GameState, game.World?.Battle?.BattleState,
                 clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens()?.CurrentScreen?.Type == UI.Screens.ScreenType.Management,

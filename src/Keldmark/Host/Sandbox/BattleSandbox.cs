@@ -89,28 +89,30 @@ public sealed class BattleSandbox
         Tower.cArmies.oppositeArmy = GameState.EnemyArmy;
         GameState.MyArmy.Tower = Tower;
 
+        // The battle begins as the game begins one: on a world of its own, the game's battle while it is fought.
+        BattleWorld = World.BeginBattle();
         var battleEntity = World.NewEntity();
-        State = World.BattleOrLast.AddComponent<BattleState>(battleEntity);
+        State = BattleWorld.AddComponent<BattleState>(battleEntity);
         State.eId = battleEntity;
         State.typeOfBattle = TypeOfBattle.Wave;
         State.waves.currentWaveLevel = 1;
-        World.BattleOrLast.BattleState = State;
+        BattleWorld.BattleState = State;
         GameState.CurrentState = GameState.State.Battle;
         GameState.battles.lastBattleOver = false;
 
         timers = World.GetFilter<EcsFilter<TimerComponent>>();
-        animations = World.BattleOrLast.GetFilter<EcsFilter<AttackAnimation>>();
+        animations = BattleWorld.GetFilter<EcsFilter<AttackAnimation>>();
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
-        unseenMissiles = World.BattleOrLast.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
-        Manager = new BattleManager(World.BattleOrLast, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
+        unseenMissiles = BattleWorld.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
+        Manager = new BattleManager(BattleWorld, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
         Manager.Begin();
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
         // the take-backs of the temporary floor changes whose holders are destroyed.
-        afterBattle = [new BerserkPassiveSkillSystem(World.BattleOrLast), new HealthRecoveryPassiveSkillSystem(World.BattleOrLast)];
-        takeBacks = [new CheckDestroyChangeAttackPowerSystem(World.BattleOrLast), new CheckDestroyChangeRechargeSpeedSystem(World.BattleOrLast)];
-        SkillView = new HeadlessSkillView(World.BattleOrLast, configuration);
-        standIns = new ViewStandIns(World.BattleOrLast);
+        afterBattle = [new BerserkPassiveSkillSystem(BattleWorld), new HealthRecoveryPassiveSkillSystem(BattleWorld)];
+        takeBacks = [new CheckDestroyChangeAttackPowerSystem(BattleWorld), new CheckDestroyChangeRechargeSpeedSystem(BattleWorld)];
+        SkillView = new HeadlessSkillView(BattleWorld, configuration);
+        standIns = new ViewStandIns(BattleWorld);
     }
 
     /// <summary>
@@ -131,6 +133,9 @@ public sealed class BattleSandbox
     public IUnitsConfig Units { get; }
 
     public GameWorld World { get; }
+
+    /// <summary>The world of the sandbox's battle, begun with the sandbox (the game's <see cref="GameWorld.Battle"/>).</summary>
+    public BattleWorld BattleWorld { get; }
 
     public GameState GameState { get; }
 
@@ -162,7 +167,7 @@ public sealed class BattleSandbox
     /// <summary>Puts the tower unit <paramref name="globalId"/> in the next unit slot of <paramref name="floor"/>, at the tower's x.</summary>
     public int AddTowerUnit(int globalId, int floor, int cell)
     {
-        var eId = Units.CreateUnit(globalId, World.BattleOrLast, -1, 1);
+        var eId = Units.CreateUnit(globalId, BattleWorld, -1, 1);
         if (eId < 0)
         {
             throw new ArgumentException("There is no tower unit " + globalId + ".", nameof(globalId));
@@ -196,7 +201,7 @@ public sealed class BattleSandbox
         World.EnsureComponent<RelatedEntities>(eId);
         var level = World.EnsureComponent<Level>(eId);
         level.level = 1;
-        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World.BattleOrLast, eId);
+        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(BattleWorld, eId);
         towerUnit.eId = eId;
         towerUnit.cPositionInTower = inTower;
         towerUnit.cRange = range;
@@ -217,7 +222,7 @@ public sealed class BattleSandbox
         for (var i = 0; i < timers.GetEntitiesCount(); i++)
         {
             var timer = timers.Get1(i);
-            timer.timeLeft -= timer.battle ? World.BattleOrLast.BattleClock.Delta : World.DeltaTime;
+            timer.timeLeft -= timer.battle ? BattleWorld.BattleClock.Delta : World.DeltaTime;
         }
 
         SkillView.Step = Steps + 1;
@@ -234,13 +239,13 @@ public sealed class BattleSandbox
         for (var i = 0; i < animations.GetEntitiesCount(); i++)
         {
             var eId = animations.GetEntity(i);
-            World.BattleOrLast.RemoveComponent<AttackAnimation>(eId);
+            BattleWorld.RemoveComponent<AttackAnimation>(eId);
         }
 
         // Every missile is shown: a single missile strikes once it has its view record.
         for (var i = 0; i < unseenMissiles.GetEntitiesCount(); i++)
         {
-            World.BattleOrLast.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
+            BattleWorld.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
             standIns.MissileShown(unseenMissiles.GetEntity(i), unseenMissiles.Get1(i));
         }
 
@@ -277,12 +282,12 @@ public sealed class BattleSandbox
 
         foreach (var eId in removals)
         {
-            if (World.BattleOrLast.GetComponent<RoadUnit>(eId) is { } roadUnit)
+            if (BattleWorld.GetComponent<RoadUnit>(eId) is { } roadUnit)
             {
                 roadUnit.cArmies?.myArmy?.RoadUnits.Remove(roadUnit);
             }
 
-            if (World.BattleOrLast.GetComponent<Missile>(eId) is { } missile)
+            if (BattleWorld.GetComponent<Missile>(eId) is { } missile)
             {
                 State.missiles.Remove(missile);
             }

@@ -45,7 +45,7 @@ public sealed class SteadyBattle
     {
         Sandbox = sandbox;
         RoadUnits = roadUnits;
-        groups = sandbox.World.BattleOrLast.GetFilter<EcsFilter<SetOfSpawnMobs>>();
+        groups = sandbox.BattleWorld.GetFilter<EcsFilter<SetOfSpawnMobs>>();
     }
 
     public BattleSandbox Sandbox { get; }
@@ -135,8 +135,7 @@ public sealed class SteadyBattle
 
         flyers.amount = missing / 3;
         walkers.amount = missing - flyers.amount;
-        var world = Sandbox.World;
-        SpawnGroups.CreateWave(world.BattleOrLast, Sandbox.Configuration, Sandbox.Units, walkers);
-        SpawnGroups.CreateWave(world.BattleOrLast, Sandbox.Configuration, Sandbox.Units, flyers);
+        SpawnGroups.CreateWave(Sandbox.BattleWorld, Sandbox.Configuration, Sandbox.Units, walkers);
+        SpawnGroups.CreateWave(Sandbox.BattleWorld, Sandbox.Configuration, Sandbox.Units, flyers);
     }
 }

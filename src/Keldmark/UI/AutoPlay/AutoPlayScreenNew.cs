@@ -117,7 +117,7 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
     }
 
     /// <summary>The auto play's switch serves wave battles: the one fought now, else the next (a wave, between battles).</summary>
-    private bool WaveBattle => World is not { InBattle: true } w || (w.BattleOrLast.BattleState?.typeOfBattle ?? TypeOfBattle.Wave) == TypeOfBattle.Wave;
+    private bool WaveBattle => World?.Battle?.BattleState is not { } battle || battle.typeOfBattle == TypeOfBattle.Wave;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {

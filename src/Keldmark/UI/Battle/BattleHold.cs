@@ -8,11 +8,12 @@ namespace Halvorn.Keldmark.UI.Battle;
 public static class BattleHold
 {
     /// <summary>
-    /// Freezes the battle and asks the game to hold it. A resume asked before it and not yet taken up (a lesson closed in
-    /// the frame the next one freezes the battle) is dropped: the hold is the later wish, and the game takes up resumes
-    /// before holds, so the resume would set the battle going again under the new pop-up.
+    /// Freezes the battle being fought and asks the game to hold it (between battles only the game is asked: the last
+    /// battle's clock is no one's to freeze). A resume asked before it and not yet taken up (a lesson closed in the frame
+    /// the next one freezes the battle) is dropped: the hold is the later wish, and the game takes up resumes before
+    /// holds, so the resume would set the battle going again under the new pop-up.
     /// </summary>
-    public static void Hold(GameWorld? world) => Hold(world, world?.BattleOrLast);
+    public static void Hold(GameWorld? world) => Hold(world, world?.Battle);
 
     /// <summary>
     /// <see cref="Hold(GameWorld?)"/> for a part of the battle display, which freezes the battle's world it holds

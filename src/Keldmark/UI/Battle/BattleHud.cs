@@ -59,10 +59,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Observable<R3.Unit> onViewUpdate, BattleHudContext context, Screens.ScreenType? baseScreen, Func<int, bool> towerViewExists,
         BackPressFeature? backPress, bool speedButton = false)
     {
-        // The display's battle parts are handed the game's battle world before each view update (this subscription
-        // comes before theirs), and once as they join.
-        BattleWorlds.Follow(world.BattleOrLast);
-        onViewUpdate.Subscribe(this, static (_, self) => self.BattleWorlds.Follow(self.World.BattleOrLast)).AddTo(subscriptions);
+        // The display's battle parts are handed the world of the battle being fought before each view update (this
+        // subscription comes before theirs), and once as they join; between battles they keep the last battle's.
+        BattleWorlds.Follow(world.Battle);
+        onViewUpdate.Subscribe(this, static (_, self) => self.BattleWorlds.Follow(self.World.Battle ?? self.BattleWorlds.Current)).AddTo(subscriptions);
         var configuration = context.Configuration;
         var tutorial = context.Tutorial();
         var units = context.Units;
@@ -408,8 +408,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>
     /// Hands the battle's world to the display's parts that read the battle (the battle view with its bars, the skill
-    /// casts, the stages, the floor skills, the ram, the floor column, the lessons): the game's battle world, followed
-    /// before every view update, as the view group's host hands it to the world views.
+    /// casts, the stages, the floor skills, the ram, the floor column, the lessons): the world of the battle being
+    /// fought, followed before every view update and kept between battles, as the view group's host hands it to the
+    /// world views.
     /// </summary>
     public BattleWorldHandOver BattleWorlds { get; } = new();
 

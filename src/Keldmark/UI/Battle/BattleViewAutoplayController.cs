@@ -174,7 +174,7 @@ public sealed class BattleViewAutoplayController : IDisposable
         }
 
         bool wave;
-        if (FoughtBattle.Of(world)?.BattleState is { } battle)
+        if (world.Battle?.BattleState is { } battle)
         {
             wave = battle.typeOfBattle == TypeOfBattle.Wave;
         }
@@ -200,7 +200,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     /// <returns>Whether it was.</returns>
     private bool OnAutoplayUpdate()
     {
-        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle || FoughtBattle.Of(world)?.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
+        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle || world.Battle?.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
         {
             return false;
         }

@@ -98,7 +98,7 @@ public sealed class PauseScreen : PauseScreenBase
     {
         if (Tutorial?.Battles.ThirdBattleStarted ?? true)
         {
-            if (World is { } world && FoughtBattle.Of(world)?.BattleState is { } battle)
+            if (World is { } world && world.Battle?.BattleState is { } battle)
             {
                 world.EnsureComponent<ExitBattle>(battle.eId);
             }

@@ -59,7 +59,7 @@ public abstract class PauseScreenBase : Screen
 
     protected GameState? State => World?.GameState;
 
-    protected ITutorialState? Tutorial => World?.BattleOrLast.Tutorial as ITutorialState;
+    protected ITutorialState? Tutorial => World?.TowerWorld.Tutorial as ITutorialState;
 
     protected bool Subscriber => shopping.IsHaveSubscription;
 
@@ -138,7 +138,7 @@ public abstract class PauseScreenBase : Screen
     /// <summary>The badge of the battle shown: its wave level (the shown level where the battle has one).</summary>
     public static string Badge(GameWorld? world)
     {
-        var battle = FoughtBattle.Of(world)?.BattleState;
+        var battle = world?.Battle?.BattleState;
         var level = battle == null ? world?.GameState?.WaveLevel ?? 0 : battle.waves.showWaveLevel > 0 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel;
         return level.ToString(CultureInfo.InvariantCulture);
     }

@@ -71,7 +71,7 @@ public sealed class PauseScreenNew : PauseScreenBase
 
     private bool HealthIndicatorAvailable => State is { } s && Configuration is { } c && s.WaveLevel >= c.data.unlocks.healthIndicatorWave;
 
-    private bool WaveBattle => FoughtBattle.Of(World)?.BattleState is not { } b || b.typeOfBattle == TypeOfBattle.Wave;
+    private bool WaveBattle => World?.Battle?.BattleState is not { } b || b.typeOfBattle == TypeOfBattle.Wave;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
@@ -139,7 +139,7 @@ public sealed class PauseScreenNew : PauseScreenBase
                 world.EnsureComponent<DisableFullAutoBattle>(auto.eId);
             }
 
-            if (FoughtBattle.Of(world)?.BattleState is { } battle)
+            if (world.Battle?.BattleState is { } battle)
             {
                 world.EnsureComponent<ExitBattle>(battle.eId);
             }

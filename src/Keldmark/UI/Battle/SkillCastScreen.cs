@@ -135,7 +135,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
             {
                 unitWorld = towerAt.ToVector2();
             }
-            else if (FoughtBattle.Of(world)?.GetComponent<RoadUnit>(unitEntity)?.cPosition?.value is { } roadAt)
+            else if (world.Battle?.GetComponent<RoadUnit>(unitEntity)?.cPosition?.value is { } roadAt)
             {
                 unitWorld = roadAt.ToVector2();
             }
@@ -154,7 +154,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
         hintTime = 0;
         aim = null;
         // A showing without data (the screen system's warm-up) aims at nothing and leaves the battle's speed alone.
-        if (prepared && context.World?.GameState is { } state && FoughtBattle.Of(context.World) is { } battle)
+        if (prepared && context.World?.GameState is { } state && context.World.Battle is { } battle)
         {
             var data = context.Configuration.data;
             aim = new SkillCastAim(battle.BattleClock, data.rules.activeSkillSpeedFactor, data.layout.middleOfTrack, rightBorder, isClick, unitWorld.X);

@@ -62,7 +62,7 @@ public sealed class StartOfBattleIntro
     /// <param name="stageCount">The number of stage sets of a staged battle.</param>
     public void Show(bool isStart, int stageCount = 0)
     {
-        if (FoughtBattle.Of(world) is not { BattleState: { } battle } fought || world.GameState is not { } state)
+        if (world.Battle is not { BattleState: { } battle } fought || world.GameState is not { } state)
         {
             return;
         }
@@ -141,7 +141,7 @@ public sealed class StartOfBattleIntro
     private void FollowUps(GameState state)
     {
         var autoPlay = state.features.autoPlay;
-        var battle = FoughtBattle.Of(world)?.BattleState;
+        var battle = world.Battle?.BattleState;
         if (autoPlay is { autoPlayEnabled: true } && battle?.typeOfBattle == TypeOfBattle.PvP)
         {
             world.EnsureComponent<DisableAutoBattle>(state.eId);
@@ -190,7 +190,7 @@ public sealed class StartOfBattleIntro
     private void Resume()
     {
         frozen = false;
-        FoughtBattle.Of(world)?.BattleClock.ResumeAtSelected();
+        world.Battle?.BattleClock.ResumeAtSelected();
     }
 
     /// <summary>The badge of a battle against a map entity of that type: what the entity is (castle, boss, island...).</summary>

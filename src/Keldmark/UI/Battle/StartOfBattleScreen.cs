@@ -80,7 +80,7 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
         ScreenSystem?.CloseScreen(ScreenType.VersusEventMap, fast: true);
         shownFor = 0;
         intro = null;
-        if (context.World is { BattleOrLast.BattleState: { } battle } world)
+        if (context.World is { Battle.BattleState: { } battle } world)
         {
             intro = new StartOfBattleIntro(world, context.WaveHasBoss, context.Tutorial())
             {

@@ -74,8 +74,9 @@ public sealed class FPSController : Behaviour
         // The battle markers are followed from the first frame the game's world is up.
         if (viewUpdates == null && game?.World is { } world)
         {
-            started = world.BattleOrLast.GetFilter<EcsFilter<BattleState, Created>>();
-            ended = world.BattleOrLast.GetFilter<EcsFilter<BattleState, Destroy>>();
+            // Every battle world of the game is on this store: the filter taken here is each battle's.
+            started = world.TowerWorld.GetFilter<EcsFilter<BattleState, Created>>();
+            ended = world.TowerWorld.GetFilter<EcsFilter<BattleState, Destroy>>();
             viewUpdates = game.OnViewUpdate.Subscribe(this, static (_, c) => c.OnViewUpdate());
         }
     }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -21,6 +22,9 @@ public sealed class ArenaIntro
     private readonly GameWorld world;
     private readonly TutorialManager? lessons;
     private bool frozen;
+
+    /// <summary>The battle's world of the fight the intro runs in front of, taken when the fight is on.</summary>
+    private BattleWorld? fight;
 
     public ArenaIntro(GameWorld world, TutorialManager? tutorial = null)
     {
@@ -59,17 +63,18 @@ public sealed class ArenaIntro
         Elapsed += Math.Max(seconds, 0);
         switch (Current)
         {
-            case Phase.WaitingForBattle when world.InBattle:
+            case Phase.WaitingForBattle when world is { InBattle: true, Battle: { } battle }:
                 Current = Phase.WarmUp;
                 Elapsed = 0;
+                fight = battle;
                 OnBattleReady?.Invoke();
-                world.BattleOrLast.BattleClock.ResumeAtSelected();
+                battle.BattleClock.ResumeAtSelected();
                 break;
             case Phase.WarmUp when Elapsed >= WarmUpSeconds:
                 Current = Phase.Sequence;
                 Elapsed = 0;
                 frozen = true;
-                world.BattleOrLast.BattleClock.Paused = true;
+                fight!.BattleClock.Paused = true;
                 break;
             case Phase.Sequence when Elapsed >= SequenceSeconds:
                 Handover();
@@ -89,8 +94,9 @@ public sealed class ArenaIntro
         Current = Phase.Done;
         if (frozen)
         {
+            // The fight it froze runs again, ended or not.
             frozen = false;
-            world.BattleOrLast.BattleClock.ResumeAtSelected();
+            fight!.BattleClock.ResumeAtSelected();
         }
 
         if (!fighting || world.GameState is not { } state || state.CurrentState != GameState.State.Battle)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -33,6 +34,9 @@ public sealed class NewEnemyScreen : NoticeScreenBase
     private Text enemyName = null!;
     private GameObject bossIcon = null!;
     private int currentIndex;
+
+    /// <summary>The battle's world the screen froze as it showed (the battle being fought then), which its close lets go on.</summary>
+    private BattleWorld? held;
 
     public NewEnemyScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
     {
@@ -104,9 +108,10 @@ public sealed class NewEnemyScreen : NoticeScreenBase
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, onCompleteAnimation);
-        if (game.World is { } world)
+        held = game.World?.Battle;
+        if (held != null)
         {
-            world.BattleOrLast.BattleClock.Paused = true;
+            held.BattleClock.Paused = true;
         }
 
         enemyToShow.Clear();
@@ -179,7 +184,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
 
     private void MarkSeen()
     {
-        if (game.World is not { GameState: { } state } world)
+        if (game.World?.GameState is not { } state)
         {
             return;
         }
@@ -195,6 +200,10 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         }
 
         enemyToShow.Clear();
-        world.BattleOrLast.BattleClock.Paused = false;
+        if (held != null)
+        {
+            held.BattleClock.Paused = false;
+            held = null;
+        }
     }
 }

@@ -73,7 +73,7 @@ public sealed class TrainingPanel : Behaviour
         var text = new StringBuilder();
         if (descriptions != null)
         {
-            foreach (var line in descriptions.ForNextLevel(unit.unitId, unit.level, world?.BattleOrLast))
+            foreach (var line in descriptions.ForNextLevel(unit.unitId, unit.level, world?.TowerWorld))
             {
                 if (text.Length > 0)
                 {

@@ -49,11 +49,14 @@ public sealed class BattleBackdrop
     /// <summary>The backdrops of a battle in stages.</summary>
     public MultiplyLocationBundleLoader Stages { get; }
 
-    /// <summary>Follows the world's battle: a new one loads its backdrop, a new stage its stage's, none the map's own.</summary>
+    /// <summary>
+    /// Follows the battle being fought: a new one loads its backdrop, a new stage its stage's, none (between battles, or
+    /// once the battle's record is gone) the map's own.
+    /// </summary>
     public void Update()
     {
-        var b = world.BattleOrLast.BattleState;
-        if (b is not { battleGuid.Length: > 0 } || !world.IsEntityExists(b.eId) || !ReferenceEquals(world.BattleOrLast.GetComponent<BattleState>(b.eId), b))
+        if (world.Battle is not { BattleState: { battleGuid.Length: > 0 } b } fought || !world.IsEntityExists(b.eId)
+            || !ReferenceEquals(fought.GetComponent<BattleState>(b.eId), b))
         {
             if (battle != null)
             {
@@ -67,7 +70,7 @@ public sealed class BattleBackdrop
         {
             Clear();
             battle = b.battleGuid;
-            Load(b);
+            Load(fought, b);
         }
         else if (staged && b.waves.indexCurrentStage != stage && !b.waves.changeStageProcess)
         {
@@ -97,14 +100,14 @@ public sealed class BattleBackdrop
         return null;
     }
 
-    private void Load(BattleState b)
+    private void Load(BattleWorld fought, BattleState b)
     {
         if (StageBattles.IsStageBattle(b))
         {
             staged = true;
             if (b.typeOfBattle == TypeOfBattle.VersusEvent)
             {
-                bgIndex = BattleEntities.VersusEventWave(world.BattleOrLast, b.waveVersusEntityId)?.bgIndex ?? 0;
+                bgIndex = BattleEntities.VersusEventWave(fought, b.waveVersusEntityId)?.bgIndex ?? 0;
                 stage = 0;
             }
             else
@@ -127,7 +130,7 @@ public sealed class BattleBackdrop
                 Single.LoadPVPArenaLocationAssets((int)(arena?.ActualData?.playerLeague ?? PVPArenaLeague.Wood), null);
                 break;
             case TypeOfBattle.VersusEvent when versus?.Data?.versusType == VersusType.Abyss:
-                Single.LoadAbyssLocationAssets(BattleEntities.VersusEventWave(world.BattleOrLast, b.waveVersusEntityId)?.bgIndex ?? 0, null);
+                Single.LoadAbyssLocationAssets(BattleEntities.VersusEventWave(fought, b.waveVersusEntityId)?.bgIndex ?? 0, null);
                 break;
         }
     }

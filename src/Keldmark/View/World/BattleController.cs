@@ -115,14 +115,15 @@ public sealed class BattleController : IDisposable
     }
 
     /// <summary>
-    /// Hands the battle's world to the views of the battle's entities: the game's battle world, followed before every
-    /// view update (the same world all game long while the game holds one battle world, handed over as the group starts).
+    /// Hands the battle's world to the views of the battle's entities: the world of the battle being fought, followed
+    /// before every view update and handed over as the group starts. Between battles the views keep the last battle's
+    /// world, whose fading views they finish; before the first battle they hold none.
     /// </summary>
     public BattleWorldHandOver BattleWorlds { get; } = new();
 
     private void JoinBattleViews(EcsSystems group)
     {
-        BattleWorlds.Follow(services.World.BattleOrLast);
+        FollowBattle();
         for (var i = 0; i < group.Systems.Count; i++)
         {
             if (group.Systems[i] is IBattleWorldView view)
@@ -158,7 +159,7 @@ public sealed class BattleController : IDisposable
             return;
         }
 
-        BattleWorlds.Follow(services.World.BattleOrLast);
+        FollowBattle();
         group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
@@ -166,6 +167,9 @@ public sealed class BattleController : IDisposable
         services.ViewController.StepRoadUnits(BattleWorlds.Current?.BattleClock.UnitDelta ?? 0f);
         services.World.ProcessDelayedUpdates();
     }
+
+    /// <summary>The views take the battle being fought; with none they keep the world they hold.</summary>
+    private void FollowBattle() => BattleWorlds.Follow(services.World.Battle ?? BattleWorlds.Current);
 
     public void Dispose()
     {

@@ -60,7 +60,8 @@ public sealed class BattleViews : IDisposable
     /// </summary>
     public BattleViews(GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
         WorldScreenServices? screens = null)
-        : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World.BattleOrLast), configuration, unitViews, seed,
+        // Every battle world of the game is on the tower world's store: the write-back made here is each battle's.
+        : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World.TowerWorld), configuration, unitViews, seed,
             screens, playerAims: true, units: game.UnitsConfig, tutorial: game.GameManager?.Tutorial)
     {
         gameUpdates = game.OnViewUpdate.Subscribe(this, static (_, self) =>
@@ -88,7 +89,7 @@ public sealed class BattleViews : IDisposable
         {
             FloorHeight = configuration.data.layout.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,
-            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Battle.Core.Components.Floor.GetMaxFloorByOrder(world.BattleOrLast).cPosition?.value?.y ?? 0 : 0,
+            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Battle.Core.Components.Floor.GetMaxFloorByOrder(world.TowerWorld).cPosition?.value?.y ?? 0 : 0,
             InBattle = () => world.GameState is { CurrentState: GameState.State.Battle },
         };
         Swipe.TowerTopY = TowerTopY;

@@ -5,9 +5,9 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>
 /// A view that shows the battle's own entities (road units, missiles, the enemy tower, the battle's record): it takes
 /// them from the battle's world it is handed, not from the world it was built on, and shows nothing of a battle while
-/// it holds none. Its host (<see cref="BattleWorldHandOver"/>) hands the world over when it becomes the game's battle
-/// world and takes it back when it stops being that; what the view shows of the player's tower between battles stays
-/// on the game's world.
+/// it holds none. Its host (<see cref="BattleWorldHandOver"/>) hands the world over when its battle is fought and
+/// takes it back when the next battle's comes (between battles the view keeps the last battle's, whose fading views it
+/// finishes); what the view shows of the player's tower between battles stays on the game's world.
 /// </summary>
 public interface IBattleWorldView
 {

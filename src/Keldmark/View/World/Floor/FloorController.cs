@@ -193,7 +193,7 @@ public sealed class FloorController : Behaviour
     /// <summary>In a battle, the far-end teleport is up in a hell-mode or portal battle, and on a spare floor; between battles never.</summary>
     private bool ByScreenTeleportWanted()
     {
-        if (world?.BattleOrLast.BattleState is not { } state || !world.IsEntityExists(state.eId) || !ReferenceEquals(world.BattleOrLast.GetComponent<BattleState>(state.eId), state))
+        if (world?.Battle is not { BattleState: { } state } battle || !world.IsEntityExists(state.eId) || !ReferenceEquals(battle.GetComponent<BattleState>(state.eId), state))
         {
             return false;
         }
@@ -322,13 +322,13 @@ public sealed class FloorController : Behaviour
     /// </summary>
     public void Step(float delta)
     {
-        if (isLast && world?.BattleOrLast.BattleState is { waves.randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
+        if (isLast && world?.Battle?.BattleState is { waves.randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
         {
             ChangeSkin(teleportController, state.waves.randomFloorToTeleportUnits);
         }
         else if (world?.InBattle != true && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
         {
-            // No battle is fought (its record stays until the next starts): the teleport leads to the first floor again.
+            // No battle is fought: the teleport leads to the first floor again.
             SetDefaultSkin();
         }
 

@@ -81,7 +81,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
             flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);
         }
 
-        ctrl.BindBattleSpeed(gameManager, Handed.BattleClock);
+        ctrl.BindBattleSpeed(Handed.BattleClock);
 
         if (parameters.type == TypeMissile.Ray)
         {

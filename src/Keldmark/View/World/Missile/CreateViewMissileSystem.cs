@@ -53,7 +53,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         var battleId = battle?.eId ?? -1;
         if (battleId != lastBattle && battle != null)
         {
-            PrepareCopies(battle, taken.unitsFilter);
+            PrepareCopies(battle, taken.unitsFilter, handed.BattleClock);
         }
 
         lastBattle = battleId;
@@ -76,7 +76,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     /// not from a missile's draw, so the views' random source is not touched; an effect view's particles hold back
     /// their seeds from the host's source until the copy is first shown (<see cref="TakeSeeds"/>).
     /// </summary>
-    private void PrepareCopies(BattleState battle, EcsFilter<GlobalId> standing)
+    private void PrepareCopies(BattleState battle, EcsFilter<GlobalId> standing, BattleClock clock)
     {
         units.Clear();
         for (var i = 0; i < standing.GetEntitiesCount(); i++)
@@ -107,7 +107,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             {
                 made.Clear();
                 viewController.Pools.PreparePoolPrefab(template, CopiesAhead, made);
-                Bind();
+                Bind(clock);
                 continue;
             }
 
@@ -117,7 +117,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             for (var count = 1; count <= CopiesAhead; count++)
             {
                 unseeded.MakeCopy(viewController, template, count, made);
-                Bind();
+                Bind(clock);
             }
         }
 
@@ -132,11 +132,11 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         }
     }
 
-    private void Bind()
+    private void Bind(BattleClock clock)
     {
         foreach (var ctrl in made)
         {
-            ctrl.BindBattleSpeed(gameManager);
+            ctrl.BindBattleSpeed(clock);
         }
     }
 
@@ -226,7 +226,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);
         }
 
-        ctrl.BindBattleSpeed(gameManager, Handed.BattleClock);
+        ctrl.BindBattleSpeed(Handed.BattleClock);
 
         if (parameters.type == TypeMissile.Ray && ctrl is IIgnoreViewUpdateMissile ray)
         {

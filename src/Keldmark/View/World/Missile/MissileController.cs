@@ -80,13 +80,11 @@ public class MissileController : Behaviour
     }
 
     /// <summary>
-    /// Binds <see cref="SetAnimationSpeed"/> to the speed of <paramref name="clock"/>, the clock of the battle the copy
-    /// is used in (none: the game's current battle clock); bound once for a clock, again when a pooled copy is used in
-    /// another battle.
+    /// Binds <see cref="SetAnimationSpeed"/> to the speed of <paramref name="followed"/>, the clock of the battle the
+    /// copy is made for or used in; bound once for a clock, again when a pooled copy is used in another battle.
     /// </summary>
-    public void BindBattleSpeed(IGameManager manager, BattleClock? clock = null)
+    public void BindBattleSpeed(BattleClock followed)
     {
-        var followed = clock ?? manager.World.BattleOrLast.BattleClock;
         if (speedSubscription != null && ReferenceEquals(followed, boundClock))
         {
             return;
@@ -160,7 +158,7 @@ public class MissileController : Behaviour
     {
         if (rotationSpeed != 0)
         {
-            var speed = (boundClock ?? gameManager?.World.BattleOrLast.BattleClock)?.ViewSpeed ?? 1f;
+            var speed = (boundClock ?? gameManager?.World.SceneClock)?.ViewSpeed ?? 1f;
             transform.localRotation += rotationSpeed * delta * speed;
         }
     }

@@ -161,9 +161,10 @@ public class BaseUnitController : Behaviour
     /// <summary>
     /// The clock whose view speed the view follows: the one of the battle it was made for, once given (a road unit's
     /// view keeps its battle's to its fade after the battle, and a pooled view takes the next battle's as it is made
-    /// for it); else the game's current battle clock.
+    /// for it); else the world scene's (a tower unit's view: the battle's while one is fought, the game's between
+    /// battles).
     /// </summary>
-    private BattleClock? SpeedClock => ownClock ?? gameManager?.World.BattleOrLast.BattleClock;
+    private BattleClock? SpeedClock => ownClock ?? gameManager?.World.SceneClock;
 
     /// <summary>The view is made for a unit of the battle whose clock is <paramref name="clock"/>: it follows that clock's view speed from now on.</summary>
     public void FollowBattleClock(BattleClock clock)
@@ -714,7 +715,7 @@ public class BaseUnitController : Behaviour
 
     private void BindBattleSpeed(IGameManager manager)
     {
-        speedSubscription ??= (ownClock ?? manager.World.BattleOrLast.BattleClock).OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+        speedSubscription ??= (ownClock ?? manager.World.SceneClock).OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
     }
 
     private void KillDelayedStart()

@@ -65,7 +65,8 @@ public sealed class EffectsSandbox : Behaviour
     protected override void Update()
     {
         var dt = gameObject.Host.Time.deltaTime;
-        world.BattleOrLast.BattleClock.Step(dt);
+        // No battle is fought here: the effects play by the game's clock, as the world scene does between battles.
+        world.Clock.Step(dt);
         clock += dt;
         if (order.Count > 0 && clock >= next * Interval)
         {
@@ -124,7 +125,7 @@ public sealed class EffectsSandbox : Behaviour
         flight.baseParameters = new MissileParameters { type = entry.Ray ? TypeMissile.Ray : TypeMissile.Sprite };
         if (!view.IsInitialized)
         {
-            view.BindBattleSpeed(speed);
+            view.BindBattleSpeed(world.Clock);
         }
 
         var target = new Vector3(dummyX, 30, 0);
