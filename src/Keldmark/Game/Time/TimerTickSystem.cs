@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Time;
 
@@ -30,8 +29,9 @@ public sealed class TimerTickSystem : IEcsRunSystem
         var recorded = world.BattleOrLast.BattleState != null;
         var fought = world.InBattle;
         var delta = world.DeltaTime;
-        var battleDelta = world.BattleOrLast.BattleClock.Delta;
-        var lastingDelta = world.GameState is { CurrentState: GameState.State.Battle } ? battleDelta : world.Clock.Delta;
+        // The battle's clock counts only while a battle is fought; between battles the lasting ones go by the game's.
+        var battleDelta = fought && world.Battle is { } battle ? battle.BattleClock.Delta : 0;
+        var lastingDelta = fought ? battleDelta : world.Clock.Delta;
         foreach (var i in timers)
         {
             var timer = timers.Get1(i);
