@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -22,6 +23,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 {
     public const string DefaultProgressKey = "default_progress";
     public const string GoldProgressKey = "gold_progress";
+    private const string LogTag = "CheckFinishBattleSystem";
 
     private readonly GameWorld world;
     private readonly TutorialManager tutorial;
@@ -65,9 +67,16 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         for (var i = 0; i < count && i < finished.GetEntitiesCount(); i++)
         {
             var finish = finished.Get1(i);
-            var result = finish.result ?? (battle?.BattleState is { } record ? BattleResult.Of(record, finish.state, battle.Ground?.MyArmy)
-                : throw new InvalidOperationException("A battle finish came with no result and no battle being fought to read one from."));
-            Finish(finished.GetEntity(i), result, battle);
+            var entity = finished.GetEntity(i);
+            if ((finish.result ?? (battle?.BattleState is { } record ? BattleResult.Of(record, finish.state, battle.Ground?.MyArmy) : null)) is not { } result)
+            {
+                // Between battles there is nothing to close: the last battle's record would pay its rewards again.
+                Logger.Error(LogTag, "A battle finish (entity " + entity + ") came with no result and no battle being fought to read one from: it is dropped.");
+                world.RemoveComponent<FinishBattle>(entity);
+                continue;
+            }
+
+            Finish(entity, result, battle);
         }
 
         cleanUp.CheckDelayedEnemyTowerDestroy();
