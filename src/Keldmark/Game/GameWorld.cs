@@ -125,7 +125,7 @@ public class GameWorld : EcsWorld
     /// The clock the world scene's tower, its units and the road units animate on: the battle's while a battle is
     /// fought (so they hold with its pause and slow with its aim), the game's between battles.
     /// </summary>
-    public BattleClock SceneClock => InBattle ? BattleOrLast.BattleClock : Clock;
+    public BattleClock SceneClock => InBattle && Battle is { } battle ? battle.BattleClock : Clock;
 
     /// <summary>
     /// Whether a battle is being fought now (the game's state is in battle). The battle's world and its record stay

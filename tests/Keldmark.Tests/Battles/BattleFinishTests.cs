@@ -89,6 +89,34 @@ public class BattleFinishTests
     }
 
     [Fact]
+    public async Task A_finish_between_battles_closes_nothing_and_pays_the_last_battle_no_second_time()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        var b = road.World.Battle!.BattleState!;
+        b.takings.gold = 40;
+        road.World.EnsureComponent<Win>(b.eId);
+        road.Step();
+        road.Step();
+        Assert.Null(road.World.Battle);
+        var gold = road.Wallet.Gold.Value;
+        var shown = road.State.battles.lastResult;
+
+        var late = road.World.AddComponent<FinishBattle>(road.State.eId);
+        late.state = FinishBattle.State.Win;
+        road.Step();
+        road.Step();
+
+        Assert.False(road.World.HasComponent<FinishBattle>(road.State.eId));
+        Assert.False(road.World.HasComponent<ShowFinishBattle>(road.State.eId));
+        Assert.Same(shown, road.State.battles.lastResult);
+        Assert.Equal(gold, road.Wallet.Gold.Value, 6);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+    }
+
+    [Fact]
     public async Task The_finish_pays_and_shows_the_result_the_battle_sealed_not_its_record()
     {
         var road = await RoadWorld.Create();

@@ -16,7 +16,9 @@ public class RewardedManagerTests
         var entity = w.World.NewEntity();
         var battle = w.World.AddComponent<BattleState>(entity);
         battle.eId = entity;
-        w.World.BattleOrLast.BattleState = battle;
+        // A battle's reward is granted as the battle being fought ends.
+        w.World.BeginBattle().BattleState = battle;
+        w.State.CurrentState = GameState.State.Battle;
         return (w, new RewardedManager(w.World, w.Resources, w.Configuration, () => w.Wallet), battle);
     }
 

@@ -127,7 +127,7 @@ public class TimeSystemsTests
     }
 
     /// <summary>
-    /// Before any battle no battle timer counts; after one (its record kept) only the lasting ones count between
+    /// Before any battle no battle timer counts; after one has finished (its result kept) only the lasting ones count between
     /// battles, on the game's clock, while the battle's own stand still until a battle is fought again.
     /// </summary>
     [Theory]
@@ -147,9 +147,14 @@ public class TimeSystemsTests
             t.lasting = lasting;
         });
         rig.Step(1);
-        if (recorded)
+        if (recorded && fought)
         {
             rig.World.BattleOrLast.BattleState = new BattleState();
+        }
+        else if (recorded)
+        {
+            // Between battles: one has finished since the game started.
+            rig.State.battles.lastResult = new BattleResult();
         }
 
         rig.State.CurrentState = fought ? GameState.State.Battle : GameState.State.Idle;
@@ -160,7 +165,13 @@ public class TimeSystemsTests
     [Fact]
     public void An_update_value_starts_at_its_start_ends_exactly_once_at_its_end_and_is_gone()
     {
-        var world = new GameWorld { BattleOrLast = { BattleState = new BattleState() } };
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var state = world.AddComponent<GameState>(entity);
+        state.eId = entity;
+        world.GameState = state;
+        // Between battles, once one has finished since the game started: the value's lasting timer counts.
+        state.battles.lastResult = new BattleResult();
         var systems = new EcsSystems(world, "main");
         systems.Add(new TimerTickSystem(world));
         systems.Add(new UpdateValueSystem(world));

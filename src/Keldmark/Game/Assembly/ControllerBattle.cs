@@ -25,13 +25,17 @@ public sealed class ControllerBattle : IDisposable
     {
         this.controller = controller;
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        var view = new HeadlessBattleView(world.BattleOrLast);
+        // The views go by the battle being fought, and between battles by the last one, whose clock the battle manager
+        // still steps; before the first battle that is the world the manager was made with.
+        var held = world.Battle ?? controller.BattleManager?.World ?? throw new InvalidOperationException("The game has no battle manager.");
+        var view = new HeadlessBattleView(held);
         var shown = world.GetFilter<EcsFilter<ShowFinishBattle>>();
         battleUpdates = controller.OnBattleUpdate.Subscribe(_ => view.TakeRequests());
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
         {
-            view.Follow(world.BattleOrLast);
-            view.Update(world.BattleOrLast.BattleClock.Delta);
+            held = world.Battle ?? held;
+            view.Follow(held);
+            view.Update(held.BattleClock.Delta);
             // The finish asks the result screen for the battle in the step it closes the battle, on the game's side.
             for (var i = 0; i < shown.GetEntitiesCount(); i++)
             {
@@ -173,7 +177,8 @@ public sealed class ControllerBattle : IDisposable
     /// <summary>Lets battle time run at the chosen battle speed, as the start screen does when the player is ready.</summary>
     public void Resume()
     {
-        World.BattleOrLast.BattleClock.ResumeAtSelected();
+        var battle = World.Battle ?? throw new InvalidOperationException("No battle is being fought: there is no battle time to let run.");
+        battle.BattleClock.ResumeAtSelected();
     }
 
     /// <summary>Steps until the running battle has finished or <paramref name="maxSteps"/> have passed; the finish screen's request when it finished.</summary>

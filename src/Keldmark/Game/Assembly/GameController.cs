@@ -511,7 +511,8 @@ public sealed class GameController : IGameProvider
         battleManager.Run();
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
-        battleManager.Follow(world.BattleOrLast);
+        // Between battles the manager keeps the last battle's world (before the first, the one it was made with).
+        battleManager.Follow(world.Battle ?? battleManager.World);
         onViewUpdate.Fire();
         battleManager.LateTick();
         manager.LateTick();

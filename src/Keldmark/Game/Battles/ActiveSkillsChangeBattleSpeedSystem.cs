@@ -39,7 +39,14 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
         for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = requests.GetEntity(i);
-            ramped = requests.Get1(i).clock ?? world.BattleOrLast.BattleClock;
+            // A request names the clock of the battle that ended; one that names none ramps the battle being fought.
+            if ((requests.Get1(i).clock ?? world.Battle?.BattleClock) is not { } clock)
+            {
+                world.RemoveComponent<ReturnSpeedBattle>(entity);
+                continue;
+            }
+
+            ramped = clock;
             var value = world.EnsureComponent<UpdateValue>(entity);
             if (value.cTimer is { } timer)
             {

@@ -58,7 +58,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
 
         var onlyWithSub = BattleSpeedRules.OnlyWithSub(configuration, gs.speed.battleSpeedIndex);
         if (!onlyWithSub || (gs.speed.battleSpeedProDailyTimeLeft <= 0 && gs.speed.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(shopping)
-            || gs.CurrentState != GameState.State.Battle || world.BattleOrLast.BattleClock.Paused
+            || gs.CurrentState != GameState.State.Battle || world.Battle is not { BattleClock.Paused: false }
             || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs, tutorial.State, shopping))
         {
             return;

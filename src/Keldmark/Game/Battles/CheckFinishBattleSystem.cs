@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -22,6 +23,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 {
     public const string DefaultProgressKey = "default_progress";
     public const string GoldProgressKey = "gold_progress";
+    private const string LogTag = "CheckFinishBattleSystem";
 
     private readonly GameWorld world;
     private readonly TutorialManager tutorial;
@@ -59,17 +61,28 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
     public void Run()
     {
+        // The battle being finished, taken before its finish leaves it (the game then fights none).
+        var battle = world.Battle;
         var count = finished.GetEntitiesCount();
         for (var i = 0; i < count && i < finished.GetEntitiesCount(); i++)
         {
             var finish = finished.Get1(i);
-            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.BattleOrLast.BattleState!, finish.state, world.BattleOrLast.Ground?.MyArmy));
+            var entity = finished.GetEntity(i);
+            if ((finish.result ?? (battle?.BattleState is { } record ? BattleResult.Of(record, finish.state, battle.Ground?.MyArmy) : null)) is not { } result)
+            {
+                // Between battles there is nothing to close: the last battle's record would pay its rewards again.
+                Logger.Error(LogTag, "A battle finish (entity " + entity + ") came with no result and no battle being fought to read one from: it is dropped.");
+                world.RemoveComponent<FinishBattle>(entity);
+                continue;
+            }
+
+            Finish(entity, result, battle);
         }
 
         cleanUp.CheckDelayedEnemyTowerDestroy();
     }
 
-    private void Finish(int entity, BattleResult r)
+    private void Finish(int entity, BattleResult r, BattleWorld? battle)
     {
         var gs = world.GameState!;
         var s = r.Outcome;
@@ -97,7 +110,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         var hell = r.TypeOfBattle == TypeOfBattle.Map && r.MapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
         if (s != FinishBattle.State.Exit || hell)
         {
-            ApplyReward(show, r);
+            ApplyReward(show, r, battle);
         }
         else
         {
@@ -151,7 +164,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
 
             world.EnsureComponent<UpdateHp>(tower.eId);
-            if (world.BattleOrLast.GetComponent<BattleUpdateValue>(tower.eId) is { } drain)
+            // The tower is the game's, between battles and in them: its driven value is read on the tower's world.
+            if (world.TowerWorld.GetComponent<BattleUpdateValue>(tower.eId) is { } drain)
             {
                 // A value still being driven ends with the battle, and its timer with it.
                 if (drain.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -159,7 +173,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                     world.EnsureComponent<Destroy>(timer.eId);
                 }
 
-                world.BattleOrLast.RemoveComponent<BattleUpdateValue>(tower.eId);
+                world.TowerWorld.RemoveComponent<BattleUpdateValue>(tower.eId);
             }
         }
 
@@ -282,8 +296,12 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>Computes the battle's rewards from its result, pays the currencies into the wallet and fills the finish screen's request from the payment.</summary>
-    public void ApplyReward(ShowFinishBattle show, BattleResult r)
+    /// <summary>
+    /// Computes the battle's rewards from its result, pays the currencies into the wallet and fills the finish screen's
+    /// request from the payment; a won PvP fight's opponent is read from the stakes of <paramref name="battle"/>, the
+    /// battle that finished.
+    /// </summary>
+    public void ApplyReward(ShowFinishBattle show, BattleResult r, BattleWorld? battle)
     {
         var gs = world.GameState!;
         var win = r.Win;
@@ -343,7 +361,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 gs.features.map.entitySets.Remove(r.EntityOnMapId);
             }
 
-            if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.BattleOrLast.BattleState)?.enemyPlayer is { } enemyPlayer)
+            if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, battle?.BattleState)?.enemyPlayer is { } enemyPlayer)
             {
                 AddPvPRewardToShow(show, enemyPlayer);
             }

@@ -47,7 +47,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
 
         // The summons go on the world of the battle being started, made before them; a request that waits while a
         // battle runs (it starts once the game is idle again) summons on the battle being fought, as it always has.
-        var battle = world.InBattle ? world.BattleOrLast : world.StartingBattle();
+        var battle = world.InBattle && world.Battle is { } fought ? fought : world.StartingBattle();
         for (var i = 0; i < starts.GetEntitiesCount(); i++)
         {
             SummonFrom(battle, tower.summonSlots, state.MyArmy, state.EnemyArmy);
@@ -94,7 +94,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
     {
         // A hell-mode map battle being fought: its record is read only then, never the last battle's between battles.
         if (!world.InBattle || world.GameState?.MyArmy?.Tower is not { } tower
-            || world.BattleOrLast.BattleState is not { typeOfBattle: TypeOfBattle.Map, mapEntityType: TypesOfEntitiesOnMap.Type.HellMode })
+            || world.Battle is not { BattleState: { typeOfBattle: TypeOfBattle.Map, mapEntityType: TypesOfEntitiesOnMap.Type.HellMode } } battle)
         {
             return;
         }
@@ -102,12 +102,12 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
         for (var i = 0; i < withoutView.GetEntitiesCount(); i++)
         {
             var unit = withoutView.Get1(i);
-            Respawn(tower.summonSlots, unit);
-            Respawn(tower.flyingUnitSlots, unit);
+            Respawn(battle, tower.summonSlots, unit);
+            Respawn(battle, tower.flyingUnitSlots, unit);
         }
     }
 
-    private void Respawn(List<Slot> slots, TowerUnit unit)
+    private void Respawn(BattleWorld battle, List<Slot> slots, TowerUnit unit)
     {
         var cells = configuration.data.rules.floorSlotsWithSummonRespawn;
         foreach (var slot in slots)
@@ -127,7 +127,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
                 }
 
                 var armies = world.GetComponent<Armies>(unit.eId) ?? unit.cArmies;
-                Request(world.BattleOrLast, slot, unit, armies?.myArmy, armies?.oppositeArmy);
+                Request(battle, slot, unit, armies?.myArmy, armies?.oppositeArmy);
 
                 // The run-out timer has served: it goes rather than staying behind for the rest of the game.
                 if (world.IsEntityExists(timer.eId))

@@ -29,9 +29,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<StartBattle>>();
-        // The tower units' absorption skills, which stand between battles: taken on the game's store as the game is
-        // made (every battle world of the game is on it, so this is each battle's filter, in the store's order).
-        absorptions = world.BattleOrLast.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level>>();
+        // The tower units' absorption skills, which stand between battles: taken on the tower's world as the game is
+        // made; every battle world of the game is on this store: the filter taken here is each battle's.
+        absorptions = world.TowerWorld.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level>>();
     }
 
     /// <summary>Makes battle ids; a new random version-4 id by default.</summary>

@@ -45,7 +45,8 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         this.rand = rand ?? new Random(0);
         startFilter = world.GetFilter<EcsFilter<StartMapBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearMapBattle>>();
-        enemyTowers = world.BattleOrLast.GetFilter<EcsFilter<EnemyTower>>();
+        // every battle world of the game is on this store: the filter taken here is each battle's
+        enemyTowers = world.TowerWorld.GetFilter<EcsFilter<EnemyTower>>();
     }
 
     public void Run()
@@ -410,7 +411,12 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             won.entityType = TypesOfEntitiesOnMap.Type.HellMode;
         }
 
-        var b = world.BattleOrLast.BattleState!;
+        // The run's end, while its battle is being fought: its waves are its record's.
+        if (world.Battle?.BattleState is not { } b)
+        {
+            return;
+        }
+
         var index = b.waves.indexCurrentWaveHellMode;
         var segment = CheckFinishBattleSystem.HellSegment(hellMode, index);
         foreach (var byWave in hellMode.byWaveRewards)
@@ -461,7 +467,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             case TypesOfEntitiesOnMap.Type.Chest:
                 analytics.CaravanCompleted(level, win);
                 break;
-            case TypesOfEntitiesOnMap.Type.HellMode when world.BattleOrLast.BattleState is { } battle:
+            case TypesOfEntitiesOnMap.Type.HellMode when world.Battle?.BattleState is { } battle:
                 analytics.HellModeCompleted((int)battle.hellModePoints, battle.waves.indexCurrentWaveHellMode + 1);
                 break;
             case var t when IsBoss(t):
@@ -520,7 +526,8 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
+            // The step's feed is one for the game's battle worlds: the tower's world tells the views after the battle.
+            world.TowerWorld.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         var map = EnsureMap(gs);

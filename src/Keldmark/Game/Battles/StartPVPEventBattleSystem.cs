@@ -62,7 +62,8 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         this.arena = arena;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
-        summons = world.BattleOrLast.GetFilter<EcsFilter<CreateSummon>>();
+        // every battle world of the game is on this store: the filter taken here is each battle's
+        summons = world.TowerWorld.GetFilter<EcsFilter<CreateSummon>>();
     }
 
     public void Run()
@@ -222,7 +223,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         stats.Revoke();
         var f = win ? PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig) : 0;
         var reward = configuration.collections.pvp.pvpArenaBase.enemyWinReward;
-        var stakes = win ? BattleStakes.Of(world, world.BattleOrLast.BattleState) : null;
+        var stakes = win ? BattleStakes.Of(world, world.Battle?.BattleState) : null;
         if (stakes != null)
         {
             stakes.mapRewardItem = rewards.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));

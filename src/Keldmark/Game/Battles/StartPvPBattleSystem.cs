@@ -57,7 +57,8 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         this.gameProvider = gameProvider;
         starts = world.GetFilter<EcsFilter<StartPvPBattle>>();
         clears = world.GetFilter<EcsFilter<ClearPvPBattle>>();
-        summons = world.BattleOrLast.GetFilter<EcsFilter<CreateSummon>>();
+        // every battle world of the game is on this store: the filter taken here is each battle's
+        summons = world.TowerWorld.GetFilter<EcsFilter<CreateSummon>>();
     }
 
     public void Run()
@@ -169,7 +170,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         }
         else
         {
-            var battle = world.BattleOrLast.BattleState;
+            var battle = world.Battle?.BattleState;
             var report = new PvPBattleReport(win, PvPBattles.RoadHealth(gs.MyArmy), battle?.pvpMyArmyTotalHealth ?? 0,
                 gs.MyArmy?.Tower?.cLevel?.level ?? 0, PvPBattles.RoadHealth(gs.EnemyArmy), battle?.pvpEnemyArmyTotalHealth ?? 0, enemy.Id, enemy.TowerLevel);
             clanPvp.PVPBattleFinish(gameProvider?.Player, report, null, (code, message) =>

@@ -49,7 +49,8 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         factors = new StartDailyEventBattleSystem(world, configuration, daily, analytics);
         startFilter = world.GetFilter<EcsFilter<StartVersusEventBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearVersusEventBattle>>();
-        enemyTowers = world.BattleOrLast.GetFilter<EcsFilter<EnemyTower>>();
+        // every battle world of the game is on this store: the filter taken here is each battle's
+        enemyTowers = world.TowerWorld.GetFilter<EcsFilter<EnemyTower>>();
     }
 
     public void Run()
@@ -231,7 +232,8 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
+            // The step's feed is one for the game's battle worlds: the tower's world tells the views after the battle.
+            world.TowerWorld.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         if (world.GameState!.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))

@@ -46,7 +46,8 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         _ = unitsConfig;
         waveRequests = world.GetFilter<EcsFilter<StartWaveBattle>>();
         tutorialRequests = world.GetFilter<EcsFilter<StartTutorialBattle>>();
-        growth = world.BattleOrLast.GetFilter<EcsFilter<IncreaseCountEnemiesPassiveSkill>>();
+        // every battle world of the game is on this store: the filter taken here is each battle's
+        growth = world.TowerWorld.GetFilter<EcsFilter<IncreaseCountEnemiesPassiveSkill>>();
     }
 
     public void Run()
@@ -139,8 +140,13 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
     /// <summary>The wave won: its gold into the battle, the next wave level, the win markers, the chest and the wave's reward.</summary>
     public void OnWinBattle(int level, int sets)
     {
+        // The wave's end, while its battle is being fought: the takings go to its record.
+        if (world.Battle?.BattleState is not { } b)
+        {
+            return;
+        }
+
         var gs = world.GameState!;
-        var b = world.BattleOrLast.BattleState!;
         var data = configuration.data;
         badges.WaveWinner();
         badges.AsgardTrio();

@@ -45,7 +45,8 @@ public sealed class RewardedManager
         }
 
         var item = new RewardItem();
-        var battle = world.BattleOrLast.BattleState;
+        // A battle's reward is granted as the battle being fought ends (its mode's end): the takings are its record's.
+        var battle = world.Battle?.BattleState;
         var wallet = shopping();
         if (reward.unitId != 0 && !gs.units.unlockUnits.Contains(reward.unitId))
         {

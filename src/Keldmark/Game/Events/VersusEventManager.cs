@@ -294,7 +294,7 @@ public sealed class VersusEventManager
             info.battleDelayTimerList[entityId] = EventSettingsBase?.battleDelayTimer ?? 0;
         }
 
-        if (world.BattleOrLast.BattleState is { } b && b.battleGuid == b.previousBattleGuid)
+        if (world.Battle?.BattleState is { } b && b.battleGuid == b.previousBattleGuid)
         {
             return;
         }

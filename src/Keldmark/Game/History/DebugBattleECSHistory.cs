@@ -102,8 +102,9 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     {
         if (ShouldCapture())
         {
-            startFilter ??= world.BattleOrLast.GetFilter<EcsFilter<BattleState, Created>>();
-            endFilter ??= world.BattleOrLast.GetFilter<EcsFilter<BattleState, Destroy>>();
+            // every battle world of the game is on this store: the filter taken here is each battle's
+            startFilter ??= world.TowerWorld.GetFilter<EcsFilter<BattleState, Created>>();
+            endFilter ??= world.TowerWorld.GetFilter<EcsFilter<BattleState, Destroy>>();
             viewUpdates ??= gameProvider.OnViewUpdate.Subscribe(this, static (_, recorder) => recorder.OnViewUpdate());
             Logger.Log(LogTag, "battle history capture is on");
             return true;

@@ -325,18 +325,23 @@ public static class WaveBattle
             this.hosted = hosted;
             maxSteps = request.MaxSteps;
             world = controller.World ?? throw new ArgumentException("The game has no world.");
-            view = new HeadlessBattleView(world.BattleOrLast, request.ViewTimings);
+            // The views go by the battle being fought, and between battles by the last one, whose clock the battle
+            // manager still steps; before the first battle that is the world the manager was made with.
+            var held = world.Battle ?? controller.BattleManager?.World ?? throw new ArgumentException("The game has no battle manager.");
+            view = new HeadlessBattleView(held, request.ViewTimings);
             // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
             // In a hosted game the player taps (and the game's auto battle when auto play is on); in a game of its own
             // the headless view taps every ready skill in the player's place.
-            skills = new HeadlessSkillView(world.BattleOrLast, configuration)
+            // The skills' view reads the entities and the game's parts (ground, feed), one for every battle world of the game.
+            skills = new HeadlessSkillView(world.TowerWorld, configuration)
             {
                 AutoCast = !hosted && !request.AutoBattle && !request.NoSkills,
                 Casts = new List<SkillCast>(CastCapacity),
                 Taps = new List<SkillTap>(CastCapacity),
             };
             slotTaps = world.GetFilter<EcsFilter<Slot, ClickSlotInfo>>();
-            autoBattles = world.BattleOrLast.GetFilter<EcsFilter<AutoBattle>>();
+            // every battle world of the game is on this store: the filter taken here is each battle's
+            autoBattles = world.TowerWorld.GetFilter<EcsFilter<AutoBattle>>();
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ =>
             {
                 view.TakeRequests();
@@ -344,8 +349,9 @@ public static class WaveBattle
             });
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
-                view.Follow(world.BattleOrLast);
-                view.Update(world.BattleOrLast.BattleClock.Delta);
+                held = world.Battle ?? held;
+                view.Follow(held);
+                view.Update(held.BattleClock.Delta);
                 afterHeadlessView.Fire();
                 if (starting)
                 {
@@ -475,9 +481,10 @@ public static class WaveBattle
             // The selected speed too, which the views and missiles read; a speed ramp left by the last battle's end would
             // take the clock back to the chosen speed, so it goes. The plain adjustment (1 at a selected speed of 1) marks
             // the battle as held at its speed, so that its end ramps back as the player's battles held at a speed do.
-            world.BattleOrLast.BattleClock.Selected = 1;
-            world.BattleOrLast.BattleClock.ResumeAtSelected();
-            world.BattleOrLast.BattleClock.Set(BattleClock.Plain, 1);
+            var clock = Fought().BattleClock;
+            clock.Selected = 1;
+            clock.ResumeAtSelected();
+            clock.Set(BattleClock.Plain, 1);
             if (world.GetComponent<UpdateValue>(state.eId) is { } ramp)
             {
                 if (ramp.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -505,14 +512,17 @@ public static class WaveBattle
             }
 
             // The battle's time runs at the game's chosen battle speed from here, as once the player is ready.
-            world.BattleOrLast.BattleClock.ResumeAtSelected();
+            Fought().BattleClock.ResumeAtSelected();
         }
+
+        /// <summary>The world of the battle that started (<see cref="TakeStarted"/> found it being fought).</summary>
+        private BattleWorld Fought() => world.Battle ?? throw new InvalidOperationException("The battle that started is no longer being fought.");
 
         private bool TakeStarted(out string error)
         {
             var c = CultureInfo.InvariantCulture;
             var state = world.GameState!;
-            if (mapRefused || state.CurrentState != GameState.State.Battle || world.BattleOrLast.BattleState is not { } started)
+            if (mapRefused || state.CurrentState != GameState.State.Battle || world.Battle?.BattleState is not { } started)
             {
                 error = (request.FollowOnly && hosted ? "The battle the game was asked for" : request.Benchmark ? "The benchmark battle" : request.PvpEnemy is { } enemy && hosted ? "The PvP fight against " + enemy.Id
                     : request.MapEntity is { } entity && hosted ? "The attack on map entity " + entity.ToString(c)
