@@ -101,7 +101,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.exit = r.Exit;
             show.win = r.Win;
             show.typeOfBattle = r.TypeOfBattle;
-            cleanUp.CleanUpBattle(r, world.BattleOrLast);
+            cleanUp.CleanUpBattle(r, battle ?? world.BattleOrLast);
             world.RemoveComponent<FinishBattle>(entity);
             EndWithoutResultScreen(show);
             return;
@@ -177,7 +177,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
         }
 
-        cleanUp.CleanUpBattle(r, world.BattleOrLast);
+        // A result handed in while no battle is fought (a host's own finish) cleans up the last battle's world, as it did.
+        cleanUp.CleanUpBattle(r, battle ?? world.BattleOrLast);
         world.RemoveComponent<FinishBattle>(entity);
         world.EnsureComponent<SaveGame>(gs.eId).saveToNextFrame = true;
         configuration.collections.waves.GetById(gs.WaveLevel)?.ResetSets();
