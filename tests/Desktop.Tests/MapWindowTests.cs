@@ -289,7 +289,14 @@ public sealed class MapRoadWindowTests : MapWindowTests, IClassFixture<MapRoadWi
         Assert.True(Near(png, GroundBeside(castle), 2, Ground, 10) > 10, "no settled ground beside the castle at " + castle);
         var close = AttackPanelView.CloseButtonPixel(Width, Height);
         Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) > 200, "the panel has not slid into place");
+
+        // The top bar with the wallets stands over the map again (the result took it and hid it as it closed).
+        var bar = SceneShots.Count(png, 0, 0, Width, 66, TopBarPanel, 8);
+        Assert.True(bar > 8000, $"no top bar over the map after the battle ({bar} of its pixels)");
     }
+
+    /// <summary>The top bar's dark strip under the wallets.</summary>
+    private const uint TopBarPanel = 0x332E4A;
 
     [Fact]
     public void TheCastleJustTakenGoesDarkThenLightsUpInItsHeldColourBeforeItsPanelSlidesIn()

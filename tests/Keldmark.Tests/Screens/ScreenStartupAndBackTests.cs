@@ -174,6 +174,27 @@ public sealed class ScreenStartupAndBackTests
         Assert.Null(bar.Owner);
         Assert.Equal(0, pressed);
     }
+
+    [Fact]
+    public void ABarItsOwnerHidesIsNotUpWhileItSlidesOutWithItsStoreButtonStillActive()
+    {
+        using var f = new ScreensFixture();
+        f.Start();
+        var bar = f.System.Services.TopBar!;
+        var owner = new UIObject("Owner", f.Canvas.rectTransform);
+        bar.Show(new TopBarParams(owner, null, showToShopButton: true));
+        Assert.True(bar.Up); // sliding in
+        f.Frames(20);
+        Assert.True(bar.Up);
+
+        bar.Hide(owner);
+        f.Frames(2);
+        Assert.True(bar.Showed);
+        Assert.True(bar.ShopButton.activeInHierarchy);
+        Assert.False(bar.Up);
+        f.Frames(20);
+        Assert.False(bar.Up);
+    }
 }
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

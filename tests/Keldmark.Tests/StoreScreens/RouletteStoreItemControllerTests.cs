@@ -1,9 +1,15 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Roulette;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
-/// <summary>The roulette tile: its small buttons counted once within the throttle, and no season (or an ended one) takes it away.</summary>
+/// <summary>
+/// The roulette tile: its small buttons counted once within the throttle, no season (or an ended one) takes it away,
+/// and the season's time reads as the daily reward's tile under it reads its calendar's.
+/// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RouletteStoreItemControllerTests : IDisposable
 {
@@ -30,6 +36,25 @@ public sealed class RouletteStoreItemControllerTests : IDisposable
         Assert.Equal(3, asked); // the tile itself is not throttled
 
         Assert.False(tile.Tick(null, null));
+        tile.Dispose();
+    }
+
+    [Theory]
+    [InlineData(7 * 86400L, "7d 00h")]
+    [InlineData(6 * 86400L + 23 * 3600 + 59 * 60 + 59, "6d 23h")]
+    [InlineData(86400L, "1d 00h")]
+    [InlineData(86399L, "23:59:59")]
+    [InlineData(5 * 3600L, "05:00:00")]
+    public void TheSeasonsTimeReadsInDaysAndHoursFromADayOnLikeTheDailyRewardsTileElseTheClock(long left, string text)
+    {
+        ShopOffersGame.UseShippedTexts();
+        var season = RouletteFeature.Standalone(new RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
+        season.TriggerRoulette(1, left);
+        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform);
+        Assert.True(tile.Tick(season, null));
+        Assert.Equal(text, tile.TimerText);
+        Assert.Equal(DailyLoginStoreItemController.TimerTextOf(left), tile.TimerText);
+        Assert.Equal(text, RouletteScreen.SeasonTimeText(left));
         tile.Dispose();
     }
 }

@@ -132,7 +132,9 @@ internal sealed class WorldSceneHudBuilder
         var leftBar = LeftBar;
         hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
         hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
-        hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
+        // The store's button is there to point at only while the bar is up: a bar its owner hides slides out with the
+        // button still active (the map closed by a lesson's press, whose next lesson pointed above the window's edge).
+        hud.StoreButton = () => system.Services?.TopBar is { Up: true } bar ? bar.ShopButton : null;
         // The left bar's places, the city and the chests take their places on the main screen with the display's own.
         var layout = hud.Layout;
         layout.Add("floors", MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);

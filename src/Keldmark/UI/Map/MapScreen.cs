@@ -484,6 +484,15 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) goldTaking.OnTakeGoldClick(e); }).AddTo(subscription);
         portalChest.OnOpenClick.Subscribe(_ => portals.OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
+        // A screen that held the top bar closes under the map or over it (the battle's result the map came back over):
+        // the bar it hid comes back as the map's.
+        ScreenSystem?.Events.OnScreenClosed.Subscribe(this, static (closed, s) =>
+        {
+            if (closed != s)
+            {
+                s.ShowTopBar();
+            }
+        }).AddTo(subscription);
         chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
         panel.PortalInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowPortalInfo()).AddTo(subscription);
         panel.PortalLimitsButton.OnClickAsObservable().Subscribe(_ =>
@@ -834,6 +843,18 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         CloseCurrentScreen();
+    }
+
+    /// <summary>
+    /// The map stands under the main view's top bar (the wallets and the store's button). A screen that took the bar
+    /// hides it as it closes (the battle's result, back from a map battle): then the map shows the same bar as its own.
+    /// </summary>
+    public override void ShowTopBar()
+    {
+        if (topBarController is { Owner: null } bar)
+        {
+            bar.Show(new Topbar.TopBarParams(gameObject, null, showToShopButton: true, hideRightButton: true));
+        }
     }
 
     /// <summary>Back in front (a pop-up over it closed): the panel and the buttons show the state of now.</summary>

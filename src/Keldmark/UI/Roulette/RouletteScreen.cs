@@ -42,6 +42,8 @@ public sealed class RouletteScreen : Screens.Screen
     private const string TitleKey = "ROULETTE_TITLE";
     private readonly TutorialManager? lessons;
     private const string EndsInKey = "ROULETTE_ENDS_IN";
+    private const string ShortDayKey = "BATTLER_PASS_DAY_SHORT";
+    private const string ShortHourKey = "HOURS_SHORT";
     public const string AutoStopKey = " AUTOSTOP";
 
     /// <summary>The toast of a Spin tapped without the tickets for it.</summary>
@@ -674,7 +676,7 @@ public sealed class RouletteScreen : Screens.Screen
         {
             // Written once a second, not every frame.
             shownSecondsToEnd = secondsLeft;
-            timeToEndText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(EndsInKey), DateUtils.SecondsToHHMMSS(secondsLeft));
+            timeToEndText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(EndsInKey), SeasonTimeText(secondsLeft));
         }
 
         if (!feature.IsActive && !OnHiding && State == RouletteState.Idle)
@@ -683,6 +685,14 @@ public sealed class RouletteScreen : Screens.Screen
             ScreenSystem?.CloseScreen(ScreenType.Roulette, fast: false);
         }
     }
+
+    /// <summary>
+    /// The season's time left as the store writes its calendars' times: from a day on the whole days and the hours with
+    /// their short words ("7d 23h"), below a day hours, minutes and seconds ("05:59:59"); the screen and the store's tile
+    /// both write it so.
+    /// </summary>
+    public static string SeasonTimeText(long seconds) => string.Format(CultureInfo.InvariantCulture,
+        DateUtils.BuildDDHHWithPlaceholderFlexible(Math.Max(0, seconds)), UnitCards.Tr(ShortDayKey), UnitCards.Tr(ShortHourKey));
 
     /// <summary>The seconds of one runner step: the season's pace, never quicker than 0.02 s.</summary>
     private static float StepTime(RouletteElementConfig season) => Math.Max(0.02f, season.SpeedChangeSlot);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Roulette;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
@@ -98,7 +98,8 @@ public sealed class RouletteStoreItemController : IDisposable
         if (left != shownSecond)
         {
             shownSecond = left;
-            timer.text = DateUtils.SecondsToHHMMSS(left);
+            // Days and hours, as the daily reward's tile under it and the roulette's own screen write their times.
+            timer.text = RouletteScreen.SeasonTimeText(left);
         }
 
         var spin = (tickets?.GetTickets() ?? 0) >= roulette.GetSpinPrice();

@@ -151,6 +151,12 @@ public sealed class TopBarController : Behaviour
     /// <summary>The scene object of the screen that owns the bar, or none.</summary>
     public GameObject? Owner => currentManager;
 
+    /// <summary>
+    /// Standing for an owner: shown or sliding in. False from the start of a hide, while the bar still slides out of
+    /// the window with its buttons active.
+    /// </summary>
+    public bool Up => Showed && currentManager != null;
+
     public Button CloseButton => rightButton;
 
     public GameObject BackButton => rightButton.gameObject;
