@@ -194,20 +194,25 @@ public sealed class ArchersLookoutWindowTests
         }
         finally { dir.Delete(true); }
     }
+    /// <summary>The first listed row's take-off or place button on the units page.</summary>
+    private const string RowButton = "306,708";
+
     [Fact]
     public void The_archer_beside_the_lookouts_archer_crew_goes_up_a_level_a_press_and_keeps_its_slot()
     {
         // The lookout's crew are archers too, carried by it and in no slot. The player presses the archer's slot and
         // twice its level button: the archer goes from level 2 to 3 and 4 and stands in its slot. The second press
-        // levelled the crew's archer (from its level 1, at that level's price) and the archer left the tower for good.
+        // levelled the crew's archer (from its level 1, at that level's price) and the archer left the tower. Then the
+        // row's take-off button and its place button: the archer is back in its slot. Taken off, it counted as on the
+        // tower by the crew's archers and its row had no place button.
         var dir = Directory.CreateTempSubdirectory("keldmark-lookout-crew-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 5, gold: 5000, towerLevel: 2, units: [(42, 1), (1, 2)], placed: [(42, 0), (1, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+280", "--frame-time", "0.016667", "--click", "@slot-1-10:hud-ready+30",
-                "--click", "432,708:hud-ready+110", "--click", "432,708:hud-ready+170", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+400", "--frame-time", "0.016667", "--click", "@slot-1-10:hud-ready+30",
+                "--click", "432,708:hud-ready+110", "--click", "432,708:hud-ready+170", "--click", $"{RowButton}:hud-ready+230", "--click", $"{RowButton}:hud-ready+290", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
