@@ -4,7 +4,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// An island's battle in the window (map entity 2, attacked with <c>--battle map:2</c>) won by a strong tower: its
-/// result pays the reward of the island's wave segment for the player's wave.
+/// result pays the reward of the island's wave segment for the player's wave, which the island's attack panel lists.
 /// </summary>
 public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
@@ -30,6 +30,36 @@ public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixt
             Assert.Contains("FinishBattle: The rewards fly into the top bar", log);
             var after = double.Parse(CrystalPack.Crystals(dir.FullName), System.Globalization.CultureInfo.InvariantCulture);
             Assert.Equal(before + 2, after);
+        }
+        finally { dir.Delete(true); }
+    }
+    /// <summary>The island (map entity 2) on the map opened at the player's place, castle 1 won.</summary>
+    private const string IslandOnMap = "430,440";
+
+    [Fact]
+    public void TheIslandsAttackPanelShowsItsWaveSegmentsReward()
+    {
+        // At wave 9 with castle 1 won the island stands on the map. The player presses the map button and the island:
+        // its attack panel lists the segment's 2 crystals that its win pays. The panel listed no reward at all.
+        var dir = Directory.CreateTempSubdirectory("keldmark-island-panel-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 9, towerLevel: 17, units: [(1, 30), (10, 30)]);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+                map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(1);
+                map["castles"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'level': 2, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
+            });
+            // One game: the map opened from its button, the island pressed once the map is drawn, the panel laid out after.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05",
+                "--click", "@map:20", "--click", $"{IslandOnMap}:map-drawn+10", "--data-dir", dir.FullName, "--seed", "1"], ["map-drawn+35"],
+                timeoutSeconds: 150);
+            var panel = LayoutDumpLine.Parse(steps[^1].Log)[0].Select(l => l.Text).ToList();
+            Assert.Contains("Island", panel);
+            Assert.Contains("+2", panel);
+            Assert.Contains("CRYSTALS", panel);
         }
         finally { dir.Delete(true); }
     }
