@@ -36,11 +36,15 @@ public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixt
     /// <summary>The island (map entity 2) on the map opened at the player's place, castle 1 won.</summary>
     private const string IslandOnMap = "430,440";
 
+    /// <summary>A point of the island's level tag under it on that map.</summary>
+    private static readonly System.Drawing.Point IslandTag = new(426, 489);
+
     [Fact]
     public void TheIslandsAttackPanelShowsItsWaveSegmentsReward()
     {
         // At wave 9 with castle 1 won the island stands on the map. The player presses the map button and the island:
-        // its attack panel lists the segment's 2 crystals that its win pays. The panel listed no reward at all.
+        // its attack panel lists the segment's 2 crystals that its win pays. The panel listed no reward at all. Won once
+        // before, the island's tag on the map read its first level, under the panel's level of the fight.
         var dir = Directory.CreateTempSubdirectory("keldmark-island-panel-");
         try
         {
@@ -51,12 +55,18 @@ public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixt
                 var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
                 map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(1);
                 map["castles"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'level': 2, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
+                map["islands_info"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 2, 'amount': 1, 'timer': 0}]");
             });
             // One game: the map opened from its button, the island pressed once the map is drawn, the panel laid out after.
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05",
-                "--click", "@map:20", "--click", $"{IslandOnMap}:map-drawn+10", "--data-dir", dir.FullName, "--seed", "1"], ["map-drawn+35"],
+                "--click", "@map:20", "--click", $"{IslandOnMap}:map-drawn+10", "--data-dir", dir.FullName, "--seed", "1"], ["map-drawn+5", "map-drawn+35"],
                 timeoutSeconds: 150);
-            var panel = LayoutDumpLine.Parse(steps[^1].Log)[0].Select(l => l.Text).ToList();
+            var dumps = LayoutDumpLine.Parse(steps[^1].Log);
+            // Won once, the island is fought at level 5 + 1.1: its tag on the map reads level 6, as its panel does.
+            var tag = dumps[0].Where(l => l.Text.StartsWith("Level ", StringComparison.Ordinal) && l.Box.Contains(IslandTag)).Select(l => l.Text).ToList();
+            Assert.Equal(["Level 6"], tag);
+            var panel = dumps[1].Select(l => l.Text).ToList();
+            Assert.Contains("Level 6", panel);
             Assert.Contains("Island", panel);
             Assert.Contains("+2", panel);
             Assert.Contains("CRYSTALS", panel);
