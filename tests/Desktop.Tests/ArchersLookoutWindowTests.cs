@@ -7,7 +7,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The archers' lookout, the tower's module for its top slot, in the window at wave 46 with a tower of level 12: placed
 /// there it stands on the tower's top with its crew of archers over it, and a tap on the top module slot opens the
 /// modules page on the top row, which lists it; raised to a level with more module slots the tower keeps it on its top.
-/// Left empty, the top slot shows a unit place's plate, and a slot not yet open shows none.
+/// Left empty, the top slot shows a unit place's plate, and a slot not yet open shows none. Put on from the floors
+/// screen, its crew makes the archers' set, whose alert says the set's bonus is on. Its crew of archers leaves the
+/// tower's own archer its levels and its slot.
 /// </summary>
 public sealed class ArchersLookoutWindowTests
 {
@@ -157,6 +159,73 @@ public sealed class ArchersLookoutWindowTests
             var (bx, by, bw, bh) = WorldBoxes.Of(log, "module-1-0");
             var free = Count(PngImage.Load(shot), bx, by, bx + bw, by + bh, FreeCard, 8);
             Assert.True(free < 1000, $"the top module slot shows free, the lookout gone from it: {free} pixels of its card");
+        }
+        finally { dir.Delete(true); }
+    }
+    /// <summary>The set alert's mark: green when the set's bonus is on, grey when it asks for every unit of the set.</summary>
+    private const uint SetOnGreen = 0x58C26A, MarkGrey = 0x6B6780;
+
+    [Fact]
+    public void Put_on_from_the_floors_screen_its_crew_makes_the_archers_set_whose_alert_says_the_sets_bonus_is_on()
+    {
+        // The lookout of level 1 carries one archer: with the tower's archer on the floor they are the archers' set of
+        // two. The player presses the floors button, the top module slot there and the listed lookout's place button:
+        // the set's alert says the set's bonus is on. It asked to gather every unit of the set, as the almanac does
+        // for a set of which the player owns not every unit, under its title that the set is assembled.
+        var dir = Directory.CreateTempSubdirectory("keldmark-lookout-set-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 46, gold: 0, towerLevel: 12, units: [(42, 1)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+300", "--frame-time", "0.016667", "--click", "@floors:hud-ready+30",
+                "--click", "@management-module-1-2:hud-ready+100", "--click", "306,755:hud-ready+180", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("\"screen\":\"SetActivated\"", log);
+            File.Copy(shot, Path.Combine(Path.GetTempPath(), "keldmark-lookout-set.png"), true);
+            var alert = PngImage.Load(shot);
+            var on = Count(alert, 40, 465, 500, 505, SetOnGreen, 10);
+            Assert.True(on > 150, $"the assembled set's alert does not say its bonus is on: {on} pixels of the mark's green");
+            var gather = Count(alert, 40, 465, 500, 505, MarkGrey, 6);
+            Assert.True(gather < 40, $"the assembled set's alert asks to gather every unit of the set: {gather} pixels of the grey mark");
+        }
+        finally { dir.Delete(true); }
+    }
+    /// <summary>The first listed row's take-off or place button on the units page.</summary>
+    private const string RowButton = "306,708";
+
+    [Fact]
+    public void The_archer_beside_the_lookouts_archer_crew_goes_up_a_level_a_press_and_keeps_its_slot()
+    {
+        // The lookout's crew are archers too, carried by it and in no slot. The player presses the archer's slot and
+        // twice its level button: the archer goes from level 2 to 3 and 4 and stands in its slot. The second press
+        // levelled the crew's archer (from its level 1, at that level's price) and the archer left the tower. Then the
+        // row's take-off button and its place button: the archer is back in its slot. Taken off, it counted as on the
+        // tower by the crew's archers and its row had no place button.
+        var dir = Directory.CreateTempSubdirectory("keldmark-lookout-crew-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 5, gold: 5000, towerLevel: 2, units: [(42, 1), (1, 2)], placed: [(42, 0), (1, 10)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+400", "--frame-time", "0.016667", "--click", "@slot-1-10:hud-ready+30",
+                "--click", "432,708:hud-ready+110", "--click", "432,708:hud-ready+170", "--click", $"{RowButton}:hud-ready+230", "--click", $"{RowButton}:hud-ready+290", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("slot 10 tapped: the unit upgrade screen on the Units page", log);
+            File.Copy(shot, Path.Combine(Path.GetTempPath(), "keldmark-lookout-crew.png"), true);
+            var levels = File.ReadAllLines(Path.Combine(dir.FullName, "analytics.jsonl"))
+                .Where(l => l.Contains("\"service\":\"metrics\"", StringComparison.Ordinal) && l.Contains("\"upgrade_units\"", StringComparison.Ordinal))
+                .Select(l => Newtonsoft.Json.Linq.JObject.Parse(l)["params"]!["1_turrets"]?.Children<Newtonsoft.Json.Linq.JProperty>().Single().Name ?? "another unit")
+                .ToArray();
+            Assert.Equal(new[] { "3", "4" }, levels);
+            var free = Count(PngImage.Load(shot), 222, 275, 320, 408, FreeCard, 8);
+            Assert.True(free < 1000, $"the archer's slot shows free, the archer gone from it: {free} pixels of its card");
         }
         finally { dir.Delete(true); }
     }

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Battle.Tower;
 /// <summary>
 /// Creates the tower's unit entities from each <see cref="CreateTowerUnits"/> on a tower, one unit per entry in order.
 /// An entry is dropped (silently, its saved placement with it on the player's side) when the unit is in training, a
-/// living unit of its id already stands in the tower (children excepted), the player may not see its kind, or it has no
+/// living unit of its id already stands in the tower (a crew's entries and crews excepted), the player may not see its kind, or it has no
 /// fitting slot: none of its kind, a taken one, one on a floor the ground lacks, or a module slot of another module
 /// type. An entry with a point stands there without a slot. A placed unit gets its level (or the level of the owned
 /// unit it depends on), range, recharge, attack power (its secondary mode's too), armies, markers, child links and the
@@ -189,7 +189,8 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
 
         foreach (var unit in army.TowerUnits)
         {
-            if (unit.cGlobalId?.globalId == id && world.IsEntityExists(unit.eId) && !world.HasComponent<Destroy>(unit.eId))
+            // A carrier's crew (the lookout's archers) holds no slot: a unit of its kind still takes its own.
+            if (unit.cGlobalId?.globalId == id && world.IsEntityExists(unit.eId) && !world.HasComponent<Destroy>(unit.eId) && !world.HasComponent<Children>(unit.eId))
             {
                 return true;
             }

@@ -341,6 +341,71 @@ public class WaveBattleStartTests
         Assert.Equal(gold + waveGold + (wave.reward?.gold.Value ?? 0), road.Wallet.Gold.Value, 4);
     }
 
+    /// <summary>Wave 1's reward in the waves' texts (the fixed waves' and the generated ones') replaced by <paramref name="reward"/>.</summary>
+    private static ConfigurationTexts WithFirstWaveReward(ConfigurationTexts texts, string reward)
+    {
+        string? Patch(string? text)
+        {
+            if (text == null)
+            {
+                return null;
+            }
+
+            var root = Newtonsoft.Json.Linq.JObject.Parse(text);
+            foreach (var wave in root["waves"]!.Children<Newtonsoft.Json.Linq.JObject>().Where(w => (int?)w["id"] == 1))
+            {
+                wave["reward"] = Newtonsoft.Json.Linq.JObject.Parse(reward);
+            }
+
+            return root.ToString();
+        }
+
+        return texts with { Waves = Patch(texts.Waves), FixWaves = Patch(texts.FixWaves) };
+    }
+
+    /// <summary>
+    /// A won wave's takings, its reward's gold among them, are paid once times the total gold factor: a flat gold
+    /// reward and a wave-gold factor reward alike, in the wallet, on the finish screen and in the reward's own cell.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"gold\": 20}", 20.0)]
+    [InlineData("{\"gold_factor\": 2}", null)]
+    public async Task A_won_waves_reward_gold_is_paid_once_times_the_total_gold_factor(string reward, double? flatGold)
+    {
+        var road = await RoadWorld.Create(content: texts => WithFirstWaveReward(texts, reward));
+        road.Step();
+        Assert.Equal(1, road.State.WaveLevel);
+        road.State.factors.totalGoldFactor = 2;
+        road.World.EnsureComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        var b = road.World.Battle.BattleState!;
+        var sets = b.waves.sets!.Length;
+        var data = road.Configuration.data;
+        b.takings.gold = 0;
+        var before = road.Wallet.Gold.Value;
+        ShowFinishBattle? shown = null;
+        RewardItem? item = null;
+        var battle = b.eId;
+        using var seen = R3.ObservableSubscribeExtensions.Subscribe(road.Controller.OnViewUpdate, _ =>
+        {
+            item ??= BattleStakes.Of(road.World, road.World.Battle.BattleState)?.mapRewardItem;
+            shown ??= road.World.GetComponent<ShowFinishBattle>(battle) is { } f ? new ShowFinishBattle { gold = f.gold } : null;
+        });
+        road.World.EnsureComponent<Win>(b.eId);
+        road.Step();
+
+        var waveGold = (data.start.startingGoldForWave.Value + data.start.increaseGoldPerWave) * sets;
+        // A factor reward is the wave gold of the level before the battle's for each set, times the factor.
+        var rewardGold = flatGold ?? data.start.startingGoldForWave.Value * sets * 2;
+        var paid = 2 * (waveGold + rewardGold);
+        Assert.Equal(paid, road.Wallet.Gold.Value - before, 4);
+        Assert.Equal(paid, shown!.gold.Value, 4);
+        if (flatGold == null)
+        {
+            Assert.Equal(2 * rewardGold, item!.goldAmount.Value, 4);
+        }
+    }
+
     private static async Task<(RoadWorld Road, StartWaveBattleSystem Waves)> WaveBattleAt(int level)
     {
         var road = await RoadWorld.Create();

@@ -45,12 +45,14 @@ public sealed class RoadWorld
     public ShoppingManager Wallet => Game.Shopping;
 
     public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true, bool withView = true,
-        IPlayerBadgesStorage? badges = null, GameCore.App.Ads.AdsFeature? adverts = null, GameSystemRegistry? systems = null)
+        IPlayerBadgesStorage? badges = null, GameCore.App.Ads.AdsFeature? adverts = null, GameSystemRegistry? systems = null,
+        Func<ConfigurationTexts, ConfigurationTexts>? content = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
         string? failure = null;
-        await controller.InitGameController(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()), Units.Value, _ => { },
+        var texts = ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder());
+        await controller.InitGameController(content?.Invoke(texts) ?? texts, Units.Value, _ => { },
             new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000, TutorialDone = true, Badges = badges, Adverts = adverts, Systems = systems }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var road = new RoadWorld(controller, saves);

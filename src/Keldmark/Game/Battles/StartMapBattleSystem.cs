@@ -328,7 +328,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>The map win: badges, the common outcome, the entity beaten, its reward (and a portal's or a caravan's segment reward).</summary>
+    /// <summary>The map win: badges, the common outcome, the entity beaten, its reward (and a portal's, a caravan's or an island's segment reward).</summary>
     public void OnWinBattle(EntitiesOnMapBase entity, int level, int sets, int showLevel)
     {
         OnFinishBattle(entity, level, sets, true, showLevel);
@@ -342,10 +342,16 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             rewards.ApplyReward(segmentReward, level, sets, entity, false);
         }
 
-        // A caravan keeps its rewards in the wave segments its enemies come from: the segment of the player's wave pays.
+        // A caravan keeps its rewards in the wave segments its enemies come from, and an island in its waves' segments:
+        // the segment of the player's wave pays.
         if (entity.type == TypesOfEntitiesOnMap.Type.Chest && WaveUtilities.GetCurrentWaveSegment(entity.chest?.waveSegments, gs.WaveLevel)?.reward is { } caravanReward)
         {
             rewards.ApplyReward(caravanReward, level, sets, entity, false);
+        }
+
+        if (entity.type == TypesOfEntitiesOnMap.Type.Island && WaveUtilities.GetCurrentWaveSegment(entity.island?.waves, gs.WaveLevel)?.reward is { } islandReward)
+        {
+            rewards.ApplyReward(islandReward, level, sets, entity, false);
         }
     }
 

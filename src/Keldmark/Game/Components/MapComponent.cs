@@ -40,14 +40,30 @@ public sealed class MapComponent : IEcsAutoReset
     /// The level <paramref name="entity"/> is shown at on its tile, its panel, its battle and its result. A caravan's
     /// level moves with the player (the wave its chest was drawn at, the player's give or take its scatter) and a
     /// portal's is its own (one above the levels won there), so neither reads its record's fixed level; any other
-    /// place shows its record's visual level, else its wave level.
+    /// place shows its record's visual level, else its wave level, an island that level raised by its level factor per
+    /// win, as it is fought.
     /// </summary>
     public int ShownLevel(EntitiesOnMapBase entity) => entity.type switch
     {
         TypesOfEntitiesOnMap.Type.Chest when chestWaveLevel > 0 => chestWaveLevel,
         TypesOfEntitiesOnMap.Type.Portal => PortalLevelsWon(entity.Id) + 1,
+        TypesOfEntitiesOnMap.Type.Island when entity.island is { } island =>
+            (entity.visualWaveLevel != 0 ? entity.visualWaveLevel : entity.waveLevel) + (int)(island.islandLevelFactor * IslandWins(entity.Id)),
         _ => entity.visualWaveLevel != 0 ? entity.visualWaveLevel : entity.waveLevel,
     };
+
+    private int IslandWins(int id)
+    {
+        for (var i = 0; i < islandsInfo.Count; i++)
+        {
+            if (islandsInfo[i].id == id)
+            {
+                return islandsInfo[i].amount;
+            }
+        }
+
+        return 0;
+    }
 
     // A walk of its own: the map's redraw asks this every second and allocates nothing.
     private int PortalLevelsWon(int id)

@@ -93,15 +93,18 @@ public sealed class RewardedManager
             item.gold = reward.gold;
         }
 
+        // The battle's finish pays its takings times the total gold factor: the takings get a wave-gold part before that
+        // factor, the item shows it after.
+        var totalGoldFactor = new CurrencyAmount(gs.factors.totalGoldFactor);
         if (reward.goldFactor != 0)
         {
-            var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
+            var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor);
             if (battle != null)
             {
                 battle.takings.gold += g;
             }
 
-            item.goldAmount = g;
+            item.goldAmount = g * totalGoldFactor;
         }
 
         if (reward.crystals != CurrencyAmount.zero && Chance(reward.crystalsProbability))
@@ -157,14 +160,13 @@ public sealed class RewardedManager
             if ((wallet?.IsHaveSubscription ?? false) || data.switches.abtestAutoPlayScreenNew)
             {
                 // A subscriber plays fast already: the time is paid as gold.
-                var g = WaveGold(level) * sets * new CurrencyAmount(data.store.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime)
-                    * new CurrencyAmount(gs.factors.totalGoldFactor);
+                var g = WaveGold(level) * sets * new CurrencyAmount(data.store.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime);
                 if (battle != null)
                 {
                     battle.takings.gold += g;
                 }
 
-                item.subscribeGold = g;
+                item.subscribeGold = g * totalGoldFactor;
             }
             else
             {

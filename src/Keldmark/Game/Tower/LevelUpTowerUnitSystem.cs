@@ -131,7 +131,11 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         where T : class, new() =>
         towerUnit != null ? world.GetComponent<T>(towerUnit.eId) : units!.GetObjectComponent<T>(id, level);
 
-    private TowerUnit? FindTowerUnit(int id) => State.MyArmy?.TowerUnits.Find(u => u.cGlobalId?.globalId == id);
+    /// <summary>
+    /// The owned unit of <paramref name="id"/> in the tower: a unit a carrier brings (a module's crew) holds no slot and
+    /// takes no level of the player's, though it may be of the same kind (the lookout's archers).
+    /// </summary>
+    private TowerUnit? FindTowerUnit(int id) => State.MyArmy?.TowerUnits.Find(u => u.cGlobalId?.globalId == id && !world.HasComponent<Children>(u.eId));
 
     private void StartTraining(TowerUnit? towerUnit, TowerUnit? transformed, int id, CrucialLevelData entry, int selectedSlot)
     {

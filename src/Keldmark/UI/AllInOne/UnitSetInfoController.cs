@@ -63,7 +63,7 @@ public sealed class UnitSetInfoController
 
     public TowerStatListContainer Stats => stats;
 
-    /// <summary>Whether every unit shown is owned (the complete mark is up).</summary>
+    /// <summary>Whether the complete mark is up: every unit shown is owned, or the set is assembled on a floor.</summary>
     public bool Activated => activatedSetContainer.gameObject.activeSelf;
 
     public void SetData(UnitInSetsBase set, IReadOnlyList<UnitViewInfo> units, UnitSetViewConfig? viewConfig, ArtifactStatContainer? artifactStatContainer)
@@ -76,10 +76,13 @@ public sealed class UnitSetInfoController
         unitSetDesc.text = view is { setDescKey.Length: > 0 } ? UnitCards.Tr(view.setDescKey) : string.Empty;
     }
 
-    /// <summary>The mark and the figures again from the units' view models.</summary>
-    public void UpdateData()
+    /// <summary>
+    /// The mark and the figures again from the units' view models. The mark says the set's bonus is on when every unit
+    /// shown is owned, or when <paramref name="assembled"/> (the set stands on a floor, whichever of its units do).
+    /// </summary>
+    public void UpdateData(bool assembled = false)
     {
-        var complete = unitList.All(AllInOneRules.Owned);
+        var complete = assembled || unitList.All(AllInOneRules.Owned);
         activatedSetContainer.gameObject.SetActive(complete);
         notActivatedSetContainer.gameObject.SetActive(!complete);
         var shown = Math.Min(unitList.Count, skeletonList.Count);

@@ -70,7 +70,8 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
 
         var shown = UnitViews().Where(u => u.setId == setId).ToList();
         infoController.SetData(set, shown, services?.Container?.Get<UnitSetViewConfig>(), services?.Container?.Get<ArtifactStatContainer>());
-        infoController.UpdateData();
+        // The alert comes for a set assembled on a floor: its bonus is on, though the player may not own every unit of it.
+        infoController.UpdateData(assembled: true);
     }
 
     /// <summary>The unit upgrade screen's unit views when it is prepared or queued, else the management screen's.</summary>

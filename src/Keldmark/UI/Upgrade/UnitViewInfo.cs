@@ -544,7 +544,8 @@ public sealed class UnitViewInfo
         var copies = 0;
         foreach (var u in units)
         {
-            if (u.cGlobalId?.globalId == id)
+            // A carrier's crew (the lookout's archers) is no unit of the player's standing in the tower.
+            if (u.cGlobalId?.globalId == id && !world.HasComponent<Children>(u.eId))
             {
                 first ??= u;
                 copies++;

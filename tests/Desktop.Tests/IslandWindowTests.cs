@@ -1,0 +1,76 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// An island's battle in the window (map entity 2, attacked with <c>--battle map:2</c>) won by a strong tower: its
+/// result pays the reward of the island's wave segment for the player's wave, which the island's attack panel lists.
+/// </summary>
+public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
+{
+    [Fact]
+    public void AWonIslandPaysItsWaveSegmentsReward()
+    {
+        // A tower of level 17 at wave 9 with its archer and fire mage at level 30: the island's wave segment before
+        // wave 15 pays 77 gold and 2 crystals. The island's win paid nothing of it: its result screen stood empty.
+        var dir = Directory.CreateTempSubdirectory("keldmark-island-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 9, towerLevel: 17, units: [(1, 30), (10, 30)]);
+            var before = double.Parse(CrystalPack.Crystals(dir.FullName), System.Globalization.CultureInfo.InvariantCulture);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "result-buttons+80", "--frame-time", "0.05",
+                "--battle", "map:2", "--click", "270,720:result-buttons+5", "--data-dir", dir.FullName, "--seed", "1"], ["result-buttons+2"],
+                timeoutSeconds: 180);
+            var log = steps[^1].Log;
+            Assert.Contains("WorldScene: The window attacks map entity 2", log);
+            var result = LayoutDumpLine.Parse(log)[0].Select(l => l.Text).ToList();
+            Assert.Contains("+2", result);
+            Assert.Contains("CRYSTALS", result);
+            Assert.Contains("FinishBattle: The rewards fly into the top bar", log);
+            var after = double.Parse(CrystalPack.Crystals(dir.FullName), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(before + 2, after);
+        }
+        finally { dir.Delete(true); }
+    }
+    /// <summary>The island (map entity 2) on the map opened at the player's place, castle 1 won.</summary>
+    private const string IslandOnMap = "430,440";
+
+    /// <summary>A point of the island's level tag under it on that map.</summary>
+    private static readonly System.Drawing.Point IslandTag = new(426, 489);
+
+    [Fact]
+    public void TheIslandsAttackPanelShowsItsWaveSegmentsReward()
+    {
+        // At wave 9 with castle 1 won the island stands on the map. The player presses the map button and the island:
+        // its attack panel lists the segment's 2 crystals that its win pays. The panel listed no reward at all. Won once
+        // before, the island's tag on the map read its first level, under the panel's level of the fight.
+        var dir = Directory.CreateTempSubdirectory("keldmark-island-panel-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 9, towerLevel: 17, units: [(1, 30), (10, 30)]);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+                map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(1);
+                map["castles"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'level': 2, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
+                map["islands_info"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 2, 'amount': 1, 'timer': 0}]");
+            });
+            // One game: the map opened from its button, the island pressed once the map is drawn, the panel laid out after.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05",
+                "--click", "@map:20", "--click", $"{IslandOnMap}:map-drawn+10", "--data-dir", dir.FullName, "--seed", "1"], ["map-drawn+5", "map-drawn+35"],
+                timeoutSeconds: 150);
+            var dumps = LayoutDumpLine.Parse(steps[^1].Log);
+            // Won once, the island is fought at level 5 + 1.1: its tag on the map reads level 6, as its panel does.
+            var tag = dumps[0].Where(l => l.Text.StartsWith("Level ", StringComparison.Ordinal) && l.Box.Contains(IslandTag)).Select(l => l.Text).ToList();
+            Assert.Equal(["Level 6"], tag);
+            var panel = dumps[1].Select(l => l.Text).ToList();
+            Assert.Contains("Level 6", panel);
+            Assert.Contains("Island", panel);
+            Assert.Contains("+2", panel);
+            Assert.Contains("CRYSTALS", panel);
+        }
+        finally { dir.Delete(true); }
+    }
+}
