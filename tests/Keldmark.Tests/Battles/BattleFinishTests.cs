@@ -378,7 +378,7 @@ public class WaveBattleStartTests
         road.State.factors.totalGoldFactor = 2;
         road.World.EnsureComponent<StartWaveBattle>(road.State.eId);
         road.Step();
-        var b = road.World.Battle.BattleState!;
+        var b = road.World.Battle!.BattleState!;
         var sets = b.waves.sets!.Length;
         var data = road.Configuration.data;
         b.takings.gold = 0;
