@@ -378,7 +378,8 @@ public class WaveBattleStartTests
         road.State.factors.totalGoldFactor = 2;
         road.World.EnsureComponent<StartWaveBattle>(road.State.eId);
         road.Step();
-        var b = road.World.Battle!.BattleState!;
+        var fought = road.World.Battle!;
+        var b = fought.BattleState!;
         var sets = b.waves.sets!.Length;
         var data = road.Configuration.data;
         b.takings.gold = 0;
@@ -388,7 +389,7 @@ public class WaveBattleStartTests
         var battle = b.eId;
         using var seen = R3.ObservableSubscribeExtensions.Subscribe(road.Controller.OnViewUpdate, _ =>
         {
-            item ??= BattleStakes.Of(road.World, road.World.Battle.BattleState)?.mapRewardItem;
+            item ??= BattleStakes.Of(road.World, fought.BattleState)?.mapRewardItem;
             shown ??= road.World.GetComponent<ShowFinishBattle>(battle) is { } f ? new ShowFinishBattle { gold = f.gold } : null;
         });
         road.World.EnsureComponent<Win>(b.eId);
