@@ -180,6 +180,12 @@ public abstract class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The third tile of a row of three (a castle's portal keys), at its centre.</summary>
+    private protected const string KeysTile = "436,470";
+
+    /// <summary>A reward tile's paper card.</summary>
+    private protected const uint TilePlate = 0xFFF8E8;
+
     /// <summary>The chest stage's open button, right of the take button's place.</summary>
     private protected const string SeeAdsButton = "391,720";
 
@@ -383,7 +389,7 @@ public sealed class FinishWaveReturnWindowTests : FinishBattleWindowTests, IClas
     }
 }
 
-/// <summary>The statistics of a castle battle, and the gold chest stage's hint.</summary>
+/// <summary>The statistics of a castle battle (its pressed keys tile on its card first), and the gold chest stage's hint.</summary>
 public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
     private readonly SavedProgress.FirstRun first;
@@ -399,9 +405,16 @@ public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixt
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:1", "--click", StatsButton + ":" + Shown + "+10",
+            var keys = Path.Combine(dir.FullName, "keys.png");
+            // The portal's keys tile, the row's third, pressed first: it opens nothing, and the pointer stays on it.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:1", "--click", KeysTile + ":" + Shown + "+2",
+                "--shot", keys + ":" + Shown + "+8", "--click", StatsButton + ":" + Shown + "+10",
                 "--frames", Shown + "+90", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("The result screen of a won Map battle holds 3 tiles", r.Output);
+            // The pressed keys tile still stands on its card: the pointer's tint darkened the card to the panel's colour.
+            var plate = Count(PngImage.Load(keys), 362, 389, 512, 558, TilePlate, 4);
+            Assert.True(plate > 12000, $"the pressed keys tile stands with no card behind it ({plate} pixels of its card)");
             Assert.Contains("\"screen\":\"BattleStats\"", r.Output);
             var png = PngImage.Load(shot);
             // The pop-up's badge: 38 layout pixels at its box's top left corner.

@@ -419,6 +419,23 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         {
             tile.OnClick.Subscribe(_ => open()).AddTo(tileClicks);
         }
+        else if (!cell.AsPack)
+        {
+            Untinted(tile);
+        }
+    }
+
+    /// <summary>
+    /// A tile that opens nothing keeps its look under the pointer: the pointer's tint of a hovered or pressed tile
+    /// darkens its paper plate to the panel's own colour, and the tile (a portal's keys, a currency) would stand on the
+    /// panel with no card behind it once pressed.
+    /// </summary>
+    internal static void Untinted(RewardItemController tile)
+    {
+        if (tile.GetComponent<Button>() is { } plate)
+        {
+            plate.transition = Transition.None;
+        }
     }
 
     /// <summary>The arena tile shown last (none when the battle showed none).</summary>

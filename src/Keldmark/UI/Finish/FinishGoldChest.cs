@@ -46,6 +46,7 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Sp
             if (chestTile != null)
             {
                 chestTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
+                FinishBattleScreen.Untinted(chestTile);
                 var rt = chestTile.gameObject.rectTransform();
                 rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
                 rt.anchoredPosition = Vector2.Zero;
