@@ -75,11 +75,11 @@ public class GameWorld : EcsWorld
     public BattleWorld? Battle => InBattle || starting != null ? BattleOrLast : null;
 
     /// <summary>
-    /// The last battle: the battle being fought, and between battles the last one fought (before the
+    /// The tests' view of the last battle: the battle being fought, and between battles the last one fought (before the
     /// first battle a world made with the game, never the tower's, <see cref="TowerWorld"/>, but on its clock, the battle
     /// time between battles). The game itself reads <see cref="Battle"/> and <see cref="BattleTime"/>.
     /// </summary>
-    public BattleWorld BattleOrLast { get; private set; }
+    internal BattleWorld BattleOrLast { get; private set; }
 
     /// <summary>
     /// The battle time now: the clock of the battle being fought (<see cref="Battle"/>), and between battles the tower
