@@ -146,7 +146,9 @@ public class GameWorld : EcsWorld
     /// </summary>
     public void SelectSpeed(float speed)
     {
+        // The speed between battles is a factor of the selected speed: it is worked out again at the next step.
         Clock.Selected = speed;
+        Clock.Remove(BattleClock.BetweenBattles);
         TowerWorld.BattleClock.Selected = speed;
         if (Battle is { } battle)
         {
