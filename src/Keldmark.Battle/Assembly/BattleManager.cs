@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.Battle.Assembly;
 /// (<see cref="Current"/>): built from the registry for a battle record (<see cref="Begin"/>), run while the game is in
 /// battle (<see cref="Run()"/>), and dropped once the battle is over (<see cref="End"/>). The game keeps them with its
 /// state after its own groups in every step (<see cref="Follow(BattleWorld)"/>), handing it the world of the battle
-/// now: built in the step a battle starts, on that battle's world, dropped in the step the game reads its result; a
+/// now, and between battles a world of no battle whose clock is the battle time between them (the game's tower world,
+/// which the manager is made on): built in the step a battle starts, on that battle's world, dropped in the step the game reads its result; a
 /// host that never calls either gets them built by its first run in battle and dropped by its first run out of it.
 /// <see cref="Tick"/> is the first two at once. Systems read the battle time from the battle world's clock.
 /// </summary>

@@ -44,10 +44,11 @@ public class BattleWorld
     {
     }
 
-    private BattleWorld(Hosted hosted)
+    private BattleWorld(Hosted hosted, BattleClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(hosted.Entities);
         this.hosted = hosted;
+        BattleClock = clock ?? new BattleClock();
     }
 
     /// <summary>
@@ -64,6 +65,13 @@ public class BattleWorld
         return next;
     }
 
+    /// <summary>
+    /// A world beside this one: on its store with its host parts and on its clock (one clock for both), its record its
+    /// own, none until a battle's setup makes it. The game's stand-in for a battle before the first one goes so by the
+    /// clock of the time between battles.
+    /// </summary>
+    internal BattleWorld Alongside() => new(hosted, BattleClock);
+
     /// <summary>The entity store the battle's entities live in; what takes an <see cref="EcsWorld"/> (a system group) takes this.</summary>
     public EcsWorld Entities => hosted.Entities;
 
@@ -75,7 +83,7 @@ public class BattleWorld
     }
 
     /// <summary>The battle's clock: the selected speed, its adjustments and pause, and the battle time of the step.</summary>
-    public BattleClock BattleClock { get; } = new();
+    public BattleClock BattleClock { get; }
 
     /// <summary>The step's events for the views (damage, deaths, casts, the finish); the battle publishes, the views read.</summary>
     public BattleFeed Feed => hosted.Feed;

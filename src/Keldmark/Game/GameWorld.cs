@@ -26,7 +26,7 @@ public class GameWorld : EcsWorld
     public GameWorld()
     {
         TowerWorld = new BattleWorld(this);
-        BattleOrLast = TowerWorld.Next(Clock.Selected);
+        BattleOrLast = TowerWorld.Alongside();
     }
 
     /// <summary>A world whose battles give and take back their stat bonuses through what <paramref name="stats"/> makes on it.</summary>
@@ -56,7 +56,7 @@ public class GameWorld : EcsWorld
     /// The game's own world for its tower, made once with the game and no battle's: the systems of the game's groups
     /// that build and keep the tower and its units (their slots, the passive, range and slot bonuses and their
     /// take-backs, the repair timers, the unit sets), between battles and in them, work on it. It never holds a battle
-    /// record, and its clock is no one's; it is on this world's store with the parts the game gives (ground, progress,
+    /// record, and its clock is the battle time between battles (<see cref="BattleTime"/>); it is on this world's store with the parts the game gives (ground, progress,
     /// stats, roster, tutorial, step time, random source, play time, the step's feed), which every battle's world
     /// shares, so what it makes and reads is what the battle fights with. What needs the current battle's record or
     /// clock reaches it through <see cref="Battle"/> while <see cref="InBattle"/>.
@@ -75,17 +75,24 @@ public class GameWorld : EcsWorld
     public BattleWorld? Battle => InBattle || starting != null ? BattleOrLast : null;
 
     /// <summary>
-    /// The battle's world as it was before a battle's world went with its battle: the one being fought, and between
-    /// battles the last one fought (before the first battle one made with the game, never the tower's,
-    /// <see cref="TowerWorld"/>). Readers not yet sorted between a battle (<see cref="Battle"/>) and the time between
-    /// battles still read here; it goes once none does.
+    /// The tests' view of the last battle: the battle being fought, and between battles the last one fought (before the
+    /// first battle a world made with the game, never the tower's, <see cref="TowerWorld"/>, but on its clock, the battle
+    /// time between battles). The game itself reads <see cref="Battle"/> and <see cref="BattleTime"/>.
     /// </summary>
-    public BattleWorld BattleOrLast { get; private set; }
+    internal BattleWorld BattleOrLast { get; private set; }
+
+    /// <summary>
+    /// The battle time now: the clock of the battle being fought (<see cref="Battle"/>), and between battles the tower
+    /// world's, no battle's: the battle manager steps it then, eased to the speed between battles, the next battle's
+    /// clock takes up its step (<see cref="BattleWorld.Next"/>), and a pause's resume and a speed's choice between
+    /// battles land on it.
+    /// </summary>
+    public BattleClock BattleTime => Battle is { } battle ? battle.BattleClock : TowerWorld.BattleClock;
 
     /// <summary>
     /// The world of a battle that starts now: the one its mode's start took in this step (<see cref="StartingBattle"/>),
     /// or one made now (<see cref="BattleWorld.Next"/>); on this world's store, with the game's parts, and a clock of
-    /// its own at the game's selected speed in the step the last battle world's clock began. Whoever holds the
+    /// its own at the game's selected speed in the step the clock between battles began. Whoever holds the
     /// battle's world follows <see cref="Battle"/> or is handed it.
     /// </summary>
     public BattleWorld BeginBattle()
@@ -105,7 +112,7 @@ public class GameWorld : EcsWorld
     {
         if (starting == null)
         {
-            starting = BattleOrLast.Next(Clock.Selected);
+            starting = TowerWorld.Next(Clock.Selected);
             BattleOrLast = starting;
         }
 
@@ -134,13 +141,19 @@ public class GameWorld : EcsWorld
     public bool InBattle => gameState is { CurrentState: GameState.State.Battle };
 
     /// <summary>
-    /// Selects the battle speed <paramref name="speed"/> on the game's clock and on the battle's, so a battle being
-    /// fought changes speed at once and the next one starts at it.
+    /// Selects the battle speed <paramref name="speed"/> on the game's clock, the clock between battles and the battle's
+    /// being fought, so a battle being fought changes speed at once and the next one starts at it.
     /// </summary>
     public void SelectSpeed(float speed)
     {
+        // The speed between battles is a factor of the selected speed: it is worked out again at the next step.
         Clock.Selected = speed;
-        BattleOrLast.BattleClock.Selected = speed;
+        Clock.Remove(BattleClock.BetweenBattles);
+        TowerWorld.BattleClock.Selected = speed;
+        if (Battle is { } battle)
+        {
+            battle.BattleClock.Selected = speed;
+        }
     }
 
     /// <summary>Real time of the current simulation step, in seconds: the tower world's, which every battle world shares (<see cref="BattleWorld.DeltaTime"/>).</summary>

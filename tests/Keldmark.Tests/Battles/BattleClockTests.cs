@@ -155,6 +155,30 @@ public class BattleClockTests
         Assert.Equal(speeds[0].speed, game.Selected);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public async Task Between_battles_the_game_s_clock_and_the_battle_time_keep_the_default_speed_whatever_speed_is_chosen(int chosen)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var world = road.World;
+        var speeds = road.Configuration.data.speeds.battleSpeeds;
+        var eased = new BattleClock();
+        eased.EaseBetweenBattles(((IBattleConfiguration)road.Configuration).data);
+        var expected = eased.Step(Dt);
+
+        var index = chosen < 0 ? speeds.Length - 1 : chosen;
+        var choice = world.EnsureComponent<ChangeBattleSpeedFactor>(road.State.eId);
+        choice.speedFactorIndex = index;
+        choice.force = true;
+        road.Step(3);
+
+        Assert.Equal(speeds[index].speed, world.Clock.Selected);
+        Assert.Equal(expected, world.Clock.Delta, 5);
+        Assert.Equal(expected, world.BattleTime.Delta, 5);
+    }
+
     public enum LeftAs { Aimed, Paused, Resuming }
 
     [Theory]

@@ -117,6 +117,38 @@ public class BattleFinishTests
     }
 
     [Fact]
+    public async Task A_result_handed_in_between_battles_cleans_up_no_battle_again()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        var b = road.World.Battle!.BattleState!;
+        road.World.EnsureComponent<Win>(b.eId);
+        road.Step();
+        road.Step();
+        Assert.Null(road.World.Battle);
+        var shown = road.State.battles.lastResult!;
+
+        // A host's own finish between battles: the game takes its result, and no battle is cleared for it.
+        var handed = road.World.AddComponent<FinishBattle>(road.State.eId);
+        handed.result = shown;
+        handed.state = FinishBattle.State.Win;
+        road.Step();
+
+        Assert.False(road.World.HasComponent<FinishBattle>(road.State.eId));
+        Assert.Same(shown, road.State.battles.lastResult);
+        var cleared = 0;
+        foreach (var e in road.World.TowerWorld.Feed.Events)
+        {
+            cleared += e.Kind == BattleEventKind.BattleCleared ? 1 : 0;
+        }
+
+        Assert.Equal(0, cleared);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+    }
+
+    [Fact]
     public async Task The_finish_pays_and_shows_the_result_the_battle_sealed_not_its_record()
     {
         var road = await RoadWorld.Create();

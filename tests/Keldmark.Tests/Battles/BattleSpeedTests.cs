@@ -104,7 +104,7 @@ public class BattleSpeedTests
     }
 
     [Fact]
-    public async Task A_hold_between_battles_asks_the_game_to_hold_and_leaves_the_ended_battle_s_clock_going()
+    public async Task A_hold_between_battles_asks_the_game_to_hold_and_leaves_the_battle_time_going()
     {
         var road = await InBattle();
         var last = road.World.BattleOrLast.BattleClock;
@@ -112,13 +112,16 @@ public class BattleSpeedTests
         road.Step(3);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
 
-        // A pop-up over the world between battles (the auto play's) holds: the game is asked, and the battle that ended
-        // keeps its clock, by which its fading views go and the next battle's first step is taken up.
+        // A pop-up over the world between battles (the auto play's) holds: the game is asked, and the battle time goes
+        // on, the clock between battles, by which the fading views go and the next battle's first step is taken up.
         BattleHold.Hold(road.World);
         Assert.True(road.World.HasComponent<FromBattleToPause>(road.State.eId));
         road.Step();
+        var between = road.World.BattleTime;
+        Assert.NotSame(last, between);
         Assert.False(last.Paused);
-        Assert.True(last.Delta > 0, "the ended battle's clock stands still under a hold between battles");
+        Assert.False(between.Paused);
+        Assert.True(between.Delta > 0, "the battle time stands still under a hold between battles");
     }
 
     [Theory]

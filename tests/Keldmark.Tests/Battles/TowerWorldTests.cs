@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Tests.Battles;
 
 /// <summary>
 /// The world the game's tower systems work on (<see cref="GameWorld.TowerWorld"/>) is the game's own, through battle
-/// after battle: it never holds a battle record nor is any battle's world, its clock never steps, and it shares with
+/// after battle: it never holds a battle record nor is any battle's world, its clock is the battle time between battles
+/// and stands while a battle is fought (which goes by its own), and it shares with
 /// the battle being fought the parts the tower's systems read (the store, ground, progress, roster, stats, tutorial,
 /// random source and feed), so what they build is what the battle fights with.
 /// </summary>
@@ -34,6 +35,9 @@ public sealed class TowerWorldTests
             Assert.DoesNotContain(world.BattleOrLast, battles);
             battles.Add(world.BattleOrLast);
             AssertNoBattles(world);
+            var between = tower.BattleClock.Delta;
+            road.Step();
+            Assert.Equal(between, tower.BattleClock.Delta);
             Assert.Same(world.BattleOrLast.Entities, tower.Entities);
             Assert.Same(world.BattleOrLast.Ground, tower.Ground);
             Assert.Same(world.BattleOrLast.Progress, tower.Progress);
@@ -57,7 +61,16 @@ public sealed class TowerWorldTests
     {
         Assert.NotSame(world.BattleOrLast, world.TowerWorld);
         Assert.Null(world.TowerWorld.BattleState);
-        Assert.Equal(0f, world.TowerWorld.BattleClock.Delta);
+        if (world.Battle is { } battle)
+        {
+            Assert.NotSame(battle.BattleClock, world.TowerWorld.BattleClock);
+            Assert.Same(battle.BattleClock, world.BattleTime);
+        }
+        else
+        {
+            Assert.Same(world.TowerWorld.BattleClock, world.BattleTime);
+        }
+
         Assert.NotNull(world.TowerWorld.Ground);
     }
 }

@@ -25,8 +25,8 @@ public sealed class ControllerBattle : IDisposable
     {
         this.controller = controller;
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        // The views go by the battle being fought, and between battles by the last one, whose clock the battle manager
-        // still steps; before the first battle that is the world the manager was made with.
+        // The views hold the battle being fought, and between battles the last one (before the first battle the world
+        // the manager goes by); they step by the battle time now, between battles the clock between them.
         var held = world.Battle ?? controller.BattleManager?.World ?? throw new InvalidOperationException("The game has no battle manager.");
         var view = new HeadlessBattleView(held);
         var shown = world.GetFilter<EcsFilter<ShowFinishBattle>>();
@@ -35,7 +35,7 @@ public sealed class ControllerBattle : IDisposable
         {
             held = world.Battle ?? held;
             view.Follow(held);
-            view.Update(held.BattleClock.Delta);
+            view.Update(world.BattleTime.Delta);
             // The finish asks the result screen for the battle in the step it closes the battle, on the game's side.
             for (var i = 0; i < shown.GetEntitiesCount(); i++)
             {

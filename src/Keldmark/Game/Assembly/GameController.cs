@@ -427,7 +427,7 @@ public sealed class GameController : IGameProvider
             }
         }
 
-        battleManager = new BattleManager(gameManager.World.BattleOrLast, configuration, UnitsConfig) { RunListener = gameManager.History };
+        battleManager = new BattleManager(gameManager.World.TowerWorld, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration, gameManager.RouletteSeason, gameManager.DailyLogin, gameManager.Versus, gameManager.Arena);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         gameManager.History.CheckAviability();
@@ -511,8 +511,8 @@ public sealed class GameController : IGameProvider
         battleManager.Run();
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
-        // Between battles the manager keeps the last battle's world (before the first, the one it was made with).
-        battleManager.Follow(world.Battle ?? battleManager.World);
+        // Between battles the manager goes by the tower's world, whose clock is the battle time between battles.
+        battleManager.Follow(world.Battle ?? world.TowerWorld);
         onViewUpdate.Fire();
         battleManager.LateTick();
         manager.LateTick();

@@ -101,7 +101,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.exit = r.Exit;
             show.win = r.Win;
             show.typeOfBattle = r.TypeOfBattle;
-            cleanUp.CleanUpBattle(r, battle ?? world.BattleOrLast);
+            CleanUpFought(r, battle);
             world.RemoveComponent<FinishBattle>(entity);
             EndWithoutResultScreen(show);
             return;
@@ -177,12 +177,24 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
         }
 
-        // A result handed in while no battle is fought (a host's own finish) cleans up the last battle's world, as it did.
-        cleanUp.CleanUpBattle(r, battle ?? world.BattleOrLast);
+        CleanUpFought(r, battle);
         world.RemoveComponent<FinishBattle>(entity);
         world.EnsureComponent<SaveGame>(gs.eId).saveToNextFrame = true;
         configuration.collections.waves.GetById(gs.WaveLevel)?.ResetSets();
         EndWithoutResultScreen(show);
+    }
+
+    /// <summary>
+    /// Cleans up the battle that finished. A result handed in while no battle is fought (a host's own finish) has no
+    /// battle to clean up: the last one was cleaned up at its own finish, and cleaning it again from its kept record
+    /// would clear its views and ramp its clock a second time.
+    /// </summary>
+    private void CleanUpFought(BattleResult r, BattleWorld? battle)
+    {
+        if (battle != null)
+        {
+            cleanUp.CleanUpBattle(r, battle);
+        }
     }
 
     /// <summary>

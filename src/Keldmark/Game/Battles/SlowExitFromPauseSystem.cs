@@ -7,10 +7,11 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
-/// Pause and resume: resuming ramps the battle clock from 0.2 up to the selected speed (its adjustment
+/// Pause and resume: resuming ramps the battle time (<see cref="GameWorld.BattleTime"/>: the battle's clock, between
+/// battles the clock between them) from 0.2 up to the selected speed (its adjustment
 /// <see cref="BattleClock.ResumeRamp"/>), then takes the ramp away; pausing again or choosing a
 /// speed cancels the ramp, and a speed change takes away every other adjustment too (the pause stays). The ramp stays
-/// with the clock of the battle it resumed: a battle begun while it runs starts at the selected speed.
+/// with the clock it resumed: a battle begun while it runs starts at the selected speed.
 /// </summary>
 public sealed class SlowExitFromPauseSystem : IEcsRunSystem
 {
@@ -48,7 +49,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         for (var i = resumes.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = resumes.GetEntity(i);
-            resumed = world.BattleOrLast.BattleClock;
+            resumed = world.BattleTime;
             var ramp = world.NewEntity();
             var value = world.AddComponent<UpdateValue>(ramp);
             world.AddComponent<CurrentDeceleration>(ramp);
@@ -78,7 +79,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         if (speedChanges.GetEntitiesCount() > 0)
         {
             RemoveRamps();
-            world.BattleOrLast.BattleClock.ClearAdjustments();
+            world.BattleTime.ClearAdjustments();
         }
     }
 

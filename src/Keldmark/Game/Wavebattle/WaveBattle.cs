@@ -351,7 +351,7 @@ public static class WaveBattle
             {
                 held = world.Battle ?? held;
                 view.Follow(held);
-                view.Update(held.BattleClock.Delta);
+                view.Update(world.BattleTime.Delta);
                 afterHeadlessView.Fire();
                 if (starting)
                 {

@@ -163,8 +163,8 @@ public sealed class BattleController : IDisposable
         group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
-        // The figures step by the clock of the battle the views hold: after a battle, the one its fading views belong to.
-        services.ViewController.StepRoadUnits(BattleWorlds.Current?.BattleClock.UnitDelta ?? 0f);
+        // The figures step by the battle time: after a battle, the clock between battles, which the fading views go by.
+        services.ViewController.StepRoadUnits(BattleWorlds.Current is null ? 0f : services.World.BattleTime.UnitDelta);
         services.World.ProcessDelayedUpdates();
     }
 
