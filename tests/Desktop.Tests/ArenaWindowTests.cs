@@ -29,7 +29,7 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
     /// <summary>The arena team: its fill button and the top bar's close.</summary>
     private const string Fill = "133,271", TeamClose = "492,35";
 
-    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0, Stands = 0x9C6B3F, Pointer = 0xFFFFFF, ButtonFace = 0x4F9BE8;
+    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0, Stands = 0x9C6B3F, Pointer = 0xFFFFFF, ButtonFace = 0x4F9BE8, Ink = 0x2B2838;
 
     private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
         Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
@@ -117,7 +117,8 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
 
     /// <summary>
     /// The enemy selection as the lessons leave it: each entry's name keeps to its box left of the entry's attack (or
-    /// team) face, the player's own name as wide as a nickname may be drawn smaller or cut with an ellipsis, never past its box.
+    /// team) face, the player's own name as wide as a nickname may be drawn smaller or cut with an ellipsis, never past its box;
+    /// the levels in the corners of an enemy's unit boxes are drawn in ink, which reads on the light entry, not in gold.
     /// </summary>
 
     [Fact]
@@ -138,6 +139,10 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
             Assert.Contains(layout, l => l.StartsWith("screen:own-entry ", StringComparison.Ordinal));
             var faults = layout.Where(l => l.Split(' ') is [("overflow" or "crowded" or "cut"), var name, ..] && name.StartsWith("screen:", StringComparison.Ordinal)).ToList();
             Assert.True(faults.Count == 0, "texts of the enemy selection leave their boxes: " + string.Join("; ", faults));
+            // The first enemy's first unit box: its level stands in the box's lower right corner, right of the figure.
+            var shot = steps[0].Shot;
+            Assert.True(Count(shot, 66, 434, 84, 458, Ink, 40) > 6, "no unit level in ink in the first enemy's unit box");
+            Assert.True(Count(shot, 66, 434, 84, 458, Gold, 40) < 4, "the first enemy's unit level is drawn in gold on its light box");
         }
         finally { dir.Delete(true); }
     }

@@ -7,12 +7,12 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clan battle in the clans window of a member, driven by pointer presses: the embedded server runs a battle of
 /// the member's clan against bot clans, its card shows beside the clan events' strip, and a press on the card opens
-/// the battle's page with the clans' rows, the member's own clan marked.
+/// the battle's page with the clans' rows, the member's own clan marked; in Russian the card's longer line keeps its timer.
 /// </summary>
 public sealed class ClanBattleWindowTests
 {
     private const string ClansButton = "@clans", BattleCard = "438,403", TakeButton = "265,700";
-    private const uint PanelDark = 0x4A4466, Accent = 0xF2A541, Inset = 0xE9DFC8, Secondary = 0x4F9BE8, Ink = 0x2B2838;
+    private const uint PanelDark = 0x4A4466, Accent = 0xF2A541, Inset = 0xE9DFC8, Secondary = 0x4F9BE8, Ink = 0x2B2838, Paper = 0xFFF8E8;
 
     [Fact]
     public void The_card_of_the_clan_battle_the_server_runs_opens_the_battle_page_with_the_clans_by_score()
@@ -38,6 +38,19 @@ public sealed class ClanBattleWindowTests
             Assert.Matches(@"BattleEventPage: clans shown: 5 of 5 in rows; own place [1-5]", pageLog);
             Assert.True(Count(page, 30, 200, 510, 560, Inset, 6) > 20000, "the clans' rows are not drawn");
             Assert.True(Count(page, 30, 200, 510, 560, Secondary, 10) > 5000, "the own clan's row is not marked");
+
+            // In Russian the running battle's line is longer ("До конца 05:34:22"): drawn smaller on its one line, its
+            // timer stands at the tile's right, not on a second line the tile cuts off.
+            var prefsPath = Path.Combine(d, "prefs.json");
+            var prefs = File.Exists(prefsPath) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject() : [];
+            prefs["loc_current_language"] = "ru";
+            File.WriteAllText(prefsPath, prefs.ToJsonString());
+            var (russian, russianLog) = ClanWindow.Run(d, x.Display, "--frames", "clan-battle-card+40", "--click", ClansButton + ":40");
+            Assert.Matches(@"BattleEventCard: card shown: (InBattle \(До конца \d{2}:\d{2}:\d{2}\)|CountDown|EndingBattle|EndBattle)", russianLog);
+            if (russianLog.Contains("card shown: InBattle", StringComparison.Ordinal))
+            {
+                Assert.True(Count(russian, 455, 400, 500, 432, Paper, 30) > 20, "the running battle's timer is not drawn on the card's line in Russian");
+            }
         }
         finally
         {

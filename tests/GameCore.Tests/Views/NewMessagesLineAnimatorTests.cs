@@ -61,4 +61,32 @@ public sealed class NewMessagesLineAnimatorTests
         Assert.Equal(16f + item.label.preferredWidth, item.Width);
         Assert.True(item.label.preferredWidth > 0);
     }
+    [Fact]
+    public void An_item_whose_text_changed_is_laid_out_again_as_wide_as_its_new_words_and_the_row_closes_up()
+    {
+        using var ui = new ViewsHost();
+        var obj = new UIObject("Line", ui.Root);
+        obj.rectTransform.sizeDelta = new Vector2(500, 20);
+        var line = obj.AddComponent<NewMessagesLineAnimator>();
+        line.enabled = false; // stepped by the test
+        line.itemTemplate = parent =>
+        {
+            var item = new UIObject("Item", parent).AddComponent<NewMessageLineItem>();
+            item.label = new UIObject("Text", item.Rect).AddComponent<Text>();
+            item.label.text = "New messages";
+            return item;
+        };
+        line.Build();
+        var english = line.items[0].Width;
+
+        // The language changed under the line: its labels got the longer words of the new one.
+        foreach (var item in line.items) item.label!.text = "Новые сообщения";
+        line.Step(0f);
+        var first = line.items[0];
+        Assert.Equal(first.label!.preferredWidth, first.Width, 3);
+        Assert.True(first.Width > english, $"the item kept the old width {english}");
+        Assert.Equal(first.Width, first.label.rectTransform.sizeDelta.X, 3); // the words' box: one line, not wrapped
+        var xs = Xs(line);
+        for (var i = 1; i < xs.Length; i++) Assert.Equal(xs[i - 1] + first.Width + line.spacing, xs[i], 3);
+    }
 }

@@ -40,6 +40,12 @@ public static class ClanBattleTemplates
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(t, "", TextStyle.Small, Palette.Accent), 20, 2, 58, 16), "CLAN_BATTLE_CARD_TITLE");
         card.placeText = ProfileLayout.Place(UiStyle.Label(t, "", TextStyle.Small, Palette.Accent, TextAnchor.MiddleRight), 40, 2, 38, 16);
         card.stateText = ProfileLayout.Place(UiStyle.Label(t, "", TextStyle.Small, Palette.Paper), 4, 18, 74, 18);
+        // The state line keeps to its one line: a longer one ("До конца 05:34:22") is drawn smaller, not wrapped with its
+        // timer on a second line the tile cuts off.
+        card.stateText.horizontalOverflow = HorizontalWrapMode.Ellipsis;
+        card.stateText.resizeTextForBestFit = true;
+        card.stateText.resizeTextMinSize = 7;
+        card.stateText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
         return root;
     });
 

@@ -98,7 +98,8 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
             back.raycastTarget = false;
             var figure = UnitFigure.Create(box);
             entry.unitContainer.Add(figure);
-            var level = UiStyle.Label(box, string.Empty, TextStyle.Small, Palette.Gold, TextAnchor.LowerRight);
+            // The level in gold on the own entry's dark box; on an enemy's light box gold would hardly show, so it is in ink.
+            var level = UiStyle.Label(box, string.Empty, TextStyle.Small, local ? Palette.Gold : Palette.Ink, TextAnchor.LowerRight);
             level.rectTransform.Stretch(0, 0, 2, 0);
             level.raycastTarget = false;
             entry.unitLevels.Add(level);

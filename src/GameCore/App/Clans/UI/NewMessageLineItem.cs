@@ -14,6 +14,21 @@ public sealed class NewMessageLineItem : Behaviour
 
     public float Width => Rect.sizeDelta.X;
 
+    /// <summary>The text the item was laid out for; none before its first layout.</summary>
+    private string? laidOutText;
+
+    /// <summary>
+    /// Lays the content out again when the text changed since the last layout (a change of language puts the words
+    /// of the new one in): the item keeps as wide as its words, which would otherwise wrap in a box of the old width.
+    /// Whether it was laid out again.
+    /// </summary>
+    public bool FollowText()
+    {
+        if (label == null || ReferenceEquals(label.text, laidOutText) || label.text == laidOutText) return false;
+        UpdateView();
+        return true;
+    }
+
     /// <summary>Lays the content out at once: the icon at the left, the text after it, the item as wide as both.</summary>
     public void UpdateView()
     {
@@ -31,6 +46,7 @@ public sealed class NewMessageLineItem : Behaviour
 
         if (label != null)
         {
+            laidOutText = label.text;
             var width = label.preferredWidth;
             Place(label.rectTransform, x);
             label.rectTransform.sizeDelta = new Vector2(width, label.rectTransform.sizeDelta.Y);

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// An endless ticker line of new-message items: <see cref="itemsCount"/> items made from <see cref="itemTemplate"/>
 /// stand in a row <see cref="spacing"/> apart and move left at <see cref="speed"/> units a second; once the first
 /// item's right edge has passed <see cref="overflow"/> line widths left of the line's start it is taken to the end of
-/// the row, so the line never shows a gap.
+/// the row, so the line never shows a gap. An item whose text changed (the language did) is laid out again for its new words.
 /// </summary>
 public sealed class NewMessagesLineAnimator : Behaviour
 {
@@ -63,6 +63,7 @@ public sealed class NewMessagesLineAnimator : Behaviour
             return;
         }
 
+        foreach (var item in items) item.FollowText();
         var first = items[0];
         SetX(first, X(first) - (speed * deltaTime));
         for (var i = 1; i < items.Count; i++)
