@@ -33,9 +33,9 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// What keeps them equal: the record's units join the store's filters in the army's order, as the game's did; the
 /// draws are the same source at the same place; what the record's tower lacks beside the game's is given as the
 /// game has it (the tower's health, kind and related entities, the floors' points, the summons of the start, a
-/// module's range by cell). The gold is left out: a win's pay is the game's end handler's, which the second battle
-/// has none of. The battles of the starting tower match; those of a full tower (every kind of unit) part
-/// later in the battle, so they are not in the table.
+/// module's range by cell, the battle record's creation mark, which the stand takes off); the start takes the
+/// summoners off the tower's filters as the game's does, after the units joined them in the army's order. The gold is
+/// left out: a win's pay is the game's end handler's, which the second battle has none of.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OwnStoreBattleTests(ITestOutputHelper output)
@@ -45,23 +45,34 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
-    /// <summary>The pinned battles of the starting tower: name, wave, tower level, level of units 1 and 10, seed.</summary>
-    public static TheoryData<string, int, int, int, int> Battles => new()
+    /// <summary>Every kind of tower unit beside the starting archer and fire mage, each once, on four floors.</summary>
+    private static readonly TowerUnitPlacement[] FullTower =
+    [
+        new(2, 12, 20), new(11, 14, 20), new(12, 15, 20), new(3, 16, 20), new(20, 17, 20), new(21, 18, 20),
+        new(30, 10, 20), new(31, 11, 20), new(40, 0, 20), new(41, 1, 20),
+    ];
+
+    /// <summary>The pinned wave battles: name, wave, tower level, level of units 1 and 10, the full tower, seed.</summary>
+    public static TheoryData<string, int, int, int, bool, int> Battles => new()
     {
-        { "start-5", 5, 1, 1, 7 },
-        { "start-50", 50, 1, 1, 3 },
-        { "mid-30", 30, 5, 12, 11 },
+        { "start-5", 5, 1, 1, false, 7 },
+        { "start-50", 50, 1, 1, false, 3 },
+        { "mid-30", 30, 5, 12, false, 11 },
+        { "full-60", 60, 12, 20, true, 4 },
+        { "full-120", 120, 20, 30, true, 9 },
+        { "full-200", 200, 30, 50, true, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Battles))]
-    public void A_seeded_wave_battle_on_a_store_of_its_own_ends_as_the_games(string name, int wave, int towerLevel, int unitLevel, int seed)
+    public void A_seeded_wave_battle_on_a_store_of_its_own_ends_as_the_games(string name, int wave, int towerLevel, int unitLevel, bool full, int seed)
     {
         var (config, units) = Content.Value;
         var request = new WaveBattleRequest(wave, null, MaxSteps)
         {
             TowerLevel = towerLevel,
             UnitLevels = new Dictionary<int, int> { [1] = unitLevel, [10] = unitLevel },
+            ExtraUnits = full ? FullTower : null,
         };
 
         var gameDraws = new CountedSource(new SeededSource(seed));
@@ -235,6 +246,8 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
             World.Random = new SeededSource(0);
             var built = tower.Build(World, config, units);
             World.Random = random;
+            // The stand takes every creation mark in the store off with its units', the battle record's among them.
+            store.EnsureComponent<Created>(World.BattleState!.eId);
             var health = store.AddComponent<Health>(built.eId);
             var from2 = game.GameState.MyArmy!.Tower!.cHealth!;
             health.totalHealth = from2.totalHealth;
@@ -244,6 +257,15 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
             built.cTypeOfUnit = store.AddComponent<TypeOfUnit>(built.eId);
             built.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(World, built.eId);
             store.AddComponent<RelatedEntities>(built.eId);
+            // The game's units were seen by the views long before the battle, so they stand in the filters of the seen
+            // in the army's order when the start takes the summoners off the tower: each one leaving gives its place
+            // to the last (a module behind the flying units comes before the one it followed).
+            foreach (var u in Ground.MyArmy!.TowerUnits)
+            {
+                store.EnsureComponent<Targetable>(u.eId);
+            }
+
+            store.ProcessDelayedUpdates();
             // The game's start summons the units of the summon and flying-unit slots onto the road.
             foreach (var slot in built.summonSlots.Concat(built.flyingUnitSlots))
             {
