@@ -305,6 +305,9 @@ internal static class ReadyClock
     private static readonly string SetupModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.SetupModule),
         UpgradeModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.UpgradeModule);
 
+    /// <summary>The unit upgrade screen put up its lesson that sends the player back to the next battle.</summary>
+    private static readonly string ExitLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.Exit);
+
     /// <summary>The auto-play pop-up put up its lesson at the advert pack; at the enable button.</summary>
     private const string AutoPlayAdvertLesson = AutoPlayScreen.AdvertLessonMarker, AutoPlayEnableLesson = AutoPlayScreen.EnableLessonMarker;
 
@@ -323,7 +326,7 @@ internal static class ReadyClock
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
         TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreRouletteLesson, AutoPlayAdvertLesson,
-        AutoPlayEnableLesson];
+        AutoPlayEnableLesson, ExitLesson];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
