@@ -20,6 +20,7 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Loading;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Clans.Pvp;
@@ -304,6 +305,12 @@ internal static class ReadyClock
     private static readonly string SetupModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.SetupModule),
         UpgradeModuleLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.UpgradeModule);
 
+    /// <summary>The unit upgrade screen put up its lesson that sends the player back to the next battle.</summary>
+    private static readonly string ExitLesson = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.Exit);
+
+    /// <summary>The auto-play pop-up put up its lesson at the advert pack; at the enable button.</summary>
+    private const string AutoPlayAdvertLesson = AutoPlayScreen.AdvertLessonMarker, AutoPlayEnableLesson = AutoPlayScreen.EnableLessonMarker;
+
     /// <summary>The store put up the roulette's guided step at its roulette tile.</summary>
     private const string StoreRouletteLesson = StoreRouletteTile.LessonMarker;
 
@@ -318,7 +325,8 @@ internal static class ReadyClock
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
-        TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreRouletteLesson];
+        TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreRouletteLesson, AutoPlayAdvertLesson,
+        AutoPlayEnableLesson, ExitLesson];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

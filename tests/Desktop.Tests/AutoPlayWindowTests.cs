@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI.AutoPlay;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -92,6 +93,74 @@ public sealed class AutoPlayWindowTests
             Assert.Contains("ready marker result-shown reached", log);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A player at the auto-play wave with no tries who was never taught auto play: the battle's lesson, pressed at the
+    /// auto-play button, opens the pop-up on its first step, which cuts its window round the advert pack and points at
+    /// it; the press there gives the try and the next step points at the enable button.
+    /// </summary>
+    [Fact]
+    public void The_auto_play_lessons_first_step_points_at_the_advert_pack_and_its_press_moves_on_to_the_enable_button()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-first-lesson-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 10, towerLevel: 8);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                game["tutorial"]!["aut_pl_act"] = false;
+                game["tutorial"]!["aut_pl_trs_byd"] = false;
+            });
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--start-battle", "--advert", "watched",
+                "--frames", AutoPlayScreen.EnableLessonMarker + "+60", "--frame-time", "0.016667", "--click", "@auto:260", "--click", "104,452:" + AutoPlayScreen.AdvertLessonMarker + "+60",
+                "--data-dir", dir.FullName, "--seed", "1"], [AutoPlayScreen.AdvertLessonMarker + "+50", AutoPlayScreen.EnableLessonMarker + "+50"], 150, noTutorial: false);
+            var (advertLog, advert, enableLog, enable) = (steps[0].Log, steps[0].Shot, steps[1].Log, steps[1].Shot);
+            // Each picture's layout dump follows the log up to it: the first dump's pointer is the first step's, the second's the next.
+            var dumps = steps[^1].Log.Split("LayoutDump: begin");
+            Assert.True(dumps.Length >= 3, "the pictures' layout dumps are missing");
+            Assert.Contains("\"screen\":\"AutoPlay\"", advertLog);
+
+            // The pointer stands by the advert pack, drawn; the pack is lit in the step's window, the rest of the panel dark.
+            var (px, py, pw, ph) = LessonPointer(dumps[1]);
+            Assert.True(px < 280 && px + pw > 30 && py < 485 && py + ph > 325, $"the first step's pointer stands away from the advert pack: {px} {py} {pw} {ph}");
+            Assert.True(Count(advert, px, py, px + pw, py + ph, 0xFFFFFF, 6) > 150, "the first step's pointer is not drawn");
+            var lit = Brightness(advert, 40, 430, 170, 480);
+            var dark = Brightness(advert, 300, 430, 500, 480);
+            Assert.True(lit > dark + 10, $"the advert pack is not lit in the first step's window: {lit} against the panel's {dark}");
+
+            Assert.Contains("ready marker " + AutoPlayScreen.EnableLessonMarker + " reached", enableLog);
+            var (ex, ey, ew, eh) = LessonPointer(dumps[2]);
+            Assert.True(Count(enable, ex, ey, ex + ew, ey + eh, 0xFFFFFF, 6) > 150, "the enable step's pointer is not drawn");
+            Assert.True(ex < 403 && ex + ew > 137 && ey < 507 && ey + eh > 343, $"the enable step's pointer stands away from the enable button: {ex} {ey} {ew} {eh}");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The lesson pointer's box the layout dump gave (its first, the only one a dump has).</summary>
+    private static (int X, int Y, int W, int H) LessonPointer(string log)
+    {
+        var found = System.Text.RegularExpressions.Regex.Matches(log, @"LayoutDump: lesson-pointer (-?\d+) (-?\d+) (\d+) (\d+)");
+        Assert.True(found.Count > 0, "no lesson pointer was drawn");
+        var m = found[0];
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
+    }
+
+    /// <summary>The mean of the red, green and blue in the box.</summary>
+    private static double Brightness(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                sum += (r + g + b) / 3.0;
+            }
+        }
+
+        return sum / ((x1 - x0) * (y1 - y0));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -17,6 +19,9 @@ public abstract class UnitUpgradeWindowTests(SavedProgress.FirstRun first)
     /// <summary>The free unit slot above the archer and the fire mage, pressed by name where the world puts it.</summary>
     private protected const string SlotTap = "@slot-1-12";
     private protected const int TapFrame = 30;
+
+    /// <summary>The class's first run's folder, for a test that writes its own progress from it.</summary>
+    private protected SavedProgress.FirstRun FirstRun => first;
 
     /// <summary>The tower's stone wall, the selected free slot's orange frame and its plus, the crossbowman's steel and the gold of a level text.</summary>
     private protected const uint Wall = 0x9C8A6E, SelectedFrame = 0xF2A541, Plus = 0xFFF8E8, Crossbowman = 0x667C91, LevelGold = 0xF1BD40;
@@ -159,6 +164,46 @@ public sealed class UnitUpgradeOpeningWindowTests(SavedProgress.FirstRun first) 
         Assert.Contains("lesson Exit points at", log[log.IndexOf("lesson UpgradeUnit points at", StringComparison.Ordinal)..]);
         Assert.True(Count(leave, 405, 12, 465, 62, 0xFFFFFF, 6) > 200, "the leaving lesson's pointer is not drawn at the back button");
         Assert.True(Count(leave, 405, 615, 465, 665, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
+    }
+
+    [Fact]
+    public void The_leaving_lesson_shown_and_pressed_once_does_not_come_back_on_the_next_visit_whose_hire_goes_through()
+    {
+        // The module's lessons done and the second battle started, not finished: the first visit (by the free slot, over
+        // the floors' screen) puts up the lesson that sends the player back to the battle, at the back button (about 500,
+        // 35); its press leaves for the floors' screen, whose own leaving lesson's press at the same place leaves for the
+        // world. The next visit by the slot puts up no lesson, and the crossbowman's price button (about 432, 911) hires him.
+        var dir = Directory.CreateTempSubdirectory("keldmark-unit-upgrade-leave-once-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(FirstRun, dir.FullName, 3, gold: 5000);
+            var save = Path.Combine(dir.FullName, "main.state");
+            SavedGame.Edit(save, game =>
+            {
+                game["tutorial"]!["scnd_btl_fnsh"] = false;
+                game["tutorial"]!["thrd_btl_strtd"] = false;
+            });
+            var exit = UnitUpgradeScreen.LessonMarker(UnitUpgradeTutorial.Step.Exit);
+            var second = Path.Combine(dir.FullName, "second.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", exit + "+420", "--frame-time", "0.016667", "--click", $"{SlotTap}:{TapFrame}",
+                "--click", "500,35:" + exit + "+60", "--click", "500,35:" + exit + "+170", "--click", SlotTap + ":" + exit + "+250",
+                "--shot", second + ":" + exit + "+320", "--click", "432,911:" + exit + "+330", "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 150, noTutorial: false);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.Equal(2, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
+            var lessons = log.Split("lesson Exit points at").Length - 1;
+            Assert.True(lessons == 1, $"the leaving lesson came up {lessons} times over two visits");
+
+            // On the second visit no pointer stands at the back button, and the hire went through.
+            Assert.True(Count(PngImage.Load(second), 405, 12, 465, 62, 0xFFFFFF, 6) < 20, "the leaving lesson's pointer stands on the second visit");
+            var owned = new List<int>();
+            SavedGame.Edit(save, game => owned.AddRange(game["available_units"]!["units"]!.Select(u => (int)u["id"]!)));
+            Assert.Contains(2, owned);
+        }
+        finally { dir.Delete(true); }
     }
 }
 

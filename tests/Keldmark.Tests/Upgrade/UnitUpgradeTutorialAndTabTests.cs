@@ -43,6 +43,23 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
     public void The_step_due_follows_the_saved_flags(string flags, bool abTest, UnitUpgradeTutorial.Step? expected) =>
         Assert.Equal(expected, UnitUpgradeTutorial.Due(State(flags), abTest, wave: 10, mapUnlockWave: 5));
 
+    // The leaving message, once shown for the battle it sends the player to, is not due again until that battle starts;
+    // shown for the second battle, it is due again after the module's steps, for the third. In the test variant the
+    // module's steps come before the second battle, and the message after them lasts until the third.
+    [Theory]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime", false, TutorialFlag.SecondBattleStarted, null)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime", false, TutorialFlag.ThirdBattleStarted, UnitUpgradeTutorial.Step.Exit)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished SetupModuleFirstTime ModuleUpgradeFirstTime", false,
+        TutorialFlag.SecondBattleStarted, UnitUpgradeTutorial.Step.Exit)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished SetupModuleFirstTime ModuleUpgradeFirstTime", false,
+        TutorialFlag.ThirdBattleStarted, null)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime UnitUpgradeScreenCloseFirstTime SetupModuleFirstTime ModuleUpgradeFirstTime", true,
+        TutorialFlag.ThirdBattleStarted, null)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime UnitUpgradeScreenCloseFirstTime SetupModuleFirstTime ModuleUpgradeFirstTime SecondBattleStarted SecondBattleFinished", true,
+        TutorialFlag.ThirdBattleStarted, null)]
+    public void The_leaving_message_shown_for_its_battle_is_not_due_again_before_that_battle(string flags, bool abTest, TutorialFlag shownFor, UnitUpgradeTutorial.Step? expected) =>
+        Assert.Equal(expected, UnitUpgradeTutorial.Due(State(flags), abTest, wave: 10, mapUnlockWave: 5, exitShownFor: shownFor));
+
     [Fact]
     public void The_middle_module_step_waits_for_the_maps_wave()
     {

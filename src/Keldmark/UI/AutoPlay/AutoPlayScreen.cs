@@ -44,6 +44,9 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     private const float PurchaseTop = 166;
     private const float BarWidth = 240;
 
+    /// <summary>The ready markers reached as the lesson points at the advert pack (its first step) and at the enable button.</summary>
+    public const string AdvertLessonMarker = "autoplay-lesson-advert", EnableLessonMarker = "autoplay-lesson-enable";
+
     private readonly string firstTimeAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC_FIRST";
     private readonly string defaultAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC";
     private readonly string minutesPluralKey = "PLURAL_MINUTES";
@@ -212,9 +215,14 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var set = new UIObject(name, p);
         set.rectTransform.Stretch();
         var sp = set.rectTransform;
+        // The advert pack's box is just its button and the tries under it: the lesson cuts its window round this box
+        // and rests its pointer beside it (a box over the whole set pointed past the pop-up's corner).
         var ads = new UIObject("Advert", sp);
-        ads.rectTransform.Stretch();
-        var (adsButton, _, adsTime) = PackButton(ads.rectTransform, AdsKey, ButtonKind.Primary, -98, PurchaseTop);
+        var adsBox = ads.rectTransform;
+        adsBox.anchorMin = adsBox.anchorMax = adsBox.pivot = new Vector2(0.5f, 1);
+        adsBox.anchoredPosition = new Vector2(-98, -PurchaseTop);
+        adsBox.sizeDelta = new Vector2(92, 62);
+        var (adsButton, _, adsTime) = PackButton(adsBox, AdsKey, ButtonKind.Primary, 0, 0);
         AdsIcons(adsButton);
         var counter = UiStyle.Badge(adsButton.targetGraphic!.rectTransform, "!");
         counter.rectTransform.anchorMin = counter.rectTransform.anchorMax = new Vector2(0, 1);
@@ -505,7 +513,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                     AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
                     manager.Features.SetAutoPlayTryesBuyed();
                     CheckTutorial();
-                }, new Vector2(-2, -2));
+                }, new Vector2(-2, -2), AdvertLessonMarker);
                 return;
             }
         }
@@ -525,7 +533,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
                 ChangeAutoBattle();
                 ResumeGame();
                 CloseCurrentScreen();
-            }, Vector2.Zero);
+            }, Vector2.Zero, EnableLessonMarker);
         }
     }
 
@@ -546,7 +554,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         }
     }
 
-    private void ShowLesson(GameObject target, Action callback, Vector2 expand)
+    private void ShowLesson(GameObject target, Action callback, Vector2 expand, string marker)
     {
         var message = new TutorialScreenDataContainer([string.Empty], expand)
         {
@@ -559,6 +567,10 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         if (ScreenSystem is { } screens)
         {
             screens.ShowMessageWithPointerScreen(message);
+            if (GameHost.HasCurrent)
+            {
+                GameHost.Current.Markers.Reach(marker);
+            }
         }
         else
         {

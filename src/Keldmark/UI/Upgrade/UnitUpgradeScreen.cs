@@ -146,6 +146,9 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     /// <summary>The button of the tutorial step now shown, for the battle display's pointer and the checks.</summary>
     private GameObject? TutorialTarget { get; set; }
 
+    /// <summary>The lesson battle the leaving message was last shown for in this run (it is not shown again until then).</summary>
+    private TutorialFlag? exitShownFor;
+
     void ITakesArgs<UnitUpgradeArgs>.Prepare(UnitUpgradeArgs a)
     {
         args = a;
@@ -571,7 +574,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 
         var t = tutorial.State;
         var data = config.data;
-        if (UnitUpgradeTutorial.Due(t, data.switches.enableTutorialAbTest, world.GameState?.WaveLevel ?? 0, data.map?.unlockWaveLevel ?? int.MaxValue) is not { } step)
+        if (UnitUpgradeTutorial.Due(t, data.switches.enableTutorialAbTest, world.GameState?.WaveLevel ?? 0, data.map?.unlockWaveLevel ?? int.MaxValue, exitShownFor) is not { } step)
         {
             return;
         }
@@ -696,6 +699,11 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         Logger.Log("UnitUpgradeScreen", "lesson " + step + " points at " + (TutorialTarget?.name ?? "nothing") + " of unit " + unit
             + (cell == null && !leaving ? " (its cell is not in view)" : string.Empty));
         screens.ShowMessageWithPointerScreen(message);
+        if (step == UnitUpgradeTutorial.Step.Exit)
+        {
+            exitShownFor = UnitUpgradeTutorial.ExitAwaits(t);
+        }
+
         if (GameHost.HasCurrent)
         {
             GameHost.Current.Markers.Reach(LessonMarker(step));

@@ -5,7 +5,8 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// <summary>
 /// The first visits of the unit upgrade screen: buy the first unit, put it on the tower, level up a unit, leave, then put
 /// on and level up the first module and the middle module. The saved tutorial flags are the only state: each focus of
-/// the screen works out the step that is due, and a step repeats until the player taps through its message.
+/// the screen works out the step that is due, and a step repeats until the player taps through its message; the leaving
+/// step, which marks nothing, is shown once until the battle it sends the player to starts (the screen keeps that).
 /// </summary>
 public static class UnitUpgradeTutorial
 {
@@ -35,10 +36,19 @@ public static class UnitUpgradeTutorial
     }
 
     /// <summary>
-    /// The step whose message is due for these flags, or none. <paramref name="abTest"/> is the test variant of the
-    /// tutorial; the middle module's step needs the map's wave.
+    /// The lesson battle the leaving step sends the player to, whose start ends that step: the second battle after the
+    /// unit's steps, the third after the module's (in the test variant the module's come before the second battle, and
+    /// the leaving step after them lasts until the third).
     /// </summary>
-    public static Step? Due(ITutorialState t, bool abTest, int wave, int mapUnlockWave)
+    public static TutorialFlag ExitAwaits(ITutorialState t) => t.Units.ModuleUpgradeFirstTime ? TutorialFlag.ThirdBattleStarted : TutorialFlag.SecondBattleStarted;
+
+    /// <summary>
+    /// The step whose message is due for these flags, or none. <paramref name="abTest"/> is the test variant of the
+    /// tutorial; the middle module's step needs the map's wave. <paramref name="exitShownFor"/> is the battle (as
+    /// <see cref="ExitAwaits"/> names it) the leaving message was last shown for: it is shown once until that battle
+    /// starts, not on every visit, so the screen's purchases stay open in the meantime.
+    /// </summary>
+    public static Step? Due(ITutorialState t, bool abTest, int wave, int mapUnlockWave, TutorialFlag? exitShownFor = null)
     {
         if (!t.Units.SetupUnitFirstTime && !t.Battles.SecondBattleStarted && !t.Units.UnitUpgradeFirstTime && !t.Units.BuyUnitFirstTime)
         {
@@ -60,7 +70,8 @@ public static class UnitUpgradeTutorial
             return Step.ExitTestVariant;
         }
 
-        if (t.Units.SetupUnitFirstTime && ((!t.Battles.SecondBattleStarted && t.Units.UnitUpgradeFirstTime && !abTest) || (!t.Battles.ThirdBattleStarted && t.Units.ModuleUpgradeFirstTime)))
+        if (t.Units.SetupUnitFirstTime && ((!t.Battles.SecondBattleStarted && t.Units.UnitUpgradeFirstTime && !abTest) || (!t.Battles.ThirdBattleStarted && t.Units.ModuleUpgradeFirstTime))
+            && exitShownFor != ExitAwaits(t))
         {
             return Step.Exit;
         }
