@@ -108,6 +108,10 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
             Assert.True(popup > 2000, $"the progress pop-up is not drawn left of the pass button: {popup}");
             var overColumn = Count(png, 6, py - 20, 150, py + ph + 20, PopupPaper, 10);
             Assert.True(overColumn < 200, $"the progress pop-up covers the left column: {overColumn}");
+            // Under the tower's level-up button above, clear of it: the pop-up's top touched its foot.
+            var (tx, ty, tw, th) = MainScreenBoxes.Of(r.Output, "tower-level");
+            var overTowerUp = Count(png, tx, ty, tx + tw, ty + th + 3, PopupPaper, 10);
+            Assert.True(overTowerUp < 20, $"the progress pop-up touches the tower's level-up button: {overTowerUp}");
         }
         finally { dir.Delete(true); }
     }
