@@ -20,11 +20,15 @@ public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixt
             SavedProgress.Write(first, dir.FullName, 9, towerLevel: 17, units: [(1, 30), (10, 30)]);
             var before = double.Parse(CrystalPack.Crystals(dir.FullName), System.Globalization.CultureInfo.InvariantCulture);
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "result-buttons+80", "--frame-time", "0.05",
-                "--battle", "map:2", "--click", "270,720:result-buttons+5", "--data-dir", dir.FullName, "--seed", "1"], ["result-buttons+2"],
+                "--battle", "map:2", "--click", "270,720:result-buttons+5", "--data-dir", dir.FullName, "--seed", "1"], ["200", "result-buttons+2"],
                 timeoutSeconds: 180);
             var log = steps[^1].Log;
             Assert.Contains("WorldScene: The window attacks map entity 2", log);
-            var result = LayoutDumpLine.Parse(log)[0].Select(l => l.Text).ToList();
+            // In the fight the island's sea and sky stand behind the field with no band of red peaks floating over them,
+            // right of the tower (whose roof may be of that red).
+            var peaks = SceneShots.Count(steps[0].Shot, 170, 200, 540, 420, 0xC8504A, 10);
+            Assert.True(peaks < 300, $"a band of red peaks floats in the island's sky: {peaks}");
+            var result = LayoutDumpLine.Parse(log)[^1].Select(l => l.Text).ToList();
             Assert.Contains("+2", result);
             Assert.Contains("CRYSTALS", result);
             Assert.Contains("FinishBattle: The rewards fly into the top bar", log);
