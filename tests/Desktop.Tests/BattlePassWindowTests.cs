@@ -108,6 +108,10 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
             Assert.True(popup > 2000, $"the progress pop-up is not drawn left of the pass button: {popup}");
             var overColumn = Count(png, 6, py - 20, 150, py + ph + 20, PopupPaper, 10);
             Assert.True(overColumn < 200, $"the progress pop-up covers the left column: {overColumn}");
+            // Under the tower's level-up button above, clear of it: the pop-up's top touched its foot.
+            var (tx, ty, tw, th) = MainScreenBoxes.Of(r.Output, "tower-level");
+            var overTowerUp = Count(png, tx, ty, tx + tw, ty + th + 3, PopupPaper, 10);
+            Assert.True(overTowerUp < 20, $"the progress pop-up touches the tower's level-up button: {overTowerUp}");
         }
         finally { dir.Delete(true); }
     }
@@ -132,6 +136,44 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
             Assert.Contains("\"screen\":\"Management\"", log);
             var plays = log.Split('\n').Count(l => l.Contains("the progress pop-up plays from", StringComparison.Ordinal));
             Assert.True(plays == 1, $"the progress pop-up played {plays} times for one won wave");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ATakenStagesCheckStandsUnderItsAmountAndTheSkipButtonClearOfTheNextStagesBadge()
+    {
+        // The pass started in a first game; stage 2 reached and stage 1's free reward taken, the pass screen opened in a
+        // second. The skip button beside badge 2 covered badge 3, and the taken card's check covered its "+10".
+        var dir = Directory.CreateTempSubdirectory("keldmark-pass-taken-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 20, towerLevel: 8);
+            var started = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "700", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(started.ExitCode == 0, $"exit {started.ExitCode}: {started.Error}");
+            SavedGame.EditWhole(Path.Combine(dir.FullName, "main.state"), json =>
+            {
+                var game = json["gm"]!["save"]!.Children<Newtonsoft.Json.Linq.JObject>().Single(e => (string?)e["key"] == "game");
+                var pass = (Newtonsoft.Json.Linq.JObject)game["data"]!["battle_pass"]!["battle_pass_list"]![0]!;
+                pass["current_battle_pass_wave"] = 2;
+                pass["free_rewards_taken"] = new Newtonsoft.Json.Linq.JArray(1);
+            });
+            var shot = Path.Combine(dir.FullName, "taken.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "100", "--frame-time", "0.05", "--click", PassButton + ":20", "--click", PassButton + ":40",
+                "--log-layout", "95", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var dump = Assert.Single(LayoutDumpLine.Parse(r.Output));
+            var skip = Assert.Single(dump, l => l.Name == "screen:button-skip").Box;
+            var badge3 = Assert.Single(dump, l => l.Name == "screen-text" && l.Text == "3").Box;
+            Assert.False(skip.IntersectsWith(badge3), $"the skip button at {skip} covers stage badge 3 at {badge3}");
+            // Stage 1's taken free card: its amount stands clear of the check, which stands under the tile.
+            var amount = dump.First(l => l.Name == "screen-text" && l.Text == "+10").Box;
+            var png = PngImage.Load(shot);
+            var onAmount = Count(png, amount.X, amount.Y, amount.Right, amount.Bottom, 0x58C26A, 14);
+            Assert.True(onAmount < 20, $"the taken card's check covers its amount at {amount}: {onAmount}");
+            var under = Count(png, amount.X, amount.Bottom, amount.Right, amount.Bottom + 70, 0x58C26A, 14);
+            Assert.True(under > 100, $"no check under the taken card's tile: {under}");
         }
         finally { dir.Delete(true); }
     }

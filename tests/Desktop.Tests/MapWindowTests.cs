@@ -655,6 +655,10 @@ public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWin
             var levels = dumps[0].Where(l => l.Name == "screen-text" && l.Text.StartsWith("Level ", StringComparison.Ordinal)).ToList();
             Assert.NotEmpty(levels);
             Assert.All(levels, level => Assert.False(pin.Box.IntersectsWith(level.Box), $"the pin at {pin.Box} covers '{level.Text}' at {level.Box}"));
+            // It stands over its own place, the island under its cloud: not to the side, on the castle's ground.
+            var island = Tile(1);
+            Assert.True(Math.Abs(pin.Box.X + pin.Box.Width / 2 - island.X) <= pin.Box.Width / 4 && pin.Box.Bottom <= island.Y,
+                $"the pin at {pin.Box} stands off the island at {island}");
 
             // The arrow at the free upgrade stands inside the window over none of the panel's texts ("Gold stored" among them).
             var arrow = Assert.Single(dumps[1], l => l.Name == "lesson-pointer");

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 public sealed class BattlePassButtonPopup : Behaviour
 {
     private const float Width = 196;
-    private const float Height = 56;
+    private const float Height = 44;
 
     private float showDuration = 0.3f;
     private float hideDuration = 0.3f;
@@ -71,8 +71,8 @@ public sealed class BattlePassButtonPopup : Behaviour
     public string ProgressText => progressText.text;
 
     /// <summary>How far the pop-up's top stands above its button's: it covers the button and the free ground to its left,
-    /// clear of the left column's buttons and of the daily button above.</summary>
-    private const float RaisedBy = 14;
+    /// clear of the left column's buttons, of the tower's level-up button above and of the column's next tile below.</summary>
+    private const float RaisedBy = 2;
 
     /// <summary>The ready marker reached when a pop-up first swells out (window tests wait on it).</summary>
     public const string PlayingMarker = "pass-popup";

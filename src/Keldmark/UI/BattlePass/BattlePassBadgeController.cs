@@ -16,6 +16,9 @@ public sealed class BattlePassBadgeController : Behaviour
     private const float Size = 34;
     private const string SkipKey = "BATTLE_PASS_SKIP_STAGE";
 
+    /// <summary>The room between the skip button and the badges on either side of it.</summary>
+    private const float SkipGap = 2;
+
     private Image enabledBadge = null!;
     private Image disabledBadge = null!;
     private Text enabledWaveLevelText = null!;
@@ -43,11 +46,12 @@ public sealed class BattlePassBadgeController : Behaviour
         badge.enabledWaveLevelText = Number(badge.enabledBadge.rectTransform);
         badge.disabledBadge = Circle(rt, "Unreached", Palette.Disabled);
         badge.disabledWaveLevelText = Number(badge.disabledBadge.rectTransform);
-        badge.skipButton = UiStyle.Button(rt, UnitCards.Tr(SkipKey), ButtonKind.Secondary, null, 64);
+        // The skip button fills the gap to the next stage's badge, which a wider one covered.
+        badge.skipButton = UiStyle.Button(rt, UnitCards.Tr(SkipKey), ButtonKind.Secondary, null, LocalBattlePassScreen.ColumnWidth - Size - (2 * SkipGap));
         var srt = badge.skipButton.rectTransform();
         srt.anchorMin = srt.anchorMax = new Vector2(0.5f, 0.5f);
         srt.pivot = new Vector2(0, 0.5f);
-        srt.anchoredPosition = new Vector2((Size / 2) + 2, 0);
+        srt.anchoredPosition = new Vector2((Size / 2) + SkipGap, 0);
         return badge;
     }
 

@@ -110,8 +110,12 @@ public abstract class BattlePassCellBase : Behaviour
         blackFilter.rectTransform.Stretch();
         blackFilter.color = new Color32(0, 0, 0, 120);
         blackFilter.raycastTarget = false;
-        var check = UiStyle.Icon(blackFilter.rectTransform, IconKind.Check, 40, Palette.Success);
+        // The check stands where the take button stood, under the tile: over the tile's middle it hid the amount.
+        var check = UiStyle.Icon(blackFilter.rectTransform, IconKind.Check, TakeHeight, Palette.Success);
         check.raycastTarget = false;
+        var crt = check.rectTransform;
+        crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 0);
+        crt.anchoredPosition = new Vector2(0, TakeBottom + (TakeHeight / 2));
         blockImage = UiStyle.Icon(rt, IconKind.Lock, 30, Palette.Ink);
         var lrt = blockImage.rectTransform;
         lrt.anchorMin = lrt.anchorMax = new Vector2(1, 1);

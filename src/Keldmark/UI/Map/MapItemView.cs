@@ -120,7 +120,7 @@ public sealed class MapItemView
         label.raycastTarget = false;
         level = label.gameObject.AddComponent<LocalizedText>();
         starsRoot.SetAsLastSibling();
-        timerTag = Tag("Timer tag", 3 + LabelHeight);
+        timerTag = Tag("Timer tag", TimerOnTag);
         timer = UiStyle.Label(timerTag.rectTransform, "", TextStyle.Small, Palette.Gold, TextAnchor.MiddleCenter);
         timer.rectTransform.Stretch(2, 0, 2, 0);
         timer.raycastTarget = false;
@@ -142,6 +142,9 @@ public sealed class MapItemView
         lr.anchoredPosition = new Vector2(0, 16);
         CloudView = new MapScreenCloudController(Cloud, 0);
     }
+
+    /// <summary>The countdown tag's foot: just over the level tag, or over the stars' top (the middle star stands higher and larger).</summary>
+    private const float TimerOnTag = 3 + LabelHeight, TimerOverStars = 2 + LabelHeight + StarSize / 2 - 1 + 3 + StarSize * 1.2f / 2 + 1;
 
     /// <summary>The figure's size, its plate's and the stars', in units.</summary>
     private const float FigureSize = 60f, PlateWidth = 58f, PlateHeight = 26f, StarSize = 11f;
@@ -306,6 +309,8 @@ public sealed class MapItemView
         {
             StarsShown = lit;
             starsRoot.gameObject.SetActive(lit > 0);
+            // The countdown stands over the stars while they show, on the level tag otherwise.
+            timerTag.rectTransform.anchoredPosition = new Vector2(0, lit > 0 ? TimerOverStars : TimerOnTag);
             for (var i = 0; i < stars.Length; i++)
             {
                 stars[i].color = i < lit ? StarLit : StarDim;

@@ -15,7 +15,7 @@ internal sealed class MapProgressPin
     private readonly List<EntitiesOnMapBase?> roadPlaces = new();
     private float pinTime;
     private float pinLift;
-    private float pinShift;
+    private float pinDrop;
 
     public MapProgressPin(RectTransform content, MapTerrain terrain, List<MapScreen.Entity> items)
     {
@@ -57,21 +57,22 @@ internal sealed class MapProgressPin
 
         if (current >= 0)
         {
-            pinShift = ShiftOffBadges(current);
+            pinDrop = DropUnderBadges(current);
         }
     }
 
     /// <summary>
-    /// How far to the side the pin stands so that, at the top of its bob, it covers no other place's level badge (a
-    /// castle just above its place hangs its badge down to where the pin stands): away from the badge's middle.
+    /// How far down the pin stands so that, at the top of its bob, it covers no other place's level badge (a castle just
+    /// above its place hangs its badge down to where the pin stands): to just under the badge, still over its own place
+    /// (a step aside put it on that castle's ground, against its badge, and off the place it marks).
     /// </summary>
-    private float ShiftOffBadges(int current)
+    private float DropUnderBadges(int current)
     {
         var r = Pin.rectTransform;
         r.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift + MapLayout.PinBob);
         var pin = r.worldRect;
-        var units = pin.width / MapLayout.PinSize;
-        var shift = 0f;
+        var units = pin.height / MapLayout.PinSize;
+        var drop = 0f;
         for (var i = 0; i < items.Count; i++)
         {
             if (i == current)
@@ -80,29 +81,29 @@ internal sealed class MapProgressPin
             }
 
             var place = items[i].Controller;
-            shift = AsideOf(place.LevelTag, pin, shift);
+            drop = Under(place.LevelTag, pin, drop);
             if (place.HeldLevelTag is { } held)
             {
-                shift = AsideOf(held, pin, shift);
+                drop = Under(held, pin, drop);
             }
         }
 
-        return units > 0 ? shift / units : 0;
+        return units > 0 ? drop / units : 0;
     }
 
-    /// <summary>The pin's shift to the side, standing aside from one badge if the pin, shifted so far, covers it.</summary>
-    private static float AsideOf(RectTransform badge, Rect pin, float shift)
+    /// <summary>The pin's drop, taken down under one badge if the pin, dropped so far, covers it.</summary>
+    private static float Under(RectTransform badge, Rect pin, float drop)
     {
         var b = badge.worldRect;
-        if (!badge.gameObject.activeInHierarchy || b.yMax <= pin.y || b.y >= pin.yMax || b.xMax <= pin.x + shift || b.x >= pin.xMax + shift)
+        if (!badge.gameObject.activeInHierarchy || b.xMax <= pin.x || b.x >= pin.xMax || b.yMax <= pin.y - drop || b.y >= pin.yMax - drop)
         {
-            return shift;
+            return drop;
         }
 
-        return pin.center.X >= b.center.X ? b.xMax - pin.x + Gap : b.x - pin.xMax - Gap;
+        return pin.yMax - b.y + Gap;
     }
 
-    /// <summary>The room between the pin and a badge it stands aside from, in the interface's world units.</summary>
+    /// <summary>The room between the pin and a badge it stands under, in the interface's world units.</summary>
     private const float Gap = 2f;
 
     /// <summary>The pin's bob, while it shows.</summary>
@@ -111,7 +112,7 @@ internal sealed class MapProgressPin
         if (Pin.gameObject.activeSelf)
         {
             pinTime += dt;
-            Pin.rectTransform.anchoredPosition = new Vector2(pinShift, MapLayout.PinHeight + pinLift + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
+            Pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift - pinDrop + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
         }
     }
 
