@@ -22,6 +22,9 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
     /// <summary>A carrier's children come a pass after it, theirs a pass later: this many passes bring the deepest the content has.</summary>
     private const int ChildPasses = 8;
 
+    /// <summary>The settings every level of the tower shares (its health among them); none from a tower without them.</summary>
+    public PlayerTowerMainBase? MainBase { get; init; }
+
     /// <summary>
     /// The tower of <paramref name="army"/> on <paramref name="world"/> and the floors of the world's ground; none
     /// without a tower. A unit whose entity is gone or going is left out.
@@ -62,7 +65,10 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         }
 
         var towerAt = tower.cPosition?.value ?? new Float2(0, 0);
-        return new TowerRecord(tower.cLevel?.level ?? 0, tower.visualId, new Float2(towerAt.x, towerAt.y), tower.playerTowerBaseData, units, floors);
+        return new TowerRecord(tower.cLevel?.level ?? 0, tower.visualId, new Float2(towerAt.x, towerAt.y), tower.playerTowerBaseData, units, floors)
+        {
+            MainBase = tower.mainBaseData,
+        };
     }
 
     /// <summary>A ground of its own with two empty armies and the record's floors, in its order, each with copies of its buffs.</summary>
@@ -132,6 +138,12 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         tower.cArmies = world.AddComponent<Armies>(entity);
         tower.cArmies.myArmy = army;
         tower.cArmies.oppositeArmy = ground.EnemyArmy;
+        tower.mainBaseData = MainBase;
+        tower.cHealth = world.AddComponent<Health>(entity);
+        tower.cHealth.totalHealth = tower.cHealth.currentHealth = FullHealth(ground);
+        tower.cTypeOfUnit = world.AddComponent<TypeOfUnit>(entity);
+        tower.cTypeOfUnit.type = TypesOfUnits.Type.Tower;
+        world.AddComponent<RelatedEntities>(entity);
         army.Tower = tower;
         world.ProcessDelayedUpdates();
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
@@ -159,5 +171,29 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         }
 
         return tower;
+    }
+
+    /// <summary>
+    /// The tower's full health at its level, as the game reckons it: (hp + (level − 1) × factor) × (1 + the tower's
+    /// health factors on its floor); none without the shared settings.
+    /// </summary>
+    private float FullHealth(IBattleGround ground)
+    {
+        if (MainBase is not { } main)
+        {
+            return 0;
+        }
+
+        var k = 1f;
+        foreach (var (type, factor) in ground.GetFloor(1)?.GetBuffs(false)?.HealthFactors ?? new Dictionary<TypesOfUnits.Type, float>())
+        {
+            if ((type & TypesOfUnits.Type.Tower) != 0)
+            {
+                k += factor;
+            }
+        }
+
+        var health = (float)(main.hp + (Level - 1) * main.hpLevelFactor);
+        return k * health;
     }
 }

@@ -32,7 +32,7 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// ramps, the related entities, the tower units' leaving, the removal of what is destroyed).
 /// What keeps them equal: the record's units join the store's filters in the army's order, as the game's did; the
 /// draws are the same source at the same place; what the record's tower lacks beside the game's is given as the
-/// game has it (the tower's health, kind and related entities, the floors' points, the summons of the start, a
+/// game has it (the floors' points, the summons of the start, a
 /// module's range by cell, the battle record's creation mark, which the stand takes off); the start takes the
 /// summoners off the tower's filters as the game's does, after the units joined them in the army's order. The gold is
 /// left out: a win's pay is the game's end handler's, which the second battle has none of.
@@ -248,15 +248,6 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
             World.Random = random;
             // The stand takes every creation mark in the store off with its units', the battle record's among them.
             store.EnsureComponent<Created>(World.BattleState!.eId);
-            var health = store.AddComponent<Health>(built.eId);
-            var from2 = game.GameState.MyArmy!.Tower!.cHealth!;
-            health.totalHealth = from2.totalHealth;
-            health.currentHealth = from2.currentHealth;
-            built.cHealth = health;
-            // What the game's tower has beside the record's: its kind (what the enemies aim at) and its related entities.
-            built.cTypeOfUnit = store.AddComponent<TypeOfUnit>(built.eId);
-            built.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(World, built.eId);
-            store.AddComponent<RelatedEntities>(built.eId);
             // The game's units were seen by the views long before the battle, so they stand in the filters of the seen
             // in the army's order when the start takes the summoners off the tower: each one leaving gives its place
             // to the last (a module behind the flying units comes before the one it followed).
