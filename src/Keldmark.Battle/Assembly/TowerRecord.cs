@@ -149,6 +149,8 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
 
         var spawn = new TowerUnitsSpawnSystem(world, configuration, units);
+        var defenderRange = new DefenderChangeRangeSystem(world, configuration);
+        var moduleRange = new ModuleChangeRangeSystem(world, configuration);
         var children = new CreateSpawnUnitsInMeSystem(world);
         var created = world.GetFilter<EcsFilter<Created>>();
         var marked = new List<int>();
@@ -158,6 +160,11 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
             world.ProcessDelayedUpdates();
             spawn.Run();
             world.ProcessDelayedUpdates();
+            // A unit's creation step as the game's main group runs it on the unit itself: a defender's range from its
+            // floor's bonus, a module's grown by its cell. The floors' passives are not made again: the record's buffs
+            // hold what they gave.
+            defenderRange.Run();
+            moduleRange.Run();
             children.Run();
 
             // A step's end takes the one-step marks: a carrier asks for its children once.

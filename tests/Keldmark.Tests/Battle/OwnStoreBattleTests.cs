@@ -32,9 +32,8 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// ramps, the related entities, the tower units' leaving, the removal of what is destroyed).
 /// What keeps them equal: the record's units join the store's filters in the army's order, as the game's did; the
 /// draws are the same source at the same place; what the record's tower lacks beside the game's is given as the
-/// game has it (the floors' points, the summons of the start, a
-/// module's range by cell, the battle record's creation mark, which the stand takes off); the start takes the
-/// summoners off the tower's filters as the game's does, after the units joined them in the army's order. The gold is
+/// game has it (the floors' points, the summons of the start, the battle record's creation mark, which the stand
+/// takes off); the start takes the summoners off the tower's filters as the game's does, after the units joined them in the army's order. The gold is
 /// left out: a win's pay is the game's end handler's, which the second battle has none of.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
@@ -332,23 +331,6 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
                 new CheckDestroyTowerUnitSystem(store),
                 new DestroySystem(store),
             ];
-
-            // The record's tower is stood with its units' creation marks taken off in each pass, so what the game's
-            // main group does to a unit in its creation step on the unit itself is done here: a module's range grows
-            // with its cell (the floors' bonuses are in the record's buffs already).
-            foreach (var u in Ground.MyArmy!.TowerUnits)
-            {
-                store.EnsureComponent<Created>(u.eId);
-            }
-
-            store.ProcessDelayedUpdates();
-            new ModuleChangeRangeSystem(World, config).Run();
-            foreach (var u in Ground.MyArmy.TowerUnits)
-            {
-                store.RemoveComponent<Created>(u.eId);
-            }
-
-            store.ProcessDelayedUpdates();
 
             // The rest of the step the game's start was taken in: its main group, the battle's groups built, the views, the late groups.
             RunGroups(battle: false);
