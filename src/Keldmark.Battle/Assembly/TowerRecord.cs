@@ -118,7 +118,8 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
     /// <summary>
     /// Stands the tower on <paramref name="world"/>, whose ground is the record's (see <see cref="Ground"/>): a new tower
     /// entity of the ground's own army with the record's level, look, place and base record, its slots from the tower's
-    /// slot system, its units from the unit spawn in the record's order, and the children their carriers ask for.
+    /// slot system, its units from the unit spawn in the record's order, and the children their carriers ask for. The
+    /// creation marks of what the stand makes are taken off pass by pass; those of entities made before it stay.
     /// </summary>
     /// <exception cref="InvalidOperationException">The world has no ground or its ground no army of its own.</exception>
     public TowerComponent Build(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig units)
@@ -146,14 +147,16 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         world.AddComponent<RelatedEntities>(entity);
         army.Tower = tower;
         world.ProcessDelayedUpdates();
+        // What was made before the tower keeps its creation mark for the step that made it: only the stand's own are taken.
+        var created = world.GetFilter<EcsFilter<Created>>();
+        var marked = new List<int>();
+        var before = new HashSet<int>(ServedRequests.Copy(created, marked));
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
 
         var spawn = new TowerUnitsSpawnSystem(world, configuration, units);
         var defenderRange = new DefenderChangeRangeSystem(world, configuration);
         var moduleRange = new ModuleChangeRangeSystem(world, configuration);
         var children = new CreateSpawnUnitsInMeSystem(world);
-        var created = world.GetFilter<EcsFilter<Created>>();
-        var marked = new List<int>();
         world.AddComponent<CreateTowerUnits>(entity).units = Request();
         for (var pass = 0; pass < ChildPasses && world.HasComponent<CreateTowerUnits>(entity); pass++)
         {
@@ -171,7 +174,10 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
             ServedRequests.Copy(created, marked);
             foreach (var e in marked)
             {
-                world.RemoveComponent<Created>(e);
+                if (!before.Contains(e))
+                {
+                    world.RemoveComponent<Created>(e);
+                }
             }
 
             world.ProcessDelayedUpdates();

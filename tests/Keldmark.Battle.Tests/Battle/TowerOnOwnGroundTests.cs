@@ -116,7 +116,12 @@ public sealed class TowerOnOwnGroundTests
         var again = record.Ground();
         var other = new BattleWorld(again);
         again.eId = other.NewEntity();
+        // Made this step before the tower stands: its creation mark is its step's, not the stand's.
+        var earlier = other.NewEntity();
+        other.AddComponent<Created>(earlier);
         var built = record.Build(other, Configuration, Units.Value);
+        Assert.True(other.HasComponent<Created>(earlier));
+        Assert.All(again.MyArmy!.TowerUnits, u => Assert.False(other.HasComponent<Created>(u.eId)));
         Assert.Equal(0.25f, again.floors[0].floorBuffs!.FloorAttackPowerFactors);
         Assert.NotSame(ground.floors[0].floorBuffs, again.floors[0].floorBuffs);
         Assert.Equal([(4, 2, 11, 4.5f, 5f, 1), (1, 5, -1, 7f, 8f, 1)], again.MyArmy!.TowerUnits.Select(u =>

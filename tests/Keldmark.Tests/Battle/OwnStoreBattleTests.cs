@@ -32,9 +32,8 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// ramps, the related entities, the tower units' leaving, the removal of what is destroyed).
 /// What keeps them equal: the record's units join the store's filters in the army's order, as the game's did; the
 /// draws are the same source at the same place; what the record's tower lacks beside the game's is given as the
-/// game has it (the floors' points, the summons of the start, the battle record's creation mark, which the stand
-/// takes off); the start takes the summoners off the tower's filters as the game's does, after the units joined them in the army's order. The gold is
-/// left out: a win's pay is the game's end handler's, which the second battle has none of.
+/// game has it (the floors' points and the summons of the start); the start takes the summoners off the tower's
+/// filters as the game's does, after the units joined them in the army's order. The gold is left out: a win's pay is the game's end handler's, which the second battle has none of.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OwnStoreBattleTests(ITestOutputHelper output)
@@ -245,8 +244,6 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
             World.Random = new SeededSource(0);
             var built = tower.Build(World, config, units);
             World.Random = random;
-            // The stand takes every creation mark in the store off with its units', the battle record's among them.
-            store.EnsureComponent<Created>(World.BattleState!.eId);
             // The game's units were seen by the views long before the battle, so they stand in the filters of the seen
             // in the army's order when the start takes the summoners off the tower: each one leaving gives its place
             // to the last (a module behind the flying units comes before the one it followed).
