@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -21,6 +22,9 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
 {
     /// <summary>A carrier's children come a pass after it, theirs a pass later: this many passes bring the deepest the content has.</summary>
     private const int ChildPasses = 8;
+
+    /// <summary>The seed of the draws the stand takes (its units' making), apart from the battle's own.</summary>
+    private const int StandSeed = 0;
 
     /// <summary>The settings every level of the tower shares (its health among them); none from a tower without them.</summary>
     public PlayerTowerMainBase? MainBase { get; init; }
@@ -119,13 +123,30 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
     /// Stands the tower on <paramref name="world"/>, whose ground is the record's (see <see cref="Ground"/>): a new tower
     /// entity of the ground's own army with the record's level, look, place and base record, its slots from the tower's
     /// slot system, its units from the unit spawn in the record's order, and the children their carriers ask for. The
-    /// creation marks of what the stand makes are taken off pass by pass; those of entities made before it stay.
+    /// creation marks of what the stand makes are taken off pass by pass; those of entities made before it stay. Its
+    /// random draws come from a source of its own: the world's source is left where it was.
     /// </summary>
     /// <exception cref="InvalidOperationException">The world has no ground or its ground no army of its own.</exception>
     public TowerComponent Build(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig units)
     {
         var ground = world.Ground ?? throw new InvalidOperationException("The tower is built on a world with a ground.");
         var army = ground.MyArmy ?? throw new InvalidOperationException("The ground has no army of its own.");
+        // The game's units were made before its battle began: the stand's draws come from a source of its own, so the
+        // battle's source is where the game's is when the battle starts.
+        var battleDraws = world.Random;
+        world.Random = new EngineRandomSource(StandSeed);
+        try
+        {
+            return Stand(world, configuration, units, ground, army);
+        }
+        finally
+        {
+            world.Random = battleDraws;
+        }
+    }
+
+    private TowerComponent Stand(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig units, IBattleGround ground, Army army)
+    {
         var entity = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;

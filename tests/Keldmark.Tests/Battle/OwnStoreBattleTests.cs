@@ -26,7 +26,7 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// step by step. The second battle is that of a twin game booted alike and started alike (so its random source
 /// stands where the game's does as the battle begins); on a store of its own it gets the battle's record first
 /// (entity 0), the ground's entity, the battle manager, then the player's tower stood from the start's
-/// <see cref="TowerRecord"/> on the record's ground with draws of its own, the twin's source handed over after. Each
+/// <see cref="TowerRecord"/> on the record's ground, its draws its own, with the twin's source in the world. Each
 /// step runs what the game's step runs for a battle: the battle manager's groups, the headless battle and skill views,
 /// and the battle's systems of the game's main and late groups with the world's machinery (the timers, the value
 /// ramps, the related entities, the tower units' leaving, the removal of what is destroyed).
@@ -240,10 +240,8 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
             Ground.eId = World.NewEntity();
             store.AddComponent<GameState>(Ground.eId);
             manager = new BattleManager(World, config, units);
-            // The tower's units are made with draws of their own, as the game's were made before its battle began.
-            World.Random = new SeededSource(0);
-            var built = tower.Build(World, config, units);
             World.Random = random;
+            var built = tower.Build(World, config, units);
             // The game's units were seen by the views long before the battle, so they stand in the filters of the seen
             // in the army's order when the start takes the summoners off the tower: each one leaving gives its place
             // to the last (a module behind the flying units comes before the one it followed).
