@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -21,6 +22,12 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
 {
     /// <summary>A carrier's children come a pass after it, theirs a pass later: this many passes bring the deepest the content has.</summary>
     private const int ChildPasses = 8;
+
+    /// <summary>The seed of the draws the stand takes (its units' making), apart from the battle's own.</summary>
+    private const int StandSeed = 0;
+
+    /// <summary>The settings every level of the tower shares (its health among them); none from a tower without them.</summary>
+    public PlayerTowerMainBase? MainBase { get; init; }
 
     /// <summary>
     /// The tower of <paramref name="army"/> on <paramref name="world"/> and the floors of the world's ground; none
@@ -62,7 +69,10 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         }
 
         var towerAt = tower.cPosition?.value ?? new Float2(0, 0);
-        return new TowerRecord(tower.cLevel?.level ?? 0, tower.visualId, new Float2(towerAt.x, towerAt.y), tower.playerTowerBaseData, units, floors);
+        return new TowerRecord(tower.cLevel?.level ?? 0, tower.visualId, new Float2(towerAt.x, towerAt.y), tower.playerTowerBaseData, units, floors)
+        {
+            MainBase = tower.mainBaseData,
+        };
     }
 
     /// <summary>A ground of its own with two empty armies and the record's floors, in its order, each with copies of its buffs.</summary>
@@ -112,13 +122,31 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
     /// <summary>
     /// Stands the tower on <paramref name="world"/>, whose ground is the record's (see <see cref="Ground"/>): a new tower
     /// entity of the ground's own army with the record's level, look, place and base record, its slots from the tower's
-    /// slot system, its units from the unit spawn in the record's order, and the children their carriers ask for.
+    /// slot system, its units from the unit spawn in the record's order, and the children their carriers ask for. The
+    /// creation marks of what the stand makes are taken off pass by pass; those of entities made before it stay. Its
+    /// random draws come from a source of its own: the world's source is left where it was.
     /// </summary>
     /// <exception cref="InvalidOperationException">The world has no ground or its ground no army of its own.</exception>
     public TowerComponent Build(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig units)
     {
         var ground = world.Ground ?? throw new InvalidOperationException("The tower is built on a world with a ground.");
         var army = ground.MyArmy ?? throw new InvalidOperationException("The ground has no army of its own.");
+        // The game's units were made before its battle began: the stand's draws come from a source of its own, so the
+        // battle's source is where the game's is when the battle starts.
+        var battleDraws = world.Random;
+        world.Random = new EngineRandomSource(StandSeed);
+        try
+        {
+            return Stand(world, configuration, units, ground, army);
+        }
+        finally
+        {
+            world.Random = battleDraws;
+        }
+    }
+
+    private TowerComponent Stand(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig units, IBattleGround ground, Army army)
+    {
         var entity = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
@@ -132,32 +160,74 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         tower.cArmies = world.AddComponent<Armies>(entity);
         tower.cArmies.myArmy = army;
         tower.cArmies.oppositeArmy = ground.EnemyArmy;
+        tower.mainBaseData = MainBase;
+        tower.cHealth = world.AddComponent<Health>(entity);
+        tower.cHealth.totalHealth = tower.cHealth.currentHealth = FullHealth(ground);
+        tower.cTypeOfUnit = world.AddComponent<TypeOfUnit>(entity);
+        tower.cTypeOfUnit.type = TypesOfUnits.Type.Tower;
+        world.AddComponent<RelatedEntities>(entity);
         army.Tower = tower;
         world.ProcessDelayedUpdates();
+        // What was made before the tower keeps its creation mark for the step that made it: only the stand's own are taken.
+        var created = world.GetFilter<EcsFilter<Created>>();
+        var marked = new List<int>();
+        var before = new HashSet<int>(ServedRequests.Copy(created, marked));
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
 
         var spawn = new TowerUnitsSpawnSystem(world, configuration, units);
+        var defenderRange = new DefenderChangeRangeSystem(world, configuration);
+        var moduleRange = new ModuleChangeRangeSystem(world, configuration);
         var children = new CreateSpawnUnitsInMeSystem(world);
-        var created = world.GetFilter<EcsFilter<Created>>();
-        var marked = new List<int>();
         world.AddComponent<CreateTowerUnits>(entity).units = Request();
         for (var pass = 0; pass < ChildPasses && world.HasComponent<CreateTowerUnits>(entity); pass++)
         {
             world.ProcessDelayedUpdates();
             spawn.Run();
             world.ProcessDelayedUpdates();
+            // A unit's creation step as the game's main group runs it on the unit itself: a defender's range from its
+            // floor's bonus, a module's grown by its cell. The floors' passives are not made again: the record's buffs
+            // hold what they gave.
+            defenderRange.Run();
+            moduleRange.Run();
             children.Run();
 
             // A step's end takes the one-step marks: a carrier asks for its children once.
             ServedRequests.Copy(created, marked);
             foreach (var e in marked)
             {
-                world.RemoveComponent<Created>(e);
+                if (!before.Contains(e))
+                {
+                    world.RemoveComponent<Created>(e);
+                }
             }
 
             world.ProcessDelayedUpdates();
         }
 
         return tower;
+    }
+
+    /// <summary>
+    /// The tower's full health at its level, as the game reckons it: (hp + (level − 1) × factor) × (1 + the tower's
+    /// health factors on its floor); none without the shared settings.
+    /// </summary>
+    private float FullHealth(IBattleGround ground)
+    {
+        if (MainBase is not { } main)
+        {
+            return 0;
+        }
+
+        var k = 1f;
+        foreach (var (type, factor) in ground.GetFloor(1)?.GetBuffs(false)?.HealthFactors ?? new Dictionary<TypesOfUnits.Type, float>())
+        {
+            if ((type & TypesOfUnits.Type.Tower) != 0)
+            {
+                k += factor;
+            }
+        }
+
+        var health = (float)(main.hp + (Level - 1) * main.hpLevelFactor);
+        return k * health;
     }
 }

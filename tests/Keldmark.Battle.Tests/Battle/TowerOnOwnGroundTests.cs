@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
@@ -116,7 +117,16 @@ public sealed class TowerOnOwnGroundTests
         var again = record.Ground();
         var other = new BattleWorld(again);
         again.eId = other.NewEntity();
+        // Made this step before the tower stands: its creation mark is its step's, not the stand's.
+        var earlier = other.NewEntity();
+        other.AddComponent<Created>(earlier);
+        // The battle's draws are left where they are: the stand takes its own.
+        var battleDraws = new UntouchedSource();
+        other.Random = battleDraws;
         var built = record.Build(other, Configuration, Units.Value);
+        Assert.Same(battleDraws, other.Random);
+        Assert.True(other.HasComponent<Created>(earlier));
+        Assert.All(again.MyArmy!.TowerUnits, u => Assert.False(other.HasComponent<Created>(u.eId)));
         Assert.Equal(0.25f, again.floors[0].floorBuffs!.FloorAttackPowerFactors);
         Assert.NotSame(ground.floors[0].floorBuffs, again.floors[0].floorBuffs);
         Assert.Equal([(4, 2, 11, 4.5f, 5f, 1), (1, 5, -1, 7f, 8f, 1)], again.MyArmy!.TowerUnits.Select(u =>
@@ -139,5 +149,15 @@ public sealed class TowerOnOwnGroundTests
 
         Assert.False(bare.HasComponent<CreateTowerUnits>(entity));
         Assert.Equal(1, bare.EntitiesCount);
+    }
+
+    /// <summary>A source that must not be drawn from.</summary>
+    private sealed class UntouchedSource : IRandomSource
+    {
+        public float Value => throw new InvalidOperationException("drawn from");
+
+        public int Range(int min, int max) => throw new InvalidOperationException("drawn from");
+
+        public double NextDouble() => throw new InvalidOperationException("drawn from");
     }
 }

@@ -26,16 +26,14 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// step by step. The second battle is that of a twin game booted alike and started alike (so its random source
 /// stands where the game's does as the battle begins); on a store of its own it gets the battle's record first
 /// (entity 0), the ground's entity, the battle manager, then the player's tower stood from the start's
-/// <see cref="TowerRecord"/> on the record's ground with draws of its own, the twin's source handed over after. Each
+/// <see cref="TowerRecord"/> on the record's ground, its draws its own, with the twin's source in the world. Each
 /// step runs what the game's step runs for a battle: the battle manager's groups, the headless battle and skill views,
 /// and the battle's systems of the game's main and late groups with the world's machinery (the timers, the value
 /// ramps, the related entities, the tower units' leaving, the removal of what is destroyed).
 /// What keeps them equal: the record's units join the store's filters in the army's order, as the game's did; the
 /// draws are the same source at the same place; what the record's tower lacks beside the game's is given as the
-/// game has it (the tower's health, kind and related entities, the floors' points, the summons of the start, a
-/// module's range by cell, the battle record's creation mark, which the stand takes off); the start takes the
-/// summoners off the tower's filters as the game's does, after the units joined them in the army's order. The gold is
-/// left out: a win's pay is the game's end handler's, which the second battle has none of.
+/// game has it (the floors' points and the summons of the start); the start takes the summoners off the tower's
+/// filters as the game's does, after the units joined them in the army's order. The gold is left out: a win's pay is the game's end handler's, which the second battle has none of.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OwnStoreBattleTests(ITestOutputHelper output)
@@ -242,21 +240,8 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
             Ground.eId = World.NewEntity();
             store.AddComponent<GameState>(Ground.eId);
             manager = new BattleManager(World, config, units);
-            // The tower's units are made with draws of their own, as the game's were made before its battle began.
-            World.Random = new SeededSource(0);
-            var built = tower.Build(World, config, units);
             World.Random = random;
-            // The stand takes every creation mark in the store off with its units', the battle record's among them.
-            store.EnsureComponent<Created>(World.BattleState!.eId);
-            var health = store.AddComponent<Health>(built.eId);
-            var from2 = game.GameState.MyArmy!.Tower!.cHealth!;
-            health.totalHealth = from2.totalHealth;
-            health.currentHealth = from2.currentHealth;
-            built.cHealth = health;
-            // What the game's tower has beside the record's: its kind (what the enemies aim at) and its related entities.
-            built.cTypeOfUnit = store.AddComponent<TypeOfUnit>(built.eId);
-            built.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(World, built.eId);
-            store.AddComponent<RelatedEntities>(built.eId);
+            var built = tower.Build(World, config, units);
             // The game's units were seen by the views long before the battle, so they stand in the filters of the seen
             // in the army's order when the start takes the summoners off the tower: each one leaving gives its place
             // to the last (a module behind the flying units comes before the one it followed).
@@ -341,23 +326,6 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
                 new CheckDestroyTowerUnitSystem(store),
                 new DestroySystem(store),
             ];
-
-            // The record's tower is stood with its units' creation marks taken off in each pass, so what the game's
-            // main group does to a unit in its creation step on the unit itself is done here: a module's range grows
-            // with its cell (the floors' bonuses are in the record's buffs already).
-            foreach (var u in Ground.MyArmy!.TowerUnits)
-            {
-                store.EnsureComponent<Created>(u.eId);
-            }
-
-            store.ProcessDelayedUpdates();
-            new ModuleChangeRangeSystem(World, config).Run();
-            foreach (var u in Ground.MyArmy.TowerUnits)
-            {
-                store.RemoveComponent<Created>(u.eId);
-            }
-
-            store.ProcessDelayedUpdates();
 
             // The rest of the step the game's start was taken in: its main group, the battle's groups built, the views, the late groups.
             RunGroups(battle: false);

@@ -128,6 +128,12 @@ public sealed class TowerRecordTests
 
         Assert.Same(tower, ground.MyArmy!.Tower);
         Assert.Equal(army.Tower!.cLevel!.level, tower.cLevel!.level);
+        // What enemies aim at and what they hit: the tower's kind, related entities and health at its level, as the game's tower has them.
+        Assert.Equal(army.Tower.cTypeOfUnit!.type, tower.cTypeOfUnit!.type);
+        Assert.True(world.HasComponent<RelatedEntities>(tower.eId));
+        Assert.Equal(army.Tower.cHealth!.totalHealth, tower.cHealth!.totalHealth);
+        Assert.Equal(army.Tower.cHealth.currentHealth, tower.cHealth.currentHealth);
+        Assert.Same(tower.cHealth, world.GetComponent<Health>(tower.eId));
         // The floors as a record taken now has them (the battle's bonuses move the buffs from step to step).
         Assert.Equal(Floors(game.GameState), Floors(again.Ground()));
         Assert.Equal(record.Floors.Select(f => f.Number), ground.floors.Select(f => f.number));
