@@ -43,12 +43,8 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
-    /// <summary>Every kind of tower unit beside the starting archer and fire mage, each once, on four floors.</summary>
-    private static readonly TowerUnitPlacement[] FullTower =
-    [
-        new(2, 12, 20), new(11, 14, 20), new(12, 15, 20), new(3, 16, 20), new(20, 17, 20), new(21, 18, 20),
-        new(30, 10, 20), new(31, 11, 20), new(40, 0, 20), new(41, 1, 20),
-    ];
+    /// <summary>The pinned battles' full tower: every kind of tower unit beside the starting archer and fire mage.</summary>
+    private static readonly TowerUnitPlacement[] FullTower = Road.PinnedOutcomeTests.FullTower;
 
     /// <summary>The pinned wave battles: name, wave, tower level, level of units 1 and 10, the full tower, seed.</summary>
     public static TheoryData<string, int, int, int, bool, int> Battles => new()

@@ -30,7 +30,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>Every kind of tower unit beside the starting archer and fire mage, each once, on four floors.</summary>
-    private static readonly TowerUnitPlacement[] FullTower =
+    internal static readonly TowerUnitPlacement[] FullTower =
     [
         new(2, 12, 20), new(11, 14, 20), new(12, 15, 20), new(3, 16, 20), new(20, 17, 20), new(21, 18, 20),
         new(30, 10, 20), new(31, 11, 20), new(40, 0, 20), new(41, 1, 20),
