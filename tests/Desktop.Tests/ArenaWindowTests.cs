@@ -113,6 +113,48 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// After an arena fight, its result taken, the main screen's tower stands where it stood before the fight: the fight's
+    /// camera follows its road units only while it is fought, though the views keep its world for what still fades.
+    /// </summary>
+    [Fact]
+    public void After_an_arena_fight_the_main_screens_tower_stands_where_it_stood()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-back-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "result-shown+360", "--frame-time", "0.05",
+                .. ToAttack.SelectMany(c => new[] { "--click", c }), "--click", "@take:result-shown+40", "--click", TeamClose + ":result-shown+200", "--data-dir", dir.FullName, "--seed", "1"],
+                ["15"], timeoutSeconds: GameProcess.LoadScaled(240));
+            Assert.Matches("The result screen of a (won|lost) PVPEvent battle", steps[^1].Log);
+            var before = steps[0].Shot;
+            var after = steps[^1].Shot;
+            // The tower's left wall, its edge stone's colour, on a row across the upper floor's window.
+            var wall = TowerEdge(before);
+            Assert.True(wall is > 100 and < 300, $"no tower wall on the main screen before the fight ({wall})");
+            Assert.True(Math.Abs(TowerEdge(after) - wall) <= 2, $"the tower's wall stands at {TowerEdge(after)} after the arena fight, at {wall} before it");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The first x from the left, on the row through the tower's upper window, of the tower wall's edge stone.</summary>
+    private static int TowerEdge(PngImage png)
+    {
+        for (var x = 0; x < png.Width; x++)
+        {
+            if (Count(png, x, 470, x + 1, 471, TowerWallEdge, 6) > 0)
+            {
+                return x;
+            }
+        }
+
+        return -1;
+    }
+
+    private const uint TowerWallEdge = 0x837B70;
+
     private const string WideNick = "WWWWWWWWWWWWWWW";
 
     /// <summary>

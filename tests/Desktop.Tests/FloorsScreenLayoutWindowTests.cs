@@ -95,6 +95,35 @@ public sealed class FloorsScreenLayoutWindowTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>The top bar's dark counter face, and a band of the gold counter's face by its number, in the 540 by 960 layout.</summary>
+    private const uint CounterFace = 0x332E4A;
+    private static readonly (int X, int Y, int W, int H) GoldCounterBand = (96, 22, 26, 28);
+
+    /// <summary>
+    /// A summon slot's choice on the floors screen brings the camera close to the tower, where the slots' cards of the
+    /// floor above reach the window's top: they are cut off under the top bar, and the gold counter stays drawn whole.
+    /// </summary>
+    [Fact]
+    public void The_slot_choices_cards_stay_under_the_top_bars_gold_counter()
+    {
+        using var x = new XvfbDisplay();
+        var dir = Directory.CreateTempSubdirectory("keldmark-floors-cards-");
+        try
+        {
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2), (11, 1)], placed: [(1, 10), (10, 11), (2, 14)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "floors-shown+90", "--frame-time", "0.05", "--click", "@floors:30",
+                "--click", "446,409:floors-shown+20", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"screen\":\"UnitUpgrade\"", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+            var (bx, by, bw, bh) = GoldCounterBand;
+            var face = Count(png, bx, by, bx + bw, by + bh, CounterFace, 6);
+            Assert.True(face > bw * bh * 3 / 4, $"the gold counter's face shows {face} of {bw * bh} pixels by its number: something is drawn over it");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void The_auto_play_and_speed_buttons_are_not_drawn_on_the_floors_screen_and_auto_play_is_back_when_it_closes()
     {

@@ -281,6 +281,7 @@ public sealed class UnitViewTests : IDisposable
         var battleEntity = world.NewEntity();
         world.BattleOrLast.BattleState = world.AddComponent<BattleState>(battleEntity);
         world.BattleOrLast.BattleState.typeOfBattle = TypeOfBattle.PvP;
+        world.GameState!.CurrentState = GameState.State.Battle;
         world.GameState!.MyArmy = new Army(false);
         var enemy = new Army(true);
         foreach (var x in new[] { 100f, 300f })
@@ -313,7 +314,19 @@ public sealed class UnitViewTests : IDisposable
         }
 
         Assert.Equal(1, system.Requests); // the first request is still outstanding
+
+        // The fight is over and the main screen is back: the views keep its world, but the camera is no longer led.
+        world.RemoveEntity(requests.GetEntity(0));
+        world.ProcessDelayedUpdates();
+        world.GameState!.CurrentState = GameState.State.Idle;
+        for (var i = 0; i < 30; i++)
+        {
+            system.Run();
+        }
+
+        Assert.Equal(1, system.Requests);
     }
+
     [Fact]
     public void A_dying_unit_plays_its_death_waits_a_second_after_its_destroy_event_and_fades_out()
     {

@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// In a PvP battle, every 10th run the camera is asked to move half-way between the averages of the x of the two sides'
-/// road unit views (0 for an empty side), unless a camera move is outstanding.
+/// road unit views (0 for an empty side), unless a camera move is outstanding. Only while that battle is fought: the
+/// views keep the last battle's world after it, and the main screen's camera is the battle camera's to put back.
 /// </summary>
 public sealed class MoveCameraToUnitsSystem(GameWorld world) : BattleWorldView<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>, IEcsRunSystem
 {
@@ -24,7 +25,7 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : BattleWorldView<E
 
     public void Run()
     {
-        if (!Holds(out var battle, out var units))
+        if (!Holds(out var battle, out var units) || !ReferenceEquals(world.Battle, battle))
         {
             return;
         }

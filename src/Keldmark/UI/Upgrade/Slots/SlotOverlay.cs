@@ -7,6 +7,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Slots;
 
@@ -99,7 +100,10 @@ public sealed class SlotOverlay : Behaviour
     public static SlotOverlay Create(RectTransform parent, Func<IBattleScreenMap?> map)
     {
         var obj = new UIObject("Slot overlay", parent);
-        obj.rectTransform.Stretch();
+        // The slots' cards keep under the top bar: a slot the close camera brings up to the window's top edge is cut
+        // off there, not drawn over the counters.
+        obj.rectTransform.Stretch(0, 0, 0, TopBarController.Height);
+        obj.AddComponent<RectMask2D>();
         var overlay = obj.AddComponent<SlotOverlay>();
         overlay.root = obj.rectTransform;
         overlay.map = map;
