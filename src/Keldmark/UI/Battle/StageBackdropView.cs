@@ -9,9 +9,9 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// window builds it on the world's back, under the world views), under the panels
 /// and the speed button, with the sky and, per stage, a ridge of hills in the stage's own colour; while the battle
 /// moves to the next stage the band scrolls the new backdrop in. It also runs the stage controller's clock (which
-/// slides the castle left behind). Nothing is drawn for a battle not in stages, nor between battles: a location of its
-/// own (the arena, a map castle, an island, a portal, the hell mode) has its look on the world's backdrop, and a ridge
-/// of this band over it floated in that look's sky (the island's red peaks above its sea).
+/// slides the castle left behind). A battle not in stages with a location of its own (the arena, a map castle, a
+/// portal, the hell mode) shows that location's band; nothing is drawn for a wave battle, an island (its sea and sky
+/// are on the world's backdrop, and a ridge over them floated in that sky) or between battles.
 /// </summary>
 public sealed class StageBackdropView : Behaviour
 {
@@ -51,6 +51,11 @@ public sealed class StageBackdropView : Behaviour
     {
         if (!stages.SkyShown && stages.Backdrops.Count == 0)
         {
+            if (stages.Location is { Kind: not BattleLocationKind.Island } location)
+            {
+                PaintLocation(g, location);
+            }
+
             return;
         }
 
@@ -71,6 +76,34 @@ public sealed class StageBackdropView : Behaviour
                 g.FillTriangle(new Vector2(x - (w / hills * 0.7f), h * 0.7f), new Vector2(x, peak),
                     new Vector2(x + (w / hills * 0.7f), h * 0.7f), colour);
             }
+        }
+    }
+
+    /// <summary>The ridge colour of a single battle backdrop: one per kind, shifted by its index.</summary>
+    private static Color32 LocationRidge(BattleLocation location) => RidgeOf(location.Index, (int)location.Kind);
+
+    /// <summary>The sky of the location's kind (the hell mode's red) over the location's ridge.</summary>
+    private static void PaintLocation(IDrawContext g, BattleLocation location)
+    {
+        var w = g.Width;
+        var h = g.Height;
+        if (location.Kind == BattleLocationKind.HellMode)
+        {
+            g.FillRectGradient(0, 0, w, h, WorldPalette.Enemy, WorldPalette.Roof);
+        }
+        else
+        {
+            g.FillRectGradient(0, 0, w, h, WorldPalette.SkyTop, WorldPalette.SkyBottom);
+        }
+
+        var colour = LocationRidge(location);
+        g.FillRect(0, h * 0.7f, w, h * 0.3f, colour);
+        var peaks = location.Kind == BattleLocationKind.Arena ? 3 : 4;
+        for (var k = 0; k < peaks; k++)
+        {
+            var x = (k + 0.5f) * w / peaks;
+            var peak = h * (0.2f + (0.1f * ((k + location.Index) % 3)));
+            g.FillTriangle(new Vector2(x - (w / peaks * 0.6f), h * 0.7f), new Vector2(x, peak), new Vector2(x + (w / peaks * 0.6f), h * 0.7f), colour);
         }
     }
 
