@@ -30,6 +30,8 @@ public sealed class ClanBattleWindowTests
             Assert.Matches(@"BattleEventCard: card shown: (InBattle \(Ends in \d{2}:\d{2}:\d{2}\)|CountDown \(In \d{2}:\d{2}:\d{2}\)|EndingBattle|EndBattle)", landingLog);
             Assert.True(Count(landing, 380, 380, 500, 430, PanelDark, 8) > 3000, "the battle card is not drawn");
             Assert.True(Count(landing, 380, 380, 500, 400, Accent, 40) > 60, "the battle card's title is not drawn");
+            // Its place ("#1") ends short of the card's rounded right edge.
+            Assert.True(Count(landing, 492, 380, 503, 400, Accent, 40) < 3, "the battle card's place runs into its right edge");
 
             // A press on the card opens the page: the five clans of the battle, the own one marked.
             var (page, pageLog) = ClanWindow.Run(d, x.Display, "--frames", "clan-battle-page+40", "--click", ClansButton + ":40",
@@ -47,6 +49,7 @@ public sealed class ClanBattleWindowTests
             File.WriteAllText(prefsPath, prefs.ToJsonString());
             var (russian, russianLog) = ClanWindow.Run(d, x.Display, "--frames", "clan-battle-card+40", "--click", ClansButton + ":40");
             Assert.Matches(@"BattleEventCard: card shown: (InBattle \(До конца \d{2}:\d{2}:\d{2}\)|CountDown|EndingBattle|EndBattle)", russianLog);
+            Assert.True(Count(russian, 492, 380, 503, 400, Accent, 40) < 3, "the battle card's place (\u2116) runs into its right edge in Russian");
             if (russianLog.Contains("card shown: InBattle", StringComparison.Ordinal))
             {
                 Assert.True(Count(russian, 455, 400, 500, 432, Paper, 30) > 20, "the running battle's timer is not drawn on the card's line in Russian");

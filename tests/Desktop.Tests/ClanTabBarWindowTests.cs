@@ -55,6 +55,8 @@ public sealed class ClanTabBarWindowTests
             Assert.True(Count(alone, 140, 60, 180, 100, Notification, 16) > 40, "the clan top's tab carries no mark");
             Assert.True(Count(alone, 186, 84, 226, 124, SecondaryBlue, 16) < 40, "the own clan's tab shows without a clan");
             var (aloneTop, topLog) = Top(d, x.Display);
+            // The page over the landing hides the bar whole: the top tab's mark does not peek out above the page's top.
+            Assert.True(Count(aloneTop, 120, 55, 190, 77, Notification, 40) < 5, "the clan top's tab mark peeks out above the page opened over the landing");
             Assert.Contains("the clan top is shown from its tab", topLog);
             Assert.True(Count(aloneTop, 30, 480, 510, 940, OwnClanBand, 6) < 100, "a clan's row carries the own clan's band without a clan");
 

@@ -103,6 +103,19 @@ public sealed class ProfileScreensEditWindowTests : ProfileScreensWindowTests
             Assert.True(Count(kept, 110, 860, 430, 920, SaveGreen, 12) > 6000, "the edit page's save button is not back after the refusal");
             Assert.Equal(held, Crystals(d));
 
+            // In Russian the button's longer word ("Сохранить") keeps clear of the price's crystal beside it.
+            // The page before Save's press, in a run whose preferences ask for Russian; the preferences are put back after it.
+            var prefsPath = Path.Combine(d, "prefs.json");
+            var before = File.Exists(prefsPath) ? File.ReadAllText(prefsPath) : null;
+            var prefs = before != null ? System.Text.Json.Nodes.JsonNode.Parse(before)!.AsObject() : [];
+            prefs["loc_current_language"] = "ru";
+            File.WriteAllText(prefsPath, prefs.ToJsonString());
+            var (russian, _) = Shot(d, 240, edit[..^2]);
+            if (before != null) File.WriteAllText(prefsPath, before);
+            else File.Delete(prefsPath);
+            Assert.True(Count(russian, 110, 868, 430, 905, SaveGreen, 12) > 5000, "the edit page's save button is not drawn in Russian");
+            Assert.True(Count(russian, 296, 868, 330, 905, 0xFFF8E8, 40) < 5, "the save button's word runs into the price's crystal in Russian");
+
             // Confirmed: the crystals go once the server accepted, and the page closes back onto the profile.
             var (_, paidLog) = Shot(d, 380, [.. edit, "--click", Change + ":300"]);
             var confirmed = paidLog.IndexOf("PlayerCore: the player confirmed spending 100 hard currency", StringComparison.Ordinal);

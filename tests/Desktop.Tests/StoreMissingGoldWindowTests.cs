@@ -95,6 +95,11 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
         // The pack at the page's top is the best price: its ribbon stands whole under the page bar, over the tile's top.
         Assert.True(Count(open, BestPriceRibbon.Item1, BestPriceRibbon.Item2, BestPriceRibbon.Item3, BestPriceRibbon.Item4, RibbonGreen, 12) > 400,
             "the first pack's best price ribbon is cut off under the page bar");
+        // Its profit plate beside it stands clear of the ribbon.
+        var texts = Assert.Single(LayoutDumpLine.Parse(steps[1].Log));
+        var ribbon = Assert.Single(texts, line => line.Text == "Best price").Box;
+        var plate = Assert.Single(texts, line => line.Text == "PROFITABLE").Box;
+        Assert.False(ribbon.IntersectsWith(plate), $"the best price ribbon {ribbon} runs into the profit plate {plate}");
         var (l, t, r, b) = ClosedUpMarketBand;
         Assert.True(Count(open, l, t, r, b, SelectedBand, 16) < 30, "the market's button was selected before its press");
         Assert.True(Count(market, l, t, r, b, SelectedBand, 16) > 300, "a press where the market's button stands in the closed-up bar did not select it");

@@ -20,6 +20,9 @@ public static class ClanBattleTemplates
     /// <summary>The card's size in layout units.</summary>
     public const float CardWidth = 80f, CardHeight = 38f;
 
+    /// <summary>The room the place's line keeps from the card's right edge, past its rounded corner.</summary>
+    private const float PlaceInset = 8f;
+
     /// <summary>The page's rows of clans: the first row's top and a row's height.</summary>
     public const int Rows = 6;
     private const float FirstRow = 76f, RowHeight = 40f;
@@ -38,7 +41,8 @@ public static class ClanBattleTemplates
         var swords = ProfileLayout.Place(UiStyle.Icon(t, IconKind.Sword, 14, Palette.Accent), 4, 3, 14, 14);
         swords.raycastTarget = false;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(t, "", TextStyle.Small, Palette.Accent), 20, 2, 58, 16), "CLAN_BATTLE_CARD_TITLE");
-        card.placeText = ProfileLayout.Place(UiStyle.Label(t, "", TextStyle.Small, Palette.Accent, TextAnchor.MiddleRight), 40, 2, 38, 16);
+        // The place keeps clear of the tile's rounded right edge.
+        card.placeText = ProfileLayout.Place(UiStyle.Label(t, "", TextStyle.Small, Palette.Accent, TextAnchor.MiddleRight), 40, 2, CardWidth - 40 - PlaceInset, 16);
         card.stateText = ProfileLayout.Place(UiStyle.Label(t, "", TextStyle.Small, Palette.Paper), 4, 18, 74, 18);
         // The state line keeps to its one line: a longer one ("До конца 05:34:22") is drawn smaller, not wrapped with its
         // timer on a second line the tile cuts off.

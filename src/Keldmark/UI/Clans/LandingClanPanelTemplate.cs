@@ -168,7 +168,7 @@ public static class LandingClanPanelTemplate
     }
 
     /// <summary>The tab buttons' size and the bar's spacing while few of them show.</summary>
-    private const float TabSize = 36f, TabSpacing = 4f;
+    private const float TabSize = 36f, TabSpacing = 4f, TabMarkSize = 18f;
 
     /// <summary>How many tabs can show at once (the leagues' tab hides itself), and where the title starts right of them.</summary>
     private const int VisibleTabs = 4;
@@ -215,10 +215,12 @@ public static class LandingClanPanelTemplate
         var tab = button.gameObject.AddComponent<T>();
         tab.button = button;
         if (!marked) return tab;
+        // The mark sits in the tab's corner without standing above the tab: a page opened over the landing starts just
+        // above the bar, and a mark reaching higher would peek out over the page's top.
         var badge = UiStyle.Badge(button.rectTransform, "");
-        badge.rectTransform.sizeDelta = new Vector2(18, 18);
+        badge.rectTransform.sizeDelta = new Vector2(TabMarkSize, TabMarkSize);
         badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1, 1);
-        badge.rectTransform.anchoredPosition = new Vector2(-2, -2);
+        badge.rectTransform.anchoredPosition = new Vector2(-2, -TabMarkSize / 2);
         var mark = button.gameObject.AddComponent<TabButtonMark>();
         mark.mark = badge.gameObject;
         mark.counter = badge.rectTransform.GetChild(0).gameObject.GetComponent<Text>();

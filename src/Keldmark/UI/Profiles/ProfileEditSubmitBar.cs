@@ -17,6 +17,10 @@ public sealed class ProfileEditSubmitBar : Behaviour
     private Button submitButton = null!;
     private GameObject disabledButton = null!, submitPrice = null!, disabledPrice = null!, balanceContainer = null!;
     public Text balance = null!, submitPriceText = null!, disabledPriceText = null!;
+    private Text submitLabel = null!, disabledLabel = null!;
+
+    /// <summary>The price's box on the button's right, its distance from the button's edge, and the room the label keeps from it.</summary>
+    private const float PriceWidth = 60f, PriceRight = 6f, LabelGap = 4f, LabelSide = 6f;
 
     public Button SubmitButton => submitButton;
 
@@ -34,28 +38,29 @@ public sealed class ProfileEditSubmitBar : Behaviour
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(balanceRow.rectTransform, "", TextStyle.Small, Palette.Paper), 0, 0, 110, 24), "CLANS_EDIT_BALANCE");
         ProfileLayout.Place(UiStyle.Icon(balanceRow.rectTransform, IconKind.Crystal, 18, Palette.Crystal), 112, 3, 18, 18);
         control.balance = ProfileLayout.Place(UiStyle.Label(balanceRow.rectTransform, "", TextStyle.Body, Palette.Paper), 134, 0, 66, 24);
-        (control.submitButton, control.submitPrice, control.submitPriceText) = MakeSubmitButton(rt, ButtonKind.Primary);
+        (control.submitButton, control.submitPrice, control.submitPriceText, control.submitLabel) = MakeSubmitButton(rt, ButtonKind.Primary);
         Button disabled;
-        (disabled, control.disabledPrice, control.disabledPriceText) = MakeSubmitButton(rt, ButtonKind.Neutral);
+        (disabled, control.disabledPrice, control.disabledPriceText, control.disabledLabel) = MakeSubmitButton(rt, ButtonKind.Neutral);
         disabled.interactable = false;
         control.disabledButton = disabled.gameObject;
         return control;
     }
 
-    private static (Button Button, GameObject Price, Text PriceText) MakeSubmitButton(RectTransform bar, ButtonKind kind)
+    private static (Button Button, GameObject Price, Text PriceText, Text Label) MakeSubmitButton(RectTransform bar, ButtonKind kind)
     {
         var button = ProfileLayout.Place(UiStyle.Button(bar, " ", kind, width: 200), 60, 36, 200, UiStyle.ButtonHeight);
         ProfileLayout.Localized(button, "CLANS_EDIT_SAVE");
         var face = button.targetGraphic!.rectTransform;
+        var label = face.GetChild(0).gameObject.GetComponent<Text>()!;
         var price = new UIObject("Price", face);
         var prt = price.rectTransform;
         prt.anchorMin = prt.anchorMax = new Vector2(1, 0.5f);
         prt.pivot = new Vector2(1, 0.5f);
-        prt.sizeDelta = new Vector2(60, 24);
-        prt.anchoredPosition = new Vector2(-6, 0);
+        prt.sizeDelta = new Vector2(PriceWidth, 24);
+        prt.anchoredPosition = new Vector2(-PriceRight, 0);
         ProfileLayout.Place(UiStyle.Icon(prt, IconKind.Crystal, 18, Palette.Crystal), 0, 3, 18, 18);
         var text = ProfileLayout.Place(UiStyle.Label(prt, "", TextStyle.Button, Palette.Paper), 20, 0, 40, 24);
-        return (button, price, text);
+        return (button, price, text, label);
     }
 
     public void Inject(IGameAdapter? gameAdapter, double cost)
@@ -88,6 +93,10 @@ public sealed class ProfileEditSubmitBar : Behaviour
         submitPrice.SetActive(shown);
         disabledPrice.SetActive(shown);
         balanceContainer.SetActive(shown);
+        // With the price beside it the label centres in the room left of the price, not over the whole button.
+        var right = shown ? PriceRight + PriceWidth + LabelGap : LabelSide;
+        submitLabel.rectTransform.Stretch(LabelSide, 0, right, 0);
+        disabledLabel.rectTransform.Stretch(LabelSide, 0, right, 0);
         if (shown) Refresh();
     }
 }

@@ -31,6 +31,9 @@ public sealed class StoreItemControllerNew : IDisposable
     /// <summary>The profit plate's usual width and the room its word keeps on either side.</summary>
     public const float ProfitWidth = 54f, ProfitPadding = 5f;
 
+    /// <summary>The room between a ribbon and the profit plate beside it.</summary>
+    private const float RibbonGap = 3f;
+
     public static readonly Color32 GoldColor = Color32.FromHex(0xF7E2A6);
     private static readonly Color32 CrystalsColor = Color32.FromHex(0xCDEFF8);
     private static readonly Color32 ResourceColor = Color32.FromHex(0xE4D4C0);
@@ -203,6 +206,11 @@ public sealed class StoreItemControllerNew : IDisposable
             // The plate grows leftwards to hold its word, never narrower than its usual size nor wider than the tile.
             var width = Math.Clamp(profitablePercentText.preferredWidth + 2 * ProfitPadding, ProfitWidth, Width - 8);
             UnitCards.PlaceAt(profitPlate, Width - 4 - width, 4, width, 18);
+            PlaceRibbons(Width - 4 - width - RibbonGap);
+        }
+        else
+        {
+            PlaceRibbons(Width);
         }
 
         var button = StoreTileLook.ButtonOf(kind);
@@ -333,6 +341,20 @@ public sealed class StoreItemControllerNew : IDisposable
         UnitCards.PlaceAt(b.rectTransform(), 12, Height - 38, Width - 24, 32);
         price = b.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         return b;
+    }
+
+    /// <summary>
+    /// The ribbons stand centred over the tile's top; with a profit plate beside them they end short of its left edge
+    /// (<paramref name="right"/>), moving left as far as the tile's edge and narrowing only past it.
+    /// </summary>
+    private void PlaceRibbons(float right)
+    {
+        const float width = Width - 60;
+        var left = Math.Max(4, Math.Min(30, right - width));
+        foreach (var ribbon in new[] { popularPlane, playerChoiceContainer, bestPriceContainer })
+        {
+            UnitCards.PlaceAt(ribbon.rectTransform(), left, -RibbonOverhang, Math.Min(width, right - left), 16);
+        }
     }
 
     private static GameObject Ribbon(RectTransform parent, string key, Color32 color, float y)
