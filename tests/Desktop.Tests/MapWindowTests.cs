@@ -447,6 +447,9 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
                 "--click", Click(pack, 92), "--data-dir", dir.FullName, "--seed", "1"], ["60", "76"], timeoutSeconds: 120);
             Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 3 rewards", steps[0].Log);
             var png = steps[0].Shot;
+            // The chest stands whole under the top bar: the map shows between the bar's foot and the chest's paper (0xF6EEDC).
+            var chestX = (int)(MapLayout.PortalChestX * Width);
+            Assert.True(SceneShots.Count(png, chestX - 20, 68, chestX + 20, 72, 0xF6EEDC, 6) < 10, "the portal chest runs up under the top bar");
             // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
             var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
             Assert.True(Near(png, coin, 6, Gold, 16) > 40, "no gold tile in the preview at " + coin);

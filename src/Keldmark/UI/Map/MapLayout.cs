@@ -16,6 +16,9 @@ public static class MapLayout
     /// <summary>Where the portal chest stands in the top band, as a share of the width.</summary>
     public const float PortalChestX = 0.72f;
 
+    /// <summary>How far the portal chest stands under the top band's middle, in layout units: its top clear of the top bar the map stands under.</summary>
+    public const float PortalChestDrop = 16f;
+
     public static readonly Color32 MapColour = WorldPalette.Grass;
     public static readonly Color32 HardMapColour = Palette.Backdrop;
 
@@ -79,7 +82,7 @@ public static class MapLayout
         var scale = LayoutScale(width, height);
         var band = 1 - TopShare / 2 - 0.02f;
         return new Vector2(PortalChestX * width + (PortalChestItemController.InfoX - PortalChestItemController.Width / 2) * scale,
-            (1 - band) * height - PortalChestItemController.InfoY * scale);
+            (1 - band) * height + (PortalChestDrop - PortalChestItemController.InfoY) * scale);
     }
 
     /// <summary>A place the timed chest can stand: the cloud that must be lifted for it, and its offset from the chest's own cell.</summary>

@@ -259,7 +259,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         Buttons = new MapButtons(takeAllButton, takeAllAdsButton, switchMapButton, closeButton);
         Tutorial = new MapTutorialController(this, analytics);
         portalChest = new PortalChestItemController(root);
-        Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), Vector2.Zero);
+        Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), new Vector2(0, -MapLayout.PortalChestDrop));
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         portals = new MapPortals(this, game, chestPreview);
