@@ -165,15 +165,22 @@ public sealed class CastleViews
             }
         }
 
+        // Areas overlap where slots stand close (the top module's, twice a unit's width, reaches over the units of the
+        // floor below): the press goes to the slot whose area's middle is nearest, the one the finger is on; of two
+        // equally near the one added last, drawn over the other.
+        SlotController? nearest = null;
+        var best = float.MaxValue;
         for (var i = slots.Count - 1; i >= 0; i--)
         {
-            if (!slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
+            if (!slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world)
+                && Vector2.DistanceSquared(slots[i].AreaCentre, world) is var d && d < best)
             {
-                return slots[i];
+                nearest = slots[i];
+                best = d;
             }
         }
 
-        return null;
+        return nearest;
     }
 
     /// <summary>Shows a tower view made by the tower loader.</summary>

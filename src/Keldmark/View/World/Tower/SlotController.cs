@@ -93,11 +93,20 @@ public sealed class SlotController : Behaviour
         ColliderOffset = offset;
     }
 
+    /// <summary>The middle of the slot's area, in world units.</summary>
+    public Vector2 AreaCentre
+    {
+        get
+        {
+            var p = transform.position;
+            return new Vector2(p.X + (ColliderOffset.X * HitScale), p.Y + (ColliderOffset.Y * HitScale));
+        }
+    }
+
     /// <summary>Whether a world point lies in the slot's area.</summary>
     public bool Contains(Vector2 world)
     {
-        var p = transform.position;
-        var c = new Vector2(p.X + (ColliderOffset.X * HitScale), p.Y + (ColliderOffset.Y * HitScale));
+        var c = AreaCentre;
         return Math.Abs(world.X - c.X) <= ColliderSize.X * HitScale / 2 && Math.Abs(world.Y - c.Y) <= ColliderSize.Y * HitScale / 2;
     }
 
@@ -130,18 +139,15 @@ public sealed class SlotController : Behaviour
     /// <summary>The end of a press that began on the slot: a tap unless it became a drag.</summary>
     public void PressEnded()
     {
-        if (AnyScreenOpen())
-        {
-            return;
-        }
-
-        if (!isDragging)
+        // The press is over whatever it ended on: a press ended under a screen kept its drag and its start, and every
+        // later tap on the slot then read as a drag from that old start.
+        var tap = !isDragging && !AnyScreenOpen();
+        isDragging = false;
+        startPos = Vector2.Zero;
+        if (tap)
         {
             onClick.OnNext(eId);
         }
-
-        isDragging = false;
-        startPos = Vector2.Zero;
     }
 
     /// <summary>An empty place of the player's tower: a faint plate where a unit can stand.</summary>
