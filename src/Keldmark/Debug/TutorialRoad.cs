@@ -10,6 +10,8 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -72,6 +74,11 @@ public sealed class TutorialRoad
     private int backs;
     private double played;
     private int ticks;
+    private Queue<string>? spendQueue;
+    private bool spendRoundBought;
+    private bool spendDone;
+    private bool spendVisit;
+    private bool boughtThisVisit;
 
     /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
     private const int BackLimit = 6;
@@ -320,6 +327,30 @@ public sealed class TutorialRoad
             return;
         }
 
+        if (spendVisit && top is UnitUpgradeScreen { IsShowed: true } unitPage && ticks - topSince > PressGap)
+        {
+            // A unit tapped to spend on: its level-up once while the gold allows (the price button of the list's first
+            // card, the unit on the tapped slot), then back to the tower.
+            if (!boughtThisVisit && unitPage.Bar?.List.Cells is [{ PriceKind: UnitCell.Kind.Upgrade } cell, ..]
+                && cell.priceButton is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button: { interactable: true } up }
+                && ScreenPoint(up.gameObject) is { } upAt)
+            {
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit's level-up button");
+                boughtThisVisit = true;
+                spendRoundBought = true;
+                Press(upAt);
+                lastProgress = ticks;
+                return;
+            }
+
+            spendVisit = false;
+            output.WriteLine("screen " + top.Type + ": pressed back");
+            backPending = true;
+            nextPress = ticks + PressGap;
+            topSince = ticks;
+            return;
+        }
+
         if (hud.AnyScreenOpen || corePage)
         {
             // Some screen stands over the world with no lesson on it: after a look, the player goes back.
@@ -357,7 +388,9 @@ public sealed class TutorialRoad
 
         if (!idle)
         {
-            // A battle runs: the player watches; its lessons come as messages.
+            // A battle runs: the player watches; its lessons come as messages. After it, the spending starts afresh.
+            spendQueue = null;
+            spendDone = false;
             return;
         }
 
@@ -371,6 +404,17 @@ public sealed class TutorialRoad
             return;
         }
 
+        // The gold left goes on the units, as the upgrade lessons teach: each unit on the tower in turn, a level each.
+        if (NextUnitToLevel() is { } unit)
+        {
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name);
+            spendVisit = true;
+            boughtThisVisit = false;
+            Press(unit.At);
+            lastProgress = ticks;
+            return;
+        }
+
         if (hud.View.StartButton is { } start && start.gameObject.activeInHierarchy && start.interactable)
         {
             if (ScreenPoint(start.gameObject) is { } point)
@@ -380,6 +424,41 @@ public sealed class TutorialRoad
                 lastProgress = ticks;
             }
         }
+    }
+
+    /// <summary>
+    /// The next unit slot to spend on between two battles, round after round over the units on the tower while the
+    /// last round bought a level; none once a round bought nothing.
+    /// </summary>
+    private (string Name, Vector2 At)? NextUnitToLevel()
+    {
+        while (!spendDone)
+        {
+            if (spendQueue is not { Count: > 0 })
+            {
+                if (spendQueue != null && !spendRoundBought)
+                {
+                    spendDone = true;
+                    break;
+                }
+
+                spendQueue = new Queue<string>(WorldBoxes.HeldUnitSlots());
+                spendRoundBought = false;
+                if (spendQueue.Count == 0)
+                {
+                    spendDone = true;
+                    break;
+                }
+            }
+
+            var name = spendQueue.Dequeue();
+            if (WorldBoxes.WindowPointOf(name) is { } at)
+            {
+                return (name, at);
+            }
+        }
+
+        return null;
     }
 
     private void Postponed(in TutorialStep step, string reason)

@@ -138,6 +138,28 @@ public static class WorldBoxes
         }
     }
 
+    /// <summary>The names of the tower's unit slots (<c>slot-F-C</c>) that hold a unit, as drawn now, lowest floor first.</summary>
+    public static IReadOnlyList<string> HeldUnitSlots()
+    {
+        var held = new List<string>();
+        if (SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is not { SceneGame: { } game })
+        {
+            return held;
+        }
+
+        var world = game.World.Views.World;
+        foreach (var view in game.World.Views.ViewController.Castle.Slots)
+        {
+            if (view.gameObject.activeInHierarchy && world.IsEntityExists(view.eId) && world.GetComponent<Slot>(view.eId) is
+                { type: TypesOfSlots.Type.Unit, unit: not null } slot)
+            {
+                held.Add(string.Create(CultureInfo.InvariantCulture, $"slot-{slot.cPosition?.floor ?? 0}-{slot.cell}"));
+            }
+        }
+
+        return held.Distinct().ToList();
+    }
+
     /// <summary>The middle of the box named <paramref name="name"/> in window pixels; none while it is not drawn.</summary>
     public static Vector2? WindowPointOf(string name)
     {
