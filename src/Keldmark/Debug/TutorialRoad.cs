@@ -78,7 +78,11 @@ public sealed class TutorialRoad
     private bool spendRoundBought;
     private bool spendDone;
     private bool spendVisit;
-    private bool boughtThisVisit;
+    private int visitPresses;
+    private bool leveledThisVisit;
+
+    /// <summary>Presses on one unit page before the road goes back: a buy, its placing and a level, with room to spare.</summary>
+    private const int VisitPressLimit = 4;
 
     /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
     private const int BackLimit = 6;
@@ -327,18 +331,16 @@ public sealed class TutorialRoad
             return;
         }
 
-        if (spendVisit && top is UnitUpgradeScreen { IsShowed: true } unitPage && ticks - topSince > PressGap)
+        if (spendVisit && top is UnitUpgradeScreen { IsShowed: true, Bar.List: { } list } && ticks - topSince > PressGap)
         {
-            // A unit tapped to spend on: its level-up once while the gold allows (the price button of the list's first
-            // card, the unit on the tapped slot), then back to the tower.
-            if (!boughtThisVisit && unitPage.Bar?.List.Cells is [{ PriceKind: UnitCell.Kind.Upgrade } cell, ..]
-                && cell.priceButton is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button: { interactable: true } up }
-                && ScreenPoint(up.gameObject) is { } upAt)
+            // A place tapped to spend on: an empty one takes a unit the player has (bought first when none waits and the
+            // gold allows), the slot's own unit a level while the gold allows; then back to the tower.
+            if (visitPresses < VisitPressLimit && SpendOnPlace(list) is { } press)
             {
-                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit's level-up button");
-                boughtThisVisit = true;
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed " + press.What);
+                visitPresses++;
                 spendRoundBought = true;
-                Press(upAt);
+                Press(press.At);
                 lastProgress = ticks;
                 return;
             }
@@ -404,12 +406,14 @@ public sealed class TutorialRoad
             return;
         }
 
-        // The gold left goes on the units, as the upgrade lessons teach: each unit on the tower in turn, a level each.
+        // The gold left goes on the units, as the upgrade lessons teach: a unit for each empty place, then a level for
+        // each unit on the tower in turn.
         if (NextUnitToLevel() is { } unit)
         {
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name);
             spendVisit = true;
-            boughtThisVisit = false;
+            visitPresses = 0;
+            leveledThisVisit = false;
             Press(unit.At);
             lastProgress = ticks;
             return;
@@ -427,8 +431,85 @@ public sealed class TutorialRoad
     }
 
     /// <summary>
-    /// The next unit slot to spend on between two battles, round after round over the units on the tower while the
-    /// last round bought a level; none once a round bought nothing.
+    /// What the player presses on the unit page of the place he tapped: on an empty place the placing of a unit he has
+    /// (or the buying of one the gold pays, the cheapest first); on a held one the level-up of its unit, once a visit.
+    /// Only cards standing in the list's view are pressed.
+    /// </summary>
+    private (Vector2 At, string What)? SpendOnPlace(UnitMainList list)
+    {
+        var slot = list.SelectedSlot;
+        UnitCell? own = null;
+        foreach (var cell in list.Cells)
+        {
+            if (cell.gameObject.activeInHierarchy && cell.UnitInfo is { isOnTower: true } u && slot != null && u.slot?.eId == slot.eId)
+            {
+                own = cell;
+            }
+        }
+
+        if (own != null)
+        {
+            if (leveledThisVisit || own.PriceKind != UnitCell.Kind.Upgrade || Affordable(own.priceButton, list) is not { } up)
+            {
+                return null;
+            }
+
+            leveledThisVisit = true;
+            return (up, "the level-up of the unit in the place");
+        }
+
+        UnitCell? cheapest = null;
+        foreach (var cell in list.Cells)
+        {
+            if (!cell.gameObject.activeInHierarchy || cell.UnitInfo is not { } u)
+            {
+                continue;
+            }
+
+            if (UnitCell.ActionKey(u, slot) == UnitDetailButtons.TakeOnKey && cell.actionButton is { interactable: true } place
+                && place.gameObject.activeInHierarchy && InView(place.gameObject, list) is { } placeAt)
+            {
+                return (placeAt, "the placing of a unit in the empty place");
+            }
+
+            if (cell.PriceKind == UnitCell.Kind.Buy && Affordable(cell.priceButton, list) is not null
+                && (cheapest == null || cell.priceButton.Price.Value < cheapest.priceButton.Price.Value))
+            {
+                cheapest = cell;
+            }
+        }
+
+        return cheapest != null && Affordable(cheapest.priceButton, list) is { } buyAt ? (buyAt, "the buying of a unit for the empty place") : null;
+    }
+
+    private static Vector2? Affordable(UpgradeButtonController price, UnitMainList list) =>
+        price is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button: { interactable: true } b }
+            ? InView(b.gameObject, list) : null;
+
+    /// <summary>A list card's button where it stands in the list's view; none while scrolled out of it.</summary>
+    private static Vector2? InView(GameObject button, UnitMainList list)
+    {
+        if (ScreenPoint(button) is not { } at)
+        {
+            return null;
+        }
+
+        if (list.Scroll.viewport is { } viewport)
+        {
+            var box = viewport.worldRect;
+            var y = Engine.Rendering.Screen.height - at.Y;
+            if (at.X < box.xMin || at.X > box.xMax || y < box.yMin || y > box.yMax)
+            {
+                return null;
+            }
+        }
+
+        return at;
+    }
+
+    /// <summary>
+    /// The next unit place to spend on between two battles, the empty ones first, round after round over the tower's
+    /// places while the last round pressed something; none once a round pressed nothing.
     /// </summary>
     private (string Name, Vector2 At)? NextUnitToLevel()
     {
@@ -442,7 +523,7 @@ public sealed class TutorialRoad
                     break;
                 }
 
-                spendQueue = new Queue<string>(WorldBoxes.HeldUnitSlots());
+                spendQueue = new Queue<string>(WorldBoxes.PlayerUnitSlots());
                 spendRoundBought = false;
                 if (spendQueue.Count == 0)
                 {
