@@ -163,7 +163,9 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory)))
+        // The account's key lives beside the save that names the account: a run with a save of its own keeps an account
+        // of its own and never writes the player's key.
+        if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail, services.PrivateKeys ?? new FilePrivateKeyStore(SaveFolder.Path)))
         {
             return;
         }
