@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(11, store.SchemaVersion);
+            Assert.Equal(12, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -120,6 +120,12 @@ public abstract class StoreContract
                 Assert.False(t.PutExchangedSave("pkg", "save_ida", [4, 5], 41));
                 Assert.True(t.PutExchangedSave("other", "save_ida", [6], 41));
                 Assert.Null(t.GetExchangedSave("pkg", "save_idb"));
+                // An exchanged save's owner: the first one kept stays, per package and name.
+                Assert.Equal((true, false), (t.HasExchangedSave("pkg", "save_ida"), t.HasExchangedSave("pkg", "save_idb")));
+                Assert.Null(t.GetExchangedSaveOwner("pkg", "save_ida"));
+                t.SetExchangedSaveOwner("pkg", "save_ida", "a");
+                t.SetExchangedSaveOwner("pkg", "save_ida", "b");
+                Assert.Equal(("a", (string?)null), (t.GetExchangedSaveOwner("pkg", "save_ida"), t.GetExchangedSaveOwner("other", "save_ida")));
 
                 // A period's top counts from the marks of that period only; a tie goes by score, the own place follows the list.
                 foreach (var (id, score) in new[] { ("ka", 100d), ("kb", 50d), ("kc", 70d) })
@@ -142,7 +148,7 @@ public abstract class StoreContract
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(11, again.SchemaVersion);
+            Assert.Equal(12, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal(new byte[] { 4, 5 }, t.GetExchangedSave("pkg", "save_ida"));
@@ -253,12 +259,12 @@ public class SqliteStoreContractTests : StoreContract
                 command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version >= 4; " +
                     "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot; " +
                     "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat; " +
-                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments; DROP TABLE clan_score_marks; DROP TABLE privacy_agreements";
+                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments; DROP TABLE clan_score_marks; DROP TABLE privacy_agreements; DROP TABLE exchanged_save_owners";
                 command.ExecuteNonQuery();
             }
 
             using var again = new SqliteServerStore(path);
-            Assert.Equal(11, again.SchemaVersion);
+            Assert.Equal(12, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal("Old", t.GetPlayer("old")!.Nick);

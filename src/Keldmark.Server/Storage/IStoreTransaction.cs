@@ -113,6 +113,15 @@ public interface IStoreTransaction
     /// <summary>The save archive stored under a package and name; none when there is no such save.</summary>
     byte[]? GetExchangedSave(string package, string name);
 
+    /// <summary>Whether a save archive is stored under a package and name.</summary>
+    bool HasExchangedSave(string package, string name);
+
+    /// <summary>The account kept as the owner of the save under a package and name; none when none is kept.</summary>
+    string? GetExchangedSaveOwner(string package, string name);
+
+    /// <summary>Keeps <paramref name="ownerId"/> as the owner of the save under a package and name, unless one is kept already.</summary>
+    void SetExchangedSaveOwner(string package, string name, string ownerId);
+
     /// <summary>Records a paid web-shop order; an order guid recorded before answers its first record unchanged.</summary>
     WebShopPayment AddWebShopPayment(string playerId, string productId, string guid, long now);
 

@@ -56,7 +56,7 @@ public sealed class PostgresServerStore : SqlServerStore
         return builder.ConnectionString;
     }
 
-    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("BIGINT", "DOUBLE PRECISION"), CodesSchema("BIGINT"), HellModeSchema("BIGINT"), StatesSchema("BIGINT"), ClansSchema("BIGINT", "DOUBLE PRECISION"), ClanChatsSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ReferralsSchema("BIGINT"), ExchangedSavesSchema("BIGINT", "BYTEA"), WebShopSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ClanScoreMarksSchema("BIGINT", "DOUBLE PRECISION"), PrivacyAgreementsSchema("BIGINT")];
+    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("BIGINT", "DOUBLE PRECISION"), CodesSchema("BIGINT"), HellModeSchema("BIGINT"), StatesSchema("BIGINT"), ClansSchema("BIGINT", "DOUBLE PRECISION"), ClanChatsSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ReferralsSchema("BIGINT"), ExchangedSavesSchema("BIGINT", "BYTEA"), WebShopSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ClanScoreMarksSchema("BIGINT", "DOUBLE PRECISION"), PrivacyAgreementsSchema("BIGINT"), ExchangedSaveOwnersSchema()];
 
     /// <summary>A lock held to the end of the migration's transaction: a second server waits, then finds the schema current.</summary>
     protected override string? MigrationLock => "SELECT pg_advisory_xact_lock(7231907)";

@@ -257,6 +257,15 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive {bytes} NOT NULL, stored {integer} NOT NULL, PRIMARY KEY (package, name))",
     ];
 
+    /// <summary>
+    /// The owners of exchanged saves: the account that first stored a save under a package and name, signed with its
+    /// own key. A save without a row here (one stored before owners were kept) belongs to the player its name names.
+    /// </summary>
+    protected static string[] ExchangedSaveOwnersSchema() =>
+    [
+        "CREATE TABLE exchanged_save_owners (package TEXT NOT NULL, name TEXT NOT NULL, owner_id TEXT NOT NULL, PRIMARY KEY (package, name))",
+    ];
+
     /// <summary>The web shop's schema version: its paid orders, one per order guid, delivered once the game granted them.</summary>
     protected static string[] WebShopSchema(string integer, string identity) =>
     [
@@ -647,6 +656,15 @@ public abstract class SqlServerStore : IServerStore
             using var reader = command.ExecuteReader();
             return reader.Read() ? reader.GetInt64(0) == 0 : null;
         }
+
+        public bool HasExchangedSave(string package, string name) =>
+            Scalar("SELECT 1 FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) is not null and not DBNull;
+
+        public string? GetExchangedSaveOwner(string package, string name) =>
+            Scalar("SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as string;
+
+        public void SetExchangedSaveOwner(string package, string name, string ownerId) =>
+            Execute("INSERT INTO exchanged_save_owners (package, name, owner_id) VALUES (@p, @n, @o) ON CONFLICT (package, name) DO NOTHING", ("@p", package), ("@n", name), ("@o", ownerId));
 
         public byte[]? GetExchangedSave(string package, string name) =>
             Scalar("SELECT archive FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as byte[];
