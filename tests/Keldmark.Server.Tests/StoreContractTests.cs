@@ -566,6 +566,67 @@ public class PostgresStoreContractTests : StoreContract
         }
     }
 
+    /// <summary>
+    /// A database that takes a dozen connections and many more clients at once than that: the store's pool stays below
+    /// what the database server takes, so the clients wait their turn instead of failing with "too many connections".
+    /// </summary>
+    [PostgresFact]
+    public async Task Many_clients_at_once_wait_for_a_connection_rather_than_exceed_the_databases_limit()
+    {
+        var admin = Environment.GetEnvironmentVariable(PostgresDatabase.Variable)!;
+        var name = "keldmark_test_" + Guid.NewGuid().ToString("N")[..12];
+        // A role of its own: a superuser is not held to a database's connection limit.
+        Execute(admin, $"CREATE ROLE {name} LOGIN");
+        Execute(admin, $"CREATE DATABASE {name} OWNER {name} CONNECTION LIMIT 12");
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var connection = new Npgsql.NpgsqlConnectionStringBuilder(admin) { Database = name, Username = name }.ToString();
+            using (var store = new PostgresServerStore(connection))
+            {
+                Assert.InRange(store.MaxPoolSize, 1, 11);
+                // Each request's transaction holds its connection a while, so that they all stand at once.
+                using var start = new ManualResetEventSlim();
+                var holding = Enumerable.Range(0, 40).Select(i => Task.Factory.StartNew(() =>
+                {
+                    start.Wait();
+                    return store.Transact(t =>
+                    {
+                        Thread.Sleep(200);
+                        return t.GetPlayer("p" + i) is null;
+                    });
+                }, TaskCreationOptions.LongRunning)).ToList();
+                start.Set();
+                var held = await Task.WhenAll(holding);
+                Assert.All(held, Assert.True);
+                await using var server = await TestServer.StartAsync(folder, store);
+                var answers = await Task.WhenAll(Enumerable.Range(0, 96).Select(_ => Task.Run(() => server.PostAsync("player/create", server.Signed(string.Empty)))));
+                Assert.All(answers, a => Assert.True(a.ErrorCode() is null, a.ToJsonString()));
+            }
+
+            // A pool the connection string asks for that the database would refuse is said at the start, with the way out.
+            var tooMany = new Npgsql.NpgsqlConnectionStringBuilder(connection) { MaxPoolSize = 40 }.ToString();
+            var refused = Assert.Throws<StoreException>(() => new PostgresServerStore(tooMany));
+            Assert.Equal("the PostgreSQL connection string's Maximum Pool Size (40) is above the 12 connections the database server lets this store open (the database's connection limit 12): set it to 9 or less", refused.Message);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+            Npgsql.NpgsqlConnection.ClearAllPools();
+            Execute(admin, "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)");
+            Execute(admin, "DROP ROLE IF EXISTS " + name);
+        }
+    }
+
+    private static void Execute(string connectionString, string sql)
+    {
+        using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     [Theory]
     [InlineData("Host=db;Username=k", "64")]
     [InlineData("Host=db;Username=k;Max Auto Prepare=0", "0")]
