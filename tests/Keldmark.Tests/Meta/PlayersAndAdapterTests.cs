@@ -153,9 +153,9 @@ public class PlayersManagerTests
     }
 
     [Fact]
-    public async Task An_account_whose_key_is_gone_is_given_up_for_a_new_one_that_keeps_the_nick()
+    public async Task An_account_whose_key_is_gone_is_kept_until_the_player_asks_for_a_new_one_that_keeps_the_nick()
     {
-        // The save names an account, but no key store holds its key: it could sign nothing, for good.
+        // The save names an account, but no key store holds its key: it can sign nothing until the key is back.
         var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'player': {'lp_pid': 'p-7', 'lp_nick': 'Keld'}}") };
         var server = new RecordingServer();
         var keys = new MemoryPrivateKeyStore();
@@ -164,12 +164,23 @@ public class PlayersManagerTests
         Assert.Equal("p-7", c.PlayerId);
         Assert.Null(c.Account.PlayerKey);
 
-        c.PlayersManager!.ValidatePlayer(null, null);
+        // Validation alone never makes a new account over it: the game plays on without one, and says so.
+        var answered = false;
+        c.PlayersManager!.ValidatePlayer(() => answered = true, null);
+        Assert.True(answered);
+        Assert.False(c.PlayersManager.IsPlayerValidated);
+        Assert.Equal("p-7", c.PlayerId);
+        Assert.Equal("p-7", c.PlayersManager.AccountWithoutKey);
+        Assert.Null(keys.Load("p-42"));
+        Assert.Contains(log.Messages, m => m.Contains("The player account p-7 has no private key here", StringComparison.Ordinal));
+
+        // The player's own answer makes the new account, which keeps the nick.
+        c.PlayersManager.MakeNewAccount(null, null);
         Assert.True(c.PlayersManager.IsPlayerValidated);
         Assert.Equal("p-42", c.PlayerId);
+        Assert.Null(c.PlayersManager.AccountWithoutKey);
         Assert.Equal("secret-key-123", keys.Load("p-42"));
         Assert.Equal("Keld", c.PlayersManager.Player!.Nick);
-        Assert.Contains(log.Messages, m => m.Contains("The player account p-7 has no private key here", StringComparison.Ordinal));
     }
 
     [Fact]
