@@ -90,10 +90,10 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         {
             var signer = Signer(t, form, package + name, randKey, secret);
             var owner = Owner(t, package, name);
-            if (owner is not null ? owner != signer : t.HasExchangedSave(package, name)) throw NotTheOwners(name, signer, owner);
+            if (owner is not null ? owner != signer : t.ExchangedSaves.Has(package, name)) throw NotTheOwners(name, signer, owner);
 
-            var added = t.PutSignedExchangedSave("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now) ?? throw Signatures.Replayed();
-            if (signer is not null && owner is null) t.SetExchangedSaveOwner(package, name, signer);
+            var added = t.ExchangedSaves.PutSigned("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now) ?? throw Signatures.Replayed();
+            if (signer is not null && owner is null) t.ExchangedSaves.SetOwner(package, name, signer);
             return added ? Added : Replaced;
         }).ConfigureAwait(false);
     }
@@ -119,7 +119,7 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
 
     /// <summary>The owner of the save under a package and name: the one kept, else the player the name names, else none.</summary>
     private static string? Owner(IStoreTransaction t, string package, string name) =>
-        t.GetExchangedSaveOwner(package, name) ?? NamedPlayer(t, name);
+        t.ExchangedSaves.Owner(package, name) ?? NamedPlayer(t, name);
 
     /// <summary>The registered player a save name names ("save_id" + id, then nothing or "_" and more); none otherwise.</summary>
     private static string? NamedPlayer(IStoreTransaction t, string name)
@@ -157,7 +157,7 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
             Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
             var owner = Owner(t, package, name);
             if (signer is null || (owner is not null && owner != signer)) throw NotTheOwners(name, signer, owner);
-            var archive = t.GetExchangedSave(package, name) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
+            var archive = t.ExchangedSaves.Get(package, name) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
             // A save stored unsigned under a name that names no one has no owner: nobody reads it.
             return owner is not null ? archive : throw NotTheOwners(name, signer, owner);
         });

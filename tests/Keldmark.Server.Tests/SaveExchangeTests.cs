@@ -231,7 +231,7 @@ public class SaveExchangeTests
         var annsSave = "save_id" + ann.Item1;
         var dated = annsSave + "_2026-12-01T10:00:00";
         // A save stored before owners were kept: it belongs to the player its name names.
-        server.Server.Store.Transact(t => t.PutExchangedSave(Package, dated, [7], 1));
+        server.Server.Store.Transact(t => t.ExchangedSaves.Put(Package, dated, [7], 1));
         Assert.Equal(1, (int)(await PostSave(server, SaveFields(server, annsSave, owner: ann), [1]))!.Body["response"]!["status"]!);
 
         var wrongKey = (ann.Item1, bob.Item2);
@@ -277,7 +277,7 @@ public class SaveExchangeTests
         Assert.Equal(Envelope.NotAllowed, (await PostSave(server, SaveFields(server, "crashffffffffffffffff"), [5])).Body.ErrorCode());
         Assert.Equal(Envelope.NotAllowed, (await PostSave(server, SaveFields(server, "crashffffffffffffffff", owner: ann), [5])).Body.ErrorCode());
         Assert.Equal(403, (await Fetched("crashffffffffffffffff", ann)).Item1);
-        Assert.Equal(new byte[] { 4 }, server.Server.Store.Transact(t => t.GetExchangedSave(Package, "crashffffffffffffffff")));
+        Assert.Equal(new byte[] { 4 }, server.Server.Store.Transact(t => t.ExchangedSaves.Get(Package, "crashffffffffffffffff")));
 
         async Task<(int, byte[])> Fetched(string name, (string, string) owner)
         {

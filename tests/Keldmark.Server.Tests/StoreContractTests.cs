@@ -116,16 +116,16 @@ public abstract class StoreContract
                 Assert.False(t.AddPrivacyAgreement("d1", "a", "FR", 51));
                 Assert.True(t.AddPrivacyAgreement("d2", "a", "", 52));
                 Assert.Equal((("DE", 50L), ("", 52L), ((string, long)?)null), (t.GetPrivacyAgreement("d1", "a"), t.GetPrivacyAgreement("d2", "a"), t.GetPrivacyAgreement("d1", "b")));
-                Assert.True(t.PutExchangedSave("pkg", "save_ida", [1, 2, 3], 40));
-                Assert.False(t.PutExchangedSave("pkg", "save_ida", [4, 5], 41));
-                Assert.True(t.PutExchangedSave("other", "save_ida", [6], 41));
-                Assert.Null(t.GetExchangedSave("pkg", "save_idb"));
+                Assert.True(t.ExchangedSaves.Put("pkg", "save_ida", [1, 2, 3], 40));
+                Assert.False(t.ExchangedSaves.Put("pkg", "save_ida", [4, 5], 41));
+                Assert.True(t.ExchangedSaves.Put("other", "save_ida", [6], 41));
+                Assert.Null(t.ExchangedSaves.Get("pkg", "save_idb"));
                 // An exchanged save's owner: the first one kept stays, per package and name.
-                Assert.Equal((true, false), (t.HasExchangedSave("pkg", "save_ida"), t.HasExchangedSave("pkg", "save_idb")));
-                Assert.Null(t.GetExchangedSaveOwner("pkg", "save_ida"));
-                t.SetExchangedSaveOwner("pkg", "save_ida", "a");
-                t.SetExchangedSaveOwner("pkg", "save_ida", "b");
-                Assert.Equal(("a", (string?)null), (t.GetExchangedSaveOwner("pkg", "save_ida"), t.GetExchangedSaveOwner("other", "save_ida")));
+                Assert.Equal((true, false), (t.ExchangedSaves.Has("pkg", "save_ida"), t.ExchangedSaves.Has("pkg", "save_idb")));
+                Assert.Null(t.ExchangedSaves.Owner("pkg", "save_ida"));
+                t.ExchangedSaves.SetOwner("pkg", "save_ida", "a");
+                t.ExchangedSaves.SetOwner("pkg", "save_ida", "b");
+                Assert.Equal(("a", (string?)null), (t.ExchangedSaves.Owner("pkg", "save_ida"), t.ExchangedSaves.Owner("other", "save_ida")));
 
                 // A period's top counts from the marks of that period only; a tie goes by score, the own place follows the list.
                 foreach (var (id, score) in new[] { ("ka", 100d), ("kb", 50d), ("kc", 70d) })
@@ -151,8 +151,8 @@ public abstract class StoreContract
             Assert.Equal(12, again.SchemaVersion);
             again.Transact(t =>
             {
-                Assert.Equal(new byte[] { 4, 5 }, t.GetExchangedSave("pkg", "save_ida"));
-                Assert.Equal(new byte[] { 6 }, t.GetExchangedSave("other", "save_ida"));
+                Assert.Equal(new byte[] { 4, 5 }, t.ExchangedSaves.Get("pkg", "save_ida"));
+                Assert.Equal(new byte[] { 6 }, t.ExchangedSaves.Get("other", "save_ida"));
                 var a = t.GetPlayer("a")!;
                 Assert.Equal(("Ann", 6.5, """{"b":[1]}"""), (a.Nick, a.Score, a.Data));
                 var latest = t.LatestContent()!;
@@ -188,14 +188,14 @@ public abstract class StoreContract
             foreach (var (scope, key, name, archive, now, answer) in steps)
             {
                 var package = scope["saves:".Length..];
-                Assert.Equal(answer, store.Transact(t => t.PutSignedExchangedSave(scope, key, window, package, name, archive, now)));
+                Assert.Equal(answer, store.Transact(t => t.ExchangedSaves.PutSigned(scope, key, window, package, name, archive, now)));
             }
 
             store.Transact(t =>
             {
-                Assert.Equal(new byte[] { 11 }, t.GetExchangedSave("pkg", "save_idc"));
-                Assert.Null(t.GetExchangedSave("pkg", "save_idd"));
-                Assert.Equal(new byte[] { 1 }, t.GetExchangedSave("other", "save_idc"));
+                Assert.Equal(new byte[] { 11 }, t.ExchangedSaves.Get("pkg", "save_idc"));
+                Assert.Null(t.ExchangedSaves.Get("pkg", "save_idd"));
+                Assert.Equal(new byte[] { 1 }, t.ExchangedSaves.Get("other", "save_idc"));
                 // The keys are marked as the replay check marks them.
                 Assert.False(t.UseRandKey("saves:pkg", "abc125", 1601, window));
                 Assert.False(t.UseRandKey("saves:pkg", "abc124", 1601, window));
@@ -205,10 +205,10 @@ public abstract class StoreContract
             // A call that fails after its upload keeps neither the save nor the key's mark.
             Assert.Throws<InvalidOperationException>(() => store.Transact<int>(t =>
             {
-                Assert.False(t.PutSignedExchangedSave("saves:pkg", "abc127", window, "pkg", "save_idc", [12], 1602));
+                Assert.False(t.ExchangedSaves.PutSigned("saves:pkg", "abc127", window, "pkg", "save_idc", [12], 1602));
                 throw new InvalidOperationException("the command failed");
             }));
-            Assert.Equal(new byte[] { 11 }, store.Transact(t => t.GetExchangedSave("pkg", "save_idc")));
+            Assert.Equal(new byte[] { 11 }, store.Transact(t => t.ExchangedSaves.Get("pkg", "save_idc")));
             Assert.True(store.Transact(t => t.UseRandKey("saves:pkg", "abc127", 1603, window)));
         }
         finally
