@@ -308,6 +308,30 @@ public class PlayersManagerTests
     }
 
     [Fact]
+    public void A_key_an_older_build_left_in_the_older_folder_is_read_and_kept_beside_the_save_and_that_file_is_never_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-key-");
+        try
+        {
+            var own = Path.Combine(dir.FullName, "separate-save");
+            new FilePrivateKeyStore(dir.FullName).Store("p-1", "k-1");
+            var older = File.ReadAllBytes(Path.Combine(dir.FullName, "player_key.json"));
+            var store = new FilePrivateKeyStore(own, dir.FullName);
+            Assert.Null(store.Load("p-2"));
+            Assert.False(File.Exists(store.FilePath));
+            Assert.Equal("k-1", store.Load("p-1"));
+            Assert.Equal("k-1", new FilePrivateKeyStore(own).Load("p-1"));
+            store.Store("p-3", "k-3");
+            Assert.Equal("k-3", store.Load("p-3"));
+            Assert.Equal(older, File.ReadAllBytes(Path.Combine(dir.FullName, "player_key.json")));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
     public void The_key_file_is_readable_by_its_user_only()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-key-");
