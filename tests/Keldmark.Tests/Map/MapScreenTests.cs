@@ -369,6 +369,11 @@ public sealed class MapScreenTests
             var record = Assert.Single(map.portalsInfo);
             Assert.Equal((14, true, 6), (record.id, record.tuned, record.currentWaveLevel));
             Assert.Contains("\"id\":14", g.Saved().ToString(Newtonsoft.Json.Formatting.None));
+            // Not won yet: the record keeps the portal at its first level, on its tile, its panel and for its fight.
+            Assert.Equal(0, record.currentLevel);
+            Assert.Equal(1, map.ShownLevel(g.Controller.GameConfiguration!.collections.entitiesOnMap.GetById(14)!));
+            f.Frames(70);
+            Assert.Equal(("1", "1"), (Item(screen, 14).LevelShown, screen.Panel.LevelShown));
         }
     }
 
