@@ -413,6 +413,33 @@ public sealed class MapScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(10, 3)]
+    [InlineData(20, 4)]
+    public async Task TheCaravansPanelListsTheRewardOfTheWaveSegmentItsWinPays(int wave, int crystals)
+    {
+        // A caravan keeps its rewards in its wave segments, not in a reward of its own: the panel lists the segment's
+        // of the player's wave, as the win pays it.
+        var (f, g) = await Open();
+        using (f)
+        {
+            var caravan = new EntitiesOnMapBase(Newtonsoft.Json.Linq.JObject.Parse("{'id': 90, 'type': 4, 'wave_level': 8, 'chest': {'level_scatter': 2,"
+                + " 'positions_amount': 3, 'timer_disappearance': 1800, 'timer_spawn': 900, 'waves': ["
+                + " {'before_wave': 15, 'health_factor': 1.07, 'races': [], 'reward': {'gold': 115, 'crystals': 3}},"
+                + " {'before_wave': 30, 'health_factor': 1.15, 'races': [], 'reward': {'gold': 340, 'crystals': 4}}]}}"));
+            Assert.Null(caravan.reward);
+            g.State.WaveLevel = wave;
+            g.State.features.map!.chestWaveLevel = wave;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var panel = Map(f).Panel;
+            panel.Show(caravan);
+            panel.UpdateData(g.World, g.Controller.GameConfiguration!);
+            Assert.Contains(panel.Listed, c => c.Type == RewardItemType.Gold);
+            Assert.Contains(panel.Listed, c => c.Type == RewardItemType.Crystals && c.Amount == crystals);
+        }
+    }
+
     [Fact]
     public async Task ThePanelsRewardListKeepsItsOrderAndTheHellMapsPutsScrollsThirdDropsHellKeysAndAddsTheDice()
     {
