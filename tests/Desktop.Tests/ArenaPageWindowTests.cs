@@ -124,6 +124,10 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests, IClassFi
             Assert.Contains(own, ids);
             Assert.Equal(["bot-astrid", "bot-ulf", "bot-hild", "bot-halfdan"], ids.Where(i => i != own).Take(4));
             Assert.Equal(6, ids.Count);
+            // The player, who has no nick, reads by his short name ("> 6. NAME#1234  POINTS"), not by his id.
+            var ownRow = System.Text.RegularExpressions.Regex.Match(page.Output, System.Text.RegularExpressions.Regex.Escape(own) + @" \(([^)]*)\)").Groups[1].Value;
+            Assert.Matches(@"^> \d+\. \S+#\d{4}  \d+$", ownRow);
+            Assert.DoesNotContain(own, ownRow, StringComparison.Ordinal);
             // Every row's text is drawn, three to a column, with the attack button in view under them.
             for (var i = 0; i < 6; i++)
             {
