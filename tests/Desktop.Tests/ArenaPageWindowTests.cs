@@ -118,7 +118,8 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests, IClassFi
             var page = (Png: pageAndWater[0], Output: output);
             var water = (Png: pageAndWater[1], Output: output);
             // The five seeded players of the lowest league beside the player, who fought once: six of the seven shown.
-            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top 7 rows, energy \d+/\d+", page.Output);
+            // A new server counts its first season as 1, whenever its calendar first started (the shipped one in 2024).
+            Assert.Matches(@"PVPArenaPage: arena page: season 1, league 1, top 7 rows, energy \d+/\d+", page.Output);
             var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
             var ids = TopRowIds(page.Output);
             Assert.Contains(own, ids);
