@@ -77,14 +77,15 @@ public abstract class UnitUpgradeWindowTests(SavedProgress.FirstRun first)
     private protected static int Second(PngImage png, uint rgb) => Count(png, 40, 870, 110, 935, rgb, 16);
 
     /// <summary>
-    /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name) and
-    /// its result (its take button, once its buttons are up), then a press on the free unit slot the lesson points at,
-    /// which opens this screen.
+    /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name),
+    /// the first real battle its lesson then starts by the start button, and that battle's result (its take button,
+    /// once its buttons are up), then a press on the free unit slot the lesson points at, which opens this screen.
+    /// <paramref name="shots"/>, <paramref name="frames"/> and the frames of <paramref name="extra"/>'s presses count
+    /// from the result's buttons coming up ("result-buttons+N").
     /// </summary>
-    private protected static (PngImage[] Pngs, string Log) FirstLesson(string name, int[] shots, int frames, params string[] extra) =>
-        FirstRunWindowTests.Runs(name, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), true,
-            [.. shots.Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))],
-            [.. FirstRunWindowTests.StoryTaps(), "--click", "@take:result-buttons+45", "--click", SlotTap + ":1260", .. extra]);
+    private protected static (PngImage[] Pngs, string Log) FirstLesson(string name, string[] shots, string frames, params string[] extra) =>
+        FirstRunWindowTests.Runs(name, frames, true, shots,
+            [.. FirstRunWindowTests.StoryTaps(), "--click", "@start:900", "--click", "@take:result-buttons+45", "--click", SlotTap + ":result-buttons+545", .. extra]);
 
     /// <summary>
     /// The rows of the window's world part above the lower panel in which a long run of pixels (200 or more) is bluer in <paramref name="png"/>
@@ -145,12 +146,12 @@ public sealed class UnitUpgradeOpeningWindowTests(SavedProgress.FirstRun first) 
     [Fact]
     public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()
     {
-        // After the story the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
+        // After the first battle the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
         // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
         // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
-        // One game: the lesson pictured in frame 1450, the lit button pressed a frame later and the leaving lesson
-        // pictured 180 frames after the press.
-        var (lessons, log) = FirstLesson("lessons", [1450], 1451 + 180, "--click", "432,708:1451");
+        // One game: the lesson pictured 735 frames after the first battle's result put up its buttons, the lit button
+        // pressed a frame later and the leaving lesson pictured 180 frames after the press.
+        var (lessons, log) = FirstLesson("lessons", ["result-buttons+735"], "result-buttons+916", "--click", "432,708:result-buttons+736");
         var (lesson, leave) = (lessons[0], lessons[1]);
         Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
         Assert.Contains("lesson UpgradeUnit points at", log);

@@ -71,6 +71,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     private readonly BattleFirstUseLessons firstUse;
     private bool storyBattleRunning;
     private bool storyStarted;
+
+    /// <summary>The story has been left and its tower is put back: the checks wait for the story's real end.</summary>
+    private bool storyEnding;
     private int skipGuard;
     /// <summary>The rows waiting for their target, each with the reason last logged (logged once a reason).</summary>
     private readonly Dictionary<int, string> postponed = new();
@@ -281,9 +284,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         }
 
         var t = manager.State;
-        if (storyStarted)
+        if (storyStarted || storyEnding)
         {
-            // The story runs: its message or its battle is on, and its end leads back here.
+            // The story runs (its message or its battle is on), or its end is being played out: either leads back here.
             return;
         }
 
@@ -772,8 +775,11 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         }
 
         manager.Battles.SetWasStoryShowed();
+        // The reset's end ends the story's end; with no tower to reset nothing is waited for.
+        storyEnding = state.MyArmy?.Tower != null;
         ResetTower(() => After(1, () =>
         {
+            storyEnding = false;
             manager.Battles.SetWasStoryReallyEnd();
             analytics?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
             CheckTutorialSteps();
@@ -813,13 +819,16 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             firstUse.Reset();
         }
 
-        // The story battle over: the story has been left, and the checks lead back to the display.
+        // The story battle over: the story has been left, and the checks lead back to the display once its result has
+        // gone. The game turns idle before it pays the battle and fills its result, which both read whether the story
+        // was shown: the story counts as shown only after that, so the story battle pays nothing, its result shows no
+        // wave completed, and the first real battle is wave 1.
         if (current == GameState.State.Idle && storyBattleRunning)
         {
             storyBattleRunning = false;
             storyStarted = false;
             lessons?.Battles.SetWasStoryStopped();
-            CheckTutorialSteps();
+            checkAfterResult = true;
         }
     }
 

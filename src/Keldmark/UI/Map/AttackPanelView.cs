@@ -366,7 +366,7 @@ public sealed class AttackPanelView
     /// The reward an attack on <paramref name="e"/> pays now: a portal's current wave segment; a hell-mode entry's first
     /// reward by wave; otherwise the entity's reward for its key level K (an island with wins: its level raised by the
     /// island factor per win; a reattack boss: the level of its next attack; a chest: the chest's wave), else its reward;
-    /// an island without either, its current wave segment's.
+    /// an island or a caravan without either, its current wave segment's.
     /// </summary>
     private static MapRewardBase? RewardOf(EntitiesOnMapBase e, MapComponent map, int waveLevel)
     {
@@ -382,7 +382,13 @@ public sealed class AttackPanelView
 
         var key = KeyLevel(e, map);
         var own = e.customWaveReward != null && e.customWaveReward.TryGetValue(key, out var custom) ? custom : e.reward;
-        return own == null && e.type == Kind.Island ? WaveUtilities.GetCurrentWaveSegment(e.island?.waves, waveLevel)?.reward : own;
+        return own ?? e.type switch
+        {
+            Kind.Island => WaveUtilities.GetCurrentWaveSegment(e.island?.waves, waveLevel)?.reward,
+            // A caravan keeps its reward in the wave segment of the player's wave, which its win pays.
+            Kind.Chest => WaveUtilities.GetCurrentWaveSegment(e.chest?.waveSegments, waveLevel)?.reward,
+            _ => null,
+        };
     }
 
     /// <summary>The level an attack on <paramref name="e"/> is fought at, for its reward and its danger colour.</summary>
