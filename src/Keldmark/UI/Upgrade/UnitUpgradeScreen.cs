@@ -524,7 +524,22 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             return true;
         }
 
-        return base.HandleBackPress();
+        Leave();
+        return true;
+    }
+
+    /// <summary>
+    /// The player leaves the screen (its back button, the back key): a floors screen opened only to stand under this one
+    /// closes first, behind it, so the player is back on the screen he came from and not on the floors.
+    /// </summary>
+    private void Leave()
+    {
+        if (args is { FloorsOpenedUnder: true } && ScreenSystem?.GetScreenFromQueue(ScreenType.Management) is { } floors)
+        {
+            ScreenSystem.CloseScreen(floors, fast: true);
+        }
+
+        CloseCurrentScreen();
     }
 
     /// <summary>The top bar's close: the whole screen goes, reported when it left a unit's description.</summary>
@@ -535,7 +550,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             analytics?.screens.UpgradeInfoClose(true);
         }
 
-        CloseCurrentScreen();
+        Leave();
     }
 
     private void OnBackButtonClick()
