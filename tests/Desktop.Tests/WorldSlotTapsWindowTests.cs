@@ -40,4 +40,33 @@ public sealed class WorldSlotTapsWindowTests(SavedProgress.FirstRun first) : Uni
 
         Assert.True(log.IndexOf("StartOfBattle", mageTap, StringComparison.Ordinal) >= 0, "the battle button did not start the battle after the unit screen");
     }
+
+    [Fact]
+    public void A_unit_at_the_training_cap_has_his_training_panel_say_that_the_training_field_of_the_city_lifts_it()
+    {
+        // The archer at level 9 with the training field not built: his next level comes by training. One game: the free
+        // slot tapped, the archer's cell (second in the list) pressed, then his Train button (about 205-365 by 725-775):
+        // the training panel (its dark face at about 24-516 by 722-912) says in its text lines (34-300 by 798-852) that
+        // the city's training field is to be built, and shows no training time (about 370-460 by 808-828) without a
+        // training to start.
+        var dir = Directory.CreateTempSubdirectory("keldmark-training-cap-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(FirstRun, dir.FullName, 12, gold: 5000, units: [(1, 9)]);
+            var shot = Path.Combine(dir.FullName, "page.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--click", $"{SlotTap}:{TapFrame}",
+                "--click", "200,900:60", "--click", "283,748:120", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", log);
+            var png = PngImage.Load(shot);
+            const uint PanelDark = 0x4A4466, Light = 0xFFF8E8;
+            Assert.True(Count(png, 24, 722, 516, 912, PanelDark, 6) > 50000, "the training panel is not drawn");
+            var lines = Count(png, 34, 798, 300, 852, Light, 60);
+            Assert.True(lines > 400, $"the training panel says nothing of what holds the level back: {lines}");
+            Assert.True(Count(png, 370, 808, 460, 828, Light, 60) < 20, "a training time stands without a training to start");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -252,7 +252,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
-            a.Bind(b, subscription);
+            a.Bind(b, subscription, () => SelectedSlot);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackButtonClick()).AddTo(subscription);
             b.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
             b.TakeOnTowerClick.Subscribe(id =>
