@@ -35,6 +35,9 @@ public sealed class AttackPanelView
     public const float RewardScale = 0.6f;
 
     private const float AttackX = 100f;
+
+    /// <summary>The line in place of the attack of an island or portal that recharges after a win.</summary>
+    public const string RechargeKey = "MAP_RECHARGE_IN";
     private const float ButtonY = 30f;
     public const float Bottom0 = 6f;
 
@@ -287,13 +290,24 @@ public sealed class AttackPanelView
         DrawPips(recaptured ? RecapturePips(maxLevel, heldLevel, untilRecapture) : []);
         // A held recaptured castle is fought again, level by level, each time its recapture wait is over.
         var recapture = recaptured && held && heldLevel < maxLevel;
-        recaptureTimer.gameObject.SetActive(recapture && untilRecapture > 0);
+        // A won island or portal recharges before its next fight: in place of its attack the panel says when it is ready.
+        var recharge = e.type switch
+        {
+            Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
+            Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            _ => 0f,
+        };
+        recaptureTimer.gameObject.SetActive((recapture && untilRecapture > 0) || recharge > 0);
         if (recapture && untilRecapture > 0)
         {
             recaptureTimer.Set("MAP_RECAPTURE_IN", DateUtils.SecondsToHHMMSS((long)Math.Ceiling(untilRecapture)));
         }
+        else if (recharge > 0)
+        {
+            recaptureTimer.Set(RechargeKey, DateUtils.SecondsToHHMMSS((long)Math.Ceiling(recharge)));
+        }
 
-        var canAttack = (!held || (recapture && untilRecapture <= 0))
+        var canAttack = (!held || (recapture && untilRecapture <= 0)) && recharge <= 0
             && !(MapRules.IsBoss(e.type) && e.type is Kind.Boss or Kind.BossWithStages && map.completedEntities.Contains(e.Id));
         AttackButton.gameObject.SetActive(canAttack);
         AttackButton.interactable = true;
