@@ -118,7 +118,8 @@ public sealed class AttackPanelView
         timerRect.sizeDelta = new Vector2(-200, 22);
         recaptureTimer.gameObject.SetActive(false);
         TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
-        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
+        // The castle's upgrade spends gold as a level-up does: green with its gold price, dimmed only while the gold is short.
+        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Coin, 96), 0, null);
         upgradePrice = Caption(UpgradeButton);
         AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
         FreeUpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Star, 96), 0, "MAP_FREE_UPGRADE");
@@ -270,7 +271,8 @@ public sealed class AttackPanelView
             var now = MapRules.StoredGold(e.castle!, record!, map.castleGoldFactor);
             var capacity = MapRules.StoredGold(e.castle!, new MapCastleInfo(record!.id, record.level, 0), map.castleGoldFactor);
             storedGold.Set("MAP_CASTLE_GOLD", Pretty(Math.Min(now, capacity)), Pretty(capacity));
-            TakeGoldButton.interactable = record.timeToNextGiving <= 0;
+            // The take answers every press: before the castle gives gold again it says when (MapGoldTaking).
+            TakeGoldButton.interactable = true;
             var price = MapRules.UpgradePrice(e.castle!, record.level);
             upgradePrice.text = Pretty(price.Value);
             UpgradeButton.interactable = MapRules.CanAfford(gold, price);
