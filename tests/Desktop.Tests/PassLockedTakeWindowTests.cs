@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The local pass screen with stage 2 reached and the pass not bought: the pass rewards reached cannot be taken, and
-/// their button says so.
+/// their button says so; a stage not reached says from which wave its rewards are taken.
 /// </summary>
 public sealed class PassLockedTakeWindowTests : BattlePassWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
@@ -44,9 +44,15 @@ public sealed class PassLockedTakeWindowTests : BattlePassWindowTests, IClassFix
             Assert.True(blue > 100, $"the unlock button at {u} is not blue: {blue}");
             Assert.True(Count(png, u.X - 4, u.Y - 2, u.Right + 4, u.Bottom + 2, BuyGreen, 12) < 20, $"the unlock button at {u} wears the take's green");
 
+            // The third game: the unlock pressed, then stage 3's free card (above its badge, where a reached card's take
+            // stands), which has no take yet.
+            var badge3 = Assert.Single(dump, l => l.Name == "screen-text" && l.Text == "3").Box;
             var press = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{u.X + u.Width / 2},{u.Y + u.Height / 2}:60");
-            var pressed = GameProcess.Run([.. open, "--frames", "100", "--click", press], x.Display, timeoutSeconds: 120);
-            Assert.Contains("a pass reward pressed before the pass is bought: Buy the pass to take its rewards", pressed.Output + pressed.Error);
+            var card = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{badge3.X + badge3.Width / 2},{badge3.Y - 40}:80");
+            var pressed = GameProcess.Run([.. open, "--frames", "110", "--click", press, "--click", card], x.Display, timeoutSeconds: 120);
+            var said = pressed.Output + pressed.Error;
+            Assert.Contains("a pass reward pressed before the pass is bought: Buy the pass to take its rewards", said);
+            Assert.Matches(@"a stage pressed before it is reached: This stage's rewards are taken from wave \d+", said);
         }
         finally { dir.Delete(true); }
     }

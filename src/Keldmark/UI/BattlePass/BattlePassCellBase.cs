@@ -140,6 +140,26 @@ public abstract class BattlePassCellBase : Behaviour
     /// <summary>The take button was pressed: the cell reports its reward with <see cref="Fly"/> as what to run once it is applied.</summary>
     protected abstract void TakePressed();
 
+    /// <summary>The card was pressed before its stage is reached (a cell that answers such presses).</summary>
+    protected virtual void NotReachedPressed()
+    {
+    }
+
+    /// <summary>Makes the card answer a press before its take shows: <see cref="NotReachedPressed"/> says when its reward can be taken.</summary>
+    protected void AnswerPressesBeforeReached()
+    {
+        background.raycastTarget = true;
+        var card = background.gameObject.AddComponent<Button>();
+        card.transition = Transition.None;
+        card.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            if (!self.takeButton.gameObject.activeSelf && !self.Taken)
+            {
+                self.NotReachedPressed();
+            }
+        });
+    }
+
     private static string Localize(string key) => UnitCards.Tr(key);
 
     /// <summary>Clears the tiles and shows the reward area (or the no-reward text): the kind's reward view stands in the area.</summary>
