@@ -37,7 +37,7 @@ public sealed class AttackPanelView
     private const float AttackX = 100f;
 
     /// <summary>The line in place of the attack of an island or portal that recharges after a win.</summary>
-    public const string RechargeKey = "MAP_RECHARGE_IN";
+    private const string RechargeKey = "MAP_RECHARGE_IN";
     private const float ButtonY = 30f;
     public const float Bottom0 = 6f;
 
