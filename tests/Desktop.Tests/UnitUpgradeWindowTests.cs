@@ -286,8 +286,11 @@ public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : 
         // (pictured in 230), his cell leading the list with its take-off button (about 260-355 by 685-730), pressed in
         // 240: the slot is free again (pictured in 290), and his card dragged onto the slot's middle (300) puts him back
         // (the set's pop-up again, closed in 390).
-        var (opened, openLog) = Shot("hire-open", 150, "--click", $"{SlotTap}:{TapFrame}");
+        var (opened, openLog) = Shot("hire-open", 150, "--click", $"{SlotTap}:{TapFrame}", "--log-layout", "140");
         var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(openLog);
+        // Before the hire his cell says what its price buys: him, on this slot.
+        var texts = LayoutDumpLine.Parse(openLog)[^1].Select(l => l.Text).ToList();
+        Assert.Contains("Hire: he stands on this slot", texts);
         var onSlot = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(SlotX0 + SlotX1) / 2},{(SlotY0 + SlotY1) / 2}");
         var (steps, log) = ShotsWith(3, 1, "hire", [230, 290], 440, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--click", "270,697:190",
             "--click", "307,708:240", "--drag", $"75,710:{onSlot}:300:30", "--click", "270,697:390");
