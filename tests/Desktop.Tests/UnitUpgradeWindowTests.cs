@@ -280,26 +280,37 @@ public sealed class UnitUpgradeListWindowTests(SavedProgress.FirstRun first) : U
 public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : UnitUpgradeWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
-    public void The_crossbowman_bought_in_his_cell_and_his_card_dragged_onto_the_free_slot_stands_on_the_slot_with_his_level_in_the_cell()
+    public void The_crossbowman_hired_for_the_free_slot_stands_on_it_at_once_and_taken_off_his_card_dragged_onto_it_puts_him_back()
     {
-        // Bought by his price button (frame 60); his cell then leads the list, and his card is dragged onto the slot.
-        var (bought, boughtLog) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
-        // Beside the archer on his floor he completes their unit set: its pop-up comes first, and Continue closes it. The
-        // card is dragged to the middle of the slot where the same presses brought it in the first run.
-        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(boughtLog);
+        // One game: the free slot tapped, the crossbowman's price button pressed (frame 60); beside the archer on his floor
+        // he completes their unit set, whose pop-up comes first, and Continue closes it (190). He stands on the slot
+        // (pictured in 230), his cell leading the list with its take-off button (about 260-355 by 685-730), pressed in
+        // 240: the slot is free again (pictured in 290), and his card dragged onto the slot's middle (300) puts him back
+        // (the set's pop-up again, closed in 390).
+        var (opened, openLog) = Shot("hire-open", 150, "--click", $"{SlotTap}:{TapFrame}", "--log-layout", "140");
+        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(openLog);
+        // Before the hire his cell says what its price buys: him, on this slot.
+        var texts = LayoutDumpLine.Parse(openLog)[^1].Select(l => l.Text).ToList();
+        Assert.Contains("Hire: he stands on this slot", texts);
         var onSlot = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(SlotX0 + SlotX1) / 2},{(SlotY0 + SlotY1) / 2}");
-        var (placed, log) = Shot("placed", 240, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", $"75,710:{onSlot}:120:30",
-            "--click", "270,697:190");
+        var (steps, log) = ShotsWith(3, 1, "hire", [230, 290], 440, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--click", "270,697:190",
+            "--click", "307,708:240", "--drag", $"75,710:{onSlot}:300:30", "--click", "270,697:390");
+        var (hired, takenOff, placed) = (steps[0], steps[1], steps[2]);
         Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
 
-        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the drag");
-        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman already stands on the slot before the drag");
-        Assert.True(Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) < 20, "the slot still shows the plus of a free slot");
-        var figure = Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
-        Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot: {figure}");
+        Assert.True(Count(opened, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the hire");
+        Assert.True(Count(opened, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman already stands on the slot before the hire");
+        foreach (var (png, when) in new[] { (hired, "after his hire"), (placed, "after the drag") })
+        {
+            Assert.True(Count(png, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) < 20, $"the slot still shows the plus of a free slot {when}");
+            var figure = Count(png, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
+            Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot {when}: {figure}");
+            // His cell, first in the list, names his level in gold.
+            Assert.True(Count(png, 124, 703, 194, 721, LevelGold, 24) > 8, $"the crossbowman's cell shows no level {when}");
+        }
 
-        // His cell, first in the list, names his level in gold.
-        Assert.True(Count(placed, 124, 703, 194, 721, LevelGold, 24) > 8, "the crossbowman's cell shows no level");
+        Assert.True(Count(takenOff, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the take-off button did not free the slot");
+        Assert.True(Count(takenOff, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman stays on the slot after his take-off");
     }
 
     [Fact]

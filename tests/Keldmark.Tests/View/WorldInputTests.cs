@@ -373,6 +373,54 @@ public sealed class WorldInputTests : IDisposable
         Assert.Equal(want, views.Castle.SlotAt(new Vector2(x, y))?.gameObject.name);
     }
 
+    [Theory]
+    // A floor's middle module place (made after the unit's) reaches over the fire mage standing beside it: a press on
+    // his figure goes to him, open or closed as the module's place is; a press on the module's own part goes to it
+    // once it is open, and to the fire mage while its lesson has not opened it.
+    [InlineData(true, 54f, 130f, "unit")]
+    [InlineData(false, 54f, 130f, "unit")]
+    [InlineData(true, 30f, 160f, "module")]
+    [InlineData(false, 30f, 160f, "unit")]
+    // The ground cell's summon place (open) and the ram's (made after it, closed before its wave): the ram's is
+    // nearer the press, but only an open one takes it.
+    [InlineData(false, 62f, 30f, "summon")]
+    [InlineData(true, 62f, 30f, "ram")]
+    public void Where_places_overlap_a_press_goes_to_an_open_one_nearest_its_figure_or_marker(bool laterOpen, float x, float y, string taken)
+    {
+        var views = new GameObject("views").AddComponent<ViewController>();
+        SlotController Place(string name, float px, float py, bool answers, TypesOfModule.Type? module = null)
+        {
+            var view = views.Castle.CreateSlot();
+            view.gameObject.name = name;
+            view.transform.position = new Vector3(px, py, 0);
+            if (module is { } m)
+            {
+                view.SetModule(m);
+            }
+            else
+            {
+                view.SetUnit();
+            }
+
+            view.Answers = answers;
+            return view;
+        }
+
+        var ground = y < 60;
+        if (ground)
+        {
+            Place("summon", 72, 18, true);
+            Place("ram", 60, 18, laterOpen);
+        }
+        else
+        {
+            Place("unit", 54, 96, true);
+            Place("module", 12, 114, laterOpen, TypesOfModule.Type.Middle);
+        }
+
+        Assert.Equal(taken, views.Castle.SlotAt(new Vector2(x, y))?.gameObject.name);
+    }
+
     /// <summary>A player's tower with a view, an enemy tower and slots of the given kinds on them.</summary>
     private sealed class Slots
     {

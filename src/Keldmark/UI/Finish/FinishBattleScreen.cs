@@ -411,7 +411,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             RewardCellTemplate.Unit => () => screens?.ShowBuyShopUnitScreen(cell.UnitId, useLockedColor: cell.LockedColour && TypeOfBattle == TypeOfBattle.Wave),
             RewardCellTemplate.Artifact => () => screens?.ShowBuyShopArtifactScreen(cell.Artifact),
             RewardCellTemplate.TowerSkin => () => screens?.ShowBuyTowerSkinScreen(cell.VisualId, withoutSelection: true, withoutButtons: true),
-            RewardCellTemplate.Experience => () => screens?.ShowCustomAlertScreen(5),
+            RewardCellTemplate.Experience => () => screens?.ShowCustomAlertScreen(CustomAlertScreen.ExperienceContainerId),
             RewardCellTemplate.Spheres => () => screens?.ShowSphereInfoAlert(),
             _ => null,
         };

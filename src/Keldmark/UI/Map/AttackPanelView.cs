@@ -35,6 +35,9 @@ public sealed class AttackPanelView
     public const float RewardScale = 0.6f;
 
     private const float AttackX = 100f;
+
+    /// <summary>The line in place of the attack of an island or portal that recharges after a win.</summary>
+    private const string RechargeKey = "MAP_RECHARGE_IN";
     private const float ButtonY = 30f;
     public const float Bottom0 = 6f;
 
@@ -115,7 +118,8 @@ public sealed class AttackPanelView
         timerRect.sizeDelta = new Vector2(-200, 22);
         recaptureTimer.gameObject.SetActive(false);
         TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
-        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
+        // The castle's upgrade spends gold as a level-up does: green with its gold price, dimmed only while the gold is short.
+        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Coin, 96), 0, null);
         upgradePrice = Caption(UpgradeButton);
         AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
         FreeUpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Star, 96), 0, "MAP_FREE_UPGRADE");
@@ -267,7 +271,8 @@ public sealed class AttackPanelView
             var now = MapRules.StoredGold(e.castle!, record!, map.castleGoldFactor);
             var capacity = MapRules.StoredGold(e.castle!, new MapCastleInfo(record!.id, record.level, 0), map.castleGoldFactor);
             storedGold.Set("MAP_CASTLE_GOLD", Pretty(Math.Min(now, capacity)), Pretty(capacity));
-            TakeGoldButton.interactable = record.timeToNextGiving <= 0;
+            // The take answers every press: before the castle gives gold again it says when (MapGoldTaking).
+            TakeGoldButton.interactable = true;
             var price = MapRules.UpgradePrice(e.castle!, record.level);
             upgradePrice.text = Pretty(price.Value);
             UpgradeButton.interactable = MapRules.CanAfford(gold, price);
@@ -287,13 +292,24 @@ public sealed class AttackPanelView
         DrawPips(recaptured ? RecapturePips(maxLevel, heldLevel, untilRecapture) : []);
         // A held recaptured castle is fought again, level by level, each time its recapture wait is over.
         var recapture = recaptured && held && heldLevel < maxLevel;
-        recaptureTimer.gameObject.SetActive(recapture && untilRecapture > 0);
+        // A won island or portal recharges before its next fight: in place of its attack the panel says when it is ready.
+        var recharge = e.type switch
+        {
+            Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
+            Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            _ => 0f,
+        };
+        recaptureTimer.gameObject.SetActive((recapture && untilRecapture > 0) || recharge > 0);
         if (recapture && untilRecapture > 0)
         {
             recaptureTimer.Set("MAP_RECAPTURE_IN", DateUtils.SecondsToHHMMSS((long)Math.Ceiling(untilRecapture)));
         }
+        else if (recharge > 0)
+        {
+            recaptureTimer.Set(RechargeKey, DateUtils.SecondsToHHMMSS((long)Math.Ceiling(recharge)));
+        }
 
-        var canAttack = (!held || (recapture && untilRecapture <= 0))
+        var canAttack = (!held || (recapture && untilRecapture <= 0)) && recharge <= 0
             && !(MapRules.IsBoss(e.type) && e.type is Kind.Boss or Kind.BossWithStages && map.completedEntities.Contains(e.Id));
         AttackButton.gameObject.SetActive(canAttack);
         AttackButton.interactable = true;

@@ -252,7 +252,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
-            a.Bind(b, subscription);
+            a.Bind(b, subscription, () => SelectedSlot);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackButtonClick()).AddTo(subscription);
             b.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
             b.TakeOnTowerClick.Subscribe(id =>
@@ -524,7 +524,22 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             return true;
         }
 
-        return base.HandleBackPress();
+        Leave();
+        return true;
+    }
+
+    /// <summary>
+    /// The player leaves the screen (its back button, the back key): a floors screen opened only to stand under this one
+    /// closes first, behind it, so the player is back on the screen he came from and not on the floors.
+    /// </summary>
+    private void Leave()
+    {
+        if (args is { FloorsOpenedUnder: true } && ScreenSystem?.GetScreenFromQueue(ScreenType.Management) is { } floors)
+        {
+            ScreenSystem.CloseScreen(floors, fast: true);
+        }
+
+        CloseCurrentScreen();
     }
 
     /// <summary>The top bar's close: the whole screen goes, reported when it left a unit's description.</summary>
@@ -535,7 +550,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             analytics?.screens.UpgradeInfoClose(true);
         }
 
-        CloseCurrentScreen();
+        Leave();
     }
 
     private void OnBackButtonClick()

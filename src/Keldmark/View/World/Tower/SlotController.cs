@@ -93,8 +93,21 @@ public sealed class SlotController : Behaviour
         ColliderOffset = offset;
     }
 
-    /// <summary>The middle of the slot's area, in world units.</summary>
-    public Vector2 AreaCentre
+    /// <summary>Whether a world point lies in the slot's area.</summary>
+    public bool Contains(Vector2 world)
+    {
+        var c = Middle;
+        return Math.Abs(world.X - c.X) <= ColliderSize.X * HitScale / 2 && Math.Abs(world.Y - c.Y) <= ColliderSize.Y * HitScale / 2;
+    }
+
+    /// <summary>
+    /// How near a world point lies to what the slot draws: the nearer of its area's middle (the figure standing there)
+    /// and its point (the figure's feet, where its marker is drawn).
+    /// </summary>
+    public float Nearness(Vector2 world) =>
+        MathF.Min(Vector2.Distance(world, Middle), Vector2.Distance(world, new Vector2(transform.position.X, transform.position.Y)));
+
+    private Vector2 Middle
     {
         get
         {
@@ -103,12 +116,11 @@ public sealed class SlotController : Behaviour
         }
     }
 
-    /// <summary>Whether a world point lies in the slot's area.</summary>
-    public bool Contains(Vector2 world)
-    {
-        var c = AreaCentre;
-        return Math.Abs(world.X - c.X) <= ColliderSize.X * HitScale / 2 && Math.Abs(world.Y - c.Y) <= ColliderSize.Y * HitScale / 2;
-    }
+    /// <summary>
+    /// Whether a tap on the slot answers now: between battles a place open to its kind (a module place before its
+    /// lesson, a ram's or additional tower's before its wave does not), in a battle an additional tower's place only.
+    /// </summary>
+    public bool Answers { get; set; } = true;
 
     /// <summary>
     /// How much larger than its world size the slot's area and place are, about the slot's point: they grow with the
