@@ -54,6 +54,9 @@ public class LocalSaveStorage : ISaveStorage
     /// <summary>The clock that names files kept aside (UTC).</summary>
     private Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
 
+    /// <summary>When the file the last <see cref="Load"/> delivered was written (UTC); null when it delivered none.</summary>
+    public DateTime? LastLoadWrittenUtc { get; private set; }
+
     /// <summary>What the last <see cref="Load"/> found when the main file was there but could not be used; null otherwise.</summary>
     public DamagedMainSave? LastLoadDamage { get; private set; }
 
@@ -124,12 +127,14 @@ public class LocalSaveStorage : ISaveStorage
     {
         startCandidate = null;
         LastLoadDamage = null;
+        LastLoadWrittenUtc = null;
         lastAside = null;
         var mainThere = files.Exists(pathProvider.FilePath);
         var main = mainThere ? ReadState(pathProvider.FilePath) : null;
         if (main is not null && Accepts(main))
         {
             startCandidate = main;
+            LastLoadWrittenUtc = WrittenAt(pathProvider.FilePath);
             DelegateUtils.SafeInvoke(onSaveLoaded, main);
             return;
         }
@@ -151,6 +156,7 @@ public class LocalSaveStorage : ISaveStorage
                 LastLoadDamage = new DamagedMainSave(keptAs, true, WrittenAt(pathProvider.LastValidatedPath));
             }
 
+            LastLoadWrittenUtc = WrittenAt(pathProvider.LastValidatedPath);
             DelegateUtils.SafeInvoke(onSaveLoaded, lastValidated);
             return;
         }

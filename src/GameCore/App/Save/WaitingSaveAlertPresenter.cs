@@ -20,6 +20,12 @@ internal sealed class WaitingSaveAlertPresenter(ISaveAlertPresenter inner, Actio
         inner.ShowSelectAlert(localSaveTime, cloudSaveTime, Answered(onLocalSelected), Answered(onCloudSelected));
     }
 
+    public void ShowSelectAlert(SaveSide local, SaveSide cloud, Block onLocalSelected, Block onCloudSelected)
+    {
+        waiting("the choice of the progress to keep");
+        inner.ShowSelectAlert(local, cloud, Answered(onLocalSelected), Answered(onCloudSelected));
+    }
+
     public void ShowWrongAccountAlert(Block onAccept, Block onClose)
     {
         waiting("the answer to the question of the other account");
