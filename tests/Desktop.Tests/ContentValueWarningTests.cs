@@ -36,6 +36,8 @@ public sealed class ContentValueWarningTests
         { "fix_waves.json", "waves[0].id", true },
         { "dices_defaults.json", "section_with_dices[0].id", false },
         { "dices_defaults.json", "section_with_dices[0].id", true },
+        { "core_quests_defaults.json", "reset_price", false },
+        { "core_quests_defaults.json", "reset_price", true },
         { "app_tracking_defaults.json", "time_between_alerts", false },
         { "changing_offers.json", "time_to_renew_section", false },
         { "clans_params.json", "update_player_cost", false },
