@@ -440,7 +440,7 @@ public sealed class StorageScreen : Screen
         }
 
         ScreenSystem?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([aboutStorageTalkKey]).ObjectToShow(menuContainer.gameObject)
-            .WithShowBackground().WithCallback(() => tutorial.City.SetTalkAboutMineWarehouse()));
+            .UseTapToSkip().DialogPosition(3).WithShowBackground().WithCallback(() => tutorial.City.SetTalkAboutMineWarehouse()));
     }
 
     /// <summary>Every way out: the panel fades in 0.2 s, the top bar goes, and the screen then asks to be closed.</summary>
