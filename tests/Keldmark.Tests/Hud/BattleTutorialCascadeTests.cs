@@ -234,10 +234,14 @@ public sealed class BattleTutorialCascadeTests
     [InlineData(4, 1, false, false, null)] // below the least wave
     public void TheAutoPlayLessonComesInABattleFromItsWave(int wave, int tries, bool subscribed, bool idle, string? key)
     {
-        var result = BattleTutorialCascade.Cascade(AllBut(AutoPlayActivated), Waves,
+        var result = BattleTutorialCascade.Cascade(AllBut(AutoPlayActivated, AutoPlayLessonShowed), Waves,
             At(wave, idle) with { AutoPlayTryCount = tries, Subscribed = subscribed });
         Assert.Equal(key, result.Steps.SingleOrDefault(s => s.Row == 25).MessageKey);
         Assert.Equal(key != null, result.AutoPlayDue);
+
+        // Once shown it does not come again at the battles after, auto play taken or not.
+        var shown = BattleTutorialCascade.Cascade(AllBut(AutoPlayActivated), Waves, At(wave, idle) with { AutoPlayTryCount = tries, Subscribed = subscribed });
+        Assert.DoesNotContain(shown.Steps, s => s.Row == 25);
     }
 
     [Fact]

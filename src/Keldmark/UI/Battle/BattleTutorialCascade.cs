@@ -218,7 +218,8 @@ public static class BattleTutorialCascade
         }
 
         var autoPlayDue = false;
-        if (!t.Features.AutoPlayActivated && !(wave < d.AutoBattleUnlockedWave && f.AutoPlayTryCount < 1 && !f.Subscribed)
+        // Shown once, not at every battle till the player takes auto play (the wave that offers it anew shows it again).
+        if (!t.Features.AutoPlayActivated && !t.Features.AutoPlayLessonShowed && !(wave < d.AutoBattleUnlockedWave && f.AutoPlayTryCount < 1 && !f.Subscribed)
             && !f.Idle && wave >= d.AutoBattleMinUnlockWave)
         {
             autoPlayDue = true;
@@ -303,7 +304,7 @@ public static class BattleTutorialCascade
         22 => [TutorialFlag.SetupBatteringRam],
         23 => [TutorialFlag.FloorSkillTalkUpgradeComplete, TutorialFlag.FloorSkillUpgradeComplete],
         24 => [TutorialFlag.TalkAboutClan],
-        25 => [TutorialFlag.AutoPlayActivated],
+        25 => [TutorialFlag.AutoPlayLessonShowed],
         26 => [TutorialFlag.BattlePassShowed],
         27 => [TutorialFlag.DailyLoginShowed],
         28 => [TutorialFlag.RouletteShown],

@@ -599,8 +599,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             OnClose(step.Close);
             if (step.Close == TutorialCloseAction.AutoPlay)
             {
-                // The auto play screen it opens may be closed without auto play on (with no tries left, nothing else
-                // lets the battle go on): the lesson comes back at the next wave, not again over this battle.
+                // The lesson has been given: the auto play screen it opens may be closed without auto play on, and
+                // the lesson does not come back at every wave after.
+                lessons?.Features.SetAutoPlayLessonShowed();
                 putOff[step.Row] = world.GameState?.WaveLevel ?? 0;
             }
 
