@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// press on City opens the city with the library's lesson over it; the library opens over the city with its perk
 /// lesson; the perk's press and the close button bring the gold mine's lesson (for a player whose gold pays the mine),
 /// whose press builds the mine; the mine's panel stands over the city. A player whose gold does not pay the mine gets
-/// no mine lesson and goes back to the tower free. The top bar stands whole in the city and in the library.
+/// no mine lesson and goes back to the tower free. A restart within the city's lessons goes on with them from the
+/// tower. The top bar stands whole in the city and in the library.
 /// </summary>
 public sealed class CityLessonsWindowTests
 {
@@ -90,6 +91,38 @@ public sealed class CityLessonsWindowTests
             Assert.Contains("\"screen\":\"Mine\"", r.Output);
             Assert.True(Count(mine, 20, 620, 520, 940, LitPlane, 8) > 30000, "no mine panel lit in its lesson's window");
             Assert.True(Count(mine, 0, 100, 540, 400, DimGrass, 3) > 5000, "the city is not drawn round the mine's panel");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_restart_in_the_mines_lesson_leads_from_the_tower_to_the_city_and_the_lesson_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-city-lessons-restart-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            CitySave(dir.FullName, x.Display, 2600);
+            // The library's lesson done, the mine's standing over the city when the game closes.
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+650", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                .. Click("@city", 120), .. Click(LibraryPlane, 260), .. Click(PerkButton, 400), .. Click(CloseButton, 540)],
+                x.Display, timeoutSeconds: 180, noTutorial: false);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            Assert.True(Flag(dir.FullName, "pt_in_lbry"), "the library's lesson is not saved as done");
+            Assert.False(Flag(dir.FullName, "bld_mn"), "the mine's lesson counts done unplayed");
+
+            // Started again on the tower: its lesson points at City, whose press opens the city with the mine's lesson.
+            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+400", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                .. Shot(dir.FullName, "tower", 100), .. Click("@city", 120), .. Shot(dir.FullName, "city", 300)],
+                x.Display, timeoutSeconds: 180, noTutorial: false);
+            Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
+            Assert.DoesNotContain("Exception", again.Output + again.Error);
+            var tower = PngImage.Load(Path.Combine(dir.FullName, "tower.png"));
+            Assert.True(Count(tower, 290, 210, 510, 320, LitPlane, 6) < 500, "a city's plane is lit over the tower");
+            var city = PngImage.Load(Path.Combine(dir.FullName, "city.png"));
+            Assert.DoesNotContain("the city is not opened", again.Output);
+            Assert.True(Count(city, 290, 210, 510, 320, LitPlane, 6) > 6000, "the mine's plane is not lit in its lesson's window over the city");
+            Assert.True(Count(city, 30, 210, 240, 320, DimPlane, 6) > 6000, "the city is not drawn under the mine's lesson");
         }
         finally { dir.Delete(true); }
     }

@@ -593,6 +593,9 @@ public sealed class WorldSceneController : SceneController
 
         if (screens != null && cityView != null)
         {
+            // Under a screen the city stays in view, but for the floors screen, which shows the tower's world.
+            cityView.WorldScreenShown = () => screens.CheckIfScreenExistInQueue(UI.Screens.ScreenType.Management);
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnScreenOnTop, cityView, static (_, city) => city.OnScreenOnTop());
             // Every screen closed while at the city: the city shows again and its next lesson comes (the mine's after the library).
             R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, cityView, static (_, city) => city.OnAllScreensClosed());
         }

@@ -254,9 +254,8 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     }
 
     /// <summary>
-    /// Every screen has closed: at the city its next lesson comes (the mine's once the library that taught the perk has
-    /// closed). The city stays drawn under the screens opened from it (it stands behind them all), so a panel that
-    /// covers only part of the window, the mine's, shows the city round it.
+    /// Every screen has closed: at the city the city shows again and its next lesson comes (the mine's once the library
+    /// that taught the perk has closed).
     /// </summary>
     public void OnAllScreensClosed()
     {
@@ -269,6 +268,22 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         UpdateBuildings();
         CheckTutorial();
     }
+
+    /// <summary>
+    /// A screen came on top: at the city the city stays drawn under it (it stands behind every screen, so a panel that
+    /// covers only part of the window, the mine's, shows the city round it), unless a screen that shows the tower's world
+    /// stands (the floors screen the statue opens on): the city then gives way to the world under it.
+    /// </summary>
+    public void OnScreenOnTop()
+    {
+        if (AtCity())
+        {
+            cityCanvas.gameObject.SetActive(!WorldScreenShown());
+        }
+    }
+
+    /// <summary>Whether a screen that shows the tower's world behind it stands; set by the world scene.</summary>
+    public Func<bool> WorldScreenShown { get; set; } = static () => false;
 
     /// <summary>Whether any screen stands (a lesson's message among them); set by the world scene.</summary>
     public Func<bool> ScreensOpen { get; set; } = static () => false;
