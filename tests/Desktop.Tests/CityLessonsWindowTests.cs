@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// press on City opens the city with the library's lesson over it; the library opens over the city with its perk
 /// lesson; the perk's press and the close button bring the gold mine's lesson (for a player whose gold pays the mine),
 /// whose press builds the mine; the mine's panel stands over the city. A player whose gold does not pay the mine gets
-/// no mine lesson and goes back to the tower free. A restart within the city's lessons goes on with them from the
+/// no mine lesson and goes back to the tower by the back key, free. A restart within the city's lessons goes on with them from the
 /// tower. The top bar stands whole in the city and in the library.
 /// </summary>
 public sealed class CityLessonsWindowTests
@@ -21,7 +21,7 @@ public sealed class CityLessonsWindowTests
     private const uint LitPlane = 0x645F64, DimPlane = 0x2D2A37, LitButton = 0x4A4756, DimGrass = 0x22262D;
 
     // The city's planes and buttons in a 540 by 960 window.
-    private const string LibraryPlane = "135,260", LibraryOpen = "135,291", PerkButton = "425,260", CloseButton = "500,35", MineButton = "405,291", ToTower = "270,905";
+    private const string LibraryPlane = "135,260", LibraryOpen = "135,291", PerkButton = "425,260", CloseButton = "500,35", MineButton = "405,291";
 
     private static string[] Click(string at, int frame) => ["--click", at + ":hud-ready+" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -128,7 +128,7 @@ public sealed class CityLessonsWindowTests
     }
 
     [Fact]
-    public void A_player_whose_gold_does_not_pay_the_mine_gets_no_mine_lesson_and_goes_back_to_the_tower_free()
+    public void A_player_whose_gold_does_not_pay_the_mine_gets_no_mine_lesson_and_goes_back_to_the_tower_by_the_back_key()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-city-lessons-poor-");
         try
@@ -138,7 +138,7 @@ public sealed class CityLessonsWindowTests
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+1200", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
                 .. Click("@city", 120), .. Click(LibraryPlane, 260), .. Click(PerkButton, 400), .. Click(CloseButton, 540),
                 .. Shot(dir.FullName, "city", 690), .. Click(LibraryOpen, 700), .. Shot(dir.FullName, "library", 840), .. Click(CloseButton, 850),
-                .. Click(ToTower, 1000), .. Shot(dir.FullName, "tower", 1190)],
+                "--press-back", "hud-ready+1000", .. Shot(dir.FullName, "tower", 1190)],
                 x.Display, timeoutSeconds: 180, noTutorial: false);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -150,6 +150,7 @@ public sealed class CityLessonsWindowTests
             Assert.True(Count(city, 60, 410, 480, 550, DialogPaper, 8) < 20000, "a lesson's dialog stands over the city");
             Assert.True(Count(city, 0, 350, 540, 900, Grass, 6) > 20000, "the city is dimmed or hidden");
             Assert.True(Count(city, 10, 10, 130, 62, CoinGold, 30) > 100, "no gold counter in the city's top bar");
+            Assert.True(Count(city, 30, 210, 240, 320, DialogPaper, 8) > 6000, "the library's plane is not drawn in the city");
 
             // The library opened again stands over the city with no lesson: its perks drawn, its bar's counters apart.
             var library = PngImage.Load(Path.Combine(dir.FullName, "library.png"));
@@ -158,9 +159,10 @@ public sealed class CityLessonsWindowTests
             Assert.True(Count(library, 10, 10, 130, 62, CrystalBlue, 30) > 100, "no crystals counter at the top bar's left in the library");
             Assert.True(Count(library, 140, 10, 540, 62, CrystalBlue, 30) < 50, "a second crystals counter in the library's bar");
 
-            // To the tower: the main view with its top bar and no lesson pointing back at the city.
+            // The back key in the city: the main view with its top bar and no lesson pointing back at the city.
             var tower = PngImage.Load(Path.Combine(dir.FullName, "tower.png"));
             Assert.True(Count(tower, 10, 10, 130, 62, CoinGold, 30) > 100, "no top bar on the main view after the city");
+            Assert.True(Count(tower, 30, 210, 240, 320, DialogPaper, 8) < 1000, "the city still stands after the back key");
             Assert.True(Count(tower, 60, 410, 480, 550, DialogPaper, 8) < 20000, "a lesson's dialog stands over the main view");
             var afterSecondLibrary = r.Output[r.Output.LastIndexOf("\"screen\":\"Library\"", StringComparison.Ordinal)..];
             Assert.DoesNotContain("\"screen\":\"MessageWithPointer\"", afterSecondLibrary);
