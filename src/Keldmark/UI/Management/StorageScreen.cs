@@ -329,7 +329,9 @@ public sealed class StorageScreen : Screen
 
         if (levelUpdates!.GetEntitiesCount() > 0)
         {
+            // A level reached shows the next level's prices (the buttons kept the level's just paid).
             UpdateInfo(warehouse);
+            UpdatePriceInfo(world, warehouse);
             UpdateGoldInfo(warehouse);
         }
 
