@@ -66,7 +66,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
         new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
         new(ScreenType.Mine, d => new MineScreen(d.Require<IGameProvider>(), d.Require<ShoppingManager>(), tutorial: d.Require<TutorialManager>())),
-        new(ScreenType.Library, d => new LibraryScreen(d.Require<IGameProvider>(), d.Require<PerksManager>(), tutorial: d.Require<TutorialManager>())),
+        new(ScreenType.Library, d => new LibraryScreen(d.Require<IGameProvider>(), d.Require<PerksManager>(), tutorial: d.Require<TutorialManager>(), shopping: d.Require<ShoppingManager>())),
         new(ScreenType.ClansLockedAlert, d => new ClansLockedAlertScreen(d.Require<IGameProvider>())),
         new(ScreenType.RequiresClanAlert, static _ => new RequiresClanAlertScreen()),
         new(ScreenType.FloorsMove, d => new FloorsMoveScreen(d.Require<IGameProvider>(), tutorial: d.Require<TutorialManager>())),

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Finish;
@@ -233,7 +234,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             View.PutUnderTouchBlock(FloorScrollView.transform);
         }
 
-        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics, tutorial, shopping)
+        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics, tutorial, shopping,
+            TowerLevels.MaxLevel(configuration))
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
             Camera = context.TutorialCamera,

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.City;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -60,6 +61,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     private readonly TutorialManager? lessons;
     private readonly ShoppingManager? shopping;
     private readonly Data data;
+    private readonly int towerMaxLevel;
     private readonly IBattleTutorialHost host;
     private readonly TutorialThresholds thresholds;
     private readonly List<(float Left, Action Run)> timers = new();
@@ -106,8 +108,16 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
-    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ShoppingManager? shopping = null)
+    /// <summary>
+    /// The lessons of <paramref name="world"/>'s main view by <paramref name="data"/>'s thresholds, shown through
+    /// <paramref name="host"/> and reported to <paramref name="analytics"/>, their flags kept by <paramref name="tutorial"/>;
+    /// those that ask for gold weigh their price against <paramref name="shopping"/>'s (none: they are not held back), the
+    /// tower's raise up to <paramref name="towerMaxLevel"/>.
+    /// </summary>
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null, TutorialManager? tutorial = null,
+        ShoppingManager? shopping = null, int towerMaxLevel = int.MaxValue)
     {
+        this.towerMaxLevel = towerMaxLevel;
         this.lessons = tutorial;
         this.world = world;
         this.analytics = analytics;
@@ -419,6 +429,8 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             DailyLoginActive = DailyLogin()?.IsDailyLoginActive ?? false,
             RouletteActive = RouletteSeason()?.IsActive ?? false,
             FairTimeToEnd = state.City?.fair?.timeToEnd ?? 0,
+            TowerRaisePayable = shopping == null || TowerLevels.CanPayRaise(state, data, towerMaxLevel, shopping.Gold.Value),
+            MineBuiltOrPayable = shopping == null || MineClickSystem.BuiltOrPayable(state.City?.mine, shopping.Gold.Value),
         };
     }
 
@@ -590,8 +602,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             OnClose(step.Close);
             if (step.Close == TutorialCloseAction.AutoPlay)
             {
-                // The auto play screen it opens may be closed without auto play on (with no tries left, nothing else
-                // lets the battle go on): the lesson comes back at the next wave, not again over this battle.
+                // The lesson has been given: the auto play screen it opens may be closed without auto play on, and
+                // the lesson does not come back at every wave after.
+                lessons?.Features.SetAutoPlayLessonShowed();
                 putOff[step.Row] = world.GameState?.WaveLevel ?? 0;
             }
 

@@ -43,6 +43,15 @@ public sealed class TopBarController : Behaviour
     private const float ShowTime = 0.14f;
     private const float HideTime = 0.14f;
     private const int RightOffsetWhenShopButtonActive = 2;
+
+    /// <summary>The experience bar, the skill point's star and their count.</summary>
+    private const float ExperienceWidth = 140;
+
+    /// <summary>
+    /// The counter that stands beside the experience bar and the skill points: the crystals (the library's reset asks
+    /// for them; nothing there costs gold), so the three fit the bar's row before its store and close buttons.
+    /// </summary>
+    private static readonly Currencies[] ExperienceCurrencies = [Currencies.Crystals];
     public const int RightOffsetWhenShopButtonInactive = 4;
 
     public enum Currencies { Gold = 0, Crystals = 1, Crowns = 2, RedCrystals = 3, Scrolls = 4, Tickets = 5, HellModeKeys = 6 }
@@ -255,12 +264,11 @@ public sealed class TopBarController : Behaviour
         resourcesRow.childAlignment = TextAnchor.MiddleLeft;
         resourcesContainer.SetActive(false);
 
-        expContainer = new UIObject("Experience", rect);
+        // The experience bar and the skill points stand in the currencies' row after the counter shown with them, so they
+        // never run over a counter.
+        expContainer = new UIObject("Experience", row.rectTransform);
         var ert = expContainer.rectTransform();
-        ert.anchorMin = ert.anchorMax = new Vector2(1, 0.5f);
-        ert.pivot = new Vector2(1, 0.5f);
-        ert.sizeDelta = new Vector2(110, 30);
-        ert.anchoredPosition = new Vector2(-88, 0);
+        ert.sizeDelta = new Vector2(ExperienceWidth, 30);
         expFill = UiStyle.ProgressBar(ert, 0f, Palette.Crystal, 80);
         var frt = expFill.transform.parent!.gameObject.rectTransform();
         frt.anchorMin = frt.anchorMax = new Vector2(0, 0.5f);
@@ -268,8 +276,13 @@ public sealed class TopBarController : Behaviour
         frt.anchoredPosition = Vector2.Zero;
         expText = UiStyle.Label(frt, "0/0", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
         expText.rectTransform.Stretch();
+        var point = UiStyle.Icon(ert, IconKind.Star, 18, Palette.Accent);
+        point.rectTransform.anchorMin = point.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        point.rectTransform.anchoredPosition = new Vector2(96, 0);
+        point.raycastTarget = false;
         skillPointsAmount = UiStyle.Label(ert, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
-        skillPointsAmount.rectTransform.Stretch(84, 0, 0, 0);
+        skillPointsAmount.rectTransform.Stretch(106, 0, 0, 0);
+        skillPointsAmount.horizontalOverflow = HorizontalWrapMode.Overflow;
         expContainer.SetActive(false);
         UpdateCurrencies(null);
     }
@@ -555,7 +568,7 @@ public sealed class TopBarController : Behaviour
             return;
         }
 
-        if (!p.ignoreUpdateCurrencies) UpdateCurrencies(null);
+        if (!p.ignoreUpdateCurrencies) UpdateCurrencies(p.showSkillPointsAndExp ? ExperienceCurrencies : null);
         currentManager = p.currentManager;
         gameObject.SetActive(true);
         background.gameObject.SetActive(p.showBg);
