@@ -94,6 +94,7 @@ public sealed class FinishBattleRewardsTests
         Assert.Equal("Gold:50 Unit Unit", string.Join(" ", rewards.Cells.Select(Shown)));
         Assert.Equal([21, 22], rewards.Cells.Skip(1).Select(c => c.UnitId));
         Assert.All(rewards.Cells.Skip(1), c => Assert.False(c.LockedColour));
+        Assert.All(rewards.Cells.Skip(1), c => Assert.True(c.OpensOnly));
     }
 
     /// <summary>

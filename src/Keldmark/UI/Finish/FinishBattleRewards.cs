@@ -141,7 +141,7 @@ public sealed class FinishBattleRewards
     {
         foreach (var id in world.GameState?.units.aviableUnitsForShow ?? [])
         {
-            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false });
+            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false, OpensOnly = true });
         }
 
         if (item == null)
@@ -149,7 +149,7 @@ public sealed class FinishBattleRewards
             return;
         }
 
-        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = true });
+        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = true, OpensOnly = true });
         Units(item);
         Resources(item, resources);
         Artifacts(item);
@@ -164,7 +164,7 @@ public sealed class FinishBattleRewards
 
     private void Map(RewardItem item, Dictionary<int, int> resources)
     {
-        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = false });
+        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = false, OpensOnly = true });
         Units(item);
         Resources(item, resources);
         Artifacts(item);
@@ -190,7 +190,7 @@ public sealed class FinishBattleRewards
     {
         foreach (var id in item.unitIdList ?? [])
         {
-            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id });
+            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, OpensOnly = true });
         }
     }
 
