@@ -56,6 +56,9 @@ public sealed class QuestsWindowTests
             Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) > 500, "the done main quest offers no take");
             // The take stays inside its card (whose edge is at x 506), short of the border.
             Assert.True(Count(open, 500, 290, 515, 345, TakeGreen, 10) < 10, "the take reaches the card's right edge");
+            // The quest's key count stands against its key, clear of the take (it ran under the take's left end).
+            Assert.True(Count(open, 336, 305, 356, 330, TakeGreen, 30) > 10, "the done quest's key count is not drawn beside its key");
+            Assert.True(Count(open, 357, 300, 377, 334, TakeGreen, 30) < 5, "the done quest's key count runs against its take");
 
             // The third event quest's text is drawn whole on its line ("Clear five festival waves": its last word lies right
             // of x 215, short of the card's chest); beside each open quest's rewards button its count stands clear of it.
