@@ -175,6 +175,8 @@ public sealed class QuestsScreenTests : IDisposable
     [InlineData(86400, "24 hours")]
     [InlineData(3600, "1 hour")]
     [InlineData(5400, "1 hour")]
+    [InlineData(300, "5 minutes")]
+    [InlineData(60, "1 minute")]
     public void The_renewal_period_is_the_plural_of_its_whole_hours(int seconds, string expected)
     {
         var before = LocalizationTables.Instance;
