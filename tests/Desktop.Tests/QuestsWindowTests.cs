@@ -225,6 +225,8 @@ public sealed class QuestsWindowTests
             Assert.True(PanelDrawn(open) > 15000, "the arrow did not slide the chest panel out");
             Assert.True(Count(open, 140, 292, 200, 312, TakeGreen, 10) > 300, "the open panel shows no keys' slider");
             Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) < 50, "the first quest's take shows through the open panel");
+            // The open panel pushes the quests down by its height: the first quest's take stands whole under it.
+            Assert.True(Count(open, 388, 408, 420, 438, TakeGreen, 10) > 500, "the open panel lies over the first quest instead of pushing it down");
 
             Assert.True(PanelDrawn(closed) < 500, "the second press on the arrow left the panel out");
             Assert.True(Count(closed, 388, 300, 420, 330, TakeGreen, 10) > 500, "the closed panel hides the first quest's take");
