@@ -460,6 +460,21 @@ public sealed class MapScreenTests
             Assert.Equal(2, dice.DiceId);
         }
     }
+
+    /// <summary>A resource cell promises only what the win pays: the reward's chance, the resource's, the count drawn of the list.</summary>
+    [Theory]
+    [InlineData(0.6f, 1f, 1, 1, 1, 1, "0–{0}")] // the boss's wood at 60%: "+1" was promised and none paid
+    [InlineData(1f, 1f, 1, 1, 1, 1, "+{0}")]
+    [InlineData(1f, 1f, 1, 1, 2, 1, "1–{0}")]
+    [InlineData(1f, 0.5f, 1, 1, 1, 1, "0–{0}")]
+    [InlineData(1f, 1f, 1, 2, 3, 1, "0–{0}")] // one of two resources drawn
+    public void AResourceCellSaysTheAmountsTheWinMayPay(float chance, float resourceChance, int countMin, int listed, int max, int min, string format)
+    {
+        var reward = new MapRewardBase(Newtonsoft.Json.Linq.JObject.Parse("{'resources': [{'id': 1, 'min': " + min + ", 'max': " + max + ", 'probability': "
+            + resourceChance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}], 'resources_count_min': " + countMin + ", 'resources_count_max': " + countMin
+            + ", 'resource_probability': " + chance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
+        Assert.Equal(format, MapRewardCells.ResourceRange(reward, listed, reward.resources![0]));
+    }
     [Theory]
     [InlineData(true, 1f, 1f)]
     [InlineData(false, 1.5f, 1.2f)]

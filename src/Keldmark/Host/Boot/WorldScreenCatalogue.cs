@@ -182,7 +182,7 @@ public static class WorldScreenCatalogue
             d.Require<TutorialManager>(), d.Require<ShoppingManager>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<UnitsViewConfig>(),
             d.Optional<WorldSceneView>(), d.Require<TutorialManager>(), d.Require<ShoppingManager>())),
-        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<PerksManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(), d.Require<VersusEventManager>(), d.Require<PVPEventManager>(),
+        new(ScreenType.FinishBattle, d => new FinishBattleScreen(d.Require<IGameProvider>(), d.Require<DailyEventManager>(), d.Require<ExperienceManager>(), d.Require<AdsManager>(), d.Require<HellModeManager>(), d.Require<ResourceManager>(), d.Require<VersusEventManager>(), d.Require<PVPEventManager>(),
             d.Optional<SpawnRewardsController>(), d.Require<ShoppingManager>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<WorldPositionController>(), battleView: () => d.Optional<BattleViewController>(),
             entityViews: () => d.Optional<MapEntityViewConfig>(), analytics: d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>())),
