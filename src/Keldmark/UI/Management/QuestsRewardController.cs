@@ -41,5 +41,5 @@ public sealed class QuestsRewardController : Behaviour
 
     /// <summary>A quest key is drawn as the keys that fly, a sphere as a clan star.</summary>
     public static (IconKind Icon, Color32 Colour) Look(RewardItemType type) =>
-        type == RewardItemType.QuestKeys ? (IconKind.Lock, Palette.Danger) : (IconKind.Star, Palette.Secondary);
+        type == RewardItemType.QuestKeys ? CurrencyLooks.QuestKeys : (IconKind.Star, Palette.Secondary);
 }
