@@ -120,8 +120,8 @@ public sealed class ModuleStorePurchases : IStorePurchases
         return localStore.GetProduct(productId)?.Metadata?.localizedPriceString ?? string.Empty;
     }
 
-    /// <summary>The region the backend client reports (the launch's <c>--region</c>, else the machine's), or none.</summary>
-    private static string? Region() => Varnix.Manager?.State.CurrentLocale;
+    /// <summary>The player's region: by default the one the backend client reports (the launch's <c>--region</c>, else the machine's), or none.</summary>
+    public Func<string?> Region { get; init; } = static () => Varnix.Manager?.State.CurrentLocale;
 
     /// <summary>The language the game's texts are in now.</summary>
     private static string Language() => GameCore.App.Localization.LocalizationTables.Instance.CurrentLanguage;

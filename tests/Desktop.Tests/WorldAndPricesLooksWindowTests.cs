@@ -1,0 +1,70 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The looks of a game at wave 12 with two floors, in the window: the upper floor's road runs on a ledge with the sky
+/// over it (no band of green behind the floor), and the store, opened by its button, prices its real-money packs in the
+/// currency of the player's region: the content's dollars for a region the web shop does not sell to, the web shop's
+/// roubles, written with their sign, for a player in Russia.
+/// </summary>
+public sealed class WorldAndPricesLooksWindowTests
+{
+    [Fact]
+    public void The_upper_floor_stands_in_the_sky_and_the_store_prices_in_the_regions_currency()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-looks-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var save = Path.Combine(dir.FullName, "save");
+            SavedProgress.Write(save, x.Display, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 20)]);
+            (string Log, List<LayoutDumpLine> Store, string Shot) Play(string name, params string[] more)
+            {
+                var data = Path.Combine(dir.FullName, name);
+                Folders.Copy(save, data);
+                var shot = Path.Combine(dir.FullName, name + ".png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--shot", shot + ":hud-ready+90",
+                    "--click", "@store:120", "--log-layout", "hud-ready+250", "--data-dir", data, "--seed", "1", .. more], x.Display, timeoutSeconds: 150,
+                    webShopStandIn: true);
+                Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}: {r.Error}");
+                var log = r.Output + r.Error;
+                Assert.Contains("\"screen\":\"ShopNew\"", log);
+                return (log, LayoutDumpLine.Parse(log)[^1], shot);
+            }
+
+            var (log, store, picture) = Play("en");
+            // The sky between the tower and the right rail, over the upper floor's road: blue, not the grass it was.
+            var (_, top, _, height) = WorldBoxes.Of(log, "floor-2");
+            var image = PngImage.Load(picture);
+            int sky = 0, grass = 0, all = 0;
+            for (var py = top + 10; py < top + (height * 35 / 100); py += 2)
+            {
+                for (var px = 322; px < 380; px += 2)
+                {
+                    var (r, g, b, _) = image[px, py];
+                    all++;
+                    if (b > r + 40 && b > g) sky++;
+                    if (g > r + 40 && g > b + 20) grass++;
+                }
+            }
+
+            Assert.True(sky > all * 7 / 10, $"only {sky} of {all} pixels over the upper floor's road are sky ({grass} grass)");
+
+            static string[] Prices(List<LayoutDumpLine> lines) =>
+                [.. lines.Where(l => l.Name == "screen-text" && l.Text.Any(char.IsAsciiDigit) && (l.Text.Contains('$') || l.Text.Contains('\u20BD') || l.Text.Contains("RUB", StringComparison.Ordinal))).Select(l => l.Text)];
+
+            var english = Prices(store);
+            Assert.NotEmpty(english);
+            Assert.All(english, p => Assert.Matches(@"^\$\d+(\.\d\d)?$", p));
+
+            var (_, russia, _) = Play("ru", "--region", "ru");
+            var roubles = Prices(russia);
+            Assert.NotEmpty(roubles);
+            Assert.All(roubles, p => Assert.Matches("^\u20BD\\d+(\\.\\d\\d)?$", p));
+            Assert.Contains(roubles, p => p == "\u20BD" + 149.ToString(CultureInfo.InvariantCulture));
+        }
+        finally { dir.Delete(true); }
+    }
+}
