@@ -5,7 +5,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The looks of a game at wave 12 with two floors, in the window: the upper floor's road runs on a ledge with the sky
-/// over it (no band of green behind the floor), and the store, opened by its button, prices its real-money packs in the
+/// over it (no band of green behind the floor), the tower stands whole under the top bar with its roof on the upper
+/// floor, and the store, opened by its button, prices its real-money packs in the
 /// currency of the player's region: the content's dollars for a region the web shop does not sell to, the web shop's
 /// roubles, written with their sign, for a player in Russia.
 /// </summary>
@@ -51,6 +52,24 @@ public sealed class WorldAndPricesLooksWindowTests
             }
 
             Assert.True(sky > all * 7 / 10, $"only {sky} of {all} pixels over the upper floor's road are sky ({grass} grass)");
+
+            // The tower of two floors stands whole under the top bar (74 layout pixels), its roof on the upper floor's
+            // tower: just over the floor's top edge, in the tower's middle, stand its battlements, not the sky.
+            var (towerX, towerTop, towerWidth, _) = WorldBoxes.Of(log, "tower");
+            Assert.True(towerTop >= 74, $"the tower's top stands at {towerTop}, under the top bar");
+            var (_, secondTop, _, _) = WorldBoxes.Of(log, "floor-2");
+            int stone = 0, looked = 0;
+            for (var px = towerX + (towerWidth / 2) - 20; px < towerX + (towerWidth / 2) + 20; px++)
+            {
+                for (var py = secondTop - 8; py < secondTop - 2; py++)
+                {
+                    var (r, g, b, _) = image[px, py];
+                    looked++;
+                    if (!(b > r + 40 && b > g)) stone++;
+                }
+            }
+
+            Assert.True(stone > looked * 8 / 10, $"only {stone} of {looked} pixels over the upper floor's top are the roof's; the sky shows between them");
 
             static string[] Prices(List<LayoutDumpLine> lines) =>
                 [.. lines.Where(l => l.Name == "screen-text" && l.Text.Any(char.IsAsciiDigit) && (l.Text.Contains('$') || l.Text.Contains('\u20BD') || l.Text.Contains("RUB", StringComparison.Ordinal))).Select(l => l.Text)];
