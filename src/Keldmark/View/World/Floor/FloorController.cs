@@ -437,7 +437,7 @@ public sealed class FloorController : Behaviour
         {
             var hang = depth * (i % 2 == 0 ? 1.1f : 0.7f);
             var half = step * (i % 2 == 0 ? 0.42f : 0.32f);
-            g.FillTriangle(P(x - half, roadBottom - depth), P(x + half, roadBottom - depth), P(x + (half * 0.2f), roadBottom - depth - hang), WorldPalette.StoneDark);
+            g.FillTriangle(P(x - half, roadBottom - depth), P(x + half, roadBottom - depth), P(x + (half * 0.2f), roadBottom - depth - hang), WorldPalette.RockShade);
             g.FillTriangle(P(x - half, roadBottom - depth), P(x, roadBottom - depth), P(x + (half * 0.2f), roadBottom - depth - hang), WorldPalette.Stone);
         }
     }
