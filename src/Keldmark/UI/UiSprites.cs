@@ -33,6 +33,15 @@ public static class UiSprites
         return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
     });
 
+    /// <summary>The white rim of a rounded rectangle, <paramref name="thickness"/> pixels wide, nine-sliced at its corners (a place's frame with nothing inside).</summary>
+    public static Sprite RoundedFrame(int radius = 6, int thickness = 2) => Get($"rounded-frame{radius}-{thickness}", () =>
+    {
+        int size = radius * 2 + 4;
+        var tex = Draw(size, size, (x, y) => RoundedBox(x, y, size, size, radius)
+            && !RoundedBox(x - thickness, y - thickness, size - (2 * thickness), size - (2 * thickness), Math.Max(1, radius - thickness)));
+        return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
+    });
+
     /// <summary>A white circle (for dots, knobs and badges).</summary>
     public static Sprite Circle => Get("circle", () =>
     {
