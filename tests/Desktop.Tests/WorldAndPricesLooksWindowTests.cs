@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The looks of a game at wave 12 with two floors, in the window: the upper floor's road runs on a ledge with the sky
 /// over it (no band of green behind the floor), the tower stands whole under the top bar with its roof on the upper
-/// floor, and the store, opened by its button, prices its real-money packs in the
+/// floor, a map castle's battle keeps the world's sky without a strip of ridge across it, and the store, opened by its button, prices its real-money packs in the
 /// currency of the player's region: the content's dollars for a region the web shop does not sell to, the web shop's
 /// roubles, written with their sign, for a player in Russia.
 /// </summary>
@@ -77,6 +77,28 @@ public sealed class WorldAndPricesLooksWindowTests
             var english = Prices(store);
             Assert.NotEmpty(english);
             Assert.All(english, p => Assert.Matches(@"^\$\d+(\.\d\d)?$", p));
+
+            // A map castle's battle: its sky over the fight is the world's, no strip of ridge across it under the panels.
+            var battleData = Path.Combine(dir.FullName, "castle");
+            Folders.Copy(save, battleData);
+            var battleShot = Path.Combine(dir.FullName, "castle.png");
+            var fight = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "400", "--frame-time", "0.016667", "--battle", "map:1",
+                "--screenshot", battleShot, "--data-dir", battleData, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(fight.ExitCode == 0, $"castle: exit {fight.ExitCode}: {fight.Error}");
+            Assert.Contains("WorldScene: The window attacks map entity 1", fight.Output + fight.Error);
+            var castle = PngImage.Load(battleShot);
+            int strip = 0, band = 0;
+            for (var py = 300; py < 380; py += 2)
+            {
+                for (var px = 200; px < 460; px += 2)
+                {
+                    var (r, g, b, _) = castle[px, py];
+                    band++;
+                    if (!(b > r + 30 && b >= g) && !(r > 225 && g > 225 && b > 225)) strip++;
+                }
+            }
+
+            Assert.True(strip < band / 20, $"{strip} of {band} pixels of the castle battle's sky under the panels are neither sky nor cloud");
 
             var (_, russia, _) = Play("ru", "--region", "ru");
             var roubles = Prices(russia);
