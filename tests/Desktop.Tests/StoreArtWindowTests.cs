@@ -4,7 +4,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The store's drawn pictures, reached by its button and its page tabs: the free page's ads chest is a wooden chest
-/// (not two rectangles), the market's dice are dice with their pips (not plain squares).
+/// (not two rectangles), the market's dice are dice with their pips (not plain squares), and wood bought there shows on
+/// the top bar's strip of resources with its own picture and amount.
 /// </summary>
 public sealed class StoreArtWindowTests
 {
@@ -43,6 +44,34 @@ public sealed class StoreArtWindowTests
                 var pips = Count(dice, nx + 14, ny + 34, nx + 90, ny + 110, (r, g, b) => r < 70 && g < 70 && b < 80);
                 Assert.True(pips > 150, $"the {name.Text} shows {pips} pixels of pips");
             }
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Wood_bought_in_the_market_shows_on_the_top_bars_strip_with_its_own_picture()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-wood-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir.FullName, "game");
+            SavedProgress.Write(data, x.Display, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 20)]);
+            var before = Path.Combine(dir.FullName, "before.png");
+            var after = Path.Combine(dir.FullName, "after.png");
+            // The market's first pack of wood (its name at 24,841, its crystals button under it), then the question's yes.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "360", "--frame-time", "0.016667", "--click", "@store:30",
+                "--click", "@page-market:120", "--log-layout", "hud-ready+230", "--shot", before + ":hud-ready+232", "--click", "140,914:240",
+                "--click", "@button-0:300", "--shot", after + ":hud-ready+345", "--log-layout", "hud-ready+345",
+                "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var dumps = LayoutDumpLine.Parse(r.Output + r.Error);
+            Assert.Contains(dumps[0], l => l.Text == "5 Wood" && Math.Abs(l.Box.Y - 841) < 20 && l.Box.X < 140 && l.Box.Right > 140);
+            // The strip's amount of wood: the five bought (the dump names the bar's texts that hang under its box).
+            Assert.Contains("top-bar \"5\"", r.Output + r.Error, StringComparison.Ordinal);
+            static int Logs(PngImage png) => Count(png, 0, 76, 130, 116, (r, g, b) => Near(r, g, b, 0xB9, 0x77, 0x3F));
+            Assert.True(Logs(PngImage.Load(before)) < 20, "wood's picture stands under the top bar before any wood was bought");
+            Assert.True(Logs(PngImage.Load(after)) > 60, "the top bar's strip shows no wood after the purchase");
         }
         finally { dir.Delete(true); }
     }
