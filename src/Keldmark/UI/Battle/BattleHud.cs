@@ -201,7 +201,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         BattleWorlds.Join(Stages);
         Stages.SetData(onViewUpdate);
         Controller.Hooks.MapCleared = Stages.OnMapClear;
-        StagesView = StageBackdropView.Create(context.StageLayer ?? layer, Stages);
+        // The band stands behind the world's floors: over a tower of more floors than one it shows only above the top one.
+        StagesView = StageBackdropView.Create(context.StageLayer ?? layer, Stages,
+            () => world.GameState?.floors.Count is > 1 and var floors && context.Map() is { } map ? map.ToScreen(0, floors * configuration.data.layout.floorHeight).Y : null);
         if (context.StageLayer == null)
         {
             StagesView.transform.SetAsFirstSibling();

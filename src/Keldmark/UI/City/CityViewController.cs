@@ -393,13 +393,12 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     private void Draw(IDrawContext g)
     {
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h * 0.12f, WorldPalette.SkyTop, WorldPalette.SkyBottom);
-        g.FillRect(0, h * 0.12f, w, h * 0.88f, WorldPalette.Grass);
+        CityArt.Land(g, w, h, Place);
         foreach (var building in Enum.GetValues<CityBuilding>())
         {
             var (x0, y0, x1, y1) = Place(building);
             var rect = new Vector4(x0 * w, y0 * h, (x1 - x0) * w, (y1 - y0) * h * 0.45f);
-            g.FillRect(rect.X - 4, rect.Y + rect.W, rect.Z + 8, 6, WorldPalette.Road);
+            CityArt.Plot(g, rect);
             if (IsBuilt(building)) CityArt.Building(g, rect, building, Statue);
             else CityArt.Scaffolding(g, rect);
         }

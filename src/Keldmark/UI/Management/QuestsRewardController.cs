@@ -45,8 +45,8 @@ public sealed class QuestsRewardController : Behaviour
     /// <summary>A quest key is drawn as the keys that fly, a sphere as a clan star, crystals as the top bar's crystal.</summary>
     public static (IconKind Icon, Color32 Colour) Look(RewardItemType type) => type switch
     {
-        RewardItemType.QuestKeys => (IconKind.Lock, Palette.Danger),
-        RewardItemType.Crystals => (IconKind.Crystal, Palette.Crystal),
+        RewardItemType.QuestKeys => CurrencyLooks.QuestKeys,
+        RewardItemType.Crystals => CurrencyLooks.Crystals,
         _ => (IconKind.Star, Palette.Secondary),
     };
 }

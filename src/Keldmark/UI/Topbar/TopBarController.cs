@@ -214,13 +214,13 @@ public sealed class TopBarController : Behaviour
         currenciesRow.childControlHeight = false;
         currenciesRow.childAlignment = TextAnchor.MiddleLeft;
         currenciesRow.padding = new RectOffset(0, RightOffsetWhenShopButtonActive, 0, 0);
-        AddCurrency(row.rectTransform, Currencies.Gold, IconKind.Coin, Palette.Gold);
-        AddCurrency(row.rectTransform, Currencies.Crystals, IconKind.Crystal, Palette.Crystal);
-        AddCurrency(row.rectTransform, Currencies.Scrolls, IconKind.Star, Palette.Scroll);
-        AddCurrency(row.rectTransform, Currencies.Crowns, IconKind.Star, Palette.Accent);
-        AddCurrency(row.rectTransform, Currencies.RedCrystals, IconKind.Crystal, Palette.RedCrystal);
-        AddCurrency(row.rectTransform, Currencies.Tickets, IconKind.Check, Palette.Paper);
-        AddCurrency(row.rectTransform, Currencies.HellModeKeys, IconKind.Lock, Palette.Danger);
+        AddCurrency(row.rectTransform, Currencies.Gold, CurrencyLooks.Gold);
+        AddCurrency(row.rectTransform, Currencies.Crystals, CurrencyLooks.Crystals);
+        AddCurrency(row.rectTransform, Currencies.Scrolls, CurrencyLooks.Scrolls);
+        AddCurrency(row.rectTransform, Currencies.Crowns, CurrencyLooks.Crowns);
+        AddCurrency(row.rectTransform, Currencies.RedCrystals, CurrencyLooks.RedCrystals);
+        AddCurrency(row.rectTransform, Currencies.Tickets, CurrencyLooks.Tickets);
+        AddCurrency(row.rectTransform, Currencies.HellModeKeys, CurrencyLooks.HellModeKeys);
         counters = new CurrencyCounters(smoothTexts);
 
         tabsContainer = Slot("Tabs", new Vector2(0, 0), new Vector2(1, 0));
@@ -311,10 +311,16 @@ public sealed class TopBarController : Behaviour
             foreach (var (id, _) in wallet.CurrentResources)
             {
                 if (resources.ContainsKey(id)) continue;
+                // Each resource's counter starts with its own picture, the same as on its reward tiles.
                 var item = new UIObject("Resource " + id.ToString(CultureInfo.InvariantCulture), resourcesParent);
-                item.rectTransform.sizeDelta = new Vector2(44, 26);
+                item.rectTransform.sizeDelta = new Vector2(58, 26);
+                var (kind, colour) = CurrencyLooks.Resource(id);
+                var icon = UiStyle.Icon(item.rectTransform, kind, 18, colour);
+                var irt = icon.rectTransform;
+                irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+                irt.anchoredPosition = new Vector2(10, 0);
                 var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight);
-                amount.rectTransform.Stretch();
+                amount.rectTransform.Stretch(20, 0, 0, 0);
                 resources[id] = amount;
             }
 
@@ -508,8 +514,9 @@ public sealed class TopBarController : Behaviour
         return slot;
     }
 
-    private void AddCurrency(RectTransform row, Currencies kind, IconKind icon, Color32 colour)
+    private void AddCurrency(RectTransform row, Currencies kind, (IconKind Icon, Color32 Colour) look)
     {
+        var (icon, colour) = look;
         var item = new UIObject(kind.ToString(), row);
         item.rectTransform.sizeDelta = new Vector2(70, 30);
         var plate = UiStyle.Panel(item.rectTransform, PanelKind.Inset, "Plate");

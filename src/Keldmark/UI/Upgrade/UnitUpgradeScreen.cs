@@ -50,8 +50,11 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     private readonly TutorialManager? lessons;
     private const string HeaderKeyFormat = "UNIT_CARD_SLOT_{0}";
 
-    /// <summary>The share of the window's height the bar takes at the bottom.</summary>
-    private const float BarShare = 0.36f;
+    /// <summary>The share of the window's height the bar takes at the bottom: its tabs, its sort row and two and a half rows of its list.</summary>
+    private const float BarShare = 0.45f;
+
+    /// <summary>How far below the window's middle the camera looks, in its half-heights: the slot stands over the bar, not behind it.</summary>
+    private const float SpectateDrop = BarShare - 0.36f;
 
     /// <summary>The camera's size factor while it shows the slot, and where in the view the slot is brought (a share of its width from the left).</summary>
     private const float CameraScaleForUnitApproach = 0.55f;
@@ -782,7 +785,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         var k = BattleController.WorldUnitsPerRoadUnit;
         var size = CameraScaleForUnitApproach * camera.NormalCameraSize;
         var viewWidth = 2 * size * camera.Aspect;
-        var target = new Vector3((at.x * k) + ((0.5f - SpectateX) * viewWidth), at.y * k, camera.CameraPosition.Z);
+        var target = new Vector3((at.x * k) + ((0.5f - SpectateX) * viewWidth), (at.y * k) - (SpectateDrop * size), camera.CameraPosition.Z);
         camera.MoveCameraInLocationsRect(target, size, CameraMoveSeconds, null);
     }
 
