@@ -37,6 +37,10 @@ public sealed class TutorialStepTargetTests : IDisposable
 
         public bool AnyScreenOpen => false;
 
+        public bool CorePage;
+
+        public bool CorePageShown => CorePage;
+
         public void ShowMessage(TutorialScreenDataContainer message) => messages.Add(message);
 
         public GameObject? Pointed(TutorialPointer pointer) => objects.GetValueOrDefault(pointer);
@@ -104,6 +108,26 @@ public sealed class TutorialStepTargetTests : IDisposable
 
         Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);
         Assert.DoesNotContain(1, tutorial.PostponedRows);
+    }
+
+    [Fact]
+    public void AStepWaitsWhileACorePageStandsOverTheDisplayAndShowsOnceItCloses()
+    {
+        var (_, host, tutorial) = Make(1);
+        host.registered.Add(ScreenType.UnitUpgrade);
+        host.objects[TutorialPointer.UpgradeButton] = new GameObject("upgrade");
+        host.CorePage = true;
+        using var log = new LogCapture();
+
+        tutorial.CheckTutorialSteps();
+
+        Assert.Empty(host.messages);
+        Assert.Contains(Passed(log), l => l.Contains("row 1") && l.Contains("a page stands over the display"));
+
+        host.CorePage = false;
+        tutorial.CheckTutorialSteps();
+
+        Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);
     }
 
     [Fact]

@@ -499,6 +499,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool AnyScreenOpen => aware.AnyScreenOpen;
 
+        public bool CorePageShown => screens.Core.IsCorePanelShown;
+
         public void ShowMessage(TutorialScreenDataContainer message) => screens.ShowMessageWithPointerScreen(message);
 
         public GameObject? Pointed(TutorialPointer pointer) => pointer switch

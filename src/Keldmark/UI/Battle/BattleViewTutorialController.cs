@@ -450,6 +450,13 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             return "the object it points at (" + step.Pointer + ") is not on the display";
         }
 
+        // A core page covers the display and takes its presses: a lesson shown under it pointed at what the player
+        // could not press (the city's talk came up over the daily login's calendar, and every press fell on the page).
+        if (host.CorePageShown)
+        {
+            return "a page stands over the display";
+        }
+
         // The module lesson teaches a module in the tower's top module slot, which a later tower level brings.
         if (step.Row == 5 && !HasModuleSlot(TypesOfModule.Type.Top))
         {

@@ -12,6 +12,9 @@ public interface IBattleTutorialHost
     /// <summary>Some screen besides the world's own is open.</summary>
     bool AnyScreenOpen { get; }
 
+    /// <summary>A core page (the daily login's calendar, the settings) stands over the display and every screen.</summary>
+    bool CorePageShown => false;
+
     /// <summary>Queues a message-with-pointer screen; a request while one is queued is dropped by the screen system.</summary>
     void ShowMessage(TutorialScreenDataContainer message);
 
