@@ -433,11 +433,14 @@ def tower_units():
                               skill("Horn", "IncreaseCountEnemiesPassiveSkill", factor=0.1),
                               skill("Bounty", "IncreaseGoldForKill", factor=0.15, levelFactor=0.002)],
                        motion=c("Motion", U + "WalkingType")))
+    # The starting tower's ram, as the story battle's, sent in wave battles only: it rolls out for a while, striking
+    # the walkers it meets (its life ends its push, so that a strong ram does not sweep the road for ever).
     add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
-                       "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER],
-                       (100, 30), (4000, 0), 30,
+                       "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER, WALKING],
+                       (100, 30), (4000, 0), 1,
                        extra=[c("Road", U + "RoadUnit"), c("Move", U + "MoveParameters", speed=0.8),
                               c("Health", U + "Health", health=300, levelFactor=60),
+                              c("Life", B + "Lifetime", totalTime=10),
                               c("Hit", U + "DamageOnTower", damageOnTower=150)],
                        motion=c("Motion", U + "WalkingType")))
     return units
@@ -669,7 +672,8 @@ NAMES = {
     61: ("Militia Captain", "Капитан ополчения",
          "Leaves the tower for a while to fight on the road; his drill toughens the summons; his horn calls out more enemies, with a bounty on each.",
          "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных; его рог вызывает больше врагов, и за каждого назначена награда."),
-    62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
+    62: ("Siege Ram", "Осадный таран", "Rolls out along the road for a while, pushing back and striking the enemies in its way.",
+         "Ненадолго выкатывается на дорогу, отталкивает и бьёт врагов на своём пути."),
     100: ("Goblin", "Гоблин", "Cheap and quick.", "Дешёвый и быстрый."),
     101: ("Goblin Slinger", "Гоблин-пращник", "Throws stones from afar.", "Бросает камни издалека."),
     110: ("Goblin Glider", "Гоблин на планере", "Flies over the road.", "Летит над дорогой."),

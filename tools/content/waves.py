@@ -36,10 +36,12 @@ FLIER_RUSH_END = 38
 PRESSURE_FROM_WAVE, PRESSURE_STEP, PRESSURE_MAX = 18, 1 / 16, 1.5
 
 # Before PACED_UNTIL a wave comes in small sets far apart: a new player's tower meets its enemies one or two at a
-# time for 20 to 40 s, rather than all of them at once for a few seconds. A paced wave has PACED_SETS + wave // 4
-# sets, PACED_GAP s apart (a second less from wave 8); about as many enemies as the waves had when they came at once,
-# so the gold a wave pays stays as it was.
-PACED_UNTIL, PACED_SETS, PACED_GAP = 10, 4, 7
+# time, with a crowd halfway and another at the end (where the floor's skill and the ram pay), for 40 to 60 s of
+# battle time, 20 to 30 s of play at the x2 a new player fights at, rather than all of them at once for a few seconds.
+# A paced wave has PACED_SETS + wave // 4 sets, PACED_GAP s apart (a second less from wave 8); the first wave, the
+# first battle after the story, keeps FIRST_WAVE_SETS. Its kills pay for more enemies than the waves had when they
+# came at once, so its reward is the smaller (reward below).
+PACED_UNTIL, PACED_SETS, PACED_GAP, FIRST_WAVE_SETS = 15, 7, 7, 4
 
 # Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
 NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
@@ -67,18 +69,26 @@ def fliers(wave):
 
 
 def paced_sets(wave, walkers_only=False):
-    """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, a group and the fliers last."""
+    """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, a crowd halfway and at
+    the end, the heavies in the middle crowd, the fliers after the last one and the boss last."""
     base = block(lead_race(wave))
-    count = PACED_SETS + wave // 4
+    count = FIRST_WAVE_SETS if wave == 1 else PACED_SETS + wave // 4
     gap = PACED_GAP if wave < 8 else PACED_GAP - 1
+    middle = count // 2 if wave > 1 else -1
     sets = []
     for n in range(count):
         ranged = not walkers_only and wave >= RANGED_FROM_WAVE and n % 3 == 2
-        # The last set is a group, one more than the sets before it: the wave ends in a crowd at the tower's foot.
-        amount = 1 + (n + wave) // 8 + (1 if n == count - 1 else 0)
+        # A crowd is one more than the sets before it: the middle one, and the last, which ends the wave at the
+        # tower's foot.
+        crowd = 1 if n in (middle, count - 1) else 0
+        amount = (1 + (n + wave) // 8 if wave == 1 else 1 + (n + wave) // 10) + crowd
         sets.append({"i": len(sets) + 1, "t": 0 if n == 0 else gap, "u": base + 1 if ranged else base, "a": amount})
+        if not walkers_only and wave >= HEAVY_FROM_WAVE and n == middle:
+            sets.append({"i": len(sets) + 1, "t": 1, "u": base + 15, "a": 1 + (wave - HEAVY_FROM_WAVE) // 12})
         if not walkers_only and wave >= FLYING_FROM_WAVE and n == count - 1:
             sets.append({"i": len(sets) + 1, "t": 1, "u": base + 10, "a": fliers(wave)})
+    if not walkers_only and wave % 10 == 0:
+        sets.append({"i": len(sets) + 1, "t": 6, "u": BOSS_OF_RACE[lead_race(wave)], "a": 1 + wave // 60})
     return sets
 
 
