@@ -438,7 +438,9 @@ def tower_units():
     add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
                        "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER, WALKING],
                        (100, 30), (4000, 0), 1,
-                       extra=[c("Road", U + "RoadUnit"), c("Move", U + "MoveParameters", speed=0.8),
+                       # No road body of its own in the tower: the ram's spawn makes it a road unit as it sets out
+                       # (a parked ram with one pushed the enemies at the tower's foot from its slot).
+                       extra=[c("Move", U + "MoveParameters", speed=0.8),
                               c("Health", U + "Health", health=300, levelFactor=60),
                               c("Life", B + "Lifetime", totalTime=10),
                               c("Hit", U + "DamageOnTower", damageOnTower=150)],

@@ -72,16 +72,28 @@ def paced_sets(wave, walkers_only=False):
     """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, a crowd halfway and at
     the end, the heavies in the middle crowd, the fliers after the last one and the boss last."""
     base = block(lead_race(wave))
-    count = FIRST_WAVE_SETS if wave == 1 else PACED_SETS + wave // 4
-    gap = PACED_GAP if wave < 8 else PACED_GAP - 1
+    if wave == 1:
+        count, gap = FIRST_WAVE_SETS, PACED_GAP
+    elif wave < 10:
+        count, gap = PACED_SETS + wave // 4, PACED_GAP if wave < 8 else PACED_GAP - 1
+    else:
+        count, gap = PACED_SETS + 1, PACED_GAP
     middle = count // 2 if wave > 1 else -1
     sets = []
     for n in range(count):
         ranged = not walkers_only and wave >= RANGED_FROM_WAVE and n % 3 == 2
         # A crowd is one more than the sets before it: the middle one, and the last, which ends the wave at the
         # tower's foot.
-        crowd = 1 if n in (middle, count - 1) else 0
-        amount = (1 + (n + wave) // 8 if wave == 1 else 1 + (n + wave) // 10) + crowd
+        crowd = 1 if n == count - 1 or (n == middle and wave < 10) else 0
+        # One or two enemies a set up to wave 9; from wave 10, whose enemies are the stronger, one (and a heavy in
+        # the middle from wave 12), so that the paced waves weigh about what the waves after them do.
+        if wave == 1:
+            amount = 1 + (n + wave) // 8
+        elif wave < 10:
+            amount = 1 + (n + wave) // 10
+        else:
+            amount = 1
+        amount += crowd
         sets.append({"i": len(sets) + 1, "t": 0 if n == 0 else gap, "u": base + 1 if ranged else base, "a": amount})
         if not walkers_only and wave >= HEAVY_FROM_WAVE and n == middle:
             sets.append({"i": len(sets) + 1, "t": 1, "u": base + 15, "a": 1 + (wave - HEAVY_FROM_WAVE) // 12})
@@ -126,7 +138,8 @@ def wave_sets(wave):
 def reward(wave):
     # A paced wave's kills pay more than those of the few enemies the early waves once had; its reward is the smaller,
     # so that a wave's gold does not buy a step of every upgrade on offer.
-    r = {"gold": 10 + 10 * wave if wave < PACED_UNTIL else 30 + 15 * wave}
+    # From wave 10 a paced wave has about as many enemies as it had at once, one a set: its reward is the full one.
+    r = {"gold": 10 + 10 * wave if wave < 10 else 30 + 15 * wave}
     if wave % 5 == 0:
         r["crystals"] = 5 + wave // 10
     if wave in NEW_UNIT_AT_WAVE:
