@@ -43,9 +43,10 @@ PRESSURE_FROM_WAVE, PRESSURE_STEP, PRESSURE_MAX = 18, 1 / 16, 1.5
 # came at once, so its reward is the smaller (reward below).
 PACED_UNTIL, PACED_SETS, PACED_GAP, FIRST_WAVE_SETS = 15, 7, 7, 4
 
-# Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
+# Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go. The Siege Ram (62) is
+# none of them: it stands in the starting tower.
 NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
-                    30: 62, 35: 31, 40: 51, 45: 5}
+                    35: 31, 40: 51, 45: 5}
 
 
 def lead_race(wave):
@@ -183,11 +184,12 @@ def write_repeated(path):
 
 
 def write_fixed(path):
-    # A gentle first wave for the very first battle: goblins only, one or two at a time.
-    # It ends in a group of three, so that the new player's first battle meets the crowd the later ones bring (and
-    # the world's storage for it grows in the first battle, not in a later one).
+    # A gentle first wave for the very first battle: goblins only, one at a time.
+    # It ends in a group of four, so that the new player's first battle meets the crowd the later ones bring (and
+    # the world's storage for it grows in the first battle, not in a later one: the paced waves' crowds with the
+    # starting tower's three units outgrew a group of three by wave 4).
     sets = paced_sets(1, walkers_only=True)
-    sets[-1]["a"] = 3
+    sets[-1]["a"] = 4
     fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": sets}]
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write('{"waves":[\n' + ",\n".join(line(w) for w in fixed) + "\n]}\n")
