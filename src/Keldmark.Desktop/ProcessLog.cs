@@ -3,7 +3,7 @@ namespace Halvorn.Keldmark.Desktop;
 
 /// <summary>
 /// The process log of the executable: every line goes to <see cref="FileName"/> in the data folder (started afresh
-/// each run, the previous run's kept as "keldmark.log.1"); the console shows warnings and errors only, unless
+/// each run, the earlier runs' kept as "keldmark.log.1" (the last) to "keldmark.log.5"); the console shows warnings and errors only, unless
 /// <c>--verbose</c> or <see cref="LevelVariable"/> ("info", "warning" or "error") lowers or raises that level.
 /// </summary>
 internal static class ProcessLog

@@ -24,6 +24,27 @@ internal static class ServerMode
 
     private static Task<LocalServer?>? embedded;
 
+    /// <summary>The embedded server's hold on its folder while it runs.</summary>
+    private static DataFolderLock? embeddedLock;
+
+    /// <summary>
+    /// One server per server folder, alone or embedded: an OS lock on the folder's lock file while it runs (the game's
+    /// own lock on its data folder does not cover a <c>--server</c> on the same folder), so two never share its database.
+    /// </summary>
+    /// <exception cref="IOException">Another server holds the folder, or it cannot be made or locked; one line naming it.</exception>
+    private static DataFolderLock LockFolder(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        try
+        {
+            return DataFolderLock.Acquire(folder);
+        }
+        catch (DataFolderInUseException e)
+        {
+            throw new IOException($"the server's folder {folder} is in use by another Keldmark server (a --server or a game on the same data folder)", e);
+        }
+    }
+
     private static string ServerFolder(string? dataDirectory) => Path.Combine(dataDirectory ?? AppPaths.DefaultDataDirectory(), FolderName);
 
     /// <summary>The bonus codes the server redeems: the catalogue shipped with the game's content.</summary>
@@ -104,6 +125,17 @@ internal static class ServerMode
     {
         var folder = ServerFolder(options.DataDirectory);
         LocalServer server;
+        DataFolderLock held;
+        try
+        {
+            held = LockFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RunRefused(2, "Keldmark: the server cannot start: " + e.Message);
+        }
+
+        using var folderLock = held;
         try
         {
             var settings = ServerSettings.LoadOrCreate(folder);
@@ -190,6 +222,7 @@ internal static class ServerMode
         {
             try
             {
+                embeddedLock = LockFolder(folder);
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
                 if (clockOffset is { } shift) settings = settings.WithClockOffset(shift, TimeOption);
                 var server = await LocalServer.StartAsync(settings, Options(folder, line => Log.Warning(Tag, line), feedSamples)).ConfigureAwait(false);
@@ -201,6 +234,7 @@ internal static class ServerMode
             {
                 // Whatever stopped it, the game plays on without it and the waiting clients hear so at once.
                 Log.Warning(Tag, "the embedded server did not start: " + e.Message);
+                Interlocked.Exchange(ref embeddedLock, null)?.Dispose();
                 listening.TrySetResult(null);
             }
         });
@@ -250,6 +284,7 @@ internal static class ServerMode
         {
         }
 
+        Interlocked.Exchange(ref embeddedLock, null)?.Dispose();
         ServerLocator.Reset();
     }
 

@@ -303,13 +303,33 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         if (now >= end) throw new CommandError(Envelope.NotAllowed, SeasonOverMessage);
     }
 
+    /// <summary>The store's record of the calendar season in which this server first answered about the arena.</summary>
+    internal const string CalendarKind = "arena-calendar", FirstSeasonId = "first-season";
+
+    /// <summary>
+    /// The season as the players count it: 1 for the season in which this server first answered about the arena, so
+    /// that a new server starts at season 1 whatever the calendar's first start. The calendar's own count stays what
+    /// the players' states and tops are kept by. The first season is written once, on the first answer.
+    /// </summary>
+    private static int PlayersSeason(IStoreTransaction t, int season, long now)
+    {
+        if (t.GetState(CalendarKind, FirstSeasonId) is { } text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+            && first >= 1 && first <= season)
+        {
+            return season - first + 1;
+        }
+
+        t.SetState(CalendarKind, FirstSeasonId, 0, season, season.ToString(CultureInfo.InvariantCulture), now);
+        return 1;
+    }
+
     private JsonObject Arena(IStoreTransaction t, State state, long now, bool cut, bool withOffline)
     {
         var (season, end) = rules.SeasonAt(now);
         var league = rules.LeagueOf(state.Points);
         var answer = new JsonObject
         {
-            ["season"] = season,
+            ["season"] = PlayersSeason(t, season, now),
             ["player_league"] = league,
             ["player_points"] = state.Points,
             ["end_time"] = end,

@@ -176,7 +176,7 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
     {
         var page = Math.Max(1, form.Int("page", 1));
         if (form.Optional("player_id", 64) is { Length: > 0 }) return await RunAsync(form, (t, _, state, _) => Top(t, state.Season, (page - 1) * PageSize, PageSize)).ConfigureAwait(false);
-        var randKey = form.Optional(RequestKey.RandKeyField, 16);
+        var randKey = form.Optional(RequestKey.RandKeyField, RequestKey.MaxRandKeyLength);
         if (!RequestKey.IsRandKey(randKey) || form.Optional(RequestKey.KeyField, 64) is not { Length: 32 }) throw new CommandError(Envelope.BadKey, "The request key does not match");
         var now = clock();
         return await store.TransactAsync(t =>

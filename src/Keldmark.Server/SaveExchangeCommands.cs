@@ -10,6 +10,13 @@ namespace Halvorn.Keldmark.Server;
 /// name ("state/save") and fetches one back by name ("state/get-by-name", answered with the archive's bytes). The two
 /// signed commands carry "rand_key" and "key" = MD5 of rand_key + package and save name (in the order each command
 /// uses) + the exchange's secret; with no secret every command is refused. Names are looked up in the store only.
+/// <para>
+/// Only a save's owner reads or writes it. The owner signs as well: "player_id" and "owner_key" = MD5 of rand_key +
+/// the same package and name + his private key + the exchange's secret. A save's owner is the account that first stored
+/// it so signed; a save stored before owners were kept, or a name not stored yet, belongs to the player the name names
+/// ("save_id" + player id, with or without "_" and a date). A request signed by another account, or by none (older
+/// clients), is refused; only a new name that names no player may still be stored unsigned (and then nobody reads it).
+/// </para>
 /// </summary>
 internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore store, Func<long> clock)
 {
@@ -21,6 +28,12 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
     public const int MaxArchiveBytes = 768 * 1024;
 
     public const int MaxNameLength = 128;
+
+    /// <summary>The fields of the owner's signature.</summary>
+    public const string OwnerField = "player_id", OwnerKeyField = "owner_key";
+
+    /// <summary>The start of the names the game gives its saves: "save_id" and the player's id.</summary>
+    public const string PlayerNamePrefix = "save_id";
 
     /// <summary>{"status":1} and {"status":2}, the same two answers for every upload.</summary>
     private static readonly Reply Added = Status(1), Replaced = Status(2);
@@ -75,10 +88,53 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         // The replay key and the save in one statement: the upload's one round trip to the store.
         return await store.TransactAsync(t =>
         {
-            var added = t.PutSignedExchangedSave("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now) ?? throw Signatures.Replayed();
+            var signer = Signer(t, form, package + name, randKey, secret);
+            var owner = Owner(t, package, name);
+            if (owner is not null ? owner != signer : t.ExchangedSaves.Has(package, name)) throw NotTheOwners(name, signer, owner);
+
+            var added = t.ExchangedSaves.PutSigned("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now) ?? throw Signatures.Replayed();
+            if (signer is not null && owner is null) t.ExchangedSaves.SetOwner(package, name, signer);
             return added ? Added : Replaced;
         }).ConfigureAwait(false);
     }
+
+    /// <summary>
+    /// The account that signed the request as an owner ("player_id" and "owner_key" over <paramref name="keyParam"/>
+    /// and its private key); none when the request carries no owner. A wrong key, or an unknown account, refuses it.
+    /// </summary>
+    private static string? Signer(IStoreTransaction t, CommandForm form, string keyParam, string randKey, string secret)
+    {
+        if (form.Optional(OwnerField, 64) is not { Length: > 0 } id) return null;
+        var player = ReferralsCommands.IsId(id) ? t.GetPlayer(id) : null;
+        // An unknown account is checked against a key no one has, so that the answer tells nothing of which ids exist.
+        var privk = player?.PrivateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        var expected = RequestKey.GameServer(keyParam + privk, randKey, secret);
+        if (player is null || !RequestKey.Matches(form.Optional(OwnerKeyField, 64), expected))
+        {
+            throw new CommandError(Envelope.BadKey, "\"owner_key\" is not the key of player " + id);
+        }
+
+        return id;
+    }
+
+    /// <summary>The owner of the save under a package and name: the one kept, else the player the name names, else none.</summary>
+    private static string? Owner(IStoreTransaction t, string package, string name) =>
+        t.ExchangedSaves.Owner(package, name) ?? NamedPlayer(t, name);
+
+    /// <summary>The registered player a save name names ("save_id" + id, then nothing or "_" and more); none otherwise.</summary>
+    private static string? NamedPlayer(IStoreTransaction t, string name)
+    {
+        if (!name.StartsWith(PlayerNamePrefix, StringComparison.Ordinal)) return null;
+        var rest = name[PlayerNamePrefix.Length..];
+        var end = rest.IndexOf('_', StringComparison.Ordinal);
+        var id = end < 0 ? rest : rest[..end];
+        return ReferralsCommands.IsId(id) && t.GetPlayer(id) is not null ? id : null;
+    }
+
+    private static CommandError NotTheOwners(string name, string? signer, string? owner) => new(Envelope.NotAllowed,
+        owner is null ? $"The save \"{name}\" has no owner on this server (it was stored without one): nobody reads or replaces it"
+        : signer is null ? $"The save \"{name}\" can be read or written only by its owner: the request carries no owner's signature (\"{OwnerField}\", \"{OwnerKeyField}\")"
+        : $"The save \"{name}\" belongs to another player: only its owner reads or writes it");
 
     private static Reply Status(int status) => new(writer =>
     {
@@ -97,8 +153,13 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         var now = clock();
         return store.TransactAsync(t =>
         {
+            var signer = Signer(t, form, name + package, randKey, secret);
             Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
-            return t.GetExchangedSave(package, name) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
+            var owner = Owner(t, package, name);
+            if (signer is null || (owner is not null && owner != signer)) throw NotTheOwners(name, signer, owner);
+            var archive = t.ExchangedSaves.Get(package, name) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
+            // A save stored unsigned under a name that names no one has no owner: nobody reads it.
+            return owner is not null ? archive : throw NotTheOwners(name, signer, owner);
         });
     }
 

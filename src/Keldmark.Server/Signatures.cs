@@ -12,8 +12,8 @@ internal static class Signatures
     /// </summary>
     public static string Check(CommandForm form, Func<string, IEnumerable<string>> expected)
     {
-        var randKey = form.Optional(RequestKey.RandKeyField, 16);
-        if (!RequestKey.IsRandKey(randKey)) throw new CommandError(Envelope.BadKey, "\"rand_key\" needs 6 lower-case hexadecimal digits");
+        var randKey = form.Optional(RequestKey.RandKeyField, RequestKey.MaxRandKeyLength);
+        if (!RequestKey.IsRandKey(randKey)) throw new CommandError(Envelope.BadKey, "\"rand_key\" needs 32 (or 6) lower-case hexadecimal digits");
         var key = form.Optional(RequestKey.KeyField, 64);
         var matched = false;
         foreach (var candidate in expected(randKey!))

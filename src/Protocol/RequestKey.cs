@@ -5,7 +5,8 @@ using System.Text;
 namespace Halvorn.Protocol;
 
 /// <summary>
-/// The request key of a signed command: a fresh "rand_key" of six lower-case hexadecimal digits and a "key", the
+/// The request key of a signed command: a fresh "rand_key" of 32 lower-case hexadecimal digits (older clients send six,
+/// which are still taken) and a "key", the
 /// lower-case MD5 of a concatenation of the command's input, the random key and a shared secret. The backend and the
 /// game server concatenate in different orders; both orders live here, for the clients that sign and the server that checks.
 /// </summary>
@@ -49,10 +50,13 @@ public static class RequestKey
     public static string ReferralsTake(string randKey, string playerId, int rewardCount, string secret) =>
         Security.GetMD5Hash(randKey + ReferralsAnswerWord + playerId + rewardCount.ToString(CultureInfo.InvariantCulture) + secret, Security.MD5Format.Lower);
 
-    /// <summary>Exactly six characters of "0" to "9" and "a" to "f".</summary>
+    /// <summary>The longest "rand_key" a server reads (and then refuses when it is not of a random key's form).</summary>
+    public const int MaxRandKeyLength = 64;
+
+    /// <summary>Exactly 32 characters of "0" to "9" and "a" to "f", or six of them (the keys of older clients).</summary>
     public static bool IsRandKey(string? text)
     {
-        if (text is null || text.Length != Security.RandKeyLength)
+        if (text is null || text.Length is not (Security.RandKeyLength or Security.ShortRandKeyLength))
         {
             return false;
         }

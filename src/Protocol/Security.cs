@@ -15,7 +15,14 @@ public static class Security
     /// <summary>Hexadecimal characters of an MD5 digest.</summary>
     public const int md5Length = 32;
 
-    public const int RandKeyLength = 6;
+    /// <summary>
+    /// The length of a random key this build draws: 128 bits, so that no two honest requests of one scope ever share
+    /// one within the replay window.
+    /// </summary>
+    public const int RandKeyLength = 32;
+
+    /// <summary>The length of the random keys of older clients, which servers still take.</summary>
+    public const int ShortRandKeyLength = 6;
 
     public static readonly IReadOnlyList<string> KeyAlphabet =
         Array.AsReadOnly(new[] { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "a", "b", "c", "d", "e", "f" });
@@ -51,8 +58,9 @@ public static class Security
     public static bool EqualHashes(string? firstHash, string? secondHash) => string.Equals(firstHash, secondHash, StringComparison.Ordinal);
 
     /// <summary>
-    /// Six characters, each drawn uniformly from <see cref="KeyAlphabet"/> by the system's cryptographic random
-    /// source: a request nonce is neither foreseeable from the game's seeded random source nor drawn from it.
+    /// <see cref="RandKeyLength"/> characters, each drawn uniformly from <see cref="KeyAlphabet"/> by the system's
+    /// cryptographic random source: a request nonce is neither foreseeable from the game's seeded random source nor
+    /// drawn from it, and never repeats by chance.
     /// </summary>
     public static string GetRandKey()
     {

@@ -55,7 +55,7 @@ public sealed class AnalyticsFileTests
 
             // No line carries a secret: neither the player's private key nor the embedded server's keys and secrets.
             var text = File.ReadAllText(file);
-            using var playerKey = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
+            using var playerKey = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "separate-save", "player_key.json")));
             using var server = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "server", "server.json")));
             string[] secrets = [playerKey.RootElement.GetProperty("key").GetString()!,
                 .. new[] { "api_key", "backend_secret", "game_server_secret", "clans_secret", "referrals_secret", "save_exchange_secret" }.Select(n => server.RootElement.GetProperty(n).GetString()!)];

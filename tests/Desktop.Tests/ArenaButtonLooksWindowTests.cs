@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Desktop.Tests.Support;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The main view's arena button in its three looks: locked with its unlock wave on its face before the arena's wave,
+/// The main view's arena button in its three looks (and none before the locked look's wave): locked with its unlock wave on its face before the arena's wave,
 /// normal with the arena energy once the arena's information came from the embedded server, and soon when that
 /// server cannot be reached (locked or soon, a lock stands in the place of the arena's sword and the line in the
 /// caption's; nothing is drawn under the face). A locked button's press opens the arena's locked notice with the arena's wave; a press of the
@@ -119,6 +119,20 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.Contains("\"screen\":\"PvpInfoTournamentSeason\"", log);
         Assert.True(Notice(png) > 20000, $"no locked notice's box after the press: {Notice(png)}");
         Assert.True(WaveNumber(png) > 150, $"no arena wave in the locked notice: {WaveNumber(png)}");
+    }
+
+    [Fact]
+    public void Before_the_locked_looks_wave_the_arena_is_not_on_the_main_view_though_its_server_answers()
+    {
+        // Open below the locked look's wave, the arena would lock again at wave 15: before it the main view holds no
+        // arena tile at all, and a press for it finds nothing to press (nothing of the arena opens).
+        var (log, png) = Run(9, "--click", ArenaButton + ":100");
+        Assert.Contains("ready marker arena-answered reached", log);
+        Assert.DoesNotContain("the arena's event list did not come", log);
+        Assert.False(MainScreenBoxes.ShownByName(log).ContainsKey("arena"), "the arena tile stands on the main view at wave 9");
+        Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", log);
+        Assert.DoesNotContain("\"screen\":\"PvpInfoTournamentSeason\"", log);
+        Assert.True(Notice(png) < 3000, $"a notice's box stands over the main view: {Notice(png)}");
     }
 
     [Fact]

@@ -135,6 +135,20 @@ public sealed class ArenaLeaguesAfterFightWindowTests : ArenaLeaguesWindowTests
     }
 
     [Fact]
+    public void The_league_ladder_stands_under_the_currencies_top_bar_and_says_under_its_bar_the_season_the_league_and_the_points_to_the_next()
+    {
+        var ladder = AfterAFight.Value.Ladder;
+        // The top bar's gold coin and counter in the strip over the ladder's head.
+        Assert.True(Count(ladder.Png, 0, 0, 200, 44, Gold, 30) > 150, "no top bar with the gold over the ladder");
+        // The panel under the bar, in the lower half, with its lines.
+        Assert.True(Count(ladder.Png, 20, 600, 520, 900, Paper, 10) > 60000, "no panel in the ladder's lower half");
+        // Its lines: the season and the league in ink, the points to the next league in green, the chest's hint.
+        Assert.True(Count(ladder.Png, 40, 610, 500, 700, 0x2B2838, 60) > 300, "no season or league line in the panel");
+        Assert.True(Count(ladder.Png, 40, 740, 500, 800, SpendFace, 40) > 100, "no line of the points to the next league in the panel");
+        Assert.True(Count(ladder.Png, 40, 820, 500, 880, 0x2B2838, 110) > 100, "no hint of the chests in the panel");
+    }
+
+    [Fact]
     public void Closing_the_league_ladder_after_a_fight_opens_the_arena_page_with_the_season_the_league_and_the_energy()
     {
         var page = AfterAFight.Value.Page;

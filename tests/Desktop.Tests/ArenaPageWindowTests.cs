@@ -118,12 +118,17 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests, IClassFi
             var page = (Png: pageAndWater[0], Output: output);
             var water = (Png: pageAndWater[1], Output: output);
             // The five seeded players of the lowest league beside the player, who fought once: six of the seven shown.
-            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top 7 rows, energy \d+/\d+", page.Output);
+            // A new server counts its first season as 1, whenever its calendar first started (the shipped one in 2024).
+            Assert.Matches(@"PVPArenaPage: arena page: season 1, league 1, top 7 rows, energy \d+/\d+", page.Output);
             var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
             var ids = TopRowIds(page.Output);
             Assert.Contains(own, ids);
             Assert.Equal(["bot-astrid", "bot-ulf", "bot-hild", "bot-halfdan"], ids.Where(i => i != own).Take(4));
             Assert.Equal(6, ids.Count);
+            // The player, who has no nick, reads by his short name ("> 6. NAME#1234  POINTS"), not by his id.
+            var ownRow = System.Text.RegularExpressions.Regex.Match(page.Output, System.Text.RegularExpressions.Regex.Escape(own) + @" \(([^)]*)\)").Groups[1].Value;
+            Assert.Matches(@"^> \d+\. \S+#\d{4}  \d+$", ownRow);
+            Assert.DoesNotContain(own, ownRow, StringComparison.Ordinal);
             // Every row's text is drawn, three to a column, with the attack button in view under them.
             for (var i = 0; i < 6; i++)
             {

@@ -54,6 +54,35 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
     private static readonly string[] ToAttack = [ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160", FirstEnemy + ":200"];
 
     [Fact]
+    public void The_enemy_entries_name_players_without_a_nick_by_a_short_readable_name_never_by_their_ids()
+    {
+        // The player has no nick: his own entry reads his short temporary name (the default nick, "#" and four digits),
+        // and no entry shows an id (a mirror of his tower would read "Mirror: " and the same short name).
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-names-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            var shot = Path.Combine(dir.FullName, "names.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-enemies+40", "--frame-time", "0.05", "--screenshot", shot,
+                "--log-layout", "arena-enemies+30", "--data-dir", dir.FullName, "--seed", "1", "--click", ArenaButton + ":20"],
+                x.Display, timeoutSeconds: GameProcess.LoadScaled(240));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var texts = System.Text.RegularExpressions.Regex.Matches(r.Output, "LayoutDump: screen-text (\\d+) (\\d+) (\\d+) (\\d+) \"([^\"]*)\"")
+                .Select(m => (X: int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), W: int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture), Text: m.Groups[5].Value))
+                .ToList();
+            Assert.NotEmpty(texts);
+            Assert.DoesNotContain(texts, t => t.Text.Contains("mirror-", StringComparison.Ordinal));
+            Assert.DoesNotContain(texts, t => System.Text.RegularExpressions.Regex.IsMatch(t.Text, "#[0-9a-f]{8,}"));
+            // The player's own entry, at the head, reads his short name, inside the window.
+            var own = Assert.Single(texts, t => System.Text.RegularExpressions.Regex.IsMatch(t.Text, "^.+#\\d{4}$"));
+            Assert.True(own.X >= 0 && own.X + own.W <= 540, $"the name {own.Text} runs out of the window");
+            Assert.True(Count(PngImage.Load(shot), 12, 300, 520, 800, Paper, 6) > 60000, "no enemy entries drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_arena_is_chosen_rerolled_fought_and_ends_on_its_result()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-arena-road-");

@@ -81,7 +81,12 @@ public sealed class AutoPlayWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["aut_pl_act"] = false);
+            // Never taught auto play: neither taken nor its lesson shown.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                game["tutorial"]!["aut_pl_act"] = false;
+                game["tutorial"]!["aut_pl_lssn_shwn"] = false;
+            });
             GameProcess.Groups(dir.FullName, ("autoplay_screen", "new"));
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "result-shown+30", "--frame-time", "0.016667", "--click", "@auto:260",
                 "--click", "512,226:330", "--click", "512,226:345", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 240, noTutorial: false);

@@ -266,7 +266,8 @@ public sealed class BattlePassEventButtonWindowTests : BattlePassWindowTests, IC
         var dump = Assert.Single(LayoutDumpLine.Parse(r.Output));
         var takes = dump.Where(l => l.Name == "screen:button-take").ToList();
         Assert.True(takes.Count >= 6, "the open cells' take buttons are not listed: " + takes.Count);
-        var texts = dump.Where(l => l.Name == "screen-text" && l.Text != "Take").ToList();
+        // A button's own label ("Take", or "Unlock" on a pass reward of a pass not bought) stands on it.
+        var texts = dump.Where(l => l.Name == "screen-text" && l.Text is not ("Take" or "Unlock")).ToList();
         Assert.Contains(texts, l => l.Text == "CRYSTALS");
         foreach (var take in takes)
         {

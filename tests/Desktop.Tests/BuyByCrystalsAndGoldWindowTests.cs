@@ -18,7 +18,7 @@ public sealed class BuyByCrystalsAndGoldWindowTests
     // The summoners' tab, the necromancer's card in it (not owned, 2K gold), his page's gold purchase and the question's button.
     private const string SummonersTab = "312,674", NecromancerCard = "75,805", Buy = "105,748";
 
-    private const uint Paper = 0xF6EEDC, Disabled = 0xA9A6B2, BuyGreen = 0x6CC04A, PlaceBlue = 0x4F9BE8;
+    private const uint Paper = 0xF6EEDC, Disabled = 0xA9A6B2, BuyGreen = 0x6CC04A, TakeOffGrey = 0xB9B2C9;
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -72,6 +72,7 @@ public sealed class BuyByCrystalsAndGoldWindowTests
         Assert.True(Count(question, 40, 300, 500, 660, Paper, 8) > 80000, "no covering question over the screen");
         Assert.True(Count(question, 150, 582, 390, 630, BuyGreen, 8) > 5000, "the question's button is not a purchase's green");
         Assert.True(Count(page, 40, 300, 500, 660, Paper, 8) < 20000, "the question stays after its buy");
-        Assert.True(Count(page, 25, 725, 185, 775, PlaceBlue, 8) > 3000, "the bought unit's page offers no place on the tower");
+        // Bought for the free slot the screen was opened on, he stands on it: his page offers his take-off.
+        Assert.True(Count(page, 25, 725, 185, 775, TakeOffGrey, 8) > 3000, "the bought unit's page does not show him on the tower");
     }
 }

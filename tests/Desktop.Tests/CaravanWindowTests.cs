@@ -12,7 +12,10 @@ public sealed class CaravanWindowTests(SavedProgress.FirstRun first) : IClassFix
     /// A tower of level 17 at wave 20 with its archer and fire mage at level 30 and a necromancer on the second floor, and
     /// the caravan on the map at wave 20: the wave segment before wave 30 pays 340 gold and 4 crystals.
     /// </summary>
-    private void StrongTowerAndCaravan(string dataDir)
+    private void StrongTowerAndCaravan(string dataDir) => StrongTowerAndCaravan(first, dataDir);
+
+    /// <summary>The same for a test of its own, from its own first run.</summary>
+    internal static void StrongTowerAndCaravan(SavedProgress.FirstRun first, string dataDir)
     {
         SavedProgress.Write(first, dataDir, 20, towerLevel: 17, units: [(1, 30), (10, 30), (20, 30)], placed: [(20, 14)]);
         SavedGame.Edit(Path.Combine(dataDir, "main.state"), game =>

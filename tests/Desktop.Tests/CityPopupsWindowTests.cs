@@ -103,6 +103,8 @@ public sealed class CityPopupsPortalsWindowTests : CityPopupsWindowTests
             var limits = Run(dir.FullName, x.Display, 80, "0.05", "--press-key", "F5:20", "--click", At(portal, 45),
                 "--click", At(AttackPanelView.PortalLimitsButtonPixel(Width, Height), 60));
             Assert.Contains("MapScreen: attack panel opened for map entity 6", limits.Output);
+            // Opened but not won yet, it is at its first level on its tile and in its panel alike.
+            Assert.Contains("MapScreen: attack panel opened for map entity 6 at level 1 (its tile: 1)", limits.Output);
             Assert.Contains("\"screen\":\"PortalLimit\"", limits.Output);
             Assert.True(NoticePaper(limits.Png) > 40000, "no portal-limits notice after the panel's limits button");
 

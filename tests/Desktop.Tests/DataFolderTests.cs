@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -68,13 +69,16 @@ public class DataFolderTests
     }
 
     // Something left at the lock's path that this process cannot open as its lock (a folder; a file of another user,
-    // which only its owner may open; a link to nowhere) ends every start, headless or with a window, in one line
+    // which only its owner may open; a link to nowhere; a named pipe, a socket, a loop of links) ends every start, headless or with a window, in one line
     // naming it and the way out, exit code 2. The super-user opens any file, so there the game runs as the user
     // nobody on a folder of nobody's, and the lock file is the super-user's.
     [Theory]
     [InlineData("folder", "is a folder, not a lock file")]
     [InlineData("foreign", "cannot be opened for writing")]
     [InlineData("dangling-link", "cannot be created")]
+    [InlineData("fifo", "is not a lock file (a pipe or a device)")]
+    [InlineData("socket", "cannot be opened as a lock file")]
+    [InlineData("link-loop", "cannot be opened as a lock file")]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void ALockPathThatCannotBeOpenedEndsTheStartInOneLine(string kind, string problem)
     {
@@ -83,6 +87,7 @@ public class DataFolderTests
         {
             var lockPath = Path.Combine(dir.FullName, "keldmark.lock");
             var asNobody = false;
+            Socket? socket = null;
             switch (kind)
             {
                 case "folder":
@@ -90,6 +95,18 @@ public class DataFolderTests
                     break;
                 case "dangling-link":
                     File.CreateSymbolicLink(lockPath, Path.Combine(dir.FullName, "gone", "keldmark.lock"));
+                    break;
+                case "fifo":
+                    using (var mkfifo = Process.Start("mkfifo", [lockPath])) mkfifo.WaitForExit();
+                    break;
+                case "socket":
+                    // Kept open for the test: a socket closed by the runtime takes its file with it.
+                    socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                    socket.Bind(new UnixDomainSocketEndPoint(lockPath));
+                    break;
+                case "link-loop":
+                    File.CreateSymbolicLink(lockPath, Path.Combine(dir.FullName, "other.lock"));
+                    File.CreateSymbolicLink(Path.Combine(dir.FullName, "other.lock"), lockPath);
                     break;
                 default:
                     File.WriteAllText(lockPath, "");
@@ -119,6 +136,7 @@ public class DataFolderTests
                 Assert.EndsWith("remove it or choose another folder with --data-dir", line);
                 Assert.DoesNotContain("   at ", r.Error + r.Output);
             }
+            socket?.Dispose();
         }
         finally { dir.Delete(true); }
     }

@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// A new player's first run with the shipped content, the tutorial and its story on, played with pointer presses only:
-/// the story and its two lessons, its result screen, the first real wave and its lessons.
+/// the story and its two lessons, its result screen that counts no wave, the first real wave's lesson.
 /// </summary>
 public sealed class FirstRunWindowTests
 {
@@ -86,21 +86,26 @@ public sealed class FirstRunWindowTests
     internal const uint StartGreen = 0x6CC04A, DialogPaper = 0xF6EEDC, WaveBarRed = 0xE5584F;
 
     [Fact]
-    public void AFreshFirstRunPlayedWithPressesGetsThroughTheStoryToItsResultWhoseTakeButtonNoLessonCovers()
+    public void AFreshFirstRunPlayedWithPressesGetsThroughTheStoryWhoseBattleCountsNoWaveToTheFirstBattlesLesson()
     {
         // Presses in turn on the start button (the story's message), the ram button and the floor-skill button (their
         // lessons in the story battle), again and again, as the lessons come when the story battle's fight brings them.
-        // The story ends on its result screen; the lessons between battles wait until it has closed, so its take button
-        // stands undimmed (a lesson opened over it used to dim it and leave the new player with nothing to press).
-        var (_, log) = Run("story-result", 760, true, [.. StoryTaps()]);
+        // The story battle is not a wave: its result screen opens, pays and shows nothing (no "wave 1 completed") and
+        // goes by itself; then the first real battle's lesson points at the start button, still at wave 1.
+        var (png, log) = Run("story-result", 900, true, [.. StoryTaps()]);
         Assert.Equal(1, Opened(log, "StartOfBattle"));
-        Assert.Contains("The result screen shows the win", log);
-        // The story battle leaves the wave level at 1: its badge reads the wave fought, not a wave 0.
-        Assert.Contains("The result screen's badge: Default 1", log);
-        // From the story battle's start on, only its two lessons open: no lesson between battles comes while the result
-        // stands (its drawing is checked by the result screen's own window tests).
         Assert.Equal(1, Opened(log, "FinishBattle"));
+        Assert.Contains("The result screen hands the Wave battle back to the game", log);
+        Assert.DoesNotContain("The result screen shows the", log);
+        Assert.DoesNotContain("The result screen of a won", log);
+        // From the story battle's start on, its two lessons open, then after its result the first battle's.
         var battle = log.IndexOf("\"screen\":\"StartOfBattle\"", StringComparison.Ordinal);
-        Assert.Equal(2, Opened(log[battle..], "MessageWithPointer"));
+        Assert.Equal(3, Opened(log[battle..], "MessageWithPointer"));
+        var result = log.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
+        Assert.Equal(1, Opened(log[result..], "MessageWithPointer"));
+        // That lesson lights the start button over its dimming, and no result panel stands over the main view.
+        var (sx, sy, sw, sh) = MainScreenBoxes.Of(log, "start");
+        Assert.True(SceneShots.Count(png, sx, sy, sx + sw, sy + sh, StartGreen, 16) > sw * sh / 3, "the first battle's lesson does not light the start button");
+        Assert.True(SceneShots.Count(png, 40, 180, 500, 260, 0x6CC04A, 16) < 500, "a result's banner stands over the main view after the story");
     }
 }

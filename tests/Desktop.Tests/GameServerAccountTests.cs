@@ -22,7 +22,9 @@ public sealed class GameServerAccountTests
             Assert.Matches("^[0-9a-f]{16}$", id);
             Assert.False(player.TryGetProperty("lp_privk", out _), r.Output);
 
-            using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
+            // The run's account is its own save's: its key is beside that save, and the player's key file stays unwritten.
+            Assert.False(File.Exists(Path.Combine(dir.FullName, "player_key.json")), "a headless run wrote the player's key file");
+            using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "separate-save", "player_key.json")));
             Assert.Equal(id, stored.RootElement.GetProperty("id").GetString());
             var key = stored.RootElement.GetProperty("key").GetString()!;
             Assert.Matches("^[0-9a-f]{32}$", key);

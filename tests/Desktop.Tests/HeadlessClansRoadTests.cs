@@ -35,7 +35,7 @@ public sealed class HeadlessClansRoadTests
         {
             var road = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clans-road", "kit"], display: "", verbose: false);
             Assert.True(road.ExitCode == 0, road.Output + road.Error);
-            using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
+            using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "separate-save", "player_key.json")));
             Assert.Contains("road: support mailto:support@halvorn.example with player id " + key.RootElement.GetProperty("id").GetString(), road.Output);
             Assert.Matches(@"road: resource request \d+ ok; next request blocked 28[0-9]{3} s", road.Output);
             Assert.Matches(@"road: resource take: [1-9]\d* donations credited", road.Output);

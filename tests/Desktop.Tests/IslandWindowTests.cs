@@ -49,7 +49,7 @@ public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixt
         // At wave 9 with castle 1 won the island stands on the map. The player presses the map button and the island:
         // its attack panel lists the segment's 2 crystals that its win pays. The panel listed no reward at all. Won once
         // before, the island's tag on the map read its first level, under the panel's level of the fight. It recharges for
-        // the next win: its countdown stands over its stars, which it covered on the level tag.
+        // the next win: its countdown stands over its stars, which it covered on the level tag, and its panel offers no attack.
         var dir = Directory.CreateTempSubdirectory("keldmark-island-panel-");
         try
         {
@@ -80,6 +80,10 @@ public sealed class IslandWindowTests(SavedProgress.FirstRun first) : IClassFixt
             Assert.Contains("Island", panel);
             Assert.Contains("+2", panel);
             Assert.Contains("CRYSTALS", panel);
+            // Recharging, the island cannot be fought: in place of an attack that did nothing (but warn in the log) the
+            // panel says when it is ready again.
+            Assert.Contains(panel, t => System.Text.RegularExpressions.Regex.IsMatch(t, @"^Ready again in \d\d:\d\d:\d\d$"));
+            Assert.DoesNotContain("Attack", panel);
         }
         finally { dir.Delete(true); }
     }

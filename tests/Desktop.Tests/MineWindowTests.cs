@@ -4,9 +4,10 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The gold mine's panel in the window, past the city's wave with 10,000 gold: the city button opens the city, five
+/// The gold mine's panel in the window, past the city's wave with 150,000 gold: the city button opens the city, five
 /// taps build the mine and its open button shows the panel at the window's foot with the gold and crystals buttons;
-/// a tap on the gold button raises the mine to its last level, so the buttons give way and the gold counter drops.
+/// taps on the gold button raise the mine level by level to its last (the tenth), so the buttons give way and the gold
+/// counter drops.
 /// </summary>
 public sealed class MineWindowTests
 {
@@ -26,9 +27,9 @@ public sealed class MineWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 150000, towerLevel: 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "320", "--frame-time", "0.016667", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "380", "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. ToMine, .. extra], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -44,7 +45,8 @@ public sealed class MineWindowTests
         Assert.True(Count(open, 20, 620, 520, 940, Panel, 6) > 60000, "no mine panel at the window's foot");
         Assert.True(Count(open, 80, 870, 460, 920, PriceButton, 6) > 8000, "no gold and crystals buttons on the mine's panel");
 
-        var raised = Shot("--click", "165,895:270");
+        // The levels 2 to 10 cost 140,900 gold together: nine taps, one level each.
+        var raised = Shot([.. Enumerable.Range(0, 9).SelectMany(i => new[] { "--click", "165,895:" + (270 + (8 * i)).ToString(System.Globalization.CultureInfo.InvariantCulture) })]);
         Assert.True(Count(raised, 20, 620, 520, 940, Panel, 6) > 60000, "the mine's panel is gone after the gold button");
         Assert.True(Count(raised, 80, 870, 460, 920, PriceButton, 6) < 200, "the price buttons still stand at the mine's last level");
         Assert.False(CityViewWindowTests.SameCounter(open, raised), "the gold counter reads the same after the mine's level-up");

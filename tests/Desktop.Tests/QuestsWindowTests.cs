@@ -56,6 +56,9 @@ public sealed class QuestsWindowTests
             Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) > 500, "the done main quest offers no take");
             // The take stays inside its card (whose edge is at x 506), short of the border.
             Assert.True(Count(open, 500, 290, 515, 345, TakeGreen, 10) < 10, "the take reaches the card's right edge");
+            // The quest's key count stands against its key, clear of the take (it ran under the take's left end).
+            Assert.True(Count(open, 336, 305, 356, 330, TakeGreen, 30) > 10, "the done quest's key count is not drawn beside its key");
+            Assert.True(Count(open, 357, 300, 377, 334, TakeGreen, 30) < 5, "the done quest's key count runs against its take");
 
             // The third event quest's text is drawn whole on its line ("Clear five festival waves": its last word lies right
             // of x 215, short of the card's chest); beside each open quest's rewards button its count stands clear of it.
@@ -222,6 +225,8 @@ public sealed class QuestsWindowTests
             Assert.True(PanelDrawn(open) > 15000, "the arrow did not slide the chest panel out");
             Assert.True(Count(open, 140, 292, 200, 312, TakeGreen, 10) > 300, "the open panel shows no keys' slider");
             Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) < 50, "the first quest's take shows through the open panel");
+            // The open panel pushes the quests down by its height: the first quest's take stands whole under it.
+            Assert.True(Count(open, 388, 408, 420, 438, TakeGreen, 10) > 500, "the open panel lies over the first quest instead of pushing it down");
 
             Assert.True(PanelDrawn(closed) < 500, "the second press on the arrow left the panel out");
             Assert.True(Count(closed, 388, 300, 420, 330, TakeGreen, 10) > 500, "the closed panel hides the first quest's take");

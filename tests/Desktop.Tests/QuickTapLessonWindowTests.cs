@@ -7,12 +7,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The first tutorial battle played from a fresh data folder with quick clicks only (each press and its release within
 /// one event poll, as a touchpad tap gives): the battle-start, ram and floor-skill lessons each close at their one
 /// press on the mark and run their close, so the battle goes on to its win with the skill cast by the lesson, not by a
-/// second press on its button. The run ends once the result screen of the won battle shows. A quick click on the main
+/// second press on its button. The story battle's result counts no wave and goes by itself; the first real battle's
+/// lesson closes at its one press too, and the run ends once that battle's result (wave 1's) shows. A quick click on the main
 /// view's map lesson, later on the road, leads to the map and its own lesson, with no lesson over the map on its way.
 /// </summary>
 public sealed class QuickTapLessonWindowTests
 {
-    private static readonly string[] Lessons = ["Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE"];
+    private static readonly string[] Lessons =
+        ["Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/FIRST_BATTLE_AFTER_TUTORIAL_BATTLE"];
 
     [Fact]
     public void QuickClicksOnTheFirstBattlesLessonsCloseEachAndTheBattleGoesOnToItsWin()
@@ -33,6 +35,11 @@ public sealed class QuickTapLessonWindowTests
             // Each lesson took one press: none came back for a second.
             var pressed = Regex.Matches(output, @"^tutorial step \d+ (\S+): shown, pressed ", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
             Assert.Equal(Lessons, pressed);
+
+            // Only the first real battle's result is shown, and it is wave 1's: the story battle counted no wave.
+            Assert.Contains("The result screen hands the Wave battle back to the game", output);
+            Assert.Single(Regex.Matches(output, "The result screen shows the win"));
+            Assert.Contains("The result screen's badge: Default 1", output);
 
             // The floor-skill lesson's close ran, and the skill was cast by it alone: no press on the button cast it again.
             Assert.Matches(@"Tutorial: the floor-skill lesson closed: the battle goes on and floor \d+ casts its skill", output);

@@ -66,6 +66,70 @@ public sealed class QuitSignalsTests
         Assert.True(game.Process.ExitCode is 130 or 143, $"exit {game.Process.ExitCode}: {game.Error}");
     }
 
+    // ./run becomes the game: a signal sent to it, and Ctrl-C's SIGINT to the terminal's whole process group, reach the
+    // game, which saves and ends; the Xvfb that ./run started for it ends with it, and no process of the run is left.
+    [Theory]
+    [InlineData("TERM", 143, false)]
+    [InlineData("INT", 130, false)]
+    [InlineData("INT", 130, true)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_signal_to_the_run_script_saves_and_ends_the_game_and_its_Xvfb(string signal, int exitCode, bool wholeGroup)
+    {
+        using var tree = new RunScriptTree();
+        using var game = new RunningGame(window: true, tree.Script, wholeGroup);
+        var save = Path.Combine(game.Data, "main.state");
+        game.WaitFor(() => File.Exists(save), "the start-up's save");
+        Assert.Contains("no display: started Xvfb on :", game.Error);
+        // ./run's child, whether ./run is the game's process by now or still the shell that started it.
+        var xvfb = Processes().Single(p => p.Name == "Xvfb" && p.Parent == game.Process.Id).Id;
+        Thread.Sleep(1000);
+
+        var before = DateTime.UtcNow;
+        Thread.Sleep(20);
+        var took = game.Signal(signal, wholeGroup);
+        Assert.True(took <= TimeSpan.FromSeconds(GameProcess.LoadScaled(2)), $"the game still ran {took.TotalSeconds:F1} s after SIG{signal}");
+        Assert.True(game.Process.ExitCode == exitCode, $"exit {game.Process.ExitCode}: {game.Error}");
+        Assert.Contains($"Keldmark: SIG{signal}: saving and ending", game.Error);
+        Assert.True(File.Exists(save) && File.GetLastWriteTimeUtc(save) >= before, "the game was not saved as the signal ended it");
+
+        var until = DateTime.UtcNow.AddSeconds(GameProcess.LoadScaled(5));
+        while (Running(xvfb) && DateTime.UtcNow < until) Thread.Sleep(100);
+        Assert.False(Running(xvfb), "the Xvfb ./run started still runs after the game ended");
+        var left = Processes().Where(p => Running(p.Id) && p.CommandLine.Contains(game.Data, StringComparison.Ordinal)).ToList();
+        Assert.True(left.Count == 0, "still running: " + string.Join("; ", left.Select(p => p.CommandLine)));
+    }
+
+    /// <summary>The processes of the machine: id, parent's id, name and command line.</summary>
+    private static List<(int Id, int Parent, string Name, string CommandLine)> Processes()
+    {
+        var found = new List<(int, int, string, string)>();
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out var id)) continue;
+            try
+            {
+                var status = File.ReadAllLines(Path.Combine(dir, "status"));
+                string Field(string name) => status.First(l => l.StartsWith(name + ":", StringComparison.Ordinal))[(name.Length + 1)..].Trim();
+                found.Add((id, int.Parse(Field("PPid"), System.Globalization.CultureInfo.InvariantCulture), Field("Name"),
+                    File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' ')));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { }
+        }
+        return found;
+    }
+
+    /// <summary>Whether the process <paramref name="pid"/> runs (it is there and not a zombie waiting for its parent).</summary>
+    private static bool Running(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            return stat[stat.LastIndexOf(')')..] is var rest && rest.Length > 2 && rest[2] != 'Z';
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>The shipped game on a fresh data folder, started and waited for until it plays.</summary>
     private sealed class RunningGame : IDisposable
     {
@@ -73,18 +137,26 @@ public sealed class QuitSignalsTests
         private readonly XvfbDisplay? x;
         private readonly System.Text.StringBuilder error = new();
 
-        public RunningGame(bool window)
+        /// <param name="window">The game in a window (a display of the test's, or the one <paramref name="script"/> starts), else headless.</param>
+        /// <param name="script">
+        /// A <c>./run</c> to start the game through, with no display (the script starts its own Xvfb) instead of the
+        /// program under dotnet with a display of the test's.
+        /// </param>
+        /// <param name="ownGroup">The run in a process group of its own (as a terminal starts it), which <see cref="Signal(string, bool)"/> then signals whole.</param>
+        public RunningGame(bool window, string? script = null, bool ownGroup = false)
         {
-            x = window ? new XvfbDisplay() : null;
+            x = window && script == null ? new XvfbDisplay() : null;
             Data = Path.Combine(dir.FullName, "data");
             Log = Path.Combine(Data, "keldmark.log");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(ownGroup ? "setsid" : script != null ? "bash" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             string[] args = window
                 ? ["--no-tutorial", "--no-daily-login-alert", "--no-start-offers", "--consent-given", "--no-msaa", "--data-dir", Data]
                 : ["--headless", "--frames", "100000000", "--consent-given", "--data-dir", Data];
-            psi.ArgumentList.Add(GameProcess.ExecutablePath);
+            if (ownGroup) psi.ArgumentList.Add("bash");
+            psi.ArgumentList.Add(script ?? GameProcess.ExecutablePath);
             foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = x?.Display ?? "";
+            if (script != null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = x?.Display ?? "";
             Process = Process.Start(psi)!;
             Process.OutputDataReceived += (_, _) => { };
             Process.ErrorDataReceived += (_, e) => { lock (error) error.AppendLine(e.Data); };
@@ -118,12 +190,18 @@ public sealed class QuitSignalsTests
         }
 
         /// <summary>Sends the signals one after the other and waits for the end (a few seconds at most); how long it took.</summary>
-        public TimeSpan Signal(params string[] signals)
+        public TimeSpan Signal(params string[] signals) => Signal(signals, wholeGroup: false);
+
+        /// <summary>The signal to the game's process, or with <paramref name="wholeGroup"/> to every process of its group, as Ctrl-C in a terminal.</summary>
+        public TimeSpan Signal(string signal, bool wholeGroup) => Signal([signal], wholeGroup);
+
+        private TimeSpan Signal(string[] signals, bool wholeGroup)
         {
             var clock = Stopwatch.StartNew();
             foreach (var signal in signals)
             {
-                using var kill = Process.Start("kill", ["-" + signal, Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                var target = (wholeGroup ? "-" : "") + Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                using var kill = Process.Start("kill", ["-" + signal, "--", target]);
                 kill.WaitForExit();
             }
 

@@ -5,15 +5,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// Only a window's game plays the player's save: runs without a window (plain frames, a clan step) keep a save of their
 /// own in "separate-save" of the data folder, say so in their start line, and leave the player's save files, the
-/// last-validated copy and the cloud slot byte for byte as the window left them.
+/// last-validated copy, the cloud slot and the key of the player's server account byte for byte as the window left them.
 /// </summary>
 public sealed class SeparateSaveTests
 {
-    // The player's save files: the main file, the last-validated copy and the cloud slot's files, by name.
+    // The player's save files: the main file, the last-validated copy, the account's key and the cloud slot's files, by name.
     private static SortedDictionary<string, byte[]> PlayersSave(string data)
     {
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var name in new[] { "main.state", "main.state.lastvalidated" })
+        foreach (var name in new[] { "main.state", "main.state.lastvalidated", "player_key.json" })
         {
             var path = Path.Combine(data, name);
             if (File.Exists(path)) files[name] = File.ReadAllBytes(path);
@@ -45,6 +45,7 @@ public sealed class SeparateSaveTests
             var before = PlayersSave(data);
             Assert.Contains("main.state", before.Keys);
             Assert.Contains("main.state.lastvalidated", before.Keys);
+            Assert.Contains("player_key.json", before.Keys);
             Assert.Contains(before.Keys, k => k.StartsWith("cloud-slot/", StringComparison.Ordinal) && k.EndsWith(".data", StringComparison.Ordinal));
 
             var own = Path.Combine(data, "separate-save");
@@ -65,6 +66,7 @@ public sealed class SeparateSaveTests
             Assert.Equal(before.Keys, after.Keys);
             Assert.All(before, file => Assert.True(file.Value.AsSpan().SequenceEqual(after[file.Key]), file.Key + " was written by a run without a window"));
             Assert.True(File.Exists(Path.Combine(own, "main.state")), "the runs without a window kept no save of their own");
+            Assert.True(File.Exists(Path.Combine(own, "player_key.json")), "the runs without a window kept no account of their own");
         }
         finally { dir.Delete(true); }
     }

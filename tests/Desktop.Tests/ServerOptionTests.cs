@@ -83,6 +83,52 @@ public sealed partial class ServerOptionTests
     }
 
     [Fact]
+    public async Task A_second_server_on_the_same_data_folder_is_refused_and_a_game_there_does_not_embed_one()
+    {
+        var data = Directory.CreateTempSubdirectory("keldmark-server-lock-").FullName;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.ExecutablePath, "--server", "--listen", "127.0.0.1:0", "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        try
+        {
+            var first = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(GameProcess.LoadScaled(30)));
+            Assert.True(ListeningLine().IsMatch(first ?? string.Empty), "first line: " + first);
+
+            using (var second = Process.Start(psi)!)
+            {
+                var output = second.StandardOutput.ReadToEndAsync();
+                var error = second.StandardError.ReadToEndAsync();
+                if (!second.WaitForExit(TimeSpan.FromSeconds(GameProcess.LoadScaled(30))))
+                {
+                    second.Kill(entireProcessTree: true);
+                    Assert.Fail("a second server on the same data folder started: " + await output);
+                }
+
+                Assert.Equal(2, second.ExitCode);
+                var refusal = Assert.Single((await error).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.Equal($"Keldmark: the server cannot start: the server's folder {Path.Combine(data, "server")} is in use by another Keldmark server (a --server or a game on the same data folder)", refusal);
+                Assert.DoesNotContain("listening", await output, StringComparison.Ordinal);
+            }
+
+            // A game on that data folder plays on without its embedded server, and says why.
+            var game = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data], display: "");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains($"the embedded server did not start: the server's folder {Path.Combine(data, "server")} is in use by another Keldmark server", game.Output + game.Error);
+            Assert.DoesNotContain("embedded server listening", game.Output + game.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+        }
+
+        // Once the first has ended, the folder is free again.
+        var game2 = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data], display: "");
+        Assert.Contains("embedded server listening", game2.Output + game2.Error, StringComparison.Ordinal);
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
     public async Task The_server_time_option_moves_the_trusted_time_of_the_server_alone_and_of_the_embedded_one()
     {
         var data = Directory.CreateTempSubdirectory("keldmark-server-time-").FullName;

@@ -98,7 +98,12 @@ public sealed class StageBackdropWindowTests(SavedProgress.FirstRun first) : ICl
         var ((pauseLog, pause), (_, after)) = (steps[0], steps[1]);
         Assert.Contains("WorldScene: The window attacks map entity 8", pauseLog);
         Assert.Contains("Stages: the battle moves to stage 2", pauseLog);
-        Assert.True(Count(pause, 455, 340, 535, 378, FirstRidge) > 1500, "the band does not show the first stage in the pause");
+        // The band stands behind the floors: over this tower of two floors it shows only above the top floor, whose
+        // upper edge the pause's log gives.
+        var (_, floorsTop, _, _) = WorldBoxes.Of(pauseLog, "floor-2");
+        var ridgeBottom = Math.Min(378, floorsTop);
+        Assert.True(ridgeBottom - 340 >= 10, $"the top floor stands at {floorsTop}, over the band's ridge");
+        Assert.True(Count(pause, 455, 340, 535, ridgeBottom, FirstRidge) > 80 * (ridgeBottom - 340) / 2, "the band does not show the first stage in the pause");
         Assert.True(Count(pause, 455, 340, 535, 378, SecondRidge) < 300, "the next stage's ridge shows before the scroll");
         Assert.True(Count(pause, 130, 405, 465, 465, CastleStone) < 200, "a castle stands in the middle of the upper floor before the slide");
 

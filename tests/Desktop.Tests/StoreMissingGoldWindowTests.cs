@@ -17,7 +17,7 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
     private const string SlotTap = "@slot-1-12", CrossbowmanPrice = "432,911", FirstPackBuy = "138,358", SpendYes = "366,586", Close = "492,34";
 
     /// <summary>The gold tiles' background, the header's dark band, the unit screen's paper, the red frame of the crossbowman's portrait.</summary>
-    private const uint GoldTile = 0xF7E2A6, Header = 0x4A4466, Paper = 0xF6EEDC, RedFrame = 0xFF4B3E;
+    private const uint GoldTile = 0xF7E2A6, Header = 0x4A4466, Paper = 0xF6EEDC, RedFrame = 0xFF4B3E, OnTowerFrame = 0x58C26A;
 
     // Where the market's page button stands once the bar closes up over the offers button, which a missing-amount
     // opening hides: on the right half of the currency's button in a bar of five.
@@ -108,7 +108,9 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
     [Fact]
     public void AGoldPackBoughtForCrystalsClosesTheStoreAndTheUnitIsBoughtAfterAll()
     {
-        var (png, log) = Play(360, 200, [.. Click(FirstPackBuy, 100), .. Click(SpendYes, 130)]);
+        // Bought for the free slot the screen was opened on, he stands on it at once: beside the archer he completes their
+        // unit set, whose pop-up's Continue (about 270, 697) is pressed in frame 200.
+        var (png, log) = Play(360, 260, [.. Click(FirstPackBuy, 100), .. Click(SpendYes, 130), .. Click("270,697", 200)]);
         Assert.Contains("Alerting: missing 40 Gold: the store opens", log);
         Assert.Contains("Store: store shown on Currency with 2 packs, missing 40 Gold", log);
         Assert.Contains("Store: pack 6 bought; crystals now 30", log);
@@ -116,8 +118,8 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
         // The store is gone and the unit screen's list is back under the tower.
         Assert.True(Count(png, 30, 200, 510, 400, GoldTile, 8) < 500, "the store is still drawn");
         Assert.True(Count(png, 20, 620, 520, 940, Paper, 8) > 20000, "the unit screen is not back");
-        // Bought, the crossbowman leads the list.
-        Assert.True(Count(png, FirstPortrait.Item1, FirstPortrait.Item2, FirstPortrait.Item3, FirstPortrait.Item4, RedFrame, 12) > 300, "the crossbowman was not bought");
+        // Bought, the crossbowman leads the list, his portrait in the green frame of a unit on the tower.
+        Assert.True(Count(png, FirstPortrait.Item1, FirstPortrait.Item2, FirstPortrait.Item3, FirstPortrait.Item4, OnTowerFrame, 12) > 300, "the crossbowman was not bought and placed");
     }
 
     [Fact]

@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// must land on a target the window draws (the road says what it pressed and where), never on an empty spot; in the new
 /// group the game is played again up to the slot's lesson and up to the put-on lesson, and each picture must show the
 /// pointer's arrow at the press and the target under it (the slot's marker, the module's place button), pictured on the
-/// way of that same game. Each group's game stands in a class of its own below, so that the two run side by side; this
-/// class holds their road and checks.
+/// way of that same game. The module's own archer makes no set with the archer placed: no set alert comes. Each group's
+/// game stands in a class of its own below, so that the two run side by side; this class holds their road and checks.
 /// </summary>
 public abstract class TutorialModuleLessonsWindowTests
 {
@@ -57,6 +57,12 @@ public abstract class TutorialModuleLessonsWindowTests
                 presses.Add((int.Parse(pressed.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(pressed.Groups[3].Value, CultureInfo.InvariantCulture)));
                 at = found;
             }
+
+            // The lookout module carries an archer of its own: beside the one archer placed (and the fire mage) it
+            // completes no set of archers, so levelling the module up brings no "Set assembled" alert.
+            var log = File.ReadAllText(Path.Combine(data, "keldmark.log"));
+            Assert.DoesNotContain("the set-activated alert", log);
+            Assert.DoesNotContain("\"screen\":\"SetActivated\"", log);
 
             // The second battle is wave 2's: in the new group the module lessons come before it, in the old one after it.
             var secondBattle = lines.FindIndex(l => l.StartsWith("wave 2: ", StringComparison.Ordinal));

@@ -42,10 +42,10 @@ public sealed class TutorialWindowTests
     /// <summary>
     /// One game for the story battle's tests: the story's message closed by taps, pictured in frame 420 (the ram lesson
     /// up), the ram sent in frame 430 and pictured in frame 560 (the floor-skill lesson up), the floor skill used in
-    /// frame 570, the result taken in frame 900 and the run's end in frame 1400.
+    /// frame 570 and the run's end in frame 1400 (the story's result goes by itself on the way).
     /// </summary>
     private static readonly Lazy<(PngImage Png, string Log)[]> StoryBattle = new(() =>
-        Pictured("story-battle", 1400, ["420", "560"], [.. StoryTaps, "--click", "@ram:430", "--click", "@floor-skill-1:570", "--click", "265,720:900"]).Steps);
+        Pictured("story-battle", 1400, ["420", "560"], [.. StoryTaps, "--click", "@ram:430", "--click", "@floor-skill-1:570"]).Steps);
 
     [Fact]
     public void TheStorysFirstMessageIsReportedAsATutorialStepUnderItsRussianWording()
@@ -167,24 +167,22 @@ public sealed class TutorialWindowTests
     private const uint DarkenedBarCard = 0x1F1C2E;
 
     [Fact]
-    public void WithBothLessonsClosedTheStoryBattleEndsOnItsResultThenTheUnitsLessonWithTheTowerBackToOneStorey()
+    public void WithBothLessonsClosedTheStoryBattleEndsOnAResultThatCountsNoWaveThenTheFirstBattlesLessonWithTheTowerBackToOneStorey()
     {
-        // The story ends on its result screen; once it is taken the next lesson comes (the one that sends the player to
-        // the tower's units), its dialog box at the top.
+        // The story battle is no wave: its result screen shows nothing and goes by itself, and the next lesson is the
+        // first real battle's, at the start button.
         var (png, log) = StoryBattle.Value[2];
         Assert.Equal(4, Opened(log, "MessageWithPointer"));
         var result = log.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
         Assert.True(result >= 0, "the story did not end on its result screen");
+        Assert.DoesNotContain("The result screen shows the", log);
         Assert.Equal(1, Opened(log[result..], "MessageWithPointer"));
-        Assert.True(Count(png, 40, 110, 500, 245, 0xF6EEDC, 8) > 30000, "the lesson after the story's result is not shown");
+        var (sx, sy, sw, sh) = MainScreenBoxes.Of(log, "start");
+        Assert.True(Count(png, sx, sy, sx + sw, sy + sh, 0x6CC04A, 16) > sw * sh / 3, "the first battle's lesson does not light the start button");
         // The tower is one storey again: nothing of a wall stands above it, where the story's second storey stood.
         var (x, y, w, _) = WorldBoxes.Of(log, "tower");
         Assert.True(Count(png, x + (w / 5), Math.Max(0, y - 80), x + (w * 4 / 5), y, DarkenedWall, 3) < 200,
             "the tower keeps the story's second storey after the story");
-        // The slot the lesson sends the player to stands lit over the dimming (the world's own slot is drawn under it).
-        var (_, _, _, h) = WorldBoxes.Of(log, "tower");
-        Assert.True(Count(png, Math.Max(0, x - 40), y, Math.Min(540, x + w + 160), Math.Min(960, y + h), 0xF2A541, 10) > 800,
-            "the slot the units lesson points at is not lit over the dimming");
     }
 
     [Fact]

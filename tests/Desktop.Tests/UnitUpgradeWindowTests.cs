@@ -77,14 +77,15 @@ public abstract class UnitUpgradeWindowTests(SavedProgress.FirstRun first)
     private protected static int Second(PngImage png, uint rgb) => Count(png, 40, 870, 110, 935, rgb, 16);
 
     /// <summary>
-    /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name) and
-    /// its result (its take button, once its buttons are up), then a press on the free unit slot the lesson points at,
-    /// which opens this screen.
+    /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name),
+    /// the first real battle its lesson then starts by the start button, and that battle's result (its take button,
+    /// once its buttons are up), then a press on the free unit slot the lesson points at, which opens this screen.
+    /// <paramref name="shots"/>, <paramref name="frames"/> and the frames of <paramref name="extra"/>'s presses count
+    /// from the result's buttons coming up ("result-buttons+N").
     /// </summary>
-    private protected static (PngImage[] Pngs, string Log) FirstLesson(string name, int[] shots, int frames, params string[] extra) =>
-        FirstRunWindowTests.Runs(name, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), true,
-            [.. shots.Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))],
-            [.. FirstRunWindowTests.StoryTaps(), "--click", "@take:result-buttons+45", "--click", SlotTap + ":1260", .. extra]);
+    private protected static (PngImage[] Pngs, string Log) FirstLesson(string name, string[] shots, string frames, params string[] extra) =>
+        FirstRunWindowTests.Runs(name, frames, true, shots,
+            [.. FirstRunWindowTests.StoryTaps(), "--click", "@start:900", "--click", "@take:result-buttons+45", "--click", SlotTap + ":result-buttons+545", .. extra]);
 
     /// <summary>
     /// The rows of the window's world part above the lower panel in which a long run of pixels (200 or more) is bluer in <paramref name="png"/>
@@ -145,12 +146,12 @@ public sealed class UnitUpgradeOpeningWindowTests(SavedProgress.FirstRun first) 
     [Fact]
     public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()
     {
-        // After the story the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
+        // After the first battle the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
         // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
         // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
-        // One game: the lesson pictured in frame 1450, the lit button pressed a frame later and the leaving lesson
-        // pictured 180 frames after the press.
-        var (lessons, log) = FirstLesson("lessons", [1450], 1451 + 180, "--click", "432,708:1451");
+        // One game: the lesson pictured 735 frames after the first battle's result put up its buttons, the lit button
+        // pressed a frame later and the leaving lesson pictured 180 frames after the press.
+        var (lessons, log) = FirstLesson("lessons", ["result-buttons+735"], "result-buttons+916", "--click", "432,708:result-buttons+736");
         var (lesson, leave) = (lessons[0], lessons[1]);
         Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
         Assert.Contains("lesson UpgradeUnit points at", log);
@@ -279,26 +280,37 @@ public sealed class UnitUpgradeListWindowTests(SavedProgress.FirstRun first) : U
 public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : UnitUpgradeWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
     [Fact]
-    public void The_crossbowman_bought_in_his_cell_and_his_card_dragged_onto_the_free_slot_stands_on_the_slot_with_his_level_in_the_cell()
+    public void The_crossbowman_hired_for_the_free_slot_stands_on_it_at_once_and_taken_off_his_card_dragged_onto_it_puts_him_back()
     {
-        // Bought by his price button (frame 60); his cell then leads the list, and his card is dragged onto the slot.
-        var (bought, boughtLog) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
-        // Beside the archer on his floor he completes their unit set: its pop-up comes first, and Continue closes it. The
-        // card is dragged to the middle of the slot where the same presses brought it in the first run.
-        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(boughtLog);
+        // One game: the free slot tapped, the crossbowman's price button pressed (frame 60); beside the archer on his floor
+        // he completes their unit set, whose pop-up comes first, and Continue closes it (190). He stands on the slot
+        // (pictured in 230), his cell leading the list with its take-off button (about 260-355 by 685-730), pressed in
+        // 240: the slot is free again (pictured in 290), and his card dragged onto the slot's middle (300) puts him back
+        // (the set's pop-up again, closed in 390).
+        var (opened, openLog) = Shot("hire-open", 150, "--click", $"{SlotTap}:{TapFrame}", "--log-layout", "140");
+        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(openLog);
+        // Before the hire his cell says what its price buys: him, on this slot.
+        var texts = LayoutDumpLine.Parse(openLog)[^1].Select(l => l.Text).ToList();
+        Assert.Contains("Hire: he stands on this slot", texts);
         var onSlot = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(SlotX0 + SlotX1) / 2},{(SlotY0 + SlotY1) / 2}");
-        var (placed, log) = Shot("placed", 240, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", $"75,710:{onSlot}:120:30",
-            "--click", "270,697:190");
+        var (steps, log) = ShotsWith(3, 1, "hire", [230, 290], 440, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--click", "270,697:190",
+            "--click", "307,708:240", "--drag", $"75,710:{onSlot}:300:30", "--click", "270,697:390");
+        var (hired, takenOff, placed) = (steps[0], steps[1], steps[2]);
         Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
 
-        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the drag");
-        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman already stands on the slot before the drag");
-        Assert.True(Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) < 20, "the slot still shows the plus of a free slot");
-        var figure = Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
-        Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot: {figure}");
+        Assert.True(Count(opened, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the hire");
+        Assert.True(Count(opened, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman already stands on the slot before the hire");
+        foreach (var (png, when) in new[] { (hired, "after his hire"), (placed, "after the drag") })
+        {
+            Assert.True(Count(png, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) < 20, $"the slot still shows the plus of a free slot {when}");
+            var figure = Count(png, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
+            Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot {when}: {figure}");
+            // His cell, first in the list, names his level in gold.
+            Assert.True(Count(png, 124, 703, 194, 721, LevelGold, 24) > 8, $"the crossbowman's cell shows no level {when}");
+        }
 
-        // His cell, first in the list, names his level in gold.
-        Assert.True(Count(placed, 124, 703, 194, 721, LevelGold, 24) > 8, "the crossbowman's cell shows no level");
+        Assert.True(Count(takenOff, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the take-off button did not free the slot");
+        Assert.True(Count(takenOff, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman stays on the slot after his take-off");
     }
 
     [Fact]

@@ -129,6 +129,30 @@ public class ArenaTests
         Assert.Equal((2, 0, PVPArenaLeague.Wood, false), (next.season, next.playerPoints, next.playerLeague, next.canTakeReward));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(137)]
+    [InlineData(1000)]
+    public async Task A_new_server_counts_its_arena_seasons_from_1_whenever_its_calendar_first_started(int cyclesBefore)
+    {
+        // The calendar's cycle is 1100 s (a season of 1000 s and its reward window): the server first runs some cycles
+        // after the calendar's first start, a little into a season.
+        var (server, clock) = await Start_();
+        await using var _ = server;
+        clock.Now = Start + (cyclesBefore * 1100L) + 10;
+        var (_, arena) = await NewPlayer(server, "New");
+        var first = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal(1, first.season);
+        Assert.Equal(Start + (cyclesBefore * 1100L) + 1000 + ArenaAnswers.TimeShift, first.endTime);
+
+        // A player who comes later in the same season sees it as season 1 too; the next season is 2 for everyone.
+        var (_, later) = await NewPlayer(server, "Later");
+        Assert.Equal(1, (await Ok<PVPArenaData>((ok, fail) => later.GetInfo(null, true, ok, fail))).season);
+        clock.Now += 1100;
+        Assert.Equal(2, (await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).season);
+        Assert.Equal(2, (await Ok<PVPArenaData>((ok, fail) => later.GetInfo(null, true, ok, fail))).season);
+    }
+
     [Fact]
     public async Task Between_two_seasons_no_fight_starts_rolls_or_is_reported_and_no_energy_is_spent()
     {

@@ -74,7 +74,7 @@ public class GameServerClientTests
             ["rand_key", "key", "Player[player_id]", "Player[nick]", "Player[and_token]", "Player[icon]", "Player[country]", "Player[crystals]", "Player[score]", "Player[data]", "os", "rev", "session_id", "recalc_id", "update_id", "battle_points"],
             form.Select(f => f.Key).ToArray());
         var values = form.ToDictionary(f => f.Key, f => f.Value);
-        Assert.Matches("^[0-9a-f]{6}$", values["rand_key"]);
+        Assert.Matches("^[0-9a-f]{32}$", values["rand_key"]);
         Assert.Equal(RequestKey.GameServer("p1250pk", values["rand_key"], "s3cret"), values["key"]);
         Assert.Equal(("250", "7", "{\"a\":1}", "and", "9"), (values["Player[score]"], values["Player[crystals]"], values["Player[data]"], values["os"], values["battle_points"]));
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", values["update_id"]);

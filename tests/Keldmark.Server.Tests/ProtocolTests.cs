@@ -16,13 +16,17 @@ public class ProtocolTests
 
     [Theory]
     [InlineData("0a9f3c", true)]
+    [InlineData("0123456789abcdef0123456789abcdef", true)]
+    [InlineData("0123456789abcdef0123456789abcde", false)]
+    [InlineData("0123456789abcdef0123456789abcdef0", false)]
+    [InlineData("0123456789ABCDEF0123456789abcdef", false)]
     [InlineData("0A9F3C", false)]
     [InlineData("0a9f3", false)]
     [InlineData("0a9f3c1", false)]
     [InlineData("0a9g3c", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void A_random_key_is_six_lower_case_hexadecimal_digits(string? text, bool valid) => Assert.Equal(valid, RequestKey.IsRandKey(text));
+    public void A_random_key_is_32_or_six_lower_case_hexadecimal_digits(string? text, bool valid) => Assert.Equal(valid, RequestKey.IsRandKey(text));
 
     [Fact]
     public void The_content_digest_is_the_one_the_clients_keyed_file_digest_computes()

@@ -69,6 +69,9 @@ public class SaveExchangeTests
         await using var server = await TestServer.StartOnAsync(store);
         Locate(server);
         var (client, stop) = Client();
+        var (id, privk) = await server.CreatePlayerAsync();
+        var name = "save_id" + id;
+        client.AccountSource = () => (id, privk);
         try
         {
             Assert.Equal(server.Settings.SaveExchangeSecret, client.Secret);
@@ -81,19 +84,31 @@ public class SaveExchangeTests
             var second = zipper.Zip([5, 6, 7])!;
             foreach (var (archive, status) in new[] { (first, ExportSaveStatus.NewState), (second, ExportSaveStatus.Overwritten) })
             {
-                var (result, failure) = await Call<ExportSaveResult>((ok, fail) => client.ExportSave("save_idp1", archive, Package, r => ok(r), (c, m) => fail(c, m)));
+                var (result, failure) = await Call<ExportSaveResult>((ok, fail) => client.ExportSave(name, archive, Package, r => ok(r), (c, m) => fail(c, m)));
                 Assert.Null(failure);
                 Assert.Equal(status, result!.Status);
             }
 
-            var (fetched, fetchFailure) = await Call<byte[]>((ok, fail) => client.ImportSave("save_idp1", Package, b => ok(b), (c, m) => fail(c, m)));
+            var (fetched, fetchFailure) = await Call<byte[]>((ok, fail) => client.ImportSave(name, Package, b => ok(b), (c, m) => fail(c, m)));
             Assert.Null(fetchFailure);
             Assert.Equal(new byte[] { 5, 6, 7 }, zipper.Unzip(fetched!));
 
             var (_, unknown) = await Call<byte[]>((ok, fail) => client.ImportSave("save_idnobody", Package, b => ok(b), (c, m) => fail(c, m)));
             Assert.Equal(404, unknown!.Value.Code);
-            var (_, otherPackage) = await Call<byte[]>((ok, fail) => client.ImportSave("save_idp1", "another", b => ok(b), (c, m) => fail(c, m)));
+            var (_, otherPackage) = await Call<byte[]>((ok, fail) => client.ImportSave(name, "another", b => ok(b), (c, m) => fail(c, m)));
             Assert.Equal(404, otherPackage!.Value.Code);
+
+            // Another player's game, which knows the name from the tops and clans, neither reads nor replaces the save.
+            var (otherId, otherKey) = await server.CreatePlayerAsync();
+            client.AccountSource = () => (otherId, otherKey);
+            var (_, read) = await Call<byte[]>((ok, fail) => client.ImportSave(name, Package, b => ok(b), (c, m) => fail(c, m)));
+            Assert.Equal(403, read!.Value.Code);
+            var (_, replaced) = await Call<ExportSaveResult>((ok, fail) => client.ExportSave(name, first, Package, r => ok(r), (c, m) => fail(c, m)));
+            Assert.Equal(Envelope.NotAllowed, replaced!.Value.Code);
+            Assert.Contains("belongs to another player", replaced.Value.Message, StringComparison.Ordinal);
+            client.AccountSource = () => (id, privk);
+            var (again, _) = await Call<byte[]>((ok, fail) => client.ImportSave(name, Package, b => ok(b), (c, m) => fail(c, m)));
+            Assert.Equal(new byte[] { 5, 6, 7 }, zipper.Unzip(again!));
         }
         finally
         {
@@ -118,12 +133,18 @@ public class SaveExchangeTests
         }
     }
 
-    private static (string, string)[] SaveFields(TestServer server, string name, string? randKey = null, string? secret = null, string package = Package)
+    /// <summary>The fields of an upload; with <paramref name="owner"/> signed by that account as well (its id and the key it signs with).</summary>
+    private static (string, string)[] SaveFields(TestServer server, string name, string? randKey = null, string? secret = null, string package = Package, (string Id, string Key)? owner = null)
     {
         randKey ??= Security.GetRandKey();
         return [("state_meta[name]", name), ("state_meta[package_name]", package), (RequestKey.RandKeyField, randKey),
-            (RequestKey.KeyField, RequestKey.GameServer(package + name, randKey, secret ?? server.Settings.SaveExchangeSecret))];
+            (RequestKey.KeyField, RequestKey.GameServer(package + name, randKey, secret ?? server.Settings.SaveExchangeSecret)),
+            .. OwnerFields(server, package + name, randKey, owner)];
     }
+
+    private static (string, string)[] OwnerFields(TestServer server, string keyParam, string randKey, (string Id, string Key)? owner) => owner is { } o
+        ? [(SaveExchangeCommands.OwnerField, o.Id), (SaveExchangeCommands.OwnerKeyField, RequestKey.GameServer(keyParam + o.Key, randKey, server.Settings.SaveExchangeSecret))]
+        : [];
 
     private static async Task<(int Status, JsonObject Body)> PostSave(TestServer server, (string, string)[] fields, byte[] archive)
     {
@@ -136,14 +157,16 @@ public class SaveExchangeTests
         return ((int)answer.StatusCode, (JsonObject)JsonNode.Parse(await answer.Content.ReadAsStringAsync())!);
     }
 
-    private static async Task<(int Status, string Type, byte[] Body)> PostFetch(TestServer server, string name, string? secret = null, string? randKey = null)
+    private static async Task<(int Status, string Type, byte[] Body)> PostFetch(TestServer server, string name, string? secret = null, string? randKey = null, (string Id, string Key)? owner = null)
     {
         randKey ??= Security.GetRandKey();
-        using var form = new FormUrlEncodedContent(new Dictionary<string, string>
+        var fields = new Dictionary<string, string>
         {
             ["state_meta[name]"] = name, ["state_meta[package_name]"] = Package, [RequestKey.RandKeyField] = randKey,
             [RequestKey.KeyField] = RequestKey.GameServer(name + Package, randKey, secret ?? server.Settings.SaveExchangeSecret),
-        });
+        };
+        foreach (var (key, value) in OwnerFields(server, name + Package, randKey, owner)) fields[key] = value;
+        using var form = new FormUrlEncodedContent(fields);
         using var answer = await Http.PostAsync(server.Server.Address + "/state/get-by-name", form);
         return ((int)answer.StatusCode, answer.Content.Headers.ContentType?.MediaType ?? string.Empty, await answer.Content.ReadAsByteArrayAsync());
     }
@@ -153,6 +176,8 @@ public class SaveExchangeTests
     public async Task Refusals_bad_signature_replay_oversized_save_and_names_that_are_no_names(string store)
     {
         await using var server = await TestServer.StartOnAsync(store);
+        var owner = await server.CreatePlayerAsync();
+        var name = "save_id" + owner.Item1;
         var cases = new (string What, (string, string)[] Fields, byte[] Archive, int Code)[]
         {
             ("wrong secret", SaveFields(server, "save_idp1", secret: "not-the-secret"), [1], Envelope.BadKey),
@@ -181,17 +206,83 @@ public class SaveExchangeTests
             Assert.True(body.ErrorCode() == code, what + ": " + body.ToJsonString());
         }
 
-        Assert.Equal(1, (int)(await PostSave(server, SaveFields(server, "save_idp1", "abc123"), [9]))!.Body["response"]!["status"]!);
-        Assert.Equal(Envelope.Replay, (await PostSave(server, SaveFields(server, "save_idp1", "abc123"), [8])).Body.ErrorCode());
+        Assert.Equal(1, (int)(await PostSave(server, SaveFields(server, name, "abc123", owner: owner), [9]))!.Body["response"]!["status"]!);
+        Assert.Equal(Envelope.Replay, (await PostSave(server, SaveFields(server, name, "abc123", owner: owner), [8])).Body.ErrorCode());
 
-        var (fetchStatus, fetchType, fetched) = await PostFetch(server, "save_idp1");
+        var (fetchStatus, fetchType, fetched) = await PostFetch(server, name, owner: owner);
         Assert.Equal((200, "application/zip"), (fetchStatus, fetchType));
         Assert.Equal(new byte[] { 9 }, fetched);
-        foreach (var (name, secret, status) in new[] { ("save_idp1", "not-the-secret", 403), ("save_idnobody", (string?)null, 404), ("../main.state", null, 400) })
+        foreach (var (fetchedName, secret, status) in new[] { (name, "not-the-secret", 403), ("save_idnobody", (string?)null, 404), ("../main.state", null, 400) })
         {
-            var (got, type, body) = await PostFetch(server, name, secret);
+            var (got, type, body) = await PostFetch(server, fetchedName, secret, owner: owner);
             Assert.Equal((status, "application/json"), (got, type));
             Assert.NotNull(JsonNode.Parse(body)!["error_code"]);
+        }
+    }
+
+    /// <summary>Who may write and read a save: (who sends, save name, expected upload answer, then who reads and what he gets).</summary>
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task Only_the_owner_of_an_exchanged_save_reads_or_replaces_it(string store)
+    {
+        await using var server = await TestServer.StartOnAsync(store);
+        var ann = await server.CreatePlayerAsync();
+        var bob = await server.CreatePlayerAsync();
+        var annsSave = "save_id" + ann.Item1;
+        var dated = annsSave + "_2026-12-01T10:00:00";
+        // A save stored before owners were kept: it belongs to the player its name names.
+        server.Server.Store.Transact(t => t.ExchangedSaves.Put(Package, dated, [7], 1));
+        Assert.Equal(1, (int)(await PostSave(server, SaveFields(server, annsSave, owner: ann), [1]))!.Body["response"]!["status"]!);
+
+        var wrongKey = (ann.Item1, bob.Item2);
+        var writes = new (string What, (string, string)[] Fields, int? Code)[]
+        {
+            ("another player signing with his own key", SaveFields(server, annsSave, owner: bob), Envelope.NotAllowed),
+            ("an older client, unsigned", SaveFields(server, annsSave), Envelope.NotAllowed),
+            ("the owner's id with another key", SaveFields(server, annsSave, owner: wrongKey), Envelope.BadKey),
+            ("another player over a save kept from before", SaveFields(server, dated, owner: bob), Envelope.NotAllowed),
+            ("an older client over a save kept from before", SaveFields(server, dated), Envelope.NotAllowed),
+        };
+        foreach (var (what, fields, code) in writes)
+        {
+            var (_, body) = await PostSave(server, fields, [6, 6, 6]);
+            Assert.True(body.ErrorCode() == code, what + ": " + body.ToJsonString());
+            Assert.False(string.IsNullOrEmpty((string?)body["error_msg"]), what);
+        }
+
+        var reads = new (string What, string Name, (string, string)? Owner, int Status, byte[]? Archive)[]
+        {
+            ("the owner", annsSave, ann, 200, [1]),
+            ("the owner, a save kept from before", dated, ann, 200, [7]),
+            ("another player", annsSave, bob, 403, null),
+            ("another player, a save kept from before", dated, bob, 403, null),
+            ("an older client, unsigned", annsSave, null, 403, null),
+            ("the owner's id with another key", annsSave, wrongKey, 403, null),
+        };
+        foreach (var (what, name, owner, status, archive) in reads)
+        {
+            var (got, _, body) = await PostFetch(server, name, owner: owner);
+            Assert.True(got == status, $"{what}: {got} {System.Text.Encoding.UTF8.GetString(body)}");
+            if (archive is not null) Assert.Equal(archive, body);
+        }
+
+        // A name that names no player is the first signer's; one stored unsigned (an older client's) is nobody's to read or replace.
+        Assert.Equal(1, (int)(await PostSave(server, SaveFields(server, "crash0123456789abcdef", owner: bob), [2]))!.Body["response"]!["status"]!);
+        Assert.Equal(Envelope.NotAllowed, (await PostSave(server, SaveFields(server, "crash0123456789abcdef", owner: ann), [3])).Body.ErrorCode());
+        var (bobsStatus, bobsArchive) = await Fetched("crash0123456789abcdef", bob);
+        Assert.Equal(200, bobsStatus);
+        Assert.Equal(new byte[] { 2 }, bobsArchive);
+        Assert.Equal(403, (await Fetched("crash0123456789abcdef", ann)).Item1);
+        Assert.Equal(1, (int)(await PostSave(server, SaveFields(server, "crashffffffffffffffff"), [4]))!.Body["response"]!["status"]!);
+        Assert.Equal(Envelope.NotAllowed, (await PostSave(server, SaveFields(server, "crashffffffffffffffff"), [5])).Body.ErrorCode());
+        Assert.Equal(Envelope.NotAllowed, (await PostSave(server, SaveFields(server, "crashffffffffffffffff", owner: ann), [5])).Body.ErrorCode());
+        Assert.Equal(403, (await Fetched("crashffffffffffffffff", ann)).Item1);
+        Assert.Equal(new byte[] { 4 }, server.Server.Store.Transact(t => t.ExchangedSaves.Get(Package, "crashffffffffffffffff")));
+
+        async Task<(int, byte[])> Fetched(string name, (string, string) owner)
+        {
+            var (got, _, body) = await PostFetch(server, name, owner: owner);
+            return (got, body);
         }
     }
 

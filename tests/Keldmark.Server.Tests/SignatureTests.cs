@@ -14,6 +14,8 @@ public class SignatureTests
         GameServerOrder,
         UpperCaseRandKey,
         ShortRandKey,
+        OldClientsRandKey,
+        OddLengthRandKey,
         NoKey,
         WrongPrivateKey,
         WrongScore,
@@ -40,6 +42,8 @@ public class SignatureTests
         ("player/create", Signing.WrongSecret, Envelope.BadKey),
         ("player/create", Signing.UpperCaseRandKey, Envelope.BadKey),
         ("player/create", Signing.ShortRandKey, Envelope.BadKey),
+        ("player/create", Signing.OldClientsRandKey, null),
+        ("player/create", Signing.OddLengthRandKey, Envelope.BadKey),
         ("player/create", Signing.NoKey, Envelope.BadKey),
         ("player/update", Signing.Good, null),
         ("player/update", Signing.BackendOrder, Envelope.BadKey),
@@ -47,6 +51,8 @@ public class SignatureTests
         ("player/update", Signing.WrongScore, Envelope.BadKey),
         ("player/update", Signing.OtherPlayersKey, Envelope.BadKey),
         ("player/update", Signing.NoKey, Envelope.BadKey),
+        ("player/update", Signing.OldClientsRandKey, null),
+        ("player/update", Signing.OddLengthRandKey, Envelope.BadKey),
         ("player/activate-leagues", Signing.Good, null),
         ("player/activate-leagues", Signing.WrongSecret, Envelope.BadKey),
         ("player/activate-leagues", Signing.WrongScore, Envelope.BadKey),
@@ -69,6 +75,8 @@ public class SignatureTests
         {
             Signing.UpperCaseRandKey => "A1B2C3",
             Signing.ShortRandKey => "a1b2c",
+            Signing.OldClientsRandKey => "a1b2c3",
+            Signing.OddLengthRandKey => Security.GetRandKey() + "0",
             _ => Security.GetRandKey(),
         };
         var score = "250";
@@ -147,5 +155,10 @@ public class SignatureTests
         Assert.Null((await server.PostAsync("player/update", Update(other, otherPrivk, "abc123"))).ErrorCode());
         now += 2;
         Assert.Null((await server.PostAsync("player/update", Update(id, privk, "abc123"))).ErrorCode());
+
+        // The keys this build draws are refused again in the same way.
+        var drawn = Security.GetRandKey();
+        Assert.Null((await server.PostAsync("player/update", Update(id, privk, drawn))).ErrorCode());
+        Assert.Equal(Envelope.Replay, (await server.PostAsync("player/update", Update(id, privk, drawn))).ErrorCode());
     }
 }

@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(11, store.SchemaVersion);
+            Assert.Equal(12, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -116,10 +116,16 @@ public abstract class StoreContract
                 Assert.False(t.AddPrivacyAgreement("d1", "a", "FR", 51));
                 Assert.True(t.AddPrivacyAgreement("d2", "a", "", 52));
                 Assert.Equal((("DE", 50L), ("", 52L), ((string, long)?)null), (t.GetPrivacyAgreement("d1", "a"), t.GetPrivacyAgreement("d2", "a"), t.GetPrivacyAgreement("d1", "b")));
-                Assert.True(t.PutExchangedSave("pkg", "save_ida", [1, 2, 3], 40));
-                Assert.False(t.PutExchangedSave("pkg", "save_ida", [4, 5], 41));
-                Assert.True(t.PutExchangedSave("other", "save_ida", [6], 41));
-                Assert.Null(t.GetExchangedSave("pkg", "save_idb"));
+                Assert.True(t.ExchangedSaves.Put("pkg", "save_ida", [1, 2, 3], 40));
+                Assert.False(t.ExchangedSaves.Put("pkg", "save_ida", [4, 5], 41));
+                Assert.True(t.ExchangedSaves.Put("other", "save_ida", [6], 41));
+                Assert.Null(t.ExchangedSaves.Get("pkg", "save_idb"));
+                // An exchanged save's owner: the first one kept stays, per package and name.
+                Assert.Equal((true, false), (t.ExchangedSaves.Has("pkg", "save_ida"), t.ExchangedSaves.Has("pkg", "save_idb")));
+                Assert.Null(t.ExchangedSaves.Owner("pkg", "save_ida"));
+                t.ExchangedSaves.SetOwner("pkg", "save_ida", "a");
+                t.ExchangedSaves.SetOwner("pkg", "save_ida", "b");
+                Assert.Equal(("a", (string?)null), (t.ExchangedSaves.Owner("pkg", "save_ida"), t.ExchangedSaves.Owner("other", "save_ida")));
 
                 // A period's top counts from the marks of that period only; a tie goes by score, the own place follows the list.
                 foreach (var (id, score) in new[] { ("ka", 100d), ("kb", 50d), ("kc", 70d) })
@@ -142,11 +148,11 @@ public abstract class StoreContract
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(11, again.SchemaVersion);
+            Assert.Equal(12, again.SchemaVersion);
             again.Transact(t =>
             {
-                Assert.Equal(new byte[] { 4, 5 }, t.GetExchangedSave("pkg", "save_ida"));
-                Assert.Equal(new byte[] { 6 }, t.GetExchangedSave("other", "save_ida"));
+                Assert.Equal(new byte[] { 4, 5 }, t.ExchangedSaves.Get("pkg", "save_ida"));
+                Assert.Equal(new byte[] { 6 }, t.ExchangedSaves.Get("other", "save_ida"));
                 var a = t.GetPlayer("a")!;
                 Assert.Equal(("Ann", 6.5, """{"b":[1]}"""), (a.Nick, a.Score, a.Data));
                 var latest = t.LatestContent()!;
@@ -182,14 +188,14 @@ public abstract class StoreContract
             foreach (var (scope, key, name, archive, now, answer) in steps)
             {
                 var package = scope["saves:".Length..];
-                Assert.Equal(answer, store.Transact(t => t.PutSignedExchangedSave(scope, key, window, package, name, archive, now)));
+                Assert.Equal(answer, store.Transact(t => t.ExchangedSaves.PutSigned(scope, key, window, package, name, archive, now)));
             }
 
             store.Transact(t =>
             {
-                Assert.Equal(new byte[] { 11 }, t.GetExchangedSave("pkg", "save_idc"));
-                Assert.Null(t.GetExchangedSave("pkg", "save_idd"));
-                Assert.Equal(new byte[] { 1 }, t.GetExchangedSave("other", "save_idc"));
+                Assert.Equal(new byte[] { 11 }, t.ExchangedSaves.Get("pkg", "save_idc"));
+                Assert.Null(t.ExchangedSaves.Get("pkg", "save_idd"));
+                Assert.Equal(new byte[] { 1 }, t.ExchangedSaves.Get("other", "save_idc"));
                 // The keys are marked as the replay check marks them.
                 Assert.False(t.UseRandKey("saves:pkg", "abc125", 1601, window));
                 Assert.False(t.UseRandKey("saves:pkg", "abc124", 1601, window));
@@ -199,10 +205,10 @@ public abstract class StoreContract
             // A call that fails after its upload keeps neither the save nor the key's mark.
             Assert.Throws<InvalidOperationException>(() => store.Transact<int>(t =>
             {
-                Assert.False(t.PutSignedExchangedSave("saves:pkg", "abc127", window, "pkg", "save_idc", [12], 1602));
+                Assert.False(t.ExchangedSaves.PutSigned("saves:pkg", "abc127", window, "pkg", "save_idc", [12], 1602));
                 throw new InvalidOperationException("the command failed");
             }));
-            Assert.Equal(new byte[] { 11 }, store.Transact(t => t.GetExchangedSave("pkg", "save_idc")));
+            Assert.Equal(new byte[] { 11 }, store.Transact(t => t.ExchangedSaves.Get("pkg", "save_idc")));
             Assert.True(store.Transact(t => t.UseRandKey("saves:pkg", "abc127", 1603, window)));
         }
         finally
@@ -253,12 +259,12 @@ public class SqliteStoreContractTests : StoreContract
                 command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version >= 4; " +
                     "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot; " +
                     "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat; " +
-                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments; DROP TABLE clan_score_marks; DROP TABLE privacy_agreements";
+                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments; DROP TABLE clan_score_marks; DROP TABLE privacy_agreements; DROP TABLE exchanged_save_owners";
                 command.ExecuteNonQuery();
             }
 
             using var again = new SqliteServerStore(path);
-            Assert.Equal(11, again.SchemaVersion);
+            Assert.Equal(12, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal("Old", t.GetPlayer("old")!.Nick);
@@ -558,6 +564,67 @@ public class PostgresStoreContractTests : StoreContract
             TestServer.TryDelete(folder);
             drop();
         }
+    }
+
+    /// <summary>
+    /// A database that takes a dozen connections and many more clients at once than that: the store's pool stays below
+    /// what the database server takes, so the clients wait their turn instead of failing with "too many connections".
+    /// </summary>
+    [PostgresFact]
+    public async Task Many_clients_at_once_wait_for_a_connection_rather_than_exceed_the_databases_limit()
+    {
+        var admin = Environment.GetEnvironmentVariable(PostgresDatabase.Variable)!;
+        var name = "keldmark_test_" + Guid.NewGuid().ToString("N")[..12];
+        // A role of its own: a superuser is not held to a database's connection limit.
+        Execute(admin, $"CREATE ROLE {name} LOGIN");
+        Execute(admin, $"CREATE DATABASE {name} OWNER {name} CONNECTION LIMIT 12");
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var connection = new Npgsql.NpgsqlConnectionStringBuilder(admin) { Database = name, Username = name }.ToString();
+            using (var store = new PostgresServerStore(connection))
+            {
+                Assert.InRange(store.MaxPoolSize, 1, 11);
+                // Each request's transaction holds its connection a while, so that they all stand at once.
+                using var start = new ManualResetEventSlim();
+                var holding = Enumerable.Range(0, 40).Select(i => Task.Factory.StartNew(() =>
+                {
+                    start.Wait();
+                    return store.Transact(t =>
+                    {
+                        Thread.Sleep(200);
+                        return t.GetPlayer("p" + i) is null;
+                    });
+                }, TaskCreationOptions.LongRunning)).ToList();
+                start.Set();
+                var held = await Task.WhenAll(holding);
+                Assert.All(held, Assert.True);
+                await using var server = await TestServer.StartAsync(folder, store);
+                var answers = await Task.WhenAll(Enumerable.Range(0, 96).Select(_ => Task.Run(() => server.PostAsync("player/create", server.Signed(string.Empty)))));
+                Assert.All(answers, a => Assert.True(a.ErrorCode() is null, a.ToJsonString()));
+            }
+
+            // A pool the connection string asks for that the database would refuse is said at the start, with the way out.
+            var tooMany = new Npgsql.NpgsqlConnectionStringBuilder(connection) { MaxPoolSize = 40 }.ToString();
+            var refused = Assert.Throws<StoreException>(() => new PostgresServerStore(tooMany));
+            Assert.Equal("the PostgreSQL connection string's Maximum Pool Size (40) is above the 12 connections the database server lets this store open (the database's connection limit 12): set it to 9 or less", refused.Message);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+            Npgsql.NpgsqlConnection.ClearAllPools();
+            Execute(admin, "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)");
+            Execute(admin, "DROP ROLE IF EXISTS " + name);
+        }
+    }
+
+    private static void Execute(string connectionString, string sql)
+    {
+        using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     [Theory]

@@ -831,13 +831,13 @@ public sealed class PlayersGameTests
         Assert.Equal(gold - price.Value, game.Gold, 6);
         Assert.Null(game.UnlockGoldPrice(60));
 
-        // Bought, his cell offers the place button, and its press puts him on the slot the screen was opened on.
-        cell = bar.GetUnitObjectFromMainListById(60)!;
-        Click(cell.actionButton);
+        // Bought for the free slot the screen was opened on, he stands on it at once, and his cell offers his take-off.
         host.Frames(3);
         game.Refresh();
         Assert.DoesNotContain(60, game.Unplaced);
         Assert.Equal(slot.cell, game.Players.CellOf(60));
+        cell = bar.GetUnitObjectFromMainListById(60)!;
+        Assert.Equal(UnitDetailButtons.TakeOffKey, UnitCell.ActionKey(cell.UnitInfo!, slot));
     }
 
     [Fact]

@@ -8,7 +8,10 @@ namespace Halvorn.Engine.Platform;
 /// </summary>
 public static partial class DurableFile
 {
-    /// <summary>Creates or truncates the file, writes all bytes and flushes them to the disk.</summary>
+    /// <summary>
+    /// Creates or truncates the file, writes all bytes and flushes them to the disk. A write that fails (a full disk)
+    /// removes the file it began, so no part of it is left behind.
+    /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var folder = Path.GetDirectoryName(path);
@@ -17,14 +20,58 @@ public static partial class DurableFile
             Directory.CreateDirectory(folder);
         }
 
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        try
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+            stream.Dispose();
+        }
+        catch
+        {
+            Abandon(stream, path);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="sideFile"/> (see <see cref="WriteAllBytes"/>) and renames it
+    /// over <paramref name="path"/> (see <see cref="Replace"/>). When either step fails, the side file is removed and
+    /// <paramref name="path"/> is as it was.
+    /// </summary>
+    public static void WriteThrough(string sideFile, string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            WriteAllBytes(sideFile, bytes);
+            Replace(sideFile, path);
+        }
+        catch
+        {
+            RemoveSideFile(sideFile);
+            throw;
+        }
+    }
+
+    /// <summary>Removes the side file of a write that failed, if it is there; a file that cannot be removed stays.</summary>
+    public static void RemoveSideFile(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>
     /// Creates or truncates the file, lets <paramref name="write"/> write it piece by piece (the stream keeps no
-    /// buffer of its own: each write goes straight to the file) and flushes it to the disk.
+    /// buffer of its own: each write goes straight to the file) and flushes it to the disk. A write that fails removes
+    /// the file it began.
     /// </summary>
     public static void Write(string path, Action<Stream> write)
     {
@@ -35,9 +82,32 @@ public static partial class DurableFile
             Directory.CreateDirectory(folder);
         }
 
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 0, FileOptions.None);
-        write(stream);
-        stream.Flush(flushToDisk: true);
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 0, FileOptions.None);
+        try
+        {
+            write(stream);
+            stream.Flush(flushToDisk: true);
+            stream.Dispose();
+        }
+        catch
+        {
+            Abandon(stream, path);
+            throw;
+        }
+    }
+
+    /// <summary>Closes the stream of a failed write (whatever closing says now) and removes its file.</summary>
+    private static void Abandon(FileStream stream, string path)
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        RemoveSideFile(path);
     }
 
     /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step and flushes the folder of <paramref name="to"/>.</summary>

@@ -5,8 +5,9 @@ namespace Halvorn.Engine.Platform;
 
 /// <summary>
 /// Writes every line, with its time (UTC) and level, to a text file that is started afresh: opening it moves the
-/// previous file to the name + ".1" (replacing the older one there), and a file that reaches <see cref="MaxBytes"/>
-/// is moved there as well, so the log never takes more than about twice that size. Lines are written through at
+/// previous file to the name + ".1", the one there to ".2" and so on up to <see cref="KeptOlderFiles"/> (the oldest
+/// dropped), so the logs of several earlier runs stay; a file that reaches <see cref="MaxBytes"/> is moved aside the
+/// same way, so the log never takes more than about <see cref="KeptOlderFiles"/> + 1 times that size. Lines are written through at
 /// once, so the file tells the story up to a crash. A file that cannot be written drops its lines rather than fail
 /// the program (<see cref="Failure"/> says why).
 /// </summary>
@@ -15,16 +16,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The size at which the file is moved aside, unless told otherwise.</summary>
     private const long DefaultMaxBytes = 8 * 1024 * 1024;
 
+    /// <summary>The suffix of the newest file moved aside; older ones end in ".2", ".3", ...</summary>
     public const string OlderSuffix = ".1";
+
+    /// <summary>How many files moved aside are kept, unless told otherwise.</summary>
+    public const int KeptOlderFiles = 5;
 
     private readonly object gate = new();
     private StreamWriter? writer;
+    private readonly int keptOlder;
     private long written;
 
-    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, int keptOlderFiles = KeptOlderFiles)
     {
         Path = path;
         MaxBytes = maxBytes > 0 ? maxBytes : throw new ArgumentOutOfRangeException(nameof(maxBytes));
+        keptOlder = keptOlderFiles > 0 ? keptOlderFiles : throw new ArgumentOutOfRangeException(nameof(keptOlderFiles));
         lock (gate) Start();
     }
 
@@ -72,7 +79,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (File.Exists(Path)) File.Move(Path, Path + OlderSuffix, overwrite: true);
+            if (File.Exists(Path)) MoveAside();
             var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             written = 0;
@@ -83,6 +90,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Stop(e.Message);
         }
     }
+
+    /// <summary>Shifts each file moved aside one number up (the last one dropped) and moves the file to ".1".</summary>
+    private void MoveAside()
+    {
+        for (int n = keptOlder - 1; n >= 1; n--)
+        {
+            var older = Older(n);
+            if (File.Exists(older)) File.Move(older, Older(n + 1), overwrite: true);
+        }
+        File.Move(Path, Older(1), overwrite: true);
+    }
+
+    private string Older(int n) => Path + "." + n.ToString(CultureInfo.InvariantCulture);
 
     private void Stop(string? failure)
     {

@@ -61,8 +61,7 @@ public sealed class Preferences
         var tmp = file + ".tmp";
         try
         {
-            DurableFile.WriteAllBytes(tmp, System.Text.Encoding.UTF8.GetBytes(obj.ToString(Formatting.Indented)));
-            DurableFile.Replace(tmp, file);
+            DurableFile.WriteThrough(tmp, file, System.Text.Encoding.UTF8.GetBytes(obj.ToString(Formatting.Indented)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,25 +9,26 @@ namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>
 /// In a step in which a member (not summoned, not levelling up) was created, every group of exactly the configured
-/// number of free members of one set on one floor of one side is activated: the set's stats go to that side with the
-/// floor's buffs, the members are stamped with the activation's id, and a notice tells the interface. Notices the
-/// interface no longer holds are removed first.
+/// number of free members of one set on one floor of one side is activated (a unit a module or another unit carries
+/// as its child, such as the archer of a lookout module, is no member: the player placed only its parent): the set's stats go to that side with the
+/// floor's buffs, the members are stamped with the activation's id, and a notice tells the interface which set and
+/// which units formed it. Notices the interface no longer holds are removed first.
 /// </summary>
 public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly IBattleConfiguration gameConfiguration;
     private readonly EcsFilter<UnitInSet, Created>.Exclude<Summon, LevelUpProcess> createdFilter;
-    private readonly EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon> filter;
+    private readonly EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon, Children> filter;
     private readonly EcsFilter<UnitSetActivated> activatedFilter;
-    private readonly List<(Armies armies, int floor, string setId, List<UnitInSet> members)> groups = new(BattleScratch.Units);
+    private readonly List<(Armies armies, int floor, string setId, List<UnitInSet> members, List<int> kinds)> groups = new(BattleScratch.Units);
 
     public UnitInSetsCheckActivateSystem(BattleWorld world, IBattleConfiguration gameConfiguration)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         createdFilter = world.GetFilter<EcsFilter<UnitInSet, Created>.Exclude<Summon, LevelUpProcess>>();
-        filter = world.GetFilter<EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon>>();
+        filter = world.GetFilter<EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon, Children>>();
         activatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
     }
 
@@ -60,14 +61,15 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
             var group = groups.FindLastIndex(g => g.armies.myArmy == armies.myArmy && g.floor == floor && g.setId == set.setId);
             if (group < 0)
             {
-                groups.Add((armies, floor, set.setId, new List<UnitInSet>()));
+                groups.Add((armies, floor, set.setId, new List<UnitInSet>(), new List<int>()));
                 group = groups.Count - 1;
             }
 
             groups[group].members.Add(set);
+            groups[group].kinds.Add(world.GetComponent<GlobalId>(filter.GetEntity(i))?.globalId ?? 0);
         }
 
-        foreach (var (armies, floor, setId, members) in groups)
+        foreach (var (armies, floor, setId, members, kinds) in groups)
         {
             var record = gameConfiguration.collections.unitInSetsCollection.GetBySetId(setId);
             if (record == null || record.needCount != members.Count || armies.myArmy is not { } army
@@ -82,6 +84,7 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
             var notice = world.AddComponent<UnitSetActivated>(world.NewEntity());
             notice.setId = members[0].setId;
             notice.needToWait = false;
+            notice.unitIds.AddRange(kinds);
             foreach (var set in members)
             {
                 set.activatedBuffGuid = id;

@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
 
-/// <summary>The base of most table records: reads "id" (0 when missing); derived records read their own keys after it.</summary>
+/// <summary>The base of most table records: reads "id" (a missing one is said and 0 taken); derived records read their own keys after it.</summary>
 public abstract class BaseEntity : IBaseEntity
 {
     protected BaseEntity(JToken? node)
@@ -13,7 +13,7 @@ public abstract class BaseEntity : IBaseEntity
             throw ConfigJson.Error(node, null, $"must be an object, not {ConfigJson.KindOf(node)}");
         }
 
-        Id = node.Number("id");
+        Id = node.NeededNumber("id");
     }
 
     public virtual int Id { get; private set; }

@@ -27,6 +27,14 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The largest request body.</summary>
     public const long MaxBodyBytes = 1L << 20;
 
+    /// <summary>
+    /// How much of a refused body the server still reads (and drops) after its answer, and for how long at most: a
+    /// client that writes its whole body before it reads gets the answer rather than a closed connection.
+    /// </summary>
+    private const long RefusedBodyReadBytes = 64L << 20;
+
+    private static readonly TimeSpan RefusedBodyReadTime = TimeSpan.FromSeconds(30);
+
     private readonly WebApplication app;
     private readonly bool ownsStore;
 
@@ -299,6 +307,12 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The command's values from the query (GET) or the form; none when the request was over the limits (refused already).</summary>
     private static async Task<CommandForm?> ReadForm(HttpContext context)
     {
+        if (context.Request.ContentLength > MaxBodyBytes)
+        {
+            await RefuseOversized(context).ConfigureAwait(false);
+            return null;
+        }
+
         try
         {
             return HttpMethods.IsGet(context.Request.Method)
@@ -309,18 +323,31 @@ public sealed class LocalServer : IAsyncDisposable
         }
         catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
         {
-            // What is left of the body (never more than the body limit) is read and dropped, so that the client,
-            // still sending, reads the refusal rather than a closed connection.
-            try
-            {
-                await context.Request.Body.CopyToAsync(Stream.Null).ConfigureAwait(false);
-            }
-            catch (Exception drain) when (drain is BadHttpRequestException or IOException or InvalidOperationException)
-            {
-            }
-
-            await Error(context, Envelope.TooLarge, "The request is over the server's limits").ConfigureAwait(false);
+            await RefuseOversized(context).ConfigureAwait(false);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The answer to a request over the limits, then what is left of its body read and dropped (up to
+    /// <see cref="RefusedBodyReadBytes"/>, within <see cref="RefusedBodyReadTime"/>), so that the client, still sending,
+    /// reads the refusal rather than a closed connection. A client that waits for "100 Continue" sends no body.
+    /// </summary>
+    private static async Task RefuseOversized(HttpContext context)
+    {
+        // The limit can still be raised while nothing of the body was read: a body declared over the limit.
+        if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit) limit.MaxRequestBodySize = RefusedBodyReadBytes;
+        await Error(context, Envelope.TooLarge, "The request is over the server's limits").ConfigureAwait(false);
+        await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+        if (context.Request.Headers.Expect.ToString().Contains("100-continue", StringComparison.OrdinalIgnoreCase)) return;
+        using var time = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+        time.CancelAfter(RefusedBodyReadTime);
+        try
+        {
+            await context.Request.Body.CopyToAsync(Stream.Null, time.Token).ConfigureAwait(false);
+        }
+        catch (Exception drain) when (drain is BadHttpRequestException or IOException or InvalidOperationException or OperationCanceledException)
+        {
         }
     }
 

@@ -99,19 +99,8 @@ public interface IStoreTransaction
     /// <summary>Marks the rewards of a player's installations of <paramref name="installationIds"/> taken; the number that were not taken before.</summary>
     int TakeReferralRewards(string inviterId, IReadOnlyList<string> installationIds);
 
-    /// <summary>Stores a save archive under its package and name, over the one stored before; true when the name was new.</summary>
-    bool PutExchangedSave(string package, string name, byte[] archive, long now);
-
-    /// <summary>
-    /// A signed upload's whole store work in one statement: marks <paramref name="randKey"/> used by
-    /// <paramref name="scope"/> as <see cref="UseRandKey"/> does and, only when it was fresh, stores the archive as
-    /// <see cref="PutExchangedSave"/> does. True when the name was new, false when it replaced a save, none when the
-    /// key was used within <paramref name="window"/> (nothing stored).
-    /// </summary>
-    bool? PutSignedExchangedSave(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now);
-
-    /// <summary>The save archive stored under a package and name; none when there is no such save.</summary>
-    byte[]? GetExchangedSave(string package, string name);
+    /// <summary>The save exchange's archives and their owners.</summary>
+    IExchangedSaveRecords ExchangedSaves { get; }
 
     /// <summary>Records a paid web-shop order; an order guid recorded before answers its first record unchanged.</summary>
     WebShopPayment AddWebShopPayment(string playerId, string productId, string guid, long now);

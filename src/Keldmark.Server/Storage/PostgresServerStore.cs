@@ -8,18 +8,82 @@ public sealed class PostgresServerStore : SqlServerStore
 {
     private readonly NpgsqlDataSource dataSource;
 
+    /// <exception cref="StoreException">
+    /// The string cannot be read, the database server cannot be reached, or the string's pool is larger than the server
+    /// lets this store open.
+    /// </exception>
     public PostgresServerStore(string connectionString)
     {
+        NpgsqlConnectionStringBuilder builder;
         try
         {
-            dataSource = NpgsqlDataSource.Create(WithStoreDefaults(connectionString));
+            builder = new NpgsqlConnectionStringBuilder(WithStoreDefaults(connectionString));
         }
         catch (ArgumentException e)
         {
             throw new StoreException("the PostgreSQL connection string cannot be read: " + e.GetType().Name, e);
         }
 
+        var (limit, reason) = ConnectionLimit(builder);
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (MaxPoolSizeKeys.Any(given.ContainsKey))
+        {
+            if (builder.MaxPoolSize > limit)
+            {
+                throw new StoreException($"the PostgreSQL connection string's Maximum Pool Size ({builder.MaxPoolSize}) is above the {limit} connections the database server lets this store open ({reason}): set it to {PoolSize(limit)} or less");
+            }
+        }
+        else
+        {
+            builder.MaxPoolSize = PoolSize(limit);
+        }
+
+        MaxPoolSize = builder.MaxPoolSize;
+        dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
         Migrate();
+    }
+
+    /// <summary>The connections this store opens at most; a request past them waits for one to be handed back.</summary>
+    public int MaxPoolSize { get; }
+
+    private static readonly string[] MaxPoolSizeKeys = ["Maximum Pool Size", "Max Pool Size", "MaxPoolSize"];
+
+    /// <summary>
+    /// The pool of a connection string that sets none: three quarters of the connections the database server lets the
+    /// store open (the rest is room for another server on the same database and the operator's tools), at most the
+    /// driver's default of 100.
+    /// </summary>
+    internal static int PoolSize(int limit) => Math.Clamp(limit * 3 / 4, 1, 100);
+
+    /// <summary>
+    /// The connections the database server lets this store's role open in its database: <c>max_connections</c> less
+    /// the slots kept for superusers and reserved roles, and the role's and the database's own connection limits where
+    /// they are set; with the text that says where the number comes from.
+    /// </summary>
+    private static (int Limit, string Reason) ConnectionLimit(NpgsqlConnectionStringBuilder builder)
+    {
+        var once = new NpgsqlConnectionStringBuilder(builder.ConnectionString) { Pooling = false };
+        try
+        {
+            using var connection = new NpgsqlConnection(once.ConnectionString);
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT current_setting('max_connections')::int, current_setting('superuser_reserved_connections')::int, "
+                + "COALESCE(NULLIF(current_setting('reserved_connections', true), ''), '0')::int, "
+                + "(SELECT rolconnlimit FROM pg_roles WHERE rolname = current_user), (SELECT datconnlimit FROM pg_database WHERE datname = current_database())";
+            using var reader = command.ExecuteReader();
+            reader.Read();
+            var (max, superuser, reserved, role, database) = (reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4));
+            var limit = Math.Max(1, max - superuser - reserved);
+            var reason = $"max_connections {max} less {superuser + reserved} reserved";
+            if (role >= 0 && role < limit) (limit, reason) = (Math.Max(1, role), $"the role's connection limit {role}");
+            if (database >= 0 && database < limit) (limit, reason) = (Math.Max(1, database), $"the database's connection limit {database}");
+            return (limit, reason);
+        }
+        catch (DbException e)
+        {
+            throw new StoreException($"the PostgreSQL server cannot be reached: {e.GetType().Name}: {e.Message}", e);
+        }
     }
 
     public override string Kind => "postgres";
@@ -56,7 +120,7 @@ public sealed class PostgresServerStore : SqlServerStore
         return builder.ConnectionString;
     }
 
-    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("BIGINT", "DOUBLE PRECISION"), CodesSchema("BIGINT"), HellModeSchema("BIGINT"), StatesSchema("BIGINT"), ClansSchema("BIGINT", "DOUBLE PRECISION"), ClanChatsSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ReferralsSchema("BIGINT"), ExchangedSavesSchema("BIGINT", "BYTEA"), WebShopSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ClanScoreMarksSchema("BIGINT", "DOUBLE PRECISION"), PrivacyAgreementsSchema("BIGINT")];
+    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("BIGINT", "DOUBLE PRECISION"), CodesSchema("BIGINT"), HellModeSchema("BIGINT"), StatesSchema("BIGINT"), ClansSchema("BIGINT", "DOUBLE PRECISION"), ClanChatsSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ReferralsSchema("BIGINT"), ExchangedSavesSchema("BIGINT", "BYTEA"), WebShopSchema("BIGINT", "BIGSERIAL PRIMARY KEY"), ClanScoreMarksSchema("BIGINT", "DOUBLE PRECISION"), PrivacyAgreementsSchema("BIGINT"), ExchangedSaveOwnersSchema()];
 
     /// <summary>A lock held to the end of the migration's transaction: a second server waits, then finds the schema current.</summary>
     protected override string? MigrationLock => "SELECT pg_advisory_xact_lock(7231907)";

@@ -60,7 +60,7 @@ public abstract class SqlServerStore : IServerStore
     protected virtual string? WorkLock => null;
 
     /// <summary>
-    /// <see cref="IStoreTransaction.PutSignedExchangedSave"/> as one statement with @scope, @rand, @now, @cutoff, @p,
+    /// <see cref="IExchangedSaveRecords.PutSigned"/> as one statement with @scope, @rand, @now, @cutoff, @p,
     /// @n and @a: the key's mark and the save's write, a row only when the key was fresh, its one column the number of
     /// saves the name had before. None: the key's mark, then the save's update and, where it found none, its insert,
     /// as statements of their own (SQLite, where a statement is a call in the process and not a round trip: the
@@ -257,6 +257,15 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive {bytes} NOT NULL, stored {integer} NOT NULL, PRIMARY KEY (package, name))",
     ];
 
+    /// <summary>
+    /// The owners of exchanged saves: the account that first stored a save under a package and name, signed with its
+    /// own key. A save without a row here (one stored before owners were kept) belongs to the player its name names.
+    /// </summary>
+    protected static string[] ExchangedSaveOwnersSchema() =>
+    [
+        "CREATE TABLE exchanged_save_owners (package TEXT NOT NULL, name TEXT NOT NULL, owner_id TEXT NOT NULL, PRIMARY KEY (package, name))",
+    ];
+
     /// <summary>The web shop's schema version: its paid orders, one per order guid, delivered once the game granted them.</summary>
     protected static string[] WebShopSchema(string integer, string identity) =>
     [
@@ -280,6 +289,10 @@ public abstract class SqlServerStore : IServerStore
     {
         private IClanRecords? clans;
         private IGlobalChatRecords? globalChat;
+        private IExchangedSaveRecords? exchangedSaves;
+
+        /// <summary>The store's <see cref="SqlServerStore.SignedSavePut"/>.</summary>
+        private string? SignedSaveStatement { get; } = signedSavePut;
 
         /// <summary>
         /// A command of the connection's kept ones, its values bound anew, for a statement run by every signed request:
@@ -337,6 +350,8 @@ public abstract class SqlServerStore : IServerStore
         public IClanRecords Clans => clans ??= new SqlClanRecords(Command, rowLock);
 
         public IGlobalChatRecords GlobalChat => globalChat ??= new SqlGlobalChatRecords(Command);
+
+        public IExchangedSaveRecords ExchangedSaves => exchangedSaves ??= new ExchangedSaveRecords(this);
 
         private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
         {
@@ -626,30 +641,43 @@ public abstract class SqlServerStore : IServerStore
             return taken;
         }
 
-        public bool PutExchangedSave(string package, string name, byte[] archive, long now)
+        /// <summary>The save exchange's records of this transaction.</summary>
+        private sealed class ExchangedSaveRecords(Transaction t) : IExchangedSaveRecords
         {
-            var replaced = ExecuteKept("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
-            if (replaced > 0) return false;
-            ExecuteKept("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
-            return true;
-        }
-
-        public bool? PutSignedExchangedSave(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
-        {
-            if (signedSavePut is null)
+            public bool Put(string package, string name, byte[] archive, long now)
             {
-                return UseRandKey(scope, randKey, now, window) ? PutExchangedSave(package, name, archive, now) : null;
+                var replaced = t.ExecuteKept("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
+                if (replaced > 0) return false;
+                t.ExecuteKept("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
+                return true;
             }
 
-            var cutoff = SweepKeys(now, window);
-            using var command = Command(signedSavePut,
-                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive));
-            using var reader = command.ExecuteReader();
-            return reader.Read() ? reader.GetInt64(0) == 0 : null;
-        }
+            public bool? PutSigned(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
+            {
+                if (t.SignedSaveStatement is null)
+                {
+                    return t.UseRandKey(scope, randKey, now, window) ? Put(package, name, archive, now) : null;
+                }
 
-        public byte[]? GetExchangedSave(string package, string name) =>
-            Scalar("SELECT archive FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as byte[];
+                var cutoff = t.SweepKeys(now, window);
+                using var command = t.Command(t.SignedSaveStatement,
+                    ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive));
+                using var reader = command.ExecuteReader();
+                return reader.Read() ? reader.GetInt64(0) == 0 : null;
+            }
+
+            public bool Has(string package, string name) =>
+                t.Scalar("SELECT 1 FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) is not null and not DBNull;
+
+            public string? Owner(string package, string name) =>
+                t.Scalar("SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as string;
+
+            public void SetOwner(string package, string name, string ownerId) =>
+                t.Execute("INSERT INTO exchanged_save_owners (package, name, owner_id) VALUES (@p, @n, @o) ON CONFLICT (package, name) DO NOTHING", ("@p", package), ("@n", name), ("@o", ownerId));
+
+            public byte[]? Get(string package, string name) =>
+                t.Scalar("SELECT archive FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as byte[];
+        }
 
         public WebShopPayment AddWebShopPayment(string playerId, string productId, string guid, long now)
         {

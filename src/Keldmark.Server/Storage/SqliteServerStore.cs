@@ -89,7 +89,7 @@ public sealed class SqliteServerStore : SqlServerStore
 
     public override string Kind => "sqlite";
 
-    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("INTEGER", "REAL"), CodesSchema("INTEGER"), HellModeSchema("INTEGER"), StatesSchema("INTEGER"), ClansSchema("INTEGER", "REAL"), ClanChatsSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ReferralsSchema("INTEGER"), ExchangedSavesSchema("INTEGER", "BLOB"), WebShopSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ClanScoreMarksSchema("INTEGER", "REAL"), PrivacyAgreementsSchema("INTEGER")];
+    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("INTEGER", "REAL"), CodesSchema("INTEGER"), HellModeSchema("INTEGER"), StatesSchema("INTEGER"), ClansSchema("INTEGER", "REAL"), ClanChatsSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ReferralsSchema("INTEGER"), ExchangedSavesSchema("INTEGER", "BLOB"), WebShopSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ClanScoreMarksSchema("INTEGER", "REAL"), PrivacyAgreementsSchema("INTEGER"), ExchangedSaveOwnersSchema()];
 
     /// <summary>The connections this store opened so far (one unless a call's failure broke one).</summary>
     internal int ConnectionsOpened => Volatile.Read(ref opened);

@@ -39,7 +39,7 @@ public sealed class DataLayout
     /// <param name="node">The "data" object of the main configuration, whose keys these are.</param>
     public DataLayout(JToken? node)
     {
-        numberOfTracks = node.Number("number_of_tracks");
+        numberOfTracks = node.NeededNumber("number_of_tracks");
         numberOfSkyTracks = node.Number("number_of_sky_tracks");
         maxSkillXPos = node.Decimal("max_skill_x_pos");
         waveSpawnXPos = node.Decimal("wave_spawn_x_pos");

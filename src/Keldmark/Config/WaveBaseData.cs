@@ -198,10 +198,25 @@ public sealed class WaveBaseData
         }
     }
 
+    /// <summary>The waves of the text by their ids; a wave without a readable id is said once (naming its place) and left out.</summary>
+    private static Dictionary<int, (int start, int end)> Index(string text)
+    {
+        var withoutId = new List<(int Index, bool Present)>();
+        var index = WaveTextIndex.Build(text, withoutId);
+        foreach (var (i, present) in withoutId)
+        {
+            var problem = string.Format(CultureInfo.InvariantCulture, "{0}: \"waves[{1}].id\" {2}", ConfigurationFiles.Waves, i,
+                present ? "is not a number" : "is missing");
+            ContentWarnings.Warn(ConfigurationFiles.Waves, problem, "the wave is left out");
+        }
+
+        return index;
+    }
+
     /// <summary>Cuts the wave object whose own "id" is <paramref name="id"/> out of the text and reads it; none when absent.</summary>
     private WaveBase? Cut(int id)
     {
-        textIndex ??= WaveTextIndex.Build(wavesString!);
+        textIndex ??= Index(wavesString!);
         if (!textIndex.TryGetValue(id, out var piece))
         {
             return null;

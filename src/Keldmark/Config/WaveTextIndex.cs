@@ -9,8 +9,12 @@ namespace Halvorn.Keldmark.Config;
 /// </summary>
 public static class WaveTextIndex
 {
-    /// <summary>Wave id → the positions of its object's braces; a repeated id keeps the later wave, as the full parse does.</summary>
-    public static Dictionary<int, (int start, int end)> Build(string text)
+    /// <summary>
+    /// Wave id → the positions of its object's braces; a repeated id keeps the later wave, as the full parse does. A wave
+    /// without a readable id cannot be found by one and is left out: its place in the list goes to
+    /// <paramref name="withoutId"/> when given, with whether its "id" was there at all (a value that is no number).
+    /// </summary>
+    public static Dictionary<int, (int start, int end)> Build(string text, List<(int Index, bool Present)>? withoutId = null)
     {
         var result = new Dictionary<int, (int, int)>();
         var depth = 0;
@@ -18,6 +22,8 @@ public static class WaveTextIndex
         string? rootKey = null;
         var waveStart = -1;
         int? waveId = null;
+        var idSeen = false;
+        var waveIndex = -1;
         var i = 0;
         while (i < text.Length)
         {
@@ -41,6 +47,7 @@ public static class WaveTextIndex
                     else if (isKey && depth == 3 && inWaves && end - i == 3 && text[i + 1] == 'i' && text[i + 2] == 'd')
                     {
                         waveId = ReadId(text, SkipBlank(text, next + 1));
+                        idSeen = true;
                     }
 
                     i = end + 1;
@@ -57,6 +64,8 @@ public static class WaveTextIndex
                     {
                         waveStart = i;
                         waveId = null;
+                        idSeen = false;
+                        waveIndex++;
                     }
 
                     break;
@@ -67,6 +76,10 @@ public static class WaveTextIndex
                         if (waveId is { } id)
                         {
                             result[id] = (waveStart, i);
+                        }
+                        else
+                        {
+                            withoutId?.Add((waveIndex, idSeen));
                         }
 
                         waveStart = -1;

@@ -10,6 +10,8 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -72,6 +74,15 @@ public sealed class TutorialRoad
     private int backs;
     private double played;
     private int ticks;
+    private Queue<string>? spendQueue;
+    private bool spendRoundBought;
+    private bool spendDone;
+    private bool spendVisit;
+    private int visitPresses;
+    private bool leveledThisVisit;
+
+    /// <summary>Presses on one unit page before the road goes back: a buy, its placing and a level, with room to spare.</summary>
+    private const int VisitPressLimit = 4;
 
     /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
     private const int BackLimit = 6;
@@ -320,6 +331,28 @@ public sealed class TutorialRoad
             return;
         }
 
+        if (spendVisit && top is UnitUpgradeScreen { IsShowed: true, Bar.List: { } list } && ticks - topSince > PressGap)
+        {
+            // A place tapped to spend on: an empty one takes a unit the player has (bought first when none waits and the
+            // gold allows), the slot's own unit a level while the gold allows; then back to the tower.
+            if (visitPresses < VisitPressLimit && SpendOnPlace(list) is { } press)
+            {
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed " + press.What);
+                visitPresses++;
+                spendRoundBought = true;
+                Press(press.At);
+                lastProgress = ticks;
+                return;
+            }
+
+            spendVisit = false;
+            output.WriteLine("screen " + top.Type + ": pressed back");
+            backPending = true;
+            nextPress = ticks + PressGap;
+            topSince = ticks;
+            return;
+        }
+
         if (hud.AnyScreenOpen || corePage)
         {
             // Some screen stands over the world with no lesson on it: after a look, the player goes back.
@@ -357,7 +390,9 @@ public sealed class TutorialRoad
 
         if (!idle)
         {
-            // A battle runs: the player watches; its lessons come as messages.
+            // A battle runs: the player watches; its lessons come as messages. After it, the spending starts afresh.
+            spendQueue = null;
+            spendDone = false;
             return;
         }
 
@@ -371,6 +406,19 @@ public sealed class TutorialRoad
             return;
         }
 
+        // The gold left goes on the units, as the upgrade lessons teach: a unit for each empty place, then a level for
+        // each unit on the tower in turn.
+        if (NextUnitToLevel() is { } unit)
+        {
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name);
+            spendVisit = true;
+            visitPresses = 0;
+            leveledThisVisit = false;
+            Press(unit.At);
+            lastProgress = ticks;
+            return;
+        }
+
         if (hud.View.StartButton is { } start && start.gameObject.activeInHierarchy && start.interactable)
         {
             if (ScreenPoint(start.gameObject) is { } point)
@@ -380,6 +428,118 @@ public sealed class TutorialRoad
                 lastProgress = ticks;
             }
         }
+    }
+
+    /// <summary>
+    /// What the player presses on the unit page of the place he tapped: on an empty place the placing of a unit he has
+    /// (or the buying of one the gold pays, the cheapest first); on a held one the level-up of its unit, once a visit.
+    /// Only cards standing in the list's view are pressed.
+    /// </summary>
+    private (Vector2 At, string What)? SpendOnPlace(UnitMainList list)
+    {
+        var slot = list.SelectedSlot;
+        UnitCell? own = null;
+        foreach (var cell in list.Cells)
+        {
+            if (cell.gameObject.activeInHierarchy && cell.UnitInfo is { isOnTower: true } u && slot != null && u.slot?.eId == slot.eId)
+            {
+                own = cell;
+            }
+        }
+
+        if (own != null)
+        {
+            if (leveledThisVisit || own.PriceKind != UnitCell.Kind.Upgrade || Affordable(own.priceButton, list) is not { } up)
+            {
+                return null;
+            }
+
+            leveledThisVisit = true;
+            return (up, "the level-up of the unit in the place");
+        }
+
+        UnitCell? cheapest = null;
+        foreach (var cell in list.Cells)
+        {
+            if (!cell.gameObject.activeInHierarchy || cell.UnitInfo is not { } u)
+            {
+                continue;
+            }
+
+            if (UnitCell.ActionKey(u, slot) == UnitDetailButtons.TakeOnKey && cell.actionButton is { interactable: true } place
+                && place.gameObject.activeInHierarchy && InView(place.gameObject, list) is { } placeAt)
+            {
+                return (placeAt, "the placing of a unit in the empty place");
+            }
+
+            if (cell.PriceKind == UnitCell.Kind.Buy && Affordable(cell.priceButton, list) is not null
+                && (cheapest == null || cell.priceButton.Price.Value < cheapest.priceButton.Price.Value))
+            {
+                cheapest = cell;
+            }
+        }
+
+        return cheapest != null && Affordable(cheapest.priceButton, list) is { } buyAt ? (buyAt, "the buying of a unit for the empty place") : null;
+    }
+
+    private static Vector2? Affordable(UpgradeButtonController price, UnitMainList list) =>
+        price is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button: { interactable: true } b }
+            ? InView(b.gameObject, list) : null;
+
+    /// <summary>A list card's button where it stands in the list's view; none while scrolled out of it.</summary>
+    private static Vector2? InView(GameObject button, UnitMainList list)
+    {
+        if (ScreenPoint(button) is not { } at)
+        {
+            return null;
+        }
+
+        if (list.Scroll.viewport is { } viewport)
+        {
+            var box = viewport.worldRect;
+            var y = Engine.Rendering.Screen.height - at.Y;
+            if (at.X < box.xMin || at.X > box.xMax || y < box.yMin || y > box.yMax)
+            {
+                return null;
+            }
+        }
+
+        return at;
+    }
+
+    /// <summary>
+    /// The next unit place to spend on between two battles, the empty ones first, round after round over the tower's
+    /// places while the last round pressed something; none once a round pressed nothing.
+    /// </summary>
+    private (string Name, Vector2 At)? NextUnitToLevel()
+    {
+        while (!spendDone)
+        {
+            if (spendQueue is not { Count: > 0 })
+            {
+                if (spendQueue != null && !spendRoundBought)
+                {
+                    spendDone = true;
+                    break;
+                }
+
+                spendQueue = new Queue<string>(WorldBoxes.PlayerUnitSlots());
+                spendRoundBought = false;
+                if (spendQueue.Count == 0)
+                {
+                    spendDone = true;
+                    break;
+                }
+            }
+
+            var name = spendQueue.Dequeue();
+            if (WorldBoxes.WindowPointOf(name) is { } at)
+            {
+                return (name, at);
+            }
+        }
+
+        return null;
     }
 
     private void Postponed(in TutorialStep step, string reason)

@@ -138,6 +138,32 @@ public static class WorldBoxes
         }
     }
 
+    /// <summary>
+    /// The names of the player's unit places on the tower (<c>slot-F-C</c>) as drawn now: the empty ones (their plate
+    /// drawn) first, then those that hold a unit, lowest floor first.
+    /// </summary>
+    public static IReadOnlyList<string> PlayerUnitSlots()
+    {
+        var empty = new List<string>();
+        var held = new List<string>();
+        if (SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is not { SceneGame: { } game })
+        {
+            return empty;
+        }
+
+        var world = game.World.Views.World;
+        foreach (var view in game.World.Views.ViewController.Castle.Slots)
+        {
+            if (view.gameObject.activeInHierarchy && world.IsEntityExists(view.eId)
+                && world.GetComponent<Slot>(view.eId) is { type: TypesOfSlots.Type.Unit } slot && (slot.unit != null || view.ShowsEmptyPlace))
+            {
+                (slot.unit != null ? held : empty).Add(string.Create(CultureInfo.InvariantCulture, $"slot-{slot.cPosition?.floor ?? 0}-{slot.cell}"));
+            }
+        }
+
+        return empty.Concat(held).Distinct().ToList();
+    }
+
     /// <summary>The middle of the box named <paramref name="name"/> in window pixels; none while it is not drawn.</summary>
     public static Vector2? WindowPointOf(string name)
     {

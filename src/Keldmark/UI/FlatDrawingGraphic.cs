@@ -15,6 +15,9 @@ public sealed class FlatDrawingGraphic : Graphic
     private const int CircleSegments = 16;
     private readonly ListContext context = new();
 
+    /// <summary>The graphic's box in window pixels (origin top left) where it was last drawn.</summary>
+    public Rect DrawnBox { get; private set; }
+
     /// <summary>Draws into a context of the graphic's size in pixels (origin top left); texts are left out.</summary>
     public Action<IDrawContext>? Painter { get; set; }
 
@@ -26,6 +29,7 @@ public sealed class FlatDrawingGraphic : Graphic
         var local = rt.rect;
         if (local.width <= 0 || local.height <= 0) return;
         var bounds = ScreenBounds(rt.WorldMatrix * ctx.worldToScreen, local);
+        DrawnBox = bounds;
         context.Begin(ctx.list, bounds);
         painter(context);
     }

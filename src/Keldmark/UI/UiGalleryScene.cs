@@ -192,10 +192,14 @@ public static class UiGalleryScene
     private static void Icons(RectTransform content)
     {
         var s = Section(content, "Icons");
-        var row = UiStyle.Row(s, 30, 3);
         var colors = new[] { Palette.Gold, Palette.Crystal, Palette.Accent, Palette.RedCrystal, Palette.Success, Palette.Danger, Palette.Success, Palette.Secondary, Palette.InkSoft, WorldPalette.StoneDark };
-        int i = 0;
-        foreach (IconKind k in Enum.GetValues<IconKind>()) UiStyle.Icon(row.transform, k, 22f, colors[i++ % colors.Length]);
+        var kinds = Enum.GetValues<IconKind>();
+        // Rows of eleven, so that every icon stands in the card.
+        for (var i = 0; i < kinds.Length; i += 11)
+        {
+            var row = UiStyle.Row(s, 30, 3);
+            for (var j = i; j < Math.Min(kinds.Length, i + 11); j++) UiStyle.Icon(row.transform, kinds[j], 22f, colors[j % colors.Length]);
+        }
     }
 
     private static void Toggles(RectTransform content)

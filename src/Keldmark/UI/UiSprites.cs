@@ -33,6 +33,15 @@ public static class UiSprites
         return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
     });
 
+    /// <summary>The white rim of a rounded rectangle, <paramref name="thickness"/> pixels wide, nine-sliced at its corners (a place's frame with nothing inside).</summary>
+    public static Sprite RoundedFrame(int radius = 6, int thickness = 2) => Get($"rounded-frame{radius}-{thickness}", () =>
+    {
+        int size = radius * 2 + 4;
+        var tex = Draw(size, size, (x, y) => RoundedBox(x, y, size, size, radius)
+            && !RoundedBox(x - thickness, y - thickness, size - (2 * thickness), size - (2 * thickness), Math.Max(1, radius - thickness)));
+        return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
+    });
+
     /// <summary>A white circle (for dots, knobs and badges).</summary>
     public static Sprite Circle => Get("circle", () =>
     {
@@ -118,6 +127,25 @@ public static class UiSprites
             // Fangs: an upper jaw's arc with two long teeth hanging from it.
             IconKind.Fangs => (x, y) => (y >= 42 && y <= 56 && MathF.Abs(x - 32) <= 26 && !(y < 48 && MathF.Abs(x - 32) <= 8))
                 || (y >= 8 && y < 42 && (MathF.Abs(x - 18) <= (y - 8) * 0.22f || MathF.Abs(x - 46) <= (y - 8) * 0.22f)),
+            // Wood: three logs piled end on, two below and one on top, each with its year ring cut out.
+            IconKind.Wood => (x, y) => Log(x, y, 18, 19) || Log(x, y, 46, 19) || Log(x, y, 32, 43),
+            // Stone: a rough block of rock with two cracks across its face.
+            IconKind.Stone => (x, y) => InPolygon(x, y, stackalloc Vector2[] { new(6, 14), new(12, 40), new(28, 56), new(48, 52), new(59, 32), new(54, 10), new(26, 5) })
+                && !Segment(x, y, 34, 30, 28, 50, 1.8f) && !Segment(x, y, 34, 30, 54, 28, 1.8f) && !Segment(x, y, 34, 30, 20, 10, 1.8f),
+            // Iron: two ingots, one stacked on the other, their top faces set off by a groove.
+            IconKind.Iron => (x, y) => (Ingot(x, y, 32, 8) || Ingot(x, y, 32, 32)) && !(MathF.Abs(y - 22) <= 1.5f && MathF.Abs(x - 32) <= 17) && !(MathF.Abs(y - 46) <= 1.5f && MathF.Abs(x - 32) <= 17),
+            // A crown: a band under three broad points, a round jewel on each tip.
+            IconKind.Crown => (x, y) => (x >= 8 && x <= 56 && y >= 10 && y <= 22)
+                || (y > 22 && y <= 50 && x >= 6 && x <= 58 && y - 22 <= 28 - (12 - MathF.Abs(((x - 8 + 24) % 24) - 12)) * 1.75f)
+                || Vector2.Distance(new Vector2(x, y), new Vector2(8, 52)) <= 4.5f || Vector2.Distance(new Vector2(x, y), new Vector2(56, 52)) <= 4.5f
+                || Vector2.Distance(new Vector2(x, y), new Vector2(32, 52)) <= 4.5f,
+            // A key: a round bow with its hole, the shaft and two teeth hanging from its end.
+            IconKind.Key => (x, y) => (Vector2.Distance(new Vector2(x, y), new Vector2(17, 40)) is <= 13 and >= 6)
+                || Segment(x, y, 28, 40, 58, 40, 4) || (x >= 44 && x <= 50 && y >= 24 && y <= 40) || (x >= 53 && x <= 58 && y >= 28 && y <= 40),
+            // A ticket: a strip with a round notch in each end and its tear line dashed across.
+            IconKind.Ticket => (x, y) => x >= 4 && x <= 60 && y >= 14 && y <= 50
+                && Vector2.Distance(new Vector2(x, y), new Vector2(4, 32)) > 8 && Vector2.Distance(new Vector2(x, y), new Vector2(60, 32)) > 8
+                && !(MathF.Abs(x - 22) <= 1.6f && ((int)(y - 14) % 8) < 4),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Fine(s, shape, detail);
@@ -273,6 +301,17 @@ public static class UiSprites
                 inside = !inside;
         return inside;
     }
+
+    /// <summary>A log seen end on about (<paramref name="cx"/>, <paramref name="cy"/>): its round face with a year ring and the heart cut out.</summary>
+    private static bool Log(float x, float y, float cx, float cy)
+    {
+        var d = Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy));
+        return d <= 13.5f && !(d is >= 6.5f and <= 8.5f) && d >= 2.2f;
+    }
+
+    /// <summary>An ingot standing on <paramref name="bottom"/> about <paramref name="cx"/>: wide at its foot, narrower on top, 20 high.</summary>
+    private static bool Ingot(float x, float y, float cx, float bottom) =>
+        y >= bottom && y <= bottom + 20 && MathF.Abs(x - cx) <= 27 - (y - bottom) * 0.45f;
 
     private static bool Pip(float x, float y, float cx, float cy) => Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= 5.5f;
 

@@ -38,6 +38,12 @@ public static class Palette
     public static readonly Color32 Crystal = Color32.FromHex(0x6FD6F2);
     public static readonly Color32 Scroll = Color32.FromHex(0xC99B6B);
     public static readonly Color32 RedCrystal = Color32.FromHex(0xF25C7A);
+    public static readonly Color32 Wood = Color32.FromHex(0xB9773F);
+    public static readonly Color32 StoneResource = Color32.FromHex(0xB4AD9E);
+    public static readonly Color32 Iron = Color32.FromHex(0x8FA6C0);
+    public static readonly Color32 QuestKey = Color32.FromHex(0xE8B84A);
+    public static readonly Color32 PortalKey = Color32.FromHex(0xB583F0);
+    public static readonly Color32 Ticket = Color32.FromHex(0xF07FA8);
     public static readonly Color32 Notification = Color32.FromHex(0xFF4B3E);
     public static readonly Color32 Success = Color32.FromHex(0x58C26A);
 }

@@ -24,6 +24,9 @@ public static class WorldPalette
     public static readonly Color32 RoadShade = Color32.FromHex(0xC29D63);
     public static readonly Color32 Stone = Color32.FromHex(0x8E8A9E);
     public static readonly Color32 StoneDark = Color32.FromHex(0x615D73);
+
+    /// <summary>The shaded side of the rocks hanging under an upper floor's ledge (their lit side is <see cref="Stone"/>).</summary>
+    public static readonly Color32 RockShade = Color32.FromHex(0x77738A);
     public static readonly Color32 Roof = Color32.FromHex(0xC8504A);
     public static readonly Color32 Window = Color32.FromHex(0xFFD66B);
     public static readonly Color32 Enemy = Color32.FromHex(0x7A3E9D);

@@ -24,6 +24,11 @@ public static class SavedGame
     /// <summary>A core feature's block ("ftrs" KEY) of a data folder's encoded main save.</summary>
     public static JToken? Feature(string mainStateFile, string key) => ((JObject)Codec().DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile))).AsJson)["ftrs"]?[key];
 
+    /// <summary>The game's own entry of a data folder's encoded main save, read only (the file is left as it is, for a game that runs on it).</summary>
+    public static JObject Game(string mainStateFile) =>
+        (JObject)((JObject)Codec().DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile))).AsJson)["gm"]!["save"]!
+            .Children<JObject>().Single(e => (string?)e["key"] == "game")["data"]!;
+
     /// <summary>The play time (seconds) a data folder's encoded main save records.</summary>
     public static long PlayTime(string mainStateFile) =>
         Codec().DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile))).SaveMetaInfoOrFallback?.SaveTime ?? throw new InvalidDataException(mainStateFile + " records no play time");

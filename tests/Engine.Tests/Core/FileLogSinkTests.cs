@@ -34,7 +34,25 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.True(new FileInfo(LogPath).Length <= 200);
         Assert.True(new FileInfo(LogPath + FileLogSink.OlderSuffix).Length <= 200);
         Assert.EndsWith("Tick: line 49", File.ReadAllLines(LogPath)[^1]);
-        Assert.Equal(2, Directory.GetFiles(dir).Length);
+        var files = Directory.GetFiles(dir);
+        Assert.Equal(1 + FileLogSink.KeptOlderFiles, files.Length);
+        Assert.All(files, f => Assert.True(new FileInfo(f).Length <= 200, f));
+    }
+
+    [Fact]
+    public void TheLogsOfSeveralEarlierRunsAreKeptTheLastFirstAndTheOldestDropped()
+    {
+        const int runs = FileLogSink.KeptOlderFiles + 3;
+        for (int run = 1; run <= runs; run++)
+        {
+            using var sink = new FileLogSink(LogPath);
+            sink.Write(LogLevel.Info, "Desktop", $"run {run}");
+        }
+
+        Assert.EndsWith($"Desktop: run {runs}", Assert.Single(File.ReadAllLines(LogPath)));
+        for (int back = 1; back <= FileLogSink.KeptOlderFiles; back++)
+            Assert.EndsWith($"Desktop: run {runs - back}", Assert.Single(File.ReadAllLines($"{LogPath}.{back}")));
+        Assert.Equal(1 + FileLogSink.KeptOlderFiles, Directory.GetFiles(dir).Length);
     }
 
     [Fact]

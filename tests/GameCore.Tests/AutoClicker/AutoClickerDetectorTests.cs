@@ -1,25 +1,33 @@
 using System.Numerics;
 using Halvorn.GameCore.App.AutoClicker;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.AutoClicker;
 
-/// <summary>The auto-clicker detector's analysis of a ring of taps and its one report at the third positive.</summary>
+/// <summary>
+/// The auto-clicker detector's analysis of a ring of taps and its one report at the third positive; a clicking tool's
+/// taps come a tenth of a second apart, a person's at a human pace.
+/// </summary>
 public sealed class AutoClickerDetectorTests
 {
-    private static (AutoClickerDetectorFeature Feature, List<Exception> Reports) Detector()
+    private static (AutoClickerDetectorFeature Feature, List<string> Reports) Detector()
     {
-        var reports = new List<Exception>();
+        var reports = new List<string>();
         var feature = new AutoClickerDetectorFeature(new AutoClickerDetectorConfig { enabled = true }) { Report = reports.Add };
         return (feature, reports);
     }
 
-    private static bool Ring(AutoClickerDetectorFeature feature, Func<int, Vector2> tap)
+    private double clock;
+
+    /// <summary>One ring of taps, <paramref name="apart"/> seconds apart (a clicking tool's pace unless given).</summary>
+    private bool Ring(AutoClickerDetectorFeature feature, Func<int, Vector2> tap, double apart = 0.1)
     {
         var positive = false;
         for (var i = 0; i < 70; i++)
         {
-            positive = feature.OnTap(tap(i));
+            clock += apart;
+            positive = feature.OnTap(tap(i), clock);
         }
 
         return positive;
@@ -35,7 +43,7 @@ public sealed class AutoClickerDetectorTests
         Assert.Empty(reports);
         Assert.True(Ring(feature, AB));
         var report = Assert.Single(reports);
-        Assert.Equal(AutoClickerDetectorFeature.ReportText, report.Message);
+        Assert.Equal(AutoClickerDetectorFeature.ReportText, report);
         Assert.Equal(0, feature.TriggersCount);
     }
 
@@ -72,5 +80,44 @@ public sealed class AutoClickerDetectorTests
         Assert.Equal(2, feature.TriggersCount);
         Ring(feature, AB);
         Assert.Single(reports);
+    }
+
+    [Theory]
+    [InlineData(1.2)]
+    [InlineData(0.5)]
+    [InlineData(0.25)]
+    public void The_same_path_tapped_at_a_human_pace_is_never_positive(double apart)
+    {
+        // A player tapping two skill buttons in turn, as exactly as a script would place them, but at a person's pace.
+        var (feature, reports) = Detector();
+        Vector2 AB(int i) => i % 2 == 0 ? new Vector2(100, 100) : new Vector2(300, 400);
+        for (var ring = 0; ring < 6; ring++)
+        {
+            Assert.False(Ring(feature, AB, apart));
+        }
+
+        Assert.Equal(0, feature.TriggersCount);
+        Assert.Empty(reports);
+    }
+
+    [Fact]
+    public void A_report_is_a_warning_line_of_the_log_not_an_exception_nor_a_crash_report()
+    {
+        var feature = new AutoClickerDetectorFeature(new AutoClickerDetectorConfig { enabled = true });
+        var lines = new MemoryLogSink();
+        var crashes = new MemoryCrashReportSink();
+        using (Logger.BeginScope(lines, crashes))
+        {
+            Vector2 AB(int i) => i % 2 == 0 ? new Vector2(100, 100) : new Vector2(300, 400);
+            for (var ring = 0; ring < 3; ring++)
+            {
+                Ring(feature, AB);
+            }
+        }
+
+        Assert.Equal(1, feature.Reports);
+        Assert.Empty(crashes.Reports);
+        Assert.Contains(lines.Lines, l => l.level == LogLevel.Warning && l.message.Contains(AutoClickerDetectorFeature.ReportText, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines.Lines, l => l.level == LogLevel.Error || l.message.Contains("Exception", StringComparison.Ordinal));
     }
 }

@@ -35,6 +35,9 @@ public class FeatureStorageTests
 
         public int InitCount { get; private set; }
 
+        /// <summary>Says what the feature waits for from the player (a question on screen), or null once answered.</summary>
+        public void Wait(string? what) => WaitsForPlayer = what;
+
         public int StartedAtFrame { get; private set; } = -1;
 
         public Func<int>? FrameSource { get; set; }
@@ -252,6 +255,35 @@ public class FeatureStorageTests
         h.Tick();
         Assert.True(capture.HasFragment("Still initializing: [Clans Feature]"), capture.AllText);
         Assert.False(capture.HasFragment("[Alerts Feature]"));
+    }
+
+    // A question on screen holds the start-up until the player answers: that is said once, as information, however
+    // long he takes; once nothing waits for the player, a feature that still does not finish is an error again.
+    [Fact]
+    public void A_feature_that_waits_for_the_player_is_said_once_and_not_as_an_error()
+    {
+        using var capture = new LogCapture();
+        var h = new Harness();
+        var asking = h.Feature(FeatureDependencyType.Save, behaviour: Behaviour.NeverFinish);
+        var storage = new FeatureStorage(new Feature[] { asking }) { StallReportPeriod = TimeSpan.FromSeconds(10) };
+        var clock = TimeSpan.Zero;
+        storage.Clock = () => clock;
+        h.Start(storage);
+        asking.Wait("the choice of the progress to keep");
+        for (var i = 1; i <= 4; i++)
+        {
+            clock = TimeSpan.FromSeconds(11 * i);
+            h.Tick();
+        }
+
+        Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error);
+        Assert.Single(capture.Lines, l => l.Level == LogLevel.Info
+            && l.Text.Contains("Feature initialisation waits for the player: [Save Feature] waits for the choice of the progress to keep", StringComparison.Ordinal));
+
+        asking.Wait(null);
+        clock = TimeSpan.FromSeconds(60);
+        h.Tick();
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Still initializing: [Save Feature]", StringComparison.Ordinal));
     }
 
     [Fact]

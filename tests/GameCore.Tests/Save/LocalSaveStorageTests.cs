@@ -17,6 +17,9 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
 
     public int Steps => steps;
 
+    /// <summary>How many bytes a cut streamed write wrote before it stopped.</summary>
+    public long? CutFileLength { get; private set; }
+
     /// <summary>The writes, renames and folder flushes in order, by file name.</summary>
     public List<string> Operations { get; } = new();
 
@@ -43,7 +46,16 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
         Operations.Add("write " + Path.GetFileName(path));
         if (steps++ == CutAt)
         {
-            real.WriteDurably(path, length, s => write(new CutStream(s, CutAfter ?? length / 2)));
+            CutStream? cut = null;
+            try
+            {
+                real.WriteDurably(path, length, s => write(cut = new CutStream(s, CutAfter ?? length / 2)));
+            }
+            finally
+            {
+                CutFileLength = cut?.Written;
+            }
+
             throw new IOException("power cut while writing");
         }
 
@@ -315,6 +327,9 @@ public sealed class LocalSaveStorageTests : IDisposable
             Load(service); // the cut may also hit the copy made while loading
         }
 
+        // A write that failed took its side file with it.
+        Assert.False(File.Exists(Backup), "the save's side file was left behind");
+        Assert.False(File.Exists(LastValidated + ".tmp"), "the last-validated copy's side file was left behind");
         var (save, _) = Load();
         Assert.True(validator.Validate(save));
         Assert.Equal(expected, Saves.Marker(save));
@@ -394,7 +409,9 @@ public sealed class LocalSaveStorageTests : IDisposable
         Service(cutting).Save(big, () => Assert.Fail("reported success"), (c, m) => (code, message) = (c, m));
         Assert.Equal(-1, code);
         Assert.Equal("power cut while writing", message);
-        Assert.Equal(cutting.CutAfter, new FileInfo(Backup).Length);
+        Assert.Equal(cutting.CutAfter, cutting.CutFileLength);
+        // The cut side file is removed with the failure: only a whole one is ever renamed into place.
+        Assert.False(File.Exists(Backup), "the cut side file was left behind");
         Assert.Equal("a", Saves.Marker(Load().Save));
 
         Write(big);

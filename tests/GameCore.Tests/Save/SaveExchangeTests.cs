@@ -207,7 +207,7 @@ public sealed class SaveExchangeTests
         Assert.Equal("and", fields["os"]);
         Assert.Equal(rig.Sessions.SessionId, fields["session_id"]);
         Assert.Equal(rig.Sessions.SessionId, upload.SessionHeader);
-        Assert.Matches("^[0-9a-f]{6}$", fields["rand_key"]);
+        Assert.Matches("^[0-9a-f]{32}$", fields["rand_key"]);
         var expected = Security.GetMD5Hash(fields["rand_key"] + "com.halvorn.keldmark" + "save_idp-1" + ExchangeRig.TestSecret, Security.MD5Format.Lower);
         Assert.Equal(expected, fields["key"]);
 

@@ -337,6 +337,22 @@ public class SaveAlertsTests
         Assert.Equal("cloud", chosen);
     }
 
+    // While a question of the save waits on screen, the start-up knows it waits for the player (not a stall), until the answer.
+    [Fact]
+    public void AQuestionOnScreenIsAWaitForThePlayerUntilItIsAnswered()
+    {
+        var alerts = new AlertsFeature(null);
+        string? waiting = null;
+        var chosen = string.Empty;
+        var questions = new WaitingSaveAlertPresenter(new AlertsSaveAlertPresenter(alerts), w => waiting = w);
+        questions.ShowSelectAlert(400, 500, () => chosen = "local", () => chosen = "cloud");
+        Assert.Equal("the choice of the progress to keep", waiting);
+        var question = Assert.IsType<SaveSelectQuestion>(alerts.CurrentAlert);
+        question.SelectLocal();
+        Assert.Equal("local", chosen);
+        Assert.Null(waiting);
+    }
+
     private sealed class ResettingService : FakeService, ISupportsReset
     {
     }

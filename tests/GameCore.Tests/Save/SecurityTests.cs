@@ -56,11 +56,13 @@ public class SecurityTests
     }
 
     [Fact]
-    public void RandKeysHaveSixLowerHexCharacters()
+    public void RandKeysHave32LowerHexCharactersAndNeverRepeat()
     {
-        var keys = Enumerable.Range(0, 200).Select(_ => Security.GetRandKey()).ToList();
-        Assert.All(keys, k => Assert.Matches("^[0-9a-f]{6}$", k));
-        Assert.True(keys.Distinct().Count() > 150);
+        // Many more keys than one scope draws within the replay window: a short key repeats among them by chance
+        // (and the server then refuses an honest request as a replay).
+        var keys = Enumerable.Range(0, 50_000).Select(_ => Security.GetRandKey()).ToList();
+        Assert.All(keys, k => Assert.Matches("^[0-9a-f]{32}$", k));
+        Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
     }
 
     [Fact]

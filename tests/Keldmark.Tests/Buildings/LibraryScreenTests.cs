@@ -1,5 +1,7 @@
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -23,6 +25,22 @@ public sealed class LibraryScreenTests
     }
 
     private static LibraryItemController Cell(LibraryScreen screen, int id) => screen.Cells.Single(c => c.Perk!.Id == id);
+
+    [Theory]
+    [InlineData("gold_for_waves", IconKind.Coin)]
+    [InlineData("increase_gold_from_castels", IconKind.Coin)]
+    [InlineData("experience_for_waves", IconKind.Up)]
+    [InlineData("increase_range_units", IconKind.Range)]
+    [InlineData("increase_rate_of_fire_summons", IconKind.Bolt)]
+    [InlineData("meteor_shower_cooldown", IconKind.Hourglass)]
+    [InlineData("summons_health", IconKind.Heart)]
+    [InlineData("on_orcs_damage", IconKind.Target)]
+    [InlineData("modules_damage", IconKind.Sword)]
+    public void A_perk_shows_the_sign_of_what_it_raises(string key, IconKind icon) => Assert.Equal(icon, LibraryItemController.IconOf(key));
+
+    [Fact]
+    public void Every_perk_of_the_game_has_a_sign_and_the_kinds_are_told_apart() =>
+        Assert.True(PerksManager.Keys.Select(LibraryItemController.IconOf).Distinct().Count() >= 6, "the perks' signs do not tell their kinds apart");
 
     [Theory]
     [InlineData(1, true)]

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 
 /// <summary>
 /// The warehouse screen over the shipped game (level 1 holds 1,000 gold, level 2 holds 2,500 for 1,500 gold or 30
-/// crystals, and is the last; the advert doubles the take): the full and filling states, the advert's offer, the
+/// crystals, level 3 6,000 for 4,000 gold or 60 crystals, up to the sixth, the last; the advert doubles the take): the full and filling states, the advert's offer, the
 /// requests its taps add and what the warehouse systems then do with them.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
@@ -116,6 +116,17 @@ public sealed class StorageScreenTests : IDisposable
         screen.TryToUpgradeStorage(true);
         Step();
         Assert.Equal(2, warehouse.level!.level);
+        Assert.True(screen.upgradeContainer.gameObject.activeSelf);
+        Assert.Equal(("+3.5K", 4000d, 60d), (screen.upgradeCapacityText.text.ToUpperInvariant(), screen.upgradeStorageButton.Price.Value, screen.upgradeByCrystalsStorageButton.Price.Value));
+
+        // One level below the last (the sixth): its crystals level-up reaches the last, which hides the prices.
+        game.GameManager!.Shopping.AddCrystals(new CurrencyAmount(300));
+        warehouse.level.level = 5;
+        warehouse.baseData = Content.Value.Config.collections.mineWarehouses.GetByLevel(5);
+        screen.Show(false, null);
+        screen.TryToUpgradeStorage(true);
+        Step();
+        Assert.Equal(6, warehouse.level.level);
         Assert.False(screen.upgradeContainer.gameObject.activeSelf);
         Assert.False(screen.upgradeStorageButton.gameObject.activeSelf);
         Assert.True(screen.maxLevelInfoContainer.gameObject.activeSelf);

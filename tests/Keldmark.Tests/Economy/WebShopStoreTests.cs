@@ -36,9 +36,10 @@ public sealed class WebShopStoreTests : IAsyncLifetime
     }
 
     /// <summary>One start of the game: the store with the web shop opened, the products known, the unfinished purchases asked.</summary>
-    private async Task<(ModuleStorePurchases Store, BlockingCollection<CompletedPurchase> Late)> StartAsync(StoreOutcome storeAnswer = StoreOutcome.Unavailable)
+    private async Task<(ModuleStorePurchases Store, BlockingCollection<CompletedPurchase> Late)> StartAsync(StoreOutcome storeAnswer = StoreOutcome.Unavailable,
+        string? region = "ru", string folder = "game")
     {
-        var store = new ModuleStorePurchases(Path.Combine(dir, "game"), storeAnswer);
+        var store = new ModuleStorePurchases(Path.Combine(dir, folder), storeAnswer) { Region = () => region };
         var late = new BlockingCollection<CompletedPurchase>();
         store.LateDelivered += late.Add;
         var shop = new ServerWebShop(Configuration.ForServer(server.Address, server.Settings.ApiKey, server.Settings.BackendSecret), "keldmark");
@@ -96,9 +97,10 @@ public sealed class WebShopStoreTests : IAsyncLifetime
         Assert.Null(alone.GetSubInfo(Gold));
         Assert.Equal(string.Empty, alone.PriceOf(Gold));
 
+        // A player in Russia sees the web shop's roubles with their sign.
         var (store, _) = await StartAsync();
         var end = DateTime.UtcNow + Wait;
-        while (store.PriceOf(Gold) != "149.00 RUB")
+        while (store.PriceOf(Gold) != "\u20BD149")
         {
             Assert.True(DateTime.UtcNow < end, "the web shop's price never showed: \"" + store.PriceOf(Gold) + "\"");
             await Task.Delay(50);
@@ -107,12 +109,30 @@ public sealed class WebShopStoreTests : IAsyncLifetime
         Assert.Equal(string.Empty, store.PriceOf("com.halvorn.keldmark.not_sold"));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("unk")]
+    [InlineData("us")]
+    public async Task A_player_whose_region_pays_in_another_currency_never_sees_the_web_shops_roubles(string? region)
+    {
+        var (store, _) = await StartAsync(region: region, folder: "elsewhere");
+        var end = DateTime.UtcNow + Wait;
+        while (store.WebShop!.PurchasesState.CurrentPurchaseItems?.Any(i => i.InternalLocalizedPrice is not null) != true)
+        {
+            Assert.True(DateTime.UtcNow < end, "the web shop never gave its prices");
+            await Task.Delay(50);
+        }
+
+        Assert.DoesNotContain("RUB", store.PriceOf(Gold), StringComparison.Ordinal);
+        Assert.DoesNotContain("\u20BD", store.PriceOf(Gold), StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task Choosing_the_store_over_the_web_shop_shows_the_stores_price_again()
     {
         var (store, _) = await StartAsync(StoreOutcome.Purchased);
         var end = DateTime.UtcNow + Wait;
-        while (store.PriceOf(Gold) != "149.00 RUB")
+        while (store.PriceOf(Gold) != "\u20BD149")
         {
             Assert.True(DateTime.UtcNow < end, "the web shop's price never showed");
             await Task.Delay(50);

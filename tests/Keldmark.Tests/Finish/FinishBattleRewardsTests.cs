@@ -69,7 +69,7 @@ public sealed class FinishBattleRewardsTests
         };
         var resources = new Dictionary<int, int> { [7] = 10 };
         var world = World();
-        var rewards = FinishBattleRewards.For(finish, Item(), world, new ExperienceManager(world, Config.Value, null), null, Config.Value, resources);
+        var rewards = FinishBattleRewards.For(finish, Item(), world, new ExperienceManager(world, Config.Value, null), Config.Value, resources);
 
         Assert.Equal(tiles, string.Join(" ", rewards.Cells.Select(Shown)));
         Assert.Equal(addGold, rewards.AddGold.Value, 6);
@@ -90,10 +90,37 @@ public sealed class FinishBattleRewardsTests
         var world = World();
         world.GameState!.units.aviableUnitsForShow.AddRange([21, 22]);
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true, gold = new CurrencyAmount(50) };
-        var rewards = FinishBattleRewards.For(finish, null, world, new ExperienceManager(world, Config.Value, null), null, Config.Value, new Dictionary<int, int>());
+        var rewards = FinishBattleRewards.For(finish, null, world, new ExperienceManager(world, Config.Value, null), Config.Value, new Dictionary<int, int>());
         Assert.Equal("Gold:50 Unit Unit", string.Join(" ", rewards.Cells.Select(Shown)));
         Assert.Equal([21, 22], rewards.Cells.Skip(1).Select(c => c.UnitId));
         Assert.All(rewards.Cells.Skip(1), c => Assert.False(c.LockedColour));
+        Assert.All(rewards.Cells.Skip(1), c => Assert.True(c.OpensOnly));
+    }
+
+    /// <summary>
+    /// A level-1 player's old progress and gain on the shipped curve (level 1 needs 60, level 2 135, level 3 240): the
+    /// levels the experience tile says were crossed and its bar's progress against the need of the level reached.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 10, 0, "10/60")]
+    [InlineData(0, 160, 1, "100/135")] // the "+160" whose bar stood at 100/135 with no level-up said
+    [InlineData(50, 10, 1, "0/135")]
+    [InlineData(0, 205, 2, "10/240")]
+    public void The_experience_tile_says_each_level_the_gain_crossed_and_its_bar_stands_in_the_level_reached(long old, long gained, int levels, string bar)
+    {
+        var world = World();
+        var gs = world.GameState!;
+        gs.experienceLevel = 1;
+        gs.experience = old;
+        var manager = new ExperienceManager(world, Shipped.Value, null);
+        manager.AddExperience(gained);
+
+        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true, experience = gained, oldExperience = old };
+        var rewards = FinishBattleRewards.For(finish, null, world, manager, Shipped.Value, new Dictionary<int, int>());
+        var info = Assert.Single(rewards.Cells, c => c.Template == RewardCellTemplate.Experience).ExperienceInfo!;
+        Assert.Equal(levels > 0, info.isLevelUp);
+        Assert.Equal(levels, info.levelUpCount);
+        Assert.Equal(bar, $"{info.currentExperience}/{info.nextLevelExperience}");
     }
 
     private static readonly Lazy<GameConfiguration> Shipped = new(() =>

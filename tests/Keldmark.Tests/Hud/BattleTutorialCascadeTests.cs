@@ -42,6 +42,7 @@ public sealed class BattleTutorialCascadeTests
     private static TutorialFacts At(int wave, bool idle = true) => new()
     {
         Wave = wave, Idle = idle, LastBattleIsWin = true, LastBattleWasWave = true, TowerLevel = 1, HighestFloorOrder = -1,
+        TowerRaisePayable = true, MineBuiltOrPayable = true,
     };
 
     private static IReadOnlyList<TutorialStep> Steps(TutorialState t, TutorialFacts f, TutorialThresholds? d = null) =>
@@ -102,6 +103,19 @@ public sealed class BattleTutorialCascadeTests
     [InlineData(new[] { TalkAboutFair }, 10)]
     public void ALessonBelowItsWaveAsksForNothing(TutorialFlag[] off, int wave) =>
         Assert.Empty(Steps(AllBut(off), At(wave) with { FairTimeToEnd = 100 }));
+
+    [Fact]
+    public void TheLessonsThatLeadToAPaymentWaitForTheGoldThatPaysIt()
+    {
+        // The tower's raise: the lesson that opens the tower comes once its next level is paid for.
+        Assert.Empty(Steps(AllBut(CastleUpgrade), At(6) with { TowerRaisePayable = false }));
+        Assert.Equal([12], Steps(AllBut(CastleUpgrade), At(6)).Select(s => s.Row));
+
+        // The mine's build: the way to the city waits for the gold of its price; a mine bought (or being taught) leads on.
+        Assert.Empty(Steps(AllBut(BuildMine, TalkAboutMine, BuildMineWarehouse, TalkAboutMineWarehouse), At(15) with { MineBuiltOrPayable = false }));
+        Assert.Equal([10], Steps(AllBut(BuildMine, TalkAboutMine, BuildMineWarehouse, TalkAboutMineWarehouse), At(15)).Select(s => s.Row));
+        Assert.Equal([10], Steps(AllBut(TalkAboutMine, BuildMineWarehouse, TalkAboutMineWarehouse), At(15) with { MineBuiltOrPayable = false }).Select(s => s.Row));
+    }
 
     [Fact]
     public void TheMapLessonWaitsForIdleAndTheFairForItsTime()
@@ -220,10 +234,14 @@ public sealed class BattleTutorialCascadeTests
     [InlineData(4, 1, false, false, null)] // below the least wave
     public void TheAutoPlayLessonComesInABattleFromItsWave(int wave, int tries, bool subscribed, bool idle, string? key)
     {
-        var result = BattleTutorialCascade.Cascade(AllBut(AutoPlayActivated), Waves,
+        var result = BattleTutorialCascade.Cascade(AllBut(AutoPlayActivated, AutoPlayLessonShowed), Waves,
             At(wave, idle) with { AutoPlayTryCount = tries, Subscribed = subscribed });
         Assert.Equal(key, result.Steps.SingleOrDefault(s => s.Row == 25).MessageKey);
         Assert.Equal(key != null, result.AutoPlayDue);
+
+        // Once shown it does not come again at the battles after, auto play taken or not.
+        var shown = BattleTutorialCascade.Cascade(AllBut(AutoPlayActivated), Waves, At(wave, idle) with { AutoPlayTryCount = tries, Subscribed = subscribed });
+        Assert.DoesNotContain(shown.Steps, s => s.Row == 25);
     }
 
     [Fact]

@@ -110,12 +110,28 @@ public sealed class BattleTutorialControllerTests : IDisposable
         game.State.CurrentState = GameState.State.Battle;
         game.State.CurrentState = GameState.State.Idle;
 
+        // The game turns idle before it pays the story battle and fills its result, which read whether the story was
+        // shown: it is not yet, so the story battle pays nothing and its result counts no wave; the story is left at
+        // the next frame with no result pending.
         var state = game.Tutorial.State;
-        Assert.True(state.Battles.WasStoryStopped && state.Battles.WasStoryShowed);
+        Assert.True(state.Battles.WasStoryStopped);
+        Assert.False(state.Battles.WasStoryShowed);
+        Assert.False(game.World.HasComponent<ResetTowerAndUnits>(tower.eId));
+        game.State.battles.resultPending = true;
+        tutorial.Tick(0.1f);
+        Assert.False(state.Battles.WasStoryShowed);
+        game.State.battles.resultPending = false;
+        tutorial.Tick(0);
+        Assert.True(state.Battles.WasStoryShowed);
         Assert.False(state.Battles.WasStoryReallyEnd);
         var reset = game.World.GetComponent<ResetTowerAndUnits>(tower.eId)!;
+        // Until the story's real end a second after the reset, no check puts up the first battle's message under the
+        // wording for a player who has not seen the story.
+        tutorial.CheckTutorialSteps();
+        Assert.Single(host.messages);
         reset.onSuccess!();
         tutorial.Tick(0.5f);
+        tutorial.CheckTutorialSteps();
         Assert.Single(host.messages);
         tutorial.Tick(0.6f);
         Assert.True(state.Battles.WasStoryReallyEnd);

@@ -102,18 +102,21 @@ public sealed class CityViewTests : IDisposable
         return new TutorialState(save, null);
     }
 
-    public static TheoryData<TutorialFlag[], bool, int[]> Lessons => new()
+    // The mine's build price is 2,000 gold in the shipped content: its lesson comes only with the gold that pays it.
+    public static TheoryData<TutorialFlag[], bool, double, int[]> Lessons => new()
     {
-        { [], false, [1] },
-        { [], true, [1, 7] }, // the library's lesson before the forge's
-        { [TutorialFlag.PutInPerkInLibrary], false, [2] },
-        { [TutorialFlag.PutInPerkInLibrary, TutorialFlag.BuildMine], false, [3] },
-        { [TutorialFlag.PutInPerkInLibrary, TutorialFlag.ArtifactCraftedFirstTime], true, [2, 8] },
+        { [], false, 0, [1] },
+        { [], true, 0, [1, 7] }, // the library's lesson before the forge's
+        { [TutorialFlag.PutInPerkInLibrary], false, 2000, [2] },
+        { [TutorialFlag.PutInPerkInLibrary], false, 1999, [] },
+        { [TutorialFlag.PutInPerkInLibrary, TutorialFlag.BuildMine], false, 0, [3] },
+        { [TutorialFlag.PutInPerkInLibrary, TutorialFlag.ArtifactCraftedFirstTime], true, 5000, [2, 8] },
+        { [TutorialFlag.PutInPerkInLibrary, TutorialFlag.ArtifactCraftedFirstTime], true, 1065, [8] },
     };
 
     [Theory]
     [MemberData(nameof(Lessons))]
-    public void TheCitysLessonsComeInTheirOrder(TutorialFlag[] set, bool forgeBuilt, int[] due)
+    public void TheCitysLessonsComeInTheirOrder(TutorialFlag[] set, bool forgeBuilt, double gold, int[] due)
     {
         var game = NewGame();
         var gs = game.World!.GameState!;
@@ -121,7 +124,19 @@ public sealed class CityViewTests : IDisposable
         gs.WaveLevel = Math.Min(data.unlocks.unitSetsWave, data.unlocks.fairOpenWave) - 1;
         if (gs.City?.forge is { } forge && forgeBuilt) forge.cUnlockPrice = null;
         var flags = Flags([.. set, TutorialFlag.TalkAboutUnitsSets, TutorialFlag.TalkAboutFair]);
-        Assert.Equal(due, CityTutorial.Due(flags, gs, data).Select(s => s.Number));
+        Assert.Equal(due, CityTutorial.Due(flags, gs, data, gold).Select(s => s.Number));
+    }
+
+    [Fact]
+    public void TheMinesLessonOfAMineThePlayerBuiltHimselfComesWithoutGold()
+    {
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        var data = Content.Value.Config.data;
+        gs.WaveLevel = Math.Min(data.unlocks.unitSetsWave, data.unlocks.fairOpenWave) - 1;
+        gs.City!.mine!.cUnlockPrice = null;
+        var flags = Flags([TutorialFlag.PutInPerkInLibrary, TutorialFlag.TalkAboutUnitsSets, TutorialFlag.TalkAboutFair]);
+        Assert.Equal([2], CityTutorial.Due(flags, gs, data, 0).Select(s => s.Number));
     }
 
     [Fact]
@@ -133,13 +148,13 @@ public sealed class CityViewTests : IDisposable
         gs.WaveLevel = data.unlocks.fairOpenWave + 1;
         if (gs.City?.fair is not { } fair || !data.store.enableFair)
         {
-            Assert.DoesNotContain(10, CityTutorial.Due(game.GameManager!.Tutorial.State, gs, data).Select(s => s.Number));
+            Assert.DoesNotContain(10, CityTutorial.Due(game.GameManager!.Tutorial.State, gs, data, 0).Select(s => s.Number));
             return;
         }
 
         fair.timeToEnd = 0;
-        Assert.DoesNotContain(10, CityTutorial.Due(game.GameManager!.Tutorial.State, gs, data).Select(s => s.Number));
+        Assert.DoesNotContain(10, CityTutorial.Due(game.GameManager!.Tutorial.State, gs, data, 0).Select(s => s.Number));
         fair.timeToEnd = 3600;
-        Assert.Contains(10, CityTutorial.Due(game.GameManager!.Tutorial.State, gs, data).Select(s => s.Number));
+        Assert.Contains(10, CityTutorial.Due(game.GameManager!.Tutorial.State, gs, data, 0).Select(s => s.Number));
     }
 }

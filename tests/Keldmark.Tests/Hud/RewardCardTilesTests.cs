@@ -72,6 +72,27 @@ public sealed class RewardCardTilesTests : IDisposable
         Assert.Equal(silhouette, tile.UnitCard.Silhouette);
     }
 
+    /// <summary>A result screen's unit cell only opens its unit: owned, the tile shows the unit's level; else it says the unit can be bought, not "LEVEL 1".</summary>
+    [Theory]
+    [InlineData(false, "CAN BE BOUGHT")]
+    [InlineData(true, "LEVEL 3")]
+    public void AUnitTheRewardOnlyOpenedSaysItCanBeBoughtNotALevelAsIfGiven(bool owned, string line)
+    {
+        var state = game.World!.GameState!;
+        state.units.availableUnits.Remove(60);
+        state.units.unlockUnits.Remove(60);
+        if (owned)
+        {
+            state.units.availableUnits[60] = new() { level = 3 };
+            state.units.unlockUnits.Add(60);
+        }
+
+        var cell = new RewardCell(RewardCellTemplate.Unit) { UnitId = 60, LockedColour = false, OpensOnly = true };
+        var tile = Assert.IsType<CustomRewardItemController>(Tiles().Unit(container.transform, cell));
+        Assert.Equal("GUARDSMAN", tile.Caption);
+        Assert.Equal(line, tile.LevelShown);
+    }
+
     [Fact]
     public void AWaveRewardsUnitStillToBuyShowsItsOwnFigureAsASilhouette()
     {

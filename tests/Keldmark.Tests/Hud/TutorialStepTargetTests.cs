@@ -179,14 +179,15 @@ public sealed class TutorialStepTargetTests : IDisposable
     [InlineData(false)]
     public void PassingOverEveryDueStepWithItsDoneFlagsEndsItAndLeavesNoneDue(bool idle)
     {
-        // A new player past the first battle at a wave where every lesson has opened: each pass marks every due step
+        // A new player past the first battle at a wave where every lesson has opened, with the gold of the payments they
+        // ask for: each pass marks every due step
         // done as a skip would, and that step is not due in the next pass; the passes end with nothing due.
         var thresholds = new TutorialThresholds { RouletteEnable = true, EnableFair = true, ModuleIdToTowerSetup = 3 };
         var facts = new TutorialFacts
         {
             Wave = 50, Idle = idle, LastBattleIsWin = false, LastBattleWasWave = true, TowerLevel = 50, FloorCount = 3,
             HighestFloorOrder = -1, ModuleForTowerUnlocked = true, AutoPlayTryCount = 1, HasBattlePass = true,
-            DailyLoginActive = true, RouletteActive = true, FairTimeToEnd = 10,
+            DailyLoginActive = true, RouletteActive = true, FairTimeToEnd = 10, TowerRaisePayable = true, MineBuiltOrPayable = true,
         };
         var state = new TutorialState(null, null);
         state.Set(TutorialFlag.FirstBattleFinished, true);

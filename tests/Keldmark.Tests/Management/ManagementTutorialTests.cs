@@ -63,6 +63,10 @@ public sealed class ManagementTutorialTests
             [ManagementTutorialStep.Statue, ManagementTutorialStep.FloorSkillUpgrade] },
     };
 
+    [Fact]
+    public void The_castle_raise_hint_waits_for_the_gold_of_the_raise() =>
+        Assert.Empty(ManagementTutorial.Steps(State(Modules), Data, new ManagementTutorialFacts(6, 1, 2, false, false, TowerRaisePayable: false)));
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_chain_picks_the_steps_whose_flags_are_still_due(string what, TutorialFlag[] done, int wave, ManagementTutorialStep[] expected)

@@ -369,6 +369,11 @@ public sealed class MapScreenTests
             var record = Assert.Single(map.portalsInfo);
             Assert.Equal((14, true, 6), (record.id, record.tuned, record.currentWaveLevel));
             Assert.Contains("\"id\":14", g.Saved().ToString(Newtonsoft.Json.Formatting.None));
+            // Not won yet: the record keeps the portal at its first level, on its tile, its panel and for its fight.
+            Assert.Equal(0, record.currentLevel);
+            Assert.Equal(1, map.ShownLevel(g.Controller.GameConfiguration!.collections.entitiesOnMap.GetById(14)!));
+            f.Frames(70);
+            Assert.Equal(("1", "1"), (Item(screen, 14).LevelShown, screen.Panel.LevelShown));
         }
     }
 
@@ -408,6 +413,33 @@ public sealed class MapScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(10, 3)]
+    [InlineData(20, 4)]
+    public async Task TheCaravansPanelListsTheRewardOfTheWaveSegmentItsWinPays(int wave, int crystals)
+    {
+        // A caravan keeps its rewards in its wave segments, not in a reward of its own: the panel lists the segment's
+        // of the player's wave, as the win pays it.
+        var (f, g) = await Open();
+        using (f)
+        {
+            var caravan = new EntitiesOnMapBase(Newtonsoft.Json.Linq.JObject.Parse("{'id': 90, 'type': 4, 'wave_level': 8, 'chest': {'level_scatter': 2,"
+                + " 'positions_amount': 3, 'timer_disappearance': 1800, 'timer_spawn': 900, 'waves': ["
+                + " {'before_wave': 15, 'health_factor': 1.07, 'races': [], 'reward': {'gold': 115, 'crystals': 3}},"
+                + " {'before_wave': 30, 'health_factor': 1.15, 'races': [], 'reward': {'gold': 340, 'crystals': 4}}]}}"));
+            Assert.Null(caravan.reward);
+            g.State.WaveLevel = wave;
+            g.State.features.map!.chestWaveLevel = wave;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var panel = Map(f).Panel;
+            panel.Show(caravan);
+            panel.UpdateData(g.World, g.Controller.GameConfiguration!);
+            Assert.Contains(panel.Listed, c => c.Type == RewardItemType.Gold);
+            Assert.Contains(panel.Listed, c => c.Type == RewardItemType.Crystals && c.Amount == crystals);
+        }
+    }
+
     [Fact]
     public async Task ThePanelsRewardListKeepsItsOrderAndTheHellMapsPutsScrollsThirdDropsHellKeysAndAddsTheDice()
     {
@@ -427,6 +459,21 @@ public sealed class MapScreenTests
             var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true, shopping: g.Game.Shopping).Single(c => c.Type == RewardItemType.Dice);
             Assert.Equal(2, dice.DiceId);
         }
+    }
+
+    /// <summary>A resource cell promises only what the win pays: the reward's chance, the resource's, the count drawn of the list.</summary>
+    [Theory]
+    [InlineData(0.6f, 1f, 1, 1, 1, 1, "0–{0}")] // the boss's wood at 60%: "+1" was promised and none paid
+    [InlineData(1f, 1f, 1, 1, 1, 1, "+{0}")]
+    [InlineData(1f, 1f, 1, 1, 2, 1, "1–{0}")]
+    [InlineData(1f, 0.5f, 1, 1, 1, 1, "0–{0}")]
+    [InlineData(1f, 1f, 1, 2, 3, 1, "0–{0}")] // one of two resources drawn
+    public void AResourceCellSaysTheAmountsTheWinMayPay(float chance, float resourceChance, int countMin, int listed, int max, int min, string format)
+    {
+        var reward = new MapRewardBase(Newtonsoft.Json.Linq.JObject.Parse("{'resources': [{'id': 1, 'min': " + min + ", 'max': " + max + ", 'probability': "
+            + resourceChance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}], 'resources_count_min': " + countMin + ", 'resources_count_max': " + countMin
+            + ", 'resource_probability': " + chance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
+        Assert.Equal(format, MapRewardCells.ResourceRange(reward, listed, reward.resources![0]));
     }
     [Theory]
     [InlineData(true, 1f, 1f)]

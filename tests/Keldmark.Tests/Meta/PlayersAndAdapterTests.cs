@@ -153,9 +153,9 @@ public class PlayersManagerTests
     }
 
     [Fact]
-    public async Task An_account_whose_key_is_gone_is_given_up_for_a_new_one_that_keeps_the_nick()
+    public async Task An_account_whose_key_is_gone_is_kept_until_the_player_asks_for_a_new_one_that_keeps_the_nick()
     {
-        // The save names an account, but no key store holds its key: it could sign nothing, for good.
+        // The save names an account, but no key store holds its key: it can sign nothing until the key is back.
         var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'player': {'lp_pid': 'p-7', 'lp_nick': 'Keld'}}") };
         var server = new RecordingServer();
         var keys = new MemoryPrivateKeyStore();
@@ -164,12 +164,23 @@ public class PlayersManagerTests
         Assert.Equal("p-7", c.PlayerId);
         Assert.Null(c.Account.PlayerKey);
 
-        c.PlayersManager!.ValidatePlayer(null, null);
+        // Validation alone never makes a new account over it: the game plays on without one, and says so.
+        var answered = false;
+        c.PlayersManager!.ValidatePlayer(() => answered = true, null);
+        Assert.True(answered);
+        Assert.False(c.PlayersManager.IsPlayerValidated);
+        Assert.Equal("p-7", c.PlayerId);
+        Assert.Equal("p-7", c.PlayersManager.AccountWithoutKey);
+        Assert.Null(keys.Load("p-42"));
+        Assert.Contains(log.Messages, m => m.Contains("The player account p-7 has no private key here", StringComparison.Ordinal));
+
+        // The player's own answer makes the new account, which keeps the nick.
+        c.PlayersManager.MakeNewAccount(null, null);
         Assert.True(c.PlayersManager.IsPlayerValidated);
         Assert.Equal("p-42", c.PlayerId);
+        Assert.Null(c.PlayersManager.AccountWithoutKey);
         Assert.Equal("secret-key-123", keys.Load("p-42"));
         Assert.Equal("Keld", c.PlayersManager.Player!.Nick);
-        Assert.Contains(log.Messages, m => m.Contains("The player account p-7 has no private key here", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -294,6 +305,30 @@ public class PlayersManagerTests
 
         var manager = new GamePlayersManager(world, new SaveSystemsManager(null, new MemorySaveProvider()), config, units);
         Assert.Equal(expected, manager.CalculatePoints());
+    }
+
+    [Fact]
+    public void A_key_an_older_build_left_in_the_older_folder_is_read_and_kept_beside_the_save_and_that_file_is_never_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-key-");
+        try
+        {
+            var own = Path.Combine(dir.FullName, "separate-save");
+            new FilePrivateKeyStore(dir.FullName).Store("p-1", "k-1");
+            var older = File.ReadAllBytes(Path.Combine(dir.FullName, "player_key.json"));
+            var store = new FilePrivateKeyStore(own, dir.FullName);
+            Assert.Null(store.Load("p-2"));
+            Assert.False(File.Exists(store.FilePath));
+            Assert.Equal("k-1", store.Load("p-1"));
+            Assert.Equal("k-1", new FilePrivateKeyStore(own).Load("p-1"));
+            store.Store("p-3", "k-3");
+            Assert.Equal("k-3", store.Load("p-3"));
+            Assert.Equal(older, File.ReadAllBytes(Path.Combine(dir.FullName, "player_key.json")));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 
     [Fact]

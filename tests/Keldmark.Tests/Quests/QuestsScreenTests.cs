@@ -1,6 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Management;
@@ -101,6 +103,8 @@ public sealed class QuestsScreenTests : IDisposable
         var cell = screen.Cells.Single(c => c.Quest == quest);
         Assert.True(cell.takeRewardButton.gameObject.activeSelf);
         Assert.Same(cell, screen.Cells[0]); // complete, so first among the open ones
+        // The cell lists what the take pays, its 5 crystals (it listed nothing and paid them).
+        Assert.Equal(["Crystals 5"], cell.Rewards.Select(r => r.Listed));
         var crystals = game.Wallet.Crystals;
 
         screen.TakeReward(cell, 1, 0);
@@ -154,10 +158,25 @@ public sealed class QuestsScreenTests : IDisposable
         Assert.True(game.Game.Tutorial.State.Features.QuestsShowed);
     }
 
+    private static readonly Lazy<GameConfiguration> Shipped = new(() =>
+        TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
+
+    /// <summary>The shipped renewal: custom timers of 1 and 2 hours for a new player's first lists, then 24 hours.</summary>
+    [Theory]
+    [InlineData(1, 3599f, 3600)] // the first list: its timer runs from an hour
+    [InlineData(2, 7000f, 7200)]
+    [InlineData(3, 80000f, 86400)]
+    [InlineData(0, 86400f, 86400)]
+    [InlineData(2, 80000f, 86400)] // a save from before the count was kept: more left than the custom timer
+    public void The_words_of_the_renewal_say_the_period_of_the_timer_that_runs(int renewals, float left, int period) =>
+        Assert.Equal(period, Shipped.Value.data.questInfoBase.RunningPeriod(renewals, left));
+
     [Theory]
     [InlineData(86400, "24 hours")]
     [InlineData(3600, "1 hour")]
     [InlineData(5400, "1 hour")]
+    [InlineData(300, "5 minutes")]
+    [InlineData(60, "1 minute")]
     public void The_renewal_period_is_the_plural_of_its_whole_hours(int seconds, string expected)
     {
         var before = LocalizationTables.Instance;

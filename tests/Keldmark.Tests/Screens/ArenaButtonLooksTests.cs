@@ -1,5 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.Tests.Pvp;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Events;
@@ -42,5 +45,43 @@ public sealed class ArenaButtonLooksTests
         // The energy count is a child of the caption: hidden with it.
         Assert.False(caption.gameObject.activeSelf, $"{look}: the caption and its energy are shown");
         Assert.Equal((locked, soon), (c.bottomText.gameObject.activeSelf, c.soonBottomText.gameObject.activeSelf));
+    }
+
+    private const long Now = 1_700_000_000;
+
+    /// <summary>
+    /// With the arena's server answering (its season running, its energy full), the button by wave on the shipped
+    /// arena (locked look from wave 15, open at 25): not on screen before the locked look's wave, locked up to the
+    /// arena's wave, open from it on, so that an arena the player could open never locks again at a later wave.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(9, false, false)]
+    [InlineData(14, false, false)]
+    [InlineData(15, true, false)]
+    [InlineData(24, true, false)]
+    [InlineData(25, true, true)]
+    [InlineData(40, true, true)]
+    public async Task With_the_servers_arena_the_button_opens_only_from_the_arenas_wave_and_stays_open(int wave, bool shown, bool open)
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
+        road.Game.Arena.Server = server;
+        using var f = new ScreensFixture();
+        var shipped = JObject.Parse(File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "events_defaults.json")));
+        var arena = new PVPArenaBase(shipped["pvp_arena"]);
+        Assert.Equal((15, 25), (arena.showLockPvpButtonWaveLevel, arena.waveLevel));
+        road.State.WaveLevel = wave;
+        var button = UiStyle.Button(f.Canvas.rectTransform, "ARENA", ButtonKind.Neutral, IconKind.Sword, 100);
+        var c = PVPEventButtonController.Attach(button, road.World, arena, road.Controller.OnViewUpdate, static () => Now, static () => null, static () => 0,
+            static k => k, road.Game.Arena);
+        // The start asks the server for the event list, whose arena data decides the looks.
+        f.Frames(2);
+        Assert.NotNull(road.Game.Arena.ActualData?.energy);
+        Assert.Equal(shown, c.Shown);
+        Assert.Equal(open, shown && !c.IsLockButton && !c.IsBadRequestOrInvalid);
+        Assert.Equal(shown && !open, c.IsLockButton);
     }
 }

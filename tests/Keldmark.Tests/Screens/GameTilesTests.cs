@@ -59,17 +59,20 @@ public sealed class GameTilesTests
         Assert.Equal(0, decoded);
     }
 
+    /// <summary>The grey "Soon" tiles stand only while the list is awaited: a list of no games leaves none of them.</summary>
     [Theory]
-    [InlineData(2, 1, false)]
+    [InlineData(2, 0, false)]
     [InlineData(5, 0, true)]
-    [InlineData(0, 3, false)]
+    [InlineData(0, 0, false)]
     public void The_rows_games_take_the_places_of_its_grey_tiles_and_it_scrolls_only_for_more_games_than_grey_tiles(int games, int greyLeft, bool scrolls)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var row = OurGamesButtonController.Create(Canvas.Create("c").rectTransform);
+        Assert.Equal(OurGamesButtonController.MockButtonsCount, row.mockButtons.Count(m => m.gameObject.activeSelf));
         row.Spawn(Enumerable.Range(0, games).Select(i => Banner(i, "Game " + i)).ToList(), null);
         Assert.Equal(games, row.Spawned.Count);
         Assert.Equal(greyLeft, row.mockButtons.Count(m => m.gameObject.activeSelf));
+        Assert.Equal(games > 0, row.gameObject.activeSelf);
         Assert.Equal(Enumerable.Range(0, games), row.Spawned.Select(t => t.transform.GetSiblingIndex()));
         Assert.Equal(scrolls, row.scrollRect!.horizontal);
         Assert.All(row.mockButtons.Where(m => m.gameObject.activeSelf), m => Assert.False(m.button.interactable));

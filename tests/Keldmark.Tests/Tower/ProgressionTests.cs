@@ -127,7 +127,7 @@ public class TutorialTests
         tutorial.Features.SetRouletteShown();
         Assert.Equal(2, events);
         var saved = (JObject)g.Saved()["tutorial"]!;
-        Assert.Equal(78, saved.Count);
+        Assert.Equal(79, saved.Count);
         Assert.True((bool)saved["buy_unt_first_tm"]!);
         Assert.True((bool)saved["rlt_shwn"]!);
 
@@ -161,7 +161,8 @@ public class TutorialTests
         tutorial.OnWaveCompleted(7);
         Assert.False(tutorial.State.Features.AutoPlayActivated);
         Assert.False(tutorial.State.Features.AutoPlayTryesBuyed);
-        Assert.All(((JObject)g.Saved()["tutorial"]!).Properties(), p => Assert.Equal(p.Name is "aut_pl_trs_byd" or "aut_pl_act" ? false : true, (bool)p.Value));
+        Assert.False(tutorial.State.Features.AutoPlayLessonShowed);
+        Assert.All(((JObject)g.Saved()["tutorial"]!).Properties(), p => Assert.Equal(p.Name is "aut_pl_trs_byd" or "aut_pl_act" or "aut_pl_lssn_shwn" ? false : true, (bool)p.Value));
     }
 }
 

@@ -320,7 +320,7 @@ public sealed class WorldInputTests : IDisposable
     }
 
     [Fact]
-    public void A_release_under_a_screen_keeps_the_drag_so_the_next_release_emits_nothing()
+    public void A_release_under_a_screen_emits_nothing_and_the_next_press_on_the_slot_is_a_tap_again()
     {
         var slot = new GameObject("slot").AddComponent<SlotController>();
         slot.Dpcm = 100;
@@ -328,15 +328,97 @@ public sealed class WorldInputTests : IDisposable
         slot.AnyScreenOpen = () => screen;
         var clicks = new List<int>();
         slot.OnClick.Subscribe(clicks.Add);
+
+        // A drag that ends under a screen, then a plain press that ends under one.
         slot.PressHeld(new Vector2(10, 10));
         slot.PressHeld(new Vector2(10, 40));
         screen = true;
         slot.PressEnded();
-        Assert.True(slot.IsDragging);
+        Assert.False(slot.IsDragging);
+        Assert.Equal(Vector2.Zero, slot.StartPos);
         screen = false;
+        slot.PressHeld(new Vector2(200, 200));
+        screen = true;
         slot.PressEnded();
         Assert.Empty(clicks);
-        Assert.False(slot.IsDragging);
+
+        // Once the screen is gone a tap elsewhere on the slot is a tap, not a drag from either old start.
+        screen = false;
+        slot.PressHeld(new Vector2(60, 60));
+        slot.PressEnded();
+        Assert.Equal([slot.eId], clicks);
+    }
+
+    [Theory]
+    // The top module's area, twice a unit's width, made after the unit slots, reaches over both units of the floor.
+    [InlineData(0f, 36f, "left unit")]
+    [InlineData(60f, 36f, "right unit")]
+    [InlineData(30f, 100f, "module")]
+    [InlineData(30f, 36f, "module")]
+    public void A_press_where_slot_areas_overlap_goes_to_the_slot_whose_area_is_centred_nearest(float x, float y, string want)
+    {
+        var views = new GameObject("views").AddComponent<ViewController>();
+        SlotController Made(string name, float px, float py, Action<SlotController> shape)
+        {
+            var slot = views.Castle.CreateSlot();
+            slot.gameObject.name = name;
+            slot.transform.position = new Vector3(px, py, 0);
+            shape(slot);
+            return slot;
+        }
+
+        Made("left unit", 0, 0, s => s.SetUnit());
+        Made("right unit", 60, 0, s => s.SetUnit());
+        Made("module", 30, 30, s => s.SetModule(TypesOfModule.Type.Top));
+        Assert.Equal(want, views.Castle.SlotAt(new Vector2(x, y))?.gameObject.name);
+    }
+
+    [Theory]
+    // A floor's middle module place (made after the unit's) reaches over the fire mage standing beside it: a press on
+    // his figure goes to him, open or closed as the module's place is; a press on the module's own part goes to it
+    // once it is open, and to the fire mage while its lesson has not opened it.
+    [InlineData(true, 54f, 130f, "unit")]
+    [InlineData(false, 54f, 130f, "unit")]
+    [InlineData(true, 30f, 160f, "module")]
+    [InlineData(false, 30f, 160f, "unit")]
+    // The ground cell's summon place (open) and the ram's (made after it, closed before its wave): the ram's is
+    // nearer the press, but only an open one takes it.
+    [InlineData(false, 62f, 30f, "summon")]
+    [InlineData(true, 62f, 30f, "ram")]
+    public void Where_places_overlap_a_press_goes_to_an_open_one_nearest_its_figure_or_marker(bool laterOpen, float x, float y, string taken)
+    {
+        var views = new GameObject("views").AddComponent<ViewController>();
+        SlotController Place(string name, float px, float py, bool answers, TypesOfModule.Type? module = null)
+        {
+            var view = views.Castle.CreateSlot();
+            view.gameObject.name = name;
+            view.transform.position = new Vector3(px, py, 0);
+            if (module is { } m)
+            {
+                view.SetModule(m);
+            }
+            else
+            {
+                view.SetUnit();
+            }
+
+            view.Answers = answers;
+            return view;
+        }
+
+        var ground = y < 60;
+        if (ground)
+        {
+            Place("summon", 72, 18, true);
+            Place("ram", 60, 18, laterOpen);
+        }
+        else
+        {
+            Place("unit", 54, 96, true);
+            Place("module", 12, 114, laterOpen, TypesOfModule.Type.Middle);
+        }
+
+        Assert.Equal(taken, views.Castle.SlotAt(new Vector2(x, y))?.gameObject.name);
     }
 
     /// <summary>A player's tower with a view, an enemy tower and slots of the given kinds on them.</summary>

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI.Screens;
@@ -141,6 +142,42 @@ public sealed class WorldSceneEventsTests
         b.typeOfBattle = TypeOfBattle.PvP;
         events.ViewUpdate();
         Assert.Empty(state.shown.toShowEnemyUnits);
+    }
+
+    [Fact]
+    public async Task The_enemies_of_the_lesson_battles_count_as_met_and_a_later_battle_calls_only_others_new()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        // The lessons of a player in the tutorial, before its third battle.
+        road.Configuration.TutorialDone = false;
+        var lessons = new TutorialManager(road.World, road.Configuration, new PlayerTower.DetachedSaves());
+        Assert.False(lessons.State.Battles.ThirdBattleStarted);
+        var asked = 0;
+        using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
+            new WorldSceneEventScreens { RequestSlot = (_, _, _, _) => { asked++; return null; } }, lessons);
+        using var battle = new ControllerBattle(road.Controller);
+        Assert.True(battle.StartWave(), battle.StartError);
+        var state = road.State;
+        UnitSetBase Set(int unit) => new(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + unit + ",\"a\":1}"), true);
+        var b = road.World.BattleOrLast.BattleState!;
+        b.waves.sets = [Set(601), Set(602)];
+        road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
+        road.World.ProcessDelayedUpdates();
+        events.ViewUpdate();
+        Assert.Equal(0, asked);
+        Assert.Empty(state.shown.toShowEnemyUnits);
+        Assert.Contains(601, state.shown.showedEnemyUnits);
+        Assert.Contains(602, state.shown.showedEnemyUnits);
+
+        // The third battle on: the goblins of the lessons are not new; a kind not met before is.
+        lessons.Battles.SetThirdBattleStarted();
+        b.waves.sets = [Set(601), Set(603)];
+        road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
+        road.World.ProcessDelayedUpdates();
+        events.ViewUpdate();
+        Assert.Equal([603], state.shown.toShowEnemyUnits);
+        Assert.Equal(1, asked);
     }
 
     [Fact]

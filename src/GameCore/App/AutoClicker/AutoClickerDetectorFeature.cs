@@ -8,8 +8,11 @@ namespace Halvorn.GameCore.App.AutoClicker;
 /// Watches the player's taps for an automatic clicker: the same short path between a few fixed points, over and
 /// over. The taps (in screen points) fill a ring; each full ring is analysed: taps within a small square are one
 /// point, and when one path of three points (not one spot three times) occurs often enough the analysis is positive.
-/// The third positive sends one non-fatal report "Autoclicker detected! Rogue found!" to the crash log. It only
-/// reports; the game is not changed.
+/// A ring counts only when its taps came faster than a person keeps up over so many taps (on average less than
+/// <see cref="MachineTapSeconds"/> apart): a player who taps the same skill buttons in turn at a human pace draws the
+/// same paths, and is no clicking tool. The third positive writes one warning line "Autoclicker detected! Rogue
+/// found!" to the log: a finding about the player's taps, not a fault of the game, so no exception and no crash
+/// report. It only reports; the game is not changed.
 /// </summary>
 public sealed class AutoClickerDetectorFeature : Feature
 {
@@ -17,7 +20,11 @@ public sealed class AutoClickerDetectorFeature : Feature
     public const string ReportText = "Autoclicker detected! Rogue found!";
 
     private readonly AutoClickerDetectorConfig config;
+    /// <summary>The most a ring's taps may lie apart on average, in seconds, for the ring to be analysed: five taps a second held for the whole ring.</summary>
+    public const double MachineTapSeconds = 0.2;
+
     private readonly Vector2[] taps;
+    private readonly double[] times;
     private readonly int[] ids;
     private readonly List<Vector2> centres = new();
     private readonly Dictionary<(int, int, int), int> paths = new();
@@ -30,6 +37,7 @@ public sealed class AutoClickerDetectorFeature : Feature
         this.config = config;
         var size = Math.Max(1, config.NumberOfCheckedClicks);
         taps = new Vector2[size];
+        times = new double[size];
         ids = new int[size];
     }
 
@@ -39,8 +47,8 @@ public sealed class AutoClickerDetectorFeature : Feature
     /// <summary>Reports sent.</summary>
     public int Reports { get; private set; }
 
-    /// <summary>Where a report goes; the logger's crash reports by default.</summary>
-    public Action<Exception> Report { get; set; } = static e => Logger.Exception(e);
+    /// <summary>Where a report's line goes; a warning of the log by default.</summary>
+    public Action<string> Report { get; set; } = static line => Logger.Warning(FeatureName, line);
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
@@ -56,14 +64,22 @@ public sealed class AutoClickerDetectorFeature : Feature
         DelegateUtils.SafeInvoke(onSuccess);
     }
 
-    /// <summary>One released tap at <paramref name="position"/>; every full ring is analysed. True when the analysis was positive.</summary>
-    public bool OnTap(Vector2 position)
+    /// <summary>
+    /// One released tap at <paramref name="position"/> at <paramref name="seconds"/> (a clock of the process that does
+    /// not stand still); every full ring is analysed. True when the analysis was positive.
+    /// </summary>
+    public bool OnTap(Vector2 position, double seconds)
     {
         taps[currentTap] = position;
+        times[currentTap] = seconds;
         count = Math.Min(count + 1, taps.Length);
         currentTap = (currentTap + 1) % taps.Length;
-        return currentTap == 0 && CheckIdenticalSegments();
+        return currentTap == 0 && MachinePaced() && CheckIdenticalSegments();
     }
+
+    /// <summary>Whether the full ring's taps, oldest (slot 0) to newest, came faster than a person's on average.</summary>
+    private bool MachinePaced() =>
+        count < 2 || (times[count - 1] - times[0]) / (count - 1) < MachineTapSeconds;
 
     /// <summary>The analysis of the ring (oldest tap first, the ring being full).</summary>
     private bool CheckIdenticalSegments()
@@ -119,7 +135,7 @@ public sealed class AutoClickerDetectorFeature : Feature
         {
             TriggersCount = 0;
             Reports++;
-            Report(new InvalidOperationException(ReportText));
+            Report(ReportText);
         }
 
         return true;

@@ -29,7 +29,12 @@ public sealed class ChatRoleParams
     private static uint Hex(JToken? node, string key, uint fallback)
     {
         var text = node.Get(key).AsString();
-        if (text is null) return fallback;
+        if (text is null)
+        {
+            if (node is not null) ConfigJson.Missing(node, key, fallback.ToString("X8", System.Globalization.CultureInfo.InvariantCulture));
+            return fallback;
+        }
+
         return uint.TryParse(text.TrimStart('#'), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var value) && text.TrimStart('#').Length == 8
             ? value
             : throw new ConfigurationException(ConfigJson.SourceOf(node), "chatRoleConfiguration." + key, "needs a colour written RRGGBBAA");

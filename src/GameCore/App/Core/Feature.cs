@@ -29,6 +29,12 @@ public abstract class Feature
 
     public virtual string LogTag => Name;
 
+    /// <summary>
+    /// While the initialisation waits for the player (a question on screen), what it waits for ("the answer to …");
+    /// null otherwise. A wait for the player is no stall: the start-up says it once, not as an error.
+    /// </summary>
+    public string? WaitsForPlayer { get; protected set; }
+
     public void Initialize(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         switch (InitState)

@@ -72,6 +72,7 @@ public sealed class FeatureStorage : IFeatureStorage
     {
         private int successCount;
         private readonly HashSet<Feature> succeeded = new();
+        private string? saidWaiting;
 
         private bool Current => storage.passNumber == number && storage.InitState == InitializeState.Initializing;
 
@@ -166,6 +167,22 @@ public sealed class FeatureStorage : IFeatureStorage
 
         private void ReportStall()
         {
+            // Features that wait for the player's answer hold nothing up that the player did not choose to: said once
+            // for each question, as information.
+            var stalled = storage.features.Where(f => !succeeded.Contains(f)).ToList();
+            if (stalled.Count > 0 && stalled.All(f => f.InitState == InitializeState.Initializing && f.WaitsForPlayer != null))
+            {
+                var waiting = string.Join(", ", stalled.Select(f => "[" + f.Name + "] waits for " + f.WaitsForPlayer));
+                if (waiting != saidWaiting)
+                {
+                    saidWaiting = waiting;
+                    Logger.Log(LogTag, "Feature initialisation waits for the player: " + waiting + ".");
+                }
+
+                return;
+            }
+
+            saidWaiting = null;
             var text = new StringBuilder("Feature initialisation is not finished.");
             foreach (var feature in storage.features)
             {

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -44,7 +45,14 @@ public sealed class JsonQuestsModule : IGameQuestsModule
             throw new FormatException(fileName + ": \"" + DefaultQuestsConfigKeys.QuestBlocksKey + "\" is missing or no object.");
         }
 
-        var price = root["reset_price"] is { Type: JTokenType.Integer or JTokenType.Float } p ? (double)p : 0;
+        // The reset's price is read as a number; another value, or none, is said and costs nothing.
+        root.Tagged(fileName);
+        var price = root["reset_price"] switch
+        {
+            { Type: JTokenType.Integer or JTokenType.Float } p => (double)p,
+            null or { Type: JTokenType.Null } => ConfigJson.Missing(root, "reset_price", 0d),
+            var other => ConfigJson.Unreadable(other, "a number", 0d),
+        };
         return new JsonQuestsModule(new DefaultQuestsConfigsFactory().CreateBlockConfigs(blocks) ?? new List<IQuestBlockConfig>(), price, text);
     }
 

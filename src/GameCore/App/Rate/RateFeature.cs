@@ -114,7 +114,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
     /// <summary>Takes the parameters file's text; a broken one is said in the log and leaves every threshold at 0 and every switch off.</summary>
     public void UseParams(string? text)
     {
-        Params = RateParams.Parse(text, out var error);
+        Params = RateParams.Parse(text, out var error, config.ParamsFileName);
         if (error != null)
         {
             ContentWarnings.Warn(config.ParamsFileName, config.ParamsFileName + ": is not usable: " + error, "the rate prompt takes its defaults");

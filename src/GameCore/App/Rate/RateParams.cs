@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Rate;
@@ -23,8 +24,11 @@ public sealed class RateParams
 
     public bool IgnoreRewardedCheck { get; init; }
 
-    /// <summary>The parameters of a file's text; an empty or broken text gives all defaults (the reason in <paramref name="error"/>).</summary>
-    public static RateParams Parse(string? text, out string? error)
+    /// <summary>
+    /// The parameters of a file's text; an empty or broken text gives all defaults (the reason in <paramref name="error"/>).
+    /// With <paramref name="fileName"/>, a value of the wrong kind is said naming that file and its key, and reads as 0 or off.
+    /// </summary>
+    public static RateParams Parse(string? text, out string? error, string? fileName = null)
     {
         error = null;
         if (string.IsNullOrWhiteSpace(text))
@@ -37,6 +41,7 @@ public sealed class RateParams
         try
         {
             obj = JObject.Parse(text);
+            if (fileName != null) obj.Tagged(fileName);
         }
         catch (Newtonsoft.Json.JsonReaderException e)
         {
@@ -58,8 +63,17 @@ public sealed class RateParams
         };
     }
 
-    private static double Number(JObject obj, string key) =>
-        obj[key] is { Type: JTokenType.Integer or JTokenType.Float } v ? v.Value<double>() : 0;
+    private static double Number(JObject obj, string key) => obj[key] switch
+    {
+        { Type: JTokenType.Integer or JTokenType.Float } v => v.Value<double>(),
+        null or { Type: JTokenType.Null } => 0,
+        var other => ConfigJson.Unreadable(other, "a number", 0d),
+    };
 
-    private static bool Flag(JObject obj, string key) => obj[key] is { Type: JTokenType.Boolean } v && v.Value<bool>();
+    private static bool Flag(JObject obj, string key) => obj[key] switch
+    {
+        { Type: JTokenType.Boolean } v => v.Value<bool>(),
+        null or { Type: JTokenType.Null } => false,
+        var other => ConfigJson.Unreadable(other, "a flag", false),
+    };
 }

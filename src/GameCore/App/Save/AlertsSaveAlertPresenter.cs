@@ -10,7 +10,14 @@ public sealed class AlertsSaveAlertPresenter(AlertsFeature alerts) : ISaveAlertP
     public void ShowRestoreAlert(Block onAccept, Block onCancel) => alerts.AddAlert(new SaveRestoreQuestion(onAccept, onCancel));
 
     public void ShowSelectAlert(long localSaveTime, long cloudSaveTime, Block onLocalSelected, Block onCloudSelected) =>
-        alerts.AddAlert(new SaveSelectQuestion(localSaveTime, cloudSaveTime, onLocalSelected, onCloudSelected));
+        ShowSelectAlert(new SaveSide(localSaveTime, null), new SaveSide(cloudSaveTime, null), onLocalSelected, onCloudSelected);
+
+    public void ShowSelectAlert(SaveSide local, SaveSide cloud, Block onLocalSelected, Block onCloudSelected) =>
+        alerts.AddAlert(new SaveSelectQuestion(local.PlaySeconds, cloud.PlaySeconds, onLocalSelected, onCloudSelected)
+        {
+            LocalWrittenUtc = local.WrittenUtc,
+            CloudWrittenUtc = cloud.WrittenUtc,
+        });
 
     public void ShowWrongAccountAlert(Block onAccept, Block onClose) =>
         alerts.AddAlert(new WrongAccountQuestion(onAccept, onClose));

@@ -33,6 +33,12 @@ public abstract class CloudSaveProvider
     /// <summary>The save time of the newest copy; -1 when there is none or it cannot be found.</summary>
     public abstract void GetLastSaveTime(Block<long> onComplete);
 
+    /// <summary>
+    /// The newest copy's save time (as <see cref="GetLastSaveTime"/>) with the time it was written, where the provider
+    /// knows it (null otherwise).
+    /// </summary>
+    public virtual void GetLastSave(Block<long, DateTime?> onComplete) => GetLastSaveTime(time => onComplete(time, null));
+
     public abstract void RestoreConnection(Block<bool> onComplete);
 
     public abstract void DeleteSave(Block? onSuccess);

@@ -48,7 +48,8 @@ public sealed class FolderSavedGamesClient : ISavedGamesClient
             return;
         }
 
-        onComplete(SavedGameStatus.Success, ReadIndex());
+        // With the time each copy's data was last written, as a platform's metadata has it.
+        onComplete(SavedGameStatus.Success, ReadIndex().Select(e => File.Exists(DataPath(e)) ? e with { LastModifiedUtc = File.GetLastWriteTimeUtc(DataPath(e)) } : e).ToList());
     }
 
     public void Open(string fileName, Block<SavedGameStatus, SavedGameMetadata?> onComplete)

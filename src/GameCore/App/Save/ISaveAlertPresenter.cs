@@ -13,6 +13,10 @@ public interface ISaveAlertPresenter
 
     void ShowSelectAlert(long localSaveTime, long cloudSaveTime, Block onLocalSelected, Block onCloudSelected);
 
+    /// <summary>The choice of two copies, each with its play time and, where known, when it was written.</summary>
+    void ShowSelectAlert(SaveSide local, SaveSide cloud, Block onLocalSelected, Block onCloudSelected) =>
+        ShowSelectAlert(local.PlaySeconds, cloud.PlaySeconds, onLocalSelected, onCloudSelected);
+
     /// <summary>The cloud account differs from the last one: give up the local save (accept) or quit (close).</summary>
     void ShowWrongAccountAlert(Block onAccept, Block onClose);
 

@@ -196,6 +196,7 @@ public class LocalSaveService : SaveService, IEncodedSaveValidator, ICanSaveEnco
             return;
         }
 
+        save.WrittenUtc = storage.LastLoadWrittenUtc;
         DelegateUtils.SafeInvoke(onSaveLoaded, save);
     }
 

@@ -54,6 +54,9 @@ public class LocalSaveStorage : ISaveStorage
     /// <summary>The clock that names files kept aside (UTC).</summary>
     private Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
 
+    /// <summary>When the file the last <see cref="Load"/> delivered was written (UTC); null when it delivered none.</summary>
+    public DateTime? LastLoadWrittenUtc { get; private set; }
+
     /// <summary>What the last <see cref="Load"/> found when the main file was there but could not be used; null otherwise.</summary>
     public DamagedMainSave? LastLoadDamage { get; private set; }
 
@@ -73,6 +76,7 @@ public class LocalSaveStorage : ISaveStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            RemoveSideFile(pathProvider.BackupPath);
             Logger.Warning(LogTag, "Write failed: " + e.Message);
             DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, e.Message);
             return;
@@ -104,6 +108,7 @@ public class LocalSaveStorage : ISaveStorage
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Besides the file's errors, one of the encoding's last steps: the main file was not touched.
+            RemoveSideFile(pathProvider.BackupPath);
             Logger.Warning(LogTag, "Write failed: " + e.Message);
             DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, e.Message);
             return;
@@ -122,12 +127,14 @@ public class LocalSaveStorage : ISaveStorage
     {
         startCandidate = null;
         LastLoadDamage = null;
+        LastLoadWrittenUtc = null;
         lastAside = null;
         var mainThere = files.Exists(pathProvider.FilePath);
         var main = mainThere ? ReadState(pathProvider.FilePath) : null;
         if (main is not null && Accepts(main))
         {
             startCandidate = main;
+            LastLoadWrittenUtc = WrittenAt(pathProvider.FilePath);
             DelegateUtils.SafeInvoke(onSaveLoaded, main);
             return;
         }
@@ -149,6 +156,7 @@ public class LocalSaveStorage : ISaveStorage
                 LastLoadDamage = new DamagedMainSave(keptAs, true, WrittenAt(pathProvider.LastValidatedPath));
             }
 
+            LastLoadWrittenUtc = WrittenAt(pathProvider.LastValidatedPath);
             DelegateUtils.SafeInvoke(onSaveLoaded, lastValidated);
             return;
         }
@@ -208,9 +216,9 @@ public class LocalSaveStorage : ISaveStorage
 
         startCandidate = null;
         startedWithResetValues = true;
+        var target = AsideName(pathProvider.FilePath, DamagedSuffix);
         try
         {
-            var target = AsideName(pathProvider.FilePath, DamagedSuffix);
             files.WriteDurably(target, main.EncodedData);
             FlushFolderOf(target);
             Logger.Warning(LogTag, "Save with reset values kept as " + Path.GetFileName(target));
@@ -218,6 +226,7 @@ public class LocalSaveStorage : ISaveStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            RemoveSideFile(target);
             Logger.Warning(LogTag, "The save with reset values could not be kept aside: " + e.Message);
             return null;
         }
@@ -354,7 +363,27 @@ public class LocalSaveStorage : ISaveStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            RemoveSideFile(temp);
             Logger.Warning(LogTag, "Last validated copy not refreshed: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Removes the side file of a write that failed (a full disk leaves it cut or empty): only a finished write's side
+    /// file is renamed into place, so what is left of a failed one serves nothing.
+    /// </summary>
+    private void RemoveSideFile(string path)
+    {
+        try
+        {
+            if (files.Exists(path))
+            {
+                files.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning(LogTag, "The side file of the failed write could not be removed: " + e.Message);
         }
     }
 

@@ -138,12 +138,14 @@ public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolut
         });
     }
 
-    public override void GetLastSaveTime(Block<long> onComplete)
+    public override void GetLastSaveTime(Block<long> onComplete) => GetLastSave((time, _) => onComplete(time));
+
+    public override void GetLastSave(Block<long, DateTime?> onComplete)
     {
         var client = savedGames;
         if (!Active || client is null)
         {
-            DelegateUtils.SafeInvoke(onComplete, -1L);
+            DelegateUtils.SafeInvoke(onComplete, -1L, null);
             return;
         }
 
@@ -151,11 +153,12 @@ public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolut
         {
             if (status != SavedGameStatus.Success)
             {
-                DelegateUtils.SafeInvoke(onComplete, -1L);
+                DelegateUtils.SafeInvoke(onComplete, -1L, null);
                 return;
             }
 
             var best = -1L;
+            DateTime? written = null;
             foreach (var entry in entries)
             {
                 if (entry.FileName != SaveName || entry.Description is not { } d
@@ -167,7 +170,11 @@ public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolut
                 var text = d[(d.IndexOf(TimePrefix, StringComparison.Ordinal) + TimePrefix.Length)..];
                 if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time))
                 {
-                    best = Math.Max(best, time);
+                    if (time > best)
+                    {
+                        best = time;
+                        written = entry.LastModifiedUtc;
+                    }
                 }
                 else
                 {
@@ -175,7 +182,7 @@ public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolut
                 }
             }
 
-            DelegateUtils.SafeInvoke(onComplete, best);
+            DelegateUtils.SafeInvoke(onComplete, best, written);
         });
     }
 

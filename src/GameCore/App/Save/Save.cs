@@ -36,6 +36,9 @@ public class Save
     {
     }
 
+    /// <summary>When the file this save was read from was written (UTC), for a save read from the device; null otherwise.</summary>
+    public DateTime? WrittenUtc { get; set; }
+
     public Save(JToken? data, SaveMetaInfo? saveMetaInfo, SaveServiceMetaInfo? serviceMetaInfo)
     {
         root = data;

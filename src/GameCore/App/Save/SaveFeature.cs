@@ -254,6 +254,9 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
 
     public void Save() => Save(new SaveOptions());
 
+    /// <summary>The environment's questions, telling the start-up while one waits for the player's answer.</summary>
+    private ISaveAlertPresenter? questions;
+
     public void Save(SaveOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -543,9 +546,10 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
 
         appRestartController = initOptions.AppRestartController;
         Environment.Alerts ??= SaveEnvironment.AlertsFrom(featureStorage);
+        questions = Environment.Alerts is { } presenter ? new WaitingSaveAlertPresenter(presenter, waiting => WaitsForPlayer = waiting) : null;
         Environment.ReportSelectedSave ??= SaveEnvironment.AnalyticsFrom(featureStorage);
         Environment.QuitApplication ??= SaveEnvironment.DefaultQuit;
-        cloudSaveService.Provider.Alerts = Environment.Alerts;
+        cloudSaveService.Provider.Alerts = questions;
 
         // Services that other features registered before this start-up (the save exchange) stay.
         foreach (var service in new ISaveService[] { localSaveService, cloudSaveService }.Concat(initOptions.SaveServices))
@@ -606,7 +610,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
             StartUp(onSuccess);
         };
         Block close = () => Environment.QuitApplication?.Invoke();
-        if (Environment.Alerts is { } alerts)
+        if (questions is { } alerts)
         {
             alerts.ShowWrongAccountAlert(accept, close);
         }
@@ -660,7 +664,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
             },
             (_, _) => Logger.Log(Tag, "Failed to load local save"));
 
-        loader = new SaveLoader(saveValidator, Environment.Alerts);
+        loader = new SaveLoader(saveValidator, questions);
         loader.Load(local, saveServices.Where(s => s != localSaveService).ToArray(), result => OnLoaded(result, local, onSuccess));
     }
 
@@ -694,7 +698,7 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
             Logger.Log(Tag, "The game quits rather than play the newer version's save");
             Environment.QuitApplication?.Invoke();
         };
-        if (Environment.Alerts is { } alerts)
+        if (questions is { } alerts)
         {
             alerts.ShowNewerSaveAlert(written, play, quit);
         }

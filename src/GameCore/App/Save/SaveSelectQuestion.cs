@@ -16,6 +16,12 @@ public sealed class SaveSelectQuestion(long localSaveTime, long cloudSaveTime, B
 
     public long CloudSaveTime { get; } = cloudSaveTime;
 
+    /// <summary>When the copy on the device was written (UTC), where known.</summary>
+    public DateTime? LocalWrittenUtc { get; init; }
+
+    /// <summary>When the cloud copy was written (UTC), where known.</summary>
+    public DateTime? CloudWrittenUtc { get; init; }
+
     public void SelectLocal() => Answer(true);
 
     public void SelectCloud() => Answer(false);

@@ -21,7 +21,7 @@ public sealed class SaveSelectionResolver
 
     public void Resolve(Save? localSave, Block<SaveSelectionType> onResolve)
     {
-        provider.GetLastSaveTime(cloudTime =>
+        provider.GetLastSave((cloudTime, cloudWritten) =>
         {
             var localTime = LocalSaveTime(localSave);
             if (localTime < 1 || localTime >= cloudTime)
@@ -38,7 +38,7 @@ public sealed class SaveSelectionResolver
                 return;
             }
 
-            presenter.ShowSelectAlert(localTime, cloudTime,
+            presenter.ShowSelectAlert(new SaveSide(localTime, localSave?.WrittenUtc), new SaveSide(cloudTime, cloudWritten),
                 () => DelegateUtils.SafeInvoke(onResolve, SaveSelectionType.UserSelectedLocal),
                 () => DelegateUtils.SafeInvoke(onResolve, SaveSelectionType.UserSelectedService));
         });

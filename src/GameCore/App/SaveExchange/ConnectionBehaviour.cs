@@ -33,12 +33,21 @@ public class ConnectionBehaviour : Behaviour
 
     private string GenerateUrl(string command) => Provider.Server.TrimEnd('/') + "/" + command;
 
-    /// <summary>Adds "rand_key" and "key" = lower-case MD5 of (random key + keyParam + secret).</summary>
+    /// <summary>
+    /// Adds "rand_key" and "key" = lower-case MD5 of (random key + keyParam + secret) and, once the player has an
+    /// account, the owner's signature: "player_id" and "owner_key" = lower-case MD5 of (random key + keyParam + the
+    /// account's private key + secret). The server lets only a save's owner read or write it.
+    /// </summary>
     public void AddKeyToRequest(string keyParam, NetworkRequest request)
     {
         var randKey = NonceSource();
         request.AddRequestValue("rand_key", randKey);
         request.AddRequestValue("key", RequestKey(randKey, keyParam, Provider.Secret));
+        if (Provider.Account is { } account && account.Id.Length > 0 && account.Key.Length > 0)
+        {
+            request.AddRequestValue("player_id", account.Id);
+            request.AddRequestValue("owner_key", RequestKey(randKey, keyParam + account.Key, Provider.Secret));
+        }
     }
 
     private void AddDefaultKeys(NetworkRequest request)

@@ -9,4 +9,7 @@ public interface IConnectionDataProvider
     string Secret { get; }
 
     string SessionId { get; }
+
+    /// <summary>The player's account on the server (its id and private key), which owns his exchanged saves; none before it.</summary>
+    (string Id, string Key)? Account => null;
 }

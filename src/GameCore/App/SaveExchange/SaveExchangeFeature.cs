@@ -283,7 +283,11 @@ public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSav
         else
         {
             // Without an address of its own the exchange goes to the game's server, once that listens.
-            connection = new ServerConnection(config.Connection, parameters.ConnectionParams ?? new ConnectionParams(), featureStorage.GetFeature<ISessionInfoProvider>(), RoutineHost);
+            connection = new ServerConnection(config.Connection, parameters.ConnectionParams ?? new ConnectionParams(), featureStorage.GetFeature<ISessionInfoProvider>(), RoutineHost)
+            {
+                // The player's account signs his saves as their owner: the server lets no one else read or replace them.
+                AccountSource = () => gameAdapter is { PlayerId: { Length: > 0 } id, PlayerKey: { Length: > 0 } key } ? (id, key) : null,
+            };
         }
 
         coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();

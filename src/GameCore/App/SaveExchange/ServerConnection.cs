@@ -80,6 +80,11 @@ public sealed class ServerConnection : IConnectionDataProvider
 
     public string SessionId => sessionInfo?.SessionId ?? string.Empty;
 
+    /// <summary>The player's account that signs his saves as their owner; none while there is none.</summary>
+    public Func<(string Id, string Key)?> AccountSource { get; set; } = static () => null;
+
+    public (string Id, string Key)? Account => AccountSource();
+
     public ConnectionBehaviour Behaviour => behaviour;
 
     public void CheckAwaitingSaveExport(string playerId, string applicationName, Block<AwaitingExportData> onSuccess, FailBlock onFail) =>

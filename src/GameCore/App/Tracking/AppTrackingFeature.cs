@@ -404,7 +404,8 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
         {
             if (JToken.Parse(text) is JObject obj)
             {
-                return obj;
+                // Tagged with its file, so that a value its reader cannot use is said naming the file and the key.
+                return obj.Tagged(config.paramsFileName);
             }
         }
         catch (Newtonsoft.Json.JsonException e)

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Tracking;
@@ -36,7 +37,18 @@ public sealed class AppTrackingParameters
 
     public bool RepeatAttributionCheckOnApprovedTracking { get; }
 
-    private static bool Bool(JObject? node, string key, bool absent) => node?[key] is { Type: JTokenType.Boolean } b ? b.Value<bool>() : absent;
+    // A present value of another kind is said (in a file's node) and reads as the absent value.
+    private static bool Bool(JObject? node, string key, bool absent) => node?[key] switch
+    {
+        { Type: JTokenType.Boolean } b => b.Value<bool>(),
+        null or { Type: JTokenType.Null } => absent,
+        var other => ConfigJson.Unreadable(other, "a flag", absent),
+    };
 
-    private static long Long(JObject? node, string key) => node?[key] is { Type: JTokenType.Integer or JTokenType.Float } n ? n.Value<long>() : 0;
+    private static long Long(JObject? node, string key) => node?[key] switch
+    {
+        { Type: JTokenType.Integer or JTokenType.Float } n => n.Value<long>(),
+        null or { Type: JTokenType.Null } => 0,
+        var other => ConfigJson.Unreadable(other, "a number", 0L),
+    };
 }

@@ -32,7 +32,7 @@ public class PVPArenaBase
     public PVPArenaBase(JToken? node)
     {
         ConfigRecords.RequireObject(node);
-        timeToEndBattle = node.Number("time_to_end_battle");
+        timeToEndBattle = node.NeededNumber("time_to_end_battle");
         waveLevel = node.Number("wave_level");
         showLockPvpButtonWaveLevel = node.Number("show_lock_pvp_button_wave_level");
         maxUnitsCountOnScene = node.Number("max_units_count_on_scene");

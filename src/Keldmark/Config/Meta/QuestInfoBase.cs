@@ -30,4 +30,14 @@ public sealed class QuestInfoBase
         MetaReading.RequirePositive(node, "update_time", updateTime, "quest_info");
         MetaReading.RequirePositive(node, "keys_to_open_chest", keysToOpenChest, "quest_info");
     }
+
+    /// <summary>
+    /// The period of the running renewal: the custom timer the last renewal took (after <paramref name="shortTimerCounter"/>
+    /// renewals the last one took the timer before that count), or the renewal period once the custom timers are used up
+    /// or when more is <paramref name="left"/> than that timer (a save from before the count was kept).
+    /// </summary>
+    public int RunningPeriod(int shortTimerCounter, float left) =>
+        shortTimerCounter >= 1 && shortTimerCounter <= customTimers.Count && left <= customTimers[shortTimerCounter - 1]
+            ? customTimers[shortTimerCounter - 1]
+            : updateTime;
 }

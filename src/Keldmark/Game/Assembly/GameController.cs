@@ -163,7 +163,10 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory)))
+        // The account's key lives beside the save that names the account: a run with a save of its own keeps an account
+        // of its own and never writes the player's key (it still reads its own account's key where older builds left it).
+        var keys = services.PrivateKeys ?? new FilePrivateKeyStore(SaveFolder.Separate ?? DefaultPaths.DataDirectory, SaveFolder.Separate is null ? null : DefaultPaths.DataDirectory);
+        if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail, keys))
         {
             return;
         }

@@ -31,6 +31,13 @@ public sealed class MineClickSystem : IEcsRunSystem
         bonuses = world.GetFilter<EcsFilter<BonusData>>();
     }
 
+    /// <summary>
+    /// Whether the mine stands, or <paramref name="gold"/> pays its build price now (the lessons that lead to its build
+    /// wait till it does: a build the player cannot pay opens the store on a real-money pack).
+    /// </summary>
+    public static bool BuiltOrPayable(Mine? mine, double gold) =>
+        mine is { cUnlockPrice: null } || (mine?.cUnlockPrice is { } price && gold >= price.gold.Value);
+
     public void Run()
     {
         foreach (var i in clicks)

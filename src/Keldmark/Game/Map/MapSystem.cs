@@ -136,12 +136,13 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
         foreach (var entity in Snapshot(portalTunes))
         {
-            // A portal opened for the first time gets its record (at its entity's wave level, tuned), saved with the map.
+            // A portal opened for the first time gets its record (no win yet, so its first level; at its entity's wave
+            // level, tuned), saved with the map: its tile, its panel and its first fight all read level 1.
             var map = world.GetComponent<MapComponent>(entity)!;
             var id = world.GetComponent<TuneMapPortal>(entity)!.mapEntityId;
             if (map.portalsInfo.Find(p => p.id == id) == null && Entities.GetById(id) is { type: Kind.Portal } portal)
             {
-                map.portalsInfo.Add(new MapPortalInfo(id, 1, 0, portal.waveLevel, true));
+                map.portalsInfo.Add(new MapPortalInfo(id, 0, 0, portal.waveLevel, true));
                 world.EnsureComponent<UpdateInfo>(entity);
             }
 

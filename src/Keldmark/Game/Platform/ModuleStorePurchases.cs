@@ -95,14 +95,36 @@ public sealed class ModuleStorePurchases : IStorePurchases
     public event Action? PricesChanged;
 
     /// <summary>
-    /// The price text of a product in the module its purchase goes to now: the web shop's catalogue price (in its own
-    /// currency) while purchases go there, else the app store's; empty when that module gave none.
+    /// The price text of a product in the module its purchase goes to now, else the app store's; empty when that
+    /// module gave none. While purchases go to the web shop, its catalogue price shows where it is in the currency of
+    /// the player's region; a region that pays in another currency (or none the game knows) sees the product's configured
+    /// default price instead; either is written as the player's language writes money.
     /// </summary>
     public string PriceOf(string productId)
     {
-        if (routing.NextPurchasesModule is { ModuleType: PurchaseModuleType.WebShop }) return webShopPrices.GetValueOrDefault(productId, string.Empty);
+        if (routing.NextPurchasesModule is { ModuleType: PurchaseModuleType.WebShop })
+        {
+            if (!webShopPrices.TryGetValue(productId, out var sold)) return string.Empty;
+            var language = Language();
+            if (PriceFormat.TryRead(sold, out var amount, out var currency) && currency == PriceFormat.CurrencyOfRegion(Region()))
+            {
+                return PriceFormat.Write(amount, currency, language);
+            }
+
+            var fallback = items.TryGetValue(productId, out var item) ? item.DefaultPrice : string.Empty;
+            return PriceFormat.TryRead(fallback, out var defaultAmount, out var defaultCurrency)
+                ? PriceFormat.Write(defaultAmount, defaultCurrency, language)
+                : fallback;
+        }
+
         return localStore.GetProduct(productId)?.Metadata?.localizedPriceString ?? string.Empty;
     }
+
+    /// <summary>The player's region: by default the one the backend client reports (the launch's <c>--region</c>, else the machine's), or none.</summary>
+    public Func<string?> Region { get; init; } = static () => Varnix.Manager?.State.CurrentLocale;
+
+    /// <summary>The language the game's texts are in now.</summary>
+    private static string Language() => GameCore.App.Localization.LocalizationTables.Instance.CurrentLanguage;
 
     /// <summary>Heard when the web shop's module is ready to sell (its first initialisation succeeded).</summary>
     public event Action? WebShopReady;
@@ -145,6 +167,15 @@ public sealed class ModuleStorePurchases : IStorePurchases
                 foreach (var item in sold)
                 {
                     if (!string.IsNullOrEmpty(item.InternalLocalizedPrice)) webShopPrices[item.IapName] = item.InternalLocalizedPrice;
+                }
+
+                // The core's items (the subscription's texts read them) show the same price as the tiles.
+                foreach (var item in sold)
+                {
+                    if (webShopPrices.ContainsKey(item.IapName) && routing.NextPurchasesModule is { ModuleType: PurchaseModuleType.WebShop })
+                    {
+                        item.InternalLocalizedPrice = PriceOf(item.IapName);
+                    }
                 }
 
                 PricesChanged?.Invoke();

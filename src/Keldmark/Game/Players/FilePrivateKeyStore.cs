@@ -12,24 +12,47 @@ public sealed class FilePrivateKeyStore : IPrivateKeyStore
     private const string FileName = "player_key.json";
 
     private readonly string path;
+    private readonly string? olderPath;
 
-    public FilePrivateKeyStore(string directory)
+    /// <param name="directory">The folder of the key file: the folder of the save that names the account.</param>
+    /// <param name="olderDirectory">
+    /// Where older builds kept the key of this save's account too (a run with a save of its own kept it in the data
+    /// folder's root): a key found there for the account is read, and copied beside the save; that file is never written.
+    /// </param>
+    public FilePrivateKeyStore(string directory, string? olderDirectory = null)
     {
         path = Path.Combine(directory, FileName);
+        olderPath = olderDirectory is null ? null : Path.Combine(olderDirectory, FileName);
     }
 
     public string FilePath => path;
 
     public string? Load(string playerId)
     {
-        if (!File.Exists(path))
+        if (Read(path, playerId) is { } key)
+        {
+            return key;
+        }
+
+        if (olderPath is null || Read(olderPath, playerId) is not { } older)
+        {
+            return null;
+        }
+
+        Store(playerId, older);
+        return older;
+    }
+
+    private static string? Read(string file, string playerId)
+    {
+        if (!File.Exists(file))
         {
             return null;
         }
 
         try
         {
-            var json = JObject.Parse(File.ReadAllText(path));
+            var json = JObject.Parse(File.ReadAllText(file));
             return json.Get("id").AsString() == playerId ? json.Get("key").AsString() : null;
         }
         catch (Exception)

@@ -95,6 +95,32 @@ public sealed class GamePlayersManager
     /// <summary>The last send's failure message (for example that the server is not available), or null.</summary>
     public string? LastFailure { get; private set; }
 
+    /// <summary>The record of the new account the player asked for in place of one whose key is gone, until it is made.</summary>
+    private LocalGamePlayer? newAccount;
+
+    /// <summary>The id of the account the save names whose private key is not here (its key file is gone); none otherwise.</summary>
+    public string? AccountWithoutKey => player is { Id.Length: > 0 } p && string.IsNullOrEmpty(p.PrivateKey) ? p.Id : null;
+
+    /// <summary>
+    /// The player's answer to a lost key: the account the save names is given up for a new one, which keeps the nick and
+    /// icon, and the new one is made on the server at once.
+    /// </summary>
+    public void MakeNewAccount(Block? onSuccess, FailBlock? onFail)
+    {
+        if (AccountWithoutKey is not { } id || player is not { } lost)
+        {
+            return;
+        }
+
+        Logger.Warning(LogTag, "The player gives up the account " + id + ", whose key is gone, for a new account");
+        var fresh = new LocalGamePlayer();
+        fresh.UpdateNick(lost.Nick);
+        fresh.UpdateIcon(lost.Icon);
+        player = fresh;
+        newAccount = fresh;
+        ValidatePlayer(onSuccess, onFail);
+    }
+
     public void ValidatePlayer(Block? onSuccess, FailBlock? onFail)
     {
         if (!environment.TimeIsValid && !environment.TimeIsOffline)
@@ -104,21 +130,23 @@ public sealed class GamePlayersManager
         }
 
         var existing = player != null && player.Id.Length > 0;
-        if (existing && string.IsNullOrEmpty(player!.PrivateKey))
+        if (AccountWithoutKey is { } id)
         {
             // An account whose private key this machine no longer has can sign nothing, and the server takes nothing
-            // unsigned: it is given up for a new account, which keeps the nick and icon.
-            Logger.Warning(LogTag, "The player account " + player.Id + " has no private key here (its key file is gone); a new account is made");
-            var lost = player;
-            player = new LocalGamePlayer();
-            player.UpdateNick(lost.Nick);
-            player.UpdateIcon(lost.Icon);
-            existing = false;
+            // unsigned; but its clan, arena points and exchanged save are the player's: it is never given up unasked.
+            // The game plays without it until the key file is back or the player asks for a new account.
+            Logger.Warning(LogTag, "The player account " + id + " has no private key here (its key file is gone): the game plays without the account until the key file is back or the player makes a new one");
+            validated = false;
+            onSuccess?.Invoke();
+            return;
         }
-        else if (!existing)
+
+        if (!existing)
         {
-            player = new LocalGamePlayer();
+            player = newAccount ?? new LocalGamePlayer();
         }
+
+        newAccount = null;
 
         var p = player!;
         FillPlayer(p, WaveLevel());

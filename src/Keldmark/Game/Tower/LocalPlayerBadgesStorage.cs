@@ -142,8 +142,7 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
         try
         {
             var temp = file + ".tmp";
-            DurableFile.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(root.ToString(Newtonsoft.Json.Formatting.None)));
-            DurableFile.Replace(temp, file);
+            DurableFile.WriteThrough(temp, file, System.Text.Encoding.UTF8.GetBytes(root.ToString(Newtonsoft.Json.Formatting.None)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

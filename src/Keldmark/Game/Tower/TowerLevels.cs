@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Tower;
@@ -10,6 +11,21 @@ public static class TowerLevels
     /// <summary>The gold that raises the tower from <paramref name="level"/>: start + Σ i = 1..L of (i − 1) × factor.</summary>
     public static CurrencyAmount GoldPrice(PlayerTowerMainBase main, int level) =>
         level <= 0 ? main.levelUpStartGold : PriceUtilities.CalculateGoldForWave(main.levelUpStartGold, main.levelUpFactorGold, level, 1);
+
+    /// <summary>
+    /// Whether <paramref name="gold"/> pays the tower's next level now (a lesson that asks for the raise waits till it
+    /// does); never at the highest level or without a tower.
+    /// </summary>
+    public static bool CanPayRaise(GameState? state, Data data, int maxLevel, double gold)
+    {
+        if (state?.MyArmy?.Tower is not { } tower)
+        {
+            return false;
+        }
+
+        var level = tower.cLevel?.level ?? 1;
+        return level < maxLevel && UnitPrices.IsEnough(gold, GoldPrice(tower.mainBaseData ?? data.playerTowerMainBase, level));
+    }
 
     /// <summary>The tower rises at least this far, also when the content has fewer tower records.</summary>
     private const int MinLevelCap = 30;

@@ -13,6 +13,9 @@ public sealed class TutorialFeatureFlags
 
     public bool AutoPlayFreeTimeDescShowed => state[TutorialFlag.AutoPlayFreeTimeDescShowed];
 
+    /// <summary>The auto-play lesson was shown and closed (it comes again only at the wave that offers auto play anew).</summary>
+    public bool AutoPlayLessonShowed => state[TutorialFlag.AutoPlayLessonShowed];
+
     public bool BattlePassShowed => state[TutorialFlag.BattlePassShowed];
 
     public bool VersusEventShowed => state[TutorialFlag.VersusEventShowed];

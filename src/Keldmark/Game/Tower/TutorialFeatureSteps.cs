@@ -16,6 +16,8 @@ public sealed class TutorialFeatureSteps
 
     public void SetAutoPlayFreeTimeDescShowed() => Mark(TutorialFlag.AutoPlayFreeTimeDescShowed, true, true);
 
+    public void SetAutoPlayLessonShowed() => Mark(TutorialFlag.AutoPlayLessonShowed, true, true);
+
     public void SetRouletteFirstSpin() => Mark(TutorialFlag.RouletteFirstSpin, true, false);
 
     public void SetBattlePassShowed() => Mark(TutorialFlag.BattlePassShowed, true, false);

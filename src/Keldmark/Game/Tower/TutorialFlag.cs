@@ -87,4 +87,5 @@ public enum TutorialFlag
     PvPUnitSelectScreenShow = 80,
     PvPUnitSelectComplete = 81,
     TalkAboutFair = 82,
+    AutoPlayLessonShowed = 83,
 }

@@ -68,6 +68,7 @@ public sealed class TutorialManager
 
         state.Set(TutorialFlag.AutoPlayTryesBuyed, false);
         state.Set(TutorialFlag.AutoPlayActivated, false);
+        state.Set(TutorialFlag.AutoPlayLessonShowed, false);
         saveManager.Save(false);
         onTutorialStateUpdate.OnNext(R3.Unit.Default);
     }

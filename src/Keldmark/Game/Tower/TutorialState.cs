@@ -97,6 +97,7 @@ public sealed class TutorialState : ITutorialState
         "pvp_ev_sh_sc",
         "pvp_ev_sl_sc",
         "tlk_ab_fr",
+        "aut_pl_lssn_shwn",
     ];
 
     /// <summary>The flags the "show_tutorial" switch leaves alone.</summary>

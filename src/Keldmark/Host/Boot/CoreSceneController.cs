@@ -563,6 +563,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             Logger.Log(LogTag, "Game Init Elapsed Seconds: " + (initGameStopWatch?.Elapsed.TotalSeconds ?? 0).ToString("0.###", CultureInfo.InvariantCulture));
             onSuccess(KeldmarkGameAdapter.Connecting(controller));
             onGameInitialized.OnNext(Unit.Default);
+            AskAboutLostAccountKey(controller);
         }, (code, message) =>
         {
             Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"", code, message));
@@ -576,6 +577,24 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             alerts.AddInitErrorAlert(() => Validate(onSuccess));
         });
     }
+
+    /// <summary>
+    /// The save names a server account whose key file is gone: the player is asked whether to make a new account (the
+    /// old one keeps its clan, arena points and exchanged save) or to play on without one until the file is back.
+    /// </summary>
+    private static void AskAboutLostAccountKey(GameController controller)
+    {
+        if (controller.PlayersManager is not { AccountWithoutKey: not null } players)
+        {
+            return;
+        }
+
+        (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddAlert(new YesNoAlert(AlertType.Negative, LostKeyTitleKey, LostKeyMessageKey,
+            LostKeyNewAccountKey, LostKeyLaterKey, () => players.MakeNewAccount(null, null), null));
+    }
+
+    private const string LostKeyTitleKey = "PLAYER_KEY_MISSING_TITLE", LostKeyMessageKey = "PLAYER_KEY_MISSING_DESC",
+        LostKeyNewAccountKey = "PLAYER_KEY_MISSING_NEW", LostKeyLaterKey = "HVGC_LATER";
 
     /// <summary>The clans through the core screens: the register panel for a player without a profile, else the profile page.</summary>
     public override void OpenClans()

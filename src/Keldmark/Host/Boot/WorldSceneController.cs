@@ -23,6 +23,7 @@ using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
@@ -34,6 +35,7 @@ using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Notifications;
+using Halvorn.Keldmark.UI.Offers;
 using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
@@ -311,9 +313,15 @@ public sealed class WorldSceneController : SceneController
             var shown = screens;
             quests.Lead = place => CoreQuestPlaces.Lead(shown, place);
         }
-        // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
-        // front of the screens, under the loading screens and the alerts.
+        // The city stands in front of the battle display and behind every screen, the top bar and the lessons' messages
+        // (a screen opened from the city, the store on a shortfall or a lesson pointing into the city, draws over it);
+        // the flying reward icons in front of the screens, under the loading screens and the alerts.
         cityView = CityViewController.Create(canvas.rectTransform);
+        if (screens != null)
+        {
+            cityView.transform.SetSiblingIndex(RectTransformExtensions.rectTransform(screens).GetSiblingIndex());
+        }
+
         WorldSceneDrops.Install(canvas.rectTransform, host?.Random.Seed ?? 1, screens?.Services.TopBar);
 
         // The loading screens stand in front of the screens, the alerts in front of them.
@@ -585,10 +593,11 @@ public sealed class WorldSceneController : SceneController
 
         if (screens != null && cityView != null)
         {
-            // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
-            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnScreenOnTop, cityView, static (screen, city) =>
-                city.OnScreenOnTop(screen.Type is UI.Screens.ScreenType.MessageWithPointer));
-            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
+            // Under a screen the city stays in view, but for the floors screen, which shows the tower's world.
+            cityView.WorldScreenShown = () => screens.CheckIfScreenExistInQueue(UI.Screens.ScreenType.Management);
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnScreenOnTop, cityView, static (_, city) => city.OnScreenOnTop());
+            // Every screen closed while at the city: the city shows again and its next lesson comes (the mine's after the library).
+            R3.ObservableSubscribeExtensions.Subscribe(screens.Events.OnAllScreenClosed, cityView, static (_, city) => city.OnAllScreensClosed());
         }
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
@@ -634,16 +643,29 @@ public sealed class WorldSceneController : SceneController
                 : null;
             cityView.Statue = new StatueArtifactsController(sets);
             cityView.Statue.Bind(gameWorld, game.OnViewUpdate, game.GameManager?.Artifacts);
-            cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, WordPositions.Main);
+            // Back at the tower the main view's lessons are looked at again once its display has faded in.
+            cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(WordPositions.Main, 0.2f, () => battleHud?.Tutorial.CheckTutorialSteps(), 0.3f);
+            cityView.ScreensOpen = () => screens?.IsHasAnyScreen ?? false;
+            cityView.ListenToBack(BackPressFeatureExtensions.BackPress(HVGC.Features));
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
             cityView.Lessons = new CityTutorialServices
             {
                 ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
-                ToMainAndBattleLessons = () =>
+                ToMainAndBattleLessons = () => cityView.ToMain?.Invoke(),
+                OpenAlmanac = sets =>
                 {
-                    cityView.ToMain?.Invoke();
-                    battleHud?.Tutorial.CheckTutorialSteps();
+                    if (screens != null && ScreenAvailable(UI.Screens.ScreenType.AllInOneManagement))
+                    {
+                        screens.ShowAllInOneManagement(sets ? AllInOnePages.UnitSets : AllInOnePages.Units);
+                    }
+                },
+                OpenFair = () =>
+                {
+                    if (screens != null && ScreenAvailable(UI.Screens.ScreenType.Fair))
+                    {
+                        screens.ShowFairScreen();
+                    }
                 },
             };
             var swipe = worldView.Views.Swipe;
@@ -653,10 +675,15 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
-    /// <summary>The main view's top bar: the wallets and the store's button, no close button (the world's screens show their own over it).</summary>
+    /// <summary>
+    /// The main view's and the city's top bar: the wallets and the store's button, no close button (the world's screens
+    /// show their own over it). A lesson's message over the view, which has no bar of its own, leaves it standing (the
+    /// city's next lesson comes as the library closes).
+    /// </summary>
     private void ShowMainTopBar()
     {
-        if (screens?.Services?.TopBar is { } bar && !screens.IsHasAnyScreen)
+        if (screens?.Services?.TopBar is { } bar
+            && screens.GetAllScreenCount() == (screens.CheckIfScreenExistInQueue(UI.Screens.ScreenType.MessageWithPointer) ? 1 : 0))
         {
             bar.Show(new TopBarParams(gameObject, null, showToShopButton: true, hideRightButton: true));
         }
@@ -707,7 +734,15 @@ public sealed class WorldSceneController : SceneController
         }
 
         cityView.UpdateBuildings();
-        return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, WordPositions.City);
+        if (worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, WordPositions.City))
+        {
+            // However the player came (the city button or a lesson's press), the city's lesson due comes with the city.
+            cityView.CheckTutorial();
+            return true;
+        }
+
+        Logger.Log(LogTag, "the city is not opened: " + (screens?.CurrentScreen is { } over ? over.Type + " is shown" : "a battle is under way"));
+        return false;
     }
 
     /// <summary>A city building's screen, where this build has it (else the press is logged).</summary>

@@ -238,14 +238,27 @@ public sealed class WorldSceneEvents : IDisposable
         }
     }
 
-    /// <summary>The enemies of the battle's sets the player has not been shown, and the new-enemy screen asked for.</summary>
+    /// <summary>
+    /// The enemies of the battle's sets the player has not been shown, and the new-enemy screen asked for. The lesson
+    /// battles before the third show no such screen, but the player meets their enemies there: they count as met, so
+    /// that a later battle does not call them new.
+    /// </summary>
     private void NoteNewEnemies()
     {
         var battle = world.Battle?.BattleState;
         var state = world.GameState;
-        if (battle == null || state == null || battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
-            || !(lessons?.State.Battles.ThirdBattleStarted ?? true))
+        if (battle == null || state == null || battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
         {
+            return;
+        }
+
+        if (!(lessons?.State.Battles.ThirdBattleStarted ?? true))
+        {
+            foreach (var set in battle.waves.sets ?? [])
+            {
+                if (!state.shown.showedEnemyUnits.Contains(set.unit)) state.shown.showedEnemyUnits.Add(set.unit);
+            }
+
             return;
         }
 

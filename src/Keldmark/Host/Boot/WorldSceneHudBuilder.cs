@@ -109,14 +109,9 @@ internal sealed class WorldSceneHudBuilder
             hud.Controller.Hooks.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
         }
         hud.Controller.Hooks.ScreenWaiting = () => offers()?.BattlePassScreenWaiting == true;
-        // The battle display's lessons that lead to the city go on with the city's own lessons there.
-        hud.ToCity = () =>
-        {
-            if (openCity())
-            {
-                cityView?.CheckTutorial();
-            }
-        };
+        // The battle display's lessons that lead to the city go on with the city's own lessons there (the city's
+        // opening shows them).
+        hud.ToCity = () => openCity();
         hud.CityButton = () => cityButton?.gameObject;
         hud.StatuePlane = () => cityView?.PlaneOf(CityBuilding.Statue).Root.gameObject;
         // The idle hint "raise your tower" points at the idle screen's tower button.

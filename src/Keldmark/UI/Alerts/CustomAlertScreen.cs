@@ -18,8 +18,11 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
     private const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
 
     /// <summary>The ids of the prepared notices; the one of <see cref="CityContainerId"/> leads to the city.</summary>
-    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 21, 22, CityClosedContainerId };
+    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, ExperienceContainerId, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 21, 22, CityClosedContainerId };
     public const int CityContainerId = 8;
+
+    /// <summary>The notice of a result's experience tile: what the experience is, under its own star.</summary>
+    public const int ExperienceContainerId = 6;
 
     /// <summary>The notice the world's city button shows: this version of the game has no city yet.</summary>
     private const int CityClosedContainerId = 23;
@@ -69,8 +72,16 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
         downText = Text(texts.rectTransform(), TextStyle.Body, 96, 64, Palette.InkSoft);
         foreach (var id in ContainerIds)
         {
-            // The random-artifact notices (a common, rare or epic artifact on sale) show the artifact's sword.
-            var icon = UiStyle.Icon(Box, id is >= 14 and <= 16 ? IconKind.Sword : (IconKind)(id % 10), 40, Palette.Accent);
+            // The random-artifact notices (a common, rare or epic artifact on sale) show the artifact's sword, the reward's
+            // notice a chest (not a close cross), the experience's the experience tile's blue star.
+            var kind = id switch
+            {
+                >= 14 and <= 16 => IconKind.Sword,
+                5 => IconKind.Chest,
+                ExperienceContainerId => IconKind.Star,
+                _ => (IconKind)(id % 10),
+            };
+            var icon = UiStyle.Icon(Box, kind, 40, id == ExperienceContainerId ? Palette.Crystal : Palette.Accent);
             icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0.5f, 1);
             icon.rectTransform.anchoredPosition = new Vector2(0, -70);
             var city = id == CityContainerId;

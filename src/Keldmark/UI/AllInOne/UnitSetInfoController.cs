@@ -56,6 +56,11 @@ public sealed class UnitSetInfoController
 
     public string NameText => unitSetName.text;
 
+    public string DescriptionText => unitSetDesc.text;
+
+    /// <summary>Puts <paramref name="text"/> in place of the set's own description.</summary>
+    public void SetDescription(string text) => unitSetDesc.text = text;
+
     public IReadOnlyList<UnitViewInfo> Units => unitList;
 
     /// <summary>The figure frames in use: one per unit shown.</summary>

@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Finish;
@@ -200,7 +201,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         BattleWorlds.Join(Stages);
         Stages.SetData(onViewUpdate);
         Controller.Hooks.MapCleared = Stages.OnMapClear;
-        StagesView = StageBackdropView.Create(context.StageLayer ?? layer, Stages);
+        // The band stands behind the world's floors: over a tower of more floors than one it shows only above the top one.
+        StagesView = StageBackdropView.Create(context.StageLayer ?? layer, Stages,
+            () => world.GameState?.floors.Count is > 1 and var floors && context.Map() is { } map ? map.ToScreen(0, floors * configuration.data.layout.floorHeight).Y : null);
         if (context.StageLayer == null)
         {
             StagesView.transform.SetAsFirstSibling();
@@ -233,7 +236,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             View.PutUnderTouchBlock(FloorScrollView.transform);
         }
 
-        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics, tutorial, shopping)
+        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world), context.Analytics, tutorial, shopping,
+            TowerLevels.MaxLevel(configuration))
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
             Camera = context.TutorialCamera,

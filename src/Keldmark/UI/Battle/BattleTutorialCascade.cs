@@ -127,7 +127,8 @@ public static class BattleTutorialCascade
             steps.Add(new(9, LibraryPerkPutInKey, TutorialPointer.CityButton, 8, TutorialCloseAction.ToCity));
         }
 
-        if (t.City.PutInPerkInLibrary && !t.City.TalkAboutMineWarehouse)
+        // The mine's lesson asks for its build price: it leads to the city once the gold pays it (or the mine stands).
+        if (t.City.PutInPerkInLibrary && !t.City.TalkAboutMineWarehouse && (t.City.BuildMine || f.MineBuiltOrPayable))
         {
             steps.Add(new(10, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
         }
@@ -137,7 +138,8 @@ public static class BattleTutorialCascade
             steps.Add(new(11, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
         }
 
-        if (wave >= d.CastleUpgradeWave && !t.City.CastleUpgrade)
+        // The raise it leads to is paid in gold: it comes once the gold pays the tower's next level.
+        if (wave >= d.CastleUpgradeWave && !t.City.CastleUpgrade && f.TowerRaisePayable)
         {
             steps.Add(new(12, TowerUpgradeFirstTimeKey, Floors, 4, ToFloors));
         }
@@ -216,7 +218,8 @@ public static class BattleTutorialCascade
         }
 
         var autoPlayDue = false;
-        if (!t.Features.AutoPlayActivated && !(wave < d.AutoBattleUnlockedWave && f.AutoPlayTryCount < 1 && !f.Subscribed)
+        // Shown once, not at every battle till the player takes auto play (the wave that offers it anew shows it again).
+        if (!t.Features.AutoPlayActivated && !t.Features.AutoPlayLessonShowed && !(wave < d.AutoBattleUnlockedWave && f.AutoPlayTryCount < 1 && !f.Subscribed)
             && !f.Idle && wave >= d.AutoBattleMinUnlockWave)
         {
             autoPlayDue = true;
@@ -301,7 +304,7 @@ public static class BattleTutorialCascade
         22 => [TutorialFlag.SetupBatteringRam],
         23 => [TutorialFlag.FloorSkillTalkUpgradeComplete, TutorialFlag.FloorSkillUpgradeComplete],
         24 => [TutorialFlag.TalkAboutClan],
-        25 => [TutorialFlag.AutoPlayActivated],
+        25 => [TutorialFlag.AutoPlayLessonShowed],
         26 => [TutorialFlag.BattlePassShowed],
         27 => [TutorialFlag.DailyLoginShowed],
         28 => [TutorialFlag.RouletteShown],

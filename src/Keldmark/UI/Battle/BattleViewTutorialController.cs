@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.City;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -60,6 +61,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     private readonly TutorialManager? lessons;
     private readonly ShoppingManager? shopping;
     private readonly Data data;
+    private readonly int towerMaxLevel;
     private readonly IBattleTutorialHost host;
     private readonly TutorialThresholds thresholds;
     private readonly List<(float Left, Action Run)> timers = new();
@@ -71,6 +73,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     private readonly BattleFirstUseLessons firstUse;
     private bool storyBattleRunning;
     private bool storyStarted;
+
+    /// <summary>The story has been left and its tower is put back: the checks wait for the story's real end.</summary>
+    private bool storyEnding;
     private int skipGuard;
     /// <summary>The rows waiting for their target, each with the reason last logged (logged once a reason).</summary>
     private readonly Dictionary<int, string> postponed = new();
@@ -103,8 +108,16 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     private const string BattleTutorialStep = "battle";
 
-    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ShoppingManager? shopping = null)
+    /// <summary>
+    /// The lessons of <paramref name="world"/>'s main view by <paramref name="data"/>'s thresholds, shown through
+    /// <paramref name="host"/> and reported to <paramref name="analytics"/>, their flags kept by <paramref name="tutorial"/>;
+    /// those that ask for gold weigh their price against <paramref name="shopping"/>'s (none: they are not held back), the
+    /// tower's raise up to <paramref name="towerMaxLevel"/>.
+    /// </summary>
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host, AnalyticsManager? analytics = null, TutorialManager? tutorial = null,
+        ShoppingManager? shopping = null, int towerMaxLevel = int.MaxValue)
     {
+        this.towerMaxLevel = towerMaxLevel;
         this.lessons = tutorial;
         this.world = world;
         this.analytics = analytics;
@@ -281,9 +294,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         }
 
         var t = manager.State;
-        if (storyStarted)
+        if (storyStarted || storyEnding)
         {
-            // The story runs: its message or its battle is on, and its end leads back here.
+            // The story runs (its message or its battle is on), or its end is being played out: either leads back here.
             return;
         }
 
@@ -416,6 +429,8 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             DailyLoginActive = DailyLogin()?.IsDailyLoginActive ?? false,
             RouletteActive = RouletteSeason()?.IsActive ?? false,
             FairTimeToEnd = state.City?.fair?.timeToEnd ?? 0,
+            TowerRaisePayable = shopping == null || TowerLevels.CanPayRaise(state, data, towerMaxLevel, shopping.Gold.Value),
+            MineBuiltOrPayable = shopping == null || MineClickSystem.BuiltOrPayable(state.City?.mine, shopping.Gold.Value),
         };
     }
 
@@ -587,8 +602,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             OnClose(step.Close);
             if (step.Close == TutorialCloseAction.AutoPlay)
             {
-                // The auto play screen it opens may be closed without auto play on (with no tries left, nothing else
-                // lets the battle go on): the lesson comes back at the next wave, not again over this battle.
+                // The lesson has been given: the auto play screen it opens may be closed without auto play on, and
+                // the lesson does not come back at every wave after.
+                lessons?.Features.SetAutoPlayLessonShowed();
                 putOff[step.Row] = world.GameState?.WaveLevel ?? 0;
             }
 
@@ -772,8 +788,11 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         }
 
         manager.Battles.SetWasStoryShowed();
+        // The reset's end ends the story's end; with no tower to reset nothing is waited for.
+        storyEnding = state.MyArmy?.Tower != null;
         ResetTower(() => After(1, () =>
         {
+            storyEnding = false;
             manager.Battles.SetWasStoryReallyEnd();
             analytics?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
             CheckTutorialSteps();
@@ -813,13 +832,16 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             firstUse.Reset();
         }
 
-        // The story battle over: the story has been left, and the checks lead back to the display.
+        // The story battle over: the story has been left, and the checks lead back to the display once its result has
+        // gone. The game turns idle before it pays the battle and fills its result, which both read whether the story
+        // was shown: the story counts as shown only after that, so the story battle pays nothing, its result shows no
+        // wave completed, and the first real battle is wave 1.
         if (current == GameState.State.Idle && storyBattleRunning)
         {
             storyBattleRunning = false;
             storyStarted = false;
             lessons?.Battles.SetWasStoryStopped();
-            CheckTutorialSteps();
+            checkAfterResult = true;
         }
     }
 

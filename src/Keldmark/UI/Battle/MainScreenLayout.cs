@@ -175,7 +175,8 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>
     /// Logs where each widget came to stand when it is first shown or its middle moves: "MainScreenLayout: NAME at x y w
     /// h" in layout pixels, with " locked" after it for a column's locked feature (window tests find a widget's marks, such as
-    /// its red dot, by it), and "NAME hidden" when it goes.
+    /// its red dot, by it), and "NAME hidden" when it goes. A widget sliding in (the top bar at each showing of the
+    /// main view) is logged once it stands still, not at each frame of its way.
     /// </summary>
     private void Report()
     {
@@ -189,6 +190,7 @@ public sealed class MainScreenLayout : Behaviour
                     ReportFoldedDot(e, false, e.Place == MainScreenPlace.LeftRail);
                 }
 
+                e.LastFrame = null;
                 if (e.Reported != null)
                 {
                     e.Reported = null;
@@ -200,7 +202,14 @@ public sealed class MainScreenLayout : Behaviour
 
             var box = ToLayout(Resting(rt), scale);
             var isLocked = e.Place is MainScreenPlace.LeftRail or MainScreenPlace.RightRail && e.Locked?.Invoke() == true;
+            var still = StandsStill(box, e.LastFrame);
+            e.LastFrame = box;
             if (e.Reported is { } last && Vector2.Distance(last.center, box.center) <= 2 && e.ReportedLocked == isLocked)
+            {
+                continue;
+            }
+
+            if (!still)
             {
                 continue;
             }
@@ -213,17 +222,22 @@ public sealed class MainScreenLayout : Behaviour
         }
     }
 
-    private Rect? leftMoreReported;
-    private Rect? rightMoreReported;
+    private (Rect? Logged, Rect? LastFrame) leftMoreReported;
+    private (Rect? Logged, Rect? LastFrame) rightMoreReported;
+
+    /// <summary>Whether a widget's box stands where it stood the frame before (it is not on its way somewhere).</summary>
+    private static bool StandsStill(Rect box, Rect? lastFrame) =>
+        lastFrame is { } before && Vector2.Distance(before.center, box.center) <= 2;
 
     /// <summary>Logs a "more" button's box as <see cref="Report"/> logs a widget's.</summary>
-    private static void ReportMore(Button more, string name, float scale, ref Rect? reported)
+    private static void ReportMore(Button more, string name, float scale, ref (Rect? Logged, Rect? LastFrame) reported)
     {
         if (!more.gameObject.activeInHierarchy)
         {
-            if (reported != null)
+            reported.LastFrame = null;
+            if (reported.Logged != null)
             {
-                reported = null;
+                reported.Logged = null;
                 Logger.Log(LogTag, name + " hidden");
             }
 
@@ -231,12 +245,14 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         var box = ToLayout(Resting(more.rectTransform()), scale);
-        if (reported is { } last && Vector2.Distance(last.center, box.center) <= 2)
+        var still = StandsStill(box, reported.LastFrame);
+        reported.LastFrame = box;
+        if (!still || (reported.Logged is { } last && Vector2.Distance(last.center, box.center) <= 2))
         {
             return;
         }
 
-        reported = box;
+        reported.Logged = box;
         Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
             $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
     }
@@ -771,6 +787,9 @@ public sealed class MainScreenLayout : Behaviour
 
         /// <summary>The box last logged for the widget; none while it is not shown.</summary>
         public Rect? Reported { get; set; }
+
+        /// <summary>The widget's box in the frame before; none while it is not shown.</summary>
+        public Rect? LastFrame { get; set; }
 
         /// <summary>Folded under its column's "more" button this frame: shown by its own view, but not drawn.</summary>
         public bool Folded { get; set; }

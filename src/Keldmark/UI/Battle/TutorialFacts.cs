@@ -23,4 +23,8 @@ public readonly record struct TutorialFacts
     public bool DailyLoginActive { get; init; }
     public bool RouletteActive { get; init; }
     public float FairTimeToEnd { get; init; }
+    /// <summary>The gold held pays the tower's next level.</summary>
+    public bool TowerRaisePayable { get; init; }
+    /// <summary>The gold mine stands, or the gold held pays its build.</summary>
+    public bool MineBuiltOrPayable { get; init; }
 }

@@ -28,6 +28,9 @@ public abstract class BattlePassCellBase : Behaviour
     /// </summary>
     private const float TileScale = 0.75f, TileTop = 2, TakeHeight = 26, TakeBottom = 2;
     private const string TakeKey = PassButtonStyle.TakeKey;
+    private const string UnlockKey = "BATTLE_PASS_TAKE_LOCKED";
+    private Image takeEdge = null!;
+    private Text takeLabel = null!;
     private const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
 
     private static readonly Color32 BackgroundTakedColor = Palette.Gold;
@@ -125,6 +128,8 @@ public abstract class BattlePassCellBase : Behaviour
         lockReward.raycastTarget = false;
         lockReward.gameObject.SetActive(false);
         takeButton = UiStyle.Button(rt, Localize(TakeKey), ButtonKind.Primary, null, Width - 8);
+        takeEdge = takeButton.GetComponent<Image>()!;
+        takeLabel = takeButton.gameObject.GetComponentInChildren<Text>(true)!;
         var trt = takeButton.rectTransform();
         trt.sizeDelta = new Vector2(Width - 8, TakeHeight);
         trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0.5f, 0);
@@ -134,6 +139,26 @@ public abstract class BattlePassCellBase : Behaviour
 
     /// <summary>The take button was pressed: the cell reports its reward with <see cref="Fly"/> as what to run once it is applied.</summary>
     protected abstract void TakePressed();
+
+    /// <summary>The card was pressed before its stage is reached (a cell that answers such presses).</summary>
+    protected virtual void NotReachedPressed()
+    {
+    }
+
+    /// <summary>Makes the card answer a press before its take shows: <see cref="NotReachedPressed"/> says when its reward can be taken.</summary>
+    protected void AnswerPressesBeforeReached()
+    {
+        background.raycastTarget = true;
+        var card = background.gameObject.AddComponent<Button>();
+        card.transition = Transition.None;
+        card.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            if (!self.takeButton.gameObject.activeSelf && !self.Taken)
+            {
+                self.NotReachedPressed();
+            }
+        });
+    }
 
     private static string Localize(string key) => UnitCards.Tr(key);
 
@@ -193,6 +218,13 @@ public abstract class BattlePassCellBase : Behaviour
         backgroundNotTakedPaidImage.gameObject.SetActive(!FreeReward && !taken && !reached);
         blockImage.gameObject.SetActive(!FreeReward && !bought);
         takeButton.gameObject.SetActive(reached && !taken);
+        // A pass reward of a pass not bought cannot be taken: its button is the blue of the pass's purchase and says to
+        // unlock it (its press shakes the pass's cells and points at the buy button), not the green take that did nothing.
+        var locked = !FreeReward && !bought;
+        var (face, shade) = UiStyle.Colors(locked ? ButtonKind.Secondary : ButtonKind.Primary);
+        ((Image)takeButton.targetGraphic!).color = face;
+        takeEdge.color = shade;
+        takeLabel.text = Localize(locked ? UnlockKey : TakeKey);
         blackFilter.gameObject.SetActive(taken);
         noRewardText.color = reached ? CanTakeNoRewardColor : NotCanTakeNoRewardColor;
     }

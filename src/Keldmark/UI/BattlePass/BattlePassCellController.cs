@@ -1,6 +1,9 @@
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
@@ -19,7 +22,12 @@ public sealed class BattlePassCellController : BattlePassCellBase
 
     public Observable<WaveReward> OnTakeClick => onTakeClick;
 
-    public static BattlePassCellController Create(Transform parent, float x, float y) => Create<BattlePassCellController>(parent, x, y);
+    public static BattlePassCellController Create(Transform parent, float x, float y)
+    {
+        var cell = Create<BattlePassCellController>(parent, x, y);
+        cell.AnswerPressesBeforeReached();
+        return cell;
+    }
 
     public void SetData(BattlePassWave stage, bool freeReward, BattlePassElement pass, SpawnRewardsController? rewardsSpawner)
     {
@@ -40,6 +48,16 @@ public sealed class BattlePassCellController : BattlePassCellBase
         element.CurrentBattlePassWave is { } current && current.Id >= wave.Id, element.PassWasBuyed);
 
     protected override void TakePressed() => onTakeClick.OnNext(new WaveReward(wave, FreeReward, Fly));
+
+    /// <summary>What a press on a stage not reached says: the wave that reaches it.</summary>
+    public const string NotReachedKey = "BATTLE_PASS_STAGE_AT_WAVE";
+
+    protected override void NotReachedPressed()
+    {
+        var text = UnitCards.Tr(NotReachedKey, element.WaveNumber(wave));
+        Logger.Log("BattlePass", "a stage pressed before it is reached: " + text);
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, text));
+    }
 
     protected override void OnDestroy()
     {

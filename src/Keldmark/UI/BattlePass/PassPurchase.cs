@@ -1,17 +1,28 @@
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 
 /// <summary>What the local and the event pass screens share of buying a pass: the nudge towards the buy button and the store's answers.</summary>
 public static class PassPurchase
 {
-    /// <summary>A take pressed on a pass reward not bought: the pass cells shake and <paramref name="buy"/> swells once.</summary>
+    /// <summary>What a press on a pass reward not bought says, beside the shake.</summary>
+    public const string BuyFirstKey = "BATTLE_PASS_BUY_FIRST";
+
+    /// <summary>
+    /// A take pressed on a pass reward not bought: the pass cells shake, <paramref name="buy"/> swells once and a notice
+    /// says that the pass is bought first.
+    /// </summary>
     public static void PulseBuyButton(IEnumerable<BattlePassCellBase> cells, Button buy, GameObject link)
     {
+        var text = UnitCards.Tr(BuyFirstKey);
+        Logger.Log("BattlePass", "a pass reward pressed before the pass is bought: " + text);
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, text));
         foreach (var cell in cells)
         {
             if (!cell.FreeReward)

@@ -25,7 +25,8 @@ public sealed class LibraryItemController : Behaviour
 
     private GameObject blockRoot = null!, mainRoot = null!;
     private Image perkBackgroundImage = null!;
-    private Text perkIcon = null!, perkLevelText = null!, perkDescriptionText = null!;
+    private Image perkIcon = null!;
+    private Text perkLevelText = null!, perkDescriptionText = null!;
     private Text currentPercentUpgradeText = null!, nextPercentUpgradeText = null!, maxPercentageText = null!;
     private Image progressImage = null!;
     private GameObject canUpgradeContainer = null!, canNotUpgradeContainer = null!;
@@ -76,8 +77,9 @@ public sealed class LibraryItemController : Behaviour
         c.mainRoot = main.gameObject;
         c.perkBackgroundImage = UiStyle.Panel(main, PanelKind.Light, "Icon");
         UnitCards.PlaceAt(c.perkBackgroundImage.rectTransform, 6, 6, 46, 46);
-        c.perkIcon = UiStyle.Label(c.perkBackgroundImage.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
-        c.perkIcon.rectTransform.Stretch();
+        c.perkIcon = UiStyle.Icon(c.perkBackgroundImage.rectTransform, IconKind.Star, 30, Palette.Paper);
+        c.perkIcon.rectTransform.anchorMin = c.perkIcon.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        c.perkIcon.rectTransform.anchoredPosition = Vector2.Zero;
         c.perkDescriptionText = UnitCards.Place(UiStyle.Label(main, "", TextStyle.Small, Palette.Ink), 58, 4, 118, 26);
         c.perkDescriptionText.resizeTextForBestFit = true;
         c.perkDescriptionText.resizeTextMaxSize = (int)c.perkDescriptionText.fontSize;
@@ -149,11 +151,30 @@ public sealed class LibraryItemController : Behaviour
         var colour = view != null && Hex(view.perkBackgroundColor) is { } parsed ? parsed
             : RarityColors[Math.Clamp(shown.Rarity - 1, 0, RarityColors.Length - 1)];
         perkBackgroundImage.color = atMax ? new Color32(255, 255, 255, 255) : colour;
-        perkIcon.text = shown.Id.ToString(CultureInfo.InvariantCulture);
+        perkIcon.sprite = UiSprites.Icon(IconOf(shown.Key));
         perkIcon.color = atMax ? colour : Palette.Paper;
         perkDescriptionText.text = UnitCards.Tr(descriptions?.GetDesc(shown.Key) ?? shown.Key);
         progressImage.fillAmount = shown.MaxLevel > 0 ? (float)shown.Level / shown.MaxLevel : 0;
     }
+
+    /// <summary>
+    /// The sign of what a perk raises, read from its save key: gold, experience, range, rate of fire, cooldowns, health,
+    /// critical damage, skills' damage, or damage.
+    /// </summary>
+    internal static IconKind IconOf(string key) => key switch
+    {
+        _ when key.Contains("gold", StringComparison.Ordinal) => IconKind.Coin,
+        _ when key.Contains("experience", StringComparison.Ordinal) || key.Contains("exp", StringComparison.Ordinal) => IconKind.Up,
+        _ when key.Contains("range", StringComparison.Ordinal) => IconKind.Range,
+        _ when key.Contains("rate_of_fire", StringComparison.Ordinal) => IconKind.Bolt,
+        _ when key.Contains("cooldown", StringComparison.Ordinal) || key.Contains("recovery", StringComparison.Ordinal) => IconKind.Hourglass,
+        _ when key.Contains("health", StringComparison.Ordinal) => IconKind.Heart,
+        _ when key.Contains("critical", StringComparison.Ordinal) => IconKind.Burst,
+        _ when key.Contains("archers", StringComparison.Ordinal) => IconKind.Bow,
+        _ when key.StartsWith("on_", StringComparison.Ordinal) => IconKind.Target,
+        _ when key.Contains("skill", StringComparison.Ordinal) || key.Contains("magicians", StringComparison.Ordinal) => IconKind.Burst,
+        _ => IconKind.Sword,
+    };
 
     /// <summary>A "#RRGGBB" colour, or none.</summary>
     private static Color32? Hex(string? text) => FlatShapes.Html(text);

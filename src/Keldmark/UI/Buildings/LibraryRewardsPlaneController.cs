@@ -139,11 +139,11 @@ public sealed class LibraryRewardsPlaneController : Behaviour
         var previous = Previous(counts, p);
         var reward = configuration.data.library.perksRewards[n];
         // The plane shows the reward's scrolls; a reward of crystals only shows its crystals.
-        var (amount, kind) = reward.scrolls.Value > 0 ? (reward.scrolls.Value, IconKind.Star) : (reward.crystals.Value, IconKind.Crystal);
+        var (amount, kind) = reward.scrolls.Value > 0 ? (reward.scrolls.Value, IconKind.Scroll) : (reward.crystals.Value, IconKind.Crystal);
         if (kind != shownIcon)
         {
             shownIcon = kind;
-            var fresh = UiStyle.Icon(icon.rectTransform.parent!, kind, 16, kind == IconKind.Star ? Palette.Gold : Palette.Crystal);
+            var fresh = UiStyle.Icon(icon.rectTransform.parent!, kind, 16, kind == IconKind.Scroll ? Palette.Scroll : Palette.Crystal);
             UnitCards.PlaceAt(fresh, 8, 7, 16, 16);
             GameObject.Destroy(icon.gameObject);
             icon = fresh;

@@ -7,6 +7,8 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Management;
@@ -54,12 +56,16 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     private int selectedPage;
     private bool built;
 
-    public LibraryScreen(IGameProvider game, PerksManager perks, TutorialManager? tutorial = null)
+    public LibraryScreen(IGameProvider game, PerksManager perks, TutorialManager? tutorial = null, ShoppingManager? shopping = null)
     {
         this.lessons = tutorial;
         this.game = game;
         this.perks = perks;
+        this.shopping = shopping;
     }
+
+    /// <summary>The wallet the mine's lesson weighs the mine's price against; none: the lesson is not held back.</summary>
+    private readonly ShoppingManager? shopping;
 
     public override ScreenType Type => ScreenType.Library;
 
@@ -359,7 +365,8 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
                     CheckTutorial();
                 }));
         }
-        else if (!state.City.BuildMine)
+        // Back to the city for the mine's lesson, once the gold pays the mine (without it the city has no lesson to give).
+        else if (!state.City.BuildMine && (shopping == null || MineClickSystem.BuiltOrPayable(game.World?.GameState?.City?.mine, shopping.Gold.Value)))
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([""])
                 .ObjectToShow((topBarController?.CloseButton.gameObject) ?? clanPerksButton.gameObject).UsePointer(false, -90).WithShowBackground()

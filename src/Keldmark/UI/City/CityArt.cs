@@ -23,6 +23,93 @@ public static class CityArt
         _ => Color32.FromHex(0xD8D4CC),
     };
 
+    /// <summary>
+    /// The town's land under its buildings: the sky over a row of far hills at the top, the meadow, streets of sand
+    /// between the rows of plots and down the middle (their edges in the road's shade), and trees along the town's
+    /// edges and at the crossings.
+    /// </summary>
+    public static void Land(IDrawContext g, float w, float h, Func<CityBuilding, (float X0, float Y0, float X1, float Y1)> place)
+    {
+        var horizon = h * 0.12f;
+        g.FillRectGradient(0, 0, w, horizon, WorldPalette.SkyTop, WorldPalette.SkyBottom);
+        for (var i = 0; i < 6; i++)
+        {
+            var r = w * (0.16f + (0.05f * (i % 3)));
+            g.FillCircle(new Vector2(w * ((i * 0.2f) - 0.05f), horizon + (r * 0.55f)), r, WorldPalette.HillFar);
+        }
+
+        g.FillRect(0, horizon, w, h - horizon, WorldPalette.Grass);
+        for (var i = 0; i < 7; i++)
+        {
+            var r = w * 0.12f;
+            g.FillCircle(new Vector2(w * ((i * 0.17f) + 0.02f), horizon + (r * 0.75f)), r, WorldPalette.HillNear);
+        }
+
+        g.FillRect(0, horizon + (w * 0.09f), w, h, WorldPalette.Grass);
+        // The streets: one between each two rows of plots, and the high street down the middle to the town's gate.
+        var rows = new SortedSet<float>();
+        float left = 1, right = 0;
+        foreach (var building in Enum.GetValues<CityBuilding>())
+        {
+            var (x0, _, x1, y1) = place(building);
+            rows.Add(y1);
+            left = Math.Min(left, x1);
+            right = Math.Max(right, x0);
+        }
+
+        var street = h * 0.022f;
+        foreach (var y in rows)
+        {
+            Street(g, 0, (y * h) + 2, w, street);
+        }
+
+        var middle = (left + right) / 2 * w;
+        Street(g, middle - (street * 1.1f), horizon + (w * 0.05f), street * 2.2f, h);
+        // Trees on the town's edges and at the crossings of the streets.
+        foreach (var y in rows)
+        {
+            Tree(g, w * 0.025f, (y * h) - (h * 0.02f), w * 0.03f);
+            Tree(g, w * 0.975f, (y * h) - (h * 0.06f), w * 0.028f);
+        }
+
+        Tree(g, w * 0.08f, h * 0.96f, w * 0.035f);
+        Tree(g, w * 0.92f, h * 0.95f, w * 0.04f);
+    }
+
+    /// <summary>A plot's ground: a patch of trodden earth under the building, its front edge in shade.</summary>
+    public static void Plot(IDrawContext g, Vector4 r)
+    {
+        float x = r.X + (r.Z * 0.08f), w = r.Z * 0.84f, y = r.Y + (r.W * 0.82f), h = r.W * 0.22f;
+        g.FillRect(x, y + (h * 0.35f), w, h * 0.65f, WorldPalette.RoadShade);
+        g.FillCircle(new Vector2(x, y + (h * 0.5f)), h * 0.5f, WorldPalette.Road);
+        g.FillCircle(new Vector2(x + w, y + (h * 0.5f)), h * 0.5f, WorldPalette.Road);
+        g.FillRect(x, y, w, h * 0.8f, WorldPalette.Road);
+    }
+
+    /// <summary>A street of sand, with its lower edge in the road's shade.</summary>
+    private static void Street(IDrawContext g, float x, float y, float w, float h)
+    {
+        g.FillRect(x, y, w, h, WorldPalette.Road);
+        if (w > h)
+        {
+            g.FillRect(x, y + (h * 0.8f), w, h * 0.2f, WorldPalette.RoadShade);
+        }
+        else
+        {
+            g.FillRect(x + (w * 0.85f), y, w * 0.15f, h, WorldPalette.RoadShade);
+        }
+    }
+
+    /// <summary>A round tree on its trunk, its crown shaded on the right, standing on (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    private static void Tree(IDrawContext g, float x, float y, float r)
+    {
+        g.FillCircle(new Vector2(x + (r * 0.1f), y + (r * 0.15f)), r * 0.7f, new Color32(0, 0, 0, 50));
+        g.FillRect(x - (r * 0.14f), y - (r * 0.9f), r * 0.28f, r * 0.9f, Color32.FromHex(0x7A5230));
+        g.FillCircle(new Vector2(x, y - (r * 1.4f)), r, WorldPalette.GroundShade);
+        g.FillCircle(new Vector2(x - (r * 0.15f), y - (r * 1.5f)), r * 0.82f, WorldPalette.GrassDark);
+        g.FillCircle(new Vector2(x - (r * 0.35f), y - (r * 1.75f)), r * 0.3f, WorldPalette.GrassLight);
+    }
+
     public static void Building(IDrawContext g, Vector4 r, CityBuilding building, StatueArtifactsController? statue = null)
     {
         var wall = Wall(building);

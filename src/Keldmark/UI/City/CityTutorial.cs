@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 
@@ -18,13 +19,16 @@ public static class CityTutorial
     private const string UnitsSetsMessageKey = "Tutorial/TUTORIAL_CITY_UNITS_SETS";
     private const string FairCityKey = "Tutorial/TUTORIAL_CITY_FAIR";
 
-    /// <summary>The lessons due for these flags and this city.</summary>
-    public static List<CityTutorialStep> Due(ITutorialState t, GameState state, Data data)
+    /// <summary>
+    /// The lessons due for these flags and this city; the mine's build, which its price pays, only once
+    /// <paramref name="gold"/> pays it (or the mine stands: its lesson then only marks it built).
+    /// </summary>
+    public static List<CityTutorialStep> Due(ITutorialState t, GameState state, Data data, double gold)
     {
         var steps = new List<CityTutorialStep>();
         var forgeBuilt = state.City?.forge is { cUnlockPrice: null };
         if (!t.City.PutInPerkInLibrary) steps.Add(new(1, LibraryAboutKey, CityBuilding.Library, 4));
-        if (t.City.PutInPerkInLibrary && !t.City.BuildMine) steps.Add(new(2, MineBuildKey, CityBuilding.Mine, 5));
+        if (t.City.PutInPerkInLibrary && !t.City.BuildMine && MineClickSystem.BuiltOrPayable(state.City?.mine, gold)) steps.Add(new(2, MineBuildKey, CityBuilding.Mine, 5));
         if (t.City.BuildMine && !t.City.TalkAboutMine) steps.Add(new(3, string.Empty, CityBuilding.Mine, -1));
         if (t.City.TalkAboutMine && !t.City.BuildMineWarehouse) steps.Add(new(4, MineWarehouseBuildKey, CityBuilding.Warehouse, 5));
         if (t.City.BuildMineWarehouse && !t.City.TalkAboutMineWarehouse) steps.Add(new(5, string.Empty, CityBuilding.Warehouse, -1));

@@ -7,6 +7,7 @@ using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -29,7 +30,7 @@ namespace Halvorn.Keldmark.UI.City;
 /// and the training field, the forge's craft timer and the units in training), and the way back to the tower. It owns
 /// none of the game's state: it reads the city's buildings and sends the city systems their requests.
 /// </summary>
-public sealed class CityViewController : Behaviour
+public sealed class CityViewController : Behaviour, IBackPressListener
 {
     private const string BackKey = "CITY_BACK";
     private const string BuildKey = "CITY_BUILD";
@@ -52,6 +53,7 @@ public sealed class CityViewController : Behaviour
     private GameConfiguration? configuration;
     private CanvasGroup cityCanvas = null!;
     private Button backButton = null!;
+    private BackPressFeature? backPress;
 
     /// <summary>The city's layer, faded in and out by the swipe controller.</summary>
     public CanvasGroup CityCanvas => cityCanvas;
@@ -191,7 +193,7 @@ public sealed class CityViewController : Behaviour
             return [];
         }
 
-        var due = CityTutorial.Due(tutorial.State, gs, configuration.data);
+        var due = CityTutorial.Due(tutorial.State, gs, configuration.data, shopping?.Gold.Value ?? 0);
         foreach (var step in due)
         {
             if (step.Number == 8)
@@ -200,9 +202,18 @@ public sealed class CityViewController : Behaviour
                 continue;
             }
 
-            var message = new TutorialScreenDataContainer([step.MessageKey]).WithShowBackground()
-                .UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero)
-                .WithCallback(() => CloseLesson(step));
+            var message = new TutorialScreenDataContainer([step.MessageKey]).WithShowBackground().WithCallback(() => CloseLesson(step));
+            // A lesson with no building to point at (the almanac, the sets, the fair) draws no arrow: a tap anywhere
+            // closes it and opens what it tells of.
+            if (step.Target != null)
+            {
+                message.UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero);
+            }
+            else
+            {
+                message.UseTapToSkip();
+            }
+
             if (step.DialogPosition >= 0)
             {
                 message.DialogPosition(step.DialogPosition, 1, false);
@@ -225,35 +236,75 @@ public sealed class CityViewController : Behaviour
         switch (step.Number)
         {
             case 1: OpenScreen?.Invoke(CityBuilding.Library); break;
-            case 2: Build(CityBuilding.Mine); t?.City.SetBuildMine(); break;
+            case 2:
+                // A mine the player built by himself is not bought again (its click would be a level-up).
+                if (!IsBuilt(CityBuilding.Mine)) Build(CityBuilding.Mine);
+                t?.City.SetBuildMine();
+                break;
             case 3: OpenScreen?.Invoke(CityBuilding.Mine); break;
             case 4: Build(CityBuilding.Warehouse); t?.City.SetBuildMineWarehouse(); break;
             case 5: OpenScreen?.Invoke(CityBuilding.Warehouse); break;
-            case 6: t?.City.SetTalkAboutAlmanach(); break;
+            case 6: t?.City.SetTalkAboutAlmanach(); Lessons?.OpenAlmanac?.Invoke(false); break;
             case 7: OpenScreen?.Invoke(CityBuilding.Forge); break;
-            case 9: t?.Units.SetTalkAboutUnitsSets(); break;
-            case 10: t?.City.SetTalkAboutFair(); break;
+            case 9: t?.Units.SetTalkAboutUnitsSets(); Lessons?.OpenAlmanac?.Invoke(true); break;
+            case 10: t?.City.SetTalkAboutFair(); Lessons?.OpenFair?.Invoke(); break;
         }
 
         UpdateBuildings();
     }
 
     /// <summary>
-    /// A screen came on top: another screen over the world hides the city while the camera is at the city; the world's
-    /// own screen (<paramref name="worldScreen"/>) back on top shows it again.
+    /// Every screen has closed: at the city the city shows again and its next lesson comes (the mine's once the library
+    /// that taught the perk has closed).
     /// </summary>
-    public void OnScreenOnTop(bool worldScreen)
+    public void OnAllScreensClosed()
     {
         if (!AtCity())
         {
             return;
         }
 
-        cityCanvas.gameObject.SetActive(worldScreen);
-        if (worldScreen)
+        cityCanvas.gameObject.SetActive(true);
+        UpdateBuildings();
+        CheckTutorial();
+    }
+
+    /// <summary>
+    /// A screen came on top: at the city the city stays drawn under it (it stands behind every screen, so a panel that
+    /// covers only part of the window, the mine's, shows the city round it), unless a screen that shows the tower's world
+    /// stands (the floors screen the statue opens on): the city then gives way to the world under it.
+    /// </summary>
+    public void OnScreenOnTop()
+    {
+        if (AtCity())
         {
-            UpdateBuildings();
+            cityCanvas.gameObject.SetActive(!WorldScreenShown());
         }
+    }
+
+    /// <summary>Whether a screen that shows the tower's world behind it stands; set by the world scene.</summary>
+    public Func<bool> WorldScreenShown { get; set; } = static () => false;
+
+    /// <summary>Whether any screen stands (a lesson's message among them); set by the world scene.</summary>
+    public Func<bool> ScreensOpen { get; set; } = static () => false;
+
+    /// <summary>Takes the back key from now on, until the city goes.</summary>
+    public void ListenToBack(BackPressFeature? feature)
+    {
+        backPress = feature;
+        feature?.AddListener(this);
+    }
+
+    /// <summary>The back key in the city with no screen over it leads back to the tower, as its button does.</summary>
+    public bool OnBackPress()
+    {
+        if (!AtCity() || !Shown || ScreensOpen() || ToMain is not { } toMain)
+        {
+            return false;
+        }
+
+        toMain();
+        return true;
     }
 
     /// <summary>The camera stands at the city (the city was opened and not left); set by the world scene.</summary>
@@ -342,13 +393,12 @@ public sealed class CityViewController : Behaviour
     private void Draw(IDrawContext g)
     {
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h * 0.12f, WorldPalette.SkyTop, WorldPalette.SkyBottom);
-        g.FillRect(0, h * 0.12f, w, h * 0.88f, WorldPalette.Grass);
+        CityArt.Land(g, w, h, Place);
         foreach (var building in Enum.GetValues<CityBuilding>())
         {
             var (x0, y0, x1, y1) = Place(building);
             var rect = new Vector4(x0 * w, y0 * h, (x1 - x0) * w, (y1 - y0) * h * 0.45f);
-            g.FillRect(rect.X - 4, rect.Y + rect.W, rect.Z + 8, 6, WorldPalette.Road);
+            CityArt.Plot(g, rect);
             if (IsBuilt(building)) CityArt.Building(g, rect, building, Statue);
             else CityArt.Scaffolding(g, rect);
         }
@@ -356,6 +406,7 @@ public sealed class CityViewController : Behaviour
 
     protected override void OnDestroy()
     {
+        backPress?.RemoveListener(this);
         subscriptions.Dispose();
         Statue?.Dispose();
     }
@@ -571,14 +622,16 @@ public sealed class CityViewController : Behaviour
 
             var price = building switch
             {
+                CityBuilding.Mine => gs?.City?.mine?.cUnlockPrice?.gold,
                 CityBuilding.TrainingField => gs?.City?.trainingField?.cUnlockPrice?.gold,
                 CityBuilding.Forge => gs?.City?.forge?.cUnlockPrice?.gold,
                 _ => null,
             };
             if (!built && price is { } p)
             {
+                // The mine's build taps say what its build costs; they stay pressable, as a shortfall opens the store.
                 Show(actionCaption, ref actionShown, LineText.Amount(UnlockKey, p.Value));
-                UiStyle.SetEnabled(action, city.shopping?.AvailableGold(p) ?? false);
+                UiStyle.SetEnabled(action, Taps != null || (city.shopping?.AvailableGold(p) ?? false));
             }
             else
             {

@@ -20,7 +20,8 @@ namespace Halvorn.Keldmark.UI.Events;
 /// The looks of the main view's arena (PvP event) button and when it is on screen: normal with the arena energy
 /// ("current/max"), locked before the arena's wave (from "show_lock_pvp_button_wave_level" when
 /// "show_lock_pvp_button" is set) with the unlock wave on its face, or soon when the arena is open but no valid arena
-/// information is known. Locked or soon, the face shows a lock in the place of the arena's icon and its line in the
+/// information is known; before the locked look's first wave (or without it) the button is not shown, whatever the
+/// arena's server says, so the arena once open stays open. Locked or soon, the face shows a lock in the place of the arena's icon and its line in the
 /// caption's place, fitted to it as the caption is. It hides while the unit-upgrade screen is current or two screens are open, and when the
 /// season has ended. The event list is asked for at start and after each battle; its roulette triggers go on to the
 /// roulette.
@@ -144,9 +145,12 @@ public sealed class PVPEventButtonController : Behaviour
                 caption.offsetMax = new Vector2(caption.offsetMax.X, -1);
             }
 
-            SetLockButtonState();
+            // The arena is open from its wave on, and from then on for good (the wave never goes back); before it the
+            // button shows only in its locked look. Open before the locked look's first wave, it would lock again
+            // when the player reached that wave.
+            var locked = SetLockButtonState();
             CheckBadRequestOrInvalid();
-            shown = unobstructed && data.endTime - now() > 0;
+            shown = unobstructed && data.endTime - now() > 0 && (locked || WaveLevel >= arena.waveLevel);
         }
 
         Shown = shown;

@@ -6,8 +6,6 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 
-using Halvorn.Keldmark.Game.Tower;
-
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>
@@ -45,10 +43,10 @@ public sealed class FinishBattleRewards
     /// counts: every resource of the reward item is taken off it, so that it holds the counts before the reward.
     /// </summary>
     public static FinishBattleRewards For(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, ExperienceManager experience,
-        PerksManager? perks, GameConfiguration configuration, Dictionary<int, int> resources)
+        GameConfiguration configuration, Dictionary<int, int> resources)
     {
         var rewards = new FinishBattleRewards(experience);
-        rewards.Default(finish, rewardItem, world, perks, configuration);
+        rewards.Default(finish, rewardItem, world, configuration);
         switch (finish.typeOfBattle)
         {
             case TypeOfBattle.Wave when finish.win:
@@ -67,7 +65,7 @@ public sealed class FinishBattleRewards
     }
 
     /// <summary>The battle's own takings: gold (without the reward item's gold, shown in its own cells), crystals, scrolls, experience, spheres, event keys.</summary>
-    private void Default(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, PerksManager? perks, GameConfiguration configuration)
+    private void Default(ShowFinishBattle finish, RewardItem? rewardItem, GameWorld world, GameConfiguration configuration)
     {
         var gold = finish.gold;
         if (finish.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map && finish.win && rewardItem != null)
@@ -96,12 +94,12 @@ public sealed class FinishBattleRewards
 
         if (finish.experience > 0 && world.GameState is { } gs)
         {
-            var points = perks?.SkillPoints ?? finish.oldSkillPointCount;
             var next = experience.NextLevel;
+            var levels = LevelsCrossed(finish.oldExperience + finish.experience, gs.experience, gs.experienceLevel);
             Cells.Add(new RewardCell(RewardCellTemplate.Experience)
             {
                 ExperienceInfo = new ExperienceManager.UpgradeExperienceInfoContainer(finish.experience, finish.oldExperience, gs.experience, next,
-                    points != finish.oldSkillPointCount, points - finish.oldSkillPointCount),
+                    levels > 0, levels),
             });
         }
 
@@ -120,11 +118,30 @@ public sealed class FinishBattleRewards
         }
     }
 
+    /// <summary>
+    /// The levels the player's experience crossed on its way from its old progress plus the gain
+    /// (<paramref name="reached"/>) to <paramref name="now"/> in <paramref name="level"/>: the needs of the levels
+    /// passed add up to the difference. Skill points tell nothing here: the player may have spent them meanwhile.
+    /// </summary>
+    private int LevelsCrossed(long reached, long now, int level)
+    {
+        var left = reached - now;
+        var levels = 0;
+        while (left > 0 && level > 0)
+        {
+            level--;
+            left -= experience.GetNextLevel(level);
+            levels++;
+        }
+
+        return levels;
+    }
+
     private void WaveWin(GameWorld world, RewardItem? item, Dictionary<int, int> resources)
     {
         foreach (var id in world.GameState?.units.aviableUnitsForShow ?? [])
         {
-            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false });
+            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false, OpensOnly = true });
         }
 
         if (item == null)
@@ -132,7 +149,7 @@ public sealed class FinishBattleRewards
             return;
         }
 
-        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = true });
+        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = true, OpensOnly = true });
         Units(item);
         Resources(item, resources);
         Artifacts(item);
@@ -147,7 +164,7 @@ public sealed class FinishBattleRewards
 
     private void Map(RewardItem item, Dictionary<int, int> resources)
     {
-        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = false });
+        if (item.unitId != 0) Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = item.unitId, LockedColour = false, OpensOnly = true });
         Units(item);
         Resources(item, resources);
         Artifacts(item);
@@ -173,7 +190,7 @@ public sealed class FinishBattleRewards
     {
         foreach (var id in item.unitIdList ?? [])
         {
-            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id });
+            Cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, OpensOnly = true });
         }
     }
 

@@ -74,7 +74,6 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly IGameProvider game;
     private readonly DailyEventManager daily;
     private readonly ExperienceManager experience;
-    private readonly PerksManager perks;
     private readonly AdsManager adverts;
     private readonly HellModeManager hellMode;
     private readonly ResourceManager resources;
@@ -117,7 +116,6 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="game">The game whose battle ended.</param>
     /// <param name="daily">The clan's daily event, told when its battle ends.</param>
     /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
-    /// <param name="perks">The player's perks, whose skill points the experience tile shows.</param>
     /// <param name="adverts">The rewarded adverts, which the gold chest can be opened with.</param>
     /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
     /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
@@ -132,7 +130,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
     /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, PerksManager perks, AdsManager adverts, HellModeManager hellMode,
+    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, AdsManager adverts, HellModeManager hellMode,
         ResourceManager resources, VersusEventManager versus, PVPEventManager arena, SpawnRewardsController? spawner, ShoppingManager shopping, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
         Func<BattleViewController?>? battleView = null,
@@ -145,7 +143,6 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.game = game;
         this.daily = daily;
         this.experience = experience;
-        this.perks = perks;
         this.adverts = adverts;
         this.hellMode = hellMode;
         this.resources = resources;
@@ -319,7 +316,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             descriptionText.color = ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
         }
 
-        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, perks, configuration, workingResources);
+        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, experience, configuration, workingResources);
         Totals = new FinishBattleCleanUp.Totals(rewards.AddGold, rewards.AddCrystals, rewards.AddScrolls, rewards.AddTickets);
         foreach (var cell in rewards.Cells)
         {
@@ -411,7 +408,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             RewardCellTemplate.Unit => () => screens?.ShowBuyShopUnitScreen(cell.UnitId, useLockedColor: cell.LockedColour && TypeOfBattle == TypeOfBattle.Wave),
             RewardCellTemplate.Artifact => () => screens?.ShowBuyShopArtifactScreen(cell.Artifact),
             RewardCellTemplate.TowerSkin => () => screens?.ShowBuyTowerSkinScreen(cell.VisualId, withoutSelection: true, withoutButtons: true),
-            RewardCellTemplate.Experience => () => screens?.ShowCustomAlertScreen(5),
+            RewardCellTemplate.Experience => () => screens?.ShowCustomAlertScreen(CustomAlertScreen.ExperienceContainerId),
             RewardCellTemplate.Spheres => () => screens?.ShowSphereInfoAlert(),
             _ => null,
         };

@@ -102,6 +102,9 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
     private readonly ShoppingManager shopping;
 
+    /// <summary>The gold the player holds (the lessons that ask for a payment weigh it).</summary>
+    internal double Gold => shopping.Gold.Value;
+
     public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, ShoppingManager shopping, WorldPositionController? camera = null,
         IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null,
         AnalyticsManager? analytics = null, TutorialManager? tutorial = null)

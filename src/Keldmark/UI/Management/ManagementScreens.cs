@@ -23,7 +23,9 @@ public static class ManagementScreens
 
     public static void ShowResetPerksScreen(this ScreenSystem screens) => screens.Open(ScreenType.ResetPerks, ScreenQueueType.Extra);
 
-    public static void ShowSetActivatedScreen(this ScreenSystem screens, string setId) => screens.OpenPending(ScreenType.SetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
+    /// <summary>The alert of a set assembled: <paramref name="unitIds"/> are the kinds of the units that formed it (none: the set's kinds).</summary>
+    public static void ShowSetActivatedScreen(this ScreenSystem screens, string setId, int[]? unitIds = null) =>
+        screens.OpenPending(ScreenType.SetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId), ("unit_ids", unitIds ?? []));
 
     public static void ShowStorageScreen(this ScreenSystem screens) => screens.Open(ScreenType.Storage, ScreenQueueType.Standart);
 

@@ -36,7 +36,7 @@ public sealed class ManagementSetPopUps
 
             notice.needToWait = false;
             setPopUpComingFor = SetPopUpPasses;
-            screens.ShowSetActivatedScreen(notice.setId ?? string.Empty);
+            screens.ShowSetActivatedScreen(notice.setId ?? string.Empty, [.. notice.unitIds]);
         }
     }
 }

@@ -42,7 +42,8 @@ public static class ManagementTutorial
             steps.Add(ManagementTutorialStep.TopModule);
         }
 
-        if (f.WaveLevel >= data.unlocks.castleUpgradeWave && !t.City.CastleUpgrade)
+        // The raise is paid in gold: the hint waits till the gold pays it.
+        if (f.WaveLevel >= data.unlocks.castleUpgradeWave && !t.City.CastleUpgrade && f.TowerRaisePayable)
         {
             steps.Add(ManagementTutorialStep.CastleUpgrade);
         }

@@ -31,7 +31,8 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
 
         var data = config.data;
         var facts = new ManagementTutorialFacts(state.WaveLevel, state.MyArmy?.Tower?.cLevel?.level ?? 0, state.floors.Count,
-            state.units.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false });
+            state.units.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false },
+            TowerLevels.CanPayRaise(state, data, TowerLevels.MaxLevel(config), screen.Gold));
         foreach (var step in ManagementTutorial.Steps(manager.State, data, facts))
         {
             if (step == ManagementTutorialStep.LeaveScreen && manager.State.Battles.SecondBattleFinished && !manager.State.Battles.ThirdBattleStarted)

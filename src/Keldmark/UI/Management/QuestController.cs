@@ -106,12 +106,22 @@ public sealed class QuestController : Behaviour
                 AddReward(reward.questKeys, QuestsRewardController.RewardItemType.QuestKeys);
             }
 
+            // The crystals the quest pays beside its key are listed too: the take pays nothing the cell did not show.
+            if (reward.crystals > CurrencyAmount.zero)
+            {
+                AddReward((long)reward.crystals.Value, QuestsRewardController.RewardItemType.Crystals);
+            }
+
             if (reward.spheres > 0 && clanPerks is { } clan && clan.CanRewardWithSpheres(world.GameState?.WaveLevel ?? 0))
             {
                 AddReward(reward.spheres, QuestsRewardController.RewardItemType.Spheres);
             }
         }
 
+        // The bar and its counter end before the leftmost reward.
+        var barWidth = backgroundImage.rectTransform.sizeDelta.X - 150 - (Math.Max(1, rewards.Count) - 1) * QuestsRewardController.Width;
+        UnitCards.PlaceAt(progressFill.transform.parent!.gameObject.rectTransform(), 12, 40, barWidth, 14);
+        UnitCards.PlaceAt(progressText.rectTransform, 12, 37, barWidth, 20);
         Progress = (quest.MaxProgress, quest.CurrentProgress);
         progressFill.fillAmount = quest.MaxProgress <= 0 ? 1f : Math.Clamp((float)quest.CurrentProgress / quest.MaxProgress, 0f, 1f);
         progressText.text = ProgressText(quest);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -18,15 +20,21 @@ public static class QuestTexts
     public const string Understand = "QUESTS_UNDERSTAND";
     public const string QuestBook = "QUESTS_BOOK";
     private const string Hours = "PLURAL_HOURS";
+    private const string Minutes = "PLURAL_MINUTES";
 
     /// <summary>The renewal period: the plural of the whole hours of <paramref name="updateTime"/> seconds (86400 reads "24 hours").</summary>
     public static string RenewalPeriod(int updateTime)
     {
-        var hours = updateTime / 3600;
+        // A period under an hour (a short first renewal) is said in minutes, not as "0 hours".
+        var (count, key) = updateTime is > 0 and < 3600 ? (Math.Max(1, updateTime / 60), Minutes) : (updateTime / 3600, Hours);
         var tables = LocalizationTables.Instance;
-        var form = tables.HasTranslation(Hours) ? tables.Translate(Hours, null, hours) : "{0}";
-        return Fill(form, hours.ToString(CultureInfo.InvariantCulture));
+        var form = tables.HasTranslation(key) ? tables.Translate(key, null, count) : "{0}";
+        return Fill(form, count.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The seconds of the renewal that runs for <paramref name="quests"/>: a new player's first lists renew sooner than the day.</summary>
+    public static int RunningPeriod(QuestInfoBase info, QuestsComponent? quests) =>
+        quests is null ? info.updateTime : info.RunningPeriod(quests.shortTimerCounter, quests.updateTimer);
 
     /// <summary>A key's text (taken as it is) with the renewal period in its {0}.</summary>
     public static string WithPeriod(string key, int updateTime)

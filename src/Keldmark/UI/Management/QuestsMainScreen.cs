@@ -211,8 +211,6 @@ public sealed class QuestsMainScreen : Screen
         chestContents.gameObject.SetActive(false);
         if (game.World is { } world && game.GameConfiguration is { } config)
         {
-            var info = config.data.questInfoBase;
-            chestQuestDescText.text = QuestTexts.WithPeriod(QuestTexts.ChestDesc, info.updateTime);
             centeredQuestsUpdateController.Setup(shopping, config);
             allQuestsCompletedUpdateController.Setup(shopping, config);
             keysReceiver.System = DropItemSystemFeature.Current?.System;
@@ -292,6 +290,8 @@ public sealed class QuestsMainScreen : Screen
         }
 
         var info = config.data.questInfoBase;
+        // The words say the period of the timer that runs: a new player's first renewals come sooner than the day.
+        chestQuestDescText.text = QuestTexts.WithPeriod(QuestTexts.ChestDesc, QuestTexts.RunningPeriod(info, quests));
         var crystals = shopping.Crystals;
         centeredQuestsUpdateController.SetData(info.updateQuestsPrice, crystals);
         allQuestsCompletedUpdateController.SetData(info.updateQuestsPrice, crystals);

@@ -11,12 +11,15 @@ public sealed class QuestsRewardController : Behaviour
 {
     public const float Width = 48f;
 
-    public enum RewardItemType { QuestKeys = 0, Spheres = 1 }
+    public enum RewardItemType { QuestKeys = 0, Spheres = 1, Crystals = 2 }
 
     private Image iconImage = null!;
     private Text amountText = null!;
 
     private RewardItemType ItemType { get; set; }
+
+    /// <summary>What the reward shows: its kind and its amount's text.</summary>
+    public string Listed => ItemType + " " + amountText.text;
 
     public static QuestsRewardController Create(RectTransform parent)
     {
@@ -39,7 +42,11 @@ public sealed class QuestsRewardController : Behaviour
         amountText.text = AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat, false);
     }
 
-    /// <summary>A quest key is drawn as the keys that fly, a sphere as a clan star.</summary>
-    public static (IconKind Icon, Color32 Colour) Look(RewardItemType type) =>
-        type == RewardItemType.QuestKeys ? (IconKind.Lock, Palette.Danger) : (IconKind.Star, Palette.Secondary);
+    /// <summary>A quest key is drawn as the keys that fly, a sphere as a clan star, crystals as the top bar's crystal.</summary>
+    public static (IconKind Icon, Color32 Colour) Look(RewardItemType type) => type switch
+    {
+        RewardItemType.QuestKeys => CurrencyLooks.QuestKeys,
+        RewardItemType.Crystals => CurrencyLooks.Crystals,
+        _ => (IconKind.Star, Palette.Secondary),
+    };
 }

@@ -39,7 +39,8 @@ public sealed class QuestsTutorialScreen : CityDialogBase
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, null);
-        descText.Set(QuestTexts.TutorialDesc, QuestTexts.RenewalPeriod(game.GameConfiguration?.data.questInfoBase.updateTime ?? 0));
+        var period = game.GameConfiguration?.data.questInfoBase is { } info ? QuestTexts.RunningPeriod(info, game.World?.GameState?.features.quests) : 0;
+        descText.Set(QuestTexts.TutorialDesc, QuestTexts.RenewalPeriod(period));
         understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         ShowBox();
         onCompleteAnimation?.Invoke();

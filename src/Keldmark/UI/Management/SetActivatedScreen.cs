@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
@@ -13,12 +14,19 @@ namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>
 /// The small alert that congratulates the player when units of one set stand together on a floor: the set's name,
-/// its units' figures and its bonus rows. The unit views are the unit upgrade screen's, else the management screen's
-/// (none when neither is at hand). Its continue button and a tap on the background close it.
+/// the figures of the units that formed it, which it names ("Archer + Crossbowman on one floor"), and its bonus rows.
+/// The unit views are the unit upgrade screen's, else the management screen's (none when neither is at hand). Opened
+/// without the members, it shows the set's kinds and its own description. Its continue button and a tap on the
+/// background close it.
 /// </summary>
 public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<PendingScreenArgs>
 {
     private const string setIdKey = "set_id";
+    private const string UnitIdsKey = "unit_ids";
+    private const string AssembledByKey = "UNIT_SET_ASSEMBLED_BY";
+
+    /// <summary>The ready marker of the alert come up, its members' figures in place.</summary>
+    public const string ShownMarker = "set-activated";
     private const string TitleKey = "UNIT_SET_ACTIVATED_TITLE";
     private const string ContinueKey = "UNIT_SET_ACTIVATED_CONTINUE";
     private const float Width = 340, Height = 330;
@@ -68,10 +76,27 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
             return;
         }
 
-        var shown = UnitViews().Where(u => u.setId == setId).ToList();
+        var members = args.Values.Any(v => v.Name == UnitIdsKey) ? PendingKeys.Require<int[]>(args, Type, UnitIdsKey) : [];
+        var views = UnitViews();
+        var shown = members.Length == 0
+            ? views.Where(u => u.setId == setId).ToList()
+            : members.Select(id => views.FirstOrDefault(u => u.unitId == id)).OfType<UnitViewInfo>().ToList();
         infoController.SetData(set, shown, services?.Container?.Get<UnitSetViewConfig>(), services?.Container?.Get<ArtifactStatContainer>());
+        if (members.Length > 0 && provider?.UnitsConfig is { } units)
+        {
+            infoController.SetDescription(string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(AssembledByKey),
+                string.Join(" + ", members.Select(id => UnitCards.UnitName(units, id)))));
+        }
+
         // The alert comes for a set assembled on a floor: its bonus is on, though the player may not own every unit of it.
         infoController.UpdateData(assembled: true);
+        Log.Info("Screens", $"the set-activated alert: {infoController.NameText}, \"{infoController.DescriptionText}\", {shown.Count} figures");
+    }
+
+    protected override void Showed()
+    {
+        base.Showed();
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>The unit upgrade screen's unit views when it is prepared or queued, else the management screen's.</summary>

@@ -329,7 +329,9 @@ public sealed class StorageScreen : Screen
 
         if (levelUpdates!.GetEntitiesCount() > 0)
         {
+            // A level reached shows the next level's prices (the buttons kept the level's just paid).
             UpdateInfo(warehouse);
+            UpdatePriceInfo(world, warehouse);
             UpdateGoldInfo(warehouse);
         }
 
@@ -440,7 +442,7 @@ public sealed class StorageScreen : Screen
         }
 
         ScreenSystem?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([aboutStorageTalkKey]).ObjectToShow(menuContainer.gameObject)
-            .WithShowBackground().WithCallback(() => tutorial.City.SetTalkAboutMineWarehouse()));
+            .UseTapToSkip().DialogPosition(3).WithShowBackground().WithCallback(() => tutorial.City.SetTalkAboutMineWarehouse()));
     }
 
     /// <summary>Every way out: the panel fades in 0.2 s, the top bar goes, and the screen then asks to be closed.</summary>

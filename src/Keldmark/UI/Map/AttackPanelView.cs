@@ -35,6 +35,9 @@ public sealed class AttackPanelView
     public const float RewardScale = 0.6f;
 
     private const float AttackX = 100f;
+
+    /// <summary>The line in place of the attack of an island or portal that recharges after a win.</summary>
+    private const string RechargeKey = "MAP_RECHARGE_IN";
     private const float ButtonY = 30f;
     public const float Bottom0 = 6f;
 
@@ -115,7 +118,8 @@ public sealed class AttackPanelView
         timerRect.sizeDelta = new Vector2(-200, 22);
         recaptureTimer.gameObject.SetActive(false);
         TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
-        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
+        // The castle's upgrade spends gold as a level-up does: green with its gold price, dimmed only while the gold is short.
+        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Coin, 96), 0, null);
         upgradePrice = Caption(UpgradeButton);
         AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
         FreeUpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Star, 96), 0, "MAP_FREE_UPGRADE");
@@ -267,7 +271,8 @@ public sealed class AttackPanelView
             var now = MapRules.StoredGold(e.castle!, record!, map.castleGoldFactor);
             var capacity = MapRules.StoredGold(e.castle!, new MapCastleInfo(record!.id, record.level, 0), map.castleGoldFactor);
             storedGold.Set("MAP_CASTLE_GOLD", Pretty(Math.Min(now, capacity)), Pretty(capacity));
-            TakeGoldButton.interactable = record.timeToNextGiving <= 0;
+            // The take answers every press: before the castle gives gold again it says when (MapGoldTaking).
+            TakeGoldButton.interactable = true;
             var price = MapRules.UpgradePrice(e.castle!, record.level);
             upgradePrice.text = Pretty(price.Value);
             UpgradeButton.interactable = MapRules.CanAfford(gold, price);
@@ -287,13 +292,24 @@ public sealed class AttackPanelView
         DrawPips(recaptured ? RecapturePips(maxLevel, heldLevel, untilRecapture) : []);
         // A held recaptured castle is fought again, level by level, each time its recapture wait is over.
         var recapture = recaptured && held && heldLevel < maxLevel;
-        recaptureTimer.gameObject.SetActive(recapture && untilRecapture > 0);
+        // A won island or portal recharges before its next fight: in place of its attack the panel says when it is ready.
+        var recharge = e.type switch
+        {
+            Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
+            Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            _ => 0f,
+        };
+        recaptureTimer.gameObject.SetActive((recapture && untilRecapture > 0) || recharge > 0);
         if (recapture && untilRecapture > 0)
         {
             recaptureTimer.Set("MAP_RECAPTURE_IN", DateUtils.SecondsToHHMMSS((long)Math.Ceiling(untilRecapture)));
         }
+        else if (recharge > 0)
+        {
+            recaptureTimer.Set(RechargeKey, DateUtils.SecondsToHHMMSS((long)Math.Ceiling(recharge)));
+        }
 
-        var canAttack = (!held || (recapture && untilRecapture <= 0))
+        var canAttack = (!held || (recapture && untilRecapture <= 0)) && recharge <= 0
             && !(MapRules.IsBoss(e.type) && e.type is Kind.Boss or Kind.BossWithStages && map.completedEntities.Contains(e.Id));
         AttackButton.gameObject.SetActive(canAttack);
         AttackButton.interactable = true;
@@ -366,7 +382,7 @@ public sealed class AttackPanelView
     /// The reward an attack on <paramref name="e"/> pays now: a portal's current wave segment; a hell-mode entry's first
     /// reward by wave; otherwise the entity's reward for its key level K (an island with wins: its level raised by the
     /// island factor per win; a reattack boss: the level of its next attack; a chest: the chest's wave), else its reward;
-    /// an island without either, its current wave segment's.
+    /// an island or a caravan without either, its current wave segment's.
     /// </summary>
     private static MapRewardBase? RewardOf(EntitiesOnMapBase e, MapComponent map, int waveLevel)
     {
@@ -382,7 +398,13 @@ public sealed class AttackPanelView
 
         var key = KeyLevel(e, map);
         var own = e.customWaveReward != null && e.customWaveReward.TryGetValue(key, out var custom) ? custom : e.reward;
-        return own == null && e.type == Kind.Island ? WaveUtilities.GetCurrentWaveSegment(e.island?.waves, waveLevel)?.reward : own;
+        return own ?? e.type switch
+        {
+            Kind.Island => WaveUtilities.GetCurrentWaveSegment(e.island?.waves, waveLevel)?.reward,
+            // A caravan keeps its reward in the wave segment of the player's wave, which its win pays.
+            Kind.Chest => WaveUtilities.GetCurrentWaveSegment(e.chest?.waveSegments, waveLevel)?.reward,
+            _ => null,
+        };
     }
 
     /// <summary>The level an attack on <paramref name="e"/> is fought at, for its reward and its danger colour.</summary>

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
@@ -25,15 +26,27 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, AdsMan
     private List<EntitiesOnMapBase> Shown() => shownEntities;
 
     /// <summary>Takes the gold of one castle.</summary>
+    /// <remarks>Before the castle gives gold again the press says when it does, in place of doing nothing.</remarks>
     public void OnTakeGoldClick(EntitiesOnMapBase entity)
     {
-        if (World is not { GameState.features.map: { } map } w || MapRules.Castle(map, entity.Id) is not { timeToNextGiving: <= 0 })
+        if (World is not { GameState.features.map: { } map } w || MapRules.Castle(map, entity.Id) is not { } castle)
         {
+            return;
+        }
+
+        if (castle.timeToNextGiving > 0)
+        {
+            var text = UnitCards.Tr(TakeLaterKey, DateUtils.SecondsToHHMMSS((long)Math.Ceiling(castle.timeToNextGiving)));
+            Logger.Log(LogTag, "castle " + entity.Id + "'s gold not ready: " + text);
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, text));
             return;
         }
 
         w.EnsureComponent<TakeCastleGold>(map.eId).entity = [entity.Id];
     }
+
+    /// <summary>What a press on a castle's take says before the castle gives gold again.</summary>
+    public const string TakeLaterKey = "MAP_TAKE_GOLD_LATER";
 
     /// <summary>Takes the gold of every full castle (with an advert: doubled by the map's multiplier).</summary>
     public void OnTakeAllGoldClick() => TakeAll(withAds: false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -99,9 +100,10 @@ public static class MapRewardCells
         var forge = MapRules.ForgeUnlocked(state);
         if (reward.resourceProbability != 0 && (!reward.forgeUnlockToGiveResources || forge))
         {
-            foreach (var r in reward.resources ?? [])
+            var resources = reward.resources ?? [];
+            foreach (var r in resources)
             {
-                cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, r.max) { ResourceIds = [r.id] });
+                cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, r.max) { ResourceIds = [r.id], AmountFormat = ResourceRange(reward, resources.Count, r) });
             }
         }
 
@@ -145,6 +147,19 @@ public static class MapRewardCells
         }
 
         return cells;
+    }
+
+    /// <summary>
+    /// The amounts a resource of a win's reward may come in: "+N" only when the win pays it for certain (the reward's
+    /// and the resource's chances whole, every resource of the list drawn) and always N; else its lowest to highest,
+    /// from none when it may not drop ("0–1" for a wood that drops at 60%), so that the panel promises no resource the
+    /// win does not pay.
+    /// </summary>
+    public static string ResourceRange(MapRewardBase reward, int listed, MapRewardBase.Resource resource)
+    {
+        var certain = reward.resourceProbability >= 1 && resource.probability >= 1 && reward.resourceCountMin >= listed;
+        var lowest = certain ? resource.min : 0;
+        return lowest >= resource.max ? "+{0}" : lowest.ToString(CultureInfo.InvariantCulture) + "–{0}";
     }
 
     /// <summary>The ticket picture of roulette season <paramref name="season"/>; none without an entry for it.</summary>

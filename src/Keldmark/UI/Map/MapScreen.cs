@@ -767,7 +767,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
         goldTaking.CheckGoldButtonState();
         hellControls.CheckHellPanel();
-        Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
+        var tile = items.Find(i => i.Id == entity.Id)?.Controller;
+        var tileLevel = tile?.Portal?.LevelShown ?? tile?.LevelShown ?? string.Empty;
+        Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture) + " at level " + panel.LevelShown
+            + " (its tile: " + (tileLevel.Length > 0 ? tileLevel : "none") + ")");
         if (entity.type == Kind.HellMode && entity.hellMode is { } hell && lessons is { State.Map.HellModeOpened: false }
             && MapRules.HardCastlesHeld(map, configuration.collections.entitiesOnMap) >= hell.winCastlesToUnlock)
         {

@@ -7,9 +7,10 @@ namespace Halvorn.Keldmark.UI.Othergames;
 
 /// <summary>
 /// The settings dialog's row of the maker's other games: <see cref="MockButtonsCount"/> grey "later" tiles stand in
-/// until the banner list arrives; then each banner gets its own square tile (<see cref="GameButton"/>) in the place of
-/// its grey tile, and the row scrolls sideways only when the games are more than the grey tiles. A list that never
-/// comes leaves the grey tiles.
+/// while the banner list is awaited; then each banner gets its own square tile (<see cref="GameButton"/>) in the place
+/// of its grey tile, the grey tiles left over go (a list of no games takes the row away, not leaving three "Soon" tiles
+/// that never become games), and the row scrolls sideways only when the games are more than the grey tiles. A build without
+/// the cross-promotion shows no grey tiles at all.
 /// </summary>
 public sealed class OurGamesButtonController : Behaviour
 {
@@ -55,6 +56,7 @@ public sealed class OurGamesButtonController : Behaviour
         if (games is null)
         {
             Logger.Log(HVGamesFeature.FeatureName, "settings games row: no cross-promotion in this build");
+            HideGreyTiles();
             return;
         }
 
@@ -86,7 +88,7 @@ public sealed class OurGamesButtonController : Behaviour
         Spawn(banners, games);
     }
 
-    /// <summary>A tile per banner of <paramref name="banners"/>, each in the place of its grey tile (the grey tiles left over stay).</summary>
+    /// <summary>A tile per banner of <paramref name="banners"/>, each in the place of its grey tile; the grey tiles left over go.</summary>
     public void Spawn(IReadOnlyList<BannerData> banners, HVGamesFeature? source)
     {
         if (destroyed)
@@ -109,6 +111,7 @@ public sealed class OurGamesButtonController : Behaviour
             spawned.Add(tile);
         }
 
+        HideGreyTiles();
         if (scrollRect != null)
         {
             scrollRect.horizontal = banners.Count > mockButtons.Count;
@@ -132,5 +135,19 @@ public sealed class OurGamesButtonController : Behaviour
         Unsubscribe();
         destroyed = true;
         base.OnDestroy();
+    }
+
+    /// <summary>The grey tiles go; a row left with no game goes with them, plate and all.</summary>
+    private void HideGreyTiles()
+    {
+        foreach (var mock in mockButtons)
+        {
+            mock.gameObject.SetActive(false);
+        }
+
+        if (spawned.Count == 0)
+        {
+            gameObject.SetActive(false);
+        }
     }
 }

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -12,6 +14,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -21,13 +24,18 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// <summary>
 /// The arena's league ladder: one row per configured league (icon, name, starting points, its chest, the season badge
 /// where one is earned, the player's league marked), and under it a bar that places the player's arena points and the
-/// season's best on the ladder. After an arena fight it waits for the server's answer to the fight (with a limit), runs
+/// season's best on the ladder; the top bar with the currencies over it, and under the bar what the ladder means for
+/// the player: the season, the league and the points to the next one, and that a league's chest shows its reward. After an arena fight it waits for the server's answer to the fight (with a limit), runs
 /// the bar from the former points to the new ones and closes itself; closing always tells the caller.
 /// </summary>
 public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs>
 {
     private const string TitleKey = "PVP_ARENA_LEAGUES_TITLE";
     private const string CurrentPointsKey = "PVP_ARENA_POINTS";
+    private const string ChestHintKey = "PVP_ARENA_LEAGUES_CHEST_HINT";
+
+    /// <summary>The top of the panel under the bar, in the screen's units from its top.</summary>
+    private const float InfoTop = 345;
     private const float CellWidth = 104, RowHeight = 150, BarTop = 162;
     private const float AnimationTime = 0.5f, StayTime = 1f;
 
@@ -44,6 +52,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     private RectTransform parentToSpawn = null!;
     private Image progressSlider = null!, secondSlider = null!;
     private Text currentPoints = null!;
+    private LocalizedText seasonLine = null!, leagueLine = null!, progressLine = null!;
     private Block? onClose;
     private bool showAnimation;
     private float waited = -1;
@@ -66,7 +75,8 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
 
-    public override bool TopBarInFront => false;
+    /// <summary>The top bar stands over the ladder's dark backdrop, which would hide it (its head is laid out under it).</summary>
+    public override bool TopBarInFront => true;
 
     public IReadOnlyList<PVPArenaLeagueItemController> Rows => instantiatedList;
 
@@ -121,7 +131,38 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         progressSlider = Fill(trt, "Points", Palette.Gold);
         currentPoints = UnitCards.Place(UiStyle.Label(root, string.Empty, TextStyle.Heading, Palette.Gold), 10, 310, 300, 22);
         currentPoints.raycastTarget = false;
+
+        var info = UiStyle.Panel(root, PanelKind.Light, "Ladder info");
+        var irt = info.rectTransform;
+        irt.anchorMin = new Vector2(0, 1);
+        irt.anchorMax = new Vector2(1, 1);
+        irt.pivot = new Vector2(0.5f, 1);
+        irt.sizeDelta = new Vector2(-20, 190);
+        irt.anchoredPosition = new Vector2(0, -InfoTop);
+        seasonLine = InfoLine(irt, TextStyle.Heading, Palette.Ink, 12);
+        leagueLine = InfoLine(irt, TextStyle.Heading, Palette.Ink, 52);
+        progressLine = InfoLine(irt, TextStyle.Body, Palette.Primary, 92);
+        InfoLine(irt, TextStyle.Small, Palette.InkSoft, 138).Set(ChestHintKey);
     }
+
+    /// <summary>A line of the panel under the bar, <paramref name="top"/> units down its middle.</summary>
+    private static LocalizedText InfoLine(RectTransform panel, TextStyle style, Color32 colour, float top)
+    {
+        var text = UiStyle.Label(panel, string.Empty, style, colour, TextAnchor.MiddleCenter);
+        var rt = text.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(-24, 40);
+        rt.anchoredPosition = new Vector2(0, -top);
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        text.raycastTarget = false;
+        return text.gameObject.AddComponent<LocalizedText>();
+    }
+
+    /// <summary>The currencies' top bar over the ladder, without its own close: the ladder's close button is under it.</summary>
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, hideRightButton: true));
 
     private static Image Fill(RectTransform track, string name, Color32 colour)
     {
@@ -212,6 +253,9 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
 
     private static float Clamp(float v) => Math.Clamp(v, 0, 1);
 
+    private static string LeagueName(PVPArenaLeague league) =>
+        UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+
     /// <summary>Builds the rows and sets the bars from the arena's data now.</summary>
     private void Fill()
     {
@@ -251,6 +295,17 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         var points = data.playerPoints;
         var best = game.World?.GameState?.events.pvpEventInfo?.maxSeasonPoints ?? points;
         currentPoints.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(CurrentPointsKey), points);
+        seasonLine.Set("PVP_ARENA_PAGE_SEASON", data.season.ToString(CultureInfo.InvariantCulture));
+        leagueLine.Set("PVP_ARENA_PAGE_LEAGUE", LeagueName(data.playerLeague));
+        if (data.playerLeague == PVPArenaLeague.Elite || pvp.LeagueData(data.playerLeague + 1) is not { } next)
+        {
+            progressLine.Set("PVP_ARENA_PAGE_POINTS", points.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            progressLine.Set("PVP_ARENA_PAGE_PROGRESS", points.ToString(CultureInfo.InvariantCulture), next.points.ToString(CultureInfo.InvariantCulture),
+                LeagueName(next.league));
+        }
         if (!(showAnimation && best == points))
         {
             secondSlider.fillAmount = Clamp(CalculateValueFromPoints(best, leagues));

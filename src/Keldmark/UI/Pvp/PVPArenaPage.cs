@@ -357,8 +357,9 @@ public sealed class PVPArenaPage : Fragment
 
             var row = top[i];
             rowIds[i] = row.playerId;
+            // A player without a nick, the player himself among them, reads as the arena names him, never by his id.
             var nick = row.playerId == me && player?.Nick is { Length: > 0 } own ? own
-                : data.serverPlayerList?.Find(p => p.Id == row.playerId)?.Nick is { Length: > 0 } n ? n : row.playerId;
+                : data.serverPlayerList?.Find(p => p.Id == row.playerId)?.Nick is { Length: > 0 } n ? n : PVPArenaSelectEnemyController.TempNick(row.playerId);
             topRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}{1}. {2}  {3}", row.playerId == me ? "> " : "", row.place, nick, row.points);
         }
 

@@ -186,8 +186,8 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     public void UpdateClanData(string? clanTitle, Func<string, string> localize) =>
         clanNameText.text = string.IsNullOrEmpty(clanTitle) ? localize(WithoutClanKey).ToUpperInvariant() : clanTitle;
 
-    /// <summary>The temporary nick of a player without one.</summary>
-    public static string TempNick(string id) => PlayerValidationHelper.PlayerIdToTempNick(id);
+    /// <summary>The readable temporary nick of a player without one (the default nick and a short number, not the whole id).</summary>
+    public static string TempNick(string id) => PlayerValidationHelper.PlayerIdToShortNick(id);
 
     /// <summary>The server's ids of the mirrors it makes of a player's own tower.</summary>
     private const string MirrorIdPrefix = "mirror-";
@@ -196,12 +196,16 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
 
     /// <summary>
     /// The name an arena entry shows for <paramref name="player"/>: its nick, or its temporary nick without one; a
-    /// mirror of the player's own tower says it is one, so it is not taken for the player.
+    /// mirror of the player's own tower says it is one, so it is not taken for the player, under the name of the tower's
+    /// owner (a mirror's id is "mirror-N-" and the owner's id).
     /// </summary>
     public static string ShownNick(KeldmarkServerPlayer player, Func<string, string> localize)
     {
-        var nick = string.IsNullOrEmpty(player.Nick) ? TempNick(player.Id) : player.Nick;
-        return player.Id.StartsWith(MirrorIdPrefix, StringComparison.Ordinal) ? string.Format(CultureInfo.InvariantCulture, localize(MirrorNickKey), nick) : nick;
+        var mirror = player.Id.StartsWith(MirrorIdPrefix, StringComparison.Ordinal) && player.Id.Length > MirrorIdPrefix.Length + 2
+            && player.Id[MirrorIdPrefix.Length + 1] == '-';
+        var owner = mirror ? player.Id[(MirrorIdPrefix.Length + 2)..] : player.Id;
+        var nick = string.IsNullOrEmpty(player.Nick) ? TempNick(owner) : player.Nick;
+        return mirror ? string.Format(CultureInfo.InvariantCulture, localize(MirrorNickKey), nick) : nick;
     }
 
     private static string Format(string text, int value) => string.Format(CultureInfo.InvariantCulture, text, value);

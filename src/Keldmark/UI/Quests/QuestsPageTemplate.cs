@@ -466,8 +466,9 @@ public static class QuestsPageTemplate
         keyIcon.raycastTarget = false;
         keyIcon.rectTransform.anchorMin = keyIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         keyIcon.rectTransform.anchoredPosition = new Vector2(6, 0);
-        var keysLabel = UiStyle.Label(krt, string.Empty, TextStyle.Small, Palette.Accent, TextAnchor.MiddleRight);
-        keysLabel.rectTransform.Stretch(12, 0, 0, 0);
+        // The count stands against its key, clear of the take button that ends the row (right-aligned it ran under it).
+        var keysLabel = UiStyle.Label(krt, string.Empty, TextStyle.Small, Palette.Accent, TextAnchor.MiddleLeft);
+        keysLabel.rectTransform.Stretch(14, 0, 0, 0);
         quest.keysCounterController.root = keys;
         quest.keysCounterController.counterLabel = keysLabel;
         quest.keysCounterController.backgroundGraphic = keyIcon;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -32,6 +33,7 @@ public sealed class CustomRewardItemController : RewardItemController
     }
 
     private const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
+    private const string CanBeBoughtKey = "REWARD_UNIT_CAN_BE_BOUGHT";
     private const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
     private const float CardSize = 64;
 
@@ -65,6 +67,18 @@ public sealed class CustomRewardItemController : RewardItemController
     public BorderedUnitView UnitCard => unitCard;
 
     public ArtifactInfoWithBordersController ArtifactCard => artifactCard;
+
+    /// <summary>
+    /// A unit a reward only opened (the player may buy it now, he does not own it) says so in its level line, where
+    /// a unit given shows its level: the tile does not pass for the unit itself.
+    /// </summary>
+    public void SayWhenNotOwned()
+    {
+        if (ItemType == CustomRewardItemType.Unit && UnitInfo is { } info && !AllInOneRules.Owned(info))
+        {
+            levelText.text = UnitCards.Tr(CanBeBoughtKey).ToUpperInvariant();
+        }
+    }
 
     public bool SetShown => setImage.gameObject.activeSelf;
 

@@ -90,17 +90,20 @@ public sealed class DefaultRewardItemController : RewardItemController
     /// <summary>The icon and colour of a kind.</summary>
     public static (IconKind Icon, Color32 Colour) Look(RewardItemType type) => type switch
     {
-        RewardItemType.Gold => (IconKind.Coin, Palette.Gold),
-        RewardItemType.Crystals => (IconKind.Crystal, Palette.Crystal),
-        RewardItemType.Resources => (IconKind.Star, Palette.Accent),
+        RewardItemType.Gold => CurrencyLooks.Gold,
+        RewardItemType.Crystals => CurrencyLooks.Crystals,
+        RewardItemType.Resources => CurrencyLooks.Resource(0),
         RewardItemType.AutoPlayTries => (IconKind.Arrow, Palette.Primary),
-        RewardItemType.Keys or RewardItemType.PortalKeys or RewardItemType.HellModeKeys => (IconKind.Lock, Palette.Danger),
+        RewardItemType.Keys => CurrencyLooks.QuestKeys,
+        RewardItemType.PortalKeys => CurrencyLooks.PortalKeys,
+        RewardItemType.HellModeKeys => CurrencyLooks.HellModeKeys,
         RewardItemType.Artifacts => (IconKind.Sword, Palette.Accent),
-        RewardItemType.RedCrystals => (IconKind.Crystal, Palette.RedCrystal),
-        RewardItemType.Crowns or RewardItemType.VersusEventStar => (IconKind.Star, Palette.Accent),
-        RewardItemType.Scrolls => (IconKind.Star, Palette.Scroll),
-        RewardItemType.Tickets => (IconKind.Check, Palette.Primary),
-        RewardItemType.Dice => (IconKind.Plus, Palette.Ink),
+        RewardItemType.RedCrystals => CurrencyLooks.RedCrystals,
+        RewardItemType.Crowns => CurrencyLooks.Crowns,
+        RewardItemType.VersusEventStar => CurrencyLooks.Stars,
+        RewardItemType.Scrolls => CurrencyLooks.Scrolls,
+        RewardItemType.Tickets => CurrencyLooks.Tickets,
+        RewardItemType.Dice => CurrencyLooks.Dice,
         _ => (IconKind.Star, Palette.InkSoft),
     };
 
@@ -135,6 +138,7 @@ public sealed class DefaultRewardItemController : RewardItemController
         {
             ResourceListId = resourceIds ?? [];
             ResourceId = ResourceListId.Count > 0 ? ResourceListId[0] : 0;
+            (icon, colour) = CurrencyLooks.Resource(resourceAsPack ? 0 : ResourceId);
             if (resourceAsPack)
             {
                 questionMark.SetActive(true);

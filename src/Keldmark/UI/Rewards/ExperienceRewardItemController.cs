@@ -7,18 +7,24 @@ using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
-/// <summary>The experience (or clan spheres) tile: "+" the gained amount, the progress in the level, a level-up.</summary>
+/// <summary>
+/// The experience (or clan spheres) tile: "+" the gained amount and the progress in the level; a gain that crossed a
+/// level says so on a plate of the level-up colour ("LEVEL UP +N" in place of the caption), its bar then standing for
+/// the progress in the new level.
+/// </summary>
 public sealed class ExperienceRewardItemController : RewardItemController
 {
     public enum ExperienceRewardItemType { Experience = 0, Spheres = 1 }
 
     private const string ExperienceKey = "REWARD_ITEM_EXPERIENCE";
     private const string SpheresKey = "REWARD_ITEM_SPHERES";
+    private const string LevelUpKey = "REWARD_ITEM_LEVEL_UP";
 
     private Text amountText = null!;
     private Text progressText = null!;
     private Text caption = null!;
     private Image fill = null!;
+    private Image plate = null!;
 
     public ExperienceRewardItemType Type { get; private set; }
 
@@ -30,6 +36,7 @@ public sealed class ExperienceRewardItemController : RewardItemController
         var tile = obj.AddComponent<ExperienceRewardItemController>();
         tile.Type = type;
         var rt = tile.Frame(Palette.Paper);
+        tile.plate = (Image)tile.fullButton.targetGraphic!;
         var icon = UiStyle.Icon(rt, type == ExperienceRewardItemType.Experience ? IconKind.Star : IconKind.Heart, 36, Palette.Crystal);
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0.5f, 1);
         icon.rectTransform.anchoredPosition = new Vector2(0, -28);
@@ -52,11 +59,20 @@ public sealed class ExperienceRewardItemController : RewardItemController
         return tile;
     }
 
+    /// <summary>The caption under the bar: the kind's name, or "LEVEL UP +N" for a gain that crossed a level.</summary>
+    public string Caption => caption.text;
+
     public void SetReward(long experience, long oldExperience, long currentExperience, long nextLevelExperience, bool isLevelUp, int levelUpCount)
     {
         _ = oldExperience;
-        _ = isLevelUp;
         LevelUpCount = levelUpCount;
+        if (isLevelUp && Type == ExperienceRewardItemType.Experience)
+        {
+            caption.text = string.Format(CultureInfo.InvariantCulture, Localize(LevelUpKey), Math.Max(1, levelUpCount)).ToUpperInvariant();
+            caption.color = Palette.Ink;
+            plate.color = Palette.Gold;
+        }
+
         amountText.text = "+" + AmountUtils.ToPrettyString((double)experience);
         progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", AmountUtils.ToPrettyString((double)currentExperience),
             AmountUtils.ToPrettyString((double)nextLevelExperience));

@@ -60,6 +60,7 @@ public sealed class RewardCardTiles : IRewardCardTiles
 
         var tile = CustomRewardItemController.Create(parent);
         tile.SetUnit(cell.UnitId, u, UnitViews, w, c, cell.LockedColour, false);
+        if (cell.OpensOnly) tile.SayWhenNotOwned();
         return Sized(tile, cell);
     }
 

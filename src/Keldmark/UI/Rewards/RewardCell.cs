@@ -29,6 +29,9 @@ public sealed record RewardCell(RewardCellTemplate Template, RewardItemType Type
     /// <summary>The small card of the permanent-offer panel, not the large one.</summary>
     public bool Small { get; init; }
 
+    /// <summary>A unit cell of a reward that may only open the unit: its tile says when the player does not own it.</summary>
+    public bool OpensOnly { get; init; }
+
     /// <summary>The unit card's locked colour (off for the first unit the player does not own yet).</summary>
     public bool LockedColour { get; init; } = true;
 

@@ -25,14 +25,14 @@ public static class RewardViews
     /// <summary>The glyph and colour of each amount kind; a kind not listed shows a star.</summary>
     private static readonly Dictionary<string, (IconKind Glyph, Color32 Colour)> AmountLooks = new(StringComparer.Ordinal)
     {
-        ["crystals"] = (IconKind.Crystal, Palette.Crystal),
-        ["red_crystals"] = (IconKind.Crystal, Palette.RedCrystal),
-        ["crowns"] = (IconKind.Star, Palette.Gold),
-        ["gold"] = (IconKind.Coin, Palette.Gold),
-        ["scrolls"] = (IconKind.Plus, Palette.Accent),
-        ["tickets"] = (IconKind.Check, Palette.Accent),
+        ["crystals"] = CurrencyLooks.Crystals,
+        ["red_crystals"] = CurrencyLooks.RedCrystals,
+        ["crowns"] = CurrencyLooks.Crowns,
+        ["gold"] = CurrencyLooks.Gold,
+        ["scrolls"] = CurrencyLooks.Scrolls,
+        ["tickets"] = CurrencyLooks.Tickets,
         ["spheres"] = (IconKind.Heart, Palette.Danger),
-        ["quest_keys"] = (IconKind.Lock, Palette.Gold),
+        ["quest_keys"] = CurrencyLooks.QuestKeys,
     };
 
     /// <summary>

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.UI.Artifacts;
 using R3;
 
@@ -297,6 +298,12 @@ public sealed class RouletteSlotController : Behaviour
         {
             image.gameObject.SetActive(true);
             image.sprite = sprites(name);
+            // A currency's or a resource's prize is drawn in its own picture and colour, as everywhere else.
+            if (CurrencyLook(type, record) is { } look)
+            {
+                image.sprite = UiSprites.Icon(look.Icon);
+                image.color = look.Colour;
+            }
         }
     }
 
@@ -327,6 +334,21 @@ public sealed class RouletteSlotController : Behaviour
         countReward.text = string.Format(CultureInfo.InvariantCulture, "{0:0.##}{1}", valueReward, string.Empty);
         countReward.gameObject.SetActive(true);
     }
+
+    /// <summary>The one look of a currency or resource prize; none for the other prizes, which keep their view's picture.</summary>
+    private static (IconKind Icon, Color32 Colour)? CurrencyLook(TypesOfRouletteRewards.Type type, RewardBase record) => type switch
+    {
+        TypesOfRouletteRewards.Type.Gold => CurrencyLooks.Gold,
+        TypesOfRouletteRewards.Type.Crystals => CurrencyLooks.Crystals,
+        TypesOfRouletteRewards.Type.RedCrystals => CurrencyLooks.RedCrystals,
+        TypesOfRouletteRewards.Type.Resource => CurrencyLooks.Resource(record.resources is { Count: > 0 } given ? given[0].id : 0),
+        TypesOfRouletteRewards.Type.Tickets => CurrencyLooks.Tickets,
+        TypesOfRouletteRewards.Type.Scrolls => CurrencyLooks.Scrolls,
+        TypesOfRouletteRewards.Type.HellModeKeys => CurrencyLooks.HellModeKeys,
+        TypesOfRouletteRewards.Type.Dice => CurrencyLooks.Dice,
+        TypesOfRouletteRewards.Type.Autoplay => (IconKind.Arrow, Palette.Primary),
+        _ => null,
+    };
 
     private static Sprite? DefaultSprites(string? name) => name switch
     {

@@ -488,6 +488,9 @@ public sealed class ScreenSystem : Behaviour
         {
             var below = node.Previous.Value;
             queue.Remove(node);
+            // What the closing screen's own close actions see as current (a lesson's press that opens the city asks
+            // whether a screen is still up): the screen it leaves, not itself.
+            CurrentScreen = below;
             screen.Hide(remove: true, showAnimation: true, hideTopBar: true, fast);
             below.gameObject.SetActive(true);
             below.Focused();
@@ -504,6 +507,7 @@ public sealed class ScreenSystem : Behaviour
         else
         {
             queue.Remove(node);
+            CurrentScreen = GetScreenFromLowerQueue(q);
             screen.Hide(true, true, true, fast);
             var lower = GetScreenFromLowerQueue(q);
             Events.Changed(lower);

@@ -137,22 +137,44 @@ public sealed class AdsChestItemController : IDisposable
         onClick.Dispose();
     }
 
-    private static GameObject Chest(RectTransform parent, Color32 lid, string name)
+    private static GameObject Chest(RectTransform parent, Color32 bands, string name)
     {
         var chest = new UIObject(name, parent).rectTransform;
         UnitCards.PlaceAt(chest, 14, 18, 64, 60);
-        var body = new UIObject("Body", chest).AddComponent<Image>();
-        body.sprite = UiSprites.Rounded(6);
-        body.type = ImageType.Sliced;
-        body.color = WorldPalette.Roof;
-        body.raycastTarget = false;
-        UnitCards.PlaceAt(body.rectTransform, 0, 24, 64, 36);
-        var top = new UIObject("Lid", chest).AddComponent<Image>();
-        top.sprite = UiSprites.Rounded(6);
-        top.type = ImageType.Sliced;
-        top.color = lid;
-        top.raycastTarget = false;
-        UnitCards.PlaceAt(top.rectTransform, 0, 4, 64, 20);
+        var picture = new UIObject("Chest picture", chest).AddComponent<Image>();
+        picture.sprite = UiSprites.Painted("ads-chest-" + bands.R.ToString("X2", CultureInfo.InvariantCulture) + bands.G.ToString("X2", CultureInfo.InvariantCulture)
+            + bands.B.ToString("X2", CultureInfo.InvariantCulture), 64, g => PaintChest(g, bands));
+        picture.raycastTarget = false;
+        picture.preserveAspect = true;
+        UnitCards.PlaceAt(picture.rectTransform, 0, 0, 64, 60);
         return chest.gameObject;
+    }
+
+    /// <summary>
+    /// A wooden chest on a 64-pixel grid (top-down): a rounded lid over a box of planks, the lid's and the box's bands in
+    /// <paramref name="bands"/> (gold on the chest that waits, iron on the closed one), and a lock plate with its keyhole.
+    /// </summary>
+    private static void PaintChest(IDrawContext g, Color32 bands)
+    {
+        var wood = Palette.Wood;
+        var plank = Color32.FromHex(0x8F5A2E);
+        var shade = Color32.FromHex(0x6E4322);
+        // Its flat shadow, then the box and the lid's curve.
+        g.FillRect(6, 56, 52, 5, new Color32(0, 0, 0, 55));
+        g.FillRect(6, 30, 52, 27, wood);
+        g.FillRect(6, 50, 52, 7, shade);
+        g.FillRect(6, 39, 52, 2, plank);
+        g.FillRect(6, 18, 52, 12, wood);
+        g.FillCircle(new Vector2(20, 18), 14, wood);
+        g.FillCircle(new Vector2(44, 18), 14, wood);
+        g.FillRect(20, 4, 24, 14, wood);
+        g.FillRect(6, 27, 52, 4, shade);
+        // The metal: a band down each side, the lid's rim, the lock plate and its keyhole.
+        g.FillRect(12, 8, 6, 49, bands);
+        g.FillRect(46, 8, 6, 49, bands);
+        g.FillRect(6, 29, 52, 3, bands);
+        g.FillRect(27, 24, 10, 14, bands);
+        g.FillCircle(new Vector2(32, 29), 2.2f, Palette.Ink);
+        g.FillRect(31, 29, 2, 5, Palette.Ink);
     }
 }

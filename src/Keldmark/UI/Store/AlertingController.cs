@@ -1,3 +1,4 @@
+using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
@@ -55,14 +56,17 @@ public sealed class AlertingController : IAlertingListener, IDisposable
     {
         if (!Usable(ScreenType.ShopNew))
         {
-            Logger.Warning(LogTag, "missing " + needed + " " + type + ": no store to open; the purchase fails");
+            Logger.Warning(LogTag, "missing " + Said(needed) + " " + type + ": no store to open; the purchase fails");
             onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
             return;
         }
 
-        Logger.Log(LogTag, "missing " + needed + " " + type + (resourceId >= 0 ? " " + resourceId : string.Empty) + ": the store opens");
+        Logger.Log(LogTag, "missing " + Said(needed) + " " + type + (resourceId >= 0 ? " " + resourceId : string.Empty) + ": the store opens");
         screens.ShowShopScreenNew(needed, type, resourceId, onSuccess, onFail);
     }
+
+    /// <summary>An amount as a reader takes it: prices kept in single precision come back a hair off (934.999988...), said 935.</summary>
+    private static string Said(CurrencyAmount amount) => Math.Round(amount.Value, 2).ToString("0.##", CultureInfo.InvariantCulture);
 
     /// <summary>Whether the screens stand and have the store asked for.</summary>
     private bool Usable(ScreenType store) => !disposed && !screens.IsDestroyed && screens.Services?.Hub.GetScreenByType(store) != null;

@@ -45,7 +45,7 @@ public sealed class DailyLoginStoreItemController : IDisposable
         bg.color = TileColor;
         openButton = root.AddComponent<CustomButton>();
         openButton.targetGraphic = bg;
-        var star = UiStyle.Icon(Root, IconKind.Star, 40, Palette.Gold);
+        var star = UiStyle.Icon(Root, IconKind.Calendar, 40, Palette.Secondary);
         UnitCards.PlaceAt(star.rectTransform, 14, 16, 40, 40);
         var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink), 64, 10, 120, 20);
         UiStyle.Localized(title, "STORE_DAILY_LOGIN_TITLE");

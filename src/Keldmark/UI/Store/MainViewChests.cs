@@ -63,7 +63,7 @@ public sealed class MainViewChests : Behaviour
         view.configuration = configuration;
         view.screens = screens;
 
-        view.AdsChestButton = view.Chest(rt, "Ads chest", 0, IconKind.Star, Palette.Gold, out var adsPlus);
+        view.AdsChestButton = view.Chest(rt, "Ads chest", 0, IconKind.Chest, Palette.Gold, out var adsPlus);
         view.AdsChestPips = AdsChestProgressController.Create(view.AdsChestButton.rectTransform(), new Vector2(36, 22), new Vector2(Width - 46, 5));
         view.AdsChestPips.DisableAnimation = true;
         view.AdsChestButton.OnClickAsObservable().Subscribe(view, static (_, v) => v.screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free))

@@ -54,8 +54,8 @@ public sealed class MessageControllerNew
         {
             StoreScreenNew.CurrencyType.Gold => (IconKind.Coin, Palette.Gold),
             StoreScreenNew.CurrencyType.Crystals => (IconKind.Crystal, Palette.Crystal),
-            StoreScreenNew.CurrencyType.Scrolls => (IconKind.Star, Palette.Scroll),
-            _ => (IconKind.Star, WorldPalette.Stone),
+            StoreScreenNew.CurrencyType.Scrolls => CurrencyLooks.Scrolls,
+            _ => CurrencyLooks.Resource(resourceId),
         };
         iconImage.sprite = UiSprites.Icon(icon);
         iconImage.color = color;

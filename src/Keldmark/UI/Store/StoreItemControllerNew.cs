@@ -243,13 +243,14 @@ public sealed class StoreItemControllerNew : IDisposable
 
                 break;
             case StoreScreenNew.CurrencyType.Resources:
-                Look(IconKind.Star, Palette.Scroll, ResourceColor);
+                var resource = CurrencyLooks.Resource(item.resourceId);
+                Look(resource.Icon, resource.Colour, ResourceColor);
                 Amount = item.resources;
                 currencyAmountText.text = StoreTileLook.Pretty(item.resources) + " " + UnitCards.Tr("RESOURCE_" + item.resourceId.ToString(CultureInfo.InvariantCulture));
                 amountResourceBuyText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);
                 break;
             case StoreScreenNew.CurrencyType.Scrolls:
-                Look(IconKind.Star, Palette.Scroll, GoldColor);
+                Look(CurrencyLooks.Scrolls.Icon, CurrencyLooks.Scrolls.Colour, GoldColor);
                 Amount = item.scrolls;
                 currencyAmountText.text = StoreTileLook.Pretty(item.scrolls.Value);
                 amountGoldBuyText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);

@@ -51,8 +51,9 @@ public sealed class StoreItemDiceController : IDisposable
         background.type = ImageType.Sliced;
         title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 4, 4, Width - 8, 16);
         DiePicture = new UIObject("Die", Root).AddComponent<Image>();
-        DiePicture.sprite = UiSprites.Rounded(8);
-        DiePicture.type = ImageType.Sliced;
+        // A die in white and greys, tinted by its rarity's colour: its face with five pips, its side and foot in shade.
+        DiePicture.sprite = UiSprites.Painted("store-die", 64, PaintDie);
+        DiePicture.preserveAspect = true;
         DiePicture.raycastTarget = false;
         UnitCards.PlaceAt(DiePicture.rectTransform, 14, 26, 40, 40);
         keys = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 60, 36, Width - 66, 20);
@@ -70,6 +71,30 @@ public sealed class StoreItemDiceController : IDisposable
     public RectTransform Root { get; }
 
     public Image DiePicture { get; }
+
+    /// <summary>A die on a 64-pixel grid (top-down), seen a little from the right: the lit face, its right side and its foot in shade, five pips.</summary>
+    private static void PaintDie(IDrawContext g)
+    {
+        var face = new Color32(255, 255, 255, 255);
+        var side = new Color32(178, 178, 178, 255);
+        var foot = new Color32(140, 140, 140, 255);
+        var pip = Palette.Ink;
+        g.FillTriangle(new Vector2(50, 8), new Vector2(60, 2), new Vector2(60, 50), side);
+        g.FillTriangle(new Vector2(50, 8), new Vector2(60, 50), new Vector2(50, 58), side);
+        g.FillTriangle(new Vector2(6, 58), new Vector2(50, 58), new Vector2(60, 50), foot);
+        g.FillTriangle(new Vector2(6, 58), new Vector2(60, 50), new Vector2(16, 50), foot);
+        const float r = 7;
+        g.FillRect(4 + r, 8, 46 - (2 * r), 50, face);
+        g.FillRect(4, 8 + r, 46, 50 - (2 * r), face);
+        g.FillCircle(new Vector2(4 + r, 8 + r), r, face);
+        g.FillCircle(new Vector2(50 - r, 8 + r), r, face);
+        g.FillCircle(new Vector2(4 + r, 58 - r), r, face);
+        g.FillCircle(new Vector2(50 - r, 58 - r), r, face);
+        foreach (var (x, y) in new[] { (15f, 19f), (39f, 19f), (27f, 33f), (15f, 47f), (39f, 47f) })
+        {
+            g.FillCircle(new Vector2(x, y), 4.5f, pip);
+        }
+    }
 
     public int Rarity => die?.Rarity ?? 0;
 

@@ -116,16 +116,17 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         ShopItemForChangingOffers = offer;
         Bought = bought;
         Available = available;
+        var resource = CurrencyLooks.Resource(offer.shopItemReward?.resources is { Count: > 0 } given ? given[0].id : 0);
         var (icon, iconColor, background) = offer.type switch
         {
             ShopTypeForChangingSection.Artifact => (IconKind.Sword, Palette.Accent, DefaultColor),
             ShopTypeForChangingSection.Gold => (IconKind.Coin, Palette.Gold, GoldColor),
-            ShopTypeForChangingSection.Resources => (IconKind.Star, WorldPalette.Stone, ResourceColor),
+            ShopTypeForChangingSection.Resources => (resource.Icon, resource.Colour, ResourceColor),
             ShopTypeForChangingSection.UnitsLevel => (IconKind.Person, Palette.Secondary, DefaultColor),
             ShopTypeForChangingSection.TowersLevel => (IconKind.Arrow, Palette.Secondary, DefaultColor),
-            ShopTypeForChangingSection.Scrolls => (IconKind.Star, Palette.Scroll, GoldColor),
-            ShopTypeForChangingSection.Tickets => (IconKind.Heart, Palette.Danger, TicketColor),
-            _ => (IconKind.Lock, Palette.Danger, HellModeKeysColor),
+            ShopTypeForChangingSection.Scrolls => (CurrencyLooks.Scrolls.Icon, CurrencyLooks.Scrolls.Colour, GoldColor),
+            ShopTypeForChangingSection.Tickets => (CurrencyLooks.Tickets.Icon, CurrencyLooks.Tickets.Colour, TicketColor),
+            _ => (CurrencyLooks.HellModeKeys.Icon, CurrencyLooks.HellModeKeys.Colour, HellModeKeysColor),
         };
         mainImage.sprite = UiSprites.Icon(icon);
         mainImage.color = iconColor;

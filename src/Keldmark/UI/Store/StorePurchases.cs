@@ -104,7 +104,8 @@ public sealed class StorePurchases
 
     /// <summary>
     /// A pack's purchase: the top bar's gold, crystals and scrolls stay at their amounts before it while it runs (not for
-    /// a resource); bought, its currency flies from the tile to the top bar and the counters count up to the new amounts.
+    /// a resource); bought, its currency flies from the tile to the top bar and the counters count up to the new amounts,
+    /// and a resource's shows on the top bar's strip of resources.
     /// </summary>
     private void BuyPack(StoreItemControllerNew tile, ShopItem item, ShoppingManager shopping)
     {
@@ -153,6 +154,12 @@ public sealed class StorePurchases
                 tile.MarkBought();
                 var flying = FlyPack(kind, item, from);
                 Logger.Log(LogTag, flying + " " + kind + " drops fly from pack " + item.id);
+            }
+
+            // The top bar has no counter of its own for a resource: its strip of resources drops in and shows the new amount.
+            if (kind == CurrencyType.Resources)
+            {
+                topBar()?.ShowResourceAnimation(true);
             }
 
             Unfreeze(true);

@@ -82,9 +82,9 @@ public sealed class TakeDiceRewardController
     {
         ShopTypeForDicesSection.Gold => (IconKind.Coin, Palette.Gold),
         ShopTypeForDicesSection.Crystals => (IconKind.Crystal, Palette.Crystal),
-        ShopTypeForDicesSection.RedCrystals => (IconKind.Crystal, Palette.Danger),
-        ShopTypeForDicesSection.Scrolls => (IconKind.Star, Palette.Scroll),
-        ShopTypeForDicesSection.HellModeKeys => (IconKind.Lock, Palette.Danger),
+        ShopTypeForDicesSection.RedCrystals => CurrencyLooks.RedCrystals,
+        ShopTypeForDicesSection.Scrolls => CurrencyLooks.Scrolls,
+        ShopTypeForDicesSection.HellModeKeys => CurrencyLooks.HellModeKeys,
         ShopTypeForDicesSection.RandomArtifact => (IconKind.Sword, Palette.Accent),
         _ => (IconKind.Star, Palette.Secondary),
     };

@@ -43,6 +43,15 @@ public sealed class TopBarController : Behaviour
     private const float ShowTime = 0.14f;
     private const float HideTime = 0.14f;
     private const int RightOffsetWhenShopButtonActive = 2;
+
+    /// <summary>The experience bar, the skill point's star and their count.</summary>
+    private const float ExperienceWidth = 140;
+
+    /// <summary>
+    /// The counter that stands beside the experience bar and the skill points: the crystals (the library's reset asks
+    /// for them; nothing there costs gold), so the three fit the bar's row before its store and close buttons.
+    /// </summary>
+    private static readonly Currencies[] ExperienceCurrencies = [Currencies.Crystals];
     public const int RightOffsetWhenShopButtonInactive = 4;
 
     public enum Currencies { Gold = 0, Crystals = 1, Crowns = 2, RedCrystals = 3, Scrolls = 4, Tickets = 5, HellModeKeys = 6 }
@@ -205,13 +214,13 @@ public sealed class TopBarController : Behaviour
         currenciesRow.childControlHeight = false;
         currenciesRow.childAlignment = TextAnchor.MiddleLeft;
         currenciesRow.padding = new RectOffset(0, RightOffsetWhenShopButtonActive, 0, 0);
-        AddCurrency(row.rectTransform, Currencies.Gold, IconKind.Coin, Palette.Gold);
-        AddCurrency(row.rectTransform, Currencies.Crystals, IconKind.Crystal, Palette.Crystal);
-        AddCurrency(row.rectTransform, Currencies.Scrolls, IconKind.Star, Palette.Scroll);
-        AddCurrency(row.rectTransform, Currencies.Crowns, IconKind.Star, Palette.Accent);
-        AddCurrency(row.rectTransform, Currencies.RedCrystals, IconKind.Crystal, Palette.RedCrystal);
-        AddCurrency(row.rectTransform, Currencies.Tickets, IconKind.Check, Palette.Paper);
-        AddCurrency(row.rectTransform, Currencies.HellModeKeys, IconKind.Lock, Palette.Danger);
+        AddCurrency(row.rectTransform, Currencies.Gold, CurrencyLooks.Gold);
+        AddCurrency(row.rectTransform, Currencies.Crystals, CurrencyLooks.Crystals);
+        AddCurrency(row.rectTransform, Currencies.Scrolls, CurrencyLooks.Scrolls);
+        AddCurrency(row.rectTransform, Currencies.Crowns, CurrencyLooks.Crowns);
+        AddCurrency(row.rectTransform, Currencies.RedCrystals, CurrencyLooks.RedCrystals);
+        AddCurrency(row.rectTransform, Currencies.Tickets, CurrencyLooks.Tickets);
+        AddCurrency(row.rectTransform, Currencies.HellModeKeys, CurrencyLooks.HellModeKeys);
         counters = new CurrencyCounters(smoothTexts);
 
         tabsContainer = Slot("Tabs", new Vector2(0, 0), new Vector2(1, 0));
@@ -255,12 +264,11 @@ public sealed class TopBarController : Behaviour
         resourcesRow.childAlignment = TextAnchor.MiddleLeft;
         resourcesContainer.SetActive(false);
 
-        expContainer = new UIObject("Experience", rect);
+        // The experience bar and the skill points stand in the currencies' row after the counter shown with them, so they
+        // never run over a counter.
+        expContainer = new UIObject("Experience", row.rectTransform);
         var ert = expContainer.rectTransform();
-        ert.anchorMin = ert.anchorMax = new Vector2(1, 0.5f);
-        ert.pivot = new Vector2(1, 0.5f);
-        ert.sizeDelta = new Vector2(110, 30);
-        ert.anchoredPosition = new Vector2(-88, 0);
+        ert.sizeDelta = new Vector2(ExperienceWidth, 30);
         expFill = UiStyle.ProgressBar(ert, 0f, Palette.Crystal, 80);
         var frt = expFill.transform.parent!.gameObject.rectTransform();
         frt.anchorMin = frt.anchorMax = new Vector2(0, 0.5f);
@@ -268,8 +276,13 @@ public sealed class TopBarController : Behaviour
         frt.anchoredPosition = Vector2.Zero;
         expText = UiStyle.Label(frt, "0/0", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
         expText.rectTransform.Stretch();
+        var point = UiStyle.Icon(ert, IconKind.Star, 18, Palette.Accent);
+        point.rectTransform.anchorMin = point.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        point.rectTransform.anchoredPosition = new Vector2(96, 0);
+        point.raycastTarget = false;
         skillPointsAmount = UiStyle.Label(ert, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
-        skillPointsAmount.rectTransform.Stretch(84, 0, 0, 0);
+        skillPointsAmount.rectTransform.Stretch(106, 0, 0, 0);
+        skillPointsAmount.horizontalOverflow = HorizontalWrapMode.Overflow;
         expContainer.SetActive(false);
         UpdateCurrencies(null);
     }
@@ -298,10 +311,16 @@ public sealed class TopBarController : Behaviour
             foreach (var (id, _) in wallet.CurrentResources)
             {
                 if (resources.ContainsKey(id)) continue;
+                // Each resource's counter starts with its own picture, the same as on its reward tiles.
                 var item = new UIObject("Resource " + id.ToString(CultureInfo.InvariantCulture), resourcesParent);
-                item.rectTransform.sizeDelta = new Vector2(44, 26);
+                item.rectTransform.sizeDelta = new Vector2(58, 26);
+                var (kind, colour) = CurrencyLooks.Resource(id);
+                var icon = UiStyle.Icon(item.rectTransform, kind, 18, colour);
+                var irt = icon.rectTransform;
+                irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+                irt.anchoredPosition = new Vector2(10, 0);
                 var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight);
-                amount.rectTransform.Stretch();
+                amount.rectTransform.Stretch(20, 0, 0, 0);
                 resources[id] = amount;
             }
 
@@ -495,8 +514,9 @@ public sealed class TopBarController : Behaviour
         return slot;
     }
 
-    private void AddCurrency(RectTransform row, Currencies kind, IconKind icon, Color32 colour)
+    private void AddCurrency(RectTransform row, Currencies kind, (IconKind Icon, Color32 Colour) look)
     {
+        var (icon, colour) = look;
         var item = new UIObject(kind.ToString(), row);
         item.rectTransform.sizeDelta = new Vector2(70, 30);
         var plate = UiStyle.Panel(item.rectTransform, PanelKind.Inset, "Plate");
@@ -555,7 +575,7 @@ public sealed class TopBarController : Behaviour
             return;
         }
 
-        if (!p.ignoreUpdateCurrencies) UpdateCurrencies(null);
+        if (!p.ignoreUpdateCurrencies) UpdateCurrencies(p.showSkillPointsAndExp ? ExperienceCurrencies : null);
         currentManager = p.currentManager;
         gameObject.SetActive(true);
         background.gameObject.SetActive(p.showBg);

@@ -288,7 +288,9 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
             return;
         }
 
-        if (state.WaveLevel >= config.data.unlocks.castleUpgradeWave && !tutorial.State.City.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy)
+        // The raise's pointer asks for its gold: it waits till the gold pays it (a press that cannot pay does nothing).
+        if (state.WaveLevel >= config.data.unlocks.castleUpgradeWave && !tutorial.State.City.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy
+            && TowerLevels.CanPayRaise(state, config.data, TowerLevels.MaxLevel(config), shopping.Gold.Value))
         {
             screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.UpgradeTowerButton.gameObject)
                 .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>

@@ -23,6 +23,8 @@ public sealed class TrainingPanel : Behaviour
     private const string NeedFieldLevelKey = "UPGRADE_TRAIN_NEED";
     private const string FieldFullKey = "UNIT_TRAINING_FIELD_FULL";
     private const string MaxLevelKey = "UNIT_TRAINING_MAX_LEVEL";
+    private const string BuildFieldKey = "UNIT_TRAINING_BUILD_FIELD";
+    private const string RaiseFieldKey = "UNIT_TRAINING_RAISE_FIELD";
 
     private Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
     public UpgradeButtonController trainUnitButton = null!;
@@ -32,6 +34,7 @@ public sealed class TrainingPanel : Behaviour
     private GameWorld? world;
     private ShoppingManager? shopping;
     private UnitViewInfo? newUnitInfo;
+    private string nextLevelLines = string.Empty;
 
     public TrainState State { get; private set; }
 
@@ -84,7 +87,7 @@ public sealed class TrainingPanel : Behaviour
             }
         }
 
-        descriptionInfo.text = text.ToString();
+        nextLevelLines = text.ToString();
         UpdateInfo();
     }
 
@@ -109,12 +112,20 @@ public sealed class TrainingPanel : Behaviour
         }
 
         trainUnitButton.gameObject.SetActive(State is TrainState.CanTrain or TrainState.NotEnoughMoney);
+        // The training's time stands over its button and goes with it.
+        trainUnitButton.trainTimeText?.gameObject.SetActive(trainUnitButton.gameObject.activeSelf);
+        var needed = State == TrainState.NeedTrainFieldLevel ? NeededLevel(u) : null;
         stateText.text = State switch
         {
             TrainState.TrainFieldFull => UnitCards.Tr(FieldFullKey),
-            TrainState.NeedTrainFieldLevel => NeededLevel(u) is { } level ? UnitCards.Tr(NeedFieldLevelKey, level).ToUpperInvariant() : UnitCards.Tr(MaxLevelKey),
+            TrainState.NeedTrainFieldLevel => needed is { } level ? UnitCards.Tr(NeedFieldLevelKey, level).ToUpperInvariant() : UnitCards.Tr(MaxLevelKey),
             _ => string.Empty,
         };
+        // What holds the level back and where to lift it: the training field of the city, to build or to raise.
+        var why = needed is { } fieldLevel && field != null
+            ? field.cUnlockPrice != null ? UnitCards.Tr(BuildFieldKey, u.level + 1) : UnitCards.Tr(RaiseFieldKey, u.level + 1, fieldLevel)
+            : string.Empty;
+        descriptionInfo.text = why.Length == 0 ? nextLevelLines : nextLevelLines.Length == 0 ? why : why + "\n" + nextLevelLines;
         if (trainUnitButton.gameObject.activeSelf)
         {
             trainUnitButton.UpdatePrice(u.prices.trainPrice, u.isHaveMoneyToTrain, true, true);

@@ -54,7 +54,12 @@ public sealed class UnitHeaderController : Behaviour
         var badge = header.typeBadge.rectTransform();
         badge.anchorMin = badge.anchorMax = badge.pivot = new Vector2(0, 1);
         badge.anchoredPosition = new Vector2(left, -78);
+        // The status stands right of the type badge and ends where the other lines end, inside the panel ("On the tower" whole).
         header.statusText.rectTransform.anchoredPosition = new Vector2(left + 24, -78);
+        header.statusText.rectTransform.sizeDelta = new Vector2(width - left - 8 - 24, header.statusText.rectTransform.sizeDelta.Y);
+        header.statusText.resizeTextForBestFit = true;
+        header.statusText.resizeTextMinSize = 9;
+        header.statusText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
         return header;
     }
 

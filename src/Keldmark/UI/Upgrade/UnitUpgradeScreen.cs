@@ -50,8 +50,11 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     private readonly TutorialManager? lessons;
     private const string HeaderKeyFormat = "UNIT_CARD_SLOT_{0}";
 
-    /// <summary>The share of the window's height the bar takes at the bottom.</summary>
-    private const float BarShare = 0.36f;
+    /// <summary>The share of the window's height the bar takes at the bottom: its tabs, its sort row and two and a half rows of its list.</summary>
+    private const float BarShare = 0.45f;
+
+    /// <summary>How far below the window's middle the camera looks, in its half-heights: the slot stands over the bar, not behind it.</summary>
+    private const float SpectateDrop = BarShare - 0.36f;
 
     /// <summary>The camera's size factor while it shows the slot, and where in the view the slot is brought (a share of its width from the left).</summary>
     private const float CameraScaleForUnitApproach = 0.55f;
@@ -252,7 +255,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
-            a.Bind(b, subscription);
+            a.Bind(b, subscription, () => SelectedSlot);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackButtonClick()).AddTo(subscription);
             b.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
             b.TakeOnTowerClick.Subscribe(id =>
@@ -524,7 +527,22 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             return true;
         }
 
-        return base.HandleBackPress();
+        Leave();
+        return true;
+    }
+
+    /// <summary>
+    /// The player leaves the screen (its back button, the back key): a floors screen opened only to stand under this one
+    /// closes first, behind it, so the player is back on the screen he came from and not on the floors.
+    /// </summary>
+    private void Leave()
+    {
+        if (args is { FloorsOpenedUnder: true } && ScreenSystem?.GetScreenFromQueue(ScreenType.Management) is { } floors)
+        {
+            ScreenSystem.CloseScreen(floors, fast: true);
+        }
+
+        CloseCurrentScreen();
     }
 
     /// <summary>The top bar's close: the whole screen goes, reported when it left a unit's description.</summary>
@@ -535,7 +553,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             analytics?.screens.UpgradeInfoClose(true);
         }
 
-        CloseCurrentScreen();
+        Leave();
     }
 
     private void OnBackButtonClick()
@@ -767,7 +785,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         var k = BattleController.WorldUnitsPerRoadUnit;
         var size = CameraScaleForUnitApproach * camera.NormalCameraSize;
         var viewWidth = 2 * size * camera.Aspect;
-        var target = new Vector3((at.x * k) + ((0.5f - SpectateX) * viewWidth), at.y * k, camera.CameraPosition.Z);
+        var target = new Vector3((at.x * k) + ((0.5f - SpectateX) * viewWidth), (at.y * k) - (SpectateDrop * size), camera.CameraPosition.Z);
         camera.MoveCameraInLocationsRect(target, size, CameraMoveSeconds, null);
     }
 

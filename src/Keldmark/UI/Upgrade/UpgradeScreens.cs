@@ -20,10 +20,16 @@ public static class UpgradeScreens
     public static void ShowOlderUpgradeScreen(this ScreenSystem screens, OlderUpgradeArgs args) =>
         screens.Open(ScreenType.OlderUnitUpgrade, ScreenQueueType.Extra, args);
 
+    /// <summary>
+    /// The unit upgrade screen over the floors screen; where no floors screen is open (a tap on a slot in the world,
+    /// another screen's link) one is opened under it, and leaving the unit screen takes that one along, back to where
+    /// the player came from.
+    /// </summary>
     public static void ShowUnitUpgradeScreen(this ScreenSystem screens, UnitUpgradeScreen.UpgradePage pageToOpen, Slot? selectedSlot, Block? onClose = null)
     {
-        if (!screens.CheckIfScreenExistInQueue(ScreenType.Management)) screens.ShowManagementScreen(selectedSlot);
-        screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, selectedSlot, 0, onClose));
+        var floorsOpened = !screens.CheckIfScreenExistInQueue(ScreenType.Management);
+        if (floorsOpened) screens.ShowManagementScreen(selectedSlot);
+        screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, selectedSlot, 0, onClose, floorsOpened));
     }
 
     public static void ShowTakedGoldScreen(this ScreenSystem screens, CurrencyAmount gold) => screens.Open(ScreenType.TakedGold, ScreenQueueType.Extra, new TakedGoldArgs(gold));

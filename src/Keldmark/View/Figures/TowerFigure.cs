@@ -143,10 +143,11 @@ public static class TowerFigure
     /// </summary>
     /// <remarks>
     /// With <paramref name="drawnStoreys"/> below <paramref name="storeys"/> only the lowest storeys are drawn and the
-    /// top still stands over all of them: the floor towers of the floors above fill the storeys between.
+    /// top still stands over all of them, <paramref name="roofDrop"/> lower: the floor towers of the floors above fill the
+    /// storeys between, and the roof stands on the highest of them.
     /// </remarks>
     public static SkeletonData Build(int visualId, int storeys, float storeyHeight, float left, float right, IReadOnlyList<TowerSlotPoint> slots,
-        int drawnStoreys = int.MaxValue)
+        int drawnStoreys = int.MaxValue, float roofDrop = 0)
     {
         if (!(storeyHeight > 0) || !(right > left))
         {
@@ -159,7 +160,7 @@ public static class TowerFigure
         var roof = Color32.FromHex(c.Roof);
         var trim = Color32.FromHex(c.Trim);
         var b = new SkeletonDataBuilder("tower_" + visualId.ToString(CultureInfo.InvariantCulture)).Event(FigureGenerator.DestroyEvent);
-        var height = storeys * storeyHeight;
+        var height = (storeys * storeyHeight) - roofDrop;
         var width = right - left;
         var mid = (left + right) / 2;
         b.Bone("root", null).Bone("body", "root").Bone("top", "body", mid, height).Bone("flag", "top", 0, width * 0.55f + 16);

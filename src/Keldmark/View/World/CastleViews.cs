@@ -149,32 +149,37 @@ public sealed class CastleViews
     }
 
     /// <summary>
-    /// The player's slot view whose area holds the world point, the last made first (with <paramref name="additionalTowersFirst"/>
-    /// an additional tower's before any other); none.
+    /// The slot view whose area holds the world point; where areas overlap (a floor's module place reaches over the
+    /// unit beside it, a ground cell holds the summon's, the ram's and the additional tower's places), the press goes
+    /// to one that answers a tap now before one that is still closed, then to the one whose figure or marker is nearest
+    /// (<see cref="SlotController.Nearness"/>), then to the last made (with <paramref name="additionalTowersFirst"/> an additional tower's before any other);
+    /// none.
     /// </summary>
     public SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
     {
-        if (additionalTowersFirst)
-        {
-            for (var i = slots.Count - 1; i >= 0; i--)
-            {
-                if (slots[i].AdditionalTower && !slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
-                {
-                    return slots[i];
-                }
-            }
-        }
-
+        SlotController? best = null;
+        (bool, bool, float) bestKey = default;
         for (var i = slots.Count - 1; i >= 0; i--)
         {
-            if (!slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
+            var slot = slots[i];
+            if (slot.IsDestroyed || !slot.gameObject.activeInHierarchy || !slot.Contains(world))
             {
-                return slots[i];
+                continue;
+            }
+
+            var key = (additionalTowersFirst && !slot.AdditionalTower, !slot.Answers, slot.Nearness(world));
+            if (best == null || Before(key, bestKey))
+            {
+                best = slot;
+                bestKey = key;
             }
         }
 
-        return null;
+        return best;
     }
+
+    private static bool Before((bool Later, bool Closed, float Distance) a, (bool Later, bool Closed, float Distance) b) =>
+        a.Later != b.Later ? !a.Later : a.Closed != b.Closed ? !a.Closed : a.Distance < b.Distance;
 
     /// <summary>Shows a tower view made by the tower loader.</summary>
     public void AddTower(TowerController tower) => towers.Add(tower);

@@ -175,7 +175,7 @@ public sealed class WorldSceneView : IDisposable
     {
         if (!Views.Swipe.InBattle())
         {
-            return (RestRoadWidth, MainBottom, RestLeft);
+            return (RestWidth(), MainBottom, RestLeft);
         }
 
         var front = Views.FrontEnemyX() ?? data.layout.waveSpawnXPos;
@@ -209,6 +209,39 @@ public sealed class WorldSceneView : IDisposable
 
         var wanted = front + EnemyMargin - (data.towers.towerXPos - LeftMargin);
         return (Math.Clamp(wanted, RestRoadWidth, most), BattleBottom, 0);
+    }
+
+    /// <summary>The layout pixels the top bar covers at the window's top, with a little room under it.</summary>
+    private const float TopBarBottom = 80;
+
+    /// <summary>The widest the view at rest goes so that a tower's roof stands under the top bar.</summary>
+    private const float RestRoadWidthMost = 7.4f;
+
+    /// <summary>
+    /// The road width at rest: <see cref="RestRoadWidth"/>, or a little wider when that would stand the tower's roof
+    /// (the top of its figure over the top floor, the flag's tip) under the top bar, as far as
+    /// <see cref="RestRoadWidthMost"/>; a tower too tall even for that keeps the rest width, its roof above the window,
+    /// reached by scrolling.
+    /// </summary>
+    private float RestWidth()
+    {
+        if (!drawn.Drawn || Views.Swipe.TowerTopY() is not { } top || !(layoutHeight > 0) || !(roadWidth > 0))
+        {
+            return RestRoadWidth;
+        }
+
+        var k = layoutHeight / 960f;
+        // How high the tower reaches over its road, as it would at the rest width (its height goes as one over the width).
+        var reach = (Views.Viewport.ToScreen(0, 0).Y - Views.Viewport.ToScreen(0, top).Y) * roadWidth / RestRoadWidth;
+        var ground = (MainBottom - GroundDepth) * k;
+        var room = ground - (TopBarBottom * k);
+        if (ground - reach >= TopBarBottom * k || !(room > 0))
+        {
+            return RestRoadWidth;
+        }
+
+        var wanted = RestRoadWidth * reach / room;
+        return wanted <= RestRoadWidthMost ? wanted : RestRoadWidth;
     }
 
     /// <summary>

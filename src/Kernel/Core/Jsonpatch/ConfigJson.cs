@@ -167,6 +167,16 @@ public static class ConfigJson
         return v is null ? fallback : ElementNumber(v);
     }
 
+    /// <summary>
+    /// number: a signed 32-bit integer the record cannot do without; missing or null in a content file, that is said in a
+    /// warning naming the file and the key, and <paramref name="fallback"/> stands in for it.
+    /// </summary>
+    public static int NeededNumber(this JToken? node, string key, int fallback = 0)
+    {
+        var v = node.Present(key);
+        return v is null ? Missing(node, key, fallback) : ElementNumber(v);
+    }
+
     /// <summary>long: a signed 64-bit integer, or <paramref name="fallback"/> when missing or null.</summary>
     public static long LongNumber(this JToken? node, string key, long fallback = 0)
     {
@@ -218,7 +228,10 @@ public static class ConfigJson
         return v is null ? fallback : ElementDouble(v);
     }
 
-    /// <summary>flag: a boolean (also "true"/"false" as text, or a number, non-zero being true).</summary>
+    /// <summary>
+    /// flag: a boolean (also "true"/"false" as text, or a number, non-zero being true), or <paramref name="fallback"/>
+    /// when missing or null. A value that is none of these is said (in a content file) and the fallback is taken.
+    /// </summary>
     public static bool Flag(this JToken? node, string key, bool fallback = false)
     {
         var v = node.Present(key);
@@ -228,7 +241,7 @@ public static class ConfigJson
         }
 
         ScalarOrFail(v);
-        return v.AsBool();
+        return v.AsBool(fallback);
     }
 
     /// <summary>text: the value's text, or <paramref name="fallback"/> ("" unless given) when missing or null.</summary>
@@ -284,14 +297,54 @@ public static class ConfigJson
             throw Error(v, null, $"is {d.ToString("R", CultureInfo.InvariantCulture)}, out of the range of a 64-bit number");
         }
 
-        return 0;
+        return Unreadable(v, "a number", 0L);
     }
 
     private static double ElementDouble(JToken v)
     {
         ScalarOrFail(v);
-        return v.TryReadDouble(out var d) ? d : 0;
+        return v.TryReadDouble(out var d) ? d : Unreadable(v, "a number", 0d);
     }
+
+    // ----- what a content file lacks or holds wrongly -----
+
+    /// <summary>
+    /// A key the record needs is missing (or null) in <paramref name="node"/>: in a content file that is said in a
+    /// warning naming the file and the key, and <paramref name="taken"/> is given back to stand in for it.
+    /// </summary>
+    public static T Missing<T>(JToken? node, string key, T taken)
+    {
+        if (SourceOf(node) is not null)
+        {
+            ContentWarnings.Warn(Error(node, key, "is missing"), TakenText(taken) + " is taken");
+        }
+
+        return taken;
+    }
+
+    /// <summary>
+    /// A value <paramref name="v"/> that is not <paramref name="wanted"/> ("a number"): in a content file that is said in
+    /// a warning naming the file, the key and the value, and <paramref name="taken"/> is given back to stand in for it.
+    /// </summary>
+    public static T Unreadable<T>(JToken v, string wanted, T taken)
+    {
+        if (SourceOf(v) is not null)
+        {
+            var value = v.Type == JTokenType.String ? "\"" + v.ValueText() + "\"" : KindOf(v);
+            ContentWarnings.Warn(Error(v, null, $"is {value}, not {wanted}"), TakenText(taken) + " is taken");
+        }
+
+        return taken;
+    }
+
+    private static string TakenText<T>(T taken) => taken switch
+    {
+        null => "nothing",
+        string t => "\"" + t + "\"",
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        var other => other.ToString() ?? "nothing",
+    };
 
     /// <summary>A 32-bit float; a number beyond its range (it would read as infinite) fails naming the key.</summary>
     public static float ElementFloat(JToken v)

@@ -110,14 +110,20 @@ public static class JsonNodeReader
     /// <summary>The value text, or <paramref name="fallback"/> when the node is absent or a JSON null.</summary>
     public static string? AsString(this JToken? node, string? fallback = null) => node.IsNullOrAbsent() ? fallback : node.ValueText();
 
-    public static long AsLong(this JToken? node, long fallback = 0) => TryReadLong(node, out var value) ? value : fallback;
+    // A present value that is no number reads as the fallback; in a content file that is said too (ConfigJson.Unreadable).
+
+    public static long AsLong(this JToken? node, long fallback = 0) =>
+        TryReadLong(node, out var value) ? value : NotANumber(node, fallback);
 
     public static int AsInt(this JToken? node, int fallback = 0) =>
-        TryReadLong(node, out var value) && value is >= int.MinValue and <= int.MaxValue ? (int)value : fallback;
+        TryReadLong(node, out var value) && value is >= int.MinValue and <= int.MaxValue ? (int)value : NotANumber(node, fallback);
 
-    public static double AsDouble(this JToken? node, double fallback = 0) => TryReadDouble(node, out var value) ? value : fallback;
+    public static double AsDouble(this JToken? node, double fallback = 0) => TryReadDouble(node, out var value) ? value : NotANumber(node, fallback);
 
-    public static float AsFloat(this JToken? node, float fallback = 0) => TryReadDouble(node, out var value) ? (float)value : fallback;
+    public static float AsFloat(this JToken? node, float fallback = 0) => TryReadDouble(node, out var value) ? (float)value : NotANumber(node, fallback);
+
+    private static T NotANumber<T>(JToken? node, T fallback) =>
+        node.IsNullOrAbsent() ? fallback : ConfigJson.Unreadable(node!, "a number", fallback);
 
     /// <summary>A boolean, the texts "true"/"false" in any letter case, or a number (non-zero is true).</summary>
     public static bool AsBool(this JToken? node, bool fallback = false)
@@ -141,9 +147,9 @@ public static class JsonNodeReader
                     return flag;
                 }
 
-                return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed != 0 : fallback;
+                return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed != 0 : ConfigJson.Unreadable(node, "a flag", fallback);
             default:
-                return fallback;
+                return ConfigJson.Unreadable(node, "a flag", fallback);
         }
     }
 

@@ -45,9 +45,11 @@ public sealed class UnitSetAndLateEffectTests
 
         public FloorBuffs Buffs(int floor) => World.GameState!.GetFloor(floor)!.floorBuffs!;
 
-        public int Member(int floor = 2, bool enemy = false, string set = "trio", bool summon = false)
+        public int Member(int floor = 2, bool enemy = false, string set = "trio", bool summon = false, int kind = 0, bool child = false)
         {
             var eId = World.NewEntity();
+            if (kind != 0) World.AddComponent<GlobalId>(eId).globalId = kind;
+            if (child) World.AddComponent<Children>(eId).parentId = World.NewEntity();
             World.AddComponent<UnitInSet>(eId).setId = set;
             World.AddComponent<Armies>(eId).myArmy = enemy ? World.GameState!.EnemyArmy : World.GameState!.MyArmy;
             World.AddComponent<Position>(eId).floor = floor;
@@ -73,6 +75,8 @@ public sealed class UnitSetAndLateEffectTests
         }
 
         public int Notices => World.GetFilter<EcsFilter<UnitSetActivated>>().GetEntitiesCount();
+
+        public UnitSetActivated Notice(int i = 0) => World.GetFilter<EcsFilter<UnitSetActivated>>().Get1(i);
     }
 
     private sealed class Lines : ILogSink
@@ -113,6 +117,41 @@ public sealed class UnitSetAndLateEffectTests
         {
             Log.RemoveSink(lines);
         }
+    }
+
+    [Fact]
+    public void The_notice_of_a_set_names_the_kinds_of_the_members_that_formed_it_and_none_of_another_floor()
+    {
+        var s = new Sets();
+        s.Member(floor: 1, kind: 3);
+        s.Member(kind: 1);
+        s.Member(kind: 2);
+        s.Step();
+        Assert.Equal(0, s.Notices);
+        s.Member(kind: 2);
+        s.Step();
+        Assert.Equal(1, s.Notices);
+        Assert.Equal([1, 2, 2], s.Notice().unitIds);
+        Assert.Equal("trio", s.Notice().setId);
+    }
+
+    [Fact]
+    public void A_unit_a_module_carries_is_no_member_so_it_completes_no_set_of_the_units_placed()
+    {
+        var s = new Sets();
+        s.Member(kind: 1);
+        s.Member(kind: 2);
+        // The lookout module's own archer, made as the module's child on the same floor.
+        s.Member(kind: 1, child: true);
+        s.Step();
+        Assert.Equal(0, s.Notices);
+        Assert.Equal(0, s.Buffs(2).ActiveSkillFactor);
+
+        var third = s.Member(kind: 3);
+        s.Step();
+        Assert.Equal(1, s.Notices);
+        Assert.Equal([1, 2, 3], s.Notice().unitIds);
+        Assert.NotEqual(string.Empty, s.Stamp(third));
     }
 
     [Fact]

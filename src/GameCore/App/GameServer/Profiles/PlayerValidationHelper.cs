@@ -26,6 +26,21 @@ public static class PlayerValidationHelper
     /// <summary>The name shown for a player without a nickname: the default nickname, "#" and the id.</summary>
     public static string PlayerIdToTempNick(string? playerId) => DefaultNick + "#" + (playerId ?? string.Empty);
 
+    /// <summary>
+    /// A short readable name for a player without a nickname, for lists of other players where the whole id is only
+    /// noise: the default nickname, "#" and a four-digit number made from the id (the same id, the same number).
+    /// </summary>
+    public static string PlayerIdToShortNick(string? playerId)
+    {
+        var hash = 2166136261u;
+        foreach (var c in playerId ?? string.Empty)
+        {
+            hash = unchecked((hash ^ c) * 16777619u);
+        }
+
+        return DefaultNick + "#" + (1000 + (hash % 9000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The error key of a nickname shorter than <see cref="NicknameMinLength"/> (UTF-16 units), none otherwise.</summary>
     public static string? GetPlayerNameValidationError(string? nickname) =>
         string.IsNullOrEmpty(nickname) || nickname.Length < NicknameMinLength ? ErrorShortNickname : null;

@@ -103,9 +103,7 @@ public sealed class DesktopNotificationPlatform : IGameNotificationsPlatform
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, file.ToString(Newtonsoft.Json.Formatting.Indented));
-            File.Move(temp, path, overwrite: true);
+            DurableFile.WriteThrough(path + ".tmp", path, System.Text.Encoding.UTF8.GetBytes(file.ToString(Newtonsoft.Json.Formatting.Indented)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

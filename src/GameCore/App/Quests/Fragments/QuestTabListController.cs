@@ -268,12 +268,37 @@ public sealed class QuestTabListController : Behaviour
             chestController?.StartShowAnimation();
         }
         if (timerController != null) timerController.SetData(Block, quests);
-        if (verticalInfiniteController != null)
-        {
-            var offset = defaultTopOffset;
-            if (Block is IQuestTimeBlock && timerControllerRectTransform != null) offset += timerControllerRectTransform.rect.height;
-            if (offset != verticalInfiniteController.TargetTopOffset) verticalInfiniteController.SetTopOffset(offset);
-        }
+        PlaceListTop();
+    }
+
+    private bool chestOpenedPlaced;
+
+    /// <summary>
+    /// The list's top edge: the default inset, the timer of a time block above the quests, and the chest's sliding panel
+    /// while the player holds it open, so that it pushes the quests down instead of lying over the first of them (the
+    /// panel that opens for a moment as keys fly in lies over the list and leaves it in place).
+    /// </summary>
+    private void PlaceListTop()
+    {
+        if (verticalInfiniteController == null) return;
+        var offset = defaultTopOffset;
+        if (Block is IQuestTimeBlock && timerControllerRectTransform != null) offset += timerControllerRectTransform.rect.height;
+        chestOpenedPlaced = ChestPanelOpen(out var panel);
+        if (chestOpenedPlaced) offset += panel;
+        if (offset != verticalInfiniteController.TargetTopOffset) verticalInfiniteController.SetTopOffset(offset);
+    }
+
+    private bool ChestPanelOpen(out float height)
+    {
+        var arrow = chestController?.arrowViewController;
+        height = arrow?.movableRect?.rect.height ?? 0;
+        return arrow is { OpenedByPlayer: true } && chestControllerObject is not { activeSelf: false } && height > 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (Block != null && ChestPanelOpen(out _) != chestOpenedPlaced) PlaceListTop();
     }
 
     /// <summary>

@@ -44,6 +44,11 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
 
     public bool Opened => chestRectOpened;
 
+    /// <summary>Open because the player opened it (its arrow or a drag), not for a moment as keys arrive.</summary>
+    public bool OpenedByPlayer => chestRectOpened && playerOpened;
+
+    private bool playerOpened;
+
     /// <summary>The fade of the panel's graphics and content, 0 closed to 1 open.</summary>
     public float Fade => fade;
 
@@ -71,6 +76,7 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
         if (chestRectOpened) return;
         StopAnimations();
         chestRectOpened = true;
+        playerOpened = false;
         StartAnimation();
         UpdateView();
         if (chest is { RewardAchieved: false })
@@ -108,6 +114,7 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
     public void OnActionRequested()
     {
         chestRectOpened = !chestRectOpened;
+        playerOpened = chestRectOpened;
         StartAnimation();
         UpdateView();
     }
@@ -136,6 +143,7 @@ public sealed class QuestsArrowViewController : Behaviour, IBeginDragHandler, ID
         if (!dragActive) return;
         dragActive = false;
         chestRectOpened = dragDeltaPos > 0;
+        playerOpened = chestRectOpened;
         StartAnimation();
         UpdateView();
     }

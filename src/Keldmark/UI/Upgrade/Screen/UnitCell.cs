@@ -21,6 +21,8 @@ public sealed class UnitCell : Behaviour
     private const string SwapKey = "UPGRADE_SCREEN_SWAP";
     private const string InTrainingKey = "UPGRADE_SCREEN_IN_TRAINING";
     private const string OtherSlotKey = "UPGRADE_SCREEN_OTHER_SLOT";
+    private const string HireHereKey = "UPGRADE_SCREEN_HIRE_HERE";
+    private const string HireKey = "UPGRADE_SCREEN_HIRE";
 
     private readonly Subject<int> click = new();
     private readonly Subject<int> upgrade = new();
@@ -141,7 +143,9 @@ public sealed class UnitCell : Behaviour
         statusText.text = u.isOnTrain ? UnitCards.Tr(InTrainingKey)
             : inThisSlot ? UnitCards.Tr(UnitHeaderController.OnTowerKey)
             : u.isOnTower ? UnitCards.Tr(OtherSlotKey)
-            : u.isLocked ? UnitCards.Tr(UnitHeaderController.LockedKey) : string.Empty;
+            : u.isLocked ? UnitCards.Tr(UnitHeaderController.LockedKey)
+            : u.isNeedToBuy ? UnitCards.Tr(HiresOnto(u, slot) ? HireHereKey : HireKey)
+            : string.Empty;
 
         kind = u.isLocked ? Kind.None
             : u.isOnTrain ? Kind.CompleteTrain
@@ -168,6 +172,12 @@ public sealed class UnitCell : Behaviour
             actionText.text = UnitCards.Tr(action).ToUpperInvariant();
         }
     }
+
+    /// <summary>
+    /// Whether hiring the unit puts him on the slot at once: a free slot of his kind (the screen places him when the
+    /// purchase has gone through).
+    /// </summary>
+    public static bool HiresOnto(UnitViewInfo u, Slot? slot) => slot is { unit: null } && slot.type == u.currentType;
 
     /// <summary>The caption of the cell's second button: place an owned unit, take off the slot's own, swap one from another slot.</summary>
     public static string? ActionKey(UnitViewInfo u, Slot? slot)

@@ -36,11 +36,14 @@ public sealed class UnitUpgradeActions
     /// The bar's taps that are the same on every screen holding it: level-ups, purchases, training, taking off, drops onto
     /// slots and shop offers become these actions, for one showing.
     /// </summary>
-    public void Bind(UnitsBar bar, R3.CompositeDisposable showing)
+    /// <param name="bar">The units bar whose taps become actions.</param>
+    /// <param name="showing">What lives as long as this showing.</param>
+    /// <param name="slotToFill">The slot the screen works on: a unit hired while it is free stands on it at once.</param>
+    public void Bind(UnitsBar bar, R3.CompositeDisposable showing, Func<Slot?>? slotToFill = null)
     {
         bar.OnUnitUpgradeClick.Subscribe(id => TryToUnitUpgrade(id, false, false)).AddTo(showing);
         bar.OnUnitUpgradeByCrystalsClick.Subscribe(id => TryToUnitUpgrade(id, true, false)).AddTo(showing);
-        bar.OnUnitBuyClick.Subscribe(TryToBuyUnit).AddTo(showing);
+        bar.OnUnitBuyClick.Subscribe(id => TryToBuyUnit(id, slotToFill?.Invoke())).AddTo(showing);
         bar.OnToUnitTrainClick.Subscribe(_ => ShowTrainScreen(-1)).AddTo(showing);
         bar.OnCompleteUnitTrainClick.Subscribe(CompleteUnitTrain).AddTo(showing);
         bar.OnUnitTrainClick.Subscribe(ShowTrainScreen).AddTo(showing);
@@ -104,14 +107,27 @@ public sealed class UnitUpgradeActions
         request.byFree = free;
     }
 
-    /// <summary>Buys the unit for crystals, scrolls or gold, as its view says it is sold.</summary>
-    public void TryToBuyUnit(int globalId)
+    /// <summary>
+    /// Buys the unit for crystals, scrolls or gold, as its view says it is sold; a unit hired for a free slot of his kind
+    /// (<paramref name="slotToFill"/>) is put on it once the payment has gone through.
+    /// </summary>
+    public void TryToBuyUnit(int globalId, Slot? slotToFill = null)
     {
         var view = Find(globalId);
         var request = world.AddComponent<UnlockTowerUnit>(world.NewEntity());
         request.globalId = globalId;
         request.withCrystals = view?.isBuyByCrystals ?? false;
         request.withScrolls = view?.isBuyByScrolls ?? false;
+        if (view != null && slotToFill != null && UnitCell.HiresOnto(view, slotToFill))
+        {
+            request.onSuccess = () =>
+            {
+                if (slotToFill.unit == null)
+                {
+                    DropUnitToSlot(new UnitToSlotDragInfo(globalId, slotToFill));
+                }
+            };
+        }
     }
 
     /// <summary>The training field for a unit (-1 for none); the bar goes back to its list.</summary>

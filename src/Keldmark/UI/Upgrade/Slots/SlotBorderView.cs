@@ -62,7 +62,15 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
     {
         var c = FrameColor;
         var range = overlay.AttackRangeMode;
-        frame.color = Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)70) };
+        // Another page's slot is only outlined, a place on the tower, not a grey box laid over its units.
+        var other = c.Equals(SlotOverlay.OtherColor);
+        var sprite = other ? UiSprites.RoundedFrame() : UiSprites.Rounded(6);
+        if (!ReferenceEquals(frame.sprite, sprite))
+        {
+            frame.sprite = sprite;
+        }
+
+        frame.color = other ? c : Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)70) };
         plus.gameObject.SetActive(Slot.unit == null && IsSelectedTypeSlot && !range);
         var shown = Slot.unit != null && IsSelectedTypeSlot && !range;
         level.transform.parent!.gameObject.SetActive(shown);

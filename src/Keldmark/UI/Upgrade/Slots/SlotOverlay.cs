@@ -27,7 +27,7 @@ public sealed class SlotOverlay : Behaviour
     public static readonly Color32 PageColor = new(255, 214, 90, 255);
     public static readonly Color32 SelectedColor = Palette.Accent;
     public static readonly Color32 DropColor = Palette.Success;
-    public static readonly Color32 OtherColor = new(200, 200, 210, 110);
+    public static readonly Color32 OtherColor = Palette.Paper with { A = 170 };
 
     private readonly List<SlotBorderView> views = new();
     private readonly Subject<Slot> slotClick = new();

@@ -379,8 +379,16 @@ public sealed class FloorController : Behaviour
         }
 
         // The first floor stands on the ground: its land is a meadow along the road, the sky and hills show above
-        // it; the floors above are bands of land of their own.
-        Rect(-width, 0, width, Order <= 1 ? roadTop + (MeadowDepth * height) : height, Order % 2 == 1 ? WorldPalette.Grass : WorldPalette.GrassDark);
+        // it. A floor above runs its road on a ledge of earth out of the tower's side, with the sky over and under it.
+        if (Order <= 1)
+        {
+            Rect(-width, 0, width, roadTop + (MeadowDepth * height), WorldPalette.Grass);
+        }
+        else
+        {
+            Ledge(g, m, o);
+        }
+
         Rect(roadLeft, roadBottom, roadRight, roadTop, WorldPalette.Road);
         Rect(roadLeft, roadBottom, roadRight, roadBottom + 2, Palette.Scroll);
         // Two rows of short dashes along the road, where the carts have worn it (thin: the road stays sand).
@@ -395,7 +403,42 @@ public sealed class FloorController : Behaviour
         }
         if (DividerShown)
         {
-            Rect(-width, -2, width, 3, WorldPalette.GrassDark with { R = 60, G = 120, B = 55 });
+            // The ledge's edge: along the road only, never a line across the sky.
+            Rect(roadLeft, -2, roadRight, 3, WorldPalette.GroundShade);
+        }
+    }
+
+    /// <summary>
+    /// An upper floor's ledge under its road: a strip of grass along the road's back edge, the earth under the road with
+    /// its darker lip, and rocks hanging from its underside, tapering off at the road's far end.
+    /// </summary>
+    private void Ledge(IDrawContext g, Matrix3x2 m, Vector3 o)
+    {
+        Vector2 P(float x, float y) => Vector2.Transform(new Vector2(o.X + x, o.Y + y), m);
+        void Quad(float x0, float y0, float x1, float y1, Color32 c)
+        {
+            var a = P(x0, y1);
+            var b = P(x1, y0);
+            g.FillRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y), c);
+        }
+
+        var road = roadTop - roadBottom;
+        var depth = road * 0.55f;
+        var grass = road * 0.22f;
+        Quad(roadLeft, roadTop, roadRight, roadTop + grass, WorldPalette.Grass);
+        Quad(roadLeft, roadBottom - depth, roadRight, roadBottom, WorldPalette.GrassDark);
+        Quad(roadLeft, roadBottom - depth, roadRight, roadBottom - depth + (road * 0.12f), WorldPalette.GroundShade);
+        // The far end rounds off in a slope of earth, not a cut.
+        g.FillTriangle(P(roadRight, roadTop + grass), P(roadRight, roadBottom - depth), P(roadRight + road, roadBottom - depth), WorldPalette.GrassDark);
+        // Rocks hang under the ledge, smaller towards its far end, every road unit or so.
+        var step = unitsPerRoadUnit * 0.9f;
+        var i = 0;
+        for (var x = roadLeft + (step * 0.3f); x < roadRight - (step * 0.4f); x += step, i++)
+        {
+            var hang = depth * (i % 2 == 0 ? 1.1f : 0.7f);
+            var half = step * (i % 2 == 0 ? 0.42f : 0.32f);
+            g.FillTriangle(P(x - half, roadBottom - depth), P(x + half, roadBottom - depth), P(x + (half * 0.2f), roadBottom - depth - hang), WorldPalette.RockShade);
+            g.FillTriangle(P(x - half, roadBottom - depth), P(x, roadBottom - depth), P(x + (half * 0.2f), roadBottom - depth - hang), WorldPalette.Stone);
         }
     }
 

@@ -69,8 +69,11 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
             var slot = viewed.Get1(i);
             if (viewed.Get2(i).transform?.gameObject.GetComponent<SlotController>() is { } view)
             {
-                view.ShowsEmptyPlace = idle && slot.unit == null && !ReferenceEquals(slot.armies?.myArmy, enemy)
-                    && (state == null || Opens(viewed.GetEntity(i), slot, state, tutorial));
+                var mine = !ReferenceEquals(slot.armies?.myArmy, enemy);
+                var opens = state == null || Opens(viewed.GetEntity(i), slot, state, tutorial);
+                view.ShowsEmptyPlace = idle && slot.unit == null && mine && opens;
+                // Where places overlap, the press goes to the one that answers it (CastleViews.SlotAt).
+                view.Answers = mine && (idle ? opens : view.AdditionalTower);
             }
         }
     }

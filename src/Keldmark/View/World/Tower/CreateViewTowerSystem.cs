@@ -142,7 +142,10 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
 
         raised = view;
         raisedFloors = floors;
-        view.SetBoneHeight("top", floors * configuration.data.layout.floorHeight * WorldScale);
+        // The roof stands on the top floor's tower: the floor towers stand on their floors' bands, the tower on its place
+        // above the road's base.
+        var place = tower.cPosition?.value?.y ?? 0;
+        view.SetBoneHeight("top", ((floors * configuration.data.layout.floorHeight) - (floors > 1 ? place : 0)) * WorldScale);
     }
 
     private void RemoveAll<T>() where T : class, new()
@@ -236,7 +239,10 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
         var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.Ground?.floors.Count ?? 1);
         var visual = tower.enemyTowerBase?.id ?? tower.visualId;
         var drawn = floorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
-        var figure = TowerFigure.Build(visual, storeys, data.layout.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);
+        // The floor towers above stand on their floors' bands, the tower on its place above the road's base: the roof
+        // stands on the top floor's tower, the tower's own height above the road's base lower than its storeys reach.
+        var roofDrop = drawn < storeys ? origin.y * k : 0;
+        var figure = TowerFigure.Build(visual, storeys, data.layout.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn, roofDrop);
         var bones = new List<UnitBone>(slotPoints.Count);
         foreach (var p in slotPoints)
         {

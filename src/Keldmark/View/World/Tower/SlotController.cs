@@ -96,10 +96,31 @@ public sealed class SlotController : Behaviour
     /// <summary>Whether a world point lies in the slot's area.</summary>
     public bool Contains(Vector2 world)
     {
-        var p = transform.position;
-        var c = new Vector2(p.X + (ColliderOffset.X * HitScale), p.Y + (ColliderOffset.Y * HitScale));
+        var c = Middle;
         return Math.Abs(world.X - c.X) <= ColliderSize.X * HitScale / 2 && Math.Abs(world.Y - c.Y) <= ColliderSize.Y * HitScale / 2;
     }
+
+    /// <summary>
+    /// How near a world point lies to what the slot draws: the nearer of its area's middle (the figure standing there)
+    /// and its point (the figure's feet, where its marker is drawn).
+    /// </summary>
+    public float Nearness(Vector2 world) =>
+        MathF.Min(Vector2.Distance(world, Middle), Vector2.Distance(world, new Vector2(transform.position.X, transform.position.Y)));
+
+    private Vector2 Middle
+    {
+        get
+        {
+            var p = transform.position;
+            return new Vector2(p.X + (ColliderOffset.X * HitScale), p.Y + (ColliderOffset.Y * HitScale));
+        }
+    }
+
+    /// <summary>
+    /// Whether a tap on the slot answers now: between battles a place open to its kind (a module place before its
+    /// lesson, a ram's or additional tower's before its wave does not), in a battle an additional tower's place only.
+    /// </summary>
+    public bool Answers { get; set; } = true;
 
     /// <summary>
     /// How much larger than its world size the slot's area and place are, about the slot's point: they grow with the
@@ -130,18 +151,15 @@ public sealed class SlotController : Behaviour
     /// <summary>The end of a press that began on the slot: a tap unless it became a drag.</summary>
     public void PressEnded()
     {
-        if (AnyScreenOpen())
-        {
-            return;
-        }
-
-        if (!isDragging)
+        // The press is over whatever it ended on: a press ended under a screen kept its drag and its start, and every
+        // later tap on the slot then read as a drag from that old start.
+        var tap = !isDragging && !AnyScreenOpen();
+        isDragging = false;
+        startPos = Vector2.Zero;
+        if (tap)
         {
             onClick.OnNext(eId);
         }
-
-        isDragging = false;
-        startPos = Vector2.Zero;
     }
 
     /// <summary>An empty place of the player's tower: a faint plate where a unit can stand.</summary>
