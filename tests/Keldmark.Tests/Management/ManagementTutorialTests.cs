@@ -65,7 +65,7 @@ public sealed class ManagementTutorialTests
 
     [Fact]
     public void The_castle_raise_hint_waits_for_the_gold_of_the_raise() =>
-        Assert.Empty(ManagementTutorial.Steps(State(Modules), Data, new ManagementTutorialFacts(6, 1, 2, false, false, TowerRaisePayable: false)));
+        Assert.Empty(ManagementTutorial.Steps(State([.. Modules, TutorialFlag.SetupBatteringRam]), Data, new ManagementTutorialFacts(6, 1, 2, false, false, TowerRaisePayable: false)));
 
     [Theory]
     [MemberData(nameof(Cases))]
