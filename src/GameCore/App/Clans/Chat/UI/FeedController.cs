@@ -42,6 +42,9 @@ public abstract class FeedController<T> : Behaviour
     /// <summary>The ready marker of the feed placed again after the server took the player's text or sticker.</summary>
     public const string SentMarker = "chat-sent";
 
+    /// <summary>The ready marker of the first look of a shown feed that found newer items and placed them.</summary>
+    public const string NewerMarker = "chat-newer";
+
     protected ClanCore? core;
     protected ClanFullSettings? settings;
     protected LoaderController? loader;
@@ -55,6 +58,7 @@ public abstract class FeedController<T> : Behaviour
     private DateTime nextUpdateTime = DateTime.MinValue;
     private DateTime nextPollTime = DateTime.MinValue;
     private bool polling;
+    private bool placingNewer;
     private bool needToReload;
     private int page;
     private bool pagesEnded;
@@ -187,7 +191,8 @@ public abstract class FeedController<T> : Behaviour
     /// </summary>
     private void PollShown()
     {
-        if (disposed || !created || core == null || !IsFeedShowed) return;
+        // The feed's own list, or the empty feed's card while the chat holds nothing yet.
+        if (disposed || !created || core == null || activeScroll == null || !IsActiveAndEnabled) return;
         var now = UtcNow();
         if (now < nextPollTime) return;
         nextPollTime = now.AddSeconds(PollInterval);
@@ -246,6 +251,8 @@ public abstract class FeedController<T> : Behaviour
             onPageLoading = false;
             return;
         }
+
+        placingNewer |= polled;
 
         profileIds.Clear();
         foreach (var item in answer.FeedItems) ValidateFeedProfile(profileIds, item);
@@ -370,6 +377,13 @@ public abstract class FeedController<T> : Behaviour
         if (pullToRefresh is { OnRefresh: true }) pullToRefresh.FinishRefresh();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "feed page {0} placed: {1} messages{2}", page, showedMessages.Count, pagesEnded ? ", the pages ended" : string.Empty));
         PagePlaced();
+        if (placingNewer)
+        {
+            placingNewer = false;
+            Logger.Log(LogTag, "feed look: newer items placed");
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(NewerMarker);
+        }
+
         if (!reloadingSent) return;
         reloadingSent = false;
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(SentMarker);
