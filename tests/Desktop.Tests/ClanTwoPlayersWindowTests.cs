@@ -114,6 +114,9 @@ public sealed class ClanTwoPlayersWindowTests
                 return 0;
             });
 
+            // Each opens his clan once: what a first look at the clan posts (a badge told) is behind them.
+            foreach (var (dir, display) in new[] { (alder, xa.Display), (birch, xb.Display) }) Ended(Game(dir, display, "--click", ClansButton + ":40", "--frames", "clans-landing+120"));
+
             // Birch opens the clans window and reads the chat; Alder then writes. Birch's window shows the text by itself.
             File.Delete(Path.Combine(birch, "keldmark.log"));
             var birchShot = Path.Combine(birch, "newer.png");
@@ -132,6 +135,7 @@ public sealed class ClanTwoPlayersWindowTests
             var late = When(birchLog, "feed look: newer items placed") - When(alderLog, "ready marker " + Sent + " reached");
             Assert.True(late < TimeSpan.FromSeconds(5), $"the text reached the other's chat {late.TotalSeconds:0.0} s after it was sent");
             Assert.Contains(server.Store.Transact(t => t.Clans.GetTimeline("friends", [], 0, 5)), i => i.PlayerId == alderId && i.Info.Contains(Said, StringComparison.Ordinal));
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(birchShot, Path.Combine(keep, "two-players-newer.png"), true);
             Assert.True(SceneShots.Count(PngImage.Load(birchShot), 30, 700, 510, 810, Inset, 4) > 4000, "the other's text is not drawn at the bottom of the feed");
 
             // The server stops: Birch's clans window says it cannot be reached; back on its port, the window finds it by itself.
