@@ -138,6 +138,11 @@ public sealed class ClanTwoPlayersWindowTests
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(birchShot, Path.Combine(keep, "two-players-newer.png"), true);
             Assert.True(SceneShots.Count(PngImage.Load(birchShot), 30, 700, 510, 810, Inset, 4) > 4000, "the other's text is not drawn at the bottom of the feed");
 
+            // A mouse drag down on the feed asks for a reload, as a finger's does.
+            var (_, pulledLog) = Run(birch, xb.Display, "--click", ClansButton + ":40", "--drag", "270,560:270,800:" + LandingFeedController.LoadedMarker + "+30:30",
+                "--frames", LandingFeedController.LoadedMarker + "+120");
+            Assert.Contains("PullToRefresh: pulled down: a reload is asked", pulledLog);
+
             // The server stops: Birch's clans window says it cannot be reached; back on its port, the window finds it by itself.
             await server.DisposeAsync();
             server = null;
