@@ -147,12 +147,16 @@ public sealed class ClanTwoPlayersWindowTests
             await server.DisposeAsync();
             server = null;
             File.Delete(Path.Combine(birch, "keldmark.log"));
-            var waiting = Task.Run(() => Game(birch, xb.Display, "--click", ClansButton + ":40", "--frames", LandingFeedController.LoadedMarker + "+20"));
+            var unreachableShot = Path.Combine(birch, "unreachable.png");
+            var waiting = Task.Run(() => Game(birch, xb.Display, "--click", ClansButton + ":40", "--shot", unreachableShot + ":clans-landing-error+10",
+                "--frames", LandingFeedController.LoadedMarker + "+20"));
             WaitForLog(birch, "clans landing: error (the server cannot be reached", 90);
             server = await StartServer(serverDir, "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture));
             var back = await waiting;
             Ended(back);
             var backLog = File.ReadAllText(Path.Combine(birch, "keldmark.log"));
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } kept) File.Copy(unreachableShot, Path.Combine(kept, "two-players-unreachable.png"), true);
+            Assert.True(SceneShots.Count(PngImage.Load(unreachableShot), 130, 525, 410, 585, 0x6CC04A, 12) > 6000, "the error view's retry button is not drawn");
             Assert.True(backLog.IndexOf("clans landing: member", StringComparison.Ordinal) > backLog.IndexOf("clans landing: error", StringComparison.Ordinal),
                 "the clans window did not find the server again by itself");
         }
