@@ -12,12 +12,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// Two games, each in its own window, against one server of the test's own over real sockets, as two friends play
 /// with a server one of them runs: both register in the clans window and stand in one clan of their own. A text one
-/// sends shows in the other's open clan chat within seconds without a press there; with the server stopped, the
-/// clans window says it cannot be reached, and once the server is back on its port the window finds it by itself.
+/// sends shows in the other's open clan chat within seconds without a press there; a mouse drag down on the feed asks
+/// for a reload; a portion one gives to the other's request shows the same amount in both windows when they open
+/// again; with the server stopped, the clans window says it cannot be reached, and once the server is back on its
+/// port the window finds it by itself.
 /// </summary>
 public sealed class ClanTwoPlayersWindowTests
 {
     private const string ClansButton = "@clans", InputField = "200,860", SendButton = "448,858";
+    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,760";
 
     /// <summary>The other player's newest text stands at the bottom of the feed, left, in his bubble.</summary>
     private const uint Inset = 0xE9DDC4;
@@ -82,7 +85,7 @@ public sealed class ClanTwoPlayersWindowTests
     }
 
     [Fact]
-    public async Task A_text_one_player_sends_shows_in_the_others_open_chat_within_seconds_and_the_clans_window_finds_a_restarted_server_by_itself()
+    public async Task A_text_one_player_sends_shows_in_the_others_open_chat_within_seconds_a_gift_shows_alike_to_both_and_a_restarted_server_is_found_by_itself()
     {
         var root = Directory.CreateTempSubdirectory("keldmark-two-players-");
         LocalServer? server = null;
@@ -142,6 +145,21 @@ public sealed class ClanTwoPlayersWindowTests
             var (_, pulledLog) = Run(birch, xb.Display, "--click", ClansButton + ":40", "--drag", "270,560:270,800:" + LandingFeedController.LoadedMarker + "+30:30",
                 "--frames", LandingFeedController.LoadedMarker + "+120");
             Assert.Contains("PullToRefresh: pulled down: a reload is asked", pulledLog);
+
+            // Birch asks the clan for a resource; Alder gives a portion. Reopened, both windows show the same amount.
+            SavedGame.Edit(Path.Combine(alder, "main.state"), game => game["resources"] = Newtonsoft.Json.Linq.JObject.Parse(
+                "{\"resources\":[{\"id\":1,\"amount\":100},{\"id\":2,\"amount\":100},{\"id\":3,\"amount\":100}]}"));
+            var (_, askedLog) = Run(birch, xb.Display, "--click", ClansButton + ":40", "--click", RequestButton + ":clans-landing+40",
+                "--click", FirstResource + ":clans-landing+110", "--frames", "clans-landing+210");
+            Assert.Contains("asked for:", askedLog);
+            var (_, givenLog) = Run(alder, xa.Display, "--click", ClansButton + ":40", "--click", GiveButton + ":clans-landing+60", "--frames", "clans-landing+190");
+            var given = System.Text.RegularExpressions.Regex.Match(givenLog, @"resource given: True; collected (\d+) of (\d+)");
+            Assert.True(given.Success, "Alder's give was not taken");
+            var amount = "request shown: collected " + given.Groups[1].Value + " of " + given.Groups[2].Value;
+            var (_, alderAgain) = Run(alder, xa.Display, "--click", ClansButton + ":40", "--frames", "clans-landing+60");
+            var (_, birchAgain) = Run(birch, xb.Display, "--click", ClansButton + ":40", "--frames", "clans-landing+60");
+            Assert.Contains(amount, alderAgain);
+            Assert.Contains(amount, birchAgain);
 
             // The server stops: Birch's clans window says it cannot be reached; back on its port, the window finds it by itself.
             await server.DisposeAsync();
