@@ -211,6 +211,7 @@ internal static class ReadyClock
 
     /// <summary>A chat's feed placed again after the server took the player's text or sticker.</summary>
     private const string ChatSent = FeedController<ClanChatFeedItemType>.SentMarker;
+    private const string ChatNewer = FeedController<ClanChatFeedItemType>.NewerMarker;
 
     /// <summary>The arena's battle history placed its rows from the server's answer.</summary>
     private const string ArenaHistory = PVPArenaOfflineBattlesScreen.FilledMarker;
@@ -322,7 +323,7 @@ internal static class ReadyClock
     /// world's display and the scene's are also named outside this clock).
     /// </summary>
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,
+        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ChatNewer, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
         TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreRouletteLesson, AutoPlayAdvertLesson,

@@ -7,6 +7,11 @@ public sealed class TimeState
     public float maximumDeltaTime = 1f / 3f;
 
     public float deltaTime { get; private set; }
+    /// <summary>
+    /// The frame's whole real time, not capped by <see cref="maximumDeltaTime"/> nor scaled: what the game's clocks
+    /// count, so that a window drawing once a second (unfocused, minimised) or a frame that stalled keeps them on real time.
+    /// </summary>
+    public float realDeltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public float time { get; private set; }
     public float unscaledTime { get; private set; }
@@ -29,6 +34,7 @@ public sealed class TimeState
     internal void Advance(float unscaledDelta, double realtime)
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        realDeltaTime = float.IsInfinity(unscaledDelta) ? 0f : unscaledDelta;
         unscaledDelta = MathF.Min(unscaledDelta, maximumDeltaTime);
         frameCount++;
         unscaledDeltaTime = unscaledDelta;

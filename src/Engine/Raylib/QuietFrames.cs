@@ -8,7 +8,7 @@ namespace Halvorn.Engine.Raylib;
 /// input event, so input after a quiet stretch is drawn at once. The wait sleeps on the window system's connection
 /// (<see cref="WindowEventWait"/>), waking only when it has an event, and at most every <see cref="LongestSleep"/> to
 /// see whether the game was asked to quit; where that connection cannot be had it polls every
-/// <see cref="PollStep"/>. Without the count Raylib's own frame cap waits, and input waits at most one slow frame.
+/// <see cref="PollStep"/>; work posted to the main thread (an answer that came in) ends the wait too. Without the count Raylib's own frame cap waits, and input waits at most one slow frame.
 /// </summary>
 internal sealed class QuietFrames(GameHost host, MouseButtonEvents? events, WindowEventWait? eventWait)
 {
@@ -77,7 +77,8 @@ internal sealed class QuietFrames(GameHost host, MouseButtonEvents? events, Wind
             if (eventWait != null) eventWait.Wait(Math.Min(left, LongestSleep));
             else Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollStep)));
             RL.PollInputEvents();
-            if (events.Events != seen || RL.WindowShouldClose() || host.QuitAsked) return;
+            // An answer posted to the main thread (a server's reply) is taken up at once, not at the slow frame's end.
+            if (events.Events != seen || host.Context.Pending > 0 || RL.WindowShouldClose() || host.QuitAsked) return;
         }
     }
 }

@@ -115,6 +115,20 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
+    /// <summary>
+    /// How far the pointer has dragged the content past its edge, for the content standing <paramref name="shown"/>
+    /// units past it: the elastic edge gives way less and less, so what shows is much less than the drag (the inverse
+    /// of the edge's give; a content that stands nowhere past its edge gives 0).
+    /// </summary>
+    public float DraggedPastEdge(float shown)
+    {
+        if (movementType != MovementType.Elastic || !(shown > 0f)) return Math.Max(0f, shown);
+        var size = View.rect.height;
+        if (size <= 0f) return shown;
+        var kept = 1f - shown / size;
+        return kept <= 0f ? float.MaxValue : (1f / kept - 1f) * size / 0.55f;
+    }
+
     protected virtual void SetContentAnchoredPosition(Vector2 p)
     {
         if (content == null) return;

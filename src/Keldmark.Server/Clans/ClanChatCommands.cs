@@ -42,13 +42,13 @@ internal sealed class ClanChatCommands
     internal static long Item(IStoreTransaction t, string clanId, int type, string playerId, long now, JsonObject? info = null) =>
         t.Clans.AddTimeline(clanId, type, playerId, now, (info ?? new JsonObject()).ToJsonString());
 
-    private static JsonObject ItemJson(TimelineRecord item) => new()
+    private static JsonObject ItemJson(IStoreTransaction t, TimelineRecord item) => new()
     {
         ["id"] = item.Id,
         ["player_id"] = item.PlayerId,
         ["date"] = item.Date,
         ["type"] = item.Type,
-        ["info"] = JsonNode.Parse(item.Info),
+        ["info"] = item.Type == ClanResourceCommands.ResourceRequestItem ? ClanResourceCommands.RequestInfo(t, item.Info) : JsonNode.Parse(item.Info),
     };
 
     /// <summary>The signer's membership of the clan named by the form, or <see cref="Envelope.NotAllowed"/>.</summary>
@@ -107,9 +107,9 @@ internal sealed class ClanChatCommands
         var hidden = Hidden(form);
         IReadOnlyList<int> shown = hidden.Count == 0 ? [] : Kinds.Where(k => !hidden.Contains(k)).ToArray();
         var timeline = new JsonArray();
-        foreach (var item in t.Clans.GetTimeline(clanId, shown, Math.Max(page - 1, 0) * ClansCommands.PageSize, ClansCommands.PageSize)) timeline.Add(ItemJson(item));
+        foreach (var item in t.Clans.GetTimeline(clanId, shown, Math.Max(page - 1, 0) * ClansCommands.PageSize, ClansCommands.PageSize)) timeline.Add(ItemJson(t, item));
         if (page <= 1) t.Clans.SetReads(signer!.Id, t.Clans.LastTimelineId(clanId), t.Clans.GetReads(signer.Id).ChatId);
-        var pinned = t.Clans.GetPin(clanId) is > 0 and var pin && t.Clans.GetTimelineItem(pin) is { } item2 && item2.ClanId == clanId ? ItemJson(item2) : null;
+        var pinned = t.Clans.GetPin(clanId) is > 0 and var pin && t.Clans.GetTimelineItem(pin) is { } item2 && item2.ClanId == clanId ? ItemJson(t, item2) : null;
         var filtered = hidden.Count == 0 ? 0 : t.Clans.CountTimeline(clanId, [], 0) - t.Clans.CountTimeline(clanId, shown, 0);
         return new JsonObject { ["timeline"] = timeline, ["sticked"] = pinned, ["filtered_count"] = filtered };
     }

@@ -85,6 +85,17 @@ internal static class ClanResourceCommands
         return id;
     }
 
+    /// <summary>
+    /// A request's timeline line as the feed shows it: the line keeps what was asked, the request what was given since,
+    /// so the amount collected is read from the request (a line whose request is gone keeps its own).
+    /// </summary>
+    internal static JsonNode? RequestInfo(IStoreTransaction t, string lineInfo)
+    {
+        var info = JsonNode.Parse(lineInfo);
+        if (info is JsonObject line && Stored(t, RequestStateKind, TextOf(line["request_id"])) is { } request) line["cur_value"] = DoubleOf(request["cur_value"]);
+        return info;
+    }
+
     /// <summary>Adds one donation of the portion to the request; the donor's count and the collected amount grow.</summary>
     private static JsonObject Donate(JsonObject request, string donorId)
     {

@@ -191,6 +191,8 @@ internal sealed class ClansCommands
         {
             var signer = Verify(t, path, form, now);
             if (run is null) throw new CommandError(NotServed, "This server does not serve " + path.Path);
+            // A member is online at every command he signs (a message, a read of the feed, a donation), not only at the counters' poll.
+            if (signer is not null && t.Clans.GetMember(signer.Id) is { } member && member.Online != now) t.Clans.SetMember(member with { Online = now });
             ClanBots.AcceptDue(t, now, Notices);
             ClanBots.Play(t, now);
             return (Reply)run(t, form, signer, now);

@@ -1,4 +1,5 @@
 using System.Net;
+using Halvorn.GameCore.Tests.Boot;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Newtonsoft.Json.Linq;
@@ -101,6 +102,32 @@ public sealed class TimeModuleTests
         Assert.Equal(stillValid ? new[] { "offline " + pause } : new[] { "Invalidated", "offline " + pause }, events);
         Assert.Equal(pause, module.AfterResumeTime);
         Assert.Equal(pause, module.TotalTime);
+    }
+
+    [Theory]
+    [InlineData(IdleThrottle.UnfocusedFrameRate)]
+    [InlineData(IdleThrottle.IdleFrameRate)]
+    public async Task A_window_drawing_at_its_slow_pace_keeps_the_clock_on_real_time_and_its_resume_adds_no_second_count(int framesPerSecond)
+    {
+        // The window loses the focus (the game pauses) and draws at its slow pace for a minute of real time.
+        var (module, _, clocks, _) = Make();
+        await Validate(module);
+        using var folder = new TempFolder();
+        using var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder.Path });
+        new GameObject("clock").AddComponent<ChronometerBehaviour>().Module = module;
+        host.Step(0f);
+        var start = module.ActualTime;
+
+        module.OnPause(true);
+        for (int frame = 0; frame < 60 * framesPerSecond; frame++)
+        {
+            if (frame % framesPerSecond == 0) clocks.Boot++;
+            host.Step(1f / framesPerSecond);
+        }
+
+        Assert.Equal(start + 60, module.ActualTime);
+        module.OnPause(false);
+        Assert.Equal(start + 60, module.ActualTime);
     }
 
     [Fact]

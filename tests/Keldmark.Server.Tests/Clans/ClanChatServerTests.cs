@@ -14,6 +14,30 @@ public class ClanChatServerTests
 
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_member_is_online_at_each_command_he_signs_not_only_at_the_counters_poll(string store)
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var (adminId, adminKey) = await server.CreatePlayerAsync();
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var admin = new ClanClient(server, adminKey);
+        var mate = new ClanClient(server, mateKey);
+        var clan = await admin.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(adminId) { Title = "Lamplight", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(mateId, clan.Id, 0, null, x => ok(x), fail));
+        async Task<long> MateOnline() =>
+            (await admin.Ok<Clan>((c, ok, fail) => c.GetClan(clan.Id, x => ok(x), fail))).Users.Single(u => u.Id == mateId).OnlineDate;
+        Assert.Equal(now, await MateOnline());
+
+        now += 120;
+        await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Chat.SendMessage(mateId, "Mate", "still here", null, 0, x => ok(x), fail));
+        Assert.Equal(now, await MateOnline());
+        now += 45;
+        await Page(mate, mateId, clan.Id!);
+        Assert.Equal(now, await MateOnline());
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
     public async Task The_member_paths_write_their_items_newest_first_and_the_chats_refuse_who_is_not_in_the_clan(string store)
     {
         await using var server = await TestServer.StartOnAsync(store);

@@ -75,6 +75,39 @@ public class ResourceSharingServerTests
         Assert.Empty(await Check(asker, askerId));
     }
 
+    /// <summary>The amount a member's feed shows on the request's line, as a reload reads it from the first page.</summary>
+    private static async Task<double> Shown(ClanClient client, string playerId, string clanId, string requestId)
+    {
+        var page = await client.Ok<ClanChatFeed>((c, ok, fail) => c.Chat.GetTimeline(playerId, clanId, null, 1, x => ok(x), fail));
+        return page.FeedItems.Cast<ClanChatFeedItem>().Single(i => i.info.requestId == requestId).info.CurrentValue;
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task Every_reload_of_the_feed_shows_the_amount_given_so_far_to_giver_and_asker_alike(string store)
+    {
+        await using var server = await TestServer.StartOnAsync(store);
+        var (askerId, askerKey) = await server.CreatePlayerAsync();
+        var (giverId, giverKey) = await server.CreatePlayerAsync();
+        var asker = new ClanClient(server, askerKey);
+        var giver = new ClanClient(server, giverKey);
+        var clan = await asker.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(askerId) { Title = "Woodpile", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+        await giver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.Members.JoinToClan(giverId, clan.Id, 0, null, x => ok(x), fail));
+        Assert.True(await Request(asker, askerId, 10));
+        var requestId = Assert.Single(await Check(asker, askerId)).requestId;
+        var portion = ClanResourceCommands.Portion(10);
+
+        Assert.Equal((0d, 0d), (await Shown(asker, askerId, clan.Id!, requestId), await Shown(giver, giverId, clan.Id!, requestId)));
+        for (var i = 1; i <= 4; i++)
+        {
+            await giver.Ok<ResourceTransition>((c, ok, fail) => c.Exchange.SendResource(giverId, requestId, 1, 4, portion, x => ok(x), fail));
+            Assert.Equal((portion * i, portion * i), (await Shown(asker, askerId, clan.Id!, requestId), await Shown(giver, giverId, clan.Id!, requestId)));
+        }
+
+        // Full now (12 of 10): the line that a Give is offered on says so after a reload too.
+        Assert.True(await Shown(giver, giverId, clan.Id!, requestId) >= 10);
+    }
+
     [Fact]
     public async Task In_a_bot_clan_a_bot_donates_at_the_requesters_next_check()
     {

@@ -10,6 +10,18 @@ namespace Halvorn.GameCore.App.Net;
 /// </summary>
 public static class HttpTransport
 {
+    private const string TimeoutText = "Request timeout", NoHostText = "Cannot connect to destination host", LostText = "Connection lost";
+
+    /// <summary>
+    /// Whether a failed command's code and message tell that its server could not be reached (no answer in time, no
+    /// connection, the connection lost, or a gateway in front of it answering that the server behind it is down), rather
+    /// than that the server answered with a refusal.
+    /// </summary>
+    public static bool IsUnreachable(long code, string? message) =>
+        code is 502 or 503 or 504
+        || (code == -1 && message is TimeoutText or NoHostText or LostText)
+        || (code == -1 && Enum.TryParse<HttpRequestError>(message, out var error) && error is not HttpRequestError.Unknown && message!.Length > 0 && !char.IsDigit(message[0]));
+
     /// <summary>The time-out of a request that names none (a time-out of 0 or less).</summary>
     private const int DefaultTimeoutSeconds = 30;
 
@@ -91,15 +103,15 @@ public static class HttpTransport
         }
         catch (OperationCanceledException)
         {
-            return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = "Request timeout" };
+            return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = TimeoutText };
         }
         catch (HttpRequestException e)
         {
-            return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = e.HttpRequestError == HttpRequestError.Unknown ? "Cannot connect to destination host" : e.HttpRequestError.ToString() };
+            return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = e.HttpRequestError == HttpRequestError.Unknown ? NoHostText : e.HttpRequestError.ToString() };
         }
         catch (IOException)
         {
-            return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = "Connection lost" };
+            return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = LostText };
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
         {

@@ -1,7 +1,7 @@
 
 namespace Halvorn.GameCore.App.Time;
 
-/// <summary>Drives the clock each frame with the unscaled frame time and applies the service's answers on the main thread.</summary>
+/// <summary>Drives the clock each frame with the frame's whole real time (uncapped, so a window drawing once a second keeps it on time) and applies the service's answers on the main thread.</summary>
 public sealed class ChronometerBehaviour : Behaviour
 {
     public TimeModule? Module { get; set; }
@@ -14,6 +14,6 @@ public sealed class ChronometerBehaviour : Behaviour
         }
 
         Module.Poll();
-        Module.Tick(Engine.Core.Time.unscaledDeltaTime);
+        Module.Tick(Engine.Core.Time.realDeltaTime);
     }
 }

@@ -37,6 +37,7 @@ public sealed class TimeModule
     private float timer;
     private long highestActualTime;
     private long pauseTime;
+    private long tickedSincePause;
     private bool paused;
     private Block? checkOfflineOnSuccess;
     private Task<(ChronometerEventType type, long time)>? pending;
@@ -149,6 +150,11 @@ public sealed class TimeModule
 
         var whole = (long)timer;
         timer -= whole;
+        if (paused)
+        {
+            tickedSincePause += whole;
+        }
+
         AddSeconds(whole, offline);
     }
 
@@ -159,6 +165,7 @@ public sealed class TimeModule
         {
             paused = true;
             pauseTime = TimeSinceSystemStartup;
+            tickedSincePause = 0;
             return;
         }
 
@@ -168,13 +175,15 @@ public sealed class TimeModule
         }
 
         paused = false;
+        // A window that kept drawing while paused (unfocused) has ticked part of the pause already.
         var length = Math.Max(0, TimeSinceSystemStartup - pauseTime);
+        var unticked = Math.Max(0, length - tickedSincePause);
         afterResumeTime = 0;
         if (length < moduleParams.maxOfflinePauseTime)
         {
-            if (length >= 1)
+            if (unticked >= 1)
             {
-                AddSeconds(length, true);
+                AddSeconds(unticked, true);
             }
 
             return;
@@ -183,7 +192,7 @@ public sealed class TimeModule
         Invalidate();
         if (moduleParams.workWithoutInternet)
         {
-            AddSeconds(length, true);
+            AddSeconds(unticked, true);
             ValidateTime();
         }
     }

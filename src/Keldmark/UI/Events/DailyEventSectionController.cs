@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
@@ -17,6 +18,9 @@ public sealed class DailyEventSectionController : Behaviour
     private const string LogTag = "DailyEventSection";
 
     public const float UpdateInfoDelay = 30f;
+
+    /// <summary>Seconds to the next ask after the server could not be reached.</summary>
+    public const float UnreachableRetryDelay = 5f;
 
     private float sinceFetch = float.MaxValue;
 
@@ -71,7 +75,11 @@ public sealed class DailyEventSectionController : Behaviour
         }, (code, message) =>
         {
             Logger.Log(LogTag, "daily section: no event (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
-            if (!IsDestroyed) stateText.Set("DAILY_SECTION_NONE");
+            if (IsDestroyed) return;
+            // A server that cannot be reached is said as such, and asked again soon.
+            var unreachable = HttpTransport.IsUnreachable(code, message);
+            if (unreachable) sinceFetch = UpdateInfoDelay - UnreachableRetryDelay;
+            stateText.Set(unreachable ? "DAILY_SECTION_UNREACHABLE" : "DAILY_SECTION_NONE");
         });
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -23,6 +24,9 @@ public sealed class VersusEventSectionController : Behaviour
 
     /// <summary>Seconds between two fetches of the section.</summary>
     public const float UpdateInfoDelay = 30f;
+
+    /// <summary>Seconds to the next ask after the server could not be reached.</summary>
+    public const float UnreachableRetryDelay = 5f;
 
     private readonly CompositeDisposable subscriptions = new();
     private float sinceFetch = float.MaxValue;
@@ -107,7 +111,10 @@ public sealed class VersusEventSectionController : Behaviour
         manager.GetMainInfo(_ => Show(), (code, message) =>
         {
             Logger.Log(LogTag, "versus section: no event (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
-            Say("VERSUS_SECTION_NONE");
+            // A server that cannot be reached is said as such, and asked again soon.
+            var unreachable = HttpTransport.IsUnreachable(code, message);
+            if (unreachable) sinceFetch = UpdateInfoDelay - UnreachableRetryDelay;
+            Say(unreachable ? "VERSUS_SECTION_UNREACHABLE" : "VERSUS_SECTION_NONE");
         });
     }
 

@@ -3,11 +3,19 @@ using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
-/// <summary>The landing panel's error view: a description, a retry of the failed step and a close button.</summary>
+/// <summary>
+/// The landing panel's error view: a description, a retry of the failed step and a close button. Shown for a server
+/// that could not be reached, it retries by itself every <see cref="SelfRetrySeconds"/> real seconds, so a server that
+/// comes back is found again without a press.
+/// </summary>
 public sealed class ErrorController : LandingBaseController
 {
+    public const float SelfRetrySeconds = 5f;
+
     private Block? repeatBlock;
     private bool wired;
+    private bool retriesBySelf;
+    private float sinceShown;
 
     public Text? errorDescription;
     public Button? repeatButton;
@@ -15,9 +23,11 @@ public sealed class ErrorController : LandingBaseController
 
     public bool HasRepeat => repeatBlock != null;
 
-    public void Show(string? message, Block? repeat)
+    public void Show(string? message, Block? repeat, bool retryBySelf = false)
     {
         Wire();
+        retriesBySelf = retryBySelf && repeat != null;
+        sinceShown = 0;
         if (errorDescription != null)
         {
             errorDescription.supportRichText = false;
@@ -64,7 +74,18 @@ public sealed class ErrorController : LandingBaseController
     {
         if (Disposed) return;
         repeatBlock = null;
+        retriesBySelf = false;
         base.RunHideTransition();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!retriesBySelf || repeatBlock == null) return;
+        sinceShown += Engine.Core.Time.realDeltaTime;
+        if (sinceShown < SelfRetrySeconds) return;
+        retriesBySelf = false;
+        Repeat();
     }
 
     protected override void Start()

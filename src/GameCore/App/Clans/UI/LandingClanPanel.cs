@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Clans.Events.UI;
 using Halvorn.GameCore.App.Clans.UI.Tabs;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.UI.Core;
@@ -26,6 +27,7 @@ public sealed class LandingClanPanel : ClanPanel
 {
     private const string LogTag = "LandingClanPanel";
     public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
+    public const string UnreachableErrorKey = "CLANS_ERROR_UNREACHABLE_DESCRIPTION";
     private const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
     private const string MentionAlertShowedKey = "mention_showed";
 
@@ -257,7 +259,7 @@ public sealed class LandingClanPanel : ClanPanel
             Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "{0}; {1}", code, message));
             if (IsDestroyed) return;
             loader.Hide(this);
-            ShowError(ReinitializeRequest);
+            ShowError(ReinitializeRequest, code, message);
         });
     }
 
@@ -279,7 +281,7 @@ public sealed class LandingClanPanel : ClanPanel
             if (IsDestroyed) return;
             loader.Hide(this);
             DelegateUtils.SafeInvoke(onFail, -1, null);
-            ShowError(() => RevalidateClan(showLoader, onSuccess, onFail));
+            ShowError(() => RevalidateClan(showLoader, onSuccess, onFail), code, message);
         });
     }
 
@@ -432,10 +434,12 @@ public sealed class LandingClanPanel : ClanPanel
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "keyboard lift: {0:0.#}", KeyboardLift));
     }
 
-    private void ShowError(Block retry)
+    /// <summary>The error view for a failed step: a server that could not be reached is said as such and asked again by itself.</summary>
+    private void ShowError(Block retry, long code, string? message)
     {
-        error.Show(LocalizationTables.Instance.Translate(CommonErrorKey), retry);
-        Logger.Log(LogTag, "clans landing: error");
+        var unreachable = HttpTransport.IsUnreachable(code, message);
+        error.Show(LocalizationTables.Instance.Translate(unreachable ? UnreachableErrorKey : CommonErrorKey), retry, retryBySelf: unreachable);
+        Logger.Log(LogTag, unreachable ? "clans landing: error (the server cannot be reached; trying again by itself)" : "clans landing: error");
         ReachWhenFree(ReachErrorMarker);
     }
 

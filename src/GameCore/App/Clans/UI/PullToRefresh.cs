@@ -1,10 +1,11 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>
-/// Pulling a list down past <see cref="reloadOffset"/> with the finger (or the mouse) on it starts a reload: the
+/// Pulling a list down past <see cref="reloadOffset"/> (the pointer's drag past the list's top) with the finger (or the mouse) on it starts a reload: the
 /// feedback starts at half the threshold and is full at it. A finger still down when the reload ends starts no second
 /// one until it is lifted; movement without a finger (inertia) never starts one.
 /// </summary>
@@ -59,6 +60,7 @@ public sealed class PullToRefresh : Behaviour
         loader?.SetRefreshReady(ReadyRatio(pulled, reloadOffset));
         if (pulled < reloadOffset) return;
         State = PullToRefreshState.OnRefresh;
+        Logger.Log("PullToRefresh", "pulled down: a reload is asked");
         OnRefreshStarted?.Invoke();
         loader?.OnStartRefresh();
     }
@@ -87,7 +89,8 @@ public sealed class PullToRefresh : Behaviour
     private void OnScroll(Vector2 value)
     {
         // The interface's y grows upwards: a list pulled down has its content below its rest position.
-        if (scroll?.content is { } content) OnPulled(-content.anchoredPosition.Y);
+        // The pull is the pointer's drag past the list's top, mouse or finger alike, not the little the elastic edge shows of it.
+        if (scroll?.content is { } content) OnPulled(scroll.DraggedPastEdge(-content.anchoredPosition.Y));
     }
 
     private void PrepareScroll()

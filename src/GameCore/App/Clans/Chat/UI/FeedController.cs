@@ -11,7 +11,9 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// The engine of a chat feed. Pages come newest first (page 1 holds the newest items); the feed groups one sender's
 /// messages, turns items into pooled message views and stacks them with the newest at the bottom, marks where unseen
 /// messages begin, loads older pages as the player scrolls up, and reloads when shown again after a while, after the
-/// player sent a message, on pull-to-refresh and after a clan change. A reload keeps fetching older pages until at
+/// player sent a message, on pull-to-refresh and after a clan change. While it is shown and read at its newest end it
+/// asks for its newest page every <see cref="PollInterval"/> seconds and places it when it brought a newer item, so the
+/// others' messages come without a press. A reload keeps fetching older pages until at
 /// least <see cref="minReloadMessagesCount"/> views are on screen or a page comes back empty. An item already placed
 /// (pages shift as new items arrive) is not placed again.
 /// </summary>
@@ -20,6 +22,9 @@ public abstract class FeedController<T> : Behaviour
 {
     public const int minReloadMessagesCount = 10;
     private const double nextUpdateInterval = 60;
+
+    /// <summary>Seconds between two looks for newer items while the feed is shown.</summary>
+    public const double PollInterval = 3;
     public const string LogTag = "FeedController";
 
     public GameObject? feedContainer;
@@ -37,6 +42,9 @@ public abstract class FeedController<T> : Behaviour
     /// <summary>The ready marker of the feed placed again after the server took the player's text or sticker.</summary>
     public const string SentMarker = "chat-sent";
 
+    /// <summary>The ready marker of the first look of a shown feed that found newer items and placed them.</summary>
+    public const string NewerMarker = "chat-newer";
+
     protected ClanCore? core;
     protected ClanFullSettings? settings;
     protected LoaderController? loader;
@@ -48,6 +56,9 @@ public abstract class FeedController<T> : Behaviour
     private ScrollRect? activeScroll;
     private long localLastFeedItemId;
     private DateTime nextUpdateTime = DateTime.MinValue;
+    private DateTime nextPollTime = DateTime.MinValue;
+    private bool polling;
+    private bool placingNewer;
     private bool needToReload;
     private int page;
     private bool pagesEnded;
@@ -168,6 +179,29 @@ public abstract class FeedController<T> : Behaviour
 
     private void OnRefreshStarted() => ReloadFeed(false, true, false);
 
+    protected override void Update()
+    {
+        base.Update();
+        PollShown();
+    }
+
+    /// <summary>
+    /// The shown feed's look for newer items: not while a page loads or the list is held or pulled, nor while the
+    /// player reads older messages away from the newest end (a reload would take him there).
+    /// </summary>
+    private void PollShown()
+    {
+        // The feed's own list, or the empty feed's card while the chat holds nothing yet.
+        if (disposed || !created || core == null || activeScroll == null || !IsActiveAndEnabled) return;
+        var now = UtcNow();
+        if (now < nextPollTime) return;
+        nextPollTime = now.AddSeconds(PollInterval);
+        if (onPageLoading || pullToRefresh is { OnRefresh: true } or { Pressed: true }) return;
+        if (activeScroll is { content: { } content, viewport: { } viewport } && content.rect.height > viewport.rect.height + 1f && activeScroll.verticalNormalizedPosition > 0.05f) return;
+        polling = true;
+        ReloadFeed(false, false, false);
+    }
+
     private void OnImportantAction() => needToReload = true;
 
     private void ShowCheck()
@@ -209,6 +243,17 @@ public abstract class FeedController<T> : Behaviour
     {
         nextUpdateTime = UtcNow().AddSeconds(nextUpdateInterval);
         if (disposed) return;
+        var polled = polling;
+        polling = false;
+        if (polled && pageNumber == 1 && !answer.FeedItems.Any(i => !placedIds.Contains(i.id)))
+        {
+            // A look that found nothing new leaves the placed views as they are.
+            onPageLoading = false;
+            return;
+        }
+
+        placingNewer |= polled;
+
         profileIds.Clear();
         foreach (var item in answer.FeedItems) ValidateFeedProfile(profileIds, item);
         if (profileIds.Count == 0 || core?.State.ProfileCache is not { } profiles)
@@ -332,6 +377,13 @@ public abstract class FeedController<T> : Behaviour
         if (pullToRefresh is { OnRefresh: true }) pullToRefresh.FinishRefresh();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "feed page {0} placed: {1} messages{2}", page, showedMessages.Count, pagesEnded ? ", the pages ended" : string.Empty));
         PagePlaced();
+        if (placingNewer)
+        {
+            placingNewer = false;
+            Logger.Log(LogTag, "feed look: newer items placed");
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(NewerMarker);
+        }
+
         if (!reloadingSent) return;
         reloadingSent = false;
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(SentMarker);
@@ -375,6 +427,15 @@ public abstract class FeedController<T> : Behaviour
     protected void OnLoadFeedFailed(long errorCode, string? errorMessage)
     {
         if (disposed) return;
+        if (polling)
+        {
+            // A look of its own that failed says nothing: the next one asks again.
+            polling = false;
+            onPageLoading = false;
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "feed look failed: {0}; {1}", errorCode, errorMessage));
+            return;
+        }
+
         if (core?.State.Validated == true)
         {
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_LOAD_FEED")));

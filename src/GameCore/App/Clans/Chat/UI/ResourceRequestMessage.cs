@@ -92,6 +92,8 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
             resourceNameText.text = resource?.nameKey is { Length: > 0 } key ? ClansLocalization.Get(key, Modificator.ToUpper) : string.Empty;
         UpdateSlider();
         UpdateButtons();
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "request shown: collected {0} of {1}; give {2}", info.CurrentValue, info.value,
+            activeButton is { } give && give.gameObject.activeSelf ? "offered" : "not offered"));
         UpdateButtonsAmount();
         UpdateCraftContainer();
         ShowPlayer(userName, userIconView, item.playerId, () =>
