@@ -82,11 +82,13 @@ public sealed class FloorViewTests
             Assert.Equal("1", view.FloorTeleportController!.SkinName);
         }
 
-        // The main tower draws only its first storey; its top stands over the highest floor.
+        // The main tower draws only its first storey; its top stands on the highest floor's tower, which stands on its
+        // floor's band while the main tower stands its own place above the road's base.
         var main = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(world.GameState.MyArmy!.Tower!.eId)?.controller);
         Assert.NotNull(main.Skeleton!.FindSlot("storey_0"));
         Assert.Null(main.Skeleton.FindSlot("storey_1"));
-        Assert.Equal(3 * Content.Value.Config.data.layout.floorHeight * BattleController.WorldUnitsPerRoadUnit, main.Skeleton.FindBone("top")!.Y, 2);
+        var place = world.GameState.MyArmy.Tower.cPosition?.value?.y ?? 0;
+        Assert.Equal(((3 * Content.Value.Config.data.layout.floorHeight) - place) * BattleController.WorldUnitsPerRoadUnit, main.Skeleton.FindBone("top")!.Y, 2);
         views.Dispose();
     }
 
@@ -98,14 +100,16 @@ public sealed class FloorViewTests
         var world = session.World;
         var main = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(world.GameState!.MyArmy!.Tower!.eId)?.controller);
         var storey = Content.Value.Config.data.layout.floorHeight * BattleController.WorldUnitsPerRoadUnit;
+        // Over two floors and more the roof stands on the top floor's tower, the main tower's place above the road lower.
+        var place = (world.GameState.MyArmy.Tower.cPosition?.value?.y ?? 0) * BattleController.WorldUnitsPerRoadUnit;
         var top = world.GameState.GetFloor(3)!;
         world.GameState.RemoveFloor(top);
         views.Controller.UpdateSystems();
-        Assert.Equal(2 * storey, main.Skeleton!.FindBone("top")!.Y, 2);
-        Assert.Equal(2 * storey, main.Skeleton.FindBone("top")!.WorldY, 2);
+        Assert.Equal((2 * storey) - place, main.Skeleton!.FindBone("top")!.Y, 2);
+        Assert.Equal((2 * storey) - place, main.Skeleton.FindBone("top")!.WorldY, 2);
         world.GameState.AddFloor(top);
         views.Controller.UpdateSystems();
-        Assert.Equal(3 * storey, main.Skeleton.FindBone("top")!.Y, 2);
+        Assert.Equal((3 * storey) - place, main.Skeleton.FindBone("top")!.Y, 2);
         views.Dispose();
     }
 
