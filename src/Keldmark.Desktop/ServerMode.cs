@@ -151,7 +151,9 @@ internal static class ServerMode
                 errors.Write(line);
             }
 
-            server = LocalServer.StartAsync(settings, Options(folder, Logged, requestLog: requests.Write)).GetAwaiter().GetResult();
+            // A server run for a group keeps the bots out of the players' clans unless its operator asks for them.
+            var served = Options(folder, Logged, requestLog: requests.Write);
+            server = LocalServer.StartAsync(settings, settings.BotVisitorsNamed ? served : served.WithBotVisitors(false)).GetAwaiter().GetResult();
             // The first start's free port becomes the server's own, so the players' client files hold after a restart.
             ServerSettings.KeepPort(folder, new Uri(server.Address).Port);
             clientFile = settings.WriteClientFile(server.Address);

@@ -94,6 +94,9 @@ public sealed class ServerSettings
 
     public const string BotVisitorsKey = "bot_visitors";
 
+    /// <summary>Whether the file names "bot_visitors" with true or false (a server alone keeps its bots away unless it does).</summary>
+    public bool BotVisitorsNamed { get; init; }
+
     /// <summary>
     /// The bonus code that turns a player's debug mode on ("debug_code", never written; empty by default: no code does,
     /// and none ships). Whoever runs the server names it; a player who redeems it can open the debug screen.
@@ -190,6 +193,7 @@ public sealed class ServerSettings
             Problems = problems,
             ExperimentGroups = Pins(root["experiment_groups"], path),
             BotVisitors = Flag(root, BotVisitorsKey, true, path, problems),
+            BotVisitorsNamed = root[BotVisitorsKey] is JsonValue named && named.TryGetValue<bool>(out _),
             DebugCode = Code(root, DebugCodeKey, path, problems),
             PublicUrl = Address(root, PublicUrlKey, path, problems),
             Directory = Path.GetFullPath(directory),
@@ -209,7 +213,7 @@ public sealed class ServerSettings
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
         NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin, BotVisitors = BotVisitors, DebugCode = DebugCode,
+        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin, BotVisitors = BotVisitors, BotVisitorsNamed = BotVisitorsNamed, DebugCode = DebugCode,
         PublicUrl = PublicUrl,
     };
 
@@ -226,7 +230,7 @@ public sealed class ServerSettings
             GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
             ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
             NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin, BotVisitors = BotVisitors, DebugCode = DebugCode,
+            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin, BotVisitors = BotVisitors, BotVisitorsNamed = BotVisitorsNamed, DebugCode = DebugCode,
             PublicUrl = PublicUrl,
         };
     }

@@ -68,6 +68,14 @@ public sealed class LocalServerOptions
     /// </summary>
     public string? BundlesFolder { get; init; }
 
+    /// <summary>A copy whose bots come to the players' clans or not, whatever the settings say.</summary>
+    public LocalServerOptions WithBotVisitors(bool visitors) => new()
+    {
+        Log = Log, Clock = Clock, Store = Store, OnRequest = OnRequest, RequestLog = RequestLog, CodesFile = CodesFile, ArenaFile = ArenaFile,
+        VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
+        FeedSamples = FeedSamples, BotVisitors = visitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
+    };
+
     /// <summary>A copy whose clock reads <paramref name="seconds"/> later than this one's.</summary>
     internal LocalServerOptions Shifted(long seconds)
     {
@@ -75,7 +83,7 @@ public sealed class LocalServerOptions
         return new LocalServerOptions
         {
             Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, RequestLog = RequestLog, CodesFile = CodesFile, ArenaFile = ArenaFile,
-            VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
+            VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
             FeedSamples = FeedSamples, BotVisitors = BotVisitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
         };
     }
