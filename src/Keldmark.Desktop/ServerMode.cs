@@ -168,6 +168,8 @@ internal static class ServerMode
         Console.Out.WriteLine("server: the players' client file is " + clientFile + " (each player puts it into his game's data folder)");
         if (!ServerSettings.IsPlayersAddress(server.Settings.PublicUrl.Length > 0 ? server.Settings.PublicUrl : server.Address))
             Console.Error.WriteLine($"server: games on other machines need an https address: put a reverse proxy in front and name it in \"{ServerSettings.PublicUrlKey}\" of {Path.Combine(folder, ServerSettings.FileName)}");
+        if (!server.Settings.BotVisitorsNamed)
+            Console.Error.WriteLine($"server: the bots stay out of the players' clans (\"{ServerSettings.BotVisitorsKey}\": true in {Path.Combine(folder, ServerSettings.FileName)} lets them in)");
         Console.Out.Flush();
         using var stop = new ManualResetEventSlim();
         void Stop(PosixSignalContext context)

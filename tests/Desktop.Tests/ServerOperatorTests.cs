@@ -111,6 +111,8 @@ public sealed partial class ServerOperatorTests
             await StopServer(server);
             string said;
             lock (errors) said = errors.ToString();
+            // 7. The bots keep out of the players' clans, as nothing in the settings lets them in.
+            Assert.Contains("server: the bots stay out of the players' clans", said);
             foreach (var text in new[] { requests, File.ReadAllText(Path.Combine(folder, "errors.log")), said, joined.Output + joined.Error })
                 foreach (var key in Keys) Assert.DoesNotContain((string)settings[key]!, text, StringComparison.Ordinal);
 
