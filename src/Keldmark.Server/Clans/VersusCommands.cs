@@ -167,9 +167,10 @@ internal sealed class VersusCommands
 
     /// <summary>
     /// Whether the clan could fight in event <paramref name="eventNumber"/>: it was founded before the event's fighting
-    /// ended. A clan founded after it has no place in its standings: it joins the next event.
+    /// ended. A players' clan founded after it has no place in its standings: it joins the next event. The server's bot
+    /// clans, seeded with a past of their own, are in every event.
     /// </summary>
-    internal bool TookPart(IStoreTransaction t, string clanId, long eventNumber) => t.Clans.GetClan(clanId) is not { } clan || clan.Created < EndOf(eventNumber);
+    internal bool TookPart(IStoreTransaction t, string clanId, long eventNumber) => t.Clans.GetClan(clanId) is not { } clan || clan.Bot || clan.Created < EndOf(eventNumber);
 
     /// <summary>The member and the player's state of the running event; outside a clan the event is refused.</summary>
     private (ClanMemberRecord Member, VersusState State) VersusOf(IStoreTransaction t, PlayerRecord signer, long now)

@@ -243,6 +243,13 @@ public class VersusEventServerTests
         var info = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(me.Id, true, 0, x => ok(x), fail));
         Assert.Null(info.events?["clan_battle"]);
 
+        // A bot clan, seeded with a past of its own (on this server's first start, after the fighting), stands in the ended event.
+        var botClan = server.Server.Store.Transact(t => t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single().Id);
+        var joiner = await PlayerAsync(server);
+        await Join(joiner, botClan);
+        var ended = await joiner.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal((true, 3), (ended.battleFinished, ended.versusEventPointsResultsData.clansTotalPoints.Count));
+
         // The next event takes it in as any clan, its fighting running.
         now = EventStart + Rules.PeriodSeconds + 60;
         var next = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
