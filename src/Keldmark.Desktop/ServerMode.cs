@@ -358,6 +358,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder);
+                Log.Info(Tag, $"no {ClientSettingsFile}: the keys of this data folder's server are used, which fit only a server run on this data folder (another server's players need the {ClientSettingsFile} it wrote)");
                 return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret, settings.ReferralsSecret, settings.SaveExchangeSecret);
             }
             catch (ServerSettingsException e)
