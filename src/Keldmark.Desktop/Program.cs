@@ -85,6 +85,7 @@ public static class Program
 
         if (options.Debug.DescribeUnit is { } unit) return DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Servers.Backup != null) return ServerMode.Backup(options);
         if (options.Servers.Server) return ServerMode.RunStandalone(options);
         if (options.Servers.PublishContent != null) return ServerMode.Publish(options);
 

@@ -113,9 +113,9 @@ internal static class ServerMode
     /// What the server serves, the same alone and embedded: the shipped codes, arena rules, versus calendar, season rotation, other games,
     /// remote configuration, rating switches, web shop, bundles and the administration's texts in the clans' chats (each file an operator put in the server's folder first).
     /// </summary>
-    internal static LocalServerOptions Options(string folder, Action<string> log, int? feedSamples = null) => new()
+    internal static LocalServerOptions Options(string folder, Action<string> log, int? feedSamples = null, Action<string>? requestLog = null) => new()
     {
-        Log = log, FeedSamples = feedSamples, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), SeasonsFile = SeasonsFile(folder), BannersFile = BannersFile(folder),
+        Log = log, RequestLog = requestLog, FeedSamples = feedSamples, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), SeasonsFile = SeasonsFile(folder), BannersFile = BannersFile(folder),
         RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile, BundlesFolder = BundlesFolder,
         ClanNoticesFile = ClanNoticesFile(folder),
     };
@@ -136,12 +136,27 @@ internal static class ServerMode
         }
 
         using var folderLock = held;
+        // The operator's two logs, in the server's folder: one line per answered request, and the warnings and errors.
+        using var requests = new ServerLogFile(Path.Combine(folder, RequestLogFile));
+        using var errors = new ServerLogFile(Path.Combine(folder, ErrorLogFile));
+        string clientFile;
         try
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Servers.Listen is { } listen) settings = settings.WithListen(listen);
             if (options.Servers.ServerTimeOffset is { } shift) settings = settings.WithClockOffset(shift, TimeOption);
-            server = LocalServer.StartAsync(settings, Options(folder, Console.Error.WriteLine)).GetAwaiter().GetResult();
+            void Logged(string line)
+            {
+                Console.Error.WriteLine(line);
+                errors.Write(line);
+            }
+
+            // A server run for a group keeps the bots out of the players' clans unless its operator asks for them.
+            var served = Options(folder, Logged, requestLog: requests.Write);
+            server = LocalServer.StartAsync(settings, settings.BotVisitorsNamed ? served : served.WithBotVisitors(false)).GetAwaiter().GetResult();
+            // The first start's free port becomes the server's own, so the players' client files hold after a restart.
+            ServerSettings.KeepPort(folder, new Uri(server.Address).Port);
+            clientFile = settings.WriteClientFile(server.Address);
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or StoreException)
         {
@@ -149,6 +164,12 @@ internal static class ServerMode
         }
 
         Console.Out.WriteLine("server: listening on " + server.Address);
+        errors.Write("server: listening on " + server.Address);
+        Console.Out.WriteLine("server: the players' client file is " + clientFile + " (each player puts it into his game's data folder)");
+        if (!ServerSettings.IsPlayersAddress(server.Settings.PublicUrl.Length > 0 ? server.Settings.PublicUrl : server.Address))
+            Console.Error.WriteLine($"server: games on other machines need an https address: put a reverse proxy in front and name it in \"{ServerSettings.PublicUrlKey}\" of {Path.Combine(folder, ServerSettings.FileName)}");
+        if (!server.Settings.BotVisitorsNamed)
+            Console.Error.WriteLine($"server: the bots stay out of the players' clans (\"{ServerSettings.BotVisitorsKey}\": true in {Path.Combine(folder, ServerSettings.FileName)} lets them in)");
         Console.Out.Flush();
         using var stop = new ManualResetEventSlim();
         void Stop(PosixSignalContext context)
@@ -165,7 +186,42 @@ internal static class ServerMode
 
         server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         Console.Error.WriteLine("server: stopped");
+        errors.Write("server: stopped");
         return 0;
+    }
+
+    /// <summary>The server alone's log of answered requests, in its folder (rotated by size).</summary>
+    private const string RequestLogFile = "requests.log";
+
+    /// <summary>The server alone's log of warnings and errors, in its folder (rotated by size).</summary>
+    private const string ErrorLogFile = "errors.log";
+
+    /// <summary>
+    /// <c>--server --backup FILE</c>: copies the server's SQLite database into FILE with SQLite's online backup, while
+    /// the server may be running (it takes no hold on the server's folder), and ends. A PostgreSQL database is backed
+    /// up with its own tools (pg_dump); the command says so and ends with exit code 2.
+    /// </summary>
+    public static int Backup(CommandLine options)
+    {
+        var folder = ServerFolder(options.DataDirectory);
+        try
+        {
+            if (!File.Exists(Path.Combine(folder, ServerSettings.FileName))) throw new ServerSettingsException($"there is no server in {folder} (no {ServerSettings.FileName})");
+            var settings = ServerSettings.LoadOrCreate(folder);
+            var database = settings.Database.Trim();
+            if (database.StartsWith("postgres:", StringComparison.Ordinal))
+                throw new ServerSettingsException("the server's database is PostgreSQL: back it up with pg_dump (see docs/server.md)");
+            var file = database == "sqlite" ? Path.Combine(folder, "server.db")
+                : database.StartsWith("sqlite:", StringComparison.Ordinal) ? Path.Combine(folder, database["sqlite:".Length..])
+                : throw new ServerSettingsException("\"database\" needs \"sqlite\", \"sqlite:PATH\" or \"postgres:CONNECTION STRING\"");
+            var bytes = SqliteBackup.Run(file, options.Servers.Backup!);
+            Console.Out.WriteLine($"backed up {file} into {options.Servers.Backup} ({bytes} bytes)");
+            return 0;
+        }
+        catch (Exception e) when (e is ServerSettingsException or StoreException or IOException or UnauthorizedAccessException)
+        {
+            throw new RunRefused(2, "Keldmark: --backup: " + e.Message);
+        }
     }
 
     /// <summary><c>--publish-content FOLDER</c>: the folder's files become the Resources of the next content version.</summary>
@@ -302,6 +358,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder);
+                Log.Info(Tag, $"no {ClientSettingsFile}: the keys of this data folder's server are used, which fit only a server run on this data folder (another server's players need the {ClientSettingsFile} it wrote)");
                 return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret, settings.ReferralsSecret, settings.SaveExchangeSecret);
             }
             catch (ServerSettingsException e)
@@ -310,8 +367,16 @@ internal static class ServerMode
             }
         }
 
+        var missing = ClientKeys.Where(k => Key(k).Length == 0).ToList();
+        if (missing.Count == ClientKeys.Length)
+            Log.Warning(Tag, $"no keys are known for the configured server {url}: its commands will be refused; put the {ClientSettingsFile} the server wrote into the data folder");
+        else if (missing.Count > 0)
+            Log.Warning(Tag, $"{ClientSettingsFile} has no {string.Join(", ", missing)}: the commands signed with them will be refused; put the {ClientSettingsFile} the server wrote into the data folder");
         return new ServerEndpoint(url, Key("api_key"), Key("backend_secret"), Key("game_server_secret"), Key("clans_secret"), Key("referrals_secret"), Key("save_exchange_secret"));
     }
+
+    /// <summary>The keys a configured server's client file holds, each signing some of the game's commands.</summary>
+    private static readonly string[] ClientKeys = ["api_key", "backend_secret", "game_server_secret", "clans_secret", "referrals_secret", "save_exchange_secret"];
 
     private static JObject? ReadClientSettings(string dataDirectory)
     {

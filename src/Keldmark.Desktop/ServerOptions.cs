@@ -7,6 +7,8 @@ public sealed record ServerOptions
     public bool Server { get; init; }
     /// <summary><c>--listen HOST:PORT</c> of <c>--server</c> (null: the settings' address).</summary>
     public string? Listen { get; init; }
+    /// <summary><c>--backup FILE</c> of <c>--server</c>: copy the server's SQLite database into FILE while it may run, and end (null: run the server).</summary>
+    public string? Backup { get; init; }
     /// <summary><c>--publish-content FOLDER</c>: the folder to publish as the next content version.</summary>
     public string? PublishContent { get; init; }
     /// <summary><c>--server-url URL</c>: the server the game talks to instead of the embedded one.</summary>

@@ -185,15 +185,14 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     }
 
     /// <summary>
-    /// The opponents offered: the bots, the player's mirrors and the accounts of the player's league this season that
-    /// have units, nearest in points first; each roll moves on by the number offered.
+    /// The opponents offered: the bots and the other accounts of the player's league this season that have units, nearest
+    /// in points first (never the player's own tower, nor a mirror of it); each roll moves on by the number offered.
     /// </summary>
     private IEnumerable<Offered> Candidates(IStoreTransaction t, PlayerRecord player, State state)
     {
         var league = rules.LeagueOf(state.Points);
         var accounts = t.GetStateTop(Kind, Group(state.Season, league), 0, 50).Where(e => e.PlayerId != player.Id).ToList();
         var all = opponents.Bots.Select(b => (b.Id, Points: ArenaOpponents.Points(b)))
-            .Concat(ArenaOpponents.MirrorIds(player).Select(m => (Id: m, state.Points)))
             .Concat(t.GetPlayers(accounts.Select(a => a.PlayerId).ToList()).Where(p => ArenaOpponents.MirrorIds(p).Any())
                 .Select(p => (p.Id, Points: (int)accounts.First(a => a.PlayerId == p.Id).Score)))
             .OrderBy(c => Math.Abs(c.Points - state.Points)).ThenBy(c => c.Id, StringComparer.Ordinal)

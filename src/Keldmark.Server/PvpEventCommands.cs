@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Server;
 
 /// <summary>
 /// The PvP event ("pvp/*"): seasons of the rules' length, each player's score, energy and the enemies of the season
-/// (bots, the player's mirrors and other players of the event), refreshed after their update time or once all are
+/// (bots and other players of the event, never the player's own tower), refreshed after their update time or once all are
 /// beaten. Every command is signed over the player's id and private key; a finish needs a start and an enemy of the
 /// list not yet beaten.
 /// </summary>
@@ -79,10 +79,11 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
     private void NewEnemies(IStoreTransaction t, PlayerRecord player, State state, long now)
     {
         var others = t.GetStateTop(Kind, state.Season, 0, 50).Where(e => e.PlayerId != player.Id).Select(e => e.PlayerId).ToList();
-        var all = opponents.Bots.Select(b => b.Id).Concat(ArenaOpponents.MirrorIds(player))
+        // Never the player's own tower, nor a mirror of it: the bots and the other players of the event.
+        var all = opponents.Bots.Select(b => b.Id)
             .Concat(t.GetPlayers(others).Where(p => ArenaOpponents.MirrorIds(p).Any()).Select(p => p.Id))
             .Where(id => !state.Defeated.Contains(id)).ToList();
-        if (all.Count == 0) all = opponents.Bots.Select(b => b.Id).Concat(ArenaOpponents.MirrorIds(player)).ToList();
+        if (all.Count == 0) all = opponents.Bots.Select(b => b.Id).ToList();
         var first = all.Count == 0 ? 0 : (int)(now / rules.EventEnemyUpdateSeconds % all.Count);
         state.Enemies = Enumerable.Range(0, Math.Min(rules.EventEnemies, all.Count)).Select(i => all[(first + i) % all.Count]).ToList();
         state.Defeated.RemoveAll(d => state.Enemies.Contains(d));

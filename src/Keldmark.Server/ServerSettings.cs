@@ -94,6 +94,9 @@ public sealed class ServerSettings
 
     public const string BotVisitorsKey = "bot_visitors";
 
+    /// <summary>Whether the file names "bot_visitors" with true or false (a server alone keeps its bots away unless it does).</summary>
+    public bool BotVisitorsNamed { get; init; }
+
     /// <summary>
     /// The bonus code that turns a player's debug mode on ("debug_code", never written; empty by default: no code does,
     /// and none ships). Whoever runs the server names it; a player who redeems it can open the debug screen.
@@ -101,6 +104,18 @@ public sealed class ServerSettings
     public string DebugCode { get; init; } = string.Empty;
 
     public const string DebugCodeKey = "debug_code";
+
+    /// <summary>
+    /// The address the players' games reach the server at ("public_url", never written; empty by default: the address
+    /// it listens on, which only this machine reaches): an https address of a reverse proxy in front of it, or a plain
+    /// http one of this machine. It is the "server_url" of the client file the server writes for its players.
+    /// </summary>
+    public string PublicUrl { get; init; } = string.Empty;
+
+    public const string PublicUrlKey = "public_url";
+
+    /// <summary>The file the server writes beside its settings for its players: the address and every key their games need.</summary>
+    public const string ClientFileName = "server-client.json";
 
     /// <summary>The folder of the settings file, the SQLite file and the published content.</summary>
     public string Directory { get; init; } = string.Empty;
@@ -178,7 +193,9 @@ public sealed class ServerSettings
             Problems = problems,
             ExperimentGroups = Pins(root["experiment_groups"], path),
             BotVisitors = Flag(root, BotVisitorsKey, true, path, problems),
+            BotVisitorsNamed = root[BotVisitorsKey] is JsonValue named && named.TryGetValue<bool>(out _),
             DebugCode = Code(root, DebugCodeKey, path, problems),
+            PublicUrl = Address(root, PublicUrlKey, path, problems),
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -196,7 +213,8 @@ public sealed class ServerSettings
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
         NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin, BotVisitors = BotVisitors, DebugCode = DebugCode,
+        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin, BotVisitors = BotVisitors, BotVisitorsNamed = BotVisitorsNamed, DebugCode = DebugCode,
+        PublicUrl = PublicUrl,
     };
 
     /// <summary>
@@ -212,7 +230,8 @@ public sealed class ServerSettings
             GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
             ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
             NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin, BotVisitors = BotVisitors, DebugCode = DebugCode,
+            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin, BotVisitors = BotVisitors, BotVisitorsNamed = BotVisitorsNamed, DebugCode = DebugCode,
+            PublicUrl = PublicUrl,
         };
     }
 
@@ -227,6 +246,89 @@ public sealed class ServerSettings
         if (node is JsonValue value && value.TryGetValue<string>(out var code) && code.Length is >= 4 and <= 16 && code.All(char.IsAsciiLetterOrDigit)) return code;
         problems.Add($"{path}: \"{key}\" needs a code of 4 to 16 letters or digits; no code is named");
         return string.Empty;
+    }
+
+    /// <summary>
+    /// An optional address the players' games may use: https anywhere, plain http only to this machine (what the game
+    /// takes); anything else is a problem said with the file and the key, and the listening address stands.
+    /// </summary>
+    private static string Address(JsonObject root, string key, string path, List<string> problems)
+    {
+        if (root[key] is not { } node) return string.Empty;
+        if (node is JsonValue value && value.TryGetValue<string>(out var text) && IsPlayersAddress(text)) return text.TrimEnd('/');
+        problems.Add($"{path}: \"{key}\" needs an https address (or http to this machine) with no user, query or fragment; the client file names the listening address");
+        return string.Empty;
+    }
+
+    /// <summary>Whether a game takes <paramref name="address"/>: https anywhere, plain http only to a loopback host.</summary>
+    public static bool IsPlayersAddress(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Host.Length == 0) return false;
+        if (uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        return uri.Scheme == Uri.UriSchemeHttp && (uri.IsLoopback || (System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && System.Net.IPAddress.IsLoopback(ip)));
+    }
+
+    /// <summary>
+    /// Keeps the port a server of <paramref name="directory"/> listens on: when the file's "listen" names port 0 (any
+    /// free port, as written at the first start), it becomes <paramref name="port"/> on the same host, so the next
+    /// start listens there again and the players' client files stay good. Nothing else in the file changes.
+    /// </summary>
+    /// <returns>Whether the file was changed.</returns>
+    /// <exception cref="ServerSettingsException">The file cannot be read or its lock was not had in time.</exception>
+    public static bool KeepPort(string directory, int port)
+    {
+        var path = Path.Combine(directory, FileName);
+        using var turn = TakeTurn(path + ".lock");
+        JsonObject root;
+        try
+        {
+            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new ServerSettingsException($"{path} is not a JSON object");
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            throw new ServerSettingsException($"{path} cannot be read: {e.Message}");
+        }
+
+        if (root["listen"] is not JsonValue listen || !listen.TryGetValue<string>(out var text)) return false;
+        var (host, written) = ParseListen(text);
+        if (written != 0) return false;
+        root["listen"] = (host.Contains(':') ? "[" + host + "]" : host) + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        WriteOwnerOnly(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the client file beside the settings (only its owner may read it, as it holds the secrets): the
+    /// players' address ("public_url", else <paramref name="listening"/>) and the six keys a game signs its commands
+    /// with. A player puts it into his game's data folder.
+    /// </summary>
+    /// <returns>The file's path.</returns>
+    public string WriteClientFile(string listening)
+    {
+        var client = new JsonObject
+        {
+            ["server_url"] = PublicUrl.Length > 0 ? PublicUrl : Reachable(listening),
+            ["api_key"] = ApiKey,
+            ["backend_secret"] = BackendSecret,
+            ["game_server_secret"] = GameServerSecret,
+            ["clans_secret"] = ClansSecret,
+            ["referrals_secret"] = ReferralsSecret,
+            ["save_exchange_secret"] = SaveExchangeSecret,
+        };
+        var path = Path.Combine(Directory, ClientFileName);
+        WriteOwnerOnly(path, client.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        return path;
+    }
+
+    /// <summary>A listening address as this machine reaches it: one on every interface is reached on loopback.</summary>
+    private static string Reachable(string listening)
+    {
+        var uri = new Uri(listening);
+        var host = uri.Host.Trim('[', ']');
+        if (host == "0.0.0.0") return new UriBuilder(uri) { Host = "127.0.0.1" }.Uri.GetLeftPart(UriPartial.Authority);
+        if (host == "::") return new UriBuilder(uri) { Host = "[::1]" }.Uri.GetLeftPart(UriPartial.Authority);
+        return listening;
     }
 
     /// <summary>An optional true or false; anything else is a problem said with the file and the key, and the default stands.</summary>

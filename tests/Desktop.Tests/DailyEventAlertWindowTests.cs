@@ -123,6 +123,9 @@ public sealed class DailyEventAlertWindowTests : IClassFixture<DailyEventAlertWi
             Assert.Equal(1, Occurrences(log, Started));
             Assert.Contains("core panel shown: LandingClanPanel", log);
             Assert.Contains("daily page: ", log);
+            // The page is titled as the alert named the day's event: the weekend event on Saturday and Sunday (the server's UTC days).
+            var weekend = DateTime.UtcNow.DayOfWeek is DayOfWeek.Saturday or DayOfWeek.Sunday;
+            Assert.Equal(weekend, log.Contains("daily page: titled DAILY_EVENT_NAME_WEEKEND", StringComparison.Ordinal));
             // The page's battle button, shaded by the chat's first hint that the landing under it raises.
             Assert.True(Count(opened, 110, 785, 370, 830, BattleGreenShaded, 12) > 5000, "the daily-event page's battle button is not drawn");
         }

@@ -457,12 +457,19 @@ public sealed class FinishPvpBattleWindowTests : FinishBattleWindowTests
     {
         // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
         string[] fight = ["--no-tutorial", "--battle", "pvp"];
-        // One fight: the result pictured before the take, which comes a frame after it (the log up to the picture cut at a
-        // layout dump written then), and the clans after the take.
-        var (shots, log) = Battles([Shown + "+60"], [.. fight, "--log-layout", Shown + "+60", "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+611"]);
-        var (shown, shownLog) = (shots[0], log[..Math.Max(0, log.IndexOf("LayoutDump: ", StringComparison.Ordinal))]);
-        var (taken, takenLog) = (shots[1], log);
+        // One fight: pictured under way, the result pictured before the take, which comes a frame after it (the log up to
+        // the picture cut at a layout dump written then), and the clans after the take.
+        var (shots, log) = Battles(["300", Shown + "+60"], [.. fight, "--log-layout", Shown + "+60", "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+611"]);
+        var (fighting, shown, shownLog) = (shots[0], shots[1], log[..Math.Max(0, log.IndexOf("LayoutDump: ", StringComparison.Ordinal))]);
+        var (taken, takenLog) = (shots[2], log);
         Assert.Contains("The result screen shows the win", shownLog);
+
+        // The fight's panel over the opponent's health names the opponent, not a wave, its text clear of the timer at its right.
+        Assert.Matches(@"BattleHud: the PvP fight's title: Against Player#\d{4}", log);
+        Assert.True(Count(fighting, 288, 134, 440, 172, 0xFFF8E8, 40) > 150, "the opponent's name is not drawn over his health bar");
+        Assert.True(Count(fighting, 440, 134, 448, 172, 0xFFF8E8, 40) < 10, "the opponent's name runs under the fight's timer");
+        // The result card says the duel's score: the health each side kept, with the opponent's name.
+        Assert.Matches(@"LayoutDump: screen-text \d+ \d+ \d+ \d+ ""HEALTH LEFT: YOU \d+, PLAYER#\d{4} \d+""", log);
         Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
         Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
 

@@ -94,9 +94,9 @@ public class ArenaTests
         var noStart = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true), ok, fail));
         Assert.Equal((Envelope.NotAllowed, "No arena fight was started against this opponent"), noStart.Failure);
 
-        // The bot and the player's three mirrors, nearest in points first.
+        // The bot alone: the player is the only account, and never meets her own tower (nor a mirror of it).
         var offer = await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
-        Assert.Equal(["mirror-1-" + ann.Id, "mirror-2-" + ann.Id, "mirror-3-" + ann.Id], offer.enemyPlayerIds);
+        Assert.Equal(["bot-x"], offer.enemyPlayerIds);
         Assert.Equal((10, -10), (offer.enemyPlayerList[0].forWinPoitns, offer.enemyPlayerList[0].forDefeatPoints));
         var rolled = await Ok<PVPArenaEnemyData>((ok, fail) => arena.RollEnemies(null, ok, fail));
         Assert.Equal("bot-x", rolled.enemyPlayerIds[0]);
@@ -196,7 +196,7 @@ public class ArenaTests
 
         // Bo gets 10 points; Ann's arena then offers Bo among the fighters of its league, and beats him.
         await Ok<PVPArenaEnemyData>((ok, fail) => boArena.StartBattle(null, ok, fail));
-        await Ok<PVPArenaData>((ok, fail) => boArena.FinishBattle(null, Result("mirror-2-" + bo.Id, true), ok, fail));
+        await Ok<PVPArenaData>((ok, fail) => boArena.FinishBattle(null, Result("bot-x", true), ok, fail));
         var offered = await Ok<PVPArenaEnemyData>((ok, fail) => annArena.StartBattle(null, ok, fail));
         for (var i = 0; !offered.enemyPlayerIds.Contains(bo.Id) && i < 5; i++) offered = await Ok<PVPArenaEnemyData>((ok, fail) => annArena.RollEnemies(null, ok, fail));
         Assert.Contains(bo.Id, offered.enemyPlayerIds);

@@ -5,7 +5,8 @@ namespace Halvorn.Keldmark.Server.Clans;
 
 /// <summary>
 /// A clan's badges, decided by the server from the clan's records at each look ("clan/view"): its members, the days
-/// since it was founded on the server's clock and its place in the world top. A badge's level is the number of its
+/// since it was founded on the server's clock and its place in the world top (a players' clan by its players alone, not
+/// the bots that visit it). A badge's level is the number of its
 /// thresholds the clan has reached; a badge of level 0 is not listed. A level may fall again (a member leaves, the
 /// clan drops in the top); the game announces every change it sees.
 /// </summary>
@@ -29,12 +30,14 @@ internal static class ClanBadgeLevels
     {
         var list = new JsonArray();
         if (clan.Deleted) return list;
-        var members = clans.GetMembers(clan.Id).Count;
-        Add(list, MembersBadge, MembersThresholds.Count(n => members >= n));
+        // A players' clan earns its badges by its players: the server's bots visiting it bring neither members nor score.
+        var counted = clans.GetMembers(clan.Id).Where(m => clan.Bot || !ClanBots.IsBot(m.PlayerId)).ToList();
+        Add(list, MembersBadge, MembersThresholds.Count(n => counted.Count >= n));
         var days = Math.Max(0, now - clan.Created) / ClanEventCommands.Day;
         Add(list, AgeBadge, AgeThresholds.Count(n => days >= n));
         // A clan with no score has no place in the top worth a badge.
-        var place = clan.Score > 0 ? clans.CountClansAbove(clan.Score, string.Empty) + 1 : long.MaxValue;
+        var score = clan.Bot ? clan.Score : counted.Sum(m => m.Score);
+        var place = score > 0 ? clans.CountClansAbove(score, string.Empty) + 1 : long.MaxValue;
         Add(list, TopBadge, TopThresholds.Count(n => place <= n));
         return list;
     }

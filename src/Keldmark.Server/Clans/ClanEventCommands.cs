@@ -73,7 +73,8 @@ internal sealed class ClanEventCommands
     /// </summary>
     private JsonObject VersusEnded(IStoreTransaction t, PlayerRecord signer, long eventNumber, long now)
     {
-        if (eventNumber != owner.VersusCommands.EventOf(now) || t.Clans.GetMember(signer.Id) is not { Role: >= 1 } member) return VersusEntry(t, eventNumber, gotReward: true, place: 0);
+        if (eventNumber != owner.VersusCommands.EventOf(now) || t.Clans.GetMember(signer.Id) is not { Role: >= 1 } member
+            || !owner.VersusCommands.TookPart(t, member.ClanId, eventNumber)) return VersusEntry(t, eventNumber, gotReward: true, place: 0);
         var mine = owner.VersusCommands.ReadVersus(t, signer.Id, eventNumber);
         var scored = mine is { } m && m.Clan == member.ClanId && m.Total > 0;
         var totals = new Dictionary<string, long>(StringComparer.Ordinal) { [member.ClanId] = 0 };

@@ -47,6 +47,12 @@ internal sealed class VersusCommands
     internal JsonNode VersusInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var (member, state) = VersusOf(t, signer!, now);
+        if (!TookPart(t, member.ClanId, EventOf(now)))
+        {
+            throw new CommandError(Envelope.NotAllowed, "The clan was founded after this versus event's fighting: it joins the next one, from "
+                + DateTimeOffset.FromUnixTimeSeconds(StartOf(EventOf(now) + 1)).ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture) + " UTC");
+        }
+
         return new JsonObject { ["info"] = VersusAnswer(t, member.ClanId, signer!.Id, state, now) };
     }
 
@@ -158,6 +164,13 @@ internal sealed class VersusCommands
     internal long EndOf(long eventNumber) => StartOf(eventNumber) + owner.Versus.FightSeconds;
 
     internal bool Fighting(long now) => now < EndOf(EventOf(now));
+
+    /// <summary>
+    /// Whether the clan could fight in event <paramref name="eventNumber"/>: it was founded before the event's fighting
+    /// ended. A players' clan founded after it has no place in its standings: it joins the next event. The server's bot
+    /// clans, seeded with a past of their own, are in every event.
+    /// </summary>
+    internal bool TookPart(IStoreTransaction t, string clanId, long eventNumber) => t.Clans.GetClan(clanId) is not { } clan || clan.Bot || clan.Created < EndOf(eventNumber);
 
     /// <summary>The member and the player's state of the running event; outside a clan the event is refused.</summary>
     private (ClanMemberRecord Member, VersusState State) VersusOf(IStoreTransaction t, PlayerRecord signer, long now)
@@ -282,8 +295,10 @@ internal sealed class VersusCommands
     internal JsonObject? VersusEventsNode(IStoreTransaction t, PlayerRecord signer, long now)
     {
         if (t.Clans.GetMember(signer.Id) is not { Role: >= 1 }) return null;
-        var (_, state) = VersusOf(t, signer, now);
+        var (member, state) = VersusOf(t, signer, now);
         var number = EventOf(now);
+        // A clan founded after this event's fighting has no event until the next one starts.
+        if (!TookPart(t, member.ClanId, number)) return null;
         return new JsonObject
         {
             ["clan_battle"] = new JsonObject

@@ -121,12 +121,16 @@ public sealed class LocalServer : IAsyncDisposable
         app.Use(async (context, next) =>
         {
             options.OnRequest?.Invoke(context.Request.Path.Value ?? string.Empty);
+            var started = options.RequestLog is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             await next(context).ConfigureAwait(false);
             if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
             {
                 await Error(context, context.Response.StatusCode == StatusCodes.Status404NotFound ? Envelope.UnknownCommand : Envelope.BadRequest,
                     "The request was refused (HTTP " + context.Response.StatusCode.ToString(CultureInfo.InvariantCulture) + ")", context.Response.StatusCode).ConfigureAwait(false);
             }
+
+            options.RequestLog?.Invoke(string.Create(CultureInfo.InvariantCulture,
+                $"{context.Request.Method} {context.Request.Path.Value} {context.Response.StatusCode} {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms {context.Connection.RemoteIpAddress}"));
         });
         var backend = new BackendCommands(Settings, Store, options.Clock, () => Address, BonusCodes.Load(options.CodesFile, options.Log), new RatingSwitch(options.RatingFile, options.Log));
         var game = new GameServerCommands(Settings, Store, options.Clock);

@@ -17,6 +17,12 @@ public sealed class LocalServerOptions
     /// <summary>Told the path of every request as it arrives (never its form); none: nobody.</summary>
     public Action<string>? OnRequest { get; init; }
 
+    /// <summary>
+    /// Told one line per answered request: the method, the path, the HTTP status, the milliseconds it took and the
+    /// caller's address (never a form, a query or a header, which may hold keys); none: nobody.
+    /// </summary>
+    public Action<string>? RequestLog { get; init; }
+
     /// <summary>The bonus codes' catalogue ({"codes":[{"code", "action_data"}]}); none: no codes.</summary>
     public string? CodesFile { get; init; }
 
@@ -62,14 +68,22 @@ public sealed class LocalServerOptions
     /// </summary>
     public string? BundlesFolder { get; init; }
 
+    /// <summary>A copy whose bots come to the players' clans or not, whatever the settings say.</summary>
+    public LocalServerOptions WithBotVisitors(bool visitors) => new()
+    {
+        Log = Log, Clock = Clock, Store = Store, OnRequest = OnRequest, RequestLog = RequestLog, CodesFile = CodesFile, ArenaFile = ArenaFile,
+        VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
+        FeedSamples = FeedSamples, BotVisitors = visitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
+    };
+
     /// <summary>A copy whose clock reads <paramref name="seconds"/> later than this one's.</summary>
     internal LocalServerOptions Shifted(long seconds)
     {
         var clock = Clock;
         return new LocalServerOptions
         {
-            Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, CodesFile = CodesFile, ArenaFile = ArenaFile,
-            VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
+            Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, RequestLog = RequestLog, CodesFile = CodesFile, ArenaFile = ArenaFile,
+            VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
             FeedSamples = FeedSamples, BotVisitors = BotVisitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
         };
     }

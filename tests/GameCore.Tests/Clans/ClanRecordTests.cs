@@ -38,6 +38,17 @@ public class ClanRecordTests
     }
 
     [Fact]
+    public void The_player_the_servers_list_already_holds_is_not_added_again_and_a_founder_alone_is_first_of_one()
+    {
+        // The founder's clan as the server gives it after the creation: he is its only member.
+        var clan = new Clan(new JObject { ["id"] = "c1", ["title"] = "Friends", ["amount_users"] = 1, ["clan_members"] = new JArray(Member("me", 0, 3)) });
+        clan.AddClanUser(new ClanUser(Member("me", 0, 3)));
+        Assert.Equal((1, 1, 1), (clan.Users.Count, clan.Amount, clan.GetUserPlace("me")));
+        clan.AddClanUser(new ClanUser(Member("mate", 5)));
+        Assert.Equal((2, 2), (clan.Users.Count, clan.Amount));
+    }
+
+    [Fact]
     public void Badges_of_level_zero_are_left_out_and_an_absent_badges_node_keeps_them()
     {
         var clan = new Clan("c1");

@@ -55,6 +55,29 @@ public class ClanBadgesServerTests
     }
 
     [Fact]
+    public async Task The_bots_that_visit_a_players_clan_earn_it_no_badge_its_players_do()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (annId, annKey) = await server.CreatePlayerAsync();
+        var ann = new ClanClient(server, annKey);
+        var clan = await ann.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(annId) { Title = "Friends", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+
+        // Four bots with scores of their own: the clan counts five members and a place in a small world top, but by its bots.
+        server.Server.Store.Transact(t =>
+        {
+            for (var i = 0; i < 4; i++) t.Clans.SetMember(new Storage.ClanMemberRecord { PlayerId = "bot-visitor-" + i, ClanId = clan.Id!, Role = 1, Score = 500, Joined = now, Online = now });
+            ClansCommands.Rescore(t, t.Clans.GetClan(clan.Id!)!, now, tell: false);
+            return 0;
+        });
+        Assert.Empty(await Badges(ann, clan.Id!));
+
+        // The player's own score puts the clan in the top: that badge is earned.
+        await ann.Ok<UpdateScoreAnswer>((c, ok, fail) => c.Members.UpdateScore(annId, clan.Id!, 1e12, -1, -1, null, x => ok(x), fail));
+        Assert.Equal([(ClanBadgeLevels.TopBadge, ClanBadgeLevels.TopThresholds.Length)], await Badges(ann, clan.Id!));
+    }
+
+    [Fact]
     public void The_content_defines_every_badge_the_server_gives_with_its_thresholds_and_texts()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

@@ -228,6 +228,35 @@ public class VersusEventServerTests
         Assert.Equal(DailyEventRewardStatus.RewardTaken, data.rewardStatus);
     }
 
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_clan_founded_after_the_fighting_has_no_place_in_the_ended_event_and_joins_the_next(string store)
+    {
+        var now = EventStart + Rules.FightSeconds + 600;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Newcomers");
+
+        // The ended event is not the new clan's: no standings, no place on the calendar, no events node.
+        var refused = await me.Fails<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal(Envelope.NotAllowed, refused?.Code);
+        Assert.Contains("joins the next one", refused?.Message, StringComparison.Ordinal);
+        var info = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(me.Id, true, 0, x => ok(x), fail));
+        Assert.Null(info.events?["clan_battle"]);
+
+        // A bot clan, seeded with a past of its own (on this server's first start, after the fighting), stands in the ended event.
+        var botClan = server.Server.Store.Transact(t => t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single().Id);
+        var joiner = await PlayerAsync(server);
+        await Join(joiner, botClan);
+        var ended = await joiner.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal((true, 3), (ended.battleFinished, ended.versusEventPointsResultsData.clansTotalPoints.Count));
+
+        // The next event takes it in as any clan, its fighting running.
+        now = EventStart + Rules.PeriodSeconds + 60;
+        var next = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal((EventStart + Rules.PeriodSeconds + 10, false), (next.startTime, next.battleFinished));
+        Assert.Equal(3, next.versusEventPointsData.clansTotalPoints.Count);
+    }
+
     [Fact]
     public async Task A_player_in_no_clan_is_refused_by_the_client_without_a_request_and_by_the_server()
     {
@@ -273,10 +302,12 @@ public class VersusEventServerTests
             var file = Path.Combine(folder, "versus.json");
             File.WriteAllText(file, "{\"period_seconds\": 7200, \"fight_seconds\": 3600, \"type\": 2, \"happy_hours\": [0]}");
             var start = 1_000_000 * 7200L;
-            var now = start + 5400;
+            var now = start + 60;
             await using (var server = await TestServer.StartAsync(clock: () => now, versusFile: file))
             {
+                // The clan is founded while the fighting runs (one founded after it joins the next event).
                 var me = await PlayerAsync(server, "Lanterns");
+                now = start + 5400;
                 var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
                 Assert.Equal((start + 3600 + 10, true), (data.endTime, data.battleFinished));
                 Assert.Equal(VersusType.Abyss, data.versusType);

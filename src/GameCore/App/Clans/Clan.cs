@@ -196,10 +196,10 @@ public sealed class Clan
 
     public ClanRole GetUserClanRole(string? userId) => GetUser(userId)?.Role ?? ClanRole.None;
 
-    /// <summary>Adds a member of this clan not listed yet.</summary>
+    /// <summary>Adds a member of this clan not listed yet (by his id: the server's list may hold him already, as another record).</summary>
     public void AddClanUser(ClanUser? inUser)
     {
-        if (inUser is null || users.Contains(inUser) || inUser.ClanId != Id) return;
+        if (inUser is null || users.Exists(u => u.Id == inUser.Id) || inUser.ClanId != Id) return;
         users.Add(inUser);
         users.Sort(ClanUser.SortByScore);
         Amount = users.Count(u => ClanRoleUtils.IsClanMember(u.Role));

@@ -162,6 +162,12 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
             shopping.ApplyReward(configuration.data.pvpBase.rewardBase, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
         }
 
+        // The duel's score for its result screen, whether or not a clan hears of it.
+        if (BattleStakes.Of(world, world.Battle?.BattleState) is { } stakes)
+        {
+            stakes.duel = new DuelScore(enemy, (int)MathF.Round(PvPBattles.RoadHealth(gs.MyArmy)), (int)MathF.Round(PvPBattles.RoadHealth(gs.EnemyArmy)));
+        }
+
         var clanId = clanPerks.ClanId;
         analytics.events.PVPEventEnd(clanId, win);
         if (clanId.Length == 0)

@@ -20,6 +20,12 @@ public sealed class BattleStakes : IEcsAutoReset
 
     public KeldmarkServerPlayer? enemyPlayer;
 
+    /// <summary>
+    /// A finished duel against another player's tower: its opponent and the health each side had left on the road when
+    /// it ended (the duel's score, as the clan's feed reports it), for the result screen; none before the end and in other battles.
+    /// </summary>
+    public DuelScore? duel;
+
     /// <summary>The player's tower as the battle started, the record its <see cref="BattleSetup"/> carried.</summary>
     public TowerRecord? tower;
 
@@ -34,6 +40,7 @@ public sealed class BattleStakes : IEcsAutoReset
 
     public void Reset()
     {
+        duel = null;
         mapRewardItem = null;
         localPlayer = null;
         enemyPlayer = null;

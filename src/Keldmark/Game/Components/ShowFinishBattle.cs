@@ -24,6 +24,9 @@ public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
     public int entityOnBattlePassId;
     public int versusEventEntityId;
 
+    /// <summary>A duel's score (a fight against another player's tower), taken from the battle's stakes; none in other battles.</summary>
+    public DuelScore? duel;
+
     public void Reset()
     {
         result = null;
@@ -40,6 +43,7 @@ public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
         entityOnMapId = 0;
         entityOnBattlePassId = 0;
         versusEventEntityId = 0;
+        duel = null;
     }
 }
 

@@ -77,6 +77,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         // The finish's entity is the finished battle's: its stakes (the game's record there) tell the map's reward.
         var finishes = world.GetFilter<EcsFilter<ShowFinishBattle>>();
         adapter.RewardItem = finish => MapRewardOf(world, finishes, finish);
+        // A duel's score goes with the finish to its result screen, read off the stakes while they stand.
+        adapter.Duel = finish => DuelOf(world, finishes, finish);
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
         adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena);
@@ -646,6 +648,20 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             if (ReferenceEquals(finishes.Get1(i), finish))
             {
                 return world.GetComponent<BattleStakes>(finishes.GetEntity(i))?.mapRewardItem;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The score of the finished duel, from the stakes on the entity of its finish; none without.</summary>
+    private static DuelScore? DuelOf(GameWorld world, EcsFilter<ShowFinishBattle> finishes, ShowFinishBattle finish)
+    {
+        for (var i = 0; i < finishes.GetEntitiesCount(); i++)
+        {
+            if (ReferenceEquals(finishes.Get1(i), finish))
+            {
+                return world.GetComponent<BattleStakes>(finishes.GetEntity(i))?.duel;
             }
         }
 

@@ -61,6 +61,12 @@ public sealed class BattleHudView : Behaviour
     private PanelMove? shownMove;
     private string? shownTowerLevel;
     private string? shownWave;
+
+    /// <summary>Whether the wave panel's title is cut short of the PvP timer on its right.</summary>
+    private bool titleClearOfTimer;
+
+    /// <summary>The room the PvP timer ("01:29") takes at the wave panel's right.</summary>
+    private const float PvpTimerRoom = 70;
     private int shownStartWave = int.MinValue;
     private float slideElapsed;
     private readonly StarAnimationController towerStar = new(1);
@@ -211,6 +217,11 @@ public sealed class BattleHudView : Behaviour
 
         wavePanel = Panel(root, "Wave panel", left: false, out waveGroup);
         waveTitleText = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
+        // A long title (a PvP opponent's name) shrinks to its line rather than run under the fight's timer.
+        waveTitleText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        waveTitleText.resizeTextForBestFit = true;
+        waveTitleText.resizeTextMinSize = 10;
+        waveTitleText.resizeTextMaxSize = (int)waveTitleText.fontSize;
         waveTitle = Localized(waveTitleText, string.Empty);
         var waveBar = BarGraphic(wavePanel, () => hud.Bars.WaveBar, Palette.Danger, () => hud.Bars.WaveColour == WaveBarColour.Hell, waveStar);
         waveNumber = PanelText(waveBar.rectTransform, TextStyle.Small, TextAnchor.MiddleCenter, 0, BarHeight, stretch: true);
@@ -608,6 +619,13 @@ public sealed class BattleHudView : Behaviour
         waveShield.SetText(bars.WaveBar.ShieldShown ? bars.WaveBar.ShieldNumberChars : default);
         hellPoints.text = bars.HellPointsShown ? bars.HellPoints : string.Empty;
         pvpTimer.text = bars.PvpShown ? bars.BattleTimer : string.Empty;
+        if (titleClearOfTimer != bars.PvpShown)
+        {
+            // The title ends where the timer's room begins while the timer shows.
+            titleClearOfTimer = bars.PvpShown;
+            waveTitleText.rectTransform.offsetMax = new Vector2(titleClearOfTimer ? -8 - PvpTimerRoom : -8, waveTitleText.rectTransform.offsetMax.Y);
+        }
+
         PlacePanels();
         Slide(dt);
         if (speedButton != null)

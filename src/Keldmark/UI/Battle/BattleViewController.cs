@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.UI.Pvp;
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
@@ -168,6 +169,9 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     public bool StartButtonOffered => world.GameState is { } state && waveExists(state.WaveLevel + 1);
 
     private const string MapBattleKey = "HUD_MAP_BATTLE";
+
+    /// <summary>The title of a fight against another player's tower: "Against {0}", the opponent's shown name.</summary>
+    public const string OpponentKey = "HUD_PVP_OPPONENT";
 
     /// <summary>What the start button, the wave bar, the tower panel and the free-speed bar show now.</summary>
     public BattleWaveReadout Readout { get; } = new();
@@ -533,9 +537,13 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
             _ => (battle.waves.showWaveLevel != -1 ? battle.waves.showWaveLevel : battle.waves.currentWaveLevel).ToString(c),
         };
         // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.
-        Readout.BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
+        // A fight against another player's tower is named by its opponent; it has no waves.
+        Readout.BattleTitle = battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent && BattleStakes.Of(world, battle)?.enemyPlayer is { } opponent
+            ? string.Format(c, Hooks.Localize(OpponentKey), PVPArenaSelectEnemyController.ShownNick(opponent, Hooks.Localize))
+            : battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
             ? string.Format(c, Hooks.Localize(MapBattleKey), Hooks.Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), Readout.BattleWaveNumber)
             : string.Format(c, Hooks.Localize(BattleHudView.BattleWaveKey), Readout.BattleWaveNumber);
+        if (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent) Log.Info(LogTag, "the PvP fight's title: " + Readout.BattleTitle);
         Readout.Badge = battle.typeOfBattle == TypeOfBattle.DailyEvent ? BattleKindBadge.DailyEvent : BattleKindBadge.Standard;
         if (battle.typeOfBattle == TypeOfBattle.Map)
         {

@@ -29,11 +29,15 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
     /// <summary>The reward item of the battle a finish is of, read in the finish's step; none: the screen system's own.</summary>
     public Func<ShowFinishBattle, RewardItem?>? RewardItem { get; set; }
 
+    /// <summary>The score of the duel a finish is of, read in the finish's step; none: no duel, or none known.</summary>
+    public Func<ShowFinishBattle, DuelScore?>? Duel { get; set; }
+
     /// <summary>Told of a finish whose result screen was dropped (a start screen queued): the battle must still be ended.</summary>
     public Action<ShowFinishBattle>? FinishDropped { get; set; }
 
     public void ShowFinishBattleScreen(ShowFinishBattle finish)
     {
+        finish.duel ??= Duel?.Invoke(finish);
         if (CanShow(Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke(finish)))
         {
             FinishDropped?.Invoke(finish);

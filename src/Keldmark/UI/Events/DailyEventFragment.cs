@@ -41,6 +41,9 @@ public sealed class DailyEventFragment : Fragment
     private bool busy;
 
     private LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
+
+    /// <summary>The page's title: the daily chest's, or the weekend event's on its days.</summary>
+    private LocalizedText? titleText;
     private readonly List<PlayerCellController> memberRows = new();
     public Button battleButton = null!, takeButton = null!, infoButton = null!;
 
@@ -96,8 +99,9 @@ public sealed class DailyEventFragment : Fragment
         var paper = column.parent!;
         for (var i = 0; i < paper.childCount; i++)
         {
-            if (paper.GetChild(i).gameObject is var child && child.GetComponent<LocalizedText>() is { Key: TitleKey } && child.GetComponent<Text>() is { } title)
+            if (paper.GetChild(i).gameObject is var child && child.GetComponent<LocalizedText>() is { Key: TitleKey } titleKey && child.GetComponent<Text>() is { } title)
             {
+                page.titleText = titleKey;
                 title.rectTransform.Stretch(TitleInset, 0, TitleInset + TitleButtonRoom, 16);
                 title.resizeTextForBestFit = true;
                 title.resizeTextMinSize = 12;
@@ -154,6 +158,10 @@ public sealed class DailyEventFragment : Fragment
         var reward = data.currentStatus == DailyEventRewardStatus.RewardAvailable && data.doneEvent != null;
         var shown = reward ? data.doneEvent! : current;
         var chest = shown.chestData;
+        // On the weekend's days the event is the weekend event, as its alert named it.
+        var titled = chest.isHoliday ? DailyEventEndScreen.WeekendNameKey : TitleKey;
+        if (titleText != null && titleText.Key != titled) Logger.Log(LogTag, "daily page: titled " + titled);
+        titleText?.Set(titled);
         if (reward)
         {
             statusText.Set("DAILY_PAGE_DONE");

@@ -30,5 +30,6 @@ public sealed record FinishBattleArgs(ShowFinishBattle? Finish, RewardItem? Rewa
         entityOnMapId = finish.entityOnMapId,
         entityOnBattlePassId = finish.entityOnBattlePassId,
         versusEventEntityId = finish.versusEventEntityId,
+        duel = finish.duel,
     };
 }

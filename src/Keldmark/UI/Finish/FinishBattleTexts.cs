@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -24,6 +25,7 @@ public static class FinishBattleTexts
     private const string RaceKeyFormat = "FINISH_BATTLE_RACE_{0}";
     private const string StarsKey = "FINISH_BATTLE_STAR";
     private const string PvpWinKey = "PVP_PLAYER_WIN";
+    private const string DuelScoreKey = "PVP_DUEL_SCORE";
     private const string HellModeRecordKey = "HELL_MODE_RECORD";
     private const string HellModeNewRecordKey = "HELL_MODE_NEW_RECORD";
 
@@ -52,6 +54,9 @@ public static class FinishBattleTexts
                 return new Line(WaveDescKey, world.GameState?.events.dailyEventInfo?.currentWave ?? 0);
             case TypeOfBattle.VersusEvent:
                 return new Line(VersusEventDescKey, finish.versusEventEntityId);
+            // A duel with a clan-mate's tower says its score: the health each side kept, with the opponent's name.
+            case TypeOfBattle.PvP when finish.duel is { } duel:
+                return new Line(DuelScoreKey, duel.PlayerHealth, PVPArenaSelectEnemyController.ShownNick(duel.Opponent, localize), duel.OpponentHealth);
             case TypeOfBattle.PvP or TypeOfBattle.PVPEvent:
                 return new Line(PvpWinKey);
             default:
