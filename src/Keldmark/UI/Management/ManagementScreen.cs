@@ -173,7 +173,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
     public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";
 
-    private Button MoveFloorsButton { get; set; } = null!;
+    internal Button MoveFloorsButton { get; private set; } = null!;
 
     private const string AlmanacKey = "ALL_IN_ONE_OPEN";
 
@@ -630,11 +630,19 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     {
         if (tutorialIn > 0 && --tutorialIn == 0)
         {
-            // Shown on top (not under a screen opened with it, which gives the focus back later): the hints are due now.
-            if (ScreenSystem is { } s && s.CurrentScreen == this && s.ScreenInProcess is null or { IsCompleted: true }
-                && !s.CheckIfScreenExistInQueue(ScreenType.UnitUpgrade))
+            // Shown on top (not under a screen opened with it, which gives the focus back later): the hints are due now;
+            // while a screen is still opening they wait a frame more (the floors-moving lesson waits out an opening, and
+            // a look given up then left its lesson to come back after every press of the one that led here).
+            if (ScreenSystem is { } s && s.CurrentScreen == this && !s.CheckIfScreenExistInQueue(ScreenType.UnitUpgrade))
             {
-                hints.Check();
+                if (s.ScreenInProcess is null or { IsCompleted: true })
+                {
+                    hints.Check();
+                }
+                else
+                {
+                    tutorialIn = 1;
+                }
             }
         }
 

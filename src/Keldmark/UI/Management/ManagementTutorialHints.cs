@@ -17,6 +17,9 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProvider game, TutorialManager? lessons)
 {
+    /// <summary>The floors-moving lesson's words on the floors screen, over its move button.</summary>
+    public const string FloorsMovingKey = "Tutorial/FLOORS_MOVING_TUTORIAL_2";
+
     /// <summary>The button the tutorial's hint points at now, if any.</summary>
     public GameObject? Target { get; private set; }
 
@@ -139,6 +142,9 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
             case ManagementTutorialStep.CastleSkin when FirstOfType(ManagementEntityType.Tower) is { } b:
                 return Message(string.Empty, b.gameObject, false, 0, -1)
                     .WithCallback(() => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower));
+            case ManagementTutorialStep.FloorsMoving when screen.MoveFloorsButton is { } move && move.gameObject.activeInHierarchy:
+                // The floors-moving screen marks the lesson done once its own lesson has been followed.
+                return Message(FloorsMovingKey, move.gameObject, false, 0, 4).WithCallback(() => screens.ShowFloorsMoveScreen());
             case ManagementTutorialStep.AdditionalTowers when LastOfKind(ManagementEntityType.AdditionalTower) is { } b && SlotOf(b) != null:
                 return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.AdditionalTowers, false, -1, true, () => lessons?.City.SetAdditionalTowersShowed());
             case ManagementTutorialStep.BatteringRams when LastOfKind(ManagementEntityType.BatteringRam) is { } b && SlotOf(b) != null:
