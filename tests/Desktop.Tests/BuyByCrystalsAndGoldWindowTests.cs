@@ -13,10 +13,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class BuyByCrystalsAndGoldWindowTests
 {
     // The free slot that opens the units page (pressed by name where the world puts it), the archer's card in the list, his level-up button and the question's button.
-    private const string SlotTap = "@slot-1-12", ArcherCard = "75,800", LevelUp = "283,750", Upgrade = "270,605";
+    private const string SlotTap = "@slot-1-12", ArcherCard = "75,714", LevelUp = "283,664", Upgrade = "270,605";
 
     // The summoners' tab, the necromancer's card in it (not owned, 2K gold), his page's gold purchase and the question's button.
-    private const string SummonersTab = "312,674", NecromancerCard = "75,805", Buy = "105,748";
+    private const string SummonersTab = "312,588", NecromancerCard = "75,719", Buy = "105,662";
+
+    // The question's paper above the unit screen's bar (the lower 45% of the window, in paper too).
+    private static readonly (int, int, int, int) Question = (40, 300, 500, 520);
 
     private const uint Paper = 0xF6EEDC, Disabled = 0xA9A6B2, BuyGreen = 0x6CC04A, TakeOffGrey = 0xB9B2C9;
 
@@ -51,15 +54,15 @@ public sealed class BuyByCrystalsAndGoldWindowTests
     {
         string[] toTheButton = [.. Click(SlotTap, 30), .. Click(ArcherCard, 120)];
         var (page, _) = Play(190, toTheButton);
-        Assert.True(Count(page, 40, 300, 500, 600, Paper, 8) < 20000, "a covering question before the press");
+        Assert.True(Count(page, Question.Item1, Question.Item2, Question.Item3, Question.Item4, Paper, 8) < 20000, "a covering question before the press");
 
         var (question, log) = Play(280, [.. toTheButton, .. Click(LevelUp, 200)]);
         Assert.Contains("\"screen\":\"BuyByCrystalsAndGold\"", log);
-        Assert.True(Count(question, 40, 300, 500, 660, Paper, 8) > 80000, "no covering question over the screen");
+        Assert.True(Count(question, Question.Item1, Question.Item2, Question.Item3, Question.Item4, Paper, 8) > 80000, "no covering question over the screen");
 
         var (raised, _) = Play(340, [.. toTheButton, .. Click(LevelUp, 200), .. Click(Upgrade, 270)]);
-        Assert.True(Count(raised, 40, 300, 500, 660, Paper, 8) < 20000, "the question stays after its upgrade");
-        Assert.True(Count(raised, 205, 725, 365, 775, Disabled, 6) > 3000, "the next level's button is not dark with no gold left");
+        Assert.True(Count(raised, Question.Item1, Question.Item2, Question.Item3, Question.Item4, Paper, 8) < 20000, "the question stays after its upgrade");
+        Assert.True(Count(raised, 205, 639, 365, 689, Disabled, 6) > 3000, "the next level's button is not dark with no gold left");
     }
 
     [Fact]
@@ -69,10 +72,10 @@ public sealed class BuyByCrystalsAndGoldWindowTests
         var ((page, log), question) = PlayWithShot(1990, 320, 250, [.. Click(SlotTap, 30), .. Click(SummonersTab, 90), .. Click(NecromancerCard, 150),
             .. Click(Buy, 200), .. Click(Upgrade, 260)]);
         Assert.Contains("\"screen\":\"BuyByCrystalsAndGold\"", log);
-        Assert.True(Count(question, 40, 300, 500, 660, Paper, 8) > 80000, "no covering question over the screen");
+        Assert.True(Count(question, Question.Item1, Question.Item2, Question.Item3, Question.Item4, Paper, 8) > 80000, "no covering question over the screen");
         Assert.True(Count(question, 150, 582, 390, 630, BuyGreen, 8) > 5000, "the question's button is not a purchase's green");
-        Assert.True(Count(page, 40, 300, 500, 660, Paper, 8) < 20000, "the question stays after its buy");
+        Assert.True(Count(page, Question.Item1, Question.Item2, Question.Item3, Question.Item4, Paper, 8) < 20000, "the question stays after its buy");
         // Bought for the free slot the screen was opened on, he stands on it: his page offers his take-off.
-        Assert.True(Count(page, 25, 725, 185, 775, TakeOffGrey, 8) > 3000, "the bought unit's page does not show him on the tower");
+        Assert.True(Count(page, 25, 639, 185, 689, TakeOffGrey, 8) > 3000, "the bought unit's page does not show him on the tower");
     }
 }

@@ -344,6 +344,7 @@ public sealed class MapRoadWindowTests : MapWindowTests, IClassFixture<MapRoadWi
     [Fact]
     public void WhileARouletteSeasonRunsTheAttackPanelListsTheWinsTicketsInTheSeasonsTicket()
     {
+        var ticketPink = (0xF0, 0x7F, 0xA8);
         using var x = new XvfbDisplay();
         using var copy = new DamagedContentTests.ProgramCopy();
         // Castle 1's win pays three roulette tickets as well; wave 20 is past the roulette's wave, so its first season runs.
@@ -362,14 +363,14 @@ public sealed class MapRoadWindowTests : MapWindowTests, IClassFixture<MapRoadWi
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         var png = PngImage.Load(shot);
         // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's check mark, the
-        // shipped first season's ticket, in its green.
+        // shipped first season's ticket picture, in the tickets' own pink (the colour they have on the top bar and in the roulette).
         var scale = MapLayout.LayoutScale(Width, Height);
         const float CellWidth = 96f, Gap = 8f;
         var row = 4 * CellWidth + 3 * Gap;
         var x4 = Width / 2 + (-row / 2 + CellWidth / 2 + 3 * (CellWidth + Gap)) * AttackPanelView.RewardScale * scale;
         var top = Height - (AttackPanelView.Bottom0 + AttackPanelView.Height) * scale;
         var icon = ((int)x4, (int)(top + (68 + 34 * AttackPanelView.RewardScale) * scale));
-        Assert.True(Near(png, icon, 8, Held, 16) > 30, "no ticket tile at " + icon);
+        Assert.True(Near(png, icon, 8, ticketPink, 16) > 30, "no ticket tile at " + icon);
     }}
 
 /// <summary>A played map's places: a held recapturable castle, the portal and its chest, the hell map; each game on a copy of one fresh folder.</summary>

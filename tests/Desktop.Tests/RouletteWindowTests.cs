@@ -207,7 +207,7 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
         Assert.True(Count(idle, 40, 232, 140, 258, Ink, 40) > 20, "the first slot's amount is not drawn");
         // It stands above the tile's picture: none of its coat on the first slot's gold coin, which is drawn as whole as
         // the same coin on the eighth slot (the second row's last), which the runner is not on.
-        const uint CoinGold = 0xF2A541;
+        const uint CoinGold = 0xFFC83D;
         Assert.True(Count(idle, 61, 201, 118, 238, Coat, 6) < 20, "the runner stands over the first slot's picture");
         var firstCoin = Count(idle, 37, 158, 142, 263, CoinGold, 8);
         var eighthCoin = Count(idle, 398, 278, 503, 383, CoinGold, 8);

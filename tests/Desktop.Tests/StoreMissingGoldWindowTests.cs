@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : IClassFixture<SavedProgress.FirstRun>
 {
     // The free unit slot (pressed by name where the world puts it), the crossbowman's price button, the first pack's buy button, the spending question's yes, the top bar's close.
-    private const string SlotTap = "@slot-1-12", CrossbowmanPrice = "432,911", FirstPackBuy = "138,358", SpendYes = "366,586", Close = "492,34";
+    private const string SlotTap = "@slot-1-12", CrossbowmanPrice = "432,825", FirstPackBuy = "138,358", SpendYes = "366,586", Close = "492,34";
 
     /// <summary>The gold tiles' background, the header's dark band, the unit screen's paper, the red frame of the crossbowman's portrait.</summary>
     private const uint GoldTile = 0xF7E2A6, Header = 0x4A4466, Paper = 0xF6EEDC, RedFrame = 0xFF4B3E, OnTowerFrame = 0x58C26A;
@@ -31,8 +31,11 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
     private const uint RibbonGreen = 0x6CC04A;
     private static readonly (int, int, int, int) BestPriceRibbon = (75, 204, 205, 214);
 
+    // The unit screen's bar over the lower 45% of the window: its paper frames the list's dark rows.
+    private static readonly (int, int, int, int) UnitBar = (10, 528, 530, 960);
+
     // The first cell's portrait frame of the unit screen's list: an owned unit not on the tower leads the list.
-    private static readonly (int, int, int, int) FirstPortrait = (35, 670, 115, 760);
+    private static readonly (int, int, int, int) FirstPortrait = (35, 584, 115, 674);
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -117,7 +120,7 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
         Assert.Contains("Store: closed after a purchase: the opener goes on", log);
         // The store is gone and the unit screen's list is back under the tower.
         Assert.True(Count(png, 30, 200, 510, 400, GoldTile, 8) < 500, "the store is still drawn");
-        Assert.True(Count(png, 20, 620, 520, 940, Paper, 8) > 20000, "the unit screen is not back");
+        Assert.True(Count(png, UnitBar.Item1, UnitBar.Item2, UnitBar.Item3, UnitBar.Item4, Paper, 8) > 20000, "the unit screen is not back");
         // Bought, the crossbowman leads the list, his portrait in the green frame of a unit on the tower.
         Assert.True(Count(png, FirstPortrait.Item1, FirstPortrait.Item2, FirstPortrait.Item3, FirstPortrait.Item4, OnTowerFrame, 12) > 300, "the crossbowman was not bought and placed");
     }
@@ -145,6 +148,6 @@ public sealed class StoreMissingGoldWindowTests(SavedProgress.FirstRun first) : 
 
         Assert.Contains("Store: closed without a purchase: the opener's purchase is given up", goneLog);
         Assert.True(Count(gone, 30, 200, 510, 400, GoldTile, 8) < 500, "the store is still drawn");
-        Assert.True(Count(gone, 20, 620, 520, 940, Paper, 8) > 20000, "the unit screen is not back");
+        Assert.True(Count(gone, UnitBar.Item1, UnitBar.Item2, UnitBar.Item3, UnitBar.Item4, Paper, 8) > 20000, "the unit screen is not back");
     }
 }

@@ -69,7 +69,7 @@ public sealed class WebShopWindowTests : IClassFixture<SavedProgress.FirstRun>
 
     /// <summary>
     /// The crystal pack's tile shows the price of the module its purchase goes to: the web shop's own price (in
-    /// roubles, a longer text) where the web shop sells, the configured dollar price where only the store does.
+    /// roubles, with their sign) where the web shop sells, the configured dollar price where only the store does.
     /// </summary>
     [Fact]
     public void TheCrystalPacksTileShowsTheWebShopsPriceWhereItSells()
@@ -81,19 +81,26 @@ public sealed class WebShopWindowTests : IClassFixture<SavedProgress.FirstRun>
             SavedProgress.Write(first, dir.FullName, 16);
             Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
             File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
-            int PriceInk(string marker, params string[] region)
+            // The price's ink in the tile's button, and the text the layout dump finds there.
+            (int Ink, string Text) Price(string marker, params string[] region)
             {
                 var shot = Path.Combine(dir.FullName, marker + ".png");
-                var r = GameProcess.Run(["--after-ready", marker, "--frames", "90", "--screenshot", shot, "--data-dir", dir.FullName, .. region,
-                    .. Click(StoreButton, 30)], x.Display, timeoutSeconds: 180);
+                var r = GameProcess.Run(["--after-ready", marker, "--frames", "90", "--screenshot", shot, "--log-layout", marker + "+85",
+                    "--data-dir", dir.FullName, .. region, .. Click(StoreButton, 30)], x.Display, timeoutSeconds: 180);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-                return Count(PngImage.Load(shot), PriceArea.X0, PriceArea.Y0, PriceArea.X1, PriceArea.Y1, PriceInkColour, 40);
+                var area = new System.Drawing.Rectangle(PriceArea.X0, PriceArea.Y0, PriceArea.X1 - PriceArea.X0, PriceArea.Y1 - PriceArea.Y0);
+                var texts = LayoutDumpLine.Parse(r.Output + r.Error)[^1].Where(l => l.Text.Length > 0 && l.Box.IntersectsWith(area)).Select(l => l.Text);
+                return (Count(PngImage.Load(shot), PriceArea.X0, PriceArea.Y0, PriceArea.X1, PriceArea.Y1, PriceInkColour, 40), string.Join(" | ", texts));
             }
 
-            var dollars = PriceInk("hud-ready");
-            var roubles = PriceInk("web-shop-ready", "--region", "ru");
-            Assert.True(dollars > 20, $"the crystal pack's price is not drawn ({dollars})");
-            Assert.True(roubles > dollars * 3 / 2, $"the web shop's longer price is not drawn: {roubles} against {dollars} for the dollar price");
+            // Prices are written in the region's currency: the configured dollars where only the store sells, the web
+            // shop's own roubles (its 149.00 for this pack) in Russia.
+            var dollars = Price("hud-ready");
+            var roubles = Price("web-shop-ready", "--region", "ru");
+            Assert.True(dollars.Ink > 20, $"the crystal pack's price is not drawn ({dollars.Ink})");
+            Assert.True(roubles.Ink > 20, $"the web shop's price is not drawn ({roubles.Ink})");
+            Assert.Equal("$0.99", dollars.Text);
+            Assert.Equal("\u20BD149", roubles.Text);
         }
         finally { dir.Delete(true); }
     }
