@@ -6,36 +6,40 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// A new player's first hour in the window, from a fresh data folder with the shipped content and every start-up
 /// notice on: the tutorial road presses, with the pointer, wherever each lesson points (the back key only on a screen
-/// with no lesson on it), and starts each wave when no lesson waits, up to wave 10. No lesson may lock the game, point
-/// at nothing or come back after every press. At the layout's own size and at the small window a 1280×720 screen gets.
+/// with no lesson on it), spends the gold left on the tower and its units as the lessons teach, and starts each wave when
+/// no lesson waits, up to wave 22: past the city's library and mine, the wave-20 boss and the clans' lesson. No lesson may lock
+/// the game, point at nothing or come back after every press. At the layout's own size and at the small window a
+/// 1280×720 screen gets.
 /// </summary>
 public abstract class TutorialRoadWindowTests(string? windowSize)
 {
-    // The lessons a new player must have been led through by wave 10, in the order they come.
+    // The lessons a new player must have been led through by wave 22, in the order they come.
     private static readonly string[] Lessons =
     [
         "Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_UNIT_SCREEN_1",
         "Tutorial/UPGRADE_UNIT_FIRST_TIME", "Tutorial/TUTORIAL_MAP_1", "Tutorial/TUTORIAL_MAP_4", "Tutorial/TUTORIAL_DAILY_LOGIN",
-        "Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME",
+        "Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME", "Tutorial/TUTORIAL_CITY_LIBRARY_1",
+        "Tutorial/TUTORIAL_CITY_LIBRARY_2", "Tutorial/TUTORIAL_CITY_LIBRARY_3", "Tutorial/TUTORIAL_CITY_MINE_1", "Tutorial/TUTORIAL_CITY_MINE_2",
+        "Tutorial/TUTORIAL_CLANS_OPENED",
     ];
 
-    // The lessons a battle itself shows: the story battle's ram and floor skill.
-    private static readonly string[] BattleLessons = ["Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE"];
+    // The lessons a battle itself shows: the ram and the floor skill, and auto play once it is offered.
+    private static readonly string[] BattleLessons = ["Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_AUTOPLAY", "Tutorial/TUTORIAL_AUTOPLAY_2"];
 
     [Fact]
-    public void AFreshGamePlayedWithPressesWhereEachLessonPointsReachesWave10NeverStuck()
+    public void AFreshGamePlayedWithPressesWhereEachLessonPointsReachesWave22NeverStuck()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-road-");
         try
         {
             using var x = new XvfbDisplay();
-            // A frame stands for a tenth of a second, so the ten waves take minutes, not a quarter of an hour.
+            // A frame stands for a tenth of a second, so the twenty-two waves take minutes, not an hour.
             string[] args = ["--tutorial-road", "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", "--frame-time", "0.1"];
-            var r = GameProcess.Run(windowSize is null ? args : [.. args, "--window-size", windowSize], x.Display, timeoutSeconds: 600,
+            var r = GameProcess.Run(windowSize is null ? args : [.. args, "--window-size", windowSize], x.Display, timeoutSeconds: 1500,
                 noTutorial: false, verbose: false, dailyLoginAlert: true, dailyEventAlert: true, startUpOffers: true, clansIntroduction: true);
             var output = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {Tail(output)}");
-            Assert.Contains("tutorial: done at wave 10", output);
+            Assert.Contains("tutorial: done at wave 22", output);
             Assert.DoesNotContain("stuck", output);
             Assert.DoesNotContain("Exception", output);
 

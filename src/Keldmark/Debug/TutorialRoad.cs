@@ -31,7 +31,7 @@ public sealed class TutorialRoad
     public const string QuickOption = "--quick-presses";
 
     /// <summary>The wave the road plays to.</summary>
-    private const int TargetWave = 10;
+    private const int TargetWave = 22;
 
     // The road keeps its time in game time, counted in sixtieths of a second (a frame's worth at 60 a second), so that a
     // window whose frames stand for longer (--frame-time) waits as long in the game between its presses, not as many frames.
@@ -79,6 +79,7 @@ public sealed class TutorialRoad
     private bool spendDone;
     private bool spendVisit;
     private int visitPresses;
+    private int citySince = -1;
     private bool leveledThisVisit;
 
     /// <summary>Presses on one unit page before the road goes back: a buy, its placing and a level, with room to spare.</summary>
@@ -242,7 +243,10 @@ public sealed class TutorialRoad
             return;
         }
 
-        if (message is { IsShowed: true, Data: { } data } && !message.blocker.activeSelf)
+        // A core page (the calendar, the settings) stands over every screen, a lesson's message too: the player sees the
+        // page and closes it before the lesson under it.
+        var coreOpen = screens.Core.CoreScreensSystem?.HasOpenedPanels == true;
+        if (message is { IsShowed: true, Data: { } data } && !message.blocker.activeSelf && !coreOpen)
         {
             var key = Describe(message);
             if (message.MessageCounter == 0 && !ReferenceEquals(data, lastData))
@@ -286,17 +290,28 @@ public sealed class TutorialRoad
                     + At(new Vector2(Engine.Rendering.Screen.width, Engine.Rendering.Screen.height)));
             }
 
+            if (data.targetMovePoinerList is [var dragFrom, var dragTo, ..])
+            {
+                // A lesson whose pointer moves asks for a drag along its way (a floor dragged to its new place).
+                var from = new Vector2(dragFrom.X, Engine.Rendering.Screen.height - dragFrom.Y);
+                var to = new Vector2(dragTo.X, Engine.Rendering.Screen.height - dragTo.Y);
+                output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": dragged from " + At(from) + " to " + At(to));
+                pointer.Drag(from, to, host.Time.frameCount + 1, 20);
+                nextPress = ticks + PressGap;
+                return;
+            }
+
             Press(at);
             return;
         }
 
-        if (message is { IsShowed: true })
+        if (message is { IsShowed: true } && !coreOpen)
         {
             return;
         }
 
         // A core page (the calendar, the settings) stands over every screen: it is the one the player sees and closes.
-        var corePage = screens.Core.CoreScreensSystem?.HasOpenedPanels == true;
+        var corePage = coreOpen;
         var top = corePage ? null : screens.CurrentScreen;
         if (!ReferenceEquals(top, lastTop) || !(hud.AnyScreenOpen || corePage))
         {
@@ -388,6 +403,25 @@ public sealed class TutorialRoad
             return;
         }
 
+        if (idle && scene.SceneGame?.World.Views.Swipe.CurrentView == View.World.WordPositions.City)
+        {
+            // The city with no lesson and no screen over it: after a look, the player goes back to the tower.
+            if (citySince < 0)
+            {
+                citySince = ticks;
+            }
+            else if (ticks - citySince > ScreenLook)
+            {
+                output.WriteLine("the city: pressed back");
+                backPending = true;
+                nextPress = ticks + PressGap;
+                citySince = -1;
+            }
+
+            return;
+        }
+
+        citySince = -1;
         if (!idle)
         {
             // A battle runs: the player watches; its lessons come as messages. After it, the spending starts afresh.
