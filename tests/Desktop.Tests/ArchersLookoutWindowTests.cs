@@ -57,7 +57,7 @@ public sealed class ArchersLookoutWindowTests
 
         var (page, pageLog) = Shot("page", false, 110, "--click", $"{TopModuleTap}:30");
         Assert.Contains("the unit upgrade screen on the Modules page", pageLog);
-        Assert.True(Count(page, 40, 720, 500, 800, CellDark, 6) > 15000, "the top row does not list the lookout");
+        Assert.True(Count(page, 40, 634, 500, 714, CellDark, 6) > 15000, "the top row does not list the lookout");
     }
 
     /// <summary>An empty place's plate over the tower's grey wall (its fill, its rim) and over the sky (its fill).</summary>
@@ -195,7 +195,7 @@ public sealed class ArchersLookoutWindowTests
         finally { dir.Delete(true); }
     }
     /// <summary>The first listed row's take-off or place button on the units page.</summary>
-    private const string RowButton = "306,708";
+    private const string RowButton = "306,622";
 
     [Fact]
     public void The_archer_beside_the_lookouts_archer_crew_goes_up_a_level_a_press_and_keeps_its_slot()
@@ -212,7 +212,7 @@ public sealed class ArchersLookoutWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 5, gold: 5000, towerLevel: 2, units: [(42, 1), (1, 2)], placed: [(42, 0), (1, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+400", "--frame-time", "0.016667", "--click", "@slot-1-10:hud-ready+30",
-                "--click", "432,708:hud-ready+110", "--click", "432,708:hud-ready+170", "--click", $"{RowButton}:hud-ready+230", "--click", $"{RowButton}:hud-ready+290", "--screenshot", shot,
+                "--click", "432,622:hud-ready+110", "--click", "432,622:hud-ready+170", "--click", $"{RowButton}:hud-ready+230", "--click", $"{RowButton}:hud-ready+290", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
