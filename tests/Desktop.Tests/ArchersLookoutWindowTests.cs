@@ -146,8 +146,9 @@ public sealed class ArchersLookoutWindowTests
             Assert.DoesNotContain("Exception", log);
             Assert.Contains("slot 0 tapped: the unit upgrade screen on the Modules page", log);
             // The lookout of level 2 carries two archers, one each side of its middle over the slot; both stood in
-            // one spot on the left.
-            var (mx, my, mw, mh) = WorldBoxes.Of(log, "module-1-0");
+            // one spot on the left. The world's picture is taken before the tap, so the slot is where it stood then,
+            // before the unit screen's camera moved it.
+            var (mx, my, mw, mh) = WorldBoxes.Of(log[..log.IndexOf("slot 0 tapped", StringComparison.Ordinal)], "module-1-0");
             var (middle, feet) = (mx + (mw / 2), my + mh);
             var lookout = PngImage.Load(world);
             var left = Count(lookout, middle - 60, feet - 130, middle, feet - 20, ArcherBlue, 8);
