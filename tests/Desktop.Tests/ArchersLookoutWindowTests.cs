@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// there it stands on the tower's top with its crew of archers over it, and a tap on the top module slot opens the
 /// modules page on the top row, which lists it; raised to a level with more module slots the tower keeps it on its top.
 /// Left empty, the top slot shows a unit place's plate, and a slot not yet open shows none. Put on from the floors
-/// screen, its crew makes the archers' set, whose alert says the set's bonus is on. Its crew of archers leaves the
+/// screen, it stands on its slot and its crew makes no set with the tower's archer. Its crew of archers leaves the
 /// tower's own archer its levels and its slot.
 /// </summary>
 public sealed class ArchersLookoutWindowTests
@@ -57,7 +57,7 @@ public sealed class ArchersLookoutWindowTests
 
         var (page, pageLog) = Shot("page", false, 110, "--click", $"{TopModuleTap}:30");
         Assert.Contains("the unit upgrade screen on the Modules page", pageLog);
-        Assert.True(Count(page, 40, 720, 500, 800, CellDark, 6) > 15000, "the top row does not list the lookout");
+        Assert.True(Count(page, 40, 634, 500, 714, CellDark, 6) > 15000, "the top row does not list the lookout");
     }
 
     /// <summary>An empty place's plate over the tower's grey wall (its fill, its rim) and over the sky (its fill).</summary>
@@ -146,8 +146,9 @@ public sealed class ArchersLookoutWindowTests
             Assert.DoesNotContain("Exception", log);
             Assert.Contains("slot 0 tapped: the unit upgrade screen on the Modules page", log);
             // The lookout of level 2 carries two archers, one each side of its middle over the slot; both stood in
-            // one spot on the left.
-            var (mx, my, mw, mh) = WorldBoxes.Of(log, "module-1-0");
+            // one spot on the left. The world's picture is taken before the tap, so the slot is where it stood then,
+            // before the unit screen's camera moved it.
+            var (mx, my, mw, mh) = WorldBoxes.Of(log[..log.IndexOf("slot 0 tapped", StringComparison.Ordinal)], "module-1-0");
             var (middle, feet) = (mx + (mw / 2), my + mh);
             var lookout = PngImage.Load(world);
             var left = Count(lookout, middle - 60, feet - 130, middle, feet - 20, ArcherBlue, 8);
@@ -162,40 +163,41 @@ public sealed class ArchersLookoutWindowTests
         }
         finally { dir.Delete(true); }
     }
-    /// <summary>The set alert's mark: green when the set's bonus is on, grey when it asks for every unit of the set.</summary>
-    private const uint SetOnGreen = 0x58C26A, MarkGrey = 0x6B6780;
-
     [Fact]
-    public void Put_on_from_the_floors_screen_its_crew_makes_the_archers_set_whose_alert_says_the_sets_bonus_is_on()
+    public void Put_on_from_the_floors_screen_the_lookout_stands_on_its_slot_and_its_crew_makes_no_set_with_the_towers_archer()
     {
-        // The lookout of level 1 carries one archer: with the tower's archer on the floor they are the archers' set of
-        // two. The player presses the floors button, the top module slot there and the listed lookout's place button:
-        // the set's alert says the set's bonus is on. It asked to gather every unit of the set, as the almanac does
-        // for a set of which the player owns not every unit, under its title that the set is assembled.
+        // The lookout of level 1 carries one archer, which the lookout brings, not the player: beside the tower's archer
+        // on the floor it makes no archers' set. The player presses the floors button, the top module slot there and the
+        // listed lookout's place button (the modules page's first cell, about 306, 669): the slot's orange card of a
+        // free slot, there before the press, goes, and no set's alert comes up.
         var dir = Directory.CreateTempSubdirectory("keldmark-lookout-set-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 46, gold: 0, towerLevel: 12, units: [(42, 1)]);
+            var before = Path.Combine(dir.FullName, "before.png");
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+300", "--frame-time", "0.016667", "--click", "@floors:hud-ready+30",
-                "--click", "@management-module-1-2:hud-ready+100", "--click", "306,755:hud-ready+180", "--screenshot", shot,
+                "--click", "@management-module-1-2:hud-ready+100", "--shot", before + ":hud-ready+175", "--click", "306,669:hud-ready+180", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", log);
-            Assert.Contains("\"screen\":\"SetActivated\"", log);
+            Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
             File.Copy(shot, Path.Combine(Path.GetTempPath(), "keldmark-lookout-set.png"), true);
-            var alert = PngImage.Load(shot);
-            var on = Count(alert, 40, 465, 500, 505, SetOnGreen, 10);
-            Assert.True(on > 150, $"the assembled set's alert does not say its bonus is on: {on} pixels of the mark's green");
-            var gather = Count(alert, 40, 465, 500, 505, MarkGrey, 6);
-            Assert.True(gather < 40, $"the assembled set's alert asks to gather every unit of the set: {gather} pixels of the grey mark");
+            var (bx, by, bw, bh) = WorldBoxes.Of(log, "module-1-2");
+            int Free(string png) => Count(PngImage.Load(png), Math.Max(0, bx), Math.Max(0, by), Math.Min(540, bx + bw), Math.Min(960, by + bh), FreeCard, 8);
+            var free = Free(before);
+            Assert.True(free > 1000, $"the top module slot does not show free before the lookout's place button: {free} pixels of its card");
+            var taken = Free(shot);
+            Assert.True(taken < 1000, $"the lookout's place button did not put it on the top slot: {taken} pixels of the free card");
+            Assert.DoesNotContain("\"screen\":\"SetActivated\"", log);
         }
         finally { dir.Delete(true); }
     }
+
     /// <summary>The first listed row's take-off or place button on the units page.</summary>
-    private const string RowButton = "306,708";
+    private const string RowButton = "306,622";
 
     [Fact]
     public void The_archer_beside_the_lookouts_archer_crew_goes_up_a_level_a_press_and_keeps_its_slot()
@@ -212,7 +214,7 @@ public sealed class ArchersLookoutWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 5, gold: 5000, towerLevel: 2, units: [(42, 1), (1, 2)], placed: [(42, 0), (1, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "hud-ready+400", "--frame-time", "0.016667", "--click", "@slot-1-10:hud-ready+30",
-                "--click", "432,708:hud-ready+110", "--click", "432,708:hud-ready+170", "--click", $"{RowButton}:hud-ready+230", "--click", $"{RowButton}:hud-ready+290", "--screenshot", shot,
+                "--click", "432,622:hud-ready+110", "--click", "432,622:hud-ready+170", "--click", $"{RowButton}:hud-ready+230", "--click", $"{RowButton}:hud-ready+290", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");

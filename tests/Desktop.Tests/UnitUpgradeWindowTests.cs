@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The unit upgrade screen in the window, at wave 3 with the archer and the fire mage on the tower and the free unit slot
 /// above them (its tap area about 74-94 by 472-502 of the 540 by 960 window): a tap on the slot opens the screen on the
 /// units page as the camera comes close to the slot, whose frame then stands at about 140-180 by 270-330; the list's
-/// cells lie below (the third, the crossbowman for sale, with its price button at about 432, 911).
+/// cells lie below (the third, the crossbowman for sale, with its price button at about 432, 825).
 /// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
 /// after another); this class holds their presses and checks. Each class's games start on copies of one first run's
 /// folder, made once for the class.
@@ -67,14 +67,14 @@ public abstract class UnitUpgradeWindowTests(SavedProgress.FirstRun first)
     }
 
     // From wave 10 on the filter bar stands over the list: the class tabs (all at about 20-90, the magicians at 190-265,
-    // by 665-685), the sort items (the name item at about 290-370 and its order button at 380-415, by 712-732); the
-    // list's first two cells then hold their figures at about 40-110 by 770-835 and 870-935. A pressed button under the
+    // by 579-599), the sort items (the name item at about 290-370 and its order button at 380-415, by 626-646); the
+    // list's first two cells then hold their figures at about 40-110 by 684-749 and 784-849. A pressed button under the
     // pointer stays a little lighter, hence the wider tolerance of the accent.
     private protected const uint Accent = 0xF2A541, ArcherBlue = 0x4F9BE8, FireMageRed = 0xA03E37;
 
-    private protected static int First(PngImage png, uint rgb) => Count(png, 40, 770, 110, 835, rgb, 16);
+    private protected static int First(PngImage png, uint rgb) => Count(png, 40, 684, 110, 749, rgb, 16);
 
-    private protected static int Second(PngImage png, uint rgb) => Count(png, 40, 870, 110, 935, rgb, 16);
+    private protected static int Second(PngImage png, uint rgb) => Count(png, 40, 784, 110, 849, rgb, 16);
 
     /// <summary>
     /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name),
@@ -94,7 +94,7 @@ public abstract class UnitUpgradeWindowTests(SavedProgress.FirstRun first)
     private protected static int BluerRows(PngImage png, PngImage before)
     {
         var rows = 0;
-        for (var y = 70; y < 610; y++)
+        for (var y = 70; y < 528; y++)
         {
             var n = 0;
             for (var x = 0; x < 540; x++)
@@ -148,23 +148,23 @@ public sealed class UnitUpgradeOpeningWindowTests(SavedProgress.FirstRun first) 
     {
         // After the first battle the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
         // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
-        // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
+        // button (about 370-495 by 599-649) with the pointer's white arrow above it; the fire mage's button stays dark.
         // One game: the lesson pictured 735 frames after the first battle's result put up its buttons, the lit button
         // pressed a frame later and the leaving lesson pictured 180 frames after the press.
-        var (lessons, log) = FirstLesson("lessons", ["result-buttons+735"], "result-buttons+916", "--click", "432,708:result-buttons+736");
+        var (lessons, log) = FirstLesson("lessons", ["result-buttons+735"], "result-buttons+916", "--click", "432,622:result-buttons+736");
         var (lesson, leave) = (lessons[0], lessons[1]);
         Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
         Assert.Contains("lesson UpgradeUnit points at", log);
-        Assert.True(Count(lesson, 405, 615, 465, 665, 0xFFFFFF, 6) > 200, "the lesson's pointer is not drawn over the archer's level-up button");
-        var lit = Count(lesson, 360, 675, 500, 745, 0x365034, 10);
+        Assert.True(Count(lesson, 405, 529, 465, 579, 0xFFFFFF, 6) > 200, "the lesson's pointer is not drawn over the archer's level-up button");
+        var lit = Count(lesson, 360, 589, 500, 659, 0x365034, 10);
         Assert.True(lit > 2000, $"the archer's level-up button is not lit in the lesson's window: {lit}");
-        Assert.True(Count(lesson, 360, 775, 500, 845, 0x365034, 10) < 100, "the fire mage's button is lit as well");
+        Assert.True(Count(lesson, 360, 689, 500, 759, 0x365034, 10) < 100, "the fire mage's button is lit as well");
 
         // A press on the lit button levels the archer up (his gold price goes, 332 to 292) and the leaving lesson points
         // at the top bar's back button (its arrow at about 405-465 by 12-62).
         Assert.Contains("lesson Exit points at", log[log.IndexOf("lesson UpgradeUnit points at", StringComparison.Ordinal)..]);
         Assert.True(Count(leave, 405, 12, 465, 62, 0xFFFFFF, 6) > 200, "the leaving lesson's pointer is not drawn at the back button");
-        Assert.True(Count(leave, 405, 615, 465, 665, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
+        Assert.True(Count(leave, 405, 529, 465, 579, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class UnitUpgradeOpeningWindowTests(SavedProgress.FirstRun first) 
         // The module's lessons done and the second battle started, not finished: the first visit (by the free slot, over
         // the floors' screen) puts up the lesson that sends the player back to the battle, at the back button (about 500,
         // 35); its press leaves for the floors' screen, whose own leaving lesson's press at the same place leaves for the
-        // world. The next visit by the slot puts up no lesson, and the crossbowman's price button (about 432, 911) hires him.
+        // world. The next visit by the slot puts up no lesson, and the crossbowman's price button (about 432, 825) hires him.
         var dir = Directory.CreateTempSubdirectory("keldmark-unit-upgrade-leave-once-");
         try
         {
@@ -189,7 +189,7 @@ public sealed class UnitUpgradeOpeningWindowTests(SavedProgress.FirstRun first) 
             var second = Path.Combine(dir.FullName, "second.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", exit + "+420", "--frame-time", "0.016667", "--click", $"{SlotTap}:{TapFrame}",
                 "--click", "500,35:" + exit + "+60", "--click", "500,35:" + exit + "+170", "--click", SlotTap + ":" + exit + "+250",
-                "--shot", second + ":" + exit + "+320", "--click", "432,911:" + exit + "+330", "--data-dir", dir.FullName, "--seed", "1"],
+                "--shot", second + ":" + exit + "+320", "--click", "432,825:" + exit + "+330", "--data-dir", dir.FullName, "--seed", "1"],
                 x.Display, timeoutSeconds: 150, noTutorial: false);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
@@ -215,25 +215,25 @@ public sealed class UnitUpgradeListWindowTests(SavedProgress.FirstRun first) : U
     public void From_the_filter_wave_on_the_class_tabs_and_sort_items_stand_over_the_list_and_their_presses_change_its_order_and_class()
     {
         var (early, _) = Shot("filter-early", 90, "--click", $"{SlotTap}:{TapFrame}");
-        Assert.True(Count(early, 20, 665, 90, 685, Accent, 16) < 50, "the filter bar stands over the list before its wave");
+        Assert.True(Count(early, 20, 579, 90, 599, Accent, 16) < 50, "the filter bar stands over the list before its wave");
 
         // One game: the list pictured as it opened, the magicians' tab pressed a frame later and pictured as long after.
-        var (filtered, _) = ShotsWith(10, 1, "filter-open", [90], 131, "--click", $"{SlotTap}:{TapFrame}", "--click", "227,675:91");
+        var (filtered, _) = ShotsWith(10, 1, "filter-open", [90], 131, "--click", $"{SlotTap}:{TapFrame}", "--click", "@tab-magicianclass:91");
         var (open, mages) = (filtered[0], filtered[1]);
-        Assert.True(Count(open, 20, 665, 90, 685, Accent, 16) > 400, "the all-units tab is not drawn on");
-        Assert.True(Count(open, 190, 665, 265, 685, Accent, 16) < 50, "the magicians' tab is on before its press");
+        Assert.True(Count(open, 20, 579, 90, 599, Accent, 16) > 400, "the all-units tab is not drawn on");
+        Assert.True(Count(open, 190, 579, 265, 599, Accent, 16) < 50, "the magicians' tab is on before its press");
         Assert.True(First(open, ArcherBlue) > 40, "the archer does not lead the list in the price order");
         Assert.True(Second(open, FireMageRed) > 40, "the fire mage is not second in the price order");
 
         // The magicians' tab: only magicians are listed (the fire mage first, no archer).
-        Assert.True(Count(mages, 190, 665, 265, 685, Accent, 16) > 400, "the pressed magicians' tab is not drawn on");
-        Assert.True(Count(mages, 20, 665, 90, 685, Accent, 16) < 50, "the all-units tab stays on beside the magicians' tab");
+        Assert.True(Count(mages, 190, 579, 265, 599, Accent, 16) > 400, "the pressed magicians' tab is not drawn on");
+        Assert.True(Count(mages, 20, 579, 90, 599, Accent, 16) < 50, "the all-units tab stays on beside the magicians' tab");
         Assert.True(First(mages, FireMageRed) > 40, "the fire mage does not lead the magicians' list");
         Assert.True(First(mages, ArcherBlue) + Second(mages, ArcherBlue) < 10, "an archer is listed under the magicians' tab");
 
         // The name item, then its order button: by name from Z to A the fire mage comes before the archer.
-        var (byName, _) = ShotAt(10, "filter-name", 90, "--click", $"{SlotTap}:{TapFrame}", "--click", "330,722:50", "--click", "397,722:60");
-        Assert.True(Count(byName, 290, 712, 370, 732, Accent, 16) > 400, "the pressed name item is not drawn active");
+        var (byName, _) = ShotAt(10, "filter-name", 90, "--click", $"{SlotTap}:{TapFrame}", "--click", "@sort-by-name:50", "--click", "@order-of-name:60");
+        Assert.True(Count(byName, 290, 626, 370, 646, Accent, 16) > 400, "the pressed name item is not drawn active");
         Assert.True(First(byName, FireMageRed) > 40, "the name order from Z to A does not lead with the fire mage");
         Assert.True(Second(byName, ArcherBlue) > 40, "the name order from Z to A does not put the archer second");
     }
@@ -242,24 +242,24 @@ public sealed class UnitUpgradeListWindowTests(SavedProgress.FirstRun first) : U
     public void The_stat_rows_of_a_units_page_each_stand_behind_their_icon()
     {
         // The archer's page with his details dragged up by 90 pixels: his damage, attack speed, targets and health rows
-        // stand at about 820-930, each with its icon in the column before the names (36-66): the red sword and heart,
+        // stand at about 734-844, each with its icon in the column before the names (36-66): the red sword and heart,
         // the gold bolt and the ink target. Only the icons draw in that column; the rows' faces are plain inset.
         const uint Red = 0xE5584F, Gold = 0xFFC83D, Ink = 0x2B2838;
-        var (rows, _) = ShotAt(10, "stat-icons", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60", "--drag", "270,920:270,830:110:20");
-        Assert.True(Count(rows, 36, 815, 66, 935, Red, 24) > 80, "the damage and health rows' red icons are not drawn");
-        Assert.True(Count(rows, 36, 815, 66, 935, Gold, 24) > 40, "the attack speed row's bolt is not drawn");
-        Assert.True(Count(rows, 36, 815, 66, 935, Ink, 24) > 80, "the targets row's target is not drawn");
-        Assert.True(Count(rows, 70, 815, 300, 935, Red, 24) < 20, "a red icon stands over the rows' names instead of before them");
+        var (rows, _) = ShotAt(10, "stat-icons", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,714:60", "--drag", "270,834:270,744:110:20");
+        Assert.True(Count(rows, 36, 729, 66, 849, Red, 24) > 80, "the damage and health rows' red icons are not drawn");
+        Assert.True(Count(rows, 36, 729, 66, 849, Gold, 24) > 40, "the attack speed row's bolt is not drawn");
+        Assert.True(Count(rows, 36, 729, 66, 849, Ink, 24) > 80, "the targets row's target is not drawn");
+        Assert.True(Count(rows, 70, 729, 300, 849, Red, 24) < 20, "a red icon stands over the rows' names instead of before them");
     }
 
     [Fact]
     public void The_range_button_of_a_units_page_draws_his_attack_range_over_the_world_and_a_back_press_takes_it_away()
     {
         // The archer's page (as the summoners' test opens it) with the range button at the top right of his details' card
-        // (about 440-505 by 838-858). Its press draws the band from the tower's edge
+        // (about 370-490 by 741-782). Its press draws the band from the tower's edge
         // over the world and the lower panel steps aside; a back press ends the view and the archer's page stands again.
-        string[] archer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60"];
-        const string RangeButton = "471,848:141";
+        string[] archer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "200,714:60"];
+        const string RangeButton = "@button-unit_range_button:141";
         // One game: the page pictured in frame 140, the range button pressed a frame later and the band pictured 40
         // frames after the press; the back press comes a frame later, and the page is pictured 50 frames after it.
         var (steps, log) = ShotsWith(10, 1, "range", [140, 181], 182 + 50, [.. archer, "--click", RangeButton, "--press-back", "182"]);
@@ -272,7 +272,7 @@ public sealed class UnitUpgradeListWindowTests(SavedProgress.FirstRun first) : U
         Assert.Contains("the attack range closed", log[opened..]);
         var left = BluerRows(back, page);
         Assert.True(left <= 2, $"the band stays after the back press: {left} rows");
-        Assert.True(Count(back, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page does not stand again after the back press");
+        Assert.True(Count(back, 50, 749, 170, 844, ArcherBlue, 16) > 300, "the archer's page does not stand again after the back press");
     }
 }
 
@@ -284,7 +284,7 @@ public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : 
     {
         // One game: the free slot tapped, the crossbowman's price button pressed (frame 60); beside the archer on his floor
         // he completes their unit set, whose pop-up comes first, and Continue closes it (190). He stands on the slot
-        // (pictured in 230), his cell leading the list with its take-off button (about 260-355 by 685-730), pressed in
+        // (pictured in 230), his cell leading the list with its take-off button (about 260-355 by 599-644), pressed in
         // 240: the slot is free again (pictured in 290), and his card dragged onto the slot's middle (300) puts him back
         // (the set's pop-up again, closed in 390).
         var (opened, openLog) = Shot("hire-open", 150, "--click", $"{SlotTap}:{TapFrame}", "--log-layout", "140");
@@ -293,8 +293,8 @@ public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : 
         var texts = LayoutDumpLine.Parse(openLog)[^1].Select(l => l.Text).ToList();
         Assert.Contains("Hire: he stands on this slot", texts);
         var onSlot = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(SlotX0 + SlotX1) / 2},{(SlotY0 + SlotY1) / 2}");
-        var (steps, log) = ShotsWith(3, 1, "hire", [230, 290], 440, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--click", "270,697:190",
-            "--click", "307,708:240", "--drag", $"75,710:{onSlot}:300:30", "--click", "270,697:390");
+        var (steps, log) = ShotsWith(3, 1, "hire", [230, 290], 440, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,825:60", "--click", "270,697:190",
+            "--click", "307,622:240", "--drag", $"75,624:{onSlot}:300:30", "--click", "270,697:390");
         var (hired, takenOff, placed) = (steps[0], steps[1], steps[2]);
         Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
 
@@ -306,7 +306,7 @@ public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : 
             var figure = Count(png, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
             Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot {when}: {figure}");
             // His cell, first in the list, names his level in gold.
-            Assert.True(Count(png, 124, 703, 194, 721, LevelGold, 24) > 8, $"the crossbowman's cell shows no level {when}");
+            Assert.True(Count(png, 124, 617, 194, 635, LevelGold, 24) > 8, $"the crossbowman's cell shows no level {when}");
         }
 
         Assert.True(Count(takenOff, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the take-off button did not free the slot");
@@ -317,67 +317,67 @@ public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : 
     public void On_the_module_page_the_rows_tabs_stand_over_the_list_and_a_press_on_the_lower_row_lists_its_ballista()
     {
         // With the tower at level 8 a tap on the middle module slot (cell 1, pressed by name) opens the modules page: its row's tab (about
-        // 195-345 by 665-685) is on and its only module is not shown before wave 17, so the list is empty; a press on the
-        // lower row's tab (20-175) moves the screen to the lower module slot, whose ballista's cell fills 40-500 by 720-800.
+        // 195-345 by 579-599) is on and its only module is not shown before wave 17, so the list is empty; a press on the
+        // lower row's tab (20-175) moves the screen to the lower module slot, whose ballista's cell fills 40-500 by 634-714.
         const uint CellDark = 0x4A4466, Paper = 0xE9DDC4;
         const string ModuleTap = "@module-1-1";
         // One game: the middle row pictured in frame 110, the lower row's tab pressed a frame later and pictured 50 frames after.
-        var (rows, log) = ShotsWith(10, 8, "module-rows", [110], 111 + 50, "--click", $"{ModuleTap}:{TapFrame}", "--click", "90,675:111");
+        var (rows, log) = ShotsWith(10, 8, "module-rows", [110], 111 + 50, "--click", $"{ModuleTap}:{TapFrame}", "--click", "@module-row-down:111");
         var (middle, lower) = (rows[0], rows[1]);
         Assert.Contains("the unit upgrade screen on the Modules page", log);
-        Assert.True(Count(middle, 195, 665, 345, 685, Accent, 16) > 1500, "the middle row's tab is not drawn on");
-        Assert.True(Count(middle, 20, 665, 175, 685, Accent, 16) < 50, "the lower row's tab is on before its press");
-        Assert.True(Count(middle, 40, 720, 500, 800, CellDark, 6) < 100, "a cell is listed on the empty middle row");
-        Assert.True(Count(middle, 40, 720, 500, 800, Paper, 6) > 20000, "the list's paper is not drawn under the tabs");
+        Assert.True(Count(middle, 195, 579, 345, 599, Accent, 16) > 1500, "the middle row's tab is not drawn on");
+        Assert.True(Count(middle, 20, 579, 175, 599, Accent, 16) < 50, "the lower row's tab is on before its press");
+        Assert.True(Count(middle, 40, 634, 500, 714, CellDark, 6) < 100, "a cell is listed on the empty middle row");
+        Assert.True(Count(middle, 40, 634, 500, 714, Paper, 6) > 20000, "the list's paper is not drawn under the tabs");
 
-        Assert.True(Count(lower, 20, 665, 175, 685, Accent, 16) > 1500, "the pressed lower row's tab is not drawn on");
-        Assert.True(Count(lower, 195, 665, 345, 685, Accent, 16) < 50, "the middle row's tab stays on");
-        Assert.True(Count(lower, 40, 720, 500, 800, CellDark, 6) > 15000, "the lower row's ballista is not listed");
+        Assert.True(Count(lower, 20, 579, 175, 599, Accent, 16) > 1500, "the pressed lower row's tab is not drawn on");
+        Assert.True(Count(lower, 195, 579, 345, 599, Accent, 16) < 50, "the middle row's tab stays on");
+        Assert.True(Count(lower, 40, 634, 500, 714, CellDark, 6) > 15000, "the lower row's ballista is not listed");
     }
 
     [Fact]
     public void The_necromancers_page_shows_the_summon_selector_whose_press_brings_his_skeletons_details_and_the_archers_page_has_none()
     {
-        // The summoners' tab, then the necromancer's cell: his page with the selector at about 268-512 by 672-698 on its
-        // unit side (268-380) and his dark figure in the details' card (50-170 by 835-930); its summons side (398-512)
+        // The summoners' tab, then the necromancer's cell: his page with the selector at about 268-512 by 586-612 on its
+        // unit side (268-380) and his dark figure in the details' card (50-170 by 749-844); its summons side (398-512)
         // scrolls the details to the skeleton warrior's grey figure.
         const uint NecromancerDark = 0x211F2E, SkeletonGrey = 0x9AA3AD;
-        string[] necromancer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "312,675:45", "--click", "200,800:60"];
+        string[] necromancer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "@tab-summonerclass:45", "--click", "200,714:60"];
         // One game: his page pictured, the selector's summons side pressed a frame later and pictured as long after.
-        var (summoner, _) = ShotsWith(10, 1, "summon-unit", [130], 171, [.. necromancer, "--click", "455,684:131"]);
+        var (summoner, _) = ShotsWith(10, 1, "summon-unit", [130], 171, [.. necromancer, "--click", "@to-the-summons:131"]);
         var (unit, summons) = (summoner[0], summoner[1]);
-        Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the selector's unit side is not drawn on");
-        Assert.True(Count(unit, 398, 672, 512, 698, Accent, 16) < 50, "the selector's summons side is on before its press");
-        Assert.True(Count(unit, 50, 835, 170, 930, NecromancerDark, 8) > 300, "the necromancer's details are not shown");
+        Assert.True(Count(unit, 268, 586, 380, 612, Accent, 16) > 1000, "the selector's unit side is not drawn on");
+        Assert.True(Count(unit, 398, 586, 512, 612, Accent, 16) < 50, "the selector's summons side is on before its press");
+        Assert.True(Count(unit, 50, 749, 170, 844, NecromancerDark, 8) > 300, "the necromancer's details are not shown");
 
-        Assert.True(Count(summons, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed summons side is not drawn on");
-        Assert.True(Count(summons, 268, 672, 380, 698, Accent, 16) < 50, "the unit side stays on");
-        Assert.True(Count(summons, 50, 835, 170, 930, SkeletonGrey, 8) > 300, "the skeleton warrior's details are not scrolled into view");
-        Assert.True(Count(summons, 50, 835, 170, 930, NecromancerDark, 8) < 100, "the necromancer's card stays in view");
+        Assert.True(Count(summons, 398, 586, 512, 612, Accent, 16) > 1000, "the pressed summons side is not drawn on");
+        Assert.True(Count(summons, 268, 586, 380, 612, Accent, 16) < 50, "the unit side stays on");
+        Assert.True(Count(summons, 50, 749, 170, 844, SkeletonGrey, 8) > 300, "the skeleton warrior's details are not scrolled into view");
+        Assert.True(Count(summons, 50, 749, 170, 844, NecromancerDark, 8) < 100, "the necromancer's card stays in view");
 
         // The archer, first in the list, summons nothing: no selector on his page.
-        var (archer, _) = ShotAt(10, "summon-none", 100, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60");
-        Assert.True(Count(archer, 268, 672, 512, 698, Accent, 16) < 50, "the archer's page shows a summon selector");
-        Assert.True(Count(archer, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page (his figure in the details' card) is not shown");
+        var (archer, _) = ShotAt(10, "summon-none", 100, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,714:60");
+        Assert.True(Count(archer, 268, 586, 512, 612, Accent, 16) < 50, "the archer's page shows a summon selector");
+        Assert.True(Count(archer, 50, 749, 170, 844, ArcherBlue, 16) > 300, "the archer's page (his figure in the details' card) is not shown");
     }
 
     [Fact]
     public void The_marksmans_page_shows_the_selector_whose_second_side_brings_his_second_form_the_militia_captain()
     {
-        // At wave 50 the archers' tab, the list dragged up to its last cell (the marksman, about 40-500 by 845-925) and
+        // At wave 50 the archers' tab, the list dragged up to its last cell (the marksman, about 40-500 by 845-925, at the list's foot) and
         // his cell pressed: his page with the selector's unit side on and his dark coat in the details' card; the
         // selector's other side scrolls the details to his second form, the militia captain in blue with a grey helmet.
         const uint MarksmanCoat = 0x4A4466, CaptainBlue = 0x3470B0;
-        string[] marksman = ["--click", $"{SlotTap}:{TapFrame}", "--click", "140,675:45", "--drag", "270,920:270,760:75:20", "--click", "200,880:120"];
+        string[] marksman = ["--click", $"{SlotTap}:{TapFrame}", "--click", "@tab-archerclass:45", "--drag", "270,920:270,760:75:20", "--click", "200,880:120"];
         // One game: his page pictured, the selector's other side pressed a frame later and pictured as long after.
-        var (forms, _) = ShotsWith(50, 1, "second-form-unit", [240], 361, [.. marksman, "--click", "455,684:241"]);
+        var (forms, _) = ShotsWith(50, 1, "second-form-unit", [240], 361, [.. marksman, "--click", "@to-the-summons:241"]);
         var (unit, second) = (forms[0], forms[1]);
-        Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the marksman's page shows no selector with its unit side on");
-        Assert.True(Count(unit, 50, 835, 170, 930, MarksmanCoat, 8) > 300, "the marksman's details are not shown");
-        Assert.True(Count(unit, 50, 835, 170, 930, CaptainBlue, 8) < 100, "the second form is shown before the press");
+        Assert.True(Count(unit, 268, 586, 380, 612, Accent, 16) > 1000, "the marksman's page shows no selector with its unit side on");
+        Assert.True(Count(unit, 50, 749, 170, 844, MarksmanCoat, 8) > 300, "the marksman's details are not shown");
+        Assert.True(Count(unit, 50, 749, 170, 844, CaptainBlue, 8) < 100, "the second form is shown before the press");
 
-        Assert.True(Count(second, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed side of the selector is not drawn on");
-        Assert.True(Count(second, 50, 835, 170, 930, CaptainBlue, 8) > 300, "the militia captain, his second form, is not drawn in the details");
-        Assert.True(Count(second, 50, 835, 170, 930, MarksmanCoat, 8) < 100, "the marksman's card stays in view");
+        Assert.True(Count(second, 398, 586, 512, 612, Accent, 16) > 1000, "the pressed side of the selector is not drawn on");
+        Assert.True(Count(second, 50, 749, 170, 844, CaptainBlue, 8) > 300, "the militia captain, his second form, is not drawn in the details");
+        Assert.True(Count(second, 50, 749, 170, 844, MarksmanCoat, 8) < 100, "the marksman's card stays in view");
     }
 }

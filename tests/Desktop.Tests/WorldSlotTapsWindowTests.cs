@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class WorldSlotTapsWindowTests(SavedProgress.FirstRun first) : UnitUpgradeWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
-    /// <summary>The battle button's green face (about 175-365 by 770-830) and the unit screen's paper round its header (20-520 by 620-660).</summary>
+    /// <summary>The battle button's green face (about 175-365 by 770-830) and the unit screen's paper round its header (20-520 by 534-574).</summary>
     private const uint BattleGreen = 0x6CC04A, Paper = 0xF6EEDC;
 
     [Fact]
@@ -30,11 +30,11 @@ public sealed class WorldSlotTapsWindowTests(SavedProgress.FirstRun first) : Uni
         Assert.DoesNotContain("on the BatteringRam page", log);
         Assert.DoesNotContain("on the Modules page", log);
 
-        Assert.True(Count(summons, 20, 620, 520, 660, Paper, 8) > 10000, "the summons page's list is not drawn");
-        Assert.True(Count(units, 20, 620, 520, 660, Paper, 8) > 10000, "the units page's list is not drawn");
+        Assert.True(Count(summons, 20, 534, 520, 574, Paper, 8) > 10000, "the summons page's list is not drawn");
+        Assert.True(Count(units, 20, 534, 520, 574, Paper, 8) > 10000, "the units page's list is not drawn");
         foreach (var (main, how) in new[] { (back1, "the back key"), (back2, "the back button") })
         {
-            Assert.True(Count(main, 20, 620, 520, 660, Paper, 8) < 1000, $"the unit screen stays after {how}");
+            Assert.True(Count(main, 20, 534, 520, 574, Paper, 8) < 1000, $"the unit screen stays after {how}");
             Assert.True(Count(main, 175, 770, 365, 830, BattleGreen, 16) > 4000, $"the main view's battle button is not back after {how}");
         }
 
@@ -45,9 +45,9 @@ public sealed class WorldSlotTapsWindowTests(SavedProgress.FirstRun first) : Uni
     public void A_unit_at_the_training_cap_has_his_training_panel_say_that_the_training_field_of_the_city_lifts_it()
     {
         // The archer at level 9 with the training field not built: his next level comes by training. One game: the free
-        // slot tapped, the archer's cell (second in the list) pressed, then his Train button (about 205-365 by 725-775):
-        // the training panel (its dark face at about 24-516 by 722-912) says in its text lines (34-300 by 798-852) that
-        // the city's training field is to be built, and shows no training time (about 370-460 by 808-828) without a
+        // slot tapped, the archer's cell (second in the list) pressed, then his Train button (about 205-365 by 639-689):
+        // the training panel (its dark face at about 24-516 by 636-826) says in its text lines (34-300 by 712-766) that
+        // the city's training field is to be built, and shows no training time (about 370-460 by 722-742) without a
         // training to start.
         var dir = Directory.CreateTempSubdirectory("keldmark-training-cap-");
         try
@@ -56,16 +56,16 @@ public sealed class WorldSlotTapsWindowTests(SavedProgress.FirstRun first) : Uni
             SavedProgress.Write(FirstRun, dir.FullName, 12, gold: 5000, units: [(1, 9)]);
             var shot = Path.Combine(dir.FullName, "page.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--click", $"{SlotTap}:{TapFrame}",
-                "--click", "200,900:60", "--click", "283,748:120", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+                "--click", "200,814:60", "--click", "@button-train:120", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", log);
             var png = PngImage.Load(shot);
             const uint PanelDark = 0x4A4466, Light = 0xFFF8E8;
-            Assert.True(Count(png, 24, 722, 516, 912, PanelDark, 6) > 50000, "the training panel is not drawn");
-            var lines = Count(png, 34, 798, 300, 852, Light, 60);
+            Assert.True(Count(png, 24, 636, 516, 826, PanelDark, 6) > 50000, "the training panel is not drawn");
+            var lines = Count(png, 34, 712, 300, 766, Light, 60);
             Assert.True(lines > 400, $"the training panel says nothing of what holds the level back: {lines}");
-            Assert.True(Count(png, 370, 808, 460, 828, Light, 60) < 20, "a training time stands without a training to start");
+            Assert.True(Count(png, 370, 722, 460, 742, Light, 60) < 20, "a training time stands without a training to start");
         }
         finally { dir.Delete(true); }
     }
