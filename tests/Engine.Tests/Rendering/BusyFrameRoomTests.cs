@@ -48,8 +48,11 @@ public sealed class BusyFrameRoomTests
         batch.Build(pipeline.BuildFrame(), backend);
         batch.Build(pipeline.BuildFrame(), backend);
 
+        // The frames' sizes are made before the count starts: the array is this test's allocation, not the drawing's
+        // (unoptimised code puts it on the heap inside the counted stretch, as 112 B).
+        int[] filling = [2_000, 10_000, 26_000, 32_000];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var quads in new[] { 2_000, 10_000, 26_000, 32_000 })
+        foreach (var quads in filling)
         {
             crowd.Quads = quads;
             batch.Build(pipeline.BuildFrame(), backend);

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Tests.Battles;
 
 namespace Halvorn.Keldmark.Tests.Events;
@@ -12,7 +13,13 @@ public class EventsDumpTests
     public async Task The_dump_prints_every_daily_wave_and_one_line_per_versus_entity_of_the_content()
     {
         var road = await RoadWorld.Create(withView: false);
-        using var clans = new OnlineClans(() => road.World.ActualTime());
+        // The player's clan is founded a minute into the running versus event, so the event is the clan's (a clan
+        // founded after an event's fighting waits for the next one); the dump then runs on the game's own clock.
+        var rules = new VersusRules();
+        var now = road.World.ActualTime();
+        long? founded = Math.Min(now, rules.PeriodSeconds * (now / rules.PeriodSeconds) + 60);
+        using var clans = new OnlineClans(() => founded ?? road.World.ActualTime());
+        founded = null;
         road.World.ClanServer = clans.Clans;
         var output = new StringWriter();
         var code = EventsDump.Run(road.Controller, output, done => clans.WaitUntil(done, () => road.Controller.Tick(1f / 60)));

@@ -263,7 +263,12 @@ public sealed class ProfilePagesTests
             Assert.True(bar.anchoredPosition.Y < rest.Y - 1, "the save bar does not go away while registering");
 
             // The port drops what it holds: the registration fails.
-            // (No await here: the engine's host runs on this thread.)
+            // (No await here: the engine's host runs on this thread.) The request's socket is taken first: one the port
+            // accepted but had not listed yet when the drop ran stayed open, and the registration hung past the wait.
+            Assert.True(Frames(host, () =>
+            {
+                lock (held) return held.Count > 0;
+            }), "the registration never reached the port");
             stalled.Stop();
             lock (held)
             {
