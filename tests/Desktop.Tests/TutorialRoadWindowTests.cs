@@ -13,14 +13,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public abstract class TutorialRoadWindowTests(string? windowSize)
 {
-    // The lessons a new player must have been led through by wave 22, in the order they come.
-    private static readonly string[] Lessons =
+    // The lessons a new player must have been led through by wave 22: the first chain first, then each other chain in its
+    // own order (the map's, the daily login's, the tower's and the city's lessons come in an order the waves' timing sets).
+    private static readonly string[][] Lessons =
     [
-        "Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_UNIT_SCREEN_1",
-        "Tutorial/UPGRADE_UNIT_FIRST_TIME", "Tutorial/TUTORIAL_MAP_1", "Tutorial/TUTORIAL_MAP_4", "Tutorial/TUTORIAL_DAILY_LOGIN",
-        "Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME", "Tutorial/TUTORIAL_CITY_LIBRARY_1",
-        "Tutorial/TUTORIAL_CITY_LIBRARY_2", "Tutorial/TUTORIAL_CITY_LIBRARY_3", "Tutorial/TUTORIAL_CITY_MINE_1", "Tutorial/TUTORIAL_CITY_MINE_2",
-        "Tutorial/TUTORIAL_CLANS_OPENED",
+        ["Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_UNIT_SCREEN_1",
+            "Tutorial/UPGRADE_UNIT_FIRST_TIME"],
+        ["Tutorial/TUTORIAL_MAP_1", "Tutorial/TUTORIAL_MAP_4"],
+        ["Tutorial/TUTORIAL_DAILY_LOGIN"],
+        ["Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME"],
+        ["Tutorial/TUTORIAL_CITY_LIBRARY_1", "Tutorial/TUTORIAL_CITY_LIBRARY_2", "Tutorial/TUTORIAL_CITY_LIBRARY_3", "Tutorial/TUTORIAL_CITY_MINE_1",
+            "Tutorial/TUTORIAL_CITY_MINE_2"],
+        ["Tutorial/TUTORIAL_CLANS_OPENED"],
     ];
 
     // The lessons a battle itself shows: the ram and the floor skill, and auto play once it is offered.
@@ -45,12 +49,21 @@ public abstract class TutorialRoadWindowTests(string? windowSize)
 
             var shown = Regex.Matches(output, @"^tutorial step \d+ (\S+): shown, pressed .+ at \((\d+), (\d+)\)$", RegexOptions.Multiline);
             var keys = shown.Select(m => m.Groups[1].Value).ToList();
-            var at = 0;
-            foreach (var lesson in Lessons)
+            var firstEnd = 0;
+            foreach (var chain in Lessons)
             {
-                var found = keys.IndexOf(lesson, at);
-                Assert.True(found >= 0, $"the lesson {lesson} was not shown after the ones before it: {string.Join(", ", keys)}");
-                at = found;
+                var at = ReferenceEquals(chain, Lessons[0]) ? 0 : firstEnd;
+                foreach (var lesson in chain)
+                {
+                    var found = keys.IndexOf(lesson, at);
+                    Assert.True(found >= 0, $"the lesson {lesson} was not shown after the ones before it: {string.Join(", ", keys)}");
+                    at = found;
+                }
+
+                if (ReferenceEquals(chain, Lessons[0]))
+                {
+                    firstEnd = at;
+                }
             }
 
             // In a battle, and from the battle button's press on, only the battle's own lessons come: a lesson that leads
