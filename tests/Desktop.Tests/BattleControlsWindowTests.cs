@@ -101,7 +101,7 @@ public sealed class BattleControlsWindowTests : IClassFixture<SavedProgress.Firs
         try
         {
             var before = Path.Combine(pictures.FullName, "before.png");
-            var (_, log) = Shot("--drag", "420,800:420,300:200:20", "--shot", before + ":250", "--click", "@floor-skill-3:260");
+            var (_, log) = Shot("--drag", "420,800:420,385:200:20", "--shot", before + ":250", "--click", "@floor-skill-3:260");
             const string Cast = "FloorSkills: floor skill cast on floor 3";
             Assert.Contains(Cast, log);
             // Where the button stood when it was pressed, before the cast's own moves.

@@ -36,7 +36,7 @@ public sealed class ChatScenesWindowTests
             Assert.Contains("ChatScene: clans: register step: Keld", landingLog);
             Assert.Contains("the clans window opens", landingLog);
             Assert.Contains("placed: 2 messages", landingLog);
-            Assert.True(Store(d, t => t.Clans.GetMember(PlayerId(d))) is { } member && !string.IsNullOrEmpty(member.ClanId), "the server does not count the player in a clan");
+            Assert.True(Store(d, t => t.Clans.GetMember(ScenePlayerId(d))) is { } member && !string.IsNullOrEmpty(member.ClanId), "the server does not count the player in a clan");
             Assert.True(Count(landing, 45, 452, 238, 495, Secondary, 12) > 3000, "the request button over the feed's top is not drawn");
             // The feed's first line (the player's joining) starts below the buttons: the gap between them stays empty,
             // and the line is drawn under them.
@@ -79,7 +79,7 @@ public sealed class ChatScenesWindowTests
                 "--click", Agree + ":40", "--click", Input + ":80", "--type", "Hello from the scene:95", "--click", Send + ":120");
             Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", feedLog);
             Assert.Contains("GlobalChatFeed: global message sent: True", feedLog);
-            var id = PlayerId(d);
+            var id = ScenePlayerId(d);
             Assert.True(Store(d, t => t.GlobalChat.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello from the scene", StringComparison.Ordinal))),
                 "the server keeps no text of the player");
             Assert.True(Count(feed, 100, 715, 430, 775, PrimaryGreen, 12) < 8000, "the introduction still covers the chat");

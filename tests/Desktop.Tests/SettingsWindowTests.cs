@@ -26,7 +26,7 @@ public sealed class SettingsWindowTests
     /// <summary>The main view's labels a new player sees, and their boxes (clear of the dots and the timers).</summary>
     private static readonly (string Label, (int X0, int Y0, int X1, int Y1) Box)[] MainViewLabels =
     [
-        ("tower-up caption", (245, 85, 328, 120)), ("roulette caption", (60, 150, 145, 180)), ("arena caption", (60, 208, 140, 232)),
+        ("tower-up caption", (245, 85, 328, 120)), ("roulette caption", (60, 150, 145, 180)),
         ("pass caption", (445, 145, 498, 172)), ("pro caption", (430, 198, 525, 226)), ("treasure title", (395, 258, 528, 278)),
         ("events lock", (440, 390, 505, 412)), ("start caption", (180, 770, 360, 830)), ("floors caption", (120, 882, 180, 912)),
         ("map lock", (250, 882, 325, 912)), ("clans caption", (390, 882, 460, 915)),

@@ -59,13 +59,21 @@ public abstract class TutorialModuleLessonsWindowTests
             }
 
             // The lookout module carries an archer of its own: beside the one archer placed (and the fire mage) it
-            // completes no set of archers, so levelling the module up brings no "Set assembled" alert.
+            // completes no set of archers, so putting the module on and levelling it up brings no "Set assembled" alert,
+            // from the module's first lesson up to the next battle (the road plays on after the lessons, and a unit it
+            // hires for an empty place may well assemble a set with the archer then).
             var log = File.ReadAllText(Path.Combine(data, "keldmark.log"));
-            Assert.DoesNotContain("the set-activated alert", log);
-            Assert.DoesNotContain("\"screen\":\"SetActivated\"", log);
+            var lessonsStart = log.IndexOf("lesson SetupModule points at", StringComparison.Ordinal);
+            Assert.True(lessonsStart >= 0, "the game's log does not say the module's lesson pointed at its button");
+            var nextBattle = log.IndexOf("BattleHost: The host follows the battle", lessonsStart, StringComparison.Ordinal);
+            var moduleStretch = log[lessonsStart..(nextBattle < 0 ? log.Length : nextBattle)];
+            Assert.Contains("lesson UpgradeModule points at", moduleStretch);
+            Assert.DoesNotContain("the set-activated alert", moduleStretch);
+            Assert.DoesNotContain("\"screen\":\"SetActivated\"", moduleStretch);
 
-            // The second battle is wave 2's: in the new group the module lessons come before it, in the old one after it.
-            var secondBattle = lines.FindIndex(l => l.StartsWith("wave 2: ", StringComparison.Ordinal));
+            // The second battle is wave 2's (the story's battle before wave 1 counts no wave), and the road's first line at
+            // wave 3 follows its win: in the new group the module lessons come before it, in the old one after it.
+            var secondBattle = lines.FindIndex(l => l.StartsWith("wave 3: ", StringComparison.Ordinal));
             Assert.True(secondBattle >= 0, $"no second battle:\n{Tail(output)}");
             var first = lines.FindIndex(l => l.Contains(" " + ModuleLessons[0] + ": shown", StringComparison.Ordinal));
             Assert.Equal(beforeSecondBattle, first < secondBattle);

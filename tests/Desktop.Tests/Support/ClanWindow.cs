@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Server.Storage;
@@ -154,6 +155,12 @@ public static class ClanWindow
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         return key.RootElement.GetProperty("id").GetString()!;
     }
+
+    /// <summary>
+    /// The player's id on the server in a chat scene's run of the data folder <paramref name="dir"/>: a scene keeps a save
+    /// of its own, and its account's key beside that save.
+    /// </summary>
+    public static string ScenePlayerId(string dir) => PlayerId(Path.Combine(dir, SaveFolder.SeparateFolderName));
 
     /// <summary>
     /// Registers the player in the clans window of a fresh data folder <paramref name="d"/> (the card's name, then save),

@@ -95,8 +95,10 @@ public sealed class StoreTutorials
         // The game's lessons, from the screens' container.
         var tutorial = system?.Services.Container?.Get<TutorialManager>();
         tutorial?.Features.SetDailyLoginShowed();
-        store.CloseCurrentScreen();
+        // The calendar opens before the store closes: the store's close asks the lessons again, and one asked with no
+        // page over the display yet came up under the calendar, where no press could reach its button.
         system?.OpenDailyLoginPanel();
+        store.CloseCurrentScreen();
         if (system?.Core.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
         {
             corePanelsShowStateChanged = _ =>
