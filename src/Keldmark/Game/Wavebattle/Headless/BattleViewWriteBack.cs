@@ -44,8 +44,7 @@ public sealed class BattleViewWriteBack(BattleWorld world)
 
     private sealed class Shared
     {
-        // Room for a crowd attacking at once: a longer wave's new peak of attackers does not grow it mid-battle.
-        public readonly Dictionary<int, int> attackCounts = new(BattleScratch.Units);
+        public readonly Dictionary<int, int> attackCounts = new();
         public HeadlessBattleView? headless;
     }
 
