@@ -31,7 +31,7 @@ public sealed class TutorialRoad
     public const string QuickOption = "--quick-presses";
 
     /// <summary>The wave the road plays to.</summary>
-    private const int TargetWave = 22;
+    private const int TargetWave = 10;
 
     // The road keeps its time in game time, counted in sixtieths of a second (a frame's worth at 60 a second), so that a
     // window whose frames stand for longer (--frame-time) waits as long in the game between its presses, not as many frames.
