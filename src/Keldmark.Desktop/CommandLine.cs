@@ -119,6 +119,8 @@ public sealed record CommandLine
         if (o.HeadlessRun.ClanSteps.Count > 0 && !o.Headless) throw new GameOptionException("--clan needs --headless");
         if (o.HeadlessRun.ClansRoad != null && !o.Headless) throw new GameOptionException(ClansRoadOption.Option + " needs --headless");
         if (o.HeadlessRun.BalanceRun != null && !o.Headless) throw new GameOptionException("Keldmark: " + BalanceRunOption.Option + " needs --headless");
+        // In a window the wave is the player's own: --start-battle fights it.
+        if (o.Debug.WaveBattle != null && !o.Headless) throw new GameOptionException("Keldmark: " + WaveBattleOption.Option + " wave:N and " + WaveBattleOption.BenchmarkName + " need --headless (in a window, --start-battle fights the player's wave)");
         if (o.Debug.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + EventsDump.Option + " needs --headless");
         if (o.Debug.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + RemoteConfigDump.Option + " needs --headless");
         if (o.Debug.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " needs --headless");
