@@ -95,6 +95,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 int number = (options.FrameNumber?.Invoke() ?? frames) + 1;
                 bool timed = options.FrameTimes is { } range && number >= range.From && number <= range.To;
                 renderer.Fill = RenderPipeline.For(host).Fill = timed ? fill : null;
+                host.PhaseBytes = timed ? times.PhaseBytes : null;
                 long start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, startBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 RL.BeginDrawing();
                 if (!fit.IsIdentity)
@@ -209,6 +210,9 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     internal sealed class FrameTimes
     {
         private readonly long[] stepTicks, frameTicks;
+
+        /// <summary>The measured frames' bytes by phase of the host's frame (<see cref="GameHost.PhaseBytes"/>).</summary>
+        public readonly long[] PhaseBytes = new long[Enum.GetValues<FramePhase>().Length];
         private long steps, ends, bytes, draws, batches;
         private int frames, allocating;
 
@@ -245,7 +249,19 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 $"frames {from}-{to}: host step {steps * ms / n:0.000} ms a frame (p50 {Percentile(stepTicks, kept, 50) * ms:0.000}, p95 {Percentile(stepTicks, kept, 95) * ms:0.000}, p99 {Percentile(stepTicks, kept, 99) * ms:0.000}, at most {Percentile(stepTicks, kept, 100) * ms:0.000}), end of drawing {ends * ms / n:0.000} ms; "
                 + $"whole frame p50 {Percentile(frameTicks, kept, 50) * ms:0.000}, p95 {Percentile(frameTicks, kept, 95) * ms:0.000}, p99 {Percentile(frameTicks, kept, 99) * ms:0.000}, at most {Percentile(frameTicks, kept, 100) * ms:0.000} ms; "
                 + $"{(double)draws / n:0.0} draw calls and {(double)batches / n:0.0} batches a frame; "
-                + $"{bytes} B allocated on the main thread, {(double)bytes / n:0} B a frame, in {allocating} of {frames} frames");
+                + $"{bytes} B allocated on the main thread, {(double)bytes / n:0} B a frame, in {allocating} of {frames} frames{ByPhase()}");
+        }
+
+        /// <summary>"; by phase: Update 120 B, Render 16 B" for the phases that allocated, in frame order; empty when none did.</summary>
+        private string ByPhase()
+        {
+            var s = new System.Text.StringBuilder();
+            foreach (var phase in Enum.GetValues<FramePhase>())
+            {
+                if (phase == FramePhase.None || PhaseBytes[(int)phase] == 0) continue;
+                s.Append(s.Length == 0 ? "; by phase: " : ", ").Append(phase).Append(' ').Append(PhaseBytes[(int)phase]).Append(" B");
+            }
+            return s.ToString();
         }
 
         /// <summary>The nearest-rank percentile of the first <paramref name="count"/> values, sorted.</summary>

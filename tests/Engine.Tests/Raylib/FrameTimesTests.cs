@@ -15,12 +15,14 @@ public sealed class FrameTimesTests
             times.Add(0, i, i + 2, i % 10 == 0 ? 64 : 0, sent);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
 
+        times.PhaseBytes[(int)FramePhase.Update] = 600;
+        times.PhaseBytes[(int)FramePhase.Render] = 40;
         var line = times.Describe(1, 100, 1000);
         Assert.Contains("host step 50.500 ms a frame (p50 50.000, p95 95.000, p99 99.000, at most 100.000)", line);
         Assert.Contains("end of drawing 2.000 ms", line);
         Assert.Contains("whole frame p50 52.000, p95 97.000, p99 101.000, at most 102.000 ms", line);
         Assert.Contains("12.0 draw calls and 30.0 batches a frame", line);
-        Assert.Contains("640 B allocated on the main thread, 6 B a frame, in 10 of 100 frames", line);
+        Assert.EndsWith("640 B allocated on the main thread, 6 B a frame, in 10 of 100 frames; by phase: Update 600 B, Render 40 B", line);
     }
 
     [Theory]
