@@ -10,14 +10,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// A clan-mate's profile in the window, driven by pointer presses against the embedded server: a member's row on the
 /// own clan's page opens the mate's profile, whose ping button pings the mate once (the server keeps the mate's push);
 /// afterwards the button is greyed while the time until the next ping counts down. A ping a mate sent the player is
-/// told to him when his clans window opens: an alert names the sender, once, and its Later closes it.
+/// told to him when his clans window opens, or at his start when he was away: an alert names the sender, once; its Later
+/// closes it, its Open opens the clans.
 /// </summary>
 public sealed class ClanPingWindowTests
 {
     // Window pixels: the Clans button, the register card, the member's plate on the landing, the first member row and
     // the profile page's ping button.
     private const string ClansButton = "@clans", MemberPlate = "265,290",
-        FirstMember = "200,500", PingButton = "351,733", AlertLater = "165,565";
+        FirstMember = "200,500", PingButton = "351,733", AlertLater = "165,565", AlertOpen = "374,565";
 
     private const uint PrimaryGreen = 0x6CC04A, NeutralButton = 0xB9B2C9;
 
@@ -105,6 +106,18 @@ public sealed class ClanPingWindowTests
             var (_, againLog) = Shot(dir, "clans-landing+60", "--click", ClansButton + ":40");
             Assert.Contains("LandingClanPanel: clans landing: member", againLog);
             Assert.DoesNotContain("pinged by", againLog);
+
+            // A ping queued while he is away is told at his start, over the main view: its Open opens his clans.
+            Store(dir, t =>
+            {
+                t.Clans.AddPush(id, "ping", sender, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                return 0;
+            });
+            var (opened, openedLog) = Shot(dir, "clans-landing+30", "--click", AlertOpen + ":question-shown+30");
+            Assert.Contains("Ping: pinged by " + sender + ": the alert is raised", openedLog);
+            Assert.True(openedLog.IndexOf("pinged by", StringComparison.Ordinal) < openedLog.IndexOf("LandingClanPanel: clans landing: member", StringComparison.Ordinal),
+                "the alert's Open does not open the clans");
+            Assert.True(Count(opened, 290, 540, 460, 590, PrimaryGreen, 12) < 1000, "the ping's alert stays over the clans window");
         }
         finally { Directory.Delete(dir, true); }
     }
