@@ -94,7 +94,11 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 UI.Text.MinimumSize = WindowFit.MinimumTextSize(fit.Scale);
                 int number = (options.FrameNumber?.Invoke() ?? frames) + 1;
                 bool timed = options.FrameTimes is { } range && number >= range.From && number <= range.To;
-                renderer.Fill = RenderPipeline.For(host).Fill = timed ? fill : null;
+                // The fill counts from the frame before the measured ones, where it meets the frame's textures and names
+                // (allocating for them), and starts again at the first: its own first frame is not counted as the game's.
+                bool warming = options.FrameTimes is { } warm && number == warm.From - 1;
+                if (timed && number == options.FrameTimes!.Value.From) fill!.Reset();
+                renderer.Fill = RenderPipeline.For(host).Fill = timed || warming ? fill : null;
                 host.PhaseBytes = timed ? times.PhaseBytes : null;
                 long start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, startBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 RL.BeginDrawing();
