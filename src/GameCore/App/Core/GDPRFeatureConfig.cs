@@ -16,7 +16,7 @@ public class GDPRFeatureConfig : FeatureConfig
 
     public long timeForGDPRAppear;
 
-    public bool askWhenCountryUnknown = true;
+    public bool askWhenCountryUnknown;
 
     public string Url => url;
 
@@ -26,6 +26,6 @@ public class GDPRFeatureConfig : FeatureConfig
 
     public long TimeForGDPRAppear => timeForGDPRAppear;
 
-    /// <summary>A player whose country neither the lookup nor the device names is asked for the agreement (the safe default: on).</summary>
+    /// <summary>A player whose country neither the lookup nor the device names is asked for the agreement.</summary>
     public bool AskWhenCountryUnknown => askWhenCountryUnknown;
 }
