@@ -384,7 +384,9 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var history = new JsonArray();
         foreach (var f in state.History)
         {
-            history.Add(new JsonObject { ["player_id"] = f.PlayerId, ["enemy_id"] = f.EnemyId, ["pvp_score"] = f.PvpScore, ["time"] = f.Time, ["score"] = f.Score, ["attack"] = f.Attack });
+            // Each row is told from the owner's side: "enemy_id" is the opponent, the attacker of a fight the owner defended.
+            var (own, opponent) = f.Attack ? (f.PlayerId, f.EnemyId) : (f.EnemyId, f.PlayerId);
+            history.Add(new JsonObject { ["player_id"] = own, ["enemy_id"] = opponent, ["pvp_score"] = f.PvpScore, ["time"] = f.Time, ["score"] = f.Score, ["attack"] = f.Attack });
         }
 
         answer["history"] = history;

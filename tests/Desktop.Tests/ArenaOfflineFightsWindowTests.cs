@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ArenaOfflineFightsWindowTests
 {
-    private const string ArenaButton = "@arena", Continue = "265,906";
+    private const string ArenaButton = "@arena", Continue = "265,906", History = "455,104", FirstHistoryRow = "260,307";
 
     private const uint Won = 0x58C26A, Lost = 0xE5584F, Paper = 0xF6EEDC;
 
@@ -111,10 +111,16 @@ public sealed class ArenaOfflineFightsWindowTests
             Assert.True(Count(png, 20, 205, 500, 430, Paper, 6) > 40000, "no rows of the bots' fights");
             Assert.True(Count(png, 320, 230, 480, 400, Won, 16) + Count(png, 320, 230, 480, 400, Lost, 16) > 3000, "no outcome marks on the rows");
 
-            // Continue closed them: the next press goes on to the enemy selection.
-            var after = Run(dir.FullName, x.Display, 100, ArenaButton + ":20");
+            // Continue closed them: the next press goes on to the enemy selection, whose history lists the bots' attacks
+            // as defences; a press on a row opens its opponent's profile, the attacking bot's.
+            var after = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-history+40", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1",
+                "--server-time", "1d", "--click", ArenaButton + ":20", "--click", History + ":70", "--click", FirstHistoryRow + ":arena-history+10"], x.Display,
+                timeoutSeconds: GameProcess.LoadScaled(240));
+            Assert.True(after.ExitCode == 0, $"exit {after.ExitCode}: {after.Error}");
             Assert.DoesNotContain("offline fights to show", after.Output);
             Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", after.Output);
+            Assert.Matches("PVPArenaOfflineBattlesScreen: the history of [5-9] fights", after.Output);
+            Assert.Matches("PVPArenaOfflineBattlesScreen: the profile of bot-[a-z]+ opens", after.Output);
         }
         finally { dir.Delete(true); }
     }

@@ -239,7 +239,8 @@ public class ArenaTests
         var back = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
         Assert.Equal([("bot-x", held), ("bot-x", held)], back.offline);
         Assert.Equal(held ? (20, 20) : (0, 0), (back.offlineResultScore, back.playerPoints));
-        Assert.Equal(2, back.previousBattlesList!.Count(b => !b.attack && b.playerId == "bot-x" && b.enemyId == ann.Id));
+        // His history keeps them as defences against the bot.
+        Assert.Equal(2, back.previousBattlesList!.Count(b => !b.attack && b.playerId == ann.Id && b.enemyId == "bot-x"));
         Assert.Empty((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).offline);
 
         // The half period left counts on; a long absence brings the rules' most, three.
