@@ -137,7 +137,7 @@ public sealed class LocalServer : IAsyncDisposable
         var hellMode = new HellModeCommands(Settings, Store, options.Clock);
         var rules = ArenaRules.Load(options.ArenaFile, options.Log);
         var bots = new ArenaOpponents(rules);
-        var arena = new ArenaCommands(Settings, Store, options.Clock, rules, bots);
+        var arena = new ArenaCommands(Settings, Store, options.Clock, rules, bots, options.Log);
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);

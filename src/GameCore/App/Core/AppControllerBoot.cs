@@ -96,6 +96,8 @@ public static class AppControllerBoot
         // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
         ads = new AdsFeatureConfig { enabled = true },
         appTracking = new AppTrackingFeatureConfig { enabled = true },
+        // The consent check asks a player whose country neither the lookup nor the device names (the safe default).
+        gdpr = new GDPRFeatureConfig { askWhenCountryUnknown = true },
         // Reminders while the player is away: written to a file as the window leaves, shown as toasts on return.
         localNotifications = new LocalNotificationsFeatureConfig { enabled = true },
         // No push service here: a token of this device and the remembered topics, no message.
