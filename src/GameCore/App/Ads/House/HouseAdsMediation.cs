@@ -229,9 +229,13 @@ public sealed class HouseAdsMediation : IMediationService
 
         if (NoFill(kind) is { } reason)
         {
+            // Told a moment later, as a network answers: a load asked for while an advert closes fails after the close.
             var error = new MediationError(NoFillCode, reason);
-            if (kind == RewardedKind) RewardedLoadFailed?.Invoke(unitId, error);
-            else InterstitialLoadFailed?.Invoke(unitId, error);
+            schedule(0, () =>
+            {
+                if (kind == RewardedKind) RewardedLoadFailed?.Invoke(unitId, error);
+                else InterstitialLoadFailed?.Invoke(unitId, error);
+            });
             return;
         }
 
