@@ -141,4 +141,31 @@ public sealed class HouseAdsWindowTests
         // The ads chest's take on the free page before its press.
         Assert.True(Count(shots[1], 300, 285, 500, 330, TakeGreen, 12) > 2_000, "no take on the ads chest's tile");
     }
+
+    [Fact]
+    public void With_the_games_server_out_of_reach_no_advert_fills_and_the_player_is_told_the_server_was_not_reached()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-house-ads-away-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // A port nobody listens on stands for a server that is down.
+            using var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            closed.Start();
+            var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+            closed.Stop();
+            var shot = Path.Combine(dir.FullName, "away.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F12:40", "--screenshot", shot,
+                "--server-url", "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120, houseAdverts: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("the house adverts cannot be fetched from the game's server", r.Output + r.Error);
+            Assert.Contains("rewarded advert failed -2 No ads for show", r.Output);
+            Assert.Contains("(the house adverts' server was not reached)", r.Output);
+            Assert.DoesNotContain("showing the house advert", r.Output);
+            // The toast's strip at the top says so.
+            Assert.True(Count(PngImage.Load(shot), 100, 200, 440, 236, 0x4A4466, 8) > 300, "no toast drawn at the top");
+        }
+        finally { dir.Delete(true); }
+    }
 }
