@@ -23,8 +23,8 @@ public class HouseAdvertsTests
     }
 
     /// <summary>
-    /// The delayed calls of the ads, run on the test's thread as the game's frame loop runs them on its own, each at most
-    /// 50 ms later (the library retries a failed load after 3 s).
+    /// The delayed calls of the ads, run on the test's thread as the game's frame loop runs them on its own; one of 2 s or
+    /// more (the library retries a failed load after 3 s) runs 50 ms later.
     /// </summary>
     private sealed class Pump
     {
@@ -32,7 +32,7 @@ public class HouseAdvertsTests
 
         public void Schedule(float seconds, Action run)
         {
-            lock (calls) calls.Add((DateTime.UtcNow.AddSeconds(Math.Min(seconds, 0.05)), run));
+            lock (calls) calls.Add((DateTime.UtcNow.AddSeconds(seconds >= 2 ? 0.05 : seconds), run));
         }
 
         public void RunDue()
@@ -156,6 +156,34 @@ public class HouseAdvertsTests
             day = day.AddDays(1);
             manager.TryToLoadRewardedAds();
             await Until(() => manager.IsRewardedAdsAvailable, "the next day's house advert is ready");
+        }
+        finally
+        {
+            ServerLocator.Reset();
+            await server.DisposeAsync();
+            TestServer.TryDelete(server.Settings.Directory);
+        }
+    }
+
+    [Fact]
+    public async Task An_interstitial_goes_on_after_its_countdown_and_the_next_waits_for_the_servers_cool_down()
+    {
+        var (server, _) = await Serve("""{"interstitial_cooldown_seconds": 1, "adverts": [{"id": "store_offers", "title": "HOUSE_AD_STORE_TITLE", "text": "HOUSE_AD_STORE_TEXT", "picture": "store", "seconds": 3}]}""");
+        try
+        {
+            var (manager, _, shows) = await Manager();
+            await Until(() => manager.IsInterstitialAdsAvailable, "an interstitial is ready");
+            manager.ShowInterstitial(null, _ => shows.Ends.Add("shown"), null, (c, m) => shows.Ends.Add($"failed {c} {m}"), "test");
+            var session = Assert.Single(shows.Sessions);
+            Assert.False(session.Rewarded);
+            session.Tick(3);
+            session.Take();
+            Assert.Equal(["shown"], shows.Ends);
+
+            // Loaded again at once, but ready only once the cool-down has passed.
+            var shownAt = DateTime.UtcNow;
+            await Until(() => manager.IsInterstitialAdsAvailable, "the next interstitial is ready");
+            Assert.True(DateTime.UtcNow - shownAt >= TimeSpan.FromSeconds(0.9), "the next interstitial was ready before the cool-down passed");
         }
         finally
         {
