@@ -68,7 +68,7 @@ public sealed class HouseAdsWindowTests
             ];
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", Ad(4, "-watched+60"), "--frame-time", "0.05",
                 .. presses.SelectMany(p => new[] { "--click", p }), "--data-dir", dir.FullName, "--seed", "1"],
-                [Ad(1, "+19"), Ad(2, "-watched+4"), Ad(3, "+10")], timeoutSeconds: 400, houseAdverts: true);
+                [Ad(1, "+9"), Ad(1, "+19"), Ad(2, "-watched+4"), Ad(3, "+10")], timeoutSeconds: 400, houseAdverts: true);
             var save = Path.Combine(dir.FullName, "main.state");
             double Crystals() => double.Parse((string?)SavedGame.Game(save)["shopping_manager"]?["crystals"] ?? "", System.Globalization.CultureInfo.InvariantCulture);
             var before = Crystals();
@@ -97,12 +97,24 @@ public sealed class HouseAdsWindowTests
     {
         var (log, shots, _, _, _, _) = Played.Value;
         Assert.Contains("HouseAds: the server lists 4 house adverts", log);
-        var (counting, watched, third) = (shots[0], shots[1], shots[2]);
+        var (earlier, counting, watched, third) = (shots[0], shots[1], shots[2], shots[3]);
         // The card over the whole window, its dark stage with the battle pass's gold ticket, the take dimmed while it counts.
         Assert.True(Count(counting, 20, 20, 520, 940, CardPaper, 8) > 150_000, "no full-window card");
         Assert.True(Count(counting, 50, 90, 490, 490, Stage, 8) > 60_000, "no picture's stage on the card");
         Assert.True(Count(counting, 150, 180, 390, 380, Pass, 12) > 5_000, "no battle pass's ticket on the stage");
         Assert.True(Count(counting, 300, 860, 480, 905, TakeGreen, 10) < 500, "the take is lit before the countdown has run out");
+        // The picture moves: half a second apart, much of the stage is drawn otherwise.
+        var moved = 0;
+        for (var y = 90; y < 490; y += 2)
+        {
+            for (var x = 50; x < 490; x += 2)
+            {
+                var (a, b) = (counting[x, y], earlier[x, y]);
+                if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 60) moved++;
+            }
+        }
+
+        Assert.True(moved > 1_000, $"the advert's picture stands still ({moved} of its stage's sampled pixels changed in half a second)");
         Assert.True(Count(watched, 300, 860, 480, 905, TakeGreen, 10) > 4_000, "the take is not lit once the countdown has run out");
         // The adverts come in turn: the third is the clans' (its blue shield), not the pass's again.
         Assert.True(Count(third, 150, 180, 390, 380, Pass, 12) < 1_000, "the third advert is the first's again");
