@@ -74,14 +74,16 @@ public class HouseAdvertsTests
     private static void Show(AdsManager manager, Shows shows) =>
         manager.ShowRewarded(null, _ => shows.Ends.Add("watched"), () => shows.Ends.Add("skipped"), null, (c, m) => shows.Ends.Add($"failed {c} {m}"), "test");
 
-    private static async Task<(LocalServer Server, List<string> Log)> Serve(string adverts)
+    private static async Task<(LocalServer Server, List<string> Log)> Serve(string adverts, string? remoteConfig = null)
     {
         var folder = TestServer.NewFolder();
         var file = Path.Combine(folder, "house_ads.json");
         File.WriteAllText(file, adverts);
+        var remote = Path.Combine(folder, "remote_config.json");
+        if (remoteConfig != null) File.WriteAllText(remote, remoteConfig);
         var log = new List<string>();
         var settings = ServerSettings.LoadOrCreate(folder);
-        var server = await LocalServer.StartAsync(settings, new LocalServerOptions { HouseAdvertsFile = file, Log = l => { lock (log) log.Add(l); } });
+        var server = await LocalServer.StartAsync(settings, new LocalServerOptions { HouseAdvertsFile = file, RemoteConfigFile = remote, Log = l => { lock (log) log.Add(l); } });
         ServerLocator.Set(new ServerEndpoint(server.Address, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret));
         return (server, log);
     }
@@ -184,6 +186,30 @@ public class HouseAdvertsTests
             var shownAt = DateTime.UtcNow;
             await Until(() => manager.IsInterstitialAdsAvailable, "the next interstitial is ready");
             Assert.True(DateTime.UtcNow - shownAt >= TimeSpan.FromSeconds(0.9), "the next interstitial was ready before the cool-down passed");
+        }
+        finally
+        {
+            ServerLocator.Reset();
+            await server.DisposeAsync();
+            TestServer.TryDelete(server.Settings.Directory);
+        }
+    }
+
+    [Theory]
+    // The remote configuration's values over the file's limits; one out of its bounds leaves the file's and is logged.
+    [InlineData("""{"values": []}""", 10, 0, 120, false)]
+    [InlineData("""{"values": [{"key": "house_ads_daily_limit", "value": "3"}, {"key": "house_ads_interstitial_cooldown_seconds", "value": "600"}]}""", 3, 0, 600, false)]
+    [InlineData("""{"values": [{"key": "house_ads_rewarded_cooldown_seconds", "value": "-5"}, {"key": "house_ads_daily_limit", "value": "ten"}]}""", 10, 0, 120, true)]
+    public async Task The_remote_configuration_sets_the_house_adverts_limits_over_the_servers_file(string remote, int daily, int rewarded, int interstitial, bool refused)
+    {
+        var (server, log) = await Serve("""{"daily_limit": 10, "adverts": [{"id": "pass", "title": "HOUSE_AD_PASS_TITLE", "text": "HOUSE_AD_PASS_TEXT", "picture": "pass"}]}""", remote);
+        try
+        {
+            using var http = new HttpClient();
+            var answer = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.Address + "/house-ads"))!["response"]!;
+            Assert.Equal((daily, rewarded, interstitial), ((int)answer["daily_limit"]!, (int)answer["rewarded_cooldown_seconds"]!, (int)answer["interstitial_cooldown_seconds"]!));
+            Assert.Equal("pass", (string?)answer["adverts"]![0]!["id"]);
+            Assert.Equal(refused, log.Any(l => l.Contains("the remote configuration's \"house_ads_", StringComparison.Ordinal)));
         }
         finally
         {
