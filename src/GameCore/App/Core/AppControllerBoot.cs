@@ -93,8 +93,8 @@ public static class AppControllerBoot
         referals = new ReferalsFeatureConfig { enabled = true },
         // The maker's other games, from the banner list of the game's server.
         hvGames = new HVGamesFeatureConfig { enabled = true },
-        // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
-        ads = new AdsFeatureConfig { enabled = true },
+        // Ads: the game's own house adverts from its server (the provider "none" or "local-test" when a run names it) and the tracking consent.
+        ads = new AdsFeatureConfig { enabled = true, settings = { Provider = AdsSettings.HouseProvider } },
         appTracking = new AppTrackingFeatureConfig { enabled = true },
         // The consent check asks a player whose country neither the lookup nor the device names (the safe default).
         gdpr = new GDPRFeatureConfig { askWhenCountryUnknown = true },
