@@ -25,6 +25,41 @@ public class ConfigJsonTests
         Assert.Equal(expected, Json.Of(json).Number("n", 5));
     }
 
+    /// <summary>The record read (by its path in the text), the key asked of it, and whether its absence is said.</summary>
+    [Theory]
+    [InlineData("{'data': {'a': 1}}", "data", "b", true)] // a section standing alone states every key
+    [InlineData("{'a': 1}", "", "b", true)] // so does the file's root
+    [InlineData("{'data': {'b': null}}", "data", "b", true)] // null is no value
+    [InlineData("{'rows': [{'id': 1, 'b': 1}, {'id': 2}, {'id': 3, 'b': 3}]}", "rows[1]", "b", true)] // the table's other rows state it
+    [InlineData("{'rows': [{'id': 1}, {'id': 2}, {'id': 3, 'b': 3}]}", "rows[1]", "b", false)] // another row leaves it out too
+    [InlineData("{'rows': [{'id': 1}]}", "rows[0]", "b", false)] // a lone row has nothing to go by
+    [InlineData("{'rows': [{'id': 1, 'r': {'x': 1}}, {'id': 2, 'r': {}}]}", "rows[1].r", "x", false)] // a row's own value names what it holds
+    [InlineData("{'data': {'b': 1}}", "data", "b", false)]
+    public void A_key_read_without_a_default_of_the_reader_is_said_where_the_record_needs_it(string json, string path, string key, bool said)
+    {
+        var file = "shape-" + Guid.NewGuid().ToString("N") + ".json";
+        var root = Json.Of(json, file);
+        var record = path.Length == 0 ? root : root.SelectToken(path)!;
+        using var log = new LogCapture();
+        _ = record.Number(key);
+        Assert.Equal(said, log.HasFragment(file + ": \"" + ConfigJson.KeyPath(record, key) + "\" is missing; 0 is taken"));
+
+        // Read with a default of the reader's own, the key is optional; the text reader says it as the number reader does.
+        using var quiet = new LogCapture();
+        _ = record.Number(key, 4);
+        Assert.False(quiet.HasFragment(file));
+        _ = record.Text(key);
+        Assert.Equal(said, quiet.HasFragment(file + ": \"" + ConfigJson.KeyPath(record, key) + "\" is missing; \"\" is taken"));
+    }
+
+    [Fact]
+    public void An_untagged_node_is_never_said()
+    {
+        using var log = new LogCapture();
+        Assert.Equal(0, JToken.Parse("{'data': {}}".Replace('\'', '"'))["data"].Number("b"));
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void Present_means_held_and_not_null()
     {
