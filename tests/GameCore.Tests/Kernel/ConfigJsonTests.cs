@@ -52,6 +52,41 @@ public class ConfigJsonTests
         Assert.Equal(said, quiet.HasFragment(file + ": \"" + ConfigJson.KeyPath(record, key) + "\" is missing; \"\" is taken"));
     }
 
+    private sealed class Calendar
+    {
+        [Newtonsoft.Json.JsonProperty("days")]
+        public int Days { get; set; } = 7;
+
+        [Newtonsoft.Json.JsonProperty("rows")]
+        public List<Day>? Rows { get; set; }
+    }
+
+    private sealed class Day
+    {
+        [Newtonsoft.Json.JsonProperty("id")]
+        public int Id { get; set; }
+
+        [Newtonsoft.Json.JsonProperty("bonus")]
+        [System.ComponentModel.DefaultValue(0)]
+        public int Bonus { get; set; }
+    }
+
+    /// <summary>A text read into members by their JSON names: what leaves out a key it needs, and the line that says it ("" for none).</summary>
+    [Theory]
+    [InlineData("{'days': 3, 'rows': [{'id': 1}, {'id': 2}]}", "")]
+    [InlineData("{'rows': [{'id': 1}, {'id': 2}]}", "\"days\" is missing; 7 is taken")]
+    [InlineData("{'days': 3, 'rows': [{'id': 1}, {'bonus': 2}]}", "\"rows[1].id\" is missing; 0 is taken")]
+    [InlineData("{'days': 3, 'rows': [{'id': 1, 'bonus': 1}, {'id': 2}]}", "")] // a member with a default is optional
+    public void A_text_read_into_members_says_each_needed_key_it_leaves_out(string json, string said)
+    {
+        var file = "members-" + Guid.NewGuid().ToString("N") + ".json";
+        using var log = new LogCapture();
+        Assert.NotNull(ConfigJson.Deserialize<Calendar>(json.Replace('\'', '"'), file));
+        var lines = log.Lines.Where(l => l.Text.Contains(file, StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        if (said.Length == 0) Assert.Empty(lines);
+        else Assert.Contains(lines, l => l.EndsWith(file + ": " + said, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_untagged_node_is_never_said()
     {

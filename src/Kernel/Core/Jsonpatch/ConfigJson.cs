@@ -372,6 +372,66 @@ public static class ConfigJson
     }
 
     /// <summary>
+    /// Reads a content text into <typeparamref name="T"/> by its members' JSON names, as
+    /// <see cref="JsonConvert.DeserializeObject{T}(string)"/> does (and failing as it does), and says each key a
+    /// record needs that the text leaves out: a member named by a <see cref="JsonPropertyAttribute"/> with no
+    /// <see cref="System.ComponentModel.DefaultValueAttribute"/> (which makes it optional), missing where the
+    /// file's shape says the record states it (see <see cref="Absent"/>), is said with the member's default as taken.
+    /// </summary>
+    public static T? Deserialize<T>(string text, string fileName)
+    {
+        var value = JsonConvert.DeserializeObject<T>(text);
+        if (value is not null && JsonNodeReader.Parse(text) is { } root)
+        {
+            SayMissingMembers(root.Tagged(fileName), typeof(T), JsonSerializer.CreateDefault().ContractResolver, 0);
+        }
+
+        return value;
+    }
+
+    private static void SayMissingMembers(JToken node, Type type, Newtonsoft.Json.Serialization.IContractResolver resolver, int depth)
+    {
+        if (depth > 32)
+        {
+            return;
+        }
+
+        switch (resolver.ResolveContract(type))
+        {
+            case Newtonsoft.Json.Serialization.JsonObjectContract record when node is JObject obj:
+                object? blank = null;
+                foreach (var member in record.Properties)
+                {
+                    if (member.Ignored || member.PropertyName is not { } name || member.PropertyType is not { } memberType
+                        || member.AttributeProvider?.GetAttributes(typeof(JsonPropertyAttribute), true).Count is null or 0
+                        || member.DefaultValue is not null)
+                    {
+                        continue;
+                    }
+
+                    if (obj[name] is { } v && !v.IsJsonNull())
+                    {
+                        SayMissingMembers(v, memberType, resolver, depth + 1);
+                    }
+                    else if (NeededByShape(obj, name))
+                    {
+                        blank ??= record.DefaultCreator?.Invoke();
+                        Missing(obj, name, blank is null ? null : member.ValueProvider?.GetValue(blank));
+                    }
+                }
+
+                break;
+            case Newtonsoft.Json.Serialization.JsonArrayContract list when node is JArray array && list.CollectionItemType is { } itemType:
+                foreach (var element in array)
+                {
+                    SayMissingMembers(element, itemType, resolver, depth + 1);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>
     /// A key the reader asks without a default of its own is missing (or null): where the file's own shape says the record
     /// needs it, that is said as <see cref="Missing{T}"/> says it, and <paramref name="taken"/> stands in either way. The
     /// shape says so for a record standing alone (in no list: a section such as "data" or "pvp_arena", whose every key
