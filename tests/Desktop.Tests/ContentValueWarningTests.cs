@@ -48,7 +48,11 @@ public sealed class ContentValueWarningTests
         { "localization_defaults.json", "update_frequency", false },
         { "game_server.json", "update_player_cost", false },
         { "daily_login_config.json", "dl_list[0].id", false },
+        { "daily_login_config.json", "dl_list[0].id", true },
         { "battle_pass_config.json", "battle_pass_list[0].id", false },
+        { "battle_pass_config.json", "pass_shop_items[0].id", true },
+        { "referrals_params.json", "invite_reward", true },
+        { "rt_defaults.json", "rate_reward_count", true },
     };
 
     [Theory]

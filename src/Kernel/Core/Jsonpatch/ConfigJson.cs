@@ -438,7 +438,7 @@ public static class ConfigJson
     /// is stated), and for a row of a table whose other rows all state the key. A record inside a row's own values (a
     /// row's reward) names only what it holds and is left alone, as is any key read with a default of the reader's own.
     /// </summary>
-    private static T Absent<T>(JToken? node, string key, T taken)
+    public static T Absent<T>(JToken? node, string key, T taken)
     {
         if (node is JObject record && NeededByShape(record, key) && SourceOf(node) is not null)
         {
