@@ -41,6 +41,8 @@ public sealed class ContentValueWarningTests
         { "app_tracking_defaults.json", "time_between_alerts", false },
         { "changing_offers.json", "time_to_renew_section", false },
         { "clans_params.json", "update_player_cost", false },
+        { "clans_params.json", "sticker_pack_bundles_info[0].id", false },
+        { "clans_params.json", "sticker_pack_bundles_info[0].id", true },
         { "repeated_waves_defaults.json", "repeat_count", false },
         { "roulette_defaults.json", "convertation.crystals", false },
         { "rt_defaults.json", "rate_reward_count", false },
