@@ -41,6 +41,8 @@ public sealed class ContentValueWarningTests
         { "app_tracking_defaults.json", "time_between_alerts", false },
         { "changing_offers.json", "time_to_renew_section", false },
         { "clans_params.json", "update_player_cost", false },
+        { "clans_params.json", "sticker_pack_bundles_info[0].id", false },
+        { "clans_params.json", "sticker_pack_bundles_info[0].id", true },
         { "repeated_waves_defaults.json", "repeat_count", false },
         { "roulette_defaults.json", "convertation.crystals", false },
         { "rt_defaults.json", "rate_reward_count", false },
@@ -48,7 +50,11 @@ public sealed class ContentValueWarningTests
         { "localization_defaults.json", "update_frequency", false },
         { "game_server.json", "update_player_cost", false },
         { "daily_login_config.json", "dl_list[0].id", false },
+        { "daily_login_config.json", "dl_list[0].id", true },
         { "battle_pass_config.json", "battle_pass_list[0].id", false },
+        { "battle_pass_config.json", "pass_shop_items[0].id", true },
+        { "referrals_params.json", "invite_reward", true },
+        { "rt_defaults.json", "rate_reward_count", true },
     };
 
     [Theory]

@@ -12,7 +12,7 @@ public class EntitiesContainerTests
         public Row(JToken? node)
             : base(node)
         {
-            Tag = node.Text("tag");
+            Tag = node.Text("tag", string.Empty);
         }
 
         public string Tag { get; }

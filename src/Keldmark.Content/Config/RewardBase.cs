@@ -43,7 +43,10 @@ public class RewardBase
     public readonly int floorTowerVisualId;
     public readonly List<Dice>? dices;
 
-    /// <param name="node">The reward's object; missing (null) gives every missing-key value.</param>
+    /// <param name="node">
+    /// The reward's object; missing (null) gives every missing-key value. A reward names only the kinds it grants, so
+    /// each of its keys is read with its default and none is needed.
+    /// </param>
     public RewardBase(JToken? node)
     {
         if (node is not null and not JObject && !node.IsJsonNull())
@@ -51,43 +54,43 @@ public class RewardBase
             throw ConfigJson.Error(node, null, $"must be an object, not {ConfigJson.KindOf(node)}");
         }
 
-        userType = node.Number("user_type");
-        offerIap = node.Text("offer_iap");
-        subscriptionOfferIap = node.Text("subscription_offer_iap");
-        unitId = node.Number("unit_id");
+        userType = node.Number("user_type", 0);
+        offerIap = node.Text("offer_iap", string.Empty);
+        subscriptionOfferIap = node.Text("subscription_offer_iap", string.Empty);
+        unitId = node.Number("unit_id", 0);
         unitIdList = node.OptionalList("unit_id_list", ConfigJson.ElementNumber);
         firstAvailableUnitId = node.OptionalList("first_available_unit_id", ConfigJson.ElementNumber);
-        crystals = node.AmountFromDecimal("crystals");
+        crystals = node.AmountFromDecimal("crystals", 0);
         resources = node.OptionalList("resources", e => new Resource(e));
         artifacts = node.OptionalList("artifact_list", e => new Artifact(e));
         artifactRarities = node.OptionalList("artifact_rarities", e => new ArtifactRarity(e));
         if (artifactRarities != null)
         {
-            artifactsProbability = node.Decimal("artifact_probability");
-            artifactsAmount = node.Number("artifact_amount");
+            artifactsProbability = node.Decimal("artifact_probability", 0);
+            artifactsAmount = node.Number("artifact_amount", 0);
         }
 
         artifactForOffers = node.OptionalList("artifact_type_by_forge_level_or_wave_level", e => new ArtifactForOffers(e));
         randomArtifactRarity = node.Number("random_artifact_rarity", 1);
         countRandomArtifact = node.Number("artifact_type_by_forge_level_or_wave_level_count", 1);
         dropCurrenciesProbability = 0;
-        goldFactor = node.Decimal("gold_factor");
-        autoPlayTries = node.Number("auto_play_tryes");
+        goldFactor = node.Decimal("gold_factor", 0);
+        autoPlayTries = node.Number("auto_play_tryes", 0);
         towerSkinVisualId = node.Number("tower_skin", -1);
         towerSkinByRare = (TypesOfSkinRare.Type)node.Number("tower_skin_rare", 1);
         towerSkinsHowMuchToRandom = node.Number("tower_random_count", -1);
-        expLevels = node.Decimal("exp_levels");
-        battleSpeedTime = node.LongNumber("battle_speed_time");
-        subTime = node.LongNumber("sub_time");
-        spheres = node.LongNumber("spheres");
-        redCrystals = node.AmountFromDecimal("red_crystals");
-        crowns = node.AmountFromDecimal("crowns");
-        questKeys = node.Number("quest_keys");
-        unitsLevels = node.Number("units_levels");
-        towerLevels = node.Number("tower_levels");
-        scrolls = node.AmountFromDecimal("scrolls");
-        tickets = node.AmountFromNumber("tickets");
-        hellModeKeys = node.Number("hell_mode_keys");
+        expLevels = node.Decimal("exp_levels", 0);
+        battleSpeedTime = node.LongNumber("battle_speed_time", 0);
+        subTime = node.LongNumber("sub_time", 0);
+        spheres = node.LongNumber("spheres", 0);
+        redCrystals = node.AmountFromDecimal("red_crystals", 0);
+        crowns = node.AmountFromDecimal("crowns", 0);
+        questKeys = node.Number("quest_keys", 0);
+        unitsLevels = node.Number("units_levels", 0);
+        towerLevels = node.Number("tower_levels", 0);
+        scrolls = node.AmountFromDecimal("scrolls", 0);
+        tickets = node.AmountFromNumber("tickets", 0);
+        hellModeKeys = node.Number("hell_mode_keys", 0);
         floorTowerVisualId = node.Number("floor_tower_id", -1);
         dices = node.OptionalList("dices", e => new Dice(e));
     }

@@ -54,12 +54,12 @@ public sealed class DataStore
         userTypeForAcceptFirstBuyBonus = node.Number("real_buy_with_price_for_accept_first_buy_bonus");
         enableSectionWithChangingOffers = node.Flag("enable_section_with_changing_offers");
         timeToRenew = additionalNode.Number("time_to_renew_section");
-        countSpawnItemsForChangingOffers = additionalNode.Number("count_spawn_items");
+        countSpawnItemsForChangingOffers = additionalNode.Number("count_spawn_items", 0); // left out: the section spawns none of its own count
         priceForRenewChangingOffers = additionalNode.AmountFromNumber("price_for_renew");
-        waveForOpenChangingOffers = additionalNode.Number("wave_for_open_changing_offers");
+        waveForOpenChangingOffers = additionalNode.Number("wave_for_open_changing_offers", 0); // left out: open from the first wave
         minimalLevelUnitsForLevelUp = additionalNode.Number("minimal_level_unit_for_level_up");
         enableSectionWithDices = node.Flag("enable_section_with_dices");
-        waveForOpenDices = diceNode.Number("wave_for_open_dices");
+        waveForOpenDices = diceNode.Number("wave_for_open_dices", 0); // left out: open from the first wave
         enableFair = node.Flag("enable_fair");
         storeInvitesBase = new StoreInvitesBase(node.Present("store_invites") ?? new JObject());
     }

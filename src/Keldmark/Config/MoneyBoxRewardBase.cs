@@ -15,7 +15,7 @@ public sealed class MoneyBoxRewardBase
     {
         ConfigRecords.RequireObject(node);
         type = node.Number("type");
-        mapType = node.Number("map_type");
+        mapType = node.Number("map_type", 0); // a reward names only what it holds
         crystalsReward = node.AmountFromNumber("crystals");
     }
 }

@@ -17,7 +17,7 @@ public class WaveBase : BaseEntity
         : base(node)
     {
         originSets = node.PlainList("sets", e => new UnitSetBase(e, true));
-        cloneWave = node.Number("clone");
+        cloneWave = node.Number("clone", 0); // left out: a wave of its own sets, cloning none
         reward = node.Present("reward") is { } r ? new MapRewardBase(r) : null;
         ResetSets();
     }

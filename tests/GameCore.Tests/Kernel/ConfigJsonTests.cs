@@ -25,6 +25,76 @@ public class ConfigJsonTests
         Assert.Equal(expected, Json.Of(json).Number("n", 5));
     }
 
+    /// <summary>The record read (by its path in the text), the key asked of it, and whether its absence is said.</summary>
+    [Theory]
+    [InlineData("{'data': {'a': 1}}", "data", "b", true)] // a section standing alone states every key
+    [InlineData("{'a': 1}", "", "b", true)] // so does the file's root
+    [InlineData("{'data': {'b': null}}", "data", "b", true)] // null is no value
+    [InlineData("{'rows': [{'id': 1, 'b': 1}, {'id': 2}, {'id': 3, 'b': 3}]}", "rows[1]", "b", true)] // the table's other rows state it
+    [InlineData("{'rows': [{'id': 1}, {'id': 2}, {'id': 3, 'b': 3}]}", "rows[1]", "b", false)] // another row leaves it out too
+    [InlineData("{'rows': [{'id': 1}]}", "rows[0]", "b", false)] // a lone row has nothing to go by
+    [InlineData("{'rows': [{'id': 1, 'r': {'x': 1}}, {'id': 2, 'r': {}}]}", "rows[1].r", "x", false)] // a row's own value names what it holds
+    [InlineData("{'data': {'b': 1}}", "data", "b", false)]
+    public void A_key_read_without_a_default_of_the_reader_is_said_where_the_record_needs_it(string json, string path, string key, bool said)
+    {
+        var file = "shape-" + Guid.NewGuid().ToString("N") + ".json";
+        var root = Json.Of(json, file);
+        var record = path.Length == 0 ? root : root.SelectToken(path)!;
+        using var log = new LogCapture();
+        _ = record.Number(key);
+        Assert.Equal(said, log.HasFragment(file + ": \"" + ConfigJson.KeyPath(record, key) + "\" is missing; 0 is taken"));
+
+        // Read with a default of the reader's own, the key is optional; the text reader says it as the number reader does.
+        using var quiet = new LogCapture();
+        _ = record.Number(key, 4);
+        Assert.False(quiet.HasFragment(file));
+        _ = record.Text(key);
+        Assert.Equal(said, quiet.HasFragment(file + ": \"" + ConfigJson.KeyPath(record, key) + "\" is missing; \"\" is taken"));
+    }
+
+    private sealed class Calendar
+    {
+        [Newtonsoft.Json.JsonProperty("days")]
+        public int Days { get; set; } = 7;
+
+        [Newtonsoft.Json.JsonProperty("rows")]
+        public List<Day>? Rows { get; set; }
+    }
+
+    private sealed class Day
+    {
+        [Newtonsoft.Json.JsonProperty("id")]
+        public int Id { get; set; }
+
+        [Newtonsoft.Json.JsonProperty("bonus")]
+        [System.ComponentModel.DefaultValue(0)]
+        public int Bonus { get; set; }
+    }
+
+    /// <summary>A text read into members by their JSON names: what leaves out a key it needs, and the line that says it ("" for none).</summary>
+    [Theory]
+    [InlineData("{'days': 3, 'rows': [{'id': 1}, {'id': 2}]}", "")]
+    [InlineData("{'rows': [{'id': 1}, {'id': 2}]}", "\"days\" is missing; 7 is taken")]
+    [InlineData("{'days': 3, 'rows': [{'id': 1}, {'bonus': 2}]}", "\"rows[1].id\" is missing; 0 is taken")]
+    [InlineData("{'days': 3, 'rows': [{'id': 1, 'bonus': 1}, {'id': 2}]}", "")] // a member with a default is optional
+    public void A_text_read_into_members_says_each_needed_key_it_leaves_out(string json, string said)
+    {
+        var file = "members-" + Guid.NewGuid().ToString("N") + ".json";
+        using var log = new LogCapture();
+        Assert.NotNull(ConfigJson.Deserialize<Calendar>(json.Replace('\'', '"'), file));
+        var lines = log.Lines.Where(l => l.Text.Contains(file, StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        if (said.Length == 0) Assert.Empty(lines);
+        else Assert.Contains(lines, l => l.EndsWith(file + ": " + said, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_untagged_node_is_never_said()
+    {
+        using var log = new LogCapture();
+        Assert.Equal(0, JToken.Parse("{'data': {}}".Replace('\'', '"'))["data"].Number("b"));
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void Present_means_held_and_not_null()
     {

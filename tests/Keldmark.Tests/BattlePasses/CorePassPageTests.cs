@@ -102,6 +102,7 @@ public sealed class CorePassPageTests
         var closes = 0;
         page.InfoBlock!.OnTakeAllReward += _ => takes++;
         page.InfoBlock.OnCloseFragment += () => closes++;
+        Assert.Equal("00:01:40", page.InfoBlock.timeText.text); // the main period's 100 s, as the live block writes them
         PassGame.coreClock = 10_000 + 200; // past the 100 s main period
         Assert.True(season.GetSecondsToEnd() < 1);
         screens.Frames(10);

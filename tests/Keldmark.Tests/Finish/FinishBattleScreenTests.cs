@@ -258,7 +258,7 @@ public sealed class FinishBattleScreenTests
         chest.active.Value = true;
         Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
         Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
-        o.Screen.OnContinueButtonClicked();
+        o.F.Tap(o.Screen.Buttons.Continue);
         Assert.True(o.Screen.AdsAvailable);
         o.Screen.HideScreen();
         Run(o, 1.2f);
@@ -542,6 +542,20 @@ public sealed class FinishBattleScreenTests
         return n;
     }
 
+    /// <summary>The result screen's buttons tapped as a player taps them: each does its own thing, and the take goes on past the screen.</summary>
+    [Fact]
+    public async Task The_take_button_tapped_lets_the_rewards_fly_and_hands_the_battle_back()
+    {
+        using var o = await Open();
+        Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(100) });
+        Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
+        Assert.False(o.Screen.CleanUpPosted);
+        o.F.Tap(o.Screen.Buttons.Continue);
+        Assert.False(o.Screen.Buttons.Continue.gameObject.activeInHierarchy, "the take button stays after its tap");
+        Run(o, FinishBattleTimings.FlyDelay + FinishBattleTimings.HideDelayWithoutResources + 0.2f);
+        Assert.True(o.Screen.CleanUpPosted, "the tapped take did not hand the battle back: the player stays on the result screen");
+    }
+
     [Theory]
     [InlineData(false, FinishBattleTimings.FlyDelay + FinishBattleTimings.HideDelayWithoutResources)] // 4 s
     [InlineData(true, FinishBattleTimings.FlyDelay + FinishBattleTimings.HideDelay)] // 5 s: the resources' counters come up too
@@ -606,7 +620,7 @@ public sealed class FinishBattleScreenTests
         {
             Show(o, finish, item);
             Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
-            o.Screen.OnContinueButtonClicked();
+            o.F.Tap(o.Screen.Buttons.Continue);
             Run(o, 0.3f);
             o.F.System.CloseScreen(UI.Screens.ScreenType.FinishBattle, fast: true);
             o.F.Settle();

@@ -6,10 +6,12 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.Tests.View;
@@ -24,6 +26,14 @@ public sealed class BattleViewControllerTests
 {
     private static readonly Lazy<Data> Shipped =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+
+    // The shipped configuration with its lessons on, as a new player's game has it (the sandbox turns them off).
+    private static readonly Lazy<GameConfiguration> WithLessons = new(() =>
+    {
+        var configuration = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration;
+        configuration.TutorialDone = false;
+        return configuration;
+    });
 
     private sealed class RecordingScreens : IBattleHudScreens
     {
@@ -60,11 +70,12 @@ public sealed class BattleViewControllerTests
         public readonly RecordingScreens Screens = new();
         public readonly ViewUpdateSignal Signal = new("HudTest");
         public readonly BattleViewController Controller;
+        public readonly TutorialManager? Lessons;
         public bool TowerViewReady = true;
         public bool Blocked;
         public int LastWave = 10;
 
-        public Hud()
+        public Hud(Func<GameWorld, TutorialManager>? lessons = null)
         {
             var e = T.Unit(T.Mine, 1000, road: false);
             var tower = T.World.AddComponent<TowerComponent>(e);
@@ -72,8 +83,9 @@ public sealed class BattleViewControllerTests
             tower.cHealth = T.World.GetComponent<Health>(e);
             T.Mine.Tower = tower;
             T.State.WaveLevel = 3;
+            Lessons = lessons?.Invoke(T.World);
             Controller = new BattleViewController(T.World, Screens, w => w <= LastWave, _ => TowerViewReady, () => Blocked,
-                startTimeoutSeconds: 2).HandedTo(T.World.BattleOrLast);
+                startTimeoutSeconds: 2, tutorial: Lessons).HandedTo(T.World.BattleOrLast);
             Controller.SetData(Signal);
         }
 
@@ -100,6 +112,29 @@ public sealed class BattleViewControllerTests
         Assert.True(hud.Controller.TouchBlockShown);
         request!.onComplete!();
         Assert.False(hud.Controller.TouchBlockShown);
+    }
+
+    /// <summary>The tower's floors, whether the floor-moving lesson is learnt, and whether the press starts the battle.</summary>
+    [Theory]
+    [InlineData(2, false, true)]
+    [InlineData(3, false, false)]
+    [InlineData(4, false, false)]
+    [InlineData(3, true, true)]
+    public void While_the_floor_moving_lesson_waits_a_tower_of_three_floors_or_more_does_not_start(int floors, bool learnt, bool starts)
+    {
+        var hud = new Hud(world => new TutorialManager(world, WithLessons.Value, new PlayerTower.DetachedSaves()));
+        while (hud.T.State.FloorsCount < floors)
+        {
+            hud.T.State.AddFloor(new Floor { number = hud.T.State.FloorsCount + 1, order = hud.T.State.FloorsCount + 1 });
+        }
+
+        if (learnt)
+        {
+            hud.Lessons!.City.SetMovingFloorComplete();
+        }
+
+        Assert.Equal(starts, hud.Controller.StartBattleButtonClick());
+        Assert.Equal(starts, hud.T.World.HasComponent<StartWaveBattle>(hud.T.State.eId));
     }
 
     [Theory]

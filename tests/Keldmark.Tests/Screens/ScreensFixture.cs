@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
@@ -175,6 +176,23 @@ public sealed class ScreensFixture : IDisposable
     {
         FramesUntil(() => System.ScreenInProcess is null || System.ScreenInProcess.IsCompleted, frames);
         Frames(20); // fades and the top bar's slides end
+    }
+
+    /// <summary>
+    /// A player's tap on the middle of <paramref name="button"/>: the pointer goes down and up there over two frames
+    /// each, through the input and the event system, so the press reaches whatever is on top at that point, and the
+    /// button's click runs only when the button itself is there, shown and live.
+    /// </summary>
+    public void Tap(Button button)
+    {
+        Assert.True(button.gameObject.activeInHierarchy, button.name + " is not shown");
+        var corners = ((RectTransform)button.transform).GetWorldCorners();
+        // The canvas's world runs up from the bottom left; the pointer's pixels run down from the top left.
+        Input.Position = new Vector2((corners[0].X + corners[2].X) / 2, Engine.Rendering.Screen.height - ((corners[0].Y + corners[2].Y) / 2));
+        Input.TouchDown = true;
+        Frames(2);
+        Input.TouchDown = false;
+        Frames(2);
     }
 
     public void PressBack()

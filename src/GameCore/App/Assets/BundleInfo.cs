@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -53,7 +54,13 @@ public sealed class BundleInfo
             return;
         }
 
-        id = (int)ReadLong(obj["id"]);
+        // The id names the bundle: missing where the other bundles state one, or no number, a content file says so.
+        id = (int)(obj["id"] switch
+        {
+            null or { Type: JTokenType.Null } => ConfigJson.Absent(obj, "id", 0L),
+            { Type: JTokenType.String } text when !long.TryParse((string?)text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) => ConfigJson.Unreadable(text, "a number", 0L),
+            var v => ReadLong(v),
+        });
         name = ReadText(obj["name"]);
         version = (uint)Math.Clamp(ReadLong(obj["version"]), 0, uint.MaxValue);
         isLocal = ReadBool(obj["is_local"]);

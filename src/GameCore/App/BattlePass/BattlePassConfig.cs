@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.BattlePass;
@@ -30,7 +31,7 @@ public sealed class BattlePassConfig
         BattlePassConfig? config;
         try
         {
-            config = JsonConvert.DeserializeObject<BattlePassConfig>(text);
+            config = ConfigJson.Deserialize<BattlePassConfig>(text, fileName);
         }
         catch (JsonException e)
         {

@@ -1,8 +1,9 @@
+using System.ComponentModel;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.BattlePass;
 
-/// <summary>One pass of the configuration.</summary>
+/// <summary>One pass of the configuration; the members with a default are those a pass of the other type leaves out.</summary>
 public sealed class BattlePassDataConfig
 {
     [JsonProperty("stages")]
@@ -20,16 +21,20 @@ public sealed class BattlePassDataConfig
 
     /// <summary>Season: seconds of the closing period after the main period.</summary>
     [JsonProperty("end_time")]
+    [DefaultValue(0)]
     public long EndTime { get; set; }
 
     [JsonProperty("win_count_to_complete")]
+    [DefaultValue(0)]
     public int WinCountToComplete { get; set; }
 
     [JsonProperty("hard_currency_complete_price")]
+    [DefaultValue(0)]
     public int HardCurrencyCompletePrice { get; set; }
 
     /// <summary>Season: seconds to wait after a won pass battle.</summary>
     [JsonProperty("attack_timer")]
+    [DefaultValue(0)]
     public long AttackTimer { get; set; }
 
     [JsonProperty("name")]

@@ -18,6 +18,9 @@ public sealed class SeasonPassBlockTimer(SeasonBattlePassInstance pass, Func<str
     /// <summary>Raised once when the block closes.</summary>
     public event Action? OnCloseFragment;
 
+    /// <summary>The seconds the text last written shows; <see cref="long.MinValue"/> before the first.</summary>
+    public long Seconds => lastSeconds;
+
     /// <summary>The remaining-time text last written.</summary>
     public string? Text { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.DailyLogin;
@@ -24,7 +25,7 @@ public sealed class DailyLoginConfig
         DailyLoginConfig? config;
         try
         {
-            config = JsonConvert.DeserializeObject<DailyLoginConfig>(text);
+            config = ConfigJson.Deserialize<DailyLoginConfig>(text, fileName);
         }
         catch (JsonException e)
         {

@@ -66,14 +66,14 @@ public sealed class RateParams
     private static double Number(JObject obj, string key) => obj[key] switch
     {
         { Type: JTokenType.Integer or JTokenType.Float } v => v.Value<double>(),
-        null or { Type: JTokenType.Null } => 0,
+        null or { Type: JTokenType.Null } => ConfigJson.Absent(obj, key, 0d),
         var other => ConfigJson.Unreadable(other, "a number", 0d),
     };
 
     private static bool Flag(JObject obj, string key) => obj[key] switch
     {
         { Type: JTokenType.Boolean } v => v.Value<bool>(),
-        null or { Type: JTokenType.Null } => false,
+        null or { Type: JTokenType.Null } => ConfigJson.Absent(obj, key, false),
         var other => ConfigJson.Unreadable(other, "a flag", false),
     };
 }

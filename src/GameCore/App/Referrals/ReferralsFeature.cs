@@ -67,7 +67,7 @@ public sealed class ReferralsFeature : Feature, ICoreSaveable
 
         try
         {
-            return JsonConvert.DeserializeObject<ReferralsParameters>(text) ?? new ReferralsParameters();
+            return ConfigJson.Deserialize<ReferralsParameters>(text, fileName) ?? new ReferralsParameters();
         }
         catch (JsonException e)
         {

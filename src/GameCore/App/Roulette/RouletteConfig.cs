@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Roulette;
@@ -28,7 +29,7 @@ public sealed class RouletteConfig
         RouletteConfig? config;
         try
         {
-            config = JsonConvert.DeserializeObject<RouletteConfig>(text);
+            config = ConfigJson.Deserialize<RouletteConfig>(text, fileName);
         }
         catch (JsonException e)
         {

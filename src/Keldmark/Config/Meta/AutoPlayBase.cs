@@ -14,6 +14,6 @@ public class AutoPlayBase : BaseEntity
         : base(node)
     {
         time = node.Decimal("time");
-        crystalsPrice = node.AmountFromNumber("price");
+        crystalsPrice = node.AmountFromNumber("price", 0); // left out: free (the first, shortest item)
     }
 }

@@ -17,7 +17,7 @@ public class ForgeLevelBase : BaseEntity
     {
         level = node.Number("level");
         cost = node.AmountFromDecimal("cost");
-        crystalsCost = node.AmountFromDecimal("cost_crystals");
+        crystalsCost = node.AmountFromDecimal("cost_crystals", 0); // left out: no crystals (the first level)
         rarity = node.KeyedMap("rarity", e => e.Number("id"), e => new Rarity(e));
     }
 

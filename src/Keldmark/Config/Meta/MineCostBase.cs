@@ -15,6 +15,6 @@ public class MineCostBase : BaseEntity
     {
         level = node.Number("level");
         cost = node.Decimal("cost");
-        costCrystals = node.Decimal("cost_crystals");
+        costCrystals = node.Decimal("cost_crystals", 0); // left out: no crystals (the first level)
     }
 }

@@ -17,7 +17,7 @@ public class MineWarehouseBase : BaseEntity
     {
         level = node.Number("level");
         cost = node.AmountFromDecimal("cost");
-        costCrystals = node.AmountFromDecimal("cost_crystals");
+        costCrystals = node.AmountFromDecimal("cost_crystals", 0); // left out: no crystals (the first level)
         capacity = node.AmountFromDecimal("capacity");
     }
 }

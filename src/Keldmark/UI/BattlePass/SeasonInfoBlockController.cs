@@ -49,9 +49,8 @@ public sealed class SeasonInfoBlockController : Behaviour
     private StateButtonLoaderAnimator takeAllRewardLoaderAnimator = null!;
     private SeasonBattlePassInstance? pass;
     private BattlePassFeature? feature;
-    private long lastSeconds = long.MinValue;
+    private SeasonPassBlockTimer? timer;
     private bool purchaseInProcess;
-    private bool endAsked;
     private bool destroyed;
 
     /// <summary>The block asks the page to close.</summary>
@@ -227,6 +226,9 @@ public sealed class SeasonInfoBlockController : Behaviour
     {
         pass = instance;
         feature = battlePass;
+        timer = new SeasonPassBlockTimer(instance, UnitCards.Tr);
+        timer.OnTakeAllReward += bought => OnTakeAllReward?.Invoke(bought);
+        timer.OnCloseFragment += () => OnCloseFragment?.Invoke();
         progressPointsController.Inject(instance);
         UpdateViews();
     }
@@ -283,51 +285,27 @@ public sealed class SeasonInfoBlockController : Behaviour
         }
     }
 
+    /// <summary>The time left once a shown second passes (the timer also ends the season once); the views follow a new period.</summary>
     protected override void Update()
     {
-        if (pass == null || destroyed)
+        if (pass == null || timer == null || destroyed)
         {
             return;
         }
 
-        var t = pass.GetSecondsToEnd();
-        if (t < 1)
-        {
-            if (pass.Level < 2 || pass.Level > pass.StageCount)
-            {
-                // Over with nothing gained or with every stage complete: asked once, not on every frame.
-                if (!endAsked)
-                {
-                    endAsked = true;
-                    pass.Finish();
-                    if (pass.Level > pass.StageCount)
-                    {
-                        OnTakeAllReward?.Invoke(pass.State.PassPurchased);
-                    }
-
-                    OnCloseFragment?.Invoke();
-                }
-
-                return;
-            }
-
-            t = pass.GetSecondsToFinalEnd();
-        }
-
-        if (t == lastSeconds)
+        var before = timer.Seconds;
+        if (!timer.Update())
         {
             return;
         }
 
-        timeText.text = BattlePassTimerText.Build(t, UnitCards.Tr);
+        timeText.text = timer.Text ?? string.Empty;
         var toAttack = pass.GetSecondsToNextAttack();
         attackDelayTimerText.text = DateUtils.SecondsToHHMMSS(Math.Max(0, toAttack));
-        if (lastSeconds < t || (toAttack < 1 && attackDelayContainer.activeSelf))
+        if (before < timer.Seconds || (toAttack < 1 && attackDelayContainer.activeSelf))
         {
             UpdateViews();
         }
-
-        lastSeconds = t;
     }
 
     /// <summary>

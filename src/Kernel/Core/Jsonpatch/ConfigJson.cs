@@ -160,8 +160,15 @@ public static class ConfigJson
 
     // ----- single values -----
 
-    /// <summary>number: a signed 32-bit integer, or <paramref name="fallback"/> when missing or null.</summary>
-    public static int Number(this JToken? node, string key, int fallback = 0)
+    /// <summary>number: a signed 32-bit integer; missing or null, 0 (said where the record needs it, see <see cref="Absent"/>).</summary>
+    public static int Number(this JToken? node, string key)
+    {
+        var v = node.Present(key);
+        return v is null ? Absent(node, key, 0) : ElementNumber(v);
+    }
+
+    /// <summary>number: a signed 32-bit integer, or the reader's own <paramref name="fallback"/> when missing or null.</summary>
+    public static int Number(this JToken? node, string key, int fallback)
     {
         var v = node.Present(key);
         return v is null ? fallback : ElementNumber(v);
@@ -177,8 +184,15 @@ public static class ConfigJson
         return v is null ? Missing(node, key, fallback) : ElementNumber(v);
     }
 
-    /// <summary>long: a signed 64-bit integer, or <paramref name="fallback"/> when missing or null.</summary>
-    public static long LongNumber(this JToken? node, string key, long fallback = 0)
+    /// <summary>long: a signed 64-bit integer; missing or null, 0 (said where the record needs it).</summary>
+    public static long LongNumber(this JToken? node, string key)
+    {
+        var v = node.Present(key);
+        return v is null ? Absent(node, key, 0L) : ElementLong(v);
+    }
+
+    /// <summary>long: a signed 64-bit integer, or the reader's own <paramref name="fallback"/> when missing or null.</summary>
+    public static long LongNumber(this JToken? node, string key, long fallback)
     {
         var v = node.Present(key);
         return v is null ? fallback : ElementLong(v);
@@ -214,25 +228,42 @@ public static class ConfigJson
         return 0;
     }
 
-    /// <summary>decimal: a 32-bit float, or <paramref name="fallback"/> when missing or null.</summary>
-    public static float Decimal(this JToken? node, string key, float fallback = 0)
+    /// <summary>decimal: a 32-bit float; missing or null, 0 (said where the record needs it).</summary>
+    public static float Decimal(this JToken? node, string key)
+    {
+        var v = node.Present(key);
+        return v is null ? Absent(node, key, 0f) : ElementFloat(v);
+    }
+
+    /// <summary>decimal: a 32-bit float, or the reader's own <paramref name="fallback"/> when missing or null.</summary>
+    public static float Decimal(this JToken? node, string key, float fallback)
     {
         var v = node.Present(key);
         return v is null ? fallback : ElementFloat(v);
     }
 
-    /// <summary>double: a 64-bit float, or <paramref name="fallback"/> when missing or null.</summary>
-    public static double Double(this JToken? node, string key, double fallback = 0)
+    /// <summary>double: a 64-bit float; missing or null, 0 (said where the record needs it).</summary>
+    public static double Double(this JToken? node, string key)
+    {
+        var v = node.Present(key);
+        return v is null ? Absent(node, key, 0d) : ElementDouble(v);
+    }
+
+    /// <summary>double: a 64-bit float, or the reader's own <paramref name="fallback"/> when missing or null.</summary>
+    public static double Double(this JToken? node, string key, double fallback)
     {
         var v = node.Present(key);
         return v is null ? fallback : ElementDouble(v);
     }
 
     /// <summary>
-    /// flag: a boolean (also "true"/"false" as text, or a number, non-zero being true), or <paramref name="fallback"/>
-    /// when missing or null. A value that is none of these is said (in a content file) and the fallback is taken.
+    /// flag: a boolean (also "true"/"false" as text, or a number, non-zero being true); missing or null, false (said
+    /// where the record needs it). A value that is none of these is said (in a content file) and false is taken.
     /// </summary>
-    public static bool Flag(this JToken? node, string key, bool fallback = false)
+    public static bool Flag(this JToken? node, string key) => node.Present(key) is null ? Absent(node, key, false) : node.Flag(key, false);
+
+    /// <summary>flag, or the reader's own <paramref name="fallback"/> when missing or null.</summary>
+    public static bool Flag(this JToken? node, string key, bool fallback)
     {
         var v = node.Present(key);
         if (v is null)
@@ -244,8 +275,11 @@ public static class ConfigJson
         return v.AsBool(fallback);
     }
 
-    /// <summary>text: the value's text, or <paramref name="fallback"/> ("" unless given) when missing or null.</summary>
-    public static string Text(this JToken? node, string key, string fallback = "")
+    /// <summary>text: the value's text; missing or null, "" (said where the record needs it).</summary>
+    public static string Text(this JToken? node, string key) => node.Present(key) is null ? Absent(node, key, string.Empty) : node.Text(key, string.Empty);
+
+    /// <summary>text: the value's text, or the reader's own <paramref name="fallback"/> when missing or null.</summary>
+    public static string Text(this JToken? node, string key, string fallback)
     {
         var v = node.Present(key);
         if (v is null)
@@ -335,6 +369,117 @@ public static class ConfigJson
         }
 
         return taken;
+    }
+
+    /// <summary>
+    /// Reads a content text into <typeparamref name="T"/> by its members' JSON names, as
+    /// <see cref="JsonConvert.DeserializeObject{T}(string)"/> does (and failing as it does), and says each key a
+    /// record needs that the text leaves out: a member named by a <see cref="JsonPropertyAttribute"/> with no
+    /// <see cref="System.ComponentModel.DefaultValueAttribute"/> (which makes it optional), missing where the
+    /// file's shape says the record states it (see <see cref="Absent"/>), is said with the member's default as taken.
+    /// </summary>
+    public static T? Deserialize<T>(string text, string fileName)
+    {
+        var value = JsonConvert.DeserializeObject<T>(text);
+        if (value is not null && JsonNodeReader.Parse(text) is { } root)
+        {
+            SayMissingMembers(root.Tagged(fileName), typeof(T), JsonSerializer.CreateDefault().ContractResolver, 0);
+        }
+
+        return value;
+    }
+
+    private static void SayMissingMembers(JToken node, Type type, Newtonsoft.Json.Serialization.IContractResolver resolver, int depth)
+    {
+        if (depth > 32)
+        {
+            return;
+        }
+
+        switch (resolver.ResolveContract(type))
+        {
+            case Newtonsoft.Json.Serialization.JsonObjectContract record when node is JObject obj:
+                object? blank = null;
+                foreach (var member in record.Properties)
+                {
+                    if (member.Ignored || member.PropertyName is not { } name || member.PropertyType is not { } memberType
+                        || member.AttributeProvider?.GetAttributes(typeof(JsonPropertyAttribute), true).Count is null or 0
+                        || member.DefaultValue is not null)
+                    {
+                        continue;
+                    }
+
+                    if (obj[name] is { } v && !v.IsJsonNull())
+                    {
+                        SayMissingMembers(v, memberType, resolver, depth + 1);
+                    }
+                    else if (NeededByShape(obj, name))
+                    {
+                        blank ??= record.DefaultCreator?.Invoke();
+                        Missing(obj, name, blank is null ? null : member.ValueProvider?.GetValue(blank));
+                    }
+                }
+
+                break;
+            case Newtonsoft.Json.Serialization.JsonArrayContract list when node is JArray array && list.CollectionItemType is { } itemType:
+                foreach (var element in array)
+                {
+                    SayMissingMembers(element, itemType, resolver, depth + 1);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A key the reader asks without a default of its own is missing (or null): where the file's own shape says the record
+    /// needs it, that is said as <see cref="Missing{T}"/> says it, and <paramref name="taken"/> stands in either way. The
+    /// shape says so for a record standing alone (in no list: a section such as "data" or "pvp_arena", whose every key
+    /// is stated), and for a row of a table whose other rows all state the key. A record inside a row's own values (a
+    /// row's reward) names only what it holds and is left alone, as is any key read with a default of the reader's own.
+    /// </summary>
+    public static T Absent<T>(JToken? node, string key, T taken)
+    {
+        if (node is JObject record && NeededByShape(record, key) && SourceOf(node) is not null)
+        {
+            return Missing(node, key, taken);
+        }
+
+        return taken;
+    }
+
+    private static bool NeededByShape(JObject record, string key)
+    {
+        if (record.Parent is JArray rows)
+        {
+            var others = 0;
+            foreach (var row in rows)
+            {
+                if (ReferenceEquals(row, record))
+                {
+                    continue;
+                }
+
+                if (row is not JObject other || other[key] is not { } v || v.IsJsonNull())
+                {
+                    return false;
+                }
+
+                others++;
+            }
+
+            return others > 0;
+        }
+
+        for (var up = record.Parent; up != null; up = up.Parent)
+        {
+            if (up is JArray)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static string TakenText<T>(T taken) => taken switch

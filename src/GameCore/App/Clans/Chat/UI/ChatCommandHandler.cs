@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -213,14 +214,11 @@ public sealed class ChatCommandHandler<T>
             var member = ClanRoleUtils.IsClanMember(targetRole);
             builder.AddPlayerMenuItem(playerId, () => OpenPlayerProfile(playerId, targetClanId != null ? clan : null), true);
             if (member && canAnswerOnMessage) builder.AddAnswerItem(() => AnswerToPlayer(messageId, playerId, playerMessage));
-            if (ClanRoleUtils.IsAdministrator(userRole) && member)
-            {
-                if (ClanRoleUtils.IsModerator(targetRole)) builder.AddDemoteItem(() => Rank(playerId, false));
-                else builder.AddPromoteItem(() => Rank(playerId, true));
-            }
-
-            if (member && (ClanRoleUtils.IsAdministrator(userRole) || (moderator && !ClanRoleUtils.IsModerator(targetRole))))
-                builder.AddKickItem(() => AskKick(playerId));
+            // What may be done to the sender is the member menu's rule, the same as on the clan's page.
+            var items = member ? ClanInfoRules.MenuItems(userRole, targetRole) : MemberMenuItems.None;
+            if (items.HasFlag(MemberMenuItems.Demote)) builder.AddDemoteItem(() => Rank(playerId, false));
+            else if (items.HasFlag(MemberMenuItems.Promote)) builder.AddPromoteItem(() => Rank(playerId, true));
+            if (items.HasFlag(MemberMenuItems.Kick)) builder.AddKickItem(() => AskKick(playerId));
         }
 
         if (moderator && isTextMessage)

@@ -23,8 +23,9 @@ public sealed class VersusEventViewConfig
         ClanColors = json.PlainList("clanColors", c => new VersusEventClanColorsElement(c.Number("id"), c.Text("mainColor")));
         Ribbons = json.PlainList("ribbons", Ribbon);
         DefaultRibbon = json.ObjectOrNone("defaultRibbon") is { } locked ? Ribbon(locked) : null;
-        ChestsBackground = json.Text("chestsBackground");
-        ChestBackground = json.Text("chestBackground");
+        // The chests' backgrounds are optional pictures: left out, none is drawn.
+        ChestsBackground = json.Text("chestsBackground", string.Empty);
+        ChestBackground = json.Text("chestBackground", string.Empty);
         var delay = json.Decimal("updateInfoDelay", DefaultUpdateInfoDelay);
         UpdateInfoDelay = delay > 0 ? delay : DefaultUpdateInfoDelay;
     }
