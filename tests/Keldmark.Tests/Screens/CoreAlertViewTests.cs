@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Ads.House;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Backend.Varnix;
@@ -76,6 +77,7 @@ public sealed class CoreAlertViewTests
             [typeof(BattlePassPurchasedAlert)] = () => new BattlePassPurchasedAlert(pass),
             [typeof(StageSkipAlert)] = () => new StageSkipAlert(pass),
             [typeof(TestAdAlert)] = () => new TestAdAlert(new(true, () => { }, () => { })),
+            [typeof(HouseAdAlert)] = () => new HouseAdAlert(new HouseAdSession(new HouseAdvert("battle_pass", "T", "D", "pass", 5, true, false), true, 1, () => { }, () => { })),
             [typeof(TestConsentAlert)] = () => new TestConsentAlert(new(() => { })),
             [typeof(GDPRAlert)] = () => new GDPRAlert((ok, _) => ok()),
             [typeof(AppTrackingAlert)] = () => new AppTrackingAlert(new(false), null, null),
