@@ -356,8 +356,10 @@ public sealed class TimeModule
             ["ssntm"] = sessionTime.ToString(CultureInfo.InvariantCulture),
         };
 
-        // Only a trusted time is remembered as the last save time; the device clock would be taken for one later.
-        lastSaveTime = valid ? ActualTime : 0;
+        // Only a trusted time is remembered as the last save time; the device clock would be taken for one later. A
+        // server clock moved back keeps the latest time saved: the time until then was counted already, and counting
+        // it again when the clock comes forward would give the total time (and every day counted on it) a day twice.
+        lastSaveTime = valid ? Math.Max(lastSaveTime, ActualTime) : 0;
         lastSaveTimeSinceSystemStartup = TimeSinceSystemStartup;
         json["ltsvtm"] = valid && lastSaveTime != 0 && sources.NetworkReachable()
             ? lastSaveTime.ToString(CultureInfo.InvariantCulture)
