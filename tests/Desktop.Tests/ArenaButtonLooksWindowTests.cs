@@ -1,4 +1,6 @@
+using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -7,7 +9,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// normal with the arena energy once the arena's information came from the embedded server, and soon when that
 /// server cannot be reached (locked or soon, a lock stands in the place of the arena's sword and the line in the
 /// caption's; nothing is drawn under the face). A locked button's press opens the arena's locked notice with the arena's wave; a press of the
-/// soon button, whose arena data cannot come, opens the arena's wait notice.
+/// soon button, whose arena data cannot come, opens the arena's wait notice. In a season's reward window (the embedded
+/// server's clock moved into it) the button stays, with the lock and "season over" on its face, and its press says when
+/// fights come back.
 /// </summary>
 public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
@@ -158,5 +162,37 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.Contains("the arena's data did not come", log);
         Assert.Contains("\"screen\":\"PVPArenaWait\"", log);
         Assert.True(Notice(png) > 20000, $"no wait notice's box after the press: {Notice(png)}");
+    }
+
+    /// <summary>The season-end alert's button.</summary>
+    private const string Understood = "270,638";
+
+    /// <summary>Seconds from now to the middle of the shipped arena's next reward window (after the running season).</summary>
+    private static long RewardWindowOffset()
+    {
+        var rules = ArenaRules.Load(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json"), null);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var (_, end) = rules.SeasonAt(now);
+        var middle = end + (rules.RewardWindowSeconds / 2);
+        if (middle < now + 3600) middle += rules.SeasonSeconds + rules.RewardWindowSeconds;
+        return middle - now;
+    }
+
+    [Fact]
+    public void In_the_seasons_reward_window_the_button_stays_saying_the_season_is_over_and_a_press_says_when_fights_come_back()
+    {
+        // The season's end comes first with its alert (its reward, or what the next season would need), pressed away.
+        var offset = RewardWindowOffset().ToString(CultureInfo.InvariantCulture);
+        var (looksLog, looks) = Run(26, "--server-time", offset, "--click", Understood + ":60");
+        Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", looksLog);
+        Assert.Contains("the arena's season is over: the button says so until the next season", looksLog);
+        Assert.True(MainScreenBoxes.ShownByName(looksLog).ContainsKey("arena"), "the arena tile left the main view in the reward window");
+        Assert.True(Line(looks, looksLog) > 150, $"no season-over line on the button's face: {Line(looks, looksLog)}");
+        Assert.True(Lock(looks, looksLog) > 45, $"no lock in the ended season's button: {Lock(looks, looksLog)}");
+
+        var (log, png) = Run(26, "--server-time", offset, "--click", Understood + ":60", "--click", ArenaButton + ":100");
+        Assert.Contains("the arena refused", log);
+        Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", log);
+        Assert.True(Notice(png) > 20000, $"no season-over notice's box after the press: {Notice(png)}");
     }
 }
