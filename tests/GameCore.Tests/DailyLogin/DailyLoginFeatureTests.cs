@@ -202,6 +202,7 @@ public sealed class DailyLoginFeatureTests
     [Theory]
     [InlineData(25, 4, 22, 28, 4)]
     [InlineData(16, 4, 10, 18, 7)]
+    [InlineData(17, 4, 14, 20, 4)]
     [InlineData(25, 7, 10, 18, 16)]
     [InlineData(25, 0, 10, 18, 16)]
     public void A_spare_time_calendar_that_lapsed_while_closed_resumes_on_its_saved_day(int loadDay, int savedDay, int start, int finished, int dayAfter)

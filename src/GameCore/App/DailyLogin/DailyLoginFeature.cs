@@ -315,7 +315,7 @@ public sealed class DailyLoginFeature : Feature, ICoreSaveable
 
         var calendar = CurrentElementConfig;
         var c = state.CurrentDay;
-        if (calendar is { EnableSpareTime: true } && Today - state.StartDay > calendar.DayTimeDuration && c >= 1 && c < calendar.DayTimeDuration)
+        if (calendar is { EnableSpareTime: true } && Today - state.StartDay >= calendar.DayTimeDuration && c >= 1 && c < calendar.DayTimeDuration)
         {
             state.StartDay = Today - c + 1;
             state.FinishedDay = state.StartDay + calendar.DayTimeDuration - 1;
