@@ -34,14 +34,14 @@ public class ArenaTests
         public long Now = Start;
     }
 
-    private static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
+    internal static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
     {
         var done = new TaskCompletionSource<(T?, (long, string?)?)>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((default, (code, message)))));
         return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
-    private static async Task<T> Ok<T>(Action<Block<T>, FailBlock> command)
+    internal static async Task<T> Ok<T>(Action<Block<T>, FailBlock> command)
     {
         var (value, failure) = await Answer(command);
         Assert.Null(failure);
@@ -58,10 +58,10 @@ public class ArenaTests
         return (await TestServer.StartAsync(folder, clock: () => clock.Now, arenaFile: file), clock);
     }
 
-    private static ServerConnection Connection(TestServer server) =>
+    internal static ServerConnection Connection(TestServer server) =>
         ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret }, new GameServerParams { Server = server.Server.Address });
 
-    private static KeldmarkServerPlayer Record(JToken j)
+    internal static KeldmarkServerPlayer Record(JToken j)
     {
         var record = new KeldmarkServerPlayer();
         GamePlayersManager.UpdateDataInServerPlayer(record, j);
@@ -69,7 +69,7 @@ public class ArenaTests
     }
 
     /// <summary>A player with an account on the server, its game data published, and its arena client.</summary>
-    private static async Task<(LocalGamePlayer Player, ServerGameArena Arena)> NewPlayer(TestServer server, string nick, JObject? blob = null)
+    internal static async Task<(LocalGamePlayer Player, ServerGameArena Arena)> NewPlayer(TestServer server, string nick, JObject? blob = null)
     {
         var connection = Connection(server);
         var player = new LocalGamePlayer(new JObject { ["nick"] = nick });
