@@ -118,6 +118,10 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
         timerRoot.SetActive(start);
         shownSeconds = -1;
         Refresh();
+        if (start && currentChestData != null)
+        {
+            Log.Info("DailyEvent", "the started notice counts down " + (currentChestData.endData - now()).ToString(CultureInfo.InvariantCulture) + " s to the event's end");
+        }
     }
 
     private void Refresh()
