@@ -202,6 +202,26 @@ public sealed class TimeModuleTests
     }
 
     [Fact]
+    public async Task A_server_clock_put_right_from_a_month_ahead_counts_the_time_away_from_its_corrected_time()
+    {
+        const long Month = 30 * 86400, At = 1_800_000_000;
+        var (ahead, _, _, _) = Make(serverTime: At + Month);
+        await Validate(ahead);
+        ahead.FromJson(null);
+        ahead.Tick(60f);
+        var (corrected, _, _, _) = Make(serverTime: At);
+        await Validate(corrected);
+        corrected.FromJson(ahead.ToJson());
+        corrected.Tick(60f);
+        var (later, _, _, _) = Make(serverTime: At + 100);
+        await Validate(later);
+        later.FromJson(corrected.ToJson());
+
+        // The 100 s since the corrected session's start, less its minute played, count as time away.
+        Assert.Equal(120 + 40, later.TotalTime);
+    }
+
+    [Fact]
     public void Moving_the_device_clock_back_does_not_move_the_game_clock_back()
     {
         var (module, _, clocks, _) = Make();
