@@ -77,10 +77,11 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var text = t.GetState(Kind, id);
         var state = text is null ? new State() : JsonSerializer.Deserialize<State>(text, Json) ?? new State();
         var (season, _) = rules.SeasonAt(now);
-        if (state.Season < season)
+        if (state.Season < season || state.Season > season + 1)
         {
             // A new season: points, streak, offers and the reward start over; energy carries on. A clock moved back
-            // finds a later season stored than its own: that record stays as it is, it is never rewritten as an older one.
+            // finds a later season stored than its own: that record stays as it is, it is never rewritten as an older
+            // one; only a record more than a season ahead, of a clock that ran ahead and was put right, starts over.
             state = new State { Season = season, Energy = state.Energy, RegenFrom = state.RegenFrom, Buys = state.Buys, BuysDay = state.BuysDay, AdsAt = state.AdsAt, Offline = state.Offline };
         }
 

@@ -236,6 +236,14 @@ public class ArenaTests
         Assert.True((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).canTakeReward);
         Assert.True(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
         Assert.False(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
+
+        // Points in season 3, then a clock put right to season 1, two seasons back: that far-off record starts over.
+        clock.Now = Start + 2250;
+        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        Assert.Equal(20, (await Ok<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true, forWin: 20), ok, fail))).playerPoints);
+        clock.Now = Start + 150;
+        var corrected = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal((1, 0), (corrected.season, corrected.playerPoints));
     }
 
     [Fact]
