@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -98,14 +99,20 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, wave);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            string[] args = [.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra];
-            var r = GameProcess.Run(args, x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")), PngImage.Load(shot));
+            return RunIn(dir.FullName, x.Display, "150", extra);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>A run on the given folder to <paramref name="frames"/> (a frame, or <c>MARKER+N</c>): its log and its last picture.</summary>
+    private static (string Log, PngImage Shot) RunIn(string dir, string display, string frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        string[] args = [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. extra];
+        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (File.ReadAllText(Path.Combine(dir, "keldmark.log")), PngImage.Load(shot));
     }
 
     [Fact]
@@ -194,5 +201,48 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.Contains("the arena refused", log);
         Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", log);
         Assert.True(Notice(png) > 20000, $"no season-over notice's box after the press: {Notice(png)}");
+    }
+
+    /// <summary>The crystal of a reward's card.</summary>
+    private const uint Crystal = 0x6FD6F2;
+
+    /// <summary>The arena page's take button for the season's chest.</summary>
+    private const string TakeChest = "270,833";
+
+    [Fact]
+    public void In_the_reward_window_with_the_seasons_points_a_press_of_the_arena_opens_its_page_whose_take_button_gives_the_chest()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-reward-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 26);
+            var offset = RewardWindowOffset();
+            // The player fought in the season that ended: the points of the second league, its chest not taken.
+            var rules = ArenaRules.Load(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json"), null);
+            var at = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + offset;
+            var points = rules.Leagues[1].Points;
+            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                var season = rules.SeasonAt(at).Season;
+                var state = new System.Text.Json.Nodes.JsonObject { ["Season"] = season, ["Points"] = points, ["Energy"] = rules.MaxEnergy, ["RegenFrom"] = at };
+                store.Transact(t =>
+                {
+                    t.SetState("arena", own, ((long)season * 100) + rules.LeagueOf(points), points, state.ToJsonString(), at);
+                    return 0;
+                });
+            }
+
+            var (log, png) = RunIn(dir.FullName, x.Display, "arena-page-ready+120", "--server-time", offset.ToString(CultureInfo.InvariantCulture), "--click", Understood + ":60",
+                "--click", ArenaButton + ":100", "--click", TakeChest + ":arena-page-ready+40");
+            Assert.Contains("the season is over and its chest waits: the arena's page opens", log);
+            Assert.DoesNotContain("arena page: the season is over; the page closes", log);
+            Assert.Contains("arena page: the season chest is taken", log);
+            // The chest's reward comes up over the page.
+            Assert.Contains("\"screen\":\"MapChest", log);
+            Assert.True(SceneShots.Count(png, 230, 460, 310, 540, Crystal, 30) > 300, $"no crystals of the chest's reward drawn: {SceneShots.Count(png, 230, 460, 310, 540, Crystal, 30)}");
+        }
+        finally { dir.Delete(true); }
     }
 }
