@@ -77,7 +77,7 @@ public sealed record CommandLine
     /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
+    /// <summary>The ads provider of this run (<c>--ads-provider house|none|local-test</c>), before the preference "ads_provider".</summary>
     public string? AdsProvider { get; init; }
 
     /// <summary>The advert stand-in's answer to every rewarded advert of this run (<c>--advert watched|skipped|failed</c>).</summary>
@@ -119,6 +119,8 @@ public sealed record CommandLine
         if (o.HeadlessRun.ClanSteps.Count > 0 && !o.Headless) throw new GameOptionException("--clan needs --headless");
         if (o.HeadlessRun.ClansRoad != null && !o.Headless) throw new GameOptionException(ClansRoadOption.Option + " needs --headless");
         if (o.HeadlessRun.BalanceRun != null && !o.Headless) throw new GameOptionException("Keldmark: " + BalanceRunOption.Option + " needs --headless");
+        // In a window the wave is the player's own: --start-battle fights it.
+        if (o.Debug.WaveBattle != null && !o.Headless) throw new GameOptionException("Keldmark: " + WaveBattleOption.Option + " wave:N and " + WaveBattleOption.BenchmarkName + " need --headless (in a window, --start-battle fights the player's wave)");
         if (o.Debug.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + EventsDump.Option + " needs --headless");
         if (o.Debug.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + RemoteConfigDump.Option + " needs --headless");
         if (o.Debug.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " needs --headless");
@@ -408,10 +410,13 @@ public sealed record CommandLine
         _ => throw new ArgumentException($"--advert needs watched, skipped or failed, not '{text}'"),
     };
 
-    /// <summary>"none" (no ad network: every advert is unavailable) or "local-test" (test ads with Watch and Close).</summary>
+    /// <summary>
+    /// "house" (the game's own adverts from its server, as shipped), "none" (no ad network: every advert is unavailable)
+    /// or "local-test" (test ads with Watch and Close).
+    /// </summary>
     private static string ParseAdsProvider(string text) =>
-        text is AdsSettings.NoAdsProvider or AdsSettings.LocalTestProvider
-            ? text : throw new ArgumentException($"--ads-provider needs none or local-test, not '{text}'");
+        AdsSettings.Providers.Contains(text)
+            ? text : throw new ArgumentException($"--ads-provider needs one of {string.Join(", ", AdsSettings.Providers)}, not '{text}'");
 
     /// <summary>
     /// "local" (the default: authorised, with this installation's own identifier), "desktop" (no tracking at all: nothing

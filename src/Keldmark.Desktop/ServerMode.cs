@@ -111,11 +111,12 @@ internal static class ServerMode
 
     /// <summary>
     /// What the server serves, the same alone and embedded: the shipped codes, arena rules, versus calendar, season rotation, other games,
-    /// remote configuration, rating switches, web shop, bundles and the administration's texts in the clans' chats (each file an operator put in the server's folder first).
+    /// house adverts, remote configuration, rating switches, web shop, bundles and the administration's texts in the clans' chats (each file an operator put in the server's folder first).
     /// </summary>
     internal static LocalServerOptions Options(string folder, Action<string> log, int? feedSamples = null, Action<string>? requestLog = null) => new()
     {
         Log = log, RequestLog = requestLog, FeedSamples = feedSamples, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), SeasonsFile = SeasonsFile(folder), BannersFile = BannersFile(folder),
+        HouseAdvertsFile = OwnOrShipped(folder, "house_ads.json"),
         RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile, BundlesFolder = BundlesFolder,
         ClanNoticesFile = ClanNoticesFile(folder),
     };

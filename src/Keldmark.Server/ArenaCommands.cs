@@ -9,12 +9,14 @@ namespace Halvorn.Keldmark.Server;
 /// <summary>
 /// The arena ("pvp-arena/*"): a season calendar shared by every player, each player's points, league, win streak and
 /// energy (one point back per regeneration period, refills bought a few times a day), the opponents a started fight
-/// may be finished against, the season's reward and the fights other players had against the player's tower while it
-/// was away. Every command is signed over the player's id and private key. A finish needs a start against that
+/// may be finished against, the season's reward and the fights other players and the bots had against the player's
+/// tower while it was away. Every command is signed over the player's id and private key. A finish needs a start against that
 /// opponent; the points the client proposes, which nobody signs, are bounded.
 /// </summary>
-internal sealed class ArenaCommands(ServerSettings settings, IServerStore store, Func<long> clock, ArenaRules rules, ArenaOpponents opponents)
+internal sealed class ArenaCommands(ServerSettings settings, IServerStore store, Func<long> clock, ArenaRules rules, ArenaOpponents opponents, Action<string>? log = null)
 {
+    private readonly ArenaBotAttacks botAttacks = new(rules, opponents);
+
     public const string Kind = "arena";
 
     /// <summary>The refusal of a fight between a season's end and the next season.</summary>
@@ -62,11 +64,17 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         public List<Offered> Offer = [];
         public List<Fight> Offline = [];
         public List<Fight> History = [];
+
+        /// <summary>The time the bots' attacks on the player's tower count from (0 before the player's first look).</summary>
+        public long BotAttacksFrom;
     }
 
     internal sealed record Offered(string Id, int Points, int League, int ForWin, int ForDefeat);
 
-    /// <summary>A fight: the attacker, the defender, the points after it, when, the points it moved and whether the state's owner attacked.</summary>
+    /// <summary>
+    /// A fight: the attacker, the defender, the state owner's points after it, when, the points it moved them by,
+    /// whether the state's owner attacked and whether the attacker won.
+    /// </summary>
     internal sealed record Fight(string PlayerId, string EnemyId, int PvpScore, long Time, int Score, bool Attack, bool Won);
 
     /// <summary>The points a player of this id has in the running season (0 before a fight).</summary>
@@ -82,7 +90,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             // A new season: points, streak, offers and the reward start over; energy carries on. A clock moved back
             // finds a later season stored than its own: that record stays as it is, it is never rewritten as an older
             // one; only a record more than a season ahead, of a clock that ran ahead and was put right, starts over.
-            state = new State { Season = season, Energy = state.Energy, RegenFrom = state.RegenFrom, Buys = state.Buys, BuysDay = state.BuysDay, AdsAt = state.AdsAt, Offline = state.Offline };
+            state = new State { Season = season, Energy = state.Energy, RegenFrom = state.RegenFrom, Buys = state.Buys, BuysDay = state.BuysDay, AdsAt = state.AdsAt, Offline = state.Offline, BotAttacksFrom = state.BotAttacksFrom };
         }
 
         if (state.Energy < 0) (state.Energy, state.RegenFrom) = (rules.MaxEnergy, now);
@@ -110,13 +118,21 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var now = clock();
         return await store.TransactAsync(t =>
         {
-            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, id, now);
+            FileBotAttacks(player, state, now);
             var answer = Arena(t, state, now, cut, withOffline: true);
             state.Offline.Clear();
             Save(t, id, state, now);
             return (JsonNode)answer;
         }).ConfigureAwait(false);
+    }
+
+    /// <summary>The bots' attacks on the player's tower since the last look, within the running season (none in its reward window).</summary>
+    private void FileBotAttacks(PlayerRecord player, State state, long now)
+    {
+        var filed = botAttacks.FileDue(player, state, now);
+        if (filed > 0) log?.Invoke($"server: the bots attacked the arena tower of {player.Id} {filed} times while away");
     }
 
     /// <summary>The arena (cut) and the roulette's seasons: the running one and the next.</summary>
@@ -126,8 +142,9 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var now = clock();
         return await store.TransactAsync(t =>
         {
-            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, id, now);
+            FileBotAttacks(player, state, now);
             var arena = Arena(t, state, now, cut: true, withOffline: true);
             state.Offline.Clear();
             Save(t, id, state, now);
@@ -373,14 +390,17 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var offline = new JsonArray();
         if (withOffline)
         {
-            foreach (var f in state.Offline) offline.Add(new JsonObject { ["enemy_id"] = f.PlayerId, ["result"] = f.Won ? 1 : 0, ["score"] = f.Score });
+            // "result" is the fight's outcome for the tower's owner: 1 when the attack was beaten off.
+            foreach (var f in state.Offline) offline.Add(new JsonObject { ["enemy_id"] = f.PlayerId, ["result"] = f.Won ? 0 : 1, ["score"] = f.Score });
         }
 
         answer["offline"] = offline;
         var history = new JsonArray();
         foreach (var f in state.History)
         {
-            history.Add(new JsonObject { ["player_id"] = f.PlayerId, ["enemy_id"] = f.EnemyId, ["pvp_score"] = f.PvpScore, ["time"] = f.Time, ["score"] = f.Score, ["attack"] = f.Attack });
+            // Each row is told from the owner's side: "enemy_id" is the opponent, the attacker of a fight the owner defended.
+            var (own, opponent) = f.Attack ? (f.PlayerId, f.EnemyId) : (f.EnemyId, f.PlayerId);
+            history.Add(new JsonObject { ["player_id"] = own, ["enemy_id"] = opponent, ["pvp_score"] = f.PvpScore, ["time"] = f.Time, ["score"] = f.Score, ["attack"] = f.Attack });
         }
 
         answer["history"] = history;
@@ -409,7 +429,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         ["ads_regen_time"] = now >= state.AdsAt ? -1 : state.AdsAt,
     };
 
-    private static void Add(List<Fight> list, Fight fight, int limit)
+    internal static void Add(List<Fight> list, Fight fight, int limit)
     {
         list.Add(fight);
         if (list.Count > limit) list.RemoveRange(0, list.Count - limit);

@@ -6,7 +6,8 @@ namespace Halvorn.Keldmark.Server;
 /// <summary>
 /// The rules of the arena and of the PvP event the server keeps: the season calendar (every season starts at
 /// <see cref="SeasonStart"/> plus a whole number of season-and-reward-window cycles), energy and its regeneration, the
-/// points of a fight, the leagues by points, the roulette's seasons and the seeded bots. Read from the rules file
+/// points of a fight, the leagues by points, the roulette's seasons, the seeded bots and how often they attack the
+/// towers of players who are away. Read from the rules file
 /// (content/server/arena.json); a missing or unreadable file gives these defaults and no bots.
 /// </summary>
 public sealed class ArenaRules
@@ -36,6 +37,15 @@ public sealed class ArenaRules
     public int MaxPointsChange { get; init; } = 100;
 
     public int OpponentsOffered { get; init; } = 3;
+
+    /// <summary>
+    /// While a player is away one of the bots attacks the player's tower every this many seconds of the running season
+    /// (0: the bots never attack).
+    /// </summary>
+    public long BotAttackSeconds { get; init; }
+
+    /// <summary>The most bot attacks one absence brings, however long it lasted.</summary>
+    public int BotAttacksMax { get; init; } = 5;
 
     /// <summary>The leagues with the points from which they hold, lowest first.</summary>
     public IReadOnlyList<(int League, int Points)> Leagues { get; init; } = [(1, 0)];
@@ -124,6 +134,8 @@ public sealed class ArenaRules
             PointsChange = I(root, "points_change", d.PointsChange),
             MaxPointsChange = I(root, "max_points_change", d.MaxPointsChange),
             OpponentsOffered = I(root, "opponents_offered", d.OpponentsOffered),
+            BotAttackSeconds = L(root, "bot_attack_seconds", d.BotAttackSeconds, 0),
+            BotAttacksMax = I(root, "bot_attacks_max", d.BotAttacksMax),
             Leagues = leagues is { Count: > 0 } ? leagues : d.Leagues,
             RouletteStart = L(roulette, "start", d.RouletteStart, 0),
             RouletteDuration = L(roulette, "duration", d.RouletteDuration),

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ArenaOfflineFightsWindowTests
 {
-    private const string ArenaButton = "@arena", Continue = "265,906";
+    private const string ArenaButton = "@arena", Continue = "265,906", History = "455,104", FirstHistoryRow = "260,307";
 
     private const uint Won = 0x58C26A, Lost = 0xE5584F, Paper = 0xF6EEDC;
 
@@ -77,6 +77,50 @@ public sealed class ArenaOfflineFightsWindowTests
             var after = Run(dir.FullName, x.Display, 100, ArenaButton + ":20");
             Assert.DoesNotContain("offline fights to show", after.Output);
             Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", after.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A player away from the game for a day (the server's clock a day ahead at the next start) meets the fights the
+    /// server's bots had against his tower meanwhile: the arena button shows them with their outcomes, and continue
+    /// takes him on; his history keeps them.
+    /// </summary>
+    [Fact]
+    public void A_player_away_for_a_day_meets_the_bots_attacks_on_his_tower()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-away-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            // The day's last look at the arena: nothing came while he played.
+            var before = Run(dir.FullName, x.Display, 100, ArenaButton + ":20");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", before.Output);
+            Assert.DoesNotContain("offline fights to show", before.Output);
+
+            // A day later: the bots attacked as often as the shipped rules let one absence bring (five).
+            var shot = Path.Combine(dir.FullName, "away.png");
+            var args = new List<string>([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.05", "--shot", shot + ":hud-ready+95",
+                "--data-dir", dir.FullName, "--seed", "1", "--server-time", "1d", "--click", ArenaButton + ":20", "--click", Continue + ":110"]);
+            var away = GameProcess.Run(args, x.Display, timeoutSeconds: GameProcess.LoadScaled(240));
+            Assert.True(away.ExitCode == 0, $"exit {away.ExitCode}: {away.Error}");
+            Assert.Contains("PVPArenaEntry: 5 offline fights to show", away.Output);
+            Assert.Matches("PVPEventOfflineBattleScreen: offline fights: [0-5] won, [0-5] lost", away.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 20, 205, 500, 430, Paper, 6) > 40000, "no rows of the bots' fights");
+            Assert.True(Count(png, 320, 230, 480, 400, Won, 16) + Count(png, 320, 230, 480, 400, Lost, 16) > 3000, "no outcome marks on the rows");
+
+            // Continue closed them: the next press goes on to the enemy selection, whose history lists the bots' attacks
+            // as defences; a press on a row opens its opponent's profile, the attacking bot's.
+            var after = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-history+40", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1",
+                "--server-time", "1d", "--click", ArenaButton + ":20", "--click", History + ":70", "--click", FirstHistoryRow + ":arena-history+10"], x.Display,
+                timeoutSeconds: GameProcess.LoadScaled(240));
+            Assert.True(after.ExitCode == 0, $"exit {after.ExitCode}: {after.Error}");
+            Assert.DoesNotContain("offline fights to show", after.Output);
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", after.Output);
+            Assert.Matches("PVPArenaOfflineBattlesScreen: the history of [5-9] fights", after.Output);
+            Assert.Matches("PVPArenaOfflineBattlesScreen: the profile of bot-[a-z]+ opens", after.Output);
         }
         finally { dir.Delete(true); }
     }

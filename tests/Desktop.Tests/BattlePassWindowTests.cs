@@ -54,6 +54,25 @@ public abstract class BattlePassWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// Plays a first game from the saved first run in <paramref name="dir"/> (wave 20, tower level 8), then sets the first
+    /// pass's reached stage in its save and the free rewards marked taken.
+    /// </summary>
+    private protected void StartWithPassStage(XvfbDisplay x, string dir, int stage, params int[] freeTaken)
+    {
+        SavedProgress.Write(first, dir, 20, towerLevel: 8);
+        var started = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "700", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], x.Display, timeoutSeconds: 120);
+        Assert.True(started.ExitCode == 0, $"exit {started.ExitCode}: {started.Error}");
+        SavedGame.EditWhole(Path.Combine(dir, "main.state"), json =>
+        {
+            var game = json["gm"]!["save"]!.Children<Newtonsoft.Json.Linq.JObject>().Single(e => (string?)e["key"] == "game");
+            var pass = (Newtonsoft.Json.Linq.JObject)game["data"]!["battle_pass"]!["battle_pass_list"]![0]!;
+            pass["current_battle_pass_wave"] = stage;
+            if (freeTaken.Length > 0)
+                pass["free_rewards_taken"] = Newtonsoft.Json.Linq.JArray.FromObject(freeTaken);
+        });
+    }
+
     /// <summary>The locked button's see-through grey over the grass.</summary>
     private protected const uint LockGrey = 0x698E68;
 
@@ -149,16 +168,7 @@ public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassF
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(first, dir.FullName, 20, towerLevel: 8);
-            var started = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "700", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(started.ExitCode == 0, $"exit {started.ExitCode}: {started.Error}");
-            SavedGame.EditWhole(Path.Combine(dir.FullName, "main.state"), json =>
-            {
-                var game = json["gm"]!["save"]!.Children<Newtonsoft.Json.Linq.JObject>().Single(e => (string?)e["key"] == "game");
-                var pass = (Newtonsoft.Json.Linq.JObject)game["data"]!["battle_pass"]!["battle_pass_list"]![0]!;
-                pass["current_battle_pass_wave"] = 2;
-                pass["free_rewards_taken"] = new Newtonsoft.Json.Linq.JArray(1);
-            });
+            StartWithPassStage(x, dir.FullName, 2, 1);
             var shot = Path.Combine(dir.FullName, "taken.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "100", "--frame-time", "0.05", "--click", PassButton + ":20", "--click", PassButton + ":40",
                 "--log-layout", "95", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);

@@ -25,9 +25,9 @@ public abstract class ClanEditorWindowTests
     private protected const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
         MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "390,495", CountryBefore = "338,563",
-        Disband = "270,869", DisbandAccept = "375,567";
+        Disband = "270,869", DisbandAccept = "375,567", Find = "393,448", TopCreate = "391,284";
 
-    private protected const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
+    private protected const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A, NeutralButton = 0xB9B2C9, Secondary = 0x4F9BE8;
 
     private protected static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
@@ -114,6 +114,33 @@ public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassF
                 return (clan.Title, clan.JoinRequirement, member.Role);
             });
             Assert.Equal(("Keld Guard", 500d, 3), (title, requirement, role));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A clan founded from the clan top's create button closes the top: the founder stands on his new clan's landing,
+    /// its plate placing him first of its one member and its chat's send button drawn where the top's rows were.
+    /// </summary>
+    [Fact]
+    public void A_clan_founded_from_the_clan_top_leaves_the_founder_on_his_clans_landing()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-editor-top-");
+        try
+        {
+            var id = Newcomer(dir.FullName);
+            using var x = new XvfbDisplay();
+            var (steps, log) = ClanWindow.Shots(dir.FullName, x.Display, ["clan-top+25"], "clan-top+330",
+                "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", TopCreate + ":clan-top+30",
+                "--click", Name + ":clan-top+60", "--type", "Keld Guard:clan-top+70", "--click", Description + ":clan-top+90",
+                "--click", Submit + ":clan-top+120", "--click", Confirm + ":clan-top+190");
+            var (top, landing) = (steps[0], steps[1]);
+            Assert.True(Count(top, 290, 260, 490, 300, NeutralButton, 12) > 3000 && Count(top, 30, 260, 240, 300, Secondary, 12) > 3000, "the clan top's search and create buttons are not drawn");
+            Assert.Contains("ClanEditFragment: the clan is created: Keld Guard", log);
+            Assert.Contains("ClanPanels: clan plate: place line #1 of 1", log);
+            Assert.NotNull(Store(dir.FullName, t => t.Clans.GetMember(id)));
+            Assert.True(Count(landing, 400, 835, 500, 880, PrimaryGreen, 12) > 2000, "the founder is not on his clan's landing: its chat's send button is not drawn");
+            Assert.True(Count(landing, 30, 260, 240, 300, Secondary, 12) < 300, "the clan top's search button stays over the founder's landing");
         }
         finally { dir.Delete(true); }
     }

@@ -249,6 +249,27 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests, IClassFixtur
     }
 
     /// <summary>
+    /// The search's Find stays disabled for a name of fewer than three letters with every restriction open, and a hint
+    /// under the panel says the least length; a third letter enables Find and the hint goes.
+    /// </summary>
+    [Fact]
+    public void A_name_too_short_to_find_says_the_least_length_under_the_search_panel_until_a_third_letter()
+    {
+        InTemp("short-name", dir =>
+        {
+            registered.CopyTo(dir);
+            var (steps, log) = Shots(dir, ["clan-top+60"], "clan-top+90", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30",
+                "--click", SearchButton + ":clan-top+20", "--type", "Ir:clan-top+40", "--type", "o:clan-top+65");
+            var (two, three) = (steps[0], steps[1]);
+            Assert.Contains("ClanTopPage: clan search: the name is too short to find", log);
+            Assert.True(Count(two, 20, 428, 420, 456, DangerRed, 30) > 150, "no hint under the search panel says the name's least length");
+            Assert.True(Count(two, 360, 335, 500, 385, PrimaryGreen, 12) < 500, "Find is offered for a name of two letters");
+            Assert.True(Count(three, 20, 428, 420, 456, DangerRed, 30) < 20, "the hint stays for a name of three letters");
+            Assert.True(Count(three, 360, 335, 500, 385, PrimaryGreen, 12) > 3000, "Find is not offered for a name of three letters");
+        });
+    }
+
+    /// <summary>
     /// A member's own row of the players top opens his profile with his member record once his clan came afresh
     /// (not the plain profile of a player outside the clan).
     /// </summary>

@@ -15,7 +15,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// sends shows in the other's open clan chat within seconds without a press there; a mouse drag down on the feed asks
 /// for a reload; a portion one gives to the other's request shows the same amount in both windows when they open
 /// again; with the server stopped, the clans window says it cannot be reached, and once the server is back on its
-/// port the window finds it by itself.
+/// port the window finds it by itself. A text one sends in the global chat shows in the other's open global chat
+/// within seconds too.
 /// </summary>
 public sealed class ClanTwoPlayersWindowTests
 {
@@ -82,6 +83,64 @@ public sealed class ClanTwoPlayersWindowTests
         }
 
         Assert.Fail($"the game's log never said \"{text}\"");
+    }
+
+    // The global chat's presses: the globe on the clans card, its introduction's agree, its input and send.
+    private const string Globe = "54,108", Agree = "265,745", GlobalInput = "199,842", GlobalSend = "441,842";
+
+    private const string SaidToAll = "Anyone up for a tower race";
+
+    [Fact]
+    public async Task A_text_one_player_sends_in_the_global_chat_shows_in_the_others_open_global_chat_within_seconds()
+    {
+        var root = Directory.CreateTempSubdirectory("keldmark-two-players-global-");
+        LocalServer? server = null;
+        try
+        {
+            server = await StartServer(Path.Combine(root.FullName, "server"), "127.0.0.1:0");
+            var alder = Path.Combine(root.FullName, "alder");
+            var birch = Path.Combine(root.FullName, "birch");
+            using var xa = new XvfbDisplay();
+            using var xb = new XvfbDisplay();
+
+            // Both register in the clans window, then agree to the global chat's introduction.
+            string[] open = ["--click", ClansButton + ":40", "--click", Globe + ":clans-landing+20"];
+            foreach (var (dir, display) in new[] { (alder, xa.Display), (birch, xb.Display) })
+            {
+                ClientFile(dir, server);
+                Ended(Game(dir, display, ["--frames", Registered, .. Register]));
+                PastMentionHint(dir);
+                Ended(Game(dir, display, [.. open, "--click", Agree + ":global-chat+50", "--frames", "global-chat+120"]));
+                Assert.Contains("GlobalChatIntroduce: introduced", File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+            }
+
+            // Birch reads the global chat; Alder then writes there. Birch's chat shows the text by itself.
+            File.Delete(Path.Combine(birch, "keldmark.log"));
+            var birchShot = Path.Combine(birch, "global-newer.png");
+            var reading = Task.Run(() => Game(birch, xb.Display, [.. open, "--shot", birchShot + ":" + Newer + "+20", "--frames", Newer + "+30"]));
+            WaitForLog(birch, "ready marker global-chat reached", 60);
+            var writing = Game(alder, xa.Display, [.. open, "--click", GlobalInput + ":global-chat+50", "--type", SaidToAll + ":global-chat+65",
+                "--click", GlobalSend + ":global-chat+90", "--frames", Sent + "+20"]);
+            Ended(writing);
+            var read = await reading;
+            Ended(read);
+            var alderLog = File.ReadAllText(Path.Combine(alder, "keldmark.log"));
+            var birchLog = File.ReadAllText(Path.Combine(birch, "keldmark.log"));
+            Assert.Contains("GlobalChatFeed: global message sent: True", alderLog);
+            Assert.Contains("FeedController: feed look: newer items placed", birchLog);
+            Assert.Contains("GlobalChatFeed: world page 1: 1 items", birchLog);
+            var late = When(birchLog, "feed look: newer items placed") - When(alderLog, "ready marker " + Sent + " reached");
+            Assert.True(late < TimeSpan.FromSeconds(5), $"the text reached the other's global chat {late.TotalSeconds:0.0} s after it was sent");
+            Assert.Contains(server.Store.Transact(t => t.GlobalChat.GetGlobalChat(string.Empty, 0, 5)), m => m.PlayerId == PlayerId(alder) && m.Message.Contains(SaidToAll, StringComparison.Ordinal));
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(birchShot, Path.Combine(keep, "two-players-global-newer.png"), true);
+            // The chat was empty: the other's text stands in its bubble at the feed's top.
+            Assert.True(SceneShots.Count(PngImage.Load(birchShot), 50, 245, 490, 320, Inset, 4) > 4000, "the other's text is not drawn in the global chat");
+        }
+        finally
+        {
+            if (server != null) await server.DisposeAsync();
+            root.Delete(true);
+        }
     }
 
     [Fact]

@@ -44,6 +44,8 @@ public sealed class CommandLineTests
     [InlineData(true, "--headless", "--clan", "send")]
     [InlineData(true, "--offline-seconds", "soon")]
     [InlineData(true, "--dump-remote-config")]
+    [InlineData(true, "--battle", "wave:5")]
+    [InlineData(true, "--battle", "benchmark", "--frame-times", "60:120")]
     [InlineData(false, "--frames", "ten")]
     [InlineData(false, "--bogus")]
     [InlineData(false, "--invite", "../friend")]

@@ -35,6 +35,9 @@ public sealed class ConsentAlertWindowTests
     /// <summary>A device whose locale is German: a country of the consent list.</summary>
     private static readonly Dictionary<string, string> Germany = new() { ["LC_ALL"] = "de_DE.UTF-8" };
 
+    /// <summary>A device whose locale names no region, as many machines are set up: nothing says where the player is.</summary>
+    private static readonly Dictionary<string, string> NoRegion = new() { ["LC_ALL"] = "", ["LC_MESSAGES"] = "", ["LANG"] = "C.UTF-8" };
+
     private const string Privacy = "391,548";
     private const string Back = "270,793";
     private const string Agree = "270,633";
@@ -85,6 +88,38 @@ public sealed class ConsentAlertWindowTests
             var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "5", .. common], x.Display, timeoutSeconds: 150, consentAlert: true, environment: Germany);
             Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
             Assert.DoesNotContain("ready marker consent-form reached", again.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_device_whose_locale_names_no_region_gets_the_consent_alert_and_the_server_keeps_the_agreement()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-consent-noregion-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir.FullName, "data");
+            var form = Path.Combine(dir.FullName, "form.png");
+            var world = Path.Combine(dir.FullName, "world.png");
+            var run = GameProcess.Run(["--after-ready", "consent-form", "--shot", form + ":consent-form+10", "--click", Agree + ":20", "--frames", "200",
+                "--screenshot", world, "--data-dir", data, "--frame-time", "0.05"], x.Display, timeoutSeconds: 180, consentAlert: true, environment: NoRegion);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            Assert.Contains("ready marker consent-form reached", run.Output);
+
+            // The alert stands before the world, its sign-up button drawn.
+            var shot = PngImage.Load(form);
+            Assert.True(Near(shot, 60, 360, 10, Paper) > 300, "no consent alert drawn under a locale without a region");
+            Assert.True(Near(shot, 150, 620, 10, (108, 192, 74), 30) > 30, "the alert's sign-up button is not drawn");
+
+            // The press on its sign-up lets the player in, and the server keeps the agreement of this device and player.
+            Assert.Contains("World scene ready", run.Output);
+            Assert.True(Near(PngImage.Load(world), 60, 360, 10, Paper) < 30, "the consent alert is still drawn after the agreement");
+            var player = (string?)JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!["HVGC_GDPR_SHOWED"];
+            Assert.False(string.IsNullOrEmpty(player));
+            var udid = File.ReadAllText(Path.Combine(data, "varnix", "install_id")).Trim();
+            using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(data, "server")));
+            Assert.NotNull(store.Transact(t => t.GetPrivacyAgreement(udid, player!)));
         }
         finally { dir.Delete(true); }
     }

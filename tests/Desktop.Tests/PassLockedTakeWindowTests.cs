@@ -21,15 +21,7 @@ public sealed class PassLockedTakeWindowTests : BattlePassWindowTests, IClassFix
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(first, dir.FullName, 20, towerLevel: 8);
-            var started = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "700", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(started.ExitCode == 0, $"exit {started.ExitCode}: {started.Error}");
-            SavedGame.EditWhole(Path.Combine(dir.FullName, "main.state"), json =>
-            {
-                var game = json["gm"]!["save"]!.Children<Newtonsoft.Json.Linq.JObject>().Single(e => (string?)e["key"] == "game");
-                var pass = (Newtonsoft.Json.Linq.JObject)game["data"]!["battle_pass"]!["battle_pass_list"]![0]!;
-                pass["current_battle_pass_wave"] = 2;
-            });
+            StartWithPassStage(x, dir.FullName, 2);
             var shot = Path.Combine(dir.FullName, "locked.png");
             string[] open = [.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", PassButton + ":20", "--click", PassButton + ":40", "--data-dir", dir.FullName, "--seed", "1"];
             var laid = GameProcess.Run([.. open, "--frames", "100", "--log-layout", "95", "--screenshot", shot], x.Display, timeoutSeconds: 120);

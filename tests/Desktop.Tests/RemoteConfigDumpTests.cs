@@ -46,8 +46,8 @@ public sealed class RemoteConfigDumpTests
                 "enable_fair = false (default)",
                 "enable_first_buy_bonus = false (default)",
                 "enable_new_enemy_screen = false (default)",
+                // A key the operator's configuration brings, with no default of the content's.
                 "enable_new_store_screen = true (remote)",
-                "enable_new_training_field = false (default)",
                 // The server's "maybe" is no bool: the content's default holds, and the log names the key.
                 "enable_new_unit_screen = false (default)",
                 "map_ads_reward_enabled = false (default)",
@@ -97,6 +97,9 @@ public sealed class RemoteConfigDumpTests
             }
 
             Assert.Equal(experiments.Count, lines.Count(l => l.StartsWith("experiment ", StringComparison.Ordinal)));
+            // The switches nothing reads are not shipped: no experiment sets them, and the content has no default for them.
+            Assert.DoesNotContain(lines, l => l.StartsWith("enable_new_store_screen ", StringComparison.Ordinal) || l.StartsWith("enable_new_training_field ", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Contains(" store_screen: ", StringComparison.Ordinal) || l.Contains(" training_field: ", StringComparison.Ordinal));
         }
         finally { dir.Delete(true); }
     }

@@ -159,3 +159,45 @@ public sealed class StoreSubscriptionInformationWindowTests : StoreSubscriptionW
         }
     }
 }
+
+/// <summary>
+/// The PRO page's title in the two groups of its split test, each opened by the player's presses: the older wording for
+/// the old group, the newer for the new one, in upper case, drawn in its place.
+/// </summary>
+public sealed class StoreSubscriptionTitleWindowTests : StoreSubscriptionWindowTests
+{
+    [Theory]
+    [InlineData("old", "GO PRO")]
+    [InlineData("new", "PRO SUBSCRIPTION")]
+    public void ThePROPagesTitleIsTheWordingOfThePlayersGroupOfTheTitlesSplitTest(string group, string title)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-title-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            GameProcess.Groups(dir.FullName, ("shop_subscription_screen", group));
+            var shot = Path.Combine(dir.FullName, "page.png");
+            var run = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "146", "--frame-time", "0.016667", "--screenshot", shot, "--log-layout", "hud-ready+140",
+                "--data-dir", dir.FullName, "--seed", "1", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70)], x.Display, timeoutSeconds: 150);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not drawn");
+
+            var texts = LayoutDumpLine.Parse(run.Output + run.Error)[^1];
+            var shown = Assert.Single(texts, l => l.Text == title);
+            Assert.DoesNotContain(texts, l => l.Text == (group == "old" ? "PRO SUBSCRIPTION" : "GO PRO"));
+            // The title's letters are drawn in its box on the page's paper.
+            var ink = 0;
+            for (var y = shown.Box.Top; y < shown.Box.Bottom; y++)
+            for (var px = shown.Box.Left; px < shown.Box.Right; px++)
+            {
+                var (r, g, b, _) = png[px, y];
+                if (r < 110 && g < 110 && b < 110) ink++;
+            }
+
+            Assert.True(ink > 80, $"the title \"{title}\" is not drawn in its box {shown.Box} ({ink} pixels of ink)");
+        }
+        finally { dir.Delete(true); }
+    }
+}

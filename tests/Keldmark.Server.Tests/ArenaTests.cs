@@ -270,12 +270,61 @@ public class ArenaTests
         await Ok<PVPArenaData>((ok, fail) => annArena.FinishBattle(null, Result(bo.Id, true), ok, fail));
 
         var boInfo = await Ok<PVPArenaData>((ok, fail) => boArena.GetInfo(null, false, ok, fail));
-        Assert.Equal([(ann.Id, true)], boInfo.offline);
+        // Bo's tower lost the fight: its result is a defeat for Bo.
+        Assert.Equal([(ann.Id, false)], boInfo.offline);
         Assert.Equal((-10, 0), (boInfo.offlineResultScore, boInfo.playerPoints));
         Assert.Empty((await Ok<PVPArenaData>((ok, fail) => boArena.GetInfo(null, false, ok, fail))).offline);
         // The seeded bot of 5 points stands between them in their league's top.
         var top = boInfo.pvpArenaTopData!.Single(t => t.league == PVPArenaLeague.Wood);
         Assert.Equal([ann.Id, "bot-x", bo.Id], top.players.Select(p => p.playerId));
+    }
+
+    /// <summary>The rules with the bots attacking every 100 s of a player's absence, three times at most, the bot's squad of this level.</summary>
+    private static string AttackingRules(int botLevel) => Rules
+        .Replace("\"opponents_offered\": 3,", "\"opponents_offered\": 3, \"bot_attack_seconds\": 100, \"bot_attacks_max\": 3,", StringComparison.Ordinal)
+        .Replace("\"pvp\": [ { \"id\": 1, \"lvl\": 1 } ] } } ]", "\"pvp\": [ { \"id\": 1, \"lvl\": " + botLevel + " } ] } } ]", StringComparison.Ordinal);
+
+    [Theory]
+    // A tower far stronger than the bot's squad holds every attack, a far weaker one loses each (its points never below 0).
+    [InlineData(1, 1000, true)]
+    [InlineData(1000, 1, false)]
+    public async Task While_a_player_is_away_the_bots_attack_his_tower_at_the_rules_rate_and_he_is_told_once(int botLevel, int towerLevel, bool held)
+    {
+        var rules = AttackingRules(botLevel);
+        Assert.Contains("\"bot_attack_seconds\": 100", rules, StringComparison.Ordinal);
+        Assert.Contains("\"lvl\": " + botLevel + " } ] } } ]", rules, StringComparison.Ordinal);
+        var (server, clock) = await Start_(rules);
+        await using var _ = server;
+        var (ann, arena) = await NewPlayer(server, "Ann", JObject.Parse("{\"tower_level\": 1, \"units\": [], \"pvp\": [ { \"id\": 1, \"lvl\": " + towerLevel + " } ]}"));
+
+        // The first look starts the absence's count: nothing yet.
+        Assert.Empty((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).offline);
+
+        // Two and a half periods away: two attacks by the bot, each told once, with the points they moved.
+        clock.Now += 250;
+        var back = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal([("bot-x", held), ("bot-x", held)], back.offline);
+        Assert.Equal(held ? (20, 20) : (0, 0), (back.offlineResultScore, back.playerPoints));
+        // His history keeps them as defences against the bot.
+        Assert.Equal(2, back.previousBattlesList!.Count(b => !b.attack && b.playerId == ann.Id && b.enemyId == "bot-x"));
+        Assert.Empty((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).offline);
+
+        // The half period left counts on; a long absence brings the rules' most, three.
+        clock.Now += 50;
+        Assert.Single((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).offline);
+        clock.Now += 600;
+        Assert.Equal(3, (await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).offline.Count);
+    }
+
+    [Fact]
+    public async Task Without_an_attack_rate_the_bots_never_attack()
+    {
+        var (server, clock) = await Start_();
+        await using var _ = server;
+        var (_, arena) = await NewPlayer(server, "Ann");
+        await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        clock.Now += 900;
+        Assert.Empty((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).offline);
     }
 
     /// <summary>Two bots in the lowest league, one in the next; no account has fought yet.</summary>

@@ -136,25 +136,26 @@ public sealed class GameHost : IDisposable
 
     private void RunFrame(float unscaledDelta, IInputBackend? input)
     {
+        if (PhaseBytes != null) phaseStartBytes = GC.GetAllocatedBytesForCurrentThread();
         Time.Advance(unscaledDelta, realClock.Elapsed.TotalSeconds);
         fullFrameRateHeld = false;
 
-        CurrentPhase = FramePhase.Input;
+        EnterPhase(FramePhase.Input);
         Input.BeginFrame();
         input?.Poll(Input);
         InputOverride?.Poll(Input);
         Input.DispatchBack();
         phases[(int)FramePhase.Input].Run();
 
-        CurrentPhase = FramePhase.CoreTick;
+        EnterPhase(FramePhase.CoreTick);
         phases[(int)FramePhase.CoreTick].Run();
 
-        CurrentPhase = FramePhase.Update;
+        EnterPhase(FramePhase.Update);
         RunStarts();
         RunUpdate(late: false);
         phases[(int)FramePhase.Update].Run();
 
-        CurrentPhase = FramePhase.Routines;
+        EnterPhase(FramePhase.Routines);
         Routines.Step();
         Waits.Step();
         // Work posted to the main thread (a load going on, an answer that came in) is the game busy.
@@ -164,28 +165,48 @@ public sealed class GameHost : IDisposable
         FrameProvider.Step();
         phases[(int)FramePhase.Routines].Run();
 
-        CurrentPhase = FramePhase.SkeletonUpdate;
+        EnterPhase(FramePhase.SkeletonUpdate);
         phases[(int)FramePhase.SkeletonUpdate].Run();
 
-        CurrentPhase = FramePhase.Tweens;
+        EnterPhase(FramePhase.Tweens);
         phases[(int)FramePhase.Tweens].Run();
 
-        CurrentPhase = FramePhase.LateUpdate;
+        EnterPhase(FramePhase.LateUpdate);
         RunStarts();
         RunUpdate(late: true);
         phases[(int)FramePhase.LateUpdate].Run();
 
         ProcessDestroy();
 
-        CurrentPhase = FramePhase.Render;
+        EnterPhase(FramePhase.Render);
         var ctx = DrawContext;
         if (ctx != null) Draw?.Invoke(ctx);
         phases[(int)FramePhase.Render].Run();
 
-        CurrentPhase = FramePhase.EndOfFrame;
+        EnterPhase(FramePhase.EndOfFrame);
         phases[(int)FramePhase.EndOfFrame].Run();
         Waits.StepEndOfFrame(drawn: ctx != null);
-        CurrentPhase = FramePhase.None;
+        EnterPhase(FramePhase.None);
+    }
+
+    /// <summary>
+    /// When set, each frame adds the bytes the main thread allocated in each of its phases to the element of the phase
+    /// (indexed by <see cref="FramePhase"/>; the frame's clock advance counts with the input): the frame-times report's
+    /// split of a frame's allocations. Counting allocates nothing.
+    /// </summary>
+    public long[]? PhaseBytes { get; set; }
+
+    private long phaseStartBytes;
+
+    private void EnterPhase(FramePhase phase)
+    {
+        if (PhaseBytes is { } bytes)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            bytes[(int)(CurrentPhase == FramePhase.None ? FramePhase.Input : CurrentPhase)] += now - phaseStartBytes;
+            phaseStartBytes = now;
+        }
+        CurrentPhase = phase;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames at a fixed delta without a window.</summary>

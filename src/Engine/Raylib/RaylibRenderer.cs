@@ -88,7 +88,7 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
         Fill?.Add(passes, ScreenFit.LayoutWidth, ScreenFit.LayoutHeight);
         batch.Build(passes, this, ScreenFit.LayoutWidth, ScreenFit.LayoutHeight);
         Fill?.AddHidden(batch.HiddenFill);
-        var counts = new SubmissionCounts { Vertices = batch.VertexCount, Commands = batch.CommandCount };
+        var counts = new SubmissionCounts { Vertices = batch.VertexCount, Commands = batch.CommandCount, Batches = batch.DrawCount };
         // Interface quads come in either winding once mirrored or rotated: draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -60,7 +60,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         catch (FileNotFoundException e) { Log.Warning("Window", e.Message); }
         var screen = runScreen = ScreenState.For(host);
         int appliedRate = -1;
-        var times = new FrameTimes();
+        var times = new FrameTimes(options.FrameTimes is { } measured ? measured.To - measured.From + 1 : 0);
         var fill = options.FrameTimes != null ? new FrameFill() : null;
         var eventWait = options.IdleThrottle && mouseButtons != null ? WindowEventWait.TryOpen() : null;
         if (options.IdleThrottle && mouseButtons != null)
@@ -94,7 +94,12 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 UI.Text.MinimumSize = WindowFit.MinimumTextSize(fit.Scale);
                 int number = (options.FrameNumber?.Invoke() ?? frames) + 1;
                 bool timed = options.FrameTimes is { } range && number >= range.From && number <= range.To;
-                renderer.Fill = RenderPipeline.For(host).Fill = timed ? fill : null;
+                // The fill counts from the frame before the measured ones, where it meets the frame's textures and names
+                // (allocating for them), and starts again at the first: its own first frame is not counted as the game's.
+                bool warming = options.FrameTimes is { } warm && number == warm.From - 1;
+                if (timed && number == options.FrameTimes!.Value.From) fill!.Reset();
+                renderer.Fill = RenderPipeline.For(host).Fill = timed || warming ? fill : null;
+                host.PhaseBytes = timed ? times.PhaseBytes : null;
                 long start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, startBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 RL.BeginDrawing();
                 if (!fit.IsIdentity)
@@ -128,10 +133,10 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 }
                 if (timed)
                 {
-                    times.Add(start, stepped, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - startBytes);
+                    times.Add(start, stepped, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - startBytes, renderer.LastCounts);
                     if (number == options.FrameTimes!.Value.To)
                     {
-                        times.Report(options.FrameTimes.Value.From, number);
+                        Log.Info("Window", times.Describe(options.FrameTimes.Value.From, number, System.Diagnostics.Stopwatch.Frequency));
                         Log.Info("Window", $"frames {options.FrameTimes.Value.From}-{number}: {fill!.Describe(options.Width, options.Height, fit.Scale)}");
                     }
                 }
@@ -201,27 +206,74 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
     }
 
-    /// <summary>The main-thread cost of the measured frames (<see cref="WindowOptions.FrameTimes"/>); it allocates nothing while it counts.</summary>
-    private sealed class FrameTimes
+    /// <summary>
+    /// The main-thread cost of the measured frames (<see cref="WindowOptions.FrameTimes"/>): the host step and the whole
+    /// frame each as a mean, percentiles and the maximum, the bytes allocated and what the renderer sent. Its arrays are
+    /// made for the range before it, so it allocates nothing while it counts.
+    /// </summary>
+    internal sealed class FrameTimes
     {
-        private long steps, ends, maxStep, bytes;
+        private readonly long[] stepTicks, frameTicks;
+
+        /// <summary>The measured frames' bytes by phase of the host's frame (<see cref="GameHost.PhaseBytes"/>).</summary>
+        public readonly long[] PhaseBytes = new long[Enum.GetValues<FramePhase>().Length];
+        private long steps, ends, bytes, draws, batches;
         private int frames, allocating;
 
-        public void Add(long start, long stepped, long ended, long allocated)
+        public FrameTimes(int capacity)
         {
+            stepTicks = new long[Math.Max(1, capacity)];
+            frameTicks = new long[Math.Max(1, capacity)];
+        }
+
+        public void Add(long start, long stepped, long ended, long allocated, in SubmissionCounts sent)
+        {
+            if (frames < stepTicks.Length)
+            {
+                stepTicks[frames] = stepped - start;
+                frameTicks[frames] = ended - start;
+            }
             frames++;
             steps += stepped - start;
             ends += ended - stepped;
-            maxStep = Math.Max(maxStep, stepped - start);
             bytes += allocated;
             allocating += allocated > 0 ? 1 : 0;
+            draws += sent.Draws;
+            batches += sent.Batches;
         }
 
-        public void Report(int from, int to)
+        /// <summary>The report's line, in milliseconds at <paramref name="ticksPerSecond"/> ticks a second.</summary>
+        public string Describe(int from, int to, long ticksPerSecond)
         {
-            double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-            Log.Info("Window", string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frames {from}-{to}: host step {steps * ms / Math.Max(1, frames):0.000} ms a frame (at most {maxStep * ms:0.000}), end of drawing {ends * ms / Math.Max(1, frames):0.000} ms; {bytes} B allocated on the main thread, {(double)bytes / Math.Max(1, frames):0} B a frame, in {allocating} of {frames} frames"));
+            double ms = 1000.0 / ticksPerSecond;
+            int n = Math.Max(1, frames), kept = Math.Min(frames, stepTicks.Length);
+            Array.Sort(stepTicks, 0, kept);
+            Array.Sort(frameTicks, 0, kept);
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frames {from}-{to}: host step {steps * ms / n:0.000} ms a frame (p50 {Percentile(stepTicks, kept, 50) * ms:0.000}, p95 {Percentile(stepTicks, kept, 95) * ms:0.000}, p99 {Percentile(stepTicks, kept, 99) * ms:0.000}, at most {Percentile(stepTicks, kept, 100) * ms:0.000}), end of drawing {ends * ms / n:0.000} ms; "
+                + $"whole frame p50 {Percentile(frameTicks, kept, 50) * ms:0.000}, p95 {Percentile(frameTicks, kept, 95) * ms:0.000}, p99 {Percentile(frameTicks, kept, 99) * ms:0.000}, at most {Percentile(frameTicks, kept, 100) * ms:0.000} ms; "
+                + $"{(double)draws / n:0.0} draw calls and {(double)batches / n:0.0} batches a frame; "
+                + $"{bytes} B allocated on the main thread, {(double)bytes / n:0} B a frame, in {allocating} of {frames} frames{ByPhase()}");
+        }
+
+        /// <summary>"; by phase: Update 120 B, Render 16 B" for the phases that allocated, in frame order; empty when none did.</summary>
+        private string ByPhase()
+        {
+            var s = new System.Text.StringBuilder();
+            foreach (var phase in Enum.GetValues<FramePhase>())
+            {
+                if (phase == FramePhase.None || PhaseBytes[(int)phase] == 0) continue;
+                s.Append(s.Length == 0 ? "; by phase: " : ", ").Append(phase).Append(' ').Append(PhaseBytes[(int)phase]).Append(" B");
+            }
+            return s.ToString();
+        }
+
+        /// <summary>The nearest-rank percentile of the first <paramref name="count"/> values, sorted.</summary>
+        internal static long Percentile(long[] sorted, int count, int percent)
+        {
+            if (count == 0) return 0;
+            int rank = (int)Math.Ceiling(percent / 100.0 * count);
+            return sorted[Math.Clamp(rank, 1, count) - 1];
         }
     }
 

@@ -7,6 +7,8 @@ public struct SubmissionCounts
     public int Vertices;
     /// <summary>Commands of the frame's draw lists (quads, glyph runs and clip changes).</summary>
     public int Commands;
+    /// <summary>The frame batch's draw steps: runs of quads and glyphs merged across lists where texture and clip allow.</summary>
+    public int Batches;
     /// <summary>Draw calls issued.</summary>
     public int Draws;
     /// <summary>Other native calls: the upload, texture binds, shader switches and values, clip changes.</summary>

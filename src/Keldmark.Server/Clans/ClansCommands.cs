@@ -568,6 +568,8 @@ internal sealed class ClansCommands
             ["have_battle"] = battle is not null,
             ["given_resources"] = new JsonArray(),
             ["perks"] = member is { Role: >= 1 } ? ClanPerkCommands.ActivePerks(t, member.ClanId) : new JsonArray(),
+            // The pings clan-mates sent him since his last look, handed over once: no push service may carry them to his game.
+            ["pings"] = ClanPingCommands.Received(t, signer.Id),
         };
         if (VersusCommands.VersusEventsNode(t, signer, now) is { } events)
         {

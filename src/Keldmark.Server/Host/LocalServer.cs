@@ -137,7 +137,7 @@ public sealed class LocalServer : IAsyncDisposable
         var hellMode = new HellModeCommands(Settings, Store, options.Clock);
         var rules = ArenaRules.Load(options.ArenaFile, options.Log);
         var bots = new ArenaOpponents(rules);
-        var arena = new ArenaCommands(Settings, Store, options.Clock, rules, bots);
+        var arena = new ArenaCommands(Settings, Store, options.Clock, rules, bots, options.Log);
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
@@ -199,7 +199,11 @@ public sealed class LocalServer : IAsyncDisposable
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
         var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log, Settings.ExperimentGroups,
             SeasonCalendar.Load(options.SeasonsFile, options.Log), options.Clock);
-        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, ValueTask<Reply>>>(OtherGames.Path, form => new ValueTask<Reply>(otherGames.List(form)))))
+        // The house adverts' limits of the remote configuration's plain values stand over those of their own file.
+        var houseAdverts = HouseAdverts.Load(options.HouseAdvertsFile, options.Log, () => RemoteConfigValues.Read(options.RemoteConfigFile, options.Log).Values.OfType<JsonObject>()
+            .GroupBy(v => v["key"]!.ToString(), StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Last()["value"]!.ToString(), StringComparer.Ordinal));
+        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, ValueTask<Reply>>>(OtherGames.Path, form => new ValueTask<Reply>(otherGames.List(form))))
+            .Append(KeyValuePair.Create<string, Func<CommandForm, ValueTask<Reply>>>(HouseAdverts.Path, form => new ValueTask<Reply>(houseAdverts.List(form)))))
         {
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }

@@ -41,6 +41,9 @@ public sealed class LocalServerOptions
     /// <summary>The maker's other games ({"banners":[...]}, content/server/hvgames.json); none: no banners.</summary>
     public string? BannersFile { get; init; }
 
+    /// <summary>The game's own adverts ({"adverts":[...], "daily_limit", ...}, content/server/house_ads.json); none: no adverts.</summary>
+    public string? HouseAdvertsFile { get; init; }
+
     /// <summary>The remote configuration ({"values":[{"key", "value", "source"}]}, content/server/remote_config.json); none: no values.</summary>
     public string? RemoteConfigFile { get; init; }
 
@@ -72,7 +75,7 @@ public sealed class LocalServerOptions
     public LocalServerOptions WithBotVisitors(bool visitors) => new()
     {
         Log = Log, Clock = Clock, Store = Store, OnRequest = OnRequest, RequestLog = RequestLog, CodesFile = CodesFile, ArenaFile = ArenaFile,
-        VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
+        VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, HouseAdvertsFile = HouseAdvertsFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
         FeedSamples = FeedSamples, BotVisitors = visitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
     };
 
@@ -83,7 +86,7 @@ public sealed class LocalServerOptions
         return new LocalServerOptions
         {
             Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, RequestLog = RequestLog, CodesFile = CodesFile, ArenaFile = ArenaFile,
-            VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
+            VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, HouseAdvertsFile = HouseAdvertsFile, RemoteConfigFile = RemoteConfigFile, RatingFile = RatingFile, WebShopFile = WebShopFile,
             FeedSamples = FeedSamples, BotVisitors = BotVisitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
         };
     }

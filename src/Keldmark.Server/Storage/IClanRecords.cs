@@ -71,6 +71,9 @@ public interface IClanRecords
     /// <summary>The player's pushes, oldest first.</summary>
     IReadOnlyList<(string Kind, string Text, long Created)> GetPushes(string playerId);
 
+    /// <summary>The player's pushes of <paramref name="kind"/>, oldest first, which leave the queue: they are handed over once.</summary>
+    IReadOnlyList<(string Text, long Created)> TakePushes(string playerId, string kind);
+
     /// <summary>Appends an item to a clan's timeline; its id, higher than every earlier one.</summary>
     long AddTimeline(string clanId, int type, string playerId, long date, string info);
 

@@ -122,6 +122,14 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
     public IReadOnlyList<(string Kind, string Text, long Created)> GetPushes(string playerId) => Read(
         "SELECT kind, text, created FROM clan_pushes WHERE player_id = @p ORDER BY created", r => (r.GetString(0), r.GetString(1), r.GetInt64(2)), ("@p", playerId));
 
+    public IReadOnlyList<(string Text, long Created)> TakePushes(string playerId, string kind)
+    {
+        var taken = Read("SELECT text, created FROM clan_pushes WHERE player_id = @p AND kind = @k ORDER BY created",
+            r => (r.GetString(0), r.GetInt64(1)), ("@p", playerId), ("@k", kind));
+        if (taken.Count > 0) Execute("DELETE FROM clan_pushes WHERE player_id = @p AND kind = @k", ("@p", playerId), ("@k", kind));
+        return taken;
+    }
+
     private const string TimelineColumns = "timeline_id, clan_id, type, player_id, date, info";
 
     private static TimelineRecord TimelineRow(DbDataReader r) =>

@@ -20,7 +20,6 @@ public sealed class DataStore
     public readonly SubscribeReplaceCoefficientBase subscribeReplaceCoef;
     public readonly StoreInvitesBase storeInvitesBase;
     public readonly bool abtestStoreSubscriptionPage;
-    public readonly bool enableNewStore;
     public readonly bool disableSectionSubscribeAfterPurchase;
     public readonly bool enableFirstBuyBonus;
     public readonly bool enableSectionWithChangingOffers;
@@ -50,7 +49,6 @@ public sealed class DataStore
         discountAfterSubBuyTimer = node.LongNumber("discount_after_sub_buy_timer");
         subscribeReplaceCoef = new SubscribeReplaceCoefficientBase(node.Present("subscribe_replace_coef") ?? new JObject());
         abtestStoreSubscriptionPage = node.Flag("abtest_shop_subscription_screen");
-        enableNewStore = node.Flag("enable_new_store_screen");
         disableSectionSubscribeAfterPurchase = node.Flag("disable_section_subscribe_after_purchase");
         enableFirstBuyBonus = node.Flag("enable_first_buy_bonus");
         userTypeForAcceptFirstBuyBonus = node.Number("real_buy_with_price_for_accept_first_buy_bonus");

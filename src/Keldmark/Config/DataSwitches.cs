@@ -11,7 +11,6 @@ public sealed class DataSwitches
     public readonly bool forceUpdateLocalization;
     public readonly bool enableTutorialAbTest;
     public readonly bool showUnitsRange;
-    public readonly bool enableNewTrainingField;
     public readonly int newUnitWaveStateDelay;
     public readonly int newUnitForAlertDelay;
     public readonly int[]? skipNewUnitAlertUnits;
@@ -37,7 +36,6 @@ public sealed class DataSwitches
         showTutorial = node.Flag("show_tutorial");
         showTutorialStory = node.Flag("show_tutorial_story");
         showUnitsRange = node.Flag("show_units_range");
-        enableNewTrainingField = node.Flag("enable_new_training_field");
         abtestScrollToNewGoldUnitsEnabled = node.Flag("abtest_scroll_to_new_gold_units_enabled");
         abtestAutoPlayScreenNew = node.Flag("abtest_new_autoplay_screen");
         enableNewEnemyScreen = node.Flag("enable_new_enemy_screen");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Ads.House;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.Keldmark.Game.Assembly;
 
@@ -6,8 +7,9 @@ namespace Halvorn.Keldmark.Debug;
 
 /// <summary>
 /// The headless host's <c>--watch-ad SOURCE[:close]</c> (repeatable): after the boot, asks the game's ads for a
-/// rewarded advert from SOURCE, answers the test ad with Watch (or Close), waits for the outcome and prints
-/// "ad SOURCE: watched", "skipped" or "failed CODE MESSAGE". Without the test provider no ad is ever ready.
+/// rewarded advert from SOURCE, answers the test ad with Watch (or Close) or watches the house advert to its end (or
+/// closes it at once), waits for the outcome and prints "ad SOURCE: watched", "skipped" or "failed CODE MESSAGE". With
+/// the provider "none" no ad is ever ready.
 /// </summary>
 public static class WatchAdOption
 {
@@ -43,15 +45,30 @@ public static class WatchAdOption
         }
 
         var test = ads.Feature?.Mediation as LocalTestMediation;
+        var house = ads.Feature?.Mediation as HouseAdsMediation;
         foreach (var (source, close) in asks)
         {
-            if (test != null)
+            if (house != null)
             {
-                test.Presenter = session =>
+                // Nobody watches here: a watched advert's countdown is run out at once.
+                house.Presenter = session =>
                 {
-                    if (close) session.Close();
-                    else session.Watch();
+                    if (!close) session.Tick(session.Advert.Seconds);
+                    session.Close();
                 };
+            }
+
+            if (test != null || house != null)
+            {
+                if (test != null)
+                {
+                    test.Presenter = session =>
+                    {
+                        if (close) session.Close();
+                        else session.Watch();
+                    };
+                }
+
                 for (var i = 0; i < WaitFrames && !ads.IsRewardedAdsAvailable; i++)
                 {
                     step();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvorn.GameCore.App.Ads;
 
 namespace Halvorn.Keldmark.Desktop.Tests.Support;
 
@@ -69,11 +70,13 @@ public static class GameProcess
     /// <paramref name="consentAlert"/> (the default) the player counts as having agreed to the privacy policy
     /// (<c>--consent-given</c>), so no consent alert covers the screens a test presses; without
     /// <paramref name="webShopStandIn"/> (the default) a game without a store does not sell through its server's web shop
-    /// (<c>--no-web-shop-stand-in</c>), so a purchase meets the store that cannot sell unless the country calls for the web shop.
+    /// (<c>--no-web-shop-stand-in</c>), so a purchase meets the store that cannot sell unless the country calls for the web shop;
+    /// without <paramref name="houseAdverts"/> (the default) a run that names no ads provider has none (<c>--ads-provider none</c>),
+    /// so no advert's button the shipped house adverts bring shows on the screens a test presses unless the test asks for them.
     /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
         IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true, bool dailyLoginAlert = false, bool dailyEventAlert = false,
-        bool startUpOffers = false, bool clansIntroduction = false, bool consentAlert = false, bool webShopStandIn = false)
+        bool startUpOffers = false, bool clansIntroduction = false, bool consentAlert = false, bool webShopStandIn = false, bool houseAdverts = false)
     {
         var psi = Start(executable ?? ExecutablePath);
         if (noTutorial) psi.ArgumentList.Add("--no-tutorial");
@@ -87,6 +90,12 @@ public static class GameProcess
         // Multisampling doubles a frame's cost on the software renderer and changes only a few edge pixels.
         psi.ArgumentList.Add("--no-msaa");
         var given = args.ToList();
+        if (!houseAdverts && !given.Contains("--ads-provider"))
+        {
+            psi.ArgumentList.Add("--ads-provider");
+            psi.ArgumentList.Add(AdsSettings.NoAdsProvider);
+        }
+
         // Only the pictured frames are filled in: the tests look at nothing else, and filling pixels is most of a frame's
         // cost on the software renderer. A run that measures its frames draws them all.
         if (!given.Contains("--frame-times")) psi.ArgumentList.Add("--draw-pictured-only");

@@ -16,15 +16,16 @@ internal static class PicturedRun
     /// on the way to cut its log at (in a scene without the battle display, its one line saying so); a dump missing fails
     /// the run. With <paramref name="dailyLoginAlert"/> the daily-login calendar opens by itself, and without
     /// <paramref name="noTutorial"/> the tutorial runs, and with <paramref name="webShopStandIn"/> a game without a store sells
-    /// through its server's web shop, as in <see cref="GameProcess.Run"/>; <paramref name="executable"/> runs a copy of the
+    /// through its server's web shop, and with <paramref name="houseAdverts"/> the shipped house adverts stand as the ads, as in
+    /// <see cref="GameProcess.Run"/>; <paramref name="executable"/> runs a copy of the
     /// program in place of the built one.
     /// </summary>
     public static (string Log, PngImage Shot)[] Run(string display, string dataDir, IEnumerable<string> args, string[] shots, int timeoutSeconds = 150,
-        bool dailyLoginAlert = false, bool noTutorial = true, bool webShopStandIn = false, string? executable = null)
+        bool dailyLoginAlert = false, bool noTutorial = true, bool webShopStandIn = false, string? executable = null, bool houseAdverts = false)
     {
         var files = shots.Select((_, i) => Path.Combine(dataDir, $"step-{i}.png")).Append(Path.Combine(dataDir, "shot.png")).ToArray();
         var r = GameProcess.Run([.. args, "--screenshot", files[^1], .. shots.SelectMany((s, i) => new[] { "--shot", files[i] + ":" + s, "--log-layout", s })],
-            display, timeoutSeconds, executable: executable, dailyLoginAlert: dailyLoginAlert, noTutorial: noTutorial, webShopStandIn: webShopStandIn);
+            display, timeoutSeconds, executable: executable, dailyLoginAlert: dailyLoginAlert, noTutorial: noTutorial, webShopStandIn: webShopStandIn, houseAdverts: houseAdverts);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var log = r.Output + r.Error;
         Assert.DoesNotContain("Exception", log);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvorn.GameCore.App.Ads;
 using System.Text;
 
 namespace Halvorn.Keldmark.Desktop.Tests.Support;
@@ -20,7 +21,15 @@ internal sealed class RunningGame : IDisposable
         psi.ArgumentList.Add("--consent-given");
         // The console shows every log line, as the test waits for them.
         psi.ArgumentList.Add("--verbose");
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var given = args.ToList();
+        // No advert's button of the shipped house adverts on the screens these tests press, as in GameProcess.Run.
+        if (!given.Contains("--ads-provider"))
+        {
+            psi.ArgumentList.Add("--ads-provider");
+            psi.ArgumentList.Add(AdsSettings.NoAdsProvider);
+        }
+
+        foreach (var a in given) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         GameProcess.SoftwareRendererThreads(psi);
         var game = new RunningGame(Process.Start(psi)!);

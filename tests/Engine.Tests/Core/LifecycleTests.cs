@@ -138,4 +138,19 @@ public sealed class LifecycleTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_frame_counts_its_main_thread_bytes_in_the_phase_that_allocated_them()
+    {
+        using var t = new TestHost();
+        var kept = new List<int[]>();
+        using var late = t.Host.AddPhase(FramePhase.LateUpdate, () => kept.Add(new int[64]));
+        t.Frames(2);
+        var bytes = new long[Enum.GetValues<FramePhase>().Length];
+        t.Host.PhaseBytes = bytes;
+        t.Frames(1);
+        t.Host.PhaseBytes = null;
+        Assert.InRange(bytes[(int)FramePhase.LateUpdate], 64 * sizeof(int), (64 * sizeof(int)) + 64);
+        Assert.Equal(0, bytes[(int)FramePhase.Tweens]);
+    }
 }

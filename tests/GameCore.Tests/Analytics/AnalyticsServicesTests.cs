@@ -179,6 +179,33 @@ public sealed class AnalyticsServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_timed_write_hands_its_lines_to_the_worker_without_copying_them_and_keeps_every_line_in_order()
+    {
+        sink.FlushSeconds = 5;
+        var path = Path.Combine(folder, LocalFileAnalytics.FileName);
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                sink.ReportEvent("line_" + ((round * 200) + i).ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+            }
+
+            // The write of a buffer of some 20 KB: it once made a string of them all on the main thread.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sink.OnFrame(5f);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+            // Lines that come while the worker writes go into the other buffer.
+            sink.ReportEvent("between_" + round.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        }
+
+        sink.Flush();
+        var names = File.ReadAllLines(path).Select(l => (string?)Newtonsoft.Json.Linq.JObject.Parse(l)["name"]).ToList();
+        Assert.Equal(603, names.Count);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal(Enumerable.Range(0, 600).Select(i => "line_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), names.Where(n => n!.StartsWith("line_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Lines_are_kept_until_the_timer_or_a_flush_and_a_write_failure_is_logged_once()
     {
         using var log = new LogCapture();

@@ -44,6 +44,25 @@ public sealed class FpsMeterTests
     }
 
     [Fact]
+    public void A_counter_nobody_reads_allocates_nothing_for_ever_new_rates_and_a_long_battle()
+    {
+        // Frames of a window without its frame cap, a new rate in every window (each would make its label), and a battle
+        // of a hundred windows: nothing is made while nobody asks for the label.
+        var meter = new FpsMeter();
+        meter.BattleStarted();
+        Window(meter, 1f / 1024);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Window(meter, 1f / (300 + (7 * i)));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.StartsWith("FPS 99", meter.Label, StringComparison.Ordinal);
+        Assert.Equal(3, meter.BattleEnded().Count);
+    }
+
+    [Fact]
     public void A_rate_of_59_99_shows_59()
     {
         var meter = new FpsMeter();

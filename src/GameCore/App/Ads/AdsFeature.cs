@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Ads.House;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
@@ -98,8 +99,8 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
     public bool IsOfferWallAvailable => manager?.IsOfferWallAvailable ?? false;
 
     /// <summary>
-    /// This run has an ad network that can fill at all (any mediation but the one that never fills, the default on the
-    /// desktop); whether an advert is ready now is <see cref="IsRewardedAdsAvailable"/>.
+    /// This run has an ad network that can fill at all (any mediation but the one that never fills, the provider
+    /// "none"); whether an advert is ready now is <see cref="IsRewardedAdsAvailable"/>.
     /// </summary>
     public bool HasAdNetwork => Mediation is not null and not NoAdsMediation;
 
@@ -134,22 +135,24 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
             return string.IsNullOrEmpty(configured) ? AdsSettings.NoAdsProvider : configured;
         }
 
-        if (name is AdsSettings.NoAdsProvider or AdsSettings.LocalTestProvider)
+        if (AdsSettings.Providers.Contains(name))
         {
             return name;
         }
 
-        Logger.Warning(FeatureName, from + " names an unknown ads provider \"" + name + "\" (known: none, local-test): no ads are shown");
+        Logger.Warning(FeatureName, from + " names an unknown ads provider \"" + name + "\" (known: " + string.Join(", ", AdsSettings.Providers) + "): no ads are shown");
         return AdsSettings.NoAdsProvider;
     }
 
     /// <summary>The test mediation's consent geography for this run (<c>--consent-geography gdpr|other</c>); "other" when not set.</summary>
     public static string? LaunchConsentGeography { get; set; }
 
-    private static IMediationService DefaultMediation(AdsSettings settings) =>
-        settings.Provider == AdsSettings.LocalTestProvider
-            ? new LocalTestMediation(consentGeography: LaunchConsentGeography ?? "other")
-            : new NoAdsMediation();
+    private static IMediationService DefaultMediation(AdsSettings settings) => settings.Provider switch
+    {
+        AdsSettings.LocalTestProvider => new LocalTestMediation(consentGeography: LaunchConsentGeography ?? "other"),
+        AdsSettings.HouseProvider => new HouseAdsMediation(),
+        _ => new NoAdsMediation(),
+    };
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
@@ -177,6 +180,12 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
             // The test ads and their consent form come on screen through the alerts queue (a headless run answers them itself).
             test.Presenter ??= session => alerts.AddAlert(new TestAdAlert(session));
             test.ConsentPresenter ??= form => alerts.AddAlert(new TestConsentAlert(form));
+        }
+
+        if (Mediation is HouseAdsMediation house && featureStorage.GetFeature<AlertsFeature>() is { } houseAlerts)
+        {
+            // A house advert the player asked for comes at once over whatever is on screen (a headless run answers it itself).
+            house.Presenter ??= session => houseAlerts.AddForegroundAlert(new HouseAdAlert(session));
         }
 
         manager = new AdsManager(config.settings, text, country, tracking, Mediation);

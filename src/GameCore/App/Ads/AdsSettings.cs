@@ -12,8 +12,14 @@ public sealed class AdsSettings
     /// <summary>The local test mediation: an overlay marked "Test ad" with Watch and Close.</summary>
     public const string LocalTestProvider = "local-test";
 
+    /// <summary>The game's own adverts, as the game's server lists them: a full-window card with a countdown.</summary>
+    public const string HouseProvider = "house";
+
+    /// <summary>Every provider a run may name.</summary>
+    public static readonly IReadOnlyList<string> Providers = [HouseProvider, NoAdsProvider, LocalTestProvider];
+
     public string MediationSdkKey { get; set; } = string.Empty;
 
-    /// <summary>"none" (the default) or "local-test".</summary>
+    /// <summary>"none" (the default of the library; the game ships "house"), "house" or "local-test".</summary>
     public string Provider { get; set; } = NoAdsProvider;
 }

@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Analytics;
 /// written every few seconds on a worker (so a frame never waits on the disk), and at once on pause, quit and the end
 /// of a run without a window. A write that fails is logged once; its lines are dropped.
 /// </summary>
-public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISocialClient, IPlatformAnalyticsClient, IBufferedAnalytics
+public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISocialClient, IPlatformAnalyticsClient, IBufferedAnalytics, IThreadPoolWorkItem
 {
     public const string FileName = "analytics.jsonl";
     private const string LogTag = nameof(LocalFileAnalytics);
@@ -19,20 +19,29 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
 
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
 
-    private readonly StringBuilder buffer = new();
-    private readonly StringWriter writer;
+    // Two buffers in turn: the lines go into one while the worker writes out the other, which it clears, so that a timed
+    // write hands over its lines without copying them (the main thread allocates nothing for it).
+    private readonly StringBuilder[] buffers = [new(), new()];
+    private readonly StringWriter[] writers;
+    private int current;
     private readonly object fileLock = new();
+    private readonly ManualResetEventSlim idle = new(true);
+    private StringBuilder? handedOver;
+    private string? handedOverPath;
     private string? path;
     private float sinceFlush;
-    private Task? pendingWrite;
     private bool failureLogged;
 
     /// <param name="path">The file written; "analytics.jsonl" in the running host's data folder when not given.</param>
     public LocalFileAnalytics(string? path = null)
     {
         this.path = path;
-        writer = new StringWriter(buffer, System.Globalization.CultureInfo.InvariantCulture);
+        writers = [.. buffers.Select(b => new StringWriter(b, System.Globalization.CultureInfo.InvariantCulture))];
     }
+
+    private StringBuilder buffer => buffers[current];
+
+    private StringWriter writer => writers[current];
 
     /// <summary>Seconds between the timed writes.</summary>
     public float FlushSeconds { get; set; } = DefaultFlushSeconds;
@@ -155,33 +164,45 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
         }
 
         sinceFlush = 0f;
-        if (buffer.Length == 0 || pendingWrite is { IsCompleted: false })
+        if (buffer.Length == 0 || !idle.IsSet)
         {
             return;
         }
 
-        StartWrite();
+        // The full buffer goes to the worker; the lines go on into the other one, which the last write left empty.
+        handedOver = buffer;
+        handedOverPath = FilePath;
+        current = 1 - current;
+        idle.Reset();
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    // Apart from OnFrame, whose every call would otherwise make the write's closure at its start.
-    private void StartWrite()
+    /// <summary>The worker's write of the buffer handed over.</summary>
+    void IThreadPoolWorkItem.Execute()
     {
-        var text = TakeBuffer();
-        var target = FilePath;
-        pendingWrite = Task.Run(() => Append(target, text));
+        try
+        {
+            Append(handedOverPath, handedOver!);
+        }
+        finally
+        {
+            handedOver!.Clear();
+            handedOver = null;
+            idle.Set();
+        }
     }
 
     public void Flush()
     {
         sinceFlush = 0f;
-        pendingWrite?.Wait();
-        pendingWrite = null;
+        idle.Wait();
         if (buffer.Length == 0)
         {
             return;
         }
 
-        Append(FilePath, TakeBuffer());
+        Append(FilePath, buffer);
+        buffer.Clear();
     }
 
     public void Discard()
@@ -190,14 +211,7 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
         buffer.Clear();
     }
 
-    private string TakeBuffer()
-    {
-        var text = buffer.ToString();
-        buffer.Clear();
-        return text;
-    }
-
-    private void Append(string? target, string text)
+    private void Append(string? target, StringBuilder lines)
     {
         if (target is null)
         {
@@ -208,7 +222,12 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
         {
             lock (fileLock)
             {
-                File.AppendAllText(target, text, Utf8);
+                using var stream = new FileStream(target, FileMode.Append, FileAccess.Write, FileShare.Read);
+                using var file = new StreamWriter(stream, Utf8);
+                foreach (var chunk in lines.GetChunks())
+                {
+                    file.Write(chunk.Span);
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)

@@ -99,6 +99,7 @@ public sealed class ClanValidation
         state.GlobalChatUnreadedMessageCount = info.globalChatUnread;
         state.UnreadedMessageCount = info.unread;
         state.Events = info.events;
+        state.PingManager?.TellReceived(info.PingedBy);
     }
 
     private void LoadUserMainInfo(Block? onSuccess, FailBlock? onFail) =>

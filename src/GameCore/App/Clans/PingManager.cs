@@ -1,4 +1,7 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -89,6 +92,26 @@ public sealed class PingManager : ClanModule
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
     }
+
+    /// <summary>
+    /// The pings clan-mates sent the player, handed over with his counters (no push service brings them to this
+    /// machine): one alert for each sender, naming him, whose Open opens the clans window.
+    /// </summary>
+    public void TellReceived(IReadOnlyList<string> senders)
+    {
+        if (senders.Count == 0) return;
+        var alerts = HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null;
+        foreach (var sender in senders.Distinct(StringComparer.Ordinal))
+        {
+            Logger.Log(LogTag, "pinged by " + sender + (alerts == null ? ": no alerts to tell it" : ": the alert is raised"));
+            alerts?.AddAlert(new YesNoAlert(AlertType.Positive, ReceivedTitleKey,
+                string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(ReceivedMessageKey), sender), ReceivedOpenKey, LaterKey,
+                () => core?.Screens.Show(), null));
+        }
+    }
+
+    private const string LogTag = "Ping", ReceivedTitleKey = "CLANS_PING_RECEIVED_T", ReceivedMessageKey = "CLANS_PING_RECEIVED_D",
+        ReceivedOpenKey = "CLANS_PING_RECEIVED_OPEN", LaterKey = "HVGC_LATER";
 
     /// <summary>
     /// Whether a player can be pinged now and, while his cooldown runs, the whole seconds left of it; pings switched

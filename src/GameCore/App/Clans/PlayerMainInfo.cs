@@ -3,7 +3,10 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans;
 
-/// <summary>The answer of "clan-user/main-info": the player's counters, the next clan battle, given resources and active perks.</summary>
+/// <summary>
+/// The answer of "clan-user/main-info": the player's counters, the next clan battle, given resources, active perks and
+/// the nicks of the clan-mates who pinged him since his last look.
+/// </summary>
 public sealed class PlayerMainInfo
 {
     public readonly long lastEntry;
@@ -16,6 +19,7 @@ public sealed class PlayerMainInfo
     public readonly JToken? events;
     private readonly List<long> givenResources = new();
     private readonly List<GamePerk> activePerks;
+    private readonly List<string> pingedBy = new();
 
     public PlayerMainInfo(JToken? data)
     {
@@ -31,6 +35,14 @@ public sealed class PlayerMainInfo
         }
 
         activePerks = data.Get("perks") is JArray perks ? GamePerk.ListOf(perks) : new List<GamePerk>();
+        if (data.Get("pings") is JArray pings)
+        {
+            foreach (var ping in pings)
+            {
+                if (ping.Get("sender_nick").AsString() is { Length: > 0 } nick) pingedBy.Add(nick);
+            }
+        }
+
         var top = data.Get("top");
         if (!top.IsAbsent()) clanTop = new ClanTop(top);
         var eventsNode = data.Get("events");
@@ -40,4 +52,7 @@ public sealed class PlayerMainInfo
     public IReadOnlyList<long> GivenResources => givenResources;
 
     public IReadOnlyList<GamePerk> ActivePerks => activePerks;
+
+    /// <summary>The senders' nicks of the pings received, oldest first.</summary>
+    public IReadOnlyList<string> PingedBy => pingedBy;
 }

@@ -93,9 +93,11 @@ public static class AppControllerBoot
         referals = new ReferalsFeatureConfig { enabled = true },
         // The maker's other games, from the banner list of the game's server.
         hvGames = new HVGamesFeatureConfig { enabled = true },
-        // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
-        ads = new AdsFeatureConfig { enabled = true },
+        // Ads: the game's own house adverts from its server (the provider "none" or "local-test" when a run names it) and the tracking consent.
+        ads = new AdsFeatureConfig { enabled = true, settings = { Provider = AdsSettings.HouseProvider } },
         appTracking = new AppTrackingFeatureConfig { enabled = true },
+        // The consent check asks a player whose country neither the lookup nor the device names (the safe default).
+        gdpr = new GDPRFeatureConfig { askWhenCountryUnknown = true },
         // Reminders while the player is away: written to a file as the window leaves, shown as toasts on return.
         localNotifications = new LocalNotificationsFeatureConfig { enabled = true },
         // No push service here: a token of this device and the remembered topics, no message.

@@ -14,7 +14,8 @@ namespace Halvorn.GameCore.Core.Utils;
 /// </summary>
 public static class NativeUtils
 {
-    private const string DefaultRegion = "RU";
+    /// <summary>What a locale that names no region gives: no region, so nothing is taken as known about where the player is.</summary>
+    private const string NoRegion = "";
     private const string StoreWebSite = "https://play.google.com";
 
     private const string LogTag = "NativeUtils";
@@ -70,13 +71,14 @@ public static class NativeUtils
 
     /// <summary>
     /// The region of a locale text such as "en_US": two characters are the region itself (upper-cased); otherwise
-    /// the second "_" part; "RU" when there is none. A POSIX locale's encoding and modifier (".UTF-8", "@euro") are dropped first.
+    /// the second "_" part; empty when there is none (no locale, "C", "C.UTF-8", "POSIX", a bare language such as "fil").
+    /// A POSIX locale's encoding and modifier (".UTF-8", "@euro") are dropped first.
     /// </summary>
     public static string RegionFromLocale(string? locale)
     {
         if (string.IsNullOrEmpty(locale))
         {
-            return DefaultRegion;
+            return NoRegion;
         }
 
         var cut = locale.AsSpan().IndexOfAny('.', '@');
@@ -87,7 +89,12 @@ public static class NativeUtils
 
         if (locale.Length == 0)
         {
-            return DefaultRegion;
+            return NoRegion;
+        }
+
+        if (locale is "C" or "POSIX")
+        {
+            return NoRegion;
         }
 
         if (locale.Length == 2)
@@ -96,7 +103,7 @@ public static class NativeUtils
         }
 
         var parts = locale.Split('_');
-        return parts.Length >= 2 ? parts[1] : DefaultRegion;
+        return parts.Length >= 2 ? parts[1] : NoRegion;
     }
 
     public static void SendEmail(string mail, string subject, string? text) => Open(CreateEmailLink(mail, subject, text));

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Ads.House;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
@@ -57,8 +58,8 @@ public sealed class AdsManager
     public bool IsRewardedAdsAvailable => DebugOutcome is AdvertAnswer.Watched or AdvertAnswer.Skipped || (ads?.IsRewardedAdsAvailable ?? false) || Subscribed;
 
     /// <summary>
-    /// A rewarded advert can ever be watched to its end in this run: an ad network (the desktop's default provider has
-    /// none), the advert stand-in answering watched, or a subscription, which stands for the advert. The game offers
+    /// A rewarded advert can ever be watched to its end in this run: an ad network (the shipped game's is its own
+    /// house adverts from its server; the provider "none" has none), the advert stand-in answering watched, or a subscription, which stands for the advert. The game offers
     /// nothing that only an advert can do without it.
     /// </summary>
     public bool CanWatchAdverts => Subscribed || DebugOutcome == AdvertAnswer.Watched || (ads?.HasAdNetwork ?? false);
@@ -142,14 +143,19 @@ public sealed class AdsManager
     public Task<bool> TryToLoadRewardedAdsAsync() => ads?.TryToLoadRewardedAdsAsync() ?? Task.FromResult(false);
 
     private const string NotAvailableKey = "ADS_NOT_AVAILABLE";
+    private const string HouseUnreachableKey = "HOUSE_ADS_UNREACHABLE";
 
-    /// <summary>A show that ended in a failure (no ad network, none ready, a network's error) is told to the player as a toast.</summary>
-    private static void Failed(FailBlock? onFail, long code, string? message)
+    /// <summary>
+    /// A show that ended in a failure (no ad network, none ready, a network's error) is told to the player as a toast:
+    /// that the game's server cannot be reached when the house adverts could not be fetched from it.
+    /// </summary>
+    private void Failed(FailBlock? onFail, long code, string? message)
     {
-        Logger.Log("Ads", "No advert for the player: " + code + " " + message);
+        var unreachable = ads?.Mediation is HouseAdsMediation { FetchFailure: not null };
+        Logger.Log("Ads", "No advert for the player: " + code + " " + message + (unreachable ? " (the house adverts' server was not reached)" : string.Empty));
         onFail?.Invoke(code, message);
         NotificationsFeature.Notifications()?.ShowNotification(
-            new(NotificationType.Warning, AlertExtensions.Localize(NotAvailableKey)));
+            new(NotificationType.Warning, AlertExtensions.Localize(unreachable ? HouseUnreachableKey : NotAvailableKey)));
     }
 
     /// <summary>A watched advert counts for the ads quests and the ads chest.</summary>

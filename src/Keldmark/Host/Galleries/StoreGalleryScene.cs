@@ -185,7 +185,7 @@ public static class StoreGalleryScene
             var search = new IslandsResourcesContainerController(column, 300);
             Place(search.Root, 300, IslandsResourcesContainerController.Height);
 
-            var sub = new SubscriptionPageController(column);
+            var sub = new SubscriptionPageController(column, () => config.data.store.abtestStoreSubscriptionPage);
             // The gallery's wallet has no player, so no shop list of its own: the subscription is read from the configuration
             // as the packs are, and the gallery's player has none.
             var subItem = config.collections.shopItems.Select(d => shopping.Catalogue.GetShopItemById(d.Id)).FirstOrDefault(static i => i is { type: TypeShopItem.Subscription, hidden: false });

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Ads.House;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Backend.Varnix;
@@ -35,6 +36,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
             PerksResetAlert perksReset => FlatAlertPanel.Make<PerksResetAlertController>("PerksResetAlert", backPress, c => c.Build(alerts, perksReset)),
             TestAdAlert ad => FlatAlertPanel.Make<TestAdAlertController>("TestAdAlert", backPress, c => c.Build(alerts, ad)),
+            HouseAdAlert house => FlatAlertPanel.Make<HouseAdAlertController>("HouseAdAlert", backPress, c => c.Build(alerts, house)),
             TestConsentAlert consent => FlatAlertPanel.Make<TestConsentAlertController>("TestConsentAlert", backPress, c => c.Build(alerts, consent)),
             GDPRAlert gdpr => FlatAlertPanel.Make<GDPRAlertController>("GDPRAlert", backPress, c => c.Build(alerts, gdpr)),
             AppTrackingAlert tracking => FlatAlertPanel.Make<AppTrackingAlertController>("AppTrackingAlert", backPress, c => c.Build(alerts, tracking)),

@@ -73,6 +73,12 @@ public static class ClanTopFragmentTemplate
         list.findResultTitle.SetActive(false);
         list.notFoundedAlert = ClanPageParts.Key(p, "CLANS_SEARCH_NOTHING", 10, 120 + 88, 294, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
         list.notFoundedAlert.SetActive(false);
+        // Over the list's title, right under the field: why Find stays disabled for a name too short.
+        var hint = UiStyle.Panel(p, PanelKind.Light, "ShortNameHint");
+        ProfileLayout.Place(hint, 8, 204, 298, 28);
+        ClanPageParts.Key(hint.rectTransform, "CLANS_ERROR_SHORT_CLANNAME", 8, 2, 282, TextStyle.Small).color = Palette.Danger;
+        hint.gameObject.SetActive(false);
+        searching.shortNameHint = hint.gameObject;
 
         var header = root.AddComponent<ClanTopHeaderController>();
         header.topSwitch = topSwitch;

@@ -55,10 +55,10 @@ public sealed class FPSController : Behaviour
 
     protected override void Update()
     {
-        if (meter.Frame(gameObject.Host.Time.unscaledDeltaTime))
+        bool closed = meter.Frame(gameObject.Host.Time.unscaledDeltaTime);
+        if (closed)
         {
             fps = meter.Fps;
-            text.text = meter.Label;
         }
 
         var game = findGame();
@@ -67,6 +67,12 @@ public sealed class FPSController : Behaviour
         if (text.gameObject.activeSelf != shown)
         {
             text.gameObject.SetActive(shown);
+        }
+
+        // The label is written only where it is seen (a hidden counter makes no text).
+        if (shown && (closed || text.text != meter.Label))
+        {
+            text.text = meter.Label;
         }
 
         LogController.Enabled = shown;

@@ -11,12 +11,15 @@ public sealed class FpsMeter
 {
     public const float Window = 0.5f;
 
-    private readonly List<float> timeDeltaList = new(64);
-    private readonly List<float> fpsList = new(1024);
+    // The window's frames and their time; a battle's closed windows as a count, a sum and the extremes (nothing grows
+    // however fast the frames come or however long the battle lasts).
+    private int frames;
     private float sum;
+    private int battleWindows;
+    private double battleSum;
+    private float battleMin, battleMax;
 
-    // The labels of the rates met so far, by whole rate: a rate shown again takes its text from here (a frame of the
-    // battle allocates nothing for the counter, shown or not).
+    // The labels of the rates met so far, by whole rate: a rate shown again takes its text from here.
     private readonly Dictionary<int, string> labels = new();
 
     /// <summary>The last measured rate.</summary>
@@ -25,27 +28,32 @@ public sealed class FpsMeter
     /// <summary>A battle is running: its rates are kept.</summary>
     public bool Battle { get; private set; }
 
-    /// <summary>The label's text, "FPS {0}" with the rate cut to a whole number; changed only when a window closes.</summary>
-    public string Label { get; private set; } = "FPS";
+    /// <summary>
+    /// The label's text, "FPS {0}" with the last rate cut to a whole number ("FPS" before the first window closed); made
+    /// only when asked, so a counter nobody shows allocates nothing.
+    /// </summary>
+    public string Label => Fps <= 0 ? "FPS" : LabelOf((int)Fps);
 
     /// <summary>One frame of <paramref name="unscaledDelta"/> seconds; true when it closed a window.</summary>
     public bool Frame(float unscaledDelta)
     {
-        if (sum >= Window && timeDeltaList.Count > 0)
+        if (sum >= Window && frames > 0)
         {
-            Fps = 1f / (sum / timeDeltaList.Count);
-            Label = LabelOf((int)Fps);
-            timeDeltaList.Clear();
+            Fps = 1f / (sum / frames);
+            frames = 0;
             sum = 0;
             if (Battle)
             {
-                fpsList.Add(Fps);
+                battleWindows++;
+                battleSum += Fps;
+                battleMin = battleWindows == 1 ? Fps : MathF.Min(battleMin, Fps);
+                battleMax = battleWindows == 1 ? Fps : MathF.Max(battleMax, Fps);
             }
 
             return true;
         }
 
-        timeDeltaList.Add(unscaledDelta);
+        frames++;
         sum += unscaledDelta;
         return false;
     }
@@ -67,7 +75,7 @@ public sealed class FpsMeter
     public IReadOnlyList<string> BattleEnded()
     {
         Battle = false;
-        if (fpsList.Count == 0)
+        if (battleWindows == 0)
         {
             return [];
         }
@@ -75,11 +83,12 @@ public sealed class FpsMeter
         var c = CultureInfo.InvariantCulture;
         string[] lines =
         [
-            string.Format(c, "Battle Average FPS Was: {0}", fpsList.Average()),
-            string.Format(c, "Battle Minimal FPS Was: {0}", fpsList.Min()),
-            string.Format(c, "Battle Maximum FPS Was: {0}", fpsList.Max()),
+            string.Format(c, "Battle Average FPS Was: {0}", (float)(battleSum / battleWindows)),
+            string.Format(c, "Battle Minimal FPS Was: {0}", battleMin),
+            string.Format(c, "Battle Maximum FPS Was: {0}", battleMax),
         ];
-        fpsList.Clear();
+        battleWindows = 0;
+        battleSum = 0;
         return lines;
     }
 }

@@ -85,6 +85,7 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, AdsMan
         take.entity = ids;
         take.withAds = withAds;
         var shown = withAds ? sum.Gold * configuration.data.map.castleTakeGoldMultiplier : sum.Gold;
+        Logger.Log(LogTag, (withAds ? "the castles' gold is taken, doubled by the advert: " : "the castles' gold is taken: ") + shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         screen.Screens?.ShowTakedGoldScreen(shown);
     }
 

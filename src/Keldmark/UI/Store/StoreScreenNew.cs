@@ -220,7 +220,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         dicesSection = new DicesSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
         resourceSearch = new IslandsResourcesContainerController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
-        subscriptionPage = new SubscriptionPageController(pages.Content(StorePageNew.Subscription));
+        subscriptionPage = new SubscriptionPageController(pages.Content(StorePageNew.Subscription),
+            () => game.GameConfiguration?.data.store.abtestStoreSubscriptionPage == true);
         StorePageSet.Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
         subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: false)).AddTo(lifetime);
         subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: true)).AddTo(lifetime);

@@ -25,7 +25,6 @@ public sealed class SubscriptionPageController
 
     /// <summary>The side of the information button in the title's corner.</summary>
     private const float InfoSize = 30f;
-    private const string TitleKey = "STORE_SUB_TITLE";
     private const string SubscribedKey = "STORE_SUB_SUBSCRIBED";
     private const string BuyKey = "STORE_SUB_BUY";
     private const string TrialKey = "STORE_SUB_TRIAL";
@@ -38,14 +37,17 @@ public sealed class SubscriptionPageController
     private ShopItem? subscriptionShopItemCached;
     private bool showSubscription;
 
-    public SubscriptionPageController(Transform parent)
+    /// <param name="parent">The store page the subscription stands on.</param>
+    /// <param name="titleSplitTest">Whether the player is in the group of the title's split test that reads the newer wording.</param>
+    public SubscriptionPageController(Transform parent, Func<bool> titleSplitTest)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Subscription");
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
         panel.color = Color32.FromHex(0xE8D9F7);
         var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 12, Width - 20, 24);
-        UiStyle.Localized(title, TitleKey);
+        Title = title.gameObject.AddComponent<SubscribeButtonTitleLocalizationABtest>();
+        Title.Flag = titleSplitTest;
         // The "?" in the title's corner: the subscription's information panel.
         infoButton = UiStyle.Button(Root, "?", ButtonKind.Secondary, null, InfoSize);
         UnitCards.PlaceAt(infoButton.rectTransform(), Width - InfoSize - 8, 8, InfoSize, InfoSize);
@@ -81,6 +83,9 @@ public sealed class SubscriptionPageController
     }
 
     public RectTransform Root { get; }
+
+    /// <summary>The page's title, whose wording the split test chooses.</summary>
+    public SubscribeButtonTitleLocalizationABtest Title { get; }
 
     public Observable<Unit> OnClickSubscription => subscriptionGlare.OnClick;
 

@@ -175,11 +175,18 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
         createClanContainer?.SetActive(core?.State.IsUserInClan != true);
     }
 
-    /// <summary>The clan editor for a new clan; a created clan ends on the landing's member view.</summary>
+    /// <summary>
+    /// The clan editor for a new clan; a created clan closes this page (and any other panel), so the founder stands on
+    /// the landing's member view of his new clan.
+    /// </summary>
     private void OnCreateClanRequest()
     {
         if (core?.State.IsUserInClan == true) return;
-        pages?.ShowClanEdit(pages.CloseAllBesidesLanding);
+        pages?.ShowClanEdit(() =>
+        {
+            CloseRequest();
+            pages?.CloseAllBesidesLanding();
+        });
     }
 
     private bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;

@@ -10,7 +10,8 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 /// <summary>
 /// The clan search of the top page: the open-search buttons, the name field (at most 25 characters), the country
 /// strip (its any-country entry: no restriction), the public and can-join toggles (on: no restriction) and the run
-/// button. With no restriction at all the run button is enabled only for a valid clan name. Opening it moves the
+/// button. With no restriction at all the run button is enabled only for a valid clan name, and a name typed but too
+/// short puts up a hint with the name's least length under the panel. Opening it moves the
 /// clans list to the recommendations and sets the strip to the player's country; running it sends the query.
 /// </summary>
 public sealed class SearchingController : Behaviour
@@ -30,6 +31,9 @@ public sealed class SearchingController : Behaviour
 
     /// <summary>The part shown while the search is open (the field, the toggles and the run button).</summary>
     public GameObject? searchPanel;
+
+    /// <summary>The hint under the panel while a typed name is too short to run an unrestricted search.</summary>
+    public GameObject? shortNameHint;
 
     public event Action? OnSearchingStarted, OnSearchingFinished;
 
@@ -69,6 +73,7 @@ public sealed class SearchingController : Behaviour
         publicClanToggle?.onValueChanged.AddListener(_ => CheckSearchButtonActivity());
         canJoinToggle?.onValueChanged.AddListener(_ => CheckSearchButtonActivity());
         searchPanel?.SetActive(false);
+        shortNameHint?.SetActive(false);
     }
 
     private void OnOpenSearchClick()
@@ -103,12 +108,19 @@ public sealed class SearchingController : Behaviour
         }, true);
     }
 
-    /// <summary>With no restriction the name must be a valid clan name; any restriction makes any name searchable.</summary>
+    /// <summary>
+    /// With no restriction the name must be a valid clan name; any restriction makes any name searchable. A name typed
+    /// that keeps the run button disabled shows the hint; an empty field shows none.
+    /// </summary>
     private void CheckSearchButtonActivity()
     {
         var unrestricted = IsSearchEnabled && (publicClanToggle?.isOn ?? true) && (canJoinToggle?.isOn ?? true) && SelectedCountry == null;
         var enabled = !unrestricted || ValidateHelper.GetClanNameValidationError(clanNameInputField?.text) == null;
         if (startSearchButton != null) startSearchButton.interactable = enabled;
+        var hinted = !enabled && !string.IsNullOrEmpty(clanNameInputField?.text);
+        if (shortNameHint == null || shortNameHint.activeSelf == hinted) return;
+        shortNameHint.SetActive(hinted);
+        if (hinted) Logger.Log(gameObject.name, "clan search: the name is too short to find");
     }
 
     public void SetSearchButtonsActive(bool enableButtons, bool inverseInactiveButtons)
