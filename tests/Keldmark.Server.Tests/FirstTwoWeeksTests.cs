@@ -140,7 +140,9 @@ public sealed class FirstTwoWeeksTests
         Assert.Equal((1, 2), (forward.State.Id, forward.CurrentDay));
         Assert.True(forward.TakeReward(2, false));
         Assert.False(forward.TakeReward(3, false));
-        Assert.Equal(points, (await ArenaTests.Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).playerPoints);
+        // The season's record as day 14 left it, moved only by the bots' attacks on the tower while away.
+        var forwardInfo = await ArenaTests.Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal(points + forwardInfo.offlineResultScore, forwardInfo.playerPoints);
         Close(forwardClock, forward);
         Assert.Equal(16, game.Given.Count);
     }
