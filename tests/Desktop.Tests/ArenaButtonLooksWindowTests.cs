@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// caption's; nothing is drawn under the face). A locked button's press opens the arena's locked notice with the arena's wave; a press of the
 /// soon button, whose arena data cannot come, opens the arena's wait notice. In a season's reward window (the embedded
 /// server's clock moved into it) the button stays, with the lock and "season over" on its face, and its press says when
-/// fights come back.
+/// fights come back, or, with the season's points, opens the arena's page whose take button gives the season's chest.
 /// </summary>
 public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
@@ -92,14 +92,16 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         return n;
     }
 
-    private (string Log, PngImage Shot) Run(int wave, params string[] extra)
+    private (string Log, PngImage Shot) Run(int wave, params string[] extra) => RunFor(wave, "150", extra);
+
+    private (string Log, PngImage Shot) RunFor(int wave, string frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-arena-looks-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, wave);
-            return RunIn(dir.FullName, x.Display, "150", extra);
+            return RunIn(dir.FullName, x.Display, frames, extra);
         }
         finally { dir.Delete(true); }
     }
@@ -171,6 +173,9 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.True(Notice(png) > 20000, $"no wait notice's box after the press: {Notice(png)}");
     }
 
+    /// <summary>The continue button of the bots' attacks while away.</summary>
+    private const string OfflineContinue = "265,906";
+
     /// <summary>The season-end alert's button.</summary>
     private const string Understood = "270,638";
 
@@ -186,7 +191,7 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
     }
 
     [Fact]
-    public void In_the_seasons_reward_window_the_button_stays_saying_the_season_is_over_and_a_press_says_when_fights_come_back()
+    public void In_the_seasons_reward_window_the_button_stays_saying_the_season_is_over_and_a_press_starts_no_fight()
     {
         // The season's end comes first with its alert (its reward, or what the next season would need), pressed away.
         var offset = RewardWindowOffset().ToString(CultureInfo.InvariantCulture);
@@ -197,10 +202,15 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.True(Line(looks, looksLog) > 150, $"no season-over line on the button's face: {Line(looks, looksLog)}");
         Assert.True(Lock(looks, looksLog) > 45, $"no lock in the ended season's button: {Lock(looks, looksLog)}");
 
-        var (log, png) = Run(26, "--server-time", offset, "--click", Understood + ":60", "--click", ArenaButton + ":100");
+        // The bots' attacks on the tower while the clock ran on to the window come first (a press shows them, their
+        // continue closes them); the next press starts no fight: the season's points they left earn its chest, whose
+        // page opens (without points, the notice says when fights come back).
+        var (log, png) = RunFor(26, "280", "--server-time", offset, "--click", Understood + ":60", "--click", ArenaButton + ":100",
+            "--click", OfflineContinue + ":160", "--click", ArenaButton + ":200");
         Assert.Contains("the arena refused", log);
         Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", log);
-        Assert.True(Notice(png) > 20000, $"no season-over notice's box after the press: {Notice(png)}");
+        Assert.True(log.Contains("the season is over and its chest waits: the arena's page opens", StringComparison.Ordinal)
+            || Notice(png) > 20000, "neither the arena's page nor the season-over notice came after the press");
     }
 
     /// <summary>The crystal of a reward's card.</summary>
