@@ -85,9 +85,11 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var text = t.GetState(Kind, id);
         var state = text is null ? new State() : JsonSerializer.Deserialize<State>(text, Json) ?? new State();
         var (season, _) = rules.SeasonAt(now);
-        if (state.Season != season)
+        if (state.Season < season || state.Season > season + 1)
         {
-            // A new season: points, streak, offers and the reward start over; energy carries on.
+            // A new season: points, streak, offers and the reward start over; energy carries on. A clock moved back
+            // finds a later season stored than its own: that record stays as it is, it is never rewritten as an older
+            // one; only a record more than a season ahead, of a clock that ran ahead and was put right, starts over.
             state = new State { Season = season, Energy = state.Energy, RegenFrom = state.RegenFrom, Buys = state.Buys, BuysDay = state.BuysDay, AdsAt = state.AdsAt, Offline = state.Offline, BotAttacksFrom = state.BotAttacksFrom };
         }
 
@@ -177,19 +179,30 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
             RefuseBetweenSeasons(now);
             var state = Load(t, id, now);
-            if (start)
+            if (start && state.Started && state.Offer.Count > 0)
             {
-                if (state.Energy < 1) throw new CommandError(Envelope.NotAllowed, "No arena energy is left");
-                if (state.Energy == rules.MaxEnergy) state.RegenFrom = now;
-                state.Energy--;
-                state.Started = true;
+                // A fight started and not fought yet is offered again as it was: its energy is spent already.
+            }
+            else if (start)
+            {
+                var offer = Candidates(t, player, state).ToList();
+                if (offer.Count > 0)
+                {
+                    if (state.Energy < 1) throw new CommandError(Envelope.NotAllowed, "No arena energy is left");
+                    if (state.Energy == rules.MaxEnergy) state.RegenFrom = now;
+                    state.Energy--;
+                }
+
+                // An empty offer starts no fight and costs nothing.
+                state.Started = offer.Count > 0;
+                state.Offer = offer;
             }
             else
             {
                 state.Rolls++;
+                state.Offer = Candidates(t, player, state).ToList();
             }
 
-            state.Offer = Candidates(t, player, state).ToList();
             Save(t, id, state, now);
             var enemies = new JsonArray();
             foreach (var o in state.Offer)
@@ -274,7 +287,8 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         {
             Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, id, now);
-            var granted = !state.RewardTaken && now >= rules.SeasonAt(now).End;
+            var (season, end) = rules.SeasonAt(now);
+            var granted = !state.RewardTaken && state.Season == season && now >= end;
             state.RewardTaken |= granted;
             Save(t, id, state, now);
             return (JsonNode)new JsonObject { ["got_reward"] = granted };
@@ -350,7 +364,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             ["player_points"] = state.Points,
             ["end_time"] = end,
             ["energy"] = Energy(state, now),
-            ["can_take_reward"] = !state.RewardTaken && now >= end,
+            ["can_take_reward"] = !state.RewardTaken && state.Season == season && now >= end,
             ["reward_regenerated_at"] = state.RewardTaken ? -1 : end,
             ["soft_limit"] = 0,
             ["win_streak"] = state.WinStreak,

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -7,7 +10,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// normal with the arena energy once the arena's information came from the embedded server, and soon when that
 /// server cannot be reached (locked or soon, a lock stands in the place of the arena's sword and the line in the
 /// caption's; nothing is drawn under the face). A locked button's press opens the arena's locked notice with the arena's wave; a press of the
-/// soon button, whose arena data cannot come, opens the arena's wait notice.
+/// soon button, whose arena data cannot come, opens the arena's wait notice. In a season's reward window (the embedded
+/// server's clock moved into it) the button stays, with the lock and "season over" on its face, and its press says when
+/// fights come back, or, with the season's points, opens the arena's page whose take button gives the season's chest.
 /// </summary>
 public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
@@ -87,21 +92,29 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         return n;
     }
 
-    private (string Log, PngImage Shot) Run(int wave, params string[] extra)
+    private (string Log, PngImage Shot) Run(int wave, params string[] extra) => RunFor(wave, "150", extra);
+
+    private (string Log, PngImage Shot) RunFor(int wave, string frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-arena-looks-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, wave);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            string[] args = [.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra];
-            var r = GameProcess.Run(args, x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")), PngImage.Load(shot));
+            return RunIn(dir.FullName, x.Display, frames, extra);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>A run on the given folder to <paramref name="frames"/> (a frame, or <c>MARKER+N</c>): its log and its last picture.</summary>
+    private static (string Log, PngImage Shot) RunIn(string dir, string display, string frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        string[] args = [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. extra];
+        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (File.ReadAllText(Path.Combine(dir, "keldmark.log")), PngImage.Load(shot));
     }
 
     [Fact]
@@ -158,5 +171,88 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.Contains("the arena's data did not come", log);
         Assert.Contains("\"screen\":\"PVPArenaWait\"", log);
         Assert.True(Notice(png) > 20000, $"no wait notice's box after the press: {Notice(png)}");
+    }
+
+    /// <summary>The continue button of the bots' attacks while away.</summary>
+    private const string OfflineContinue = "265,906";
+
+    /// <summary>The season-end alert's button.</summary>
+    private const string Understood = "270,638";
+
+    /// <summary>Seconds from now to the middle of the shipped arena's next reward window (after the running season).</summary>
+    private static long RewardWindowOffset()
+    {
+        var rules = ArenaRules.Load(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json"), null);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var (_, end) = rules.SeasonAt(now);
+        var middle = end + (rules.RewardWindowSeconds / 2);
+        if (middle < now + 3600) middle += rules.SeasonSeconds + rules.RewardWindowSeconds;
+        return middle - now;
+    }
+
+    [Fact]
+    public void In_the_seasons_reward_window_the_button_stays_saying_the_season_is_over_and_a_press_starts_no_fight()
+    {
+        // The season's end comes first with its alert (its reward, or what the next season would need), pressed away.
+        var offset = RewardWindowOffset().ToString(CultureInfo.InvariantCulture);
+        var (looksLog, looks) = Run(26, "--server-time", offset, "--click", Understood + ":60");
+        Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", looksLog);
+        Assert.Contains("the arena's season is over: the button says so until the next season", looksLog);
+        Assert.True(MainScreenBoxes.ShownByName(looksLog).ContainsKey("arena"), "the arena tile left the main view in the reward window");
+        Assert.True(Line(looks, looksLog) > 150, $"no season-over line on the button's face: {Line(looks, looksLog)}");
+        Assert.True(Lock(looks, looksLog) > 45, $"no lock in the ended season's button: {Lock(looks, looksLog)}");
+
+        // The bots' attacks on the tower while the clock ran on to the window come first (a press shows them, their
+        // continue closes them); the next press starts no fight: the season's points they left earn its chest, whose
+        // page opens (without points, the notice says when fights come back).
+        var (log, png) = RunFor(26, "280", "--server-time", offset, "--click", Understood + ":60", "--click", ArenaButton + ":100",
+            "--click", OfflineContinue + ":160", "--click", ArenaButton + ":200");
+        Assert.Contains("the arena refused", log);
+        Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", log);
+        Assert.True(log.Contains("the season is over and its chest waits: the arena's page opens", StringComparison.Ordinal)
+            || Notice(png) > 20000, "neither the arena's page nor the season-over notice came after the press");
+    }
+
+    /// <summary>The crystal of a reward's card.</summary>
+    private const uint Crystal = 0x6FD6F2;
+
+    /// <summary>The arena page's take button for the season's chest.</summary>
+    private const string TakeChest = "270,833";
+
+    [Fact]
+    public void In_the_reward_window_with_the_seasons_points_a_press_of_the_arena_opens_its_page_whose_take_button_gives_the_chest()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-reward-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 26);
+            var offset = RewardWindowOffset();
+            // The player fought in the season that ended: the points of the second league, its chest not taken.
+            var rules = ArenaRules.Load(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json"), null);
+            var at = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + offset;
+            var points = rules.Leagues[1].Points;
+            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                var season = rules.SeasonAt(at).Season;
+                var state = new System.Text.Json.Nodes.JsonObject { ["Season"] = season, ["Points"] = points, ["Energy"] = rules.MaxEnergy, ["RegenFrom"] = at };
+                store.Transact(t =>
+                {
+                    t.SetState("arena", own, ((long)season * 100) + rules.LeagueOf(points), points, state.ToJsonString(), at);
+                    return 0;
+                });
+            }
+
+            var (log, png) = RunIn(dir.FullName, x.Display, "arena-page-ready+120", "--server-time", offset.ToString(CultureInfo.InvariantCulture), "--click", Understood + ":60",
+                "--click", ArenaButton + ":100", "--click", TakeChest + ":arena-page-ready+40");
+            Assert.Contains("the season is over and its chest waits: the arena's page opens", log);
+            Assert.DoesNotContain("arena page: the season is over; the page closes", log);
+            Assert.Contains("arena page: the season chest is taken", log);
+            // The chest's reward comes up over the page.
+            Assert.Contains("\"screen\":\"MapChest", log);
+            Assert.True(SceneShots.Count(png, 230, 460, 310, 540, Crystal, 30) > 300, $"no crystals of the chest's reward drawn: {SceneShots.Count(png, 230, 460, 310, 540, Crystal, 30)}");
+        }
+        finally { dir.Delete(true); }
     }
 }

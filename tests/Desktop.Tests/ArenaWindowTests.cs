@@ -192,6 +192,35 @@ public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
     /// the levels in the corners of an enemy's unit boxes are drawn in ink, which reads on the light entry, not in gold.
     /// </summary>
 
+    /// <summary>The enemy selection's close button, in the top bar's right corner.</summary>
+    private const string SelectionClose = "504,38";
+
+    [Fact]
+    public void The_arena_opened_again_before_its_fight_offers_the_same_opponents_for_the_one_energy_spent()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-again-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            var (png, output) = Run(dir.FullName, x.Display, 330, ArenaButton + ":20", SelectionClose + ":150", ArenaButton + ":200");
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.Equal(2, CountOf(log, "PVPArenaEntry: the arena offers 3 opponents"));
+            // Both openings place the three opponents, after one energy spent of the five.
+            Assert.Equal(2, CountOf(log, "the selection places 3 opponents, the energy at 4/5"));
+            Assert.DoesNotContain("the energy at 3/5", log + output);
+            Assert.True(Count(png, 420, 300, 500, 620, AttackFace, 40) > 600, "the second opening shows no opponent's attack button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
     [Fact]
     public void The_enemy_selections_names_keep_to_their_boxes_short_of_the_attacks()
     {

@@ -97,6 +97,24 @@ public sealed class DailyEventAlertWindowTests : IClassFixture<DailyEventAlertWi
     }
 
     [Fact]
+    public void With_the_servers_clock_days_ahead_the_started_alert_counts_down_to_the_events_end_on_the_servers_clock()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-alert-ahead-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            Member(dir.FullName);
+            var (_, log) = AfterClanState(dir.FullName, x.Display, 200, "--server-time", "+8d");
+            Assert.Equal(1, Occurrences(log, Started));
+            // A day's event ends within the server's day, eight days after the device's clock.
+            var counted = System.Text.RegularExpressions.Regex.Match(log, @"the started notice counts down (-?\d+) s to the event's end");
+            Assert.True(counted.Success, "the started alert told no countdown");
+            Assert.InRange(long.Parse(counted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 86400);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_started_alerts_OK_press_closes_it()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-alert-ok-");

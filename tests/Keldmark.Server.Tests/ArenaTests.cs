@@ -34,14 +34,14 @@ public class ArenaTests
         public long Now = Start;
     }
 
-    private static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
+    internal static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
     {
         var done = new TaskCompletionSource<(T?, (long, string?)?)>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((default, (code, message)))));
         return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
-    private static async Task<T> Ok<T>(Action<Block<T>, FailBlock> command)
+    internal static async Task<T> Ok<T>(Action<Block<T>, FailBlock> command)
     {
         var (value, failure) = await Answer(command);
         Assert.Null(failure);
@@ -58,10 +58,10 @@ public class ArenaTests
         return (await TestServer.StartAsync(folder, clock: () => clock.Now, arenaFile: file), clock);
     }
 
-    private static ServerConnection Connection(TestServer server) =>
+    internal static ServerConnection Connection(TestServer server) =>
         ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret }, new GameServerParams { Server = server.Server.Address });
 
-    private static KeldmarkServerPlayer Record(JToken j)
+    internal static KeldmarkServerPlayer Record(JToken j)
     {
         var record = new KeldmarkServerPlayer();
         GamePlayersManager.UpdateDataInServerPlayer(record, j);
@@ -69,7 +69,7 @@ public class ArenaTests
     }
 
     /// <summary>A player with an account on the server, its game data published, and its arena client.</summary>
-    private static async Task<(LocalGamePlayer Player, ServerGameArena Arena)> NewPlayer(TestServer server, string nick, JObject? blob = null)
+    internal static async Task<(LocalGamePlayer Player, ServerGameArena Arena)> NewPlayer(TestServer server, string nick, JObject? blob = null)
     {
         var connection = Connection(server);
         var player = new LocalGamePlayer(new JObject { ["nick"] = nick });
@@ -109,7 +109,13 @@ public class ArenaTests
         var again = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true), ok, fail));
         Assert.Equal(Envelope.NotAllowed, again.Failure!.Value.Code);
 
-        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        // The last point starts a fight; opened again before it is fought, the arena offers it again for nothing.
+        var last = await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        Assert.Equal(0, last.energy!.currentEnergy);
+        var reopened = await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        Assert.Equal(last.enemyPlayerIds, reopened.enemyPlayerIds);
+        Assert.Equal(0, reopened.energy!.currentEnergy);
+        await Ok<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", false), ok, fail));
         var empty = await Answer<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
         Assert.Equal((Envelope.NotAllowed, "No arena energy is left"), empty.Failure);
         clock.Now += 60;
@@ -178,6 +184,66 @@ public class ArenaTests
 
         clock.Now = Start + 1100;
         await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+    }
+
+    [Fact]
+    public async Task A_start_spends_one_energy_per_fight_however_often_the_offer_is_opened_and_none_when_nobody_can_be_offered()
+    {
+        // No bot, and the player is the only account: nobody can be offered.
+        var (server, _) = await Start_("""
+            {
+              "season_start": 1800000000, "season_seconds": 1000, "reward_window_seconds": 100,
+              "max_energy": 2, "energy_regen_seconds": 60, "points_change": 10, "max_points_change": 50,
+              "opponents_offered": 3, "leagues": [ { "league": 1, "points": 0 } ], "bots": []
+            }
+            """);
+        await using var __ = server;
+        var (_, lonely) = await NewPlayer(server, "Lonely");
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            var none = await Ok<PVPArenaEnemyData>((ok, fail) => lonely.StartBattle(null, ok, fail));
+            Assert.Equal((0, 2), (none.enemyPlayerIds.Length, none.energy!.currentEnergy));
+        }
+
+        Assert.Equal(2, (await Ok<PVPArenaData>((ok, fail) => lonely.GetInfo(null, false, ok, fail))).energy!.currentEnergy);
+        var nothingStarted = await Answer<PVPArenaData>((ok, fail) => lonely.FinishBattle(null, Result("bot-x", true), ok, fail));
+        Assert.Equal(Envelope.NotAllowed, nothingStarted.Failure!.Value.Code);
+    }
+
+    [Fact]
+    public async Task A_clock_moved_back_into_the_last_seasons_reward_window_keeps_the_later_seasons_record_and_pays_nothing()
+    {
+        var (server, clock) = await Start_();
+        await using var _ = server;
+        var (_, arena) = await NewPlayer(server, "Back");
+
+        // Season 2 (from Start + 1100): a win and its reward not yet due.
+        clock.Now = Start + 1150;
+        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        await Ok<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true, forWin: 20), ok, fail));
+
+        // Back into season 1's reward window: season 2's points stay, and no reward is offered or given for them.
+        clock.Now = Start + 1050;
+        var back = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.False(back.canTakeReward);
+        Assert.False(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
+
+        // Forward again: season 2 as it was, its reward due once at its end.
+        clock.Now = Start + 1200;
+        var again = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal((2, 20, false), (again.season, again.playerPoints, again.canTakeReward));
+        clock.Now = Start + 2100;
+        Assert.True((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).canTakeReward);
+        Assert.True(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
+        Assert.False(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
+
+        // Points in season 3, then a clock put right to season 1, two seasons back: that far-off record starts over.
+        clock.Now = Start + 2250;
+        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        Assert.Equal(20, (await Ok<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true, forWin: 20), ok, fail))).playerPoints);
+        clock.Now = Start + 150;
+        var corrected = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal((1, 0), (corrected.season, corrected.playerPoints));
     }
 
     [Fact]

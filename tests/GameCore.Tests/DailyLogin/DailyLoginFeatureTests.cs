@@ -52,19 +52,20 @@ public sealed class DailyLoginFeatureTests
     }
 
     [Theory]
-    [InlineData(10 * D + 500, 1, 8 * D - 500, true, false)]
-    [InlineData(11 * D - 1, 1, 7 * D + 1, true, false)]
-    [InlineData(11 * D, 2, 7 * D, true, false)]
-    [InlineData(17 * D, 8, 1 * D, true, false)]
-    [InlineData(18 * D, 9, 0, false, false)]
-    [InlineData(19 * D - 1, 9, -D + 1, false, false)]
-    [InlineData(19 * D, 10, -D, false, true)]
+    // Seven days from day index 10 to the end of day index 16; the next calendar may start on day index 17.
+    [InlineData(10 * D + 500, 1, 7 * D - 500, true, false)]
+    [InlineData(11 * D - 1, 1, 6 * D + 1, true, false)]
+    [InlineData(11 * D, 2, 6 * D, true, false)]
+    [InlineData(16 * D, 7, 1 * D, true, false)]
+    [InlineData(17 * D - 1, 7, 1, true, false)]
+    [InlineData(17 * D, 8, 0, false, true)]
+    [InlineData(18 * D, 9, -D, false, true)]
     public void A_seven_day_calendar_counts_its_days_on_the_total_time(long t, int day, long toEnd, bool active, bool canTrigger)
     {
         var (feature, clock, _) = Make(10 * D + 500);
         feature.TriggerDailyLogin(5);
         Assert.Equal(10, feature.State.StartDay);
-        Assert.Equal(18, feature.State.FinishedDay);
+        Assert.Equal(16, feature.State.FinishedDay);
 
         clock.T = t;
         Assert.Equal(day, feature.CurrentDay);
@@ -199,8 +200,9 @@ public sealed class DailyLoginFeatureTests
     }
 
     [Theory]
-    [InlineData(25, 4, 22, 30, 4)]
+    [InlineData(25, 4, 22, 28, 4)]
     [InlineData(16, 4, 10, 18, 7)]
+    [InlineData(17, 4, 14, 20, 4)]
     [InlineData(25, 7, 10, 18, 16)]
     [InlineData(25, 0, 10, 18, 16)]
     public void A_spare_time_calendar_that_lapsed_while_closed_resumes_on_its_saved_day(int loadDay, int savedDay, int start, int finished, int dayAfter)

@@ -174,18 +174,19 @@ public sealed class DailyLoginPanelTests
     [Fact]
     public void The_timer_ends_only_below_zero_and_a_new_day_redraws_the_stages()
     {
-        var rig = Open(16 * D);
+        // Five days from day index 10: the end of day index 14.
+        var rig = Open(15 * D);
         using var _ = rig.Ui;
         Assert.Equal(0, rig.Feature.SecondsToEnd);
         Assert.Equal("00:00:00", rig.Panel.TimerShown);
-        rig.Clock.T = 16 * D + 1;
+        rig.Clock.T = 15 * D + 1;
         rig.Ui.Frames(1);
         Assert.Equal("BATTLE_PASS_ENDED", rig.Panel.TimerShown);
         Assert.False(Shown(rig.Panel.timerIcon));
 
         var early = Open(10 * D + 100);
         using var __ = early.Ui;
-        Assert.StartsWith("5BATTLER_PASS_DAY_SHORT 23HOURS_SHORT", early.Panel.TimerShown);
+        Assert.StartsWith("4BATTLER_PASS_DAY_SHORT 23HOURS_SHORT", early.Panel.TimerShown);
         early.Clock.T = 11 * D;
         early.Ui.Frames(1);
         Assert.True(Shown(early.Card(1).adTakeButton!.gameObject));

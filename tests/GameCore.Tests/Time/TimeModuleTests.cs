@@ -48,9 +48,9 @@ public sealed class TimeModuleTests
         public long Boot { get; set; } = 5_000;
     }
 
-    private static (TimeModule module, FakeTimeServer server, Clocks clocks, AlertsFeature alerts) Make(bool offlineCapable = true, string url = "http://time.test/api/gettime", string apiKey = Key)
+    private static (TimeModule module, FakeTimeServer server, Clocks clocks, AlertsFeature alerts) Make(bool offlineCapable = true, string url = "http://time.test/api/gettime", string apiKey = Key, long serverTime = 1_800_000_000)
     {
-        var server = new FakeTimeServer(1_800_000_000);
+        var server = new FakeTimeServer(serverTime);
         var clocks = new Clocks();
         var alerts = new AlertsFeature(null);
         var module = new TimeModule(
@@ -177,6 +177,48 @@ public sealed class TimeModuleTests
         clocks.Boot = boot;
         module.FromJson(new JObject { ["tt"] = "100", ["ltsvtm"] = "NULL", ["ltsvtmsss"] = savedBoot.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         Assert.Equal(100 + added, module.TotalTime);
+    }
+
+    [Fact]
+    public async Task A_server_clock_moved_back_a_day_and_forward_again_adds_no_day_to_the_total_time()
+    {
+        const long Day = 86400, At = 1_800_000_000;
+        async Task<TimeModule> Session(long serverTime, JObject? save)
+        {
+            var (module, _, _, _) = Make(serverTime: serverTime);
+            await Validate(module);
+            module.FromJson(save);
+            module.Tick(60f);
+            return module;
+        }
+
+        var first = await Session(At, null);
+        var back = await Session(At - Day, first.ToJson());
+        Assert.Equal(120, back.TotalTime);
+        var forward = await Session(At + 100, back.ToJson());
+
+        // Two minutes played and the 100 s by the server's clock since the first session's end, and not a day more.
+        Assert.Equal(120 + 60 + 40, forward.TotalTime);
+    }
+
+    [Fact]
+    public async Task A_server_clock_put_right_from_a_month_ahead_counts_the_time_away_from_its_corrected_time()
+    {
+        const long Month = 30 * 86400, At = 1_800_000_000;
+        var (ahead, _, _, _) = Make(serverTime: At + Month);
+        await Validate(ahead);
+        ahead.FromJson(null);
+        ahead.Tick(60f);
+        var (corrected, _, _, _) = Make(serverTime: At);
+        await Validate(corrected);
+        corrected.FromJson(ahead.ToJson());
+        corrected.Tick(60f);
+        var (later, _, _, _) = Make(serverTime: At + 100);
+        await Validate(later);
+        later.FromJson(corrected.ToJson());
+
+        // The 100 s since the corrected session's start, less its minute played, count as time away.
+        Assert.Equal(120 + 40, later.TotalTime);
     }
 
     [Fact]

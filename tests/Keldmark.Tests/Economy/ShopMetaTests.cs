@@ -447,6 +447,23 @@ public class ShopMetaTests
         Assert.False(g.Shop.offerDefeatCollected.ContainsKey(2));
     }
 
+    [Fact]
+    public async Task A_season_offer_started_again_a_day_later_runs_to_its_end_date_not_a_day_short()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        g.Step(1.25f);
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(3));
+        g.SaveNow();
+
+        // The game comes back a day later by the trusted clock, and hears of the day away as an offline tick.
+        var next = await ShopGame.Create(saves.Reload(), now: ShopGame.Now + 86400);
+        next.Controller.OfflineTick(86400);
+        next.Step(1.25f);
+        var expected = DateTimeOffset.Parse("2027-01-20T00:00:00Z").ToUnixTimeSeconds() - (ShopGame.Now + 86400);
+        Assert.InRange(next.Shop.offerTimeDictionary[3], expected - 2, expected);
+    }
+
     [Theory]
     [InlineData(-10 * 86400L, false)]
     [InlineData(0L, true)]

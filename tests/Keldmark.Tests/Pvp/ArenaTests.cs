@@ -69,7 +69,7 @@ public class ArenaTests
         Assert.Equal(manager.ActualData!.endTime, road.State.events.pvpEventInfo!.endDate);
     }
 
-    private static KeldmarkServerPlayer Opponent(string id, int points, IEnumerable<int> unitIds, bool forPvp = true)
+    internal static KeldmarkServerPlayer Opponent(string id, int points, IEnumerable<int> unitIds, bool forPvp = true)
     {
         var units = unitIds.Select(u => new KeldmarkServerPlayer.UnitOnTower(u, 1)).ToList();
         return new KeldmarkServerPlayer
@@ -293,8 +293,8 @@ public class ArenaTests
         server.GetInfo(null, false, d => data = d, (_, m) => failure = m);
         // The game reads the server's end 10 s later.
         var end = data!.endTime - ArenaAnswers.TimeShift;
-        server.StartBattle(null, _ => { }, (_, m) => failure = m);
-        server.StartBattle(null, _ => { }, (_, m) => failure = m);
+        server.Fight((_, m) => failure = m);
+        server.Fight((_, m) => failure = m);
         Assert.Null(failure);
         server.StartBattle(null, _ => { }, (_, m) => failure = m);
         Assert.Equal("No arena energy is left", failure);

@@ -42,13 +42,13 @@ public class EnergyRefillTests
         bool spendAfter, int energy, double nextIn)
     {
         var clock = Now;
-        using var server = new OnlineArena(() => clock, [], maxEnergy: 5);
+        using var server = new OnlineArena(() => clock, [ArenaTests.Opponent("a", 0, [1])], maxEnergy: 5);
         PVPArenaData? data = null;
         string? failure = null;
         server.GetInfo(null, false, d => data = d, (_, m) => failure = m);
         for (var i = 0; i < spent; i++)
         {
-            server.StartBattle(null, _ => { }, (_, m) => failure = m);
+            server.Fight((_, m) => failure = m);
         }
 
         clock += (long)Math.Round(firstAway * Period);
@@ -56,7 +56,7 @@ public class EnergyRefillTests
         clock += (long)Math.Round(secondAway * Period);
         if (spendAfter)
         {
-            server.StartBattle(null, _ => { }, (_, m) => failure = m);
+            server.Fight((_, m) => failure = m);
         }
 
         server.GetInfo(null, false, d => data = d, (_, m) => failure = m);

@@ -205,6 +205,17 @@ public sealed class OnlineArena : IGameServerArena, IDisposable
     public void BuyEnergy(LocalGamePlayer? player, PVPArenaEnergyBuySource source, bool subscriber, Block<PVPArenaEnergyData> onSuccess, FailBlock onFail) =>
         Report(Wait<PVPArenaEnergyData>((ok, fail) => arena.BuyEnergy(null, source, subscriber, ok, fail)), onSuccess, onFail);
 
+    /// <summary>One fight as the game has it: started (its energy spent), then lost against its first opponent.</summary>
+    public void Fight(FailBlock onFail)
+    {
+        PVPArenaEnemyData? offer = null;
+        StartBattle(null, o => offer = o, onFail);
+        if (offer is { enemyPlayerIds.Length: > 0 })
+        {
+            FinishBattle(null, new ArenaBattleResult(offer.enemyPlayerIds[0], false, 0, 0, 0, 0), static _ => { }, onFail);
+        }
+    }
+
     public void FinishBattle(LocalGamePlayer? player, ArenaBattleResult result, Block<PVPArenaData> onSuccess, FailBlock onFail)
     {
         var answer = Wait<PVPArenaData>((ok, fail) => arena.FinishBattle(null, result, ok, fail));

@@ -84,4 +84,36 @@ public sealed class ArenaButtonLooksTests
         Assert.Equal(open, shown && !c.IsLockButton && !c.IsBadRequestOrInvalid);
         Assert.Equal(shown && !open, c.IsLockButton);
     }
+
+    [Fact]
+    public async Task After_the_seasons_end_the_open_button_stays_with_its_lock_and_the_season_over_line_until_the_next_season()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
+            road.Configuration.collections.pvp.pvpArenaBase.leagueDataList, createPlayer: road.Game.Players.CreateServerPlayer);
+        road.Game.Arena.Server = server;
+        using var f = new ScreensFixture();
+        var shipped = JObject.Parse(File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "events_defaults.json")));
+        var arena = new PVPArenaBase(shipped["pvp_arena"]);
+        road.State.WaveLevel = arena.waveLevel;
+        var button = UiStyle.Button(f.Canvas.rectTransform, "ARENA", ButtonKind.Neutral, IconKind.Sword, 100);
+        var caption = button.gameObject.GetComponentInChildren<Text>()!;
+        var at = Now;
+        var c = PVPEventButtonController.Attach(button, road.World, arena, road.Controller.OnViewUpdate, () => at, static () => null, static () => 0,
+            static k => k, road.Game.Arena);
+        f.Frames(2);
+        var end = road.Game.Arena.ActualData!.endTime;
+        Assert.False(c.IsSeasonOver);
+
+        // The season's end passes: its second's look update keeps the button, now saying the season is over.
+        at = end + 60;
+        road.Step(75);
+        f.Frames(1);
+
+        Assert.True(c.Shown, "the arena's button left the main view in the season's reward window");
+        Assert.True(c.IsSeasonOver);
+        Assert.True(c.mainLock.activeSelf, "no lock on the button of an ended season");
+        Assert.False(caption.gameObject.activeSelf, "the ended season's button shows its caption and energy");
+    }
 }

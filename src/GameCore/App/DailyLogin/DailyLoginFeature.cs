@@ -14,7 +14,8 @@ namespace Halvorn.GameCore.App.DailyLogin;
 /// The daily-login calendar. The game triggers a calendar by id; the player then takes one reward per calendar
 /// day, and a day missed can still be taken later in the same calendar. A day is 86,400 s of the chronometer's
 /// total time (the play time plus the trusted time away, which never runs backwards), so moving the device's
-/// clock neither skips nor repeats a day. Saved under "daily_login".
+/// clock neither skips nor repeats a day. A calendar of N days runs N days, to the end of its last, and the next may
+/// start the day after (its finished day is the index of its last day). Saved under "daily_login".
 /// </summary>
 public sealed class DailyLoginFeature : Feature, ICoreSaveable
 {
@@ -107,7 +108,7 @@ public sealed class DailyLoginFeature : Feature, ICoreSaveable
         }
     }
 
-    public long SecondsToEnd => (state.StartDay + N + 1L) * Day - (T + Math.Max(state.SubstractedSeconds, 0) + state.AddedDays * Day);
+    public long SecondsToEnd => (state.StartDay + (long)N) * Day - (T + Math.Max(state.SubstractedSeconds, 0) + state.AddedDays * Day);
 
     public long SecondsToNextDay => Day - ((T + state.SubstractedSeconds + state.AddedDays * Day) % Day);
 
@@ -163,7 +164,7 @@ public sealed class DailyLoginFeature : Feature, ICoreSaveable
             Logger.Warning(LogTag, "calendar " + id + " is not in the calendars file; it starts but gives nothing");
         }
 
-        state.FinishedDay = state.StartDay + N + 1;
+        state.FinishedDay = state.StartDay + N - 1;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "calendar {0} starts on day index {1} for {2} days", id, state.StartDay, N));
     }
 
@@ -314,10 +315,10 @@ public sealed class DailyLoginFeature : Feature, ICoreSaveable
 
         var calendar = CurrentElementConfig;
         var c = state.CurrentDay;
-        if (calendar is { EnableSpareTime: true } && Today - state.StartDay > calendar.DayTimeDuration && c >= 1 && c < calendar.DayTimeDuration)
+        if (calendar is { EnableSpareTime: true } && Today - state.StartDay >= calendar.DayTimeDuration && c >= 1 && c < calendar.DayTimeDuration)
         {
             state.StartDay = Today - c + 1;
-            state.FinishedDay = state.StartDay + calendar.DayTimeDuration + 1;
+            state.FinishedDay = state.StartDay + calendar.DayTimeDuration - 1;
             state.CurrentDay = -1;
             Logger.Log(LogTag, "calendar " + state.Id + " lapsed while the game was closed and resumes on day " + c);
         }

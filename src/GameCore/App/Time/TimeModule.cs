@@ -20,6 +20,9 @@ public sealed class TimeModule
     private const string OfflineExceededReport = "ErrorAlert. TimeModule. Offline time exceeded.";
     private const string NullText = "NULL";
 
+    /// <summary>How far back the server's clock may go and still find the latest save time kept (a week).</summary>
+    private const long MaxClockBackSeconds = 7 * 86400;
+
     private TimeModuleParams moduleParams;
     private readonly TimeSources sources;
     private bool valid;
@@ -356,8 +359,13 @@ public sealed class TimeModule
             ["ssntm"] = sessionTime.ToString(CultureInfo.InvariantCulture),
         };
 
-        // Only a trusted time is remembered as the last save time; the device clock would be taken for one later.
-        lastSaveTime = valid ? ActualTime : 0;
+        // Only a trusted time is remembered as the last save time; the device clock would be taken for one later. A
+        // server clock moved back keeps the latest time saved: the time until then was counted already, and counting
+        // it again when the clock comes forward would give the total time (and every day counted on it) a day twice.
+        // A time more than a week behind it is a clock that ran ahead and was put right: it is taken as it is, so the
+        // time away counts again from it.
+        var now = valid ? ActualTime : 0;
+        lastSaveTime = !valid ? 0 : now >= lastSaveTime - MaxClockBackSeconds ? Math.Max(lastSaveTime, now) : now;
         lastSaveTimeSinceSystemStartup = TimeSinceSystemStartup;
         json["ltsvtm"] = valid && lastSaveTime != 0 && sources.NetworkReachable()
             ? lastSaveTime.ToString(CultureInfo.InvariantCulture)

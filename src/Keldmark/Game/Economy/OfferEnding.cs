@@ -94,7 +94,11 @@ internal sealed class OfferEnding(GameWorld world, GameConfiguration configurati
                 continue;
             }
 
-            left -= removeTime;
+            // A dated offer ends at its end date on the trusted clock: counting a time away off it as well would end it
+            // that much early (its time left was read from the date already when the game started).
+            left = offer is { startDateTime.Length: > 0 } && windows.TryGetValue(id, out var window)
+                ? (window.Contains(world.ActualTime()) ? window.SecondsToEnd(world.ActualTime()) : 0)
+                : left - removeTime;
             shop.offerTimeDictionary[id] = left;
             if (left <= 0 && !(offer?.type == OfferType.FirstBuyBonus && State.store.firstBuyBonusCanTaken))
             {

@@ -94,6 +94,7 @@ public static class ArenaAnswers
         }
 
         answer.enemyPlayerIds = answer.enemyPlayerList.Select(e => e.playerId).ToArray();
+        answer.energy = node.Get("energy") is JObject energy ? Energy(energy) : null;
         return answer;
     }
 

@@ -547,6 +547,18 @@ public sealed class PVPEventManager
         }
 
         ActualEnemyData = enemies;
+        if (enemies.energy is { } energy)
+        {
+            // The energy shown is the server's after this offer, not the one read before it.
+            ActualEnergyData = energy;
+            if (ActualData != null)
+            {
+                ActualData.energy = energy;
+            }
+
+            onPVPArenaDataChanged.OnNext(R3.Unit.Default);
+        }
+
         GetPlayers(enemies.enemyPlayerIds, onSuccess, onFail);
     }
 

@@ -564,7 +564,7 @@ public sealed class WorldSceneController : SceneController
         alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
         // The arena's season end and introduction come as alerts when its data says so.
         arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts, composed.Arena,
-            options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }, tutorial: composed.Tutorial) : null;
+            gameWorld.ActualTime, options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }, tutorial: composed.Tutorial) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {

@@ -3,7 +3,9 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Clans;
@@ -33,8 +35,8 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
     private long shownSeconds = -1;
     private readonly CompositeDisposable own = new();
 
-    /// <summary>The trusted current time (Unix seconds).</summary>
-    public Func<long> now = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>The trusted current time (Unix seconds): the event's end is the server's, so its countdown runs on the server's clock.</summary>
+    public Func<long> now = static () => HVGC.IsInternalInitiated && HVGC.Features.Chronometer() is { } c ? c.ActualTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>
     /// Opens the clans window (and the daily-event page for a clan member); by default through the screen system that
@@ -116,6 +118,10 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
         timerRoot.SetActive(start);
         shownSeconds = -1;
         Refresh();
+        if (start && currentChestData != null)
+        {
+            Log.Info("DailyEvent", "the started notice counts down " + (currentChestData.endData - now()).ToString(CultureInfo.InvariantCulture) + " s to the event's end");
+        }
     }
 
     private void Refresh()

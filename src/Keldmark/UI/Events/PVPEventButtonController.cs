@@ -22,14 +22,16 @@ namespace Halvorn.Keldmark.UI.Events;
 /// "show_lock_pvp_button" is set) with the unlock wave on its face, or soon when the arena is open but no valid arena
 /// information is known; before the locked look's first wave (or without it) the button is not shown, whatever the
 /// arena's server says, so the arena once open stays open. Locked or soon, the face shows a lock in the place of the arena's icon and its line in the
-/// caption's place, fitted to it as the caption is. It hides while the unit-upgrade screen is current or two screens are open, and when the
-/// season has ended. The event list is asked for at start and after each battle; its roulette triggers go on to the
+/// caption's place, fitted to it as the caption is. It hides while the unit-upgrade screen is current or two screens are open. After
+/// the season's end, in its reward window until the next season, it stays with the lock and "season over" on its face (a press
+/// tells when fights come back). The event list is asked for at start and after each battle; its roulette triggers go on to the
 /// roulette.
 /// </summary>
 public sealed class PVPEventButtonController : Behaviour
 {
     private const string LogTag = "PVPEventButton";
     private const string SoonKey = "PVP_ARENA_SOON_BUTTON";
+    private const string SeasonOverKey = "PVP_ARENA_SEASON_OVER_BUTTON";
 
     /// <summary>The height of the tries count's strip under the caption, in the face's units.</summary>
     private const float CountHeight = 13f;
@@ -41,6 +43,7 @@ public sealed class PVPEventButtonController : Behaviour
     private GameObject? icon;
     public Text bottomText = null!;
     public Text soonBottomText = null!;
+    private Text seasonOverText = null!;
     private string bottomTextKey = "PVP_ARENA_LOCKED_BUTTON_SECOND";
 
     private GameWorld world = null!;
@@ -60,6 +63,9 @@ public sealed class PVPEventButtonController : Behaviour
     public bool IsLockButton { get; private set; }
 
     public bool IsBadRequestOrInvalid { get; private set; }
+
+    /// <summary>The arena is open to the player and its season has ended: the reward window until the next season.</summary>
+    public bool IsSeasonOver { get; private set; }
 
     /// <summary>Whether the button is on screen, by the last decision.</summary>
     public bool Shown { get; private set; }
@@ -97,6 +103,8 @@ public sealed class PVPEventButtonController : Behaviour
         c.bottomText = OnFace(face);
         c.soonBottomText = OnFace(face);
         c.soonBottomText.text = localize(SoonKey).ToUpper(CultureInfo.CurrentCulture);
+        c.seasonOverText = OnFace(face);
+        c.seasonOverText.text = localize(SeasonOverKey).ToUpper(CultureInfo.CurrentCulture);
         c.bottomText.text = string.Format(CultureInfo.InvariantCulture, localize(c.bottomTextKey).ToUpper(CultureInfo.CurrentCulture), arena.waveLevel);
         c.SetVisualState();
         return c;
@@ -132,6 +140,7 @@ public sealed class PVPEventButtonController : Behaviour
         bool shown;
         if (data is null || data.energy is null)
         {
+            SetSeasonOver(false);
             shown = SetLockButtonState() ? unobstructed : unobstructed && CheckBadRequestOrInvalid();
         }
         else
@@ -150,7 +159,8 @@ public sealed class PVPEventButtonController : Behaviour
             // when the player reached that wave.
             var locked = SetLockButtonState();
             CheckBadRequestOrInvalid();
-            shown = unobstructed && data.endTime - now() > 0 && (locked || WaveLevel >= arena.waveLevel);
+            SetSeasonOver(!locked && WaveLevel >= arena.waveLevel && data.endTime - now() <= 0);
+            shown = unobstructed && (locked || WaveLevel >= arena.waveLevel);
         }
 
         Shown = shown;
@@ -171,13 +181,26 @@ public sealed class PVPEventButtonController : Behaviour
         return IsBadRequestOrInvalid;
     }
 
+    private void SetSeasonOver(bool over)
+    {
+        if (over != IsSeasonOver)
+        {
+            Logger.Log(LogTag, over ? "the arena's season is over: the button says so until the next season" : "the arena's button shows a running season");
+        }
+
+        IsSeasonOver = over;
+        SetVisualState();
+    }
+
     private void SetVisualState()
     {
-        mainLock.SetActive(IsLockButton || IsBadRequestOrInvalid);
-        icon?.SetActive(!IsLockButton && !IsBadRequestOrInvalid);
-        main.SetActive(!IsLockButton && !IsBadRequestOrInvalid);
+        var closed = IsLockButton || IsBadRequestOrInvalid || IsSeasonOver;
+        mainLock.SetActive(closed);
+        icon?.SetActive(!closed);
+        main.SetActive(!closed);
         bottomText.gameObject.SetActive(IsLockButton);
         soonBottomText.gameObject.SetActive(IsBadRequestOrInvalid);
+        seasonOverText.gameObject.SetActive(IsSeasonOver && !IsLockButton && !IsBadRequestOrInvalid);
     }
 
     private int WaveLevel => world.GameState?.WaveLevel ?? 0;

@@ -97,6 +97,14 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, 
         var manager = arena();
         if (manager is { SeasonOver: true } || message == PVPEventManager.SeasonEndedMessage)
         {
+            if (manager?.ActualData is { canTakeReward: true })
+            {
+                // The ended season's chest waits: the arena's page shows it, and its take button gives it.
+                Logger.Log(LogTag, "the season is over and its chest waits: the arena's page opens");
+                screens.OpenPVPArena();
+                return;
+            }
+
             // Between two seasons no energy would help: the alert says when fights come back.
             alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(UnavailableTitleKey), UnitCards.Tr(SeasonOverKey), UnitCards.Tr(OkKey), static () => { }, code));
             return;

@@ -465,8 +465,9 @@ public sealed class PVPArenaPage : Fragment
         }
 
         var now = world.ActualTime();
-        if (data.endTime - now < 0)
+        if (data.endTime - now < 0 && !data.canTakeReward)
         {
+            // An ended season whose chest waits keeps the page, whose take button gives it; without one it closes.
             Logger.Log(LogTag, "arena page: the season is over; the page closes");
             CheckEndSeason(world, data, now);
             CloseRequest();

@@ -119,6 +119,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         rerolls.Reset();
         enemyPlayerList.Clear();
         enemyPlayerList.AddRange(args.EnemyPlayers);
+        // Each opening shows its offer: a fight started and not fought yet comes back with the same opponents, which the
+        // last opening showed already.
+        enemyPlayerWasShowList.Clear();
         updateEnemyController.SetData(arena?.updateEnemyPrice.Value ?? 0, localize);
     }
 
@@ -368,6 +371,8 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             }
 
             noEnemiesText.gameObject.SetActive(towerSkinControllers.Count == 0);
+            Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "the selection places {0} opponents, the energy at {1}/{2}",
+                towerSkinControllers.Count, manager.ActualEnergyData?.currentEnergy ?? -1, manager.ActualEnergyData?.maxEnergy ?? -1));
             if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(EnemiesMarker);
         }
 
