@@ -362,7 +362,7 @@ public sealed class MapRoadWindowTests : MapWindowTests, IClassFixture<MapRoadWi
         Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         var png = PngImage.Load(shot);
-        // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's check mark, the
+        // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's ticket, the
         // shipped first season's ticket picture, in the tickets' own pink (the colour they have on the top bar and in the roulette).
         var scale = MapLayout.LayoutScale(Width, Height);
         const float CellWidth = 96f, Gap = 8f;
@@ -371,6 +371,9 @@ public sealed class MapRoadWindowTests : MapWindowTests, IClassFixture<MapRoadWi
         var top = Height - (AttackPanelView.Bottom0 + AttackPanelView.Height) * scale;
         var icon = ((int)x4, (int)(top + (68 + 34 * AttackPanelView.RewardScale) * scale));
         Assert.True(Near(png, icon, 8, ticketPink, 16) > 30, "no ticket tile at " + icon);
+        // A ticket's strip, not a mark's strokes: the band across its middle is pink nearly all along.
+        var across = SceneShots.Count(png, icon.Item1 - 16, icon.Item2 - 3, icon.Item1 + 16, icon.Item2 + 3, 0xF07FA8, 16);
+        Assert.True(across > 140, $"the ticket tile's picture is no ticket strip ({across} pink pixels across its middle)");
     }}
 
 /// <summary>A played map's places: a held recapturable castle, the portal and its chest, the hell map; each game on a copy of one fresh folder.</summary>

@@ -129,6 +129,28 @@ public sealed class QuestsButtonOpeningWindowTests : QuestsButtonWindowTests, IC
     }
 
     [Fact]
+    public void AtTheQuestsWaveTheQuestsScreenListsEnoughQuestsToOpenTheChestAndNoAllDonePanel()
+    {
+        // At wave 5, where the quests begin, the first list holds a quest per key of the chest and more (three keys open
+        // it): four open quests, each a cell with its accent stripe down its left edge, one under the other; the panel
+        // that says every quest is done is not there.
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-first-list-");
+        using var x = new XvfbDisplay();
+        SavedProgress.Write(first, dir.FullName, 5, gold: 5000, units: [(1, 10), (10, 10)], placed: [(1, 10), (10, 11)]);
+        var (shot, log) = Play(dir.FullName, x.Display, "first-list", "--frames", "quests-main+40", "--click", "@quests:60");
+        dir.Delete(true);
+        Assert.Contains("QuestsMainScreen: the list shows 4 open and 0 done quests", log);
+        Assert.DoesNotContain("the list shows 0 open", log);
+        var stripes = 0;
+        for (var y = 180; y < 940; y++)
+        {
+            if (Count(shot, 14, y, 40, y + 1, 0xF2A541, 12) >= 3 && Count(shot, 14, y - 1, 40, y, 0xF2A541, 12) < 3) stripes++;
+        }
+
+        Assert.True(stripes >= 4, $"the quests screen draws {stripes} quest cells, not the four of its list");
+    }
+
+    [Fact]
     public void AfterAWonWaveBattleThePlaneUnderTheButtonShowsTheQuestsProgress()
     {
         // The battle starts by itself; the first take press comes once the result screen's buttons are up, the second

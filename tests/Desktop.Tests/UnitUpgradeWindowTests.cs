@@ -381,3 +381,66 @@ public sealed class UnitUpgradePagesWindowTests(SavedProgress.FirstRun first) : 
         Assert.True(Count(second, 50, 749, 170, 844, MarksmanCoat, 8) < 100, "the marksman's card stays in view");
     }
 }
+
+/// <summary>The other pages' slots on the tower while the units page is open, past the wave of the second floor.</summary>
+public sealed class UnitUpgradeTowerSlotsWindowTests(SavedProgress.FirstRun first) : UnitUpgradeWindowTests(first), IClassFixture<SavedProgress.FirstRun>
+{
+    [Fact]
+    public void At_wave_twenty_the_other_pages_slots_stand_as_small_rings_at_their_feet_not_as_frames_over_the_tower()
+    {
+        // Wave 20, tower level 3: the second floor's module, additional-tower and battering-ram places stand beside and
+        // above the unit slots. The units page opened by a tap on the free unit slot lights that slot; the other pages'
+        // slots draw no frame of their own size (thin pale lines of a box, laid over the tower and over each other),
+        // only a ring where the world stands their place.
+        var (open, log) = ShotWith(20, 3, "other-pages", 91 + 90, "--click", $"{SlotTap}:91");
+        Assert.Contains("the unit upgrade screen on the Units page", log);
+        var (sx0, sy0, sx1, sy1) = Slot(log);
+        Assert.True(Count(open, sx0, sy0, sx1, sy1, SelectedFrame, 10) > 1000, "the selected slot's frame is not drawn at the slot");
+        var lines = PaleLines(open);
+        Assert.True(lines.Count == 0, "rows of the world above the panel hold a thin pale line of a slot's frame (row:from-to): " + string.Join(" ", lines));
+    }
+
+    /// <summary>
+    /// The rows of the world above the lower panel holding a thin pale line 50 pixels or longer (an edge of a box outlined in
+    /// the paper's colour): pale pixels in a run whose rows 4 pixels higher and lower are mostly not pale, unlike a
+    /// window's or a cloud's edge.
+    /// </summary>
+    private static List<string> PaleLines(PngImage png)
+    {
+        static bool Pale(PngImage p, int x, int y)
+        {
+            var (r, g, b, _) = p[x, y];
+            var (lo, hi) = (Math.Min(r, Math.Min(g, b)), Math.Max(r, Math.Max(g, b)));
+            return lo > 190 && hi - lo < 45;
+        }
+
+        var rows = new List<string>();
+        for (var y = 72; y < 520; y++)
+        {
+            for (var x = 0; x < 540;)
+            {
+                var start = x;
+                while (x < 540 && Pale(png, x, y)) x++;
+                if (x - start >= 50)
+                {
+                    var (above, below) = (0, 0);
+                    for (var i = start; i < x; i++)
+                    {
+                        above += Pale(png, i, y - 4) ? 1 : 0;
+                        below += Pale(png, i, y + 4) ? 1 : 0;
+                    }
+
+                    if (above * 10 < (x - start) * 3 && below * 10 < (x - start) * 3)
+                    {
+                        rows.Add($"{y}:{start}-{x}");
+                        break;
+                    }
+                }
+
+                x = Math.Max(x, start + 1);
+            }
+        }
+
+        return rows;
+    }
+}

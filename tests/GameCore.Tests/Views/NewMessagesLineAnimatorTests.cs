@@ -47,6 +47,30 @@ public sealed class NewMessagesLineAnimatorTests
     }
 
     [Fact]
+    public void A_turned_icon_stays_in_its_place_at_the_left_of_the_text_within_the_items_height()
+    {
+        // The chat's arrow is the icon turned a quarter to point down: it keeps its box left of the text, at the
+        // item's middle, not swung below the line by a turn about its left edge.
+        using var ui = new ViewsHost();
+        var obj = new UIObject("Item", ui.Root);
+        obj.rectTransform.sizeDelta = new Vector2(0, 20);
+        var item = obj.AddComponent<NewMessageLineItem>();
+        item.icon = new UIObject("Icon", obj.rectTransform).AddComponent<Image>();
+        item.icon.rectTransform.sizeDelta = new Vector2(12, 12);
+        item.icon.rectTransform.localRotation = -90;
+        item.label = new UIObject("Text", obj.rectTransform).AddComponent<Text>();
+        item.label.text = "New messages";
+        item.UpdateView();
+        var box = obj.rectTransform.GetWorldCorners();
+        var (bottom, top, left) = (box.Min(c => c.Y), box.Max(c => c.Y), box.Min(c => c.X));
+        foreach (var c in item.icon.rectTransform.GetWorldCorners())
+        {
+            Assert.InRange(c.Y, bottom, top);
+            Assert.InRange(c.X, left, left + 12.01f);
+        }
+    }
+
+    [Fact]
     public void An_item_lays_its_icon_and_text_out_side_by_side_and_is_as_wide_as_both()
     {
         using var ui = new ViewsHost();

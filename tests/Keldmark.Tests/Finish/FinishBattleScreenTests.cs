@@ -19,6 +19,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Battle;
@@ -586,6 +587,38 @@ public sealed class FinishBattleScreenTests
         Assert.False(o.Screen.CleanUpPosted, "the battle was handed back before its time");
         Run(o, 0.4f);
         Assert.True(o.Screen.CleanUpPosted, "the battle was not handed back after the flight");
+    }
+
+    [Fact]
+    public async Task The_map_lessons_win_over_its_castle_is_told_though_it_is_the_third_battle_the_lessons_count()
+    {
+        // The map opens at wave 3: after the two wave battles its lesson's castle is the third battle fought.
+        using var o = await Open();
+        var tutorial = o.Road.Game.Tutorial!;
+        // A new player past the story: no battle of the lessons counted yet, the map's win not told.
+        var flags = (TutorialState)tutorial.State;
+        flags.Set(TutorialFlag.WasStoryShowed, true);
+        foreach (var flag in new[] { TutorialFlag.FirstBattleFinished, TutorialFlag.SecondBattleFinished, TutorialFlag.ThirdBattleFinished, TutorialFlag.MapEntityAttackFinished })
+        {
+            flags.Set(flag, false);
+        }
+
+        var castle = o.Road.Configuration.data.tutorial.entityidOnMapToAttackAndUpgrade;
+        ShowFinishBattle[] battles =
+        [
+            new() { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) },
+            new() { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) },
+            new() { win = true, typeOfBattle = TypeOfBattle.Map, entityOnMapId = castle, gold = new CurrencyAmount(10) },
+        ];
+        foreach (var finish in battles)
+        {
+            Show(o, finish);
+            o.F.System.CloseScreen(UI.Screens.ScreenType.FinishBattle, fast: true);
+            o.F.Settle();
+        }
+
+        Assert.True(tutorial.State.Battles.ThirdBattleFinished, "the castle's battle was not counted as the third");
+        Assert.True(tutorial.State.Map.MapEntityAttackFinished, "the map lesson's win over its castle was not told");
     }
 
     [Fact]

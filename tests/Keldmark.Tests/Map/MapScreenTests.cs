@@ -644,6 +644,24 @@ public sealed class MapScreenTests
     }
 
     [Fact]
+    public async Task AMapWhoseLessonCastleIsTakenAlreadyEndsTheFirstAttacksLessonInPlaceOfPointingAtIt()
+    {
+        // The castle of the first attack's lesson was won without the lesson being told so: the map does not point at
+        // the castle (whose panel has no attack any more); the lesson of the first attack is over.
+        var (f, g) = await Open(lessons: true);
+        using (f)
+        {
+            g.State.features.map!.completedEntities.Add(1);
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Frames(10);
+            Assert.True(g.Game.Tutorial.State.Map.MapEntityAttackFinished);
+            Assert.NotEqual("point at entity 1", Map(f).Tutorial.LastStep);
+            Assert.NotEqual("point at attack", Map(f).Tutorial.LastStep);
+        }
+    }
+
+    [Fact]
     public async Task ALessonEntityTheMapDoesNotShowIsALoggedContentErrorAndItsStepIsSkipped()
     {
         // The castle to attack is not on the map; the island of the island alert is no map entity at all.

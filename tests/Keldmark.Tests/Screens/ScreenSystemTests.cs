@@ -34,6 +34,40 @@ public sealed class ScreenSystemTests
         Assert.False(pause.gameObject.activeSelf);
     }
 
+    /// <summary>A caller's context that keeps what is posted to it and never runs it.</summary>
+    private sealed class HeldPosts : SynchronizationContext
+    {
+        public int Posts { get; private set; }
+
+        public override void Post(SendOrPostCallback d, object? state) => Posts++;
+
+        public override void Send(SendOrPostCallback d, object? state) => Posts++;
+    }
+
+    [Fact]
+    public void ShowsAskedForOutsideTheFramesGoOnInTheFramesNotOnTheCallersContext()
+    {
+        // Two shows asked from a context of the caller's own (as a test's thread or a worker's callback has it): the
+        // second waits for the first, and that wait resumes in the host's frames, so both are shown and nothing was
+        // handed to the caller's context, where it would run beside the frame loop.
+        using var f = With((ScreenType.Pause, new ProbeConfig { ReportShowed = false }), (ScreenType.Forge, null));
+        var caller = new HeldPosts();
+        var before = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(caller);
+        try
+        {
+            f.System.ShowScreen(ScreenType.Pause, ScreenQueueType.Standart, null);
+            f.System.ShowScreen(ScreenType.Forge, ScreenQueueType.Standart, null);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(before); }
+
+        f.Frames(5);
+        f.Top(ScreenQueueType.Standart)!.ReportShowed();
+        f.Settle();
+        Assert.Equal(0, caller.Posts);
+        Assert.Equal([ScreenType.Pause, ScreenType.Forge], f.System.GetQueueByType(ScreenQueueType.Standart).Select(s => s.Type));
+    }
+
     [Fact]
     public void AScreenThatNeverReportsItsAppearanceHoldsTheNextShowOnlyUntilTheWaitLimit()
     {

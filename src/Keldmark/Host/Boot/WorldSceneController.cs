@@ -670,6 +670,8 @@ public sealed class WorldSceneController : SceneController
             };
             var swipe = worldView.Views.Swipe;
             cityView.AtCity = () => swipe.CurrentView == WordPositions.City;
+            // The city's bar counts its resources too: the bar of the view the camera came to.
+            swipe.ViewChanged = _ => ShowMainTopBar();
             worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
             worldView.Views.Swipe.BattleCanvas = battleCanvas;
         }
@@ -677,15 +679,18 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>
     /// The main view's and the city's top bar: the wallets and the store's button, no close button (the world's screens
-    /// show their own over it). A lesson's message over the view, which has no bar of its own, leaves it standing (the
-    /// city's next lesson comes as the library closes).
+    /// show their own over it); in the city the strip of its crafting resources (wood, stone, iron) under it. A lesson's
+    /// message over the view, which has no bar of its own, leaves it standing (the city's next lesson comes as the
+    /// library closes).
     /// </summary>
     private void ShowMainTopBar()
     {
         if (screens?.Services?.TopBar is { } bar
             && screens.GetAllScreenCount() == (screens.CheckIfScreenExistInQueue(UI.Screens.ScreenType.MessageWithPointer) ? 1 : 0))
         {
-            bar.Show(new TopBarParams(gameObject, null, showToShopButton: true, hideRightButton: true));
+            var city = worldView?.Views.Swipe.CurrentView == WordPositions.City;
+            bar.Show(new TopBarParams(gameObject, null, showResources: city, showToShopButton: true, hideRightButton: true));
+            bar.ShowResources(gameObject, city);
         }
     }
 

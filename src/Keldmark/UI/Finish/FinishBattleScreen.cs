@@ -370,12 +370,19 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
         var state = tutorial.State;
         var steps = configuration.data.tutorial;
+        var counted = !state.FirstBattleFinished || !state.Battles.SecondBattleFinished || !state.Battles.ThirdBattleFinished;
         if (!state.FirstBattleFinished) tutorial.Battles.SetFirstBattleFinished();
         else if (!state.Battles.SecondBattleFinished) tutorial.Battles.SetSecondBattleFinished();
         else if (!state.Battles.ThirdBattleFinished) tutorial.Battles.SetThirdBattleFinished();
-        else if (Win && TypeOfBattle == TypeOfBattle.Map && (EntityMapId == steps.entityidOnMapToAttackAndUpgrade || EntityMapId == steps.secondEntityidOnMapToAttackAndUpgrade))
-            tutorial.Map.SetMapEntityAttackFinished();
-        else if (Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == steps.entityIdIslandToShowAttackAlert) tutorial.Map.SetAlertAboutIsland();
+
+        // The map's first win is told whichever battle it was: the map opens at wave 3, after two wave battles, so
+        // the map lesson's win is the third battle counted, and taken by the count alone it left the lesson asking
+        // for an attack on the castle already taken, whose panel has no attack button to press.
+        if (Win && TypeOfBattle == TypeOfBattle.Map && (EntityMapId == steps.entityidOnMapToAttackAndUpgrade || EntityMapId == steps.secondEntityidOnMapToAttackAndUpgrade))
+        {
+            if (!state.Map.MapEntityAttackFinished) tutorial.Map.SetMapEntityAttackFinished();
+        }
+        else if (!counted && Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == steps.entityIdIslandToShowAttackAlert) tutorial.Map.SetAlertAboutIsland();
     }
 
     /// <summary>The top bar shows the amounts before the reward (the wallet as the battle's finish leaves it, less what the tiles add) until the rewards fly in.</summary>

@@ -295,6 +295,7 @@ public sealed class QuestsMainScreen : Screen
         var crystals = shopping.Crystals;
         centeredQuestsUpdateController.SetData(info.updateQuestsPrice, crystals);
         allQuestsCompletedUpdateController.SetData(info.updateQuestsPrice, crystals);
+        Logger.Log(nameof(QuestsMainScreen), $"the list shows {open.Count} open and {done.Count} done quests");
         allCompletedContainer.gameObject.SetActive(open.Count == 0);
         centeredQuestsUpdateController.gameObject.SetActive(open.Count > 0);
         PlaceList(open.Count == 0 ? RenewalY + 82 : RenewalY + QuestsUpdateController.Height + 6);

@@ -53,6 +53,15 @@ public sealed class MapTutorialController
 
         var flags = tutorial.State;
         var lessons = configuration.data.tutorial;
+        if (configuration.ShowsTutorial && !flags.Map.MapEntityAttackFinished
+            && (MapRules.IsTaken(lessons.entityidOnMapToAttackAndUpgrade, map) || MapRules.IsTaken(lessons.secondEntityidOnMapToAttackAndUpgrade, map)))
+        {
+            // The lesson's castle is taken already (a win the result screen did not tell): the lesson of the first
+            // attack is over, and the talk about the castle comes next, not a pointer at an attack it has no more.
+            Logger.Log(LogTag, "the lesson's castle is taken already: its first attack is over");
+            tutorial.Map.SetMapEntityAttackFinished();
+        }
+
         if (configuration.ShowsTutorial && !flags.Map.MapEntityAttackFinished)
         {
             FirstAttack(lessons.entityidOnMapToAttackAndUpgrade, screens, tutorial);

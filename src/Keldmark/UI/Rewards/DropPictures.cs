@@ -34,7 +34,7 @@ public static class DropPictures
     {
         var season = ButtonServices.Find<RouletteFeature>()?.SeasonId;
         return season is { } s && MapRewardCells.TicketPicture(ButtonServices.Find<RouletteTicketsConfig>(), s) is { } name
-            && Enum.TryParse<IconKind>(name, true, out var kind) ? kind : IconKind.Check;
+            && Enum.TryParse<IconKind>(name, true, out var kind) ? kind : IconKind.Ticket;
     }
 
     /// <summary>

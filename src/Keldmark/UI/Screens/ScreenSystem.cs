@@ -221,7 +221,17 @@ public sealed class ScreenSystem : Behaviour
         var previous = screenInProcess;
         var marker = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         screenInProcess = marker;
-        _ = RunShow(screenType, queueType, args, previous, marker);
+        // The show's waits (the show before it, a template's load, the old screen's appearance) resume in the host's
+        // frames whoever asks: asked outside a frame (a test's thread, a worker's callback), they would resume on the
+        // caller's context, beside the frame loop, and build or queue the screen while a frame walks the screens.
+        var caller = SynchronizationContext.Current;
+        var frames = gameObject.Host.Context;
+        if (!ReferenceEquals(caller, frames)) SynchronizationContext.SetSynchronizationContext(frames);
+        try { _ = RunShow(screenType, queueType, args, previous, marker); }
+        finally
+        {
+            if (!ReferenceEquals(caller, frames)) SynchronizationContext.SetSynchronizationContext(caller);
+        }
     }
 
     private async Task RunShow(ScreenType screenType, ScreenQueueType queueType, IScreenArgs? args, TaskCompletionSource? previous, TaskCompletionSource marker)

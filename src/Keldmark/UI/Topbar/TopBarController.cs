@@ -84,6 +84,9 @@ public sealed class TopBarController : Behaviour
     private ResourceManager? wallet;
     private Sequence? resourceSequence;
     private IDisposable? resourceSubscription;
+
+    /// <summary>Whether the owner's bar shows the resources strip (a reward's brief showing aside).</summary>
+    private bool resourcesWanted;
     private IDisposable? experienceSubscription;
     private CurrencyCounters counters = null!;
     private readonly Dictionary<Currencies, SmoothCurrencyCountText> smoothTexts = new();
@@ -319,8 +322,9 @@ public sealed class TopBarController : Behaviour
                 var irt = icon.rectTransform;
                 irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
                 irt.anchoredPosition = new Vector2(10, 0);
-                var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight);
-                amount.rectTransform.Stretch(20, 0, 0, 0);
+                // The amount stands right after its own picture, clear of the next counter's.
+                var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+                amount.rectTransform.Stretch(24, 0, 0, 0);
                 resources[id] = amount;
             }
 
@@ -394,7 +398,8 @@ public sealed class TopBarController : Behaviour
         sequence.AppendCallback(() =>
         {
             strip.anchoredPosition = Vector2.Zero;
-            resourcesContainer.SetActive(false);
+            // A bar that shows its resources (the city's) keeps them once the reward's showing is over.
+            resourcesContainer.SetActive(resourcesWanted);
             resourceSequence = null;
         });
         sequence.SetLink(gameObject);
@@ -558,6 +563,17 @@ public sealed class TopBarController : Behaviour
 
     public string AmountText(Currencies kind) => currencies[kind].amount.text;
 
+    /// <summary>
+    /// The resources strip shown or hidden while the bar stays with <paramref name="owner"/> (the world's bar as the
+    /// camera moves between the tower and the city); a bar of another owner, or none, is left as it is.
+    /// </summary>
+    public void ShowResources(GameObject owner, bool shown)
+    {
+        if (!Showed || owner != currentManager) return;
+        resourcesWanted = shown;
+        if (resourceSequence == null) resourcesContainer.SetActive(shown);
+    }
+
     /// <summary>Shows the bar for the owner named in <paramref name="p"/>.</summary>
     public void Show(TopBarParams p)
     {
@@ -580,6 +596,7 @@ public sealed class TopBarController : Behaviour
         gameObject.SetActive(true);
         background.gameObject.SetActive(p.showBg);
         currencies[Currencies.Gold].root.transform.parent!.gameObject.SetActive(p.showCurrencies);
+        resourcesWanted = p.showResources;
         resourcesContainer.SetActive(p.showResources);
         resourcesBg.color = p.blackResourcesBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;
         expContainer.SetActive(p.showSkillPointsAndExp);

@@ -66,6 +66,9 @@ public sealed class SwipeViewController
     /// <summary>The view the camera shows.</summary>
     public WordPositions CurrentView { get; private set; } = WordPositions.Main;
 
+    /// <summary>Told the view the camera has come to, each time a switch has moved it there.</summary>
+    public Action<WordPositions> ViewChanged { get; set; } = static _ => { };
+
     /// <summary>A drag is in progress.</summary>
     public bool IsDragging { get; private set; }
 
@@ -177,6 +180,7 @@ public sealed class SwipeViewController
         {
             following = false;
             CurrentView = type;
+            ViewChanged(type);
             if (type == WordPositions.Main && BattleCanvas != null)
             {
                 BattleCanvas.alpha = 1;
@@ -209,6 +213,7 @@ public sealed class SwipeViewController
         {
             following = false;
             CurrentView = type;
+            ViewChanged(type);
             var screen = AnyScreenShown();
             if (type == WordPositions.Main && !screen && BattleCanvas != null)
             {

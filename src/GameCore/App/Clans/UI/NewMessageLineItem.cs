@@ -40,8 +40,13 @@ public sealed class NewMessageLineItem : Behaviour
         var x = 0f;
         if (icon != null && icon.gameObject.activeSelf)
         {
-            Place(icon.rectTransform, x);
-            x += icon.rectTransform.sizeDelta.X + gap;
+            // Held by its middle, so that an icon turned (the arrow pointing down at the new messages) turns in its
+            // own place, not about its left edge out of the line.
+            var rt = icon.rectTransform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0, 0.5f);
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(x + (rt.sizeDelta.X / 2), 0);
+            x += rt.sizeDelta.X + gap;
         }
 
         if (label != null)

@@ -16,6 +16,9 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
 {
     public Image frame = null!;
     public Image plus = null!;
+
+    /// <summary>Another page's slot: a small ring at its foot, where the world stands its place, in place of a frame.</summary>
+    public Image mark = null!;
     public Text level = null!;
     private SlotOverlay overlay = null!;
     private bool dragging;
@@ -37,6 +40,15 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
         view.Slot = slot;
         view.plus = UiStyle.Icon(img.rectTransform, IconKind.Plus, 12, Palette.Paper);
         view.plus.raycastTarget = false;
+        view.mark = new UIObject("Other page's slot", img.rectTransform).AddComponent<Image>();
+        view.mark.sprite = UiSprites.RoundedFrame(8, 3);
+        view.mark.type = ImageType.Sliced;
+        view.mark.color = SlotOverlay.OtherColor;
+        var mrt = view.mark.rectTransform;
+        mrt.anchorMin = mrt.anchorMax = new Vector2(0.5f, 0);
+        mrt.pivot = new Vector2(0.5f, 0);
+        view.mark.raycastTarget = false;
+        view.mark.gameObject.SetActive(false);
         var badge = UiStyle.Badge(img.rectTransform, "");
         badge.color = Palette.PanelDark;
         badge.raycastTarget = false;
@@ -62,15 +74,32 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
     {
         var c = FrameColor;
         var range = overlay.AttackRangeMode;
-        // Another page's slot is only outlined, a place on the tower, not a grey box laid over its units.
+        // Another page's slot is drawn as a small ring at its foot, its frame unseen (its whole box still takes the
+        // taps that open its page): the slots of the kinds stand close together on the tower, and their frames laid
+        // over the units and over each other looked like boxes of a debug view. In the attack-range view the other
+        // slots of the unit's kind keep their outlines, the places the unit can be moved to.
         var other = c.Equals(SlotOverlay.OtherColor);
+        var ring = other && !range;
         var sprite = other ? UiSprites.RoundedFrame() : UiSprites.Rounded(6);
         if (!ReferenceEquals(frame.sprite, sprite))
         {
             frame.sprite = sprite;
         }
 
-        frame.color = other ? c : Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)70) };
+        frame.color = ring ? c with { A = 0 } : other ? c : Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)70) };
+        if (mark.gameObject.activeSelf != ring)
+        {
+            mark.gameObject.SetActive(ring);
+        }
+
+        if (ring)
+        {
+            var box = frame.rectTransform.rect;
+            var side = Math.Clamp(box.width * 0.4f, 14f, 26f);
+            mark.rectTransform.sizeDelta = new Vector2(side, side);
+            mark.rectTransform.anchoredPosition = new Vector2(0, 2);
+        }
+
         plus.gameObject.SetActive(Slot.unit == null && IsSelectedTypeSlot && !range);
         var shown = Slot.unit != null && IsSelectedTypeSlot && !range;
         level.transform.parent!.gameObject.SetActive(shown);
