@@ -323,9 +323,9 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(30, false, true)]
-    [InlineData(30, true, false)]
-    [InlineData(29, false, false)]
+    [InlineData(2, false, true)]
+    [InlineData(2, true, false)]
+    [InlineData(1, false, false)]
     public void The_ram_asks_for_its_lesson_from_the_rams_wave_until_its_first_use(int wave, bool used, bool asked)
     {
         var (t, flags, tutorialLessons) = Battle(wave);
