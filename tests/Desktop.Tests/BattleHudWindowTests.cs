@@ -131,7 +131,7 @@ public abstract class BattleHudWindowTests
         return (shot, log);
     }
 
-    /// <summary>A seed under which the watchtower draws its power shot, a skill aimed at a point on the road, when tapped in frame 230.</summary>
+    /// <summary>A seed under which the watchtower draws a skill aimed at a point on the road when tapped in frame 230.</summary>
     private protected const string AimedSeed = "10";
 
     /// <summary>The watchtower in its slot on the ground floor, in front of the tower, pressed by name where the world puts it.</summary>
