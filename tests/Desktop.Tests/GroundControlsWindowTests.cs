@@ -54,6 +54,38 @@ public sealed class GroundControlsWindowTests
         return copy;
     }
 
+    [Fact]
+    public void ANewPlayersStartingTowerShowsItsFloorSkillBesideTheRamInTheWave2Battle()
+    {
+        // A new player's game played by the tutorial's own presses from the story on: in the battle of wave 2, the
+        // first with the ram and the floor skill, the starting tower of one floor shows the ram's button and its floor's
+        // skill button in the window (before the tower had a second floor, the floor skill's first-use lesson, which
+        // points at the floor below the top one, hid that button for the whole battle).
+        var dir = Directory.CreateTempSubdirectory("keldmark-new-tower-skill-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir, "data");
+            var r = GameProcess.Run(["--tutorial-road", "--data-dir", data, "--seed", "1", "--frame-time", "0.1", "--screenshot", Path.Combine(dir, "shot.png")],
+                x.Display, timeoutSeconds: 600, noTutorial: false);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {(log.Length > 4000 ? log[^4000..] : log)}");
+            Assert.DoesNotContain("Exception", log);
+            var from = log.IndexOf("Tutorial/TUTORIAL_RAM_BATTLE: shown in a battle at wave 2", StringComparison.Ordinal);
+            Assert.True(from >= 0, "the road met no ram lesson in the battle of wave 2");
+            var to = System.Text.RegularExpressions.Regex.Match(log[from..], @"^wave 3: ", System.Text.RegularExpressions.RegexOptions.Multiline);
+            var battle = to.Success ? log[from..(from + to.Index)] : log[from..];
+            Assert.Contains("BatteringRam: the ram is sent from floor 1", battle);
+            foreach (var name in new[] { "ram", "floor-skill-1" })
+            {
+                var drawn = System.Text.RegularExpressions.Regex.Matches(battle, "WorldBoxes: " + name + @" at (\d+) (\d+) \d+ \d+")
+                    .Count(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) is > 0 and < 960);
+                Assert.True(drawn > 0, $"the button {name} is not drawn in the window in the battle of wave 2");
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
