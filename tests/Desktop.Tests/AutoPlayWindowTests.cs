@@ -74,7 +74,8 @@ public sealed class AutoPlayWindowTests
     {
         // A player with no tries left is taught auto play as the wave starts: the lesson's press opens the pop-up over the
         // held battle, and its close button leaves it with auto play off. The battle goes on to its result; the lesson
-        // came up again over the held battle each time the pop-up went, and the battle never ended.
+        // came up again over the held battle each time the pop-up went, and the battle never ended. (Wave 12 comes in
+        // eight sets over 49 s: its result is the run's end.)
         var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-lesson-");
         try
         {
@@ -87,8 +88,8 @@ public sealed class AutoPlayWindowTests
                 game["tutorial"]!["aut_pl_lssn_shwn"] = false;
             });
             GameProcess.Groups(dir.FullName, ("autoplay_screen", "new"));
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "2400", "--frame-time", "0.016667", "--click", "@auto:260",
-                "--click", "512,226:330", "--click", "512,226:345", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150, noTutorial: false);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "result-shown+30", "--frame-time", "0.016667", "--click", "@auto:260",
+                "--click", "512,226:330", "--click", "512,226:345", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 240, noTutorial: false);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", log);

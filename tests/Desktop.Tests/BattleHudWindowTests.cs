@@ -131,8 +131,8 @@ public abstract class BattleHudWindowTests
         return (shot, log);
     }
 
-    /// <summary>A seed under which the watchtower draws its power shot, a skill aimed at a point on the road, when tapped in frame 230.</summary>
-    private protected const string AimedSeed = "13";
+    /// <summary>A seed under which the watchtower draws a skill aimed at a point on the road when tapped in frame 230.</summary>
+    private protected const string AimedSeed = "10";
 
     /// <summary>The watchtower in its slot on the ground floor, in front of the tower, pressed by name where the world puts it.</summary>
     private protected const string Watchtower = "@additionaltower-1-10";
@@ -447,7 +447,7 @@ public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests, IClassFix
     [Fact]
     public void ASkillIsTakenUpByATapAndAimedByDraggingAlongTheRoad()
     {
-        // A tap on the watchtower in frame 230 takes up its skill, which the game seeded with 4 draws among the skills
+        // A tap on the watchtower in frame 230 takes up its skill, which the game seeded with 9 draws among the skills
         // aimed at a point on the road (whichever of them it draws): the skill-cast screen opens and waits for a drag
         // along the road.
         string[] Aim(string drag) => ["--player-aims", "--start-battle", "--click", Watchtower + ":230", "--drag", drag];
@@ -492,12 +492,12 @@ public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests, IClassFix
     }
 
     /// <summary>
-    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 9 the tower's
+    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 4 the tower's
     /// invulnerability, with seed 8 its damage reduction. While the protection lasts a ward stands round the tower, its
     /// rim golden for invulnerability and pale blue for the damage reduction.
     /// </summary>
     [Theory]
-    [InlineData("9", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
+    [InlineData("4", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
     [InlineData("8", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
     public void AProtectionSkillCastByATapStandsItsWardRoundTheTower(string seed, string skill, uint rim, uint otherRim)
     {

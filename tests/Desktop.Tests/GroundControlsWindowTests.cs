@@ -11,8 +11,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// sends the ram and casts the ground floor's skill, and the pressed buttons grey while they recharge. Held at the
 /// bottom of the view over a floor not their own, they carry the ground floor's number on a dark plate; a tower of one
 /// floor shows them over their own road, without it. The shipped
-/// content opens four floors at most and the ram and the floor skills from waves 30 and 10: the program's copy opens a
-/// fifth floor at wave 60 and a sixth at wave 80, each with a skill, and the ram and the floor skills from the first wave.
+/// content opens four floors at most and the ram and the floor skills from wave 2: the program's copy opens a fifth
+/// floor at wave 60 and a sixth at wave 80, each with a skill, and the ram and the floor skills from the first wave.
+/// The shipped game itself gives a new player the ram in his starting tower and shows both buttons from wave 2 on, not
+/// in wave 1.
 /// </summary>
 public sealed class GroundControlsWindowTests
 {
@@ -50,6 +52,73 @@ public sealed class GroundControlsWindowTests
             skills.Add(Newtonsoft.Json.Linq.JToken.Parse("{ \"id\": 6, \"skill\": 22 }"));
         });
         return copy;
+    }
+
+    [Fact]
+    public void ANewPlayersStartingTowerShowsItsFloorSkillBesideTheRamInTheWave2Battle()
+    {
+        // A new player's game played by the tutorial's own presses from the story on: in the battle of wave 2, the
+        // first with the ram and the floor skill, the starting tower of one floor shows the ram's button and its floor's
+        // skill button in the window (before the tower had a second floor, the floor skill's first-use lesson, which
+        // points at the floor below the top one, hid that button for the whole battle).
+        var dir = Directory.CreateTempSubdirectory("keldmark-new-tower-skill-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir, "data");
+            var r = GameProcess.Run(["--tutorial-road", "--data-dir", data, "--seed", "1", "--frame-time", "0.1", "--screenshot", Path.Combine(dir, "shot.png")],
+                x.Display, timeoutSeconds: 600, noTutorial: false);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {(log.Length > 4000 ? log[^4000..] : log)}");
+            Assert.DoesNotContain("Exception", log);
+            var from = log.IndexOf("Tutorial/TUTORIAL_RAM_BATTLE: shown in a battle at wave 2", StringComparison.Ordinal);
+            Assert.True(from >= 0, "the road met no ram lesson in the battle of wave 2");
+            var to = System.Text.RegularExpressions.Regex.Match(log[from..], @"^wave 3: ", System.Text.RegularExpressions.RegexOptions.Multiline);
+            var battle = to.Success ? log[from..(from + to.Index)] : log[from..];
+            Assert.Contains("BatteringRam: the ram is sent from floor 1", battle);
+            foreach (var name in new[] { "ram", "floor-skill-1" })
+            {
+                var drawn = System.Text.RegularExpressions.Regex.Matches(battle, "WorldBoxes: " + name + @" at (\d+) (\d+) \d+ \d+")
+                    .Count(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) is > 0 and < 960);
+                Assert.True(drawn > 0, $"the button {name} is not drawn in the window in the battle of wave 2");
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheShippedGamesStartingRamAndFloorSkillComeFromWave2AndAnswerTheirPresses(int wave, bool shown)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-starting-ram-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            // The shipped game's own new tower (the archer, the fire mage and the siege ram in its slot), at the wave given.
+            SavedProgress.Write(dir, x.Display, wave);
+            var shot = Path.Combine(dir, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "300", "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
+                "--data-dir", dir, "--seed", "1", "--click", "@ram:240", "--click", "@floor-skill-1:260"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            var buttons = WorldBoxes.Shown(log);
+            foreach (var name in new[] { "ram", "floor-skill-1" })
+            {
+                Assert.True(buttons.ContainsKey(name) == shown, $"wave {wave}: the button {name} is {(shown ? "not " : "")}drawn");
+            }
+
+            Assert.Equal(shown, log.Contains("BatteringRam: the ram is sent from floor 1", StringComparison.Ordinal));
+            Assert.Equal(shown, log.Contains("FloorSkills: floor skill cast on floor 1", StringComparison.Ordinal));
+            if (shown)
+            {
+                var png = PngImage.Load(shot);
+                Assert.True(Around(png, log, "ram", Greyed) > 300 && Around(png, log, "floor-skill-1", Greyed) > 300,
+                    $"the pressed buttons do not show their recharge (ram {Around(png, log, "ram", Greyed)}, skill {Around(png, log, "floor-skill-1", Greyed)} grey)");
+            }
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Theory]

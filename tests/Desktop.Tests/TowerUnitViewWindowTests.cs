@@ -10,16 +10,27 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class TowerUnitViewWindowTests
 {
-    // The archer's level-up offer in the panel (540 by 960 window), and the archer on the tower's lowest floor.
-    // The archer's level-up in his cell of the unit upgrade screen, opened by a tap on the free slot once wave 1's result is taken.
-    // The free slot is pressed by name (the ground floor's slot in cell 12, beside the tower) where the world draws it.
-    private const int ArcherUpX = 432, ArcherUpY = 709;
+    // The unit upgrade screen is opened by a tap on the free slot once wave 1's result is taken; the free slot is pressed
+    // by name (the ground floor's slot in cell 12, beside the tower) where the world draws it.
     private const string TakeAndOpen = "265,720:battle-won+80", FreeSlot = "@slot-1-12:battle-won+420";
     /// <summary>Where the archer stands with the camera close to the tower: his slot's box (cell 10 of the ground floor) as the run's log last gave it.</summary>
     private static (int X0, int Y0, int X1, int Y1) Archer(string log)
     {
         var (x, y, w, h) = WorldBoxes.Of(log, "slot-1-10");
         return (Math.Max(0, x), Math.Max(0, y), Math.Min(540, x + w), Math.Min(960, y + h));
+    }
+
+    /// <summary>
+    /// The archer's level-up in his cell of the unit upgrade screen, where the run's logged layout put his name: the
+    /// cell's green price button right of the name, level with its middle (the cells' order follows the units the
+    /// player owns and where they stand).
+    /// </summary>
+    private static string ArcherLevelUp(string log)
+    {
+        var name = System.Text.RegularExpressions.Regex.Matches(log, @"LayoutDump: screen-text (\d+) (\d+) \d+ \d+ ""Archer""");
+        Assert.True(name.Count > 0, "the unit upgrade screen's layout names no archer's cell");
+        var y = int.Parse(name[^1].Groups[2].Value, CultureInfo.InvariantCulture);
+        return $"432,{y + 41}";
     }
 
     private const uint Sparkle = 0xFFF28C;
@@ -66,9 +77,9 @@ public sealed class TowerUnitViewWindowTests
     [Fact]
     public void ALevelUpFromThePanelShowsTheSparkleOnTheUnitAndKeepsItsFigure()
     {
-        var (still, log) = Shot(Press + 10);
+        var (still, log) = Shot(Press + 10, "--log-layout", Won(Press));
         // One game with the level-up: the sparkle's burst ten frames after the press, the archer eighty frames later.
-        var (pulseAndAfter, _) = Shots(Press + 90, [Press + 10], "--click", $"{ArcherUpX},{ArcherUpY}:{Won(Press)}");
+        var (pulseAndAfter, _) = Shots(Press + 90, [Press + 10], "--click", $"{ArcherLevelUp(log)}:{Won(Press)}");
         var (pulse, after) = (pulseAndAfter[0], pulseAndAfter[1]);
         var (ArcherX0, ArcherY0, ArcherX1, ArcherY1) = Archer(log);
 

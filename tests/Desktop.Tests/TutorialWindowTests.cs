@@ -100,7 +100,8 @@ public sealed class TutorialWindowTests
             var save = Newtonsoft.Json.Linq.JObject.Load(reader);
             Assert.True((bool)save["tutorial"]!["ws_str_shwd"]!);
             Assert.True((bool)save["tutorial"]!["frst_btl_fnshd"]!);
-            Assert.Equal([1, 10], save["available_units"]!["units"]!.Select(u => (int)u["id"]!).Order());
+            // The archer, the fire mage and the story battle's siege ram.
+            Assert.Equal([1, 10, 62], save["available_units"]!["units"]!.Select(u => (int)u["id"]!).Order());
         }
         finally { dir.Delete(true); }
     }

@@ -50,7 +50,7 @@ public abstract class WorldViewWindowTests(SavedProgress.FirstRun first)
             SavedProgress.Write(first, dir.FullName, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "4", .. extra], x.Display, timeoutSeconds: 120);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "9", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return (PngImage.Load(shot), r.Output);
@@ -125,7 +125,7 @@ public sealed class WorldViewTapsWindowTests(SavedProgress.FirstRun first) : Wor
     public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
     {
         // At wave 9 a watchtower stands in front of the tower; a tap on its slot (the additional tower's, cell 10) in frame 230 takes up its skill, which the
-        // game seeded with 4 draws as one aimed at a point: the world shows the aim's area and its red marker on the road
+        // game seeded with 9 draws as one aimed at a point: the world shows the aim's area and its red marker on the road
         // (the battle's view widening to the aim's far end). A drag of the marker (from where the first run drew it) let
         // go at pixel x 420 aims the skill at the road x drawn there, it is cast there, and the marker goes.
         const uint marker = 0xE8322A;

@@ -433,10 +433,16 @@ def tower_units():
                               skill("Horn", "IncreaseCountEnemiesPassiveSkill", factor=0.1),
                               skill("Bounty", "IncreaseGoldForKill", factor=0.15, levelFactor=0.002)],
                        motion=c("Motion", U + "WalkingType")))
+    # The starting tower's ram, as the story battle's, sent in wave battles only: it rolls out, stops at the first
+    # walker it meets and strikes it until one of them falls. (The catalogue gives it its head's push from level 40
+    # only: a low ram that pushed what stood in front of it swept a wave back to its spawn for ever. No lifetime: the
+    # ram that stands in its slot would run out with it in every battle.)
     add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
-                       "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER],
-                       (100, 30), (4000, 0), 30,
-                       extra=[c("Road", U + "RoadUnit"), c("Move", U + "MoveParameters", speed=0.8),
+                       "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER, WALKING],
+                       (100, 30), (4000, 0), 1,
+                       # No road body of its own in the tower: the ram's spawn makes it a road unit as it sets out
+                       # (a parked ram with one pushed the enemies at the tower's foot from its slot).
+                       extra=[c("Move", U + "MoveParameters", speed=0.8),
                               c("Health", U + "Health", health=300, levelFactor=60),
                               c("Hit", U + "DamageOnTower", damageOnTower=150)],
                        motion=c("Motion", U + "WalkingType")))
@@ -669,7 +675,8 @@ NAMES = {
     61: ("Militia Captain", "Капитан ополчения",
          "Leaves the tower for a while to fight on the road; his drill toughens the summons; his horn calls out more enemies, with a bounty on each.",
          "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных; его рог вызывает больше врагов, и за каждого назначена награда."),
-    62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
+    62: ("Siege Ram", "Осадный таран", "Rolls out along the road and strikes the enemies in its way.",
+         "Выкатывается на дорогу и бьёт врагов на своём пути."),
     100: ("Goblin", "Гоблин", "Cheap and quick.", "Дешёвый и быстрый."),
     101: ("Goblin Slinger", "Гоблин-пращник", "Throws stones from afar.", "Бросает камни издалека."),
     110: ("Goblin Glider", "Гоблин на планере", "Flies over the road.", "Летит над дорогой."),
@@ -815,12 +822,13 @@ Bosses: 400 + 10 x race for races 0-4; the Taurens' boss is 401 (450 starts the 
 
 ROSTER_TAIL = """
 ## Starting tower and unlocks
-- "units_in_tower": Archer (1) in cell 10 and Fire Mage (10) in cell 11, both level 1, on floor 1 of tower level 1.
+- "units_in_tower": Archer (1) in cell 10 and Fire Mage (10) in cell 11, and the story battle's Siege Ram (62) in ram
+  cell 10, all level 1, on floor 1 of tower level 1 (the ram and the floor skills are offered from wave 2).
 - The story tower ("tutorial" in main_defaults.json, "floors" and "units_in_tower"): two floors of level 1 with the
   floor skills 28 and 22, and the Siege Ram (62) in ram cell 10, for the story battle's ram and floor-skill lessons.
 - Wave rewards grant units ("unit_id"): 3 Guardsman, 6 Crossbowman, 8 Ballista, 10 Frost Mage, 12 Necromancer,
   15 Ranger, 16 Militia Captain, 18 Griffin Rider, 20 Catapult, 22 Storm Mage, 25 Watchtower, 28 Beast Caller,
-  30 Siege Ram, 35 Wyvern, 40 Arcane Spire, 45 Marksman (tools/content/waves.py).
+  35 Wyvern, 40 Arcane Spire, 45 Marksman (tools/content/waves.py).
 - Floors: 1 from wave 1, 2 from wave 10, 3 from wave 25, 4 from wave 45. Runtime cells: tower module slots 0, 1, 2;
   floor unit slots 10, 11, 12 (floor 1), 13 (on the additional tower), 14-16 (floor 2), 17-19 (floor 3), 20-22 (floor 4);
   every other floor slot kind counts from 10 across the floors.
@@ -836,8 +844,8 @@ The balance player (tests/Keldmark.Tests/Content/BalanceTests.cs, seeds 1-3), ru
   units at levels 18-32, the tower at 1020 health).
 - With what waves 1-49 pay, wave 50 is won; without upgrades wave 50 is lost far from a win.
 - The Militia Captain's horn (every wave a tenth bigger while he stands in the tower, each kill paying 15% more) is
-  not in these figures: neither player places him (the balance player leaves him unplaced, as the siege ram and
-  the arcane spire).
+  not in these figures: neither player places him (the balance player leaves him unplaced, as the arcane
+  spire).
 """
 
 

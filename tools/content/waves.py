@@ -36,14 +36,17 @@ FLIER_RUSH_END = 38
 PRESSURE_FROM_WAVE, PRESSURE_STEP, PRESSURE_MAX = 18, 1 / 16, 1.5
 
 # Before PACED_UNTIL a wave comes in small sets far apart: a new player's tower meets its enemies one or two at a
-# time for 20 to 40 s, rather than all of them at once for a few seconds. A paced wave has PACED_SETS + wave // 4
-# sets, PACED_GAP s apart (a second less from wave 8); about as many enemies as the waves had when they came at once,
-# so the gold a wave pays stays as it was.
-PACED_UNTIL, PACED_SETS, PACED_GAP = 10, 4, 7
+# time, with a crowd halfway and another at the end (where the floor's skill and the ram pay), for 40 to 60 s of
+# battle time, 20 to 30 s of play at the x2 a new player fights at, rather than all of them at once for a few seconds.
+# A paced wave has PACED_SETS + wave // 4 sets, PACED_GAP s apart (a second less from wave 8); the first wave, the
+# first battle after the story, keeps FIRST_WAVE_SETS. Its kills pay for more enemies than the waves had when they
+# came at once, so its reward is the smaller (reward below).
+PACED_UNTIL, PACED_SETS, PACED_GAP, FIRST_WAVE_SETS = 15, 7, 7, 4
 
-# Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
+# Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go. The Siege Ram (62) is
+# none of them: it stands in the starting tower.
 NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
-                    30: 62, 35: 31, 40: 51, 45: 5}
+                    35: 31, 40: 51, 45: 5}
 
 
 def lead_race(wave):
@@ -67,18 +70,38 @@ def fliers(wave):
 
 
 def paced_sets(wave, walkers_only=False):
-    """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, a group and the fliers last."""
+    """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, a crowd halfway and at
+    the end, the heavies in the middle crowd, the fliers after the last one and the boss last."""
     base = block(lead_race(wave))
-    count = PACED_SETS + wave // 4
-    gap = PACED_GAP if wave < 8 else PACED_GAP - 1
+    if wave == 1:
+        count, gap = FIRST_WAVE_SETS, PACED_GAP
+    elif wave < 10:
+        count, gap = PACED_SETS + wave // 4, PACED_GAP if wave < 8 else PACED_GAP - 1
+    else:
+        count, gap = PACED_SETS + 1, PACED_GAP
+    middle = count // 2 if wave > 1 else -1
     sets = []
     for n in range(count):
         ranged = not walkers_only and wave >= RANGED_FROM_WAVE and n % 3 == 2
-        # The last set is a group, one more than the sets before it: the wave ends in a crowd at the tower's foot.
-        amount = 1 + (n + wave) // 8 + (1 if n == count - 1 else 0)
+        # A crowd is one more than the sets before it: the middle one, and the last, which ends the wave at the
+        # tower's foot.
+        crowd = 1 if n == count - 1 or (n == middle and wave < 10) else 0
+        # One or two enemies a set up to wave 9; from wave 10, whose enemies are the stronger, one (and a heavy in
+        # the middle from wave 12), so that the paced waves weigh about what the waves after them do.
+        if wave == 1:
+            amount = 1 + (n + wave) // 8
+        elif wave < 10:
+            amount = 1 + (n + wave) // 10
+        else:
+            amount = 1
+        amount += crowd
         sets.append({"i": len(sets) + 1, "t": 0 if n == 0 else gap, "u": base + 1 if ranged else base, "a": amount})
+        if not walkers_only and wave >= HEAVY_FROM_WAVE and n == middle:
+            sets.append({"i": len(sets) + 1, "t": 1, "u": base + 15, "a": 1 + (wave - HEAVY_FROM_WAVE) // 12})
         if not walkers_only and wave >= FLYING_FROM_WAVE and n == count - 1:
             sets.append({"i": len(sets) + 1, "t": 1, "u": base + 10, "a": fliers(wave)})
+    if not walkers_only and wave % 10 == 0:
+        sets.append({"i": len(sets) + 1, "t": 6, "u": BOSS_OF_RACE[lead_race(wave)], "a": 1 + wave // 60})
     return sets
 
 
@@ -116,7 +139,8 @@ def wave_sets(wave):
 def reward(wave):
     # A paced wave's kills pay more than those of the few enemies the early waves once had; its reward is the smaller,
     # so that a wave's gold does not buy a step of every upgrade on offer.
-    r = {"gold": 10 + 10 * wave if wave < PACED_UNTIL else 30 + 15 * wave}
+    # From wave 10 a paced wave has about as many enemies as it had at once, one a set: its reward is the full one.
+    r = {"gold": 10 + 10 * wave if wave < 10 else 30 + 15 * wave}
     if wave % 5 == 0:
         r["crystals"] = 5 + wave // 10
     if wave in NEW_UNIT_AT_WAVE:
@@ -160,11 +184,12 @@ def write_repeated(path):
 
 
 def write_fixed(path):
-    # A gentle first wave for the very first battle: goblins only, one or two at a time.
-    # It ends in a group of three, so that the new player's first battle meets the crowd the later ones bring (and
-    # the world's storage for it grows in the first battle, not in a later one).
+    # A gentle first wave for the very first battle: goblins only, one at a time.
+    # It ends in a group of four, so that the new player's first battle meets the crowd the later ones bring (and
+    # the world's storage for it grows in the first battle, not in a later one: the paced waves' crowds with the
+    # starting tower's three units outgrew a group of three by wave 4).
     sets = paced_sets(1, walkers_only=True)
-    sets[-1]["a"] = 3
+    sets[-1]["a"] = 4
     fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": sets}]
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write('{"waves":[\n' + ",\n".join(line(w) for w in fixed) + "\n]}\n")

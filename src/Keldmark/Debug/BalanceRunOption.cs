@@ -22,6 +22,7 @@ public static class BalanceRunOption
         ["greedy"] = CampaignPlayer.Style.Greedy,
         ["balance"] = CampaignPlayer.Style.Balance,
         ["starting-units"] = CampaignPlayer.Style.StartingUnits,
+        ["lessons"] = CampaignPlayer.Style.Lessons,
     };
 
     /// <summary>Takes <c>--balance-run STYLE</c> out of <paramref name="args"/>; none when not given.</summary>

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
@@ -33,6 +34,15 @@ public sealed class CampaignPlayer
         /// slot of its kind; casts nothing, so its defenders fight with their plain attacks alone.
         /// </summary>
         Greedy,
+
+        /// <summary>
+        /// Does what the lessons teach and no more: raises the tower whenever the gold allows (the tower's lesson asks
+        /// for it after every battle), levels the starting units with what is left, the cheapest first, but not to a
+        /// level reached by training, buys no new unit (a wave reward only unlocks its unit for its price), and fights
+        /// with the unit skills, the floor skill and the ram the story's lessons show: on auto battle, which casts them
+        /// as they come ready.
+        /// </summary>
+        Lessons,
     }
 
     /// <summary>One battle of the campaign and what the player did with its pay.</summary>
@@ -96,6 +106,9 @@ public sealed class CampaignPlayer
 
     public int TowerLevel => towerLevel;
 
+    /// <summary>The units the player owns and their levels.</summary>
+    public IReadOnlyDictionary<int, int> UnitLevels => levels;
+
     /// <summary>The last battle played: the wave and how it went.</summary>
     public (int Wave, WaveBattleResult? Result) Last { get; private set; }
 
@@ -107,8 +120,8 @@ public sealed class CampaignPlayer
         TowerLevel = towerLevel,
         UnitLevels = new Dictionary<int, int>(levels),
         ExtraUnits = extra.Select(p => p with { Level = levels[p.Id] }).ToList(),
-        AutoBattle = style == Style.Balance,
-        NoSkills = style != Style.Balance,
+        AutoBattle = style is Style.Balance or Style.Lessons,
+        NoSkills = style is not (Style.Balance or Style.Lessons),
     };
 
     public float TowerHealth()
@@ -180,7 +193,8 @@ public sealed class CampaignPlayer
 
         Gold += reward.gold.Value;
         Crystals += reward.crystals.Value;
-        if (reward.unitId > 0 && !levels.ContainsKey(reward.unitId))
+        // A reward unlocks its unit for its price; the lessons' player does not look for it in the slots' lists.
+        if (style != Style.Lessons && reward.unitId > 0 && !levels.ContainsKey(reward.unitId))
         {
             levels[reward.unitId] = 1;
         }
@@ -198,6 +212,18 @@ public sealed class CampaignPlayer
         foreach (var (id, level) in levels)
         {
             if (level >= UnitPrices.MaxUnitLevel(configuration.data) || !IsPlaced(id))
+            {
+                continue;
+            }
+
+            // A player who casts nothing never sends the ram: its levels would buy nothing.
+            if (style is not (Style.Balance or Style.Lessons) && TypesOfSlots.GetTypeByConfigComponents(units, id) == TypesOfSlots.Type.BatteringRam)
+            {
+                continue;
+            }
+
+            // The lessons do not teach the training field: that player's units stop below their first trained level.
+            if (style == Style.Lessons && UnitPrices.NextCrucialLevel(units.GetObjectComponent<CrucialLevels>(id, level), level) is not null)
             {
                 continue;
             }
@@ -273,6 +299,13 @@ public sealed class CampaignPlayer
                 {
                     best = offer;
                 }
+            }
+
+            // The lessons' player raises the tower first whenever he can pay for it.
+            if (style == Style.Lessons && offers.FirstOrDefault(o => o.Name.StartsWith("tower ", StringComparison.Ordinal)) is { Name: not null } tower
+                && tower.Price <= Gold)
+            {
+                best = tower;
             }
 
             if (best.Price > Gold)

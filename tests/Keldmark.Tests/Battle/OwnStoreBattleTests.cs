@@ -32,7 +32,7 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// ramps, the related entities, the tower units' leaving, the removal of what is destroyed).
 /// What keeps them equal: the record's units join the store's filters in the army's order, as the game's did; the
 /// draws are the same source at the same place; what the record's tower lacks beside the game's is given as the
-/// game has it (the floors' points and the summons of the start); the start takes the summoners off the tower's
+/// game has it (the floors' points, the summons of the start and the rams it takes out of sight); the start takes the summoners off the tower's
 /// filters as the game's does, after the units joined them in the army's order. The gold is left out: a win's pay is the game's end handler's, which the second battle has none of.
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
@@ -265,6 +265,15 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
                 summon.cell = slot.cell;
                 summon.slot = slot.type;
                 store.EnsureComponent<DestroyView>(unit.eId);
+            }
+
+            // And it takes the rams of the ram slots out of sight: a ram fights only when sent onto the road.
+            foreach (var slot in built.batteringRamSlots)
+            {
+                if (slot.unit is { } ram)
+                {
+                    store.EnsureComponent<DestroyView>(ram.eId);
+                }
             }
 
             view = new HeadlessBattleView(World);

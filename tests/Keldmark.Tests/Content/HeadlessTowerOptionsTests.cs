@@ -76,7 +76,7 @@ public sealed class HeadlessTowerOptionsTests
     {
         var (config, _) = Shipped.Value;
         var levels = new Dictionary<int, int> { [1] = 5, [30] = 5 };
-        Assert.Equal("--unit-level 30:5: unit 30 is not in the tower (its units: 1, 10); --add-unit places one",
+        Assert.Equal("--unit-level 30:5: unit 30 is not in the tower (its units: 1, 10, 62); --add-unit places one",
             WaveBattleOption.UnheldUnitLevel(config, new WaveBattleRequest(1, null, 60) { UnitLevels = levels }));
         Assert.Null(WaveBattleOption.UnheldUnitLevel(config, new WaveBattleRequest(1, null, 60) { UnitLevels = levels, ExtraUnits = [new TowerUnitPlacement(30, 10, 5)] }));
     }

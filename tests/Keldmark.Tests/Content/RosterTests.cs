@@ -51,8 +51,9 @@ public sealed class RosterTests
     [Fact]
     public void The_militia_captain_in_the_tower_calls_out_a_tenth_more_of_every_set_of_the_wave()
     {
-        // Wave 3 is three small sets, won by the starting tower: each set grows by a tenth of it, rounded up.
-        const int Wave = 3;
+        // Wave 1 is four small sets of goblins, won by the starting tower: each set grows by a tenth of it, rounded up,
+        // and the wave's health with it (counted by health: the kills the tower is credited with leave out some).
+        const int Wave = 1;
         var sets = Config.collections.waves.GetById(Wave)!.sets;
         var plain = sets.Sum(u => u.amount);
         var called = sets.Sum(u => u.amount + (int)MathF.Ceiling(0.1f * u.amount));
@@ -66,8 +67,9 @@ public sealed class RosterTests
 
         var without = Play(null);
         var with = Play([new TowerUnitPlacement(61, slot.Cell, 1)]);
-        Assert.Equal((FinishBattle.State.Win, plain), (without.Outcome, without.Kills));
-        Assert.Equal((FinishBattle.State.Win, called), (with.Outcome, with.Kills));
+        Assert.Single(sets.Select(u => u.unit).Distinct());
+        Assert.Equal((FinishBattle.State.Win, FinishBattle.State.Win), (without.Outcome, with.Outcome));
+        Assert.Equal(without.TotalWaveHealth / plain * called, with.TotalWaveHealth, 2);
     }
 
     [Fact]

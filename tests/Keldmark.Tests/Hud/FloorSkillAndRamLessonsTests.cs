@@ -14,6 +14,7 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
@@ -100,16 +101,24 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     {
         Assert.Equal((3, 6), (Shipped.Value.data.autoBattle.floorSkillMinUnitCount, Shipped.Value.data.autoBattle.floorSkillXPos));
         var (t, flags, tutorialLessons) = Battle();
+        AddTopFloor(t);
         flags.Set(TutorialFlag.FirstUseFloorSkill, used);
-        for (var i = 0; i < near; i++)
+        // The enemies on the top floor's road, where the lesson counts them.
+        int OnTop(int unit)
         {
-            t.Unit(t.Enemy, x: 5);
+            t.World.GetComponent<Position>(unit)!.floor = 2;
+            return unit;
         }
 
-        t.Unit(t.Enemy, x: 30);
+        for (var i = 0; i < near; i++)
+        {
+            OnTop(t.Unit(t.Enemy, x: 5));
+        }
+
+        OnTop(t.Unit(t.Enemy, x: 30));
         if (boss)
         {
-            t.World.AddComponent<Boss>(t.Unit(t.Enemy, x: bossX));
+            t.World.AddComponent<Boss>(OnTop(t.Unit(t.Enemy, x: bossX)));
         }
 
         var lessons = new List<IReadOnlyList<FloorActiveSkillElement>>();
@@ -124,6 +133,27 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         Assert.Equal(asked ? 1 : 0, lessons.Count);
         // While due the buttons hide for the lesson; when it is not due (a screen, or the skill used) they keep their look.
         Assert.Equal(screenCurrent || used, buttons.Elements[0].Shown);
+    }
+
+    [Fact]
+    public void A_tower_of_one_floor_keeps_its_floor_skill_button_shown_as_the_lesson_that_points_below_the_top_cannot_come()
+    {
+        // The starting tower at the floor skills' wave, the skill never used and a crowd at its foot: the lesson points
+        // at the button of the floor below the top one, which a tower of one floor has not; its button stays for a tap.
+        var (t, _, tutorialLessons) = Battle(wave: Shipped.Value.data.unlocks.floorSkillWaveLevel);
+        for (var i = 0; i < 4; i++)
+        {
+            t.Unit(t.Enemy, x: 2);
+        }
+
+        var lessons = new List<IReadOnlyList<FloorActiveSkillElement>>();
+        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, tutorial: tutorialLessons) { SkillLesson = lessons.Add }
+            .HandedTo(t.World.BattleOrLast);
+
+        buttons.OnViewUpdate();
+
+        Assert.Empty(lessons);
+        Assert.True(Assert.Single(buttons.Elements).Shown);
     }
 
     [Fact]
@@ -323,9 +353,9 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(30, false, true)]
-    [InlineData(30, true, false)]
-    [InlineData(29, false, false)]
+    [InlineData(2, false, true)]
+    [InlineData(2, true, false)]
+    [InlineData(1, false, false)]
     public void The_ram_asks_for_its_lesson_from_the_rams_wave_until_its_first_use(int wave, bool used, bool asked)
     {
         var (t, flags, tutorialLessons) = Battle(wave);

@@ -54,12 +54,12 @@ public sealed class FloorSkillButtonsTests
     }
 
     [Theory]
-    [InlineData(true, 5, 0, false)]
-    [InlineData(false, 5, 1, false)]
-    [InlineData(true, 10, 1, true)]
+    [InlineData(true, 1, 0, false)]
+    [InlineData(false, 1, 1, false)]
+    [InlineData(true, 2, 1, true)]
     public void Below_the_floor_skills_wave_buttons_are_made_only_during_the_story_and_then_hidden(bool story, int wave, int count, bool shown)
     {
-        Assert.Equal(10, Shipped.Value.data.unlocks.floorSkillWaveLevel);
+        Assert.Equal(2, Shipped.Value.data.unlocks.floorSkillWaveLevel);
         var (t, _) = Battle(wave: wave);
         var hud = Buttons(t, story);
 
@@ -190,13 +190,13 @@ public sealed class FloorSkillButtonsTests
     }
 
     [Theory]
-    [InlineData(TypeOfBattle.Wave, true, 30, true)]
-    [InlineData(TypeOfBattle.Map, true, 30, false)]
-    [InlineData(TypeOfBattle.Wave, false, 30, false)]
-    [InlineData(TypeOfBattle.Wave, true, 29, false)]
+    [InlineData(TypeOfBattle.Wave, true, 2, true)]
+    [InlineData(TypeOfBattle.Map, true, 2, false)]
+    [InlineData(TypeOfBattle.Wave, false, 2, false)]
+    [InlineData(TypeOfBattle.Wave, true, 1, false)]
     public void The_ram_button_is_shown_in_a_wave_battle_with_a_ram_unit_from_the_rams_wave(TypeOfBattle type, bool withUnit, int wave, bool shown)
     {
-        Assert.Equal(30, Shipped.Value.data.unlocks.batteringRamsWave);
+        Assert.Equal(2, Shipped.Value.data.unlocks.batteringRamsWave);
         var (t, _) = Battle(wave: wave);
         t.Battle.typeOfBattle = type;
         var ram = Ram(t, withUnit);
@@ -210,7 +210,7 @@ public sealed class FloorSkillButtonsTests
     [Fact]
     public void A_ram_press_sends_the_ram_from_floor_1_and_a_press_while_it_recharges_is_ignored()
     {
-        var (t, _) = Battle(wave: 30);
+        var (t, _) = Battle(wave: 2);
         var ram = Ram(t);
         ram.OnViewUpdate();
 
@@ -244,11 +244,11 @@ public sealed class FloorSkillButtonsTests
     [Fact]
     public void A_ram_press_below_the_rams_wave_or_without_a_unit_sends_nothing()
     {
-        var (t, _) = Battle(wave: 29);
+        var (t, _) = Battle(wave: 1);
         var ram = Ram(t);
         Assert.False(ram.OnSpawnClick());
 
-        var (u, _) = Battle(wave: 30);
+        var (u, _) = Battle(wave: 2);
         var empty = Ram(u, withUnit: false);
         Assert.False(empty.OnSpawnClick());
         u.World.ProcessDelayedUpdates();

@@ -7,9 +7,10 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Management;
 
 /// <summary>
-/// The management screen's chain of first-time hints on the shipped configuration (no A/B switch; castle at wave 6,
-/// forge at 16, floor-tower skins at 20, additional towers at 25, battering rams and castle skins at 30): the steps
-/// chosen per set of done flags, and where the chain ends early.
+/// The management screen's chain of first-time hints on the shipped configuration (no A/B switch; battering rams from
+/// wave 2, castle at wave 6, forge at 16, floor-tower skins at 20, additional towers at 25, castle skins at 30): the
+/// steps chosen per set of done flags, and where the chain ends early. The ram's hint comes last in the chain, so it
+/// is shown once the hints before it are done.
 /// </summary>
 public sealed class ManagementTutorialTests
 {
@@ -44,25 +45,27 @@ public sealed class ManagementTutorialTests
     public static TheoryData<string, TutorialFlag[], int, ManagementTutorialStep[]> Cases => new()
     {
         { "a new player", [], 1, [ManagementTutorialStep.FirstUnitPlacement] },
-        { "the first unit placed: leave for the second battle", FirstUnit, 2, [ManagementTutorialStep.LeaveScreen] },
-        { "after the second battle: the top module", SecondBattle, 3, [ManagementTutorialStep.TopModule] },
-        { "the modules done, below the castle's wave", Modules, 5, [] },
-        { "the modules done, at the castle's wave", Modules, 6, [ManagementTutorialStep.CastleUpgrade] },
-        { "the castle raised, at the floor-tower skins' wave", Castle, 20, [ManagementTutorialStep.FloorTowerSkin] },
-        { "at the additional towers' wave", [.. Castle, TutorialFlag.TowerSkinSelected], 25, [ManagementTutorialStep.AdditionalTowers] },
+        { "below the rams' wave: the first unit placed, leave for the second battle", FirstUnit, 1, [ManagementTutorialStep.LeaveScreen] },
+        { "the first unit placed: leave for the second battle, then the ram", FirstUnit, 2, [ManagementTutorialStep.LeaveScreen, ManagementTutorialStep.BatteringRams] },
+        { "after the second battle: the top module, then the ram", SecondBattle, 3, [ManagementTutorialStep.TopModule, ManagementTutorialStep.BatteringRams] },
+        { "the modules done, below the castle's wave: the ram", Modules, 5, [ManagementTutorialStep.BatteringRams] },
+        { "the modules done and the ram set up, below the castle's wave", [.. Modules, TutorialFlag.SetupBatteringRam], 5, [] },
+        { "the modules done and the ram set up, at the castle's wave", [.. Modules, TutorialFlag.SetupBatteringRam], 6, [ManagementTutorialStep.CastleUpgrade] },
+        { "the castle raised, at the floor-tower skins' wave", [.. Castle, TutorialFlag.SetupBatteringRam], 20, [ManagementTutorialStep.FloorTowerSkin] },
+        { "at the additional towers' wave", [.. Castle, TutorialFlag.TowerSkinSelected, TutorialFlag.SetupBatteringRam], 25, [ManagementTutorialStep.AdditionalTowers] },
         {
-            "at the battering rams' and castle skins' wave", [.. Castle, TutorialFlag.TowerSkinSelected, TutorialFlag.AdditionalTowersShowed], 30,
+            "at the castle skins' wave, the ram never set up", [.. Castle, TutorialFlag.TowerSkinSelected, TutorialFlag.AdditionalTowersShowed], 30,
             [ManagementTutorialStep.BatteringRams]
         },
         { "the statue built at the forge's wave ends the chain before the floor skill", [.. Castle, TutorialFlag.BuildStatue, TutorialFlag.FloorSkillTalkUpgradeComplete], 16,
             [ManagementTutorialStep.Statue] },
-        { "the statue built below the forge's wave leaves the floor skill in", [.. Castle, TutorialFlag.BuildStatue, TutorialFlag.FloorSkillTalkUpgradeComplete], 15,
+        { "the statue built below the forge's wave leaves the floor skill in", [.. Castle, TutorialFlag.BuildStatue, TutorialFlag.FloorSkillTalkUpgradeComplete, TutorialFlag.SetupBatteringRam], 15,
             [ManagementTutorialStep.Statue, ManagementTutorialStep.FloorSkillUpgrade] },
     };
 
     [Fact]
     public void The_castle_raise_hint_waits_for_the_gold_of_the_raise() =>
-        Assert.Empty(ManagementTutorial.Steps(State(Modules), Data, new ManagementTutorialFacts(6, 1, 2, false, false, TowerRaisePayable: false)));
+        Assert.Empty(ManagementTutorial.Steps(State([.. Modules, TutorialFlag.SetupBatteringRam]), Data, new ManagementTutorialFacts(6, 1, 2, false, false, TowerRaisePayable: false)));
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -84,7 +87,8 @@ public sealed class ManagementTutorialTests
     [Fact]
     public void A_screen_still_opening_ends_the_chain_before_the_floors_moving_hint()
     {
-        TutorialFlag[] done = [.. Castle, TutorialFlag.ShowNewFloorScreenComplete, TutorialFlag.TalkingMovingFloorComplete, TutorialFlag.TowerSkinSelected];
+        TutorialFlag[] done = [.. Castle, TutorialFlag.ShowNewFloorScreenComplete, TutorialFlag.TalkingMovingFloorComplete, TutorialFlag.TowerSkinSelected,
+            TutorialFlag.SetupBatteringRam];
         Assert.Equal([ManagementTutorialStep.FloorsMoving, ManagementTutorialStep.AdditionalTowers],
             ManagementTutorial.Steps(State(done), Data, new ManagementTutorialFacts(25, 1, 3, false, false)));
         Assert.Empty(ManagementTutorial.Steps(State(done), Data, new ManagementTutorialFacts(25, 1, 3, false, true)));

@@ -65,7 +65,8 @@ public sealed class TowerPreviewTests : IDisposable
         var place = view.transform.position;
         var loaded = 0;
         preview.ShowPlayerTower(() => loaded++, false);
-        var units = session.World.GameState!.MyArmy!.TowerUnits.Count;
+        // The starting ram is out of sight in a battle (it fights on the road when sent): it has no figure to label.
+        var units = session.World.GameState!.MyArmy!.TowerUnits.Count(u => u.cPositionInTower?.typeOfSlot != TypesOfSlots.Type.BatteringRam);
         Assert.True(units > 0);
         var first = preview.Texture!;
         Assert.Equal((120 * WorldTowerController.TextureScale, 160 * WorldTowerController.TextureScale), (first.width, first.height));
@@ -92,7 +93,7 @@ public sealed class TowerPreviewTests : IDisposable
 
         // Every label is a unit level label writing its unit's level, and stands inside the picture, over a unit of the tower.
         var size = preview.CameraImage.rectTransform.rect;
-        var levels = session.World.GameState!.MyArmy!.TowerUnits.Where(u => u.eId >= 0).Select(u => (u.cLevel?.level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).Order();
+        var levels = session.World.GameState!.MyArmy!.TowerUnits.Where(u => u.eId >= 0 && u.cPositionInTower?.typeOfSlot != TypesOfSlots.Type.BatteringRam).Select(u => (u.cLevel?.level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).Order();
         Assert.Equal(levels, preview.LevelLabels.Select(l => l.text).Order());
         Assert.All(preview.LevelLabels, l =>
         {

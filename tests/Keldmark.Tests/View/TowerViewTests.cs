@@ -51,6 +51,13 @@ public sealed class TowerViewTests
         var placed = 0;
         foreach (var unit in world.GameState.MyArmy.TowerUnits)
         {
+            if (unit.cPositionInTower?.typeOfSlot == TypesOfSlots.Type.BatteringRam)
+            {
+                // The starting ram is out of sight in a battle: it fights on the road when sent.
+                Assert.Null(world.GetComponent<ViewTowerUnit>(unit.eId)?.controller);
+                continue;
+            }
+
             var unitView = world.GetComponent<ViewTowerUnit>(unit.eId)?.controller;
             Assert.NotNull(unitView);
             Assert.NotNull(unitView!.Skeleton);

@@ -1214,7 +1214,7 @@ public sealed class WorldViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // Wave 200 against eight defenders at level 40: a volley of three fireballs, lightning strikes, a darkness cloud
         // that fades at its end, a time warp and an explosive trap.
-        var (request, session, views) = CrowdedBattle();
+        var (request, session, views) = CrowdedBattle(1);
         var system = new SystemBytes(typeof(CreateViewMissileSystem).FullName!,
             typeof(DestroyViewMissileSystem).FullName!);
         views.Controller.RunListener = system;
@@ -1507,16 +1507,16 @@ public sealed class WorldViewTests
 
     /// <summary>Eight defenders at level 40 in the tower's cells 10 to 17.</summary>
     private static List<TowerUnitPlacement> EightDefenders() =>
-        new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        [.. new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)), new TowerUnitPlacement(62, 10, 1)];
 
     /// <summary>Wave 200 against eight defenders at level 40 (tower level 30), seeded 1, with the window's views.</summary>
-    private static (WaveBattleRequest Request, WaveBattle.Session Session, BattleViews Views) CrowdedBattle()
+    private static (WaveBattleRequest Request, WaveBattle.Session Session, BattleViews Views) CrowdedBattle(int seed = 1)
     {
         var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
         {
             TowerLevel = 30, ExtraUnits = EightDefenders(), ViewTimings = new UnitViewDataTimings(Content.Value.Views),
         };
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
         return (request, session, new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units));
     }
 }

@@ -95,7 +95,8 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
 
     /// <summary>
     /// The first floor-skill lesson is due before its first use from the floor skills' wave, or in the story tutorial
-    /// once the ram lesson is done, while buttons exist and no screen is current. Then the buttons hide, and the lesson
+    /// once the ram lesson is done, while buttons exist, no screen is current and the tower has a floor below its top
+    /// one, whose button the lesson points at. Then the buttons hide, and the lesson
     /// is asked for when enough enemies (or a boss) stand on the top floor's road up to the lesson's line.
     /// </summary>
     private void CheckLesson()
@@ -108,7 +109,9 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
 
         var due = (!t.FirstUseFloorSkill && state.WaveLevel >= configuration.data.unlocks.floorSkillWaveLevel)
             || (!t.Battles.WasStoryShowed && !t.Battles.FirstUseFloorSkillInTutorial && t.Battles.FirstBatteringRamUseInTutorial);
-        if (!due)
+        // The lesson points at the button of the floor below the top one: a tower of one floor has none, so its lone
+        // button is not hidden for a lesson that cannot come (from the floor skills' wave the player taps it as it is).
+        if (!due || state.floors.Count < 2)
         {
             return;
         }

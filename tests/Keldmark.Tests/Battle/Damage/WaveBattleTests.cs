@@ -76,8 +76,12 @@ public sealed class WaveBattleTests
         Assert.True(win.Outcome == FinishBattle.State.Win, output.ToString());
         Assert.True(win.Kills > 0 && win.Gold > 0 && win.Experience > 0, output.ToString());
         Assert.Equal(0, win.CurrentWaveHealth);
-        // Both starting units strike (the fire mage's fireball counts among the skills' damage).
-        Assert.All(Shipped.Value.Config.collections.unitsInTower, u => Assert.True(win.DamageByUnits.GetValueOrDefault(u.Id) > 0, output.ToString()));
+        // Both starting units that shoot from the tower strike (the fire mage's fireball counts among the skills'
+        // damage); the starting ram rolls out only when it is sent, which this player never does.
+        var shooters = Shipped.Value.Config.collections.unitsInTower
+            .Where(u => TypesOfSlots.GetTypeByConfigComponents(Shipped.Value.Units, u.Id) != TypesOfSlots.Type.BatteringRam).ToList();
+        Assert.Equal(2, shooters.Count);
+        Assert.All(shooters, u => Assert.True(win.DamageByUnits.GetValueOrDefault(u.Id) > 0, output.ToString()));
 
         var defeat = Play(30, 5, 7);
         Assert.Equal(FinishBattle.State.Defeat, defeat.Outcome);

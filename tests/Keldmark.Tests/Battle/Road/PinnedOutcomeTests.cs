@@ -20,6 +20,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// sets, the ballista's nets and the heavies' passives (the goblin brute's death blast, the bandit chief's band strike,
 /// the troll's spores, the tauren chieftain's heirs) began to play, the tower units began to draw among the
 /// whole range of skills, and the skeleton began to rise once with half of its (cut) health, bursting as it rises.
+/// Wave 5's figures were taken again when the early waves came in eight sets over 49 s (13 enemies where there were 8).
 /// </summary>
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -39,7 +40,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
     public static TheoryData<string, int, int, int, bool, int, string> Battles => new()
     {
         // name, wave, tower level, level of units 1 and 10, the full tower, seed, expected
-        { "start-5", 5, 1, 1, false, 7, "Win steps 2101 kills 8 tower 300 wave 0/524 gold 227.400000333786 experience 524 casts 4 damage 1:250,10:238" },
+        { "start-5", 5, 1, 1, false, 7, "Win steps 3361 kills 13 tower 300 wave 0/824 gold 334.00000047683716 experience 824 casts 6 damage 1:420,10:378" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1909 kills 0 tower 0 wave 38585.586/39353.6 gold 0 experience 0 casts 1 damage 1:110,10:462" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 1970 kills 14 tower 0 wave 8990.498/13271.9 gold 483.6000027656555 experience 3424 casts 2 damage 1:1075,10:2436" },
         { "full-60", 60, 12, 20, true, 4, "Win steps 4775 kills 72 tower 915.6998 wave 0.00018310547/64344.2 gold 8597.600104093552 experience 65021 casts 60 damage 1:2874.300148010254,2:5420.800155639648,3:7095,10:1188,11:5310,12:9212.5,20:2475,21:2160,30:976.800048828125,31:21646.28091430664,40:3203.199951171875,41:5011.600250244141,451:45" },

@@ -44,7 +44,8 @@ public sealed class BattleViewWriteBack(BattleWorld world)
 
     private sealed class Shared
     {
-        public readonly Dictionary<int, int> attackCounts = new();
+        // Room for a crowd attacking at once: a longer wave's new peak of attackers does not grow it mid-battle.
+        public readonly Dictionary<int, int> attackCounts = new(BattleScratch.Units);
         public HeadlessBattleView? headless;
     }
 
