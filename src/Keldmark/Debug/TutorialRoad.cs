@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -31,7 +32,7 @@ public sealed class TutorialRoad
     public const string QuickOption = "--quick-presses";
 
     /// <summary>The wave the road plays to.</summary>
-    private const int TargetWave = 10;
+    private const int TargetWave = 30;
 
     // The road keeps its time in game time, counted in sixtieths of a second (a frame's worth at 60 a second), so that a
     // window whose frames stand for longer (--frame-time) waits as long in the game between its presses, not as many frames.
@@ -82,8 +83,8 @@ public sealed class TutorialRoad
     private int citySince = -1;
     private bool leveledThisVisit;
 
-    /// <summary>Presses on one unit page before the road goes back: a buy, its placing and a level, with room to spare.</summary>
-    private const int VisitPressLimit = 4;
+    /// <summary>Presses on one unit page before the road goes back: the list's scrolls, a buy, its placing and a level, with room to spare.</summary>
+    private const int VisitPressLimit = 8;
 
     /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
     private const int BackLimit = 6;
@@ -114,6 +115,17 @@ public sealed class TutorialRoad
         // Without a window nothing lays the interface out before drawing: the road does, so presses land where the
         // window draws the buttons.
         host.AddPhase(FramePhase.Render, static () => Canvas.ForceUpdateCanvases());
+        // Nor is the world drawn, and a tap on the world (a unit's place) finds what it hits where the world was last
+        // drawn: the road draws it into a list no one shows, as the window would.
+        host.AddPhase(FramePhase.Render, () =>
+        {
+            if (scene != null && host.DrawContext == null)
+            {
+                var context = new FlatDrawingGraphic.ListContext();
+                context.Begin(new DrawList(), new Rect(0, 0, Engine.Rendering.Screen.width, Engine.Rendering.Screen.height));
+                scene.DrawWorld(context);
+            }
+        });
     }
 
     /// <summary>The road's end: 0 at the target wave, 1 stuck; none while it goes on.</summary>
@@ -252,8 +264,10 @@ public sealed class TutorialRoad
             if (message.MessageCounter == 0 && !ReferenceEquals(data, lastData))
             {
                 lastData = data;
-                var seen = shownThisWave.TryGetValue(key, out var n) ? n + 1 : 1;
-                shownThisWave[key] = seen;
+                // Lessons of no words are told apart by what they point at: several follow one another in one visit.
+                var count = key + " at " + (data.objectToShow?.name ?? "(nothing)");
+                var seen = shownThisWave.TryGetValue(count, out var n) ? n + 1 : 1;
+                shownThisWave[count] = seen;
                 if (seen > RepeatLimit)
                 {
                     End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (" + key + " comes back after every press, "
@@ -281,6 +295,7 @@ public sealed class TutorialRoad
             lastPressedAt = ticks;
             var (at, target) = MessageTarget(message, data);
             output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed " + target + " at " + At(at));
+            output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": over " + Under(scene, screens));
             if (message.pointerRect.gameObject.activeInHierarchy && message.pointerRect.worldRect is var arrow)
             {
                 // The arrow's box in window pixels (origin top left), so a reader sees whether it stands in the window whole.
@@ -352,11 +367,20 @@ public sealed class TutorialRoad
             // gold allows), the slot's own unit a level while the gold allows; then back to the tower.
             if (visitPresses < VisitPressLimit && SpendOnPlace(list) is { } press)
             {
-                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed " + press.What);
                 visitPresses++;
+                lastProgress = ticks;
+                if (press.DragTo is { } to)
+                {
+                    output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": dragged " + press.What);
+                    // The list glides on after the drag: the next press waits for it to stand.
+                    pointer.Drag(press.At, to, host.Time.frameCount + 1, 20);
+                    nextPress = ticks + RetryGap;
+                    return;
+                }
+
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed " + press.What + " at " + At(press.At));
                 spendRoundBought = true;
                 Press(press.At);
-                lastProgress = ticks;
                 return;
             }
 
@@ -444,7 +468,7 @@ public sealed class TutorialRoad
         // each unit on the tower in turn.
         if (NextUnitToLevel() is { } unit)
         {
-            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name);
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name + " at " + At(unit.At));
             spendVisit = true;
             visitPresses = 0;
             leveledThisVisit = false;
@@ -469,7 +493,7 @@ public sealed class TutorialRoad
     /// (or the buying of one the gold pays, the cheapest first); on a held one the level-up of its unit, once a visit.
     /// Only cards standing in the list's view are pressed.
     /// </summary>
-    private (Vector2 At, string What)? SpendOnPlace(UnitMainList list)
+    private (Vector2 At, string What, Vector2? DragTo)? SpendOnPlace(UnitMainList list)
     {
         var slot = list.SelectedSlot;
         UnitCell? own = null;
@@ -489,7 +513,7 @@ public sealed class TutorialRoad
             }
 
             leveledThisVisit = true;
-            return (up, "the level-up of the unit in the place");
+            return (up, "the level-up of the unit in the place", null);
         }
 
         UnitCell? cheapest = null;
@@ -503,22 +527,53 @@ public sealed class TutorialRoad
             if (UnitCell.ActionKey(u, slot) == UnitDetailButtons.TakeOnKey && cell.actionButton is { interactable: true } place
                 && place.gameObject.activeInHierarchy && InView(place.gameObject, list) is { } placeAt)
             {
-                return (placeAt, "the placing of a unit in the empty place");
+                return (placeAt, "the placing of a unit in the empty place", null);
             }
 
-            if (cell.PriceKind == UnitCell.Kind.Buy && Affordable(cell.priceButton, list) is not null
+            if (cell.PriceKind == UnitCell.Kind.Buy && Payable(cell.priceButton)
                 && (cheapest == null || cell.priceButton.Price.Value < cheapest.priceButton.Price.Value))
             {
                 cheapest = cell;
             }
         }
 
-        return cheapest != null && Affordable(cheapest.priceButton, list) is { } buyAt ? (buyAt, "the buying of a unit for the empty place") : null;
+        if (cheapest == null)
+        {
+            return null;
+        }
+
+        if (Affordable(cheapest.priceButton, list) is { } buyAt)
+        {
+            return (buyAt, "the buying of a unit for the empty place", null);
+        }
+
+        // The unit the gold pays stands further down the list (the units not hired yet come after the player's own):
+        // the list is dragged to bring it into its view, as a player scrolls to it.
+        return ScrollTowards(cheapest.priceButton.gameObject, list) is { } drag
+            ? (drag.From, "a scroll of the list to the unit the gold pays", drag.To)
+            : null;
     }
 
+    private static bool Payable(UpgradeButtonController price) =>
+        price is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button.interactable: true };
+
     private static Vector2? Affordable(UpgradeButtonController price, UnitMainList list) =>
-        price is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button: { interactable: true } b }
-            ? InView(b.gameObject, list) : null;
+        Payable(price) ? InView(price.Button!.gameObject, list) : null;
+
+    /// <summary>A drag in the list's view that moves <paramref name="button"/> towards its middle, at most most of the view's height; none without a view.</summary>
+    private static (Vector2 From, Vector2 To)? ScrollTowards(GameObject button, UnitMainList list)
+    {
+        if (ScreenPoint(button) is not { } at || list.Scroll.viewport is not { } viewport)
+        {
+            return null;
+        }
+
+        var box = viewport.worldRect;
+        var middle = new Vector2(box.x + box.width / 2f, Engine.Rendering.Screen.height - (box.y + box.height / 2f));
+        var most = box.height * 0.4f;
+        var by = Math.Clamp(middle.Y - at.Y, -most, most);
+        return Math.Abs(by) < 1 ? null : (middle - new Vector2(0, by / 2), middle + new Vector2(0, by / 2));
+    }
 
     /// <summary>A list card's button where it stands in the list's view; none while scrolled out of it.</summary>
     private static Vector2? InView(GameObject button, UnitMainList list)
@@ -586,6 +641,19 @@ public sealed class TutorialRoad
                 + (step.MessageKey.Length > 0 ? step.MessageKey : "(no text)") + ": postponed: " + reason
                 + " (lesson " + step.Row.ToString(CultureInfo.InvariantCulture) + ")");
         }
+    }
+
+    /// <summary>
+    /// What a lesson stands over: the screens shown under its message (in their queues' order) and the world's view
+    /// the player sees behind them, "city" or "tower".
+    /// </summary>
+    private static string Under(WorldSceneController scene, UI.Screens.ScreenSystem screens)
+    {
+        var shown = screens.ScreenQueues.SelectMany(q => q)
+            .Where(s => s.IsShowed && s.Type != UI.Screens.ScreenType.MessageWithPointer && s.gameObject.activeInHierarchy)
+            .Select(s => s.Type.ToString()).ToList();
+        var view = scene.SceneGame?.World.Views.Swipe.CurrentView == View.World.WordPositions.City ? "city" : "tower";
+        return (shown.Count > 0 ? string.Join("+", shown) : "no screen") + " on the " + view + " view";
     }
 
     private static string HiddenBy(GameObject o)
