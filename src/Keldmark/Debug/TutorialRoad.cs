@@ -31,6 +31,21 @@ public sealed class TutorialRoad
     /// <summary>With the road: every press a quick click, pressed and released within one event poll (a touchpad tap).</summary>
     public const string QuickOption = "--quick-presses";
 
+    /// <summary>
+    /// The ready markers the road reaches as it first sees the city's lessons, the press on each held back a while
+    /// (<see cref="MarkerLook"/>) so that a picture taken a few frames after the marker shows the lesson over its screen.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Key, string Marker)> LessonMarkers =
+    [
+        ("Tutorial/TUTORIAL_CITY_LIBRARY_2", "road-library-plane"),
+        ("Tutorial/TUTORIAL_CITY_LIBRARY_3", "road-library"),
+        ("Tutorial/TUTORIAL_CITY_MINE_1", "road-mine-plane"),
+        ("Tutorial/TUTORIAL_CITY_MINE_2", "road-mine"),
+    ];
+
+    /// <summary>Game time a lesson with a marker stands before the road presses it.</summary>
+    private const int MarkerLook = 120;
+
     /// <summary>The wave the road plays to.</summary>
     private const int TargetWave = 30;
 
@@ -85,6 +100,15 @@ public sealed class TutorialRoad
 
     /// <summary>Presses on one unit page before the road goes back: the list's scrolls, a buy, its placing and a level, with room to spare.</summary>
     private const int VisitPressLimit = 8;
+
+    /// <summary>The bottom of the top bar and the top of the bottom bar in layout pixels: the world is tapped between them.</summary>
+    private const float TopBarBottom = 76, BottomBarTop = 862;
+
+    /// <summary>Game time between two looks at a unit place before it is tapped: it must stand still between them.</summary>
+    private const int SettleGap = 6;
+
+    private (string Name, Vector2 At)? settling;
+    private string? again;
 
     /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
     private const int BackLimit = 6;
@@ -277,6 +301,13 @@ public sealed class TutorialRoad
 
                 steps++;
                 lastProgress = ticks;
+                if (LessonMarkers.FirstOrDefault(m => m.Key == key).Marker is { } marker)
+                {
+                    host.Markers.Reach(marker);
+                    nextPress = ticks + MarkerLook;
+                    return;
+                }
+
                 if (!idle || hud.Controller.InBattle)
                 {
                     // A lesson that came up while a battle runs, or while the start of one was asked.
@@ -468,6 +499,17 @@ public sealed class TutorialRoad
         // each unit on the tower in turn.
         if (NextUnitToLevel() is { } unit)
         {
+            if (settling is not { } before || before.Name != unit.Name || Vector2.Distance(before.At, unit.At) > 1)
+            {
+                // The world still moves (the camera coming back to rest after a battle, a new floor framed): the player
+                // waits for the place to stand where it is drawn before he taps it.
+                settling = unit;
+                again = unit.Name;
+                nextPress = ticks + SettleGap;
+                return;
+            }
+
+            settling = null;
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name + " at " + At(unit.At));
             spendVisit = true;
             visitPresses = 0;
@@ -602,6 +644,15 @@ public sealed class TutorialRoad
     /// </summary>
     private (string Name, Vector2 At)? NextUnitToLevel()
     {
+        if (again is { } held)
+        {
+            again = null;
+            if (WorldBoxes.WindowPointOf(held) is { } heldAt && Tappable(heldAt))
+            {
+                return (held, heldAt);
+            }
+        }
+
         while (!spendDone)
         {
             if (spendQueue is not { Count: > 0 })
@@ -622,13 +673,23 @@ public sealed class TutorialRoad
             }
 
             var name = spendQueue.Dequeue();
-            if (WorldBoxes.WindowPointOf(name) is { } at)
+            if (WorldBoxes.WindowPointOf(name) is { } at && Tappable(at))
             {
                 return (name, at);
             }
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether a place of the world drawn at <paramref name="at"/> (window pixels) stands where a tap reaches it: between
+    /// the top bar and the bottom bar, not above the window (a floor over the top bar is reached by scrolling first).
+    /// </summary>
+    private static bool Tappable(Vector2 at)
+    {
+        var k = Engine.Rendering.Screen.height / 960f;
+        return at.Y > TopBarBottom * k && at.Y < BottomBarTop * k && at.X > 0 && at.X < Engine.Rendering.Screen.width;
     }
 
     private void Postponed(in TutorialStep step, string reason)
