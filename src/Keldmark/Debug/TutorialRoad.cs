@@ -510,6 +510,14 @@ public sealed class TutorialRoad
             }
 
             settling = null;
+            if (CoveredBy(unit.At) is { } cover)
+            {
+                // A button of the interface stands over the place (a tile of a side column): the press would be its.
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": the unit place " + unit.Name + " at " + At(unit.At)
+                    + " stands under " + cover + ", not pressed");
+                return;
+            }
+
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name + " at " + At(unit.At));
             spendVisit = true;
             visitPresses = 0;
@@ -690,6 +698,38 @@ public sealed class TutorialRoad
     {
         var k = Engine.Rendering.Screen.height / 960f;
         return at.Y > TopBarBottom * k && at.Y < BottomBarTop * k && at.X > 0 && at.X < Engine.Rendering.Screen.width;
+    }
+
+    /// <summary>The path of the interface button a press at <paramref name="at"/> (window pixels, origin top left) would reach; none where it reaches the world.</summary>
+    private static string? CoveredBy(Vector2 at)
+    {
+        if (EventSystem.current is not { } events)
+        {
+            return null;
+        }
+
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(new Vector2(at.X, Engine.Rendering.Screen.height - at.Y), hits);
+        if (hits is not [{ gameObject: { } top }, ..])
+        {
+            return null;
+        }
+
+        for (var t = top.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Selectable>() is { interactable: true })
+            {
+                var path = new List<string>();
+                for (var u = top.transform; u != null; u = u.parent)
+                {
+                    path.Add(u.gameObject.name);
+                }
+
+                return string.Join("/", path.Take(4));
+            }
+        }
+
+        return null;
     }
 
     private void Postponed(in TutorialStep step, string reason)
