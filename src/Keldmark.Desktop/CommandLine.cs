@@ -285,7 +285,7 @@ public sealed record CommandLine
         if (o.HeadlessRun.ResumeAt is { } resume && (o.HeadlessRun.PauseAt is not { } pause || resume <= pause)) throw new ArgumentException("--resume-at needs a --pause-at of an earlier frame");
         if (o.Headless && o.Window.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
         if (o.Headless && o.Window.Shots.Count > 0) throw new ArgumentException("--shot needs a window (drop --headless)");
-        if (o.Window.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
+        if (o.Window.FrameTime > 0 && o.Headless && !o.HeadlessRun.TutorialRoad) throw new ArgumentException("--frame-time needs a window (drop --headless) or --tutorial-road");
         if (o.Window.FrameTimes != null && o.Headless) throw new ArgumentException("--frame-times needs a window (drop --headless)");
         if (o.Debug.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
         if (o.Debug.DumpCoreSave && !o.Headless) throw new ArgumentException("--dump-core-save needs --headless");

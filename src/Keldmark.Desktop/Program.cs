@@ -327,7 +327,7 @@ public static class Program
 
         if (options.Headless && options.HeadlessRun.TutorialRoad)
         {
-            return TutorialRoad.RunHeadless(host, Console.Out, 1f / host.Time.TargetFrameRate,
+            return TutorialRoad.RunHeadless(host, Console.Out, options.Window.FrameTime > 0 ? options.Window.FrameTime : 1f / host.Time.TargetFrameRate,
                 quickPresses: options.HeadlessRun.QuickPresses);
         }
 

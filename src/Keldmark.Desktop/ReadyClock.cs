@@ -15,6 +15,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events.Fragments;
 using Halvorn.GameCore.App.Quests.Fragments;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Loading;
@@ -331,7 +332,7 @@ internal static class ReadyClock
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
         TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreRouletteLesson, AutoPlayAdvertLesson,
-        AutoPlayEnableLesson, ExitLesson];
+        AutoPlayEnableLesson, ExitLesson, .. TutorialRoad.LessonMarkers.Select(m => m.Marker)];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

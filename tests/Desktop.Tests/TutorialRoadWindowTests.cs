@@ -6,15 +6,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// A new player's first hour in the window, from a fresh data folder with the shipped content and every start-up
 /// notice on: the tutorial road presses, with the pointer, wherever each lesson points (the back key only on a screen
-/// with no lesson on it), spends the gold left on the tower and its units as the lessons teach, and starts each wave when
-/// no lesson waits, up to wave 10. No lesson may lock
-/// the game, point at nothing or come back after every press. At the layout's own size and at the small window a
-/// 1280×720 screen gets.
+/// with no lesson on it), spends the gold left on the tower and its units as the lessons teach (scrolling a unit list to
+/// the unit the gold hires), and starts each wave when no lesson waits, up to wave 30, past the wave-20 boss. No lesson
+/// may lock the game, point at nothing or come back after every press, and the city's lessons stand over the screens
+/// they point into. At the layout's own size and at the small window a 1280×720 screen gets, and without a window.
 /// </summary>
-public abstract class TutorialRoadWindowTests(string? windowSize)
+public abstract class TutorialRoadWindowTests(string? windowSize, bool headless = false)
 {
-    // The lessons a new player must have been led through by wave 10: the first chain first, then each other chain in its
-    // own order (the map's, the daily login's and the tower's lessons come in an order the waves' timing sets).
+    // The lessons a new player must have been led through by wave 30: the first chain first, then each other chain in its
+    // own order (the map's, the daily login's, the tower's, the city's, the pass's, the clans' and the floors' lessons
+    // come in an order the waves' timing sets).
     private static readonly string[][] Lessons =
     [
         ["Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_UNIT_SCREEN_1",
@@ -22,25 +23,43 @@ public abstract class TutorialRoadWindowTests(string? windowSize)
         ["Tutorial/TUTORIAL_MAP_1", "Tutorial/TUTORIAL_MAP_4"],
         ["Tutorial/TUTORIAL_DAILY_LOGIN"],
         ["Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME"],
+        ["Tutorial/TUTORIAL_CITY_LIBRARY_1", "Tutorial/TUTORIAL_CITY_LIBRARY_2", "Tutorial/TUTORIAL_CITY_LIBRARY_3", "Tutorial/TUTORIAL_CITY_MINE_1",
+            "Tutorial/TUTORIAL_CITY_MINE_2", "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1", "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2"],
+        ["Tutorial/BATTLE_PASS_TUTORIAL"],
+        ["Tutorial/TUTORIAL_CLANS_OPENED"],
+        ["Tutorial/FLOORS_MOVING_TUTORIAL_1", "Tutorial/FLOORS_MOVING_TUTORIAL_2"],
+    ];
+
+    // What the city's lessons stand over each time they show: the city itself for a lesson pointing at a building, the
+    // building's own screen over the city for a lesson inside it (the library's lesson once stood over the tower).
+    private static readonly (string Lesson, string Over)[] Places =
+    [
+        ("Tutorial/TUTORIAL_CITY_LIBRARY_2", "no screen on the city view"),
+        ("Tutorial/TUTORIAL_CITY_LIBRARY_3", "Library on the city view"),
+        ("Tutorial/TUTORIAL_CITY_MINE_1", "no screen on the city view"),
+        ("Tutorial/TUTORIAL_CITY_MINE_2", "Mine on the city view"),
+        ("Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1", "no screen on the city view"),
+        ("Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2", "Storage on the city view"),
     ];
 
     // The lessons a battle itself shows: the ram and the floor skill, and auto play once it is offered.
     private static readonly string[] BattleLessons = ["Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_AUTOPLAY", "Tutorial/TUTORIAL_AUTOPLAY_2"];
 
     [Fact]
-    public void AFreshGamePlayedWithPressesWhereEachLessonPointsReachesWave10NeverStuck()
+    public void AFreshGamePlayedWithPressesWhereEachLessonPointsReachesWave30NeverStuck()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-road-");
         try
         {
-            using var x = new XvfbDisplay();
-            // A frame stands for a tenth of a second, so the ten waves take minutes, not an hour.
+            using var x = headless ? null : new XvfbDisplay();
+            // A frame stands for a tenth of a second, so the thirty waves take minutes, not an hour.
             string[] args = ["--tutorial-road", "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", "--frame-time", "0.1"];
-            var r = GameProcess.Run(windowSize is null ? args : [.. args, "--window-size", windowSize], x.Display, timeoutSeconds: 1500,
+            if (headless) args = [.. args, "--headless"];
+            var r = GameProcess.Run(windowSize is null ? args : [.. args, "--window-size", windowSize], x?.Display, timeoutSeconds: 1500,
                 noTutorial: false, verbose: false, dailyLoginAlert: true, dailyEventAlert: true, startUpOffers: true, clansIntroduction: true);
             var output = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {Tail(output)}");
-            Assert.Contains("tutorial: done at wave 10", output);
+            Assert.Contains("tutorial: done at wave 30", output);
             Assert.DoesNotContain("stuck", output);
             Assert.DoesNotContain("Exception", output);
 
@@ -61,6 +80,13 @@ public abstract class TutorialRoadWindowTests(string? windowSize)
                 {
                     firstEnd = at;
                 }
+            }
+
+            foreach (var (lesson, over) in Places)
+            {
+                var places = Regex.Matches(output, "^tutorial step \\d+ " + Regex.Escape(lesson) + ": over (.+)$", RegexOptions.Multiline);
+                Assert.NotEmpty(places);
+                Assert.All(places, m => Assert.True(m.Groups[1].Value == over, $"the lesson {lesson} stood over {m.Groups[1].Value}, not over {over}"));
             }
 
             // In a battle, and from the battle button's press on, only the battle's own lessons come: a lesson that leads
@@ -102,3 +128,5 @@ public abstract class TutorialRoadWindowTests(string? windowSize)
 public sealed class TutorialRoadAtLayoutSizeWindowTests() : TutorialRoadWindowTests(null);
 
 public sealed class TutorialRoadAtSmallWindowWindowTests() : TutorialRoadWindowTests("360x640");
+
+public sealed class TutorialRoadHeadlessTests() : TutorialRoadWindowTests(null, headless: true);

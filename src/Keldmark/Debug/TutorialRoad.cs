@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -30,8 +31,23 @@ public sealed class TutorialRoad
     /// <summary>With the road: every press a quick click, pressed and released within one event poll (a touchpad tap).</summary>
     public const string QuickOption = "--quick-presses";
 
+    /// <summary>
+    /// The ready markers the road reaches as it first sees the city's lessons, the press on each held back a while
+    /// (<see cref="MarkerLook"/>) so that a picture taken a few frames after the marker shows the lesson over its screen.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Key, string Marker)> LessonMarkers =
+    [
+        ("Tutorial/TUTORIAL_CITY_LIBRARY_2", "road-library-plane"),
+        ("Tutorial/TUTORIAL_CITY_LIBRARY_3", "road-library"),
+        ("Tutorial/TUTORIAL_CITY_MINE_1", "road-mine-plane"),
+        ("Tutorial/TUTORIAL_CITY_MINE_2", "road-mine"),
+    ];
+
+    /// <summary>Game time a lesson with a marker stands before the road presses it.</summary>
+    private const int MarkerLook = 120;
+
     /// <summary>The wave the road plays to.</summary>
-    private const int TargetWave = 10;
+    private const int TargetWave = 30;
 
     // The road keeps its time in game time, counted in sixtieths of a second (a frame's worth at 60 a second), so that a
     // window whose frames stand for longer (--frame-time) waits as long in the game between its presses, not as many frames.
@@ -82,8 +98,17 @@ public sealed class TutorialRoad
     private int citySince = -1;
     private bool leveledThisVisit;
 
-    /// <summary>Presses on one unit page before the road goes back: a buy, its placing and a level, with room to spare.</summary>
-    private const int VisitPressLimit = 4;
+    /// <summary>Presses on one unit page before the road goes back: the list's scrolls, a buy, its placing and a level, with room to spare.</summary>
+    private const int VisitPressLimit = 8;
+
+    /// <summary>The bottom of the top bar and the top of the bottom bar in layout pixels: the world is tapped between them.</summary>
+    private const float TopBarBottom = 76, BottomBarTop = 862;
+
+    /// <summary>Game time between two looks at a unit place before it is tapped: it must stand still between them.</summary>
+    private const int SettleGap = 6;
+
+    private (string Name, Vector2 At)? settling;
+    private string? again;
 
     /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
     private const int BackLimit = 6;
@@ -114,6 +139,17 @@ public sealed class TutorialRoad
         // Without a window nothing lays the interface out before drawing: the road does, so presses land where the
         // window draws the buttons.
         host.AddPhase(FramePhase.Render, static () => Canvas.ForceUpdateCanvases());
+        // Nor is the world drawn, and a tap on the world (a unit's place) finds what it hits where the world was last
+        // drawn: the road draws it into a list no one shows, as the window would.
+        host.AddPhase(FramePhase.Render, () =>
+        {
+            if (scene != null && host.DrawContext == null)
+            {
+                var context = new FlatDrawingGraphic.ListContext();
+                context.Begin(new DrawList(), new Rect(0, 0, Engine.Rendering.Screen.width, Engine.Rendering.Screen.height));
+                scene.DrawWorld(context);
+            }
+        });
     }
 
     /// <summary>The road's end: 0 at the target wave, 1 stuck; none while it goes on.</summary>
@@ -252,8 +288,10 @@ public sealed class TutorialRoad
             if (message.MessageCounter == 0 && !ReferenceEquals(data, lastData))
             {
                 lastData = data;
-                var seen = shownThisWave.TryGetValue(key, out var n) ? n + 1 : 1;
-                shownThisWave[key] = seen;
+                // Lessons of no words are told apart by what they point at: several follow one another in one visit.
+                var count = key + " at " + (data.objectToShow?.name ?? "(nothing)");
+                var seen = shownThisWave.TryGetValue(count, out var n) ? n + 1 : 1;
+                shownThisWave[count] = seen;
                 if (seen > RepeatLimit)
                 {
                     End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (" + key + " comes back after every press, "
@@ -263,6 +301,13 @@ public sealed class TutorialRoad
 
                 steps++;
                 lastProgress = ticks;
+                if (LessonMarkers.FirstOrDefault(m => m.Key == key).Marker is { } marker)
+                {
+                    host.Markers.Reach(marker);
+                    nextPress = ticks + MarkerLook;
+                    return;
+                }
+
                 if (!idle || hud.Controller.InBattle)
                 {
                     // A lesson that came up while a battle runs, or while the start of one was asked.
@@ -281,6 +326,7 @@ public sealed class TutorialRoad
             lastPressedAt = ticks;
             var (at, target) = MessageTarget(message, data);
             output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed " + target + " at " + At(at));
+            output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": over " + Under(scene, screens));
             if (message.pointerRect.gameObject.activeInHierarchy && message.pointerRect.worldRect is var arrow)
             {
                 // The arrow's box in window pixels (origin top left), so a reader sees whether it stands in the window whole.
@@ -352,11 +398,20 @@ public sealed class TutorialRoad
             // gold allows), the slot's own unit a level while the gold allows; then back to the tower.
             if (visitPresses < VisitPressLimit && SpendOnPlace(list) is { } press)
             {
-                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed " + press.What);
                 visitPresses++;
+                lastProgress = ticks;
+                if (press.DragTo is { } to)
+                {
+                    output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": dragged " + press.What);
+                    // The list glides on after the drag: the next press waits for it to stand.
+                    pointer.Drag(press.At, to, host.Time.frameCount + 1, 20);
+                    nextPress = ticks + RetryGap;
+                    return;
+                }
+
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed " + press.What + " at " + At(press.At));
                 spendRoundBought = true;
                 Press(press.At);
-                lastProgress = ticks;
                 return;
             }
 
@@ -444,7 +499,26 @@ public sealed class TutorialRoad
         // each unit on the tower in turn.
         if (NextUnitToLevel() is { } unit)
         {
-            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name);
+            if (settling is not { } before || before.Name != unit.Name || Vector2.Distance(before.At, unit.At) > 1)
+            {
+                // The world still moves (the camera coming back to rest after a battle, a new floor framed): the player
+                // waits for the place to stand where it is drawn before he taps it.
+                settling = unit;
+                again = unit.Name;
+                nextPress = ticks + SettleGap;
+                return;
+            }
+
+            settling = null;
+            if (CoveredBy(unit.At) is { } cover)
+            {
+                // A button of the interface stands over the place (a tile of a side column): the press would be its.
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": the unit place " + unit.Name + " at " + At(unit.At)
+                    + " stands under " + cover + ", not pressed");
+                return;
+            }
+
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the unit in " + unit.Name + " at " + At(unit.At));
             spendVisit = true;
             visitPresses = 0;
             leveledThisVisit = false;
@@ -469,7 +543,7 @@ public sealed class TutorialRoad
     /// (or the buying of one the gold pays, the cheapest first); on a held one the level-up of its unit, once a visit.
     /// Only cards standing in the list's view are pressed.
     /// </summary>
-    private (Vector2 At, string What)? SpendOnPlace(UnitMainList list)
+    private (Vector2 At, string What, Vector2? DragTo)? SpendOnPlace(UnitMainList list)
     {
         var slot = list.SelectedSlot;
         UnitCell? own = null;
@@ -489,7 +563,7 @@ public sealed class TutorialRoad
             }
 
             leveledThisVisit = true;
-            return (up, "the level-up of the unit in the place");
+            return (up, "the level-up of the unit in the place", null);
         }
 
         UnitCell? cheapest = null;
@@ -503,22 +577,53 @@ public sealed class TutorialRoad
             if (UnitCell.ActionKey(u, slot) == UnitDetailButtons.TakeOnKey && cell.actionButton is { interactable: true } place
                 && place.gameObject.activeInHierarchy && InView(place.gameObject, list) is { } placeAt)
             {
-                return (placeAt, "the placing of a unit in the empty place");
+                return (placeAt, "the placing of a unit in the empty place", null);
             }
 
-            if (cell.PriceKind == UnitCell.Kind.Buy && Affordable(cell.priceButton, list) is not null
+            if (cell.PriceKind == UnitCell.Kind.Buy && Payable(cell.priceButton)
                 && (cheapest == null || cell.priceButton.Price.Value < cheapest.priceButton.Price.Value))
             {
                 cheapest = cell;
             }
         }
 
-        return cheapest != null && Affordable(cheapest.priceButton, list) is { } buyAt ? (buyAt, "the buying of a unit for the empty place") : null;
+        if (cheapest == null)
+        {
+            return null;
+        }
+
+        if (Affordable(cheapest.priceButton, list) is { } buyAt)
+        {
+            return (buyAt, "the buying of a unit for the empty place", null);
+        }
+
+        // The unit the gold pays stands further down the list (the units not hired yet come after the player's own):
+        // the list is dragged to bring it into its view, as a player scrolls to it.
+        return ScrollTowards(cheapest.priceButton.gameObject, list) is { } drag
+            ? (drag.From, "a scroll of the list to the unit the gold pays", drag.To)
+            : null;
     }
 
+    private static bool Payable(UpgradeButtonController price) =>
+        price is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button.interactable: true };
+
     private static Vector2? Affordable(UpgradeButtonController price, UnitMainList list) =>
-        price is { gameObject.activeInHierarchy: true, State: UpgradeButtonController.ButtonState.HaveEnoughMoney, Button: { interactable: true } b }
-            ? InView(b.gameObject, list) : null;
+        Payable(price) ? InView(price.Button!.gameObject, list) : null;
+
+    /// <summary>A drag in the list's view that moves <paramref name="button"/> towards its middle, at most most of the view's height; none without a view.</summary>
+    private static (Vector2 From, Vector2 To)? ScrollTowards(GameObject button, UnitMainList list)
+    {
+        if (ScreenPoint(button) is not { } at || list.Scroll.viewport is not { } viewport)
+        {
+            return null;
+        }
+
+        var box = viewport.worldRect;
+        var middle = new Vector2(box.x + box.width / 2f, Engine.Rendering.Screen.height - (box.y + box.height / 2f));
+        var most = box.height * 0.4f;
+        var by = Math.Clamp(middle.Y - at.Y, -most, most);
+        return Math.Abs(by) < 1 ? null : (middle - new Vector2(0, by / 2), middle + new Vector2(0, by / 2));
+    }
 
     /// <summary>A list card's button where it stands in the list's view; none while scrolled out of it.</summary>
     private static Vector2? InView(GameObject button, UnitMainList list)
@@ -547,6 +652,15 @@ public sealed class TutorialRoad
     /// </summary>
     private (string Name, Vector2 At)? NextUnitToLevel()
     {
+        if (again is { } held)
+        {
+            again = null;
+            if (WorldBoxes.WindowPointOf(held) is { } heldAt && Tappable(heldAt))
+            {
+                return (held, heldAt);
+            }
+        }
+
         while (!spendDone)
         {
             if (spendQueue is not { Count: > 0 })
@@ -567,9 +681,51 @@ public sealed class TutorialRoad
             }
 
             var name = spendQueue.Dequeue();
-            if (WorldBoxes.WindowPointOf(name) is { } at)
+            if (WorldBoxes.WindowPointOf(name) is { } at && Tappable(at))
             {
                 return (name, at);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a place of the world drawn at <paramref name="at"/> (window pixels) stands where a tap reaches it: between
+    /// the top bar and the bottom bar, not above the window (a floor over the top bar is reached by scrolling first).
+    /// </summary>
+    private static bool Tappable(Vector2 at)
+    {
+        var k = Engine.Rendering.Screen.height / 960f;
+        return at.Y > TopBarBottom * k && at.Y < BottomBarTop * k && at.X > 0 && at.X < Engine.Rendering.Screen.width;
+    }
+
+    /// <summary>The path of the interface button a press at <paramref name="at"/> (window pixels, origin top left) would reach; none where it reaches the world.</summary>
+    private static string? CoveredBy(Vector2 at)
+    {
+        if (EventSystem.current is not { } events)
+        {
+            return null;
+        }
+
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(new Vector2(at.X, Engine.Rendering.Screen.height - at.Y), hits);
+        if (hits is not [{ gameObject: { } top }, ..])
+        {
+            return null;
+        }
+
+        for (var t = top.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Selectable>() is { interactable: true })
+            {
+                var path = new List<string>();
+                for (var u = top.transform; u != null; u = u.parent)
+                {
+                    path.Add(u.gameObject.name);
+                }
+
+                return string.Join("/", path.Take(4));
             }
         }
 
@@ -586,6 +742,19 @@ public sealed class TutorialRoad
                 + (step.MessageKey.Length > 0 ? step.MessageKey : "(no text)") + ": postponed: " + reason
                 + " (lesson " + step.Row.ToString(CultureInfo.InvariantCulture) + ")");
         }
+    }
+
+    /// <summary>
+    /// What a lesson stands over: the screens shown under its message (in their queues' order) and the world's view
+    /// the player sees behind them, "city" or "tower".
+    /// </summary>
+    private static string Under(WorldSceneController scene, UI.Screens.ScreenSystem screens)
+    {
+        var shown = screens.ScreenQueues.SelectMany(q => q)
+            .Where(s => s.IsShowed && s.Type != UI.Screens.ScreenType.MessageWithPointer && s.gameObject.activeInHierarchy)
+            .Select(s => s.Type.ToString()).ToList();
+        var view = scene.SceneGame?.World.Views.Swipe.CurrentView == View.World.WordPositions.City ? "city" : "tower";
+        return (shown.Count > 0 ? string.Join("+", shown) : "no screen") + " on the " + view + " view";
     }
 
     private static string HiddenBy(GameObject o)

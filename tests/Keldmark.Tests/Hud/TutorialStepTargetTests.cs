@@ -35,7 +35,9 @@ public sealed class TutorialStepTargetTests : IDisposable
 
         public bool CanShowMessage => true;
 
-        public bool AnyScreenOpen => false;
+        public bool ScreenOpen;
+
+        public bool AnyScreenOpen => ScreenOpen;
 
         public bool CorePage;
 
@@ -110,21 +112,25 @@ public sealed class TutorialStepTargetTests : IDisposable
         Assert.DoesNotContain(1, tutorial.PostponedRows);
     }
 
-    [Fact]
-    public void AStepWaitsWhileACorePageStandsOverTheDisplayAndShowsOnceItCloses()
+    [Theory]
+    [InlineData(true, "a page stands over the display")]
+    // The battle's result screen, say, as it closes: a press on the lesson's button fell on it.
+    [InlineData(false, "a screen stands over the display")]
+    public void AStepWaitsWhileAPageOrScreenStandsOverTheDisplayAndShowsOnceItCloses(bool corePage, string reason)
     {
         var (_, host, tutorial) = Make(1);
         host.registered.Add(ScreenType.UnitUpgrade);
         host.objects[TutorialPointer.UpgradeButton] = new GameObject("upgrade");
-        host.CorePage = true;
+        host.CorePage = corePage;
+        host.ScreenOpen = !corePage;
         using var log = new LogCapture();
 
         tutorial.CheckTutorialSteps();
 
         Assert.Empty(host.messages);
-        Assert.Contains(Passed(log), l => l.Contains("row 1") && l.Contains("a page stands over the display"));
+        Assert.Contains(Passed(log), l => l.Contains("row 1") && l.Contains(reason));
 
-        host.CorePage = false;
+        host.CorePage = host.ScreenOpen = false;
         tutorial.CheckTutorialSteps();
 
         Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);

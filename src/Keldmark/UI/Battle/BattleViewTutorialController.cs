@@ -457,6 +457,14 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             return "a page stands over the display";
         }
 
+        // So does a screen: the lesson to the city came up over the battle's result screen as it closed, and the first
+        // press on the city button fell on that screen; the lesson waits for the display to stand free. The auto-play
+        // lesson comes in a battle, over the battle's own display.
+        if (step.Close != TutorialCloseAction.AutoPlay && host.AnyScreenOpen)
+        {
+            return "a screen stands over the display";
+        }
+
         // The module lesson teaches a module in the tower's top module slot, which a later tower level brings.
         if (step.Row == 5 && !HasModuleSlot(TypesOfModule.Type.Top))
         {

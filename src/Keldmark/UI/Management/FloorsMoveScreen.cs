@@ -216,7 +216,9 @@ public sealed class FloorsMoveScreen : Screens.Screen
         dragged = null;
         if (drop == -1 || element.Floor is not { } floor || game.World?.GameState is not { } state)
         {
+            // Dropped where no floor goes: the list stands as before, and the lesson, not done, shows again.
             BuildList();
+            CheckTutorial();
             return;
         }
 
@@ -233,7 +235,6 @@ public sealed class FloorsMoveScreen : Screens.Screen
                 tutorial.City.SetMovingFloorComplete();
             }
         };
-        CheckTutorial();
     }
 
     /// <summary>
@@ -269,11 +270,18 @@ public sealed class FloorsMoveScreen : Screens.Screen
             return;
         }
 
+        // The list built in this frame is laid out first, so the pointer's way runs between the handles where they stand.
+        Canvas.ForceUpdateCanvases();
         var from = instantiatedList[1].Handle;
         var to = instantiatedList[2].Handle;
+        // The drag ends in the upper half of the floor above, which the dragged floor takes: a drop just at that floor's
+        // middle stands on the edge between two gaps and goes nowhere.
+        var end = to.rectTransform.position + new Vector3(0, FloorsMoveElementController.Height / 4 * to.rectTransform.lossyScale.Y, 0);
         screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([""])
             .ObjectToShow(from.gameObject).UsePointer().WithShowBackground()
-            .MovePointer(from.rectTransform.position, to.rectTransform.position));
+            .MovePointer(from.rectTransform.position, end)
+            // The press goes through to the handle under the pointer, which the player drags; the hint goes as he does.
+            .LetTouchesThrough());
     }
 
     protected override void OnDestroyed() => elementSubscriptions.Dispose();
