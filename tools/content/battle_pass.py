@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the default battle-pass content.
 
-- content/battle_pass_config.json: the core library's passes (a 30-stage season pass and a short default pass)
+- content/battle_pass_config.json: the core library's passes (a 30-stage season pass, a short default pass and a five-day season)
   with their store products;
 - collections "battle_pass" and "battle_pass_event" of content/main_defaults.json: the game's local passes 1-3
   (2 is the main wave pass, 3 the map pass), a points pass, the record that runs the core season pass, the shop
@@ -34,6 +34,17 @@ def core_stage(i):
     return {"Id": i, "skip_price": 50 + 5 * i, "completion_points": 100 + 10 * (i - 1), "free": {"base_reward": free}, "paid": paid}
 
 
+def five_day_stage(i):
+    """Stage i (from 1) of the five-day season: crystals on odd stages and a gold factor on even ones, crystals on the paid
+    track but an artifact on the last."""
+    free = {"type": 2, "additional_info": {"crystals": 10 + 5 * ((i - 1) // 2)}} if i % 2 else {"type": 1, "additional_info": {"gold_factor": 0.5 + 0.25 * i}}
+    paid = {"type": 2, "additional_info": {"crystals": 30 + 10 * (i - 1)}}
+    if i == 8:
+        # The last stage's paid reward: an artifact of the second rarity.
+        paid = {"type": 4, "additional_info": {"artifact_list": [{"artifact_type": 1, "rarity": 2, "level": 1, "set_id": 0}]}}
+    return {"Id": i, "skip_price": 35 + 5 * i, "completion_points": 90 + 10 * i, "free": {"base_reward": free}, "paid": {"base_reward": paid}}
+
+
 def core_config():
     season = {"id": 1, "type": 2, "time": 30 * DAY, "end_time": 3 * DAY, "win_count_to_complete": 30, "hard_currency_complete_price": 1500,
               "attack_timer": 3600, "name": "CORE_BATTLE_PASS_NAME_1", "desc": "CORE_BATTLE_PASS_DESC_1", "stages": [core_stage(i) for i in range(1, 31)]}
@@ -41,7 +52,12 @@ def core_config():
              "stages": [{"Id": i, "skip_price": 40, "completion_points": 100,
                          "free": {"base_reward": {"type": 2, "additional_info": {"crystals": 5 * i}}},
                          "paid": {"base_reward": {"type": 2, "additional_info": {"crystals": 20 * i}}}} for i in range(1, 6)]}
-    return {"pass_shop_items": [{"id": 1, "localized_price": "$9.99"}, {"id": 2, "localized_price": "$2.99"}], "battle_pass_list": [season, short]}
+    # The five-day season on the server's calendar: eight stages.
+    five_days = {"id": 3, "type": 2, "time": 5 * DAY, "end_time": DAY, "win_count_to_complete": 10, "hard_currency_complete_price": 500,
+                 "attack_timer": 3600, "name": "CORE_BATTLE_PASS_NAME_3", "desc": "CORE_BATTLE_PASS_DESC_3",
+                 "stages": [five_day_stage(i) for i in range(1, 9)]}
+    return {"pass_shop_items": [{"id": 1, "localized_price": "$9.99"}, {"id": 2, "localized_price": "$2.99"}, {"id": 3, "localized_price": "$4.99"}],
+            "battle_pass_list": [season, short, five_days]}
 
 
 def local_stages(count, step, first, crystals, unit_stage=None, points=False):
@@ -76,6 +92,14 @@ def local_passes():
         {"id": 5, "shop_item_id": 20, "type": 2, "core_battle_pass_id": 1, "points_using": True, "trigger": {"after_wave": 25, "play_time": 60}, "time": 30 * DAY,
          "points": [{"type": 0, "map_type": 0, "points": 20}, {"type": 1, "map_type": 1, "points": 40}, {"type": 7, "map_type": 0, "points": 80}],
          "desc": "CORE_BATTLE_PASS_DESC_1", "in_desc": "CORE_BATTLE_PASS_NAME_1", "image": 5, "rewards": []},
+        # The week of arms, and the five-day season in its calendar window (the server's calendar moves it on).
+        {"id": 6, "shop_item_id": 20, "type": 2, "core_battle_pass_id": 2, "points_using": True, "trigger": {"after_wave": 30, "play_time": 60}, "time": 7 * DAY,
+         "points": [{"type": 0, "map_type": 0, "points": 20}, {"type": 1, "map_type": 1, "points": 40}],
+         "desc": "CORE_BATTLE_PASS_DESC_2", "in_desc": "CORE_BATTLE_PASS_NAME_2", "image": 6, "rewards": []},
+        {"id": 7, "shop_item_id": 20, "type": 2, "core_battle_pass_id": 3, "points_using": True,
+         "trigger": {"after_wave": 10, "play_time": 0, "start_date_time": "2026-11-02 00:00:00", "end_date_time": "2026-11-07 00:00:00"}, "time": 5 * DAY,
+         "points": [{"type": 0, "map_type": 0, "points": 20}, {"type": 1, "map_type": 1, "points": 40}, {"type": 1, "map_type": 2, "points": 60}],
+         "desc": "CORE_BATTLE_PASS_DESC_3", "in_desc": "CORE_BATTLE_PASS_NAME_3", "image": 7, "rewards": []},
     ]
 
 
@@ -109,30 +133,62 @@ def battles():
 
 TEXTS = {
     "en": {
-        "BATTLE_PASS_ENDED": "Ended", "BATTLER_PASS_DAY_SHORT": "d", "BATTLE_PASS_MAIN_TITLE": "Battle pass",
-        "BATTLE_PASS_MAIN_TITLE_END_TIME": "Last chance", "BATTLE_PASS_END_TIME_DESC_1": "The season is over. Buy the pass to take every reward now.",
+        "BATTLE_PASS_ENDED": "Ended",
+        "BATTLER_PASS_DAY_SHORT": "d",
+        "BATTLE_PASS_MAIN_TITLE": "Battle pass",
+        "BATTLE_PASS_MAIN_TITLE_END_TIME": "Last chance",
+        "BATTLE_PASS_END_TIME_DESC_1": "The season is over. Buy the pass to take every reward now.",
         "BATTLE_PASS_END_TIME_DESC_2": "The season is over. Take every stage at once for crystals.",
-        "CORE_BATTLE_PASS_NAME_1": "Season of the Keep", "CORE_BATTLE_PASS_DESC_1": "Win battles, climb 30 stages and take a reward on each.",
-        "CORE_BATTLE_PASS_NAME_2": "Week of Arms", "CORE_BATTLE_PASS_DESC_2": "Five quick stages for a week of battles.",
-        "BATTLE_PASS_DESC_1": "Reach new waves to climb the stages.", "BATTLE_PASS_IN_DESC_1": "First pass",
-        "BATTLE_PASS_DESC_2": "The main pass: every second wave is a stage.", "BATTLE_PASS_IN_DESC_2": "Main pass",
-        "BATTLE_PASS_DESC_3": "Conquer the map to climb the stages.", "BATTLE_PASS_IN_DESC_3": "Map pass",
-        "BATTLE_PASS_DESC_4": "Waves and castles give points; points open the stages.", "BATTLE_PASS_IN_DESC_4": "Points pass",
-        "BATTLE_PASS_CLOSE": "Close", "BATTLE_PASS_BUY": "Buy", "BATTLE_PASS_OK": "OK", "BATTLE_PASS_SKIP_STAGE": "Skip", "BATTLE_PASS_THANKS": "Thank you! The pass is yours.",
-        "BATTLE_PASS_EVENT_NAME_1": "Winter Festival", "BATTLE_PASS_EVENT_DESC_1": "A new reward opens every day of the festival.",
+        "CORE_BATTLE_PASS_NAME_1": "Season of the Keep",
+        "CORE_BATTLE_PASS_DESC_1": "Win battles, climb 30 stages and take a reward on each.",
+        "CORE_BATTLE_PASS_NAME_2": "Week of Arms",
+        "CORE_BATTLE_PASS_DESC_2": "Five quick stages for a week of battles.",
+        "CORE_BATTLE_PASS_NAME_3": "Five-Day Season",
+        "CORE_BATTLE_PASS_DESC_3": "Five days on the calendar: win battles, climb 8 stages and take a reward on each.",
+        "BATTLE_PASS_DESC_1": "Wave pass",
+        "BATTLE_PASS_IN_DESC_1": "First pass",
+        "BATTLE_PASS_DESC_2": "Main pass",
+        "BATTLE_PASS_IN_DESC_2": "Main pass",
+        "BATTLE_PASS_DESC_3": "Map pass",
+        "BATTLE_PASS_IN_DESC_3": "Map pass",
+        "BATTLE_PASS_DESC_4": "Points pass",
+        "BATTLE_PASS_IN_DESC_4": "Points pass",
+        "BATTLE_PASS_CLOSE": "Close",
+        "BATTLE_PASS_BUY": "Buy",
+        "BATTLE_PASS_OK": "OK",
+        "BATTLE_PASS_SKIP_STAGE": "Skip",
+        "BATTLE_PASS_THANKS": "Thank you! The pass is yours.",
+        "BATTLE_PASS_EVENT_NAME_1": "Winter Festival",
+        "BATTLE_PASS_EVENT_DESC_1": "A new reward opens every day of the festival.",
     },
     "ru": {
-        "BATTLE_PASS_ENDED": "Завершён", "BATTLER_PASS_DAY_SHORT": "д", "BATTLE_PASS_MAIN_TITLE": "Боевой пропуск",
-        "BATTLE_PASS_MAIN_TITLE_END_TIME": "Последний шанс", "BATTLE_PASS_END_TIME_DESC_1": "Сезон окончен. Купите пропуск, чтобы забрать все награды.",
+        "BATTLE_PASS_ENDED": "Завершён",
+        "BATTLER_PASS_DAY_SHORT": "д",
+        "BATTLE_PASS_MAIN_TITLE": "Боевой пропуск",
+        "BATTLE_PASS_MAIN_TITLE_END_TIME": "Последний шанс",
+        "BATTLE_PASS_END_TIME_DESC_1": "Сезон окончен. Купите пропуск, чтобы забрать все награды.",
         "BATTLE_PASS_END_TIME_DESC_2": "Сезон окончен. Пройдите все этапы сразу за кристаллы.",
-        "CORE_BATTLE_PASS_NAME_1": "Сезон крепости", "CORE_BATTLE_PASS_DESC_1": "Побеждайте в битвах, пройдите 30 этапов и заберите награду на каждом.",
-        "CORE_BATTLE_PASS_NAME_2": "Неделя оружия", "CORE_BATTLE_PASS_DESC_2": "Пять быстрых этапов на неделю битв.",
-        "BATTLE_PASS_DESC_1": "Проходите новые волны, чтобы подниматься по этапам.", "BATTLE_PASS_IN_DESC_1": "Первый пропуск",
-        "BATTLE_PASS_DESC_2": "Главный пропуск: каждая вторая волна — этап.", "BATTLE_PASS_IN_DESC_2": "Главный пропуск",
-        "BATTLE_PASS_DESC_3": "Захватывайте карту, чтобы подниматься по этапам.", "BATTLE_PASS_IN_DESC_3": "Пропуск карты",
-        "BATTLE_PASS_DESC_4": "Волны и замки дают очки; очки открывают этапы.", "BATTLE_PASS_IN_DESC_4": "Пропуск очков",
-        "BATTLE_PASS_CLOSE": "Закрыть", "BATTLE_PASS_BUY": "Купить", "BATTLE_PASS_OK": "ОК", "BATTLE_PASS_SKIP_STAGE": "Пропустить", "BATTLE_PASS_THANKS": "Спасибо! Пропуск ваш.",
-        "BATTLE_PASS_EVENT_NAME_1": "Зимний фестиваль", "BATTLE_PASS_EVENT_DESC_1": "Каждый день фестиваля открывается новая награда.",
+        "CORE_BATTLE_PASS_NAME_1": "Сезон крепости",
+        "CORE_BATTLE_PASS_DESC_1": "Побеждайте в битвах, пройдите 30 этапов и заберите награду на каждом.",
+        "CORE_BATTLE_PASS_NAME_2": "Неделя оружия",
+        "CORE_BATTLE_PASS_DESC_2": "Пять быстрых этапов на неделю битв.",
+        "CORE_BATTLE_PASS_NAME_3": "Пятидневный сезон",
+        "CORE_BATTLE_PASS_DESC_3": "Пять дней по календарю: побеждайте, проходите 8 этапов и забирайте награду за каждый.",
+        "BATTLE_PASS_DESC_1": "Пропуск волн",
+        "BATTLE_PASS_IN_DESC_1": "Первый пропуск",
+        "BATTLE_PASS_DESC_2": "Главный пропуск",
+        "BATTLE_PASS_IN_DESC_2": "Главный пропуск",
+        "BATTLE_PASS_DESC_3": "Пропуск карты",
+        "BATTLE_PASS_IN_DESC_3": "Пропуск карты",
+        "BATTLE_PASS_DESC_4": "Пропуск очков",
+        "BATTLE_PASS_IN_DESC_4": "Пропуск очков",
+        "BATTLE_PASS_CLOSE": "Закрыть",
+        "BATTLE_PASS_BUY": "Купить",
+        "BATTLE_PASS_OK": "ОК",
+        "BATTLE_PASS_SKIP_STAGE": "Пропустить",
+        "BATTLE_PASS_THANKS": "Спасибо! Пропуск ваш.",
+        "BATTLE_PASS_EVENT_NAME_1": "Зимний фестиваль",
+        "BATTLE_PASS_EVENT_DESC_1": "Каждый день фестиваля открывается новая награда.",
     },
 }
 
@@ -168,20 +224,32 @@ def append_members(text, key, items):
 
 
 def write_texts(path, texts):
-    """Sets the keys in the "game" source of a language file, leaving every other line as it is."""
+    """Sets the keys in the "game" source of a language file in place, leaving every other line as it is; a key the
+    file lacks goes after the key before it in `texts` (the source's first line for the first)."""
     with open(path, encoding="utf-8") as f:
         lines = f.read().split("\n")
     start = lines.index('    "game": {') + 1
     end = lines.index("    }", start)
-    kept = [l for l in lines[start:end] if not any(l.startswith('      "%s":' % k) for k in texts)]
-    if kept:
-        kept[-1] = kept[-1].rstrip(",")
-    added = ['      "%s": %s,' % (k, json.dumps(v, ensure_ascii=False)) for k, v in texts.items()]
-    if not kept:
-        added[-1] = added[-1].rstrip(",")
-    else:
-        kept = [l if l.endswith(",") or i == len(kept) - 1 else l for i, l in enumerate(kept)]
-    out = "\n".join(lines[:start] + added + kept + lines[end:])
+
+    def at(key):
+        for i in range(start, end):
+            if lines[i].startswith('      "%s":' % key):
+                return i
+        return None
+
+    previous = None
+    for key, value in texts.items():
+        i = at(key)
+        if i is None:
+            i = (at(previous) if previous else start - 1) + 1
+            lines.insert(i, "")
+            end += 1
+        comma = "," if i < end - 1 else ""
+        lines[i] = '      "%s": %s%s' % (key, json.dumps(value, ensure_ascii=False), comma)
+        if i == end - 1 and not lines[i - 1].endswith(","):
+            lines[i - 1] += ","
+        previous = key
+    out = "\n".join(lines)
     data = json.loads(out)
     assert all(data["sources"]["game"][k] == v for k, v in texts.items()), path
     with open(path, "w", encoding="utf-8", newline="\n") as f:

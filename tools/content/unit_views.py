@@ -8,7 +8,7 @@ record per unit of the roster) and content/blueprints/floor_skill_views.json (on
 content/blueprints/floor_skills.json). Standard library only; the same output on every run.
 
 Figures are the procedural figures of the view (kind, size, colours, weapon, tempo); colours come from the flat
-interface palette (src/Keldmark/UI/Palette.cs). Missile and particle templates are named by the view's template
+interface palette (src/Keldmark/View/Palette.cs). Missile and particle templates are named by the view's template
 names; particle names must be the view's effect templates (hit_sparks, explosion, magic, coins, level_up, fire).
 """
 
@@ -18,7 +18,7 @@ import re
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 
-# Palette of the flat interface style (src/Keldmark/UI/Palette.cs), as "#RRGGBB".
+# Palette of the flat interface style (src/Keldmark/View/Palette.cs), as "#RRGGBB".
 SECONDARY = "#4F9BE8"   # player blue
 SECONDARY_SHADE = "#3470B0"
 PRIMARY = "#6CC04A"
@@ -69,6 +69,8 @@ ROSTER = [
     (31, "wyvern", "Flyer", "None", "flyer", None),
     (40, "ballista", "Module", "Crossbow", "module", None),
     (41, "catapult", "Module", "Catapult", "module", None),
+    # The archers' lookout has no weapon of its own: its crew of archers shoots from it.
+    (42, "archers_lookout", "Module", "None", "lookout", None),
     (50, "watchtower", "Tower", "Crossbow", "tower", None),
     (51, "arcane_spire", "Tower", "Staff", "tower", None),
     (60, "guardsman", "Knight", "Sword", "melee", None),
@@ -120,13 +122,13 @@ PLAYER_COLOURS = {
     10: (DANGER, ACCENT), 11: (CRYSTAL, PAPER), 12: (SECONDARY, WINDOW),
     20: (PANEL_DARK, PRIMARY), 21: (GRASS_DARK, SCROLL),
     30: (ACCENT, GOLD), 31: (RED_CRYSTAL, ACCENT),
-    40: (STONE_DARK, ACCENT), 41: (STONE, SCROLL),
+    40: (STONE_DARK, ACCENT), 41: (STONE, SCROLL), 42: (SCROLL, STONE),
     50: (STONE, ROOF), 51: (STONE_DARK, CRYSTAL),
     60: (SECONDARY, STONE), 61: (SECONDARY_SHADE, GOLD), 62: (STONE_DARK, DANGER),
     451: (NEUTRAL_SHADE, PAPER),
 }
 
-SIZES = {"ranged": 44, "caster": 44, "melee": 44, "summoner": 44, "flyer": 40, "module": 48, "tower": 64,
+SIZES = {"ranged": 44, "caster": 44, "melee": 44, "summoner": 44, "flyer": 40, "module": 48, "lookout": 48, "tower": 64,
          "heavy": 56, "boss": 80, "boss_ranged": 80, "boss_caster": 80, "summon": 36, "summon_enemy": 32, "siege": 52}
 
 FAST = {100, 161, 190, 451, 110}
@@ -240,7 +242,7 @@ def record(uid, name, kind, role, race):
     skins = [{"skin": "default", "level": 1}, {"skin": "elite", "level": ELITE_LEVEL}]
     if role == "heavy":
         skins = [{"skin": "elite", "level": 1}]
-    r["useDefaultMissileParameters"] = False
+    r["useDefaultMissileParameters"] = role == "lookout"
     if uid in MISSILES:
         look = MISSILES[uid]
         skins[0]["missileParameters"] = missile(look)
@@ -262,7 +264,8 @@ def record(uid, name, kind, role, race):
         r["randomMissiles"] = [missile(look) for look in RANDOM_MISSILES[uid]]
         r["missileSpawnPos"] = [0, num(size * 0.3)]
     r["skins"] = skins
-    r["xPositionForMissile"] = num(size * (0.5 if kind != "Flyer" else 0.7))
+    if role != "lookout":
+        r["xPositionForMissile"] = num(size * (0.5 if kind != "Flyer" else 0.7))
     if role == "melee" and race is None:
         r["attackAnimationAmount"] = 3
     if uid == 3:
@@ -301,6 +304,9 @@ def record(uid, name, kind, role, race):
         r["additionalInfoScaleFactor"] = 0.7
     elif role == "tower":
         r["scaleFactorInSelectSlot"] = 0.75
+    elif role in ("module", "lookout"):
+        # The modules stand across the tower's top: their slot's list shows them wide.
+        r["isWideSize"] = True
     return r
 
 
@@ -314,7 +320,7 @@ DEFAULT_MISSILE = {"type": "Sprite", "trajectory": "Direct", "missileTemplate": 
 
 def skill_names():
     """Names of the active skill kinds by value, read from the game's enumeration."""
-    path = os.path.join(ROOT, "src", "Keldmark", "battle", "units", "components", "ActiveSkillsList.cs")
+    path = os.path.join(ROOT, "src", "Keldmark.Content", "Battle", "Units", "Components", "ActiveSkillsList.cs")
     with open(path, encoding="utf-8") as f:
         text = f.read()
     return {int(v): n for n, v in re.findall(r"^\s*(\w+) = (\d+),", text, re.M)}

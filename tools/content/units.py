@@ -17,6 +17,7 @@ import os
 U = "Halvorn.Keldmark.Game.Components.Unit."
 G = "Halvorn.Keldmark.Game.Components."
 B = "Halvorn.Keldmark.Battle.Components."
+E = "Halvorn.Keldmark.Battle.Effects."
 
 # TypesOfUnits.Type flags used as target lists.
 ALL, TOWER, FLYING, WALKING = 1, 2, 4, 8
@@ -84,13 +85,15 @@ def training(start_gold):
         for level, seconds, factor, crystals in TRAINING_LEVELS])
 
 
-def level_blocks(uid, crit_base=0.05):
-    """Levels 10..40: a growing chance of a critical strike."""
+def level_blocks(uid, crit_base=0.05, gains=None):
+    """Levels 10..40: a growing chance of a critical strike, and from its level on each of `gains` (level: components)."""
     blocks = []
+    gained = []
     for i, level in enumerate(LEVEL_BLOCKS):
+        gained = gained + (gains or {}).get(level, [])
         blocks.append({
             "globalId": uid, "level": level, "clone": True, "cloneGlobalId": uid, "cloneLevel": 1,
-            "components": [c("Critical", U + "CriticalDamage", probability=round(crit_base * (i + 1), 2), powerFactor=2)],
+            "components": [c("Critical", U + "CriticalDamage", probability=round(crit_base * (i + 1), 2), powerFactor=2)] + gained,
         })
     return blocks
 
@@ -147,11 +150,12 @@ def skill(name, kind, **values):
 def tower_units():
     units = []
 
-    def add(uid, comps, crit=0.05):
+    def add(uid, comps, crit=0.05, gains=None, blocks=True):
         if uid in SETS:
             comps.append(c("Set", U + "UnitInSet", setId=SETS[uid]))
         units.append({"globalId": uid, "level": 1, "components": comps})
-        units.extend(level_blocks(uid, crit))
+        if blocks:
+            units.extend(level_blocks(uid, crit, gains))
 
     # Archers: physical, long range.
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
@@ -179,7 +183,11 @@ def tower_units():
                                 xAreaOffsetLeft=1.0, xAreaOffsetRight=1.0, radius=1.5, pushSpeed=4.0, targets=WALKING),
                           skill("Kunai", "KunaiFanActiveSkill", powerFactor=0.5, width=0.5, speed=10.0, amount=5,
                                 randomOffsetX=2, randomOffsetY=1, targets=ANY, harmPower=0.1, harmDuration=3.0,
-                                harmProbabilities=HARM_ALL)]))
+                                harmProbabilities=HARM_ALL),
+                          # His second form is the militia captain, levelled with him.
+                          skill("Second form", "TransformationPassiveSkill", globalId=61)]),
+        # From level 10 he switches targets while self-boosted.
+        gains={10: [c("Volley aim", E + "TargetSwitchingDuringSelfBoost", targetCountToConsider=2)]})
     add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
                       (60, 18), (400, 0), 6,
                       # A volley of bolts, one piercing bolt that slows and throws back, a marked group it aims at, or bolts
@@ -355,6 +363,15 @@ def tower_units():
                            skill("Starfall", "DarkStarfallActiveSkill", powerFactor=0.5, targets=WALKING, amount=5, width=1.0,
                                  randomOffsetX=2, missileSpeed=10.0),
                            c("Quake", U + "Earthquake", width=2.0, powerFactor=0.6, stunningTime=0.8, targets=WALKING)])))
+    # The archers' lookout for the tower's top slot: no weapon of its own; a crew of archers shoots from it (one at first,
+    # two from its second level), stronger with every level of the lookout. It has no level blocks.
+    add(42, [text(42), c("Role", U + "Module", typeOfModule=3), c("Tower", U + "TowerUnit"),
+             c("Price", U + "LevelUpPrice", startGold=110, levelFactorGold=6.4, factor1=1),
+             c("CrystalPrice", U + "LevelUpCrystalPrice", startCrystal=5, levelFactorCrystals=1, factor1=1),
+             c("Unlock", G + "UnlockPrice", gold=6000, crystals=20),
+             c("Lock", U + "WaveLevelLock", showLevel=42, level=45),
+             c("Crew", E + "SpawnUnitsInMe", unitId=1, powerAttackFactor=2.0, positions=[{"x": -0.4, "y": 0.6}, {"x": 0.4, "y": 0.6}])],
+        blocks=False)
     # Additional towers: small towers beside the floor, with a unit slot of their own.
     add(50, tower_unit(50, [c("Role", U + "AdditionalTower")], "ArcherClass", "PhysicalAttack", one(), 10, 0.9, 12, 3.5,
                        [FLYING, WALKING], (90, 26), (3000, 0), 25,
@@ -375,7 +392,12 @@ def tower_units():
                            c("Haste", U + "IncreaseRechargeSpeedActiveSkill", factor=0.3, time=5.0, units=DEFENDER_KIND),
                            c("Ward", U + "DecreaseDamageOnTowerActiveSkill", factor=0.3, levelFactor=0.003, time=6.0),
                            skill("Banner", "BannerActiveSkill", targets=WALKING, attackWidth=1.5, lifetime=5.0,
-                                 attackInterval=1.0, powerFactor=0.3)])))
+                                 attackInterval=1.0, powerFactor=0.3),
+                           # Its lookouts hit fliers harder.
+                           skill("Lookouts", "IncreasedAttackOnSpecificTypesOfUnits",
+                                 factors=[{"targetType": {"unitType": 4, "armyType": 1}, "factor": 0.25}])])),
+        # From level 20 its kills bring more experience.
+        gains={20: [skill("Trophies", "IncreaseExperienceForKill", factor=0.1, levelFactor=0.002)]})
     add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
                        [WALKING], (110, 32), (7000, 20), 40,
                        extra=[c("Explode", U + "ExplodeMarkPassiveSkill", probability=0.2, explosionDelay=2.0, targets=WALKING,
@@ -400,7 +422,9 @@ def tower_units():
                            c("Drain", U + "HealthSuctionActiveSkill", hpFactor=0.1, attackFactor=0.3, buffsTime=5.0,
                              targetsForSuction=WALKING | DEFENDER_KIND, targetsForBuffs=DEFENDER_KIND),
                            c("Barrier", U + "AlliedBarrierActiveSkill", healthFactor=0.5, barrierType=1, duration=6.0,
-                             targets=WALKING)])))
+                             targets=WALKING)])),
+        # From level 10 it speeds the mana of its floor.
+        gains={10: [skill("Wellspring", "IncreaseManaRecoverySpeed", factor=0.1)]})
     # Tower defenders.
     add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],
                        (60, 18), (700, 0), 5,
@@ -431,8 +455,14 @@ def tower_units():
                               # His horn calls the enemy out in numbers while he stands in the tower: every wave
                               # brings a tenth more of each of its enemies, and a bounty on each kill pays more.
                               skill("Horn", "IncreaseCountEnemiesPassiveSkill", factor=0.1),
-                              skill("Bounty", "IncreaseGoldForKill", factor=0.15, levelFactor=0.002)],
-                       motion=c("Motion", U + "WalkingType")))
+                              skill("Bounty", "IncreaseGoldForKill", factor=0.15, levelFactor=0.002),
+                              # His spoils: a share more gold from each enemy killed.
+                              c("Spoils", E + "PlusPercentageGoldFromKilled")],
+                       motion=c("Motion", U + "WalkingType")),
+        # A shield bash from level 10, field dressing of the walking summons from 20, a pay chest for each wave from 30.
+        gains={10: [skill("Shield bash", "PushWhenAttacking", pushDistance=0.5, pushSpeed=4.0)],
+               20: [skill("Field dressing", "TreatedForAttack", factor=0.1, units=8)],
+               30: [skill("Pay chest", "IncreaseGoldForWave", factor=0.05, levelFactor=0.001)]})
     # The starting tower's ram, as the story battle's, sent in wave battles only: it rolls out, stops at the first
     # walker it meets and strikes it until one of them falls. (The catalogue gives it its head's push from level 40
     # only: a low ram that pushed what stood in front of it swept a wave back to its spawn for ever. No lifetime: the
@@ -445,7 +475,8 @@ def tower_units():
                        extra=[c("Move", U + "MoveParameters", speed=0.8),
                               c("Health", U + "Health", health=300, levelFactor=60),
                               c("Hit", U + "DamageOnTower", damageOnTower=150)],
-                       motion=c("Motion", U + "WalkingType")))
+                       motion=c("Motion", U + "WalkingType")),
+        gains={40: [skill("Ram head", "PermanentlyPush", pushDistance=1.0, pushSpeed=3.0, height=1.0, width=1.5)]})
     return units
 
 
@@ -663,6 +694,9 @@ NAMES = {
     41: ("Catapult", "Катапульта",
          "A tower module: stones that hit a whole group and may stun; quakes, fire bombs, coin rains and starfalls over the floors.",
          "Модуль башни: камни, бьющие по всей группе и порой оглушающие; землетрясения, огненные бомбы, дожди и звездопады над этажами."),
+    42: ("Archers' Lookout", "Дозор лучников",
+         "A tower module for the top of the tower with no weapon of its own: a crew of archers shoots from it, one at first and two from its second level, stronger with every level of the lookout.",
+         "Модуль для вершины башни без своего оружия: с него стреляет расчёт лучников — сначала один, со второго уровня двое, и каждый уровень дозора делает их сильнее."),
     50: ("Watchtower", "Сторожевая башня",
          "An additional tower with quick archers; guards the tower, sharpens the defenders' critical strikes and strengthens the unit on it.",
          "Дополнительная башня с быстрыми лучниками; бережёт башню, усиливает критические удары защитников и стоящего на ней."),
@@ -780,7 +814,7 @@ def kinds():
     put([10, 11, 12], "M")
     put([20, 21], "S")
     put([30, 31], "F")
-    put([40, 41], "Mod")
+    put([40, 41, 42], "Mod")
     put([50, 51], "AT")
     put([60], "D")
     put([61], "D (SummonDefender)")
