@@ -216,8 +216,10 @@ public sealed class DailyLoginDaysWindowTests : DailyLoginWindowTests, IClassFix
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.Contains("the artifacts of daily_login_13 are rolled: 1", log);
             Assert.DoesNotContain("its tile is not shown", log);
-            // Day 2's resource star and day 3's artifact, both shadowed until their day.
+            // Day 2's resource and day 3's artifact, both shadowed until their day.
             Assert.True(Count(shown, 160, 420, 248, 490, ShadowedResource, 8) > 300, "the resource day's picture is not drawn");
+            // Its picture is the wood's own pile of logs, whose lower two logs reach a band that a star's points stop above.
+            Assert.True(Count(shown, 180, 470, 230, 477, ShadowedResource, 8) > 30, "the resource day shows no pile of logs for its wood");
             Assert.True(Count(shown, 275, 420, 363, 500, ShadowedArtifact, 8) > 300, "the artifact day's picture is not drawn");
 
             // The next start reads the day's artifact back instead of rolling a new one.
