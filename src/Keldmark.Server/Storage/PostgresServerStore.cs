@@ -146,6 +146,9 @@ public sealed class PostgresServerStore : SqlServerStore
     protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancellation) =>
         await dataSource.OpenConnectionAsync(cancellation).ConfigureAwait(false);
 
+    protected override async ValueTask<DbTransaction> BeginAsync(DbConnection connection, CancellationToken cancellation) =>
+        await connection.BeginTransactionAsync(System.Data.IsolationLevel.ReadCommitted, cancellation).ConfigureAwait(false);
+
     public override void Dispose()
     {
         dataSource.Dispose();
