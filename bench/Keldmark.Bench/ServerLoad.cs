@@ -13,6 +13,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 
 namespace Halvorn.Keldmark.Bench;
 
@@ -78,7 +79,12 @@ public static class ServerLoad
 
             var settings = ServerSettings.LoadOrCreate(Path.Combine(folder, Ours));
             await using var ours = await LocalServer.StartAsync(settings);
-            await using var peer = await Peer.StartAsync(Path.Combine(folder, ThePeer, "peer.db"), settings.SaveExchangeSecret);
+            // On PostgreSQL the peer's records are on the same database server as ours, so that the two stores' commits
+            // cost the same (see PeerConnectionString for its pool).
+            IPeerRecords peerRecords = database != null && database.StartsWith("postgres:", StringComparison.Ordinal)
+                ? new PostgresPeerRecords(PeerConnectionString(database["postgres:".Length..]))
+                : new SqlitePeerRecords(Path.Combine(folder, ThePeer, "peer.db"));
+            await using var peer = await Peer.StartAsync(peerRecords, settings.SaveExchangeSecret);
             using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
             var archive = new byte[16 * 1024];
             new Random(7).NextBytes(archive);
@@ -129,6 +135,21 @@ public static class ServerLoad
             }
         }
     }
+
+    /// <summary>
+    /// The peer's PostgreSQL connection string: as given, with a pool of the size ours takes by default where the string
+    /// sets none (the driver's default of 100 and ours together would pass the database server's limit).
+    /// </summary>
+    private static string PeerConnectionString(string given)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(given);
+        var set = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = given };
+        if (!set.ContainsKey("Maximum Pool Size") && !set.ContainsKey("Max Pool Size") && !set.ContainsKey("MaxPoolSize")) builder.MaxPoolSize = PeerPoolSize;
+        return builder.ConnectionString;
+    }
+
+    /// <summary>The peer's pool where its connection string sets none: room beside ours under PostgreSQL's default limit of 100.</summary>
+    private const int PeerPoolSize = 24;
 
     internal static int Option(IReadOnlyList<string> args, string name, int missing)
     {
@@ -231,35 +252,23 @@ public static class ServerLoad
 
     /// <summary>
     /// The minimal endpoint: ASP.NET Core's own form reading, the key checked, and the replay key and the save's upsert
-    /// in one transaction of a connection opened once, the callers awaiting their turn at it.
+    /// in one transaction of its records (<see cref="SqlitePeerRecords"/> or <see cref="PostgresPeerRecords"/>).
     /// </summary>
     private sealed class Peer : IAsyncDisposable
     {
         private readonly WebApplication app;
-        private readonly SqliteConnection connection;
-        private readonly SemaphoreSlim turn = new(1, 1);
+        private readonly IPeerRecords records;
 
-        private Peer(WebApplication app, SqliteConnection connection)
+        private Peer(WebApplication app, IPeerRecords records)
         {
             this.app = app;
-            this.connection = connection;
+            this.records = records;
         }
 
         public string Address { get; private set; } = string.Empty;
 
-        public static async Task<Peer> StartAsync(string path, string secret)
+        public static async Task<Peer> StartAsync(IPeerRecords records, string secret)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 5 }.ToString());
-            connection.Open();
-            using (var setup = connection.CreateCommand())
-            {
-                setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; " +
-                    "CREATE TABLE used_keys (scope TEXT NOT NULL, rand_key TEXT NOT NULL, used_at INTEGER NOT NULL, PRIMARY KEY (scope, rand_key)); CREATE INDEX used_keys_time ON used_keys (used_at); " +
-                    "CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive BLOB NOT NULL, stored INTEGER NOT NULL, PRIMARY KEY (package, name))";
-                setup.ExecuteNonQuery();
-            }
-
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Peer" });
             builder.WebHost.UseKestrelCore();
             builder.Services.AddRoutingCore();
@@ -270,7 +279,7 @@ public static class ServerLoad
                 k.Listen(IPAddress.Loopback, 0);
             });
             var app = builder.Build();
-            var peer = new Peer(app, connection);
+            var peer = new Peer(app, records);
             app.MapPost("/state/save", context => peer.Save(context, secret));
             await app.StartAsync();
             peer.Address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
@@ -297,7 +306,44 @@ public static class ServerLoad
                 await stream.ReadExactlyAsync(archive);
             }
 
-            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var fresh = await records.PutAsync("saves:" + package, randKey, package, name, archive, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            await context.Response.WriteAsync(fresh ? "{\"response\":{\"status\":1}}" : "{\"error_code\":7,\"error_message\":\"replay\"}");
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await app.DisposeAsync();
+            await records.DisposeAsync();
+        }
+    }
+
+    /// <summary>The peer's replay keys and saves: the key's mark and, when it was fresh, the save's upsert, in one transaction.</summary>
+    private interface IPeerRecords : IAsyncDisposable
+    {
+        /// <summary>False: the key was used within the last ten minutes, and nothing was written.</summary>
+        Task<bool> PutAsync(string scope, string randKey, string package, string name, byte[] archive, long now);
+    }
+
+    /// <summary>The peer's records in a SQLite file: one connection opened once, the callers awaiting their turn at it.</summary>
+    private sealed class SqlitePeerRecords : IPeerRecords
+    {
+        private readonly SqliteConnection connection;
+        private readonly SemaphoreSlim turn = new(1, 1);
+
+        public SqlitePeerRecords(string path)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 5 }.ToString());
+            connection.Open();
+            using var setup = connection.CreateCommand();
+            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; " +
+                "CREATE TABLE used_keys (scope TEXT NOT NULL, rand_key TEXT NOT NULL, used_at INTEGER NOT NULL, PRIMARY KEY (scope, rand_key)); CREATE INDEX used_keys_time ON used_keys (used_at); " +
+                "CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive BLOB NOT NULL, stored INTEGER NOT NULL, PRIMARY KEY (package, name))";
+            setup.ExecuteNonQuery();
+        }
+
+        public async Task<bool> PutAsync(string scope, string randKey, string package, string name, byte[] archive, long now)
+        {
             bool fresh;
             await turn.WaitAsync();
             try
@@ -307,7 +353,7 @@ public static class ServerLoad
                 {
                     replay.Transaction = transaction;
                     replay.CommandText = "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@s, @r, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at";
-                    replay.Parameters.AddWithValue("@s", "saves:" + package);
+                    replay.Parameters.AddWithValue("@s", scope);
                     replay.Parameters.AddWithValue("@r", randKey);
                     replay.Parameters.AddWithValue("@now", now);
                     replay.Parameters.AddWithValue("@cutoff", now - 600);
@@ -334,14 +380,65 @@ public static class ServerLoad
                 turn.Release();
             }
 
-            await context.Response.WriteAsync(fresh ? "{\"response\":{\"status\":1}}" : "{\"error_code\":7,\"error_message\":\"replay\"}");
+            return fresh;
         }
 
-        public async ValueTask DisposeAsync()
+        public ValueTask DisposeAsync()
         {
-            await app.DisposeAsync();
             connection.Dispose();
             turn.Dispose();
+            return ValueTask.CompletedTask;
         }
+    }
+
+    /// <summary>
+    /// The peer's records on a PostgreSQL server, in tables of their own: the driver's pooled data source made from the
+    /// connection string as given, and each call awaited throughout (open, begin, the two statements, commit), with the
+    /// driver's defaults otherwise (no automatic preparation; the database's durable commits).
+    /// </summary>
+    private sealed class PostgresPeerRecords : IPeerRecords
+    {
+        private readonly NpgsqlDataSource dataSource;
+
+        public PostgresPeerRecords(string connectionString)
+        {
+            dataSource = NpgsqlDataSource.Create(connectionString);
+            using var connection = dataSource.OpenConnection();
+            using var setup = connection.CreateCommand();
+            setup.CommandText = "CREATE TABLE IF NOT EXISTS peer_used_keys (scope TEXT NOT NULL, rand_key TEXT NOT NULL, used_at BIGINT NOT NULL, PRIMARY KEY (scope, rand_key)); CREATE INDEX IF NOT EXISTS peer_used_keys_time ON peer_used_keys (used_at); " +
+                "CREATE TABLE IF NOT EXISTS peer_exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive BYTEA NOT NULL, stored BIGINT NOT NULL, PRIMARY KEY (package, name))";
+            setup.ExecuteNonQuery();
+        }
+
+        public async Task<bool> PutAsync(string scope, string randKey, string package, string name, byte[] archive, long now)
+        {
+            await using var connection = await dataSource.OpenConnectionAsync();
+            await using var transaction = await connection.BeginTransactionAsync();
+            bool fresh;
+            await using (var replay = new NpgsqlCommand("INSERT INTO peer_used_keys (scope, rand_key, used_at) VALUES (@s, @r, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE peer_used_keys.used_at <= @cutoff RETURNING used_at", connection, transaction))
+            {
+                replay.Parameters.AddWithValue("s", scope);
+                replay.Parameters.AddWithValue("r", randKey);
+                replay.Parameters.AddWithValue("now", now);
+                replay.Parameters.AddWithValue("cutoff", now - 600);
+                await using var reader = await replay.ExecuteReaderAsync();
+                fresh = await reader.ReadAsync();
+            }
+
+            if (fresh)
+            {
+                await using var upsert = new NpgsqlCommand("INSERT INTO peer_exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now) ON CONFLICT (package, name) DO UPDATE SET archive = excluded.archive, stored = excluded.stored", connection, transaction);
+                upsert.Parameters.AddWithValue("p", package);
+                upsert.Parameters.AddWithValue("n", name);
+                upsert.Parameters.AddWithValue("a", archive);
+                upsert.Parameters.AddWithValue("now", now);
+                await upsert.ExecuteNonQueryAsync();
+            }
+
+            await transaction.CommitAsync();
+            return fresh;
+        }
+
+        public async ValueTask DisposeAsync() => await dataSource.DisposeAsync();
     }
 }
