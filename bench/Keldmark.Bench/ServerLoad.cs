@@ -164,7 +164,8 @@ public static class ServerLoad
         var players = new (string Id, string Key)[count];
         for (var i = 0; i < count; i++)
         {
-            var randKey = i.ToString("x6", CultureInfo.InvariantCulture);
+            // Random: a database kept from an earlier run (PostgreSQL's) still holds that run's keys.
+            var randKey = Security.GetRandKey();
             using var form = new FormUrlEncodedContent([new(RequestKey.RandKeyField, randKey), new(RequestKey.KeyField, RequestKey.GameServer(string.Empty, randKey, secret))]);
             using var answer = await http.PostAsync(address + "/player/create", form);
             var body = System.Text.Json.Nodes.JsonNode.Parse(await answer.Content.ReadAsStringAsync());
