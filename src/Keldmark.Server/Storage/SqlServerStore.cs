@@ -33,6 +33,12 @@ public abstract class SqlServerStore : IServerStore
     /// <summary>Starts the transaction of one call (SQLite takes its write lock at once).</summary>
     protected virtual DbTransaction Begin(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);
 
+    /// <summary>
+    /// Whether an awaited call awaits its transaction's start and commit (<see cref="BeginAsync"/>); false: they run as in
+    /// a blocking call (SQLite, whose driver does both in the process and would only add the awaits' cost).
+    /// </summary>
+    protected virtual bool AwaitsTransactions => false;
+
     /// <summary><see cref="Begin"/> for an awaited call, without blocking the caller where the database can start it so.</summary>
     protected virtual ValueTask<DbTransaction> BeginAsync(DbConnection connection, CancellationToken cancellation) => ValueTask.FromResult(Begin(connection));
 
@@ -127,7 +133,7 @@ public abstract class SqlServerStore : IServerStore
             throw Failed(e);
         }
 
-        return await RunAsync(connection, work, cancellation).ConfigureAwait(false);
+        return AwaitsTransactions ? await RunAsync(connection, work, cancellation).ConfigureAwait(false) : Run(connection, work);
     }
 
     /// <summary>The work in one transaction on an open connection, which is handed back at the end whatever happened.</summary>
