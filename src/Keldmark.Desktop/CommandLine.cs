@@ -26,7 +26,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--shot FILE:FRAME|FILE:MARKER+N]... [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units|lessons] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--consent-given] [--no-web-shop-stand-in] [--no-msaa] [--draw-pictured-only] [--safe-area L,T,R,B] [--press-back FRAME|MARKER+N]... [--log-layout FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT | --backup FILE]] [--server-time OFFSET] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--shot FILE:FRAME|FILE:MARKER+N]... [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units|lessons] [--tutorial-road [--quick-presses] [--road-to WAVE]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--consent-given] [--no-web-shop-stand-in] [--no-msaa] [--draw-pictured-only] [--safe-area L,T,R,B] [--press-back FRAME|MARKER+N]... [--log-layout FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT | --backup FILE]] [--server-time OFFSET] [--publish-content FOLDER]";
 
     /// <summary>The window's options: its size, drawing, pictures and frame clock.</summary>
     public WindowRunOptions Window { get; init; } = new();
@@ -126,6 +126,7 @@ public sealed record CommandLine
         if (o.Debug.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " needs --headless");
         if (o.Debug.DumpLayout && o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + LayoutDump.Option + " and " + TutorialRoad.Option + " do not go together");
         if (o.HeadlessRun.QuickPresses && !o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: " + TutorialRoad.QuickOption + " makes the presses of " + TutorialRoad.Option + " quick: give that too");
+        if (o.HeadlessRun.RoadTo != null && !o.HeadlessRun.TutorialRoad) throw new GameOptionException("Keldmark: --road-to ends the road of " + TutorialRoad.Option + " at an earlier wave: give that too");
         if (o.HeadlessRun.TutorialRoad && o.Debug.NoTutorial) throw new GameOptionException("Keldmark: " + TutorialRoad.Option + " plays the tutorial: drop --no-tutorial");
         return o;
     }
@@ -197,6 +198,10 @@ public sealed record CommandLine
         };
     }
 
+    // A road ends once its game reaches the wave: from the first wave's lessons on, up to the road's own end.
+    private static int RoadWave(string option, int wave) =>
+        wave is >= 2 and <= TutorialRoad.LastWave ? wave : throw new ArgumentException($"{option} needs a wave from 2 to {TutorialRoad.LastWave}, not {wave}");
+
     /// <summary>The executable's own options (the game's taken out before).</summary>
     private static CommandLine ParseOwn(IReadOnlyList<string> args, CommandLine o)
     {
@@ -230,6 +235,7 @@ public sealed record CommandLine
                 "--screenshot" => o with { Window = o.Window with { Screenshot = Value() } },
                 "--shot" => o with { Window = o.Window with { Shots = [.. o.Window.Shots, TextAtFrame("--shot", "FILE:FRAME or FILE:MARKER+N such as a.png:120 or a.png:clan-top+40", Value(), marked: true)] } },
                 "--seed" => o with { Seed = Int() },
+                "--road-to" => o with { HeadlessRun = o.HeadlessRun with { RoadTo = RoadWave(a, Int()) } },
                 "--data-dir" => o with { DataDirectory = Folder(Value()) },
                 "--scene" => o with { Scene = Value() },
                 "--dump-save" => o with { Debug = o.Debug with { DumpSave = true } },

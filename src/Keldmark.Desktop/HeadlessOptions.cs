@@ -15,6 +15,9 @@ public sealed record HeadlessOptions
 
     /// <summary>The tutorial road's presses are quick clicks (<c>--quick-presses</c>).</summary>
     public bool QuickPresses { get; init; }
+
+    /// <summary><c>--road-to WAVE</c>: the tutorial road ends at that wave instead of its own last one.</summary>
+    public int? RoadTo { get; init; }
     /// <summary><c>--balance-run STYLE</c>: a player of that style plays the campaign.</summary>
     public CampaignPlayer.Style? BalanceRun { get; init; }
 

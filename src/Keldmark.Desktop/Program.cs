@@ -328,7 +328,7 @@ public static class Program
         if (options.Headless && options.HeadlessRun.TutorialRoad)
         {
             return TutorialRoad.RunHeadless(host, Console.Out, options.Window.FrameTime > 0 ? options.Window.FrameTime : 1f / host.Time.TargetFrameRate,
-                quickPresses: options.HeadlessRun.QuickPresses);
+                options.HeadlessRun.RoadTo ?? TutorialRoad.LastWave, options.HeadlessRun.QuickPresses);
         }
 
         if (options.Headless)
@@ -485,7 +485,7 @@ public static class Program
             FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.Presses.AfterReady != null ? frameNow : null,
         });
         // In the window the road presses through the window's own pointer path, frame by frame.
-        var tutorialRoad = options.HeadlessRun.TutorialRoad ? TutorialRoad.Install(host, Console.Out, quickPresses: options.HeadlessRun.QuickPresses) : null;
+        var tutorialRoad = options.HeadlessRun.TutorialRoad ? TutorialRoad.Install(host, Console.Out, options.HeadlessRun.RoadTo ?? TutorialRoad.LastWave, options.HeadlessRun.QuickPresses) : null;
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunRefused(1, $"Keldmark: {e.Message}"); }
         if (readyExit != 0) return readyExit;

@@ -49,10 +49,20 @@ public sealed class CommandLineTests
     [InlineData(false, "--frames", "ten")]
     [InlineData(false, "--bogus")]
     [InlineData(false, "--invite", "../friend")]
+    [InlineData(true, "--road-to", "5")]
+    [InlineData(false, "--tutorial-road", "--road-to", "1")]
+    [InlineData(false, "--tutorial-road", "--road-to", "31")]
     public void A_refused_option_says_whether_the_usage_follows(bool gameOption, params string[] args)
     {
         var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(args));
         Assert.Equal(gameOption, e is GameOptionException);
+    }
+
+    [Fact]
+    public void The_tutorial_road_ends_at_its_own_last_wave_unless_told_an_earlier_one()
+    {
+        Assert.Null(CommandLine.Parse(["--tutorial-road"]).HeadlessRun.RoadTo);
+        Assert.Equal(5, CommandLine.Parse(["--tutorial-road", "--road-to", "5"]).HeadlessRun.RoadTo);
     }
 
     [Theory]

@@ -35,7 +35,8 @@ public abstract class TutorialModuleLessonsWindowTests
             Directory.CreateDirectory(data);
             ExperimentGroups.Pin(data, [("tutorial", group)]);
             string[] pictured = group == "new" ? Pictured : [];
-            string[] args = ["--tutorial-road", "--data-dir", data, "--seed", "1", "--frame-time", "0.1",
+            // The lessons and the battle after them are over by wave 5: the road need not go on to its own end.
+            string[] args = ["--tutorial-road", "--road-to", "5", "--data-dir", data, "--seed", "1", "--frame-time", "0.1",
                 .. pictured.SelectMany(m => new[] { "--shot", Path.Combine(dir.FullName, m + ".png") + ":" + m + "+8" })];
             var r = GameProcess.Run(args, x.Display, timeoutSeconds: 600, noTutorial: false, verbose: false);
             var output = r.Output + r.Error;
@@ -62,7 +63,7 @@ public abstract class TutorialModuleLessonsWindowTests
             // completes no set of archers, so putting the module on and levelling it up brings no "Set assembled" alert,
             // from the module's first lesson up to the next battle (the road plays on after the lessons, and a unit it
             // hires for an empty place may well assemble a set with the archer then).
-            // The road to its end writes more than one log file's size: the files moved aside come first, oldest first.
+            // A long road writes more than one log file's size: the files moved aside come first, oldest first.
             var log = string.Concat(Enumerable.Range(1, 5).Reverse().Select(n => Path.Combine(data, "keldmark.log." + n.ToString(CultureInfo.InvariantCulture)))
                 .Append(Path.Combine(data, "keldmark.log")).Where(File.Exists).Select(File.ReadAllText));
             var lessonsStart = log.IndexOf("lesson SetupModule points at", StringComparison.Ordinal);

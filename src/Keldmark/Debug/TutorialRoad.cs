@@ -46,8 +46,8 @@ public sealed class TutorialRoad
     /// <summary>Game time a lesson with a marker stands before the road presses it.</summary>
     private const int MarkerLook = 120;
 
-    /// <summary>The wave the road plays to.</summary>
-    private const int TargetWave = 30;
+    /// <summary>The wave the road plays up to, unless it is told to end earlier.</summary>
+    public const int LastWave = 30;
 
     // The road keeps its time in game time, counted in sixtieths of a second (a frame's worth at 60 a second), so that a
     // window whose frames stand for longer (--frame-time) waits as long in the game between its presses, not as many frames.
@@ -165,7 +165,7 @@ public sealed class TutorialRoad
     /// Starts the road on <paramref name="host"/>, whose boot scene is loaded with the tutorial on: from now on every
     /// frame it looks at the game and presses as a player would, and the host is asked to quit at its end.
     /// </summary>
-    public static TutorialRoad Install(GameHost host, TextWriter output, int targetWave = TargetWave, bool quickPresses = false) =>
+    public static TutorialRoad Install(GameHost host, TextWriter output, int targetWave = LastWave, bool quickPresses = false) =>
         new(host, output, targetWave, quickPresses);
 
     /// <summary>
@@ -173,7 +173,7 @@ public sealed class TutorialRoad
     /// on workers in real time, so a step's time-out means what it means in the window), the road's frames then run
     /// as fast as they can. 0 when it got to the target wave, 1 when it was stuck.
     /// </summary>
-    public static int RunHeadless(GameHost host, TextWriter output, float delta, int targetWave = TargetWave, bool quickPresses = false)
+    public static int RunHeadless(GameHost host, TextWriter output, float delta, int targetWave = LastWave, bool quickPresses = false)
     {
         var road = Install(host, output, targetWave, quickPresses);
         var clock = System.Diagnostics.Stopwatch.StartNew();
