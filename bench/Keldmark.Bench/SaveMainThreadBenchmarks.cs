@@ -59,7 +59,50 @@ public class SaveMainThreadBenchmarks
         }
 
         Console.WriteLine($"// main.state of the {SizeKb} KB game: {written[0].Length:N0} bytes, the same by both routes");
+        MeasureTheSaveAtQuit();
     }
+
+    // The save at quit waits for its write whichever thread does it, so its wall time says little of the main
+    // thread's own work: this is the main thread's time on a core (the kernel's count for the thread, in
+    // nanoseconds), the median of 9 saves at quit, for the route on the calling thread and for the worker's.
+    private void MeasureTheSaveAtQuit()
+    {
+        if (!File.Exists(ThreadTimeFile))
+        {
+            Console.WriteLine("// the save at quit's main-thread time: not measured (no " + ThreadTimeFile + ")");
+            return;
+        }
+
+        (double Core, double Wall) Median(SaveFeature feature)
+        {
+            var core = new List<long>();
+            var wall = new List<double>();
+            for (var i = 0; i < 9; i++)
+            {
+                var before = ThreadTime();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                feature.Save(new SaveOptions().WithOnExit());
+                wall.Add(clock.Elapsed.TotalMilliseconds);
+                core.Add(ThreadTime() - before);
+                if (feature.ExitSaveFailure is { } failure)
+                {
+                    throw new InvalidOperationException("the save at quit failed: " + failure);
+                }
+            }
+
+            core.Sort();
+            wall.Sort();
+            return (core[core.Count / 2] / 1e6, wall[wall.Count / 2]);
+        }
+
+        var (calling, callingWall) = Median(atOnce);
+        var (worker, workerWall) = Median(handedToWorker);
+        Console.WriteLine($"// the save at quit of the {SizeKb} KB game, the main thread's time on a core (and the call's wall time): {calling:F1} ms ({callingWall:F1} ms) on the calling thread, {worker:F1} ms ({workerWall:F1} ms) by the worker");
+    }
+
+    private const string ThreadTimeFile = "/proc/thread-self/schedstat";
+
+    private static long ThreadTime() => long.Parse(File.ReadAllText(ThreadTimeFile).Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -261,6 +261,31 @@ public sealed class BackgroundSaveWriteTests : IDisposable
         Assert.Contains(SaveLocationType.Local, written);
     }
 
+    // The save at quit goes through the worker too: a write refused on every try stands as the exit failure, the last
+    // good file left whole; the next quit, the disk free again, writes its state before the call returns.
+    [Fact]
+    public void A_save_at_quit_the_worker_cannot_write_stands_as_the_exit_failure()
+    {
+        using var device = new Device { WritesInBackground = true };
+        var feature = device.Start();
+        SaveGame(feature, "one");
+        Assert.True(feature.LocalSaveService.WaitForWrites(Long));
+        var good = File.ReadAllBytes(device.MainFile);
+
+        var blocker = Path.Combine(device.LocalFolder, SavePathProvider.BackupName);
+        Directory.CreateDirectory(blocker);
+        device.Clock.TotalTime += 100;
+        SaveGame(feature, "two", new SaveOptions().WithOnExit());
+        Assert.NotNull(feature.ExitSaveFailure);
+        Assert.False(feature.LocalSaveService.WritePending);
+        Assert.Equal(good, File.ReadAllBytes(device.MainFile));
+
+        Directory.Delete(blocker);
+        SaveGame(feature, "three", new SaveOptions().WithOnExit());
+        Assert.Null(feature.ExitSaveFailure);
+        Assert.Equal("three", Level(device));
+    }
+
     /// <summary>A game saveable whose large list is copied when the save is built and turned into JSON where it is encoded.</summary>
     private sealed class ListOwner : ISaveable
     {

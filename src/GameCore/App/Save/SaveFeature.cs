@@ -316,8 +316,9 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
             blockSaveInCurrentSession = true;
         }
 
-        // A save the worker writes may leave its large parts to be built there (see SaveSnapshot).
-        var save = options.SaveOverride ?? GenerateSave(localSaveService.WritesInBackground && !options.OnExit);
+        // A save the worker writes may leave its large parts to be built there (see SaveSnapshot); so does the save at
+        // quit, which the worker writes while the main thread waits for it.
+        var save = options.SaveOverride ?? GenerateSave(localSaveService.WritesInBackground);
         if (options.OnExit)
         {
             // The writes handed to the worker go first, and their results are told before this save's.
@@ -433,6 +434,21 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
 
                 Notices.RaiseSaveWritten(location);
             };
+            if (service == localSaveService && options.OnExit && options.SaveOverride is null && localSaveService.WritesInBackground)
+            {
+                // The save at quit is encoded and written by the worker, and is on the disk when this call returns:
+                // the main thread only builds its tree and waits (its callbacks run in the wait).
+                localSaveService.Save(save, onServiceSaved, onServiceFail);
+                if (!localSaveService.WaitForWrites(localSaveService.WriteWait))
+                {
+                    RaiseSaveFailed(DelegateUtils.UnknownErrorCode, string.Format(CultureInfo.InvariantCulture,
+                        "Not saved: the write of {0} did not finish within {1} s", localSaveService.Storage.PathProvider.FilePath,
+                        localSaveService.WriteWait.TotalSeconds), SaveLocationType.Local);
+                }
+
+                continue;
+            }
+
             if (service == localSaveService && (options.OnExit || options.SaveOverride is not null))
             {
                 // The save at quit and a save that replaces the state are on the disk when this call returns.
