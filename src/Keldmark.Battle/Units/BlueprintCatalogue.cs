@@ -254,9 +254,43 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
             }
         }
 
+        if (obj["innerComponents"] is { Type: not JTokenType.Null } innerToken)
+        {
+            ReadInnerComponents(innerToken, component, $"{where} \"{name}\"", registry);
+        }
+
         // The data names the component by its stored name; the entry holds the type's present full name, as the code that
         // looks entries up by type does.
         return new BlueprintListComponent(name, component, registered.PresentName);
+    }
+
+    /// <summary>
+    /// The entries an aggregate component is made of (the other attack mode's components), read as the unit's own
+    /// entries are; a component that is no aggregate holds none.
+    /// </summary>
+    private static void ReadInnerComponents(JToken token, BlueprintComponent component, string where, BlueprintComponentRegistry registry)
+    {
+        if (component is not AggregateBlueprintComponent aggregate)
+        {
+            throw new BlueprintDataException($"{where}: {component.GetType().Name} holds no inner components");
+        }
+
+        if (token is not JArray entries)
+        {
+            throw new BlueprintDataException(where + ": \"innerComponents\" must be a list");
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = ReadEntry(entries[i], $"{where} innerComponents[{i}]", registry);
+            if (!names.Add(entry.nameComponent))
+            {
+                throw new BlueprintDataException($"{where}: two inner entries are named \"{entry.nameComponent}\"");
+            }
+
+            aggregate.innerComponents.Add(entry);
+        }
     }
 
     private static FieldInfo? FindField(Type type, string name)

@@ -265,7 +265,10 @@ public class FeatureStorageTests
         using var capture = new LogCapture();
         var h = new Harness();
         var asking = h.Feature(FeatureDependencyType.Save, behaviour: Behaviour.NeverFinish);
-        var storage = new FeatureStorage(new Feature[] { asking }) { StallReportPeriod = TimeSpan.FromSeconds(10) };
+        // Features that wait only for the asking one (directly or through another) are held by the same question.
+        var afterSave = h.Feature(FeatureDependencyType.SplitTesting, new[] { FeatureDependencyType.Save });
+        var afterThat = h.Feature(FeatureDependencyType.AppTracking, new[] { FeatureDependencyType.SplitTesting });
+        var storage = new FeatureStorage(new Feature[] { afterThat, asking, afterSave }) { StallReportPeriod = TimeSpan.FromSeconds(10) };
         var clock = TimeSpan.Zero;
         storage.Clock = () => clock;
         h.Start(storage);
@@ -278,12 +281,36 @@ public class FeatureStorageTests
 
         Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error);
         Assert.Single(capture.Lines, l => l.Level == LogLevel.Info
-            && l.Text.Contains("Feature initialisation waits for the player: [Save Feature] waits for the choice of the progress to keep", StringComparison.Ordinal));
+            && l.Text.Contains("Feature initialisation waits for the player: [Save Feature] waits for the choice of the progress to keep", StringComparison.Ordinal)
+            && l.Text.Contains("[SplitTesting Feature] waits for Save", StringComparison.Ordinal)
+            && l.Text.Contains("[AppTracking Feature] waits for SplitTesting", StringComparison.Ordinal));
 
         asking.Wait(null);
         clock = TimeSpan.FromSeconds(60);
         h.Tick();
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Still initializing: [Save Feature]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_feature_stalled_without_a_question_is_an_error_even_while_another_asks()
+    {
+        using var capture = new LogCapture();
+        var h = new Harness();
+        var asking = h.Feature(FeatureDependencyType.Save, behaviour: Behaviour.NeverFinish);
+        var stuck = h.Feature(FeatureDependencyType.Clans, behaviour: Behaviour.NeverFinish);
+        var afterBoth = h.Feature(FeatureDependencyType.SplitTesting, new[] { FeatureDependencyType.Save, FeatureDependencyType.Clans });
+        var storage = new FeatureStorage(new Feature[] { asking, stuck, afterBoth }) { StallReportPeriod = TimeSpan.FromSeconds(10) };
+        var clock = TimeSpan.Zero;
+        storage.Clock = () => clock;
+        h.Start(storage);
+        h.Tick(2);
+        asking.Wait("the answer to the question whether to restore the found copy");
+        clock = TimeSpan.FromSeconds(11);
+        h.Tick(2);
+
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error
+            && l.Text.Contains("Still initializing: [Clans Feature]", StringComparison.Ordinal)
+            && l.Text.Contains("[SplitTesting Feature] waits for Save, Clans", StringComparison.Ordinal));
     }
 
     [Fact]

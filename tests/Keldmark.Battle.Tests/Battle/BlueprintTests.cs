@@ -1,8 +1,11 @@
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
+using BattleRange = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -350,6 +353,43 @@ public class BlueprintTests
         var (world, log) = World();
         pair.AddDuplicateToEntity(world, world.NewEntity());
         Assert.Equal(["XPart:1", "RangePart:2"], log.added);
+    }
+
+    // The other attack mode of a unit is written as the entries of its secondary mode's component, each read as the
+    // unit's own entries are.
+    [Fact]
+    public void A_secondary_attack_mode_is_read_with_its_inner_entries()
+    {
+        var json = """
+            {"blueprints": [{"globalId": 7, "components": [
+              {"nameComponent": "Range", "eType": "Halvorn.Keldmark.Game.Components.Unit.Range", "values": {"range": 10}},
+              {"nameComponent": "Second", "eType": "Halvorn.Keldmark.Battle.AttackModes.SecondaryAttackMode", "values": {"autoModeSelection": true},
+               "innerComponents": [
+                 {"nameComponent": "Range", "eType": "Halvorn.Keldmark.Game.Components.Unit.Range", "values": {"range": 4}},
+                 {"nameComponent": "AttackParameters", "eType": "Halvorn.Keldmark.Game.Components.Unit.AttackParameters", "values": {"rechargeTime": 2, "power": 30}}]}]}]}
+            """;
+        var catalogue = BlueprintCatalogue.Load(json, "units.json");
+        var world = new BattleWorld();
+        var entity = catalogue.CreateUnit(7, world, -1, 1);
+
+        var mode = world.GetComponent<SecondaryAttackMode>(entity);
+        Assert.NotNull(mode);
+        Assert.True(mode.autoModeSelection);
+        Assert.Equal(4f, mode.Get<BattleRange>()!.range);
+        Assert.Equal(10f, world.GetComponent<BattleRange>(entity)!.range);
+        Assert.NotNull(mode.Get<AttackParameters>());
+    }
+
+    [Theory]
+    [InlineData("{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Game.Components.Unit.Range', 'innerComponents': []}", "\"A\": RangeBlueprint holds no inner components")]
+    [InlineData("{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Battle.AttackModes.SecondaryAttackMode', 'innerComponents': {}}", "\"innerComponents\" must be a list")]
+    [InlineData("{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Battle.AttackModes.SecondaryAttackMode', 'innerComponents': [{'nameComponent': 'R', 'eType': 'Halvorn.Keldmark.Game.Components.Unit.Range'}, {'nameComponent': 'R', 'eType': 'Halvorn.Keldmark.Game.Components.Unit.Range'}]}", "two inner entries are named \"R\"")]
+    [InlineData("{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Battle.AttackModes.SecondaryAttackMode', 'innerComponents': [{'nameComponent': 'R', 'eType': 'System.String'}]}", "\"A\" innerComponents[0]: no blueprint component produces")]
+    public void Bad_inner_entries_are_refused_naming_the_place(string entry, string expected)
+    {
+        var json = ("{'blueprints': [{'globalId': 1, 'components': [" + entry + "]}]}").Replace('\'', '"');
+        var e = Assert.Throws<BlueprintDataException>(() => BlueprintCatalogue.Load(json, "units.json"));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -167,12 +167,15 @@ public sealed class FeatureStorage : IFeatureStorage
 
         private void ReportStall()
         {
-            // Features that wait for the player's answer hold nothing up that the player did not choose to: said once
-            // for each question, as information.
+            // Features that wait for the player's answer hold nothing up that the player did not choose to, nor do the
+            // features that wait only for them: said once for each question, as information.
             var stalled = storage.features.Where(f => !succeeded.Contains(f)).ToList();
-            if (stalled.Count > 0 && stalled.All(f => f.InitState == InitializeState.Initializing && f.WaitsForPlayer != null))
+            var held = HeldByQuestions(stalled);
+            if (stalled.Count > 0 && held.Count == stalled.Count)
             {
-                var waiting = string.Join(", ", stalled.Select(f => "[" + f.Name + "] waits for " + f.WaitsForPlayer));
+                var waiting = string.Join(", ", stalled.OrderBy(f => f.WaitsForPlayer is null).Select(f => f.WaitsForPlayer is { } question
+                    ? "[" + f.Name + "] waits for " + question
+                    : "[" + f.Name + "] waits for " + string.Join(", ", FeatureDependencyChecker.UnmetDependencies(f.DependencyMask, storage))));
                 if (waiting != saidWaiting)
                 {
                     saidWaiting = waiting;
@@ -213,6 +216,35 @@ public sealed class FeatureStorage : IFeatureStorage
             }
 
             Logger.Error(LogTag, text.ToString());
+        }
+
+        // The stalled features that ask the player, and those not yet started whose every unmet dependency is one of
+        // these (directly or through another such feature).
+        private HashSet<Feature> HeldByQuestions(List<Feature> stalled)
+        {
+            var held = stalled.Where(f => f.InitState == InitializeState.Initializing && f.WaitsForPlayer != null).ToHashSet();
+            var heldKinds = held.Select(f => f.FeatureDependencyType).ToHashSet();
+            for (var grew = held.Count > 0; grew;)
+            {
+                grew = false;
+                foreach (var feature in stalled)
+                {
+                    if (held.Contains(feature) || feature.InitState == InitializeState.Initializing)
+                    {
+                        continue;
+                    }
+
+                    var missing = FeatureDependencyChecker.UnmetDependencies(feature.DependencyMask, storage);
+                    if (missing.Count > 0 && missing.All(heldKinds.Contains))
+                    {
+                        held.Add(feature);
+                        heldKinds.Add(feature.FeatureDependencyType);
+                        grew = true;
+                    }
+                }
+            }
+
+            return held;
         }
     }
 }
