@@ -53,7 +53,7 @@ public sealed class PauseScreenTests
         public string Nickname => "";
     }
 
-    private static (ScreensFixture f, GameWorld world, GameState state) Open()
+    private static (ScreensFixture f, GameWorld world, GameState state) Open(params UI.Screens.ScreenType[] probes)
     {
         var f = new ScreensFixture();
         var configuration = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
@@ -67,7 +67,12 @@ public sealed class PauseScreenTests
         container.Add(new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves()));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.Pause)]);
         WorldScreenCatalogue.All.Single(r => r.Type == UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
-        f.Start(container, ScreensFixture.Entry(UI.Screens.ScreenType.Pause));
+        foreach (var probe in probes)
+        {
+            f.Template(probe);
+        }
+
+        f.Start(container, [ScreensFixture.Entry(UI.Screens.ScreenType.Pause), .. probes.Select(p => ScreensFixture.Entry(p))]);
         return (f, world, state);
     }
 
@@ -168,6 +173,38 @@ public sealed class PauseScreenTests
             }
 
             Assert.Equal(leaves, world.HasComponent<ExitBattle>(battle.eId));
+        }
+    }
+
+    /// <summary>
+    /// The pause's subscription button waits for the lesson about the city: before it the button is hidden and the
+    /// store cannot be opened from the pause; after it a press opens the store's subscription page.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pauses_store_button_waits_for_the_city_lesson(bool talkAboutCity)
+    {
+        var (f, world, state) = Open(UI.Screens.ScreenType.ShopNew);
+        using (f)
+        {
+            var save = new Newtonsoft.Json.Linq.JObject { [TutorialState.Keys[(int)TutorialFlag.TalkAboutCity]!] = talkAboutCity };
+            world.TowerWorld.Tutorial = new TutorialState(save, null);
+            state.CurrentState = GameState.State.Battle;
+            world.BeginBattle();
+            f.System.ShowPauseScreen();
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause) is { IsShowed: true }));
+            f.Settle();
+            var pause = (PauseScreen)f.System.GetScreenFromQueue(UI.Screens.ScreenType.Pause)!;
+
+            Assert.Equal(talkAboutCity, pause.subscriptionButton.gameObject.activeInHierarchy);
+            if (talkAboutCity)
+            {
+                f.Tap(pause.subscriptionButton);
+                f.Settle();
+            }
+
+            Assert.Equal(talkAboutCity, f.System.CheckIfScreenExistInQueue(UI.Screens.ScreenType.ShopNew));
         }
     }
 
