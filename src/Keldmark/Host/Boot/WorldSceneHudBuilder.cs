@@ -109,6 +109,7 @@ internal sealed class WorldSceneHudBuilder
             hud.Controller.Hooks.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
         }
         hud.Controller.Hooks.ScreenWaiting = () => offers()?.BattlePassScreenWaiting == true;
+        hud.Controller.Hooks.ResultAmountsIn = _ => system.Services.TopBar?.ReleaseCounters();
         // The battle display's lessons that lead to the city go on with the city's own lessons there (the city's
         // opening shows them).
         hud.ToCity = () => openCity();

@@ -728,7 +728,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             badgeFlight.Start(badge);
         }
 
-        ReleaseCounters();
+        // The counters that still hold the shown amounts back count them in as the battle view reads the hide's request.
         canvasGroup.DOFade(0, FinishBattleTimings.HideFade).SetLink(gameObject);
         // The battle display takes no press while the camera goes back; it is given back as the screen closes.
         battleView()?.BlockTouch(true);
