@@ -445,6 +445,8 @@ public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixt
         // Below wave 15 the chest stage has no hint.
         var (plain, _) = ChestStage(first, 8);
         AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
+        // The chest's gold stands on the advert's tile: its blue "ad" background under the coin and the amount.
+        AtLeast(plain, 195, 390, 345, 560, 0x4F9BE8, 12000, "the chest's gold is not shown on the advert's tile");
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
 }

@@ -254,7 +254,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
-        chest = new FinishGoldChest(game, adverts, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
+        chest = new FinishGoldChest(game, adverts, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
             totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription, shopping);
     }
 
