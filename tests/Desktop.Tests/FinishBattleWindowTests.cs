@@ -234,6 +234,8 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClas
         // After the press and the flight: the screen has gone, the next wave's start button stands, the counter reads the new gold.
         Assert.Contains("The rewards fly into the top bar", takenLog);
         Assert.Contains("The result screen hands the Wave battle back to the game", takenLog);
+        // The battle view read the hide's request and counted the shown gold into the counters.
+        Assert.Contains("The result screen's amounts count into the counters: " + gold.ToString(CultureInfo.InvariantCulture) + " gold", takenLog);
         Assert.True(Count(taken, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the flight");
         var (sx, sy, sw, sh) = MainScreenBoxes.Of(takenLog, "start");
         Assert.True(Count(taken, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
