@@ -11,10 +11,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The events calendar from the main view: a player past the clans' unlock wave who is in a bot clan of the
 /// embedded server taps the events button. The server's arena rules (its folder's "arena.json") make today the one
-/// day of an arena season and the three days either side daily clan events, so the calendar lists the running arena
-/// day, the coming days and the ended daily ones, whose chests wait to be taken. A take collects the chest on the
-/// server and closes the calendar; opened again, that ended day offers no take. The running arena day's enter button
-/// opens the arena page.
+/// day of an arena season; the clan's daily event runs every day all the same, so the member's calendar lists the
+/// running daily day, the coming days and the ended daily ones, whose chests wait to be taken. A take collects the chest
+/// on the server and closes the calendar; opened again, that ended day offers no take. The running day's enter button
+/// opens the daily event's page, also on the arena's season day.
 /// </summary>
 public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
@@ -37,7 +37,6 @@ public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.Firs
     private const string LastTake = "418,820:events-calendar+260";
     private const uint TakeGreen = 0x6CC04A;
     private const uint RunningCard = 0xFFEDBF;
-    private const uint AttackGreen = 0x6CC04A;
 
     /// <summary>The enter button of the running event's card.</summary>
     private const string RunningEnter = "418,283";
@@ -104,7 +103,7 @@ public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.Firs
     }
 
     [Fact]
-    public void The_running_arena_days_enter_button_opens_the_arena_page()
+    public void On_a_day_of_the_arenas_season_the_running_days_enter_button_opens_the_daily_events_page()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-events-arena-");
         try
@@ -113,16 +112,16 @@ public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.Firs
             SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             MemberOnAnArenaDay(x.Display, dir.FullName);
             var shot = Path.Combine(dir.FullName, "arena.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-page-ready+40", "--frame-time", "0.016667", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "daily-page+40", "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", "--click", ToCalendar[0], "--click", ToCalendar[1], "--click", ToCalendar[2],
                 "--click", RunningEnter + ":events-calendar+40"], x.Display, timeoutSeconds: 300);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league \d+, top \d+ rows, energy \d+/\d+", r.Output);
-            // The arena page's green attack button where the calendar's cards stood.
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.Contains("DailyEventPage: daily page:", log);
+            Assert.DoesNotContain("PVPArenaPage: arena page:", log);
             var page = PngImage.Load(shot);
-            Assert.True(Count(page, 110, 812, 430, 856, AttackGreen, 12) > 3000, "the arena page is not drawn");
-            Assert.True(Count(page, 40, 240, 340, 330, RunningCard, 10) < 500, "the calendar stays in front of the arena page");
+            Assert.True(Count(page, 40, 240, 340, 330, RunningCard, 10) < 500, "the calendar stays in front of the daily event's page");
         }
         finally { dir.Delete(true); }
     }

@@ -234,6 +234,8 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClas
         // After the press and the flight: the screen has gone, the next wave's start button stands, the counter reads the new gold.
         Assert.Contains("The rewards fly into the top bar", takenLog);
         Assert.Contains("The result screen hands the Wave battle back to the game", takenLog);
+        // The battle view read the hide's request and counted the shown gold into the counters.
+        Assert.Contains("The result screen's amounts count into the counters: " + gold.ToString(CultureInfo.InvariantCulture) + " gold", takenLog);
         Assert.True(Count(taken, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the flight");
         var (sx, sy, sw, sh) = MainScreenBoxes.Of(takenLog, "start");
         Assert.True(Count(taken, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
@@ -445,6 +447,8 @@ public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixt
         // Below wave 15 the chest stage has no hint.
         var (plain, _) = ChestStage(first, 8);
         AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
+        // The chest's gold stands on the advert's tile: its blue "ad" background under the coin and the amount.
+        AtLeast(plain, 195, 390, 345, 560, 0x4F9BE8, 12000, "the chest's gold is not shown on the advert's tile");
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
 }

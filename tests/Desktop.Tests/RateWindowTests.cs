@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class RateWindowTests
 {
-    private const string RightButton = "374,565";
+    private const string RightButton = "374,565", MiddleButton = "270,565";
     private const uint Paper = 0xF6EEDC, Green = 0x6CC04A;
 
     /// <summary>
@@ -106,9 +106,11 @@ public sealed class RateWindowTests
     {
         // One game: the alert pictured 35 frames after a back press, its take button pressed a frame later and the game
         // pictured 45 frames after that.
-        var steps = Steps("bonus", 176, [130], "--raise-alert", "bonus:60", "--press-back", "95", "--click", RightButton + ":131");
+        var steps = Steps("bonus", 176, [130], "--raise-alert", "bonus:60", "--press-back", "95", "--click", MiddleButton + ":131");
         var ((_, kept), (_, taken)) = (steps[0], steps[1]);
-        AssertAlertDrawn(kept, "the award alert after a back press");
+        // The award has one answer: its take button alone, in the middle of the panel.
+        Assert.True(Count(kept, 60, 350, 480, 610, Paper, 6) > 40000, "the award alert after a back press is not drawn");
+        Assert.True(Count(kept, 190, 545, 350, 585, Green, 16) > 4000, "the award alert's take button is not drawn in its middle");
 
         Assert.True(Count(taken, 60, 350, 480, 610, Paper, 6) < 20000, "the award alert is still drawn after its take button");
     }

@@ -92,6 +92,30 @@ public sealed class SettingsExtrasWindowTests
         finally { dir.Delete(true); }
     }
 
+    private const uint TakeGreen = 0x6CC04A, CancelFace = 0xB9B2C9;
+
+    /// <summary>
+    /// A shipped code typed in the coupon panel grants its rewards and shows their award alert with one take button in
+    /// the middle (no second button of the same words beside it), and that button closes it.
+    /// </summary>
+    [Fact]
+    public void AShippedCodeShowsItsAwardWithOneTakeButtonThatClosesIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-code-award-");
+        try
+        {
+            var alertShot = Path.Combine(dir.FullName, "award.png");
+            var (closed, log) = Run(dir, "award-closed", "question-shown+90", ["--type", "WELCOME:110", "--shot", alertShot + ":question-shown+35"],
+                CouponButton + ":90", CouponApply + ":130", "270,567:question-shown+40");
+            var award = PngImage.Load(alertShot);
+            Assert.True(Count(award, 190, 545, 350, 585, TakeGreen, 16) > 4000, "the take button is not drawn in the middle of the award alert");
+            Assert.True(Count(award, 80, 540, 170, 595, CancelFace, 10) < 300, "the award alert shows a second button at its left");
+            Assert.True(Count(award, 370, 540, 460, 595, TakeGreen, 16) < 300, "the award alert shows a second button at its right");
+            Assert.True(Count(closed, 215, 545, 325, 590, TakeGreen, 16) < 300, "the award alert is still drawn after its take button");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void TheOtherGamesButtonOpensThePageWithADisabledTileForEachPlaceWithoutAGame()
     {

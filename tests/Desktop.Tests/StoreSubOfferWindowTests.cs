@@ -19,6 +19,9 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
     // The pages' buy button.
     private const string BuyButton = "265,707";
 
+    // The promo page's button beside the unit's card.
+    private const string UnitInfoButton = "422,470";
+
     // The top bar's close button.
     private const string CloseButton = "492,34";
 
@@ -34,7 +37,7 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
     public sealed class Games : IDisposable
     {
         private readonly SavedProgress.FirstRun first = new();
-        private readonly Lazy<(PngImage Png, string Log)[]> bonusClosed, bonusBought, renewal, unit;
+        private readonly Lazy<(PngImage Png, string Log)[]> bonusClosed, bonusBought, renewal, unit, unitInfo;
 
         public Games()
         {
@@ -46,6 +49,9 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
             renewal = new(() => PlayWith(first, [3, 40, 41], 200, [], "--click", OfferButton(0) + ":120"), LazyThreadSafetyMode.ExecutionAndPublication);
             // The promo page pictured in frame 200 and again in frame 260, the unit's figure come up.
             unit = new(() => PlayWith(first, [3, 40, 42], 260, [200], "--click", OfferButton(0) + ":120"), LazyThreadSafetyMode.ExecutionAndPublication);
+            // The promo page's unit button pressed in frame 200, the unit's description pictured 130 frames later.
+            unitInfo = new(() => PlayWith(first, [3, 40, 42], 340, [330], "--click", OfferButton(0) + ":120", "--click", UnitInfoButton + ":200"),
+                LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
         /// <summary>Offer 40's promo page in frame 200, then the offers page 60 frames after its close.</summary>
@@ -56,6 +62,9 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
 
         /// <summary>Offer 41's renew page in frame 200.</summary>
         public (PngImage Png, string Log) Renewal => renewal.Value[^1];
+
+        /// <summary>Offer 42's unit description opened from its promo page, at its end.</summary>
+        public (PngImage Png, string Log) UnitInfo => unitInfo.Value[^1];
 
         /// <summary>Offer 42's promo page in frame 200 and in frame 260.</summary>
         public (PngImage Png, string Log)[] Unit => unit.Value;
@@ -162,6 +171,17 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
         }
 
         Assert.True(Count(shot, 20, 400, 180, 600, Sparkle, 30) > 10, "no sparkles on the background");
+    }
+
+    [Fact]
+    public void TheUnitButtonOfAPromoPageWithAUnitOpensTheUnitsDescriptionWithItsDefaultText()
+    {
+        var (_, log) = games.UnitInfo;
+        Assert.Contains("Store: the promo page's unit button opens the description of offer 42", log);
+        Assert.Contains("OfferUnitSkinDesc shows offer 42 (unit 3, ", log);
+        Assert.Contains("with the unit's default description", log);
+        var dump = LayoutDumpLine.Parse(log)[^1];
+        Assert.Contains(dump, l => l.Text == "A unit of the offer, with every skin it wears");
     }
 
     /// <summary>The offers' background pictures of the shipped catalogue: the hill's colour of each, and the gold line under the picture.</summary>

@@ -4,9 +4,11 @@ using Halvorn.Keldmark.Server.Storage;
 namespace Halvorn.Keldmark.Server.Clans;
 
 /// <summary>
-/// The clan events calendar: one event runs each UTC day. A day on which the arena's season runs (at the day's start)
-/// is an arena day, whose entry opens the arena page and has no chest here (the arena pays on its own page); every
-/// other day is a daily clan event. "events/get" lists the running day, the next <see cref="FutureDays"/> and the last
+/// The clan events calendar: one event runs each UTC day. The clan's daily event runs every day (its chest, a
+/// weekday's or a weekend's, is due each day to a member who played for it), so a clan member's every day is a daily
+/// clan event; for a player outside a clan, who cannot play it, a day on which the arena's season runs (at the day's
+/// start) is an arena day, whose entry opens the arena page and has no chest here (the arena pays on its own page),
+/// and the other days are daily events. "events/get" lists the running day, the next <see cref="FutureDays"/> and the last
 /// <see cref="HistoryDays"/> ended ones; an ended daily day's chest is due to a player who is in a clan and has not
 /// collected it here. "events/check-reward" answers whether it is still due and "events/event-reward" collects it,
 /// once: the collected days are the player's "events" state. The clans' versus fights are on the calendar too: those
@@ -38,13 +40,13 @@ internal sealed class ClanEventCommands
         var history = new List<JsonObject>();
         for (var day = today - 1; day >= today - HistoryDays; day--)
         {
-            history.Add(CalendarDay(day, gotReward: !inClan || taken.Contains(day)));
+            history.Add(CalendarDay(day, inClan, gotReward: !inClan || taken.Contains(day)));
         }
 
         var future = new List<JsonObject>();
         for (var day = today + 1; day <= today + FutureDays; day++)
         {
-            future.Add(CalendarDay(day, gotReward: false));
+            future.Add(CalendarDay(day, inClan, gotReward: false));
         }
 
         // The versus fights ended in the listed days, the newest first, and those starting in the coming days.
@@ -63,7 +65,7 @@ internal sealed class ClanEventCommands
         {
             ["history"] = new JsonArray([.. history.OrderByDescending(static e => (long)e["end_date"]!)]),
             ["future_events"] = new JsonArray([.. future.OrderBy(static e => (long)e["start_date"]!)]),
-            ["current_event"] = inClan && owner.VersusCommands.Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0) : CalendarDay(today, gotReward: false),
+            ["current_event"] = inClan && owner.VersusCommands.Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0) : CalendarDay(today, inClan, gotReward: false),
         };
     }
 
@@ -140,7 +142,7 @@ internal sealed class ClanEventCommands
     private bool RewardDue(IStoreTransaction t, string playerId, long day, long now)
     {
         var today = now / Day;
-        return day < today && day >= today - HistoryDays && !IsArenaDay(day) && InClan(t, playerId) && !TakenEvents(t, playerId).Contains(day);
+        return day < today && day >= today - HistoryDays && InClan(t, playerId) && !TakenEvents(t, playerId).Contains(day);
     }
 
     /// <summary>Whether the arena's season runs at the start of a UTC day.</summary>
@@ -151,8 +153,11 @@ internal sealed class ClanEventCommands
         return start >= end - owner.Arena.SeasonSeconds && start < end;
     }
 
-    /// <summary>The event of a UTC day: the arena's while its season runs, with nothing to collect here; else the daily event.</summary>
-    private JsonObject CalendarDay(long day, bool gotReward) => IsArenaDay(day) ? ArenaDay(day) : DailyEvent(day, gotReward);
+    /// <summary>
+    /// The event of a UTC day: a clan member's is the daily event; outside a clan the arena's while its season runs,
+    /// with nothing to collect here, else the daily event.
+    /// </summary>
+    private JsonObject CalendarDay(long day, bool inClan, bool gotReward) => !inClan && IsArenaDay(day) ? ArenaDay(day) : DailyEvent(day, gotReward);
 
     /// <summary>An arena day: its id is the day's number and it has no chest on the calendar.</summary>
     private static JsonObject ArenaDay(long day) => new()

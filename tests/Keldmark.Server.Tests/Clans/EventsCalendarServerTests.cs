@@ -10,9 +10,10 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 
 /// <summary>
 /// The events calendar of the clan server over real sockets, read and collected through the game's events feature:
-/// one event a day, the arena's on the days its season runs and the daily clan event on the others; the running day
-/// (a clan member's running versus fight while one is under way), the coming days and the ended ones. An ended daily day's chest is due once to a clan member and never to a player
-/// outside a clan; an arena day has no chest on the calendar.
+/// one event a day: a clan member's every day is the daily clan event (its chest is due each day); outside a clan the
+/// arena's on the days its season runs and the daily clan event on the others; the running day (a clan member's running
+/// versus fight while one is under way), the coming days and the ended ones. An ended daily day's chest is due once to
+/// a clan member and never to a player outside a clan; an arena day has no chest on the calendar.
 /// </summary>
 public class EventsCalendarServerTests
 {
@@ -43,7 +44,7 @@ public class EventsCalendarServerTests
     /// </summary>
     public static TheoryData<int, int, int[], int[]> Kinds => new()
     {
-        // today (its day of the season's 8), the running day's type, the ended days' (newest first), the coming days'
+        // today (its day of the season's 8), outside a clan: the running day's type, the ended days' (newest first), the coming days'
         { 20_000, Arena, [Arena, Arena, Arena], [Arena, Daily, Arena] },
         { 20_002, Daily, [Arena, Arena, Arena], [Arena, Arena, Arena] },
         { 20_004, Arena, [Arena, Daily, Arena], [Arena, Arena, Arena] },
@@ -52,7 +53,7 @@ public class EventsCalendarServerTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public async Task The_arenas_season_days_are_arena_entries_and_the_other_days_daily_ones(int today, int current, int[] history, int[] future)
+    public async Task A_members_every_day_is_a_daily_one_and_outside_a_clan_the_arenas_season_days_are_arena_entries(int today, int current, int[] history, int[] future)
     {
         await using var server = await TestServer.StartOnAsync("sqlite", () => (today * Day) + 3600);
         var (id, key) = await server.CreatePlayerAsync();
@@ -71,20 +72,24 @@ public class EventsCalendarServerTests
         var loneEvents = EventsFeature.Standalone(new EventsNetworkModule(lone.Connection), new Player(loneId));
         await Run(lone, loneEvents.GetMainInfo);
         Assert.Equal([(today, current, today * Day, (today + 1) * Day)], loneEvents.Data!.currentEvents.Select(e => (e.eventId, e.eventType, e.startDate, e.endDate)));
-        Assert.Equal(history.Select((type, i) => (today - 1 - i, type)), Days(data.historyEvents).Select(e => (e.eventId, e.eventType)));
-        Assert.Equal(future.Select((type, i) => (today + 1 + i, type)), Days(data.futureEvents).Select(e => (e.eventId, e.eventType)));
-        // A member may take an ended daily day's chest; an ended arena day offers none, and carries no daily data.
-        Assert.Equal(history.Select(type => type == Daily), Days(data.historyEvents).Select(e => e.canTakeReward));
-        Assert.All(Days(data.historyEvents.Concat(data.currentEvents).Concat(data.futureEvents)),
+        Assert.Equal(history.Select((type, i) => (today - 1 - i, type)), Days(loneEvents.Data!.historyEvents).Select(e => (e.eventId, e.eventType)));
+        Assert.Equal(future.Select((type, i) => (today + 1 + i, type)), Days(loneEvents.Data!.futureEvents).Select(e => (e.eventId, e.eventType)));
+        Assert.All(loneEvents.Data!.historyEvents, e => Assert.False(e.canTakeReward));
+        // The member's days, whatever the arena's season, are daily ones, each ended day's chest his to take.
+        Assert.Equal([(today - 1, Daily, true), (today - 2, Daily, true), (today - 3, Daily, true)], Days(data.historyEvents).Select(e => (e.eventId, e.eventType, e.canTakeReward)));
+        Assert.Equal([(today + 1, Daily), (today + 2, Daily), (today + 3, Daily)], Days(data.futureEvents).Select(e => (e.eventId, e.eventType)));
+        // A daily day carries its daily data; an arena day none.
+        Assert.All(Days(data.historyEvents.Concat(data.futureEvents).Concat(loneEvents.Data!.historyEvents).Concat(loneEvents.Data!.currentEvents).Concat(loneEvents.Data!.futureEvents)),
             e => Assert.Equal(e.eventType == Daily, e.additionalData?["is_holiday"] != null));
-        Assert.Equal(history.Count(type => type == Daily), events.GetHistoryEventCounter());
+        Assert.Equal(3, events.GetHistoryEventCounter());
     }
 
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
-    public async Task A_member_collects_an_ended_daily_days_chest_once_and_a_player_without_a_clan_or_an_arena_day_never(string store)
+    public async Task A_member_collects_an_ended_daily_days_chest_once_also_in_the_arenas_season_and_a_player_without_a_clan_never(string store)
     {
-        // Day 20 004 follows the arena's season day 20 003 and the daily day 20 002 after the season before it.
+        // Day 20 004 follows the arena's season day 20 003 and the day 20 002 after the season before it: a member's
+        // days are daily ones all the same.
         var now = (20_004 * Day) + 3600;
         await using var server = await TestServer.StartOnAsync(store, () => now);
         var (memberId, memberKey) = await server.CreatePlayerAsync();
@@ -97,10 +102,10 @@ public class EventsCalendarServerTests
         var events = EventsFeature.Standalone(new EventsNetworkModule(member.Connection), new Player(memberId));
         await Run(member, events.GetMainInfo);
         var data = events.Data!;
-        Assert.Equal([(20_003, Arena, false), (20_002, Daily, true), (20_001, Arena, false)], Days(data.historyEvents).Select(e => (e.eventId, e.eventType, e.canTakeReward)));
+        Assert.Equal([(20_003, Daily, true), (20_002, Daily, true), (20_001, Daily, true)], Days(data.historyEvents).Select(e => (e.eventId, e.eventType, e.canTakeReward)));
         Assert.True(Days(data.historyEvents).ElementAt(1) is { place: 1 } daily && daily.additionalData?["is_holiday"] != null);
         // The coming days and the versus fight that starts among them are new; the fights ended before offer nothing.
-        Assert.Equal((1, 4, 1), (events.GetCurrentEventCounter(), events.GetFutureEventCounter(), events.GetHistoryEventCounter()));
+        Assert.Equal((1, 4, 3), (events.GetCurrentEventCounter(), events.GetFutureEventCounter(), events.GetHistoryEventCounter()));
 
         // Collected once: the check hands out the submit, which the server records; the second check is refused.
         var (submit, failure) = await Check(member, events, 20_002);
@@ -111,10 +116,11 @@ public class EventsCalendarServerTests
         Assert.Equal((-1L, (string?)null), again);
         Assert.False(await Submit(member, memberId, 20_002));
         await Run(member, events.GetMainInfo);
-        Assert.All(events.Data!.historyEvents, e => Assert.False(e.canTakeReward));
+        Assert.Equal([(20_003, true), (20_002, false), (20_001, true)], Days(events.Data!.historyEvents).Select(e => (e.eventId, e.canTakeReward)));
+        Assert.Null((await Check(member, events, 20_003)).Failure);
 
-        // The ended arena days, the running day, a coming one and one older than the listed days are not due.
-        foreach (var day in new[] { 20_003, 20_001, 20_004, 20_005, 20_000 })
+        // The running day, a coming one and one older than the listed days are not due.
+        foreach (var day in new[] { 20_004, 20_005, 20_000 })
         {
             Assert.Equal((-1L, (string?)null), (await Check(member, events, day)).Failure);
             Assert.False(await Submit(member, memberId, day));
@@ -130,8 +136,7 @@ public class EventsCalendarServerTests
         // A day later the collected day is still not due again and the list has moved on.
         now += Day;
         await Run(member, events.GetMainInfo);
-        Assert.Equal([(20_004, Arena), (20_003, Arena), (20_002, Daily)], Days(events.Data!.historyEvents).Select(e => (e.eventId, e.eventType)));
-        Assert.All(events.Data!.historyEvents, e => Assert.False(e.canTakeReward));
+        Assert.Equal([(20_004, Daily, true), (20_003, Daily, true), (20_002, Daily, false)], Days(events.Data!.historyEvents).Select(e => (e.eventId, e.eventType, e.canTakeReward)));
         Assert.False(await Submit(member, memberId, 20_002));
     }
 
@@ -178,8 +183,8 @@ public class EventsCalendarServerTests
         await member.Ok<VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleFinish(true, 1, x => ok(x), fail));
         now = end + 60;
         await Run(member, events.GetMainInfo);
-        // After the fighting the running slot is the day's again (day 20 003 is an arena day).
-        Assert.Equal([(end / Day, Arena)], events.Data!.currentEvents.Select(static e => ((long)e.eventId, e.eventType)));
+        // After the fighting the running slot is the day's again (day 20 003 of the arena's season is the member's daily day).
+        Assert.Equal([(end / Day, Daily)], events.Data!.currentEvents.Select(static e => ((long)e.eventId, e.eventType)));
         var ended = events.Data!.historyEvents[0];
         var standings = await member.Ok<VersusEventData>((_, ok, fail) => versus.GetVersusEventInfo(x => ok(x), fail));
         var place = standings.versusEventPointsResultsData.clansPlaces[clan.Id!];

@@ -242,6 +242,25 @@ public sealed class BattleViewControllerTests
         Assert.False(hud.Controller.TouchBlockShown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_screens_hide_request_counts_its_amounts_into_the_counters_once(bool inTopBar)
+    {
+        var hud = new Hud();
+        var told = new List<(bool, double, double, double, double)>();
+        hud.Controller.Hooks.ResultAmountsIn = h => told.Add((h.inTopBar, h.goldAddCurrency.Value, h.crystalsAddCurrency.Value,
+            h.crystalsAddScrolls.Value, h.ticketsAddCurrency.Value));
+        var hided = hud.T.World.AddComponent<FinishBattleScreenHided>(hud.T.World.NewEntity());
+        (hided.inTopBar, hided.goldAddCurrency, hided.crystalsAddCurrency, hided.crystalsAddScrolls, hided.ticketsAddCurrency) =
+            (inTopBar, new CurrencyAmount(120), new CurrencyAmount(3), new CurrencyAmount(2), new CurrencyAmount(1));
+
+        hud.Step();
+        hud.Step();
+
+        Assert.Equal([(inTopBar, 120d, 3d, 2d, 1d)], told);
+    }
+
     [Fact]
     public void A_failing_bar_subscriber_does_not_stop_the_hud()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
@@ -109,6 +110,11 @@ internal sealed class WorldSceneHudBuilder
             hud.Controller.Hooks.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
         }
         hud.Controller.Hooks.ScreenWaiting = () => offers()?.BattlePassScreenWaiting == true;
+        hud.Controller.Hooks.ResultAmountsIn = hidden =>
+        {
+            Logger.Log(WorldSceneController.LogTag, "The result screen's amounts count into the counters: " + hidden.goldAddCurrency.Value.ToString(CultureInfo.InvariantCulture) + " gold");
+            system.Services.TopBar?.ReleaseCounters();
+        };
         // The battle display's lessons that lead to the city go on with the city's own lessons there (the city's
         // opening shows them).
         hud.ToCity = () => openCity();

@@ -20,6 +20,8 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
     private Text cancelText = null!;
     private Text laterText = null!;
     private Button later = null!;
+    private Button cancelButton = null!;
+    private Button okButton = null!;
     private Image background = null!;
     private Image okButtonImage = null!;
     private Image okButtonEdge = null!;
@@ -41,8 +43,8 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
         background = panel.gameObject.GetComponent<Image>()!;
         header = FlatAlertPanel.Text(panel, "", TextStyle.Heading, 130, 40, "Header");
         message = FlatAlertPanel.Text(panel, "", TextStyle.Body, 84, 50, "Message");
-        var cancel = AddButton(panel, "cancel", "", ButtonKind.Neutral, -62, 12, () => ProcessClose());
-        var ok = AddButton(panel, "ok", "", ButtonKind.Danger, 62, 12, OnOkButtonClick);
+        var cancel = cancelButton = AddButton(panel, "cancel", "", ButtonKind.Neutral, -62, 12, () => ProcessClose());
+        var ok = okButton = AddButton(panel, "ok", "", ButtonKind.Danger, 62, 12, OnOkButtonClick);
         // A question that can be left open for later offers that as a third answer under the panel.
         later = AddButton(panel, "later", "", ButtonKind.Neutral, 0, -44, () => ProcessBackPress(), 150);
         laterText = Caption(later);
@@ -87,6 +89,9 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
             : string.Format(CultureInfo.CurrentCulture, FlatAlertPanel.Tr(a.Message), [.. a.MessageArguments]);
         okText.text = FlatAlertPanel.Tr(a.ActionText).ToUpper(CultureInfo.CurrentCulture);
         cancelText.text = FlatAlertPanel.Tr(a.CancelText).ToUpper(CultureInfo.CurrentCulture);
+        // A notice with one answer shows its action button alone, in the middle.
+        cancelButton.gameObject.SetActive(a.HasCancelButton);
+        okButton.rectTransform().anchoredPosition = new Vector2(a.HasCancelButton ? 62 : 0, 12);
         later.gameObject.SetActive(a.DismissText != null);
         laterText.text = a.DismissText is { } dismiss ? FlatAlertPanel.Tr(dismiss).ToUpper(CultureInfo.CurrentCulture) : string.Empty;
 

@@ -51,6 +51,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     private readonly EcsFilter<UpdateWaveLevel> waveLevelChanged;
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower> towerLevelChanged;
     private readonly EcsFilter<ShowFinishBattle> finished;
+    private readonly EcsFilter<FinishBattleScreenHided> resultHidden;
     private readonly EcsFilter<StartOfBattleScreenShowed> startScreenClosed;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly EcsFilter<ClearMapBattle> clearMap;
@@ -95,6 +96,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         waveLevelChanged = world.GetFilter<EcsFilter<UpdateWaveLevel>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower>>();
         finished = world.GetFilter<EcsFilter<ShowFinishBattle>>();
+        resultHidden = world.GetFilter<EcsFilter<FinishBattleScreenHided>>();
         startScreenClosed = world.GetFilter<EcsFilter<StartOfBattleScreenShowed>>();
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         clearMap = world.GetFilter<EcsFilter<ClearMapBattle>>();
@@ -429,6 +431,12 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         TakeClears(clearPvp);
         TakeClears(clearDailyEvent);
         TakeClears(clearVersusEvent);
+
+        // The result screen went: the amounts it showed, held back in the counters, are counted into them now.
+        for (var i = 0; i < resultHidden.GetEntitiesCount(); i++)
+        {
+            Hooks.ResultAmountsIn?.Invoke(resultHidden.Get1(i));
+        }
 
         for (var i = 0; i < finished.GetEntitiesCount(); i++)
         {

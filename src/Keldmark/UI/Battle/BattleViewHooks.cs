@@ -45,4 +45,10 @@ public sealed class BattleViewHooks
 
     /// <summary>Told when a finished battle is cleared (the stage backdrops go with it).</summary>
     public Action? MapCleared { get; set; }
+
+    /// <summary>
+    /// Told when the result screen has gone, with the amounts it showed (<see cref="FinishBattleScreenHided"/>): the
+    /// counters that held them back count them in (the top bar's, which a map battle's map screen keeps up).
+    /// </summary>
+    public Action<FinishBattleScreenHided>? ResultAmountsIn { get; set; }
 }

@@ -254,7 +254,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
-        chest = new FinishGoldChest(game, adverts, spawner, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
+        chest = new FinishGoldChest(game, adverts, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
             totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription, shopping);
     }
 
@@ -728,7 +728,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             badgeFlight.Start(badge);
         }
 
-        ReleaseCounters();
+        // The counters that still hold the shown amounts back count them in as the battle view reads the hide's request.
         canvasGroup.DOFade(0, FinishBattleTimings.HideFade).SetLink(gameObject);
         // The battle display takes no press while the camera goes back; it is given back as the screen closes.
         battleView()?.BlockTouch(true);

@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// free chest, before the configured wave and without a subscription) adds the chest's gold to the reward and brings
 /// the row back with the take button; the close (or the back press) leaves the stage without the chest.
 /// </summary>
-internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, SpawnRewardsController? spawner, Func<ScreenSystem?> screens, FinishSubHint subHint,
+internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Func<ScreenSystem?> screens, FinishSubHint subHint,
     FinishBattleScreen screen, RectTransform rewardContainer, List<RewardItemController> tiles, Action<FinishBattleCleanUp.Totals> setTotals,
     Action placeTiles, Action hideButtons, Action endAnimation, Action blockBack, Func<CompositeDisposable> subscription, ShoppingManager shopping)
 {
@@ -42,15 +42,15 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Sp
             screen.Buttons.SeeAds.gameObject.SetActive(true);
             screen.Buttons.Close.gameObject.SetActive(true);
             subHint.Show();
-            chestTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
-            if (chestTile != null)
-            {
-                chestTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
-                FinishBattleScreen.Untinted(chestTile);
-                var rt = chestTile.gameObject.rectTransform();
-                rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-                rt.anchoredPosition = Vector2.Zero;
-            }
+            // The chest's gold is the advert's tile: it wobbles on its "ad" background until the chest is granted.
+            var adsTile = AdsRewardItemController.Create(rewardContainer);
+            adsTile.SetReward(chest.goldAmount, RewardItemType.Gold);
+            adsTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
+            FinishBattleScreen.Untinted(adsTile);
+            var rt = adsTile.gameObject.rectTransform();
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = Vector2.Zero;
+            chestTile = adsTile;
 
             return true;
         }

@@ -202,7 +202,8 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         }
 
         Logger.Log(LogTag, Type + " shows offer " + (offer?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (unit "
-            + unitGlobalId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")");
+            + unitGlobalId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")"
+            + (ShowsDefaultUnitDesc ? " with the unit's default description" : string.Empty));
         PopIn(mainContainer, mainCanvas, Appeared);
     }
 

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
@@ -73,6 +74,15 @@ public sealed class StoreSubOfferPages : IDisposable
         StorePageSet.Top(renewPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
         subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.subPromoPage)).AddTo(lifetime);
         renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.renewPage)).AddTo(lifetime);
+        // The unit's description from the promotion shows the unit's default description in place of the reward strip.
+        subPromoPage.OnUnitAdditionalInfoClick.Subscribe(this, static (_, s) =>
+        {
+            if (s.subPromoPage.BaseData is { } offer && s.screens() is { } screens)
+            {
+                Logger.Log(LogTag, "the promo page's unit button opens the description of offer " + offer.Id.ToString(CultureInfo.InvariantCulture));
+                screens.ShowOfferUnitSkinDescScreen(offer, useDefaultUnitDesc: true);
+            }
+        }).AddTo(lifetime);
     }
 
     /// <summary>The running subscription offer the opening names (not a mixed one, nor a look or the first-buy bonus).</summary>

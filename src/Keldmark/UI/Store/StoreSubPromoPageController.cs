@@ -17,6 +17,7 @@ using Halvorn.Keldmark.View.World.Unit;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.Game.Economy;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -36,6 +37,9 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private const string ShopSubWithDiscount = "SHOP_WITH_DISCOUNT_DESC";
 
     private const float PreviewSize = 116f;
+
+    private const string UnitInfoKey = "OFFER_UNIT_INFO";
+    private const float UnitInfoButtonWidth = 80f;
 
     /// <summary>The wait before the unit animation's first pass, in seconds.</summary>
     private const float AnimationDelay = 0.5f;
@@ -59,6 +63,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private readonly RectTransform starContainer;
 
     private readonly BorderedUnitView unitCard;
+    private readonly Button additionalUnitInfoButton;
     private readonly Action<TrackEntry> backToRest;
     private readonly RectTransform backgroundRectTransform;
     private readonly List<RectTransform> listOfScaleAndPositionChangeObjects = [];
@@ -76,6 +81,12 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         unitCard.useLockedUnitColor = false;
         unitCard.gameObject.SetActive(false);
         backToRest = BackToRest;
+
+        // Beside the unit's card: the button to the unit's description (its stats by level, its summons).
+        additionalUnitInfoButton = UiStyle.Button(Root, UnitCards.Tr(UnitInfoKey), ButtonKind.Secondary, width: UnitInfoButtonWidth);
+        additionalUnitInfoButton.gameObject.name = "Unit info button";
+        UnitCards.PlaceAt(additionalUnitInfoButton.rectTransform(), (Width + PreviewSize) / 2 + 6, 76 + PreviewSize - 40, UnitInfoButtonWidth, 40);
+        additionalUnitInfoButton.gameObject.SetActive(false);
 
         // The decorations the offer's type switches on: the promo seal at the badge's right, three stars at its left, the
         // subscription's bonus gift beside the buy button.
@@ -184,6 +195,11 @@ public sealed class StoreSubPromoPageController : SubOfferPage
 
     public BorderedUnitView UnitCard => unitCard;
 
+    /// <summary>Presses on the unit's description button, shown with the unit's card.</summary>
+    public Observable<R3.Unit> OnUnitAdditionalInfoClick => additionalUnitInfoButton.OnClickAsObservable();
+
+    public bool UnitInfoButtonShown => additionalUnitInfoButton.gameObject.activeSelf;
+
     /// <summary>The store's discount of the shown offer's product; none when the product names no store offer id.</summary>
     public DiscountInfo? Discount { get; private set; }
 
@@ -214,6 +230,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         var units = unitId > 0 ? Units() : null;
         RewardRow.gameObject.SetActive(units == null);
         unitCard.gameObject.SetActive(units != null);
+        additionalUnitInfoButton.gameObject.SetActive(units != null);
         if (units == null)
         {
             return;

@@ -85,6 +85,9 @@ public sealed class BonusAlert(BonusAlertContent content)
         }
     }
 
+    /// <summary>One take button: the rewards are given already, there is nothing to refuse.</summary>
+    public override bool HasCancelButton => false;
+
     public override void Dismiss()
     {
     }

@@ -49,6 +49,12 @@ public class YesNoAlert : Alert
     /// </summary>
     public virtual string? DismissText => null;
 
+    /// <summary>
+    /// Whether the question offers its cancel button beside the action; a notice with one answer (a code's award, its
+    /// restart) shows the action button alone.
+    /// </summary>
+    public virtual bool HasCancelButton => true;
+
     protected void Answer(Block? handler)
     {
         if (Answered)
