@@ -269,9 +269,9 @@ public sealed class PVPArenaPage : Fragment
         }
 
         blockedTower = true;
-        manager.GetClanUser(playerId, _ =>
+        manager.GetClanUser(playerId, answer =>
         {
-            if (Screens?.Core.CoreScreensSystem?.ShowPlayerInfo(playerId) is null)
+            if (Screens?.Core.CoreScreensSystem?.OpenPlayerInfo(playerId, answer.user, null) is null)
             {
                 Logger.Warning(LogTag, "arena page: the profile of " + playerId + " cannot be opened");
                 blockedTower = false;

@@ -178,6 +178,40 @@ public sealed class ScreensController : ICoreScreensSystem
     public Fragment? ShowPlayerInfo(string? playerId) =>
         OnFragmentsPanel("the profile page", p => p.FragmentsSystem?.ShowPlayerInfo(playerId, new FragmentOptions()));
 
+    /// <summary>
+    /// A player's profile page with his clan member record and the clan he is shown in (either may be none), pushed
+    /// onto the core layer's page stack over what it shows: no refusal.
+    /// </summary>
+    public Fragment? OpenPlayerInfo(string? playerId, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null)
+    {
+        options ??= new FragmentOptions();
+        return OnFragmentsPanel("the profile page", p => p.ShowPlayerInfo(playerId, clanUser, clan, options));
+    }
+
+    /// <summary>The profile page of a player the game server sent a record of, as <see cref="OpenPlayerInfo(string?, ClanUser?, Clan?, FragmentOptions?)"/>; the page loads the record afresh.</summary>
+    public Fragment? OpenPlayerInfo(IPlayerProfile player, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null) =>
+        OpenPlayerInfo(player.Id, clanUser, clan, options);
+
+    /// <summary>A page of the profile kinds (the edit page) on the core layer, over what it shows.</summary>
+    public Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options = null) =>
+        OnFragmentsPanel("the profile page " + kind, p => p.ShowFragment(kind, options));
+
+    /// <summary>
+    /// Where the game joins the core screens: <paramref name="connector"/> gets the shared catalogue factory (to add
+    /// its own step to every catalogue built from now on), and a panel layer of the game's gets the factory and the
+    /// game layer's root and is counted with the others (<see cref="HasOpenedPanels"/>).
+    /// </summary>
+    public void ConnectGame(GamePanelsController? gamePanels, Action<FragmentsSystemFactory>? connector)
+    {
+        connector?.Invoke(FragmentsSystemFactory);
+        if (gamePanels == null) return;
+        if (gameRootData != null) gamePanels.Inject(FragmentsSystemFactory, gameRootData);
+        panelsStorage[ScreenType.Game] = gamePanels;
+    }
+
+    /// <summary>The panel layer the game connected; none before.</summary>
+    public GamePanelsController? GamePanels => panelsStorage.GetValueOrDefault(ScreenType.Game) as GamePanelsController;
+
     public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
 
     /// <summary>The arena's leagues panel; said in the log and nothing is left open where the game has no such panel.</summary>
