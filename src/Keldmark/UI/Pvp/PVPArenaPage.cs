@@ -32,7 +32,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaPage : Fragment
 {
-    public const string Key = "pvp_arena";
+    public const string Key = CoreScreensExtensions.PVPArenaKey;
     private const string LogTag = "PVPArenaPage";
     private const int TopRows = 6;
 
