@@ -114,6 +114,20 @@ public sealed class CoreScreensPlayerPagesTests
         Assert.Null(none.OpenPlayerInfo("p7", user, clan));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_profile_by_id_with_a_member_record_leaves_the_core_layer_free_and_one_by_a_server_record_holds_it(bool byRecord)
+    {
+        var (ui, screens, _) = Make();
+        using var _ui = ui;
+        ICoreScreensSystem core = screens;
+        var page = byRecord ? core.OpenPlayerInfo(new PlayerProfile("p3"), null, null) : core.OpenPlayerInfo("p3", null, null);
+        Assert.Equal("p3", Assert.IsType<ProfilePage>(page).ShownPlayerId);
+        Assert.Equal(byRecord, core.HasOpenedPanels);
+        Assert.True(screens.CorePanels.IsAnyPanelOpened);
+    }
+
     [Fact]
     public void The_game_joining_hands_its_connector_the_shared_factory_and_its_layer_the_game_root_and_counts_its_panels()
     {

@@ -180,17 +180,24 @@ public sealed class ScreensController : ICoreScreensSystem
 
     /// <summary>
     /// A player's profile page with his clan member record and the clan he is shown in (either may be none), pushed
-    /// onto the core layer's page stack over what it shows: no refusal.
+    /// onto the core layer's page stack over what it shows: no refusal, and, like the clan pages, it does not by
+    /// itself make the core layer count as showing.
     /// </summary>
     public Fragment? OpenPlayerInfo(string? playerId, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null)
     {
         options ??= new FragmentOptions();
-        return OnFragmentsPanel("the profile page", p => p.ShowPlayerInfo(playerId, clanUser, clan, options));
+        return OnFragmentsPanel("the profile page", p => p.ShowPlayerInfo(playerId, clanUser, clan, options), countsAsShowing: false);
     }
 
-    /// <summary>The profile page of a player the game server sent a record of, as <see cref="OpenPlayerInfo(string?, ClanUser?, Clan?, FragmentOptions?)"/>; the page loads the record afresh.</summary>
-    public Fragment? OpenPlayerInfo(IPlayerProfile player, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null) =>
-        OpenPlayerInfo(player.Id, clanUser, clan, options);
+    /// <summary>
+    /// The profile page of a player the game server sent a record of, as <see cref="OpenPlayerInfo(string?, ClanUser?, Clan?, FragmentOptions?)"/>
+    /// but counting the core layer as showing; the page loads the record afresh.
+    /// </summary>
+    public Fragment? OpenPlayerInfo(IPlayerProfile player, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null)
+    {
+        options ??= new FragmentOptions();
+        return OnFragmentsPanel("the profile page", p => p.ShowPlayerInfo(player.Id, clanUser, clan, options));
+    }
 
     /// <summary>A page of the profile kinds (the edit page) on the core layer, over what it shows.</summary>
     public Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options = null) =>
@@ -285,15 +292,15 @@ public sealed class ScreensController : ICoreScreensSystem
     /// the log, and a fragments panel made for it alone is taken away at once, so that it neither stays open empty
     /// nor keeps the layer counting as showing.
     /// </summary>
-    private Fragment? OnFragmentsPanel(string what, Func<FragmentsPanel, Fragment?> show)
+    private Fragment? OnFragmentsPanel(string what, Func<FragmentsPanel, Fragment?> show, bool countsAsShowing = true)
     {
-        CorePanels.IsShowed = true;
+        if (countsAsShowing) CorePanels.IsShowed = true;
         CorePanels.ShowRoot(true);
         var panel = CorePanels.GetFragmentsPanel();
         if (panel == null)
         {
             Logger.Warning(LogTag, what + " cannot be shown: the core screens have no fragments panel");
-            CorePanels.IsShowed = CorePanels.IsAnyPanelOpened;
+            if (countsAsShowing) CorePanels.IsShowed = CorePanels.IsAnyPanelOpened;
             return null;
         }
 
