@@ -201,3 +201,26 @@ public sealed class StoreSubscriptionTitleWindowTests : StoreSubscriptionWindowT
         finally { dir.Delete(true); }
     }
 }
+
+/// <summary>A press on a feature of the PRO page opens that feature's description, whose accept button closes it.</summary>
+public sealed class StoreSubscriptionFeatureWindowTests : StoreSubscriptionWindowTests
+{
+    /// <summary>The PRO page's second feature row ("Every battle speed"), and the description's accept button.</summary>
+    private const uint Hourglass = 0xF2A541;
+
+    private const string SecondFeature = "270,341", Accept = "270,678";
+
+    [Fact]
+    public void A_press_on_a_feature_of_the_pro_page_opens_its_description_which_its_button_closes()
+    {
+        var steps = Steps(230, [159], [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(SecondFeature, 100), .. Click(Accept, 170)]);
+        var ((shown, log), (closed, _)) = (steps[0], steps[1]);
+        Assert.Contains("Store: the subscription's feature STORE_SUB_FEATURE_2 is described", log);
+        Assert.Contains("\"screen\":\"FeatureDescription\"", log);
+        // The description's paper over the PRO page, with the feature's picture (the hourglass) at its top.
+        Assert.True(Count(shown, 60, 240, 480, 720, InformationPaper, 6) > 100000, "the feature's description is not drawn");
+        Assert.True(Count(shown, 230, 262, 310, 372, Hourglass, 20) > 2000, "the feature's picture is not drawn");
+        Assert.True(Count(closed, 60, 240, 480, 720, InformationPaper, 6) < 5000, "the description still stands after its button");
+        Assert.True(Count(closed, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not back");
+    }
+}

@@ -255,6 +255,48 @@ public sealed class EffectViewTests
         Assert.False(flask.SpriteVisible);
     }
 
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(1.0f, true)]
+    public void A_figure_missile_loops_its_fly_clip_only_when_its_start_ended_before_the_finish(float beforeFinish, bool flew)
+    {
+        using var stage = new Stage();
+        var view = stage.Take<MissileWithSpineAndParticles>("spine_missile");
+        var flight = stage.Flight(view, ray: false);
+        view.SetData(null, 0, null, flight, stage.World, stage.Speed);
+        view.Play();
+        Assert.Equal("start", view.figure.Current);
+        var seen = new HashSet<string?>();
+        for (var t = 0f; t < beforeFinish; t += Frame)
+        {
+            stage.Run(Frame);
+            seen.Add(view.figure.Current);
+        }
+
+        Assert.Equal(flew, seen.Contains("idle"));
+        var scale = view.figure.TimeScale;
+        view.Finish(stage.Views);
+        Assert.Equal("end", view.figure.Current);
+        Assert.Equal(scale * 1.5f, view.figure.TimeScale, 3);
+        stage.Run(1);
+        Assert.Equal("end", view.figure.Current);
+        Assert.False(view.IsReturned);
+        stage.Run(1.2f);
+        Assert.True(view.IsReturned);
+    }
+
+    [Fact]
+    public void The_standing_particle_missile_of_the_templates_places_itself_at_its_spawn()
+    {
+        using var stage = new Stage();
+        Assert.True(EffectViews.TryGet("static_particles", out var entry) && entry.Ray);
+        var view = stage.Take<StaticMissileWithParticlesController>("static_particles");
+        var spawn = new Vector3(40, 90, 0);
+        view.SetData(stage.Flight(view, ray: true), null, 0, null, stage.World, stage.Speed, spawn, new Vector3(200, 30, 0), -1, 60);
+        Assert.False(view.ShouldUpdatePosition);
+        Assert.Equal(spawn, view.transform.position);
+    }
+
     [Fact]
     public void Every_effect_view_plays_draws_and_goes_back_to_its_pool()
     {

@@ -32,7 +32,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaPage : Fragment
 {
-    public const string Key = "pvp_arena";
+    public const string Key = CoreScreensExtensions.PVPArenaKey;
     private const string LogTag = "PVPArenaPage";
     private const int TopRows = 6;
 
@@ -269,9 +269,9 @@ public sealed class PVPArenaPage : Fragment
         }
 
         blockedTower = true;
-        manager.GetClanUser(playerId, _ =>
+        manager.GetClanUser(playerId, answer =>
         {
-            if (Screens?.Core.CoreScreensSystem?.ShowPlayerInfo(playerId) is null)
+            if (Screens?.Core.CoreScreensSystem?.OpenPlayerInfo(playerId, answer.user, null) is null)
             {
                 Logger.Warning(LogTag, "arena page: the profile of " + playerId + " cannot be opened");
                 blockedTower = false;

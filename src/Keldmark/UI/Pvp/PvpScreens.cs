@@ -1,3 +1,4 @@
+using CoreScreensExtensions = Halvorn.GameCore.App.UI.Core.CoreScreensExtensions;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Screens;
@@ -11,12 +12,15 @@ public static class PvpScreens
 {
     public static void PVPEventOfflineBattleScreen(this ScreenSystem screens) => screens.Open(ScreenType.PVPEventOfflineBattle, ScreenQueueType.Standart);
 
-    /// <summary>The arena page ("pvp_arena") on the core pages; a warning where the core screens are not there.</summary>
+    /// <summary>
+    /// The arena page ("pvp_arena") on the core pages, over a core page already shown and with its controls on an
+    /// opaque bar; a warning where the core screens are not there.
+    /// </summary>
     public static void OpenPVPArena(this ScreenSystem screens)
     {
         var core = screens.Core.CoreScreensSystem;
         if (core == null) Logger.Warning(ScreenSystem.LogTag, "no core screens: the arena cannot be opened");
-        core?.OpenCustomFragment(PVPArenaPage.Key);
+        if (core != null) CoreScreensExtensions.OpenPVPArena(core);
     }
 
     public static void ShowPVPArenaUnitSelectScreen(this ScreenSystem screens) => screens.Open(ScreenType.PVPArenaUnitSelect, ScreenQueueType.Extra);

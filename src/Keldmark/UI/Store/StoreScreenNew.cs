@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Referrals;
@@ -226,6 +227,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: false)).AddTo(lifetime);
         subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: true)).AddTo(lifetime);
         subscriptionPage.OnClickInfo.Subscribe(this, static (_, s) => s.OnSubInfoClick()).AddTo(lifetime);
+        subscriptionPage.OnClickFeature.Subscribe(this, static (f, s) => s.OnSubFeatureClick(f.Sprite, f.TitleKey, f.DescriptionKey)).AddTo(lifetime);
         // Under the subscription: the store's information (what the subscription is, the policy and the terms).
         storeInfoController = StoreInfoController.Create(pages.Content(StorePageNew.Subscription), SubscriptionPageController.Width);
         StorePageSet.Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
@@ -669,6 +671,12 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     public StoreInfoController StoreInfo => storeInfoController;
 
     /// <summary>The PRO page's "?": the subscription's information panel over the store.</summary>
+    private void OnSubFeatureClick(Sprite sprite, string titleKey, string descriptionKey)
+    {
+        Logger.Log(LogTag, "the subscription's feature " + titleKey + " is described");
+        ScreenSystem?.ShowSubscriptionFeatureDescriptionScreen(sprite, titleKey, descriptionKey);
+    }
+
     private void OnSubInfoClick()
     {
         Logger.Log(LogTag, "the subscription's information is shown");

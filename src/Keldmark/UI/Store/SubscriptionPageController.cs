@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
@@ -30,8 +31,18 @@ public sealed class SubscriptionPageController
     private const string TrialKey = "STORE_SUB_TRIAL";
     private static readonly string[] FeatureKeys = ["STORE_SUB_FEATURE_1", "STORE_SUB_FEATURE_2", "STORE_SUB_FEATURE_3"];
 
+    /// <summary>What each feature gives, told by its description pop-up.</summary>
+    private static readonly string[] FeatureDescriptionKeys = ["STORE_SUB_FEATURE_1_DESC", "STORE_SUB_FEATURE_2_DESC", "STORE_SUB_FEATURE_3_DESC"];
+
+    /// <summary>Each feature's picture in its description pop-up.</summary>
+    private static readonly IconKind[] FeatureIcons = [IconKind.Close, IconKind.Hourglass, IconKind.Auto];
+
+    /// <summary>The row height of a feature, the whole of which takes a press.</summary>
+    private const float FeatureRow = 30f;
+
     private readonly Text subPrice, oldSubPriceText, bottomAdditionalSubText, trialText;
     private readonly Button subscriptionBuyButton, trialButton, infoButton;
+    private readonly Button[] featureButtons;
     private readonly ButtonControllerWithGlare subscriptionGlare, trialGlare;
     private readonly GameObject subscribedContainer;
     private ShopItem? subscriptionShopItemCached;
@@ -51,12 +62,18 @@ public sealed class SubscriptionPageController
         // The "?" in the title's corner: the subscription's information panel.
         infoButton = UiStyle.Button(Root, "?", ButtonKind.Secondary, null, InfoSize);
         UnitCards.PlaceAt(infoButton.rectTransform(), Width - InfoSize - 8, 8, InfoSize, InfoSize);
+        featureButtons = new Button[FeatureKeys.Length];
         for (var i = 0; i < FeatureKeys.Length; i++)
         {
             var tick = UiStyle.Icon(Root, IconKind.Check, 18, Palette.Success);
-            UnitCards.PlaceAt(tick.rectTransform, 20, 50 + i * 30, 18, 18);
-            var feature = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink), 46, 50 + i * 30, Width - 60, 20);
+            UnitCards.PlaceAt(tick.rectTransform, 20, 50 + i * FeatureRow, 18, 18);
+            var feature = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink), 46, 50 + i * FeatureRow, Width - 60, 20);
             UiStyle.Localized(feature, FeatureKeys[i]);
+            // The whole row takes the press that opens the feature's description.
+            var row = new UIObject("Feature " + (i + 1).ToString(CultureInfo.InvariantCulture), Root).AddComponent<Image>();
+            row.color = new Color32(0, 0, 0, 0);
+            UnitCards.PlaceAt(row.rectTransform, 14, 45 + i * FeatureRow, Width - 28, FeatureRow);
+            featureButtons[i] = row.gameObject.AddComponent<Button>();
         }
 
         oldSubPriceText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter), 10, 146, Width - 20, 16);
@@ -95,6 +112,10 @@ public sealed class SubscriptionPageController
     public Observable<Unit> OnClickInfo => infoButton.OnClickAsObservable();
 
     public Button InfoButton => infoButton;
+
+    /// <summary>A feature row's press, with the feature's picture, its title key and its description key.</summary>
+    public Observable<(Sprite Sprite, string TitleKey, string DescriptionKey)> OnClickFeature =>
+        Observable.Merge(featureButtons.Select((b, i) => b.OnClickAsObservable().Select(i, static (_, n) => (UiSprites.Icon(FeatureIcons[n]), FeatureKeys[n], FeatureDescriptionKeys[n]))));
 
     public Button SubscriptionBuyButton => subscriptionBuyButton;
 

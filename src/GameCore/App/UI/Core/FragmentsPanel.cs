@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 
 namespace Halvorn.GameCore.App.UI.Core;
 
@@ -11,6 +12,11 @@ public sealed class FragmentsPanel : CorePanel
     }
 
     public Fragment? ShowFragment(CoreFragmentKind kind, FragmentOptions? options) => FragmentsSystem?.ShowFragment(kind, options);
+
+    public Fragment? ShowFragment(PlayerFragmentKind kind, FragmentOptions? options) => FragmentsSystem?.ShowFragment(kind, options);
+
+    /// <summary>A player's profile page, handed his clan member record and the clan he is shown in (either may be none).</summary>
+    public Fragment? ShowPlayerInfo(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options) => FragmentsSystem?.ShowPlayerInfo(playerId, user, clan, options);
 
     public Fragment? ShowSettingsFragment(FragmentOptions? options) => FragmentsSystem?.ShowSettings(options);
 

@@ -47,7 +47,7 @@ public sealed class FragmentsSystem
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f => (f as PlayerFragment)?.InjectPlayer(core, this, playerId)) : null;
 
     /// <summary>The profile page of a clan member, handed his member record and his clan (either may be none).</summary>
-    private Fragment? ShowPlayerInfo(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options) =>
+    public Fragment? ShowPlayerInfo(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options) =>
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f =>
         {
             if (f is not PlayerFragment page) return;
@@ -79,6 +79,10 @@ public sealed class FragmentsSystem
     /// <summary>The local player's edit page; none without the profile screens.</summary>
     public Fragment? ShowPlayerEdit(FragmentOptions? options) =>
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerEdit, options, f => (f as PlayerFragment)?.InjectPlayer(core, this, null)) : null;
+
+    /// <summary>The pages of the profile kinds opened by kind: the edit page; the profile page needs its player and opens by <see cref="ShowPlayerInfo(string?, FragmentOptions?)"/>.</summary>
+    public Fragment? ShowFragment(PlayerFragmentKind kind, FragmentOptions? options) =>
+        kind == PlayerFragmentKind.PlayerEdit ? ShowPlayerEdit(options) : null;
 
     /// <summary>
     /// The local player's badges page over the current one; none without the profile screens, while the profile

@@ -1,5 +1,6 @@
 
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.Core.Common;
 
@@ -47,6 +48,15 @@ public interface ICoreScreensSystem
 
     /// <summary>A player's profile page; none where this game has no profile pages.</summary>
     Fragment? ShowPlayerInfo(string? playerId) => null;
+
+    /// <summary>A player's profile page with his clan member record and clan (either may be none); without profile pages, none.</summary>
+    Fragment? OpenPlayerInfo(string? playerId, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null) => null;
+
+    /// <summary>The profile page of a player the game server sent a record of; without profile pages, none.</summary>
+    Fragment? OpenPlayerInfo(IPlayerProfile player, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null) => null;
+
+    /// <summary>A page of the profile kinds (the edit page); none where this game has no profile pages.</summary>
+    Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options = null) => null;
 
     /// <summary>Whether the clan panels are shown.</summary>
     bool IsClansShowed => false;

@@ -178,6 +178,47 @@ public sealed class ScreensController : ICoreScreensSystem
     public Fragment? ShowPlayerInfo(string? playerId) =>
         OnFragmentsPanel("the profile page", p => p.FragmentsSystem?.ShowPlayerInfo(playerId, new FragmentOptions()));
 
+    /// <summary>
+    /// A player's profile page with his clan member record and the clan he is shown in (either may be none), pushed
+    /// onto the core layer's page stack over what it shows: no refusal, and, like the clan pages, it does not by
+    /// itself make the core layer count as showing.
+    /// </summary>
+    public Fragment? OpenPlayerInfo(string? playerId, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null)
+    {
+        options ??= new FragmentOptions();
+        return OnFragmentsPanel("the profile page", p => p.ShowPlayerInfo(playerId, clanUser, clan, options), countsAsShowing: false);
+    }
+
+    /// <summary>
+    /// The profile page of a player the game server sent a record of, as <see cref="OpenPlayerInfo(string?, ClanUser?, Clan?, FragmentOptions?)"/>
+    /// but counting the core layer as showing; the page loads the record afresh.
+    /// </summary>
+    public Fragment? OpenPlayerInfo(IPlayerProfile player, ClanUser? clanUser, Clan? clan, FragmentOptions? options = null)
+    {
+        options ??= new FragmentOptions();
+        return OnFragmentsPanel("the profile page", p => p.ShowPlayerInfo(player.Id, clanUser, clan, options));
+    }
+
+    /// <summary>A page of the profile kinds (the edit page) on the core layer, over what it shows.</summary>
+    public Fragment? OpenFragment(PlayerFragmentKind kind, FragmentOptions? options = null) =>
+        OnFragmentsPanel("the profile page " + kind, p => p.ShowFragment(kind, options));
+
+    /// <summary>
+    /// Where the game joins the core screens: <paramref name="connector"/> gets the shared catalogue factory (to add
+    /// its own step to every catalogue built from now on), and a panel layer of the game's gets the factory and the
+    /// game layer's root and is counted with the others (<see cref="HasOpenedPanels"/>).
+    /// </summary>
+    public void ConnectGame(GamePanelsController? gamePanels, Action<FragmentsSystemFactory>? connector)
+    {
+        connector?.Invoke(FragmentsSystemFactory);
+        if (gamePanels == null) return;
+        if (gameRootData != null) gamePanels.Inject(FragmentsSystemFactory, gameRootData);
+        panelsStorage[ScreenType.Game] = gamePanels;
+    }
+
+    /// <summary>The panel layer the game connected; none before.</summary>
+    public GamePanelsController? GamePanels => panelsStorage.GetValueOrDefault(ScreenType.Game) as GamePanelsController;
+
     public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
 
     /// <summary>The arena's leagues panel; said in the log and nothing is left open where the game has no such panel.</summary>
@@ -251,15 +292,15 @@ public sealed class ScreensController : ICoreScreensSystem
     /// the log, and a fragments panel made for it alone is taken away at once, so that it neither stays open empty
     /// nor keeps the layer counting as showing.
     /// </summary>
-    private Fragment? OnFragmentsPanel(string what, Func<FragmentsPanel, Fragment?> show)
+    private Fragment? OnFragmentsPanel(string what, Func<FragmentsPanel, Fragment?> show, bool countsAsShowing = true)
     {
-        CorePanels.IsShowed = true;
+        if (countsAsShowing) CorePanels.IsShowed = true;
         CorePanels.ShowRoot(true);
         var panel = CorePanels.GetFragmentsPanel();
         if (panel == null)
         {
             Logger.Warning(LogTag, what + " cannot be shown: the core screens have no fragments panel");
-            CorePanels.IsShowed = CorePanels.IsAnyPanelOpened;
+            if (countsAsShowing) CorePanels.IsShowed = CorePanels.IsAnyPanelOpened;
             return null;
         }
 

@@ -15,6 +15,9 @@ public sealed class ScreensFeature : Feature
 
     public ICoreScreensSystem? CoreScreensSystem => Controller;
 
+    /// <summary>The game joins the core screens: see <see cref="ScreensController.ConnectGame"/>; nothing before the feature started.</summary>
+    public void ConnectGame(GamePanelsController? gamePanels, Action<FragmentsSystemFactory>? connector) => Controller?.ConnectGame(gamePanels, connector);
+
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         var roots = initOptions.ScreensFeatureInitOptions;

@@ -105,6 +105,15 @@ public static class EffectViews
         Figure<FettersFateMissileController>("fetters_fate", false, EffectFigure.Fetters, EffectColours.Steel);
         Figure<MeteoriteSpineMissileController>("meteorite", true, EffectFigure.Meteorite, EffectColours.Fire, "explosion");
         Figure<TornadoSpineMissileController>("tornado_figure", true, EffectFigure.Funnel, EffectColours.Steel, "dust");
+
+        // The general views: a particle missile that stays where it was spawned, and a figure missile with its start,
+        // fly and damage clips.
+        Add("static_particles", true, go =>
+        {
+            var v = go.AddComponent<StaticMissileWithParticlesController>();
+            v.Look = MissileTemplates.LookOf("magic_orb");
+        });
+        Add("spine_missile", false, go => go.AddComponent<MissileWithSpineAndParticles>().Build(EffectFigure.Meteorite, EffectColours.Fire, "explosion"));
     }
 
     /// <summary>Every effect name, in the order the sandbox fires them.</summary>
