@@ -214,14 +214,17 @@ public sealed class WorldSceneView : IDisposable
     /// <summary>The layout pixels the top bar covers at the window's top, with a little room under it.</summary>
     private const float TopBarBottom = 80;
 
-    /// <summary>The widest the view at rest goes so that a tower's roof stands under the top bar.</summary>
-    private const float RestRoadWidthMost = 7.4f;
+    /// <summary>
+    /// The widest the view at rest goes so that a tower's floors and roof stand under the top bar: a unit's place is
+    /// drawn 74 layout pixels wide at <see cref="RestRoadWidth"/>, and at this width it is still 48 wide, a thumb's tap.
+    /// </summary>
+    private const float RestRoadWidthMost = 10.2f;
 
     /// <summary>
-    /// The road width at rest: <see cref="RestRoadWidth"/>, or a little wider when that would stand the tower's roof
-    /// (the top of its figure over the top floor, the flag's tip) under the top bar, as far as
-    /// <see cref="RestRoadWidthMost"/>; a tower too tall even for that keeps the rest width, its roof above the window,
-    /// reached by scrolling.
+    /// The road width at rest: <see cref="RestRoadWidth"/>, or wider when that would stand the tower's roof (the top of
+    /// its figure over the top floor, the flag's tip) under the top bar, as far as <see cref="RestRoadWidthMost"/>, so
+    /// that every floor's places stand in the world's band, where a tap reaches them; a tower too tall even for that is
+    /// framed at the most width, its upper floors reached by scrolling.
     /// </summary>
     private float RestWidth()
     {
@@ -240,8 +243,7 @@ public sealed class WorldSceneView : IDisposable
             return RestRoadWidth;
         }
 
-        var wanted = RestRoadWidth * reach / room;
-        return wanted <= RestRoadWidthMost ? wanted : RestRoadWidth;
+        return Math.Min(RestRoadWidth * reach / room, RestRoadWidthMost);
     }
 
     /// <summary>
