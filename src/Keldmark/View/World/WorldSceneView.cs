@@ -223,8 +223,8 @@ public sealed class WorldSceneView : IDisposable
     /// <summary>
     /// The road width at rest: <see cref="RestRoadWidth"/>, or wider when that would stand the tower's roof (the top of
     /// its figure over the top floor, the flag's tip) under the top bar, as far as <see cref="RestRoadWidthMost"/>, so
-    /// that every floor's places stand in the world's band, where a tap reaches them; a tower too tall even for that is
-    /// framed at the most width, its upper floors reached by scrolling.
+    /// that every floor's places stand in the world's band, where a tap reaches them; a tower too tall even for that keeps
+    /// the rest width, its upper floors reached by scrolling.
     /// </summary>
     private float RestWidth()
     {
@@ -243,7 +243,8 @@ public sealed class WorldSceneView : IDisposable
             return RestRoadWidth;
         }
 
-        return Math.Min(RestRoadWidth * reach / room, RestRoadWidthMost);
+        var wanted = RestRoadWidth * reach / room;
+        return wanted <= RestRoadWidthMost ? wanted : RestRoadWidth;
     }
 
     /// <summary>
