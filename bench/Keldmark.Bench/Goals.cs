@@ -199,21 +199,12 @@ public static partial class Goals
 
     private static string Percent(double share) => (share * 100).ToString("F1", CultureInfo.InvariantCulture) + " %";
 
-    // The server's save upload beside the minimal peer on SQLite, and on PostgreSQL with one client when one is given.
+    // The server's save upload beside the minimal peer on SQLite and, when a PostgreSQL server is given, on it (the
+    // peer's records on the same database server), with the one-client floor there.
     private static IEnumerable<GoalRow> ServerRows(string? database)
     {
         var results = ServerLoad.MeasureAsync(ServerLoad.DefaultClients, 5, 2, null, line => Console.WriteLine("  " + line)).GetAwaiter().GetResult();
-        foreach (var clients in ServerLoad.DefaultClients)
-        {
-            var ours = results[(clients, ServerLoad.Ours)];
-            var peer = results[(clients, ServerLoad.ThePeer)];
-            var failed = ours.Sum(f => f.Failed) + peer.Sum(f => f.Failed);
-            var note = failed > 0 ? $", {failed} requests failed" : string.Empty;
-            double oursRate = ours.Average(f => f.RequestsPerSecond), peerRate = peer.Average(f => f.RequestsPerSecond);
-            double oursP99 = ours.Average(f => f.P99Ms), peerP99 = peer.Average(f => f.P99Ms);
-            yield return GoalRow.AtLeast($"server on SQLite, {Clients(clients)}: save uploads a second, mean of 2 rounds", $"{oursRate:F0}{note}", $"peer {peerRate:F0}, at least 1.0x", oursRate / peerRate);
-            yield return GoalRow.AtMost($"server on SQLite, {Clients(clients)}: p99 of an upload, mean of 2 rounds", $"{oursP99:F1} ms", $"peer {peerP99:F1} ms, at most 1.0x", oursP99 / peerP99);
-        }
+        foreach (var row in PeerRows(results, "SQLite")) yield return row;
 
         const string postgres = "server on PostgreSQL, 1 client: save uploads a second, mean of 2 rounds";
         if (database == null)
@@ -222,10 +213,28 @@ public static partial class Goals
             yield break;
         }
 
-        var one = ServerLoad.MeasureAsync([1], 5, 2, database, line => Console.WriteLine("  " + line)).GetAwaiter().GetResult()[(1, ServerLoad.Ours)];
+        var onPostgres = ServerLoad.MeasureAsync(ServerLoad.DefaultClients, 5, 2, database, line => Console.WriteLine("  " + line)).GetAwaiter().GetResult();
+        foreach (var row in PeerRows(onPostgres, "PostgreSQL")) yield return row;
+        var one = onPostgres[(1, ServerLoad.Ours)];
         var rateOne = one.Average(f => f.RequestsPerSecond);
         var failedOne = one.Sum(f => f.Failed);
         yield return GoalRow.AtLeast(postgres, $"{rateOne:F0}{(failedOne > 0 ? $", {failedOne} requests failed" : string.Empty)}", "at least 1,000", rateOne / 1000);
+    }
+
+    /// <summary>Our server's requests a second and p99 beside the peer's at each client count, both on <paramref name="store"/>.</summary>
+    private static IEnumerable<GoalRow> PeerRows(Dictionary<(int Clients, string Server), List<ServerLoad.Figures>> results, string store)
+    {
+        foreach (var clients in ServerLoad.DefaultClients)
+        {
+            var ours = results[(clients, ServerLoad.Ours)];
+            var peer = results[(clients, ServerLoad.ThePeer)];
+            var failed = ours.Sum(f => f.Failed) + peer.Sum(f => f.Failed);
+            var note = failed > 0 ? $", {failed} requests failed" : string.Empty;
+            double oursRate = ours.Average(f => f.RequestsPerSecond), peerRate = peer.Average(f => f.RequestsPerSecond);
+            double oursP99 = ours.Average(f => f.P99Ms), peerP99 = peer.Average(f => f.P99Ms);
+            yield return GoalRow.AtLeast($"server on {store}, {Clients(clients)}: save uploads a second, mean of 2 rounds", $"{oursRate:F0}{note}", $"peer {peerRate:F0}, at least 1.0x", oursRate / peerRate);
+            yield return GoalRow.AtMost($"server on {store}, {Clients(clients)}: p99 of an upload, mean of 2 rounds", $"{oursP99:F1} ms", $"peer {peerP99:F1} ms, at most 1.0x", oursP99 / peerP99);
+        }
     }
 
     private static string Clients(int count) => count == 1 ? "1 client" : $"{count} clients";

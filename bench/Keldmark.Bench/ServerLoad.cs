@@ -13,6 +13,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 
 namespace Halvorn.Keldmark.Bench;
 
@@ -35,6 +36,9 @@ public static class ServerLoad
 
     /// <summary>The name of the minimal peer's figures in <see cref="MeasureAsync"/>'s answer.</summary>
     public const string ThePeer = "peer";
+
+    /// <summary>The fields of an upload's owner signature: the player's id, and the key over the package and name with his private key.</summary>
+    private const string OwnerField = "player_id", OwnerKeyField = "owner_key";
 
     /// <summary>The clients of a run that names none.</summary>
     public static IReadOnlyList<int> DefaultClients { get; } = [1, 16, 256];
@@ -78,8 +82,17 @@ public static class ServerLoad
 
             var settings = ServerSettings.LoadOrCreate(Path.Combine(folder, Ours));
             await using var ours = await LocalServer.StartAsync(settings);
-            await using var peer = await Peer.StartAsync(Path.Combine(folder, ThePeer, "peer.db"), settings.SaveExchangeSecret);
+            // On PostgreSQL the peer's records are on the same database server as ours, so that the two stores' commits
+            // cost the same (see PeerConnectionString for its pool).
+            IPeerRecords peerRecords = database != null && database.StartsWith("postgres:", StringComparison.Ordinal)
+                ? new PostgresPeerRecords(PeerConnectionString(database["postgres:".Length..]))
+                : new SqlitePeerRecords(Path.Combine(folder, ThePeer, "peer.db"));
+            await using var peer = await Peer.StartAsync(peerRecords, settings.SaveExchangeSecret);
             using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
+            // A save is replaced only by its owner's signed upload: every client signs as a player of its own,
+            // registered on our server and known to the peer by the same id and key.
+            var players = await CreatePlayersAsync(http, ours.Address, settings.GameServerSecret, Math.Max(16, clientCounts.Max()));
+            await peerRecords.AddPlayersAsync(players);
             var archive = new byte[16 * 1024];
             new Random(7).NextBytes(archive);
             say($"server load: our records in {(database == null ? "SQLite" : database.Split(':')[0])}, state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
@@ -93,7 +106,7 @@ public static class ServerLoad
             {
                 foreach (var address in new[] { ours.Address, peer.Address })
                 {
-                    await new Driver(http, address, settings.SaveExchangeSecret, archive, run + "w" + (turn++).ToString(CultureInfo.InvariantCulture)).DriveAsync(16, TimeSpan.FromSeconds(3));
+                    await new Driver(http, address, settings.SaveExchangeSecret, players, archive, run + "w" + (turn++).ToString(CultureInfo.InvariantCulture)).DriveAsync(16, TimeSpan.FromSeconds(3));
                 }
             }
 
@@ -106,7 +119,7 @@ public static class ServerLoad
                     var order = round % 2 == 0 ? new[] { (Ours, ours.Address), (ThePeer, peer.Address) } : [(ThePeer, peer.Address), (Ours, ours.Address)];
                     foreach (var (name, address) in order)
                     {
-                        var driver = new Driver(http, address, settings.SaveExchangeSecret, archive, run + "r" + (turn++).ToString(CultureInfo.InvariantCulture));
+                        var driver = new Driver(http, address, settings.SaveExchangeSecret, players, archive, run + "r" + (turn++).ToString(CultureInfo.InvariantCulture));
                         await driver.DriveAsync(clients, TimeSpan.FromSeconds(1));
                         var figures = await driver.DriveAsync(clients, TimeSpan.FromSeconds(seconds));
                         say($"  round {round + 1}, {clients,3} clients, {name}: {figures}");
@@ -128,6 +141,39 @@ public static class ServerLoad
             {
             }
         }
+    }
+
+    /// <summary>
+    /// The peer's PostgreSQL connection string: as given, with a pool of the size ours takes by default where the string
+    /// sets none (the driver's default of 100 and ours together would pass the database server's limit).
+    /// </summary>
+    private static string PeerConnectionString(string given)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(given);
+        var set = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = given };
+        if (!set.ContainsKey("Maximum Pool Size") && !set.ContainsKey("Max Pool Size") && !set.ContainsKey("MaxPoolSize")) builder.MaxPoolSize = PeerPoolSize;
+        return builder.ConnectionString;
+    }
+
+    /// <summary>The peer's pool where its connection string sets none: room beside ours under PostgreSQL's default limit of 100.</summary>
+    private const int PeerPoolSize = 24;
+
+    /// <summary><paramref name="count"/> new players of our server ("player/create"): their ids and private keys.</summary>
+    private static async Task<(string Id, string Key)[]> CreatePlayersAsync(HttpClient http, string address, string secret, int count)
+    {
+        var players = new (string Id, string Key)[count];
+        for (var i = 0; i < count; i++)
+        {
+            // Random: a database kept from an earlier run (PostgreSQL's) still holds that run's keys.
+            var randKey = Security.GetRandKey();
+            using var form = new FormUrlEncodedContent([new(RequestKey.RandKeyField, randKey), new(RequestKey.KeyField, RequestKey.GameServer(string.Empty, randKey, secret))]);
+            using var answer = await http.PostAsync(address + "/player/create", form);
+            var body = System.Text.Json.Nodes.JsonNode.Parse(await answer.Content.ReadAsStringAsync());
+            var response = body?["response"] ?? throw new InvalidOperationException("player/create failed: " + body?.ToJsonString());
+            players[i] = ((string)response["player_id"]!, (string)response["privk"]!);
+        }
+
+        return players;
     }
 
     internal static int Option(IReadOnlyList<string> args, string name, int missing)
@@ -174,7 +220,7 @@ public static class ServerLoad
     }
 
     /// <summary>Clients sending signed uploads one after another; each client has its own package, so its random keys never repeat.</summary>
-    private sealed class Driver(HttpClient http, string address, string secret, byte[] archive, string turn)
+    private sealed class Driver(HttpClient http, string address, string secret, (string Id, string Key)[] players, byte[] archive, string turn)
     {
         private int phase;
 
@@ -190,10 +236,11 @@ public static class ServerLoad
             {
                 var own = times[c] = [];
                 var package = prefix + "c" + c.ToString(CultureInfo.InvariantCulture);
+                var player = players[c % players.Length];
                 for (var i = 0; clock.ElapsedTicks < end; i++)
                 {
                     var start = Stopwatch.GetTimestamp();
-                    if (!await SendAsync(package, "save" + (i % 8).ToString(CultureInfo.InvariantCulture), i.ToString("x6", CultureInfo.InvariantCulture))) Interlocked.Increment(ref failed);
+                    if (!await SendAsync(player, package, "save" + (i % 8).ToString(CultureInfo.InvariantCulture), i.ToString("x6", CultureInfo.InvariantCulture))) Interlocked.Increment(ref failed);
                     own.Add(Stopwatch.GetTimestamp() - start);
                 }
             })));
@@ -204,7 +251,7 @@ public static class ServerLoad
             return new Figures(all.Length, failed, seconds, Percentile(0.50), Percentile(0.99), all.Length == 0 ? 0 : allocated / all.Length);
         }
 
-        private async Task<bool> SendAsync(string package, string name, string randKey)
+        private async Task<bool> SendAsync((string Id, string Key) player, string package, string name, string randKey)
         {
             using var form = new MultipartFormDataContent
             {
@@ -212,6 +259,8 @@ public static class ServerLoad
                 { new StringContent(package), "state_meta[package_name]" },
                 { new StringContent(randKey), RequestKey.RandKeyField },
                 { new StringContent(RequestKey.GameServer(package + name, randKey, secret)), RequestKey.KeyField },
+                { new StringContent(player.Id), OwnerField },
+                { new StringContent(RequestKey.GameServer(package + name + player.Key, randKey, secret)), OwnerKeyField },
             };
             var file = new ByteArrayContent(archive);
             file.Headers.ContentType = new MediaTypeHeaderValue("archive/zip");
@@ -231,35 +280,23 @@ public static class ServerLoad
 
     /// <summary>
     /// The minimal endpoint: ASP.NET Core's own form reading, the key checked, and the replay key and the save's upsert
-    /// in one transaction of a connection opened once, the callers awaiting their turn at it.
+    /// in one transaction of its records (<see cref="SqlitePeerRecords"/> or <see cref="PostgresPeerRecords"/>).
     /// </summary>
     private sealed class Peer : IAsyncDisposable
     {
         private readonly WebApplication app;
-        private readonly SqliteConnection connection;
-        private readonly SemaphoreSlim turn = new(1, 1);
+        private readonly IPeerRecords records;
 
-        private Peer(WebApplication app, SqliteConnection connection)
+        private Peer(WebApplication app, IPeerRecords records)
         {
             this.app = app;
-            this.connection = connection;
+            this.records = records;
         }
 
         public string Address { get; private set; } = string.Empty;
 
-        public static async Task<Peer> StartAsync(string path, string secret)
+        public static async Task<Peer> StartAsync(IPeerRecords records, string secret)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 5 }.ToString());
-            connection.Open();
-            using (var setup = connection.CreateCommand())
-            {
-                setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; " +
-                    "CREATE TABLE used_keys (scope TEXT NOT NULL, rand_key TEXT NOT NULL, used_at INTEGER NOT NULL, PRIMARY KEY (scope, rand_key)); CREATE INDEX used_keys_time ON used_keys (used_at); " +
-                    "CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive BLOB NOT NULL, stored INTEGER NOT NULL, PRIMARY KEY (package, name))";
-                setup.ExecuteNonQuery();
-            }
-
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Peer" });
             builder.WebHost.UseKestrelCore();
             builder.Services.AddRoutingCore();
@@ -270,7 +307,7 @@ public static class ServerLoad
                 k.Listen(IPAddress.Loopback, 0);
             });
             var app = builder.Build();
-            var peer = new Peer(app, connection);
+            var peer = new Peer(app, records);
             app.MapPost("/state/save", context => peer.Save(context, secret));
             await app.StartAsync();
             peer.Address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
@@ -297,51 +334,174 @@ public static class ServerLoad
                 await stream.ReadExactlyAsync(archive);
             }
 
-            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            bool fresh;
+            var owner = form[OwnerField].ToString();
+            var ownerKey = form[OwnerKeyField].ToString();
+            var stored = await records.PutAsync(owner, privk => RequestKey.Matches(ownerKey, RequestKey.GameServer(package + name + privk, randKey, secret)), "saves:" + package, randKey, package, name, archive, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            await context.Response.WriteAsync(stored switch
+            {
+                PeerPut.Stored => "{\"response\":{\"status\":1}}",
+                PeerPut.Replayed => "{\"error_code\":7,\"error_message\":\"replay\"}",
+                _ => "{\"error_code\":5,\"error_message\":\"not the owner\"}",
+            });
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await app.DisposeAsync();
+            await records.DisposeAsync();
+        }
+    }
+
+    private enum PeerPut
+    {
+        Stored,
+        Replayed,
+        NotTheOwner,
+    }
+
+    /// <summary>
+    /// The peer's players, replay keys, saves and their owners. An upload, in one transaction: the signer's key read and
+    /// checked, the save's owner read (none: a new name, whose owner the signer becomes), the replay key's mark and,
+    /// when it was fresh, the save's upsert.
+    /// </summary>
+    private interface IPeerRecords : IAsyncDisposable
+    {
+        Task AddPlayersAsync(IEnumerable<(string Id, string Key)> players);
+
+        Task<PeerPut> PutAsync(string signer, Func<string, bool> signedBy, string scope, string randKey, string package, string name, byte[] archive, long now);
+    }
+
+    private const string PeerTables =
+        "CREATE TABLE IF NOT EXISTS peer_players (player_id TEXT PRIMARY KEY, privk TEXT NOT NULL); " +
+        "CREATE TABLE IF NOT EXISTS peer_used_keys (scope TEXT NOT NULL, rand_key TEXT NOT NULL, used_at BIGINT NOT NULL, PRIMARY KEY (scope, rand_key)); CREATE INDEX IF NOT EXISTS peer_used_keys_time ON peer_used_keys (used_at); " +
+        "CREATE TABLE IF NOT EXISTS peer_exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive {0} NOT NULL, stored BIGINT NOT NULL, PRIMARY KEY (package, name)); " +
+        "CREATE TABLE IF NOT EXISTS peer_save_owners (package TEXT NOT NULL, name TEXT NOT NULL, owner_id TEXT NOT NULL, PRIMARY KEY (package, name))";
+
+    private const string PeerPlayerKey = "SELECT privk FROM peer_players WHERE player_id = @o";
+    private const string PeerOwner = "SELECT owner_id FROM peer_save_owners WHERE package = @p AND name = @n";
+    private const string PeerMark = "INSERT INTO peer_used_keys (scope, rand_key, used_at) VALUES (@s, @r, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE peer_used_keys.used_at <= @cutoff RETURNING used_at";
+    private const string PeerUpsert = "INSERT INTO peer_exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now) ON CONFLICT (package, name) DO UPDATE SET archive = excluded.archive, stored = excluded.stored";
+    private const string PeerSetOwner = "INSERT INTO peer_save_owners (package, name, owner_id) VALUES (@p, @n, @o)";
+    private const string PeerAddPlayer = "INSERT INTO peer_players (player_id, privk) VALUES (@o, @k) ON CONFLICT (player_id) DO NOTHING";
+
+    /// <summary>The peer's records in a SQLite file: one connection opened once, the callers awaiting their turn at it.</summary>
+    private sealed class SqlitePeerRecords : IPeerRecords
+    {
+        private readonly SqliteConnection connection;
+        private readonly SemaphoreSlim turn = new(1, 1);
+
+        public SqlitePeerRecords(string path)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 5 }.ToString());
+            connection.Open();
+            using var setup = connection.CreateCommand();
+            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; " + string.Format(CultureInfo.InvariantCulture, PeerTables, "BLOB");
+            setup.ExecuteNonQuery();
+        }
+
+        public async Task AddPlayersAsync(IEnumerable<(string Id, string Key)> players)
+        {
             await turn.WaitAsync();
             try
             {
-                using var transaction = connection.BeginTransaction(deferred: false);
-                using (var replay = connection.CreateCommand())
-                {
-                    replay.Transaction = transaction;
-                    replay.CommandText = "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@s, @r, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at";
-                    replay.Parameters.AddWithValue("@s", "saves:" + package);
-                    replay.Parameters.AddWithValue("@r", randKey);
-                    replay.Parameters.AddWithValue("@now", now);
-                    replay.Parameters.AddWithValue("@cutoff", now - 600);
-                    using var reader = replay.ExecuteReader();
-                    fresh = reader.Read();
-                }
-
-                if (fresh)
-                {
-                    using var upsert = connection.CreateCommand();
-                    upsert.Transaction = transaction;
-                    upsert.CommandText = "INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now) ON CONFLICT (package, name) DO UPDATE SET archive = excluded.archive, stored = excluded.stored";
-                    upsert.Parameters.AddWithValue("@p", package);
-                    upsert.Parameters.AddWithValue("@n", name);
-                    upsert.Parameters.AddWithValue("@a", archive);
-                    upsert.Parameters.AddWithValue("@now", now);
-                    upsert.ExecuteNonQuery();
-                }
-
+                using var transaction = connection.BeginTransaction();
+                foreach (var (id, key) in players) Run(transaction, PeerAddPlayer, ("@o", id), ("@k", key));
                 transaction.Commit();
             }
             finally
             {
                 turn.Release();
             }
-
-            await context.Response.WriteAsync(fresh ? "{\"response\":{\"status\":1}}" : "{\"error_code\":7,\"error_message\":\"replay\"}");
         }
 
-        public async ValueTask DisposeAsync()
+        public async Task<PeerPut> PutAsync(string signer, Func<string, bool> signedBy, string scope, string randKey, string package, string name, byte[] archive, long now)
         {
-            await app.DisposeAsync();
+            await turn.WaitAsync();
+            try
+            {
+                using var transaction = connection.BeginTransaction(deferred: false);
+                if (Run(transaction, PeerPlayerKey, ("@o", signer)) is not string key || !signedBy(key)) return PeerPut.NotTheOwner;
+                var owner = Run(transaction, PeerOwner, ("@p", package), ("@n", name)) as string;
+                if (owner is not null && owner != signer) return PeerPut.NotTheOwner;
+                if (Run(transaction, PeerMark, ("@s", scope), ("@r", randKey), ("@now", now), ("@cutoff", now - 600)) is null) return PeerPut.Replayed;
+                Run(transaction, PeerUpsert, ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
+                if (owner is null) Run(transaction, PeerSetOwner, ("@p", package), ("@n", name), ("@o", signer));
+                transaction.Commit();
+                return PeerPut.Stored;
+            }
+            finally
+            {
+                turn.Release();
+            }
+        }
+
+        /// <summary>One statement; its first column of its first row, if any.</summary>
+        private object? Run(SqliteTransaction transaction, string sql, params (string Name, object Value)[] values)
+        {
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = sql;
+            foreach (var (n, v) in values) command.Parameters.AddWithValue(n, v);
+            return command.ExecuteScalar();
+        }
+
+        public ValueTask DisposeAsync()
+        {
             connection.Dispose();
             turn.Dispose();
+            return ValueTask.CompletedTask;
         }
+    }
+
+    /// <summary>
+    /// The peer's records on a PostgreSQL server, in tables of their own: the driver's pooled data source made from the
+    /// connection string as given, and each call awaited throughout (open, begin, each statement, commit), with the
+    /// driver's defaults otherwise (no automatic preparation; the database's durable commits).
+    /// </summary>
+    private sealed class PostgresPeerRecords : IPeerRecords
+    {
+        private readonly NpgsqlDataSource dataSource;
+
+        public PostgresPeerRecords(string connectionString)
+        {
+            dataSource = NpgsqlDataSource.Create(connectionString);
+            using var connection = dataSource.OpenConnection();
+            using var setup = connection.CreateCommand();
+            setup.CommandText = string.Format(CultureInfo.InvariantCulture, PeerTables, "BYTEA");
+            setup.ExecuteNonQuery();
+        }
+
+        public async Task AddPlayersAsync(IEnumerable<(string Id, string Key)> players)
+        {
+            await using var connection = await dataSource.OpenConnectionAsync();
+            await using var transaction = await connection.BeginTransactionAsync();
+            foreach (var (id, key) in players) await RunAsync(connection, transaction, PeerAddPlayer, ("o", id), ("k", key));
+            await transaction.CommitAsync();
+        }
+
+        public async Task<PeerPut> PutAsync(string signer, Func<string, bool> signedBy, string scope, string randKey, string package, string name, byte[] archive, long now)
+        {
+            await using var connection = await dataSource.OpenConnectionAsync();
+            await using var transaction = await connection.BeginTransactionAsync();
+            if (await RunAsync(connection, transaction, PeerPlayerKey, ("o", signer)) is not string key || !signedBy(key)) return PeerPut.NotTheOwner;
+            var owner = await RunAsync(connection, transaction, PeerOwner + " FOR UPDATE", ("p", package), ("n", name)) as string;
+            if (owner is not null && owner != signer) return PeerPut.NotTheOwner;
+            if (await RunAsync(connection, transaction, PeerMark, ("s", scope), ("r", randKey), ("now", now), ("cutoff", now - 600)) is null) return PeerPut.Replayed;
+            await RunAsync(connection, transaction, PeerUpsert, ("p", package), ("n", name), ("a", archive), ("now", now));
+            if (owner is null) await RunAsync(connection, transaction, PeerSetOwner + " ON CONFLICT (package, name) DO NOTHING", ("p", package), ("n", name), ("o", signer));
+            await transaction.CommitAsync();
+            return PeerPut.Stored;
+        }
+
+        /// <summary>One statement, awaited; its first column of its first row, if any.</summary>
+        private static async Task<object?> RunAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, string sql, params (string Name, object Value)[] values)
+        {
+            await using var command = new NpgsqlCommand(sql, connection, transaction);
+            foreach (var (n, v) in values) command.Parameters.AddWithValue(n, v);
+            return await command.ExecuteScalarAsync();
+        }
+
+        public async ValueTask DisposeAsync() => await dataSource.DisposeAsync();
     }
 }

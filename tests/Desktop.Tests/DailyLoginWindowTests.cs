@@ -86,6 +86,31 @@ public sealed class DailyLoginSceneWindowTests : DailyLoginWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// The calendar's timer stands by an hourglass in the timer's own grey, not by a currency's orange star, and the
+    /// auto-play day shows a play sign in a ring, whose whole round is drawn (a star fills only its points' ends there).
+    /// </summary>
+    [Fact]
+    public void The_timer_shows_an_hourglass_and_the_auto_play_day_a_play_sign()
+    {
+        const uint TimerGrey = 0x6B6780, Orange = 0xF2A541;
+        var open = Untouched.Value.Open;
+        Assert.True(Count(open, 184, 238, 206, 268, TimerGrey, 8) > 150, "the timer has no hourglass by it");
+        Assert.True(Count(open, 150, 230, 360, 275, Orange, 30) < 20, "an orange sign stands by the timer");
+        // The ring round the play sign: the pixels 21 to 24 from the icon's middle, all round it (408 of them).
+        var ring = 0;
+        for (var y = 425; y <= 481; y++)
+        {
+            for (var x = 127; x <= 183; x++)
+            {
+                var d = Math.Sqrt(((x - 154.5) * (x - 154.5)) + ((y - 452.5) * (y - 452.5)));
+                if (d >= 21 && d <= 24 && Near(open[x, y], Paper, 12)) ring++;
+            }
+        }
+
+        Assert.True(ring > 350, $"the auto-play day shows no ring round a play sign ({ring} pixels of its round)");
+    }
+
     [Fact]
     public void An_advert_that_is_not_ready_gives_nothing_and_the_missed_days_button_waits()
     {
@@ -191,8 +216,10 @@ public sealed class DailyLoginDaysWindowTests : DailyLoginWindowTests, IClassFix
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.Contains("the artifacts of daily_login_13 are rolled: 1", log);
             Assert.DoesNotContain("its tile is not shown", log);
-            // Day 2's resource star and day 3's artifact, both shadowed until their day.
+            // Day 2's resource and day 3's artifact, both shadowed until their day.
             Assert.True(Count(shown, 160, 420, 248, 490, ShadowedResource, 8) > 300, "the resource day's picture is not drawn");
+            // Its picture is the wood's own pile of logs, whose lower two logs reach a band that a star's points stop above.
+            Assert.True(Count(shown, 180, 470, 230, 477, ShadowedResource, 8) > 30, "the resource day shows no pile of logs for its wood");
             Assert.True(Count(shown, 275, 420, 363, 500, ShadowedArtifact, 8) > 300, "the artifact day's picture is not drawn");
 
             // The next start reads the day's artifact back instead of rolling a new one.

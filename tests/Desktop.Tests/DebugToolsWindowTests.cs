@@ -16,11 +16,10 @@ public abstract class DebugToolsWindowTests(SavedProgress.FirstRun first)
 {
     private protected const string Password = "opensesame";
     // The "new" button of experiment 6's switch, where the list shows the switches.
-    private protected const string SwitchNew = "440,735";
     private protected const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
     private protected const uint InkText = 0x2B2838;
     // Where the token's GUID runs on past the width of "not available", and the experiments' row under it.
-    private protected static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 584, 480, 606), ExperimentsRow = (20, 715, 200, 745);
+    private protected static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 644, 480, 666), ExperimentsRow = (20, 785, 200, 815);
     private protected const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9, GroupGreen = 0x6CC04A;
 
     /// <summary>A data folder at wave 3 without debug mode, on a copy of the class's first run.</summary>
@@ -195,18 +194,18 @@ public sealed class DebugToolsPanelWindowTests(SavedProgress.FirstRun first) : D
             string[] toSwitches = ["--drag", "260,880:260,180:debug-screen+20:20", "--drag", "260,880:260,180:debug-screen+50:20", "--drag", "260,880:260,180:debug-screen+80:20",
                 "--drag", "260,880:260,180:debug-screen+110:20", "--drag", "260,880:260,180:debug-screen+140:20",
                 "--drag", "260,600:260,800:debug-screen+175:30", "--drag", "260,600:260,806:debug-screen+210:30", "--drag", "260,600:260,900:debug-screen+245:30", "--drag", "260,600:260,719:debug-screen+280:20"];
-            var (switched, log, _) = Run(dir, "groups-switched", 900, env, [.. toPage, .. toSwitches, "--click", SwitchNew + ":debug-screen+320", "--frames", "debug-screen+340"]);
-            Assert.Contains("DebugScreen: experiment groups: #1 store_screen old", log);
-            Assert.Contains("DebugScreen: experiment 6 (training_field) asks for group new from the next start", log);
-            Assert.Contains("\"6\": \"new\"", File.ReadAllText(Path.Combine(dir.FullName, "experiment_groups.json")));
+            var (switched, log, _) = Run(dir, "groups-switched", 900, env, [.. toPage, .. toSwitches, "--click", "440,866:debug-screen+320", "--frames", "debug-screen+340"]);
+            Assert.Contains("DebugScreen: experiment groups: #2 shop_subscription_screen old", log);
+            Assert.Contains("DebugScreen: experiment 7 (scroll_to_new_gold_units) asks for group new from the next start", log);
+            Assert.Contains("\"7\": \"new\"", File.ReadAllText(Path.Combine(dir.FullName, "experiment_groups.json")));
             // The pressed group is blue, the next start's; the player stays in the green one till then.
-            Assert.True(Count(switched, 390, 700, 490, 740, ButtonBlue, 20) > 1500, $"the group asked for is not drawn as the next start's ({Count(switched, 390, 700, 490, 740, ButtonBlue, 20)})");
-            Assert.True(Count(switched, 240, 700, 360, 740, GroupGreen, 20) > 1500, "the player's group is not drawn as his till the restart");
+            Assert.True(Count(switched, 390, 846, 490, 886, ButtonBlue, 20) > 1500, $"the group asked for is not drawn as the next start's ({Count(switched, 390, 846, 490, 886, ButtonBlue, 20)})");
+            Assert.True(Count(switched, 240, 846, 360, 886, GroupGreen, 20) > 1500, "the player's group is not drawn as his till the restart");
             var (restarted, again, _) = Run(dir, "groups-restarted", 900, env, [.. toPage, .. toSwitches, "--frames", "debug-screen+320"]);
-            Assert.Contains("DebugScreen: experiment groups: #1 store_screen old, #2 shop_subscription_screen old, #3 autoplay_screen old, #4 enemy_screen old, #5 unit_screen old, #6 training_field new, #7", again);
+            Assert.Contains("DebugScreen: experiment groups: #2 shop_subscription_screen old, #3 autoplay_screen old, #4 enemy_screen old, #5 unit_screen old, #7 scroll_to_new_gold_units new", again);
             // After the restart the player is in the group he asked for: it is the green one, the other grey.
-            Assert.True(Count(restarted, 390, 680, 490, 720, GroupGreen, 20) > 1500, $"the group asked for is not the player's after the restart ({Count(restarted, 390, 680, 490, 720, GroupGreen, 20)})");
-            Assert.True(Count(restarted, 240, 680, 360, 720, NeutralGrey, 12) > 1500, "the group left is not drawn grey after the restart");
+            Assert.True(Count(restarted, 390, 826, 490, 866, GroupGreen, 20) > 1500, $"the group asked for is not the player's after the restart ({Count(restarted, 390, 826, 490, 866, GroupGreen, 20)})");
+            Assert.True(Count(restarted, 240, 826, 360, 866, NeutralGrey, 12) > 1500, "the group left is not drawn grey after the restart");
         }
         finally { dir.Delete(true); }
     }

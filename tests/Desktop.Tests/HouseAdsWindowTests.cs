@@ -35,7 +35,7 @@ public sealed class HouseAdsWindowTests
 
     /// <summary>
     /// Two games on one data folder: the first past the arena's wave (arena, map, result screen), the second a day later
-    /// on the server's clock (the daily login's missed day, the arena's energy once more: the fifth advert watched fills
+    /// on the server's clock (the daily login's missed day, the map's doubled gold once more: the fifth advert watched fills
     /// the ads chest, which the store's free page then gives).
     /// </summary>
     private static readonly Lazy<(string Log, PngImage[] Shots, string NextDay, PngImage[] NextShots, string Analytics, double ChestCrystals)> Played = new(() =>
@@ -77,15 +77,16 @@ public sealed class HouseAdsWindowTests
             [
                 // The calendar's first day, missed, taken for the first advert of this game.
                 "@daily-login:40", MissedDayAdvert + ":100", Take + ":" + Ad(1, "-watched+5"), CalendarClose + ":" + Ad(1, "-watched+60"),
-                // The arena's energy for the second.
-                "@arena:" + Ad(1, "-watched+90"), EnergyBuy + ":arena-enemies+30", EnergyAdvert + ":arena-enemies+70", Take + ":" + Ad(2, "-watched+5"),
-                ArenaClose + ":" + Ad(2, "-watched+40"),
+                // The map's castles' gold of the new day, doubled by the second. (The arena's energy is full again a day
+                // later, so its refill offers no advert.)
+                "@map:" + Ad(1, "-watched+90"), TakeAllDoubled + ":map-drawn+40", Take + ":" + Ad(2, "-watched+5"), GoldNotice + ":" + Ad(2, "-watched+40"),
+                MapClose + ":" + Ad(2, "-watched+75"),
                 // Five adverts watched in all: the store's free page gives the ads chest.
-                Store + ":" + Ad(2, "-watched+80"), FreePage + ":" + Ad(2, "-watched+120"), AdsChestTake + ":" + Ad(2, "-watched+170"),
+                Store + ":" + Ad(2, "-watched+115"), FreePage + ":" + Ad(2, "-watched+155"), AdsChestTake + ":" + Ad(2, "-watched+205"),
             ];
-            var next = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", Ad(2, "-watched+230"), "--frame-time", "0.05",
+            var next = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", Ad(2, "-watched+265"), "--frame-time", "0.05",
                 .. nextDay.SelectMany(p => new[] { "--click", p }), "--server-time", "+1d", "--data-dir", dir.FullName, "--seed", "1"],
-                [Ad(1, "-watched+4"), Ad(2, "-watched+165")], timeoutSeconds: 400, houseAdverts: true);
+                [Ad(1, "-watched+4"), Ad(2, "-watched+200")], timeoutSeconds: 400, houseAdverts: true);
             return (steps[^1].Log, steps.Select(s => s.Shot).ToArray(), next[^1].Log, next.Select(s => s.Shot).ToArray(),
                 File.ReadAllText(Path.Combine(dir.FullName, "analytics.jsonl")), Crystals() - before);
         }
@@ -145,7 +146,7 @@ public sealed class HouseAdsWindowTests
         var (_, _, log, shots, analytics, crystals) = Played.Value;
         Assert.Contains("CoreScreens: core panel shown: DailyLoginPanel", log);
         Assert.Matches(@"day 1 of calendar 1 taken on day 2", log);
-        Assert.Contains("PVPArenaBuyEnergy: the energy is full again, bought with Ads", log);
+        Assert.Contains("MapScreen: the castles' gold is taken, doubled by the advert", log);
         Assert.Contains("Store: the ads chest is taken", log);
         Assert.Contains("\"open_ads_chest\"", analytics);
         // The chest's reward: its 10 crystals, the only crystals the second game brings.

@@ -16,6 +16,9 @@ public sealed class SettingsGamesRowWindowTests
     /// <summary>The grey of a tile standing in for a game, the row's plate, and the dialog's paper.</summary>
     private const uint GreyTile = 0x6B6780, RowPlate = 0xE9DDC4, Paper = 0xF6EEDC;
 
+    /// <summary>The face of the dialog's green OK button.</summary>
+    private const uint OkGreen = 0x6CC04A;
+
     [Fact]
     public void TheDialogShowsNoOtherGamesRowWhenTheListHasNoGame()
     {
@@ -34,6 +37,28 @@ public sealed class SettingsGamesRowWindowTests
             Assert.True(Count(dialog, 70, 520, 470, 650, RowPlate, 4) < 2000, "the empty row's plate is still drawn");
 
             Assert.True(Count(dialog, 60, 100, 480, 200, Paper, 6) > 20000, "the settings dialog is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// With no other games and no social pages the dialog ends under its support buttons: the version and the OK
+    /// button stand just below them, and where the box used to run on as an empty stretch of paper down to its OK
+    /// the main view shows through the dimmed backdrop.
+    /// </summary>
+    [Fact]
+    public void TheDialogEndsUnderItsLowestRowWithNoEmptyStretchAboveItsOkButton()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-games-fit-");
+        try
+        {
+            var (dialog, _) = Run(dir, "fit", AccountButton + ":110");
+            Assert.True(Count(dialog, 60, 100, 480, 200, Paper, 6) > 20000, "the settings dialog is not drawn");
+            var okUnderButtons = Count(dialog, 180, 580, 360, 670, OkGreen, 10);
+            Assert.True(okUnderButtons > 3000, $"the OK button does not stand under the support buttons ({okUnderButtons} pixels of its green)");
+            var paperBelow = Count(dialog, 60, 700, 480, 900, Paper, 6);
+            Assert.True(paperBelow < 2000, $"the box runs on below its rows ({paperBelow} pixels of its paper under the OK button's place)");
+            Assert.True(Count(dialog, 180, 700, 360, 900, OkGreen, 10) < 500, "an OK button is drawn low in the box, under an empty stretch");
         }
         finally { dir.Delete(true); }
     }

@@ -137,7 +137,8 @@ public sealed class SettingsWindowTests
             Assert.True(Count(dialog, 60, 130, 480, 830, PagePaper, 6) > 80000, "the game's settings dialog is not drawn");
             Assert.True(Count(dialog, 377, 174, 460, 214, SwitchOff, 16) > 900, "the dialog's music switch did not turn off");
             Assert.True(Count(dialog, 377, 245, 460, 285, SwitchOn, 16) > 900, "the dialog's sound switch is not drawn on");
-            Assert.True(Count(dialog, 180, 835, 360, 880, SwitchOn, 16) > 3000, "the dialog's close button is not drawn");
+            // The box ends under its lowest row: the OK under the version line.
+            Assert.True(Count(dialog, 180, 600, 360, 645, SwitchOn, 16) > 3000, "the dialog's close button is not drawn");
 
             // The core page, opened again, shows the music the dialog turned off.
             var (page, _) = Run(dir, "page", 90);

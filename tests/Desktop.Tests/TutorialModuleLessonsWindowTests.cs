@@ -62,7 +62,9 @@ public abstract class TutorialModuleLessonsWindowTests
             // completes no set of archers, so putting the module on and levelling it up brings no "Set assembled" alert,
             // from the module's first lesson up to the next battle (the road plays on after the lessons, and a unit it
             // hires for an empty place may well assemble a set with the archer then).
-            var log = File.ReadAllText(Path.Combine(data, "keldmark.log"));
+            // The road to its end writes more than one log file's size: the files moved aside come first, oldest first.
+            var log = string.Concat(Enumerable.Range(1, 5).Reverse().Select(n => Path.Combine(data, "keldmark.log." + n.ToString(CultureInfo.InvariantCulture)))
+                .Append(Path.Combine(data, "keldmark.log")).Where(File.Exists).Select(File.ReadAllText));
             var lessonsStart = log.IndexOf("lesson SetupModule points at", StringComparison.Ordinal);
             Assert.True(lessonsStart >= 0, "the game's log does not say the module's lesson pointed at its button");
             var nextBattle = log.IndexOf("BattleHost: The host follows the battle", lessonsStart, StringComparison.Ordinal);

@@ -536,6 +536,50 @@ public class PostgresStoreContractTests : StoreContract
     [PostgresFact]
     public void The_postgres_store_keeps_a_signed_saves_key_and_archive_in_one_call() => SignedSaveContract();
 
+    /// <summary>
+    /// Awaited calls, many more than the pool's four connections, each a read-modify-write of one value: every commit is
+    /// kept once; a call that fails after it wrote keeps nothing, and the calls after it go on.
+    /// </summary>
+    [PostgresFact]
+    public async Task Awaited_calls_commit_each_write_once_and_a_failed_one_keeps_nothing()
+    {
+        var (store, _, drop) = Make();
+        try
+        {
+            store.Transact(t => { t.SetState("count", "p", 0, 0, "0", 1); return 0; });
+            const int Tasks = 32, Calls = 10;
+            int Increment(IStoreTransaction t)
+            {
+                var n = int.Parse(t.GetState("count", "p")!, System.Globalization.CultureInfo.InvariantCulture);
+                t.SetState("count", "p", 0, 0, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                return n;
+            }
+
+            await Task.WhenAll(Enumerable.Range(0, Tasks).Select(_ => Task.Run(async () =>
+            {
+                for (var i = 0; i < Calls; i++) await store.TransactAsync(Increment);
+            })));
+            Assert.Equal((Tasks * Calls).ToString(System.Globalization.CultureInfo.InvariantCulture), await store.TransactAsync(t => t.GetState("count", "p")));
+
+            var failures = new (Func<IStoreTransaction, int> Work, Type Thrown)[]
+            {
+                (t => { t.SetState("count", "lost", 0, 0, "1", 1); throw new InvalidOperationException("refused"); }, typeof(InvalidOperationException)),
+                (t => { t.SetState("count", "lost", 0, 0, "1", 1); t.InsertPlayer(new PlayerRecord { Id = "p", PrivateKey = "k" }); t.InsertPlayer(new PlayerRecord { Id = "p", PrivateKey = "k" }); return 0; }, typeof(StoreException)),
+            };
+            foreach (var (work, thrown) in failures)
+            {
+                Assert.IsType(thrown, await Assert.ThrowsAnyAsync<Exception>(() => store.TransactAsync(work)));
+            }
+
+            Assert.Equal(((string?)null, (PlayerRecord?)null), await store.TransactAsync(t => (t.GetState("count", "lost"), t.GetPlayer("p"))));
+        }
+        finally
+        {
+            store.Dispose();
+            drop();
+        }
+    }
+
     /// <summary>The player commands, end to end, on PostgreSQL.</summary>
     [PostgresFact]
     public async Task The_server_on_postgres_keeps_a_player_across_a_restart()

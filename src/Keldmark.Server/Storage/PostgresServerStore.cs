@@ -146,6 +146,12 @@ public sealed class PostgresServerStore : SqlServerStore
     protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancellation) =>
         await dataSource.OpenConnectionAsync(cancellation).ConfigureAwait(false);
 
+    /// <summary>The commit waits for the log's flush on the database server: the caller's thread goes back to its pool meanwhile.</summary>
+    protected override bool AwaitsTransactions => true;
+
+    protected override async ValueTask<DbTransaction> BeginAsync(DbConnection connection, CancellationToken cancellation) =>
+        await connection.BeginTransactionAsync(System.Data.IsolationLevel.ReadCommitted, cancellation).ConfigureAwait(false);
+
     public override void Dispose()
     {
         dataSource.Dispose();

@@ -34,6 +34,15 @@ public abstract class SqlServerStore : IServerStore
     protected virtual DbTransaction Begin(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);
 
     /// <summary>
+    /// Whether an awaited call awaits its transaction's start and commit (<see cref="BeginAsync"/>); false: they run as in
+    /// a blocking call (SQLite, whose driver does both in the process and would only add the awaits' cost).
+    /// </summary>
+    protected virtual bool AwaitsTransactions => false;
+
+    /// <summary><see cref="Begin"/> for an awaited call, without blocking the caller where the database can start it so.</summary>
+    protected virtual ValueTask<DbTransaction> BeginAsync(DbConnection connection, CancellationToken cancellation) => ValueTask.FromResult(Begin(connection));
+
+    /// <summary>
     /// Taken before a call's connection opens and let go after it ends; none: calls run side by side (PostgreSQL).
     /// </summary>
     /// <exception cref="StoreException">The turn did not come in time.</exception>
@@ -124,7 +133,7 @@ public abstract class SqlServerStore : IServerStore
             throw Failed(e);
         }
 
-        return Run(connection, work);
+        return AwaitsTransactions ? await RunAsync(connection, work, cancellation).ConfigureAwait(false) : Run(connection, work);
     }
 
     /// <summary>The work in one transaction on an open connection, which is handed back at the end whatever happened.</summary>
@@ -157,6 +166,40 @@ public abstract class SqlServerStore : IServerStore
         }
     }
 
+    /// <summary>
+    /// <see cref="Run{T}"/> for an awaited call: the work runs on the caller's thread as there, while the transaction's
+    /// start and its commit (the wait for the log's flush on PostgreSQL) are awaited, so a pool thread does not sit
+    /// blocked in them. The commit is not cancelled once begun: a commit cut short could have been kept or not.
+    /// </summary>
+    private async Task<T> RunAsync<T>(DbConnection connection, Func<IStoreTransaction, T> work, CancellationToken cancellation)
+    {
+        DbTransaction? transaction = null;
+        var failed = true;
+        try
+        {
+            transaction = await BeginAsync(connection, cancellation).ConfigureAwait(false);
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection)));
+            await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+            failed = false;
+            return result;
+        }
+        catch (DbException e)
+        {
+            await TryRollbackAsync(transaction).ConfigureAwait(false);
+            throw Failed(e);
+        }
+        catch
+        {
+            await TryRollbackAsync(transaction).ConfigureAwait(false);
+            throw;
+        }
+        finally
+        {
+            if (transaction != null) await transaction.DisposeAsync().ConfigureAwait(false);
+            Release(connection, failed);
+        }
+    }
+
     private static StoreException Failed(DbException e) => new($"The database failed: {e.GetType().Name}: {e.Message}", e);
 
     private static void TryRollback(DbTransaction? transaction)
@@ -164,6 +207,19 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction?.Rollback();
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException)
+        {
+            // The connection is gone; the database drops the transaction by itself.
+        }
+    }
+
+    private static async ValueTask TryRollbackAsync(DbTransaction? transaction)
+    {
+        if (transaction == null) return;
+        try
+        {
+            await transaction.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
         {

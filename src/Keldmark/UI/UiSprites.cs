@@ -146,6 +146,8 @@ public static class UiSprites
             IconKind.Ticket => (x, y) => x >= 4 && x <= 60 && y >= 14 && y <= 50
                 && Vector2.Distance(new Vector2(x, y), new Vector2(4, 32)) > 8 && Vector2.Distance(new Vector2(x, y), new Vector2(60, 32)) > 8
                 && !(MathF.Abs(x - 22) <= 1.6f && ((int)(y - 14) % 8) < 4),
+            // Auto play: a play triangle inside a ring.
+            IconKind.Auto => (x, y) => Ring(x, y, 29, 23) || InPolygon(x, y, stackalloc Vector2[] { new(24, 16), new(24, 48), new(48, 32) }),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Fine(s, shape, detail);

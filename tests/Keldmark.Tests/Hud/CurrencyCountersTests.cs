@@ -150,6 +150,19 @@ public sealed class CurrencyCountersTests : IDisposable
     }
 
     [Fact]
+    public void The_skill_points_shown_follow_points_spent_and_given_at_once()
+    {
+        var perks = game.GameManager!.Perks;
+        perks.AddSkillPoints(13);
+        f.Frames(2);
+        Assert.Equal(perks.SkillPoints.ToString(System.Globalization.CultureInfo.InvariantCulture), bar.SkillPointsText);
+        // Spent in the library: the count went down with no change of experience (it kept its old count).
+        perks.AddSkillPoints(-1);
+        f.Frames(2);
+        Assert.Equal(perks.SkillPoints.ToString(System.Globalization.CultureInfo.InvariantCulture), bar.SkillPointsText);
+    }
+
+    [Fact]
     public void TheFinishScreensHoldOnTheShopButtonEndsByItselfAfterASecond()
     {
         // The finish screen holds the button as it hides and is gone before the hold ends: nothing of it may be

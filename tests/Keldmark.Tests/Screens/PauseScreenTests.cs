@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -130,6 +131,43 @@ public sealed class PauseScreenTests
             Assert.False(pause.AutoPlayReachable());
             state.WaveLevel = 60;
             Assert.True(pause.AutoPlayReachable());
+        }
+    }
+
+    /// <summary>The lessons done (the city introduced, the third battle started), and what the pause's way back to the map does.</summary>
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, true)]
+    public void The_way_back_from_a_battle_waits_for_the_city_and_the_third_battle(bool talkAboutCity, bool thirdBattleStarted, bool shown, bool leaves)
+    {
+        var (f, world, _, state) = OpenNew();
+        using (f)
+        {
+            var save = new Newtonsoft.Json.Linq.JObject();
+            foreach (var (flag, done) in new[] { (TutorialFlag.TalkAboutCity, talkAboutCity), (TutorialFlag.ThirdBattleStarted, thirdBattleStarted) })
+            {
+                save[TutorialState.Keys[(int)flag]!] = done;
+            }
+
+            world.TowerWorld.Tutorial = new TutorialState(save, null);
+            state.WaveLevel = 4;
+            state.CurrentState = GameState.State.Battle;
+            var entity = world.NewEntity();
+            var battle = world.AddComponent<BattleState>(entity);
+            battle.eId = entity;
+            world.BeginBattle().BattleState = battle;
+            f.System.ShowPauseScreenNew();
+            f.Settle();
+            var pause = (PauseScreenNew)f.System.GetScreenFromQueue(UI.Screens.ScreenType.PauseNew)!;
+
+            Assert.Equal(shown, pause.backFromBattleButton.gameObject.activeInHierarchy);
+            if (shown)
+            {
+                f.Tap(pause.backFromBattleButton);
+            }
+
+            Assert.Equal(leaves, world.HasComponent<ExitBattle>(battle.eId));
         }
     }
 

@@ -110,6 +110,30 @@ public sealed class StoreViewControllerTests
         Assert.NotNull(f.System.GetScreenFromQueue(ScreenType.OfferTowerSkin));
     }
 
+    /// <summary>Whether the first battle is finished, and whether a press on the subscription advert opens the store's subscription page.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public async Task The_subscription_advert_leads_to_the_store_only_after_the_first_battle(bool firstBattleFinished, bool opens)
+    {
+        var g = await Game();
+        using var f = new ScreensFixture();
+        f.Template(ScreenType.ShopNew);
+        f.Start(ScreensFixture.Entry(ScreenType.ShopNew));
+        Assert.False(g.Game.Tutorial.State.FirstBattleFinished);
+        if (firstBattleFinished)
+        {
+            g.Game.Tutorial.Battles.SetFirstBattleFinished();
+        }
+
+        var column = Column(g, f);
+        f.Frames(2);
+        f.Tap(column.SubAdvert.OfferButton);
+        f.Settle();
+
+        Assert.Equal(opens, f.System.GetScreenFromQueue(ScreenType.ShopNew) is not null);
+    }
+
     [Theory]
     [InlineData(0, "00:00:00")]
     [InlineData(59.9, "00:00:59")]

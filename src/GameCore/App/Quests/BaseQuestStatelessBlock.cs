@@ -168,7 +168,7 @@ public class BaseQuestStatelessBlock : IQuestBlock
 
         foreach (var element in quests)
         {
-            if (questConfigsFactory.CreateQuest(element.ToString(Formatting.None)) is { } questConfig)
+            if (questConfigsFactory.CreateQuest(element) is { } questConfig)
             {
                 // A repeated id keeps the first configuration: the saved state of that id belongs to it.
                 if (questConfigs.TryAdd(questConfig.Id, questConfig))

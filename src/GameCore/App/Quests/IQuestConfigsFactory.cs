@@ -4,7 +4,8 @@ namespace Halvorn.GameCore.App.Quests;
 
 public interface IQuestConfigsFactory
 {
-    IQuestConfig? CreateQuest(string configData);
+    /// <summary>The quest configuration of one value of a block's "quests" list, or null for none the game knows.</summary>
+    IQuestConfig? CreateQuest(JToken config);
 
     List<IQuestBlockConfig>? CreateBlockConfigs(JObject? configsData);
 }

@@ -83,6 +83,13 @@ public static class AllInOneRules
     private static bool SetComplete(IEnumerable<UnitViewInfo> units, string setId) =>
         units.Where(u => u.setId == setId).All(Owned);
 
+    /// <summary>
+    /// Whether a set stands assembled on the tower: at least <paramref name="needCount"/> of its units on one floor
+    /// (the battle's rule for the set's bonus), whether or not the player owns every unit of it.
+    /// </summary>
+    public static bool Assembled(IEnumerable<UnitViewInfo> members, int needCount) =>
+        needCount > 0 && members.Where(u => u.isOnTower && u.slot?.cPosition != null).GroupBy(u => u.slot!.cPosition!.floor).Any(g => g.Count() >= needCount);
+
     public static (int current, int max) SetCount(IReadOnlyList<UnitViewInfo> units, IEnumerable<string> setIds)
     {
         var ids = setIds.ToList();

@@ -173,7 +173,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
             }
 
             unitRows.UpdateData();
-            info.UpdateData();
+            info.UpdateData(info.BaseData is { } shown && AllInOneRules.Assembled(info.Units, shown.needCount));
             Progress();
             MarkOwned();
         }
@@ -238,7 +238,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
 
         var members = data.Units.Where(u => u.setId == setId).ToList();
         info.SetData(set, members, views, stats);
-        info.UpdateData();
+        info.UpdateData(AllInOneRules.Assembled(members, set.needCount));
         Progress();
         unitRows.SetData(members);
     }

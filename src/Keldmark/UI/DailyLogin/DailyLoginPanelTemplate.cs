@@ -38,7 +38,7 @@ public static class DailyLoginPanelTemplate
         panel.titleText = UiStyle.Label(brt, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         Place(panel.titleText.rectTransform, 0, -22, 240, 28);
 
-        var timerIcon = UiStyle.Icon(brt, IconKind.Star, 16f, Palette.Accent);
+        var timerIcon = UiStyle.Icon(brt, IconKind.Hourglass, 16f, Palette.InkSoft);
         Place(timerIcon.rectTransform, -44, -46, 16, 16);
         panel.timerIcon = timerIcon.gameObject;
         panel.timerText = UiStyle.Label(brt, string.Empty, TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleLeft);

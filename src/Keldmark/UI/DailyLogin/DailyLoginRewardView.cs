@@ -83,6 +83,9 @@ public sealed class DailyLoginRewardView : RewardViewController
     /// <summary>The kind of a day of subscription time.</summary>
     public const int SubTimeType = 4;
 
+    /// <summary>The day whose reward is tries of auto play.</summary>
+    private const int AutoPlayType = 7;
+
     private const string PluralDaysKey = "PLURAL_DAYS";
 
     /// <summary>The whole days of a subscription-time day's "sub_time" seconds, upper-cased ("3 DAYS"); "" without any.</summary>
@@ -103,7 +106,7 @@ public sealed class DailyLoginRewardView : RewardViewController
         {
             0 => new SoftCurrencyDailyLoginDropItemData(from),
             1 => new HardCurrencyDailyLoginDropItemData(from),
-            7 => new AutoPlayTriesDailyLoginDropItemData(from),
+            AutoPlayType => new AutoPlayTriesDailyLoginDropItemData(from),
             _ => null,
         };
     }
@@ -138,6 +141,7 @@ public sealed class DailyLoginRewardView : RewardViewController
         2 => IconKind.Person,
         3 => IconKind.Sword,
         4 => IconKind.Heart,
+        AutoPlayType => IconKind.Auto,
         _ => IconKind.Star,
     };
 

@@ -55,6 +55,8 @@ public sealed class ResourceViewController : RewardViewController
         gameObject.SetActive(true);
         if (icon != null)
         {
+            // The resource's own picture (wood, stone or iron), as on the top bar and the other reward tiles.
+            icon.sprite = UiSprites.Icon(CurrencyLooks.Resource(id).Icon);
             icon.color = resourceSpriteList[id - 1];
             RunIconAnimation(icon.transform);
         }

@@ -37,6 +37,16 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     /// <summary>The row of the maker's other games.</summary>
     private OurGamesButtonController ourGamesRow = null!;
 
+    /// <summary>The bottom edges (from the box's top) of the rows under the switches: the cloud line, the support and
+    /// store buttons, the other games, the social pages; the version stands under the lowest one shown.</summary>
+    private const float CloudBottom = 226, SupportBottom = 272, GamesBottom = 366, SocialBottom = 412;
+
+    /// <summary>The height of the box with every row shown.</summary>
+    private const float FullHeight = 520;
+
+    /// <summary>From the version's top to the box's bottom: the version, a gap and the OK button.</summary>
+    private const float VersionToBottom = 100;
+
     public override ScreenType Type => ScreenType.Settings;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
@@ -47,7 +57,10 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
 
     protected override void OnCreated()
     {
-        BuildFrame(520);
+        BuildFrame(FullHeight);
+        // The box hangs from its top, where the full box's top stands, and ends as far down as its rows reach.
+        mainContainer.pivot = new Vector2(0.5f, 1);
+        mainContainer.anchoredPosition = new Vector2(0, FullHeight / 2);
         nameText = Plain(TextStyle.Title, 14, 30, Palette.Ink);
         idText = Plain(TextStyle.Small, 46, 20, Palette.InkSoft);
         var column = new UIObject("Switches", Box);
@@ -125,7 +138,34 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         UpdateName();
         cloudText.Set(Save?.CloudConnected == true ? "SETTINGS_CLOUD_CONNECTED" : "SETTINGS_CLOUD_LOCAL");
         versionField.Set(VersionKey, State.RunningAppVersion);
+        FitBox();
         Appear();
+    }
+
+    /// <summary>The other games' row goes once its list came with no game, after the dialog was shown, so the box
+    /// follows what it shows at every frame.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (mainContainer != null) FitBox();
+    }
+
+    /// <summary>
+    /// The box ends under the lowest row it shows: the version stands just under it and the OK button under the
+    /// version, with no empty stretch of paper where rows that are not offered would stand.
+    /// </summary>
+    private void FitBox()
+    {
+        var bottom = CloudBottom;
+        if (supportMailButton.gameObject.activeSelf || ourGamesButton.gameObject.activeSelf) bottom = SupportBottom;
+        if (ourGamesRow.gameObject.activeSelf) bottom = GamesBottom;
+        if (vkButton.gameObject.activeSelf || fbButton.gameObject.activeSelf) bottom = SocialBottom;
+        var versionTop = bottom + 8;
+        var height = versionTop + VersionToBottom;
+        if (Math.Abs(mainContainer.sizeDelta.Y - height) < 0.5f) return;
+        mainContainer.sizeDelta = new Vector2(mainContainer.sizeDelta.X, height);
+        var version = versionField.rectTransform();
+        version.anchoredPosition = new Vector2(version.anchoredPosition.X, -versionTop);
     }
 
     private string SupportMail => game.GameConfiguration?.data.links.mailSupport is { Length: > 0 } mail ? mail : Defaults?.SupportMail ?? string.Empty;

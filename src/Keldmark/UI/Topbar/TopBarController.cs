@@ -88,6 +88,7 @@ public sealed class TopBarController : Behaviour
     /// <summary>Whether the owner's bar shows the resources strip (a reward's brief showing aside).</summary>
     private bool resourcesWanted;
     private IDisposable? experienceSubscription;
+    private IDisposable? skillPointsSubscription;
     private CurrencyCounters counters = null!;
     private readonly Dictionary<Currencies, SmoothCurrencyCountText> smoothTexts = new();
     private readonly Dictionary<Currencies, GameDropItemReceiver> receivers = new();
@@ -150,7 +151,8 @@ public sealed class TopBarController : Behaviour
 
     private string ExperienceText => expText.text;
 
-    private string SkillPointsText => skillPointsAmount.text;
+    /// <summary>The skill points the bar shows (the library's and the experience bar's count).</summary>
+    internal string SkillPointsText => skillPointsAmount.text;
 
     public RectTransform tabsContainer { get; private set; } = null!;
     private RectTransform centeredTabsContainer { get; set; } = null!;
@@ -309,6 +311,7 @@ public sealed class TopBarController : Behaviour
         counters.Connect(gameWorld, hellMode, tickets, viewUpdates, arena, shopping);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
+        skillPointsSubscription?.Dispose();
         if (wallet != null)
         {
             foreach (var (id, _) in wallet.CurrentResources)
@@ -335,6 +338,9 @@ public sealed class TopBarController : Behaviour
         {
             experienceSubscription = experience.OnExpChanged.Subscribe(_ => RefreshExperience());
         }
+
+        // Points spent in the library (or given by a level-up) show at once, not at the next experience change.
+        skillPointsSubscription = perks?.OnSkillPointsChange.Subscribe(this, static (_, bar) => bar.RefreshExperience());
 
         RefreshResources();
         RefreshExperience();
@@ -493,6 +499,7 @@ public sealed class TopBarController : Behaviour
         counters.Dispose();
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
+        skillPointsSubscription?.Dispose();
         resourceSequence?.Kill();
     }
 

@@ -2,7 +2,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Common;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Quests.Core;
@@ -118,24 +117,10 @@ public sealed class KeldmarkQuestsModule : IGameQuestsModule
     {
         private readonly DefaultQuestsConfigsFactory blocks = new();
 
-        public IQuestConfig? CreateQuest(string configData)
-        {
-            try
-            {
-                if (JToken.Parse(configData) is not JObject json || json[DefaultQuestsConfigsFactory.TypeKey] is not { Type: JTokenType.String } type
-                    || !Kinds.Contains((string)type!))
-                {
-                    return null;
-                }
-
-                return json.ToObject<DefaultQuestConfig>();
-            }
-            catch (JsonException e)
-            {
-                Logger.Error(LogTag, FileName + ": a quest configuration cannot be read (" + e.Message + "); it is left out");
-                return null;
-            }
-        }
+        public IQuestConfig? CreateQuest(JToken config) =>
+            config is JObject json && json[DefaultQuestsConfigsFactory.TypeKey] is { Type: JTokenType.String } type && Kinds.Contains((string)type!)
+                ? DefaultQuestsConfigsFactory.ReadQuest(json)
+                : null;
 
         public List<IQuestBlockConfig>? CreateBlockConfigs(JObject? configsData) => blocks.CreateBlockConfigs(configsData);
     }
