@@ -84,7 +84,8 @@ public abstract class BattlePassWindowTests
 
     private protected (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(string[] extra, params string[] clicks)
     {
-        var (r, png) = Play(30, 300, out var analytics, extra, clicks);
+        // A week into today's festival: every one of its rewards is open.
+        var (r, png) = Play(30, 300, out var analytics, [.. extra, .. EventPassCalendar.OnDay(10)], clicks);
         return (r, png, analytics);
     }
     private protected const uint PopupPaper = 0xF6EEDC;
