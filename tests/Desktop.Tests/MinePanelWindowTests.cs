@@ -4,7 +4,8 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The built gold mine's panel, opened by a press on its plane in the city: it shows the gold of a cycle at its level
+/// The built gold mine in the city: its plane names it beside its level, and its panel, opened by a press on the
+/// plane, shows the gold of a cycle at its level
 /// and what the next level adds to it, as whole amounts of gold (not a fraction such as "+1.15"), up to its tenth and
 /// highest level, which says so in place of the next level's line.
 /// </summary>
@@ -12,6 +13,24 @@ public sealed class MinePanelWindowTests
 {
     /// <summary>The gold mine's plane button in the city, in a 540 by 960 window.</summary>
     private const string MineButton = "405,291";
+
+    /// <summary>How wide the dark letters of a line run in the box, from the leftmost to the rightmost.</summary>
+    private static int InkWidth(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        int left = int.MaxValue, right = -1;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (r >= 110 || g >= 110 || b >= 110) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+        }
+
+        return right < 0 ? 0 : right - left + 1;
+    }
 
     [Theory]
     [InlineData(3, "25", "+15")]
@@ -26,10 +45,15 @@ public sealed class MinePanelWindowTests
             var data = Path.Combine(dir.FullName, "game");
             SavedProgress.Write(data, x.Display, 25, gold: 30000, towerLevel: 14);
             SavedGame.Edit(Path.Combine(data, "main.state"), game => game["mine"] = new JObject { ["level"] = level, ["timer"] = 30, ["unlocked"] = true });
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--click", "@city:30", "--click", MineButton + ":120",
-                "--log-layout", "195", "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            var plane = Path.Combine(dir.FullName, "plane.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--click", "@city:30", "--shot", plane + ":110",
+                "--click", MineButton + ":120", "--log-layout", "195", "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
+            // The mine's plane in the city names the mine beside its level ("Gold mine, level 3", 130 pixels wide; its
+            // level alone, "Level 3", took 50).
+            var title = InkWidth(PngImage.Load(plane), 296, 214, 514, 238);
+            Assert.True(title > 100, $"the mine's plane title is {title} pixels wide: it does not name the mine beside its level");
             var texts = LayoutDumpLine.Parse(r.Output + r.Error)[^1].Where(l => l.Name == "screen-text").Select(l => l.Text).ToList();
             Assert.Contains("LEVEL " + level, texts);
             Assert.Contains(perCycle, texts);

@@ -35,7 +35,6 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     private const string BackKey = "CITY_BACK";
     private const string BuildKey = "CITY_BUILD";
     private const string BuildFreeKey = "CITY_BUILD_FREE";
-    private const string LevelKey = "LIBRARY_ITEM_LEVEL";
     private const string UnlockKey = "CITY_UNLOCK";
     private const string TrainingKey = "CITY_TRAINING";
     private const string SkillPointsKey = "CITY_SKILL_POINTS";
@@ -568,7 +567,8 @@ public sealed class CityViewController : Behaviour, IBackPressListener
                 CityBuilding.Forge => gs?.City?.forge?.level?.level,
                 _ => null,
             };
-            var levelNow = building != CityBuilding.Library && built && lvl is { } l ? LineText.Count(LevelKey, l) : LineText.Plain(nameKey);
+            // A building with levels names itself beside its level ("Gold mine, level 1"): its level alone did not say what it is.
+            var levelNow = building != CityBuilding.Library && built && lvl is { } l ? LineText.Count(nameKey + "_LEVEL", l) : LineText.Plain(nameKey);
             Show(level, ref levelShown, levelNow);
 
             DotHolder.gameObject.SetActive(built);
