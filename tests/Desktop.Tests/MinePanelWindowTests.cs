@@ -4,10 +4,9 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The built gold mine in the city: its plane names it beside its level, and its panel, opened by a press on the
-/// plane, shows the gold of a cycle at its level
-/// and what the next level adds to it, as whole amounts of gold (not a fraction such as "+1.15"), up to its tenth and
-/// highest level, which says so in place of the next level's line.
+/// The built gold mine in the city: its plane names it beside its level, and its panel, opened by a press on the plane,
+/// shows the gold of a cycle at its level and what the next level adds to it, as whole amounts of gold (not a fraction
+/// such as "+1.15"), up to its tenth and highest level, which says so in place of the next level's line.
 /// </summary>
 public sealed class MinePanelWindowTests
 {
