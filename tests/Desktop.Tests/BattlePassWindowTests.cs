@@ -84,7 +84,8 @@ public abstract class BattlePassWindowTests
 
     private protected (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(string[] extra, params string[] clicks)
     {
-        var (r, png) = Play(30, 300, out var analytics, extra, clicks);
+        // A week into today's festival: every one of its rewards is open.
+        var (r, png) = Play(30, 300, out var analytics, [.. extra, .. EventPassCalendar.OnDay(10)], clicks);
         return (r, png, analytics);
     }
     private protected const uint PopupPaper = 0xF6EEDC;
@@ -274,6 +275,8 @@ public sealed class BattlePassEventButtonWindowTests : BattlePassWindowTests, IC
 
         // Every open cell's take button stands under its reward's texts, over none of them (it hid the reward's name).
         var dump = Assert.Single(LayoutDumpLine.Parse(r.Output));
+        // Ten days into its four weeks the festival has 17 whole days left (it read 1,455 when one window ran for years).
+        Assert.Contains(dump, l => l.Name == "screen-text" && l.Text == "17 DAYS");
         var takes = dump.Where(l => l.Name == "screen:button-take").ToList();
         Assert.True(takes.Count >= 6, "the open cells' take buttons are not listed: " + takes.Count);
         // A button's own label ("Take", or "Unlock" on a pass reward of a pass not bought) stands on it.

@@ -112,6 +112,17 @@ public sealed class DailyLoginSceneWindowTests : DailyLoginWindowTests
     }
 
     [Fact]
+    public void The_missed_days_advert_button_shows_a_screen_with_a_play_sign_not_a_star()
+    {
+        // A screen on its stand: its face filled round the play triangle cut out of its middle (a star fills its middle
+        // and leaves the corners of its box empty).
+        var open = Untouched.Value.Open;
+        Assert.True(Count(open, 113, 578, 133, 592, Paper, 12) > 200, "the advert button's icon shows no screen");
+        Assert.True(Count(open, 121, 583, 125, 587, Paper, 12) < 4, "the advert button's icon has no play sign cut out of its middle");
+        Assert.True(Count(open, 121, 592, 125, 596, Paper, 12) >= 6, "the advert button's screen stands on no stand");
+    }
+
+    [Fact]
     public void An_advert_that_is_not_ready_gives_nothing_and_the_missed_days_button_waits()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-ad-");

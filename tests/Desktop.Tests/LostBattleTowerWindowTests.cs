@@ -35,9 +35,17 @@ public sealed class LostBattleTowerWindowTests : FinishBattleWindowTests, IClass
             Assert.Contains("The result screen shows the defeat", r.Output);
             var png = PngImage.Load(shot);
 
-            // The ground storey under the floors' storeys: its wall from the storey above down to the door's arch, and its tall window.
-            AtLeast(png, 165, 440, 312, 585, Wall, 6000, "the tower's ground storey is not drawn after the lost battle");
-            AtLeast(png, 200, 445, 275, 560, Window, 1000, "the ground storey's window is not drawn after the lost battle");
+            // The ground storey under the floors' storeys, where the run's log put the tower and its first floor: its wall
+            // across the tower's figure from the first floor's top down to its foot, and its tall window in the middle of
+            // the upper half.
+            var log = r.Output + r.Error;
+            var (tx, ty, tw, th) = WorldBoxes.Of(log, "tower");
+            var top = WorldBoxes.Of(log, "floor-1").Y;
+            var foot = ty + th;
+            int wallX0 = tx + (tw / 10), wallX1 = tx + (tw * 9 / 10), windowX0 = tx + (tw * 3 / 10), windowX1 = tx + (tw * 7 / 10);
+            var windowY1 = top + 4 + ((foot - top) * 55 / 100);
+            AtLeast(png, wallX0, top + 4, wallX1, foot - 4, Wall, (wallX1 - wallX0) * (foot - 8 - top) * 2 / 5, "the tower's ground storey is not drawn after the lost battle");
+            AtLeast(png, windowX0, top + 4, windowX1, windowY1, Window, (windowX1 - windowX0) * (windowY1 - top - 4) / 6, "the ground storey's window is not drawn after the lost battle");
         }
         finally { dir.Delete(true); }
     }

@@ -22,7 +22,8 @@ public sealed class PassRewardDropsWindowTests
         using var copy = new DamagedContentTests.ProgramCopy();
         copy.Damage("main_defaults.json", r =>
         {
-            foreach (var item in (JArray)r["collections"]!["battle_pass_event"]![0]!["rewards"]!)
+            // Every festival's: the one running today is among them.
+            foreach (var item in ((JArray)r["collections"]!["battle_pass_event"]!).SelectMany(pass => (JArray)pass["rewards"]!))
             {
                 item["free_reward"] = new JObject { ["battle_speed_time"] = 600 };
             }
@@ -32,7 +33,7 @@ public sealed class PassRewardDropsWindowTests
         var flying = Path.Combine(copy.Data, "flying.png");
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "252", "--frame-time", "0.05",
             "--click", EventPassButton + ":150", "--click", EventPassButton + ":165", "--click", EventTake + ":240",
-            "--shot", before + ":238", "--screenshot", flying, "--data-dir", copy.Data, "--seed", "1"], x.Display,
+            "--shot", before + ":238", .. EventPassCalendar.OnDay(10), "--screenshot", flying, "--data-dir", copy.Data, "--seed", "1"], x.Display,
             executable: copy.Executable, timeoutSeconds: 200);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);

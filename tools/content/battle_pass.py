@@ -5,12 +5,13 @@
   with their store products;
 - collections "battle_pass" and "battle_pass_event" of content/main_defaults.json: the game's local passes 1-3
   (2 is the main wave pass, 3 the map pass), a points pass, the record that runs the core season pass, the shop
-  items that sell them, and an event pass with a wide date window;
+  items that sell them, and the event passes: festivals of four weeks one after the other for six years;
 - content/battle_pass_entities_defaults.json: the battles of battle passes;
 - the texts of every pass in content/localization/en.json and ru.json ("game" source).
 
 Run: python3 tools/content/battle_pass.py
 """
+import datetime
 import json
 import os
 
@@ -103,14 +104,36 @@ def local_passes():
     ]
 
 
+# The event passes are festivals of four weeks, one after the other, each named for the season of the year it starts in;
+# a reward of each opens on every day of its first week, and what is not taken by its end is lost. The calendar runs
+# for six years from 2026.
+FESTIVAL_DAYS = 28
+FESTIVAL_YEARS = 6
+FESTIVAL_ITEMS = 7
+# The name of a festival by the month it starts in: winter from December, spring from March, summer from June,
+# the harvest from September.
+FESTIVAL_NAMES = {12: 1, 1: 1, 2: 1, 3: 2, 4: 2, 5: 2, 6: 3, 7: 3, 8: 3, 9: 4, 10: 4, 11: 4}
+
+
 def event_pass():
-    items = []
-    for i in range(1, 8):
-        day = "2026-01-%02d 00:00:00" % i
-        items.append({"id": i, "open_dates": [{"id": 1, "region": [], "open_date": day}], "free_reward": {"crystals": 10 * i},
-                      "pass_reward": ARTIFACT if i == 4 else {"crystals": 40 * i}, "rare": 1 + (i % 3)})
-    return [{"id": 1, "name": "BATTLE_PASS_EVENT_NAME_1", "desc": "BATTLE_PASS_EVENT_DESC_1", "shop_item_id": 21, "background_id": 1, "image_bg": 1,
-             "triggers": [{"id": 1, "start_date_time": "2026-01-01 00:00:00", "end_date_time": "2030-12-31 00:00:00", "region": []}], "rewards": items}]
+    first = datetime.datetime(2026, 1, 1)
+    last = datetime.datetime(2026 + FESTIVAL_YEARS, 1, 1)
+    stamp = lambda d: d.strftime("%Y-%m-%d %H:%M:%S")
+    passes = []
+    start = first
+    while start < last:
+        end = start + datetime.timedelta(days=FESTIVAL_DAYS)
+        items = []
+        for i in range(1, FESTIVAL_ITEMS + 1):
+            day = stamp(start + datetime.timedelta(days=i - 1))
+            items.append({"id": i, "open_dates": [{"id": 1, "region": [], "open_date": day}], "free_reward": {"crystals": 10 * i},
+                          "pass_reward": ARTIFACT if i == 4 else {"crystals": 40 * i}, "rare": 1 + (i % 3)})
+        name = FESTIVAL_NAMES[start.month]
+        passes.append({"id": len(passes) + 1, "name": "BATTLE_PASS_EVENT_NAME_%d" % name, "desc": "BATTLE_PASS_EVENT_DESC_1", "shop_item_id": 21,
+                       "background_id": 1, "image_bg": 1,
+                       "triggers": [{"id": 1, "start_date_time": stamp(start), "end_date_time": stamp(end), "region": []}], "rewards": items})
+        start = end
+    return passes
 
 
 SHOP_ITEMS = [
@@ -159,7 +182,10 @@ TEXTS = {
         "BATTLE_PASS_SKIP_STAGE": "Skip",
         "BATTLE_PASS_THANKS": "Thank you! The pass is yours.",
         "BATTLE_PASS_EVENT_NAME_1": "Winter Festival",
-        "BATTLE_PASS_EVENT_DESC_1": "A new reward opens every day of the festival.",
+        "BATTLE_PASS_EVENT_NAME_2": "Spring Fair",
+        "BATTLE_PASS_EVENT_NAME_3": "Summer Games",
+        "BATTLE_PASS_EVENT_NAME_4": "Harvest Feast",
+        "BATTLE_PASS_EVENT_DESC_1": "A new reward opens every day of the festival's first week. Take them before it ends.",
     },
     "ru": {
         "BATTLE_PASS_ENDED": "Завершён",
@@ -188,7 +214,10 @@ TEXTS = {
         "BATTLE_PASS_SKIP_STAGE": "Пропустить",
         "BATTLE_PASS_THANKS": "Спасибо! Пропуск ваш.",
         "BATTLE_PASS_EVENT_NAME_1": "Зимний фестиваль",
-        "BATTLE_PASS_EVENT_DESC_1": "Каждый день фестиваля открывается новая награда.",
+        "BATTLE_PASS_EVENT_NAME_2": "Весенняя ярмарка",
+        "BATTLE_PASS_EVENT_NAME_3": "Летние игры",
+        "BATTLE_PASS_EVENT_NAME_4": "Праздник урожая",
+        "BATTLE_PASS_EVENT_DESC_1": "Каждый день первой недели фестиваля открывается новая награда. Заберите их до его конца.",
     },
 }
 
@@ -205,6 +234,16 @@ def splice_member(text, key, value):
     start = text.index(opening) + len(opening)
     _, end = json.JSONDecoder().raw_decode(text, start)
     body = json.dumps(value, ensure_ascii=False, indent=2).replace("\n", "\n    ")
+    return text[:start] + body + text[end:]
+
+
+def splice_lines(text, key, items):
+    """Replaces the array of the collection member `key` (4 spaces in) by `items`, one a line, and leaves every other
+    line as it is."""
+    opening = '\n    "%s": ' % key
+    start = text.index(opening) + len(opening)
+    _, end = json.JSONDecoder().raw_decode(text, start)
+    body = "[\n" + ",\n".join("      " + json.dumps(i, ensure_ascii=False) for i in items) + "\n    ]"
     return text[:start] + body + text[end:]
 
 
@@ -265,7 +304,7 @@ def main():
         text = f.read()
     text = append_members(text, "shop_items", SHOP_ITEMS)
     text = splice_member(text, "battle_pass", local_passes())
-    text = splice_member(text, "battle_pass_event", event_pass())
+    text = splice_lines(text, "battle_pass_event", event_pass())
     json.loads(text)
     with open(main_path, "w", encoding="utf-8", newline="\n") as f:
         f.write(text)

@@ -148,6 +148,9 @@ public static class UiSprites
                 && !(MathF.Abs(x - 22) <= 1.6f && ((int)(y - 14) % 8) < 4),
             // Auto play: a play triangle inside a ring.
             IconKind.Auto => (x, y) => Ring(x, y, 29, 23) || InPolygon(x, y, stackalloc Vector2[] { new(24, 16), new(24, 48), new(48, 32) }),
+            // An advert: a screen, wider than high, on a short stand, with a play triangle cut out of it.
+            IconKind.Advert => (x, y) => (RoundedBox(x - 2, y - 14, 60, 44, 8) && !InPolygon(x, y, stackalloc Vector2[] { new(25, 24), new(25, 48), new(44, 36) }))
+                || (MathF.Abs(x - 32) <= 4 && y >= 6 && y <= 17) || (MathF.Abs(x - 32) <= 14 && y >= 3 && y <= 7),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Fine(s, shape, detail);

@@ -76,7 +76,11 @@ internal sealed class WorldSceneHudBuilder
             Map = () => view.World.ScreenMap,
             Tutorial = () => WorldSceneController.FindGame()?.GameManager?.Tutorial,
             Shopping = () => WorldSceneController.FindGame()?.GameManager?.Shopping,
-            MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
+            MoveCameraForBattleStart = view.Views is { } worldViews ? seconds =>
+            {
+                view.World.FrameBattleStart();
+                worldViews.MoveCameraForBattleStart(seconds);
+            } : null,
             TutorialCamera = view.Views?.LessonCamera(),
             FloorScrollCamera = view.Views?.FloorCamera,
             FloorViewY = view.Views is { } floorViews ? floorViews.FloorViewY : null,

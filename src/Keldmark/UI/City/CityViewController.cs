@@ -34,7 +34,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
 {
     private const string BackKey = "CITY_BACK";
     private const string BuildKey = "CITY_BUILD";
-    private const string LevelKey = "LIBRARY_ITEM_LEVEL";
+    private const string BuildFreeKey = "CITY_BUILD_FREE";
     private const string UnlockKey = "CITY_UNLOCK";
     private const string TrainingKey = "CITY_TRAINING";
     private const string SkillPointsKey = "CITY_SKILL_POINTS";
@@ -567,7 +567,8 @@ public sealed class CityViewController : Behaviour, IBackPressListener
                 CityBuilding.Forge => gs?.City?.forge?.level?.level,
                 _ => null,
             };
-            var levelNow = building != CityBuilding.Library && built && lvl is { } l ? LineText.Count(LevelKey, l) : LineText.Plain(nameKey);
+            // A building with levels names itself beside its level ("Gold mine, level 1"): its level alone did not say what it is.
+            var levelNow = building != CityBuilding.Library && built && lvl is { } l ? LineText.Count(nameKey + "_LEVEL", l) : LineText.Plain(nameKey);
             Show(level, ref levelShown, levelNow);
 
             DotHolder.gameObject.SetActive(built);
@@ -627,7 +628,13 @@ public sealed class CityViewController : Behaviour, IBackPressListener
                 CityBuilding.Forge => gs?.City?.forge?.cUnlockPrice?.gold,
                 _ => null,
             };
-            if (!built && price is { } p)
+            if (!built && building is CityBuilding.Warehouse or CityBuilding.Statue)
+            {
+                // The warehouse and the statue are put up by the build taps alone: their button says they cost nothing.
+                Show(actionCaption, ref actionShown, LineText.Plain(BuildFreeKey));
+                UiStyle.SetEnabled(action, true);
+            }
+            else if (!built && price is { } p)
             {
                 // The mine's build taps say what its build costs; they stay pressable, as a shortfall opens the store.
                 Show(actionCaption, ref actionShown, LineText.Amount(UnlockKey, p.Value));

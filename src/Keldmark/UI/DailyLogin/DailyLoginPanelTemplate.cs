@@ -198,7 +198,7 @@ public static class DailyLoginPanelTemplate
         var caption = face.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.rectTransform.Stretch(18, 0, 2, 0);
         element.adText = caption.gameObject;
-        var adIcon = UiStyle.Icon(face, IconKind.Star, 14f);
+        var adIcon = UiStyle.Icon(face, IconKind.Advert, 14f);
         adIcon.rectTransform.anchorMin = adIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         adIcon.rectTransform.anchoredPosition = new Vector2(10, 0);
         element.adIcon = adIcon.gameObject;

@@ -95,6 +95,9 @@ public sealed class WorldSceneView : IDisposable
 
     private bool widensForTarget;
 
+    /// <summary>Whether the framing last followed a battle's target (a battle's first frame starts from its own width).</summary>
+    private bool framedInBattle;
+
     /// <summary>The road height of the horizon the hills stand on: just above the first floor's meadow.</summary>
     private const float HorizonY = 1.35f;
 
@@ -150,6 +153,13 @@ public sealed class WorldSceneView : IDisposable
             return;
         }
 
+        var inBattle = Views.Swipe.InBattle();
+        if (inBattle && !framedInBattle)
+        {
+            FrameBattleStart();
+        }
+
+        framedInBattle = inBattle;
         var (width, floor, edge) = FramingTarget();
         var t = 1 - MathF.Exp(-FramingRate * Math.Min(delta, 0.25f));
         // Widening for a tower unit's target is quicker: its missile is already on its way.
@@ -158,6 +168,24 @@ public sealed class WorldSceneView : IDisposable
         bottom += (floor - bottom) * t;
         left += (edge - left) * t;
         figureMin += (FigureTarget() - figureMin) * t;
+    }
+
+    /// <summary>
+    /// A battle opens from the tower at the scale of its rest width: the wider rest framing of a tall tower is the main
+    /// view's only, and the battle's pan to its top floor is measured in the battle's opening view, as for any tower.
+    /// </summary>
+    public void FrameBattleStart()
+    {
+        if (!framed)
+        {
+            return;
+        }
+
+        roadWidth = Math.Min(roadWidth, FittedWidth(BattleStartWidthMost));
+        if (layoutWidth > 0)
+        {
+            Views.Viewport.Scale = layoutWidth / roadWidth;
+        }
     }
 
     /// <summary>The least height of a common figure the framing is going to: taller in a battle.</summary>
@@ -214,16 +242,28 @@ public sealed class WorldSceneView : IDisposable
     /// <summary>The layout pixels the top bar covers at the window's top, with a little room under it.</summary>
     private const float TopBarBottom = 80;
 
-    /// <summary>The widest the view at rest goes so that a tower's roof stands under the top bar.</summary>
-    private const float RestRoadWidthMost = 7.4f;
+    /// <summary>
+    /// The widest the view at rest goes so that a tower's floors and roof stand under the top bar: a unit's place is
+    /// drawn 74 layout pixels wide at <see cref="RestRoadWidth"/>, and at this width it is still 48 wide, a thumb's tap.
+    /// </summary>
+    private const float RestRoadWidthMost = 10.2f;
+
+    /// <summary>The widest a battle opens at so that the tower's roof stands under the top bar (wider, the rest width).</summary>
+    private const float BattleStartWidthMost = 7.4f;
 
     /// <summary>
-    /// The road width at rest: <see cref="RestRoadWidth"/>, or a little wider when that would stand the tower's roof
-    /// (the top of its figure over the top floor, the flag's tip) under the top bar, as far as
-    /// <see cref="RestRoadWidthMost"/>; a tower too tall even for that keeps the rest width, its roof above the window,
-    /// reached by scrolling.
+    /// The road width at rest: <see cref="RestRoadWidth"/>, or wider when that would stand the tower's roof (the top of
+    /// its figure over the top floor, the flag's tip) under the top bar, as far as <see cref="RestRoadWidthMost"/>, so
+    /// that every floor's places stand in the world's band, where a tap reaches them; a tower too tall even for that keeps
+    /// the rest width, its upper floors reached by scrolling.
     /// </summary>
-    private float RestWidth()
+    private float RestWidth() => FittedWidth(RestRoadWidthMost);
+
+    /// <summary>
+    /// <see cref="RestRoadWidth"/>, or wider when that would stand the tower's roof under the top bar, as far as
+    /// <paramref name="most"/>; a tower too tall even for that keeps the rest width.
+    /// </summary>
+    private float FittedWidth(float most)
     {
         if (!drawn.Drawn || Views.Swipe.TowerTopY() is not { } top || !(layoutHeight > 0) || !(roadWidth > 0))
         {
@@ -241,7 +281,7 @@ public sealed class WorldSceneView : IDisposable
         }
 
         var wanted = RestRoadWidth * reach / room;
-        return wanted <= RestRoadWidthMost ? wanted : RestRoadWidth;
+        return wanted <= most ? wanted : RestRoadWidth;
     }
 
     /// <summary>
