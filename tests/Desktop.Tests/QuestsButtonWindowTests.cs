@@ -240,6 +240,39 @@ public sealed class QuestsBookWindowTests(SavedProgress.FirstRun first) : Quests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The quest book button's top right corner, where its red dot stands.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) QuestBookDot = (508, 64, 540, 100);
+
+    private const uint RedDot = 0xFF4B3E;
+
+    [Fact]
+    public void TheQuestBookCarriesTheRedDotOfACoreQuestsRewardWaitingUntilItIsTaken()
+    {
+        // A core quest done, its reward not taken, lights the main screen's quests button, and nothing on the quests
+        // screen's own list waits: the quest book's button shows the dot, so the player is led to it. Its take on the
+        // book's event tab pays it; the book closed by the back key, the quests screen's quest book shows no dot.
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-book-dot-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SeedCopy(dir.FullName, 5);
+            SavedGame.EditFeature(Path.Combine(dir.FullName, "main.state"), "quests_feature",
+                quests => quests["blocks"]!["event_quests"]!["data"]!["e1"]!["progress_value"] = 1);
+            var waiting = Path.Combine(dir.FullName, "waiting.png");
+            var (taken, log) = Play(dir.FullName, x.Display, "book-dot", ["--frame-time", "0.05", "--click", "@quests:60", "--shot", waiting + ":quests-main+30",
+                "--click", QuestBook + ":quests-main+40", "--click", EventTab + ":quests-page+20", "--click", QuestTake + ":quests-page+50",
+                "--press-back", "quests-page+90", "--frames", "quests-page+150"]);
+            Assert.Contains("'Quest' gave {\"crystals\":3.0}", log);
+            var lit = Count(PngImage.Load(waiting), QuestBookDot.X0, QuestBookDot.Y0, QuestBookDot.X1, QuestBookDot.Y1, RedDot, 10);
+            Assert.True(lit > 60, $"{lit} red pixels on the quest book's corner while a core quest's reward waits");
+            Assert.True(Count(taken, 20, 160, 520, 204, TabBlue, 12) < 2000, "the quest book's page is still drawn after the back key");
+            Assert.True(Count(taken, 60, 380, 480, 660, 0xF6EEDC, 12) > 20000, "the quests screen's list is not drawn after the quest book closed");
+            var after = Count(taken, QuestBookDot.X0, QuestBookDot.Y0, QuestBookDot.X1, QuestBookDot.Y1, RedDot, 10);
+            Assert.True(after < 10, $"{after} red pixels on the quest book's corner once its reward was taken");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void TheQuestBooksDailyPackIsResetForItsCrystalsOnce()
     {

@@ -24,7 +24,7 @@ public sealed class ChatFeedTests
     private static ClanChatFeedItem Item(long id, string player, long date, ClanChatFeedItemType type = ClanChatFeedItemType.Message, string message = "hi") =>
         new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = date, ["type"] = (int)type, ["info"] = new JObject { ["message"] = message } });
 
-    /// <summary>Items newest first: (sender, seconds before the first, kind); the groups as runs of item numbers.</summary>
+    /// <summary>Items newest first: (sender, seconds before the first, kind; a negative time is an older item stamped later, as after the server's clock moved back); the groups as runs of item numbers.</summary>
     [Theory]
     [InlineData("a:0:311 a:300:311", "0,1")]
     [InlineData("a:0:311 a:301:311", "0|1")]
@@ -32,6 +32,8 @@ public sealed class ChatFeedTests
     [InlineData("a:0:319 a:100:311", "0,1")]
     [InlineData("a:0:311 a:100:319", "0|1")]
     [InlineData("a:0:311 a:200:311 a:450:311 a:800:311", "0,1,2|3")]
+    [InlineData("a:0:311 a:-86400:311", "0|1")]
+    [InlineData("a:0:311 a:-200:311", "0,1")]
     public void Consecutive_texts_of_one_sender_at_most_300_s_apart_form_one_group(string items, string groups)
     {
         var feed = items.Split(' ').Select((s, i) =>

@@ -186,6 +186,20 @@ public class CoreBattlePassElementTests
         Assert.Contains(game.Feature!.Analytics is LocalAnalyticsAdapter local ? local.Lines : [], l => l.Contains("core_battle_pass_finished"));
     }
 
+    [Fact]
+    public async Task An_ended_core_pass_leaves_a_notice_with_its_name_and_the_rewards_its_end_gave()
+    {
+        var (game, element, _) = await Running();
+        element.AddPoints(10);
+        var before = game.Crystals;
+
+        PassGame.coreClock += 150;
+        game.Step();
+
+        Assert.Equal(before + 5, game.Crystals);
+        Assert.Contains(new BattlePassEndNotice(element.NameKey, 1, false), game.Pass.endNotices);
+    }
+
     private sealed class FailingGame : IBattlePassGameAdapter
     {
         public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) => BattlePassRewardType.Base;

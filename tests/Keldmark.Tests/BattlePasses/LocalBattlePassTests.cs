@@ -286,7 +286,7 @@ public class LocalBattlePassTests
         game.Local(1).FreeRewardsTaked.Add(1);
         var saved = game.Saved(BattlePassSystem.SaveKey);
         Assert.Equal(new[] { "battle_pass_list", "reset_all_bp", "prev_bp_list", "end_wave", "server_battle_passes_taked", "replaced_main_wave",
-            "new_points_bp_check", "check_new_map_bp", "t_t_t", "id", "viewed_season_battle_passes", "previous_battle_pass_base" }, saved.Properties().Select(p => p.Name));
+            "new_points_bp_check", "check_new_map_bp", "t_t_t", "id", "viewed_season_battle_passes", "previous_battle_pass_base", "end_notices" }, saved.Properties().Select(p => p.Name));
         var dropped = (JObject)game.SavedElement(1).DeepClone();
         dropped["current_battle_pass"] = 77;
         ((JArray)saved["battle_pass_list"]!).Add(dropped);

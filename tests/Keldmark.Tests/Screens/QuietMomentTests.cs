@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 public sealed class QuietMomentTests : IDisposable
 {
     private readonly ScreensFixture f = new();
-    private bool loader, battle, clans;
+    private bool loader, alert, battle, clans;
     private readonly Subject<Unit> clansChanged = new();
     private int ready;
 
@@ -24,6 +24,7 @@ public sealed class QuietMomentTests : IDisposable
     private QuietMomentConditions Conditions => new()
     {
         LoaderShown = () => loader,
+        AlertShown = () => alert,
         InBattle = () => battle,
         ClansShown = () => clans,
         ClansShowStateChanged = clansChanged,
@@ -72,6 +73,18 @@ public sealed class QuietMomentTests : IDisposable
         f.Frames(120);
         Assert.Equal(0, ready);
         loader = false;
+        f.Frames(35);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void AnAlertShownIsWaitedOutSoThatThePopUpDoesNotOpenUnderIt()
+    {
+        alert = true;
+        Try(0.5f);
+        f.Frames(120);
+        Assert.Equal(0, ready);
+        alert = false;
         f.Frames(35);
         Assert.Equal(1, ready);
     }

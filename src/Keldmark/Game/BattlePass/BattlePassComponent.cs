@@ -30,6 +30,9 @@ public sealed class BattlePassComponent : IEcsAutoReset
     /// <summary>The next pass of the linear chain; -1 means the configuration's pass with the lowest id.</summary>
     public int linearTriggerId = -1;
 
+    /// <summary>The passes (local, core and event) that ended since the player was last told, oldest first.</summary>
+    public readonly List<BattlePassEndNotice> endNotices = new();
+
     public void Reset()
     {
         eId = -1;
@@ -44,5 +47,6 @@ public sealed class BattlePassComponent : IEcsAutoReset
         serverBattlePassesTaked = 0;
         timeToTrigger = 0;
         linearTriggerId = -1;
+        endNotices.Clear();
     }
 }

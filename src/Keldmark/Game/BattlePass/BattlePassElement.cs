@@ -59,6 +59,9 @@ public sealed class BattlePassElement : BattlePassElementBase
 
     public override BattlePassBase? CurrentBattlePassBase { get; set; }
 
+    /// <summary>The pass's name inside its screen ("First pass"), else its button's.</summary>
+    public override string NameKey => CurrentBattlePassBase is { } pass ? (string.IsNullOrEmpty(pass.inDesc) ? pass.desc ?? string.Empty : pass.inDesc) : string.Empty;
+
     public override double Time { get; set; }
 
     public override float EndTime { get; set; }
@@ -339,14 +342,14 @@ public sealed class BattlePassElement : BattlePassElementBase
                 continue;
             }
 
-            if (PassWasBuyed && !PassRewardsTaked.Contains(stage.Id))
+            if (PassWasBuyed && !PassRewardsTaked.Contains(stage.Id) && Apply(stage, true))
             {
-                Apply(stage, true);
+                RewardsGivenAtEnd++;
             }
 
-            if (!FreeRewardsTaked.Contains(stage.Id))
+            if (!FreeRewardsTaked.Contains(stage.Id) && Apply(stage, false))
             {
-                Apply(stage, false);
+                RewardsGivenAtEnd++;
             }
         }
     }
@@ -435,11 +438,12 @@ public sealed class BattlePassElement : BattlePassElementBase
         }
     }
 
-    private void Apply(BattlePassWave stage, bool passTrack)
+    /// <summary>Gives the stage's reward of the track (its replacement when replaced); false when the stage has none there.</summary>
+    private bool Apply(BattlePassWave stage, bool passTrack)
     {
         if (CurrentBattlePassBase is not { } pass)
         {
-            return;
+            return false;
         }
 
         var number = WaveNumber(stage);
@@ -451,6 +455,7 @@ public sealed class BattlePassElement : BattlePassElementBase
         var waveLevel = pass.usePoints ? State?.WaveLevel ?? 0 : number;
         shopping.ApplyReward(reward, key, waveLevel, 0, new RewardModifiers(), null, false, 1f);
         (passTrack ? PassRewardsTaked : FreeRewardsTaked).Add(stage.Id);
+        return reward != null;
     }
 
     private static void ReadInts(JToken? node, List<int> into)

@@ -64,6 +64,12 @@ public abstract class BattlePassElementBase
 
     public abstract void EndBattlePass();
 
+    /// <summary>How many rewards the pass's end gave the player: those earned and not taken before it ended.</summary>
+    public int RewardsGivenAtEnd { get; protected set; }
+
+    /// <summary>The text key of the pass's name, as its screen and button name it ("" when it has none).</summary>
+    public abstract string NameKey { get; }
+
     public abstract void AddPoints(int pointsCount);
 
     /// <summary>One simulation step; true when the pass is over.</summary>

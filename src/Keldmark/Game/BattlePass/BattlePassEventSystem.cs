@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -207,6 +208,13 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
                     if (c.currentSeason > 0 && !c.battlePassEventWasEndList.Contains(c.currentSeason))
                     {
                         c.battlePassEventWasEndList.Add(c.currentSeason);
+                        // The player is told once that it is over (its rewards not taken in time are gone).
+                        if (configuration.collections.battlePassEventContainer.GetById(c.currentSeason) is { } ended
+                            && world.GameState?.features.battlePass is { } passes)
+                        {
+                            passes.endNotices.Add(new BattlePassEndNotice(ended.name ?? string.Empty, 0, true));
+                            Logger.Log("BattlePassEventSystem", "event pass " + ended.Id + " ended");
+                        }
                     }
 
                     c.currentSeason = -1;

@@ -123,6 +123,10 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
                 c.endWave = saved.Get("end_wave").AsInt();
                 c.replacedMainWave = saved.Get("replaced_main_wave").AsInt();
                 c.previousBattlePassBase = Passes.GetById(saved.Get("previous_battle_pass_base").AsInt());
+                foreach (var node in saved.Get("end_notices") as JArray ?? new JArray())
+                {
+                    c.endNotices.Add(BattlePassEndNotice.FromJson(node));
+                }
             }
 
             if (!saved.ContainsKey("check_new_map_bp") && Passes.GetById(MapPassId) is { } mapPass && MapPassReached(mapPass))
@@ -298,6 +302,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         json["id"] = c?.linearTriggerId ?? -1;
         json["viewed_season_battle_passes"] = new JArray(c?.viewedSeasonBattlePasses ?? new List<int>());
         json["previous_battle_pass_base"] = c?.previousBattlePassBase?.Id ?? 0;
+        json["end_notices"] = new JArray(c?.endNotices.Select(n => n.ToJson()) ?? Enumerable.Empty<JObject>());
         return json;
     }
 
@@ -391,6 +396,12 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         var chainId = c.linearTriggerId == -1 ? FirstPass()?.Id ?? 0 : c.linearTriggerId;
         var wasChain = element.CurrentBattlePassBase?.Id == chainId;
         element.EndBattlePass();
+        if (element.CurrentBattlePassBase != null)
+        {
+            c.endNotices.Add(new BattlePassEndNotice(element.NameKey, element.RewardsGivenAtEnd, false));
+            Logger.Log(LogTag, "battle pass " + element.CurrentBattlePassBase.Id + " ended: " + element.RewardsGivenAtEnd + " rewards earned and not taken were given");
+        }
+
         c.battlePassBase = null;
         if (wasChain)
         {

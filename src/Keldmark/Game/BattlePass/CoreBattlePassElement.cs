@@ -145,6 +145,9 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
     /// Ends the pass: it moves to the ended passes, every reward still due is given, then the prepared artifacts are
     /// dropped and the end is reported. A failure while giving a reward is logged and the rest still runs.
     /// </summary>
+    /// <summary>The core pass's own name, as its page and button show it.</summary>
+    public override string NameKey => (Instance as BattlePassInstance)?.Config?.EventNameKey ?? (Instance as SeasonBattlePassInstance)?.EventNameKey ?? string.Empty;
+
     public override void EndBattlePass()
     {
         if (CurrentBattlePassBase == null || State?.features.battlePass is not { } component)
@@ -203,10 +206,14 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
 
         for (var level = 1; level <= Instance.Level; level++)
         {
-            Instance.TakeReward(new BattlePassLevelInfo(false, level));
-            if (Instance.Purchased)
+            if (Instance.TakeReward(new BattlePassLevelInfo(false, level)))
             {
-                Instance.TakeReward(new BattlePassLevelInfo(true, level));
+                RewardsGivenAtEnd++;
+            }
+
+            if (Instance.Purchased && Instance.TakeReward(new BattlePassLevelInfo(true, level)))
+            {
+                RewardsGivenAtEnd++;
             }
         }
     }

@@ -79,6 +79,7 @@ public sealed class WorldSceneController : SceneController
     private bool mainViewShown;
     private AlertsFeature? alerts;
     private PVPArenaAlertsWatcher? arenaAlerts;
+    private BattlePassEndWatcher? passEnds;
     private ClanMembershipFollower? clanMembership;
     private NotificationsManager? reminders;
     private UI.City.ChestController? chestButton;
@@ -412,6 +413,7 @@ public sealed class WorldSceneController : SceneController
         dailyLoginAlerts = null;
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
+        passEnds?.Dispose();
         clanMembership?.Dispose();
         clanMembership = null;
         notificationPoints = null;
@@ -565,6 +567,8 @@ public sealed class WorldSceneController : SceneController
         // The arena's season end and introduction come as alerts when its data says so.
         arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts, composed.Arena,
             gameWorld.ActualTime, options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }, tutorial: composed.Tutorial) : null;
+        // A pass that ended says so, with what its end gave.
+        passEnds = alerts != null ? new BattlePassEndWatcher(gameWorld, alerts, game.OnViewUpdate) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {

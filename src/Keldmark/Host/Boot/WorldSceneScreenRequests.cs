@@ -31,6 +31,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
         new(shown, new QuietMomentConditions
         {
             LoaderShown = () => loader() is { IsHasAnyScreen: true },
+            AlertShown = () => alerts()?.IsHasAnyAlert ?? false,
             InBattle = () => state.CurrentState == GameState.State.Battle,
             BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == GameState.State.Idle), static _ => R3.Unit.Default),
             WorldScreen = UI.Screens.ScreenType.Management, // the management overlay lies on the world, not over it

@@ -33,6 +33,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             NewStickerAlert sticker => FlatAlertPanel.Make<NewStickerAlertController>("NewStickerAlert", backPress, c => c.Build(alerts, sticker)),
             ClanPushAlert clanPush => FlatAlertPanel.Make<ClanPushAlertController>("ClanPushAlert", backPress, c => c.Build(alerts, clanPush)),
             ClanPushDescriptionAlert push => FlatAlertPanel.Make<ClanPushDescriptionAlertController>("ClanPushDescriptionAlert", backPress, c => c.Build(alerts, push)),
+            BattlePassEndedAlert passEnded => FlatAlertPanel.Make<BattlePassEndedAlertController>("BattlePassEndedAlert", backPress, c => c.Build(alerts, passEnded)),
             QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
             PerksResetAlert perksReset => FlatAlertPanel.Make<PerksResetAlertController>("PerksResetAlert", backPress, c => c.Build(alerts, perksReset)),
             TestAdAlert ad => FlatAlertPanel.Make<TestAdAlertController>("TestAdAlert", backPress, c => c.Build(alerts, ad)),

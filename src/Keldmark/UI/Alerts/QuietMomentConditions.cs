@@ -3,11 +3,17 @@ using R3;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
-/// <summary>What a pop-up of the game's own waits for besides the screens: the loader, a battle and the clan screens.</summary>
+/// <summary>What a pop-up of the game's own waits for besides the screens: the loader, an alert, a battle and the clan screens.</summary>
 public sealed class QuietMomentConditions
 {
     /// <summary>A loading overlay is up.</summary>
     public Func<bool> LoaderShown { get; init; } = static () => false;
+
+    /// <summary>
+    /// An alert is shown (a message of the alert queue, as a pass's end or the arena's season end): a pop-up opened under
+    /// it would take the presses meant for the alert's buttons.
+    /// </summary>
+    public Func<bool> AlertShown { get; init; } = static () => false;
 
     /// <summary>The game state is in battle.</summary>
     public Func<bool> InBattle { get; init; } = static () => false;

@@ -53,7 +53,7 @@ public static class ScreenAlertTryToShowUtils
             }
 
             Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "gave up offering {0}: no quiet moment (no loader, no screen, no battle, clan screens closed) came within {1} s", what, timeout));
+                "gave up offering {0}: no quiet moment (no loader, no alert, no screen, no battle, clan screens closed) came within {1} s", what, timeout));
             giveUp = null;
             Dispose();
             onGiveUp?.Invoke();
@@ -85,7 +85,7 @@ public static class ScreenAlertTryToShowUtils
                 yield break;
             }
 
-            if (conditions.LoaderShown())
+            if (conditions.LoaderShown() || conditions.AlertShown())
             {
                 Attempt(null, true);
                 yield break;

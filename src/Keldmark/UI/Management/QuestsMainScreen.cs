@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
+using Halvorn.Keldmark.UI.Notifications;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -68,6 +69,7 @@ public sealed class QuestsMainScreen : Screen
     private EcsFilter<QuestsComponent, UpdateInfo>? questChanges;
 
     private Button questBookButton = null!;
+    private GameObject questBookDot = null!;
     private Button chestInfoButton = null!;
     private Button openChestButton = null!;
     public Text chestKeysCountText = null!;
@@ -125,6 +127,10 @@ public sealed class QuestsMainScreen : Screen
         questBookButton.gameObject.name = "QuestBook";
         UnitCards.PlaceAt(questBookButton.rectTransform(), ColumnWidth - QuestBookWidth, TopBarController.Height + 1, QuestBookWidth, 26);
         questBookButton.onClick.AddListener(_ => OpenQuestBook());
+        // Its red dot while a core quest's reward waits there: the quests button's dot counts those too.
+        questBookDot = NotificationPointController.Dot(questBookButton.rectTransform(), false);
+        questBookDot.name = "QuestBookDot";
+        ShowQuestBookDot();
         BuildChest();
         centeredQuestsUpdateController = QuestsUpdateController.Create(column, "Renewal");
         UnitCards.PlaceAt(centeredQuestsUpdateController.rectTransform(), (ColumnWidth - QuestsUpdateController.Width) / 2, RenewalY, QuestsUpdateController.Width, QuestsUpdateController.Height);
@@ -271,7 +277,11 @@ public sealed class QuestsMainScreen : Screen
         var left = game.World?.GameState?.features.quests?.updateTimer ?? 0;
         centeredQuestsUpdateController.UpdateTimer(left);
         allQuestsCompletedUpdateController.UpdateTimer(left);
+        ShowQuestBookDot();
     }
+
+    /// <summary>The quest book's dot shows while some core quest's reward waits to be taken.</summary>
+    private void ShowQuestBookDot() => questBookDot.SetActive(CoreQuests.Claimable(CoreQuests.Feature()) > 0);
 
     /// <summary>The whole list anew: open quests by progress, then a divider and the paid ones; the renewal and the chest.</summary>
     public void UpdateData()

@@ -30,25 +30,35 @@ public sealed class NotificationPointController : Behaviour
     /// <summary>Puts a dot at the top right corner of <paramref name="button"/>, observing <paramref name="counters"/>.</summary>
     public static NotificationPointController Attach(RectTransform button, NotificationPointsMediator mediator, bool withNumber, params NotificationCounter[] counters)
     {
+        var dot = Dot(button, withNumber);
+        var controller = button.gameObject.AddComponent<NotificationPointController>();
+        controller.Root = dot;
+        // The button may stand hidden when its dot is put on (the dot's label is looked for among hidden ones too).
+        controller.AmountText = withNumber ? dot.GetComponentInChildren<Text>(true) : null;
+        controller.Observed.UnionWith(counters);
+        controller.Observe(mediator);
+        return controller;
+    }
+
+    /// <summary>
+    /// The red dot's look at the top right corner of <paramref name="button"/>, shown: a plain dot, or a larger one with
+    /// room for a number. A screen whose own rule shows or hides it uses it alone.
+    /// </summary>
+    public static GameObject Dot(RectTransform button, bool withNumber)
+    {
         var dot = UiStyle.Badge(button, string.Empty);
         var rt = dot.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         // A plain dot stands a little over the corner; one with a number is larger and stands inside it, so that its
         // number stays on the button (and on the screen for a button at the screen's edge).
         rt.anchoredPosition = withNumber ? -rt.sizeDelta / 2 : new Vector2(-4, -4);
-        var controller = button.gameObject.AddComponent<NotificationPointController>();
-        controller.Root = dot.gameObject;
-        // The button may stand hidden when its dot is put on (the dot's label is looked for among hidden ones too).
-        controller.AmountText = withNumber ? dot.gameObject.GetComponentInChildren<Text>(true) : null;
         if (!withNumber && dot.gameObject.GetComponentInChildren<Text>(true) is { } label)
         {
             label.gameObject.SetActive(false);
             rt.sizeDelta = new Vector2(14, 14);
         }
 
-        controller.Observed.UnionWith(counters);
-        controller.Observe(mediator);
-        return controller;
+        return dot.gameObject;
     }
 
     /// <summary>Follows <paramref name="source"/> from now on, drawn at once.</summary>

@@ -2,7 +2,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
 /// A run of consecutive items of one sender in feed order (newest first), each at most <see cref="MaxDateDiff"/>
-/// seconds older than the one before it; every item after the first is a text. The oldest item heads the group.
+/// seconds apart from the one before it; every item after the first is a text. The oldest item heads the group.
 /// </summary>
 public sealed class FeedGroup<T>
     where T : struct, Enum
@@ -31,7 +31,9 @@ public sealed class FeedGroup<T>
         {
             if (!item.IsTextMessage) return false;
             var newer = feedItems[^1];
-            if (newer.date - item.date > MaxDateDiff || !string.Equals(newer.playerId, item.playerId, StringComparison.Ordinal)) return false;
+            // Apart by more than the limit either way: an older item stamped later (the server's clock was moved back
+            // between them) is no part of the run either.
+            if (Math.Abs(newer.date - item.date) > MaxDateDiff || !string.Equals(newer.playerId, item.playerId, StringComparison.Ordinal)) return false;
         }
 
         feedItems.Add(item);
