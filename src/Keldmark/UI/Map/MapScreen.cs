@@ -434,7 +434,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// Whether the main map, loaded with <paramref name="entityToShow"/>, hands over to the hell map: when it shows no
     /// entity, the map was left last from the hell map and the hell map is open (every castle that opens it taken).
     /// </summary>
-    public static bool ReopensHellMap(int entityToShow, MapComponent? map, MapBase config) =>
+    internal static bool ReopensHellMap(int entityToShow, MapComponent? map, MapBase config) =>
         entityToShow < 0 && map is { lastOpenedMap: LastMap.Hard } && config.castlesToOpenHellMap.Count > 0
         && MapRules.HellCastlesTaken(map, config) >= config.castlesToOpenHellMap.Count;
 
