@@ -16,8 +16,8 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
     private const string StoreButton = "424,34", OffersPage = "166,100";
     private const int FirstOfferY = 240, OfferStep = 113;
 
-    // The pages' buy button.
-    private const string BuyButton = "265,707";
+    // The pages' buy button; the unit's about button on the lower edge of its card.
+    private const string BuyButton = "265,707", UnitAboutButton = "270,526";
 
     // The top bar's close button.
     private const string CloseButton = "492,34";
@@ -34,7 +34,7 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
     public sealed class Games : IDisposable
     {
         private readonly SavedProgress.FirstRun first = new();
-        private readonly Lazy<(PngImage Png, string Log)[]> bonusClosed, bonusBought, renewal, unit;
+        private readonly Lazy<(PngImage Png, string Log)[]> bonusClosed, bonusBought, renewal, unit, unitAbout;
 
         public Games()
         {
@@ -46,7 +46,13 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
             renewal = new(() => PlayWith(first, [3, 40, 41], 200, [], "--click", OfferButton(0) + ":120"), LazyThreadSafetyMode.ExecutionAndPublication);
             // The promo page pictured in frame 200 and again in frame 260, the unit's figure come up.
             unit = new(() => PlayWith(first, [3, 40, 42], 260, [200], "--click", OfferButton(0) + ":120"), LazyThreadSafetyMode.ExecutionAndPublication);
+            // The promo page pictured in frame 200, its unit's about button pressed a frame later, the end 80 frames after.
+            unitAbout = new(() => PlayWith(first, [3, 40, 42], 280, [200], "--click", OfferButton(0) + ":120", "--click", UnitAboutButton + ":201"),
+                LazyThreadSafetyMode.ExecutionAndPublication);
         }
+
+        /// <summary>Offer 42's promo page in frame 200, then its unit's description after the about button's press.</summary>
+        public (PngImage Png, string Log)[] UnitAbout => unitAbout.Value;
 
         /// <summary>Offer 40's promo page in frame 200, then the offers page 60 frames after its close.</summary>
         public (PngImage Png, string Log)[] BonusClosed => bonusClosed.Value;
@@ -103,6 +109,11 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--seed", "1", "--no-daily-login-alert", "--data-dir", dir.FullName, "--click", StoreButton + ":30", "--click", OffersPage + ":80", .. extra],
                 [.. shots.Select(s => s.ToString(CultureInfo.InvariantCulture))]);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                foreach (var f in Directory.GetFiles(dir.FullName, "*.png")) File.Copy(f, keep + "store-sub-" + string.Join("-", running) + "-" + frames + "-" + Path.GetFileName(f), true);
+            }
+
             return [.. steps.Select(s => (s.Shot, s.Log))];
         }
         finally { dir.Delete(true); }
@@ -135,6 +146,17 @@ public sealed class StoreSubOfferWindowTests : IClassFixture<StoreSubOfferWindow
         // The renewal gives crystals and scrolls: the renew page shows both.
         Assert.Contains("Store: renew page shows offer 41 with 2 tiles", log);
         Assert.True(Count(shot, 20, 190, 510, 760, RenewPanel, 8) > 60000, "no renew page drawn");
+    }
+
+    [Fact]
+    public void TheUnitsAboutButtonOnThePromoPageOpensTheUnitsDescription()
+    {
+        var ((page, pageLog), (about, log)) = (games.UnitAbout[0], games.UnitAbout[1]);
+        Assert.Contains("Store: subscription promo page previews unit 3", pageLog);
+        Assert.DoesNotContain("\"screen\":\"OfferUnitSkinDesc\"", pageLog);
+        Assert.Contains("\"screen\":\"OfferUnitSkinDesc\"", log);
+        Assert.True(Count(page, 20, 190, 510, 760, PromoPanel, 8) > 40000, "no promo page drawn");
+        Assert.True(Count(about, 20, 190, 510, 760, PromoPanel, 8) < Count(page, 20, 190, 510, 760, PromoPanel, 8) - 20000, "the description does not cover the promo page");
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
@@ -72,6 +73,8 @@ public sealed class StoreSubOfferPages : IDisposable
         renewPage = new RenewSubPageController(pages.Content(StorePageNew.SubPromo), store.Shopping) { OfferViews = () => offerViews() };
         StorePageSet.Top(renewPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
         subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.subPromoPage)).AddTo(lifetime);
+        subPromoPage.OnUnitAdditionalInfoClick.Subscribe(this, static (_, s) => s.screens()?.ShowOfferUnitSkinDescScreen(s.subPromoPage.BaseData, useDefaultUnitDesc: true))
+            .AddTo(lifetime);
         renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.renewPage)).AddTo(lifetime);
     }
 

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.View.World.Unit;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.Game.Economy;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -59,6 +60,9 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private readonly RectTransform starContainer;
 
     private readonly BorderedUnitView unitCard;
+    private readonly Button additionalUnitInfoButton;
+    private const string UnitInfoKey = "OFFER_UNIT_INFO";
+    private const float AboutWidth = 76f, AboutHeight = 24f;
     private readonly Action<TrackEntry> backToRest;
     private readonly RectTransform backgroundRectTransform;
     private readonly List<RectTransform> listOfScaleAndPositionChangeObjects = [];
@@ -75,6 +79,10 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         unitCard.border.raycastTarget = false;
         unitCard.useLockedUnitColor = false;
         unitCard.gameObject.SetActive(false);
+        // The unit's about button, on the card's lower edge: the store opens the unit's description.
+        additionalUnitInfoButton = UiStyle.Button(Root, UnitCards.Tr(UnitInfoKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Secondary, width: AboutWidth);
+        UnitCards.PlaceAt(additionalUnitInfoButton.rectTransform(), (Width - AboutWidth) / 2, 76 + PreviewSize - AboutHeight / 2, AboutWidth, AboutHeight);
+        additionalUnitInfoButton.gameObject.SetActive(false);
         backToRest = BackToRest;
 
         // The decorations the offer's type switches on: the promo seal at the badge's right, three stars at its left, the
@@ -184,6 +192,9 @@ public sealed class StoreSubPromoPageController : SubOfferPage
 
     public BorderedUnitView UnitCard => unitCard;
 
+    /// <summary>Presses on the unit's about button (shown with the unit of a subscription with a unit).</summary>
+    public Observable<R3.Unit> OnUnitAdditionalInfoClick => additionalUnitInfoButton.OnClickAsObservable();
+
     /// <summary>The store's discount of the shown offer's product; none when the product names no store offer id.</summary>
     public DiscountInfo? Discount { get; private set; }
 
@@ -214,6 +225,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         var units = unitId > 0 ? Units() : null;
         RewardRow.gameObject.SetActive(units == null);
         unitCard.gameObject.SetActive(units != null);
+        additionalUnitInfoButton.gameObject.SetActive(units != null);
         if (units == null)
         {
             return;
