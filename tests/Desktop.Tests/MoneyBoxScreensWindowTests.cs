@@ -14,6 +14,12 @@ public sealed class MoneyBoxScreensWindowTests
 {
     private const string BuyButton = "270,698", CloseButton = "495,226", TakeButton = "270,629";
 
+    // The store's free page button and its close button.
+    private const string FreePage = "478,99", StoreClose = "501,35";
+
+    // The one-chance question's button that lets the box go.
+    private const string LeaveIt = "378,587";
+
     private const uint CrystalBlue = 0x6FD6F2, BoxPaper = 0xF6EEDC;
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
@@ -98,4 +104,28 @@ public sealed class MoneyBoxScreensWindowTests
         Assert.Contains("\"screen\":\"OneChanceMoneyBox\"", log);
         Assert.True(Count(question, 50, 320, 490, 640, 0xF6EEDC, 8) > 60000, "no one-chance question over the main view");
     }
+
+    [Fact]
+    public void ABoxWhoseTimeRunsOutWhileTheStoreIsShownAsksOnceMoreOverTheStore()
+    {
+        // One run: the store opened on its free page, where the box's tile stands, before the box's 4 s run out; the last
+        // call pictured over the store, then closed; the store stays, and the world asks nothing more once it is closed.
+        var shots = Play(560, 4, [300, 460], [.. Click("@store", 40), .. Click(FreePage, 150), .. Click(CloseButton, 320), .. Click(LeaveIt, 370),
+            .. Click(StoreClose, 420)]);
+        var ((going, goingLog), (closed, closedLog), (_, log)) = (shots[0], shots[1], shots[2]);
+        Assert.Contains("Store: store shown on", goingLog);
+        Assert.Contains("Store: money box 1 ran out while the store is shown: its last call", goingLog);
+        Assert.Contains("\"screen\":\"MoneyBox\"", goingLog);
+        Assert.True(Count(going, 20, 200, 520, 760, BoxPaper, 8) > 60000, "no pop-up over the store for the box about to go");
+
+        // Its close brings the one-chance question, as the world's last call does; the box left, the store closed, the
+        // world gives no second call.
+        Assert.Contains("\"screen\":\"OneChanceMoneyBox\"", closedLog);
+        Assert.Contains("MainScreenLayout: store at", closedLog[closedLog.LastIndexOf("\"screen\":\"OneChanceMoneyBox\"", StringComparison.Ordinal)..]);
+        Assert.True(Count(closed, 20, 200, 520, 760, BoxPaper, 8) < 5000, "a pop-up stays over the main view after the box was left");
+        Assert.Single(Lines(log, "\"screen\":\"MoneyBox\""));
+    }
+
+    private static List<string> Lines(string log, string text) =>
+        log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Debug;
@@ -58,6 +59,8 @@ public static class ShowOfferOption
 
             shop.offerTimeDictionary[id] = Math.Max(60, offer.time * 60.0);
             shop.offerPurchareTypeDictionary[id] = reward.userType;
+            // An offer that lets the player pick a floor tower's look draws the looks it offers, as its trigger does.
+            OfferAdmission.DrawTowers(configuration, game.World.GameState, reward, id, new Random(id));
             game.GameManager?.Shopping.OnOfferAppear.OnNext(shop);
         }
 

@@ -794,6 +794,36 @@ public class ShopMetaTests
         g.Step();
     }
 
+    /// <summary>
+    /// An offer that lets the player pick floor-tower looks draws them from the floor-tower looks he lacks (never the bare
+    /// floor's look 0, never a castle level's look), and opens no more once he owns them all.
+    /// </summary>
+    [Fact]
+    public async Task An_offer_of_a_floor_tower_choice_draws_the_looks_the_player_lacks()
+    {
+        const string offers = "{'offer_iaps': [{'id': 1, 'iap': 'com.test.offer', 'equivalent': 2.99, 'iap_title': 'small'}], 'offers': [" +
+            "{'id': 1, 'type': 1, 'time': 30, 'trigger': {'win_wave_list': [5, 6]}, 'reward': [{'offer_iap': 'small', 'tower_random_count': 2, 'tower_skin_rare': 1}], 'name': 'n', 'desc': 'd'}]," +
+            " 'offer_defaults': {}}";
+        static string Towers(string key, int from, int to) =>
+            "'" + key + "': [" + string.Join(", ", Enumerable.Range(from, to - from + 1).Select(v =>
+                "{'id': " + (100 + v) + ", 'level': 1, 'visual_id': " + v + ", 'floor_visual_id': " + v + ", 'visual_rare': 1, 'unit_slots': [], 'module_slots': [], 'additional_tower_slots': [], 'width': 1.0, 'stats': []}")) + "]";
+        // Castle levels with looks 1 to 9; floor-tower looks 0 to 3.
+        var g = await ShopGame.Create(offers: offers, collections: ShopGame.Collections + ", " + Towers("player_towers", 1, 9) + ", " + Towers("towers_on_floor", 0, 3));
+        g.State.visuals.unlockedFloorVisualIds.Add(2);
+        Win(g, 5);
+
+        Assert.Contains(1, g.Shop.offerTimeDictionary.Keys);
+        var drawn = g.Shop.offerRandomedTowerDictionary[1];
+        Assert.Equal([1, 3], drawn.Order());
+
+        // Every look owned: the offer has nothing left to offer.
+        g.Shop.offerTimeDictionary.Remove(1);
+        g.Shop.offerRandomedTowerDictionary.Remove(1);
+        g.State.visuals.unlockedFloorVisualIds.AddRange([1, 3]);
+        Win(g, 6);
+        Assert.DoesNotContain(1, g.Shop.offerTimeDictionary.Keys);
+    }
+
     /// <summary>The shipped subscription bonus offer opens in normal play, once the won wave 11 brings the player to wave 12.</summary>
     [Theory]
     [InlineData(12, 40)]

@@ -144,17 +144,25 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
     }
 
     /// <summary>
-    /// Draws the tower skins an offer promises: the candidates are the player towers of the variant's rarity whose
-    /// skin the player lacks; the draw is stored under the offer. None when the variant draws no skins.
+    /// Draws the tower skins an offer promises: the candidates are the floor-tower looks of the variant's rarity
+    /// the player lacks; the draw is stored under the offer. None when the variant draws no skins.
     /// </summary>
-    private List<int>? AddRandomedTowersIfNeed(RewardBase reward, OffersBase offer)
+    private List<int>? AddRandomedTowersIfNeed(RewardBase reward, OffersBase offer) =>
+        DrawTowers(configuration, State, reward, offer.Id, random, TowerCandidates(reward));
+
+    /// <summary>
+    /// The draw of an offer whose variant lets the player pick one of a few floor-tower looks, stored under the offer
+    /// in the shop; <paramref name="found"/> are the candidates (<see cref="TowerCandidates"/>, which it returns), a
+    /// list of its own when null. None when the variant draws no looks.
+    /// </summary>
+    internal static List<int>? DrawTowers(GameConfiguration configuration, GameState state, RewardBase reward, int offerId, Random random, List<int>? found = null)
     {
-        if (reward.towerSkinsHowMuchToRandom == -1)
+        if (reward.towerSkinsHowMuchToRandom == -1 || state.features.shop is not { } shop)
         {
             return null;
         }
 
-        var found = TowerCandidates(reward);
+        found ??= FindTowerCandidates(configuration, state, reward, new List<int>());
         var copy = new List<int>(found);
         var drawn = new List<int>();
         for (var n = 0; n < reward.towerSkinsHowMuchToRandom && copy.Count > 0; n++)
@@ -164,7 +172,7 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
             drawn.Add(value);
         }
 
-        Shop.offerRandomedTowerDictionary[offer.Id] = drawn;
+        shop.offerRandomedTowerDictionary[offerId] = drawn;
         return found;
     }
 
@@ -269,18 +277,22 @@ internal sealed class OfferAdmission(GameWorld world, GameConfiguration configur
         return false;
     }
 
-    internal List<int> TowerCandidates(RewardBase reward)
+    internal List<int> TowerCandidates(RewardBase reward) => FindTowerCandidates(configuration, State, reward, candidates);
+
+    private static List<int> FindTowerCandidates(GameConfiguration configuration, GameState state, RewardBase reward, List<int> into)
     {
-        candidates.Clear();
-        foreach (var tower in configuration.collections.playerTowers)
+        into.Clear();
+        // The player picks a floor tower's look (the choice screen grants it as one): the candidates are the floor-tower
+        // looks, the bare floor (look 0) left out.
+        foreach (var tower in configuration.collections.towersOnFloor)
         {
-            if (tower.visualRare == reward.towerSkinByRare && !State.visuals.unlockedFloorVisualIds.Contains(tower.visualId))
+            if (tower.visualId != 0 && tower.visualRare == reward.towerSkinByRare && !state.visuals.unlockedFloorVisualIds.Contains(tower.visualId))
             {
-                candidates.Add(tower.visualId);
+                into.Add(tower.visualId);
             }
         }
 
-        return candidates;
+        return into;
     }
 
     // The artifacts an offer promises are made ahead (free, not added to the inventory) so its screen can show them.

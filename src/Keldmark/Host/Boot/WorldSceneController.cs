@@ -145,6 +145,8 @@ public sealed class WorldSceneController : SceneController
         loading = new WorldSceneLoading(LocationCatalogue, transform, CoreSceneController.IsWeakDevice,
             UnloadBootScene, message => BootFailure = message);
         loading.LoadLocationBundle(null);
+        // The world map takes the location down while it covers it and brings it back as it goes.
+        world?.Add(loading);
 
         // The screens tell when they are ready; the tutorial once its story skeleton is loaded (or its load failed,
         // which is reported: the boot does not wait on it). The floor views make their figures at once.

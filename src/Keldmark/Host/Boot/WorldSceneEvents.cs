@@ -135,6 +135,11 @@ public sealed class WorldSceneEvents : IDisposable
             if (page == MoneyBoxScreen.MoneyBoxPageType.OnBeforeDeleted)
             {
                 lastCalls.Add(box);
+                // The store, when it was shown as the box ran out, gave the last call itself and the box has gone.
+                if (world.GameState?.features.moneyBox is { } boxes && !boxes.moneyBoxToRemoveList.Contains(box))
+                {
+                    return;
+                }
             }
             else if (page == MoneyBoxScreen.MoneyBoxPageType.OnGet)
             {

@@ -228,13 +228,24 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         }
     }
 
-    /// <summary>The free floor tower: while the player owns none and has not taken one, the choice screen offers the free looks.</summary>
+    /// <summary>
+    /// The free floor tower: while the player owns none and has not taken one, the choice screen offers the free looks.
+    /// Otherwise a choice left open (an offer's looks, its choice screen closed before a look was taken) is offered again.
+    /// </summary>
     private void CheckTutorial()
     {
-        if (game.World is { GameState: { } state } && lessons is { } tutorial && game.GameConfiguration is { } config
-            && CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.City.TowerFreeSkinSelected))
+        if (game.World is not { GameState: { } state } || lessons is not { } tutorial || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        if (CastleSkins.HandsOutFreeFloorTower(state.visuals.unlockedFloorVisualIds, tutorial.State.City.TowerFreeSkinSelected))
         {
             ScreenSystem?.ShowTowerSkinSelectScreen(new List<int>(config.data.tutorial.towerSkins), withoutSelection: false, withTowerSelect: true);
+        }
+        else if (state.units.listOfTowersToSelect.Count > 0)
+        {
+            ScreenSystem?.ShowTowerSkinSelectScreen(new List<int>(state.units.listOfTowersToSelect), withoutSelection: false, withTowerSelect: false);
         }
     }
 }

@@ -61,6 +61,9 @@ public sealed class AttackPanelView
 
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
+
+    /// <summary>A held castle's upgrade for a rewarded advert, once the advert's pause is over and from the configured level on.</summary>
+    public readonly Button UpgradeByAdsButton;
     private readonly HellModeManager hellMode;
     private readonly ShoppingManager shopping;
     private readonly LocalizedText title;
@@ -124,6 +127,9 @@ public sealed class AttackPanelView
         AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
         FreeUpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Star, 96), 0, "MAP_FREE_UPGRADE");
         FreeUpgradeButton.gameObject.SetActive(false);
+        // A held castle's upgrade for a rewarded advert stands where a castle not yet taken has its attack button.
+        UpgradeByAdsButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Star, 96), AttackX, "MAP_UPGRADE_ADS");
+        UpgradeByAdsButton.gameObject.SetActive(false);
         CloseButton = UiStyle.IconButton(Root, IconKind.Close, ButtonKind.Neutral, 30);
         var c = CloseButton.rectTransform();
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
@@ -188,7 +194,7 @@ public sealed class AttackPanelView
     public Observable<R3.Unit> OnAttackClick => AttackButton.OnClickAsObservable();
 
     /// <summary>The upgrade price shown, as the player reads it.</summary>
-    public string UpgradePriceShown => upgradePrice.text;
+    internal string UpgradePriceShown => upgradePrice.text;
 
     public IReadOnlyList<RewardItemController> Cells => cells;
 
@@ -226,6 +232,7 @@ public sealed class AttackPanelView
     public Button ShowFreeUpgrade()
     {
         UpgradeButton.gameObject.SetActive(false);
+        UpgradeByAdsButton.gameObject.SetActive(false);
         FreeUpgradeButton.gameObject.SetActive(true);
         return FreeUpgradeButton;
     }
@@ -266,6 +273,8 @@ public sealed class AttackPanelView
         var lessonDue = Lessons?.State is { Map.MapEntityAttackFinished: true, Map.TalkAboutMapEntity: false };
         FreeUpgradeButton.gameObject.SetActive(held && lessonDue);
         UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax && !FreeUpgradeButton.gameObject.activeSelf);
+        UpgradeByAdsButton.gameObject.SetActive(UpgradeButton.gameObject.activeSelf && map.canUpgradeCastleByAds
+            && record!.level >= configuration.data.map.castleUpgradeAdsStartLevel);
         if (held)
         {
             var now = MapRules.StoredGold(e.castle!, record!, map.castleGoldFactor);
@@ -312,6 +321,8 @@ public sealed class AttackPanelView
         var canAttack = (!held || (recapture && untilRecapture <= 0)) && recharge <= 0
             && !(MapRules.IsBoss(e.type) && e.type is Kind.Boss or Kind.BossWithStages && map.completedEntities.Contains(e.Id));
         AttackButton.gameObject.SetActive(canAttack);
+        // A held castle fought again has its attack where the advert's upgrade stands: the attack keeps the place.
+        UpgradeByAdsButton.gameObject.SetActive(UpgradeByAdsButton.gameObject.activeSelf && !canAttack);
         AttackButton.interactable = true;
         if (hell)
         {

@@ -22,6 +22,8 @@ using MapType = Halvorn.Keldmark.Config.MapType;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.View.World;
+
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>
@@ -58,6 +60,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly MapCastleUpgrade castleUpgrade;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
+
+    /// <summary>The world scene's location, which the main map takes down while it covers it (the hell map leaves it alone).</summary>
+    private readonly Func<WorldSceneLoading?>? location;
     private readonly Action? placeFloorPoints;
     private readonly IReadOnlyList<EntitiesOnMapBase>? givenEntities;
     private readonly Dictionary<int, EntitiesOnMapBase> byId = new();
@@ -115,9 +120,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
     /// <param name="analytics">The analytics reporter the map lesson's end is told to; none: not reported.</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
+    /// <param name="location">The world scene's location, taken down behind the main map; none: a map without the world scene.</param>
     public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, ShoppingManager shopping, Action? placeFloorPoints = null,
-        IReadOnlyList<EntitiesOnMapBase>? entities = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
+        IReadOnlyList<EntitiesOnMapBase>? entities = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, Func<WorldSceneLoading?>? location = null)
     {
+        this.location = location;
         this.lessons = tutorial;
         this.shopping = shopping;
         this.game = game;
@@ -228,8 +235,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         cloudEdge = MapCloudEdge.Build(content);
         loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
         {
-            // The city location stays behind the map (its screen covers it): the step is kept as done.
-            [MapLoadingSteps.UnloadMainLocation] = new(static () => { }, static () => true, static () => { }),
+            // The city's location is taken down behind the main map and comes back as the map goes.
+            [MapLoadingSteps.UnloadMainLocation] = new(UnloadLocation, static () => true, ReloadLocation),
             [MapLoadingSteps.LoadMapBackground] = new(() => SetGround(true), static () => true, () => SetGround(false)),
             [MapLoadingSteps.LoadCloudBackground] = new(() => cloudEdge.gameObject.SetActive(true), static () => true, () => cloudEdge.gameObject.SetActive(false)),
             [MapLoadingSteps.LoadShowAsync] = new(StartShowStep, () => refreshDone, () => { refreshDone = false; showStepRunning = false; }),
@@ -345,6 +352,55 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         showStepRunning = true;
     }
 
+    private void UnloadLocation()
+    {
+        if (!isHardMap)
+        {
+            location?.Invoke()?.UnloadLocationBundle();
+        }
+    }
+
+    private void ReloadLocation()
+    {
+        if (!isHardMap)
+        {
+            location?.Invoke()?.LoadLocationBundle(null);
+        }
+    }
+
+    public override bool UseCustomDisable => true;
+
+    /// <summary>
+    /// Another screen takes the map's place (the hell map over the main map): with a loader up already, the map's ground
+    /// and clouds go and the city's location stays down; otherwise everything the showing loaded is undone behind the
+    /// loader. The map, shown again in front, loads them again.
+    /// </summary>
+    public override void CustomDisable(Action? onEnd)
+    {
+        if (services?.Loading is not { } loading)
+        {
+            loader.StepsToBeLoaded(onEnd);
+            return;
+        }
+
+        if (loading.IsHasAnyScreen)
+        {
+            Logger.Log(LogTag, "another screen takes the map's place behind the loader: the map's ground goes");
+            loader.StepsToBeLoaded(onEnd, MapLoadingSteps.UnloadMainLocation);
+            return;
+        }
+
+        loading.ShowLoader(false, true, 0, () =>
+        {
+            Logger.Log(LogTag, "another screen takes the map's place: what the map loaded goes behind the loader");
+            loader.StepsToBeLoaded(() =>
+            {
+                onEnd?.Invoke();
+                loading.HideLoader(false);
+            });
+        }, static () => { });
+    }
+
     /// <summary>Every step in place: the caller's callback.</summary>
     private void OnMapLoaded()
     {
@@ -378,7 +434,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// Whether the main map, loaded with <paramref name="entityToShow"/>, hands over to the hell map: when it shows no
     /// entity, the map was left last from the hell map and the hell map is open (every castle that opens it taken).
     /// </summary>
-    public static bool ReopensHellMap(int entityToShow, MapComponent? map, MapBase config) =>
+    internal static bool ReopensHellMap(int entityToShow, MapComponent? map, MapBase config) =>
         entityToShow < 0 && map is { lastOpenedMap: LastMap.Hard } && config.castlesToOpenHellMap.Count > 0
         && MapRules.HellCastlesTaken(map, config) >= config.castlesToOpenHellMap.Count;
 
@@ -481,6 +537,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.CloseButton.OnClickAsObservable().Subscribe(_ => HideSubMenu()).AddTo(subscription);
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
+        panel.UpgradeByAdsButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, true, false); }).AddTo(subscription);
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) goldTaking.OnTakeGoldClick(e); }).AddTo(subscription);
         portalChest.OnOpenClick.Subscribe(_ => portals.OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
@@ -864,6 +921,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public override void Focused()
     {
         base.Focused();
+
         RefreshAll();
     }
 

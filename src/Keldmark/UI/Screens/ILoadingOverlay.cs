@@ -10,4 +10,7 @@ public interface ILoadingOverlay
     void ShowStandardLoader(bool withFade, float timeout, Action onShown, Action onTimeout);
 
     void HideLoader(bool force);
+
+    /// <summary>A loader is up.</summary>
+    bool IsHasAnyScreen => false;
 }

@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
@@ -15,6 +16,7 @@ namespace Halvorn.Keldmark.UI.Store;
 public sealed class StoreMoneyBoxTiles
 {
     private readonly List<MoneyBoxItemController> tiles = [];
+    private readonly HashSet<MoneyBox> lastCalled = [];
     private readonly Func<ScreenSystem?> screens;
 
     public StoreMoneyBoxTiles(Func<ScreenSystem?> screens)
@@ -46,12 +48,24 @@ public sealed class StoreMoneyBoxTiles
         return top;
     }
 
-    /// <summary>Each tile's clock a second on.</summary>
-    public void OnSecondPassed()
+    /// <summary>
+    /// Each tile's clock a second on. A box whose time ran out while the store is shown gets its last call over the
+    /// store, the box's screen on the page before it goes, unless a money-box screen is up already: the first such box
+    /// of the tiles, once (the box stays in the expired list when the player keeps it for another go).
+    /// </summary>
+    public void OnSecondPassed(MoneyBoxComponent? boxes)
     {
-        foreach (var box in tiles)
+        foreach (var tile in tiles)
         {
-            box.OnSecondPassed();
+            tile.OnSecondPassed();
+            if (tile.MoneyBox is { time: <= 0 } box && boxes != null && boxes.moneyBoxToRemoveList.Contains(box) && !lastCalled.Contains(box)
+                && screens() is { } system && system.CurrentScreen?.Type is not (ScreenType.MoneyBox or ScreenType.OneChanceMoneyBox))
+            {
+                lastCalled.Add(box);
+                Logger.Log(StoreScreenNew.LogTag, "money box " + (box.baseData?.Id ?? 0) + " ran out while the store is shown: its last call");
+                system.ShowMoneyBoxScreen(box, MoneyBoxScreen.MoneyBoxPageType.OnBeforeDeleted);
+                return;
+            }
         }
     }
 

@@ -6,6 +6,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -117,6 +118,20 @@ public sealed class StorePromotionPage
         store.StartRoutine(BuyNextFrame(shopping, offer, isSub, hideLoader));
     }
 
+    /// <summary>
+    /// The floor-tower looks drawn for an offer that lets the player pick one: taken from the shop, so that the choice
+    /// is offered once (the choice screen keeps it pending until a look is taken). None for an offer without a draw.
+    /// </summary>
+    private List<int>? TakeDrawnLooks(OffersBase offer)
+    {
+        if (game.World?.GameState?.features.shop is not { } shop || !shop.offerRandomedTowerDictionary.Remove(offer.Id, out var drawn) || drawn.Count == 0)
+        {
+            return null;
+        }
+
+        return drawn;
+    }
+
     private IEnumerator BuyNextFrame(ShoppingManager shopping, OffersBase offer, bool isSub, Action hideLoader)
     {
         yield return null;
@@ -141,7 +156,13 @@ public sealed class StorePromotionPage
             var flying = rewards().AnimationAtTakeReward(page.RewardControllerList);
             Logger.Log(LogTag, flying.ToString(CultureInfo.InvariantCulture) + " drops fly from the promotion page; the store closes");
             purchases.Succeeded = true;
+            var choice = TakeDrawnLooks(offer);
             store.CloseCurrentScreen();
+            if (choice != null)
+            {
+                Logger.Log(LogTag, "offer " + id + " lets the player choose one of the floor-tower looks " + string.Join(",", choice));
+                screens()?.ShowTowerSkinSelectScreen(choice, withoutSelection: false, withTowerSelect: false);
+            }
         }, () =>
         {
             hideLoader();

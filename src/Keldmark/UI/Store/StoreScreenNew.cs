@@ -506,7 +506,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
             changingSection.Tick();
         }
 
-        moneyBoxes.OnSecondPassed();
+        moneyBoxes.OnSecondPassed(game.World?.GameState?.features.moneyBox);
 
         if (dailyLoginItemController.Root.gameObject.activeSelf)
         {

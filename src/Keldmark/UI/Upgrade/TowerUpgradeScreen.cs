@@ -122,6 +122,8 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         rt.offsetMax = new Vector2(-4, 0);
         panel.UpgradeTowerButtonClick.Subscribe(this, static (_, s) => s.UpgradeTower());
         panel.OnChangeSkinButtonClick.Subscribe(this, static (_, s) => s.SelectPage(TowerPage.Skins));
+        // A castle at the wave's level: its locked button says which wave lets it grow.
+        panel.NeedWaveLevelButtonClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowNeedWaveLevelScreen(0, false));
 
         // The button to the older tower-management screen stands in the panel's top left corner, opposite the looks.
         AllUnitsButton = UiStyle.Button(rt, localize(AllUnitsKey).ToUpperInvariant(), ButtonKind.Secondary, width: 84);

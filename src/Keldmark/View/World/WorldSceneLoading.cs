@@ -90,6 +90,11 @@ public sealed class WorldSceneLoading
         }
 
         var first = !LocationLoaded;
+        if (!first)
+        {
+            Logger.Log(LogTag, "the location background is shown again");
+        }
+
         LocationLoaded = true;
         onEnd?.Invoke();
         if (first)
@@ -105,6 +110,7 @@ public sealed class WorldSceneLoading
         {
             GameObject.Destroy(Location);
             Location = null;
+            Logger.Log(LogTag, "the location background is taken down");
         }
     }
 
