@@ -59,6 +59,9 @@ public sealed class AttackPanelView
     /// <summary>A hell-mode entry's panel: what hell mode is.</summary>
     public readonly Button HellInfoButton;
 
+    /// <summary>A hell-mode entry's panel while the entry cools down after a battle: the wait skipped for its crystals.</summary>
+    public readonly Button HellSkipButton;
+
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
     private readonly HellModeManager hellMode;
@@ -71,6 +74,7 @@ public sealed class AttackPanelView
     private readonly List<Image> pips = new();
     private readonly LocalizedText recaptureTimer;
     private readonly Text upgradePrice;
+    private readonly Text hellSkipPrice;
     private readonly RectTransform rewards;
     private readonly List<RewardItemController> cells = new();
     private readonly Subject<int> diceInfo = new();
@@ -112,10 +116,11 @@ public sealed class AttackPanelView
         pipLayout.childAlignment = TextAnchor.MiddleCenter;
         pipLayout.childControlWidth = pipLayout.childControlHeight = false;
         pipsRow.gameObject.SetActive(false);
-        recaptureTimer = Line(Root, TextStyle.Body, 230 - ButtonY - 11, 22);
+        // Two lines' room beside the buttons: the words over the wait's hours, minutes and seconds.
+        recaptureTimer = Line(Root, TextStyle.Body, Height - ButtonY - 22, 44);
         var timerRect = recaptureTimer.rectTransform();
         timerRect.anchoredPosition = new Vector2(AttackX, timerRect.anchoredPosition.Y);
-        timerRect.sizeDelta = new Vector2(-200, 22);
+        timerRect.sizeDelta = new Vector2(-200, 44);
         recaptureTimer.gameObject.SetActive(false);
         TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
         // The castle's upgrade spends gold as a level-up does: green with its gold price, dimmed only while the gold is short.
@@ -135,6 +140,9 @@ public sealed class AttackPanelView
         info.anchorMin = info.anchorMax = new Vector2(0, 1);
         info.sizeDelta = new Vector2(30, 30);
         info.anchoredPosition = new Vector2(20, -20);
+        HellSkipButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Crystal, 96), 0, null);
+        hellSkipPrice = Caption(HellSkipButton);
+        HellSkipButton.gameObject.SetActive(false);
         HellInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
         var hellInfo = HellInfoButton.rectTransform();
         hellInfo.anchorMin = hellInfo.anchorMax = new Vector2(0, 1);
@@ -174,6 +182,16 @@ public sealed class AttackPanelView
 
     /// <summary>The centre of a hell-mode entry's top button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public static Vector2 HellTopButtonPixel(float width, float height) => PortalLimitsButtonPixel(width, height);
+
+    /// <summary>The centre of a cooling hell-mode entry's skip button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 HellSkipButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        return new Vector2(width / 2, height - (Bottom0 + ButtonY) * scale);
+    }
+
+    /// <summary>The skip price a cooling hell-mode entry's panel shows, as the player reads it.</summary>
+    public string HellSkipPriceShown => hellSkipPrice.text;
 
     /// <summary>The centre of the panel's close button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public static Vector2 CloseButtonPixel(float width, float height)
@@ -292,13 +310,21 @@ public sealed class AttackPanelView
         DrawPips(recaptured ? RecapturePips(maxLevel, heldLevel, untilRecapture) : []);
         // A held recaptured castle is fought again, level by level, each time its recapture wait is over.
         var recapture = recaptured && held && heldLevel < maxLevel;
-        // A won island or portal recharges before its next fight: in place of its attack the panel says when it is ready.
+        // A won island or portal recharges before its next fight, a hell-mode entry cools down after each battle: in place
+        // of its attack the panel says when it is ready (the hell-mode entry also offers the wait skipped for crystals).
         var recharge = e.type switch
         {
             Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
             Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            Kind.HellMode => MapRules.HellMode(map, e.Id)?.time ?? 0,
             _ => 0f,
         };
+        var skip = hell && recharge > 0 && e.hellMode != null;
+        HellSkipButton.gameObject.SetActive(skip);
+        if (skip)
+        {
+            hellSkipPrice.text = Pretty(e.hellMode!.skipTimerPrice.Value);
+        }
         recaptureTimer.gameObject.SetActive((recapture && untilRecapture > 0) || recharge > 0);
         if (recapture && untilRecapture > 0)
         {

@@ -504,6 +504,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelAttack()).AddTo(subscription);
         panel.HellTopButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellTopClick()).AddTo(subscription);
         panel.HellInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowHellModeTutorialScreen()).AddTo(subscription);
+        panel.HellSkipButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellEntrySkip()).AddTo(subscription);
         hellControls.RefreshHellTop();
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
