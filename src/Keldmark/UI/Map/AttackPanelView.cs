@@ -53,14 +53,8 @@ public sealed class AttackPanelView
     /// <summary>A portal's panel: which kinds of units it admits.</summary>
     public readonly Button PortalLimitsButton;
 
-    /// <summary>A hell-mode entry's panel: the entry's top of players.</summary>
-    public readonly Button HellTopButton;
-
-    /// <summary>A hell-mode entry's panel: what hell mode is.</summary>
-    public readonly Button HellInfoButton;
-
-    /// <summary>A hell-mode entry's panel while the entry cools down after a battle: the wait skipped for its crystals.</summary>
-    public readonly Button HellSkipButton;
+    /// <summary>A hell-mode entry's panel: its top, what hell mode is, and the skip of its cool-down.</summary>
+    public readonly HellEntryButtons Hell;
 
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
@@ -134,17 +128,18 @@ public sealed class AttackPanelView
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
         c.anchoredPosition = new Vector2(-20, -20);
         PortalLimitsButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, null, 96), -100, "MAP_PORTAL_LIMITS");
-        HellTopButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Star, 96), -100, "MAP_HELL_TOP");
+        var hellTop = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Star, 96), -100, "MAP_HELL_TOP");
         PortalInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
         var info = PortalInfoButton.rectTransform();
         info.anchorMin = info.anchorMax = new Vector2(0, 1);
         info.sizeDelta = new Vector2(30, 30);
         info.anchoredPosition = new Vector2(20, -20);
-        HellSkipButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Crystal, 96), 0, null);
-        hellSkipPrice = Caption(HellSkipButton);
-        HellSkipButton.gameObject.SetActive(false);
-        HellInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
-        var hellInfo = HellInfoButton.rectTransform();
+        var hellSkip = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Crystal, 96), 0, null);
+        hellSkipPrice = Caption(hellSkip);
+        hellSkip.gameObject.SetActive(false);
+        var hellInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
+        Hell = new HellEntryButtons(hellTop, hellInfoButton, hellSkip);
+        var hellInfo = hellInfoButton.rectTransform();
         hellInfo.anchorMin = hellInfo.anchorMax = new Vector2(0, 1);
         hellInfo.sizeDelta = new Vector2(30, 30);
         hellInfo.anchoredPosition = new Vector2(20, -20);
@@ -189,9 +184,6 @@ public sealed class AttackPanelView
         var scale = MathF.Sqrt(width / 320f * (height / 568f));
         return new Vector2(width / 2, height - (Bottom0 + ButtonY) * scale);
     }
-
-    /// <summary>The skip price a cooling hell-mode entry's panel shows, as the player reads it.</summary>
-    public string HellSkipPriceShown => hellSkipPrice.text;
 
     /// <summary>The centre of the panel's close button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public static Vector2 CloseButtonPixel(float width, float height)
@@ -301,8 +293,8 @@ public sealed class AttackPanelView
         PortalLimitsButton.gameObject.SetActive(portal && e.portal != null);
         var hell = e.type == Kind.HellMode;
         keys.gameObject.SetActive(hell);
-        HellTopButton.gameObject.SetActive(hell);
-        HellInfoButton.gameObject.SetActive(hell);
+        Hell.Top.gameObject.SetActive(hell);
+        Hell.Info.gameObject.SetActive(hell);
         var recaptured = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages;
         var maxLevel = e.castle?.customMaxLevel ?? 0;
         var heldLevel = record?.level ?? 0;
@@ -320,7 +312,7 @@ public sealed class AttackPanelView
             _ => 0f,
         };
         var skip = hell && recharge > 0 && e.hellMode != null;
-        HellSkipButton.gameObject.SetActive(skip);
+        Hell.Skip.gameObject.SetActive(skip);
         if (skip)
         {
             hellSkipPrice.text = Pretty(e.hellMode!.skipTimerPrice.Value);
