@@ -25,7 +25,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>
 /// The panel a tapped map entity opens at the bottom of the map: its kind and level, what a win pays, and for a castle
 /// the player holds its stored gold with a take button and the upgrade for gold; the attack button (for a hell-mode
-/// entry with the keys it costs). The panel only shows and publishes presses; the map screen acts on them.
+/// entry with the keys it costs; while the entry cools down, its wait and the wait's skip for crystals in its place). The
+/// panel only shows and publishes presses; the map screen acts on them.
 /// </summary>
 public sealed class AttackPanelView
 {
