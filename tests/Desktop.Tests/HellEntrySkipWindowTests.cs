@@ -21,6 +21,28 @@ public sealed class HellEntrySkipWindowTests
 
     private static readonly int Band = (int)(Height * (MapLayout.TopShare / 2 + 0.02f));
 
+    /// <summary>
+    /// A save whose hell map is open with its hell-mode entry shown, the entry played an hour ago (three hours of its wait
+    /// left), and the player's crystals set to <paramref name="crystals"/> (none: a new player's).
+    /// </summary>
+    private static void CoolingEntry(string dir, string display, int? crystals)
+    {
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var map = (JObject)game["map"]!;
+            map["completed_entities"] = new JArray(13);
+            map["castles"] = JArray.Parse(
+                "[{'id': 18, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 23, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 201, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
+            map["hell_mods"] = JArray.Parse("[{'id': 101, 'timer': 10800, 'taked_rewards': []}]");
+            if (crystals is { } held)
+            {
+                game["shopping_manager"]!["crystals"] = held.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        });
+    }
+
     [Fact]
     public void ACoolingEntrysPanelShowsItsWaitAndTheSkipForCrystalsEndsItAndBringsBackTheAttack()
     {
@@ -28,18 +50,7 @@ public sealed class HellEntrySkipWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-            // The hell map open, its hell-mode entry shown, and the entry played an hour ago: three hours of its wait left.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
-            {
-                var map = (JObject)game["map"]!;
-                map["completed_entities"] = new JArray(13);
-                map["castles"] = JArray.Parse(
-                    "[{'id': 18, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 23, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 201, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
-                map["hell_mods"] = JArray.Parse("[{'id': 101, 'timer': 10800, 'taked_rewards': []}]");
-            });
-
+            CoolingEntry(dir.FullName, x.Display, null);
             var entry = Pixel(MapLayout.ItemPixel(0, HellMapEntities, Width, Height, 0));
             var skip = Pixel(AttackPanelView.HellSkipButtonPixel(Width, Height));
             var attack = Pixel(AttackPanelView.AttackButtonPixel(Width, Height));
@@ -71,6 +82,35 @@ public sealed class HellEntrySkipWindowTests
             Assert.Equal((StartCrystals - SkipPrice).ToString(System.Globalization.CultureInfo.InvariantCulture), CrystalPack.Crystals(dir.FullName));
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
                 Assert.True((float)game["map"]!["hell_mods"]![0]!["timer"]! <= 0, "the entry's saved wait was not ended"));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void WithTooFewCrystalsTheSkipOpensTheStoresCrystalsWithTheShortfallAndTheWaitGoesOn()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-hell-skip-short-window-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            const int Held = 10;
+            CoolingEntry(dir.FullName, x.Display, Held);
+            var entry = Pixel(MapLayout.ItemPixel(0, HellMapEntities, Width, Height, 0));
+            var skip = Pixel(AttackPanelView.HellSkipButtonPixel(Width, Height));
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click((Width / 2, Band), 50), "--click", Click(entry, 85), "--click", Click(skip, 110), "--data-dir", dir.FullName, "--seed", "1"],
+                ["140"]);
+            var log = steps[^1].Log;
+            Assert.Contains("MapScreen: skip of hell-mode entry 101's cool-down asked for", log);
+            // The store's crystals page, saying how many crystals the skip lacks.
+            Assert.Contains("\"event\":\"screen_open\",\"screen\":\"ShopNew\"", log);
+            var store = LayoutDumpLine.Parse(log)[0].Select(l => l.Text).ToList();
+            Assert.Contains("CRYSTALS NEEDED", store);
+            Assert.Contains((SkipPrice - Held).ToString(System.Globalization.CultureInfo.InvariantCulture), store);
+            // Nothing was taken and the entry still cools down.
+            Assert.Equal(Held.ToString(System.Globalization.CultureInfo.InvariantCulture), CrystalPack.Crystals(dir.FullName));
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+                Assert.True((float)game["map"]!["hell_mods"]![0]!["timer"]! > 10000, "the entry's wait ended without its crystals"));
         }
         finally { dir.Delete(true); }
     }
