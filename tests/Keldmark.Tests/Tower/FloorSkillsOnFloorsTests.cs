@@ -99,4 +99,41 @@ public sealed class FloorSkillsOnFloorsTests
         Assert.Empty(DebugKeys.CastFloorSkills(world));
         world.GameState.CurrentState = GameState.State.Idle;
     }
+
+    /// <summary>The shipped map entities whose battles prescribe the player's floors, each naming a floor skill per floor.</summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(14)]
+    [InlineData(20)]
+    [InlineData(28)]
+    [InlineData(207)]
+    public async Task The_floors_a_map_battle_prescribes_carry_the_skills_its_records_name_and_show_their_buttons(int entityId)
+    {
+        var controller = await Shipped(FloorSkillCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+        var world = controller.World!;
+        var state = world.GameState!;
+        var entity = controller.GameConfiguration!.collections.entitiesOnMap.GetById(entityId)!;
+        Assert.NotEmpty(entity.floorBases);
+        var built = false;
+        // Every record's floor built, whatever the new player's own tower holds: the skill each names is looked up by skill.
+        var request = world.EnsureComponent<CreateTempFloors>(state.eId);
+        request.floors = entity.floorBases.ToArray();
+        request.ignoreCurrentFloors = true;
+        request.onSuccess = () => built = true;
+        controller.Tick(1f / 60);
+        controller.Tick(1f / 60);
+        Assert.True(built, "the prescribed floors were not built");
+
+        var named = entity.floorBases.Where(r => r.skill != ActiveSkillsList.Skills.None).ToList();
+        Assert.True(named.Count >= 2, $"map entity {entityId} names skills on {named.Count} floors");
+        foreach (var record in named)
+        {
+            var floor = state.GetFloor(record.floor)!;
+            Assert.True(world.HasComponent<Temp>(floor.eId), $"floor {record.floor} is not the battle's own");
+            Assert.Equal((int)record.skill, floor.skill);
+            Assert.True(world.GetComponent<ActiveSkill>(floor.eId) is { rechargeTime: > 0 }, $"floor {record.floor} of map entity {entityId} has no {record.skill}");
+            Assert.True(controller.GameConfiguration.collections.floorSkills.GetById(floor.number) != null, $"floor {record.floor} gets no button on the battle display");
+        }
+    }
 }
+

@@ -205,7 +205,7 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
         }
 
         element.ShadeFill = 1;
-        Log.Info(LogTag, "floor skill cast on floor " + element.FloorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info(LogTag, "floor skill cast on floor " + element.FloorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + element.Skill);
         return true;
     }
 

@@ -25,7 +25,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>
 /// The panel a tapped map entity opens at the bottom of the map: its kind and level, what a win pays, and for a castle
 /// the player holds its stored gold with a take button and the upgrade for gold; the attack button (for a hell-mode
-/// entry with the keys it costs). The panel only shows and publishes presses; the map screen acts on them.
+/// entry with the keys it costs; while the entry cools down, its wait and the wait's skip for crystals in its place). The
+/// panel only shows and publishes presses; the map screen acts on them.
 /// </summary>
 public sealed class AttackPanelView
 {
@@ -53,11 +54,8 @@ public sealed class AttackPanelView
     /// <summary>A portal's panel: which kinds of units it admits.</summary>
     public readonly Button PortalLimitsButton;
 
-    /// <summary>A hell-mode entry's panel: the entry's top of players.</summary>
-    public readonly Button HellTopButton;
-
-    /// <summary>A hell-mode entry's panel: what hell mode is.</summary>
-    public readonly Button HellInfoButton;
+    /// <summary>A hell-mode entry's panel: its top, what hell mode is, and the skip of its cool-down.</summary>
+    public readonly HellEntryButtons Hell;
 
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
@@ -74,6 +72,7 @@ public sealed class AttackPanelView
     private readonly List<Image> pips = new();
     private readonly LocalizedText recaptureTimer;
     private readonly Text upgradePrice;
+    private readonly Text hellSkipPrice;
     private readonly RectTransform rewards;
     private readonly List<RewardItemController> cells = new();
     private readonly Subject<int> diceInfo = new();
@@ -115,10 +114,11 @@ public sealed class AttackPanelView
         pipLayout.childAlignment = TextAnchor.MiddleCenter;
         pipLayout.childControlWidth = pipLayout.childControlHeight = false;
         pipsRow.gameObject.SetActive(false);
-        recaptureTimer = Line(Root, TextStyle.Body, 230 - ButtonY - 11, 22);
+        // Two lines' room beside the buttons: the words over the wait's hours, minutes and seconds.
+        recaptureTimer = Line(Root, TextStyle.Body, Height - ButtonY - 22, 44);
         var timerRect = recaptureTimer.rectTransform();
         timerRect.anchoredPosition = new Vector2(AttackX, timerRect.anchoredPosition.Y);
-        timerRect.sizeDelta = new Vector2(-200, 22);
+        timerRect.sizeDelta = new Vector2(-200, 44);
         recaptureTimer.gameObject.SetActive(false);
         TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
         // The castle's upgrade spends gold as a level-up does: green with its gold price, dimmed only while the gold is short.
@@ -135,14 +135,18 @@ public sealed class AttackPanelView
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
         c.anchoredPosition = new Vector2(-20, -20);
         PortalLimitsButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, null, 96), -100, "MAP_PORTAL_LIMITS");
-        HellTopButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Star, 96), -100, "MAP_HELL_TOP");
+        var hellTop = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Star, 96), -100, "MAP_HELL_TOP");
         PortalInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
         var info = PortalInfoButton.rectTransform();
         info.anchorMin = info.anchorMax = new Vector2(0, 1);
         info.sizeDelta = new Vector2(30, 30);
         info.anchoredPosition = new Vector2(20, -20);
-        HellInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
-        var hellInfo = HellInfoButton.rectTransform();
+        var hellSkip = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Crystal, 96), 0, null);
+        hellSkipPrice = Caption(hellSkip);
+        hellSkip.gameObject.SetActive(false);
+        var hellInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
+        Hell = new HellEntryButtons(hellTop, hellInfoButton, hellSkip);
+        var hellInfo = hellInfoButton.rectTransform();
         hellInfo.anchorMin = hellInfo.anchorMax = new Vector2(0, 1);
         hellInfo.sizeDelta = new Vector2(30, 30);
         hellInfo.anchoredPosition = new Vector2(20, -20);
@@ -180,6 +184,13 @@ public sealed class AttackPanelView
 
     /// <summary>The centre of a hell-mode entry's top button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public static Vector2 HellTopButtonPixel(float width, float height) => PortalLimitsButtonPixel(width, height);
+
+    /// <summary>The centre of a cooling hell-mode entry's skip button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 HellSkipButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        return new Vector2(width / 2, height - (Bottom0 + ButtonY) * scale);
+    }
 
     /// <summary>The centre of the panel's close button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public static Vector2 CloseButtonPixel(float width, float height)
@@ -292,8 +303,8 @@ public sealed class AttackPanelView
         PortalLimitsButton.gameObject.SetActive(portal && e.portal != null);
         var hell = e.type == Kind.HellMode;
         keys.gameObject.SetActive(hell);
-        HellTopButton.gameObject.SetActive(hell);
-        HellInfoButton.gameObject.SetActive(hell);
+        Hell.Top.gameObject.SetActive(hell);
+        Hell.Info.gameObject.SetActive(hell);
         var recaptured = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages;
         var maxLevel = e.castle?.customMaxLevel ?? 0;
         var heldLevel = record?.level ?? 0;
@@ -301,13 +312,21 @@ public sealed class AttackPanelView
         DrawPips(recaptured ? RecapturePips(maxLevel, heldLevel, untilRecapture) : []);
         // A held recaptured castle is fought again, level by level, each time its recapture wait is over.
         var recapture = recaptured && held && heldLevel < maxLevel;
-        // A won island or portal recharges before its next fight: in place of its attack the panel says when it is ready.
+        // A won island or portal recharges before its next fight, a hell-mode entry cools down after each battle: in place
+        // of its attack the panel says when it is ready (the hell-mode entry also offers the wait skipped for crystals).
         var recharge = e.type switch
         {
             Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
             Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            Kind.HellMode => MapRules.HellMode(map, e.Id)?.time ?? 0,
             _ => 0f,
         };
+        var skip = hell && recharge > 0 && e.hellMode != null;
+        Hell.Skip.gameObject.SetActive(skip);
+        if (skip)
+        {
+            hellSkipPrice.text = Pretty(e.hellMode!.skipTimerPrice.Value);
+        }
         recaptureTimer.gameObject.SetActive((recapture && untilRecapture > 0) || recharge > 0);
         if (recapture && untilRecapture > 0)
         {

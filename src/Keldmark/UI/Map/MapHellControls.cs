@@ -107,6 +107,19 @@ internal sealed class MapHellControls(MapScreen screen, IGameProvider game, Hell
         }
     }
 
+    /// <summary>
+    /// A cooling hell-mode entry's skip: asks for the wait to end for the entry's crystals (the shopping manager offers
+    /// crystals when they are short).
+    /// </summary>
+    public void OnHellEntrySkip()
+    {
+        if (World is { GameState.features.map: { } map } w && screen.Panel.Entity is { type: Kind.HellMode } e)
+        {
+            w.EnsureComponent<SkipHellModeTimer>(map.eId).mapEntityId = e.Id;
+            Logger.Log(LogTag, "skip of hell-mode entry " + e.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "'s cool-down asked for");
+        }
+    }
+
     /// <summary>From the main map to the hell map, or back from the hell map to the main map beneath it.</summary>
     public void SwitchMap()
     {

@@ -559,8 +559,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.OnUnitInfoClick.Subscribe(id => ScreenSystem?.ShowNewUnitScreen(id, null, null)).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelAttack()).AddTo(subscription);
-        panel.HellTopButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellTopClick()).AddTo(subscription);
-        panel.HellInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowHellModeTutorialScreen()).AddTo(subscription);
+        panel.Hell.Top.OnClickAsObservable().Subscribe(_ => hellControls.OnHellTopClick()).AddTo(subscription);
+        panel.Hell.Info.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowHellModeTutorialScreen()).AddTo(subscription);
+        panel.Hell.Skip.OnClickAsObservable().Subscribe(_ => hellControls.OnHellEntrySkip()).AddTo(subscription);
         hellControls.RefreshHellTop();
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
