@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Training;
@@ -155,6 +156,31 @@ public sealed class TrainingFieldScreenTests : IDisposable
         cell.button.onClick.Invoke(R3.Unit.Default);
         Assert.Equal(TrainingFieldPage.UnitList, screen.CurrentPage);
         Assert.Empty(Requests());
+    }
+
+    /// <summary>
+    /// The field's unit level, and whether the first training asked tells that the unit leaves the tower, for a player
+    /// still in the lessons: only a training below the field's level does (the archer at level 3 trains to 4).
+    /// </summary>
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void The_first_training_below_the_fields_level_tells_that_the_unit_leaves_the_tower(int fieldLevel, bool told)
+    {
+        // A configuration of its own whose lessons are not done, so the lessons' flags start unset.
+        var (config, _) = BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        config.TutorialDone = false;
+        var lessons = new TutorialManager(game.World!, config, new PlayerTower.DetachedSaves());
+        Assert.False(lessons.State.Units.AlertAboutUnitTakeFromTower);
+        var obj = new UIObject("Training field in the lessons", Canvas.Create("c").rectTransform);
+        var learning = obj.AttachComponent(new TrainingFieldScreen(game, game.GameManager!.Shopping, Content.Value.Views, tutorial: lessons));
+        learning.Show(false, null);
+        field.unitLevel = fieldLevel;
+
+        ((ITakesArgs)learning).Take(new TrainingFieldArgs(Archer));
+
+        Assert.Single(Requests());
+        Assert.Equal(told, lessons.State.Units.AlertAboutUnitTakeFromTower);
     }
 
     [Fact]
