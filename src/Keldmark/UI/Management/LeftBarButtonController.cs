@@ -14,6 +14,7 @@ using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -223,20 +224,33 @@ public sealed class LeftBarButtonController : Behaviour
             return;
         }
 
-        if (tutorial.City.MovingFloorComplete || state.floors.Count < 3 || tutorial.City.ShowNewFloorScreenComplete)
+        if (NewFloorDue(tutorial, state.floors.Count, state.WaveLevel, config.data.countFloors) is { } count)
         {
-            return;
+            newFloorWave = count;
+            TryShowNewFloor();
+        }
+    }
+
+    /// <summary>
+    /// The floor count whose new-floor screen is due at <paramref name="wave"/>: the moving-floors lesson not done, three
+    /// floors or more, the floor's introduction not shown, and a floor opening at this very wave; none otherwise.
+    /// </summary>
+    internal static int? NewFloorDue(ITutorialState tutorial, int floors, int wave, IEnumerable<OpenedFloorBase> openings)
+    {
+        if (tutorial.City.MovingFloorComplete || floors < 3 || tutorial.City.ShowNewFloorScreenComplete)
+        {
+            return null;
         }
 
-        foreach (var entry in config.data.countFloors)
+        foreach (var entry in openings)
         {
-            if (entry.waveLevel == state.WaveLevel)
+            if (entry.waveLevel == wave)
             {
-                newFloorWave = entry.floorCount;
-                TryShowNewFloor();
-                return;
+                return entry.floorCount;
             }
         }
+
+        return null;
     }
 
     /// <summary>Opens the new-floor screen once the floor it names has its view.</summary>
