@@ -62,12 +62,14 @@ public class BattlePassContentTests
         Assert.True(to < new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc));
     }
 
+    // The event passes are festivals of a few weeks, one after another (see EventPassCalendarTests): together they run
+    // for years.
     [Fact]
-    public void The_shipped_event_pass_runs_for_years()
+    public void The_shipped_event_passes_run_for_years()
     {
-        var trigger = Shipped.Value.collections.battlePassEventContainer.Single().triggerBaseList[0];
-        var from = BattlePassDates.ToUtc(trigger.startDateTime, "test")!.Value;
-        var to = BattlePassDates.ToUtc(trigger.endDateTime, "test")!.Value;
+        var triggers = Shipped.Value.collections.battlePassEventContainer.Select(p => p.triggerBaseList[0]).ToList();
+        var from = BattlePassDates.ToUtc(triggers[0].startDateTime, "test")!.Value;
+        var to = BattlePassDates.ToUtc(triggers[^1].endDateTime, "test")!.Value;
         Assert.True((to - from).TotalDays > 365 * 3);
     }
 }
