@@ -562,9 +562,9 @@ public sealed class WorldSceneController : SceneController
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
         alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
-        // The arena's season end and introduction come as alerts when its data says so.
+        // The arena's season end comes as an alert when its data says so (its introduction comes with its opening).
         arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts, composed.Arena,
-            gameWorld.ActualTime, options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }, tutorial: composed.Tutorial) : null;
+            gameWorld.ActualTime, options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {

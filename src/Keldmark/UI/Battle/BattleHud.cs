@@ -81,7 +81,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         adapter.Duel = finish => DuelOf(world, finishes, finish);
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
-        adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena);
+        adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena, tutorial);
         adapter.RewardsSpawner = context.RewardsSpawner;
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         World = world;
