@@ -159,8 +159,14 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         };
         var gold = new WalletChanges(CurrencyType.Gold).AddTo(subscriptions);
         gold.Take(wallet?.Wallet);
-        viewUpdates.Subscribe((self: this, changes, gold), static (_, s) =>
+        var forgeInfo = gameWorld.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
+        viewUpdates.Subscribe((self: this, changes, gold, forgeInfo), static (_, s) =>
         {
+            if (s.forgeInfo.GetEntitiesCount() > 0)
+            {
+                s.self.ForgeChanged();
+            }
+
             if (s.gold.Take(s.self.shopping?.Wallet))
             {
                 s.self.UpdateBuildings();
@@ -177,6 +183,20 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             }
         }).AddTo(subscriptions);
         UpdateBuildings();
+    }
+
+    /// <summary>
+    /// The forge changed (built, levelled, its craft over): the city's planes show it, and when it stands, the city is
+    /// before the player and no screen is over it, its lesson comes now, not at the next visit (the forge bought from
+    /// its plane in the city).
+    /// </summary>
+    private void ForgeChanged()
+    {
+        UpdateBuildings();
+        if (IsBuilt(CityBuilding.Forge) && AtCity() && !ScreensOpen())
+        {
+            CheckTutorial();
+        }
     }
 
     /// <summary>What the city's lessons reach outside the city; none: no lessons.</summary>
