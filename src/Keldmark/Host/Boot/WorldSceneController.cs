@@ -78,6 +78,7 @@ public sealed class WorldSceneController : SceneController
     private Text? loadingLabel;
     private bool mainViewShown;
     private AlertsFeature? alerts;
+    private Action<Alert>? cityAlertHidden;
     private PVPArenaAlertsWatcher? arenaAlerts;
     private ClanMembershipFollower? clanMembership;
     private NotificationsManager? reminders;
@@ -412,6 +413,12 @@ public sealed class WorldSceneController : SceneController
         dailyLoginAlerts = null;
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
+        if (alerts != null && cityAlertHidden != null)
+        {
+            alerts.OnAlertHide -= cityAlertHidden;
+            cityAlertHidden = null;
+        }
+
         clanMembership?.Dispose();
         clanMembership = null;
         notificationPoints = null;
@@ -645,14 +652,29 @@ public sealed class WorldSceneController : SceneController
             cityView.Statue.Bind(gameWorld, game.OnViewUpdate, game.GameManager?.Artifacts);
             // Back at the tower the main view's lessons are looked at again once its display has faded in.
             cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(WordPositions.Main, 0.2f, () => battleHud?.Tutorial.CheckTutorialSteps(), 0.3f);
-            cityView.ScreensOpen = () => screens?.IsHasAnyScreen ?? false;
+            // An alert over the city counts as a screen: the back key is its own (it left the city under a badge's pop-up).
+            cityView.ScreensOpen = () => (screens?.IsHasAnyScreen ?? false) || (alerts?.IsHasAnyAlert ?? false);
+            if (alerts != null)
+            {
+                // The last alert over the city gone, the city's lessons come, as when its last screen closes (the
+                // statue's lesson waited under the pop-up of the badge the first artifact earned; the battle display's
+                // own look again stands still while the city is shown).
+                cityAlertHidden = _ =>
+                {
+                    if (cityView is { } city && city.AtCity() && !city.ScreensOpen())
+                    {
+                        city.CheckTutorial();
+                    }
+                };
+                alerts.OnAlertHide += cityAlertHidden;
+            }
             cityView.ListenToBack(BackPressFeatureExtensions.BackPress(HVGC.Features));
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
             cityView.Lessons = new CityTutorialServices
             {
                 ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
-                ToMainAndBattleLessons = () => cityView.ToMain?.Invoke(),
+                BattleLessons = () => battleHud?.Tutorial.CheckTutorialSteps(),
                 OpenAlmanac = sets =>
                 {
                     if (screens != null && ScreenAvailable(UI.Screens.ScreenType.AllInOneManagement))

@@ -503,6 +503,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool CorePageShown => screens.Core.IsCorePanelShown;
 
+        // Only an alert drawn covers the display: not one hidden for a while, nor one whose window has gone as it closes.
+        public bool AlertShown => hud.Controller.Hooks.AnyAlertOpen()
+            && (AlertsFeatureExtensions.Alerts(HVGC.Features)?.ActiveAlerts.Any(a => !a.Hidden && a.Controller is { gameObject.activeInHierarchy: true }) ?? true);
+
         public void ShowMessage(TutorialScreenDataContainer message) => screens.ShowMessageWithPointerScreen(message);
 
         public GameObject? Pointed(TutorialPointer pointer) => pointer switch

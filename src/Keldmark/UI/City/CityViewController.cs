@@ -218,7 +218,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         {
             if (step.Number == 8)
             {
-                lessons.ToMainAndBattleLessons?.Invoke();
+                lessons.BattleLessons?.Invoke();
                 continue;
             }
 
@@ -305,7 +305,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     /// <summary>Whether a screen that shows the tower's world behind it stands; set by the world scene.</summary>
     public Func<bool> WorldScreenShown { get; set; } = static () => false;
 
-    /// <summary>Whether any screen stands (a lesson's message among them); set by the world scene.</summary>
+    /// <summary>Whether any screen stands (a lesson's message among them) or an alert; set by the world scene.</summary>
     public Func<bool> ScreensOpen { get; set; } = static () => false;
 
     /// <summary>Takes the back key from now on, until the city goes.</summary>
@@ -315,7 +315,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         feature?.AddListener(this);
     }
 
-    /// <summary>The back key in the city with no screen over it leads back to the tower, as its button does.</summary>
+    /// <summary>The back key in the city with no screen or alert over it leads back to the tower, as its button does.</summary>
     public bool OnBackPress()
     {
         if (!AtCity() || !Shown || ScreensOpen() || ToMain is not { } toMain)
