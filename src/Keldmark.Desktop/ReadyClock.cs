@@ -333,7 +333,7 @@ internal static class ReadyClock
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
         TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreRouletteLesson, AutoPlayAdvertLesson,
-        AutoPlayEnableLesson, ExitLesson, .. TutorialRoad.LessonMarkers.Select(m => m.Marker)];
+        AutoPlayEnableLesson, ExitLesson, .. TutorialRoad.LessonMarkers.Select(m => m.Marker), .. TutorialRoad.IntroductionMarkers.Select(m => m.Marker)];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

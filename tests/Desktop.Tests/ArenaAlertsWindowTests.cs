@@ -5,9 +5,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The arena's alerts in the window past the arena's wave: the arena button asks the embedded server for the arena at
-/// start, so a season the server has ended brings its season-end window over the main view, and a player who has not
-/// met the arena yet its introduction, and a season ended in the top league the top league's badge after the season end.
-/// Each closes from its button and does not come back; after the introduction the arena button opens the enemy selection.
+/// start, so a season the server has ended brings its season-end window over the main view, and a season ended in the
+/// top league the top league's badge after the season end; a player who has not met the arena yet gets its introduction
+/// over the enemy selection the arena button opens, not before. Each closes from its button and does not come back.
 /// </summary>
 public sealed class ArenaAlertsWindowTests
 {
@@ -84,10 +84,15 @@ public sealed class ArenaAlertsWindowTests
             // Every step of the tutorial done but the arena's introduction.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["pvp_arena_shwd"] = false);
 
-            // One start: the introduction pictured in frame 99, its button pressed in frame 100.
+            // One start: the main view pictured once the arena answered (no introduction over it), then the arena button
+            // pressed; the introduction pictured over the enemy selection, its button pressed a frame later.
+            var before = Path.Combine(dir.FullName, "before.png");
             var early = Path.Combine(dir.FullName, "shown.png");
-            var closed = Run(dir.FullName, x.Display, null, false, ["--frames", "140", "--click", TutorialButton + ":100", "--shot", early + ":99"]);
-            Assert.True(AlertButton(PngImage.Load(early), 604) > 3000, "no arena introduction's button once the arena is known");
+            var closed = Run(dir.FullName, x.Display, null, false, ["--shot", before + ":arena-answered+40", "--click", ArenaButton + ":arena-answered+41",
+                "--shot", early + ":arena-enemies+30", "--click", TutorialButton + ":arena-enemies+31", "--frames", "arena-enemies+70"]);
+            Assert.True(AlertButton(PngImage.Load(before), 604) < 500, "the arena introduction came up over the main view before the arena was opened");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", closed.Output);
+            Assert.True(AlertButton(PngImage.Load(early), 604) > 3000, "no arena introduction's button over the arena's enemy selection");
 
             Assert.True(AlertButton(closed.Png, 604) < 500, "the arena introduction stays after its button");
 

@@ -7,15 +7,17 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// A new player's first hour in the window, from a fresh data folder with the shipped content and every start-up
 /// notice on: the tutorial road presses, with the pointer, wherever each lesson points (the back key only on a screen
 /// with no lesson on it), spends the gold left on the tower and its units as the lessons teach (scrolling a unit list to
-/// the unit the gold hires), and starts each wave when no lesson waits, up to wave 30, past the wave-20 boss. No lesson
-/// may lock the game, point at nothing or come back after every press, and the city's lessons stand over the screens
-/// they point into. At the layout's own size and at the small window a 1280×720 screen gets, and without a window.
+/// the unit the gold hires), opens the quests and the arena once as the waves open them, saves for the forge from its
+/// wave and builds it, and starts each wave when no lesson waits, up to wave 30, past the wave-20 boss. No lesson may
+/// lock the game, point at nothing or come back after every press, and the city's lessons, the forge's and the statue's,
+/// and the quests' and the arena's introductions stand over the screens they point into. At the layout's own size and
+/// at the small window a 1280×720 screen gets, and without a window.
 /// </summary>
 public abstract class TutorialRoadWindowTests(string? windowSize, bool headless = false)
 {
     // The lessons a new player must have been led through by wave 30: the first chain first, then each other chain in its
-    // own order (the map's, the daily login's, the tower's, the city's, the pass's, the clans' and the floors' lessons
-    // come in an order the waves' timing sets).
+    // own order (the map's, the daily login's, the tower's, the city's, the pass's, the clans', the floors', the quests',
+    // the arena's and the forge's and statue's lessons come in an order the waves' timing sets).
     private static readonly string[][] Lessons =
     [
         ["Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_UNIT_SCREEN_1",
@@ -28,10 +30,15 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
         ["Tutorial/BATTLE_PASS_TUTORIAL"],
         ["Tutorial/TUTORIAL_CLANS_OPENED"],
         ["Tutorial/FLOORS_MOVING_TUTORIAL_1", "Tutorial/FLOORS_MOVING_TUTORIAL_2"],
+        ["QUESTS_DESC"],
+        ["PVP_ARENA_TUTORIAL_DESC"],
+        ["Tutorial/TUTORIAL_ARTIFACT_CRAFT_1", "Tutorial/TUTORIAL_ARTIFACT_CRAFT_2", "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_1", "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_2"],
     ];
 
     // What the city's lessons stand over each time they show: the city itself for a lesson pointing at a building, the
-    // building's own screen over the city for a lesson inside it (the library's lesson once stood over the tower).
+    // building's own screen over the city for a lesson inside it (the library's lesson once stood over the tower, the
+    // statue's pointed from the tower at the city's statue); the quests' and the arena's introductions over the screens
+    // their buttons open (the arena's once came up over whatever stood when the arena's data came).
     private static readonly (string Lesson, string Over)[] Places =
     [
         ("Tutorial/TUTORIAL_CITY_LIBRARY_2", "no screen on the city view"),
@@ -40,6 +47,12 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
         ("Tutorial/TUTORIAL_CITY_MINE_2", "Mine on the city view"),
         ("Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1", "no screen on the city view"),
         ("Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2", "Storage on the city view"),
+        ("Tutorial/TUTORIAL_ARTIFACT_CRAFT_1", "no screen on the city view"),
+        ("Tutorial/TUTORIAL_ARTIFACT_CRAFT_2", "Forge on the city view"),
+        ("Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_1", "Forge on the city view"),
+        ("Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_2", "no screen on the city view"),
+        ("QUESTS_DESC", "QuestsMain on the tower view"),
+        ("PVP_ARENA_TUTORIAL_DESC", "PVPArenaSelectEnemy on the tower view"),
     ];
 
     // The lessons a battle itself shows: the ram and the floor skill, and auto play once it is offered.

@@ -8,8 +8,11 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Finish;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -32,7 +35,7 @@ public sealed class TutorialRoad
     public const string QuickOption = "--quick-presses";
 
     /// <summary>
-    /// The ready markers the road reaches as it first sees the city's lessons, the press on each held back a while
+    /// The ready markers the road reaches as it first sees the city's lessons (the forge's and the statue's among them), the press on each held back a while
     /// (<see cref="MarkerLook"/>) so that a picture taken a few frames after the marker shows the lesson over its screen.
     /// </summary>
     public static readonly IReadOnlyList<(string Key, string Marker)> LessonMarkers =
@@ -41,6 +44,20 @@ public sealed class TutorialRoad
         ("Tutorial/TUTORIAL_CITY_LIBRARY_3", "road-library"),
         ("Tutorial/TUTORIAL_CITY_MINE_1", "road-mine-plane"),
         ("Tutorial/TUTORIAL_CITY_MINE_2", "road-mine"),
+        ("Tutorial/TUTORIAL_ARTIFACT_CRAFT_1", "road-forge-plane"),
+        ("Tutorial/TUTORIAL_ARTIFACT_CRAFT_2", "road-forge"),
+        ("Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_2", "road-statue-plane"),
+    ];
+
+    /// <summary>
+    /// The introductions of the features the waves open, by the key of their text, and the ready markers the road reaches
+    /// as it first sees each (its press held back as a city lesson's is): the quests' explanation over the quests' screen,
+    /// the arena's over its page.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Key, string Marker)> IntroductionMarkers =
+    [
+        (QuestTexts.TutorialDesc, "road-quests-lesson"),
+        (PVPArenaTutorialAlertController.DescKey, "road-arena-lesson"),
     ];
 
     /// <summary>Game time a lesson with a marker stands before the road presses it.</summary>
@@ -97,6 +114,15 @@ public sealed class TutorialRoad
     private int visitPresses;
     private int citySince = -1;
     private bool leveledThisVisit;
+    private readonly HashSet<string> featuresOpened = new();
+    private object? lastIntroduction;
+    private int featureOpenedAt = -1;
+    private bool forgeVisit;
+    private object? lastAlert;
+    private int alertSince;
+
+    /// <summary>Game time the player waits for a feature he opened to come up (the arena asks the server first) before he goes on.</summary>
+    private const int FeatureWait = 60 * 10;
 
     /// <summary>Presses on one unit page before the road goes back: the list's scrolls, a buy, its placing and a level, with room to spare.</summary>
     private const int VisitPressLimit = 8;
@@ -279,9 +305,63 @@ public sealed class TutorialRoad
             return;
         }
 
+        if (StandingAlert() is { } alert)
+        {
+            // An alert stands over everything, a lesson too (the pop-up of the badge the first artifact earned): after a
+            // look, the player closes it by the back key.
+            if (!ReferenceEquals(alert, lastAlert))
+            {
+                lastAlert = alert;
+                alertSince = ticks;
+            }
+            else if (ticks - alertSince > ScreenLook)
+            {
+                output.WriteLine("alert " + alert.GetType().Name + ": pressed back");
+                backPending = true;
+                nextPress = ticks + PressGap;
+                alertSince = ticks;
+            }
+
+            return;
+        }
+
         // A core page (the calendar, the settings) stands over every screen, a lesson's message too: the player sees the
         // page and closes it before the lesson under it.
         var coreOpen = screens.Core.CoreScreensSystem?.HasOpenedPanels == true;
+        if (Introduction(screens) is { } intro)
+        {
+            // A feature's introduction over the feature the player just opened, over any lesson of
+            // the feature's own: he reads it and presses its button.
+            var key = intro.Key;
+            if (!ReferenceEquals(intro.Owner, lastIntroduction))
+            {
+                lastIntroduction = intro.Owner;
+                steps++;
+                lastProgress = ticks;
+                host.Markers.Reach(IntroductionMarkers.First(m => m.Key == key).Marker);
+                nextPress = ticks + MarkerLook;
+                return;
+            }
+
+            if (ReferenceEquals(intro.Owner, lastPressed) && ticks - lastPressedAt < RetryGap)
+            {
+                return;
+            }
+
+            lastPressed = intro.Owner;
+            lastPressedAt = ticks;
+            lastProgress = ticks;
+            if (ScreenPoint(intro.Button.gameObject) is { } introAt)
+            {
+                output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed "
+                    + intro.Button.gameObject.name + " at " + At(introAt));
+                output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": over " + Under(scene, screens, intro.Owner));
+                Press(introAt);
+            }
+
+            return;
+        }
+
         if (message is { IsShowed: true, Data: { } data } && !message.blocker.activeSelf && !coreOpen)
         {
             var key = Describe(message);
@@ -425,6 +505,7 @@ public sealed class TutorialRoad
 
         if (hud.AnyScreenOpen || corePage)
         {
+            featureOpenedAt = -1;
             // Some screen stands over the world with no lesson on it: after a look, the player goes back.
             if (ticks - topSince > ScreenLook)
             {
@@ -460,6 +541,18 @@ public sealed class TutorialRoad
 
         if (idle && scene.SceneGame?.World.Views.Swipe.CurrentView == View.World.WordPositions.City)
         {
+            if (forgeVisit && ForgeToBuild(scene, state) is { Payable: true, Build: { } build } && ScreenPoint(build.gameObject) is { } buildAt)
+            {
+                // Come to build the forge: its build button, as the gold pays it now.
+                forgeVisit = false;
+                output.WriteLine("the city: pressed the forge's build button at " + At(buildAt));
+                Press(buildAt);
+                lastProgress = ticks;
+                citySince = -1;
+                return;
+            }
+
+            forgeVisit = false;
             // The city with no lesson and no screen over it: after a look, the player goes back to the tower.
             if (citySince < 0)
             {
@@ -495,9 +588,21 @@ public sealed class TutorialRoad
             return;
         }
 
+        // The forge opens at its wave, bought once for gold: the player saves for it from then on (the units wait), and
+        // once the gold pays it he goes to the city and builds it; its lessons (the first artifact, the statue) come from there.
+        var forge = ForgeToBuild(scene, state);
+        if (forge is { Payable: true } && hud.CityButton?.Invoke() is { activeInHierarchy: true } cityButton && ScreenPoint(cityButton) is { } cityAt)
+        {
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": the gold pays the forge, pressed the city button at " + At(cityAt));
+            forgeVisit = true;
+            Press(cityAt);
+            lastProgress = ticks;
+            return;
+        }
+
         // The gold left goes on the units, as the upgrade lessons teach: a unit for each empty place, then a level for
         // each unit on the tower in turn.
-        if (NextUnitToLevel() is { } unit)
+        if (forge == null && NextUnitToLevel() is { } unit)
         {
             if (settling is not { } before || before.Name != unit.Name || Vector2.Distance(before.At, unit.At) > 1)
             {
@@ -527,6 +632,25 @@ public sealed class TutorialRoad
             return;
         }
 
+        if (featureOpenedAt >= 0 && ticks - featureOpenedAt < FeatureWait && !hud.AnyScreenOpen)
+        {
+            // A feature pressed open is on its way (behind its loader): the player waits for it, he does not start a battle.
+            return;
+        }
+
+        featureOpenedAt = -1;
+        if (NextFeatureToOpen(hud, wave) is { } feature)
+        {
+            // A feature the waves have opened (the quests, the arena): the player opens it once to see what it is; its
+            // introduction comes up over it.
+            featuresOpened.Add(feature.Name);
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the " + feature.Name + " button at " + At(feature.At));
+            Press(feature.At);
+            featureOpenedAt = ticks;
+            lastProgress = ticks;
+            return;
+        }
+
         if (hud.View.StartButton is { } start && start.gameObject.activeInHierarchy && start.interactable)
         {
             if (ScreenPoint(start.gameObject) is { } point)
@@ -536,6 +660,84 @@ public sealed class TutorialRoad
                 lastProgress = ticks;
             }
         }
+    }
+
+    /// <summary>
+    /// The forge while it waits to be built, its wave come (its build button, and whether the gold pays it now); none
+    /// before its wave and once it stands.
+    /// </summary>
+    private static (Button Build, bool Payable)? ForgeToBuild(WorldSceneController scene, GameState? state)
+    {
+        if (state?.City?.forge is not { cUnlockPrice: not null } || scene.CityView is not { } city
+            || scene.BattleHud?.Controller.Data is not { } data || state.WaveLevel < data.forge.unlockWaveLevel)
+        {
+            return null;
+        }
+
+        var build = city.PlaneOf(CityBuilding.Forge).Action;
+        return (build, build.interactable);
+    }
+
+    /// <summary>The button of a feature the waves have opened and the road has not opened yet, where it stands; none when all are.</summary>
+    private (string Name, Vector2 At)? NextFeatureToOpen(BattleHud hud, int wave)
+    {
+        var buttons = hud.Controller.Buttons;
+        (string Name, Button Button, bool Open)[] features =
+        [
+            ("quests", hud.View.QuestsButton, wave >= (hud.Controller.Data?.questInfoBase.minWave ?? int.MaxValue)),
+            ("arena", hud.View.ArenaButton, buttons.ArenaButtonShown && (buttons.ArenaOpenBy?.Invoke() ?? true)),
+        ];
+        foreach (var (name, button, open) in features)
+        {
+            if (open && !featuresOpened.Contains(name) && button.gameObject.activeInHierarchy && button.interactable
+                && ScreenPoint(button.gameObject) is { } at)
+            {
+                return (name, at);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A feature's introduction standing before the player, with the key of its text and the button that closes it: the
+    /// quests' explanation, the arena's alert; none while neither shows.
+    /// </summary>
+    private static (object Owner, string Key, Button Button)? Introduction(UI.Screens.ScreenSystem screens)
+    {
+        foreach (var shown in screens.ScreenQueues.SelectMany(q => q))
+        {
+            if (shown is QuestsTutorialScreen { IsShowed: true } quests && quests.gameObject.activeInHierarchy
+                && quests.Understand is { interactable: true } understand && understand.gameObject.activeInHierarchy)
+            {
+                return (quests, QuestTexts.TutorialDesc, understand);
+            }
+        }
+
+        foreach (var active in AlertsFeatureExtensions.Alerts(HVGC.Features)?.ActiveAlerts ?? [])
+        {
+            if (!active.Hidden && active.Controller is PVPArenaTutorialAlertController arena && arena.gameObject.activeInHierarchy
+                && arena.ButtonNamed("understand") is { } understand && understand.gameObject.activeInHierarchy)
+            {
+                return (arena, PVPArenaTutorialAlertController.DescKey, understand);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The alert shown over everything, but for a feature's introduction (the road reads those as lessons); none without.</summary>
+    private static Alert? StandingAlert()
+    {
+        foreach (var active in AlertsFeatureExtensions.Alerts(HVGC.Features)?.ActiveAlerts ?? [])
+        {
+            if (!active.Hidden && active.Controller is { gameObject.activeInHierarchy: true } and not PVPArenaTutorialAlertController)
+            {
+                return active.Alert;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -748,10 +950,10 @@ public sealed class TutorialRoad
     /// What a lesson stands over: the screens shown under its message (in their queues' order) and the world's view
     /// the player sees behind them, "city" or "tower".
     /// </summary>
-    private static string Under(WorldSceneController scene, UI.Screens.ScreenSystem screens)
+    private static string Under(WorldSceneController scene, UI.Screens.ScreenSystem screens, object? lesson = null)
     {
         var shown = screens.ScreenQueues.SelectMany(q => q)
-            .Where(s => s.IsShowed && s.Type != UI.Screens.ScreenType.MessageWithPointer && s.gameObject.activeInHierarchy)
+            .Where(s => s.IsShowed && s.Type != UI.Screens.ScreenType.MessageWithPointer && s.gameObject.activeInHierarchy && !ReferenceEquals(s, lesson))
             .Select(s => s.Type.ToString()).ToList();
         var view = scene.SceneGame?.World.Views.Swipe.CurrentView == View.World.WordPositions.City ? "city" : "tower";
         return (shown.Count > 0 ? string.Join("+", shown) : "no screen") + " on the " + view + " view";

@@ -64,6 +64,36 @@ public sealed class CityViewTests : IDisposable
         Assert.True(city.IsBuilt(CityBuilding.Library));
     }
 
+    [Theory]
+    [InlineData(true, new[] { "Tutorial/TUTORIAL_ARTIFACT_CRAFT_1" })]
+    [InlineData(false, new string[0])] // bought from the tower's side, its lesson waits for the city
+    public void TheForgeBoughtFromItsPlaneBringsItsLessonAtOnceWhileTheCityStands(bool atCity, string[] lessons)
+    {
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        gs.WaveLevel = Content.Value.Config.data.forge.unlockWaveLevel;
+        var tutorial = game.GameManager!.Tutorial;
+        // A game past its other lessons (this game starts with every lesson done): its first artifact not crafted yet.
+        tutorial.City.SetPutInPerkInLibrary();
+        tutorial.Units.SetTalkAboutUnitsSets();
+        ((TutorialState)tutorial.State).Set(TutorialFlag.ArtifactCraftedFirstTime, false);
+        var shop = game.GameManager.Shopping;
+        shop.TakeGold(shop.Gold);
+        shop.AddGold(Content.Value.Config.data.forge.unlockPrice);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var shown = new List<string>();
+        city.Lessons = new CityTutorialServices { ShowMessage = m => shown.AddRange(m.messages) };
+        city.AtCity = () => atCity;
+        city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, shop, tutorial);
+        Assert.True(city.PlaneOf(CityBuilding.Forge).Action.interactable);
+
+        city.PlaneOf(CityBuilding.Forge).Action.onClick.Invoke(R3.Unit.Default);
+        game.Tick(1f / 60);
+        game.Tick(1f / 60);
+        Assert.True(city.IsBuilt(CityBuilding.Forge));
+        Assert.Equal(lessons, shown);
+    }
+
     [Fact]
     public void The_planes_shown_again_with_nothing_changed_allocate_nothing()
     {

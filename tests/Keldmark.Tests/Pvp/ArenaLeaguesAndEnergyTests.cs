@@ -305,7 +305,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         var manager = road.Game.Arena;
         manager.Server = server;
         var alerts = new AlertsFeature(null);
-        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => 1_700_000_000, tutorial: road.Game.Tutorial);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => 1_700_000_000);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         var enemies = new List<KeldmarkServerPlayer>();
         manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
@@ -358,7 +358,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         manager.Server = server;
         var alerts = new AlertsFeature(null);
         using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => 1_700_000_000,
-            shown ? new PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null, tutorial: road.Game.Tutorial);
+            shown ? new PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         var before = manager.ActualData!.playerPoints;
         var enemies = new List<KeldmarkServerPlayer>();
@@ -427,7 +427,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         var badges = new PVPArenaBadges(storage);
         if (heldBefore) badges.UpdatePVPArenaTopLeagueProgress();
         var alerts = new AlertsFeature(null);
-        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => now, arenaBadges: () => badges, tutorial: road.Game.Tutorial);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Game.Badges, road.Configuration, alerts, road.Game.Arena, () => now, arenaBadges: () => badges);
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same ended season again: nothing more
         road.Step();

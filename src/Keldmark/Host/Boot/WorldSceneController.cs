@@ -78,6 +78,7 @@ public sealed class WorldSceneController : SceneController
     private Text? loadingLabel;
     private bool mainViewShown;
     private AlertsFeature? alerts;
+    private Action<Alert>? cityAlertHidden;
     private PVPArenaAlertsWatcher? arenaAlerts;
     private BattlePassEndWatcher? passEnds;
     private ClanMembershipFollower? clanMembership;
@@ -416,6 +417,12 @@ public sealed class WorldSceneController : SceneController
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
         passEnds?.Dispose();
+        if (alerts != null && cityAlertHidden != null)
+        {
+            alerts.OnAlertHide -= cityAlertHidden;
+            cityAlertHidden = null;
+        }
+
         clanMembership?.Dispose();
         clanMembership = null;
         notificationPoints = null;
@@ -566,9 +573,9 @@ public sealed class WorldSceneController : SceneController
         chestButton?.Bind(gameWorld);
         // A purchase that lacks a currency opens the store for it.
         alerting = screens != null && game.GameManager is { } manager ? new AlertingController(screens, manager.Alerts) : null;
-        // The arena's season end and introduction come as alerts when its data says so.
+        // The arena's season end comes as an alert when its data says so (its introduction comes with its opening).
         arenaAlerts = alerts != null && game.GameManager is { } composed ? new PVPArenaAlertsWatcher(gameWorld, composed.Badges, configuration, alerts, composed.Arena,
-            gameWorld.ActualTime, options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }, tutorial: composed.Tutorial) : null;
+            gameWorld.ActualTime, options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
         // A pass that ended says so, with what its end gave.
         passEnds = alerts != null ? new BattlePassEndWatcher(gameWorld, alerts, game.OnViewUpdate) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
@@ -651,14 +658,29 @@ public sealed class WorldSceneController : SceneController
             cityView.Statue.Bind(gameWorld, game.OnViewUpdate, game.GameManager?.Artifacts);
             // Back at the tower the main view's lessons are looked at again once its display has faded in.
             cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(WordPositions.Main, 0.2f, () => battleHud?.Tutorial.CheckTutorialSteps(), 0.3f);
-            cityView.ScreensOpen = () => screens?.IsHasAnyScreen ?? false;
+            // An alert over the city counts as a screen: the back key is its own (it left the city under a badge's pop-up).
+            cityView.ScreensOpen = () => (screens?.IsHasAnyScreen ?? false) || (alerts?.IsHasAnyAlert ?? false);
+            if (alerts != null)
+            {
+                // The last alert over the city gone, the city's lessons come, as when its last screen closes (the
+                // statue's lesson waited under the pop-up of the badge the first artifact earned; the battle display's
+                // own look again stands still while the city is shown).
+                cityAlertHidden = _ =>
+                {
+                    if (cityView is { } city && city.AtCity() && !city.ScreensOpen())
+                    {
+                        city.CheckTutorial();
+                    }
+                };
+                alerts.OnAlertHide += cityAlertHidden;
+            }
             cityView.ListenToBack(BackPressFeatureExtensions.BackPress(HVGC.Features));
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
             cityView.Lessons = new CityTutorialServices
             {
                 ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
-                ToMainAndBattleLessons = () => cityView.ToMain?.Invoke(),
+                BattleLessons = () => battleHud?.Tutorial.CheckTutorialSteps(),
                 OpenAlmanac = sets =>
                 {
                     if (screens != null && ScreenAvailable(UI.Screens.ScreenType.AllInOneManagement))

@@ -123,7 +123,9 @@ internal sealed class WorldSceneHudBuilder
         // opening shows them).
         hud.ToCity = () => openCity();
         hud.CityButton = () => cityButton?.gameObject;
-        hud.StatuePlane = () => cityView?.PlaneOf(CityBuilding.Statue).Root.gameObject;
+        // The statue stands in the city: its lesson points at its plane only while the city is before the player (over
+        // the tower it pointed at a plane no one saw, and its press fell on the tower).
+        hud.StatuePlane = () => cityView is { } city && city.AtCity() ? city.PlaneOf(CityBuilding.Statue).Root.gameObject : null;
         // The idle hint "raise your tower" points at the idle screen's tower button.
         hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
         // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.

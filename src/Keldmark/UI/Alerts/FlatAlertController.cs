@@ -29,6 +29,9 @@ public abstract class FlatAlertController<T> : ClosableAlertController<T>, IFlat
         return true;
     }
 
+    /// <summary>The alert's button of this name, or none.</summary>
+    public Button? ButtonNamed(string buttonName) => buttons.GetValueOrDefault(buttonName);
+
     protected Button AddButton(RectTransform parent, string name, string caption, ButtonKind kind, float x, float y, Action onClick, float width = 110)
     {
         var button = FlatAlertPanel.Button(parent, name, caption, kind, x, y, onClick, width);

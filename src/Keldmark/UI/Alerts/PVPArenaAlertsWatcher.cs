@@ -15,14 +15,12 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>
 /// Raises the arena's alerts from its data: each time new arena data comes, a season over whose end was not shown yet
 /// gets its season-end alert (once, and only for a player who has reached the arena's wave), a season ended in the
-/// arena's top league gives its badges and, the first time the top league's badge is reached, its alert, and a player
-/// who has reached the arena's wave without its introduction gets that (once), and a change of the player's league between the former and the new data gets, when the options show league
+/// arena's top league gives its badges and, the first time the top league's badge is reached, its alert, and a change of the player's league between the former and the new data gets, when the options show league
 /// changes, the league-change pop-up (the leagues before and after), then the league progress alert.
 /// </summary>
 public sealed class PVPArenaAlertsWatcher : IDisposable
 {
     private readonly GameWorld world;
-    private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly AlertsFeature alerts;
     private readonly Func<long> now;
@@ -30,15 +28,13 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     private readonly Func<PVPArenaBadges?> arenaBadges;
     private readonly PVPEventManager arena;
     private int raisedSeasonEnd = -1;
-    private bool raisedTutorial;
     private object? raisedLeagueFrom;
 
     public PVPArenaAlertsWatcher(GameWorld world, BadgesManager badges, GameConfiguration configuration, AlertsFeature alerts, PVPEventManager arena,
         Func<long>? now = null,
         PVPArenaEventProcessingOptions? options = null,
-        Func<PVPArenaBadges?>? arenaBadges = null, TutorialManager? tutorial = null)
+        Func<PVPArenaBadges?>? arenaBadges = null)
     {
-        this.lessons = tutorial;
         this.world = world;
         this.arena = arena;
         this.arenaBadges = arenaBadges ?? (() => DefaultArenaBadges(badges));
@@ -85,12 +81,6 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
             }
 
             alerts.AddAlert(new PVPArenaLeagueProgressAlert());
-        }
-
-        if (!raisedTutorial && lessons?.State.Features.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvp.pvpArenaBase.waveLevel)
-        {
-            raisedTutorial = true;
-            alerts.AddAlert(new PVPArenaTutorialAlert());
         }
     }
 

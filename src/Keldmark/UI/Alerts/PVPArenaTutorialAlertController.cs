@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 public sealed class PVPArenaTutorialAlertController : FlatAlertController<PVPArenaTutorialAlert>
 {
     private const string TitleKey = "PVP_ARENA_TUTORIAL_TITLE";
-    private const string DescKey = "PVP_ARENA_TUTORIAL_DESC";
+    public const string DescKey = "PVP_ARENA_TUTORIAL_DESC";
     private const string UnderstandKey = "PVP_ARENA_TUTORIAL_OK";
 
     private Func<CompositionRoot?> services = static () => null;

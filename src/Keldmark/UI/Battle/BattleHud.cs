@@ -81,7 +81,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         adapter.Duel = finish => DuelOf(world, finishes, finish);
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
-        adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena);
+        adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena, tutorial);
         adapter.RewardsSpawner = context.RewardsSpawner;
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         World = world;
@@ -502,6 +502,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         public bool AnyScreenOpen => aware.AnyScreenOpen;
 
         public bool CorePageShown => screens.Core.IsCorePanelShown;
+
+        // Only an alert drawn covers the display: not one hidden for a while, nor one whose window has gone as it closes.
+        public bool AlertShown => hud.Controller.Hooks.AnyAlertOpen()
+            && (AlertsFeatureExtensions.Alerts(HVGC.Features)?.ActiveAlerts.Any(a => !a.Hidden && a.Controller is { gameObject.activeInHierarchy: true }) ?? true);
 
         public void ShowMessage(TutorialScreenDataContainer message) => screens.ShowMessageWithPointerScreen(message);
 

@@ -457,6 +457,13 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             return "a page stands over the display";
         }
 
+        // So does an alert: the statue's lesson came up under the pop-up of the badge its first artifact earned, and
+        // every press fell on the pop-up. The lesson waits for it to close.
+        if (step.Close != TutorialCloseAction.AutoPlay && host.AlertShown)
+        {
+            return "an alert stands over the display";
+        }
+
         // So does a screen: the lesson to the city came up over the battle's result screen as it closed, and the first
         // press on the city button fell on that screen; the lesson waits for the display to stand free. The auto-play
         // lesson comes in a battle, over the battle's own display.

@@ -15,6 +15,9 @@ public interface IBattleTutorialHost
     /// <summary>A core page (the daily login's calendar, the settings) stands over the display and every screen.</summary>
     bool CorePageShown => false;
 
+    /// <summary>An alert stands over the display and every screen (a badge's pop-up).</summary>
+    bool AlertShown => false;
+
     /// <summary>Queues a message-with-pointer screen; a request while one is queued is dropped by the screen system.</summary>
     void ShowMessage(TutorialScreenDataContainer message);
 

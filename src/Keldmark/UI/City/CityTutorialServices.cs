@@ -8,8 +8,11 @@ public sealed class CityTutorialServices
     /// <summary>Shows a pointer message.</summary>
     public Action<TutorialScreenDataContainer>? ShowMessage { get; init; }
 
-    /// <summary>Back to the tower, where the battle display's lessons go on (the statue lesson).</summary>
-    public Action? ToMainAndBattleLessons { get; init; }
+    /// <summary>
+    /// The battle display's lessons looked at where the player stands, in the city: the statue's lesson, which follows the
+    /// forge's, points at the city's statue.
+    /// </summary>
+    public Action? BattleLessons { get; init; }
 
     /// <summary>
     /// Opens the screen a lesson with no building of the city to point at tells of: the almanac on its units (false)

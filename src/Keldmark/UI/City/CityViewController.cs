@@ -159,8 +159,14 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         };
         var gold = new WalletChanges(CurrencyType.Gold).AddTo(subscriptions);
         gold.Take(wallet?.Wallet);
-        viewUpdates.Subscribe((self: this, changes, gold), static (_, s) =>
+        var forgeInfo = gameWorld.GetFilter<EcsFilter<Game.Components.Forge, UpdateInfo>>();
+        viewUpdates.Subscribe((self: this, changes, gold, forgeInfo), static (_, s) =>
         {
+            if (s.forgeInfo.GetEntitiesCount() > 0)
+            {
+                s.self.ForgeChanged();
+            }
+
             if (s.gold.Take(s.self.shopping?.Wallet))
             {
                 s.self.UpdateBuildings();
@@ -177,6 +183,20 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             }
         }).AddTo(subscriptions);
         UpdateBuildings();
+    }
+
+    /// <summary>
+    /// The forge changed (built, levelled, its craft over): the city's planes show it, and when it stands, the city is
+    /// before the player and no screen is over it, its lesson comes now, not at the next visit (the forge bought from
+    /// its plane in the city).
+    /// </summary>
+    private void ForgeChanged()
+    {
+        UpdateBuildings();
+        if (IsBuilt(CityBuilding.Forge) && AtCity() && !ScreensOpen())
+        {
+            CheckTutorial();
+        }
     }
 
     /// <summary>What the city's lessons reach outside the city; none: no lessons.</summary>
@@ -198,7 +218,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         {
             if (step.Number == 8)
             {
-                lessons.ToMainAndBattleLessons?.Invoke();
+                lessons.BattleLessons?.Invoke();
                 continue;
             }
 
@@ -285,7 +305,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     /// <summary>Whether a screen that shows the tower's world behind it stands; set by the world scene.</summary>
     public Func<bool> WorldScreenShown { get; set; } = static () => false;
 
-    /// <summary>Whether any screen stands (a lesson's message among them); set by the world scene.</summary>
+    /// <summary>Whether any screen stands (a lesson's message among them) or an alert; set by the world scene.</summary>
     public Func<bool> ScreensOpen { get; set; } = static () => false;
 
     /// <summary>Takes the back key from now on, until the city goes.</summary>
@@ -295,7 +315,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         feature?.AddListener(this);
     }
 
-    /// <summary>The back key in the city with no screen over it leads back to the tower, as its button does.</summary>
+    /// <summary>The back key in the city with no screen or alert over it leads back to the tower, as its button does.</summary>
     public bool OnBackPress()
     {
         if (!AtCity() || !Shown || ScreensOpen() || ToMain is not { } toMain)

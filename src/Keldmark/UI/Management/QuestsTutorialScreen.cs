@@ -29,6 +29,9 @@ public sealed class QuestsTutorialScreen : CityDialogBase
 
     public string Description => descText.Shown;
 
+    /// <summary>The button that closes the explanation.</summary>
+    public Button Understand => understandButton;
+
     protected override void OnCreated()
     {
         BuildBox(QuestTexts.Title);

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -14,9 +15,10 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// The way into an arena fight from the main view: behind the loader the arena's data is fetched (which raises the
 /// season's alerts), fights against the player's tower while away are shown first, then the server starts a fight (one energy point) and offers its opponents, and the enemy
 /// selection opens with them. A refusal hides the loader; between two seasons an alert says fights open with the next
-/// season, with no energy left the energy purchase is offered, otherwise an error alert says why. Without the arena's data the arena's wait notice opens.
+/// season, with no energy left the energy purchase is offered, otherwise an error alert says why. A player who has not met
+/// the arena yet gets its introduction over the enemy selection. Without the arena's data the arena's wait notice opens.
 /// </summary>
-public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, Func<PVPEventManager?> arena)
+public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, Func<PVPEventManager?> arena, TutorialManager? tutorial = null)
 {
     private const string UnavailableTitleKey = "PVP_ARENA_UNAVAILABLE_TITLE";
     public const string OkKey = "PVP_ARENA_TUTORIAL_OK";
@@ -86,6 +88,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, 
         screens.Services?.Loading?.HideLoader(false);
         Logger.Log(LogTag, "the arena offers " + players.Count + " opponents");
         screens.ShowPVPArenaSelectEnemyScreen(players);
+        PVPArenaTutorialAlert.RaiseOnOpening(screens.Services?.Alerts, tutorial);
     }
 
     private void Refused(long code, string? message)

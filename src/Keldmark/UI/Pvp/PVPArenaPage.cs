@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
@@ -12,6 +13,7 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
@@ -198,6 +200,8 @@ public sealed class PVPArenaPage : Fragment
         }
 
         selectedLeague = CurrentLeague = manager.ActualData?.playerLeague ?? PVPArenaLeague.Wood;
+        // A player who has not met the arena yet gets its introduction over the page.
+        PVPArenaTutorialAlert.RaiseOnOpening(AlertsFeatureExtensions.Alerts(HVGC.Features), ButtonServices.Find<TutorialManager>());
         manager.OnPVPArenaDataChanged.Subscribe(this, static (_, p) => p.LoadLeague()).AddTo(subscriptions);
         LoadData();
     }
