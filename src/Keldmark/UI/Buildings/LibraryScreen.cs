@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
@@ -300,12 +299,8 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
         }
     }
 
-    /// <summary>Asks the perks manager for the perk's next level, felt as a medium pulse; a refusal shows nothing and changes nothing.</summary>
-    public void TryToUpgradePerk(Perk perk, Block? onSuccess) => perksManager?.LevelUpPerk(perk, () =>
-    {
-        ButtonServices.FindVibration().VibrateMedium();
-        onSuccess?.Invoke();
-    }, null);
+    /// <summary>Asks the perks manager for the perk's next level; a refusal shows nothing and changes nothing.</summary>
+    public void TryToUpgradePerk(Perk perk, Block? onSuccess) => perksManager?.LevelUpPerk(perk, onSuccess, null);
 
     private void CheckReset()
     {
