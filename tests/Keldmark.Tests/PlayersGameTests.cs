@@ -248,9 +248,7 @@ public sealed class PlayersGameTests
     {
         var device = new Vibrator();
         var feature = new VibrationFeature(device);
-        var before = GameVibration.Feature;
-        GameVibration.Feature = () => feature;
-        try
+        using (GameVibration.Use(feature))
         {
             using var probe = new PlayersGame(Boot(null));
             var price = tower ? probe.TowerPrice : probe.UnitPrice(1)!.Value;
@@ -264,10 +262,6 @@ public sealed class PlayersGameTests
             Ticks(controller, 2);
             Assert.Equal(3, tower ? game.Progress.TowerLevel : game.Progress.LevelOf(1));
             lock (device.Pulses) Assert.Contains(VibrationFeature.MediumMilliseconds, device.Pulses);
-        }
-        finally
-        {
-            GameVibration.Feature = before;
         }
     }
 
