@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.CommonUtils;
@@ -12,6 +13,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
@@ -222,6 +224,46 @@ public sealed class PlayersGameTests
     [InlineData(100, 10, 3, 2, 140)] // 100 + 1 x 10 x 2 + 2 x 10
     public void The_price_rule_weights_the_earlier_steps_by_factor1(double start, float factor, int level, float factor1, double expected) =>
         Assert.Equal(expected, PriceUtilities.CalculateGoldForWave(new CurrencyAmount(start), factor, level, factor1).Value, 6);
+
+    private sealed class Vibrator : IDeviceVibration
+    {
+        public readonly List<long> Pulses = new();
+
+        public bool IsAvailable => true;
+
+        public void Vibrate(long milliseconds)
+        {
+            lock (Pulses) Pulses.Add(milliseconds);
+        }
+
+        public void Vibrate(long[] pattern, int repeat)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tower_or_unit_level_up_gives_a_medium_pulse_while_the_player_wants_vibrations(bool tower)
+    {
+        var device = new Vibrator();
+        var feature = new VibrationFeature(device);
+        using (GameVibration.Use(feature))
+        {
+            using var probe = new PlayersGame(Boot(null));
+            var price = tower ? probe.TowerPrice : probe.UnitPrice(1)!.Value;
+            var controller = Player(Progress(wave: 3, gold: 10 * price));
+            using var game = new PlayersGame(controller);
+            Assert.True(tower ? game.RaiseTower() : game.RaiseUnit(1));
+            Ticks(controller, 2);
+            lock (device.Pulses) Assert.Empty(device.Pulses);
+            feature.Enable = true;
+            Assert.True(tower ? game.RaiseTower() : game.RaiseUnit(1));
+            Ticks(controller, 2);
+            Assert.Equal(3, tower ? game.Progress.TowerLevel : game.Progress.LevelOf(1));
+            lock (device.Pulses) Assert.Contains(VibrationFeature.MediumMilliseconds, device.Pulses);
+        }
+    }
 
     [Fact]
     public void Placing_and_raising_go_through_the_game_and_its_save_keeps_them()

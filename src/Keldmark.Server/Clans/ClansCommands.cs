@@ -571,9 +571,11 @@ internal sealed class ClansCommands
             // The pings clan-mates sent him since his last look, handed over once: no push service may carry them to his game.
             ["pings"] = ClanPingCommands.Received(t, signer.Id),
         };
-        if (VersusCommands.VersusEventsNode(t, signer, now) is { } events)
+        // A member's events: the clan's daily chest every day, the versus event beside it while his clan stands in one.
+        if (member is { Role: >= 1 })
         {
-            events["daily_chest_event"] = DailyChestCommands.DailyChestNode(t, member!, now);
+            var events = VersusCommands.VersusEventsNode(t, signer, now) ?? new JsonObject();
+            events["daily_chest_event"] = DailyChestCommands.DailyChestNode(t, member, now);
             answer["events"] = events;
         }
         return answer;

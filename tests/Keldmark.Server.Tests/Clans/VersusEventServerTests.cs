@@ -236,12 +236,13 @@ public class VersusEventServerTests
         await using var server = await TestServer.StartOnAsync(store, () => now);
         var me = await PlayerAsync(server, "Newcomers");
 
-        // The ended event is not the new clan's: no standings, no place on the calendar, no events node.
+        // The ended event is not the new clan's: no standings, no place on the calendar, no versus node; its daily chest runs all the same.
         var refused = await me.Fails<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
         Assert.Equal(Envelope.NotAllowed, refused?.Code);
         Assert.Contains("joins the next one", refused?.Message, StringComparison.Ordinal);
         var info = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(me.Id, true, 0, x => ok(x), fail));
         Assert.Null(info.events?["clan_battle"]);
+        Assert.NotNull(DailyEventData.FromJson(info.events)?.currentEvent);
 
         // A bot clan, seeded with a past of its own (on this server's first start, after the fighting), stands in the ended event.
         var botClan = server.Server.Store.Transact(t => t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single().Id);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
@@ -9,6 +10,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
@@ -423,6 +425,37 @@ public class UnitUnlockingTests
         request.globalId = 5;
         g.Step();
         Assert.Equal(4321, g.State.units.availableUnits[5].appearTime);
+    }
+
+    private sealed class Vibrator : IDeviceVibration
+    {
+        public readonly List<long> Pulses = new();
+
+        public bool IsAvailable => true;
+
+        public void Vibrate(long milliseconds)
+        {
+            lock (Pulses) Pulses.Add(milliseconds);
+        }
+
+        public void Vibrate(long[] pattern, int repeat)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task A_unit_opened_in_the_tower_gives_a_short_pulse_while_the_player_wants_vibrations()
+    {
+        var device = new Vibrator();
+        using (GameVibration.Use(new VibrationFeature(device) { Enable = true }))
+        {
+            var g = await TowerGame.Create();
+            g.State.units.availableUnits[8] = new UnitInfo { level = 2 };
+            g.World.AddComponent<OpenTowerUnit>(g.Tower.eId).unitIdToSlotCell[8] = 11;
+            g.Step();
+            Assert.Equal(2, g.Unit(8)!.cLevel!.level);
+            lock (device.Pulses) Assert.Contains(GameVibration.UnitOpenedMilliseconds, device.Pulses);
+        }
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Audio;
+using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
@@ -124,6 +125,8 @@ public sealed class GameWidgetsTests : IDisposable
         public void VibrateMedium() => Calls.Add("medium");
 
         public void VibrateHigh() => Calls.Add("high");
+
+        public void VibrateFew() => Calls.Add("few");
     }
 
     [Fact]
@@ -179,6 +182,33 @@ public sealed class GameWidgetsTests : IDisposable
         public bool IsAvailable => true;
 
         public void Vibrate(long milliseconds) => Pulses.Add(milliseconds);
+
+        public void Vibrate(long[] pattern, int repeat) => Patterns.Add((string.Join(",", pattern), repeat));
+
+        public readonly List<(string Pattern, int Repeat)> Patterns = new();
+    }
+
+    [Theory]
+    [InlineData(true, "high")]
+    [InlineData(false, "few")]
+    public void TheResultScreenGivesAWinAStrongPulseAndADefeatAShakeOfThree(bool win, string felt)
+    {
+        var vibration = new Vibration();
+        FinishBattleScreen.ResultVibration(win, vibration);
+        Assert.Equal(new[] { felt }, vibration.Calls);
+    }
+
+    [Fact]
+    public void TheDefeatsShakeIsThreeFortyMillisecondPulsesPlayedOnceAndOnlyWhileThePlayerWantsIt()
+    {
+        var device = new Vibrator();
+        var feature = new VibrationFeature(device);
+        new CoreVibration(feature).VibrateFew();
+        Assert.Empty(device.Patterns);
+        feature.Enable = true;
+        new CoreVibration(feature).VibrateFew();
+        Assert.Equal(new[] { ("0,40,60,40,60,40", -1) }, device.Patterns);
+        Assert.Empty(device.Pulses);
     }
 
     [Fact]

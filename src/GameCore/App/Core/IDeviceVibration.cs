@@ -7,4 +7,7 @@ public interface IDeviceVibration
     bool IsAvailable { get; }
 
     void Vibrate(long milliseconds);
+
+    /// <summary>A pattern of alternating off and on times in milliseconds, starting with an off time; a repeat index of −1 plays it once.</summary>
+    void Vibrate(long[] pattern, int repeat);
 }

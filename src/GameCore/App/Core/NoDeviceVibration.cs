@@ -23,4 +23,13 @@ public sealed class NoDeviceVibration : IDeviceVibration
                 + " ms was asked for, but this device has no vibrator: vibrations are not felt here");
         }
     }
+
+    public void Vibrate(long[] pattern, int repeat)
+    {
+        if (Requests++ == 0)
+        {
+            Logger.Log(LogTag, "a vibration pattern of " + pattern.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " steps was asked for, but this device has no vibrator: vibrations are not felt here");
+        }
+    }
 }

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
-/// The core's vibration: short, medium (30 ms) and strong (35 ms) pulses on the device's vibrator, when it has one
+/// The core's vibration: short, medium (30 ms) and strong (35 ms) pulses and a shake of three on the device's vibrator, when it has one
 /// and the player's vibration switch is on. The switch starts off and is kept in the core save under "vbr"; the
 /// settings feature sets it with its own vibration switch.
 /// </summary>
@@ -48,6 +48,20 @@ public sealed class VibrationFeature : Feature, ICoreSaveable
     public void MediumVibrate() => SimpleVibrate(MediumMilliseconds);
 
     public void HighVibrate() => SimpleVibrate(HighMilliseconds);
+
+    /// <summary>Three 40 ms pulses 60 ms apart, starting at once, played once (240 ms in all): the defeat's shake.</summary>
+    public void FewVibrates() => Vibrate(FewPattern, -1);
+
+    /// <summary>The pattern of <see cref="FewVibrates"/>: off and on times, starting with an off time.</summary>
+    public static long[] FewPattern => [0, 40, 60, 40, 60, 40];
+
+    public void Vibrate(long[] pattern, int repeat)
+    {
+        if (Enabled && pattern.Length > 0)
+        {
+            Device.Vibrate(pattern, repeat);
+        }
+    }
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {

@@ -481,6 +481,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     {
         forge.level!.level += 1;
         analytics.progression.ForgeUpgrade(byCrystals);
+        GameVibration.LevelUp();
         forge.levelBase = configuration.collections.artifacts.forgeLevels.GetByLevel(forge.level.level);
         CreateNextSlots(forge);
         world.EnsureComponent<UpdateInfo>(forge.eId);

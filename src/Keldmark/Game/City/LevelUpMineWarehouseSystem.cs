@@ -83,5 +83,6 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
         warehouse.baseData = configuration.collections.mineWarehouses.GetByLevel(warehouse.level.level) ?? warehouse.baseData;
         world.EnsureComponent<UpdateLevel>(warehouse.eId);
         analytics.progression.WarehouseUpgrade(byCrystals);
+        GameVibration.LevelUp();
     }
 }

@@ -102,5 +102,6 @@ public sealed class MineClickSystem : IEcsRunSystem
         mine.level!.level += 1;
         world.EnsureComponent<UpdateLevel>(mine.eId);
         analytics.progression.MineUpgrade(byCrystals);
+        GameVibration.LevelUp();
     }
 }

@@ -68,6 +68,7 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             {
                 SetLevel(field, next);
                 analytics.progression.TrainFieldUpgrade();
+                GameVibration.LevelUp();
             }, null, tryToUseCrystals: true, spent => analytics.economy.BuyUnitWithAdditionalBuy(AnalyticsManager.BuildingType.TrainingField, spent));
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -74,6 +75,7 @@ public sealed class CheckOpenTowerUnitSystem : IEcsRunSystem
 
             world.RemoveComponent<OpenTowerUnit>(eId);
             CreateTowerUnits(list);
+            if (list.Count > 0) GameVibration.UnitOpened();
             handedOver = true;
         }
     }

@@ -98,6 +98,7 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
 
         current.level = level;
         analytics.progression.UpgradeFloorSpell(floor.number, level);
+        GameVibration.LevelUp();
         world.EnsureComponent<RebuildFloor>(entity).numberFloor = floor.number;
         if (world.GameState?.MyArmy?.Tower is { } tower)
         {

@@ -65,6 +65,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
                         progress.type = QuestType.UpgradeTower;
                         progress.progress["default_progress"] = 1;
                         analytics?.progression.TowerLevelUp(request.byCrystals);
+                        GameVibration.LevelUp();
                     }
                 }
 

@@ -250,6 +250,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
     {
         var catalogue = units!;
         var newLevel = level + levels;
+        if (levels > 0) GameVibration.LevelUp();
         var defender = catalogue.DoesThisUnitHaveComponent<Defender>(id, 1);
         if (defender)
         {

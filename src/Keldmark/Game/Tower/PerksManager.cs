@@ -150,6 +150,7 @@ public sealed class PerksManager
         skillPoints.Value -= cost;
         perk.AddLevel(Targets(perk));
         analytics?.progression.PerkUpgrade(perk.Id, perk.Level);
+        GameVibration.LevelUp();
 
         // The reward counter moves by the points spent, so it never runs ahead of what was paid.
         for (var i = 0; i < cost; i++)

@@ -253,6 +253,9 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
             return;
         }
 
+        // The aim's end is felt: a medium pulse as the screen closes.
+        ButtonServices.FindVibration().VibrateMedium();
+
         aim = null;
         prepared = false;
         // Closed from outside too: the battle's speed comes back and the caller hears a cancel.

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
@@ -337,6 +338,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     }
 
     /// <summary>The win's banner stands over a win and over every hell-mode battle.</summary>
+    /// <summary>The vibration of the result as it shows: a strong pulse for a win, three short ones for a defeat.</summary>
+    public static void ResultVibration(bool win, IVibrationService vibration)
+    {
+        if (win) vibration.VibrateHigh();
+        else vibration.VibrateFew();
+    }
+
     public static bool WinBanner(bool win, TypeOfBattle type, int entityMapId, GameConfiguration configuration) =>
         win || (type == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(entityMapId) is { type: TypesOfEntitiesOnMap.Type.HellMode });
 
@@ -525,6 +533,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     {
         base.Show(true, null);
         Logger.Log(LogTag, "The result screen shows the " + (Win ? "win" : "defeat") + " in frame " + Time.frameCount.ToString(CultureInfo.InvariantCulture));
+        // A win gives one strong pulse, a defeat a shake of three.
+        ResultVibration(Win, ButtonServices.FindVibration());
         if (GameHost.HasCurrent)
         {
             GameHost.Current.Markers.Reach(ShownMarker);

@@ -15,4 +15,6 @@ public sealed class CoreVibration(VibrationFeature feature) : IVibrationService
     public void VibrateMedium() => feature.MediumVibrate();
 
     public void VibrateHigh() => feature.HighVibrate();
+
+    public void VibrateFew() => feature.FewVibrates();
 }

@@ -12,4 +12,7 @@ public interface IVibrationService
     void VibrateMedium();
 
     void VibrateHigh();
+
+    /// <summary>Three short pulses: the shake of a lost battle.</summary>
+    void VibrateFew();
 }

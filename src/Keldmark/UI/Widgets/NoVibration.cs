@@ -22,4 +22,6 @@ public sealed class NoVibration : IVibrationService
     public void VibrateMedium() => device.Vibrate(VibrationFeature.MediumMilliseconds);
 
     public void VibrateHigh() => device.Vibrate(VibrationFeature.HighMilliseconds);
+
+    public void VibrateFew() => device.Vibrate(VibrationFeature.FewPattern, -1);
 }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Platform;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
@@ -687,6 +688,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
             }
 
             attackViews.HandBackPending(view, eId);
+            GameVibration.UnitViewDestroyed();
 
             var viewTowerUnit = world.GetComponent<ViewTowerUnit>(eId);
             if (viewTowerUnit != null && !ReferenceEquals(viewTowerUnit.controller, view))
