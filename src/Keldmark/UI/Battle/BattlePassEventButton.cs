@@ -90,9 +90,10 @@ public sealed class BattlePassEventButton : PassButtonBase
         rt.anchorMin = new Vector2(0, top ? TimerShare : 0);
         rt.anchorMax = new Vector2(1, top ? 1 : TimerShare);
         rt.pivot = new Vector2(0, 1);
-        // The name keeps clear of the take mark on the top right corner.
+        // The name keeps clear of the take mark on the top right corner, and the countdown a little below the name, whose
+        // second line, in a button shrunk into a small tile, reaches down to the boxes' edge.
         rt.offsetMin = new Vector2(top ? 4 : 24, top ? 0 : 2);
-        rt.offsetMax = new Vector2(top ? -18 : -4, top ? -2 : 0);
+        rt.offsetMax = new Vector2(top ? -18 : -4, top ? -2 : -2);
         t.raycastTarget = false;
         t.lineSpacing = 0.9f;
         t.resizeTextForBestFit = true;
