@@ -157,6 +157,9 @@ MISSILES = {
     500: ("Sprite", "WithStartAngle", "arrow", 20),
 }
 
+# The missile of a unit's other attack mode: the archer's volley flies as heavy, blazing arrows.
+SECONDARY_MISSILES = {1: ("Sprite", "WithStartAngle", "explosive_arrow", 35)}
+
 # A thrower that picks one of several missiles at random each shot.
 RANDOM_MISSILES = {130: [("Sprite", "WithStartAngle", "bomb", 45), ("Sprite", "WithStartAngle", "stone", 45)]}
 
@@ -258,6 +261,8 @@ def record(uid, name, kind, role, race):
             skins[1]["missileParameters"] = missile(look, 1.25)
         r["missileSpawnPos"] = [num(size * 0.35), num(size * 0.6)]
         r["leftMissileSpawnPos"] = [num(-size * 0.35), num(size * 0.6)]
+    if uid in SECONDARY_MISSILES:
+        r["secondaryAttackMissileParameters"] = missile(SECONDARY_MISSILES[uid])
     if uid in SKILL_VIEWS:
         kind, template = SKILL_VIEWS[uid]
         # Only the skill's missile changes: the cast keeps the attack's spawn point and the default cast settings.
