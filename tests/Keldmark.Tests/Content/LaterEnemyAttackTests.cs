@@ -47,7 +47,7 @@ public sealed class LaterEnemyAttackTests(Xunit.Abstractions.ITestOutputHelper o
     [InlineData(143, 36, nameof(RayAttackOnOneTarget), "ray")]
     [InlineData(156, 39, nameof(CloseAttackOnAll), "blow")]
     [InlineData(162, 47, nameof(PushInRegionAttack), "push")]
-    [InlineData(163, 50, nameof(TemporaryLongRangeAttackOnRegion), "cloud")]
+    [InlineData(163, 51, nameof(TemporaryLongRangeAttackOnRegion), "cloud")]
     [InlineData(176, 53, nameof(CloseAttackOnMultipleTarget), "blow")]
     public void A_later_enemy_carries_its_attack_kind_comes_at_its_wave_and_the_battle_serves_it(int unit, int wave, string kind, string effect)
     {

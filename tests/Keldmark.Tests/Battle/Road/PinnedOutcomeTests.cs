@@ -41,11 +41,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
     {
         // name, wave, tower level, level of units 1 and 10, the full tower, seed, expected
         { "start-5", 5, 1, 1, false, 7, "Win steps 3361 kills 13 tower 300 wave 0/824 gold 334.00000047683716 experience 824 casts 6 damage 1:420,10:378" },
-        // Waves 50 and 60 end as they do with the later waves' enemies in them (the orc bomber from wave 33 on, the orc
-        // seer, the orc ravager, the bone hurler, the plague caster and the grave reaper after it, to wave 75).
-        { "start-50", 50, 1, 1, false, 3, "Defeat steps 1909 kills 0 tower 0 wave 41995.234/42763.25 gold 0 experience 0 casts 1 damage 1:110,10:462" },
+        { "start-50", 50, 1, 1, false, 3, "Defeat steps 1909 kills 0 tower 0 wave 38585.586/39353.6 gold 0 experience 0 casts 1 damage 1:110,10:462" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 1970 kills 14 tower 0 wave 8990.498/13271.9 gold 483.6000027656555 experience 3424 casts 2 damage 1:1075,10:2436" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 6328 kills 79 tower 1180 wave 3.8146973E-06/71149.84 gold 9743.200123786926 experience 73780 casts 65 damage 1:1547.7000885009766,2:1971.2000732421875,3:8745,10:990,11:5220,12:9782,20:3600,21:3780,30:1098.9000549316406,31:21172.584930419922,40:2001.9999694824219,41:1474.0000915527344,450:276,451:45" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 4775 kills 72 tower 915.6998 wave 0.00018310547/64344.2 gold 8597.600104093552 experience 65021 casts 60 damage 1:2874.300148010254,2:5420.800155639648,3:7095,10:1188,11:5310,12:9212.5,20:2475,21:2160,30:976.800048828125,31:21646.28091430664,40:3203.199951171875,41:5011.600250244141,451:45" },
         { "full-120", 120, 20, 30, true, 9, "Defeat steps 2610 kills 71 tower 0 wave 163431.25/280117.8 gold 7946.400066673756 experience 101393 casts 33 damage 1:1707.200050354004,2:1232.0000457763672,3:3410,10:4862,11:1800,12:4154,20:1710,21:1980,30:488.4000244140625,31:24172.960815429688,40:2802.7999267578125,41:4127.200225830078" },
         { "full-200", 200, 30, 50, true, 2, "Defeat steps 2419 kills 29 tower 0 wave 322912.1/460261.8 gold 5141.400052189827 experience 72286 casts 29 damage 1:2417.7999572753906,2:1724.800048828125,3:3960,10:25641,11:2070,12:4288,20:2430,21:1980,30:976.800048828125,31:22342.361236572266,40:1601.5999755859375,41:22994.398162841797" },
     };
