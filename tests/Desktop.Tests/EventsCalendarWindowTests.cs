@@ -126,6 +126,48 @@ public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.Firs
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// A versus fight running now (for half an hour more at least) and no arena season near: the running card of the
+    /// calendar is the versus fight's.
+    /// </summary>
+    private static void VersusFightNow(string dataDir)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var period = 7200L;
+        while (period - (now % period) < 3600)
+        {
+            period += 600;
+        }
+
+        File.WriteAllText(Path.Combine(dataDir, "server", "versus.json"), "{\"period_seconds\": " + period.ToString(CultureInfo.InvariantCulture)
+            + ", \"fight_seconds\": " + ((now % period) + 1800).ToString(CultureInfo.InvariantCulture) + ", \"rotation\": [{\"type\": 1}]}");
+        var rules = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")))!.AsObject();
+        rules["season_start"] = now + 3650L * 86400;
+        File.WriteAllText(Path.Combine(dataDir, "server", "arena.json"), rules.ToJsonString());
+    }
+
+    // The running versus fight's enter button, the versus event's information at hand: the clans' versus map opens in
+    // front of the calendar.
+    [Fact]
+    public void The_running_versus_fights_enter_button_opens_the_clans_versus_map_in_front_of_the_calendar()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-events-versus-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            Run(x.Display, dir.FullName, ClanWindow.Registered, ClanWindow.Register);
+            JoinBotClan(dir.FullName);
+            VersusFightNow(dir.FullName);
+            var (_, calendar) = Calendar(x.Display, dir.FullName, 40);
+            Assert.True(Count(calendar, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
+            var (log, map) = Run(x.Display, dir.FullName, "kit-versus-map+40", [], [.. ToCalendar, RunningEnter + ":events-calendar+40"]);
+            Assert.Contains("CoreScreens: the clans page VersusEventMap is shown", log);
+            Assert.True(Count(map, 40, 240, 340, 330, RunningCard, 10) < 500, "the calendar stays in front of the versus map");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void The_events_button_opens_the_calendar_and_an_ended_days_chest_is_taken_once()
     {

@@ -82,13 +82,13 @@ public sealed class UnitInspectorWindowTests
     public void The_detail_page_shows_the_feature_cards_and_floor_bonuses_and_its_range_button_draws_the_band()
     {
         // The archer's first two features (levels 10 and up) as locked cards under its six stat rows (damage, speed,
-        // targets, health, attack kind, set), its damage and health rows with the inspector's first floor's +10 % and
-        // +25 %, and no band before the range button.
+        // targets, health, attack kind, set) and the block of his second attack (the volley), its damage and health
+        // rows with the inspector's first floor's +10 % and +25 %, and no band before the range button.
         SceneShots.Check("unit-inspector", 80, "unit-inspector-details", png =>
         {
-            Assert.True(In(png, Box(6.5f, 290, 2.5f, 30), CardBorderLocked) > 60, $"the first card's locked frame is missing: {In(png, Box(6.5f, 290, 2.5f, 30), CardBorderLocked)}");
-            Assert.True(In(png, Box(60, 285, 100, 40), CardInside) > 3000, $"the first card is missing: {In(png, Box(60, 285, 100, 40), CardInside)}");
-            Assert.True(In(png, Box(60, 338, 100, 40), CardInside) > 3000, $"the second card is missing: {In(png, Box(60, 338, 100, 40), CardInside)}");
+            Assert.True(In(png, Box(6.5f, 403, 2.5f, 30), CardBorderLocked) > 60, $"the first card's locked frame is missing: {In(png, Box(6.5f, 403, 2.5f, 30), CardBorderLocked)}");
+            Assert.True(In(png, Box(60, 398, 100, 40), CardInside) > 3000, $"the first card is missing: {In(png, Box(60, 398, 100, 40), CardInside)}");
+            Assert.True(In(png, Box(60, 451, 100, 40), CardInside) > 3000, $"the second card is missing: {In(png, Box(60, 451, 100, 40), CardInside)}");
             Assert.True(Green(png, Box(280, 142, 32, 14)) > 40, $"the damage row's floor bonus is missing: {Green(png, Box(280, 142, 32, 14))}");
             Assert.True(Green(png, Box(280, 202, 32, 14)) > 40, $"the health row's floor bonus is missing: {Green(png, Box(280, 202, 32, 14))}");
             Assert.True(Green(png, Box(280, 162, 32, 14)) < 5, "the speed row shows a bonus");

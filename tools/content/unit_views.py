@@ -86,12 +86,18 @@ ROSTER = [
     (135, "bandit_chief", "Knight", "Axe", "heavy", 1),
     (140, "orc_warrior", "Knight", "Axe", "melee", 2),
     (141, "orc_shaman", "Mage", "Staff", "caster", 2),
+    (142, "orc_bomber", "Knight", "None", "melee", 2),
+    (143, "orc_seer", "Mage", "Staff", "caster", 2),
     (150, "orc_wyvern_rider", "Flyer", "None", "flyer", 2),
     (155, "orc_warlord", "Knight", "Axe", "heavy", 2),
+    (156, "orc_ravager", "Knight", "Hammer", "heavy", 2),
     (160, "skeleton", "Knight", "Sword", "melee", 3),
     (161, "ghoul", "Knight", "None", "melee", 3),
+    (162, "bone_hurler", "Archer", "None", "ranged", 3),
+    (163, "plague_caster", "Mage", "Staff", "caster", 3),
     (170, "ghost", "Flyer", "None", "flyer", 3),
     (175, "bone_golem", "Knight", "Hammer", "heavy", 3),
+    (176, "grave_reaper", "Knight", "Axe", "heavy", 3),
     (180, "mercenary", "Knight", "Spear", "melee", 4),
     (181, "mercenary_mage", "Mage", "Staff", "caster", 4),
     (190, "harpy", "Flyer", "None", "flyer", 4),
@@ -131,8 +137,8 @@ PLAYER_COLOURS = {
 SIZES = {"ranged": 44, "caster": 44, "melee": 44, "summoner": 44, "flyer": 40, "module": 48, "lookout": 48, "tower": 64,
          "heavy": 56, "boss": 80, "boss_ranged": 80, "boss_caster": 80, "summon": 36, "summon_enemy": 32, "siege": 52}
 
-FAST = {100, 161, 190, 451, 110}
-SLOW = {175, 195, 215, 480}
+FAST = {100, 142, 161, 190, 451, 110}
+SLOW = {175, 176, 195, 215, 480}
 
 # Missiles by unit: (type, trajectory, template, starting angle).
 MISSILES = {
@@ -143,11 +149,16 @@ MISSILES = {
     40: ("Sprite", "Direct", "ballista_bolt", 0), 41: ("Sprite", "WithStartAngle", "stone", 55),
     50: ("Sprite", "WithStartAngle", "arrow", 15), 51: ("Sprite", "ZeroAngle", "arcane_orb", 0),
     101: ("Sprite", "WithStartAngle", "stone", 35), 121: ("Sprite", "WithStartAngle", "arrow", 20),
-    141: ("Sprite", "ZeroAngle", "magic_orb", 0), 150: ("Sprite", "Direct", "spear", 0), 170: ("Sprite", "ZeroAngle", "magic_orb", 0),
+    141: ("Sprite", "ZeroAngle", "magic_orb", 0), 143: ("Ray", "Direct", "lightning", 0),
+    162: ("Sprite", "WithStartAngle", "stone", 45), 163: ("Sprite", "ZeroAngle", "magic_orb", 0),
+    150: ("Sprite", "Direct", "spear", 0), 170: ("Sprite", "ZeroAngle", "magic_orb", 0),
     181: ("Sprite", "ZeroAngle", "magic_orb", 0), 201: ("Sprite", "WithStartAngle", "arrow", 20),
     210: ("Ray", "Direct", "lightning", 0), 410: ("Sprite", "Direct", "bolt", 0), 430: ("Sprite", "ZeroAngle", "magic_orb", 0),
     500: ("Sprite", "WithStartAngle", "arrow", 20),
 }
+
+# The missile of a unit's other attack mode: the archer's volley flies as heavy, blazing arrows.
+SECONDARY_MISSILES = {1: ("Sprite", "WithStartAngle", "explosive_arrow", 35)}
 
 # A thrower that picks one of several missiles at random each shot.
 RANDOM_MISSILES = {130: [("Sprite", "WithStartAngle", "bomb", 45), ("Sprite", "WithStartAngle", "stone", 45)]}
@@ -250,6 +261,8 @@ def record(uid, name, kind, role, race):
             skins[1]["missileParameters"] = missile(look, 1.25)
         r["missileSpawnPos"] = [num(size * 0.35), num(size * 0.6)]
         r["leftMissileSpawnPos"] = [num(-size * 0.35), num(size * 0.6)]
+    if uid in SECONDARY_MISSILES:
+        r["secondaryAttackMissileParameters"] = missile(SECONDARY_MISSILES[uid])
     if uid in SKILL_VIEWS:
         kind, template = SKILL_VIEWS[uid]
         # Only the skill's missile changes: the cast keeps the attack's spawn point and the default cast settings.

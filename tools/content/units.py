@@ -18,6 +18,7 @@ U = "Halvorn.Keldmark.Game.Components.Unit."
 G = "Halvorn.Keldmark.Game.Components."
 B = "Halvorn.Keldmark.Battle.Components."
 E = "Halvorn.Keldmark.Battle.Effects."
+S = "Halvorn.Keldmark.Battle.Units.Stats."
 
 # TypesOfUnits.Type flags used as target lists.
 ALL, TOWER, FLYING, WALKING = 1, 2, 4, 8
@@ -147,6 +148,15 @@ def skill(name, kind, **values):
     return c(name, U + kind, **values)
 
 
+# The archer's other attack mode, chosen by the player's tap alone: arrows on a group of walkers.
+ARCHER_VOLLEY = dict(c("Volley", "Halvorn.Keldmark.Battle.AttackModes.SecondaryAttackMode", autoModeSelection=False),
+                     innerComponents=[
+                         c("AttackParameters", U + "AttackParameters", rechargeTime=1.6, power=8, levelFactor=2.4,
+                           missileSpeed=12.0),
+                         c("Targets", U + "TypesOfTargets", targets=[WALKING]),
+                         region(1.5)])
+
+
 def tower_units():
     units = []
 
@@ -158,9 +168,11 @@ def tower_units():
             units.extend(level_blocks(uid, crit, gains))
 
     # Archers: physical, long range.
+    # A tap on the archer in battle switches him between his aimed arrows and a volley: slower, weaker arrows that
+    # strike a group of walkers where they land (his other mode, ARCHER_VOLLEY).
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
                       (40, 12), None, 0,
-                      extra=road_body(100, 25, 1.3)))
+                      extra=road_body(100, 25, 1.3) + [ARCHER_VOLLEY]))
     # The marksman picks no target of his own: most of his casts are quick shots at the point the player (or the auto
     # battle) aims at, with a short recharge; now and then he steadies himself (more power and quicker shots, or quicker
     # shots alone), calls on the spears of his ancestors, plants a totem, lays fetters across the road, or throws a fan
@@ -535,6 +547,7 @@ def enemies():
                                4, 0.5, 6, 0.6, flying=True))
         units.append(road_unit(base + 15, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(140), hp(25), 0.8, 1, 2.0,
                                12, 1.5, 14, 1.2, extra=heavy_passives(race)))
+    units += later_enemies()
     for unit in units:
         unit["components"] += RACE_PASSIVES.get(unit["globalId"], [])
         if unit["globalId"] == SKELETON:
@@ -542,6 +555,42 @@ def enemies():
             health["health"] = round(health["health"] / (1 + SKELETON_RISE_HEALTH), 1)
             health["levelFactor"] = round(health["levelFactor"] / (1 + SKELETON_RISE_HEALTH), 2)
     return units
+
+
+# Enemies of the later waves (tools/content/waves.py, LATER_ENEMIES), each with an attack of its own kind.
+ORC_BOMBER, ORC_SEER, ORC_RAVAGER = 142, 143, 156
+BONE_HURLER, PLAGUE_CASTER, GRAVE_REAPER = 162, 163, 176
+# What a burst on death strikes: the tower and what walks out of it.
+BURST_TARGETS = [{"unitType": t, "armyType": 1} for t in ENEMY_TARGETS]
+
+
+def later_enemies():
+    """The orc bomber runs at the tower and bursts against it (and bursts where it falls, if it is killed first); the
+    orc seer holds a burning beam on the tower; the orc ravager strikes everything that stands with it; the bone
+    hurler throws boulders that knock back what walks out of the tower; the plague caster leaves a cloud that harms
+    for a while where it lands; the grave reaper's scythe strikes a few of those around it at once."""
+    orc, undead = RACE_FACTOR[2], RACE_FACTOR[3]
+    return [
+        road_unit(ORC_BOMBER, 2, "CloseBattleClass", "PhysicalAttack", MELEE, round(24 * orc, 1), round(4 * orc, 2), 1.7, 1,
+                  0.5, 14, 1.8, 5, 0.5,
+                  extra=[c("Suicide", S + "SuicideAttack"),
+                         c("Burst", S + "RadialAttackOnDeath", radius=1.5, targets=BURST_TARGETS)]),
+        road_unit(ORC_SEER, 2, "ThrowersClass", "MagicAttack",
+                  c("Kind", "Halvorn.Keldmark.Battle.Attack.RayAttackOnOneTarget", rechargeTime=0.5, duration=2.0),
+                  round(30 * orc, 1), round(5 * orc, 2), 1.0, 5, 3.0, 2, 0.25, 6, 0.6),
+        road_unit(ORC_RAVAGER, 2, "CloseBattleClass", "PhysicalAttack", c("Kind", "Halvorn.Keldmark.Battle.Attack.CloseAttackOnAll"),
+                  round(150 * orc, 1), round(26 * orc, 2), 0.8, 1, 2.2, 10, 1.3, 14, 1.2),
+        road_unit(BONE_HURLER, 3, "ThrowersClass", "PhysicalAttack", region(1.5), round(28 * undead, 1), round(5 * undead, 2),
+                  1.0, 4, 2.4, 5, 0.6, 6, 0.6,
+                  extra=[c("Knock back", S + "PushInRegionAttack", distance=1.5, speed=4.0)]),
+        road_unit(PLAGUE_CASTER, 3, "ThrowersClass", "MagicAttack",
+                  c("Kind", "Halvorn.Keldmark.Battle.Attack.TemporaryLongRangeAttackOnRegion", radius=1.5, width=2.0,
+                    time=3.0, powerFactor=0.3),
+                  round(28 * undead, 1), round(5 * undead, 2), 1.0, 4, 3.0, 4, 0.5, 6, 0.6),
+        road_unit(GRAVE_REAPER, 3, "CloseBattleClass", "PhysicalAttack",
+                  c("Kind", "Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget", radius=1.5),
+                  round(140 * undead, 1), round(25 * undead, 2), 0.8, 1, 2.0, 10, 1.3, 14, 1.2),
+    ]
 
 
 # The skeleton rises once, SKELETON_RISE_TIME s after it falls, with SKELETON_RISE_HEALTH of its health, bursting
@@ -659,7 +708,8 @@ def castle_units():
 # ---------------------------------------------------------------- names
 
 NAMES = {
-    1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying.", "Быстрые стрелы в одного врага, пешего или летящего."),
+    1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying; a tap in battle turns them to a volley on a group of walkers, and back.",
+        "Быстрые стрелы в одного врага, пешего или летящего; касание в бою превращает их в залп по группе пеших врагов, и обратно."),
     2: ("Crossbowman", "Арбалетчик",
          "Slow, heavy bolts at one enemy; volleys, piercing bolts, marked targets and bolts from above.",
          "Медленные тяжёлые болты в одного врага; залпы, пробивающие болты, отмеченные цели и болты сверху."),
@@ -723,6 +773,17 @@ NAMES = {
     141: ("Orc Shaman", "Орк-шаман",
          "Casts magic at the tower.",
          "Колдует по башне."),
+    142: ("Orc Bomber", "Орк-подрывник", "Runs at the tower and bursts against it, and bursts where it falls.",
+          "Бежит к башне и взрывается о неё, а убитый — взрывается там, где упал."),
+    143: ("Orc Seer", "Орк-провидец", "Holds a burning beam on the tower.", "Держит на башне жгучий луч."),
+    156: ("Orc Ravager", "Орк-опустошитель", "Strikes everything that stands with it at once.",
+          "Бьёт разом всех, кто стоит рядом с ним."),
+    162: ("Bone Hurler", "Метатель костей", "Throws boulders of bone that knock back whoever walks out of the tower.",
+          "Мечет костяные глыбы, отбрасывающие всех, кто вышел из башни."),
+    163: ("Plague Caster", "Чумной колдун", "Leaves a cloud of plague that harms for a while where it lands.",
+          "Оставляет облако чумы, которое какое-то время ранит там, где упало."),
+    176: ("Grave Reaper", "Могильный жнец", "Its scythe strikes a few of those around it at once.",
+          "Его коса бьёт сразу нескольких вокруг."),
     150: ("Orc Wyvern Rider", "Орк на виверне", "A tough flier, unseen until hurt.", "Крепкий летун, невидимый, пока его не ранят."),
     155: ("Orc Warlord", "Орк-военачальник", "Very tough.", "Очень крепкий."),
     160: ("Skeleton", "Скелет", "Many and cheap; rises once after it falls, bursting in embers.",
@@ -824,6 +885,10 @@ def kinds():
         put([base, base + 1], "E walk", race)
         put([base + 10], "E fly", race)
         put([base + 15], "E heavy", race)
+    put([142, 143], "E walk", 2)
+    put([162, 163], "E walk", 3)
+    put([156], "E heavy", 2)
+    put([176], "E heavy", 3)
     for uid, race in BOSSES:
         put([uid], "B", race)
     put([450, 451], "Su")

@@ -48,6 +48,14 @@ PACED_UNTIL, PACED_SETS, PACED_GAP, FIRST_WAVE_SETS = 15, 7, 7, 4
 NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
                     35: 31, 40: 51, 45: 5}
 
+# Enemies of the later waves, each with an attack of its own kind (tools/content/roster.md), from the wave they first
+# come in to the last wave their race's host marches in (leading, then mixed into the next race's waves): one a wave,
+# one more every LATER_GROWTH waves after the first, after the wave's other sets (not before wave 31, so the first
+# hour's waves stay as they were). Orc bomber, orc seer, orc ravager (orcs to wave 60); bone hurler, plague caster,
+# grave reaper (undeads to wave 75). A boss wave brings its boss and none of them.
+LATER_ENEMIES = [(142, 33, 60), (143, 36, 60), (156, 39, 60), (162, 47, 75), (163, 51, 75), (176, 53, 75)]
+LATER_GROWTH = 25
+
 
 def lead_race(wave):
     race = 0
@@ -131,6 +139,9 @@ def wave_sets(wave):
         add(5, base + 15, 1 + (wave - HEAVY_FROM_WAVE) // 12)
     if wave >= 20:
         add(4, mixed + 1 if previous != race else base + 1, wave // 12)
+    for unit, start, end in LATER_ENEMIES:
+        if start <= wave <= end and wave % 10 != 0:
+            add(3, unit, 1 + (wave - start) // LATER_GROWTH, grows=False)
     if wave % 10 == 0:
         add(6, BOSS_OF_RACE[race], 1 + wave // 60, grows=False)
     return sets

@@ -581,7 +581,7 @@ public sealed class WorldSceneController : SceneController
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {
-            EventScreens.Connect(game, eventScreens);
+            EventScreens.Connect(game, eventScreens, loader);
         }
 
         // A resource request in the clan chat says what the resource is forged into.

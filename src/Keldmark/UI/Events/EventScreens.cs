@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
@@ -13,9 +14,9 @@ public static class EventScreens
 {
     public const string DailyEventPage = "daily_event";
 
-    public static void Connect(GameController game, ScreenSystem screens)
+    public static void Connect(GameController game, ScreenSystem screens, LoadingController? loader)
     {
-        game.Events.EventScreenOpener = type => Open(screens, type);
+        game.Events.EventScreenOpener = type => Open(game, screens, loader, type);
         // The chest is shown as the map's chest reward with no take button: the calendar has paid it already.
         game.Events.EventRewardViewer = (_, _, item, _) =>
         {
@@ -33,7 +34,33 @@ public static class EventScreens
         else Logger.Warning(EventsButtonController.LogTag, "no core screens: the page \"" + key + "\" cannot open");
     }
 
-    private static void Open(ScreenSystem screens, int type)
+    /// <summary>
+    /// The versus map from the calendar's enter button: the loader over a dark background while the event's main
+    /// information comes, then the map with the core pages (the calendar among them) hidden under it, so that the map
+    /// never opens behind the calendar. An answer that does not come takes the loader away and leaves the calendar.
+    /// </summary>
+    private static void OpenVersusMap(GameController game, ScreenSystem screens, LoadingController? loader)
+    {
+        if (game.GameManager?.Versus is not { } versus)
+        {
+            Logger.Warning(EventsButtonController.LogTag, "no versus event in this game: its map cannot open");
+            return;
+        }
+
+        loader?.ShowLoader(StandardLoaderParamsWithBg.Standard, withFade: false);
+        versus.GetMainInfo(_ =>
+        {
+            loader?.HideLoader(typeof(StandardLoaderParamsWithBg));
+            screens.ShowVersusEventMapScreen();
+            screens.Core.CoreScreensSystem?.HideFragments();
+        }, (code, message) =>
+        {
+            loader?.HideLoader(typeof(StandardLoaderParamsWithBg));
+            Logger.Warning(EventsButtonController.LogTag, "the versus event did not answer (" + code + " " + message + "): its map does not open");
+        });
+    }
+
+    private static void Open(GameController game, ScreenSystem screens, LoadingController? loader, int type)
     {
         switch ((GameEvents.EventType)type)
         {
@@ -42,7 +69,7 @@ public static class EventScreens
                 break;
             case GameEvents.EventType.Versus:
             case GameEvents.EventType.Abyss:
-                screens.ShowVersusEventMapScreen();
+                OpenVersusMap(game, screens, loader);
                 break;
             case GameEvents.EventType.PVP:
                 OverCalendar(screens, PVPArenaPage.Key);

@@ -161,6 +161,9 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         return new Vector3(x, y, y / 10);
     }
 
+    /// <summary>The ready marker of the first missile drawn from a unit's other attack mode (window tests).</summary>
+    public const string SecondModeMarker = "second-mode-missile";
+
     private MissileParameters Parameters(Battle.Core.Components.Missile missile, UnitViewData? viewData)
     {
         var parent = missile.parentEid;
@@ -170,6 +173,11 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         }
 
         var mode = Handed.GetComponent<AttackMode>(missile.eId)?.attackModeType ?? AttackModeType.Primary;
+        if (mode == AttackModeType.Secondary && GameHost.HasCurrent)
+        {
+            GameHost.Current.Markers.Reach(SecondModeMarker);
+        }
+
         var id = Handed.GetComponent<GlobalId>(parent)?.globalId ?? 0;
         var level = Handed.GetComponent<Level>(parent)?.level ?? 1;
         return unitSpinesConfig.GetMissileParameters(id, level, mode, viewController.Random);

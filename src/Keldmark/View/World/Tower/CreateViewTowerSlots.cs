@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -119,6 +120,9 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
         return view;
     }
 
+    private bool HasSecondMode(Slot slot) =>
+        slot.unit is { } unit && world.Battle is { } battle && battle.IsEntityExists(unit.eId) && battle.HasComponent<SecondaryAttackMode>(unit.eId);
+
     /// <summary>A tap (<paramref name="isClick"/>) or drag on the player's slot <paramref name="eId"/>.</summary>
     public void OnClick(int eId, bool isClick)
     {
@@ -135,7 +139,9 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
         }
 
         var battle = state.CurrentState == GameState.State.Battle;
-        if (battle && !world.HasComponent<AdditionalTowerSlot>(eId))
+        // In battle a tap reaches the additional towers (their skills) and the units with a second attack mode (the
+        // tap switches it); the other units of the floors cast on their own.
+        if (battle && !world.HasComponent<AdditionalTowerSlot>(eId) && !HasSecondMode(slot))
         {
             return;
         }

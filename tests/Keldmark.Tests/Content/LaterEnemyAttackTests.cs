@@ -1,0 +1,139 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Sandbox;
+
+namespace Halvorn.Keldmark.Tests.Content;
+
+/// <summary>
+/// The enemies of the later waves each come with an attack of a kind no other shipped unit has: the shipped catalogue
+/// gives each its kind, the shipped waves bring each in first at its wave (none before wave 31), and a battle of that
+/// wave serves the kind: the bomber bursts at its blow and dies of it, the seer holds a ray, the ravager's and the
+/// reaper's blows land, the hurler's boulders knock back, the plague caster's cloud lasts. The battles run on a tower
+/// that outlasts the wave, so that every set reaches it.
+/// </summary>
+[Collection("Engine"), Trait("Host", "ProcessWide")]
+public sealed class LaterEnemyAttackTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Shipped = new(() =>
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, units) = BattleSandbox.LoadContent(folder);
+        return (config, units, UnitsViewConfig.LoadFile(folder));
+    });
+
+    // The units of the shipped catalogue that carry each kind.
+    private static readonly Dictionary<string, Func<IUnitsConfig, List<int>>> Carriers = new()
+    {
+        [nameof(SuicideAttack)] = u => u.GetIdsUnitsHaveComponent<SuicideAttack>(),
+        [nameof(RadialAttackOnDeath)] = u => u.GetIdsUnitsHaveComponent<RadialAttackOnDeath>(),
+        [nameof(RayAttackOnOneTarget)] = u => u.GetIdsUnitsHaveComponent<RayAttackOnOneTarget>(),
+        [nameof(CloseAttackOnAll)] = u => u.GetIdsUnitsHaveComponent<CloseAttackOnAll>(),
+        [nameof(PushInRegionAttack)] = u => u.GetIdsUnitsHaveComponent<PushInRegionAttack>(),
+        [nameof(TemporaryLongRangeAttackOnRegion)] = u => u.GetIdsUnitsHaveComponent<TemporaryLongRangeAttackOnRegion>(),
+        [nameof(CloseAttackOnMultipleTarget)] = u => u.GetIdsUnitsHaveComponent<CloseAttackOnMultipleTarget>(),
+    };
+
+    [Theory]
+    [InlineData(142, 33, nameof(SuicideAttack), "burst")]
+    [InlineData(142, 33, nameof(RadialAttackOnDeath), "burst")]
+    [InlineData(143, 36, nameof(RayAttackOnOneTarget), "ray")]
+    [InlineData(156, 39, nameof(CloseAttackOnAll), "blow")]
+    [InlineData(162, 47, nameof(PushInRegionAttack), "push")]
+    [InlineData(163, 51, nameof(TemporaryLongRangeAttackOnRegion), "cloud")]
+    [InlineData(176, 53, nameof(CloseAttackOnMultipleTarget), "blow")]
+    public void A_later_enemy_carries_its_attack_kind_comes_at_its_wave_and_the_battle_serves_it(int unit, int wave, string kind, string effect)
+    {
+        var (config, units, views) = Shipped.Value;
+        Assert.Contains(unit, Carriers[kind](units));
+        var first = Enumerable.Range(1, 120).First(w => config.collections.waves.GetById(w)?.sets.Any(s => s.unit == unit) == true);
+        Assert.Equal(wave, first);
+
+        var request = new WaveBattleRequest(wave, 1e7f, 60 * 90)
+        {
+            TowerLevel = 10,
+            ViewTimings = new UnitViewDataTimings(views),
+        };
+        using var session = WaveBattle.Begin(config, units, request, new SeededSource(1));
+        var watch = new Watch(session.World, unit);
+        while (session.Outcome == null && session.Steps < request.MaxSteps && !watch.Saw(effect))
+        {
+            session.Step();
+            watch.Look();
+        }
+
+        output.WriteLine($"wave {wave}, unit {unit}: {watch} after {session.Steps} steps");
+        Assert.True(watch.Came, $"unit {unit} never came on the road in wave {wave}");
+        Assert.True(watch.Saw(effect), $"unit {unit} in wave {wave}: no {effect} ({watch}, {session.Steps} steps)");
+    }
+
+    /// <summary>What the watched unit's attack left in the battle, step by step.</summary>
+    private sealed class Watch(GameWorld world, int unit)
+    {
+        private readonly HashSet<string> seen = new();
+        private readonly HashSet<int> bodies = new();
+        private readonly EcsFilter<AfterlifeAttack> bursts = world.Battle!.GetFilter<EcsFilter<AfterlifeAttack>>();
+        private readonly EcsFilter<Missile, PushWhenAttacking> pushes = world.Battle!.GetFilter<EcsFilter<Missile, PushWhenAttacking>>();
+        private readonly EcsFilter<Missile, TemporaryMissile> clouds = world.Battle!.GetFilter<EcsFilter<Missile, TemporaryMissile>>();
+
+        public bool Came => bodies.Count > 0;
+
+        public bool Saw(string effect) => seen.Contains(effect);
+
+        public void Look()
+        {
+            var battle = world.Battle!;
+            foreach (var road in world.GameState!.EnemyArmy!.RoadUnits)
+            {
+                if (battle.GetComponent<GlobalId>(road.eId)?.globalId != unit)
+                {
+                    continue;
+                }
+
+                bodies.Add(road.eId);
+                if (battle.HasComponent<RayAttacking>(road.eId))
+                {
+                    seen.Add("ray");
+                }
+
+                if (battle.GetComponent<Attacking>(road.eId) is { targetsEid.Count: > 0 })
+                {
+                    seen.Add("blow");
+                }
+            }
+
+            foreach (var i in bursts)
+            {
+                if (bodies.Contains(bursts.Get1(i).parentEid))
+                {
+                    seen.Add("burst");
+                }
+            }
+
+            foreach (var i in pushes)
+            {
+                if (bodies.Contains(pushes.Get1(i).parentEid))
+                {
+                    seen.Add("push");
+                }
+            }
+
+            foreach (var i in clouds)
+            {
+                if (bodies.Contains(clouds.Get1(i).parentEid))
+                {
+                    seen.Add("cloud");
+                }
+            }
+        }
+
+        public override string ToString() => $"{bodies.Count} came, saw [{string.Join(", ", seen.Order())}]";
+    }
+}
