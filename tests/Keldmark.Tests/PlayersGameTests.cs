@@ -225,28 +225,13 @@ public sealed class PlayersGameTests
     public void The_price_rule_weights_the_earlier_steps_by_factor1(double start, float factor, int level, float factor1, double expected) =>
         Assert.Equal(expected, PriceUtilities.CalculateGoldForWave(new CurrencyAmount(start), factor, level, factor1).Value, 6);
 
-    private sealed class Vibrator : IDeviceVibration
-    {
-        public readonly List<long> Pulses = new();
-
-        public bool IsAvailable => true;
-
-        public void Vibrate(long milliseconds)
-        {
-            lock (Pulses) Pulses.Add(milliseconds);
-        }
-
-        public void Vibrate(long[] pattern, int repeat)
-        {
-        }
-    }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_tower_or_unit_level_up_gives_a_medium_pulse_while_the_player_wants_vibrations(bool tower)
     {
-        var device = new Vibrator();
+        var device = new RecordingVibrator();
         var feature = new VibrationFeature(device);
         using (GameVibration.Use(feature))
         {

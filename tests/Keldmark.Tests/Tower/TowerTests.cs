@@ -427,26 +427,11 @@ public class UnitUnlockingTests
         Assert.Equal(4321, g.State.units.availableUnits[5].appearTime);
     }
 
-    private sealed class Vibrator : IDeviceVibration
-    {
-        public readonly List<long> Pulses = new();
-
-        public bool IsAvailable => true;
-
-        public void Vibrate(long milliseconds)
-        {
-            lock (Pulses) Pulses.Add(milliseconds);
-        }
-
-        public void Vibrate(long[] pattern, int repeat)
-        {
-        }
-    }
 
     [Fact]
     public async Task A_unit_opened_in_the_tower_gives_a_short_pulse_while_the_player_wants_vibrations()
     {
-        var device = new Vibrator();
+        var device = new RecordingVibrator();
         using (GameVibration.Use(new VibrationFeature(device) { Enable = true }))
         {
             var g = await TowerGame.Create();

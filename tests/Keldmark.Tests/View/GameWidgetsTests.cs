@@ -175,18 +175,6 @@ public sealed class GameWidgetsTests : IDisposable
         Assert.False(button.Sinking);
     }
 
-    private sealed class Vibrator : IDeviceVibration
-    {
-        public readonly List<long> Pulses = new();
-
-        public bool IsAvailable => true;
-
-        public void Vibrate(long milliseconds) => Pulses.Add(milliseconds);
-
-        public void Vibrate(long[] pattern, int repeat) => Patterns.Add((string.Join(",", pattern), repeat));
-
-        public readonly List<(string Pattern, int Repeat)> Patterns = new();
-    }
 
     [Theory]
     [InlineData(true, "high")]
@@ -201,7 +189,7 @@ public sealed class GameWidgetsTests : IDisposable
     [Fact]
     public void TheDefeatsShakeIsThreeFortyMillisecondPulsesPlayedOnceAndOnlyWhileThePlayerWantsIt()
     {
-        var device = new Vibrator();
+        var device = new RecordingVibrator();
         var feature = new VibrationFeature(device);
         new CoreVibration(feature).VibrateFew();
         Assert.Empty(device.Patterns);
@@ -217,7 +205,7 @@ public sealed class GameWidgetsTests : IDisposable
         var state = new ReactiveProperty<AudioState>(AudioState.AllEnabled);
         var sounds = new GameObject("sounds").AddComponent<SoundManager>();
         sounds.Initialize(new SoundContainer { soundsData = new[] { new ResourceSound { type = TypesOfSound.TapOnButton, clips = { GameSounds.Get(TypesOfSound.TapOnButton) } } } }, state);
-        var device = new Vibrator();
+        var device = new RecordingVibrator();
         var feature = new VibrationFeature(device) { Enable = true };
         var canvas = Canvas.Create("Canvas");
 
