@@ -34,6 +34,10 @@ internal sealed class FinishCameraReturn(Func<WorldPositionController?> camera, 
             if (!closed && shown == opening())
             {
                 closed = true;
+                // The main view's place is its rest view's corner: the move went to the middle it had at the framing of
+                // its start, and the framing may have widened since (a tall tower's rest framing coming back), so the
+                // camera is set at the corner itself, where the framing's further changes keep it.
+                places.MoveTo(WordPositions.Main, withoutChangeCurrent: true);
                 arrived();
             }
         }
