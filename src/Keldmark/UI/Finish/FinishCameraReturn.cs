@@ -34,15 +34,15 @@ internal sealed class FinishCameraReturn(Func<WorldPositionController?> camera, 
             if (!closed && shown == opening())
             {
                 closed = true;
-                // The main view's place is its rest view's corner: the move went to the middle it had at the framing of
-                // its start, and the framing may have widened since (a tall tower's rest framing coming back), so the
-                // camera is set at the corner itself, where the framing's further changes keep it.
+                // The main view's place is its rest view's corner: a move cut short, or the time up before it, leaves
+                // the camera at the corner itself, where the framing's further changes (a tall tower's rest framing
+                // coming back) keep it.
                 places.MoveTo(WordPositions.Main, withoutChangeCurrent: true);
                 arrived();
             }
         }
 
-        places.MoveCameraInLocationsRect(main, size, seconds, Arrive);
+        places.MoveToPlace(WordPositions.Main, seconds, Arrive);
         // The camera's move may be cut short by another mover; the screen still goes when the time is up.
         after(seconds + 0.05f, Arrive);
     }
