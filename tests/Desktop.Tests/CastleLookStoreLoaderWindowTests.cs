@@ -40,14 +40,38 @@ public sealed class CastleLookStoreLoaderWindowTests
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         Assert.Contains("\"screen\":\"TowerUpgrade\"", r.Output);
 
-        // Three dots side by side at the middle, apart; none before the press.
+        // Three dots side by side at the middle, apart; none before the press: the dots' pixels were something else
+        // before it (the world behind the page, a window of a tall tower in its light colour too, is left out by that).
         var png = PngImage.Load(loading);
+        var earlier = PngImage.Load(before);
         foreach (var dotX in new[] { 237, 270, 302 })
         {
             Assert.True(Count(png, dotX - 10, 470, dotX + 10, 490, Paper, 10) > 200, $"no loader dot at x {dotX}");
+            var already = PaperInBoth(earlier, png, dotX - 10, 470, dotX + 10, 490);
+            Assert.True(already < 20, $"a loader dot before the press at x {dotX}: {already} of its pixels were drawn already");
         }
 
         Assert.True(Count(png, 250, 470, 258, 490, Paper, 10) < 20, "the loader's dots run together");
-        Assert.True(Count(PngImage.Load(before), 215, 455, 325, 505, Paper, 10) < 20, "a loader dot before the press");
+    }
+
+    /// <summary>The pixels in the box that are of the paper colour in both pictures.</summary>
+    private static int PaperInBoth(PngImage a, PngImage b, int x0, int y0, int x1, int y1)
+    {
+        static bool IsPaper((byte r, byte g, byte b, byte a) p) =>
+            Math.Abs(p.r - 0xFF) <= 10 && Math.Abs(p.g - 0xF8) <= 10 && Math.Abs(p.b - 0xE8) <= 10;
+
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (IsPaper(a[x, y]) && IsPaper(b[x, y]))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
     }
 }

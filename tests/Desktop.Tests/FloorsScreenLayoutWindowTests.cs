@@ -113,7 +113,7 @@ public sealed class FloorsScreenLayoutWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2), (11, 1)], placed: [(1, 10), (10, 11), (2, 14)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "floors-shown+90", "--frame-time", "0.05", "--click", "@floors:30",
-                "--click", "446,409:floors-shown+20", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+                "--click", "@management-summon-2-11:floors-shown+20", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"UnitUpgrade\"", r.Output + r.Error);
             var png = PngImage.Load(shot);

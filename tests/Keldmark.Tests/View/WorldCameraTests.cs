@@ -75,6 +75,34 @@ public sealed class WorldCameraTests : IDisposable
         Assert.Equal(WordPositions.Battle, places.CurrentPosition);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.45f)]
+    public void A_move_to_the_main_place_ends_at_its_corner_though_the_rest_view_widens_on_the_way(float widenedAt)
+    {
+        var v = Window();
+        var places = Places(v);
+        v.Position += new Vector3(-150, 80, 0);
+        v.Size = 120;
+        var arrived = 0;
+        places.MoveToPlace(WordPositions.Main, 0.5f, () => arrived++);
+        for (var t = 0f; t < 0.6f; t += 0.05f)
+        {
+            if (Math.Abs(t - widenedAt) < 0.025f)
+            {
+                // A tall tower's wider rest framing comes back: fewer pixels per road unit.
+                v.Scale = 540 / 17.5f;
+            }
+
+            places.Update(0.05f);
+        }
+
+        Assert.Equal(1, arrived);
+        Assert.Equal(0, v.OffsetX, 3);
+        Assert.Equal(0, v.CameraY, 3);
+        Assert.Equal(1, v.Zoom, 3);
+    }
+
     [Fact]
     public void An_enemy_tower_shifts_the_camera_once_from_the_battles_start_and_the_shift_goes_with_the_battle()
     {

@@ -34,11 +34,15 @@ internal sealed class FinishCameraReturn(Func<WorldPositionController?> camera, 
             if (!closed && shown == opening())
             {
                 closed = true;
+                // The main view's place is its rest view's corner: a move cut short, or the time up before it, leaves
+                // the camera at the corner itself, where the framing's further changes (a tall tower's rest framing
+                // coming back) keep it.
+                places.MoveTo(WordPositions.Main, withoutChangeCurrent: true);
                 arrived();
             }
         }
 
-        places.MoveCameraInLocationsRect(main, size, seconds, Arrive);
+        places.MoveToPlace(WordPositions.Main, seconds, Arrive);
         // The camera's move may be cut short by another mover; the screen still goes when the time is up.
         after(seconds + 0.05f, Arrive);
     }

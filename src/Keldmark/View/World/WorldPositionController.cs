@@ -165,6 +165,30 @@ public sealed class WorldPositionController
     }
 
     /// <summary>
+    /// Moves the camera to the place of <paramref name="type"/> over <paramref name="time"/> seconds (in-out quadratic),
+    /// its position and size read afresh every frame: a place pinned at the view's corner keeps its corner however the
+    /// layout's rest view changes on the way. Nothing moves (and <paramref name="onComplete"/> runs) when it is not listed.
+    /// </summary>
+    public void MoveToPlace(WordPositions type, float time, Action? onComplete)
+    {
+        if (Find(type) == null || !(time > 0))
+        {
+            if (Find(type) != null)
+            {
+                MoveTo(type, withoutChangeCurrent: true);
+            }
+
+            onComplete?.Invoke();
+            return;
+        }
+
+        CompleteMove();
+        var target = GetPositionByType(type);
+        move = Take(CameraPosition, new Vector3(target.X, target.Y, CameraPosition.Z), CameraSize, GetScaleByType(type) * NormalCameraSize, time, onComplete);
+        move.place = type;
+    }
+
+    /// <summary>
     /// Moves the camera within one floor's unit area (from its teleport point to its spawn point, in world units of
     /// <paramref name="floor"/>'s points times <paramref name="worldScale"/>). With no coordinate given, or with the
     /// camera already within <paramref name="threshold"/> of the target on both axes, it does not move and calls
@@ -225,6 +249,13 @@ public sealed class WorldPositionController
         }
 
         move.elapsed += delta;
+        if (move.place is { } place)
+        {
+            var target = GetPositionByType(place);
+            move.to = new Vector3(target.X, target.Y, move.to.Z);
+            move.toSize = GetScaleByType(place) * NormalCameraSize;
+        }
+
         var t = Math.Clamp(move.elapsed / move.time, 0, 1);
         var e = EaseFunctions.Evaluate(move.ease, t);
         Apply(move, e);
@@ -261,7 +292,7 @@ public sealed class WorldPositionController
     {
         var m = spare ?? new Move();
         spare = null;
-        (m.from, m.to, m.fromSize, m.toSize, m.time, m.onComplete, m.ease, m.elapsed) = (from, to, fromSize, toSize, time, onComplete, ease, 0);
+        (m.from, m.to, m.fromSize, m.toSize, m.time, m.onComplete, m.ease, m.elapsed, m.place) = (from, to, fromSize, toSize, time, onComplete, ease, 0, null);
         return m;
     }
 
@@ -318,5 +349,8 @@ public sealed class WorldPositionController
         public float time;
         public Action? onComplete;
         public float elapsed;
+
+        /// <summary>The place whose position and size the move goes to, read every frame; none: <see cref="to"/> as taken.</summary>
+        public WordPositions? place;
     }
 }

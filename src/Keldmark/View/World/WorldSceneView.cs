@@ -98,6 +98,12 @@ public sealed class WorldSceneView : IDisposable
     /// <summary>Whether the framing last followed a battle's target (a battle's first frame starts from its own width).</summary>
     private bool framedInBattle;
 
+    /// <summary>
+    /// The top of the player's tower's figure in road units, as last placed: a fight whose world holds no tower of the
+    /// player's (an arena fight) leaves the main view's framing of the tower the player comes back to as it was.
+    /// </summary>
+    private float? towerTop;
+
     /// <summary>The road height of the horizon the hills stand on: just above the first floor's meadow.</summary>
     private const float HorizonY = 1.35f;
 
@@ -265,14 +271,20 @@ public sealed class WorldSceneView : IDisposable
     /// </summary>
     private float FittedWidth(float most)
     {
-        if (!drawn.Drawn || Views.Swipe.TowerTopY() is not { } top || !(layoutHeight > 0) || !(roadWidth > 0))
+        if (Views.Swipe.TowerTopY() is { } placed)
+        {
+            towerTop = placed;
+        }
+
+        if (!drawn.Drawn || towerTop is not { } top || !(layoutHeight > 0) || !(layoutWidth > 0))
         {
             return RestRoadWidth;
         }
 
         var k = layoutHeight / 960f;
-        // How high the tower reaches over its road, as it would at the rest width (its height goes as one over the width).
-        var reach = (Views.Viewport.ToScreen(0, 0).Y - Views.Viewport.ToScreen(0, top).Y) * roadWidth / RestRoadWidth;
+        // How high the tower reaches over its road, in pixels as it would stand at the rest width and the camera's own
+        // size: the camera closing in on a slot, or scrolling, changes none of the framing it closes in from.
+        var reach = top * layoutWidth / RestRoadWidth;
         var ground = (MainBottom - GroundDepth) * k;
         var room = ground - (TopBarBottom * k);
         if (ground - reach >= TopBarBottom * k || !(room > 0))
