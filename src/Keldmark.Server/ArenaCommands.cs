@@ -36,13 +36,13 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     /// <summary>The commands, each awaiting its turn at the store.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["pvp-arena/info"] = form => InfoAsync(form, form.Int("is_cut") != 0),
-        ["pvp-arena/info-with-events"] = InfoWithEventsAsync,
-        ["pvp-arena/start"] = form => OfferAsync(form, start: true),
-        ["pvp-arena/roll"] = form => OfferAsync(form, start: false),
-        ["pvp-arena/finish"] = FinishAsync,
-        ["pvp-arena/take-reward"] = TakeRewardAsync,
-        ["pvp-arena/buy-energy"] = BuyEnergyAsync,
+        [Routes.PvpArena.Info] = form => InfoAsync(form, form.Int("is_cut") != 0),
+        [Routes.PvpArena.InfoWithEvents] = InfoWithEventsAsync,
+        [Routes.PvpArena.Start] = form => OfferAsync(form, start: true),
+        [Routes.PvpArena.Roll] = form => OfferAsync(form, start: false),
+        [Routes.PvpArena.Finish] = FinishAsync,
+        [Routes.PvpArena.TakeReward] = TakeRewardAsync,
+        [Routes.PvpArena.BuyEnergy] = BuyEnergyAsync,
     };
 
     /// <summary>A player's arena state as stored.</summary>

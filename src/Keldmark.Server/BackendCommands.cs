@@ -25,9 +25,9 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
     /// <summary>The commands that read or write the store, each awaiting its turn at it.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["version/check"] = VersionCheckAsync,
-        ["privacy/agreement"] = PrivacyAgreementAsync,
-        ["code/use"] = UseCodeAsync,
+        [Routes.Version.Check] = VersionCheckAsync,
+        [Routes.Privacy.Agreement] = PrivacyAgreementAsync,
+        [Routes.Code.Use] = UseCodeAsync,
     };
 
     /// <summary>A bonus code of the catalogue, once per device: its reward as "action_data".</summary>

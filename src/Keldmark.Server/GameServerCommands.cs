@@ -28,12 +28,12 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// <summary>The commands, each awaiting its turn at the store.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["player/create"] = CreateAsync,
-        ["player/update"] = UpdateAsync,
-        ["player/getByIds"] = GetByIdsAsync,
-        ["player/activate-leagues"] = ActivateLeaguesAsync,
-        ["player/getBySoc"] = GetBySocAsync,
-        ["player/get-league"] = GetLeagueAsync,
+        [Routes.Player.Create] = CreateAsync,
+        [Routes.Player.Update] = UpdateAsync,
+        [Routes.Player.GetByIds] = GetByIdsAsync,
+        [Routes.Player.ActivateLeagues] = ActivateLeaguesAsync,
+        [Routes.Player.GetBySoc] = GetBySocAsync,
+        [Routes.Player.GetLeague] = GetLeagueAsync,
     };
 
     /// <summary>The bot or mirror of an id the accounts do not hold (the arena's opponents), or none.</summary>

@@ -23,9 +23,9 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
     /// <summary>The commands, each awaiting its turn at the store.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["hellmode/update"] = UpdateAsync,
-        ["hellmode/get-top"] = GetTopAsync,
-        ["hellmode/info"] = InfoAsync,
+        [Routes.Hellmode.Update] = UpdateAsync,
+        [Routes.Hellmode.GetTop] = GetTopAsync,
+        [Routes.Hellmode.Info] = InfoAsync,
     };
 
     private async ValueTask<Reply> UpdateAsync(CommandForm form)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server;
 
@@ -17,7 +18,7 @@ namespace Halvorn.Keldmark.Server;
 /// </summary>
 internal sealed class HouseAdverts(JsonArray adverts, int dailyLimit, int rewardedCooldown, int interstitialCooldown)
 {
-    public const string Path = "house-ads";
+    public const string Path = Routes.HouseAds;
 
     /// <summary>The remote configuration's plain values by key (none: the file's limits hold).</summary>
     public Func<IReadOnlyDictionary<string, string>>? RemoteValues { get; init; }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server;
 
@@ -10,7 +11,7 @@ namespace Halvorn.Keldmark.Server;
 /// </summary>
 internal sealed class OtherGames(JsonArray banners)
 {
-    public const string Path = "hvgames/banners";
+    public const string Path = Routes.OtherGames.Banners;
     public const string IconsPath = "hvgames/icons/";
 
     /// <summary>The icon file of a name of letters, digits, "-" and "_" with ".png", in the folder "hvgames_icons" beside the banners' file; none otherwise.</summary>

@@ -26,13 +26,13 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
     /// <summary>The commands, each awaiting its turn at the store.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["pvp/info"] = Info,
-        ["pvp/start"] = Start,
-        ["pvp/finish"] = Finish,
-        ["pvp/buy-energy"] = BuyEnergy,
-        ["pvp/update-enemies"] = UpdateEnemies,
-        ["pvp/get-top"] = GetTop,
-        ["pvp/get-near-top"] = GetNearTop,
+        [Routes.Pvp.Info] = Info,
+        [Routes.Pvp.Start] = Start,
+        [Routes.Pvp.Finish] = Finish,
+        [Routes.Pvp.BuyEnergy] = BuyEnergy,
+        [Routes.Pvp.UpdateEnemies] = UpdateEnemies,
+        [Routes.Pvp.GetTop] = GetTop,
+        [Routes.Pvp.GetNearTop] = GetNearTop,
     };
 
     internal sealed class State
@@ -182,7 +182,7 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
         var now = clock();
         return await store.TransactAsync(t =>
         {
-            Signatures.RefuseReplay(t, "pvp/get-top", randKey!, now);
+            Signatures.RefuseReplay(t, Routes.Pvp.GetTop, randKey!, now);
             return (JsonNode)Top(t, SeasonAt(now).Season, (page - 1) * PageSize, PageSize);
         }).ConfigureAwait(false);
     }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server;
 
@@ -31,7 +32,7 @@ namespace Halvorn.Keldmark.Server;
 /// </summary>
 internal sealed class RemoteConfigValues(string? file, Action<string>? log, IReadOnlyDictionary<long, string>? pins = null, SeasonCalendar? seasons = null, Func<long>? clock = null)
 {
-    public const string Path = "remote-config";
+    public const string Path = Routes.RemoteConfig;
     public const string TokenHeader = "X-Installation-Id";
     public const string ExperimentPrefix = "exp_";
     public const string GroupPrefix = "grp_";

@@ -20,9 +20,9 @@ namespace Halvorn.Keldmark.Server;
 /// </summary>
 internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore store, Func<long> clock)
 {
-    public const string Check = "state/check";
-    public const string Save = "state/save";
-    public const string GetByName = "state/get-by-name";
+    public const string Check = Routes.State.Check;
+    public const string Save = Routes.State.Save;
+    public const string GetByName = Routes.State.GetByName;
 
     /// <summary>The largest archive the server keeps.</summary>
     public const int MaxArchiveBytes = 768 * 1024;

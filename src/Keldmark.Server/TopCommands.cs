@@ -24,7 +24,7 @@ internal sealed class TopCommands(ServerSettings settings, IServerStore store, F
     /// <summary>The commands, each awaiting its turn at the store.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["top/get-timed-top"] = TimedTopAsync,
+        [Routes.Top.GetTimedTop] = TimedTopAsync,
     };
 
     private async ValueTask<Reply> TimedTopAsync(CommandForm form)

@@ -20,14 +20,14 @@ namespace Halvorn.Keldmark.Server;
 /// </summary>
 internal sealed class WebShopCommands(ServerSettings settings, IServerStore store, Func<long> clock, WebShopCatalogue catalogue)
 {
-    public const string CataloguePath = "webshop/catalogue";
-    public const string PayPath = "webshop/pay";
-    public const string PaymentsPath = "webshop/getPayments";
-    public const string DeliveredPath = "webshop/delivered";
-    public const string PlansPath = "webshop/plans";
-    public const string SubscribePath = "webshop/subscribe";
-    public const string OrderPath = "webshop/order";
-    public const string PagePath = "webshop/page";
+    public const string CataloguePath = Routes.Webshop.Catalogue;
+    public const string PayPath = Routes.Webshop.Pay;
+    public const string PaymentsPath = Routes.Webshop.GetPayments;
+    public const string DeliveredPath = Routes.Webshop.Delivered;
+    public const string PlansPath = Routes.Webshop.Plans;
+    public const string SubscribePath = Routes.Webshop.Subscribe;
+    public const string OrderPath = Routes.Webshop.Order;
+    public const string PagePath = Routes.Webshop.Page;
 
     /// <summary>The most subscription orders open at once; the oldest are forgotten beyond it.</summary>
     public const int MaxOpenOrders = 10000;

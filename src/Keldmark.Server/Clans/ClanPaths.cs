@@ -1,3 +1,5 @@
+using Halvorn.Protocol;
+
 namespace Halvorn.Keldmark.Server.Clans;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 public static class ClanPaths
 {
     /// <summary>The prefix the clan server's paths are served under.</summary>
-    public const string Prefix = "clans";
+    public const string Prefix = Routes.ClanServer;
 
     private static ClanPath None(string path) => new(path, ClanSigning.None, []);
 
@@ -20,69 +22,69 @@ public static class ClanPaths
     public static readonly IReadOnlyList<ClanPath> All =
     [
         // Clans and tops.
-        By("clan[player_id]", "clan/create", "clan[player_id]"),
-        By("admin_id", "clan/update", "clan[id]", "admin_id"),
-        By("admin_id", "clan/delete", "admin_id", "clan_id"),
-        Plain("clan/view", "id"),
-        None("clan/get-clans"),
-        None("clan/search"),
-        None("clan/search-recommend"),
-        By("admin_id", "clan/incoming-players", "clan_id", "admin_id"),
-        None("clan/get-players-clans"),
-        None("top/get-top"),
+        By("clan[player_id]", Routes.Clan.Create, "clan[player_id]"),
+        By("admin_id", Routes.Clan.Update, "clan[id]", "admin_id"),
+        By("admin_id", Routes.Clan.Delete, "admin_id", "clan_id"),
+        Plain(Routes.Clan.View, "id"),
+        None(Routes.Clan.GetClans),
+        None(Routes.Clan.Search),
+        None(Routes.Clan.SearchRecommend),
+        By("admin_id", Routes.Clan.IncomingPlayers, "clan_id", "admin_id"),
+        None(Routes.Clan.GetPlayersClans),
+        None(Routes.Top.GetTop),
 
         // Members.
-        new("clan-user/view", ClanSigning.OwnOrPlain, ["player_id"]),
-        new("clan-user/main-info", ClanSigning.OwnOrViewer, ["player_id"]),
-        None("clan-user/perk-list"),
-        Player("clan-user/update-score", "player_id", "clan_id", "score"),
-        Player("clan-user/join-clan", "player_id", "clan_id"),
-        Player("clan-user/leave-clan", "player_id", "clan_id"),
-        By("admin_id", "clan-user/kick-user", "clan_id", "admin_id"),
-        By("admin_id", "clan-user/promote-user", "clan_id", "admin_id"),
-        By("admin_id", "clan-user/demote-user", "clan_id", "admin_id"),
-        Player("clan-user/accept-pushes", "player_id"),
+        new(Routes.ClanUser.View, ClanSigning.OwnOrPlain, ["player_id"]),
+        new(Routes.ClanUser.MainInfo, ClanSigning.OwnOrViewer, ["player_id"]),
+        None(Routes.ClanUser.PerkList),
+        Player(Routes.ClanUser.UpdateScore, "player_id", "clan_id", "score"),
+        Player(Routes.ClanUser.JoinClan, "player_id", "clan_id"),
+        Player(Routes.ClanUser.LeaveClan, "player_id", "clan_id"),
+        By("admin_id", Routes.ClanUser.KickUser, "clan_id", "admin_id"),
+        By("admin_id", Routes.ClanUser.PromoteUser, "clan_id", "admin_id"),
+        By("admin_id", Routes.ClanUser.DemoteUser, "clan_id", "admin_id"),
+        Player(Routes.ClanUser.AcceptPushes, "player_id"),
 
         // Timeline and chats.
-        Player("clan/get-timeline", "player_id", "clan_id"),
-        Player("clan/stick-timeline", "player_id"),
-        Player("clan/unstick-timeline", "player_id"),
-        Player("clan-user/send-message", "player_id"),
-        Player("clan-user/send-sticker", "player_id"),
-        Player("chat/send", "player_id", "country"),
-        Player("chat/read-all", "player_id"),
-        Player("chat/read-region", "player_id", "country"),
-        Player("chat/send-clan", "player_id"),
+        Player(Routes.Clan.GetTimeline, "player_id", "clan_id"),
+        Player(Routes.Clan.StickTimeline, "player_id"),
+        Player(Routes.Clan.UnstickTimeline, "player_id"),
+        Player(Routes.ClanUser.SendMessage, "player_id"),
+        Player(Routes.ClanUser.SendSticker, "player_id"),
+        Player(Routes.Chat.Send, "player_id", "country"),
+        Player(Routes.Chat.ReadAll, "player_id"),
+        Player(Routes.Chat.ReadRegion, "player_id", "country"),
+        Player(Routes.Chat.SendClan, "player_id"),
 
         // Perks, badges, pings and resources.
-        Player("clan/spend-perk", "player_id", "perk_id"),
-        Player("clan/get-perks", "player_id"),
-        Player("clan/reset-perks", "player_id"),
-        Player("clan-user/send-badge", "player_id"),
-        Player("clan-user/ping", "player_id", "receiver_id"),
-        Player("clan-user/request-resource", "player_id"),
-        Player("clan-user/give-resource", "player_id", "request_id"),
-        Player("clan-user/check-resource", "player_id"),
-        Player("clan-user/grab-resources", "player_id"),
+        Player(Routes.Clan.SpendPerk, "player_id", "perk_id"),
+        Player(Routes.Clan.GetPerks, "player_id"),
+        Player(Routes.Clan.ResetPerks, "player_id"),
+        Player(Routes.ClanUser.SendBadge, "player_id"),
+        Player(Routes.ClanUser.Ping, "player_id", "receiver_id"),
+        Player(Routes.ClanUser.RequestResource, "player_id"),
+        Player(Routes.ClanUser.GiveResource, "player_id", "request_id"),
+        Player(Routes.ClanUser.CheckResource, "player_id"),
+        Player(Routes.ClanUser.GrabResources, "player_id"),
 
         // Clan battle and PvP.
-        Plain("clan-user/battle-info", "battle_id"),
-        Plain("clan-user/battle-top-users", "battle_id"),
-        Player("clan-user/grab-battle-reward", "player_id", "battle_id"),
-        Player("clan-user/pvp", "player_id"),
+        Plain(Routes.ClanUser.BattleInfo, "battle_id"),
+        Plain(Routes.ClanUser.BattleTopUsers, "battle_id"),
+        Player(Routes.ClanUser.GrabBattleReward, "player_id", "battle_id"),
+        Player(Routes.ClanUser.Pvp, "player_id"),
 
         // Versus event.
-        Player("battle/start", "player_id"),
-        Player("battle/finish", "player_id"),
-        Player("battle/grab-reward", "player_id"),
-        Player("battle/get-info", "player_id"),
-        Player("battle/buy-energy", "player_id"),
+        Player(Routes.Battle.Start, "player_id"),
+        Player(Routes.Battle.Finish, "player_id"),
+        Player(Routes.Battle.GrabReward, "player_id"),
+        Player(Routes.Battle.GetInfo, "player_id"),
+        Player(Routes.Battle.BuyEnergy, "player_id"),
 
         // Daily chest and events.
-        None("daily-event-chest/info"),
-        Player("daily-event-chest/grab-reward", "player_id", "\"get-reward\""),
-        Player("events/get", "player_id"),
-        Player("events/check-reward", "player_id"),
-        Player("events/event-reward", "player_id"),
+        None(Routes.DailyEventChest.Info),
+        Player(Routes.DailyEventChest.GrabReward, "player_id", "\"get-reward\""),
+        Player(Routes.Events.Get, "player_id"),
+        Player(Routes.Events.CheckReward, "player_id"),
+        Player(Routes.Events.EventReward, "player_id"),
     ];
 }

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Converters;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.Clans;
 
@@ -21,7 +22,7 @@ public sealed class ClanChatClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || clanId is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        var request = Command("clan/get-timeline").Value("player_id", playerId).Value("clan_id", clanId).Value("page", page);
+        var request = Command(Routes.Clan.GetTimeline).Value("player_id", playerId).Value("clan_id", clanId).Value("page", page);
         foreach (var (key, value) in filters ?? []) request.Value(key, value);
         Send(request.PlayerSigned(playerId + clanId).Defaults(), new ObjectRecordConverter<ClanChatFeed>(static d => new ClanChatFeed(d), onSuccess, onFail), onFail);
     }
@@ -30,7 +31,7 @@ public sealed class ClanChatClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan/stick-timeline").Value("player_id", playerId).Value("clan_id", clanId).Value("timeline_id", timelineId).PlayerSigned(playerId!).Defaults(),
+        Success(Command(Routes.Clan.StickTimeline).Value("player_id", playerId).Value("clan_id", clanId).Value("timeline_id", timelineId).PlayerSigned(playerId!).Defaults(),
             "successful", onSuccess, onFail);
     }
 
@@ -38,7 +39,7 @@ public sealed class ClanChatClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan/unstick-timeline").Value("player_id", playerId).Value("clan_id", clanId).PlayerSigned(playerId!).Defaults(), "successful", onSuccess, onFail);
+        Success(Command(Routes.Clan.UnstickTimeline).Value("player_id", playerId).Value("clan_id", clanId).PlayerSigned(playerId!).Defaults(), "successful", onSuccess, onFail);
     }
 
     /// <summary>A clan chat text; the mention pair travels only with a mentioned player.</summary>
@@ -46,7 +47,7 @@ public sealed class ClanChatClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (string.IsNullOrEmpty(senderId) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        var request = Command("clan-user/send-message").Value("player_id", senderId).Value("sender_nick", senderNickname).Value("message", message);
+        var request = Command(Routes.ClanUser.SendMessage).Value("player_id", senderId).Value("sender_nick", senderNickname).Value("message", message);
         if (!string.IsNullOrEmpty(mentionedPlayerId)) request.Value("mentioned_player", mentionedPlayerId).Value("mentioned_message_id", mentionedMessageId);
         Success(request.PlayerSigned(senderId!).Defaults(), "sent_successful", onSuccess, onFail);
     }
@@ -55,14 +56,14 @@ public sealed class ClanChatClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan-user/send-sticker").Value("player_id", playerId).Value("sticker_id", stickerId).PlayerSigned(playerId!).Defaults(), "successful", onSuccess, onFail);
+        Success(Command(Routes.ClanUser.SendSticker).Value("player_id", playerId).Value("sticker_id", stickerId).PlayerSigned(playerId!).Defaults(), "successful", onSuccess, onFail);
     }
 
     public void SendGlobalMessage(string? senderId, string? message, string? country, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((country is null || senderId is null || string.IsNullOrEmpty(message)) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("chat/send").Value("player_id", senderId).Value("country", country).Value("message", message).PlayerSigned(senderId + country).Defaults(),
+        Success(Command(Routes.Chat.Send).Value("player_id", senderId).Value("country", country).Value("message", message).PlayerSigned(senderId + country).Defaults(),
             "successful", onSuccess, onFail);
     }
 
@@ -70,14 +71,14 @@ public sealed class ClanChatClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Send(Command("chat/read-all").Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), new ObjectRecordConverter<GlobalChatFeed>(static d => new GlobalChatFeed(d), onSuccess, onFail), onFail);
+        Send(Command(Routes.Chat.ReadAll).Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), new ObjectRecordConverter<GlobalChatFeed>(static d => new GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void GetRegionTimeline(string? playerId, string? country, int page, Block<GlobalChatFeed> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((playerId is null || country is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Send(Command("chat/read-region").Value("player_id", playerId).Value("country", country).Value("page", page).PlayerSigned(playerId + country).Defaults(),
+        Send(Command(Routes.Chat.ReadRegion).Value("player_id", playerId).Value("country", country).Value("page", page).PlayerSigned(playerId + country).Defaults(),
             new ObjectRecordConverter<GlobalChatFeed>(static d => new GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
@@ -85,7 +86,7 @@ public sealed class ClanChatClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || country is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("chat/send-clan").Value("player_id", playerId).Value("country", country).Value("message", message).PlayerSigned(playerId!).Defaults(),
+        Success(Command(Routes.Chat.SendClan).Value("player_id", playerId).Value("country", country).Value("message", message).PlayerSigned(playerId!).Defaults(),
             "successful", onSuccess, onFail);
     }
 }

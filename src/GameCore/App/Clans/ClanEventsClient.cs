@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.Clans;
 
@@ -23,7 +24,7 @@ public sealed class ClanEventsClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         var id = battleId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Raw(Command("clan-user/battle-info").Value("battle_id", id).Signed(id).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.ClanUser.BattleInfo).Value("battle_id", id).Signed(id).Defaults(), onSuccess, onFail);
     }
 
     public void GetBattleInfo(IClanBattle? battle, Block<JToken> onSuccess, FailBlock? onFail)
@@ -36,14 +37,14 @@ public sealed class ClanEventsClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         var id = battleId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Send(Command("clan-user/battle-top-users").Value("battle_id", id).Signed(id).Defaults(), new GetBattleTopUsersConverter(onSuccess, onFail, list), onFail);
+        Send(Command(Routes.ClanUser.BattleTopUsers).Value("battle_id", id).Signed(id).Defaults(), new GetBattleTopUsersConverter(onSuccess, onFail, list), onFail);
     }
 
     public void GrabBattleReward(string? playerId, long battleId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         var id = battleId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Success(Command("clan-user/grab-battle-reward").Value("player_id", playerId).Value("battle_id", id).PlayerSigned(playerId + id).Defaults(), "success", onSuccess, onFail);
+        Success(Command(Routes.ClanUser.GrabBattleReward).Value("player_id", playerId).Value("battle_id", id).PlayerSigned(playerId + id).Defaults(), "success", onSuccess, onFail);
     }
 
     /// <summary>A PvP fight's result; hit points are sent as whole numbers cut toward zero.</summary>
@@ -51,7 +52,7 @@ public sealed class ClanEventsClient : ClanCommandGroup
         float enemyHp, float enemyMaxHp, string? enemyId, int enemyTowerLevel)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        var request = Command("clan-user/pvp").PlayerSigned(player!.Id)
+        var request = Command(Routes.ClanUser.Pvp).PlayerSigned(player!.Id)
             .Value("player_id", player.Id).Value("attacked_id", enemyId).Value("win_flag", win ? 1 : 0)
             .Value("player_hp", (long)Math.Truncate(playerHp)).Value("attacked_hp", (long)Math.Truncate(enemyHp))
             .Value("player_max_hp", (long)Math.Truncate(playerMaxHp)).Value("attacked_max_hp", (long)Math.Truncate(enemyMaxHp))
@@ -64,14 +65,14 @@ public sealed class ClanEventsClient : ClanCommandGroup
     public void VersusEventBattleStart(string? playerId, bool canDecreaseEnergy, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/start").PlayerSigned(playerId!).Value("player_id", playerId).Value("can_decrease_energy", canDecreaseEnergy ? 1 : 0).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.Start).PlayerSigned(playerId!).Value("player_id", playerId).Value("can_decrease_energy", canDecreaseEnergy ? 1 : 0).Defaults(), onSuccess, onFail);
     }
 
     /// <summary>Map points count from 1 for the caller and from 0 on the wire; a score below 0 is not sent.</summary>
     public void VersusEventBattleFinish(string? playerId, bool win, int pointId, int score, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (playerId is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        var request = Command("battle/finish").PlayerSigned(playerId!).Value("player_id", playerId).Value("point_id", pointId - 1).Value("result", win ? 1 : 0).Value("energy_decreased", 1);
+        var request = Command(Routes.Battle.Finish).PlayerSigned(playerId!).Value("player_id", playerId).Value("point_id", pointId - 1).Value("result", win ? 1 : 0).Value("energy_decreased", 1);
         if (score >= 0) request.Value("score", score);
         Raw(request.Defaults(), onSuccess, onFail);
     }
@@ -80,20 +81,20 @@ public sealed class ClanEventsClient : ClanCommandGroup
     public void VersusEventGrabReward(string? playerId, Block<bool>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/grab-reward", timeout: 40).PlayerSigned(playerId!).Value("player_id", playerId).Defaults(),
+        Raw(Command(Routes.Battle.GrabReward, timeout: 40).PlayerSigned(playerId!).Value("player_id", playerId).Defaults(),
             answer => onSuccess?.Invoke(answer.Get("successful").AsInt() != 0), onFail);
     }
 
     public void GetVersusEventInfo(string? playerId, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/get-info", timeout: 5).PlayerSigned(playerId!).Value("player_id", playerId).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.GetInfo, timeout: 5).PlayerSigned(playerId!).Value("player_id", playerId).Defaults(), onSuccess, onFail);
     }
 
     public void VersusEventBuyEnergy(string? playerId, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/buy-energy").PlayerSigned(playerId!).Value("player_id", playerId).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.BuyEnergy).PlayerSigned(playerId!).Value("player_id", playerId).Defaults(), onSuccess, onFail);
     }
 
     // Versus event, for the game's own event manager with its local player record.
@@ -101,38 +102,38 @@ public sealed class ClanEventsClient : ClanCommandGroup
     public void VersusEventBattleStart(IClanPlayer? player, int energyToSpend, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/start").PlayerSigned(player!.Id).Value("player_id", player.Id).Value("spend_energy", energyToSpend).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.Start).PlayerSigned(player!.Id).Value("player_id", player.Id).Value("spend_energy", energyToSpend).Defaults(), onSuccess, onFail);
     }
 
     public void VersusEventBattleFinish(IClanPlayer? player, bool win, int entityId, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/finish").PlayerSigned(player!.Id).Value("player_id", player.Id).Value("point_id", entityId - 1).Value("result", win ? 1 : 0)
+        Raw(Command(Routes.Battle.Finish).PlayerSigned(player!.Id).Value("player_id", player.Id).Value("point_id", entityId - 1).Value("result", win ? 1 : 0)
             .Value("energy_decreased", 1).Defaults(), onSuccess, onFail);
     }
 
     public void VersusEventGrabReward(IClanPlayer? player, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/grab-reward", timeout: 40).PlayerSigned(player!.Id).Value("player_id", player.Id).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.GrabReward, timeout: 40).PlayerSigned(player!.Id).Value("player_id", player.Id).Defaults(), onSuccess, onFail);
     }
 
     public void GetVersusEventInfo(IClanPlayer? player, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/get-info", timeout: 5).PlayerSigned(player!.Id).Value("player_id", player.Id).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.GetInfo, timeout: 5).PlayerSigned(player!.Id).Value("player_id", player.Id).Defaults(), onSuccess, onFail);
     }
 
     public void VersusEventBuyEnergy(IClanPlayer? player, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/buy-energy").PlayerSigned(player!.Id).Value("player_id", player.Id).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.BuyEnergy).PlayerSigned(player!.Id).Value("player_id", player.Id).Defaults(), onSuccess, onFail);
     }
 
     public void VersusEventBuyAmountOfEnergy(IClanPlayer? player, int amount, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("battle/buy-energy").PlayerSigned(player!.Id).Value("player_id", player.Id).Value("amount", amount).Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.Battle.BuyEnergy).PlayerSigned(player!.Id).Value("player_id", player.Id).Value("amount", amount).Defaults(), onSuccess, onFail);
     }
 
     // Daily chest and events.
@@ -140,13 +141,13 @@ public sealed class ClanEventsClient : ClanCommandGroup
     public void GetDailyEventInfo(IClanPlayer? player, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("daily-event-chest/info").Value("player_id", player!.Id).Value("event_type", "daily").Defaults(), onSuccess, onFail);
+        Raw(Command(Routes.DailyEventChest.Info).Value("player_id", player!.Id).Value("event_type", "daily").Defaults(), onSuccess, onFail);
     }
 
     public void DailyEventGrabReward(IClanPlayer? player, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (player is null && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("daily-event-chest/grab-reward").PlayerSigned(player!.Id + "get-reward").Value("player_id", player.Id).Value("event_type", "daily").Defaults(),
+        Raw(Command(Routes.DailyEventChest.GrabReward).PlayerSigned(player!.Id + "get-reward").Value("player_id", player.Id).Value("event_type", "daily").Defaults(),
             onSuccess, onFail);
     }
 
@@ -154,20 +155,20 @@ public sealed class ClanEventsClient : ClanCommandGroup
     public void GetEventsInfo(string? playerId, string? privateKey, Block<JToken>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Raw(Command("events/get").Value("player_id", playerId).Defaults().PlayerSigned(playerId!), onSuccess, onFail);
+        Raw(Command(Routes.Events.Get).Value("player_id", playerId).Defaults().PlayerSigned(playerId!), onSuccess, onFail);
     }
 
     /// <summary><see cref="NetworkSuccessAnswer.Success"/> while the event's reward has not been taken.</summary>
     public void CheckEventsReward(int eventId, string? playerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Send(Command("events/check-reward").Value("player_id", playerId).Value("event_id", eventId).Defaults().PlayerSigned(playerId!),
+        Send(Command(Routes.Events.CheckReward).Value("player_id", playerId).Value("event_id", eventId).Defaults().PlayerSigned(playerId!),
             new ReverseSuccessResponseConverter(onSuccess, "got_reward"), onFail);
     }
 
     public void SubmitEventsReward(int eventId, string? playerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.PlayerIdNull)) return;
-        Success(Command("events/event-reward").Value("player_id", playerId).Value("event_id", eventId).Defaults().PlayerSigned(playerId!), "successful", onSuccess, onFail);
+        Success(Command(Routes.Events.EventReward).Value("player_id", playerId).Value("event_id", eventId).Defaults().PlayerSigned(playerId!), "successful", onSuccess, onFail);
     }
 }

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Clans.Converters;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.Clans;
 
@@ -19,7 +20,7 @@ public sealed class ClanExchangeClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((string.IsNullOrEmpty(playerId) || perkId < 0) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Send(Command("clan/spend-perk").Value("player_id", playerId).Value("perk_id", perkId).PlayerSigned(playerId + perkId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Defaults(),
+        Send(Command(Routes.Clan.SpendPerk).Value("player_id", playerId).Value("perk_id", perkId).PlayerSigned(playerId + perkId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Defaults(),
             new ObjectRecordConverter<LevelUpPerkAnswer>(static d => new LevelUpPerkAnswer(d), onSuccess, onFail), onFail);
     }
 
@@ -27,7 +28,7 @@ public sealed class ClanExchangeClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Send(Command("clan/get-perks").Value("player_id", playerId).PlayerSigned(playerId!).Defaults(),
+        Send(Command(Routes.Clan.GetPerks).Value("player_id", playerId).PlayerSigned(playerId!).Defaults(),
             new ObjectRecordConverter<GetPerksAndSpheresAnswer>(static d => new GetPerksAndSpheresAnswer(d), onSuccess, onFail), onFail);
     }
 
@@ -35,14 +36,14 @@ public sealed class ClanExchangeClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan/reset-perks").Value("player_id", playerId).PlayerSigned(playerId!).Defaults(), "successful", onSuccess, onFail);
+        Success(Command(Routes.Clan.ResetPerks).Value("player_id", playerId).PlayerSigned(playerId!).Defaults(), "successful", onSuccess, onFail);
     }
 
     public void SendBadge(string? playerId, string? badgeId, int badgeLevel, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((string.IsNullOrEmpty(playerId) || string.IsNullOrEmpty(badgeId)) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan-user/send-badge").Value("player_id", playerId).Value("badge_id", badgeId).Value("level", badgeLevel).PlayerSigned(playerId!).Defaults(),
+        Success(Command(Routes.ClanUser.SendBadge).Value("player_id", playerId).Value("badge_id", badgeId).Value("level", badgeLevel).PlayerSigned(playerId!).Defaults(),
             "successful", onSuccess, onFail);
     }
 
@@ -52,7 +53,7 @@ public sealed class ClanExchangeClient : ClanCommandGroup
         RequireCallback(onSuccess);
         if ((pingToSend is null || string.IsNullOrEmpty(pingToSend.PlayerId) || string.IsNullOrEmpty(pingToSend.SenderId) || string.IsNullOrEmpty(pingToSend.ClanId))
             && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        var request = Command("clan-user/ping").Value("receiver_id", pingToSend!.PlayerId).Value("player_id", pingToSend.SenderId).Value("clan_id", pingToSend.ClanId);
+        var request = Command(Routes.ClanUser.Ping).Value("receiver_id", pingToSend!.PlayerId).Value("player_id", pingToSend.SenderId).Value("clan_id", pingToSend.ClanId);
         if (!string.IsNullOrEmpty(pingToSend.PlayerNick)) request.Value("receiver_nick", pingToSend.PlayerNick);
         if (!string.IsNullOrEmpty(pingToSend.SenderNick)) request.Value("sender_nick", pingToSend.SenderNick);
         Success(request.PlayerSigned(pingToSend.SenderId + pingToSend.PlayerId).Defaults(), "ping_sent", onSuccess, onFail);
@@ -62,7 +63,7 @@ public sealed class ClanExchangeClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan-user/request-resource").Value("player_id", playerId).Value("resource_type", resourceType).Value("resource_id", resourceId).Value("value", value)
+        Success(Command(Routes.ClanUser.RequestResource).Value("player_id", playerId).Value("resource_type", resourceType).Value("resource_id", resourceId).Value("value", value)
             .PlayerSigned(playerId!).Defaults(), "requested", onSuccess, onFail);
     }
 
@@ -70,7 +71,7 @@ public sealed class ClanExchangeClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || requestId is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Send(Command("clan-user/give-resource").Value("player_id", playerId).Value("resource_type", resourceType).Value("resource_id", resourceId)
+        Send(Command(Routes.ClanUser.GiveResource).Value("player_id", playerId).Value("resource_type", resourceType).Value("resource_id", resourceId)
             .Value("request_id", requestId).Value("value", value).PlayerSigned(playerId + requestId).Defaults(),
             new ObjectRecordConverter<ResourceTransition>(d => new ResourceTransition(requestId!, d), onSuccess, onFail), onFail);
     }
@@ -79,7 +80,7 @@ public sealed class ClanExchangeClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Send(Command("clan-user/check-resource").Value("player_id", playerId).PlayerSigned(playerId!).Defaults(),
+        Send(Command(Routes.ClanUser.CheckResource).Value("player_id", playerId).PlayerSigned(playerId!).Defaults(),
             new ObjectRecordConverter<List<ClanResourceRequest>>(static d => ClanResourceRequest.ListOf(d), onSuccess, onFail), onFail);
     }
 
@@ -87,6 +88,6 @@ public sealed class ClanExchangeClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || donationIds is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan-user/grab-resources").Value("player_id", playerId).List("donations", donationIds!).PlayerSigned(playerId!).Defaults(), "grabbed", onSuccess, onFail);
+        Success(Command(Routes.ClanUser.GrabResources).Value("player_id", playerId).List("donations", donationIds!).PlayerSigned(playerId!).Defaults(), "grabbed", onSuccess, onFail);
     }
 }

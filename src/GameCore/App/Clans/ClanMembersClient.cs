@@ -22,7 +22,7 @@ public sealed class ClanMembersClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || currentPlayerId is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        var request = Command("clan-user/view").Value("player_id", playerId).Value("cur_player_id", currentPlayerId);
+        var request = Command(Routes.ClanUser.View).Value("player_id", playerId).Value("cur_player_id", currentPlayerId);
         request = playerId == currentPlayerId ? request.PlayerSigned(playerId!) : request.Signed(playerId!);
         Send(request.Defaults(), new GetClanUserRequestConverter(onSuccess, onFail), onFail);
     }
@@ -36,7 +36,7 @@ public sealed class ClanMembersClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        var request = Command("clan-user/main-info").Value("player_id", playerId).Value("with_top_reward", needTopReward ? "1" : "0").Value("last_chat_id", globalChatLastMessageId);
+        var request = Command(Routes.ClanUser.MainInfo).Value("player_id", playerId).Value("with_top_reward", needTopReward ? "1" : "0").Value("last_chat_id", globalChatLastMessageId);
         request = viewerId is { Length: > 0 } && viewerId != playerId ? request.Value("cur_player_id", viewerId).Signed(playerId!) : request.PlayerSigned(playerId!);
         Send(request.Defaults(), new GetUserMainInfoRequestConverter(onSuccess, onFail), onFail);
     }
@@ -50,7 +50,7 @@ public sealed class ClanMembersClient : ClanCommandGroup
             return;
         }
 
-        Send(Command("clan-user/perk-list").List("player_ids", playerIds).Defaults(), new GetUserPerkInfoRequestConverter(onSuccess, onFail), onFail);
+        Send(Command(Routes.ClanUser.PerkList).List("player_ids", playerIds).Defaults(), new GetUserPerkInfoRequestConverter(onSuccess, onFail), onFail);
     }
 
     /// <summary>The signed score is its invariant round-trip text, as the server writes it.</summary>
@@ -58,7 +58,7 @@ public sealed class ClanMembersClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || clanId is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Send(Command("clan-user/update-score", gameData).Value("player_id", playerId).Value("clan_id", clanId).Value("score", score)
+        Send(Command(Routes.ClanUser.UpdateScore, gameData).Value("player_id", playerId).Value("clan_id", clanId).Value("score", score)
             .Value("spheres_count", spheres).Value("spheres_weekly_count", weeklySpheres)
             .PlayerSigned(playerId + clanId + RequestKey.ScoreText(score)).Defaults(), new UpdateScoreRequestConverter(onSuccess, onFail), onFail);
     }
@@ -67,7 +67,7 @@ public sealed class ClanMembersClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || clanId is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan-user/join-clan", gameData).Value("player_id", playerId).Value("clan_id", clanId).Value("score", score)
+        Success(Command(Routes.ClanUser.JoinClan, gameData).Value("player_id", playerId).Value("clan_id", clanId).Value("score", score)
             .PlayerSigned(playerId + clanId).Defaults(), "successful", onSuccess, onFail);
     }
 
@@ -75,17 +75,17 @@ public sealed class ClanMembersClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if ((playerId is null || clanId is null) && Refuse(onFail, ServerConnection.NoRequiredData)) return;
-        Success(Command("clan-user/leave-clan").Value("player_id", playerId).Value("clan_id", clanId).PlayerSigned(playerId + clanId).Defaults(), "successful", onSuccess, onFail);
+        Success(Command(Routes.ClanUser.LeaveClan).Value("player_id", playerId).Value("clan_id", clanId).PlayerSigned(playerId + clanId).Defaults(), "successful", onSuccess, onFail);
     }
 
     public void KickFromClan(string? playerId, string? moderatorId, string? clanId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail) =>
-        ModeratorCommand("clan-user/kick-user", playerId, moderatorId, clanId, onSuccess, onFail);
+        ModeratorCommand(Routes.ClanUser.KickUser, playerId, moderatorId, clanId, onSuccess, onFail);
 
     public void PromoteUser(string? playerId, string? moderatorId, string? clanId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail) =>
-        ModeratorCommand("clan-user/promote-user", playerId, moderatorId, clanId, onSuccess, onFail);
+        ModeratorCommand(Routes.ClanUser.PromoteUser, playerId, moderatorId, clanId, onSuccess, onFail);
 
     public void DemoteUser(string? playerId, string? moderatorId, string? clanId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail) =>
-        ModeratorCommand("clan-user/demote-user", playerId, moderatorId, clanId, onSuccess, onFail);
+        ModeratorCommand(Routes.ClanUser.DemoteUser, playerId, moderatorId, clanId, onSuccess, onFail);
 
     /// <summary>A moderator acting on a member: signed over the clan and the moderator; the server decides from its records.</summary>
     private void ModeratorCommand(string path, string? playerId, string? moderatorId, string? clanId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
@@ -100,6 +100,6 @@ public sealed class ClanMembersClient : ClanCommandGroup
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, ServerConnection.IncorrectInputData)) return;
-        Success(Command("clan-user/accept-pushes").Value("player_id", playerId).Value("accept", (int)pushStatus).PlayerSigned(playerId!).Defaults(), "sent_successful", onSuccess, onFail);
+        Success(Command(Routes.ClanUser.AcceptPushes).Value("player_id", playerId).Value("accept", (int)pushStatus).PlayerSigned(playerId!).Defaults(), "sent_successful", onSuccess, onFail);
     }
 }

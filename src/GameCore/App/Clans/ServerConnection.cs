@@ -180,7 +180,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     {
         RequireCallback(onSuccess);
         if (clanEdit is null && Refuse(onFail, ClanInfoNotValid)) return;
-        var request = Command("clan/create", gameData)
+        var request = Command(Routes.Clan.Create, gameData)
             .Value("clan[player_id]", clanEdit!.adminId)
             .Value("clan[title]", clanEdit.Title)
             .Value("clan[description]", clanEdit.Description ?? string.Empty)
@@ -196,7 +196,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     {
         RequireCallback(onSuccess);
         if ((clanEdit is null || clanForUpdate is null) && Refuse(onFail, IncorrectInputData)) return;
-        var request = Command("clan/update")
+        var request = Command(Routes.Clan.Update)
             .Value("admin_id", clanEdit!.adminId)
             .Value("clan[id]", clanForUpdate!.Id)
             .Value("clan[title]", clanEdit.Title);
@@ -213,7 +213,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     {
         RequireCallback(onSuccess);
         if ((clanId is null || playerId is null) && Refuse(onFail, IncorrectInputData)) return;
-        Success(Command("clan/delete").Value("clan_id", clanId).Value("admin_id", playerId).PlayerSigned(playerId + clanId).Defaults(), "successful", onSuccess, onFail);
+        Success(Command(Routes.Clan.Delete).Value("clan_id", clanId).Value("admin_id", playerId).PlayerSigned(playerId + clanId).Defaults(), "successful", onSuccess, onFail);
     }
 
     public void GetClan(string? clanId, Block<Clan> onSuccess, FailBlock? onFail) => GetClan(new Clan(clanId), onSuccess, onFail);
@@ -223,7 +223,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     {
         RequireCallback(onSuccess);
         if (clan?.Id is null && Refuse(onFail, NoRequiredData)) return;
-        Send(Command("clan/view").Value("id", clan!.Id).Signed(clan.Id!).Defaults(), new GetClanRequestConverter(onSuccess, onFail, clan), onFail);
+        Send(Command(Routes.Clan.View).Value("id", clan!.Id).Signed(clan.Id!).Defaults(), new GetClanRequestConverter(onSuccess, onFail, clan), onFail);
     }
 
     public void GetClans(IEnumerable<string>? clanIds, Block<List<Clan>> onSuccess, FailBlock? onFail) =>
@@ -239,13 +239,13 @@ public sealed class ServerConnection : IConnectionDataProvider
             return;
         }
 
-        Send(Command("clan/get-clans").List("ids", clans.Select(c => c.Id)).Defaults(), new ClanListConverter(onSuccess, onFail), onFail);
+        Send(Command(Routes.Clan.GetClans).List("ids", clans.Select(c => c.Id)).Defaults(), new ClanListConverter(onSuccess, onFail), onFail);
     }
 
     public void SearchClan(ClanSearch search, double score, int page, Block<List<Clan>> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
-        var request = Command("clan/search")
+        var request = Command(Routes.Clan.Search)
             .Value("search", search.search ?? string.Empty)
             .Value("country", search.country ?? string.Empty)
             .Value("public", search.publicOnly ? "1" : "0");
@@ -256,7 +256,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     public void GetRecommendedClans(string? playerId, string? playerClanId, string? country, double score, Block<TopResponse> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
-        var request = Command("clan/search-recommend").Value("country", country).Value("curuser_id", playerId ?? string.Empty).Value("score", score);
+        var request = Command(Routes.Clan.SearchRecommend).Value("country", country).Value("curuser_id", playerId ?? string.Empty).Value("score", score);
         if (!string.IsNullOrEmpty(playerClanId)) request.Value("clan_id", playerClanId);
         Send(request.Defaults(), new TopResponseConverter(onSuccess, onFail, false), onFail);
     }
@@ -266,7 +266,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     {
         RequireCallback(onSuccess);
         if ((playerId is null || clan?.Id is null) && Refuse(onFail, NoRequiredData)) return;
-        Send(Command("clan/incoming-players").Value("admin_id", playerId).Value("clan_id", clan!.Id).PlayerSigned(clan.Id + playerId).Defaults(),
+        Send(Command(Routes.Clan.IncomingPlayers).Value("admin_id", playerId).Value("clan_id", clan!.Id).PlayerSigned(clan.Id + playerId).Defaults(),
             new GetJoinRequestsConverter(onSuccess, onFail, clan), onFail);
     }
 
@@ -281,7 +281,7 @@ public sealed class ServerConnection : IConnectionDataProvider
             return;
         }
 
-        Send(Command("clan/get-players-clans").List("ids", playerIds).Defaults(), new GetClansByPlayersIdsConverter(onSuccess, onFail, dataUnion), onFail);
+        Send(Command(Routes.Clan.GetPlayersClans).List("ids", playerIds).Defaults(), new GetClansByPlayersIdsConverter(onSuccess, onFail, dataUnion), onFail);
     }
 
     /// <summary>A period top ("all_time", "weekly", "daily"), a page at a time.</summary>
@@ -289,7 +289,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     {
         RequireCallback(onSuccess);
         if (string.IsNullOrEmpty(timeType) && Refuse(onFail, NoRequiredData)) return;
-        var request = Command("top/get-top").Value("type", timeType).Value("page", page).Value("clan_id", playerClanId ?? string.Empty);
+        var request = Command(Routes.Top.GetTop).Value("type", timeType).Value("page", page).Value("clan_id", playerClanId ?? string.Empty);
         if (!string.IsNullOrEmpty(country)) request.Value("country", country);
         Send(request.Defaults(), new TimeTopResponseConverter(onSuccess, onFail, playerClanId), onFail);
     }

@@ -23,7 +23,7 @@ public static class GameServerCommands
             return;
         }
 
-        var request = new GameServerRequest("player/getByIds");
+        var request = new GameServerRequest(Routes.Player.GetByIds);
         if (!string.IsNullOrEmpty(currentUserId)) request.Value("curuser_id", currentUserId);
         request.Values("player_ids", playerIds).Defaults();
         connection.Send(request, response => onSuccess((response.Get("players") as JArray)?.ToList() ?? new List<JToken>()), onFail);
@@ -39,7 +39,7 @@ public static class GameServerCommands
             return;
         }
 
-        var request = new GameServerRequest("player/getBySoc").Value("network", network).Values("soc_id", socialIds).Defaults();
+        var request = new GameServerRequest(Routes.Player.GetBySoc).Value("network", network).Values("soc_id", socialIds).Defaults();
         connection.Send(request, response => onSuccess((response.Get("players") as JArray)?.ToList() ?? new List<JToken>()), onFail);
     }
 
@@ -67,7 +67,7 @@ public static class GameServerCommands
         }
 
         var scoreText = RequestKey.ScoreText(score);
-        var request = new GameServerRequest("player/activate-leagues").Signed(playerId + scoreText + privateKey)
+        var request = new GameServerRequest(Routes.Player.ActivateLeagues).Signed(playerId + scoreText + privateKey)
             .Value("player_id", playerId).Value("score", scoreText).Defaults();
         connection.Send(request, response => onSuccess(response.Get("success").AsBool() ? NetworkSuccessAnswer.Success : NetworkSuccessAnswer.NotSuccess), onFail);
     }
@@ -76,7 +76,7 @@ public static class GameServerCommands
     public static void GetLeague(this ServerConnection connection, string? currentUserId, Block<LeagueResponse> onSuccess, FailBlock? onFail)
     {
         ArgumentNullException.ThrowIfNull(onSuccess);
-        var request = new GameServerRequest("player/get-league");
+        var request = new GameServerRequest(Routes.Player.GetLeague);
         if (!string.IsNullOrEmpty(currentUserId)) request.Value("player_id", currentUserId);
         connection.Send(request.Defaults(), response => onSuccess(new LeagueResponse().Read(response)), onFail);
     }

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.GameServer;
 
@@ -15,15 +16,15 @@ public static class PvpEventCommands
     private const string ParseError = "Parse server answer error";
 
     public static void PVPEventBattleFinish(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventSuccessfulData> onSuccess, FailBlock? onFail, string enemyPlayerId, bool win) =>
-        Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/finish").Value("player_id", playerId).Value("enemy_id", enemyPlayerId).Value("result", win).Value("energy_decreased", 1),
+        Send(connection, playerId, privateKey, onFail, new GameServerRequest(Routes.Pvp.Finish).Value("player_id", playerId).Value("enemy_id", enemyPlayerId).Value("result", win).Value("energy_decreased", 1),
             r => onSuccess(new PVPEventSuccessfulData(r)));
 
     public static void PVPEventBattleStart(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventEnergyData> onSuccess, FailBlock? onFail) =>
-        Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/start").Value("player_id", playerId), r => onSuccess(new PVPEventEnergyData(r.Get("energy"))));
+        Send(connection, playerId, privateKey, onFail, new GameServerRequest(Routes.Pvp.Start).Value("player_id", playerId), r => onSuccess(new PVPEventEnergyData(r.Get("energy"))));
 
     /// <summary>"pvp/info": an answer whose response carries a non-zero "error_code" or an "error_msg" fails with (-1, <see cref="ParseError"/>).</summary>
     public static void GetPVPEventInfo(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventData> onSuccess, FailBlock? onFail) =>
-        Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/info", ServerConnection.InfoTimeout).Value("player_id", playerId), r =>
+        Send(connection, playerId, privateKey, onFail, new GameServerRequest(Routes.Pvp.Info, ServerConnection.InfoTimeout).Value("player_id", playerId), r =>
         {
             if (r.Get("error_code").AsInt() != 0 || !string.IsNullOrEmpty(r.Get("error_msg").AsString(string.Empty)))
             {
@@ -35,18 +36,18 @@ public static class PvpEventCommands
         });
 
     public static void PVPEventBuyEnergy(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventEnergyData> onSuccess, FailBlock? onFail, int count) =>
-        Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/buy-energy").Value("player_id", playerId).Value("energy_count", count),
+        Send(connection, playerId, privateKey, onFail, new GameServerRequest(Routes.Pvp.BuyEnergy).Value("player_id", playerId).Value("energy_count", count),
             r => onSuccess(new PVPEventEnergyData(r.Get("energy"))));
 
     public static void PVPEventUpdateEnemies(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventEnemyData> onSuccess, FailBlock? onFail) =>
-        Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/update-enemies").Value("player_id", playerId), r => onSuccess(new PVPEventEnemyData(r.Get("enemies"))));
+        Send(connection, playerId, privateKey, onFail, new GameServerRequest(Routes.Pvp.UpdateEnemies).Value("player_id", playerId), r => onSuccess(new PVPEventEnemyData(r.Get("enemies"))));
 
     /// <summary>"pvp/get-top": the first page; the form carries no player id, though the key is made with it.</summary>
     public static void PVPEventGetTop(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventTopData> onSuccess, FailBlock? onFail) =>
-        Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/get-top").Value("page", 1), r => onSuccess(new PVPEventTopData(r)));
+        Send(connection, playerId, privateKey, onFail, new GameServerRequest(Routes.Pvp.GetTop).Value("page", 1), r => onSuccess(new PVPEventTopData(r)));
 
     public static void PVPEventGetNearTop(this ServerConnection connection, string playerId, string privateKey, Block<PVPEventTopData> onSuccess, FailBlock? onFail) =>
-        Send(connection, playerId, privateKey, onFail, new GameServerRequest("pvp/get-near-top").Value("player_id", playerId), r => onSuccess(new PVPEventTopData(r)));
+        Send(connection, playerId, privateKey, onFail, new GameServerRequest(Routes.Pvp.GetNearTop).Value("player_id", playerId), r => onSuccess(new PVPEventTopData(r)));
 
     /// <summary>"top/get-timed-top": "page" only when 0 or more, "country" only when not empty.</summary>
     public static void GetUsersTop(this ServerConnection connection, string playerId, string playerPrivateKey, int page, string timeType, string? country, Block<UserTopResponse> onSuccess, FailBlock? onFail)
@@ -58,7 +59,7 @@ public static class PvpEventCommands
             return;
         }
 
-        var request = new GameServerRequest("top/get-timed-top").Value("player_id", playerId).Value("type", timeType);
+        var request = new GameServerRequest(Routes.Top.GetTimedTop).Value("player_id", playerId).Value("type", timeType);
         if (page >= 0) request.Value("page", page);
         if (!string.IsNullOrEmpty(country)) request.Value("country", country);
         connection.Send(request.Signed(playerId + playerPrivateKey).Defaults(), r => onSuccess(new UserTopResponse().Read(r)), onFail);

@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.HVGames;
 
@@ -30,7 +31,7 @@ public sealed class HVGamesFeature : Feature, ICoreSaveable
     private readonly Dictionary<string, (List<Action<string>> Loaded, List<FailBlock?> Failed)> iconLoads = new(StringComparer.Ordinal);
     private long timeToLive = CoreParams.DefaultHvGamesTimeToLive;
     public const int MaxTryCount = 3;
-    private const string ServerPath = "hvgames/banners";
+    private const string ServerPath = Routes.OtherGames.Banners;
     public const string FeatureName = "HVGames Feature";
 
     private static readonly FeatureDependencyType[] Dependencies = { FeatureDependencyType.CoreDefaults };

@@ -1,3 +1,4 @@
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.Net;
 
@@ -15,7 +16,7 @@ public sealed record ServerEndpoint(string BaseUrl, string ApiKey, string Backen
     public string CommandUrl(string command) => BaseUrl.TrimEnd('/') + "/" + command.TrimStart('/');
 
     /// <summary>The clan server's base address on this server.</summary>
-    public string ClansUrl => BaseUrl.TrimEnd('/') + "/clans";
+    public string ClansUrl => BaseUrl.TrimEnd('/') + "/" + Routes.ClanServer;
 
     /// <summary>The referrals' base address on this server.</summary>
     public string ReferralsUrl => BaseUrl.TrimEnd('/') + "/referrals";

@@ -10,9 +10,9 @@ namespace Halvorn.GameCore.App.SaveExchange;
 /// <summary>Builds, signs and runs the save-exchange requests.</summary>
 public class ConnectionBehaviour : Behaviour
 {
-    private const string CheckCommand = "state/check";
-    private const string SaveCommand = "state/save";
-    private const string GetByNameCommand = "state/get-by-name";
+    private const string CheckCommand = Routes.State.Check;
+    private const string SaveCommand = Routes.State.Save;
+    private const string GetByNameCommand = Routes.State.GetByName;
 
     private IConnectionDataProvider? dataProvider;
 

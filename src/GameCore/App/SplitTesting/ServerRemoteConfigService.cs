@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.SplitTesting;
 
@@ -23,7 +24,7 @@ public sealed class ServerRemoteConfigService(InstallationToken token, Func<Date
     /// <summary>A group asked for that the server refused: the experiment's id, the group and the server's reason.</summary>
     public sealed record RefusedGroup(long Id, string Group, string Reason);
 
-    public const string Command = "remote-config";
+    public const string Command = Routes.RemoteConfig;
     private const int TimeoutSeconds = 3;
     private static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(5);
 

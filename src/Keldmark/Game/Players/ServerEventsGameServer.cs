@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game.Clans;
 using Newtonsoft.Json.Linq;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Game.Players;
 
@@ -62,7 +63,7 @@ public sealed class ServerEventsGameServer : IEventsGameServer
     public void HellModeGetTop(Block<HellModeTopDataContainer> onSuccess, FailBlock onFail)
     {
         if (Signed(onFail) is not { } p) return;
-        var request = new GameServerRequest("hellmode/get-top").Value("player_id", p.Id).Value("page", 1).Signed(p.Id + p.PrivateKey).Defaults();
+        var request = new GameServerRequest(Routes.Hellmode.GetTop).Value("player_id", p.Id).Value("page", 1).Signed(p.Id + p.PrivateKey).Defaults();
         Connection.Send(request, response =>
         {
             var container = new HellModeTopDataContainer();
@@ -74,7 +75,7 @@ public sealed class ServerEventsGameServer : IEventsGameServer
     public void HellModeUpdateResult(int result, int point, JObject playerInfo, Block<HellModeTopData>? onSuccess, FailBlock onFail)
     {
         if (Signed(onFail) is not { } p) return;
-        var request = new GameServerRequest("hellmode/update").Value("player_id", p.Id).Value("score", result);
+        var request = new GameServerRequest(Routes.Hellmode.Update).Value("player_id", p.Id).Value("score", result);
         if (playerInfo is not null) request.Value("info", playerInfo);
         request.Value("point", point).Signed(p.Id + p.PrivateKey).Defaults();
         Connection.Send(request, response => onSuccess?.Invoke(Top(response)), onFail);
@@ -83,7 +84,7 @@ public sealed class ServerEventsGameServer : IEventsGameServer
     public void HellModeGetInfo(IReadOnlyList<string> playerIds, Block<JToken> onSuccess, FailBlock onFail)
     {
         if (Signed(onFail) is not { } p) return;
-        var request = new GameServerRequest("hellmode/info").Value("player_id", p.Id).Values("ids", playerIds).Signed(p.Id + p.PrivateKey).Defaults();
+        var request = new GameServerRequest(Routes.Hellmode.Info).Value("player_id", p.Id).Values("ids", playerIds).Signed(p.Id + p.PrivateKey).Defaults();
         Connection.Send(request, response => onSuccess(response.Get("info") ?? new JObject()), onFail);
     }
 

@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game.Platform;
 using Newtonsoft.Json.Linq;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Game.Players;
 
@@ -40,29 +41,29 @@ public sealed class ServerGameArena : IGameServerArena
     private ServerConnection Connection => own ?? ServerConnection.Instance ?? (fallback ??= ServerConnection.Create());
 
     public void GetInfo(LocalGamePlayer? p, bool subscriber, Block<PVPArenaData> onSuccess, FailBlock onFail) =>
-        Send(p, onFail, id => Command("pvp-arena/info", id, ServerConnection.InfoTimeout).Value("is_cut", false).Value("is_pro", subscriber),
+        Send(p, onFail, id => Command(Routes.PvpArena.Info, id, ServerConnection.InfoTimeout).Value("is_cut", false).Value("is_pro", subscriber),
             response => Valid(ArenaAnswers.Arena(response), onSuccess, onFail));
 
     public void GetInfoWithEvents(LocalGamePlayer? p, Block<EventListData> onSuccess, FailBlock onFail) =>
-        Send(p, onFail, id => Command("pvp-arena/info-with-events", id, ServerConnection.InfoTimeout).Value("is_cut", true),
+        Send(p, onFail, id => Command(Routes.PvpArena.InfoWithEvents, id, ServerConnection.InfoTimeout).Value("is_cut", true),
             response => onSuccess(ArenaAnswers.EventList(response)));
 
     public void StartBattle(LocalGamePlayer? p, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail) =>
-        Send(p, onFail, id => Command("pvp-arena/start", id), response => onSuccess(ArenaAnswers.Enemies(response)));
+        Send(p, onFail, id => Command(Routes.PvpArena.Start, id), response => onSuccess(ArenaAnswers.Enemies(response)));
 
     public void RollEnemies(LocalGamePlayer? p, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail) =>
-        Send(p, onFail, id => Command("pvp-arena/roll", id), response => onSuccess(ArenaAnswers.Enemies(response)));
+        Send(p, onFail, id => Command(Routes.PvpArena.Roll, id), response => onSuccess(ArenaAnswers.Enemies(response)));
 
     /// <summary>"pvp-arena/buy-energy": the source and the subscription; the count is not sent.</summary>
     public void BuyEnergy(LocalGamePlayer? p, PVPArenaEnergyBuySource source, bool subscriber, Block<PVPArenaEnergyData> onSuccess, FailBlock onFail) =>
-        Send(p, onFail, id => Command("pvp-arena/buy-energy", id).Value("buy_type", (long)source).Value("is_pro", subscriber),
+        Send(p, onFail, id => Command(Routes.PvpArena.BuyEnergy, id).Value("buy_type", (long)source).Value("is_pro", subscriber),
             response => onSuccess(ArenaAnswers.Energy(response.Get("energy"))));
 
     /// <summary>"pvp-arena/finish": the point rewards go only when not 0.</summary>
     public void FinishBattle(LocalGamePlayer? p, ArenaBattleResult result, Block<PVPArenaData> onSuccess, FailBlock onFail) =>
         Send(p, onFail, id =>
         {
-            var request = Command("pvp-arena/finish", id).Value("enemy_id", result.EnemyId).Value("result", result.Win)
+            var request = Command(Routes.PvpArena.Finish, id).Value("enemy_id", result.EnemyId).Value("result", result.Win)
                 .Value("score", result.Points).Value("enemy_score", result.EnemyPoints).Value("is_pro", !string.IsNullOrEmpty(p?.SubscriptionId));
             if (result.PointsForWin != 0) request.Value("points_for_win", result.PointsForWin);
             if (result.PointsForDefeat != 0) request.Value("points_for_defeat", result.PointsForDefeat);
@@ -70,7 +71,7 @@ public sealed class ServerGameArena : IGameServerArena
         }, response => Valid(ArenaAnswers.Arena(response), onSuccess, onFail));
 
     public void TakeReward(LocalGamePlayer? p, Block<bool> onSuccess, FailBlock onFail) =>
-        Send(p, onFail, id => Command("pvp-arena/take-reward", id), response => onSuccess(response.Get("got_reward").AsBool()));
+        Send(p, onFail, id => Command(Routes.PvpArena.TakeReward, id), response => onSuccess(response.Get("got_reward").AsBool()));
 
     public void GetPlayers(IReadOnlyList<string> ids, Block<List<KeldmarkServerPlayer>> onSuccess, FailBlock onFail) =>
         Connection.GetPlayersByIds(ids, players => onSuccess(players.Select(createPlayer).Select(Fit).ToList()), onFail, player()?.Id);

@@ -35,13 +35,13 @@ public sealed class ServerGameConnection : IGameServerConnection
     private static ServerConnection? fallback;
 
     /// <summary>The form of "player/create": the signature over the empty text, then the default values.</summary>
-    private static GameServerRequest CreateRequest() => new GameServerRequest("player/create").Signed(string.Empty).Defaults();
+    private static GameServerRequest CreateRequest() => new GameServerRequest(Routes.Player.Create).Signed(string.Empty).Defaults();
 
     /// <summary>The form of "player/update": signature, the player's record, default values, recalc_id, update_id, battle_points.</summary>
     public static GameServerRequest UpdateRequest(LocalGamePlayer player, string recalcId, string updateId, int points, JObject? gameData)
     {
         var score = RequestKey.ScoreText(player.Score);
-        var request = new GameServerRequest("player/update").Signed(player.Id + score + player.PrivateKey)
+        var request = new GameServerRequest(Routes.Player.Update).Signed(player.Id + score + player.PrivateKey)
             .Value("Player[player_id]", player.Id)
             .Value("Player[nick]", player.Nick)
             .Value("Player[and_token]", player.Token)

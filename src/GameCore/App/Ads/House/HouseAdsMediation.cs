@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
+using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.Ads.House;
 
@@ -23,7 +24,7 @@ public sealed class HouseAdsMediation : IMediationService
     public const string NetworkName = "house";
 
     /// <summary>The server's command that lists the adverts.</summary>
-    public const string ServerPath = "house-ads";
+    public const string ServerPath = Routes.HouseAds;
 
     /// <summary>The code of a load that found no advert to fill it.</summary>
     public const int NoFillCode = 204;

@@ -80,7 +80,7 @@ public sealed class NetworkBehaviour(State state, Func<string?> country, ISessio
         fields["rev"] = state.AppVersion;
         fields[state.DeviceOS] = state.DeviceOSVersion;
         fields["mods"] = state.ActiveModulesString;
-        Send("version/check", fields, success, failure);
+        Send(Routes.Version.Check, fields, success, failure);
     }
 
     public void SendAdditionalAppInfo(Block<JToken?>? success, FailBlock? failure)
@@ -93,7 +93,7 @@ public sealed class NetworkBehaviour(State state, Func<string?> country, ISessio
     {
         var fields = Identity(new JObject());
         fields["code"] = code ?? string.Empty;
-        Send("code/use", fields, success, failure);
+        Send(Routes.Code.Use, fields, success, failure);
     }
 
     public void RequestPrivacyPolicyAgreement(string? playerId, string? countryCode, Block<JToken?>? success, FailBlock? failure)
@@ -103,7 +103,7 @@ public sealed class NetworkBehaviour(State state, Func<string?> country, ISessio
         var randKey = Security.GetRandKey();
         fields["rand_key"] = randKey;
         fields["key"] = RequestKey.Backend(state.DeviceId + (playerId ?? string.Empty), randKey, Config.SecretKey);
-        Send("privacy/agreement", fields, success, failure);
+        Send(Routes.Privacy.Agreement, fields, success, failure);
     }
 
     /// <summary>GETs the archive at exactly <paramref name="url"/> into "varnix_archive_N.tmp" of the temporary folder.</summary>

@@ -48,7 +48,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
     }
 
     public void GetCatalogue(Action<IReadOnlyList<WebShopCatalogueItem>> onItems, Action<WebShopError> onError) =>
-        Send("webshop/catalogue", new JObject(), answer =>
+        Send(Routes.Webshop.Catalogue, new JObject(), answer =>
         {
             var items = new List<WebShopCatalogueItem>();
             foreach (var item in (answer["items"] as JArray ?? new JArray()).OfType<JObject>())
@@ -68,7 +68,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
         var form = new JObject();
         foreach (var (key, value) in parameters) form[key] = value;
         form["product_id"] = sku;
-        Send("webshop/pay", Signed(form, player + guid), answer =>
+        Send(Routes.Webshop.Pay, Signed(form, player + guid), answer =>
         {
             if (answer["order_id"] is JValue { Type: JTokenType.Integer } order) onOrderDone(order.Value<long>());
             else onError(new WebShopError(-1, "The web shop's answer names no order.", "-1"));
@@ -76,7 +76,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
     }
 
     public void ListPayments(string playerId, Action<IReadOnlyList<WebShopPayment>> onPayments, Action<WebShopError> onError) =>
-        Send("webshop/getPayments", new JObject { ["vnx_version"] = configuration.Version, ["game_player_id"] = playerId, ["app_id"] = appId }, answer =>
+        Send(Routes.Webshop.GetPayments, new JObject { ["vnx_version"] = configuration.Version, ["game_player_id"] = playerId, ["app_id"] = appId }, answer =>
         {
             var list = new List<WebShopPayment>();
             foreach (var payment in (answer["payments"] as JArray ?? new JArray()).OfType<JObject>())
@@ -91,12 +91,12 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
     public void MarkDelivered(string playerId, long transactionId, Action<bool> onAnswer, Action<WebShopError> onError)
     {
         var number = transactionId.ToString(CultureInfo.InvariantCulture);
-        Send("webshop/delivered", Signed(new JObject { ["game_player_id"] = playerId, ["transaction_id"] = number }, playerId + number),
+        Send(Routes.Webshop.Delivered, Signed(new JObject { ["game_player_id"] = playerId, ["transaction_id"] = number }, playerId + number),
             answer => onAnswer(answer.Value<bool?>("delivered") ?? false), onError);
     }
 
     public void GetPlans(Action<IReadOnlyList<WebShopPlan>> onPlans, Action<WebShopError> onError) =>
-        Send("webshop/plans", new JObject { ["limit"] = 50, ["offset"] = 0 }, answer =>
+        Send(Routes.Webshop.Plans, new JObject { ["limit"] = 50, ["offset"] = 0 }, answer =>
         {
             var plans = new List<WebShopPlan>();
             foreach (var plan in (answer["plans"] as JArray ?? new JArray()).OfType<JObject>().Take(50))
@@ -122,7 +122,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
         var form = new JObject();
         foreach (var (key, value) in parameters) form[key] = value;
         form["external_id"] = externalId;
-        Send("webshop/subscribe", Signed(form, player + guid), answer =>
+        Send(Routes.Webshop.Subscribe, Signed(form, player + guid), answer =>
         {
             if (answer.Value<string>("payment_link") is { Length: > 0 } link) onLink(Address(link));
             else onError(new WebShopError(-1, "The web shop's answer holds no payment link.", "-1"));
@@ -138,7 +138,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
     }
 
     public void GetOrderState(string playerId, string guid, Action<WebShopOrderState, long> onState, Action<WebShopError> onError) =>
-        Send("webshop/order", new JObject { ["game_player_id"] = playerId, ["guid"] = guid }, answer =>
+        Send(Routes.Webshop.Order, new JObject { ["game_player_id"] = playerId, ["guid"] = guid }, answer =>
         {
             var state = answer.Value<string>("state") switch
             {
