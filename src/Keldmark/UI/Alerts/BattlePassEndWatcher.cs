@@ -25,6 +25,7 @@ public sealed class BattlePassEndWatcher : IDisposable
     }
 
     /// <summary>Raises the alert of every notice not raised yet.</summary>
+    /// <remarks>Called at every step of the game: a step without a new notice allocates nothing.</remarks>
     public void Check()
     {
         if (world.GameState?.features.battlePass is not { endNotices.Count: > 0 } passes)
@@ -34,15 +35,30 @@ public sealed class BattlePassEndWatcher : IDisposable
 
         foreach (var notice in passes.endNotices)
         {
-            if (raised.Exists(r => ReferenceEquals(r, notice)))
+            if (!Raised(notice))
             {
-                continue;
+                raised.Add(notice);
+                Raise(passes, notice);
             }
-
-            raised.Add(notice);
-            alerts.AddAlert(new BattlePassEndedAlert(notice, () => passes.endNotices.Remove(notice)));
         }
     }
+
+    // By reference: two passes may end alike (a record equal in value), and each brings its own message.
+    private bool Raised(BattlePassEndNotice notice)
+    {
+        foreach (var r in raised)
+        {
+            if (ReferenceEquals(r, notice))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Raise(BattlePassComponent passes, BattlePassEndNotice notice) =>
+        alerts.AddAlert(new BattlePassEndedAlert(notice, () => passes.endNotices.Remove(notice)));
 
     public void Dispose() => subscription.Dispose();
 }

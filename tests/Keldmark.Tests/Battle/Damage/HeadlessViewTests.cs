@@ -1,4 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills.Summons;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -15,6 +18,42 @@ public class HeadlessViewTests
     private sealed class Timings(UnitViewTimings timings) : IUnitViewTimings
     {
         public UnitViewTimings For(int globalId) => timings;
+    }
+
+    private sealed class AskedTimings : IUnitViewTimings
+    {
+        public List<int> Asked { get; } = [];
+
+        public UnitViewTimings For(int globalId)
+        {
+            Asked.Add(globalId);
+            return UnitViewTimings.Default;
+        }
+    }
+
+    [Fact]
+    public void A_battle_s_first_step_reads_the_times_of_its_enemies_and_of_the_tower_s_summons_before_any_of_them_comes()
+    {
+        var t = new DamageWorld();
+        t.Battle.waves.sets = [new UnitSetBase(1, 0, 100, 5), new UnitSetBase(2, 4, 110, 3)];
+        t.Battle.waves.hellModeSets = [[new UnitSetBase(1, 0, 120, 2)]];
+        var raiser = t.Unit(t.Mine, road: false);
+        t.World.AddComponent<TowerUnit>(raiser);
+        t.World.AddComponent<ConstantlySummonUnits>(raiser).globalId = 450;
+        var caster = t.Unit(t.Mine, road: false);
+        t.World.AddComponent<TowerUnit>(caster);
+        var summon = t.World.AddComponent<SummonUnits>(caster);
+        summon.randomUnits = [new SummonUnits.RandomSummonUnit { globalId = 451 }, new SummonUnits.RandomSummonUnit { globalId = 452 }];
+        var timings = new AskedTimings();
+        var view = new HeadlessBattleView(t.World.BattleOrLast, timings);
+
+        view.Update(0.05f);
+        Assert.Equal([100, 110, 120, 451, 452, 450], timings.Asked);
+
+        // Read once a battle: the steps after it ask nothing while no unit spawns.
+        view.Update(0.05f);
+        view.Update(0.05f);
+        Assert.Equal(6, timings.Asked.Count);
     }
 
     [Fact]

@@ -2,7 +2,10 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
@@ -33,6 +36,10 @@ public sealed class HeadlessBattleView
     private readonly Dictionary<int, float> spawnClock = new();
     private readonly List<int> scratch = new();
     private readonly ViewStandIns standIns;
+    private readonly EcsFilter<SummonUnits> summoners;
+    private readonly EcsFilter<ConstantlySummonUnits> raisers;
+    private BattleState? timedBattle;
+    private UnitSetBase[]? timedSets;
     private BattleWorld world;
 
     public HeadlessBattleView(BattleWorld world, IUnitViewTimings? timings = null)
@@ -49,6 +56,8 @@ public sealed class HeadlessBattleView
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
         viewsDestroyed = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         standIns = new ViewStandIns(world, this.timings);
+        summoners = world.GetFilter<EcsFilter<SummonUnits>>();
+        raisers = world.GetFilter<EcsFilter<ConstantlySummonUnits>>();
     }
 
     /// <summary>
@@ -86,6 +95,7 @@ public sealed class HeadlessBattleView
     public void Update(float battleDelta)
     {
         var unitDelta = BattleClock.UnitStepDelta(battleDelta, world.BattleClock.Selected);
+        TimeBattleUnits();
         requests.Take();
         world.ProcessDelayedUpdates();
         StartAttackAnimations();
@@ -96,6 +106,69 @@ public sealed class HeadlessBattleView
         AdvanceSpawnAnimations(battleDelta);
         AdvanceStageChange(battleDelta);
         world.ProcessDelayedUpdates();
+    }
+
+    /// <summary>
+    /// At a battle's start the times of the units it brings on the road are read ahead: the enemies of its sets and the
+    /// units the tower's summoners call. A kind's first times read its view record (some hundred kilobytes for a
+    /// figure not loaded yet), which would otherwise fall in the frame its first unit comes.
+    /// </summary>
+    private void TimeBattleUnits()
+    {
+        if (world.BattleState is not { } battle || (ReferenceEquals(battle, timedBattle) && ReferenceEquals(battle.waves.sets, timedSets)))
+        {
+            return;
+        }
+
+        timedBattle = battle;
+        timedSets = battle.waves.sets;
+        TimeSets(battle.waves.sets);
+        if (battle.waves.hellModeSets is { } hell)
+        {
+            foreach (var sets in hell)
+            {
+                TimeSets(sets);
+            }
+        }
+
+        for (var i = 0; i < summoners.GetEntitiesCount(); i++)
+        {
+            var summon = summoners.Get1(i);
+            TimeUnit(summon.globalId);
+            if (summon.randomUnits is { } candidates)
+            {
+                foreach (var candidate in candidates)
+                {
+                    TimeUnit(candidate.globalId);
+                }
+            }
+        }
+
+        for (var i = 0; i < raisers.GetEntitiesCount(); i++)
+        {
+            TimeUnit(raisers.Get1(i).globalId);
+        }
+    }
+
+    private void TimeSets(UnitSetBase[]? sets)
+    {
+        if (sets == null)
+        {
+            return;
+        }
+
+        foreach (var set in sets)
+        {
+            TimeUnit(set.unit);
+        }
+    }
+
+    private void TimeUnit(int globalId)
+    {
+        if (globalId > 0)
+        {
+            _ = timings.For(globalId);
+        }
     }
 
     private int GlobalIdOf(int eId) => world.GetComponent<GlobalId>(eId)?.globalId ?? 0;
