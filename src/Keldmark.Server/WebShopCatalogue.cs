@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -5,19 +6,22 @@ namespace Halvorn.Keldmark.Server;
 
 /// <summary>
 /// What the web shop sells, read once at start from its catalogue: {"items": [{"sku", "name", "amount", "currency",
-/// "kind"}], "plans": [{"external_id", "description", "period_count", "period_unit", "amount", "currency"}]}, where
-/// "kind" is "item" (the default) or "non_renewing_subscription" (a subscription paid once for its term), and a plan is
-/// a subscription whose description is the product it sells, for a period of a count of units ("day", "month", ...).
+/// "kind", "prices"}], "plans": [{"external_id", "description", "period_count", "period_unit", "amount", "currency",
+/// "prices"}]}, where "kind" is "item" (the default) or "non_renewing_subscription" (a subscription paid once for its
+/// term), and a plan is a subscription whose description is the product it sells, for a period of a count of units
+/// ("day", "month", ...). "amount" and "currency" are the shop's own price, which every reader knows; the optional
+/// "prices" maps other three-letter currency codes to the price in each ({"USD": "1.99"}; a plan's are numbers), so a
+/// player who pays in one of them is asked for it (<see cref="WebShopPrices"/>).
 /// A broken catalogue is logged naming the file and the key, and the shop sells nothing.
 /// </summary>
 internal sealed class WebShopCatalogue
 {
-    private readonly List<(string Sku, string Name, string Amount, string Currency, string Kind)> items = new();
+    private readonly List<(string Sku, string Name, WebShopPrices Prices, string Kind)> items = new();
 
     public const string ItemKind = "item";
     public const string SubscriptionKind = "non_renewing_subscription";
 
-    public IReadOnlyList<(string Sku, string Name, string Amount, string Currency, string Kind)> Items => items;
+    public IReadOnlyList<(string Sku, string Name, WebShopPrices Prices, string Kind)> Items => items;
 
     private readonly List<WebShopPlan> plans = new();
 
@@ -44,7 +48,9 @@ internal sealed class WebShopCatalogue
                 if (catalogue.Sells(sku)) throw new FormatException($"items[{i}].sku \"{sku}\" is listed twice");
                 var kind = item["kind"] is null ? ItemKind : Text("kind", 32);
                 if (kind is not (ItemKind or SubscriptionKind)) throw new FormatException($"items[{i}].kind is \"{kind}\", not \"{ItemKind}\" or \"{SubscriptionKind}\"");
-                catalogue.items.Add((sku, Text("name", 256), Text("amount", 32), Text("currency", 8), kind));
+                var own = (Text("amount", 32), Text("currency", 8));
+                catalogue.items.Add((sku, Text("name", 256), WebShopPrices.Read(own, item["prices"], $"items[{i}].prices", value =>
+                    (value as JsonValue)?.TryGetValue<string>(out var text) == true && text.Length is > 0 and <= 32 ? text : null), kind));
             }
 
             var planList = root["plans"] is null ? new JsonArray() : root["plans"] as JsonArray ?? throw new FormatException("\"plans\" is not a list");
@@ -60,7 +66,9 @@ internal sealed class WebShopCatalogue
                     ? n : throw new FormatException($"plans[{i}].period_count is not a whole number from 1 to 1000");
                 var amount = (plan["amount"] as JsonValue)?.TryGetValue<double>(out var a) == true && a > 0 && double.IsFinite(a)
                     ? a : throw new FormatException($"plans[{i}].amount is not a positive number");
-                catalogue.plans.Add(new WebShopPlan(id, Text("description", 128), count, Text("period_unit", 16), amount, Text("currency", 8)));
+                var prices = WebShopPrices.Read((amount.ToString("R", CultureInfo.InvariantCulture), Text("currency", 8)), plan["prices"], $"plans[{i}].prices", value =>
+                    (value as JsonValue)?.TryGetValue<double>(out var a) == true && a > 0 && double.IsFinite(a) ? a.ToString("R", CultureInfo.InvariantCulture) : null);
+                catalogue.plans.Add(new WebShopPlan(id, Text("description", 128), count, Text("period_unit", 16), prices));
             }
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException or ArgumentException)

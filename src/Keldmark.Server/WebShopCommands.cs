@@ -60,12 +60,17 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         if (!RequestKey.Matches(form.Optional("varnix_key", 128), settings.ApiKey)) throw new CommandError(Envelope.BadApiKey, "Unknown application key");
     }
 
+    /// <summary>The currency a game asks its prices in (that of its player's region), or none: then each product's own.</summary>
+    private static string? AskedCurrency(CommandForm form) => form.Optional("currency", 3);
+
     private Reply Catalogue(CommandForm form)
     {
         CheckApiKey(form);
+        var asked = AskedCurrency(form);
         var list = new JsonArray();
-        foreach (var (sku, name, amount, currency, kind) in catalogue.Items)
+        foreach (var (sku, name, prices, kind) in catalogue.Items)
         {
+            var (amount, currency) = prices.In(asked);
             list.Add(new JsonObject { ["sku"] = sku, ["name"] = name, ["price"] = new JsonObject { ["amount"] = amount, ["currency"] = currency }, ["kind"] = kind });
         }
 
@@ -123,15 +128,17 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     private Reply Plans(CommandForm form)
     {
         CheckApiKey(form);
+        var asked = AskedCurrency(form);
         var list = new JsonArray();
         foreach (var plan in catalogue.Plans)
         {
+            var (amount, currency) = plan.Prices.NumberIn(asked);
             list.Add(new JsonObject
             {
                 ["external_id"] = plan.ExternalId,
                 ["description"] = plan.Description,
                 ["period"] = new JsonObject { ["count"] = plan.PeriodCount, ["unit"] = plan.PeriodUnit },
-                ["charge"] = new JsonObject { ["amount"] = plan.Amount, ["currency"] = plan.Currency },
+                ["charge"] = new JsonObject { ["amount"] = amount, ["currency"] = currency },
             });
         }
 
@@ -158,7 +165,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
             Signatures.RefuseReplay(t, "webshop:" + player, randKey, clock());
             return true;
         }).ConfigureAwait(false);
-        var order = ordersByGuid.GetOrAdd(guid, _ => new WebShopSubscriptionOrder(player, plan, guid));
+        var order = ordersByGuid.GetOrAdd(guid, _ => new WebShopSubscriptionOrder(player, plan, guid, AskedCurrency(form)));
         if (order.PlayerId != player || order.Plan != plan) throw new CommandError(Envelope.NotAllowed, "This order guid belongs to another order");
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         ordersByToken[token] = order;
@@ -192,7 +199,8 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     {
         if (token is null || !ordersByToken.TryGetValue(token, out var order)) return null;
         var plan = order.Plan;
-        var price = WebUtility.HtmlEncode(plan.Amount.ToString("0.00", CultureInfo.InvariantCulture) + " " + plan.Currency);
+        var (amount, currency) = plan.Prices.NumberIn(order.Currency);
+        var price = WebUtility.HtmlEncode(amount.ToString("0.00", CultureInfo.InvariantCulture) + " " + currency);
         var period = WebUtility.HtmlEncode(plan.PeriodCount.ToString(CultureInfo.InvariantCulture) + " " + plan.PeriodUnit);
         var body = order.OrderId is { } id
             ? "<p>Paid: order " + id.ToString(CultureInfo.InvariantCulture) + ". You can return to the game.</p>"

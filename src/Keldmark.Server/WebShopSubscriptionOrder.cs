@@ -1,8 +1,13 @@
 namespace Halvorn.Keldmark.Server;
 
-/// <summary>A subscription order opened for a payment page: the buyer, the plan and the order's guid; its number once the page paid it.</summary>
-internal sealed class WebShopSubscriptionOrder(string playerId, WebShopPlan plan, string guid)
+/// <summary>
+/// A subscription order opened for a payment page: the buyer, the plan, the order's guid and the currency the buyer
+/// pays in (none: the plan's own); its number once the page paid it.
+/// </summary>
+internal sealed class WebShopSubscriptionOrder(string playerId, WebShopPlan plan, string guid, string? currency = null)
 {
+    public string? Currency { get; } = currency;
+
     public string PlayerId { get; } = playerId;
 
     public WebShopPlan Plan { get; } = plan;

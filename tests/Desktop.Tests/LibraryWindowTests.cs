@@ -6,13 +6,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The library in the window, past the city's wave with the tower at level 3: the library's open button in the city
 /// shows the one-star perks, each cell with its picture; the three-star page (opening at tower level 6) shows its
-/// cells locked under the level block; the clan-perks button, with no clan, opens the alert that asks for one.
+/// cells locked under the level block; the clan-perks button, with no clan, opens the alert that asks for one; the top
+/// bar counts the skill points beside their own picture, an open book in their colour, not the stars' orange star.
 /// </summary>
 public sealed class LibraryWindowTests
 {
     private const uint OneStarIcon = 0x78AADC;
     private const uint Block = 0x4A4466;
     private const uint Panel = 0xF6EEDC;
+    private const uint SkillPoint = 0x9AA8FF;
+    private const uint Star = 0xF2A541;
 
     private static PngImage Shot(params string[] extra)
     {
@@ -44,5 +47,14 @@ public sealed class LibraryWindowTests
 
         var clan = Shot("--click", "375,910:230");
         Assert.True(Count(clan, 50, 320, 490, 640, Panel, 6) > 80000, "no alert after the clan-perks button");
+    }
+
+    [Fact]
+    public void The_top_bar_counts_the_skill_points_with_their_book_not_a_star()
+    {
+        var open = Shot();
+        var book = Count(open, 0, 0, 540, 130, SkillPoint, 8);
+        var star = Count(open, 0, 0, 540, 130, Star, 8);
+        Assert.True(book > 60 && star < 20, $"the top bar's skill points: {book} pixels of their book, {star} of a star");
     }
 }

@@ -7,8 +7,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// A new player's first hour in the window, from a fresh data folder with the shipped content and every start-up
 /// notice on: the tutorial road presses, with the pointer, wherever each lesson points (the back key only on a screen
 /// with no lesson on it), spends the gold left on the tower and its units as the lessons teach (scrolling a unit list to
-/// the unit the gold hires), opens the quests and the arena once as the waves open them, saves for the forge from its
-/// wave and builds it, and starts each wave when no lesson waits, up to wave 30, past the wave-20 boss. No lesson may
+/// the unit the gold hires), opens the quests and the arena once as the waves open them, goes from the forge's plane to
+/// the map's first island at the forge's wave and wins it, saves for the forge once the map's alert offers its build
+/// (the tower's raises waiting too) and builds it, and starts each wave when no lesson waits, up to wave 30, past the
+/// wave-20 boss. No lesson may
 /// lock the game, point at nothing or come back after every press, and the city's lessons, the forge's and the statue's,
 /// and the quests' and the arena's introductions stand over the screens they point into. At the layout's own size and
 /// at the small window a 1280×720 screen gets, and without a window.
@@ -101,6 +103,16 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
                 Assert.NotEmpty(places);
                 Assert.All(places, m => Assert.True(m.Groups[1].Value == over, $"the lesson {lesson} stood over {m.Groups[1].Value}, not over {over}"));
             }
+
+            // The forge's plane sent the player to the first island before it offered its build: he pressed its way to the
+            // map, attacked the island and won, and only then (after the map's alert) pressed the forge's build.
+            var toIsland = output.IndexOf("the city: pressed the forge's way to the island", StringComparison.Ordinal);
+            Assert.True(toIsland >= 0, "the forge's plane never led to the island");
+            var attack = output.IndexOf("the map: pressed the island's attack button", toIsland, StringComparison.Ordinal);
+            Assert.True(attack > toIsland, "the island was not attacked from the map the forge's plane opened");
+            var build = output.IndexOf("the city: pressed the forge's build button", StringComparison.Ordinal);
+            Assert.True(build > attack && output.IndexOf(": won, pressed continue", attack, StringComparison.Ordinal) is var won && won > attack && won < build,
+                "the forge was built before the island was won");
 
             // In a battle, and from the battle button's press on, only the battle's own lessons come: a lesson that leads
             // off the display (to a screen, or to the battle button) came up over the battle when it was checked between

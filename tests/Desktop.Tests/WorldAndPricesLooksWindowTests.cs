@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// over it (no band of green behind the floor), the tower stands whole under the top bar with its roof on the upper
 /// floor, a map castle's battle keeps the world's sky without a strip of ridge across it, and the store, opened by its button, prices its real-money packs in the
 /// currency of the player's region: the content's dollars for a region the web shop does not sell to, the web shop's
-/// roubles, written with their sign, for a player in Russia.
+/// roubles, written with their sign, for a player in Russia, and the web shop's pounds for a player in Britain.
 /// </summary>
 public sealed class WorldAndPricesLooksWindowTests
 {
@@ -71,8 +71,8 @@ public sealed class WorldAndPricesLooksWindowTests
 
             Assert.True(stone > looked * 8 / 10, $"only {stone} of {looked} pixels over the upper floor's top are the roof's; the sky shows between them");
 
-            static string[] Prices(List<LayoutDumpLine> lines) =>
-                [.. lines.Where(l => l.Name == "screen-text" && l.Text.Any(char.IsAsciiDigit) && (l.Text.Contains('$') || l.Text.Contains('\u20BD') || l.Text.Contains("RUB", StringComparison.Ordinal))).Select(l => l.Text)];
+            static string[] Prices(List<LayoutDumpLine> lines, char sign = '$') =>
+                [.. lines.Where(l => l.Name == "screen-text" && l.Text.Any(char.IsAsciiDigit) && (l.Text.Contains(sign) || (sign == '$' && (l.Text.Contains('\u20BD') || l.Text.Contains("RUB", StringComparison.Ordinal))))).Select(l => l.Text)];
 
             var english = Prices(store);
             Assert.NotEmpty(english);
@@ -105,6 +105,14 @@ public sealed class WorldAndPricesLooksWindowTests
             Assert.NotEmpty(roubles);
             Assert.All(roubles, p => Assert.Matches("^\u20BD\\d+(\\.\\d\\d)?$", p));
             Assert.Contains(roubles, p => p == "\u20BD" + 149.ToString(CultureInfo.InvariantCulture));
+
+            // A player in Britain reads the web shop's own pounds in English, not the content's dollars.
+            var (_, britain, _) = Play("gb", "--region", "gb");
+            var pounds = Prices(britain, '\u00A3');
+            Assert.NotEmpty(pounds);
+            Assert.All(pounds, p => Assert.Matches("^\u00A3\\d+\\.\\d\\d$", p));
+            Assert.Contains("\u00A31.79", pounds);
+            Assert.Empty(Prices(britain, '$'));
         }
         finally { dir.Delete(true); }
     }

@@ -113,6 +113,59 @@ public sealed class WebShopTests : IDisposable
         Assert.Equal(brokenKey is not null, log.Any(l => l.Contains(file, StringComparison.Ordinal) && brokenKey is not null && l.Contains(brokenKey, StringComparison.Ordinal)));
     }
 
+    private static string ShippedCatalogue()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "server"))) dir = dir.Parent;
+        return Path.Combine(dir.FullName, "content", "server", "webshop.json");
+    }
+
+    /// <summary>
+    /// The shipped catalogue asked as two regions' games ask it (Russia's roubles, Britain's pounds), as a game that names
+    /// a currency it does not sell in, and as an older game that names none: each product and plan is priced in the
+    /// currency asked where the catalogue has it, else in its own roubles; a plan's payment page shows its order's currency.
+    /// </summary>
+    [Theory]
+    [InlineData("RUB", "149.00", 399.0, "RUB", "399.00 RUB")]
+    [InlineData("GBP", "1.79", 4.49, "GBP", "4.49 GBP")]
+    [InlineData("usd", "1.99", 4.99, "USD", "4.99 USD")]
+    [InlineData("JPY", "149.00", 399.0, "RUB", "399.00 RUB")]
+    [InlineData(null, "149.00", 399.0, "RUB", "399.00 RUB")]
+    public async Task The_shipped_catalogue_prices_in_the_currency_of_the_players_region(string? asked, string gold, double month, string currency, string page)
+    {
+        await using var server = await TestServer.StartAsync(webShopFile: ShippedCatalogue());
+        (string, string)[] form = asked is null ? [("varnix_key", server.Settings.ApiKey)] : [("varnix_key", server.Settings.ApiKey), ("currency", asked)];
+        var items = (JsonArray)(await server.PostAsync(WebShopCommands.CataloguePath, form))["response"]!["items"]!;
+        Assert.Equal(18, items.Count);
+        Assert.All(items, i => Assert.Equal(currency, (string)i!["price"]!["currency"]!));
+        Assert.Equal(gold, (string)items.Single(i => (string)i!["sku"]! == Sku)!["price"]!["amount"]!);
+
+        var plan = ((JsonArray)(await server.PostAsync(WebShopCommands.PlansPath, form))["response"]!["plans"]!).Single()!;
+        Assert.Equal((month, currency), ((double)plan["charge"]!["amount"]!, (string)plan["charge"]!["currency"]!));
+
+        var link = (string)(await server.PostAsync(WebShopCommands.SubscribePath, [.. form, ("game_player_id", "p1"), ("guid", "g-1"), ("external_id", "pro_month"),
+            .. Signed(server, "p1g-1")]))["response"]!["payment_link"]!;
+        using var browser = new HttpClient();
+        var html = await browser.GetStringAsync(server.Server.Address + "/" + link);
+        Assert.Contains(page + " for 1 month", html, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"USD\":\"1.99\"}", null)]
+    [InlineData("{\"usd\":\"1.99\"}", "items[0].prices")]
+    [InlineData("{\"USD\":1.99}", "items[0].prices.USD")]
+    [InlineData("[\"USD\"]", "items[0].prices")]
+    public async Task A_catalogue_whose_prices_are_broken_sells_nothing(string prices, string? brokenKey)
+    {
+        var file = Path.Combine(Path.GetDirectoryName(catalogue)!, "prices.json");
+        File.WriteAllText(file, "{\"items\":[{\"sku\":\"" + Sku + "\",\"name\":\"Gold\",\"amount\":\"149.00\",\"currency\":\"RUB\",\"prices\":" + prices + "}]}");
+        var log = new List<string>();
+        await using var server = await TestServer.StartAsync(log: log, webShopFile: file);
+        var items = (JsonArray)(await server.PostAsync(WebShopCommands.CataloguePath, ("varnix_key", server.Settings.ApiKey), ("currency", "USD")))["response"]!["items"]!;
+        Assert.Equal(brokenKey is null ? ["1.99 USD"] : [], items.Select(i => (string)i!["price"]!["amount"]! + " " + (string)i["price"]!["currency"]!));
+        Assert.Equal(brokenKey is not null, log.Any(l => brokenKey is not null && l.Contains(brokenKey, StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("open", "open")]
     [InlineData("paid", "paid")]

@@ -118,6 +118,9 @@ public sealed class TutorialRoad
     private object? lastIntroduction;
     private int featureOpenedAt = -1;
     private bool forgeVisit;
+    private bool islandVisit;
+    private int islandTriedAtWave = -1;
+    private int islandPresses;
     private object? lastAlert;
     private int alertSince;
 
@@ -472,6 +475,36 @@ public sealed class TutorialRoad
             return;
         }
 
+        if (islandVisit && top is UI.Map.MapScreen { IsShowed: true, IsHardMap: false } map && ticks - topSince > PressGap)
+        {
+            // Sent to the map by the forge's plane: the player taps the first island and attacks it from its panel.
+            if (islandPresses < VisitPressLimit && IslandPress(scene, map, state) is { } press)
+            {
+                islandPresses++;
+                lastProgress = ticks;
+                if (press.DragTo is { } to)
+                {
+                    output.WriteLine("the map: dragged " + press.What);
+                    pointer.Drag(press.At, to, host.Time.frameCount + 1, 20);
+                    nextPress = ticks + RetryGap;
+                    return;
+                }
+
+                output.WriteLine("the map: pressed " + press.What + " at " + At(press.At));
+                Press(press.At);
+                nextPress = ticks + RetryGap;
+                return;
+            }
+
+            // The island taken already, or its attack not offered now (it recharges): back to the tower, to try at a later wave.
+            islandVisit = false;
+            output.WriteLine("the map: the island is not to be attacked now, pressed back");
+            backPending = true;
+            nextPress = ticks + PressGap;
+            topSince = ticks;
+            return;
+        }
+
         if (spendVisit && top is UnitUpgradeScreen { IsShowed: true, Bar.List: { } list } && ticks - topSince > PressGap)
         {
             // A place tapped to spend on: an empty one takes a unit the player has (bought first when none waits and the
@@ -553,6 +586,18 @@ public sealed class TutorialRoad
             }
 
             forgeVisit = false;
+            if (islandVisit && scene.CityView is { } town && town.ForgeAwaitsIsland() && town.PlaneOf(CityBuilding.Forge).Action is { } toIsland
+                && toIsland.interactable && ScreenPoint(toIsland.gameObject) is { } islandAt)
+            {
+                // Come for the forge before the first island is won: its plane's button leads to the map's island.
+                output.WriteLine("the city: pressed the forge's way to the island at " + At(islandAt));
+                Press(islandAt);
+                islandPresses = 0;
+                lastProgress = ticks;
+                citySince = -1;
+                return;
+            }
+
             // The city with no lesson and no screen over it: after a look, the player goes back to the tower.
             if (citySince < 0)
             {
@@ -575,11 +620,13 @@ public sealed class TutorialRoad
             // A battle runs: the player watches; its lessons come as messages. After it, the spending starts afresh.
             spendQueue = null;
             spendDone = false;
+            islandVisit = false;
             return;
         }
 
-        // Gold for the next tower level goes on the tower first, as the idle hint asks, so the waves stay winnable.
-        if (hud.TowerButton is { CanRaise: true, Button: { } raise } && raise.gameObject.activeInHierarchy && raise.interactable
+        // Gold for the next tower level goes on the tower first, as the idle hint asks, so the waves stay winnable; while
+        // the player saves for the forge its build offered, the tower waits too.
+        if (ForgeToBuild(scene, state) is null && hud.TowerButton is { CanRaise: true, Button: { } raise } && raise.gameObject.activeInHierarchy && raise.interactable
             && ScreenPoint(raise.gameObject) is { } raiseAt)
         {
             output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the tower's level-up button");
@@ -588,8 +635,22 @@ public sealed class TutorialRoad
             return;
         }
 
-        // The forge opens at its wave, bought once for gold: the player saves for it from then on (the units wait), and
-        // once the gold pays it he goes to the city and builds it; its lessons (the first artifact, the statue) come from there.
+        // The forge's wave come, its plane first sends the player to the first island (once a wave, while it is not won
+        // and the build not offered): he goes to the city, presses the plane's way to the map and attacks the island.
+        if (islandTriedAtWave != wave && scene.CityView is { } cityView && cityView.ForgeAwaitsIsland()
+            && hud.CityButton?.Invoke() is { activeInHierarchy: true } toCity && ScreenPoint(toCity) is { } toCityAt)
+        {
+            islandTriedAtWave = wave;
+            islandVisit = true;
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": the forge waits for the island, pressed the city button at " + At(toCityAt));
+            Press(toCityAt);
+            lastProgress = ticks;
+            return;
+        }
+
+        // Once the map's alert has offered its build, the forge is bought once for gold: the player saves for it from then
+        // on (the units wait), and once the gold pays it he goes to the city and builds it; its lessons (the first
+        // artifact, the statue) come from there.
         var forge = ForgeToBuild(scene, state);
         if (forge is { Payable: true } && hud.CityButton?.Invoke() is { activeInHierarchy: true } cityButton && ScreenPoint(cityButton) is { } cityAt)
         {
@@ -663,19 +724,62 @@ public sealed class TutorialRoad
     }
 
     /// <summary>
-    /// The forge while it waits to be built, its wave come (its build button, and whether the gold pays it now); none
-    /// before its wave and once it stands.
+    /// The forge while it waits to be built, its wave come and its build offered (its build button, and whether the gold
+    /// pays it now); none before its wave, while it sends the player to the first island, and once it stands.
     /// </summary>
     private static (Button Build, bool Payable)? ForgeToBuild(WorldSceneController scene, GameState? state)
     {
         if (state?.City?.forge is not { cUnlockPrice: not null } || scene.CityView is not { } city
-            || scene.BattleHud?.Controller.Data is not { } data || state.WaveLevel < data.forge.unlockWaveLevel)
+            || scene.BattleHud?.Controller.Data is not { } data || state.WaveLevel < data.forge.unlockWaveLevel || city.ForgeAwaitsIsland())
         {
             return null;
         }
 
         var build = city.PlaneOf(CityBuilding.Forge).Action;
         return (build, build.interactable);
+    }
+
+    /// <summary>
+    /// The next press on the map towards the attack of the first island: a drag of the map while the island stands out of
+    /// its view, a tap on the island, then on its panel's attack button; none once the island is won or its attack is not
+    /// offered.
+    /// </summary>
+    private static (Vector2 At, string What, Vector2? DragTo)? IslandPress(WorldSceneController scene, UI.Map.MapScreen map, GameState? state)
+    {
+        if (!map.Refreshed || map.TouchBlocked || scene.BattleHud?.Controller.Data is not { } data
+            || scene.SceneGame?.Game.Controller.GameManager?.Tutorial.State.Map.AlertAboutIsland != false)
+        {
+            return null;
+        }
+
+        var id = data.tutorial.entityIdIslandToShowAttackAlert;
+        if (map.Panel.Shown && map.Panel.Entity?.Id == id)
+        {
+            var attack = map.Panel.AttackButton;
+            return attack.gameObject.activeInHierarchy && attack.interactable && ScreenPoint(attack.gameObject) is { } attackAt
+                ? (attackAt, "the island's attack button", null)
+                : null;
+        }
+
+        if (map.Items.FirstOrDefault(i => i.Id == id) is not { } island || ScreenPoint(island.Controller.Button.gameObject) is not { } at)
+        {
+            return null;
+        }
+
+        if (map.Scroll.viewport is { } viewport)
+        {
+            var box = viewport.worldRect;
+            var middle = new Vector2(box.x + (box.width / 2f), Engine.Rendering.Screen.height - (box.y + (box.height / 2f)));
+            var most = box.height * 0.4f;
+            var by = Math.Clamp(middle.Y - at.Y, -most, most);
+            if (Math.Abs(middle.Y - at.Y) > box.height * 0.3f)
+            {
+                // The island out of the middle of the map's view: the player drags the map to bring it in.
+                return (middle - new Vector2(0, by / 2), "the map towards the island", middle + new Vector2(0, by / 2));
+            }
+        }
+
+        return (at, "the island", null);
     }
 
     /// <summary>The button of a feature the waves have opened and the road has not opened yet, where it stands; none when all are.</summary>

@@ -5,7 +5,8 @@ namespace Halvorn.Keldmark.UI;
 /// <summary>
 /// The one icon and colour of each currency and resource, the same on every screen: a coin for gold, a crystal for
 /// crystals (red for the arena's), a scroll, a crown, a ticket, a key for each kind of key, and each crafting resource
-/// its own (logs for wood, a rock for stone, ingots for iron); a star stands only for stars.
+/// its own (logs for wood, a rock for stone, ingots for iron), and the library's skill points an open book; a star stands
+/// only for stars.
 /// </summary>
 public static class CurrencyLooks
 {
@@ -19,6 +20,7 @@ public static class CurrencyLooks
     public static readonly (IconKind Icon, Color32 Colour) HellModeKeys = (IconKind.Key, Palette.Danger);
     public static readonly (IconKind Icon, Color32 Colour) PortalKeys = (IconKind.Key, Palette.PortalKey);
     public static readonly (IconKind Icon, Color32 Colour) Stars = (IconKind.Star, Palette.Accent);
+    public static readonly (IconKind Icon, Color32 Colour) SkillPoints = (IconKind.SkillPoint, Palette.SkillPoint);
     public static readonly (IconKind Icon, Color32 Colour) Dice = (IconKind.Dice, Palette.Secondary);
 
     /// <summary>The crafting resource of <paramref name="id"/> (1 wood, 2 stone, 3 iron); one the game draws no picture of shows a chest.</summary>

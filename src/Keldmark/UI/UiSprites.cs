@@ -151,6 +151,10 @@ public static class UiSprites
             // An advert: a screen, wider than high, on a short stand, with a play triangle cut out of it.
             IconKind.Advert => (x, y) => (RoundedBox(x - 2, y - 14, 60, 44, 8) && !InPolygon(x, y, stackalloc Vector2[] { new(25, 24), new(25, 48), new(44, 36) }))
                 || (MathF.Abs(x - 32) <= 4 && y >= 6 && y <= 17) || (MathF.Abs(x - 32) <= 14 && y >= 3 && y <= 7),
+            // A skill point: a book lying open, its two pages rising from the spine, with a four-pointed spark over it.
+            IconKind.SkillPoint => (x, y) => InPolygon(x, y, stackalloc Vector2[] { new(3, 10), new(30, 4), new(30, 44), new(3, 50) })
+                || InPolygon(x, y, stackalloc Vector2[] { new(34, 4), new(61, 10), new(61, 50), new(34, 44) })
+                || MathF.Abs(x - 32) / 5f + MathF.Abs(y - 54) / 9.5f <= 1f || MathF.Abs(x - 32) / 9.5f + MathF.Abs(y - 54) / 5f <= 1f,
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Fine(s, shape, detail);

@@ -44,6 +44,7 @@ public static class Palette
     public static readonly Color32 QuestKey = Color32.FromHex(0xE8B84A);
     public static readonly Color32 PortalKey = Color32.FromHex(0xB583F0);
     public static readonly Color32 Ticket = Color32.FromHex(0xF07FA8);
+    public static readonly Color32 SkillPoint = Color32.FromHex(0x9AA8FF);
     public static readonly Color32 Notification = Color32.FromHex(0xFF4B3E);
     public static readonly Color32 Success = Color32.FromHex(0x58C26A);
 }

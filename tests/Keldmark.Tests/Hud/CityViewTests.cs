@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
@@ -92,6 +93,47 @@ public sealed class CityViewTests : IDisposable
         game.Tick(1f / 60);
         Assert.True(city.IsBuilt(CityBuilding.Forge));
         Assert.Equal(lessons, shown);
+    }
+
+    /// <summary>
+    /// The forge's wave come, its plane sends the player to the map until the map's alert after the first island has
+    /// offered its build (the island won alone is not enough); the alert closed, the same plane builds it for its price.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, "CITY_FORGE_TO_ISLAND", 1, false)]
+    [InlineData(true, false, "CITY_FORGE_TO_ISLAND", 1, false)]
+    [InlineData(true, true, "CITY_UNLOCK", 0, true)]
+    public void TheForgesPlaneLeadsToTheIslandUntilTheMapsAlertOffersItsBuild(bool islandWon, bool buildOffered, string caption, int toMap, bool built)
+    {
+        var game = NewGame();
+        game.World!.GameState!.WaveLevel = Content.Value.Config.data.forge.unlockWaveLevel;
+        var tutorial = game.GameManager!.Tutorial;
+        var flags = (TutorialState)tutorial.State;
+        flags.Set(TutorialFlag.AlertAboutIsland, islandWon);
+        flags.Set(TutorialFlag.AlertAboutBuildForgeAndStatue, buildOffered);
+        var shop = game.GameManager.Shopping;
+        shop.TakeGold(shop.Gold);
+        shop.AddGold(Content.Value.Config.data.forge.unlockPrice);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var maps = 0;
+        city.ToMap = () => maps++;
+        city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, shop, tutorial);
+        var plane = city.PlaneOf(CityBuilding.Forge);
+        Assert.Equal(caption, plane.Action.gameObject.GetComponentInChildren<LocalizedText>(true)!.Key);
+
+        plane.Action.onClick.Invoke(R3.Unit.Default);
+        game.Tick(1f / 60);
+        game.Tick(1f / 60);
+        Assert.Equal((toMap, built), (maps, city.IsBuilt(CityBuilding.Forge)));
+        if (built) return;
+
+        // The map's alert closed: the plane offers the build at once, with nothing else changed, and builds.
+        tutorial.City.SetAlertAboutBuildForgeAndStatue();
+        Assert.Equal("CITY_UNLOCK", plane.Action.gameObject.GetComponentInChildren<LocalizedText>(true)!.Key);
+        plane.Action.onClick.Invoke(R3.Unit.Default);
+        game.Tick(1f / 60);
+        game.Tick(1f / 60);
+        Assert.Equal((toMap, true), (maps, city.IsBuilt(CityBuilding.Forge)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.GameCore.Core.Common;
 
@@ -63,7 +64,8 @@ public static class WebShopOpening
             return false;
         }
 
-        var shop = new ServerWebShop(manager.Configuration, manager.State.AppId);
+        // Its prices are asked in the currency of the player's region, which the store's tiles show as the web shop's.
+        var shop = new ServerWebShop(manager.Configuration, manager.State.AppId) { Currency = PriceFormat.CurrencyOfRegion(store.Region()) };
         store.OpenWebShop(shop, shop, manager.State.DeviceId, manager.State.AppId, playerId);
         return true;
     }

@@ -28,6 +28,7 @@ using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.City;
+using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Events;
@@ -677,6 +678,15 @@ public sealed class WorldSceneController : SceneController
             cityView.ListenToBack(BackPressFeatureExtensions.BackPress(HVGC.Features));
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
+            // The forge's plane sends the player to the first island before its build: the tower's view, the map over it.
+            cityView.ToMap = () =>
+            {
+                worldView?.Views.Swipe.SwitchScene(WordPositions.Main, 0.2f, null, 0);
+                if (screens != null && ScreenAvailable(UI.Screens.ScreenType.Map))
+                {
+                    screens.ShowMapScreen(-1, true, false);
+                }
+            };
             cityView.Lessons = new CityTutorialServices
             {
                 ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),

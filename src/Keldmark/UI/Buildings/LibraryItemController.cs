@@ -91,7 +91,7 @@ public sealed class LibraryItemController : Behaviour
         c.nextPercentUpgradeText = UnitCards.Place(UiStyle.Label(can, "", TextStyle.Small, Palette.Success), 108, 43, 60, 12);
         var arrow = UnitCards.Place(UiStyle.Label(can, ">", TextStyle.Small, Palette.InkSoft), 96, 43, 10, 12);
         arrow.raycastTarget = false;
-        c.perkUpgradeButton = UnitCards.PriceButton(can, IconKind.Star, 72);
+        c.perkUpgradeButton = UnitCards.PriceButton(can, CurrencyLooks.SkillPoints.Icon, 72);
         var brt = c.perkUpgradeButton.rectTransform();
         brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(1, 0.5f);
         brt.anchoredPosition = new Vector2(-6, 0);

@@ -39,6 +39,8 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     private const string TrainingKey = "CITY_TRAINING";
     private const string SkillPointsKey = "CITY_SKILL_POINTS";
     private const string NeedWaveKey = "CITY_NEED_WAVE";
+    private const string ToIslandKey = "CITY_FORGE_TO_ISLAND";
+    private const string IslandFirstKey = "CITY_FORGE_ISLAND_FIRST";
     private const string LogTag = "CityView";
 
     /// <summary>The city's rectangle starts under the top bar, whose counters stay in view.</summary>
@@ -72,6 +74,19 @@ public sealed class CityViewController : Behaviour, IBackPressListener
 
     /// <summary>Opens the notice of a building its wave has not opened yet (the forge).</summary>
     public Action<CityBuilding>? OpenLockedScreen { get; set; }
+
+    /// <summary>
+    /// Goes to the map from the forge's plane while the forge waits for the first island: the tower's view, then the
+    /// map over it; set by the world scene.
+    /// </summary>
+    public Action? ToMap { get; set; }
+
+    /// <summary>
+    /// The forge's wave has come but the player has not yet been told to build it and the statue (the map's alert after
+    /// his first island won): its plane sends him to the map's island instead of offering its build.
+    /// </summary>
+    public bool ForgeAwaitsIsland() =>
+        !LockedByWave(CityBuilding.Forge) && !IsBuilt(CityBuilding.Forge) && lessonsManager is { } tutorial && !tutorial.State.City.AlertAboutBuildForgeAndStatue;
 
     /// <summary>Whether the player's wave is below the one that opens the building.</summary>
     private bool LockedByWave(CityBuilding building) =>
@@ -144,6 +159,8 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         TutorialManager? tutorial = null)
     {
         lessonsManager = tutorial;
+        // The forge's plane turns from the island to its build as the lessons move on.
+        tutorial?.OnTutorialStateUpdate.Subscribe(this, static (_, city) => city.UpdateBuildings()).AddTo(subscriptions);
         world = gameWorld;
         shopping = wallet;
         perks = skillPoints;
@@ -555,6 +572,13 @@ public sealed class CityViewController : Behaviour, IBackPressListener
                 return;
             }
 
+            if (building == CityBuilding.Forge && city.ForgeAwaitsIsland())
+            {
+                Logger.Log(LogTag, "the forge waits for the first island: to the map");
+                city.ToMap?.Invoke();
+                return;
+            }
+
             if (!city.IsBuilt(building))
             {
                 if (Taps != null)
@@ -633,6 +657,10 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             {
                 infoNow = LineText.Count(NeedWaveKey, c.data.forge.unlockWaveLevel);
             }
+            else if (building == CityBuilding.Forge && city.ForgeAwaitsIsland())
+            {
+                infoNow = LineText.Plain(IslandFirstKey);
+            }
 
             Show(info, ref infoShown, infoNow);
             if (buildSlider != null)
@@ -648,7 +676,13 @@ public sealed class CityViewController : Behaviour, IBackPressListener
                 CityBuilding.Forge => gs?.City?.forge?.cUnlockPrice?.gold,
                 _ => null,
             };
-            if (!built && building is CityBuilding.Warehouse or CityBuilding.Statue)
+            if (building == CityBuilding.Forge && city.ForgeAwaitsIsland())
+            {
+                // Before its build the forge sends the player to the first island, whose win leads to it.
+                Show(actionCaption, ref actionShown, LineText.Plain(ToIslandKey));
+                UiStyle.SetEnabled(action, true);
+            }
+            else if (!built && building is CityBuilding.Warehouse or CityBuilding.Statue)
             {
                 // The warehouse and the statue are put up by the build taps alone: their button says they cost nothing.
                 Show(actionCaption, ref actionShown, LineText.Plain(BuildFreeKey));

@@ -74,7 +74,7 @@ public sealed class ResetPerksScreen : CityDialogBase
     {
         BuildBox(TitleKey);
         Text(Box, TextStyle.Body, 50, 40, Palette.InkSoft).Set(DescKey);
-        var star = UiStyle.Icon(Box, IconKind.Star, 26, Palette.Accent);
+        var star = UiStyle.Icon(Box, CurrencyLooks.SkillPoints.Icon, 26, CurrencyLooks.SkillPoints.Colour);
         UnitCards.PlaceAt(star.rectTransform, 90, 98, 26, 26);
         textCounter = UnitCards.Place(UiStyle.Label(Box, "0", TextStyle.Title, Palette.Ink), 124, 96, 100, 30);
         nothingText = Text(Box, TextStyle.Body, 140, 30, Palette.Danger);

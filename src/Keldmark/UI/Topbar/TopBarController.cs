@@ -281,7 +281,7 @@ public sealed class TopBarController : Behaviour
         frt.anchoredPosition = Vector2.Zero;
         expText = UiStyle.Label(frt, "0/0", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
         expText.rectTransform.Stretch();
-        var point = UiStyle.Icon(ert, IconKind.Star, 18, Palette.Accent);
+        var point = UiStyle.Icon(ert, CurrencyLooks.SkillPoints.Icon, 18, CurrencyLooks.SkillPoints.Colour);
         point.rectTransform.anchorMin = point.rectTransform.anchorMax = new Vector2(0, 0.5f);
         point.rectTransform.anchoredPosition = new Vector2(96, 0);
         point.raycastTarget = false;

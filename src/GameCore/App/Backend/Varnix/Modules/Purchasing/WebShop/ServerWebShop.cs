@@ -12,13 +12,24 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 /// The web shop of our own server, at the backend's alternative address: its catalogue, the payment of an order (the
 /// server's shop takes it at once; it has no sign-in) and the backend's record of the player's paid orders. A payment
 /// and a delivery are signed with the backend's order over the player id + the order's guid or number. A plan is paid
-/// on the server's own payment page, which the system's opener shows; the game follows the order by its guid.
+/// on the server's own payment page, which the system's opener shows; the game follows the order by its guid. The
+/// catalogue, the plans and a plan's order are asked in the currency the player pays in (<see cref="Currency"/>): the
+/// server answers a product's price in it where it has one, else in the product's own currency.
 /// </summary>
 public sealed class ServerWebShop(Configuration configuration, string appId) : IWebShopService, IWebShopPayments
 {
     private const int PaymentsTimeoutSeconds = 30;
 
     public bool IsSignedIn => true;
+
+    /// <summary>The three-letter code of the currency the player's region pays in; none asks for each product's own.</summary>
+    public string? Currency { get; init; }
+
+    private JObject InCurrency(JObject form)
+    {
+        if (!string.IsNullOrEmpty(Currency)) form["currency"] = Currency;
+        return form;
+    }
 
     public bool IsSandbox => true;
 
@@ -48,7 +59,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
     }
 
     public void GetCatalogue(Action<IReadOnlyList<WebShopCatalogueItem>> onItems, Action<WebShopError> onError) =>
-        Send(Routes.Webshop.Catalogue, new JObject(), answer =>
+        Send(Routes.Webshop.Catalogue, InCurrency(new JObject()), answer =>
         {
             var items = new List<WebShopCatalogueItem>();
             foreach (var item in (answer["items"] as JArray ?? new JArray()).OfType<JObject>())
@@ -96,7 +107,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
     }
 
     public void GetPlans(Action<IReadOnlyList<WebShopPlan>> onPlans, Action<WebShopError> onError) =>
-        Send(Routes.Webshop.Plans, new JObject { ["limit"] = 50, ["offset"] = 0 }, answer =>
+        Send(Routes.Webshop.Plans, InCurrency(new JObject { ["limit"] = 50, ["offset"] = 0 }), answer =>
         {
             var plans = new List<WebShopPlan>();
             foreach (var plan in (answer["plans"] as JArray ?? new JArray()).OfType<JObject>().Take(50))
@@ -122,7 +133,7 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
         var form = new JObject();
         foreach (var (key, value) in parameters) form[key] = value;
         form["external_id"] = externalId;
-        Send(Routes.Webshop.Subscribe, Signed(form, player + guid), answer =>
+        Send(Routes.Webshop.Subscribe, Signed(InCurrency(form), player + guid), answer =>
         {
             if (answer.Value<string>("payment_link") is { Length: > 0 } link) onLink(Address(link));
             else onError(new WebShopError(-1, "The web shop's answer holds no payment link.", "-1"));
