@@ -200,4 +200,19 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(new Vector2(90, 36), screen.maskRect.sizeDelta);
         Assert.True(Vector3.Distance(target.transform.position, screen.maskRect.position) < 0.01f);
     }
+
+    [Fact]
+    public void ACopyOverTheDarkLayerStandsWhereItsObjectStandsAfterTheObjectMoves()
+    {
+        var target = new UIObject("Target", f.Canvas.rectTransform);
+        target.rectTransform.sizeDelta = new Vector2(80, 30);
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A" }).ObjectToShow(target, createCloneObject: true));
+        Assert.Equal(1, screen.containerToSetParent.childCount);
+        var copy = screen.containerToSetParent.GetChild(0);
+        // Its bar lays the object out again after the step showed (a button added beside it).
+        target.rectTransform.anchoredPosition = new Vector2(-120, 40);
+        f.Frames();
+        Assert.True(Vector3.Distance(target.transform.position, copy.position) < 0.01f);
+        Assert.Same(f.Canvas.rectTransform, target.transform.parent);
+    }
 }

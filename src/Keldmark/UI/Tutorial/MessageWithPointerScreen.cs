@@ -434,6 +434,13 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
             Follow(maskRect, target, d.expandArea);
         }
 
+        // The copy drawn over the dark layer stands where the object stands now: a button whose bar laid itself out
+        // again after the step showed (the city's button added to the bottom bar) left its copy at its old place.
+        if (objectToShowClone != null)
+        {
+            objectToShowClone.transform.position = target.position;
+        }
+
         if (setPrevPosition)
         {
             setPrevPosition = false;
