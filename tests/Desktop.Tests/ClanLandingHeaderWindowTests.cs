@@ -1,0 +1,45 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The player's header on the clans landing, driven by pointer presses: his icon and name open the page that edits
+/// them, his badge the page of his badges.
+/// </summary>
+public sealed class ClanLandingHeaderWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
+{
+    private const string ClansButton = "@clans", HeaderName = "120,178", HeaderBadge = "207,178";
+    private const uint SaveBar = 0x4A4466;
+
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public ClanLandingHeaderWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
+    [Fact]
+    public void The_headers_name_opens_the_edit_page_and_its_badge_the_badges_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-header-");
+        try
+        {
+            var d = dir.FullName;
+            registered.CopyTo(d);
+            using var x = new XvfbDisplay();
+            // One game: the name pressed on the settled landing and the edit page pictured; back to the landing, its
+            // badge pressed; the run ends once the badges page came up.
+            var (pngs, log) = ClanWindow.Shots(d, x.Display, ["clans-landing+30", "clans-landing+90"], "badges-page+20",
+                "--click", ClansButton + ":40", "--click", HeaderName + ":clans-landing+30", "--press-back", "clans-landing+100",
+                "--click", HeaderBadge + ":clans-landing+140");
+            // The edit page stands over the landing: its save bar along the window's foot, where the landing has none.
+            Assert.True(Count(pngs[0], 20, 810, 520, 850, SaveBar, 12) < 2000, "the landing draws a bar at its foot before the press");
+            Assert.True(Count(pngs[1], 20, 810, 520, 850, SaveBar, 12) > 10000, "the edit page is not drawn after the press on the header's name");
+            Assert.Contains("LandingClanPanel: the player's edit page is shown", log);
+            Assert.Contains("LandingClanPanel: the player's badges page is shown", log);
+            Assert.DoesNotContain("LandingClanPanel: the profile page is shown", log);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
