@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -10,11 +12,44 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanLandingHeaderWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
     private const string ClansButton = "@clans", HeaderName = "120,178", HeaderBadge = "207,178";
-    private const uint SaveBar = 0x4A4466;
+    private const uint SaveBar = 0x4A4466, ArrowGreen = 0x4A8E32;
 
     private readonly ClanWindow.RegisteredFolder registered;
 
     public ClanLandingHeaderWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
+    /// <summary>
+    /// A member whose clan climbed the world top since the day began (its score then, the daily mark, far below its
+    /// score now) sees the arrow up beside the clan's score on the plate.
+    /// </summary>
+    [Fact]
+    public void The_plate_shows_its_arrow_up_beside_the_score_of_a_clan_that_climbed_the_top_today()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-risen-");
+        try
+        {
+            var d = dir.FullName;
+            registered.CopyTo(d);
+            var id = ClanWindow.PlayerId(d);
+            ClanWindow.Store(d, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                t.Clans.SetPeriodMark(clan.Id, ClanPeriodScores.DailyPeriod, ClanPeriodScores.PeriodStart(ClanPeriodScores.DailyPeriod, now), 0);
+                return 0;
+            });
+            using var x = new XvfbDisplay();
+            var (png, log) = ClanWindow.Shot(d, x.Display, "clans-landing+30", "--click", ClansButton + ":40");
+            Assert.Contains("ClanPanels: clan plate: risen in the top", log);
+            var arrow = Count(png, 392, 286, 420, 316, ArrowGreen, 30);
+            Assert.True(arrow > 30, $"the arrow up is not drawn beside the clan's score ({arrow} px)");
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 
     [Fact]
     public void The_headers_name_opens_the_edit_page_and_its_badge_the_badges_page()

@@ -261,7 +261,16 @@ public static class LandingClanPanelTemplate
         var p = plateImage.rectTransform;
         plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 4, 260, 28);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 32, 120, 22), "CLANS_PLATE_SCORE");
-        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 88, 22);
+        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 72, 22);
+        // Beside the score, an arrow up while the clan climbed the world top since the day began.
+        var risen = ProfileLayout.Place(UiStyle.Icon(p, IconKind.Arrow, 14f, Palette.PrimaryShade), 214, 36, 14, 14);
+        // Turned a quarter up about its own centre.
+        risen.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        risen.rectTransform.anchoredPosition = new Vector2(214 + 7, -(36 + 7));
+        risen.rectTransform.localRotation = 90;
+        risen.gameObject.name = "PlaceChangeIcon";
+        risen.gameObject.SetActive(false);
+        plate.placeChangeIcon = risen.gameObject;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 54, 120, 22), "CLANS_PLATE_PLACE");
         plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 88, 22);
         plate.iconController = ClanPageParts.Emblem(p, 236, 34, 40);
