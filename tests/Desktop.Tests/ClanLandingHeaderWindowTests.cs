@@ -6,13 +6,14 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The player's header on the clans landing, driven by pointer presses: his icon and name open the page that edits
-/// them, his badge the page of his badges.
+/// The clans landing, driven by pointer presses: the player's header (his icon and name open the page that edits
+/// them, his badge the page of his badges) and the clan plate (its arrow of a clan that climbed the top today, its
+/// press to the clan's page with the clan's age and country).
 /// </summary>
 public sealed class ClanLandingHeaderWindowTests : IClassFixture<ClanWindow.RegisteredFolder>
 {
-    private const string ClansButton = "@clans", HeaderName = "120,178", HeaderBadge = "207,178";
-    private const uint SaveBar = 0x4A4466, ArrowGreen = 0x4A8E32;
+    private const string ClansButton = "@clans", HeaderName = "120,178", HeaderBadge = "207,178", MemberPlate = "265,290";
+    private const uint SaveBar = 0x4A4466, ArrowGreen = 0x4A8E32, Ink = 0x2B2838, Row = 0xF6EEDC;
 
     private readonly ClanWindow.RegisteredFolder registered;
 
@@ -20,10 +21,11 @@ public sealed class ClanLandingHeaderWindowTests : IClassFixture<ClanWindow.Regi
 
     /// <summary>
     /// A member whose clan climbed the world top since the day began (its score then, the daily mark, far below its
-    /// score now) sees the arrow up beside the clan's score on the plate.
+    /// score now) sees the arrow up beside the clan's score on the plate; the plate's press opens the clan's page,
+    /// which tells the clan's age and country.
     /// </summary>
     [Fact]
-    public void The_plate_shows_its_arrow_up_beside_the_score_of_a_clan_that_climbed_the_top_today()
+    public void The_plate_shows_its_arrow_up_beside_the_score_of_a_clan_that_climbed_the_top_today_and_opens_the_clans_page()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-risen-");
         try
@@ -40,10 +42,20 @@ public sealed class ClanLandingHeaderWindowTests : IClassFixture<ClanWindow.Regi
                 return 0;
             });
             using var x = new XvfbDisplay();
-            var (png, log) = ClanWindow.Shot(d, x.Display, "clans-landing+30", "--click", ClansButton + ":40");
+            var info = Path.Combine(d, "info.png");
+            var (png, log) = ClanWindow.Shot(d, x.Display, "clan-info+40", "--click", ClansButton + ":40", "--shot", info + ":clans-landing+30",
+                "--click", MemberPlate + ":clans-landing+31");
+            var landing = PngImage.Load(info);
             Assert.Contains("ClanPanels: clan plate: risen in the top", log);
-            var arrow = Count(png, 392, 286, 420, 316, ArrowGreen, 30);
+            var arrow = Count(landing, 392, 286, 420, 316, ArrowGreen, 30);
             Assert.True(arrow > 30, $"the arrow up is not drawn beside the clan's score ({arrow} px)");
+
+            // The plate's press opened the clan's page: under its actions the clan's age, its country's flag and name.
+            var age = Count(png, 180, 378, 270, 405, Ink, 40);
+            var flagPaper = Count(png, 287, 380, 323, 404, Row, 12);
+            var name = Count(png, 340, 378, 505, 405, Ink, 40);
+            Assert.True(age > 40 && name > 60, $"the clan's age ({age} px) or its country's name ({name} px) is not drawn on its page");
+            Assert.True(flagPaper < 400, $"the clan's flag is not drawn on its page ({flagPaper} px of bare paper in its place)");
         }
         finally
         {

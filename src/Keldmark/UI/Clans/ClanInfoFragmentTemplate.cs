@@ -136,6 +136,16 @@ public static class ClanInfoFragmentTemplate
         page.joinRequirementText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 88, 52, 24);
         ClanPageParts.Key(p, "CLANS_INFO_WORLD_PLACE", 164, 88, 90);
         page.worldPlaceTexts.Add(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 244, 88, 54, 24));
+        // Under the actions: the clan's age on the left, its country's flag and name on the right.
+        ClanPageParts.Key(p, "CLANS_INFO_AGE", 16, 176, 90);
+        page.createDateText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 176, 62, 24);
+        page.countryFlagImage = ProfileLayout.Place(new UIObject("CountryFlag", p).AddComponent<Image>(), 170, 181, 21, 14);
+        page.countryFlagImage.raycastTarget = false;
+        page.countryFlagImage.enabled = false;
+        page.localPlaceCountryText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 196, 176, 102, 24);
+        page.localPlaceCountryText.resizeTextForBestFit = true;
+        page.localPlaceCountryText.resizeTextMinSize = 9;
+        page.localPlaceCountryText.resizeTextMaxSize = (int)page.localPlaceCountryText.fontSize;
     }
 
     private static Image JoinIndicator(RectTransform button, IconKind kind)
