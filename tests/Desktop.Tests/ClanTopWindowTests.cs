@@ -635,10 +635,20 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests, IClassFixtu
             // One game: the first applicant's profile opened and its log cut 80 frames after (a layout dump there), the
             // profile closed by the back button a frame later; then each answer waits on our server, so the next press
             // and the picture count their frames from the answer before.
+            var page = Path.Combine(dir, "page.png");
             var (png, log) = Run(dir, x.Display, "--frames", JoinRequestCell.DeclinedMarker + "+40", "--click", ClansButton + ":40",
-                "--click", RequestsMark + ":clans-landing+60", "--click", PageFirstProfile + ":join-requests+40", "--log-layout", "join-requests+120",
+                "--click", RequestsMark + ":clans-landing+60", "--shot", page + ":join-requests+38",
+                "--click", PageFirstProfile + ":join-requests+40", "--log-layout", "join-requests+120",
                 "--press-back", "join-requests+121", "--click", PageFirstAccept + ":join-requests+161",
                 "--click", PageSecondDecline + ":" + JoinRequestCell.AcceptedMarker + "+20");
+            // The first row before any press: the applicant's icon is the face of his profile button, and the line under
+            // his score tells when he was last online.
+            var rows = PngImage.Load(page);
+            var buttonBlue = Count(rows, 66, 172, 114, 218, Secondary, 10);
+            Assert.True(buttonBlue < 200, $"the applicant's icon is not drawn on his profile button ({buttonBlue} px of the bare button)");
+            var onlineInk = Count(rows, 118, 212, 220, 232, InkSoft, 40);
+            var scoreInk = Count(rows, 118, 186, 220, 204, InkSoft, 40);
+            Assert.True(onlineInk > 20 && scoreInk > 20, $"the score ({scoreInk} px) and the online line ({onlineInk} px) are not drawn in the first request's row");
             var cuts = LayoutDumpsOf(log);
             Assert.True(cuts.Length == 1, $"{cuts.Length} layout dumps in the log for the profile's moment");
             var profileLog = log[..cuts[0]];

@@ -440,6 +440,8 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
             // The chest's row and the battle button.
             Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
             Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
+            // Under the button, the day's battles: none won yet, the next one's keys.
+            Assert.True(Count(page, 110, 872, 430, 902, 0x6B6780, 40) > 100, "the line of the day's battles is not drawn under the battle button");
         }
         finally
         {

@@ -143,6 +143,9 @@ public abstract class StoreContract
                 Assert.Empty(t.Clans.PeriodTop("daily", 10, "fr", 0, 10));
                 Assert.Equal(2L, t.Clans.CountPeriodBefore("daily", 10, t.Clans.GetClan("kc")!, 0, "de"));
                 Assert.Equal(1L, t.Clans.CountPeriodBefore("weekly", 10, t.Clans.GetClan("kc")!, 0, string.Empty));
+                // The scores as the day began: a clan's mark of that day, else its score (kc's mark is of another day).
+                Assert.Equal([0L, 1L, 2L], new[] { 90d, 70d, 20d }.Select(score => t.Clans.CountClansAboveAtPeriodStart("daily", 10, score)));
+                Assert.Equal(0L, t.Clans.CountClansAboveAtPeriodStart("weekly", 10, 100));
                 return 0;
             });
             store.Dispose();

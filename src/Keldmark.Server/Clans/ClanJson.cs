@@ -7,6 +7,15 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// <summary>The clan server's records as its answers carry them.</summary>
 internal static class ClanJson
 {
+    /// <summary>The clan's world place by the scores the clans had as the day (UTC) holding <paramref name="now"/> began.</summary>
+    private static long DayStartPlace(ClanRecord c, IClanRecords clans, long now)
+    {
+        var start = ClanPeriodScores.PeriodStart(ClanPeriodScores.DailyPeriod, now);
+        var mark = clans.GetPeriodMark(c.Id, ClanPeriodScores.DailyPeriod);
+        var startScore = mark is { } m && m.Start == start ? m.Score : c.Score;
+        return clans.CountClansAboveAtPeriodStart(ClanPeriodScores.DailyPeriod, start, startScore) + 1;
+    }
+
     /// <summary>A stored icon text as a JSON object; an unreadable one as an empty object.</summary>
     public static JsonNode Icon(string text)
     {
@@ -46,8 +55,11 @@ internal static class ClanJson
         ["accept_pushes"] = 0,
     };
 
-    /// <summary>A clan with its places; with its members and requests when <paramref name="t"/> is given.</summary>
-    public static JsonObject Clan(ClanRecord c, IClanRecords clans, IStoreTransaction? t)
+    /// <summary>
+    /// A clan with its places, its world place at <paramref name="now"/> and as the day began ("old_place"); with its
+    /// members and requests when <paramref name="t"/> is given.
+    /// </summary>
+    public static JsonObject Clan(ClanRecord c, IClanRecords clans, IStoreTransaction? t, long now)
     {
         var json = new JsonObject
         {
@@ -61,7 +73,7 @@ internal static class ClanJson
             ["max_users"] = c.MaxUsers,
             ["score"] = c.Score,
             ["place"] = c.Deleted ? 0 : clans.CountClansAbove(c.Score, string.Empty) + 1,
-            ["old_place"] = 0,
+            ["old_place"] = c.Deleted ? 0 : DayStartPlace(c, clans, now),
             ["local_place"] = c.Deleted || c.Country.Length == 0 ? 0 : clans.CountClansAbove(c.Score, c.Country) + 1,
             ["created"] = c.Created,
             ["join_requirement"] = c.JoinRequirement,

@@ -338,7 +338,7 @@ internal sealed class ClansCommands
         t.Clans.InsertClan(clan);
         AddMember(t, clan, player, now, role: 3);
         ClanAdministrationItems.TellBadges(t, clan.Id, now);
-        return ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t);
+        return ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t, now);
     }
 
     private JsonNode Update(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -346,7 +346,7 @@ internal sealed class ClansCommands
         var clan = ClanOf(t, form.Optional("clan[id]", 64));
         Moderator(t, signer!, clan.Id);
         t.Clans.UpdateClan(Edited(form, clan, true));
-        return new JsonObject { ["successful"] = true, ["updated_clan"] = ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t) };
+        return new JsonObject { ["successful"] = true, ["updated_clan"] = ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t, now) };
     }
 
     private JsonNode Delete(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -370,18 +370,18 @@ internal sealed class ClansCommands
         var clan = t.Clans.GetClan(id) ?? throw new CommandError(UnknownClan, "No such clan");
         // A badge the days since the founding brought is told when the server next looks at the clan.
         if (FeedSamples is null) ClanAdministrationItems.TellBadges(t, clan.Id, now);
-        return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = ClanBadgeLevels.ClanBadges(t.Clans, clan, now) };
+        return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t, now), ["badges"] = ClanBadgeLevels.ClanBadges(t.Clans, clan, now) };
     }
 
-    private static JsonArray List(IStoreTransaction t, IEnumerable<ClanRecord> clans)
+    private static JsonArray List(IStoreTransaction t, IEnumerable<ClanRecord> clans, long now)
     {
         var list = new JsonArray();
-        foreach (var c in clans) list.Add(ClanJson.Clan(c, t.Clans, null));
+        foreach (var c in clans) list.Add(ClanJson.Clan(c, t.Clans, null, now));
         return list;
     }
 
     private JsonNode GetClans(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
-        new JsonObject { ["clans"] = List(t, t.Clans.GetClans(form.Array("ids", 64))) };
+        new JsonObject { ["clans"] = List(t, t.Clans.GetClans(form.Array("ids", 64)), now) };
 
     internal static int Page(CommandForm form)
     {
@@ -397,7 +397,7 @@ internal sealed class ClansCommands
         var score = form.Number("score");
         var found = t.Clans.SearchClans(form.Optional("search", 64) ?? string.Empty, form.Optional("country", 8) ?? string.Empty,
             form.Optional("public", 4) == "1", score.Text is { Length: > 0 } ? score.Value : null, TopOffset(form), TopPageSize);
-        return new JsonObject { ["clans"] = List(t, found) };
+        return new JsonObject { ["clans"] = List(t, found, now) };
     }
 
     /// <summary>Public clans the player may join, of the player's country first, then of any; with the player's own clan.</summary>
@@ -415,8 +415,8 @@ internal sealed class ClansCommands
             if (c.Id != own && picked.All(p => p.Id != c.Id) && t.Clans.GetMembers(c.Id).Count < c.MaxUsers) picked.Add(c);
         }
 
-        var answer = new JsonObject { ["clans"] = List(t, picked), ["country_top"] = CountryTop(t) };
-        if (own is { Length: > 0 } && t.Clans.GetClan(own) is { Deleted: false } mine) answer["user_clan"] = ClanJson.Clan(mine, t.Clans, null);
+        var answer = new JsonObject { ["clans"] = List(t, picked, now), ["country_top"] = CountryTop(t) };
+        if (own is { Length: > 0 } && t.Clans.GetClan(own) is { Deleted: false } mine) answer["user_clan"] = ClanJson.Clan(mine, t.Clans, null, now);
         return answer;
     }
 

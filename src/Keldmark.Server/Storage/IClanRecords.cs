@@ -23,6 +23,13 @@ public interface IClanRecords
     /// <summary>How many clans not deleted score more than <paramref name="score"/> (of a country, any when empty).</summary>
     long CountClansAbove(double score, string country);
 
+    /// <summary>
+    /// How many clans not deleted scored more than <paramref name="score"/> as the period of the kind
+    /// <paramref name="period"/> that began at <paramref name="start"/> began: a clan's period mark of that start, else
+    /// its score (unchanged since).
+    /// </summary>
+    long CountClansAboveAtPeriodStart(string period, long start, double score);
+
     /// <summary>The countries' totals of their clans' scores (clans not deleted, of a country), highest first, at most <paramref name="limit"/>.</summary>
     IReadOnlyList<(string Country, double Total)> CountryTotals(int limit);
 

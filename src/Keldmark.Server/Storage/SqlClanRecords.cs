@@ -66,6 +66,10 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
     public long CountClansAbove(double score, string country) =>
         Count("SELECT COUNT(*) FROM clans WHERE deleted = 0 AND (@c = '' OR country = @c) AND score > @s", ("@c", country), ("@s", score));
 
+    public long CountClansAboveAtPeriodStart(string period, long start, double score) => Count(
+        "SELECT COUNT(*) FROM clans c LEFT JOIN clan_score_marks m ON m.clan_id = c.clan_id AND m.period = @p AND m.start = @st " +
+        "WHERE c.deleted = 0 AND COALESCE(m.score, c.score) > @s", ("@p", period), ("@st", start), ("@s", score));
+
     public IReadOnlyList<(string Country, double Total)> CountryTotals(int limit) => Read(
         "SELECT country, SUM(score) AS total FROM clans WHERE deleted = 0 AND country <> '' GROUP BY country ORDER BY total DESC, country LIMIT @l",
         r => (r.GetString(0), Convert.ToDouble(r.GetValue(1), CultureInfo.InvariantCulture)), ("@l", (long)limit));

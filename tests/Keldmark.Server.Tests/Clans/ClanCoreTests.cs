@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
@@ -467,6 +468,19 @@ public partial class ClanCoreTests
         Assert.Equal((-1L, (string?)null), await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Default, ok, fail)));
         Assert.Empty(h.Sent);
         Assert.Null(await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Force, ok, fail)));
+
+        // The game's reports take the same throttle at their own urgency: a sphere change's important report within its
+        // delay is held back unsent, the daily chest's forced one goes, and once the delay passed an important one goes.
+        var view = new ClanView();
+        view.JoinClan(bots.Id!, bots.Title ?? "");
+        var game = new ServerClanServer(view, () => h.Core.Connection, () => (id, key), ServerClanServer.UploadThrough(() => h.Core));
+        h.Sent.Clear();
+        Assert.Equal((-1L, (string?)null), await h.Run((ok, fail) => game.UpdateScore(0, ScoreImportance.Important, ok, fail)));
+        Assert.Empty(h.Sent);
+        Assert.Null(await h.Run((ok, fail) => game.UpdateScore(0, ScoreImportance.Force, ok, fail)));
+        now += 31;
+        Assert.Null(await h.Run((ok, fail) => game.UpdateScore(0, ScoreImportance.Important, ok, fail)));
+        Assert.Equal(["clan-user/update-score", "clan-user/update-score"], h.Sent);
 
         // A member reads the clan's perk points; a grab of a donation the player never had fails, and still answers once.
         h.Sent.Clear();

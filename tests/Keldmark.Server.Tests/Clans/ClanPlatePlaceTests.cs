@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Server.Storage;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -63,6 +64,44 @@ public sealed class ClanPlatePlaceTests
         var expected = Line(server, clanId, id);
         Assert.Equal(expected, plate.playerPlaceText.text);
         Assert.Equal(action != "decline", expected != before);
+    }
+
+    /// <summary>
+    /// The plate's arrow beside the score: shown while the clan stands higher in the world top than by the scores as
+    /// the day began. Its day-start score is its daily mark: none (no change today), far below its score (it climbed),
+    /// far above (it fell).
+    /// </summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0d, true)]
+    [InlineData(1e9, false)]
+    public async Task The_plates_arrow_shows_a_clan_that_climbed_the_world_top_since_the_day_began(double? dayStartScore, bool risen)
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var texts = ShippedTexts.English();
+        server.Server.Store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+            var now = TestServer.Now;
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            if (dayStartScore is { } score)
+            {
+                t.Clans.SetPeriodMark(clan.Id, ClanPeriodScores.DailyPeriod, ClanPeriodScores.PeriodStart(ClanPeriodScores.DailyPeriod, now), score);
+            }
+
+            return 0;
+        });
+
+        using var client = new HeadlessClanClient(server, id, key);
+        client.Validate();
+        var canvas = Canvas.Create("Canvas");
+        var plate = new UIObject("Plate", canvas.rectTransform).AddComponent<ClanInfoPlate>();
+        plate.landscape = false;
+        plate.placeChangeIcon = new UIObject("Risen", plate.gameObject.rectTransform());
+        plate.Inject(client.Core);
+        plate.Validate();
+        Assert.Equal(risen, plate.placeChangeIcon.activeSelf);
     }
 
     /// <summary>The line as the server's members make it: the player's place by score among them, and their count.</summary>

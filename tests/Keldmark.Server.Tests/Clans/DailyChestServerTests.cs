@@ -35,7 +35,7 @@ public class DailyChestServerTests
         var client = new ClanClient(server, key);
         var view = new ClanView();
         // The game's upload is the clan core's: the keys ride in its game data.
-        var clans = new ServerClanServer(view, () => client.Connection, () => (id, key), (keys, ok, fail) =>
+        var clans = new ServerClanServer(view, () => client.Connection, () => (id, key), (keys, _, ok, fail) =>
             client.Connection.Members.UpdateScore(id, view.ClanId, 0, -1, -1, new JObject { ["kilometer"] = keys }, _ => ok(), fail));
         if (clanTitle != null)
         {

@@ -45,9 +45,19 @@ public class DailyEventTests
         Assert.Equal(1, game.World.GetComponent<StartDailyEventBattle>(game.State.eId)!.wave);
         game.World.RemoveComponent<StartDailyEventBattle>(game.State.eId);
 
+        // The page's line of the day's battles: none won, the first may start and brings its keys.
+        var chest = data.currentEvent.chestData;
+        var rules = game.Controller.GameConfiguration!.data.clanDailyEvent;
+        Assert.Equal((0, 3, 0f, rules.GetKeys(1, 5)), manager.Battles(chest));
+
         info.currentWave = 2;
         manager.BattleWin();
         Assert.Equal((3, 3, 3600f), (game.State.events.dailyEventKeys, info.currentWave, info.timeToNextWave));
+        // All won, the wait running; a run kept for another clan counts as none won.
+        Assert.Equal((3, 3, 3600f), (manager.Battles(chest).Won, manager.Battles(chest).Count, manager.Battles(chest).NextIn));
+        info.clanId = "another clan";
+        Assert.Equal((0, 3, 0f), (manager.Battles(chest).Won, manager.Battles(chest).Count, manager.Battles(chest).NextIn));
+        info.clanId = clans.View.ClanId;
         clans.WaitUntil(() => manager.ScoreWasUpdated || manager.WasErrorWithUpdateScore);
         Assert.True(manager.ScoreWasUpdated, manager.ErrorWhileUpdateScore);
         Assert.Equal(3, clans.ReportedKeys());

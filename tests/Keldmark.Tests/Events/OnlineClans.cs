@@ -120,7 +120,7 @@ public sealed class OnlineClans : IDisposable
     }
 
     /// <summary>The score upload of the clan core: the day's keys travel as "kilometer".</summary>
-    private void UploadKeys(int keys, Block onSuccess, FailBlock onFail) =>
+    private void UploadKeys(int keys, ScoreImportance _, Block onSuccess, FailBlock onFail) =>
         Next().Members.UpdateScore(Player.Id, view.ClanId, 0, 0, 0, new JObject { ["kilometer"] = keys }, _ => onSuccess(), onFail);
 
     private static int ClosedPort()

@@ -23,16 +23,16 @@ public sealed class ServerClanServer : IClanServer
 
     private readonly Func<ServerConnection?> connection;
     private readonly Func<(string Id, string? Key)?> player;
-    private readonly Action<int, Block, FailBlock>? uploadScore;
+    private readonly Action<int, ScoreImportance, Block, FailBlock>? uploadScore;
     private readonly Func<PerksStorage?> perks;
 
     /// <param name="view">The game's clan view: the player's clan and what the clan server does not serve.</param>
     /// <param name="connection">The clan kit's connection, looked up at each command (the clan core may stand up later).</param>
     /// <param name="player">The local player's id and private key; none before the game server made the account.</param>
-    /// <param name="uploadScore">Uploads the player's score with the day's keys ("kilometer"); a score report fails without it.</param>
+    /// <param name="uploadScore">Uploads the player's score with the day's keys ("kilometer") at the report's urgency; a score report fails without it.</param>
     /// <param name="perks">The clan perks module, looked up at each validation; without it the score is not validated.</param>
     public ServerClanServer(ClanView view, Func<ServerConnection?> connection, Func<(string Id, string? Key)?> player,
-        Action<int, Block, FailBlock>? uploadScore = null, Func<PerksStorage?>? perks = null)
+        Action<int, ScoreImportance, Block, FailBlock>? uploadScore = null, Func<PerksStorage?>? perks = null)
     {
         this.uploadScore = uploadScore;
         this.perks = perks ?? (static () => null);
@@ -52,18 +52,31 @@ public sealed class ServerClanServer : IClanServer
     public static ServerClanServer ForGame(Func<GamePlayersManager?> players) =>
         new(new ClanView(), static () => ClanCore.Instance?.Connection,
             () => players()?.Player is { } p ? (p.Id, p.PrivateKey) : null,
-            static (_, ok, fail) =>
-            {
-                if (ClanCore.Instance is { } core)
-                {
-                    core.UpdateScore(() => ok(), (code, message) => fail(code, message));
-                }
-                else
-                {
-                    fail(-1, NoConnectionMessage);
-                }
-            },
+            UploadThrough(static () => ClanCore.Instance),
             static () => ClanCore.Instance?.State.ClanModules?.Get<PerksStorage>());
+
+    /// <summary>
+    /// The clan core's score upload at the report's urgency: a default or important report waits out the core's delay
+    /// since its last attempt (failing with −1 meanwhile, nothing sent), a forced one goes at once. Without a clan core
+    /// every report fails with −1 and <see cref="NoConnectionMessage"/>.
+    /// </summary>
+    public static Action<int, ScoreImportance, Block, FailBlock> UploadThrough(Func<ClanCore?> core) =>
+        (_, importance, ok, fail) =>
+        {
+            if (core() is { } c)
+            {
+                c.UpdateScore(importance switch
+                {
+                    ScoreImportance.Force => UpdateImportance.Force,
+                    ScoreImportance.Important => UpdateImportance.Important,
+                    _ => UpdateImportance.Default,
+                }, () => ok(), (code, message) => fail(code, message));
+            }
+            else
+            {
+                fail(-1, NoConnectionMessage);
+            }
+        };
 
     /// <summary>A clan server with no connection: every command fails with −1 and <see cref="NoConnectionMessage"/>.</summary>
     public static ServerClanServer Unconnected() => new(new ClanView(), static () => null, static () => null);
@@ -112,7 +125,7 @@ public sealed class ServerClanServer : IClanServer
             return;
         }
 
-        uploadScore(dailyEventKeys, onSuccess, onFail);
+        uploadScore(dailyEventKeys, importance, onSuccess, onFail);
     }
 
     /// <summary>

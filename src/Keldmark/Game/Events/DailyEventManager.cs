@@ -139,6 +139,25 @@ public sealed class DailyEventManager
         }
     }
 
+    /// <summary>
+    /// The day's battles of the event of <paramref name="chest"/>: how many the player won of how many there are, the
+    /// seconds until the next may start (0 when it may now) and the keys it brings. A run of another day or of another
+    /// clan counts as none won; with none the next battle is the first, at the player's wave level.
+    /// </summary>
+    public (int Won, int Count, float NextIn, int NextKeys) Battles(Clans.DailyEventChestData chest)
+    {
+        var rules = gameConfiguration.data.clanDailyEvent;
+        var count = chest.isHoliday ? rules.amountWavesInDayOff : rules.amountWavesInWeekday;
+        var clanId = world.ClanServer.ClanId;
+        var gs = world.GameState;
+        if (gs?.events.dailyEventInfo is { } run && run.endData == chest.endData && (run.clanId.Length == 0 || run.clanId == clanId))
+        {
+            return (run.currentWave, count, Math.Max(0, run.timeToNextWave), rules.GetKeys(run.currentWave + 1, run.level));
+        }
+
+        return (0, count, 0, rules.GetKeys(1, gs?.WaveLevel ?? 0));
+    }
+
     /// <summary>Counts a won event wave: its keys, the wave, the waiting time; then reports the score.</summary>
     public void BattleWin()
     {

@@ -136,6 +136,16 @@ public static class ClanInfoFragmentTemplate
         page.joinRequirementText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 88, 52, 24);
         ClanPageParts.Key(p, "CLANS_INFO_WORLD_PLACE", 164, 88, 90);
         page.worldPlaceTexts.Add(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 244, 88, 54, 24));
+        // Under the actions: the clan's age on the left, its country's flag and name on the right.
+        ClanPageParts.Key(p, "CLANS_INFO_AGE", 16, 176, 90);
+        page.createDateText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 176, 62, 24);
+        page.countryFlagImage = ProfileLayout.Place(new UIObject("CountryFlag", p).AddComponent<Image>(), 170, 181, 21, 14);
+        page.countryFlagImage.raycastTarget = false;
+        page.countryFlagImage.enabled = false;
+        page.localPlaceCountryText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 196, 176, 102, 24);
+        page.localPlaceCountryText.resizeTextForBestFit = true;
+        page.localPlaceCountryText.resizeTextMinSize = 9;
+        page.localPlaceCountryText.resizeTextMaxSize = (int)page.localPlaceCountryText.fontSize;
     }
 
     private static Image JoinIndicator(RectTransform button, IconKind kind)
@@ -511,7 +521,10 @@ public static class ClanInfoFragmentTemplate
         return loader;
     }
 
-    /// <summary>One player asking to join: number, profile button, name and score, accept and decline; the page of the requests uses it too.</summary>
+    /// <summary>
+    /// One player asking to join: number, profile button with his icon, name, score with this week's score, when he was
+    /// last online, accept and decline; the page of the requests uses it too.
+    /// </summary>
     public static IObjectTemplate RequestRowTemplate() => new GameObjectTemplate("RequestRow", parent =>
     {
         var root = new UIObject("RequestRow", parent);
@@ -521,8 +534,12 @@ public static class ClanInfoFragmentTemplate
         var cell = root.AddComponent<JoinRequestCell>();
         cell.requestNumberText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 12, 24, 24);
         cell.profileButton = ProfileLayout.Place(UiStyle.IconButton(c, IconKind.Person, ButtonKind.Secondary, 30), 26, 11, 30, 30);
-        cell.nameText = ClanPageParts.Plain(c, 60, 4, 90);
-        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 60, 26, 90, 20);
+        // The applicant's icon is the face of his profile button.
+        cell.playerIcon = ProfileLayout.Place(PredefinedIconView.Create(cell.profileButton.gameObject.rectTransform(), 24), 3, 3, 24, 24);
+        cell.nameText = ClanPageParts.Plain(c, 60, 1, 90);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 60, 18, 44, 16);
+        cell.weeklyScoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.PrimaryShade), 104, 18, 46, 16);
+        cell.onlineDateText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 60, 34, 90, 16);
         var buttons = new UIObject("Buttons", c);
         ProfileLayout.Place(buttons, 150, 6, 140, UiStyle.ButtonHeight);
         cell.acceptButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_ACCEPT", ButtonKind.Primary, 0, 0, 68);

@@ -77,7 +77,7 @@ public static class LandingClanPanelTemplate
 
         panel.supportButton = ProfileLayout.Place(UiStyle.Button(crt, "?", ButtonKind.Secondary, width: 36), SupportX, GlobalChatY, 36, 36);
 
-        panel.playerInfo = PlayerInfo(crt);
+        panel.playerInfo = PlayerInfo(crt, panel);
         // The invites page's button between the nickname and the profile button.
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
         ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
@@ -111,20 +111,37 @@ public static class LandingClanPanelTemplate
         return root;
     });
 
-    /// <summary>The player's header left of the invites button: his icon, his nickname, and his active badge (a faint disc while he shows none).</summary>
-    private static PlayerInfoController PlayerInfo(RectTransform card)
+    /// <summary>
+    /// The player's header left of the invites button: his icon and his nickname, a press on them edits his name and
+    /// icon; and his active badge (a faint disc while he shows none), a press on it opens his badges.
+    /// </summary>
+    private static PlayerInfoController PlayerInfo(RectTransform card, LandingClanPanel panel)
     {
         var info = card.gameObject.AddComponent<PlayerInfoController>();
-        var icon = ProfileLayout.Place(PlayerIconView.Create(card, 26), 10, 54, 26, 26);
+        var edit = HeaderButton(card, "ProfileEditButton", 8, 52, 94, 30);
+        panel.profileEditButton = edit.Button;
+        var icon = ProfileLayout.Place(PlayerIconView.Create(edit.Root, 26), 2, 2, 26, 26);
         info.profileIcon = icon.SetIcon;
-        info.nickname = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink), 40, 52, 62, 30);
+        info.nickname = ProfileLayout.Place(UiStyle.Label(edit.Root, "", TextStyle.Body, Palette.Ink), 32, 0, 62, 30);
         info.nickname.gameObject.AddComponent<NicknameFitter>();
-        var placeholder = ProfileLayout.Place(UiStyle.Panel(card, PanelKind.Inset, "BadgePlaceholder"), 104, 56, 22, 22);
+        var badges = HeaderButton(card, "BadgeButton", 104, 56, 22, 22);
+        panel.badgeButtons.Add(badges.Button);
+        var placeholder = ProfileLayout.Place(UiStyle.Panel(badges.Root, PanelKind.Inset, "BadgePlaceholder"), 0, 0, 22, 22);
         info.badgePlaceholderContainer = placeholder.gameObject;
-        var badge = ProfileLayout.Place(BadgeIconView.Create(card, 22, "PlayerBadge"), 104, 56, 22, 22);
+        var badge = ProfileLayout.Place(BadgeIconView.Create(badges.Root, 22, "PlayerBadge"), 0, 0, 22, 22);
         info.badgeIconContainer = badge.gameObject;
         info.badgeIconImage = (sprite, level) => badge.ShowLook(sprite, level);
         return info;
+    }
+
+    /// <summary>A press area of the player's header: a see-through face that takes the pointer, under the views it holds.</summary>
+    private static (RectTransform Root, Button Button) HeaderButton(RectTransform card, string name, float x, float y, float width, float height)
+    {
+        var root = ProfileLayout.Place(new UIObject(name, card), x, y, width, height);
+        root.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+        var button = root.AddComponent<Button>();
+        button.transition = Transition.None;
+        return (root.rectTransform, button);
     }
 
     /// <summary>The profile button's picture: the player's icon turning into the gear of the profile's settings and back.</summary>
@@ -244,7 +261,16 @@ public static class LandingClanPanelTemplate
         var p = plateImage.rectTransform;
         plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 4, 260, 28);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 32, 120, 22), "CLANS_PLATE_SCORE");
-        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 88, 22);
+        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 72, 22);
+        // Beside the score, an arrow up while the clan climbed the world top since the day began.
+        var risen = ProfileLayout.Place(UiStyle.Icon(p, IconKind.Arrow, 14f, Palette.PrimaryShade), 214, 36, 14, 14);
+        // Turned a quarter up about its own centre.
+        risen.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        risen.rectTransform.anchoredPosition = new Vector2(214 + 7, -(36 + 7));
+        risen.rectTransform.localRotation = 90;
+        risen.gameObject.name = "PlaceChangeIcon";
+        risen.gameObject.SetActive(false);
+        plate.placeChangeIcon = risen.gameObject;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 54, 120, 22), "CLANS_PLATE_PLACE");
         plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 88, 22);
         plate.iconController = ClanPageParts.Emblem(p, 236, 34, 40);

@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
@@ -41,6 +42,14 @@ public sealed class DailyEventFragment : Fragment
     private bool busy;
 
     private LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
+
+    /// <summary>Under the battle button: the day's battles won of all, and the wait for the next or the keys it brings.</summary>
+    private LocalizedText battlesText = null!;
+
+    /// <summary>The battles line is redrawn once a second while the next battle waits.</summary>
+    private float battlesTimer;
+    private bool battleWaits, shownReward;
+    private DailyEventChestData? shownChest;
 
     /// <summary>The page's title: the daily chest's, or the weekend event's on its days.</summary>
     private LocalizedText? titleText;
@@ -86,6 +95,7 @@ public sealed class DailyEventFragment : Fragment
         take.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DAILY_PAGE_TAKE");
         take.gameObject.SetActive(false);
         page.takeButton = take;
+        page.battlesText = Line(column, TextStyle.Small, Palette.InkSoft, 24);
         page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 36);
         // The chests' button stands on the title's row, at the paper's right edge.
         page.infoButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 80);
@@ -190,12 +200,56 @@ public sealed class DailyEventFragment : Fragment
                 LocalizationTables.Instance.CurrentLanguageCode);
         }
 
-        battleButton.gameObject.SetActive(!reward);
         takeButton.gameObject.SetActive(reward);
-        battleButton.interactable = takeButton.interactable = !busy;
+        takeButton.interactable = !busy;
+        shownChest = chest;
+        shownReward = reward;
+        DrawBattles();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: {0}chest level {1} of {2}, keys {3}, members {4}",
             reward ? "ended day's " : "", chest.level, chest.maxLevels, reward ? (long)shown.playerScore : data.dailyEventKeys, ranked.Count));
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
+    }
+
+    /// <summary>
+    /// The day's battles: won of all, then (on a running day) the wait for the next battle, the keys the next one
+    /// brings, or that all are won.
+    /// </summary>
+    private void DrawBattles()
+    {
+        var reward = shownReward;
+        if (shownChest is not { } chest || Daily()?.Battles(chest) is not { } b)
+        {
+            battleWaits = false;
+            battleButton.gameObject.SetActive(!reward);
+            battleButton.interactable = !busy;
+            battlesText.Set(string.Empty);
+            return;
+        }
+
+        var allWon = b.Won >= b.Count;
+        var waits = !reward && !allWon && b.NextIn > 0;
+        if (waits != battleWaits) Logger.Log(LogTag, "daily page: " + (waits ? "the next battle waits" : "a battle may start"));
+        battleWaits = waits;
+        battleButton.gameObject.SetActive(!reward && !allWon);
+        battleButton.interactable = !busy && !battleWaits;
+
+        var won = Math.Min(b.Won, b.Count).ToString(CultureInfo.InvariantCulture);
+        var count = b.Count.ToString(CultureInfo.InvariantCulture);
+        if (reward) battlesText.Set("DAILY_PAGE_BATTLES", won, count);
+        else if (allWon) battlesText.Set("DAILY_PAGE_BATTLES_ALL_WON", won, count);
+        else if (b.NextIn > 0) battlesText.Set("DAILY_PAGE_BATTLES_WAIT", won, count, DateUtils.SecondsToHHMMSS(Math.Ceiling(b.NextIn)));
+        else battlesText.Set("DAILY_PAGE_BATTLES_NEXT", won, count, b.NextKeys.ToString(CultureInfo.InvariantCulture));
+        battlesTimer = 1f;
+    }
+
+    /// <summary>While the next battle waits, its countdown runs on, and the battle button comes back once it may start.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!battleWaits) return;
+        battlesTimer -= Time.deltaTime;
+        if (battlesTimer > 0) return;
+        DrawBattles();
     }
 
     /// <summary>
@@ -275,7 +329,7 @@ public sealed class DailyEventFragment : Fragment
         manager.StartBattle(() =>
         {
             busy = false;
-            if (!Disposed) battleButton.interactable = true;
+            if (!Disposed) DrawBattles();
         }, () =>
         {
             // The battle is fought in the world: the clans window makes way for it.

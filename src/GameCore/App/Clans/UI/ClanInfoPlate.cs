@@ -18,6 +18,9 @@ public sealed class ClanInfoPlate : Behaviour
     private bool disposed;
 
     public Text? nameText, scoreText, playerPlaceText;
+
+    /// <summary>In portrait, shown while the clan stands higher in the world top than it did as the day began.</summary>
+    public GameObject? placeChangeIcon;
     private List<GameObject> noClanObjects = new(), clanObjects = new();
 
     /// <summary>The mark of the join requests waiting for a moderator, with their count; hidden from the other members.</summary>
@@ -77,6 +80,13 @@ public sealed class ClanInfoPlate : Behaviour
         }
 
         if (scoreText != null) scoreText.text = clan.Score.ToString(CultureInfo.InvariantCulture);
+        if (placeChangeIcon != null)
+        {
+            var risen = !Landscape && clan.IsRideHigherInTop;
+            if (risen != placeChangeIcon.activeSelf) Logger.Log(ClanPanelsController.LogTag, "clan plate: " + (risen ? "risen in the top" : "not risen in the top"));
+            placeChangeIcon.SetActive(risen);
+        }
+
         clanRequestController?.SetRequests(clan.JoinRequests, ClanRoleUtils.IsModerator(user.Role));
         if (playerPlaceText != null)
         {

@@ -65,6 +65,12 @@ public sealed class LandingClanPanel : ClanPanel
     public PlayerInfoController? playerInfo;
     public Button? profileButton;
 
+    /// <summary>The player's icon and name as a button: the page that edits them.</summary>
+    public Button? profileEditButton;
+
+    /// <summary>The player's badge in his header: the page of his badges.</summary>
+    public readonly List<Button> badgeButtons = new();
+
     /// <summary>The member's clan plate as a button: the clan's information page on its members.</summary>
     public Button? clanButton;
     public readonly List<Button> closeButtons = new();
@@ -147,6 +153,18 @@ public sealed class LandingClanPanel : ClanPanel
             if (FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new FragmentOptions()) != null)
                 Logger.Log(LogTag, "the profile page is shown");
         });
+        profileEditButton?.onClick.AddListener(_ =>
+        {
+            if (FragmentsSystem?.ShowPlayerEdit(new FragmentOptions()) != null) Logger.Log(LogTag, "the player's edit page is shown");
+        });
+        foreach (var badges in badgeButtons)
+        {
+            badges.onClick.AddListener(_ =>
+            {
+                if (FragmentsSystem?.ShowPlayerBadges(new FragmentOptions()) != null) Logger.Log(LogTag, "the player's badges page is shown");
+            });
+        }
+
         globalChatButton?.gameObject.SetActive(core.GlobalChat != null);
         globalChatButton?.onClick.AddListener(_ =>
         {

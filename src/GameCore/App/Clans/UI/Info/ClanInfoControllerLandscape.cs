@@ -1,7 +1,11 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Referrals;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
@@ -20,6 +24,10 @@ public sealed class ClanInfoControllerLandscape : Behaviour
     /// <summary>Every text that shows the world place.</summary>
     public readonly List<Text> worldPlaceTexts = new();
     public Text? localPlaceText, scoreText, userAmountText, clanNameText, clanDescText, joinRequirementText;
+
+    /// <summary>The clan's country by name and by flag (hidden for a clan of no country), and how long ago it was founded.</summary>
+    public Text? localPlaceCountryText, createDateText;
+    public Image? countryFlagImage;
     public GameObject? privacyMarker;
 
     /// <summary>Holds the member's edit and exit buttons (the page holds the invite button).</summary>
@@ -70,6 +78,20 @@ public sealed class ClanInfoControllerLandscape : Behaviour
         foreach (var text in worldPlaceTexts) SetText(text, ClanInfoRules.PlaceText(shown.WorldPlace));
         SetText(localPlaceText, ClanInfoRules.PlaceText(shown.LocalPlace));
         privacyMarker?.SetActive(!shown.IsPublic);
+        var country = shown.Country ?? string.Empty;
+        SetPlain(localPlaceCountryText, country.Length == 0 ? string.Empty : ClanTopHeaderController.CountryName(country));
+        if (countryFlagImage != null)
+        {
+            countryFlagImage.enabled = country.Length > 0;
+            if (country.Length > 0) countryFlagImage.sprite = CoreSprites.Flag(CoreSprites.HasFlag(country) ? country.ToLowerInvariant() : "unk");
+        }
+
+        if (createDateText != null)
+        {
+            var now = core?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var age = DateUtils.SecondsToTimedMessage(Math.Max(0, now - shown.CreateUtcDate));
+            createDateText.text = string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(age.key, null, age.valueCount), age.valueCount);
+        }
 
         ShownButtons = ClanInfoRules.Buttons(own, role, shown, state?.ProfileCache?.LocalPlayer.Score ?? 0);
         var inClan = ShownButtons == ClanInfoButtons.InClan;

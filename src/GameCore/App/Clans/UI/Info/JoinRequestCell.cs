@@ -6,11 +6,13 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
 /// <summary>
-/// One player asking to join: name, number and score, with accept and decline. The first press stops the buttons
+/// One player asking to join: icon, name, number, score and this week's score, when he was last online, with accept
+/// and decline. An applicant whose profile did not load hides his row (his number stays taken). The first press stops the buttons
 /// from taking presses, so two quick presses send one request; the answer shows the accepted or declined look a
 /// second later, a failure gives the buttons back with a warning.
 /// </summary>
@@ -25,6 +27,14 @@ public sealed class JoinRequestCell : Behaviour
 
     private const float CompleteDelay = 1f;
 
+    /// <summary>The number form of the weekly score: a sign before anything but zero.</summary>
+    private const string WeeklyFormat = "+#;-#;0";
+
+    /// <summary>An applicant last online this long ago or longer shows no weekly score.</summary>
+    private const long WeeklyShownSeconds = 7 * 86400;
+
+    private const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
+
     /// <summary>The ready markers of the first request answered each way, its look shown.</summary>
     public const string AcceptedMarker = "join-request-accepted", DeclinedMarker = "join-request-declined";
 
@@ -32,6 +42,12 @@ public sealed class JoinRequestCell : Behaviour
     private bool disposed, wired;
 
     public Text? nameText, scoreText, requestNumberText;
+
+    /// <summary>This week's score (shown only while it is not zero and the applicant was online in the last 7 days), and when he was last online.</summary>
+    public Text? weeklyScoreText, onlineDateText;
+
+    /// <summary>The applicant's icon from the profile icons of the clan core.</summary>
+    public PredefinedIconView? playerIcon;
     public Button? acceptButton, declineButton;
 
     /// <summary>The button loaders of accept and decline: the pressed one spins while its request runs, then shows the answer.</summary>
@@ -65,6 +81,7 @@ public sealed class JoinRequestCell : Behaviour
         cells.Clear();
         var cache = core.State.ProfileCache;
         var number = 0;
+        var shown = 0;
         foreach (var user in users)
         {
             if (user?.Id == null) continue;
@@ -77,7 +94,9 @@ public sealed class JoinRequestCell : Behaviour
             rt.anchorMax = new System.Numerics.Vector2(1, 1);
             rt.pivot = new System.Numerics.Vector2(0.5f, 1);
             rt.sizeDelta = new System.Numerics.Vector2(0, rowHeight - 4);
-            rt.anchoredPosition = new System.Numerics.Vector2(0, -(number - 1) * rowHeight);
+            // A hidden row takes no place: the rows shown stand one under the other.
+            rt.anchoredPosition = new System.Numerics.Vector2(0, -shown * rowHeight);
+            if (cell.Profile != null) shown++;
             cells.Add(cell);
         }
 
@@ -97,10 +116,31 @@ public sealed class JoinRequestCell : Behaviour
 
         if (requestNumberText != null) requestNumberText.text = requestNumber.ToString(CultureInfo.InvariantCulture);
         if (scoreText != null) scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
+        var onlineAge = clanCore.ActualTime - user.OnlineDate;
+        if (onlineDateText != null) onlineDateText.text = OnlineText(onlineAge);
+        if (weeklyScoreText != null)
+        {
+            weeklyScoreText.gameObject.SetActive(profile != null && profile.WeeklyScore != 0 && onlineAge < WeeklyShownSeconds);
+            weeklyScoreText.text = (profile?.WeeklyScore ?? 0).ToString(WeeklyFormat, CultureInfo.InvariantCulture);
+        }
+
+        if (profile != null) playerIcon?.SetIcon(profile.Icon, clanCore.ProfileIcons);
+        else playerIcon?.ClearIcon();
+        gameObject.SetActive(profile != null);
         acceptedIcon?.SetActive(false);
         declinedIcon?.SetActive(false);
         buttonsGroup?.SetActive(true);
         Wire();
+    }
+
+    /// <summary>"Online" for one seen just now, else "Offline" and how long ago, in the player's language.</summary>
+    private static string OnlineText(long onlineAgeSeconds)
+    {
+        var tables = LocalizationTables.Instance;
+        var message = DateUtils.SecondsToTimedMessage(Math.Max(0, onlineAgeSeconds));
+        if (message.key == TimedMessage.JustNowKey) return tables.Translate(OnlineKey);
+        var ago = string.Format(CultureInfo.InvariantCulture, tables.Translate(message.key, null, message.valueCount), message.valueCount);
+        return tables.Translate(OfflineKey) + " " + ago;
     }
 
     private void Wire()
