@@ -8,6 +8,9 @@ public sealed class StandartLoadingScreenWithBg : LoadingScreen
 {
     private StandardLoaderParamsWithBg? loaderParams;
 
+    /// <summary>The ready marker reached each time this loader is shown (window tests).</summary>
+    public const string ShownMarker = "loader-with-bg";
+
     public override LoaderType Type => LoaderType.StandardWithBg;
 
     protected override void Awake()
@@ -26,6 +29,10 @@ public sealed class StandartLoadingScreenWithBg : LoadingScreen
         var scale = loaderParams?.animationScale ?? 1f;
         RestartAnimation(IdleAnimation, scale);
         base.Show(onComplete, withFade, timeout, timeoutBlock);
+        if (GameHost.HasCurrent)
+        {
+            GameHost.Current.Markers.Reach(ShownMarker);
+        }
     }
 
     public override void Paint(IDrawContext g)
