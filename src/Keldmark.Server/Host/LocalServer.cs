@@ -141,7 +141,7 @@ public sealed class LocalServer : IAsyncDisposable
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
-        var clans = new ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = VersusRules.Load(options.VersusFile, options.Log), FeedSamples = options.FeedSamples, BotVisitors = options.BotVisitors ?? Settings.BotVisitors,
+        var clans = new ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = VersusRules.Load(options.VersusFile, options.Log), Seasons = SeasonCalendar.Load(options.SeasonsFile, options.Log), FeedSamples = options.FeedSamples, BotVisitors = options.BotVisitors ?? Settings.BotVisitors,
             Notices = ClanNotices.Load(options.ClanNoticesFile, options.Log) };
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
