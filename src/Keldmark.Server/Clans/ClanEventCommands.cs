@@ -19,8 +19,8 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// his among the ended days the next day. The turns of a dated season pass (the seasons the remote configuration
 /// rotates whose trigger is a pass's) are on the calendar as well: those ended within the listed ended days (with
 /// nothing to collect here: the pass pays on its own page), the running one and those starting within the listed
-/// coming days. A running turn is in the running slot of a player outside a clan on a day that is not an arena day,
-/// where it stands for a daily event he cannot play.
+/// coming days. A running turn is in the running slot, in front of the day's daily event (whose chest is still the
+/// member's among the ended days the next day), behind a member's running versus fight and behind an arena day.
 /// </summary>
 internal sealed class ClanEventCommands
 {
@@ -83,7 +83,7 @@ internal sealed class ClanEventCommands
         }
 
         var running = inClan && owner.VersusCommands.Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0)
-            : !inClan && !IsArenaDay(today) && runningPass != null ? runningPass : CalendarDay(today, inClan, gotReward: false);
+            : runningPass != null && (inClan || !IsArenaDay(today)) ? runningPass : CalendarDay(today, inClan, gotReward: false);
         return new JsonObject
         {
             ["history"] = new JsonArray([.. history.OrderByDescending(static e => (long)e["end_date"]!)]),

@@ -9,8 +9,8 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// The turns of a dated season pass on the events calendar, over real sockets through the game's events feature: the
 /// seasons the remote configuration rotates whose trigger is a pass's (here one of 5 days every 14) list the turn
 /// running, the turn starting within the coming days and the turns ended within the ended days, none with a chest to
-/// collect here. The running turn is the running slot of a player outside a clan (not on an arena day); a clan member's
-/// running slot stays the day's daily event. A season of another trigger (a fair) is not on the calendar.
+/// collect here. The running turn is the running slot, for a clan member (while no versus fight runs) and for a player
+/// outside a clan, in front of the day's daily event. A season of another trigger (a fair) is not on the calendar.
 /// </summary>
 public class SeasonPassCalendarServerTests
 {
@@ -47,7 +47,7 @@ public class SeasonPassCalendarServerTests
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public async Task The_season_passs_turns_are_on_the_calendar_the_running_one_in_the_running_slot_of_a_player_outside_a_clan(long today, long? running, long[] ended, long? coming)
+    public async Task The_season_passs_turns_are_on_the_calendar_the_running_one_in_the_running_slot(long today, long? running, long[] ended, long? coming)
     {
         var seasons = Path.Combine(TestServer.NewFolder(), "seasons.json");
         File.WriteAllText(seasons, """
@@ -59,7 +59,10 @@ public class SeasonPassCalendarServerTests
         var first = DateTimeOffset.Parse("2022-01-08T00:00:00Z", System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds() / Day;
         Assert.True(first + 20 < ArenaFirstSeason, "the days played must come before the arena's first season");
         var now = ((first + today) * Day) + 3600;
-        await using var server = await TestServer.StartAsync(clock: () => now, seasonsFile: seasons);
+        // Versus fights ten years apart: none runs these days.
+        var versus = Path.Combine(Path.GetDirectoryName(seasons)!, "versus.json");
+        File.WriteAllText(versus, "{\"period_seconds\": " + (3653 * Day).ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"rotation\": [{\"type\": 1}]}");
+        await using var server = await TestServer.StartAsync(clock: () => now, seasonsFile: seasons, versusFile: versus);
 
         static (long Start, long End) Turn(long firstDay, long startDay) => ((firstDay + startDay) * Day, (firstDay + startDay + 5) * Day);
         foreach (var member in new[] { false, true })
@@ -70,18 +73,18 @@ public class SeasonPassCalendarServerTests
             Assert.Equal(ended.Select(d => Turn(first, d)), data.historyEvents.Where(static e => e.eventType == Pass).Select(static e => (e.startDate, e.endDate)));
             Assert.Equal(coming is { } c ? [Turn(first, c)] : [], data.futureEvents.Where(static e => e.eventType == Pass).Select(static e => (e.startDate, e.endDate)));
             var slot = data.currentEvents.Single();
-            if (running is { } r && !member)
+            if (running is { } r)
             {
                 Assert.Equal((Pass, Turn(first, r).Start, Turn(first, r).End), (slot.eventType, slot.startDate, slot.endDate));
             }
             else
             {
-                // A clan member keeps the day's own running slot, and so does a player outside a clan while no turn runs.
-                Assert.NotEqual(Pass, slot.eventType);
+                // While no turn runs the slot is the day's daily event.
+                Assert.Equal(ClanEventCommands.DailyEventType, slot.eventType);
             }
 
             // Only the pass's season is listed: the fair's turns are not.
-            Assert.Equal(ended.Length + (coming is null ? 0 : 1) + (running is null || member ? 0 : 1), passes.Count);
+            Assert.Equal(ended.Length + (coming is null ? 0 : 1) + (running is null ? 0 : 1), passes.Count);
         }
     }
 
