@@ -91,6 +91,8 @@ public sealed class CastleLooksWindowTests : IClassFixture<SavedProgress.FirstRu
         Assert.True(Count(announced, 160, 655, 380, 700, ButtonGreen, 12) > 5000, "no new-look pop-up after the purchase");
         Assert.True(Count(page, 160, 655, 380, 700, ButtonGreen, 12) < 2000, "a new-look pop-up before the purchase");
 
+        // The put-on waits for the floors behind the loader over its dark background.
+        Assert.Contains("ready marker loader-with-bg reached", wornLog);
         roof = Roof(wornLog);
         Assert.True(RoofPixels(worn, 20, 300, 190, 510, BronzeRoof) > 300, "the preview does not show the bought look");
         Assert.True(Count(worn, roof.X0, roof.Y0, roof.X1, roof.Y1, BronzeRoof, 10) > 500, "the world's tower is not in the bought look");

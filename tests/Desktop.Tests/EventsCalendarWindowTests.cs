@@ -38,6 +38,9 @@ public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.Firs
     private const uint TakeGreen = 0x6CC04A;
     private const uint RunningCard = 0xFFEDBF;
 
+    /// <summary>The red of a card's badge.</summary>
+    private const uint BadgeRed = 0xFF4B3E;
+
     /// <summary>The enter button of the running event's card.</summary>
     private const string RunningEnter = "418,283";
 
@@ -161,6 +164,8 @@ public sealed class EventsCalendarWindowTests : IClassFixture<SavedProgress.Firs
             VersusFightNow(dir.FullName);
             var (_, calendar) = Calendar(x.Display, dir.FullName, 40);
             Assert.True(Count(calendar, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
+            // The member has the energy of an attack: the running fight's card wears its "1".
+            Assert.True(Count(calendar, 468, 230, 510, 270, BadgeRed, 12) > 500, "the running versus fight's card shows no badge");
             var (log, map) = Run(x.Display, dir.FullName, "kit-versus-map+40", [], [.. ToCalendar, RunningEnter + ":events-calendar+40"]);
             Assert.Contains("CoreScreens: the clans page VersusEventMap is shown", log);
             Assert.True(Count(map, 40, 240, 340, 330, RunningCard, 10) < 500, "the calendar stays in front of the versus map");

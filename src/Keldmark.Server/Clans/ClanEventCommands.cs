@@ -16,7 +16,11 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// the versus event's own command, while the standings stand), and those that start within the listed coming days.
 /// The running slot is the day's, but while a versus fight is under way a clan member's running slot is that fight
 /// (his clan is one of its clans), so that the calendar's enter button leads him to its map; the day's chest is still
-/// his among the ended days the next day.
+/// his among the ended days the next day. The turns of a dated season pass (the seasons the remote configuration
+/// rotates whose trigger is a pass's) are on the calendar as well: those ended within the listed ended days (with
+/// nothing to collect here: the pass pays on its own page), the running one and those starting within the listed
+/// coming days. A running turn is in the running slot, in front of the day's daily event (whose chest is still the
+/// member's among the ended days the next day), behind a member's running versus fight and behind an arena day.
 /// </summary>
 internal sealed class ClanEventCommands
 {
@@ -30,6 +34,10 @@ internal sealed class ClanEventCommands
     public const int DailyEventType = 1;
     public const int ArenaEventType = 4;
     public const int VersusEventType = 0;
+    public const int SeasonPassEventType = 3;
+
+    /// <summary>The start of the trigger pointer of a season whose turns are a pass's.</summary>
+    public const string PassTriggerPrefix = "/collections/battle_pass/";
     public const string EventsStateKind = "events";
 
     internal JsonNode GetEvents(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -61,11 +69,26 @@ internal sealed class ClanEventCommands
             future.Add(VersusEntry(t, n, gotReward: false, place: 0));
         }
 
+        // The season pass's turns: ended in the listed days, running, or starting in the coming days.
+        JsonObject? runningPass = null;
+        foreach (var season in owner.Seasons.Seasons.Where(static s => s.Trigger.StartsWith(PassTriggerPrefix, StringComparison.Ordinal)))
+        {
+            var (start, end) = season.TurnAt(now);
+            if (start <= now) runningPass ??= SeasonPassTurn(start, end);
+            else if (start < (today + FutureDays + 1) * Day) future.Add(SeasonPassTurn(start, end));
+            for (var past = start - season.Every; past + season.Length > (today - HistoryDays) * Day && past + season.Length <= now; past -= season.Every)
+            {
+                history.Add(SeasonPassTurn(past, past + season.Length));
+            }
+        }
+
+        var running = inClan && owner.VersusCommands.Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0)
+            : runningPass != null && (inClan || !IsArenaDay(today)) ? runningPass : CalendarDay(today, inClan, gotReward: false);
         return new JsonObject
         {
             ["history"] = new JsonArray([.. history.OrderByDescending(static e => (long)e["end_date"]!)]),
             ["future_events"] = new JsonArray([.. future.OrderBy(static e => (long)e["start_date"]!)]),
-            ["current_event"] = inClan && owner.VersusCommands.Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0) : CalendarDay(today, inClan, gotReward: false),
+            ["current_event"] = running,
         };
     }
 
@@ -158,6 +181,17 @@ internal sealed class ClanEventCommands
     /// with nothing to collect here, else the daily event.
     /// </summary>
     private JsonObject CalendarDay(long day, bool inClan, bool gotReward) => !inClan && IsArenaDay(day) ? ArenaDay(day) : DailyEvent(day, gotReward);
+
+    /// <summary>A turn of a season pass: its id is the day of its start; it has no chest on the calendar.</summary>
+    private static JsonObject SeasonPassTurn(long start, long end) => new()
+    {
+        ["event_type"] = SeasonPassEventType,
+        ["event_id"] = start / Day,
+        ["got_reward"] = true,
+        ["place"] = 0,
+        ["start_date"] = start,
+        ["end_date"] = end,
+    };
 
     /// <summary>An arena day: its id is the day's number and it has no chest on the calendar.</summary>
     private static JsonObject ArenaDay(long day) => new()

@@ -61,6 +61,9 @@ internal sealed class ClansCommands
     /// <summary>The versus rules this server runs.</summary>
     public VersusRules Versus { get; init; } = new();
 
+    /// <summary>The dated seasons the remote configuration rotates: those of a season pass are on the events calendar too.</summary>
+    public SeasonCalendar Seasons { get; init; } = SeasonCalendar.Empty;
+
     /// <summary>The arena's rules, whose season days the events calendar lists as arena days.</summary>
     internal ArenaRules Arena => arena;
 

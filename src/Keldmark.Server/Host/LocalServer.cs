@@ -141,7 +141,9 @@ public sealed class LocalServer : IAsyncDisposable
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
-        var clans = new ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = VersusRules.Load(options.VersusFile, options.Log), FeedSamples = options.FeedSamples, BotVisitors = options.BotVisitors ?? Settings.BotVisitors,
+        // One reading of the seasons (a broken file is said once): the remote configuration rotates them, the events calendar lists a pass's.
+        var seasons = SeasonCalendar.Load(options.SeasonsFile, options.Log);
+        var clans = new ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = VersusRules.Load(options.VersusFile, options.Log), Seasons = seasons, FeedSamples = options.FeedSamples, BotVisitors = options.BotVisitors ?? Settings.BotVisitors,
             Notices = ClanNotices.Load(options.ClanNoticesFile, options.Log) };
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
@@ -198,7 +200,7 @@ public sealed class LocalServer : IAsyncDisposable
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
         var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log, Settings.ExperimentGroups,
-            SeasonCalendar.Load(options.SeasonsFile, options.Log), options.Clock);
+            seasons, options.Clock);
         // The house adverts' limits of the remote configuration's plain values stand over those of their own file.
         var houseAdverts = HouseAdverts.Load(options.HouseAdvertsFile, options.Log, () => RemoteConfigValues.Read(options.RemoteConfigFile, options.Log).Values.OfType<JsonObject>()
             .GroupBy(v => v["key"]!.ToString(), StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Last()["value"]!.ToString(), StringComparer.Ordinal));

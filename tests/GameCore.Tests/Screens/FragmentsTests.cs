@@ -294,6 +294,10 @@ public sealed class FragmentsTests
         Assert.NotNull(screens.OpenFragment(CoreFragmentKind.Events));
         Assert.Null(screens.OpenCustomFragment("k"));
         Assert.NotNull(screens.OpenCustomFragment("k", new CustomFragmentOptions().WithAlreadyShownCheckSkip()));
+        // A core page is pushed over the one shown only when its options skip the check, as a keyed page is (here the
+        // same page again, which takes its own place on the stack).
+        Assert.Null(screens.OpenFragment(CoreFragmentKind.Events));
+        Assert.NotNull(screens.OpenFragment(CoreFragmentKind.Events, new FragmentOptions().WithAlreadyShownCheckSkip()));
         var panel = screens.CorePanels.GetFragmentsPanel()!;
         Assert.Equal(2, panel.fragmentsController!.FragmentsCount);
         panel.fragmentsController.CloseAll();

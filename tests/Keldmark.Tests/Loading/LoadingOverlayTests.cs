@@ -86,6 +86,51 @@ public sealed class LoadingOverlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0.1f, 0.1f)] // a hide fades out at once
+    [InlineData(true, 0.1f, 1.2f)] // early in the first cycle, the fade-out waits for its end (1.2 s since the show)
+    [InlineData(true, 1.5f, 1.5f)] // after the first cycle, at once
+    public void TheLoaderOverItsBackgroundAskedToWaitHidesAtTheEndOfItsAnimationsFirstCycle(bool wait, float hideAt, float fadeOutFrom)
+    {
+        var screen = (StandartLoadingScreenWithBg)Screen(LoaderType.StandardWithBg);
+        loader.ShowLoader(wait ? StandardLoaderParamsWithBg.StandardWithWaitEndAnimation : StandardLoaderParamsWithBg.Standard, withFade: false);
+        Seconds(hideAt);
+        loader.HideLoader();
+        Assert.Equal(ScreenState.Hiding, screen.State);
+        Assert.Equal(wait && hideAt < 1.2f, screen.WaitingForCycleEnd);
+        // Until the fade-out's start the screen stays fully drawn; 0.2 s after it, it is gone.
+        if (fadeOutFrom > hideAt)
+        {
+            Seconds(fadeOutFrom - hideAt - 0.05f);
+        }
+
+        Assert.Equal(1f, screen.Group.alpha);
+        Seconds(0.3f);
+        Assert.Equal(ScreenState.Hided, screen.State);
+        Assert.False(screen.WaitingForCycleEnd);
+    }
+
+    [Fact]
+    public void TheLoaderKindsMadeWithAnAnimationScaleKeepItAndTheirKind()
+    {
+        var bg = StandardLoaderParamsWithBg.CreateStandardWithAnimationScale(true, 0.5f);
+        Assert.True(bg.waitEndAnimation);
+        Assert.Equal(0.5f, bg.animationScale);
+        Assert.False(StandardLoaderParamsWithBg.Standard.waitEndAnimation);
+        Assert.Equal(LoaderType.StandardWithBg, bg.Type);
+        Assert.Equal(2f, StandardLoaderParamsWithCircleAnimation.CreateStandardWithAnimationScale(2f).animationScale);
+        Assert.Equal(LoaderType.StandardWithAnotherCircleAnim, StandardLoaderParamsWithAnotherCircleAnimation.CreateStandardWithAnimationScale(2f).Type);
+
+        // At half speed the first cycle lasts twice as long: a hide 1.5 s after the show still waits.
+        loader.ShowLoader(bg, withFade: false);
+        Seconds(1.5f);
+        loader.HideLoader();
+        var screen = (StandartLoadingScreenWithBg)Screen(LoaderType.StandardWithBg);
+        Assert.True(screen.WaitingForCycleEnd);
+        Seconds(1.3f);
+        Assert.Equal(ScreenState.Hided, screen.State);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)] // the loader over a dark background times out as the others do
     public void ATimeOutFiresOnceAboutItsSecondsAfterTheShow(bool overBackground)

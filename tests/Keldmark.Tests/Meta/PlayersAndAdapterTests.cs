@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
@@ -546,6 +547,24 @@ public class AdapterTests
         Assert.Equal(AdsFailCodes.NoAds, advert);
         Assert.Equal(1, c.Account.League);
         Assert.False(c.Currency.HasSubscription);
+    }
+
+    // The clan state's events node as the clan core last heard it (none, no energy, energy 0 or 1 against the shipped
+    // cost of 1 for a rarity-1 point), for the versus map and the abyss alike.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{'clan_battle': {'type': 1}}", false)]
+    [InlineData("{'clan_battle': {'type': 1, 'energy': {'energy': 0}}}", false)]
+    [InlineData("{'clan_battle': {'type': 1, 'energy': {'energy': 1}}}", true)]
+    public async Task A_versus_battle_is_possible_while_the_clans_events_give_the_energy_of_an_attack(string? events, bool expected)
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        var view = new ClanView { Events = events is null ? null : (JObject)Json.Of(events) };
+        c.World!.ClanServer = new ServerClanServer(view, static () => null, static () => null);
+        foreach (var type in new[] { GameEvents.EventType.Versus, GameEvents.EventType.Abyss })
+        {
+            Assert.Equal(expected, c.Events.CheckCanBattle((int)type, 500, null));
+        }
     }
 
     // No record; weekday limit 3 or holiday limit 0. Then a record of the same event (end 500, no clan) or of another.

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
@@ -73,13 +74,30 @@ public sealed class GameEvents(GameController game)
         EventRewardViewer?.Invoke(eventType, place, item, holiday);
     }
 
+    /// <summary>
+    /// Whether the running versus fight's energy, as the clan state's events node last gave it, pays one attack of the
+    /// kind's rarity-1 points; false without the node, its energy or the kind's cost.
+    /// </summary>
+    private bool VersusEnergyEnough(VersusType kind)
+    {
+        var events = ClanCore.Instance?.State.Events as JObject ?? game.World?.ClanServer.Events;
+        var cost = game.GameConfiguration?.collections.versus.GetEventSettingsBase(kind)?.spendEnergyBaseArray.Find(static e => e.rarity == 1);
+        if (events?.Get("clan_battle") is not JObject battle || battle.Get("energy") is not JObject energy || cost is null)
+        {
+            return false;
+        }
+
+        return energy.Get("energy").AsInt() >= cost.energy;
+    }
+
     /// <summary>The id of the player's current clan; the clan server's when not given; empty while the player has none.</summary>
     public Func<string>? CurrentClanId { get; set; }
 
     /// <summary>
     /// Whether a clan or PvP event battle may start now. The daily event counts the waves played in this event against
     /// the day's limit; the versus events and the PvP arena answer false while the clan state's events and the arena's
-    /// energy are not available; the battle pass always answers false.
+    /// energy are not available, and then whether the versus energy pays an attack and the arena has energy left; the
+    /// battle pass always answers false.
     /// </summary>
     public bool CheckCanBattle(int eventId, long endData, JToken? additionalData = null)
     {
@@ -108,6 +126,10 @@ public sealed class GameEvents(GameController game)
                 }
 
                 return !sameEvent || record.timeToNextWave <= 0;
+            case EventType.Versus or EventType.Abyss:
+                return VersusEnergyEnough((EventType)eventId == EventType.Abyss ? VersusType.Abyss : VersusType.Default);
+            case EventType.PVP:
+                return game.GameManager?.Arena.ActualEnergyData is { currentEnergy: > 0 };
             default:
                 return false;
         }

@@ -1,9 +1,12 @@
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Versus;
 
@@ -60,6 +63,34 @@ public static class EventScreens
         });
     }
 
+    /// <summary>
+    /// The season pass from the calendar's enter button: the page of the game's first running core-library pass, over the
+    /// calendar (which is a core page itself and so would refuse it); none running: nothing opens.
+    /// </summary>
+    private static void OpenSeasonPass(GameController game, ScreenSystem screens)
+    {
+        var element = game.World?.GameState?.features.battlePass?.battlePassList.OfType<CoreBattlePassElement>().FirstOrDefault();
+        if (element?.Instance is not { } instance)
+        {
+            Logger.Log(EventsButtonController.LogTag, "no season pass runs in this game: its page does not open");
+            return;
+        }
+
+        if (screens.Core.CoreScreensSystem is not { } core)
+        {
+            Logger.Warning(EventsButtonController.LogTag, "no core screens: the season pass page cannot open");
+            return;
+        }
+
+        core.OpenFragment(CoreFragmentKind.BattlePass, new CorePassPageOptions
+        {
+            BattlePassInstance = instance,
+            RewardsSpawner = screens.Services.Container?.Get<SpawnRewardsController>(),
+            Screens = screens,
+            ReturnIfAlreadyShown = false,
+        });
+    }
+
     private static void Open(GameController game, ScreenSystem screens, LoadingController? loader, int type)
     {
         switch ((GameEvents.EventType)type)
@@ -73,6 +104,9 @@ public static class EventScreens
                 break;
             case GameEvents.EventType.PVP:
                 OverCalendar(screens, PVPArenaPage.Key);
+                break;
+            case GameEvents.EventType.SeasonBattlePass:
+                OpenSeasonPass(game, screens);
                 break;
             default:
                 Logger.Warning(EventsButtonController.LogTag, "events of type " + type + " have no screen in this game");

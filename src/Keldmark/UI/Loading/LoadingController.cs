@@ -119,11 +119,14 @@ public sealed class LoadingController : Behaviour, IBackPressListener, ILoadingO
 
     /// <summary>The screen system's loader: one of the circle kinds.</summary>
     void ILoadingOverlay.ShowLoader(bool anotherAnimation, bool withFade, float timeout, Action onShown, Action onTimeout) =>
-        ShowLoader(anotherAnimation ? StandardLoaderParamsWithAnotherCircleAnimation.Standard : StandardLoaderParamsWithCircleAnimation.Standard,
-            onShown, withFade, timeout, onTimeout);
+        ShowLoader(anotherAnimation ? StandardLoaderParamsWithAnotherCircleAnimation.CreateStandardWithAnimationScale(1f)
+            : StandardLoaderParamsWithCircleAnimation.CreateStandardWithAnimationScale(1f), onShown, withFade, timeout, onTimeout);
 
     void ILoadingOverlay.ShowStandardLoader(bool withFade, float timeout, Action onShown, Action onTimeout) =>
         ShowLoader(StandardLoaderParams.Standard, onShown, withFade, timeout, onTimeout);
+
+    void ILoadingOverlay.ShowLoaderWithBackground(bool waitEndAnimation) =>
+        ShowLoader(StandardLoaderParamsWithBg.CreateStandardWithAnimationScale(waitEndAnimation, 1f), withFade: false);
 
     void ILoadingOverlay.HideLoader(bool force) => HideLoader(force);
 

@@ -375,7 +375,8 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
 
         world.EnsureComponent<SelectTowerSkin>(tower.eId).towerId = visualId;
         EndSetupWait();
-        services?.Loading?.ShowLoader(true, false, SetupTimeout + 1, static () => { }, static () => { });
+        // The loader over its background stays at least one cycle of its animation, so a quick rebuild does not flash it.
+        services?.Loading?.ShowLoaderWithBackground(true);
         setupWait = StartRoutine(WaitForFloor());
     }
 

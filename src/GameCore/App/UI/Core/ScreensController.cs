@@ -255,7 +255,8 @@ public sealed class ScreensController : ICoreScreensSystem
     {
         options ??= new FragmentOptions();
         var what = "the core page " + kind;
-        if (Refused(what, CorePanels.IsShowed)) return null;
+        // Options that skip the already-shown check push the page over the core page that shows, as keyed pages do.
+        if (Refused(what, CorePanels.IsShowed && options.ReturnIfAlreadyShown)) return null;
         return OnFragmentsPanel(what, p => p.ShowFragment(kind, options));
     }
 
