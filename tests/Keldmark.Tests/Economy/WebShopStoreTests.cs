@@ -23,7 +23,7 @@ public sealed class WebShopStoreTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var catalogue = Path.Combine(dir, "webshop.json");
-        File.WriteAllText(catalogue, "{\"items\":[{\"sku\":\"" + Gold + "\",\"name\":\"Gold\",\"amount\":\"149.00\",\"currency\":\"RUB\"}]}");
+        File.WriteAllText(catalogue, "{\"items\":[{\"sku\":\"" + Gold + "\",\"name\":\"Gold\",\"amount\":\"149.00\",\"currency\":\"RUB\",\"prices\":{\"USD\":\"1.99\"}}]}");
         server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")), new LocalServerOptions { WebShopFile = catalogue });
         await ServerWarmUp.Warm(server.Address);
     }
@@ -42,7 +42,7 @@ public sealed class WebShopStoreTests : IAsyncLifetime
         var store = new ModuleStorePurchases(Path.Combine(dir, folder), storeAnswer) { Region = () => region };
         var late = new BlockingCollection<CompletedPurchase>();
         store.LateDelivered += late.Add;
-        var shop = new ServerWebShop(Configuration.ForServer(server.Address, server.Settings.ApiKey, server.Settings.BackendSecret), "keldmark");
+        var shop = new ServerWebShop(Configuration.ForServer(server.Address, server.Settings.ApiKey, server.Settings.BackendSecret), "keldmark") { Currency = store.ShownCurrency() };
         store.OpenWebShop(shop, shop, "device", "keldmark", "p1");
         Assert.Null(store.GetSubInfo(Gold));
         Assert.Empty(store.TakeUnfinished());
@@ -125,6 +125,22 @@ public sealed class WebShopStoreTests : IAsyncLifetime
 
         Assert.DoesNotContain("RUB", store.PriceOf(Gold), StringComparison.Ordinal);
         Assert.DoesNotContain("\u20BD", store.PriceOf(Gold), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("unk")]
+    [InlineData("us")]
+    public async Task A_player_the_web_shop_has_no_price_for_by_his_region_sees_and_pays_the_contents_dollars(string? region)
+    {
+        var (store, _) = await StartAsync(region: region, folder: "dollars");
+        Assert.Equal("USD", store.ShownCurrency());
+        var end = DateTime.UtcNow + Wait;
+        while (store.PriceOf(Gold) != "$1.99")
+        {
+            Assert.True(DateTime.UtcNow < end, "the web shop's dollar price never showed: \"" + store.PriceOf(Gold) + "\"");
+            await Task.Delay(50);
+        }
     }
 
     [Fact]

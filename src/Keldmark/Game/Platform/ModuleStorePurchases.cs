@@ -106,7 +106,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         {
             if (!webShopPrices.TryGetValue(productId, out var sold)) return string.Empty;
             var language = Language();
-            if (PriceFormat.TryRead(sold, out var amount, out var currency) && currency == PriceFormat.CurrencyOfRegion(Region()))
+            if (PriceFormat.TryRead(sold, out var amount, out var currency) && currency == ShownCurrency())
             {
                 return PriceFormat.Write(amount, currency, language);
             }
@@ -119,6 +119,12 @@ public sealed class ModuleStorePurchases : IStorePurchases
 
         return localStore.GetProduct(productId)?.Metadata?.localizedPriceString ?? string.Empty;
     }
+
+    /// <summary>
+    /// The currency the store's prices show in: the player's region's, else the one the content writes its default
+    /// prices in, so that a player whose region the game does not know is charged what his tiles say.
+    /// </summary>
+    public string ShownCurrency() => PriceFormat.CurrencyOfRegion(Region()) ?? PriceFormat.ContentCurrency;
 
     /// <summary>The player's region: by default the one the backend client reports (the launch's <c>--region</c>, else the machine's), or none.</summary>
     public Func<string?> Region { get; init; } = static () => Varnix.Manager?.State.CurrentLocale;

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Backend.Varnix;
-using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.GameCore.Core.Common;
 
@@ -64,8 +63,8 @@ public static class WebShopOpening
             return false;
         }
 
-        // Its prices are asked in the currency of the player's region, which the store's tiles show as the web shop's.
-        var shop = new ServerWebShop(manager.Configuration, manager.State.AppId) { Currency = PriceFormat.CurrencyOfRegion(store.Region()) };
+        // Its prices are asked, and its orders charged, in the currency the store's tiles show.
+        var shop = new ServerWebShop(manager.Configuration, manager.State.AppId) { Currency = store.ShownCurrency() };
         store.OpenWebShop(shop, shop, manager.State.DeviceId, manager.State.AppId, playerId);
         return true;
     }

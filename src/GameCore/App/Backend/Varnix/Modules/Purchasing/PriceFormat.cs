@@ -19,6 +19,9 @@ public static class PriceFormat
         "at", "be", "cy", "de", "ee", "es", "fi", "fr", "gr", "hr", "ie", "it", "lt", "lu", "lv", "mt", "nl", "pt", "si", "sk",
     };
 
+    /// <summary>The currency of the products' default prices in the content ("default_price": "$4.99", their dollar equivalents).</summary>
+    public const string ContentCurrency = "USD";
+
     /// <summary>The currency the players of a two-letter region pay in; none for a region the table does not know (or none given).</summary>
     public static string? CurrencyOfRegion(string? region)
     {
