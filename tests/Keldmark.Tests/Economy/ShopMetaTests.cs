@@ -587,6 +587,24 @@ public class ShopMetaTests
         Assert.True(g.Shop.offerTimeDictionary.ContainsKey(3));
     }
 
+    [Fact]
+    public async Task Subscription_time_of_a_reward_makes_the_player_a_subscriber_until_it_runs_out()
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        Assert.False(g.Wallet.IsHaveSubscription);
+
+        g.Wallet.ApplyReward(new RewardBase(JObject.Parse("{\"sub_time\": 7200}")), null, 0, 0, default);
+        Assert.True(g.Wallet.IsHaveSubscription);
+        Assert.Equal(7200, g.Shop.crystalsSubTimer);
+
+        g.Controller.OfflineTick(3600);
+        g.Step();
+        Assert.True(g.Wallet.IsHaveSubscription);
+        g.Controller.OfflineTick(3601);
+        g.Step();
+        Assert.False(g.Wallet.IsHaveSubscription);
+    }
+
     [Theory]
     // Seconds of crystal subscription saved, seconds the game stayed closed; whether the start finds it lapsed.
     [InlineData(1000, 3600, true)]
