@@ -588,6 +588,17 @@ public class ShopMetaTests
     }
 
     [Fact]
+    public async Task The_shops_lists_made_again_tell_the_store_its_resource_packs_changed()
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        var told = 0;
+        using var _ = R3.ObservableSubscribeExtensions.Subscribe(g.Controller.GameManager!.Resources.OnUpdateShopResources, _ => told++);
+
+        g.Controller.GameManager!.Shopping.PostInit("player-2");
+        Assert.Equal(1, told);
+    }
+
+    [Fact]
     public async Task Subscription_time_of_a_reward_makes_the_player_a_subscriber_until_it_runs_out()
     {
         var g = await ShopGame.Create(new MemorySaveProvider());
