@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -596,6 +597,25 @@ public class ShopMetaTests
 
         g.Controller.GameManager!.Shopping.PostInit("player-2");
         Assert.Equal(1, told);
+    }
+
+    [Theory]
+    // Who gives the reward, its additional data; whether the subscription's alert is asked for.
+    [InlineData("daily login", "{\"id\": 17, \"sub_time\": 259200}", true)]
+    [InlineData("daily login", "{\"id\": 15, \"crystals\": 20}", false)]
+    [InlineData("pass", "{\"id\": 3, \"sub_time\": 86400}", true)]
+    [InlineData("pass", "{\"id\": 4, \"crystals\": 5}", false)]
+    public async Task A_taken_reward_of_subscription_time_asks_for_the_subscriptions_alert(string giver, string info, bool alert)
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        var asked = 0;
+        using var _ = R3.ObservableSubscribeExtensions.Subscribe(g.Controller.OnSubscriptionTimeTaken, _ => asked++);
+
+        if (giver == "pass") g.Controller.BattlePasses.TakeBattlePassReward(1, new BattlePassRewardInfo(1, 0, info, false));
+        else g.Controller.DailyLogin.TakeDailyLoginReward(new DailyLoginRewardInfo(7, 0, 1, 7, false, info));
+
+        Assert.Equal(alert ? 1 : 0, asked);
+        Assert.Equal(alert, g.Wallet.IsHaveSubscription);
     }
 
     [Fact]
