@@ -42,7 +42,7 @@ public sealed class SettingsGamesRowWindowTests
     }
 
     /// <summary>
-    /// With no other games and no social pages the dialog ends under its support buttons: the version and the OK
+    /// With no other games and no social pages the dialog ends under its support and promo code buttons: the version and the OK
     /// button stand just below them, and where the box used to run on as an empty stretch of paper down to its OK
     /// the main view shows through the dimmed backdrop.
     /// </summary>
@@ -54,11 +54,11 @@ public sealed class SettingsGamesRowWindowTests
         {
             var (dialog, _) = Run(dir, "fit", AccountButton + ":110");
             Assert.True(Count(dialog, 60, 100, 480, 200, Paper, 6) > 20000, "the settings dialog is not drawn");
-            var okUnderButtons = Count(dialog, 180, 580, 360, 670, OkGreen, 10);
-            Assert.True(okUnderButtons > 3000, $"the OK button does not stand under the support buttons ({okUnderButtons} pixels of its green)");
-            var paperBelow = Count(dialog, 60, 700, 480, 900, Paper, 6);
+            var okUnderButtons = Count(dialog, 180, 620, 360, 700, OkGreen, 10);
+            Assert.True(okUnderButtons > 3000, $"the OK button does not stand under the support and promo code buttons ({okUnderButtons} pixels of its green)");
+            var paperBelow = Count(dialog, 60, 740, 480, 900, Paper, 6);
             Assert.True(paperBelow < 2000, $"the box runs on below its rows ({paperBelow} pixels of its paper under the OK button's place)");
-            Assert.True(Count(dialog, 180, 700, 360, 900, OkGreen, 10) < 500, "an OK button is drawn low in the box, under an empty stretch");
+            Assert.True(Count(dialog, 180, 740, 360, 900, OkGreen, 10) < 500, "an OK button is drawn low in the box, under an empty stretch");
         }
         finally { dir.Delete(true); }
     }

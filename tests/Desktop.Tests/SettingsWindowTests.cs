@@ -132,13 +132,13 @@ public sealed class SettingsWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-game-settings-");
         try
         {
-            var (dialog, log) = Run(dir, "dialog", 150, MoreButton + ":90", "417,194:120");
+            var (dialog, log) = Run(dir, "dialog", 150, MoreButton + ":90", "417,156:120");
             Assert.Contains("\"screen\":\"Settings\"", log);
             Assert.True(Count(dialog, 60, 130, 480, 830, PagePaper, 6) > 80000, "the game's settings dialog is not drawn");
-            Assert.True(Count(dialog, 377, 174, 460, 214, SwitchOff, 16) > 900, "the dialog's music switch did not turn off");
-            Assert.True(Count(dialog, 377, 245, 460, 285, SwitchOn, 16) > 900, "the dialog's sound switch is not drawn on");
-            // The box ends under its lowest row: the OK under the version line.
-            Assert.True(Count(dialog, 180, 600, 360, 645, SwitchOn, 16) > 3000, "the dialog's close button is not drawn");
+            Assert.True(Count(dialog, 377, 136, 460, 176, SwitchOff, 16) > 900, "the dialog's music switch did not turn off");
+            Assert.True(Count(dialog, 377, 207, 460, 247, SwitchOn, 16) > 900, "the dialog's sound switch is not drawn on");
+            // The box ends under its lowest row: the OK under the version line, under the promo code's row.
+            Assert.True(Count(dialog, 180, 640, 360, 685, SwitchOn, 16) > 3000, "the dialog's close button is not drawn");
 
             // The core page, opened again, shows the music the dialog turned off.
             var (page, _) = Run(dir, "page", 90);

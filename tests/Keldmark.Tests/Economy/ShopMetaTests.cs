@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -585,6 +586,54 @@ public class ShopMetaTests
         // The after-renewal timer ran out: its offer was tried and opened.
         Assert.False(g.Shop.afterRenewSubTimeDictionary.ContainsKey(3));
         Assert.True(g.Shop.offerTimeDictionary.ContainsKey(3));
+    }
+
+    [Fact]
+    public async Task The_shops_lists_made_again_tell_the_store_its_resource_packs_changed()
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        var told = 0;
+        using var _ = R3.ObservableSubscribeExtensions.Subscribe(g.Controller.GameManager!.Resources.OnUpdateShopResources, _ => told++);
+
+        g.Controller.GameManager!.Shopping.PostInit("player-2");
+        Assert.Equal(1, told);
+    }
+
+    [Theory]
+    // Who gives the reward, its additional data; whether the subscription's alert is asked for.
+    [InlineData("daily login", "{\"id\": 17, \"sub_time\": 259200}", true)]
+    [InlineData("daily login", "{\"id\": 15, \"crystals\": 20}", false)]
+    [InlineData("pass", "{\"id\": 3, \"sub_time\": 86400}", true)]
+    [InlineData("pass", "{\"id\": 4, \"crystals\": 5}", false)]
+    public async Task A_taken_reward_of_subscription_time_asks_for_the_subscriptions_alert(string giver, string info, bool alert)
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        var asked = 0;
+        using var _ = R3.ObservableSubscribeExtensions.Subscribe(g.Controller.OnSubscriptionTimeTaken, _ => asked++);
+
+        if (giver == "pass") g.Controller.BattlePasses.TakeBattlePassReward(1, new BattlePassRewardInfo(1, 0, info, false));
+        else g.Controller.DailyLogin.TakeDailyLoginReward(new DailyLoginRewardInfo(7, 0, 1, 7, false, info));
+
+        Assert.Equal(alert ? 1 : 0, asked);
+        Assert.Equal(alert, g.Wallet.IsHaveSubscription);
+    }
+
+    [Fact]
+    public async Task Subscription_time_of_a_reward_makes_the_player_a_subscriber_until_it_runs_out()
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        Assert.False(g.Wallet.IsHaveSubscription);
+
+        g.Wallet.ApplyReward(new RewardBase(JObject.Parse("{\"sub_time\": 7200}")), null, 0, 0, default);
+        Assert.True(g.Wallet.IsHaveSubscription);
+        Assert.Equal(7200, g.Shop.crystalsSubTimer);
+
+        g.Controller.OfflineTick(3600);
+        g.Step();
+        Assert.True(g.Wallet.IsHaveSubscription);
+        g.Controller.OfflineTick(3601);
+        g.Step();
+        Assert.False(g.Wallet.IsHaveSubscription);
     }
 
     [Theory]

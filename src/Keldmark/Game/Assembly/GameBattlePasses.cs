@@ -73,6 +73,7 @@ public sealed class GameBattlePasses(GameController game)
         }
 
         shopping.ApplyReward(reward, CoreBattlePassElement.ArtifactKey(battlePassId, rewardInfo.Id, rewardInfo.IsPaid), 0, 0, new RewardModifiers());
+        if (reward.subTime >= 1) game.OnSubscriptionTimeTaken.OnNext(R3.Unit.Default);
     }
 
     /// <summary>Buys the pass's store product (tag "bp"); a pass without a product fails at once.</summary>

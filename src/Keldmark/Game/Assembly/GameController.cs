@@ -82,6 +82,9 @@ public sealed class GameController : IGameProvider
     /// <summary>The daily login's side of the game.</summary>
     public GameDailyLogin DailyLogin { get; }
 
+    /// <summary>A taken daily-login or pass reward granted subscription time; the world scene shows its alert.</summary>
+    public Subject<R3.Unit> OnSubscriptionTimeTaken { get; } = new();
+
     /// <summary>The battle passes' side of the game.</summary>
     public GameBattlePasses BattlePasses { get; }
 

@@ -62,6 +62,7 @@ public sealed class GameDailyLogin(GameController game)
         game.GameManager?.Analytics.store.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
         shopping.ApplyReward(reward, string.Format(CultureInfo.InvariantCulture, "daily_login_{0}", id), 0, 0, new RewardModifiers());
         game.SaveManager.Save(SavePriority.Important);
+        if (reward.subTime >= 1) game.OnSubscriptionTimeTaken.OnNext(R3.Unit.Default);
         return true;
     }
 

@@ -241,7 +241,10 @@ public sealed class RewardGrants
 
         if (rewardBase.subTime > 0 && gs.features.shop != null)
         {
+            // The time runs as a subscription of its own: the player is subscribed until it runs out (the offers'
+            // clock ends it then, unless the store's subscription is active).
             gs.features.shop.crystalsSubTimer = Math.Max(gs.features.shop.crystalsSubTimer, 0) + rewardBase.subTime;
+            owner.IsHaveSubscription = true;
         }
 
         if (rewardBase.spheres > 0 && clanPerks is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))

@@ -227,6 +227,8 @@ public sealed class ShoppingManager
     {
         this.playerId = playerId ?? string.Empty;
         Catalogue.BuildLists();
+        // The store's resource packs are the lists' own: a store already shown places them again.
+        resources?.OnUpdateShopResources.OnNext(R3.Unit.Default);
         if (!core.RecordRead)
         {
             // The core's start: the purchaser day and segment, the days missed since the last save reported.

@@ -82,6 +82,7 @@ public sealed class WorldSceneController : SceneController
     private Action<Alert>? cityAlertHidden;
     private PVPArenaAlertsWatcher? arenaAlerts;
     private BattlePassEndWatcher? passEnds;
+    private SubscriptionRewardAlert? subscriptionRewards;
     private ClanMembershipFollower? clanMembership;
     private NotificationsManager? reminders;
     private UI.City.ChestController? chestButton;
@@ -418,6 +419,7 @@ public sealed class WorldSceneController : SceneController
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
         passEnds?.Dispose();
+        subscriptionRewards?.Dispose();
         if (alerts != null && cityAlertHidden != null)
         {
             alerts.OnAlertHide -= cityAlertHidden;
@@ -579,6 +581,8 @@ public sealed class WorldSceneController : SceneController
             gameWorld.ActualTime, options: new PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
         // A pass that ended says so, with what its end gave.
         passEnds = alerts != null ? new BattlePassEndWatcher(gameWorld, alerts, game.OnViewUpdate) : null;
+        // A taken reward that granted subscription time shows the subscription's alert.
+        subscriptionRewards = screens != null ? new SubscriptionRewardAlert(screens, game.OnSubscriptionTimeTaken, () => game.GameManager?.Shopping, () => game.GameConfiguration) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {

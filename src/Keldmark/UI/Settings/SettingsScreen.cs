@@ -5,12 +5,15 @@ using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -19,8 +22,10 @@ namespace Halvorn.Keldmark.UI.Settings;
 /// <summary>
 /// The game's own settings dialog: the player's name and id, the music, sound and vibration switches (the same
 /// <see cref="GameSettings"/> the core's settings page and the pause screens change), the cloud save's state, the
-/// support mail, the maker's store page and the two social pages (offered only when configured with an https
-/// address), a row of the maker's other games, and the version. The core settings page's "more" button opens it.
+/// support mail, the maker's store page, the promo code's entry (offered while the backend lets the game ask for a
+/// rating), a row of the maker's other games, the two social pages (offered only when configured with an https
+/// address), and the version. A player with a name edits it from the button beside it. The core settings page's
+/// "more" button opens it.
 /// </summary>
 public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
 {
@@ -30,7 +35,10 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     private const string VersionKey = "SETTINGS_VERSION";
 
     private ButtonSelectorController musicButton = null!, soundButton = null!, vibrationButton = null!;
-    private Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, vkButton = null!, fbButton = null!;
+    private Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, couponButton = null!, vkButton = null!, fbButton = null!;
+
+    /// <summary>Opens the profile's edit page; shown only while the player has a name to edit.</summary>
+    private Button editUsernameButton = null!;
     private Text nameText = null!, idText = null!;
     private LocalizedText versionField = null!, cloudText = null!;
 
@@ -38,11 +46,11 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     private OurGamesButtonController ourGamesRow = null!;
 
     /// <summary>The bottom edges (from the box's top) of the rows under the switches: the cloud line, the support and
-    /// store buttons, the other games, the social pages; the version stands under the lowest one shown.</summary>
-    private const float CloudBottom = 226, SupportBottom = 272, GamesBottom = 366, SocialBottom = 412;
+    /// store buttons, the promo code, the other games, the social pages; the version stands under the lowest one shown.</summary>
+    private const float CloudBottom = 226, SupportBottom = 272, CouponBottom = 318, GamesBottom = 412, SocialBottom = 458;
 
     /// <summary>The height of the box with every row shown.</summary>
-    private const float FullHeight = 520;
+    private const float FullHeight = 566;
 
     /// <summary>From the version's top to the box's bottom: the version, a gap and the OK button.</summary>
     private const float VersionToBottom = 100;
@@ -63,6 +71,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         mainContainer.anchoredPosition = new Vector2(0, FullHeight / 2);
         nameText = Plain(TextStyle.Title, 14, 30, Palette.Ink);
         idText = Plain(TextStyle.Small, 46, 20, Palette.InkSoft);
+        editUsernameButton = RowButton("SETTINGS_EDIT_NAME", ButtonKind.Secondary, 92, 16, 56);
         var column = new UIObject("Switches", Box);
         var crt = column.rectTransform;
         crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(0.5f, 1);
@@ -77,13 +86,14 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         cloudText = Text(Box, TextStyle.Small, 206, 20, Palette.InkSoft);
         supportMailButton = RowButton("SETTINGS_SUPPORT", ButtonKind.Secondary, -63, 232);
         ourGamesButton = RowButton("SETTINGS_OUR_GAMES", ButtonKind.Secondary, 63, 232);
-        vkButton = RowButton("SETTINGS_VK", ButtonKind.Neutral, -63, 372);
-        fbButton = RowButton("SETTINGS_FB", ButtonKind.Neutral, 63, 372);
+        couponButton = RowButton("SETTINGS_COUPON", ButtonKind.Secondary, 0, 278, 180);
+        vkButton = RowButton("SETTINGS_VK", ButtonKind.Neutral, -63, 418);
+        fbButton = RowButton("SETTINGS_FB", ButtonKind.Neutral, 63, 418);
         // The maker's other games as square tiles, under the support and store buttons.
         var games = new UIObject("Other games", Box).rectTransform;
         games.anchorMin = games.anchorMax = games.pivot = new Vector2(0.5f, 1);
         games.sizeDelta = new Vector2(246, 88);
-        games.anchoredPosition = new Vector2(0, -278);
+        games.anchoredPosition = new Vector2(0, -324);
         ourGamesRow = OurGamesButtonController.Create(games);
         versionField = Text(Box, TextStyle.Small, 420, 20, Palette.InkSoft);
         closeScreenButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Primary);
@@ -100,9 +110,9 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         return t;
     }
 
-    private Button RowButton(string key, ButtonKind kind, float x, float y)
+    private Button RowButton(string key, ButtonKind kind, float x, float y, float width = 118)
     {
-        var b = UiStyle.Button(Box, "", kind, width: 118);
+        var b = UiStyle.Button(Box, "", kind, width: width);
         var rt = b.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
         rt.pivot = new Vector2(0.5f, 1);
@@ -130,6 +140,11 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
             .Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         supportMailButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SendMail()).AddTo(subscription);
         ourGamesButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OpenStore()).AddTo(subscription);
+        couponButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OpenCoupon()).AddTo(subscription);
+        editUsernameButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.EditName()).AddTo(subscription);
+        ButtonServices.Find<GamePlayersManager>()?.OnPlayerUpdate.Subscribe(this, static (_, s) => s.UpdateName()).AddTo(subscription);
+        // The promo code's entry goes with the backend's rating switch, as the rating's own offer does.
+        couponButton.gameObject.SetActive(Varnix.RatingEnabled);
         var data = game.GameConfiguration?.data;
         Offer(vkButton, data?.links.vkLink);
         Offer(fbButton, data?.links.fbLink);
@@ -158,6 +173,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     {
         var bottom = CloudBottom;
         if (supportMailButton.gameObject.activeSelf || ourGamesButton.gameObject.activeSelf) bottom = SupportBottom;
+        if (couponButton.gameObject.activeSelf) bottom = CouponBottom;
         if (ourGamesRow.gameObject.activeSelf) bottom = GamesBottom;
         if (vkButton.gameObject.activeSelf || fbButton.gameObject.activeSelf) bottom = SocialBottom;
         var versionTop = bottom + 8;
@@ -181,11 +197,28 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         }
     }
 
-    /// <summary>The nickname ("Player" when there is none) and "ID #" with the player's id.</summary>
+    /// <summary>The nickname ("Player" when there is none) and "ID #" with the player's id; the edit button only
+    /// beside a name.</summary>
     private void UpdateName()
     {
         nameText.text = game.Nickname.Length > 0 ? game.Nickname : FlatAlertPanel.Tr(PlayerFallbackKey);
         idText.text = "ID #" + game.PlayerId;
+        editUsernameButton.gameObject.SetActive(game.Nickname.Length > 0);
+    }
+
+    /// <summary>The core's coupon panel comes over the settings page this dialog was opened from; the dialog makes way
+    /// for it, so that its close leaves the player on that page.</summary>
+    private void OpenCoupon()
+    {
+        CloseCurrentScreen();
+        ButtonServices.Find<ScreenSystem>()?.Core.CoreScreensSystem?.OpenCouponPanel();
+    }
+
+    /// <summary>The profile's edit page of the core screens; it shows over this dialog, which stays under it.</summary>
+    private void EditName()
+    {
+        var core = ButtonServices.Find<ScreenSystem>()?.Core.CoreScreensSystem;
+        if (core?.OpenFragment(GameCore.App.UI.Core.PlayerFragmentKind.PlayerEdit) == null) Logger.Warning(ScreenSystem.LogTag, "settings: the name's edit page cannot be opened");
     }
 
     private void SendMail()

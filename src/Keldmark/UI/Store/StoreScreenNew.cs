@@ -255,6 +255,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         adsChestTapGuard = false;
         Refresh();
         shown = true;
+        // The shop's lists made again (a store shown before they were ready): its packs are placed again where they stand.
+        ScreenSystem?.Services.Container?.Get<ResourceManager>()?.OnUpdateShopResources.Subscribe(this, static (_, s) => s.PlacePacksAgain()).AddTo(subscription);
         if (ReportsOpening(args.SelectedPage))
         {
             analytics?.economy.OpenShop();
@@ -591,6 +593,17 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         }
 
         shopCounts = counts;
+    }
+
+    /// <summary>The packs placed again from the shop's lists while the store is shown, each page keeping its scroll.</summary>
+    private void PlacePacksAgain()
+    {
+        if (!shown) return;
+        LayOutMarket();
+        SpawnShopItems();
+        SelectPage(CurrentPage);
+        FitPages(keepScroll: true);
+        Logger.Log(LogTag, "the shop's lists changed: " + tiles.Count + " packs placed again");
     }
 
     private Dictionary<StorePageNew, int> shopCounts = [];

@@ -219,7 +219,13 @@ public sealed class ScreensController : ICoreScreensSystem
     /// <summary>The panel layer the game connected; none before.</summary>
     public GamePanelsController? GamePanels => panelsStorage.GetValueOrDefault(ScreenType.Game) as GamePanelsController;
 
-    public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
+    /// <summary>The coupon panel on the core layer, which it shows: a page that hid the layer may have opened it.</summary>
+    public void OpenCouponPanel()
+    {
+        CorePanels.IsShowed = true;
+        CorePanels.ShowRoot(true);
+        CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
+    }
 
     /// <summary>The arena's leagues panel; said in the log and nothing is left open where the game has no such panel.</summary>
     public void OpenPVPArenaLeaguesPanel(PVPArenaLeaguesPanelOptions options)
