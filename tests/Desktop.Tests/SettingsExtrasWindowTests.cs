@@ -116,6 +116,28 @@ public sealed class SettingsExtrasWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// The shipped code of portal keys typed in the coupon panel puts three keys of the first kind into the map's two
+    /// wallets, the spendable one and the collected one, shows its award alert, and the saved map holds them after.
+    /// </summary>
+    [Fact]
+    public void TheShippedPortalKeysCodeAddsKeysToTheMapsWallets()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-code-keys-");
+        try
+        {
+            var alertShot = Path.Combine(dir.FullName, "award.png");
+            var (_, log) = Run(dir, "keys", "question-shown+90", ["--type", "GATEKEYS:110", "--shot", alertShot + ":question-shown+35"],
+                CouponButton + ":90", CouponApply + ":130", "270,567:question-shown+40");
+            Assert.Contains("MapBonusData: Bonus data: 3 First portal keys into the current wallet, which holds 3", log);
+            Assert.Contains("MapBonusData: Bonus data: 3 First portal keys into the total wallet, which holds 3", log);
+            Assert.True(Count(PngImage.Load(alertShot), 190, 545, 350, 585, TakeGreen, 16) > 4000, "the code's award alert is not drawn");
+            var map = (Newtonsoft.Json.Linq.JObject)SavedGame.Game(Path.Combine(dir.FullName, "main.state"))["map"]!;
+            Assert.Equal(3, (int)map["curent_portal_keys"]!.Single(k => (int)k["id"]! == 1)["keys"]!);
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void TheOtherGamesButtonOpensThePageWithADisabledTileForEachPlaceWithoutAGame()
     {
