@@ -9,6 +9,7 @@ using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
@@ -555,6 +556,43 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
                 return;
         }
 
+        if (point.type == ClanVersusEntityType.Portal)
+        {
+            AttackThroughPortal(point, () => StartBattle(manager, id, throughPortal: true));
+            return;
+        }
+
+        StartBattle(manager, id, throughPortal: false);
+    }
+
+    /// <summary>
+    /// A portal's point is fought on the portal's prescribed floors: while the player's portal of that map entity is
+    /// missing or not tuned nothing happens; otherwise the tower takes the point's floors and the battle starts on them.
+    /// </summary>
+    private void AttackThroughPortal(ClanVersusEventEntity point, Block start)
+    {
+        var id = point.id.ToString(CultureInfo.InvariantCulture);
+        if (PortalLocked(point) || game.World is not { GameState.features.map: { } map } world || game.GameConfiguration?.collections.entitiesOnMap.GetById(point.portalId) == null)
+        {
+            Logger.Log(LogTag, "versus map: point " + id + " waits for its portal " + point.portalId.ToString(CultureInfo.InvariantCulture) + " to be tuned");
+            return;
+        }
+
+        busy = true;
+        attackSubMenuController.startBattleButton.interactable = false;
+        Logger.Log(LogTag, "versus map: point " + id + " takes the floors of portal " + point.portalId.ToString(CultureInfo.InvariantCulture));
+        var request = world.EnsureComponent<ChangeVersusEventFloorState>(map.eId);
+        request.entity = point;
+        request.onSuccess = () =>
+        {
+            busy = false;
+            start();
+        };
+    }
+
+    /// <summary>The server's start of the battle on point <paramref name="id"/>; a refused start through a portal gives the player's own floors back.</summary>
+    private void StartBattle(VersusEventManager manager, int id, bool throughPortal)
+    {
         busy = true;
         attackSubMenuController.startBattleButton.interactable = false;
         Logger.Log(LogTag, "versus map: attack point " + id.ToString(CultureInfo.InvariantCulture));
@@ -572,6 +610,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }, id, (code, message) =>
         {
             busy = false;
+            if (throughPortal && game.World is { GameState.features.map: { } map } world)
+            {
+                world.EnsureComponent<ReturnFloorState>(map.eId);
+            }
+
             if (!IsShowed || IsDestroyed) return;
             attackSubMenuController.Notice("VERSUS_PAGE_ATTACK_FAILED", message ?? code.ToString(CultureInfo.InvariantCulture));
         });
