@@ -72,3 +72,46 @@ public sealed class VersusEventPortalWindowTests : VersusEventWindowTests, IClas
         }
     }
 }
+
+/// <summary>
+/// The clans kit's versus map shows the portal's point as its fourth tile: its attack is refused while the player's
+/// portal is not tuned, and with the portal tuned the battle is asked of the game on the portal's floors.
+/// </summary>
+public sealed class KitVersusMapPortalWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The fourth tile: the first of the map's second row of tiles.</summary>
+    private const string FourthPoint = "95,513";
+
+    [Fact]
+    public void The_kits_portal_point_is_refused_until_the_portal_is_tuned_and_then_fought_on_its_floors()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-portal-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: true);
+            ClanWindow.Member(dir, x.Display, 0, out var playerId);
+            string[] attack = [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FourthPoint + ":kit-versus-map+60", "--click", AttackButton + ":kit-versus-panel+30"];
+
+            var (_, refusedLog) = ClanWindow.Shot(dir, x.Display, "kit-versus-panel+90", attack);
+            Assert.Contains("VersusEventMap: versus map: point 4 opened", refusedLog);
+            Assert.Contains("VersusEventMap: versus map: attack on point 4 refused: Restricted", refusedLog);
+            Assert.Equal(10, (int)ServerState(dir, playerId)["energy"]!);
+
+            SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+                ((Newtonsoft.Json.Linq.JObject)game["map"]!)["portals"] = Newtonsoft.Json.Linq.JArray.Parse(
+                    "[{'id': 6, 'current_level': 0, 'current_wave_level': 12, 'timer': 0, 'tuned': true}]"));
+            var (_, attackLog) = ClanWindow.Shot(dir, x.Display, "kit-versus-panel+240", attack);
+            Assert.Contains("KitVersusEventHost: the kit's versus point 4 takes the floors of portal 6", attackLog);
+            Assert.Contains("KitVersusEventHost: the kit's versus battle on point 4 is asked of the game", attackLog);
+            Assert.Contains("VersusEventMap: versus map: the battle on point 4 starts", attackLog);
+            Assert.Contains("StartVersusEventBattleSystem: Versus event point 4 is attacked (Portal).", attackLog);
+            // The server started the battle: it spent energy.
+            Assert.True((int)ServerState(dir, playerId)["energy"]! < 10, "the server started no battle");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

@@ -9,7 +9,6 @@ using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
@@ -282,8 +281,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             maxItemsAmount: VersusEventMapPointsController.MaxFlyingStars, overrideItemsCount: count);
 
     /// <summary>A point behind a portal is locked while the player's portal of that map entity is missing or not tuned.</summary>
-    private bool PortalLocked(ClanVersusEventEntity point) =>
-        point.portalId != 0 && game.World?.GameState?.features.map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
+    private bool PortalLocked(ClanVersusEventEntity point) => VersusMapPoints.PortalLocked(point, game.World?.GameState?.features.map);
 
     /// <summary>Draws the map and the pressed point's panel from the last answer.</summary>
     private void Draw()
@@ -572,7 +570,12 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private void AttackThroughPortal(ClanVersusEventEntity point, Block start)
     {
         var id = point.id.ToString(CultureInfo.InvariantCulture);
-        if (PortalLocked(point) || game.World is not { GameState.features.map: { } map } world || game.GameConfiguration?.collections.entitiesOnMap.GetById(point.portalId) == null)
+        if (game.World is not { } world || game.GameConfiguration?.collections.entitiesOnMap.GetById(point.portalId) == null
+            || !VersusMapPoints.TakePortalFloors(world, point, () =>
+            {
+                busy = false;
+                start();
+            }))
         {
             Logger.Log(LogTag, "versus map: point " + id + " waits for its portal " + point.portalId.ToString(CultureInfo.InvariantCulture) + " to be tuned");
             return;
@@ -581,13 +584,6 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         busy = true;
         attackSubMenuController.startBattleButton.interactable = false;
         Logger.Log(LogTag, "versus map: point " + id + " takes the floors of portal " + point.portalId.ToString(CultureInfo.InvariantCulture));
-        var request = world.EnsureComponent<ChangeVersusEventFloorState>(map.eId);
-        request.entity = point;
-        request.onSuccess = () =>
-        {
-            busy = false;
-            start();
-        };
     }
 
     /// <summary>The server's start of the battle on point <paramref name="id"/>; a refused start through a portal gives the player's own floors back.</summary>
@@ -610,9 +606,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }, id, (code, message) =>
         {
             busy = false;
-            if (throughPortal && game.World is { GameState.features.map: { } map } world)
+            if (throughPortal && game.World is { } world)
             {
-                world.EnsureComponent<ReturnFloorState>(map.eId);
+                VersusMapPoints.ReturnOwnFloors(world);
             }
 
             if (!IsShowed || IsDestroyed) return;
