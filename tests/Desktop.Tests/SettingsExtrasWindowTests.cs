@@ -92,7 +92,7 @@ public sealed class SettingsExtrasWindowTests
         finally { dir.Delete(true); }
     }
 
-    private const uint TakeGreen = 0x6CC04A, CancelFace = 0xB9B2C9;
+    private const uint TakeGreen = 0x6CC04A, CancelFace = 0xB9B2C9, MessageInk = 0x2B2838;
 
     /// <summary>
     /// A shipped code typed in the coupon panel grants its rewards and shows their award alert with one take button in
@@ -112,6 +112,32 @@ public sealed class SettingsExtrasWindowTests
             Assert.True(Count(award, 80, 540, 170, 595, CancelFace, 10) < 300, "the award alert shows a second button at its left");
             Assert.True(Count(award, 370, 540, 460, 595, TakeGreen, 16) < 300, "the award alert shows a second button at its right");
             Assert.True(Count(closed, 215, 545, 325, 590, TakeGreen, 16) < 300, "the award alert is still drawn after its take button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The shipped code of portal keys typed in the coupon panel puts three keys of the first kind into the map's two
+    /// wallets, the spendable one and the collected one, shows its award alert naming them, and the saved map holds them after.
+    /// </summary>
+    [Fact]
+    public void TheShippedPortalKeysCodeAddsKeysToTheMapsWallets()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-code-keys-");
+        try
+        {
+            var alertShot = Path.Combine(dir.FullName, "award.png");
+            var (_, log) = Run(dir, "keys", "question-shown+90", ["--type", "GATEKEYS:110", "--shot", alertShot + ":question-shown+35"],
+                CouponButton + ":90", CouponApply + ":130", "270,567:question-shown+40");
+            // The alert names the keys it gave.
+            // The alert names the keys: its message line ("Portal keys: x3") reaches well left of the middle, where an
+            // empty message's lone dash stands.
+            Assert.True(Count(PngImage.Load(alertShot), 195, 468, 250, 494, MessageInk, 30) > 60, "the code's award alert does not name the keys");
+            Assert.Contains("MapBonusData: Bonus data: 3 First portal keys into the current wallet, which holds 3", log);
+            Assert.Contains("MapBonusData: Bonus data: 3 First portal keys into the total wallet, which holds 3", log);
+            Assert.True(Count(PngImage.Load(alertShot), 190, 545, 350, 585, TakeGreen, 16) > 4000, "the code's award alert is not drawn");
+            var map = (Newtonsoft.Json.Linq.JObject)SavedGame.Game(Path.Combine(dir.FullName, "main.state"))["map"]!;
+            Assert.Equal(3, (int)map["curent_portal_keys"]!.Single(k => (int)k["id"]! == 1)["keys"]!);
         }
         finally { dir.Delete(true); }
     }

@@ -38,7 +38,7 @@ PLAYER_BALLISTA, PLAYER_WATCHTOWER = 40, 50
 FLYING, MAGICIANS, SUMMONERS, ARCHERS = 4, 16, 256, 512
 
 # Floor skills of the portal towers' floors (ActiveSkillsList.Skills), of the same catalogue as the player's floors.
-PUSH, SAND_SPIKES, SWORDS_RAIN, FIERY_STREAM = 9, 17, 35, 38
+PUSH, SAND_SPIKES, SWORDS_RAIN, FIERY_STREAM, FIRE_PUDDLE = 9, 17, 35, 38, 2
 
 # Map-generated battles choose their units by the player's wave level; the last band covers the repeated range.
 SEGMENT_BANDS = [15, 30, 45, 60, 80, 100, 100000]
@@ -131,7 +131,8 @@ def portal_floors(wave):
     """The tower the player fights with behind a portal: prescribed floors with their skills, a module on the tower's
     first module slot and an additional tower on the first floor, all at levels that follow the portal's wave level."""
     count = 2 if wave < 40 else 3
-    skills = [PUSH, SAND_SPIKES, SWORDS_RAIN, FIERY_STREAM]
+    # The late portals burn: a fiery stream along the ground floor and fire puddles on the second.
+    skills = [PUSH, SAND_SPIKES, SWORDS_RAIN] if wave < 75 else [FIERY_STREAM, FIRE_PUDDLE, SWORDS_RAIN]
     unit_level = max(1, wave // 3)
     result = []
     for f in range(1, count + 1):

@@ -167,6 +167,9 @@ RANDOM_MISSILES = {130: [("Sprite", "WithStartAngle", "bomb", 45), ("Sprite", "W
 # Particles on the target of each shot.
 TARGET_PARTICLES = {10: "explosion", 11: "magic", 12: "hit_sparks", 31: "fire", 41: "explosion", 51: "magic", 430: "magic"}
 
+# Particles on every unit a shot strikes, for the units whose blueprint marks what they hit: the wyvern's fire flares.
+ATTACKED_UNIT_PARTICLES = {31: "fire"}
+
 ELITE_LEVEL = 25
 
 # The effect view each shipped active skill shows (its missile's type and template).
@@ -294,6 +297,9 @@ def record(uid, name, kind, role, race):
     if uid in TARGET_PARTICLES:
         r["useTargetParticles"] = True
         r["targetParticlesParameters"] = {"targetParticles": TARGET_PARTICLES[uid], "targetParticlesSpawnPos": [0, 10], "targetLifetime": 0.8}
+    if uid in ATTACKED_UNIT_PARTICLES:
+        r["useAttackedUnitParticles"] = True
+        r["attackedUnitParticlesParameters"] = {"targetParticles": ATTACKED_UNIT_PARTICLES[uid], "targetParticlesSpawnPos": [0, 20], "targetLifetime": 0.6}
     if role in ("caster", "boss_caster"):
         r["shotParticlesParameters"] = {"hasValue": True, "shotParticles": "magic", "shotParticlesSpawnPos": [num(size * 0.35), num(size * 0.6), 0], "lifetime": 0.5}
     if role == "summoner":

@@ -335,6 +335,8 @@ def tower_units():
                        (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
                               c("Health", U + "Health", health=80, levelFactor=20),
+                              # Every enemy its breath strikes flares up where it stands (its view's attacked-unit fire).
+                              c("Flare", "Halvorn.Keldmark.Battle.Core.Components.HighlightAttackedUnits"),
                               # Where its fire lands the road burns on for a while.
                               skill("Puddles", "CreateFirePuddlesPassiveSkill", width=1.0, height=0.5, duration=3.0,
                                     powerFactor=0.08, damageTickTime=0.5, targets=WALKING)]
@@ -630,7 +632,8 @@ RACE_PASSIVES = {
 
 def heavy_passives(race):
     """The heavies' own passives: the goblin brute may explode as it dies, the bandit chief's blows may bring down a
-    band strike, the troll leaves spores that slow the summons and the tauren chieftain leaves two warriors behind."""
+    band strike, the troll leaves spores that slow the summons and the tauren chieftain leaves two warriors behind and
+    is stunned by nothing but skills."""
     if race == 0:
         return [c("Explosion", U + "DeathExplosionPassiveSkill", probability=0.3, targets=SUMMON_CLASS | SUMMON_DEFENDER,
                   radius=1.5, powerFactor=1.0, stunningTime=0.5)]
@@ -638,7 +641,8 @@ def heavy_passives(race):
         return [c("Mass", U + "MassAttackPassiveSkill", probability=0.25, powerFactor=0.5, width=2.0,
                   targets=SUMMON_CLASS | SUMMON_DEFENDER)]
     if race == 5:
-        return [c("Heirs", U + "SummonUnitsAfterDead", globalId=200, amount=2)]
+        # Nothing but a skill's own stun holds the chieftain: blows and stones that stun others leave him walking.
+        return [c("Heirs", U + "SummonUnitsAfterDead", globalId=200, amount=2), c("Unshaken", S + "AntiStunning")]
     if race == 4:
         return [c("Spores", U + "MushroomsSporesPassiveSkill", slowdownValue=0.6, slowdownRange=1.0, lifeTime=3.0,
                   createDelay=4.0, targets=SUMMON_CLASS | SUMMON_DEFENDER)]
@@ -807,7 +811,8 @@ NAMES = {
     200: ("Tauren Warrior", "Таурен-воин", "A strong fighter.", "Сильный боец."),
     201: ("Tauren Hunter", "Таурен-охотник", "Throws spears from afar.", "Метает копья издалека."),
     210: ("Thunderbird", "Громовая птица", "A tough flier.", "Крепкий летун."),
-    215: ("Tauren Chieftain", "Вождь тауренов", "The toughest on the road.", "Самый крепкий на дороге."),
+    215: ("Tauren Chieftain", "Вождь тауренов", "The toughest on the road; only skills can stun him.",
+          "Самый крепкий на дороге; оглушить его могут только умения."),
     400: ("Goblin King", "Король гоблинов", "A boss of great health.", "Босс с огромным здоровьем."),
     410: ("Bandit Lord", "Повелитель бандитов", "A boss that shoots from afar.", "Босс, стреляющий издалека."),
     420: ("Orc Chieftain", "Вождь орков", "A boss of huge health that calls imps around itself while it fights.",

@@ -2,8 +2,9 @@ namespace Halvorn.Keldmark.Server.Clans;
 
 /// <summary>
 /// The clans' versus event as this server runs it: the calendar, the map's points and their stars, the energy and the
-/// bots' pace. The map's stars are those of the game's versus map (three points, worth 1, 2 and 1 stars); a point's
-/// stars are also the energy a battle there costs in the game's settings.
+/// bots' pace. The map's stars are those of the game's versus map (four points, worth 1, 2, 1 and 2 stars: the
+/// waves, the castle, the surprise and the portal); a point's stars are also the energy a battle there costs in the
+/// game's settings.
 /// </summary>
 public sealed class VersusRules
 {
@@ -17,7 +18,7 @@ public sealed class VersusRules
     public long FightSeconds { get; init; } = 40 * 3600;
 
     /// <summary>The stars a win on each map point gives, map point 1 first.</summary>
-    public IReadOnlyList<int> PointStars { get; init; } = [1, 2, 1];
+    public IReadOnlyList<int> PointStars { get; init; } = [1, 2, 1, 2];
 
     /// <summary>The kind of the server's calendar record naming the kind of one event ({"event": N, "type": K}).</summary>
     public const string KindStateKind = "versus_kind";

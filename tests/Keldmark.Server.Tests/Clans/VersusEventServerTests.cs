@@ -78,7 +78,7 @@ public class VersusEventServerTests
 
         var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
         Assert.Equal((EventStart + 10, EventStart + Rules.FightSeconds + 10, false), (data.startTime, data.endTime, data.battleFinished));
-        Assert.Equal([1, 2, 1], data.pointsScore);
+        Assert.Equal([1, 2, 1, 2], data.pointsScore);
         Assert.Equal(3, data.versusEventPointsData.clansTotalPoints.Count);
         Assert.Contains(clanId, data.versusEventPointsData.clansTotalPoints.Keys);
         Assert.Equal((10, 10, 2), (data.versusEventEnergyData.currentEnergy, data.versusEventEnergyData.maxEnergy, data.versusEventEnergyData.buysLeft));
@@ -102,7 +102,7 @@ public class VersusEventServerTests
         await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(false, 1, x => ok(x), fail));
 
         data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
-        Assert.Equal([0, 2, 0], data.versusEventPointsData.clansPoints[clanId]);
+        Assert.Equal([0, 2, 0, 0], data.versusEventPointsData.clansPoints[clanId]);
         Assert.Equal(2, data.versusEventPointsData.clansTotalPoints[clanId]);
         Assert.Equal(2, data.userTotalPoints[me.Id]);
         Assert.Equal(7, data.versusEventEnergyData.currentEnergy);
@@ -121,6 +121,24 @@ public class VersusEventServerTests
         // The main info carries the running event for the clan's state.
         var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.Members.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
         Assert.Equal(EventStart + Rules.FightSeconds, (long?)main.events?["clan_battle"]?["end_time"]);
+    }
+
+    /// <summary>The map's fourth point, the portal, takes a battle and scores its two stars; no point lies past it.</summary>
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_win_on_the_portal_point_scores_its_two_stars(string store)
+    {
+        var now = EventStart + 3600;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Gatewards");
+        var clanId = me.Clans.ClanId;
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(2, x => ok(x), fail));
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 4, x => ok(x), fail));
+        var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal([0, 0, 0, 2], data.versusEventPointsData.clansPoints[clanId]);
+
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(2, x => ok(x), fail));
+        Assert.Equal(Envelope.BadRequest, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 5, x => ok(x), fail)))?.Code);
     }
 
     [Theory]

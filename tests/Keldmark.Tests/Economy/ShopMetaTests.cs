@@ -888,6 +888,31 @@ public class ShopMetaTests
     }
 
     /// <summary>
+    /// The store closed on the shipped renewal offer unbought: the shop times the shipped offer that follows a declined
+    /// renewal, which opens an hour later, and not before.
+    /// </summary>
+    [Fact]
+    public async Task The_shipped_offer_after_a_declined_renewal_opens_an_hour_after_the_request()
+    {
+        var shipped = File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "offers_defaults.json"));
+        var g = await ShopGame.Create(offers: shipped);
+        g.Request<CheckAfterRenewOffers>(g.Shop.eId);
+        g.Step();
+        Assert.False(g.World.HasComponent<CheckAfterRenewOffers>(g.Shop.eId));
+        var (offer, seconds) = Assert.Single(g.Shop.afterRenewSubTimeDictionary);
+        Assert.Equal(43, offer);
+        Assert.InRange(seconds, 3600 - 1, 3600);
+
+        g.Controller.OfflineTick(3500);
+        g.Step();
+        Assert.DoesNotContain(43, g.Shop.offerTimeDictionary.Keys);
+        g.Controller.OfflineTick(100);
+        g.Step();
+        Assert.Empty(g.Shop.afterRenewSubTimeDictionary);
+        Assert.Contains(43, g.Shop.offerTimeDictionary.Keys);
+    }
+
+    /// <summary>
     /// The shipped subscription-with-a-unit offer opens at the first won wave from the third day of play on (the
     /// counted total time, offline time included), once: a win on the second day, or a later one, opens nothing.
     /// </summary>

@@ -44,8 +44,21 @@ public sealed class BonusAlertTextTests
     [InlineData("""{"add": {"crystals": 20}}""", 20, "Crystals: x20")]
     [InlineData("""{"add": {"gold": "250"}}""", 0, "Gold: x250")]
     [InlineData("""{"add": {"red_crystals": 7, "visual_tower_id": [2, 3]}}""", 0, "Red crystals: x7, Tower looks: x2")]
+    // Portal keys of two kinds count together, the collected ones (the same keys) not again.
+    [InlineData("""{"add": {"current_portals_keys": [{"id": 1, "amount": 3}, {"id": 2, "amount": 1}], "total_portals_keys": [{"id": 1, "amount": 3}, {"id": 2, "amount": 1}]}}""", 0, "Portal keys: x4")]
     public void Only_the_rewards_granted_are_listed(string code, long crystals, string expected) =>
         Assert.Equal(expected, Message("en", Alert(code, crystals)));
+
+    /// <summary>Each shipped code's alert names what it grants: none shows the empty line.</summary>
+    [Theory]
+    [InlineData("WELCOME", 20, "Crystals: x20, Gold: x500")]
+    [InlineData("GATEKEYS", 0, "Portal keys: x3")]
+    public void A_shipped_codes_alert_names_its_rewards(string name, long crystals, string expected)
+    {
+        var codes = JObject.Parse(File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "server", "codes.json")));
+        var code = codes["codes"]!.Single(c => (string?)c["code"] == name)["action_data"]!;
+        Assert.Equal(expected, Message("en", Alert(code.ToString(), crystals)));
+    }
 
     [Fact]
     public void Two_codes_granted_together_sum_each_reward()

@@ -111,6 +111,9 @@ internal sealed class ShopOffersGame : FakeGameProvider
     /// <summary>The game with its own offers table (the offers configuration's text) and more shop items.</summary>
     public static ShopOffersGame WithOffers(string offers, params string[] moreShopItems) => new(string.Empty, null, moreShopItems, offers: offers);
 
+    /// <summary>The game with these offers and more main-data keys (", 'name': value" each).</summary>
+    public static ShopOffersGame WithOffersAndData(string offers, string moreData) => new(moreData, null, [], offers: offers);
+
     /// <summary>The game with more main-data keys and more collections (each "'name': [...]", comma-separated).</summary>
     public static ShopOffersGame WithCollections(string moreData, string moreCollections, params string[] moreShopItems) =>
         new(moreData, null, moreShopItems, moreCollections);

@@ -112,6 +112,70 @@ public sealed class StoreSubOfferPagesTests : IDisposable
         Assert.False(f.Alerts.HasBlockers(AlertKinds.Badge));
     }
 
+    /// <summary>
+    /// The store closed on an offer's page: only the renewal offer, left unbought by a player without a subscription
+    /// who did not buy one for crystals either, starts the discounted subscription's wait and asks the shop to time
+    /// the offers that follow a declined renewal.
+    /// </summary>
+    [Theory]
+    [InlineData(41, false, false, true)]
+    [InlineData(41, true, false, false)]
+    [InlineData(41, false, true, false)]
+    [InlineData(40, false, false, false)]
+    public void TheStoreClosedOnTheRenewalOfferUnboughtAsksForTheOffersAfterADeclinedRenewal(int offer, bool subscribed, bool crystalsSub, bool asks)
+    {
+        using var timed = new StoreSubOfferPagesGame(Offers, ", 'discount_after_sub_buy_timer': 86400");
+        var shop = timed.Running(40, 41);
+        shop.crystalsSubWasBuyed = crystalsSub;
+        timed.Game.Wallet.IsHaveSubscription = subscribed;
+        timed.Fixture.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer);
+        timed.Fixture.Settle();
+        var store = Assert.IsType<StoreScreenNew>(timed.Fixture.System.GetScreenFromQueue(ScreenType.ShopNew));
+        Assert.Equal(StoreScreenNew.StorePageNew.SubPromo, store.CurrentPage);
+        store.OnClose();
+        timed.Fixture.Settle();
+        Assert.Null(timed.Fixture.System.GetScreenFromQueue(ScreenType.ShopNew));
+        Assert.Equal(asks, timed.Game.World!.HasComponent<CheckAfterRenewOffers>(shop.eId));
+        Assert.Equal(asks ? 86400f : 0f, shop.afterBuySubTimer);
+    }
+
+    /// <summary>A store over a small game of its own, for a case that needs other main data than the class's.</summary>
+    private sealed class StoreSubOfferPagesGame : IDisposable
+    {
+        public readonly ScreensFixture Fixture = new();
+        public readonly ShopOffersGame Game;
+
+        public StoreSubOfferPagesGame(string offers, string moreData)
+        {
+            Game = ShopOffersGame.WithOffersAndData(offers, moreData);
+            var container = new CompositionRoot("store-sub-offer-tests-own");
+            container.Add<IGameProvider>(Game);
+            var game = Game;
+            Fixture.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, game.Wallet, static () => null)));
+            Fixture.Template(ScreenType.SubscribeAlert);
+            Fixture.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.SubscribeAlert));
+            Fixture.System.Services.Alerts = Fixture.Alerts;
+        }
+
+        public ShopComponent Running(params int[] ids)
+        {
+            var world = Game.World!;
+            var entity = world.NewEntity();
+            var shop = world.AddComponent<ShopComponent>(entity);
+            shop.eId = entity;
+            foreach (var id in ids)
+            {
+                shop.offerTimeDictionary[id] = 3600;
+                shop.offerPurchareTypeDictionary[id] = 0;
+            }
+
+            world.GameState!.features.shop = shop;
+            return shop;
+        }
+
+        public void Dispose() => Fixture.Dispose();
+    }
+
     private static RewardBase Reward(string json) => new(JToken.Parse(json));
 
     [Theory]

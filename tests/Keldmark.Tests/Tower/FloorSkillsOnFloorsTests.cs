@@ -135,5 +135,24 @@ public sealed class FloorSkillsOnFloorsTests
             Assert.True(controller.GameConfiguration.collections.floorSkills.GetById(floor.number) != null, $"floor {record.floor} gets no button on the battle display");
         }
     }
-}
 
+    /// <summary>
+    /// Every skill the floor-skill catalogue ships stands on a floor a player meets: on a floor of the player's own tower,
+    /// by the floor-skill table, or on a floor a map battle prescribes.
+    /// </summary>
+    [Fact]
+    public async Task Every_shipped_floor_skill_stands_on_a_floor_of_the_players_tower_or_of_a_map_battle()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var controller = await Shipped(FloorSkillCatalogue.LoadFile(folder));
+        var collections = controller.GameConfiguration!.collections;
+        var own = controller.World!.GameState!.floors.Count;
+        var onFloors = collections.floorSkills.Where(r => r.Id <= Math.Max(own, 4)).Select(r => (int)r.skill)
+            .Concat(collections.entitiesOnMap.SelectMany(e => e.floorBases).Select(f => (int)f.skill))
+            .ToHashSet();
+        var shipped = FloorSkillCatalogue.LoadFile(folder).Blueprints.Select(b => (int)b.skill).Distinct().ToList();
+        Assert.Contains((int)ActiveSkillsList.Skills.FieryStream, shipped);
+        Assert.Contains((int)ActiveSkillsList.Skills.FirePuddly, shipped);
+        Assert.All(shipped, skill => Assert.True(onFloors.Contains(skill), $"floor skill {(ActiveSkillsList.Skills)skill} stands on no shipped floor"));
+    }
+}

@@ -69,10 +69,22 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
 
         manager.BattleStarted = true;
         manager.KitBattle = ((id, win) => versus()?.SendBattleFinished(id, win, -1), () => versus()?.ConfirmBattleEnd(null));
-        var request = w.EnsureComponent<TryStartVersusEventBattle>(gs.eId);
-        request.entityId = pointId;
-        request.startBattle = startBattle;
-        Logger.Log(LogTag, "the kit's versus battle on point " + pointId.ToString(CultureInfo.InvariantCulture) + " is asked of the game");
+        void Start()
+        {
+            var request = w.EnsureComponent<TryStartVersusEventBattle>(gs.eId);
+            request.entityId = pointId;
+            request.startBattle = startBattle;
+            Logger.Log(LogTag, "the kit's versus battle on point " + pointId.ToString(CultureInfo.InvariantCulture) + " is asked of the game");
+        }
+
+        // A portal's point is fought on the portal's floors (its attack was refused while the portal is locked).
+        if (GetPointById(pointId) is Point { Entity.type: ClanVersusEntityType.Portal } portal && VersusMapPoints.TakePortalFloors(w, portal.Entity, Start))
+        {
+            Logger.Log(LogTag, "the kit's versus point " + pointId.ToString(CultureInfo.InvariantCulture) + " takes the floors of portal " + portal.Entity.portalId.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        Start();
     }
 
     public void BattleEndConfirmSuccess(VersusEventData versusEventData) =>
@@ -116,9 +128,13 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
         return entity == null ? null : new Point(id, entity.bosses is { Count: > 0 }, ((int)entity.type).ToString(CultureInfo.InvariantCulture), entity.pointsToStartBattle?.pointsToStartBattle ?? 0, entity);
     }
 
-    /// <summary>A point that needs other points won first is closed until the player's clan has their stars.</summary>
+    /// <summary>
+    /// A point that needs other points won first is closed until the player's clan has their stars; a portal's point
+    /// while the player's portal of that map entity is missing or not tuned.
+    /// </summary>
     public bool CanAttackPoint(IVersusEventMapPoint point) =>
-        point is not Point p || Manager?.Data is not { } data || VersusMapPoints.Requirements(data, p.Entity, world()?.ClanServer.ClanId ?? string.Empty).TrueForAll(r => r.Reached);
+        point is not Point p || (!VersusMapPoints.PortalLocked(p.Entity, world()?.GameState?.features.map)
+            && (Manager?.Data is not { } data || VersusMapPoints.Requirements(data, p.Entity, world()?.ClanServer.ClanId ?? string.Empty).TrueForAll(r => r.Reached)));
 
     public string GetAttackRestrictLocalized(IVersusEventMapPoint point) => Translate("VERSUS_MAP_LOCKED");
 

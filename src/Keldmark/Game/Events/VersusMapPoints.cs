@@ -1,5 +1,7 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Events;
 
@@ -194,5 +196,36 @@ public static class VersusMapPoints
         if (Requirements(data, entity, ownClanId).Exists(r => !r.Reached)) return AttackRefusal.Locked;
         if (data.versusEventEnergyData.currentEnergy < price.energy) return AttackRefusal.NoEnergy;
         return LockLeft(info, entity.id) > 0 ? AttackRefusal.Resting : AttackRefusal.None;
+    }
+
+    /// <summary>A point behind a portal is locked while the player's portal of that map entity is missing or not tuned.</summary>
+    public static bool PortalLocked(ClanVersusEventEntity point, MapComponent? map) =>
+        point.portalId != 0 && map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
+
+    /// <summary>
+    /// A portal's point is fought on the portal's prescribed floors: asks the map for them and calls
+    /// <paramref name="onSuccess"/> once the tower stands on them. False, and nothing asked, while the player's portal
+    /// is locked or the world has no map.
+    /// </summary>
+    public static bool TakePortalFloors(GameWorld world, ClanVersusEventEntity point, Block onSuccess)
+    {
+        if (world.GameState?.features.map is not { } map || PortalLocked(point, map) || map.eId < 0)
+        {
+            return false;
+        }
+
+        var request = world.EnsureComponent<ChangeVersusEventFloorState>(map.eId);
+        request.entity = point;
+        request.onSuccess = onSuccess;
+        return true;
+    }
+
+    /// <summary>A battle through a portal that did not start: the tower goes back to the player's own floors.</summary>
+    public static void ReturnOwnFloors(GameWorld world)
+    {
+        if (world.GameState?.features.map is { eId: >= 0 } map)
+        {
+            world.EnsureComponent<ReturnFloorState>(map.eId);
+        }
     }
 }

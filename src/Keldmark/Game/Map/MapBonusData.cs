@@ -86,23 +86,23 @@ public static class MapBonusData
         if (Has(r, "current_portals_keys"))
         {
             map.currentPortalKeys.Clear();
-            AddKeys(map.currentPortalKeys, r!.Get("current_portals_keys"));
+            AddKeys(map.currentPortalKeys, r!.Get("current_portals_keys"), "current");
         }
 
         if (Has(a, "current_portals_keys"))
         {
-            AddKeys(map.currentPortalKeys, a!.Get("current_portals_keys"));
+            AddKeys(map.currentPortalKeys, a!.Get("current_portals_keys"), "current");
         }
 
         if (Has(r, "total_portals_keys"))
         {
             map.totalPortalKeys.Clear();
-            AddKeys(map.totalPortalKeys, r!.Get("total_portals_keys"));
+            AddKeys(map.totalPortalKeys, r!.Get("total_portals_keys"), "total");
         }
 
         if (Has(a, "total_portals_keys"))
         {
-            AddKeys(map.totalPortalKeys, a!.Get("total_portals_keys"));
+            AddKeys(map.totalPortalKeys, a!.Get("total_portals_keys"), "total");
         }
     }
 
@@ -235,7 +235,7 @@ public static class MapBonusData
         }
     }
 
-    private static void AddKeys(Dictionary<TypeOfPortalKey, int> wallet, JToken? node)
+    private static void AddKeys(Dictionary<TypeOfPortalKey, int> wallet, JToken? node, string walletName)
     {
         foreach (var element in node as JArray ?? new JArray())
         {
@@ -249,6 +249,7 @@ public static class MapBonusData
 
             var key = (TypeOfPortalKey)kind;
             wallet[key] = wallet.GetValueOrDefault(key) + amount;
+            Logger.Log(LogTag, "Bonus data: " + amount + " " + key + " portal keys into the " + walletName + " wallet, which holds " + wallet[key]);
         }
     }
 }

@@ -73,6 +73,7 @@ public static class RedeemCodes
             AddUnits(container, add);
             AddInts(container, add, "floor_tower_id", "floor_towers");
             AddInts(container, add, "visual_tower_id", "towers");
+            AddPortalKeys(container, add);
         }
 
         if (node.Present("replace") is JObject replace)
@@ -88,6 +89,18 @@ public static class RedeemCodes
         if (add.Present(key) is { } value)
         {
             container.Add(key, new JObject { ["type"] = type, ["value"] = value.DeepClone() }.ToCompactText());
+        }
+    }
+
+    /// <summary>The spendable portal keys a code adds, one line for all their kinds (the collected ones are the same keys counted again).</summary>
+    private static void AddPortalKeys(RewardDataContainer container, JToken add)
+    {
+        if (add.Present("current_portals_keys") is JArray keys)
+        {
+            foreach (var k in keys)
+            {
+                container.Add("portal_keys", new JObject { ["value"] = k.Present("amount")?.DeepClone() }.ToCompactText());
+            }
         }
     }
 

@@ -732,7 +732,9 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
+        var offerPage = CurrentPage is StorePageNew.SubPromo or StorePageNew.Promotion ? args.OfferIndex : -1;
         base.Hide(remove, showAnimation, hideTopBar, fast);
+        AfterRenewalDeclined(offerPage);
         shown = false;
         StopAllRoutines();
         purchases.Purchasing = false;
@@ -756,6 +758,30 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
             Logger.Log(LogTag, "closed without a purchase: the opener's purchase is given up");
             opened.OnFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
         }
+    }
+
+    /// <summary>
+    /// The store closes on the subscription's renewal offer and the player still has no subscription: unless he bought
+    /// the subscription for crystals, the discounted subscription's wait starts and the shop is asked to time the offers
+    /// that follow a declined renewal; either way the decline is reported.
+    /// </summary>
+    private void AfterRenewalDeclined(int offerPage)
+    {
+        if (offerPage == -1 || shopping.IsHaveSubscription || game.GameConfiguration is not { } config
+            || config.collections.offers.offersBases.GetById(offerPage) is not { type: OfferType.SubRenew }
+            || game.World is not { GameState.features.shop: { } shop } world)
+        {
+            return;
+        }
+
+        if (!shop.crystalsSubWasBuyed)
+        {
+            shop.afterBuySubTimer = config.data.store.discountAfterSubBuyTimer;
+            world.EnsureComponent<CheckAfterRenewOffers>(shop.eId);
+            Logger.Log(LogTag, "closed on renewal offer " + offerPage.ToString(CultureInfo.InvariantCulture) + " unbought: the offers after a declined renewal are timed");
+        }
+
+        analytics?.store.ResubOfferShow(false);
     }
 
     protected override void OnDestroyed()

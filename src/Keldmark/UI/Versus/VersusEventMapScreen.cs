@@ -281,8 +281,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             maxItemsAmount: VersusEventMapPointsController.MaxFlyingStars, overrideItemsCount: count);
 
     /// <summary>A point behind a portal is locked while the player's portal of that map entity is missing or not tuned.</summary>
-    private bool PortalLocked(ClanVersusEventEntity point) =>
-        point.portalId != 0 && game.World?.GameState?.features.map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
+    private bool PortalLocked(ClanVersusEventEntity point) => VersusMapPoints.PortalLocked(point, game.World?.GameState?.features.map);
 
     /// <summary>Draws the map and the pressed point's panel from the last answer.</summary>
     private void Draw()
@@ -555,6 +554,41 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
                 return;
         }
 
+        if (point.type == ClanVersusEntityType.Portal)
+        {
+            AttackThroughPortal(point, () => StartBattle(manager, id, throughPortal: true));
+            return;
+        }
+
+        StartBattle(manager, id, throughPortal: false);
+    }
+
+    /// <summary>
+    /// A portal's point is fought on the portal's prescribed floors: while the player's portal of that map entity is
+    /// missing or not tuned nothing happens; otherwise the tower takes the point's floors and the battle starts on them.
+    /// </summary>
+    private void AttackThroughPortal(ClanVersusEventEntity point, Block start)
+    {
+        var id = point.id.ToString(CultureInfo.InvariantCulture);
+        if (game.World is not { } world || game.GameConfiguration?.collections.entitiesOnMap.GetById(point.portalId) == null
+            || !VersusMapPoints.TakePortalFloors(world, point, () =>
+            {
+                busy = false;
+                start();
+            }))
+        {
+            Logger.Log(LogTag, "versus map: point " + id + " waits for its portal " + point.portalId.ToString(CultureInfo.InvariantCulture) + " to be tuned");
+            return;
+        }
+
+        busy = true;
+        attackSubMenuController.startBattleButton.interactable = false;
+        Logger.Log(LogTag, "versus map: point " + id + " takes the floors of portal " + point.portalId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The server's start of the battle on point <paramref name="id"/>; a refused start through a portal gives the player's own floors back.</summary>
+    private void StartBattle(VersusEventManager manager, int id, bool throughPortal)
+    {
         busy = true;
         attackSubMenuController.startBattleButton.interactable = false;
         Logger.Log(LogTag, "versus map: attack point " + id.ToString(CultureInfo.InvariantCulture));
@@ -572,6 +606,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }, id, (code, message) =>
         {
             busy = false;
+            if (throughPortal && game.World is { } world)
+            {
+                VersusMapPoints.ReturnOwnFloors(world);
+            }
+
             if (!IsShowed || IsDestroyed) return;
             attackSubMenuController.Notice("VERSUS_PAGE_ATTACK_FAILED", message ?? code.ToString(CultureInfo.InvariantCulture));
         });

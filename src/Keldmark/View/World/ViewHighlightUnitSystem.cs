@@ -8,6 +8,8 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>A unit struck by an attacker whose view data shows attacked-unit particles gets them for their lifetime.</summary>
 public sealed class ViewHighlightUnitSystem(IViewController viewController) : BattleWorldView<EcsFilter<ViewInfoUnit, HighlightedUnit>>, IEcsRunSystem
 {
+    private const string LogTag = "UnitViews";
+
     protected override EcsFilter<ViewInfoUnit, HighlightedUnit> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
 
     private readonly List<int> scratch = new();
@@ -41,6 +43,8 @@ public sealed class ViewHighlightUnitSystem(IViewController viewController) : Ba
             var p = view.transform.position;
             copy.transform.position = p + new Vector3(parameters.targetParticlesSpawnPos.X, parameters.targetParticlesSpawnPos.Y, 0);
             Handed.RemoveComponent<HighlightedUnit>(eId);
+            Log.Info(LogTag, "the " + parameters.targetParticles + " of unit " + (Handed.GetComponent<GlobalId>(attacker)?.globalId ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " flares on a unit it struck");
             var target = copy.gameObject;
             viewController.DelayCall(() => viewController.Destroy(target), parameters.targetLifetime);
         }
