@@ -237,6 +237,8 @@ SKILL_KIND_VIEWS = {
     # The frost mage's petrification is a dark ray, his torrent a beam of water.
     "Petrification": ("Ray", "ray_spine"),
     "Torrent": ("Ray", "particle_beam"),
+    # The marksman's ancestral totem calls down a hail of arrows where it stands.
+    "AncestralTotem": ("Sprite", "hail_of_arrows"),
     # The storm mage's levitating disks crackle; the crossbowman's bolt streaks as a line; the beast caller's swarm
     # whirls as a funnel.
     "LevitatingDisks": ("Ray", "electric_blast"),
