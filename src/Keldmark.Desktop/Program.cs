@@ -23,6 +23,7 @@ using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI.Othergames;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -193,6 +194,8 @@ public static class Program
         if (options.Debug.RaiseAlerts.Count > 0) RaiseAlertOption.Install(host, options.Debug.RaiseAlerts, frameNow);
         if (options.Debug.ShowOffers.Count > 0) ShowOfferOption.Install(host, options.Debug.ShowOffers, frameNow);
         if (options.Debug.FairSeasons.Count > 0) FairSeasonOption.Install(host, options.Debug.FairSeasons, frameNow);
+        // The window's log names each effect view and spawn effect the first time the battle shows it.
+        ShownEffects.Enabled = true;
         // A window test's run logs where the world's tower, slots and battle buttons came to stand (and presses them by name).
         if (options.Presses.Gestures.Count > 0 || options.Window.Screenshot != null || options.Window.Shots.Count > 0) WorldBoxes.Install(host);
         if (options.Presses.Gestures.Count > 0)

@@ -172,6 +172,11 @@ ATTACKED_UNIT_PARTICLES = {31: "fire"}
 
 ELITE_LEVEL = 25
 
+# The spawn effect a summoned unit arrives with: the beast caller's wolf in a burst of particles, the imp in a burst of
+# fire, the necromancer's skeleton (the record of the undead skeleton, which its summon shows) in a beam of light. Only
+# a summoned unit plays a spawn effect; the undead skeleton on the road walks in as before.
+SPAWN_EFFECTS = {451: "particles", 452: "phoenix", 160: "light_archer"}
+
 # The effect view each shipped active skill shows (its missile's type and template).
 SKILL_VIEWS = {
     2: ("Ray", "bolt_volley"),
@@ -210,6 +215,39 @@ SKILL_KIND_VIEWS = {
     "RuneWall": ("Sprite", "rune_wall"),
     "Earthquake": ("Ray", "earthquake"),
     "Snowstorm": ("Ray", "snowstorm"),
+    # The catapult's fire bomb leaves as two cannonballs, its dark starfall as a falling star that plays its start,
+    # flight and impact, its shot at a random floor as a gush of oil from its cell.
+    "FireBomb": ("Sprite", "double_cannonball"),
+    "DarkStarfall": ("Sprite", "spine_missile"),
+    "AttackRandomFloor": ("Ray", "oil"),
+    # The ballista's smith's hammer is thrown and flies back; its crashing hit is a net that holds what it lands on.
+    "BlacksmithHammer": ("Sprite", "thor_hammer"),
+    "CrashingHit": ("Sprite", "net_gun"),
+    # The watchtower's power shot is a beam of light.
+    "PowerShot": ("Ray", "light_beam"),
+    # The guardsman's staff strike burns along a beam; his provocation stands as a glow where he is.
+    "StaffStrike": ("Ray", "incineration_beam"),
+    "Provocation": ("Ray", "static_particles"),
+    # The wyvern breathes its wall of fire, bursts its smoke cloud in flame, spreads its acid as a dark puddle and its
+    # drowsy fog as a cloud of spores.
+    "WallOfFire": ("Ray", "flamethrower"),
+    "CloudSmoke": ("Ray", "phoenix"),
+    "AcidCloud": ("Ray", "dark_fire_puddle"),
+    "DrowsyFog": ("Ray", "druid_werewolf"),
+    # The necromancer's ghostly hands grow out of the ground, his scythe spins, his teleport links him to his target.
+    "GhostlyHands": ("Ray", "hedge"),
+    "GhostlyScythe": ("Sprite", "wheel_of_death"),
+    "TeleportEnemy": ("Ray", "connection"),
+    # The frost mage's petrification is a dark ray, his torrent a beam of water.
+    "Petrification": ("Ray", "ray_spine"),
+    "Torrent": ("Ray", "particle_beam"),
+    # The marksman's ancestral totem calls down a hail of arrows where it stands.
+    "AncestralTotem": ("Sprite", "hail_of_arrows"),
+    # The storm mage's levitating disks crackle; the crossbowman's bolt streaks as a line; the beast caller's swarm
+    # whirls as a funnel.
+    "LevitatingDisks": ("Ray", "electric_blast"),
+    "CrossbowBolt": ("Ray", "ray_line"),
+    "SwarmOfInsects": ("Ray", "tornado_figure"),
 }
 
 
@@ -304,8 +342,10 @@ def record(uid, name, kind, role, race):
         r["shotParticlesParameters"] = {"hasValue": True, "shotParticles": "magic", "shotParticlesSpawnPos": [num(size * 0.35), num(size * 0.6), 0], "lifetime": 0.5}
     if role == "summoner":
         r["summonUnitOptions"] = {"hasValue": True, "noShotEvent": False, "nextSpawnDelay": 0.3, "loopedReload": False}
-    if role in ("summon", "summon_enemy"):
-        r["spawnOptions"] = {"hasValue": True, "hasSpawnEffects": False, "spawnDelay": 0.1, "spawnOffset": [0, 0, 0]}
+    if role in ("summon", "summon_enemy") or uid in SPAWN_EFFECTS:
+        spawn = SPAWN_EFFECTS.get(uid)
+        r["spawnOptions"] = {"hasValue": True, "hasSpawnEffects": spawn is not None, **({"spawnController": spawn} if spawn else {}),
+                             "spawnDelay": 0.1, "spawnOffset": [0, 0, 0]}
     death_particles = "explosion" if role in ("siege", "module", "tower") else "hit_sparks"
     fall = 0.6 if role.startswith("boss") else 0.4
     r["deathAnimationParameters"] = {
@@ -369,7 +409,8 @@ FLOOR_SKILL_LOOKS = {
 # flown (or, for a rain's standing strikes, set down) by the missile's flight.
 FLOOR_SKILL_VIEWS = {
     "FirePuddly": ("Sprite", "fire_puddle"),
-    "PushActiveSkill": ("Ray", "water_wave"),
+    # The floor's push is a whirlwind that drives the enemies back.
+    "PushActiveSkill": ("Ray", "floor_tornado"),
     "SandSpikes": ("Ray", "sand_spikes"),
     "MeteorShower": ("Ray", "meteorite"),
     "IceBlast": ("Sprite", "ice_blast"),

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Missile;
 using Halvorn.Keldmark.View.World.Missile.Effects;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -372,6 +373,50 @@ public sealed class EffectViewTests
         }
 
         Assert.True(skills >= 8, "the shipped skills' effect views are missing");
+    }
+
+    [Fact]
+    public void Every_effect_view_is_shown_by_a_shipped_unit_or_floor_and_every_spawn_effect_by_a_summon()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var views = UnitsViewConfig.LoadFile(folder);
+        var named = new List<(string Who, MissileParameters Missile)>();
+        var spawns = new HashSet<string>();
+        foreach (var unit in views.listObject.Select(c => views.GetDataById(c.id)))
+        {
+            var who = "unit " + unit.id;
+            named.AddRange(unit.skins.Select(s => s.missileParameters).Append(unit.missiles.defaultMissileParameters).Concat(unit.missiles.randomMissiles)
+                .Append(unit.missiles.secondaryAttackMissileParameters).Append(unit.activeSkillParameters?.missileParameters)
+                .Concat(unit.activeSkillParameters?.randomMissiles.Select(r => r.missileParameters) ?? [])
+                .OfType<MissileParameters>().Select(m => (who, m)));
+            if (unit.spawnOptions is { hasValue: true, hasSpawnEffects: true, spawnController: { } spawn })
+            {
+                Assert.True(SpawnEffectTemplates.Get(spawn) != null, who + " names no spawn effect: " + spawn);
+                spawns.Add(spawn);
+            }
+        }
+
+        foreach (var record in UnitViewsLoader.LoadFloorSkillsFile(folder).data)
+        {
+            if (record.activeSkillParameters?.missileParameters is { } m)
+            {
+                named.Add(("floor skill " + record.skillType, m));
+            }
+        }
+
+        // A view placed from its spawn and target points is named as a ray, one flown by its flight as a sprite.
+        foreach (var (who, missile) in named)
+        {
+            if (missile.missileTemplate is { } name && EffectViews.TryGet(name, out var entry))
+            {
+                Assert.True(entry.Ray == (missile.type == TypeMissile.Ray), who + " names " + name + " as " + missile.type);
+            }
+        }
+
+        var shown = named.Select(n => n.Missile.missileTemplate).ToHashSet();
+        var unshown = EffectViews.All.Select(e => e.Name).Where(n => !shown.Contains(n)).ToList();
+        Assert.True(unshown.Count == 0, "no shipped unit or floor shows " + string.Join(", ", unshown));
+        Assert.Equal(["light_archer", "particles", "phoenix"], spawns.Order());
     }
 
     [Theory]

@@ -1186,7 +1186,8 @@ public sealed class WorldViewTests
         Assert.Equal(lightning, views.ViewController.Pools.HasPoolPrefab(strike));
         // Nothing of the catalogue that no unit of this battle fires.
         Assert.False(views.ViewController.Pools.HasPoolPrefab(MissileTemplates.Get(unfired)));
-        Assert.False(views.ViewController.Pools.HasPoolPrefab(MissileTemplates.Get("wheel_of_death")));
+        // The flame is the wyvern's, who fights in neither battle.
+        Assert.False(views.ViewController.Pools.HasPoolPrefab(MissileTemplates.Get("flamethrower")));
         var allocating = new List<string>();
         var most = 0;
         while (session.Outcome == null && session.Steps < request.MaxSteps)

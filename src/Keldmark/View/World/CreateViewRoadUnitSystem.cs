@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World;
@@ -411,6 +412,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
         spawn.Inject(viewController, template, enemy);
         spawn.BindBattleSpeed(clock);
         spawn.SpawnUnit(view, spawnPosition);
+        ShownEffects.Spawn(template, spawn.gameObject);
     }
 
     private void StartActiveSkills(EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter)

@@ -105,5 +105,6 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
         }
 
         ctrl.Play();
+        ShownEffects.Missile(parameters.missileTemplate, ctrl.gameObject);
     }
 }

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.View.World.Missile;
 
@@ -253,5 +254,6 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         }
 
         ctrl.Play();
+        ShownEffects.Missile(parameters.missileTemplate, ctrl.gameObject);
     }
 }

@@ -18,6 +18,9 @@ public static class SpawnEffectTemplates
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static readonly IRandomSource Seeds = new EngineRandomSource(29);
 
+    /// <summary>The names this catalogue makes a spawn effect for.</summary>
+    public static readonly IReadOnlyList<string> Names = ["dragon", "light_archer", "phoenix", "particles"];
+
     public static IObjectTemplate? Get(string? name)
     {
         if (string.IsNullOrEmpty(name))

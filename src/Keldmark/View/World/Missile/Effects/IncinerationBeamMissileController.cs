@@ -8,6 +8,11 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A beam turned to the target whose flame jumps there after a short delay; the hit burns at the target at once.</summary>
 public sealed class IncinerationBeamMissileController : BeamMissileController
 {
+    // Kept for the copy's life: each use goes back to its pool without a new closure.
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    public IncinerationBeamMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
     private readonly List<ParticleSystem> blastParticles = new();
     private ParticleSystem moveParticle = null!;
     private float moveDelay = 0.1f;
@@ -55,11 +60,13 @@ public sealed class IncinerationBeamMissileController : BeamMissileController
     public override void Finish(IViewController viewController)
     {
         Attacking = false;
-        viewController.DelayCall(() =>
-        {
-            moveTween?.Kill();
-            moveTween = null;
-            ReturnToPool(viewController);
-        }, destroyDelay);
+        ends.After(viewController, viewController, destroyDelay);
+    }
+
+    private void End(IViewController viewController)
+    {
+        moveTween?.Kill();
+        moveTween = null;
+        ReturnToPool(viewController);
     }
 }

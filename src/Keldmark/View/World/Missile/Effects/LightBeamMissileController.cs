@@ -11,6 +11,11 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class LightBeamMissileController : BeamMissileController
 {
+    // Kept for the copy's life: each use goes back to its pool without a new closure.
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    public LightBeamMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
     private float defaultBeamLength = 64;
     private float fadeScaleDelay = 0.05f, fadeScaleIn = 0.7f, fadeScaleInDuration = 0.11f, fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
     private float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f, mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
@@ -153,21 +158,7 @@ public sealed class LightBeamMissileController : BeamMissileController
     public override void Finish(IViewController viewController)
     {
         Attacking = false;
-        viewController.DelayCall(() =>
-        {
-            mainBeamTransform.localPosition = mainBeamStartLocalPos;
-            fadeBeamTransform.localPosition = fadeBeamStartLocalPos;
-            if (beamParticle != null)
-            {
-                beamParticle.transform.localPosition = particleStartLocalPos;
-            }
-
-            mainBeamTween?.Kill();
-            fadeBeamTween?.Kill();
-            particleTween?.Kill();
-            mainBeamTween = fadeBeamTween = particleTween = null;
-            ReturnToPool(viewController);
-        }, destroyDelay);
+        ends.After(viewController, viewController, destroyDelay);
     }
 
     protected override void DrawShapes(IDrawContext g, Matrix3x2 m)
@@ -185,5 +176,21 @@ public sealed class LightBeamMissileController : BeamMissileController
         {
             EffectShapes.Band(g, m, a, b, 90 * main, EffectColours.Light.Glow);
         }
+    }
+
+    private void End(IViewController viewController)
+    {
+        mainBeamTransform.localPosition = mainBeamStartLocalPos;
+        fadeBeamTransform.localPosition = fadeBeamStartLocalPos;
+        if (beamParticle != null)
+        {
+            beamParticle.transform.localPosition = particleStartLocalPos;
+        }
+
+        mainBeamTween?.Kill();
+        fadeBeamTween?.Kill();
+        particleTween?.Kill();
+        mainBeamTween = fadeBeamTween = particleTween = null;
+        ReturnToPool(viewController);
     }
 }

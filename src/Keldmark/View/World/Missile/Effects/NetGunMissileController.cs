@@ -7,6 +7,11 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A net that flies as a picture, drops to the middle of the road where it ends and plays its catch there.</summary>
 public sealed class NetGunMissileController : FigureMissileController
 {
+    // Kept for the copy's life: each use goes back to its pool without a new closure.
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    public NetGunMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
     private const float MiddleRoad = 55;
 
     /// <summary>The longest wait for the catch, whatever the battle speed (a stopped battle would otherwise never release it).</summary>
@@ -31,14 +36,16 @@ public sealed class NetGunMissileController : FigureMissileController
         figure.Reinitialize();
         figure.Play("attack", loop: false);
         figure.Step(0);
-        viewController.DelayCall(() =>
-        {
-            figure.Clear();
-            ReturnToPool(viewController);
-        }, ReleaseSeconds(destroyDelay, figure.TimeScale));
+        ends.After(viewController, viewController, ReleaseSeconds(destroyDelay, figure.TimeScale));
     }
 
     /// <summary>The release wait: the delay at the battle speed, bounded when the battle stands still.</summary>
     public static float ReleaseSeconds(float delay, float timeScale) =>
         timeScale > 0 && float.IsFinite(timeScale) ? Math.Min(delay / timeScale, LongestRelease) : LongestRelease;
+
+    private void End(IViewController viewController)
+    {
+        figure.Clear();
+        ReturnToPool(viewController);
+    }
 }

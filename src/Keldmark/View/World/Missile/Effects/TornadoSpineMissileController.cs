@@ -8,6 +8,11 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A figure tornado beside where it was cast (mirrored for the enemy side) that fades when its attack clip completes.</summary>
 public sealed class TornadoSpineMissileController : FigureMissileController, IIgnoreViewUpdateMissile, IIgnoreViewUpdateFloorMissile
 {
+    // Kept for the copy's life: each use goes back to its pool without a new closure.
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    public TornadoSpineMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
     public readonly Vector3 offset = new(30, 0, 0);
     private Tween? fade;
 
@@ -50,9 +55,11 @@ public sealed class TornadoSpineMissileController : FigureMissileController, IIg
     }
 
     public override void Finish(IViewController viewController) =>
-        viewController.DelayCall(() =>
-        {
-            figure.Clear();
-            ReturnToPool(viewController);
-        }, destroyDelay);
+        ends.After(viewController, viewController, destroyDelay);
+
+    private void End(IViewController viewController)
+    {
+        figure.Clear();
+        ReturnToPool(viewController);
+    }
 }

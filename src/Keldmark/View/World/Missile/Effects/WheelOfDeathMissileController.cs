@@ -6,6 +6,11 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>A wheel rolling with the missile that breaks apart in a burst at the finish.</summary>
 public sealed class WheelOfDeathMissileController : FigureMissileController
 {
+    // Kept for the copy's life: a battle's wheels break and go back without a new closure each.
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    public WheelOfDeathMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
         IGameManager gameManager)
     {
@@ -26,10 +31,12 @@ public sealed class WheelOfDeathMissileController : FigureMissileController
     {
         PlayAll(particleSystems);
         figure.Play("destroy", loop: false);
-        viewController.DelayCall(() =>
-        {
-            figure.Clear();
-            ReturnToPool(viewController);
-        }, destroyDelay);
+        ends.After(viewController, viewController, destroyDelay);
+    }
+
+    private void End(IViewController viewController)
+    {
+        figure.Clear();
+        ReturnToPool(viewController);
     }
 }
