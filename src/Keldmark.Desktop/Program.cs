@@ -480,6 +480,8 @@ public static class Program
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Window.Screenshot, FrameTime = options.Window.FrameTime,
             OpeningSize = options.Window.WindowSize, KeepLayoutSize = options.Window.Screenshot != null || options.Window.Shots.Count > 0 || options.Presses.Gestures.Count > 0, Multisample = !options.Window.NoMultisample, FrameTimes = options.Window.FrameTimes,
             DrawPicturedOnly = options.Window.DrawPicturedOnly,
+            // Without the cap only once the battle display is up: the start-up's steps wait on real work.
+            NoFrameCap = options.Window.NoFrameCap ? () => host.Markers.FrameOf(ReadyClock.HudReady) != null : null,
             // Play in real time draws slowly while nothing happens; runs that step a fixed frame time or script their input count frames.
             IdleThrottle = options.Window.FrameTime <= 0 && options.Window.FrameTimes == null && options.Presses.Gestures.Count == 0,
             MultisampleOnSoftware = host.Preferences.GetInt(RaylibWindow.MultisampleOnSoftwareKey) == 1,

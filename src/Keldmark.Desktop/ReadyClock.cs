@@ -318,6 +318,9 @@ internal static class ReadyClock
     /// <summary>The auto-play pop-up put up its lesson at the advert pack; at the enable button.</summary>
     private const string AutoPlayAdvertLesson = AutoPlayScreen.AdvertLessonMarker, AutoPlayEnableLesson = AutoPlayScreen.EnableLessonMarker;
 
+    /// <summary>The store was shown on its page with its tiles; a money box that ran out while it was shown got its last call over it.</summary>
+    private const string StoreShown = StoreScreenNew.ShownMarker, StoreMoneyBoxLastCall = StoreMoneyBoxTiles.LastCallMarker;
+
     /// <summary>The store put up the roulette's guided step at its roulette tile.</summary>
     private const string StoreRouletteLesson = StoreRouletteTile.LessonMarker;
 
@@ -336,7 +339,7 @@ internal static class ReadyClock
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, PassEnded, VersusStars, ChatSent, ChatNewer, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SecondModeMissile, SaveFailed, TrackingAlert, .. HouseAdverts,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
-        TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreRouletteLesson, AutoPlayAdvertLesson,
+        TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreShown, StoreMoneyBoxLastCall, StoreRouletteLesson, AutoPlayAdvertLesson,
         AutoPlayEnableLesson, ExitLesson, .. TutorialRoad.LessonMarkers.Select(m => m.Marker), .. TutorialRoad.IntroductionMarkers.Select(m => m.Marker)];
 
     /// <summary>

@@ -25,6 +25,8 @@ public sealed record WindowRunOptions
     public IReadOnlyList<(string File, string? Marker, int Frame)> Shots { get; init; } = [];
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
     public float FrameTime { get; init; }
+    /// <summary><c>--no-frame-cap</c>: once the battle display is up, the window draws its frames one after another without the frame cap.</summary>
+    public bool NoFrameCap { get; init; }
     /// <summary><c>--frame-times FROM:TO</c>: the frames whose main-thread cost is measured and logged.</summary>
     public (int From, int To)? FrameTimes { get; init; }
     /// <summary><c>--emoji-atlas FOLDER</c>: the emoji atlas read instead of the content's ("none": the pictures drawn in the game).</summary>

@@ -177,6 +177,7 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests, IClassFi
 }
 
 /// <summary>A press on the arena page's top and the ladder opened from the page.</summary>
+[LongRun(90)]
 public sealed class ArenaPageTopWindowTests : ArenaPageWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
     /// <summary>The first run's folder the games start from, made once, that each test copies.</summary>

@@ -10,6 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// fight on the road under the arena's backdrop (its band, and the world's arena look with its stands) with the auto-play
 /// and speed buttons under the road, then its result with the arena points.
 /// </summary>
+[LongRun(80)]
 public sealed class ArenaWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
     /// <summary>The first run's folder the games start from, made once, that each game copies.</summary>

@@ -9,6 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// battle; with the advert stand-in answering watched, its advert pack adds a try (the enable button comes), and the
 /// enable button closes it with the battle on auto play (the ribbon turns orange).
 /// </summary>
+[LongRun(110)]
 public sealed class AutoPlayWindowTests
 {
     /// <summary>The auto-play button of the heads-up display (left, under the battle panels), in window pixels.</summary>

@@ -92,6 +92,7 @@ public abstract class BattlePassWindowTests
 }
 
 /// <summary>The pass button on the main view, its screen, the locked button, and the progress pop-up after a won wave.</summary>
+[LongRun(140)]
 public sealed class BattlePassButtonWindowTests : BattlePassWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
     public BattlePassButtonWindowTests(SavedProgress.FirstRun first) : base(first) { }

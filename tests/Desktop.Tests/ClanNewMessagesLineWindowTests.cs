@@ -12,6 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// message and finds newer ones under it sees the running band over the first of them; a member who read them all
 /// sees no band.
 /// </summary>
+[LongRun(100)]
 public sealed class ClanNewMessagesLineWindowTests
 {
     private const string ClansButton = "@clans";

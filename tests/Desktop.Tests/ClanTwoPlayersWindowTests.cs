@@ -18,6 +18,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// port the window finds it by itself. A text one sends in the global chat shows in the other's open global chat
 /// within seconds too.
 /// </summary>
+[LongRun(100)]
 public sealed class ClanTwoPlayersWindowTests
 {
     private const string ClansButton = "@clans", InputField = "200,860", SendButton = "448,858";

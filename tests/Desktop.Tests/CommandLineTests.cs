@@ -52,10 +52,19 @@ public sealed class CommandLineTests
     [InlineData(true, "--road-to", "5")]
     [InlineData(false, "--tutorial-road", "--road-to", "1")]
     [InlineData(false, "--tutorial-road", "--road-to", "31")]
+    [InlineData(false, "--tutorial-road", "--no-frame-cap")]
+    [InlineData(false, "--headless", "--tutorial-road", "--frame-time", "0.1", "--no-frame-cap")]
     public void A_refused_option_says_whether_the_usage_follows(bool gameOption, params string[] args)
     {
         var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(args));
         Assert.Equal(gameOption, e is GameOptionException);
+    }
+
+    [Fact]
+    public void The_frame_cap_is_left_off_only_when_asked_for_a_run_of_fixed_frames()
+    {
+        Assert.False(CommandLine.Parse(["--frame-time", "0.1"]).Window.NoFrameCap);
+        Assert.True(CommandLine.Parse(["--tutorial-road", "--frame-time", "0.1", "--no-frame-cap"]).Window.NoFrameCap);
     }
 
     [Fact]

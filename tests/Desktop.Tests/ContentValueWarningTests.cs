@@ -9,6 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// game needs, is never silent: the headless boot either goes on with one warning that names the file and the key
 /// (and what is taken instead), or ends with one line naming them where the game cannot run without it.
 /// </summary>
+[LongRun(170)]
 public sealed class ContentValueWarningTests
 {
     /// <summary>The file, the key's path in it, and whether the case removes the key (else its value becomes the text "oops").</summary>

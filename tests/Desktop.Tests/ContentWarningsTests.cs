@@ -7,6 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// start in one warning naming it and where it breaks, on the console and in the log, whichever part of the game reads
 /// it and whenever, in a subfolder too; the game still starts.
 /// </summary>
+[LongRun(130)]
 public sealed class ContentWarningsTests
 {
     public static TheoryData<string, bool> Files => new()

@@ -66,8 +66,9 @@ public sealed class GroundControlsWindowTests
         {
             using var x = new XvfbDisplay();
             var data = Path.Combine(dir, "data");
-            // The road need go no further than the battle of wave 3, after wave 2's.
-            var r = GameProcess.Run(["--tutorial-road", "--road-to", "4", "--data-dir", data, "--seed", "1", "--frame-time", "0.1", "--screenshot", Path.Combine(dir, "shot.png")],
+            // The road need go no further than the battle of wave 3, after wave 2's, and waits on what the game shows, so
+            // its frames need not keep the frame cap.
+            var r = GameProcess.Run(["--tutorial-road", "--road-to", "4", "--data-dir", data, "--seed", "1", "--frame-time", "0.1", "--no-frame-cap", "--screenshot", Path.Combine(dir, "shot.png")],
                 x.Display, timeoutSeconds: 600, noTutorial: false);
             var log = r.Output + r.Error;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {(log.Length > 4000 ? log[^4000..] : log)}");

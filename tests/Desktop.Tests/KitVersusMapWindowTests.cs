@@ -304,6 +304,7 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
 /// button stands under the points and opens the event page. The explanation and the landing's tab bar work in the low
 /// window too.
 /// </summary>
+[LongRun(125)]
 public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 {
     /// <summary>The kit's versus face of the landing's strip, and the landing's tab bar's star, in the landscape window (the landing's card scaled down to the window's height).</summary>

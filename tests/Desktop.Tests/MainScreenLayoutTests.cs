@@ -333,6 +333,7 @@ public sealed class MainScreensLayoutWindowTests : IClassFixture<SavedProgress.F
 }
 
 /// <summary>The main screen's right column of a played game, dumped as <see cref="MainScreenLayoutTests"/> dumps it (a class of its own, so that it runs beside it).</summary>
+[LongRun(130)]
 public sealed class MainScreenColumnLayoutTests
 {
     /// <summary>

@@ -20,16 +20,23 @@ public sealed class MoneyBoxScreensWindowTests
     // The one-chance question's button that lets the box go.
     private const string LeaveIt = "378,587";
 
+    // The store shown, and the box's last call over it.
+    private const string StoreShown = "store-shown", LastCall = "store-money-box-last-call";
+
     private const uint CrystalBlue = 0x6FD6F2, BoxPaper = 0xF6EEDC;
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    private static string[] Click(string at, int frame) => Click(at, frame.ToString(CultureInfo.InvariantCulture));
+
+    private static string[] Click(string at, string frame) => ["--click", at + ":" + frame];
+
+    private static string After(string marker, int frames) => marker + "+" + frames.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// One run of <paramref name="frames"/> frames over a full box (its time at <paramref name="secondsLeft"/>), pictured at
-    /// each of <paramref name="shots"/> and at its end, the last of the pictures. Each picture's log is the output up to
-    /// it: the run writes a layout dump at each picture to cut it at.
+    /// One run over a full box (its time at <paramref name="secondsLeft"/>) that ends at <paramref name="frames"/>, pictured
+    /// at each of <paramref name="shots"/> and at its end, the last of the pictures; each a frame (after the display is up)
+    /// or MARKER+N. Each picture's log is the output up to it: the run writes a layout dump at each picture to cut it at.
     /// </summary>
-    private static (PngImage Png, string Log)[] Play(int frames, double? secondsLeft, int[] shots, params string[] extra)
+    private static (PngImage Png, string Log)[] Play(string frames, double? secondsLeft, string[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-money-box-");
         try
@@ -48,15 +55,15 @@ public sealed class MoneyBoxScreensWindowTests
             }
 
             var at = shots.Append(frames).ToArray();
-            var files = at.Select(f => Path.Combine(dir.FullName, "shot-" + f.ToString(CultureInfo.InvariantCulture) + ".png")).ToArray();
-            var pictures = at[..^1].SelectMany((f, i) => new[] { "--shot", files[i] + ":" + f.ToString(CultureInfo.InvariantCulture), "--log-layout", f.ToString(CultureInfo.InvariantCulture) });
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            var files = at.Select((_, i) => Path.Combine(dir.FullName, "shot-" + i.ToString(CultureInfo.InvariantCulture) + ".png")).ToArray();
+            var pictures = at[..^1].SelectMany((f, i) => new[] { "--shot", files[i] + ":" + f, "--log-layout", f });
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
                 "--screenshot", files[^1], .. pictures, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
-                for (var i = 0; i < files.Length; i++) File.Copy(files[i], keep + "money-box-" + extra.Length + "-" + at[i] + ".png", true);
+                for (var i = 0; i < files.Length; i++) File.Copy(files[i], keep + "money-box-" + extra.Length + "-" + i + ".png", true);
             }
 
             var log = r.Output + r.Error;
@@ -72,7 +79,7 @@ public sealed class MoneyBoxScreensWindowTests
     public void AFullBoxBoughtFromItsPopUpBringsTheRewardPopUp()
     {
         // One run: the box's page at start, the reward pop-up after the buy press, and the view after the take press.
-        var shots = Play(440, null, [150, 300], ["--store-answer", "purchased", .. Click(BuyButton, 160), .. Click(TakeButton, 320)]);
+        var shots = Play("440", null, ["150", "300"], ["--store-answer", "purchased", .. Click(BuyButton, 160), .. Click(TakeButton, 320)]);
         var ((full, fullLog), (reward, log), (taken, takenLog)) = (shots[0], shots[1], shots[2]);
         Assert.Contains("\"screen\":\"MoneyBox\"", fullLog);
         Assert.True(Count(full, 20, 200, 520, 760, 0xF6EEDC, 8) > 60000, "no money box pop-up at start");
@@ -96,7 +103,7 @@ public sealed class MoneyBoxScreensWindowTests
     public void ABoxWhoseTimeRunsOutAsksOnceMoreAndItsCloseBringsTheOneChanceQuestion()
     {
         // One run: the box's last pop-up, then the question after its close press.
-        var shots = Play(320, 0.5, [160], Click(CloseButton, 210));
+        var shots = Play("320", 0.5, ["160"], Click(CloseButton, 210));
         var ((going, goingLog), (question, log)) = (shots[0], shots[1]);
         Assert.Contains("\"screen\":\"MoneyBox\"", goingLog);
         Assert.True(Count(going, 20, 200, 520, 760, 0xF6EEDC, 8) > 60000, "no pop-up for the box about to go");
@@ -108,10 +115,12 @@ public sealed class MoneyBoxScreensWindowTests
     [Fact]
     public void ABoxWhoseTimeRunsOutWhileTheStoreIsShownAsksOnceMoreOverTheStore()
     {
-        // One run: the store opened on its free page, where the box's tile stands, before the box's 4 s run out; the last
+        // One run: the store opened on its free page, where the box's tile stands, before the box's 8 s run out; the last
         // call pictured over the store, then closed; the store stays, and the world asks nothing more once it is closed.
-        var shots = Play(560, 4, [300, 460], [.. Click("@store", 40), .. Click(FreePage, 150), .. Click(CloseButton, 320), .. Click(LeaveIt, 370),
-            .. Click(StoreClose, 420)]);
+        // The store's page is pressed once the store is shown, and the last call's buttons once it came: the store's
+        // opening waits on the server, which a busy machine answers late.
+        var shots = Play(After(LastCall, 320), 8, [After(LastCall, 60), After(LastCall, 220)], [.. Click("@store", 40), .. Click(FreePage, After(StoreShown, 30)),
+            .. Click(CloseButton, After(LastCall, 80)), .. Click(LeaveIt, After(LastCall, 130)), .. Click(StoreClose, After(LastCall, 180))]);
         var ((going, goingLog), (closed, closedLog), (_, log)) = (shots[0], shots[1], shots[2]);
         Assert.Contains("Store: store shown on", goingLog);
         Assert.Contains("Store: money box 1 ran out while the store is shown: its last call", goingLog);

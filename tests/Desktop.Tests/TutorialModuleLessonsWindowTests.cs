@@ -36,7 +36,8 @@ public abstract class TutorialModuleLessonsWindowTests
             ExperimentGroups.Pin(data, [("tutorial", group)]);
             string[] pictured = group == "new" ? Pictured : [];
             // The lessons and the battle after them are over by wave 5: the road need not go on to its own end.
-            string[] args = ["--tutorial-road", "--road-to", "5", "--data-dir", data, "--seed", "1", "--frame-time", "0.1",
+            // The road waits on what the game shows, so its frames need not keep the frame cap.
+            string[] args = ["--tutorial-road", "--road-to", "5", "--data-dir", data, "--seed", "1", "--frame-time", "0.1", "--no-frame-cap",
                 .. pictured.SelectMany(m => new[] { "--shot", Path.Combine(dir.FullName, m + ".png") + ":" + m + "+8" })];
             var r = GameProcess.Run(args, x.Display, timeoutSeconds: 600, noTutorial: false, verbose: false);
             var output = r.Output + r.Error;

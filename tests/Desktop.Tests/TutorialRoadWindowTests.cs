@@ -67,9 +67,11 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
         try
         {
             using var x = headless ? null : new XvfbDisplay();
-            // A frame stands for a tenth of a second, so the thirty waves take minutes, not an hour.
+            // A frame stands for a tenth of a second, so the thirty waves take minutes, not an hour; the window's frames
+            // follow one another without the frame cap once the battle display is up, as the run without a window steps
+            // them, since every step of the road waits on what the game shows, not on the clock.
             string[] args = ["--tutorial-road", "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", "--frame-time", "0.1"];
-            if (headless) args = [.. args, "--headless"];
+            args = headless ? [.. args, "--headless"] : [.. args, "--no-frame-cap"];
             var r = GameProcess.Run(windowSize is null ? args : [.. args, "--window-size", windowSize], x?.Display, timeoutSeconds: 1500,
                 noTutorial: false, verbose: false, dailyLoginAlert: true, dailyEventAlert: true, startUpOffers: true, clansIntroduction: true);
             var output = r.Output + r.Error;
@@ -150,8 +152,11 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
     private static string Tail(string output) => output.Length > 4000 ? output[^4000..] : output;
 }
 
+[LongRun(300)]
 public sealed class TutorialRoadAtLayoutSizeWindowTests() : TutorialRoadWindowTests(null);
 
+[LongRun(300)]
 public sealed class TutorialRoadAtSmallWindowWindowTests() : TutorialRoadWindowTests("360x640");
 
+[LongRun(120)]
 public sealed class TutorialRoadHeadlessTests() : TutorialRoadWindowTests(null, headless: true);

@@ -76,7 +76,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             while (!host.QuitRequested)
             {
                 if (RL.WindowShouldClose() || host.QuitAsked) { host.RequestQuit(); break; }
-                int rate = options.FrameTimes != null ? 0 : quiet?.Rate(host.Time.TargetFrameRate) ?? Math.Max(0, host.Time.TargetFrameRate);
+                int rate = options.FrameTimes != null || options.NoFrameCap?.Invoke() == true ? 0 : quiet?.Rate(host.Time.TargetFrameRate) ?? Math.Max(0, host.Time.TargetFrameRate);
                 if (pace != null) { paceRate = rate; rate = 0; }
                 if (appliedRate != rate) { appliedRate = rate; RL.SetTargetFPS(rate); }
                 bool nowFocused = RL.IsWindowFocused();

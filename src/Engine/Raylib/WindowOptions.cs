@@ -22,6 +22,14 @@ public sealed class WindowOptions
     /// <summary>When above 0, every frame advances the game by exactly this many seconds instead of the real frame
     /// time, so what a screenshot shows after a number of frames does not depend on how busy the machine is.</summary>
     public float FrameTime { get; init; }
+    /// <summary>
+    /// While it answers true, draws each frame as soon as the one before is done, without the frame cap: for a scripted
+    /// run whose every step waits on the game's own state, not on real time (the tutorial road's window run once its world
+    /// is up), so its game time passes as fast as the machine draws. A start-up, whose steps wait for work that takes real
+    /// time, keeps the cap (a game that drew as fast as it could told its start-up steps they had not answered in 30 s),
+    /// and so does a run whose presses stand at counted frames.
+    /// </summary>
+    public Func<bool>? NoFrameCap { get; init; }
     /// <summary>The frame number <see cref="Frames"/> is reached by (the frames drawn when null), such as the frames
     /// since a ready moment of the game.</summary>
     public Func<int>? FrameNumber { get; init; }

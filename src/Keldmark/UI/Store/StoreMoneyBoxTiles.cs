@@ -15,6 +15,9 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class StoreMoneyBoxTiles
 {
+    /// <summary>The ready marker reached as a box that ran out while the store is shown gets its last call over it.</summary>
+    public const string LastCallMarker = "store-money-box-last-call";
+
     private readonly List<MoneyBoxItemController> tiles = [];
     private readonly HashSet<MoneyBox> lastCalled = [];
     private readonly Func<ScreenSystem?> screens;
@@ -64,6 +67,7 @@ public sealed class StoreMoneyBoxTiles
                 lastCalled.Add(box);
                 Logger.Log(StoreScreenNew.LogTag, "money box " + (box.baseData?.Id ?? 0) + " ran out while the store is shown: its last call");
                 system.ShowMoneyBoxScreen(box, MoneyBoxScreen.MoneyBoxPageType.OnBeforeDeleted);
+                if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(LastCallMarker);
                 return;
             }
         }

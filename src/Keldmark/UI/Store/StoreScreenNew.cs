@@ -42,6 +42,9 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     public const string LogTag = "Store";
 
+    /// <summary>The ready marker reached each time the store is shown on its page with its tiles.</summary>
+    public const string ShownMarker = "store-shown";
+
     private const float ColumnGap = StorePageSet.ColumnGap, RowGap = StorePageSet.RowGap, Margin = StorePageSet.Margin;
 
     private static readonly (StorePageNew Page, string Key)[] PageButtons =
@@ -349,6 +352,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         firstBuyBonus.ScrollTo(args);
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>
