@@ -39,11 +39,11 @@ public static class MetaGames
 {
     /// <summary>A game on the meta texts with the given save; the players manager gets the given server and key store.</summary>
     public static async Task<GameController> Create(MemorySaveProvider saves, IGameServerConnection? server = null, IPrivateKeyStore? keys = null,
-        IPlayerSyncEnvironment? sync = null, IUnitsConfig? units = null, ISplitTestValues? splitTesting = null)
+        IPlayerSyncEnvironment? sync = null, IUnitsConfig? units = null, ISplitTestValues? splitTesting = null, ConfigurationTexts? texts = null)
     {
         var controller = new GameController();
         string? failure = null;
-        await controller.InitGameController(MetaTexts.Texts, units, _ => { }, new GameControllerServices
+        await controller.InitGameController(texts ?? MetaTexts.Texts, units, _ => { }, new GameControllerServices
         {
             SaveProvider = saves,
             FrameRate = () => 60,

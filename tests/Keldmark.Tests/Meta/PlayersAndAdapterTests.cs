@@ -558,7 +558,10 @@ public class AdapterTests
     [InlineData("{'clan_battle': {'type': 1, 'energy': {'energy': 1}}}", true)]
     public async Task A_versus_battle_is_possible_while_the_clans_events_give_the_energy_of_an_attack(string? events, bool expected)
     {
-        var c = await MetaGames.Create(new MemorySaveProvider());
+        // The versus settings of the shipped content's kind: an attack on a rarity-1 point costs 1 energy.
+        const string settings = "{'portal_random_rate_timer': 60, 'spend_energy': [{'entity_rarity': 1, 'energy': 1}, {'entity_rarity': 2, 'energy': 2}]}";
+        var texts = MetaTexts.Texts with { Events = TestTexts.Q("{'pvp_arena': {}, 'event_settings': " + settings + ", 'event_settings_abyss': " + settings + "}") };
+        var c = await MetaGames.Create(new MemorySaveProvider(), texts: texts);
         var view = new ClanView { Events = events is null ? null : (JObject)Json.Of(events) };
         c.World!.ClanServer = new ServerClanServer(view, static () => null, static () => null);
         foreach (var type in new[] { GameEvents.EventType.Versus, GameEvents.EventType.Abyss })
