@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Save;
 
 namespace Halvorn.GameCore.Tests.Notifications;
@@ -200,7 +201,7 @@ public sealed class LocalNotificationsTests : IDisposable
     [InlineData("[1, 2]", "", 0)]
     public void A_pushs_data_text_gives_its_pairs_as_text_and_one_that_does_not_parse_one_log_line(string text, string pairs, int logged)
     {
-        using var log = new Halvorn.GameCore.Tests.Kernel.LogCapture();
+        using var log = new LogCapture();
         var data = new NotificationUserData(text);
         Assert.Equal(pairs, string.Join(" ", data.UserData.Select(p => p.Key + "=" + p.Value)));
         Assert.Equal(logged, log.Lines.Count(l => l.Text.Contains("Notification data parsing error: ", StringComparison.Ordinal)));
