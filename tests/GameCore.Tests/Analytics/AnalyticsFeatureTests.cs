@@ -27,6 +27,10 @@ public sealed class FrameRecordingService(Func<int> frame, bool throws = false) 
 
     public override void SendEvent(string name) => SendEvent(name, null);
 
+    public int Resumes { get; private set; }
+
+    public override void ResumeApp() => Resumes++;
+
     public override void ReportUserProfile()
     {
         if (throws)
@@ -251,5 +255,20 @@ public sealed class AnalyticsFeatureTests
         Assert.Equal("choose_save_alert", choice.Name);
         Assert.Equal(["player_id", "config_version", "cloud_choosen"], choice.Parameters!.Keys.ToArray());
         Assert.Null(choice.Parameters["cloud_choosen"]);
+    }
+
+    [Fact]
+    public void An_event_before_the_game_connects_has_no_player_and_a_pause_reports_the_profile_once_and_a_resume_resumes_every_service()
+    {
+        var rig = new Rig(services: 2);
+        rig.Feature.SendEvent("early", rig.Feature.CreateDictionaryParameters(true));
+        rig.Run(2);
+        Assert.All(rig.Services, s => Assert.DoesNotContain("player_id", s.Events.Single().Parameters!.Keys));
+        Assert.All(rig.Services, s => Assert.DoesNotContain("config_version", s.Events.Single().Parameters!.Keys));
+
+        rig.Feature.OnAppPaused();
+        Assert.All(rig.Services, s => Assert.Equal(1, s.ProfileReports));
+        rig.Feature.OnAppResumed();
+        Assert.All(rig.Services, s => Assert.Equal((1, 1), (s.Resumes, s.ProfileReports)));
     }
 }

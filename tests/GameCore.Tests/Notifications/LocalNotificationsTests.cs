@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Save;
 
 namespace Halvorn.GameCore.Tests.Notifications;
@@ -182,9 +183,27 @@ public sealed class LocalNotificationsTests : IDisposable
         Assert.Equal("""{"authrzd":false}""", feature.GenerateSaveData()!.ToString(Newtonsoft.Json.Formatting.None));
 
         var answers = new List<string>();
+        var heard = new List<bool>();
+        service.OnAuthorizationChanged += heard.Add;
         feature.RequestAuthorization(false, () => answers.Add("yes"), (c, m) => answers.Add(c + " " + m));
         feature.RequestAuthorization(true, () => answers.Add("yes"), (c, m) => answers.Add(c + " " + m));
-        Assert.Equal(["-1 Authorization denied", "yes"], answers);
+        // Asked once more with permission given: it answers at once and tells no one.
+        feature.RequestAuthorization(false, () => answers.Add("yes"), (c, m) => answers.Add(c + " " + m));
+        service.OnAuthorizationChanged -= heard.Add;
+        Assert.Equal(["-1 Authorization denied", "yes", "yes"], answers);
+        Assert.Equal([false, true], heard);
         Assert.True(feature.Available);
+    }
+
+    [Theory]
+    [InlineData("{\"target\": \"clans\", \"n\": 5}", "target=clans n=5", 0)]
+    [InlineData("{\"target\": ", "", 1)]
+    [InlineData("[1, 2]", "", 0)]
+    public void A_pushs_data_text_gives_its_pairs_as_text_and_one_that_does_not_parse_one_log_line(string text, string pairs, int logged)
+    {
+        using var log = new LogCapture();
+        var data = new NotificationUserData(text);
+        Assert.Equal(pairs, string.Join(" ", data.UserData.Select(p => p.Key + "=" + p.Value)));
+        Assert.Equal(logged, log.Lines.Count(l => l.Text.Contains("Notification data parsing error: ", StringComparison.Ordinal)));
     }
 }

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
@@ -799,7 +800,14 @@ public sealed class MapScreenTests
             f.Frames(61); // the per-second refresh leaves the paid upgrade hidden under the free one
             Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
             var gold = g.Wallet.Gold.Value;
+            // A developer's debug log stands: the upgrade's first step is its only kept line.
+            var logging = LogController.Enabled;
+            LogController.Enabled = true;
+            LogController.Create(new GameObject("debug log"), null);
+            LogController.TempLog("an earlier line", clear: false);
             Tap(f, Step(f));
+            LogController.Enabled = logging;
+            Assert.Equal("Upgrade Step 1\n", LogController.tempLog);
 
             // One free upgrade: the level request marked free, nothing paid.
             var up = g.World.GetComponent<LevelUpMapCastle>(map.eId)!;

@@ -441,7 +441,7 @@ public sealed class GameController : IGameProvider
         {
             if (configuration.data.switches.showDebug || gameManager.World.GameState!.switches.debugMode)
             {
-                Logger.Log(LogTag, "Time between sessions: " + TimeSpan.FromSeconds(save.TimeBetweenSessions).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+                DebugLog.Log(LogTag, "Time between sessions: " + TimeSpan.FromSeconds(save.TimeBetweenSessions).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
             }
 
             OfflineTick(save.TimeBetweenSessions);
@@ -561,7 +561,7 @@ public sealed class GameController : IGameProvider
         var save = SaveManager;
         if (GameConfiguration!.data.switches.showDebug || gameManager.World.GameState!.switches.debugMode)
         {
-            Logger.Log(LogTag, "Time from last save: " + TimeSpan.FromSeconds(save.TimeFromLastSave).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+            DebugLog.Log(LogTag, "Time from last save: " + TimeSpan.FromSeconds(save.TimeFromLastSave).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
         }
 
         OfflineTick(save.TimeFromLastSave);

@@ -361,7 +361,7 @@ public sealed class VersusEventManager
             GetMainInfo(null, null);
         }, (code, message) =>
         {
-            Logger.Warning(LogTag, "GetReward c " + code.ToString(CultureInfo.InvariantCulture) + " m " + message);
+            DebugLog.Log(LogTag, "GetReward c " + code.ToString(CultureInfo.InvariantCulture) + " m " + message, warning: true);
             onFail(code, message);
         });
     }

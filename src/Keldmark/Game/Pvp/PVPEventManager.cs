@@ -563,7 +563,7 @@ public sealed class PVPEventManager
     }
 
     private static void LogFailure(string operation, long code, string? message) =>
-        Logger.Warning(LogTag, operation + " c " + code.ToString(CultureInfo.InvariantCulture) + " m " + message);
+        DebugLog.Log(LogTag, operation + " c " + code.ToString(CultureInfo.InvariantCulture) + " m " + message, warning: true);
 
     private static bool Available(double balance, CurrencyAmount amount) =>
         Math.Round(balance, MidpointRounding.ToEven) >= Math.Round(amount.Value, MidpointRounding.ToEven);

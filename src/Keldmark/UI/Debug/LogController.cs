@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.UI.Debug;
 
@@ -31,22 +32,29 @@ public sealed class LogController : Behaviour
         controller.root = label?.gameObject ?? panel;
         controller.text = label;
         instance = controller;
+        // The game's managers write through the game's side of the log, which this panel now takes.
+        DebugLog.Panel = static (line, clear) => clear is { } c ? TempLog(line, c) : Log(line);
         return controller;
     }
 
-    public static void Log(string text)
+    /// <summary>Writes and shows <paramref name="text"/>; true when it was written (logging on, a panel standing).</summary>
+    public static bool Log(string text)
     {
         if (Enabled && instance != null && !instance.gameObject.IsDestroyed)
         {
             instance.LogText(text);
+            return true;
         }
+
+        return false;
     }
 
-    public static void TempLog(string text, bool clear)
+    /// <summary>As <see cref="Log"/>, the line also kept in <see cref="tempLog"/> (started anew when <paramref name="clear"/> is set).</summary>
+    public static bool TempLog(string text, bool clear)
     {
         if (!Enabled || instance == null || instance.gameObject.IsDestroyed)
         {
-            return;
+            return false;
         }
 
         if (clear)
@@ -56,6 +64,7 @@ public sealed class LogController : Behaviour
 
         tempLog += text + "\n";
         instance.LogText(text);
+        return true;
     }
 
     private void LogText(string message)

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.Game.Platform;
 
@@ -31,6 +32,7 @@ internal sealed class MapCastleUpgrade(MapScreen screen, IGameProvider game, Ads
 
         if (!withAds)
         {
+            LogController.TempLog("Upgrade Step 1", clear: true);
             Request();
             return;
         }

@@ -60,12 +60,15 @@ public class NotificationAuthorizationService
 
     /// <summary>
     /// Asks for permission. On the desktop the switch is the permission: a request that may open the settings (the
-    /// player's tap on a prompt) turns it on; one that may not leaves the player's choice as it is.
+    /// player's tap on a prompt) turns it on; one that may not leaves the player's choice as it is, and its listeners
+    /// hear the refusal. A request while permission stands answers at once and tells no one.
     /// </summary>
     public virtual Task<AsyncResult> RequestAuthorization(bool openPlatformSettings)
     {
         if (!IsAuthorized && openPlatformSettings) SetEnabled(true);
-        return Task.FromResult(IsAuthorized ? default : new AsyncResult(-1, "Authorization denied"));
+        if (IsAuthorized) return Task.FromResult(default(AsyncResult));
+        OnAuthorizationChanged?.Invoke(false);
+        return Task.FromResult(new AsyncResult(-1, "Authorization denied"));
     }
 
     public void Initialize(JToken? node)

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Notifications.Local;
@@ -25,8 +26,9 @@ public sealed class NotificationUserData
                 if (value is { Type: JTokenType.String or JTokenType.Integer or JTokenType.Float or JTokenType.Boolean }) userData[key] = value.ToString();
             }
         }
-        catch (Newtonsoft.Json.JsonException)
+        catch (Newtonsoft.Json.JsonException e)
         {
+            Logger.Log(nameof(NotificationUserData), "Notification data parsing error: " + e.Message);
         }
     }
 
