@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
@@ -39,7 +40,8 @@ public static class MetaGames
 {
     /// <summary>A game on the meta texts with the given save; the players manager gets the given server and key store.</summary>
     public static async Task<GameController> Create(MemorySaveProvider saves, IGameServerConnection? server = null, IPrivateKeyStore? keys = null,
-        IPlayerSyncEnvironment? sync = null, IUnitsConfig? units = null, ISplitTestValues? splitTesting = null, ConfigurationTexts? texts = null)
+        IPlayerSyncEnvironment? sync = null, IUnitsConfig? units = null, ISplitTestValues? splitTesting = null, ConfigurationTexts? texts = null,
+        IClanServer? clans = null)
     {
         var controller = new GameController();
         string? failure = null;
@@ -52,6 +54,7 @@ public static class MetaGames
             PrivateKeys = keys ?? new MemoryPrivateKeyStore(),
             PlayerSync = sync,
             SplitTesting = splitTesting,
+            ClanServer = clans,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         return controller;

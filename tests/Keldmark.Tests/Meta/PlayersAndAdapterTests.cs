@@ -60,8 +60,100 @@ public sealed class OnlineSync : IPlayerSyncEnvironment
     public bool FirstBattleFinished { get; set; } = true;
 }
 
+/// <summary>
+/// A clan server whose score validation the test answers: at once until <see cref="Hold"/>, then when
+/// <see cref="Answer"/> says (a changed clan resetting the spheres first). Nothing else of it is served.
+/// </summary>
+public sealed class HeldValidationClans : IClanServer
+{
+    private TaskCompletionSource<bool>? held;
+    private Action? reset;
+
+    public void Hold() => held = new TaskCompletionSource<bool>();
+
+    /// <summary>Answers the held validation; <paramref name="clanChanged"/>: the server's clan token differs, the spheres reset.</summary>
+    public void Answer(bool clanChanged)
+    {
+        if (clanChanged) reset?.Invoke();
+        var answered = held!;
+        held = null;
+        answered.SetResult(true);
+    }
+
+    public Task<bool> ValidateScoreAsync(Action resetSpheres)
+    {
+        reset = resetSpheres;
+        return held?.Task ?? Task.FromResult(true);
+    }
+
+    public string ClanId => "c-1";
+
+    public string ClanTitle => "Held";
+
+    public bool Registered => true;
+
+    public bool IsUserInClan => true;
+
+    public JObject? Events => null;
+
+    public IReadOnlyList<GameCore.App.Clans.GamePerk> ActivePerks => [];
+
+    public event Action? ActivePerksUpdated
+    {
+        add { }
+        remove { }
+    }
+
+    public long Spheres => 0;
+
+    public long MaxSpheres => 0;
+
+    public void GetDailyEventInfo(Block<DailyEventData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void UpdateScore(int dailyEventKeys, ScoreImportance importance, Block onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void GetVersusEventInfo(Block<VersusEventData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void VersusEventBattleStart(int spendEnergy, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void VersusEventBattleFinish(bool win, int entityId, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void VersusEventBuyEnergy(int? amount, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void VersusEventGrabReward(Block<VersusEventSuccessfulData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void GetClans(IReadOnlyList<string> clanIds, Block<List<ClanInfo>> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+    public void SpheresGain(long deltaSpheres)
+    {
+    }
+}
+
 public class PlayersManagerTests
 {
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 0)]
+    public async Task The_player_goes_to_the_server_once_the_clan_said_whether_his_spheres_still_count(bool clanChanged, long spheresSent)
+    {
+        var server = new RecordingServer();
+        var clans = new HeldValidationClans();
+        var c = await MetaGames.Create(new MemorySaveProvider(), server, sync: new OnlineSync(), clans: clans);
+        c.PlayersManager!.ValidatePlayer(null, null);
+        c.PostInit();
+        await c.GameManager!.ClanPerks.AddSpheresAsync(5);
+        var before = server.Sent.Count;
+
+        clans.Hold();
+        c.World!.GameState!.WaveLevel = 9;
+        Assert.Equal(before, server.Sent.Count);
+        clans.Answer(clanChanged);
+        var sent = server.Sent.Skip(before).Single();
+        Assert.Equal((9, spheresSent), (sent["waveLevel"]!.Value<int>(), sent["spheres"]!.Value<long>()));
+    }
+
     private static JObject Saved(MemorySaveProvider saves)
     {
         saves.Save(SavePriority.Default);

@@ -142,11 +142,17 @@ public sealed class ClanPerkManager : IDisposable
             return;
         }
 
-        await clan.ValidateScoreAsync(ResetSpheres);
+        await ValidateScoreAsync();
         spheresAmount += amount;
         clan.SpheresGain(amount);
         spheresAmountChanged.OnNext(new SphereAmountChangedEventArgs(spheresAmount, false));
     }
+
+    /// <summary>
+    /// Asks the clan server whether the player's spheres still count for his clan; a clan joined meanwhile (elsewhere
+    /// too) resets them first. Its answer is not needed: what follows goes on either way.
+    /// </summary>
+    public Task ValidateScoreAsync() => clan.ValidateScoreAsync(ResetSpheres);
 
     public void ResetSpheres()
     {

@@ -217,14 +217,26 @@ public sealed class GamePlayersManager
             return;
         }
 
-        var p = player;
-        if (!environment.TimeIsValid || p == null)
+        if (!environment.TimeIsValid || player == null)
         {
             onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
             return;
         }
 
         updateTimer = gameConfiguration.data.timers.playerServerUpdateTimer;
+        // A send that needs no wait has run by now: its fault is thrown here, as the caller's own.
+        var sending = SendPlayerAsync(onSuccess, onFail, value);
+        if (sending.IsFaulted) sending.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Sends the player once the clan server has said whether his spheres still count (a clan joined meanwhile resets
+    /// them, and the reset count is what goes); at once when that is known already or the player is in no clan.
+    /// </summary>
+    private async Task SendPlayerAsync(Block? onSuccess, FailBlock? onFail, int value)
+    {
+        if (clanPerks != null) await clanPerks.ValidateScoreAsync();
+        if (player is not { } p) return;
         FillPlayer(p, value >= 0 ? value : WaveLevel());
         connection.UpdatePlayer(p, p.Id, p.Id, CalculatePoints(), GenerateGameData(p), () => onSuccess?.Invoke(), (code, message) =>
         {
