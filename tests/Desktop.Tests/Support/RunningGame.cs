@@ -46,14 +46,16 @@ internal sealed class RunningGame : IDisposable
         lock (log) log.AppendLine(line);
     }
 
-    /// <summary>Waits up to 60 s for <paramref name="text"/> in the log.</summary>
+    /// <summary>Waits for <paramref name="text"/> in the log: up to 60 s, times the load per core on a loaded machine.</summary>
     public void WaitFor(string text)
     {
         var clock = Stopwatch.StartNew();
+        // A minute on a quiet machine, more on a loaded one (a battle's frames come slower there).
+        var limit = GameProcess.LoadScaled(60);
         while (!Output.Contains(text, StringComparison.Ordinal))
         {
             if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{Output}");
-            if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail($"the game did not log '{text}' within 60 s:\n{Output}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(limit)) Assert.Fail($"the game did not log '{text}' within {limit} s:\n{Output}");
             Thread.Sleep(50);
         }
     }
