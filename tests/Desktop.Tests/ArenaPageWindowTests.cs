@@ -22,7 +22,7 @@ public abstract class ArenaPageWindowTests
     /// <summary>The first row of the page's top list.</summary>
     private protected const string TopRow = "150,722";
 
-    private protected const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A, Ink = 0x2B2838;
+    private protected const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A, Ink = 0x2B2838, BadgeGold = 0xF2A541;
 
     /// <summary>The ids of the rows the page's top shows, in order, from its log line.</summary>
     private protected static List<string> TopRowIds(string output, bool last = false)
@@ -146,6 +146,42 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests, IClassFi
                 var ink = Count(water.Png, 40, 710 + (i * 24), 260, 730 + (i * 24), Ink, 60);
                 Assert.True(i < 2 ? ink > 40 : ink == 0, $"the fourth league's row {i + 1} has {ink} ink pixels");
             }
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A player of the last league, the badge league, reads on the arena page that the season's end brings him the
+    /// arena's badge: the server's record seeded well inside the last league before the fight that leads to the page.
+    /// </summary>
+    [Fact]
+    public void A_player_of_the_badge_league_reads_on_the_arena_page_that_the_seasons_end_brings_the_badge()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-badge-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
+            Run(dir.FullName, x.Display, 90, "@arena:20");
+            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
+            var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
+            var points = rules.Leagues[^1].Points + 1000;
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                store.Transact(t =>
+                {
+                    var state = System.Text.Json.Nodes.JsonNode.Parse(t.GetState("arena", own)!)!.AsObject();
+                    state["Points"] = points;
+                    t.SetState("arena", own, ((long)rules.SeasonAt(now).Season * 100) + rules.LeagueOf(points), points, state.ToJsonString(), now);
+                    return 0;
+                });
+            }
+
+            var page = Run(dir.FullName, x.Display, "arena-page-ready+20", [.. ToAttack, .. ToPage]);
+            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 12,", page.Output);
+            Assert.Contains("PVPArenaPage: arena page: the badge league's line is shown", page.Output);
+            Assert.True(Count(page.Png, 40, 495, 500, 525, BadgeGold, 30) > 150, "the badge league's line is not drawn");
         }
         finally { dir.Delete(true); }
     }

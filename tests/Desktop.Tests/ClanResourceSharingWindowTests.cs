@@ -20,7 +20,7 @@ public sealed class ClanResourceSharingWindowTests : IClassFixture<ClanWindow.Re
 
     private const string ClansButton = "@clans";
     private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,760", TakeAll = "269,900";
-    private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, Ink = 0x2B2838;
+    private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, Ink = 0x2B2838, PanelDark = 0x4A4466;
 
     [Fact]
     public void The_request_button_opens_the_request_page_whose_press_asks_the_clan_and_then_shows_the_countdown()
@@ -62,6 +62,41 @@ public sealed class ClanResourceSharingWindowTests : IClassFixture<ClanWindow.Re
             var (_, takenLog) = Shot(d, x.Display, "clans-landing+230", [.. gifts, "--click", TakeAll + ":clans-landing+160"]);
             Assert.Contains("ResourceTake: gifts taken: 1 of 1", takenLog);
             Assert.Contains("RequestController: storage buttons: locked", takenLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The gifts page stands the gifts oldest first and parts the older ones from the recent ones with its "New gifts"
+    /// line: a bot's real gift is taken in, and a second one grabbed thirteen hours before it (past the storage's
+    /// twelve-hour old time) is put into the save beside it.
+    /// </summary>
+    [Fact]
+    public void The_gifts_page_parts_an_older_gift_from_a_recent_one_with_its_new_gifts_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-gifts-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            Member(registered, d, 0, out _);
+            Shot(d, x.Display, "clans-landing+210", "--click", ClansButton + ":40", "--click", RequestButton + ":clans-landing+40", "--click", FirstResource + ":clans-landing+110");
+            string[] gifts = ["--click", ClansButton + ":40", "--click", RequestButton + ":clans-landing+90"];
+            var (_, oneLog) = Shot(d, x.Display, "clans-landing+170", gifts);
+            Assert.Contains("ResourceTake: gifts shown: 1", oneLog);
+            Assert.DoesNotContain("new from row", oneLog);
+
+            SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans =>
+            {
+                var incoming = (Newtonsoft.Json.Linq.JArray)clans["wrhs"]!["in_dnts"]!;
+                var older = (Newtonsoft.Json.Linq.JObject)incoming[0].DeepClone();
+                older["donation_id"] = "older-gift";
+                older["grab_time"] = (long)incoming[0]["grab_time"]! - (13 * 3600);
+                incoming.Add(older);
+            });
+            var (two, twoLog) = Shot(d, x.Display, "clans-landing+170", gifts);
+            Assert.Contains("ResourceTake: gifts shown: 2, new from row 2", twoLog);
+            Assert.True(Count(two, 60, 150, 480, 330, PanelDark, 12) > 1500, "the new gifts line is not drawn between the gifts");
         }
         finally { dir.Delete(true); }
     }

@@ -6,12 +6,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The country flags in the window, driven by pointer presses against the embedded server: the global chat's country
-/// toggle shows the viewer's country as its flag picture (the shared flag sprites), not as a code.
+/// toggle shows the viewer's country as its flag picture (the shared flag sprites), not as a code, and a change of the
+/// toggle brings the hint naming the chat in force under the title, which goes by itself a few seconds later.
 /// </summary>
 public sealed class CountryFlagWindowTests
 {
     private const string ClansButton = "@clans", Globe = "54,108", Agree = "265,745", CountryToggle = "57,108";
-    private const uint FlagBlack = 0x000000, FlagRed = 0xDD0000, FlagGold = 0xFFCE00;
+    private const uint FlagBlack = 0x000000, FlagRed = 0xDD0000, FlagGold = 0xFFCE00, HintDark = 0x4A4466;
+
+    /// <summary>The hint's strip under the chat's title, in window pixels.</summary>
+    private static int HintPixels(PngImage shot) => Count(shot, 110, 142, 470, 176, HintDark, 14);
 
     private static (PngImage Png, string Log) Run(string dir, string display, params string[] extra)
     {
@@ -25,7 +29,7 @@ public sealed class CountryFlagWindowTests
     }
 
     [Fact]
-    public void The_global_chats_country_toggle_shows_the_viewers_flag()
+    public void The_global_chats_country_toggle_shows_the_viewers_flag_and_a_hint_that_goes_by_itself()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-country-flag-");
         try
@@ -49,6 +53,12 @@ public sealed class CountryFlagWindowTests
             {
                 Assert.True(Count(shot, 30, 84, 86, 134, colour, 12) > 40, $"the toggle's flag has no {name} band");
             }
+
+            // A second after the press the hint names the country's chat; four seconds after it the hint is gone.
+            Assert.True(HintPixels(shot) > 2000, "the toggle's hint is not drawn under the title");
+            var (later, _) = Run(d, x.Display, "--frames", "clans-landing+400", "--click", ClansButton + ":40", "--click", Globe + ":clans-landing+40",
+                "--click", CountryToggle + ":clans-landing+160");
+            Assert.True(HintPixels(later) < 100, "the toggle's hint stays on screen");
         }
         finally
         {

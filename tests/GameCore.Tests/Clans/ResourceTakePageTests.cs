@@ -78,4 +78,49 @@ public sealed class ResourceTakePageTests
         Assert.True(page.takeInactiveButton.activeSelf);
         Assert.True(page.Closing);
     }
+
+    [Theory]
+    [InlineData(new long[0], -1)]
+    [InlineData(new long[] { 100, 200 }, -1)]
+    [InlineData(new long[] { 10, 20 }, -1)]
+    [InlineData(new long[] { 10, 100, 200 }, 1)]
+    [InlineData(new long[] { 10, 20, 150 }, 2)]
+    public void The_separator_stands_before_the_first_recent_gift_only_when_older_ones_stand_above_it(long[] grabTimes, int expected) =>
+        Assert.Equal(expected, ResourceTakeFragment.FirstRecentIndex(grabTimes, 200, 100));
+
+    [Fact]
+    public void Gifts_stand_oldest_first_with_the_separator_above_the_recent_ones_and_a_forgotten_gift_goes_at_the_next_tick()
+    {
+        using var ui = new ViewsHost();
+        var now = 1_900_000_000L;
+        var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["warehouseModuleEnable"] = true } });
+        var parameters = new ClanParams(new JObject
+        {
+            ["warehouse"] = new JObject { ["block_request_interval"] = 28800, ["income_donation_old_time"] = 600, ["income_donation_forget_time"] = 3600 },
+        });
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), new PlayerCore(new GameServerParams(), null), () => now, host: new RoutineRunner());
+        core.ConnectWithGame(new CoinsOnlyGame(), null);
+        var warehouse = core.Warehouse!;
+        IncomingDonation Gift(string id) => new(new JObject { ["donation_id"] = id, ["player_id"] = "p" + id, ["value"] = 1, ["resource_type"] = 1, ["resource_id"] = 1 });
+        warehouse.IncomeDonationsGrabbed([Gift("old")]);
+        now += 1000;
+        warehouse.IncomeDonationsGrabbed([Gift("new1"), Gift("new2")]);
+
+        var page = new UIObject("Take", ui.Root).AddComponent<ResourceTakeFragment>();
+        var rowsRoot = page.rowsRoot = new UIObject("Rows", page.transform).rectTransform;
+        page.rowTemplate = new GameObjectTemplate("Row", parent => new UIObject("Row", parent).AddComponent<IncomingDonationItem>().gameObject);
+        page.separatorTemplate = new GameObjectTemplate("NewGifts", parent => new UIObject("NewGifts", parent));
+        page.Inject(warehouse, null, null, () => now);
+        ui.Frames(3);
+        Assert.Equal(["old", "new1", "new2"], page.Rows.Select(r => r.Donation!.id));
+        Assert.NotNull(page.Separator);
+        Assert.Equal(["Row", "NewGifts", "Row", "Row"], Enumerable.Range(0, rowsRoot.childCount).Select(i => rowsRoot.GetChild(i).gameObject.name));
+
+        // The old gift's time runs out: at the next tick it goes, and with no older gift left no separator stands.
+        now += 2700;
+        ui.Frames(70);
+        Assert.Equal(["new1", "new2"], page.Rows.Select(r => r.Donation!.id));
+        Assert.Null(page.Separator);
+        Assert.Equal(2, warehouse.State.IncomingDonations.Count);
+    }
 }

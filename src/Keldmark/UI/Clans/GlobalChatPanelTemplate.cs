@@ -121,9 +121,29 @@ public static class GlobalChatPanelTemplate
         toggle.colors = UiStyle.ButtonColors;
         toggle.SetIsOnWithoutNotify(false);
         controller.toggle = toggle;
-        controller.hintText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.Secondary, TextAnchor.MiddleCenter), 50, 42, 200, 20);
-        controller.hintText.gameObject.SetActive(false);
+        controller.hintController = CountryHint(card);
         return controller;
+    }
+
+    /// <summary>
+    /// The hint under the title that names the chat a change of the country toggle put in force: a dark strip that
+    /// fades in, stands two seconds and fades out. On names the country's chat, off every country's.
+    /// </summary>
+    private static HintController CountryHint(RectTransform card)
+    {
+        var strip = ProfileLayout.Place(UiStyle.Panel(card, PanelKind.Dark, "CountryHint"), 50, 42, 200, 20);
+        strip.raycastTarget = false;
+        var text = UiStyle.Label(strip.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(4, 0, 4, 0);
+        text.raycastTarget = false;
+        var hint = strip.gameObject.AddComponent<HintController>();
+        hint.inverseHint = false;
+        hint.hintRoot = strip.gameObject;
+        hint.hintText = text;
+        hint.canvasGroup = strip.gameObject.AddComponent<CanvasGroup>();
+        hint.canvasGroup.blocksRaycasts = false;
+        strip.gameObject.SetActive(false);
+        return hint;
     }
 
     private static GlobalChatFeedController Feed(RectTransform card)

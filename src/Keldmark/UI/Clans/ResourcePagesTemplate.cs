@@ -38,6 +38,7 @@ public static class ResourcePagesTemplate
         Fill(list.gameObject.rectTransform(), ListTop, TakeBarHeight + 8);
         page.rowsRoot = list.content;
         page.rowTemplate = new GameObjectTemplate("DonationRow", DonationRow);
+        page.separatorTemplate = new GameObjectTemplate("NewGiftsRow", NewGiftsRow);
         var bar = new UIObject("TakeBar", p);
         var brt = bar.rectTransform;
         brt.anchorMin = new System.Numerics.Vector2(0, 0);
@@ -71,6 +72,21 @@ public static class ResourcePagesTemplate
         row.currentAmountText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleRight), 130, 8, 60, 24);
         ProfileLayout.Place(UiStyle.Icon(card, IconKind.Arrow, 14, Palette.InkSoft), 196, 13, 14, 14);
         row.resultAmountText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Primary), 216, 8, 70, 24);
+        return root;
+    }
+
+    /// <summary>The line above the recent gifts, under the older ones: a dark strip with its words.</summary>
+    private static GameObject NewGiftsRow(Transform? parent)
+    {
+        var root = new UIObject("NewGiftsRow", parent);
+        root.AddComponent<LayoutElement>().preferredHeight = 22;
+        var strip = UiStyle.Panel(root.rectTransform, PanelKind.Dark, "Strip");
+        strip.rectTransform.Stretch(40, 2, 40, 2);
+        strip.raycastTarget = false;
+        var text = UiStyle.Label(strip.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch();
+        text.raycastTarget = false;
+        ProfileLayout.Localized(text, "CLANS_RESOURCE_TAKE_NEW");
         return root;
     }
 

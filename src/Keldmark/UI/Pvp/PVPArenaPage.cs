@@ -58,6 +58,9 @@ public sealed class PVPArenaPage : Fragment
     private readonly string?[] rowIds = new string?[TopRows];
     private bool blockedTower;
 
+    /// <summary>The line a player of the badge league (or one above it) sees: the season's end brings him the arena's badge.</summary>
+    private LocalizedText badgeText = null!;
+
     private LocalizedText seasonText = null!, timeText = null!, leagueText = null!, progressText = null!, streakText = null!,
         energyText = null!, topTitle = null!, noticeText = null!;
     private readonly List<Text> topRows = new();
@@ -98,6 +101,9 @@ public sealed class PVPArenaPage : Fragment
         page.leagueTile.targetGraphic = league;
         page.leagueTile.colors = UiStyle.ButtonColors;
         page.progressText = Line(column, TextStyle.Body, Palette.Secondary, 22);
+        // Only in the badge league: the column grows by the line then, and stays as it was below it.
+        page.badgeText = Line(column, TextStyle.Small, Palette.Accent, 20);
+        page.badgeText.gameObject.SetActive(false);
         page.streakText = Line(column, TextStyle.Small, Palette.Ink, 34);
         page.energyText = Line(column, TextStyle.Body, Palette.Secondary, 22);
         var picker = new UIObject("LeaguePicker", column).rectTransform;
@@ -317,6 +323,15 @@ public sealed class PVPArenaPage : Fragment
         {
             progressText.Set("PVP_ARENA_PAGE_PROGRESS", data.playerPoints.ToString(CultureInfo.InvariantCulture),
                 next.points.ToString(CultureInfo.InvariantCulture), LeagueName(next.league));
+        }
+
+        var badgeLeague = ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvp.pvpArenaBase.leagueToGetBadge;
+        var inBadgeLeague = badgeLeague is { } least && data.playerLeague >= least;
+        if (inBadgeLeague) badgeText.Set("PVP_ARENA_PAGE_BADGE_LEAGUE");
+        if (badgeText.gameObject.activeSelf != inBadgeLeague)
+        {
+            badgeText.gameObject.SetActive(inBadgeLeague);
+            Logger.Log(LogTag, inBadgeLeague ? "arena page: the badge league's line is shown" : "arena page: below the badge league");
         }
 
         var minStreak = MinWinStreak;

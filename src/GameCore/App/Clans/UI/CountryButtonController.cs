@@ -21,7 +21,8 @@ public sealed class CountryButtonController : Behaviour
     public Image? countryImage;
     public CanvasGroup? fade;
     private float disabledAlpha = 0.45f;
-    public Text? hintText;
+    /// <summary>The hint naming the chat in force after a change; it fades in, stands and fades out by itself.</summary>
+    public HintController? hintController;
     private string enabledKey = "GLOBAL_CHAT_COUNTRY_ON";
     private string disabledKey = "GLOBAL_CHAT_COUNTRY_OFF";
 
@@ -40,6 +41,7 @@ public sealed class CountryButtonController : Behaviour
     {
         localPlayer = player;
         fallbackCountry = gameCountry;
+        hintController?.Inject(LocalizationTables.Instance);
         if (countryImage != null)
         {
             var code = LocalPlayerCountry.ToLowerInvariant();
@@ -75,11 +77,7 @@ public sealed class CountryButtonController : Behaviour
     private void OnCountryChange(bool isOn)
     {
         SetupValues(isOn);
-        if (hintText != null)
-        {
-            hintText.text = LocalizationTables.Instance.Translate(isOn ? enabledKey : disabledKey);
-            hintText.gameObject.SetActive(true);
-        }
+        hintController?.ShowHint(isOn, enabledKey, disabledKey);
 
         Logger.Log(LogTag, isOn ? "country chat: " + LocalPlayerCountry : "country chat off");
         OnToggleValueChanged?.Invoke(isOn);

@@ -13,7 +13,7 @@ public sealed class HintController : Behaviour
     private LocalizationTables? localization;
     private float elapsed = -1;
 
-    public readonly bool inverseHint = true;
+    public bool inverseHint = true;
     public Text? hintText;
     public CanvasGroup? canvasGroup;
     public GameObject? hintRoot;

@@ -12,7 +12,8 @@ namespace Halvorn.GameCore.App.Clans.UI.Resources;
 /// The storage's page of the donations received: each waiting gift with its donor (the nick from the profiles,
 /// drawn as written), its amount and the time left before it is forgotten, and one button that puts all of them
 /// into the game's stock and closes the page. On opening it asks the server for new gifts once; a failed ask keeps
-/// what is already here. The times tick once a second.
+/// what is already here. The gifts stand oldest first; where older gifts stand above recent ones (grabbed within the
+/// storage's old time) a separator row parts them. The times tick once a second, and a gift whose time ran out goes.
 /// </summary>
 public sealed class ResourceTakeFragment : ClanFragment
 {
@@ -24,11 +25,15 @@ public sealed class ResourceTakeFragment : ClanFragment
 
     public RectTransform? rowsRoot;
     public IObjectTemplate? rowTemplate;
+
+    /// <summary>The row that parts the older gifts from the recent ones; none leaves them unparted.</summary>
+    public IObjectTemplate? separatorTemplate;
     public Button? takeActiveButton;
     public GameObject? takeInactiveButton;
     private Color loaderColor = ColorUtils.FromHex(0xC54343FF);
 
     private readonly List<IncomingDonationItem> rows = new();
+    private GameObject? separator;
     private Warehouse? warehouse;
     private PlayerProfileCache? profiles;
     private IGameAdapter? game;
@@ -41,6 +46,23 @@ public sealed class ResourceTakeFragment : ClanFragment
     public override ClanFragmentKind Kind => ClanFragmentKind.ResourceTake;
 
     public IReadOnlyList<IncomingDonationItem> Rows => rows;
+
+    /// <summary>The separator row while one parts older gifts from recent ones.</summary>
+    public GameObject? Separator => separator;
+
+    /// <summary>
+    /// The index among gifts sorted by grab time (oldest first) of the first recent one, grabbed at or after
+    /// <paramref name="now"/> − <paramref name="oldTime"/>; −1 when all are recent or none is.
+    /// </summary>
+    public static int FirstRecentIndex(IReadOnlyList<long> grabTimesAscending, long now, long oldTime)
+    {
+        for (var i = 0; i < grabTimesAscending.Count; i++)
+        {
+            if (grabTimesAscending[i] >= now - oldTime) return i == 0 ? -1 : i;
+        }
+
+        return -1;
+    }
 
     public void Inject(Warehouse clanWarehouse, PlayerProfileCache? profileCache, IGameAdapter? gameAdapter, Func<long>? chronometer)
     {
@@ -143,11 +165,16 @@ public sealed class ResourceTakeFragment : ClanFragment
     {
         foreach (var row in rows) GameObject.Destroy(row.gameObject);
         rows.Clear();
-        var donations = warehouse?.State.IncomingDonations ?? [];
+        if (separator != null) GameObject.Destroy(separator);
+        separator = null;
+        var donations = (warehouse?.State.IncomingDonations ?? []).OrderBy(d => d.grabTime).ToList();
+        var firstRecent = warehouse == null ? -1 : FirstRecentIndex(donations.Select(d => d.grabTime).ToList(), clock(), warehouse.State.Config.incomeDonationOldTime);
         if (rowTemplate != null && rowsRoot != null)
         {
-            foreach (var donation in donations)
+            for (var i = 0; i < donations.Count; i++)
             {
+                var donation = donations[i];
+                if (i == firstRecent && separatorTemplate != null) separator = separatorTemplate.Instantiate(rowsRoot);
                 var row = rowTemplate.Instantiate<IncomingDonationItem>(rowsRoot);
                 if (row == null) continue;
                 row.Donation = donation;
@@ -159,7 +186,7 @@ public sealed class ResourceTakeFragment : ClanFragment
         takeActiveButton?.gameObject.SetActive(donations.Count > 0);
         takeInactiveButton?.SetActive(donations.Count == 0);
         UpdateTimes();
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts shown: {0}", rows.Count));
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts shown: {0}{1}", rows.Count, separator != null ? ", new from row " + (firstRecent + 1).ToString(CultureInfo.InvariantCulture) : string.Empty));
     }
 
     private void Fill(IncomingDonationItem row, IncomingDonation donation)
@@ -186,10 +213,22 @@ public sealed class ResourceTakeFragment : ClanFragment
     {
         if (warehouse == null) return;
         var now = clock();
+        var forget = warehouse.State.Config.incomeDonationForgetTime;
+        // A gift whose time ran out while the page is open goes: the storage forgets it, and its row with it.
+        if (!Closing)
+        {
+            warehouse.ValidateIncomingDonations();
+            if (rows.Any(r => r.Donation is { } d && !warehouse.State.IncomingDonations.Contains(d)))
+            {
+                Rebuild();
+                return;
+            }
+        }
+
         foreach (var row in rows)
         {
             if (row.timeText == null || row.Donation is not { } donation) continue;
-            var left = Math.Max(0, donation.grabTime + warehouse.State.Config.incomeDonationForgetTime - now);
+            var left = Math.Max(0, donation.grabTime + forget - now);
             row.timeText.text = DateUtils.SecondsToHHMMSS(left);
         }
     }
