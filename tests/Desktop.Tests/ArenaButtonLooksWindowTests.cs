@@ -174,9 +174,6 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.True(Notice(png) > 20000, $"no wait notice's box after the press: {Notice(png)}");
     }
 
-    /// <summary>The continue button of the bots' attacks while away.</summary>
-    private const string OfflineContinue = "265,906";
-
     /// <summary>The season-end alert's button.</summary>
     private const string Understood = "270,638";
 
@@ -197,7 +194,7 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         // The season's end comes first with its alert (its reward, or what the next season would need), pressed away.
         var offset = RewardWindowOffset().ToString(CultureInfo.InvariantCulture);
         // The bots' fights while the clock ran on show by themselves after it; their continue closes them.
-        var (looksLog, looks) = RunFor(26, "offline-fights+80", "--server-time", offset, "--click", Understood + ":60", "--click", OfflineContinue + ":offline-fights+20");
+        var (looksLog, looks) = RunFor(26, AwayFights.After(80), ["--server-time", offset, "--click", Understood + ":60", .. AwayFights.Continued()]);
         Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", looksLog);
         Assert.Contains("the arena's season is over: the button says so until the next season", looksLog);
         Assert.True(MainScreenBoxes.ShownByName(looksLog).ContainsKey("arena"), "the arena tile left the main view in the reward window");
@@ -207,8 +204,8 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         // The bots' attacks on the tower while the clock ran on to the window come first (they show by themselves,
         // their continue closes them); the next press starts no fight: the season's points they left earn its chest, whose
         // page opens (without points, the notice says when fights come back).
-        var (log, png) = RunFor(26, "offline-fights+140", "--server-time", offset, "--click", Understood + ":60",
-            "--click", OfflineContinue + ":offline-fights+20", "--click", ArenaButton + ":offline-fights+60");
+        var (log, png) = RunFor(26, AwayFights.After(140), ["--server-time", offset, "--click", Understood + ":60",
+            .. AwayFights.Continued(), "--click", ArenaButton + ":" + AwayFights.After(60)]);
         Assert.Contains("the arena refused", log);
         Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", log);
         Assert.True(log.Contains("the season is over and its chest waits: the arena's page opens", StringComparison.Ordinal)
