@@ -87,6 +87,8 @@ public sealed class BonusCodeParameters
             // The code's time runs as a subscription of its own: the player is subscribed until it runs out (the offers'
             // clock ends it then); none left, only the store's subscription keeps him subscribed.
             owner.IsHaveSubscription = shop.crystalsSubTimer > 0 || owner.HasStoreSubscription;
+            Logger.Log(LogTag, "a code set the subscription's time to " + shop.crystalsSubTimer.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " s: " + (owner.IsHaveSubscription ? "subscribed" : "not subscribed"));
         }
 
         if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && state != null)
