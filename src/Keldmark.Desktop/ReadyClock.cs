@@ -331,6 +331,9 @@ internal static class ReadyClock
     /// <summary>The main view's arena button took its look from the arena's first answer (or from none).</summary>
     private const string ArenaAnswered = PVPEventButtonController.AnsweredMarker;
 
+    /// <summary>The screen of the fights against the tower while away placed its rows.</summary>
+    private const string OfflineFights = PVPEventOfflineBattleScreen.ShownMarker;
+
     /// <summary>
     /// Every ready marker a scripted frame may count from (the markers above, each the text its screen reaches; only the
     /// world's display and the scene's are also named outside this clock).
@@ -339,7 +342,7 @@ internal static class ReadyClock
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, PassEnded, VersusStars, ChatSent, ChatNewer, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SecondModeMissile, SaveFailed, TrackingAlert, .. HouseAdverts,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
-        TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, StoreShown, StoreMoneyBoxLastCall, StoreRouletteLesson, AutoPlayAdvertLesson,
+        TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, OfflineFights, StoreShown, StoreMoneyBoxLastCall, StoreRouletteLesson, AutoPlayAdvertLesson,
         AutoPlayEnableLesson, ExitLesson, .. TutorialRoad.LessonMarkers.Select(m => m.Marker), .. TutorialRoad.IntroductionMarkers.Select(m => m.Marker)];
 
     /// <summary>

@@ -114,6 +114,7 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         var r = GameProcess.Run(args, display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "looks.png", true);
         return (File.ReadAllText(Path.Combine(dir, "keldmark.log")), PngImage.Load(shot));
     }
 
@@ -173,9 +174,6 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
         Assert.True(Notice(png) > 20000, $"no wait notice's box after the press: {Notice(png)}");
     }
 
-    /// <summary>The continue button of the bots' attacks while away.</summary>
-    private const string OfflineContinue = "265,906";
-
     /// <summary>The season-end alert's button.</summary>
     private const string Understood = "270,638";
 
@@ -195,18 +193,19 @@ public sealed class ArenaButtonLooksWindowTests : IClassFixture<SavedProgress.Fi
     {
         // The season's end comes first with its alert (its reward, or what the next season would need), pressed away.
         var offset = RewardWindowOffset().ToString(CultureInfo.InvariantCulture);
-        var (looksLog, looks) = Run(26, "--server-time", offset, "--click", Understood + ":60");
+        // The bots' fights while the clock ran on show by themselves after it; their continue closes them.
+        var (looksLog, looks) = RunFor(26, AwayFights.After(80), ["--server-time", offset, "--click", Understood + ":60", .. AwayFights.Continued()]);
         Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", looksLog);
         Assert.Contains("the arena's season is over: the button says so until the next season", looksLog);
         Assert.True(MainScreenBoxes.ShownByName(looksLog).ContainsKey("arena"), "the arena tile left the main view in the reward window");
         Assert.True(Line(looks, looksLog) > 150, $"no season-over line on the button's face: {Line(looks, looksLog)}");
         Assert.True(Lock(looks, looksLog) > 45, $"no lock in the ended season's button: {Lock(looks, looksLog)}");
 
-        // The bots' attacks on the tower while the clock ran on to the window come first (a press shows them, their
-        // continue closes them); the next press starts no fight: the season's points they left earn its chest, whose
+        // The bots' attacks on the tower while the clock ran on to the window come first (they show by themselves,
+        // their continue closes them); the next press starts no fight: the season's points they left earn its chest, whose
         // page opens (without points, the notice says when fights come back).
-        var (log, png) = RunFor(26, "280", "--server-time", offset, "--click", Understood + ":60", "--click", ArenaButton + ":100",
-            "--click", OfflineContinue + ":160", "--click", ArenaButton + ":200");
+        var (log, png) = RunFor(26, AwayFights.After(140), ["--server-time", offset, "--click", Understood + ":60",
+            .. AwayFights.Continued(), "--click", ArenaButton + ":" + AwayFights.After(60)]);
         Assert.Contains("the arena refused", log);
         Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", log);
         Assert.True(log.Contains("the season is over and its chest waits: the arena's page opens", StringComparison.Ordinal)

@@ -124,4 +124,40 @@ public sealed class ArenaOfflineFightsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>
+    /// A player away for a day who presses nothing: once the arena's first answer of the game has come, the bots' fights
+    /// against his tower show by themselves over the main view, and continue takes them; the next start shows none.
+    /// </summary>
+    [Fact]
+    public void A_player_away_for_a_day_finds_the_bots_attacks_shown_by_themselves_at_start()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-away-start-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var before = Run(dir.FullName, x.Display, 100, ArenaButton + ":20");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", before.Output);
+
+            var shot = Path.Combine(dir.FullName, "start.png");
+            var away = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-answered+140", "--frame-time", "0.05", "--shot", shot + ":arena-answered+70",
+                "--data-dir", dir.FullName, "--seed", "1", "--server-time", "1d", "--click", Continue + ":arena-answered+90"], x.Display, timeoutSeconds: GameProcess.LoadScaled(240));
+            Assert.True(away.ExitCode == 0, $"exit {away.ExitCode}: {away.Error}");
+            Assert.Contains("PVPArenaEntry: 5 fights against the tower while away came with the arena's first answer", away.Output);
+            Assert.Contains("PVPArenaEntry: 5 offline fights to show", away.Output);
+            Assert.Matches("PVPEventOfflineBattleScreen: offline fights: [0-5] won, [0-5] lost", away.Output);
+            Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", away.Output);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "start.png", true);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 20, 205, 500, 430, Paper, 6) > 40000, "no rows of the bots' fights at start");
+            Assert.True(Count(png, 320, 230, 480, 400, Won, 16) + Count(png, 320, 230, 480, 400, Lost, 16) > 3000, "no outcome marks on the rows");
+
+            var next = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-answered+60", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1",
+                "--server-time", "1d"], x.Display, timeoutSeconds: GameProcess.LoadScaled(240));
+            Assert.True(next.ExitCode == 0, $"exit {next.ExitCode}: {next.Error}");
+            Assert.DoesNotContain("offline fights to show", next.Output);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -44,9 +44,10 @@ public sealed class BattlePassEndWindowTests : BattlePassWindowTests, IClassFixt
             Assert.Contains("opening the daily-login calendar", r.Output);
             Assert.DoesNotContain("\"screen\":\"BuyShopArtifact\"", r.Output);
 
-            // The next visit, on the same day: the player was told, nothing comes again.
-            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--server-time", "10d", "--frames", "120",
-                "--screenshot", Shot("again"), "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 200);
+            // The next visit, on the same day: the player was told, nothing comes again. (The bots' fights against the
+            // tower while away, which waited under the calendar, come up by themselves; continued, the main view shows.)
+            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--server-time", "10d", "--frames", AwayFights.After(60),
+                .. AwayFights.Continued(), "--screenshot", Shot("again"), "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 200);
             Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
             Assert.DoesNotContain("ready marker pass-ended", again.Output);
             Assert.True(Paper(PngImage.Load(Shot("again"))) < 5000, "the message of the ended pass came again");

@@ -104,7 +104,8 @@ public sealed class DailyEventAlertWindowTests : IClassFixture<DailyEventAlertWi
         {
             using var x = new XvfbDisplay();
             Member(dir.FullName);
-            var (_, log) = AfterClanState(dir.FullName, x.Display, 200, "--server-time", "+8d");
+            // Eight days on, the bots' fights against the tower while away come up by themselves first; continued, the alert follows.
+            var (_, log) = Shot(["--after-ready", "clan-counters"], dir.FullName, x.Display, AwayFights.After(240), ["--server-time", "+8d", .. AwayFights.Continued(40)]);
             Assert.Equal(1, Occurrences(log, Started));
             // A day's event ends within the server's day, eight days after the device's clock.
             var counted = System.Text.RegularExpressions.Regex.Match(log, @"the started notice counts down (-?\d+) s to the event's end");

@@ -22,9 +22,12 @@ public sealed class DailyLoginSubscriptionWindowTests(SavedProgress.FirstRun fir
             var (firstDay, _) = Run(x.Display, dir.FullName, 260, [.. GameProcess.AfterHud, "--click", "@daily-login:100", "--click", "89,585:170"]);
             Assert.Contains("day 1 of calendar 1 taken on day 1: the main reward", firstDay);
 
+            // Six days on, the bots' fights against the tower while away come up by themselves first: continued, the
+            // calendar's button takes the presses.
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--server-time", "+6d", "--frames", "subscribe-alert+120", "--frame-time", "0.016667",
-                "--data-dir", dir.FullName, "--seed", "1", "--click", "@daily-login:100", "--drag", "470,450:40,450:150:30", "--click", SeventhDayTake + ":240",
-                "--click", AlertContinue + ":subscribe-alert+10"], ["239", "subscribe-alert+5"]);
+                "--data-dir", dir.FullName, "--seed", "1", .. AwayFights.Continued(40), "--click", "@daily-login:" + AwayFights.After(100),
+                "--drag", "470,450:40,450:" + AwayFights.After(150) + ":30", "--click", SeventhDayTake + ":" + AwayFights.After(240),
+                "--click", AlertContinue + ":subscribe-alert+10"], [AwayFights.After(239), "subscribe-alert+5"]);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
                 foreach (var f in Directory.GetFiles(dir.FullName, "*.png")) File.Copy(f, keep + Path.GetFileName(f), true);

@@ -75,8 +75,10 @@ public sealed class HouseAdsWindowTests
 
             string[] nextDay =
             [
+                // A day on, the bots' fights against the tower while away come up by themselves first, and are continued.
+                AwayFights.Continue + ":" + AwayFights.After(20),
                 // The calendar's first day, missed, taken for the first advert of this game.
-                "@daily-login:40", MissedDayAdvert + ":100", Take + ":" + Ad(1, "-watched+5"), CalendarClose + ":" + Ad(1, "-watched+60"),
+                "@daily-login:" + AwayFights.After(60), MissedDayAdvert + ":100", Take + ":" + Ad(1, "-watched+5"), CalendarClose + ":" + Ad(1, "-watched+60"),
                 // The map's castles' gold of the new day, doubled by the second. (The arena's energy is full again a day
                 // later, so its refill offers no advert.)
                 "@map:" + Ad(1, "-watched+90"), TakeAllDoubled + ":map-drawn+40", Take + ":" + Ad(2, "-watched+5"), GoldNotice + ":" + Ad(2, "-watched+40"),

@@ -31,9 +31,11 @@ public sealed class PassRewardDropsWindowTests
         SavedProgress.Write(copy.Data, x.Display, 30, towerLevel: 8);
         var before = Path.Combine(copy.Data, "before.png");
         var flying = Path.Combine(copy.Data, "flying.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "252", "--frame-time", "0.05",
-            "--click", EventPassButton + ":150", "--click", EventPassButton + ":165", "--click", EventTake + ":240",
-            "--shot", before + ":238", .. EventPassCalendar.OnDay(10), "--screenshot", flying, "--data-dir", copy.Data, "--seed", "1"], x.Display,
+        // Ten days on, the bots' fights against the tower while away come up by themselves first: continued, the pass's
+        // button takes the presses.
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", AwayFights.After(172), "--frame-time", "0.05", .. AwayFights.Continued(),
+            "--click", EventPassButton + ":" + AwayFights.After(70), "--click", EventPassButton + ":" + AwayFights.After(85), "--click", EventTake + ":" + AwayFights.After(160),
+            "--shot", before + ":" + AwayFights.After(158), .. EventPassCalendar.OnDay(10), "--screenshot", flying, "--data-dir", copy.Data, "--seed", "1"], x.Display,
             executable: copy.Executable, timeoutSeconds: 200);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);

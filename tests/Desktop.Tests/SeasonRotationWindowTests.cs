@@ -79,8 +79,10 @@ public sealed class SeasonRotationWindowTests : IClassFixture<SavedProgress.Firs
             SavedProgress.Write(first, dir.FullName, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
             SeasonsCalendar.Shipped(dir.FullName);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "190", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", "--server-time", NextTurn("season pass", daysFromTheTurnsMiddle).ToString(CultureInfo.InvariantCulture), "--click", "@more-left:60", "--click", "@core-pass-1:100"],
+            // Days on, the bots' fights against the tower while away come up by themselves first: continued, the rail takes the presses.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", AwayFights.After(250), "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--server-time", NextTurn("season pass", daysFromTheTurnsMiddle).ToString(CultureInfo.InvariantCulture), .. AwayFights.Continued(40),
+                "--click", "@more-left:" + AwayFights.After(120), "--click", "@core-pass-1:" + AwayFights.After(160)],
                 x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;

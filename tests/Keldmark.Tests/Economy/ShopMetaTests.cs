@@ -637,6 +637,42 @@ public class ShopMetaTests
     }
 
     [Theory]
+    // The code's days; the subscription's seconds it leaves.
+    [InlineData(2, 2 * 86400.0)]
+    [InlineData(999, 9999 * 86400.0)]
+    public async Task A_codes_subscription_days_make_the_player_a_subscriber_until_they_run_out(double days, double seconds)
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        Assert.False(g.Wallet.IsHaveSubscription);
+
+        g.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"sub_days\": " + days.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
+        Assert.True(g.Wallet.IsHaveSubscription);
+        Assert.Equal(seconds, g.Shop.crystalsSubTimer);
+
+        g.Controller.OfflineTick(86400);
+        g.Step();
+        Assert.True(g.Wallet.IsHaveSubscription);
+        g.Controller.OfflineTick((float)seconds);
+        g.Step();
+        Assert.False(g.Wallet.IsHaveSubscription);
+    }
+
+    [Fact]
+    public async Task A_codes_zero_subscription_days_end_the_time_of_a_code_but_not_the_stores_subscription()
+    {
+        var g = await ShopGame.Create(new MemorySaveProvider());
+        g.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"sub_days\": 3}"));
+        g.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"sub_days\": 0}"));
+        Assert.False(g.Wallet.IsHaveSubscription);
+        Assert.Equal(0, g.Shop.crystalsSubTimer);
+
+        g.Wallet.HasStoreSubscription = true;
+        g.Wallet.IsHaveSubscription = true;
+        g.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"sub_days\": 0}"));
+        Assert.True(g.Wallet.IsHaveSubscription);
+    }
+
+    [Theory]
     // Seconds of crystal subscription saved, seconds the game stayed closed; whether the start finds it lapsed.
     [InlineData(1000, 3600, true)]
     [InlineData(10000, 3600, false)]

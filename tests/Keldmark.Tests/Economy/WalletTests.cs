@@ -361,7 +361,7 @@ public class WalletTests
         w.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"gold\": 5, \"crystals\": -1, \"sub_days\": 999}"));
         Assert.Equal((5.0, 70.0), (w.Wallet.Gold.Value, w.Wallet.Crystals.Value));
         Assert.Equal(0, published);
-        Assert.Equal(999 * 86400.0, w.State.features.shop!.crystalsSubTimer);
+        Assert.Equal(9999 * 86400.0, w.State.features.shop!.crystalsSubTimer);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class BonusCodeParameters
 {
     private const string LogTag = "ShoppingManager";
 
+    /// <summary>The "sub_days" value that gives the subscription for good.</summary>
+    private const double ForGoodDays = 999;
+
     private readonly ShoppingManager owner;
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
@@ -79,7 +82,13 @@ public sealed class BonusCodeParameters
 
         if (data.Has("sub_days") && NonNegative(data, "sub_days") is { } days && state?.features.shop is { } shop)
         {
-            shop.crystalsSubTimer = days * 86400.0;
+            // 999 stands for "for good": 9,999 days.
+            shop.crystalsSubTimer = (days == ForGoodDays ? 9999 : days) * 86400.0;
+            // The code's time runs as a subscription of its own: the player is subscribed until it runs out (the offers'
+            // clock ends it then); none left, only the store's subscription keeps him subscribed.
+            owner.IsHaveSubscription = shop.crystalsSubTimer > 0 || owner.HasStoreSubscription;
+            Logger.Log(LogTag, "a code set the subscription's time to " + shop.crystalsSubTimer.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " s: " + (owner.IsHaveSubscription ? "subscribed" : "not subscribed"));
         }
 
         if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && state != null)

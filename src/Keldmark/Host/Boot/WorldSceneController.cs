@@ -39,6 +39,7 @@ using Halvorn.Keldmark.UI.Notifications;
 using Halvorn.Keldmark.UI.Offers;
 using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Statue;
@@ -101,6 +102,7 @@ public sealed class WorldSceneController : SceneController
     private DailyEventAlertController? dailyEventAlerts;
     private WorldOffersController? offers;
     private DailyLoginAlertController? dailyLoginAlerts;
+    private ArenaOfflineFightsAtStart? arenaOfflineFights;
     private AlertingController? alerting;
     private readonly WorldSceneBattleStarts battleStarts = new();
     private readonly WorldSceneScreenRequests requests;
@@ -416,6 +418,8 @@ public sealed class WorldSceneController : SceneController
         offers = null;
         dailyLoginAlerts?.Dispose();
         dailyLoginAlerts = null;
+        arenaOfflineFights?.Dispose();
+        arenaOfflineFights = null;
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
         passEnds?.Dispose();
@@ -506,6 +510,11 @@ public sealed class WorldSceneController : SceneController
                 ? new DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
                     () => FindGame()?.GameConfiguration, SceneActive, () => FindGame()?.GameManager?.DailyLogin, () => FindGame()?.GameManager?.Shopping, () => FindGame()?.GameManager?.Analytics)
                 : null;
+            if (FindGame() is { } arenaGame)
+            {
+                arenaOfflineFights = new ArenaOfflineFightsAtStart(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.Arena, arenaGame.OnViewUpdate);
+            }
+
             if (dailyLoginAlerts != null)
             {
                 // The store's daily-login tile finds it here: a calendar opened there is not wanted again by itself.

@@ -62,8 +62,9 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, 
     /// Fights against the player's tower while away come first: their attackers' records are asked for, then their
     /// screen opens (the next press of the arena goes on to a fight). Without the records the rows show the attackers' ids.
     /// </summary>
-    private void ShowOfflineFights(PVPEventManager manager, PVPEventInfo info)
+    public void ShowOfflineFights(PVPEventManager manager, PVPEventInfo info)
     {
+        Pending = true;
         var ids = info.offlinePlayers.Select(p => p.playerId).Distinct().ToList();
         void Open(List<KeldmarkServerPlayer> players)
         {

@@ -221,7 +221,11 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         }
 
         Logger.Log(LogTag, "offline fights: " + wins + " won, " + defeats + " lost, points " + info.offlinePoints);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
+
+    /// <summary>Reached once the screen placed its rows.</summary>
+    public const string ShownMarker = "offline-fights";
 
     private static void Place(GameObject tile, float x)
     {
