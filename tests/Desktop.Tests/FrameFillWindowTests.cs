@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// What the idle main screen costs a software renderer a frame: its fill, as the frame-times report gives it. The world's
-/// backdrop draws its sky and hills under opaque ground bands; the batch leaves out what they hide, so a frame draws well
+/// backdrop draws its sky and hills above the opaque ground that covers them, and the batch leaves out what the bands drawn later hide, so a frame draws well
 /// under the seven screens it asks for.
 /// </summary>
 public sealed class FrameFillWindowTests
@@ -26,10 +26,13 @@ public sealed class FrameFillWindowTests
             Assert.True(m.Success, r.Output);
             double asked = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), drawn = double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
             double hidden = asked - drawn;
-            Assert.True(hidden >= 1.0, $"only {hidden:0.00} screens of {asked:0.00} left out as hidden: {m.Value}");
+            // The sky and the far hills are no longer asked for under the far hills' ground, so the batch has less to leave out.
+            Assert.True(hidden >= 0.75, $"only {hidden:0.00} screens of {asked:0.00} left out as hidden: {m.Value}");
             // The sky's far mountains and high clouds are seen, and so drawn: about a quarter of a screen of the budget.
-            Assert.True(drawn <= (noTutorial ? 3.5 : 6.25), $"{drawn:0.00} screens drawn a frame: {m.Value}");
-            Assert.Contains("by object: World", r.Output);
+            Assert.True(drawn <= (noTutorial ? 3.25 : 5.75), $"{drawn:0.00} screens drawn a frame: {m.Value}");
+            // The world's drawing is named by its layers.
+            Assert.Matches(@"by object:.* Sky [\d.]+", r.Output);
+            Assert.Matches(@"by object:.* Near hills [\d.]+", r.Output);
             // The hint stands over the main screen behind its dark layer (a screen more, seen and so drawn).
             Assert.Equal(!noTutorial, r.Output.Contains(", Dark layer ", StringComparison.Ordinal));
         }

@@ -14,4 +14,26 @@ public interface IDrawContext
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color);
     void DrawText(string text, float x, float y, float size, Color32 color);
     float MeasureText(string text, float size);
+
+    /// <summary>
+    /// The rows above <paramref name="coverY"/> of the gradient <see cref="FillRectGradient"/> draws, each pixel as it
+    /// draws it; the rows below are left to an opaque layer the caller draws over them. A context that cannot leave
+    /// them out draws the whole gradient.
+    /// </summary>
+    void FillRectGradientAbove(float x, float y, float w, float h, Color32 top, Color32 bottom, float coverY) =>
+        FillRectGradient(x, y, w, h, top, bottom);
+
+    /// <summary>
+    /// The circle <see cref="FillCircle"/> draws, less the parts wholly below <paramref name="coverY"/>, which the caller
+    /// covers with an opaque fill of the same colour drawn before it. A context that cannot leave them out draws the whole circle.
+    /// </summary>
+    void FillCircleAbove(Vector2 center, float radius, Color32 color, float coverY) => FillCircle(center, radius, color);
+
+    /// <summary>
+    /// Names what is drawn from here on for a frame's fill report (the sky, a layer of the ground, the figures); a
+    /// context that keeps no report ignores it.
+    /// </summary>
+    void MarkSource(string name)
+    {
+    }
 }

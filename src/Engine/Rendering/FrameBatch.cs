@@ -82,7 +82,7 @@ public sealed class FrameBatch
                     uint id = backend.TextureId(cmd.texture ?? Texture2D.whiteTexture, out bool flipV);
                     if (occluderCount > 0 && cmd.first < occluders[occluderCount - 1].vertex)
                     {
-                        int kept = CopyVisible(cmd, source, flipV);
+                        int kept = CopyVisible(list, cmd, source, flipV);
                         if (kept > 0) AddDraw(id, cmd.material, VertexCount - kept, kept, mergeFrom);
                         break;
                     }
@@ -202,8 +202,9 @@ public sealed class FrameBatch
     /// of one colour loses the sides an occluder after it hides across its whole width or height. Every pixel still
     /// drawn is drawn as before: the occluder covers what is left out. Gives the corners kept.
     /// </summary>
-    private int CopyVisible(in DrawCommand cmd, ReadOnlySpan<DrawVertex> source, bool flipV)
+    private int CopyVisible(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> source, bool flipV)
     {
+        var fill = list.Fill;
         bool plain = cmd.material == null && (cmd.texture == null || ReferenceEquals(cmd.texture, Texture2D.whiteTexture));
         int kept = 0;
         for (int q = cmd.first; q + 3 < cmd.first + cmd.count; q += 4)
@@ -220,7 +221,13 @@ public sealed class FrameBatch
                 hidden = o.vertex > q && o.rect.x <= minX && o.rect.y <= minY && o.rect.xMax >= maxX && o.rect.yMax >= maxY;
             }
             double before = (double)(maxX - minX) * (maxY - minY);
-            if (hidden) { HiddenFill += FrameFill.QuadArea(quad, new Rect(minX, minY, maxX - minX, maxY - minY)); continue; }
+            if (hidden)
+            {
+                double area = FrameFill.QuadArea(quad, new Rect(minX, minY, maxX - minX, maxY - minY));
+                HiddenFill += area;
+                fill?.HideOf(list, q, area);
+                continue;
+            }
 
             int at = Reserve(4);
             var to = vertices.AsSpan(at, 4);
@@ -255,6 +262,7 @@ public sealed class FrameBatch
                     VertexCount -= 4;
                     kept -= 4;
                     HiddenFill += before;
+                    fill?.HideOf(list, q, before);
                     continue;
                 }
                 if (x0 != minX || x1 != maxX || y0 != minY || y1 != maxY)
@@ -267,6 +275,7 @@ public sealed class FrameBatch
                         to[k].position = p;
                     }
                     HiddenFill += before - ((double)(x1 - x0) * (y1 - y0));
+                    fill?.HideOf(list, q, before - ((double)(x1 - x0) * (y1 - y0)));
                 }
             }
         }

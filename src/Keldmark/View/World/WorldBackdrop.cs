@@ -49,20 +49,26 @@ public sealed class WorldBackdrop
     {
         var look = Look;
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h, look.SkyTop, look.SkyBottom);
+        g.MarkSource("Sky");
         if (!(k > 0))
         {
+            g.FillRectGradient(0, 0, w, h, look.SkyTop, look.SkyBottom);
             return;
         }
 
         cameraX += Shift * k;
         // The world's horizon moves down by the whole scroll; the far layers by their share of it.
         var rest = horizon - cameraY;
+        var farBase = rest + (cameraY * FarHillParallax);
+        // The far hills' opaque ground covers the sky from their foot down, so the sky is drawn above it only.
+        g.FillRectGradientAbove(0, 0, w, h, look.SkyTop, look.SkyBottom, look.FarFace.A == 255 ? farBase : h);
+        g.MarkSource("Mountains");
         MountainRange(g, look, look.PeakPeriod * k, rest + (cameraY * MountainParallax), cameraX * MountainParallax, k);
         var cloudBase = rest + (cameraY * CloudParallax);
         var shift = (cameraX * CloudParallax) + drift * k;
         var period = CloudPeriod * k;
         var clouds = look.Clouds;
+        g.MarkSource("Clouds");
         for (var i = 0; i < clouds.Length; i++)
         {
             var c = clouds[i];
@@ -75,15 +81,17 @@ public sealed class WorldBackdrop
             }
         }
 
-        var farBase = rest + (cameraY * FarHillParallax);
         var bands = look.Bands;
+        g.MarkSource("Far bands");
         for (var i = 0; i < bands.Length; i++)
         {
             var band = bands[i];
             g.FillRect(0, farBase - (band.Top * k), w, (band.Top - band.Bottom) * k, band.Colour);
         }
 
+        g.MarkSource("Far hills");
         Hills(g, look.FarHills, look.FarPeriod * k, farBase, cameraX * FarHillParallax, k, look.FarFace, look.FarFace);
+        g.MarkSource("Near hills");
         Hills(g, look.NearHills, look.NearPeriod * k, rest + (cameraY * NearHillParallax), cameraX * NearHillParallax, k, look.NearFace, look.NearShade);
     }
 
@@ -91,6 +99,8 @@ public sealed class WorldBackdrop
     private static void Hills(IDrawContext g, (float X, float R, float Sink)[] hills, float period, float baseY, float shift, float k, Color32 face,
         Color32 shade)
     {
+        // Hills of one colour end in their ground's fill: what they have under its top is painted already.
+        var cover = shade == face && face.A == 255 ? baseY : float.PositiveInfinity;
         float w = g.Width, h = g.Height;
         if (baseY < h)
         {
@@ -116,8 +126,8 @@ public sealed class WorldBackdrop
                 }
 
                 var centre = new Vector2(x, baseY + (hill.Sink * k));
-                g.FillCircle(centre, r, shade);
-                g.FillCircle(centre - new Vector2(r * 0.06f, r * 0.04f), r * 0.94f, face);
+                g.FillCircleAbove(centre, r, shade, cover);
+                g.FillCircleAbove(centre - new Vector2(r * 0.06f, r * 0.04f), r * 0.94f, face, cover);
             }
         }
     }

@@ -343,6 +343,7 @@ public sealed class WorldSceneView : IDisposable
         backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);
         if (groundY < height)
         {
+            g.MarkSource("Ground");
             g.FillRect(0, groundY, width, height - groundY, WorldPalette.GrassDark);
             ground.Draw(g, groundY, viewport.ViewMinX, viewport.ViewScale, viewport.Left, k);
         }

@@ -454,7 +454,9 @@ public sealed class FloorController : Behaviour
         }
 
         floorTower?.Draw(g, m);
+        g.MarkSource("Teleports");
         teleportController?.Draw(g, m);
         byScreenSpawnTeleportController?.Draw(g, m);
+        g.MarkSource("Floor figures");
     }
 }
