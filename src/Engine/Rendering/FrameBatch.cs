@@ -188,6 +188,30 @@ public sealed class FrameBatch
         }
     }
 
+    /// <summary>
+    /// Whether the occluders drawn after corner <paramref name="q"/> cover the box together: those that span its width,
+    /// stacked so that they leave no row of it open (a ledge's bands one under the other, the ground under a meadow).
+    /// </summary>
+    private bool CoveredLater(int q, float minX, float minY, float maxX, float maxY)
+    {
+        float y = minY;
+        bool grew = true;
+        while (grew && y < maxY)
+        {
+            grew = false;
+            for (int i = 0; i < occluderCount; i++)
+            {
+                ref readonly var o = ref occluders[i];
+                if (o.vertex > q && o.rect.x <= minX && o.rect.xMax >= maxX && o.rect.y <= y && o.rect.yMax > y)
+                {
+                    y = o.rect.yMax;
+                    grew = true;
+                }
+            }
+        }
+        return y >= maxY;
+    }
+
     /// <summary>Whether the quad's corners make an upright rectangle (in either order of its sides), and that rectangle.</summary>
     private static bool IsUpright(ReadOnlySpan<DrawVertex> quad, out Rect rect)
     {
@@ -214,12 +238,7 @@ public sealed class FrameBatch
             float maxX = MathF.Max(MathF.Max(quad[0].position.X, quad[1].position.X), MathF.Max(quad[2].position.X, quad[3].position.X));
             float minY = MathF.Min(MathF.Min(quad[0].position.Y, quad[1].position.Y), MathF.Min(quad[2].position.Y, quad[3].position.Y));
             float maxY = MathF.Max(MathF.Max(quad[0].position.Y, quad[1].position.Y), MathF.Max(quad[2].position.Y, quad[3].position.Y));
-            bool hidden = false;
-            for (int i = 0; i < occluderCount && !hidden; i++)
-            {
-                ref readonly var o = ref occluders[i];
-                hidden = o.vertex > q && o.rect.x <= minX && o.rect.y <= minY && o.rect.xMax >= maxX && o.rect.yMax >= maxY;
-            }
+            bool hidden = CoveredLater(q, minX, minY, maxX, maxY);
             double before = (double)(maxX - minX) * (maxY - minY);
             if (hidden)
             {
