@@ -42,4 +42,38 @@ public sealed class FrameFillWindowTests
             catch (IOException) { }
         }
     }
+
+    /// <summary>
+    /// A busy battle's frame, wave 30 with eight defenders, started by its start button: the sky and what stands in it
+    /// are drawn around the floors' ledges and above the far hills' ground, and the batch leaves out what the ledges and
+    /// the ground cover together, so the frame draws at most three screens.
+    /// </summary>
+    [Fact]
+    public void A_wave_30_battle_frame_draws_at_most_three_screens()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-battle-fill-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 5000, towerLevel: 30,
+                units: [(1, 40), (5, 40), (2, 40), (3, 40), (10, 40), (11, 40), (12, 40), (20, 40)],
+                placed: [(1, 10), (5, 11), (2, 12), (3, 13), (10, 14), (11, 15), (12, 16), (20, 17)]);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frame-time", "0.016667", "--seed", "1",
+                "--frame-times", "120:720", "--frames", "721", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("The host follows the battle of the game's StartWaveBattle request", r.Output);
+            var m = Regex.Match(r.Output, @"frames 120-720: fill (\d+) px a frame \(([\d.]+) screens;.*?\), (\d+) px of it left out as hidden, ([\d.]+) screens drawn.*");
+            Assert.True(m.Success, r.Output);
+            double drawn = double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
+            Assert.True(drawn <= 3.0, $"{drawn:0.00} screens drawn a frame: {m.Value}");
+            // The battle was drawn: its floors, its tower and its defenders.
+            Assert.Matches(@"by object:.* Floors [\d.]+", m.Value);
+            Assert.Matches(@"by object:.* Tower units [\d.]+", m.Value);
+        }
+        finally
+        {
+            try { dir.Delete(true); }
+            catch (IOException) { }
+        }
+    }
 }

@@ -15,13 +15,22 @@ public interface IDrawContext
     void DrawText(string text, float x, float y, float size, Color32 color);
     float MeasureText(string text, float size);
 
+    /// <summary>Whether <see cref="PushClip"/> clips what is drawn (a context that cannot clip draws everything).</summary>
+    bool Clips => false;
+
     /// <summary>
-    /// The rows above <paramref name="coverY"/> of the gradient <see cref="FillRectGradient"/> draws, each pixel as it
-    /// draws it; the rows below are left to an opaque layer the caller draws over them. A context that cannot leave
-    /// them out draws the whole gradient.
+    /// Draws only within the box at (<paramref name="x"/>, <paramref name="y"/>) of size <paramref name="w"/> by
+    /// <paramref name="h"/>, rounded out to whole pixels, until <see cref="PopClip"/>; each pixel within it is drawn as
+    /// without the clip.
     /// </summary>
-    void FillRectGradientAbove(float x, float y, float w, float h, Color32 top, Color32 bottom, float coverY) =>
-        FillRectGradient(x, y, w, h, top, bottom);
+    void PushClip(float x, float y, float w, float h)
+    {
+    }
+
+    /// <summary>Ends the clip of the last <see cref="PushClip"/>.</summary>
+    void PopClip()
+    {
+    }
 
     /// <summary>
     /// The circle <see cref="FillCircle"/> draws, less the parts wholly below <paramref name="coverY"/>, which the caller

@@ -58,25 +58,11 @@ public sealed class FlatDrawingGraphic : Graphic
 
         public void FillRect(float x, float y, float w, float h, Color32 color) => list.AddRect(new Rect(box.x + x, box.y + y, w, h), color);
 
-        public void FillRectGradientAbove(float x, float y, float w, float h, Color32 top, Color32 bottom, float coverY)
-        {
-            if (!(coverY < y + h))
-            {
-                FillRectGradient(x, y, w, h, top, bottom);
-                return;
-            }
+        public bool Clips => true;
 
-            if (!(coverY > y))
-            {
-                return;
-            }
+        public void PushClip(float x, float y, float w, float h) => list.PushClip(new Rect(box.x + x, box.y + y, w, h));
 
-            // The whole quad under a clip, so every row kept is shaded as the whole gradient shades it; the clip reaches a
-            // row into the cover, which hides the window pixel its edge rounds out to.
-            list.PushClip(new Rect(box.x + x, box.y + y, w, coverY - y + 1));
-            FillRectGradient(x, y, w, h, top, bottom);
-            list.PopClip();
-        }
+        public void PopClip() => list.PopClip();
 
         public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom)
         {
