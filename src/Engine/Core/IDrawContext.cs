@@ -14,4 +14,35 @@ public interface IDrawContext
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color);
     void DrawText(string text, float x, float y, float size, Color32 color);
     float MeasureText(string text, float size);
+
+    /// <summary>Whether <see cref="PushClip"/> clips what is drawn (a context that cannot clip draws everything).</summary>
+    bool Clips => false;
+
+    /// <summary>
+    /// Draws only within the box at (<paramref name="x"/>, <paramref name="y"/>) of size <paramref name="w"/> by
+    /// <paramref name="h"/>, rounded out to whole pixels, until <see cref="PopClip"/>; each pixel within it is drawn as
+    /// without the clip.
+    /// </summary>
+    void PushClip(float x, float y, float w, float h)
+    {
+    }
+
+    /// <summary>Ends the clip of the last <see cref="PushClip"/>.</summary>
+    void PopClip()
+    {
+    }
+
+    /// <summary>
+    /// The circle <see cref="FillCircle"/> draws, less the parts wholly below <paramref name="coverY"/>, which the caller
+    /// covers with an opaque fill of the same colour drawn before it. A context that cannot leave them out draws the whole circle.
+    /// </summary>
+    void FillCircleAbove(Vector2 center, float radius, Color32 color, float coverY) => FillCircle(center, radius, color);
+
+    /// <summary>
+    /// Names what is drawn from here on for a frame's fill report (the sky, a layer of the ground, the figures); a
+    /// context that keeps no report ignores it.
+    /// </summary>
+    void MarkSource(string name)
+    {
+    }
 }

@@ -82,7 +82,7 @@ public sealed class FrameBatch
                     uint id = backend.TextureId(cmd.texture ?? Texture2D.whiteTexture, out bool flipV);
                     if (occluderCount > 0 && cmd.first < occluders[occluderCount - 1].vertex)
                     {
-                        int kept = CopyVisible(cmd, source, flipV);
+                        int kept = CopyVisible(list, cmd, source, flipV);
                         if (kept > 0) AddDraw(id, cmd.material, VertexCount - kept, kept, mergeFrom);
                         break;
                     }
@@ -188,6 +188,30 @@ public sealed class FrameBatch
         }
     }
 
+    /// <summary>
+    /// Whether the occluders drawn after corner <paramref name="q"/> cover the box together: those that span its width,
+    /// stacked so that they leave no row of it open (a ledge's bands one under the other, the ground under a meadow).
+    /// </summary>
+    private bool CoveredLater(int q, float minX, float minY, float maxX, float maxY)
+    {
+        float y = minY;
+        bool grew = true;
+        while (grew && y < maxY)
+        {
+            grew = false;
+            for (int i = 0; i < occluderCount; i++)
+            {
+                ref readonly var o = ref occluders[i];
+                if (o.vertex > q && o.rect.x <= minX && o.rect.xMax >= maxX && o.rect.y <= y && o.rect.yMax > y)
+                {
+                    y = o.rect.yMax;
+                    grew = true;
+                }
+            }
+        }
+        return y >= maxY;
+    }
+
     /// <summary>Whether the quad's corners make an upright rectangle (in either order of its sides), and that rectangle.</summary>
     private static bool IsUpright(ReadOnlySpan<DrawVertex> quad, out Rect rect)
     {
@@ -202,8 +226,9 @@ public sealed class FrameBatch
     /// of one colour loses the sides an occluder after it hides across its whole width or height. Every pixel still
     /// drawn is drawn as before: the occluder covers what is left out. Gives the corners kept.
     /// </summary>
-    private int CopyVisible(in DrawCommand cmd, ReadOnlySpan<DrawVertex> source, bool flipV)
+    private int CopyVisible(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> source, bool flipV)
     {
+        var fill = list.Fill;
         bool plain = cmd.material == null && (cmd.texture == null || ReferenceEquals(cmd.texture, Texture2D.whiteTexture));
         int kept = 0;
         for (int q = cmd.first; q + 3 < cmd.first + cmd.count; q += 4)
@@ -213,14 +238,15 @@ public sealed class FrameBatch
             float maxX = MathF.Max(MathF.Max(quad[0].position.X, quad[1].position.X), MathF.Max(quad[2].position.X, quad[3].position.X));
             float minY = MathF.Min(MathF.Min(quad[0].position.Y, quad[1].position.Y), MathF.Min(quad[2].position.Y, quad[3].position.Y));
             float maxY = MathF.Max(MathF.Max(quad[0].position.Y, quad[1].position.Y), MathF.Max(quad[2].position.Y, quad[3].position.Y));
-            bool hidden = false;
-            for (int i = 0; i < occluderCount && !hidden; i++)
-            {
-                ref readonly var o = ref occluders[i];
-                hidden = o.vertex > q && o.rect.x <= minX && o.rect.y <= minY && o.rect.xMax >= maxX && o.rect.yMax >= maxY;
-            }
+            bool hidden = CoveredLater(q, minX, minY, maxX, maxY);
             double before = (double)(maxX - minX) * (maxY - minY);
-            if (hidden) { HiddenFill += FrameFill.QuadArea(quad, new Rect(minX, minY, maxX - minX, maxY - minY)); continue; }
+            if (hidden)
+            {
+                double area = FrameFill.QuadArea(quad, new Rect(minX, minY, maxX - minX, maxY - minY));
+                HiddenFill += area;
+                fill?.HideOf(list, q, area);
+                continue;
+            }
 
             int at = Reserve(4);
             var to = vertices.AsSpan(at, 4);
@@ -255,6 +281,7 @@ public sealed class FrameBatch
                     VertexCount -= 4;
                     kept -= 4;
                     HiddenFill += before;
+                    fill?.HideOf(list, q, before);
                     continue;
                 }
                 if (x0 != minX || x1 != maxX || y0 != minY || y1 != maxY)
@@ -267,6 +294,7 @@ public sealed class FrameBatch
                         to[k].position = p;
                     }
                     HiddenFill += before - ((double)(x1 - x0) * (y1 - y0));
+                    fill?.HideOf(list, q, before - ((double)(x1 - x0) * (y1 - y0)));
                 }
             }
         }

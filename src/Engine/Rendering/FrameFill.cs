@@ -23,6 +23,7 @@ public sealed class FrameFill
     private readonly Dictionary<string, int> objectOf = new(StringComparer.Ordinal);
     private readonly List<string> objectNames = new();
     private readonly List<double> objectFill = new();
+    private readonly List<double> objectHidden = new();
     private readonly List<(DrawList list, List<(int vertex, int glyph, int source)> marks)> listMarks = new();
 
     public FrameFill()
@@ -49,7 +50,7 @@ public sealed class FrameFill
     {
         Frames = 0; Total = 0; Screen = 0; Hidden = 0;
         for (int i = 0; i < sourceFill.Count; i++) sourceFill[i] = 0;
-        for (int i = 0; i < objectFill.Count; i++) objectFill[i] = 0;
+        for (int i = 0; i < objectFill.Count; i++) { objectFill[i] = 0; objectHidden[i] = 0; }
         Array.Clear(passFill); Array.Clear(passClear);
     }
 
@@ -61,10 +62,18 @@ public sealed class FrameFill
             objectOf[name] = source = objectNames.Count;
             objectNames.Add(name);
             objectFill.Add(0);
+            objectHidden.Add(0);
         }
         var marks = MarksOf(list);
         if (marks.Count > 0 && marks[^1].vertex == list.VertexCount && marks[^1].glyph == list.GlyphCount) marks[^1] = (list.VertexCount, list.GlyphCount, source);
         else marks.Add((list.VertexCount, list.GlyphCount, source));
+    }
+
+    /// <summary>Counts <paramref name="pixels"/> the batch left out of corner <paramref name="vertex"/>'s quad of <paramref name="list"/> against the object drawing it.</summary>
+    internal void HideOf(DrawList list, int vertex, double pixels)
+    {
+        var marks = MarksOf(list);
+        if (marks.Count > 0) objectHidden[ObjectAt(marks, vertex, glyphs: false)] += pixels;
     }
 
     /// <summary>Drops the marks of a list cleared for a new frame.</summary>
@@ -222,12 +231,13 @@ public sealed class FrameFill
         if (objectNames.Count > 0)
         {
             s.Append("; by object:");
-            Top(s, objectNames, objectFill, top, frames * screenArea);
+            Top(s, objectNames, objectFill, top * 2, frames * screenArea, objectHidden);
         }
         return s.ToString();
     }
 
-    private static void Top(StringBuilder s, List<string> names, List<double> fill, int top, double per)
+    /// <summary>The <paramref name="top"/> largest of <paramref name="fill"/>; with <paramref name="hidden"/>, each one's share still drawn after it where some was left out.</summary>
+    private static void Top(StringBuilder s, List<string> names, List<double> fill, int top, double per, List<double>? hidden = null)
     {
         Span<int> best = stackalloc int[Math.Max(1, Math.Min(top, fill.Count))];
         int n = 0;
@@ -240,6 +250,11 @@ public sealed class FrameFill
             best[j] = i;
             if (n < best.Length) n++;
         }
-        for (int k = 0; k < n; k++) s.Append(CultureInfo.InvariantCulture, $"{(k > 0 ? "," : "")} {names[best[k]]} {fill[best[k]] / per:0.00}");
+        for (int k = 0; k < n; k++)
+        {
+            int i = best[k];
+            s.Append(CultureInfo.InvariantCulture, $"{(k > 0 ? "," : "")} {names[i]} {fill[i] / per:0.00}");
+            if (hidden != null && hidden[i] > 0) s.Append(CultureInfo.InvariantCulture, $" ({(fill[i] - hidden[i]) / per:0.00} drawn)");
+        }
     }
 }

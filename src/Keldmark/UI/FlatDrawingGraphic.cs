@@ -54,7 +54,15 @@ public sealed class FlatDrawingGraphic : Graphic
 
         public void Clear(Color32 color) => list.AddRect(box, color);
 
+        public void MarkSource(string name) => list.MarkSource(name);
+
         public void FillRect(float x, float y, float w, float h, Color32 color) => list.AddRect(new Rect(box.x + x, box.y + y, w, h), color);
+
+        public bool Clips => true;
+
+        public void PushClip(float x, float y, float w, float h) => list.PushClip(new Rect(box.x + x, box.y + y, w, h));
+
+        public void PopClip() => list.PopClip();
 
         public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom)
         {
@@ -67,16 +75,24 @@ public sealed class FlatDrawingGraphic : Graphic
                 new DrawVertex(new Vector2(l + w, t + h), new Vector2(1, 0), bottom));
         }
 
-        public void FillCircle(Vector2 center, float radius, Color32 color)
+        public void FillCircle(Vector2 center, float radius, Color32 color) => FillCircleAbove(center, radius, color, float.PositiveInfinity);
+
+        public void FillCircleAbove(Vector2 center, float radius, Color32 color, float coverY)
         {
             var c = new Vector2(box.x, box.y) + center;
+            var cover = box.y + coverY;
             var previous = c + new Vector2(radius, 0);
             for (var i = 1; i <= CircleSegments; i++)
             {
                 var angle = i * MathF.Tau / CircleSegments;
                 var next = c + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-                list.AddTriangle(Texture2D.whiteTexture, null, new DrawVertex(c, Vector2.Zero, color), new DrawVertex(previous, Vector2.Zero, color),
-                    new DrawVertex(next, Vector2.Zero, color));
+                // A slice wholly under the cover line is painted over by the caller's fill: its pixels would not change.
+                if (c.Y < cover || previous.Y < cover || next.Y < cover)
+                {
+                    list.AddTriangle(Texture2D.whiteTexture, null, new DrawVertex(c, Vector2.Zero, color), new DrawVertex(previous, Vector2.Zero, color),
+                        new DrawVertex(next, Vector2.Zero, color));
+                }
+
                 previous = next;
             }
         }

@@ -55,6 +55,9 @@ public class FrameBatchHiddenTests
         { "under, not over", l => { Rect(l, 0, 0, Size, Size, Ground); Rect(l, 3.3f, 3.3f, 10, 10, Ink); Textured(l, 20.1f, 20.1f, 9, 9); }, 0 },
         // A band in the middle would split the sky in two: it is kept whole; the triangle under it is left out.
         { "band across", l => { Rect(l, 0, 0, Size, Size, Sky); Triangle(l, new(2, 12), new(30, 14), new(10, 19.5f), Ink); Rect(l, 0, 11.2f, Size, 9, Ground); }, 97 },
+        // Two bands one under the other hide a triangle that crosses the line between them; with a gap between them they hide none.
+        { "stacked bands", l => { Triangle(l, new(2, 12), new(30, 14), new(10, 27.5f), Ink); Rect(l, 0, 11.2f, Size, 9, Ground); Rect(l, 0, 20.2f, Size, 9, Sky); }, 209 },
+        { "bands with a gap", l => { Triangle(l, new(2, 12), new(30, 14), new(10, 27.5f), Ink); Rect(l, 0, 11.2f, Size, 9, Ground); Rect(l, 0, 20.4f, Size, 9, Sky); }, 0 },
         // Cut to a clip, the ground hides only what lies in the clip, and cuts nothing.
         { "clipped occluder", l =>
             {

@@ -358,21 +358,25 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>
     public void DrawWorld(IDrawContext g, Matrix3x2 worldToScreen)
     {
+        g.MarkSource("Floors");
         for (var i = 0; i < Castle.Floors.Count; i++)
         {
             Castle.Floors[i].Draw(g, worldToScreen);
         }
 
+        g.MarkSource("Tower");
         for (var i = 0; i < Castle.Towers.Count; i++)
         {
             Castle.Towers[i].Draw(g, worldToScreen);
         }
 
+        g.MarkSource("Floor figures");
         for (var i = 0; i < Castle.Floors.Count; i++)
         {
             Castle.Floors[i].DrawFigures(g, worldToScreen);
         }
 
+        g.MarkSource("Slots");
         for (var i = 0; i < Castle.Slots.Count; i++)
         {
             Castle.Slots[i].HitScale = FigureScale;
@@ -381,6 +385,7 @@ public sealed class ViewController : Behaviour, IViewController
 
         UnderUnits?.Invoke(g);
 
+        g.MarkSource("Tower units");
         var ordered = Castle.TowerUnitsInDrawOrder;
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -388,18 +393,21 @@ public sealed class ViewController : Behaviour, IViewController
             ordered[i].Draw(g, worldToScreen);
         }
 
+        g.MarkSource("Road units");
         for (var i = 0; i < roadUnits.Count; i++)
         {
             roadUnits[i].FigureScale = FigureScale;
             roadUnits[i].Draw(g, worldToScreen);
         }
 
+        g.MarkSource("Missiles");
         for (var i = 0; i < Pools.Missiles.Count; i++)
         {
             Pools.Missiles[i].Draw(g, worldToScreen);
         }
 
         // The effect copies: particles over the figures, badges, damage shapes.
+        g.MarkSource("Effects");
         WorldEffectsDraw.Draw(g, World, worldToScreen);
         for (var i = 0; i < indicators.Count; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -49,48 +50,170 @@ public sealed class WorldBackdrop
     {
         var look = Look;
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h, look.SkyTop, look.SkyBottom);
+        g.MarkSource("Sky");
         if (!(k > 0))
         {
+            g.FillRectGradient(0, 0, w, h, look.SkyTop, look.SkyBottom);
             return;
         }
 
         cameraX += Shift * k;
         // The world's horizon moves down by the whole scroll; the far layers by their share of it.
         var rest = horizon - cameraY;
-        MountainRange(g, look, look.PeakPeriod * k, rest + (cameraY * MountainParallax), cameraX * MountainParallax, k);
-        var cloudBase = rest + (cameraY * CloudParallax);
-        var shift = (cameraX * CloudParallax) + drift * k;
-        var period = CloudPeriod * k;
-        var clouds = look.Clouds;
-        for (var i = 0; i < clouds.Length; i++)
-        {
-            var c = clouds[i];
-            var x = Wrap((c.X * period) - shift, period, w);
-            var y = cloudBase - (c.Y * k);
-            Cloud(g, look, x, y, 34 * c.Size * k);
-            if (x + period < w + 120 * k)
-            {
-                Cloud(g, look, x + period, y, 34 * c.Size * k);
-            }
-        }
-
         var farBase = rest + (cameraY * FarHillParallax);
-        var bands = look.Bands;
-        for (var i = 0; i < bands.Length; i++)
+        // The far hills' opaque ground covers the sky from their foot down, and the covers drawn over the world from
+        // their tops down, so the sky and what stands in it are drawn around them only.
+        var far = new FarLayers(look, rest, cameraX, cameraY, k, farBase, drift * k);
+        if (!g.Clips || look.SkyTop.A != 255 || look.SkyBottom.A != 255 || !(look.FarFace.A == 255))
         {
-            var band = bands[i];
-            g.FillRect(0, farBase - (band.Top * k), w, (band.Top - band.Bottom) * k, band.Colour);
+            far.Draw(g, 0, 0, w, h);
+        }
+        else
+        {
+            InParts(g, far, Math.Min(farBase, h));
         }
 
+        g.MarkSource("Far hills");
         Hills(g, look.FarHills, look.FarPeriod * k, farBase, cameraX * FarHillParallax, k, look.FarFace, look.FarFace);
+        g.MarkSource("Near hills");
         Hills(g, look.NearHills, look.NearPeriod * k, rest + (cameraY * NearHillParallax), cameraX * NearHillParallax, k, look.NearFace, look.NearShade);
     }
+
+    /// <summary>
+    /// Boxes in the context's pixels that the world fills with opaque colour over this drawing in the same frame (its
+    /// floors' ledges), which the sky is not drawn under; the caller fills it anew each frame.
+    /// </summary>
+    public List<Rect> Covers { get; } = new();
+
+    /// <summary>
+    /// The far layers down to <paramref name="bottom"/>, in the rows between the covers' edges and, in each, beside the
+    /// covers that span its rows, each part under a clip: the parts do not overlap but where a clip rounds out a pixel,
+    /// and each draws the whole stack from the opaque sky up, so every pixel is drawn as without the parts.
+    /// </summary>
+    private void InParts(IDrawContext g, in FarLayers far, float bottom)
+    {
+        var w = g.Width;
+        Span<float> edges = stackalloc float[(2 * Math.Min(Covers.Count, MaxCovers)) + 2];
+        var n = 0;
+        edges[n++] = 0;
+        edges[n++] = bottom;
+        for (var i = 0; i < Covers.Count && i < MaxCovers; i++)
+        {
+            var c = Covers[i];
+            if (c.y > 0 && c.y < bottom) edges[n++] = c.y;
+            if (c.yMax > 0 && c.yMax < bottom) edges[n++] = c.yMax;
+        }
+
+        edges = edges[..n];
+        edges.Sort();
+        for (var e = 0; e + 1 < edges.Length; e++)
+        {
+            float y0 = edges[e], y1 = edges[e + 1];
+            if (!(y1 > y0))
+            {
+                continue;
+            }
+
+            // Along the band, from the left: past a cover spanning it, or up to the next one's left side.
+            var x = 0f;
+            while (x < w)
+            {
+                var next = (float)w;
+                var skipped = false;
+                for (var i = 0; i < Covers.Count && i < MaxCovers; i++)
+                {
+                    var c = Covers[i];
+                    if (c.y > y0 || c.yMax < y1)
+                    {
+                        continue;
+                    }
+
+                    if (c.x <= x && c.xMax > x)
+                    {
+                        x = c.xMax;
+                        skipped = true;
+                        break;
+                    }
+
+                    if (c.x > x && c.x < next)
+                    {
+                        next = c.x;
+                    }
+                }
+
+                if (skipped)
+                {
+                    continue;
+                }
+
+                g.PushClip(x, y0, next - x, y1 - y0);
+                // What lies a pixel round the part is drawn too: the clip rounds out to it.
+                far.Draw(g, x - 1, y0 - 1, next - x + 2, y1 - y0 + 2);
+                g.PopClip();
+                x = next;
+            }
+        }
+    }
+
+    /// <summary>The sky and what stands in it (the far mountains, the clouds, the strips on the horizon) as laid out for a frame.</summary>
+    private readonly struct FarLayers(BackdropLook look, float rest, float cameraX, float cameraY, float k, float farBase, float drift)
+    {
+        /// <summary>Draws them, leaving out the shapes wholly outside the box given.</summary>
+        public void Draw(IDrawContext g, float px, float py, float pw, float ph)
+        {
+            float w = g.Width, h = g.Height;
+            g.MarkSource("Sky");
+            g.FillRectGradient(0, 0, w, h, look.SkyTop, look.SkyBottom);
+            g.MarkSource("Mountains");
+            MountainRange(g, look, look.PeakPeriod * k, rest + (cameraY * MountainParallax), cameraX * MountainParallax, k, px, py, px + pw, py + ph);
+            var cloudBase = rest + (cameraY * CloudParallax);
+            var shift = (cameraX * CloudParallax) + drift;
+            var period = CloudPeriod * k;
+            var clouds = look.Clouds;
+            g.MarkSource("Clouds");
+            for (var i = 0; i < clouds.Length; i++)
+            {
+                var c = clouds[i];
+                var x = Wrap((c.X * period) - shift, period, w);
+                var y = cloudBase - (c.Y * k);
+                var s = 34 * c.Size * k;
+                // A cloud's shapes lie within 1.6 of its size either side and above, under it within 0.75.
+                var above = y - (1.6f * s) < py + ph && y + (0.75f * s) > py;
+                if (above && x - (1.6f * s) < px + pw && x + (1.6f * s) > px)
+                {
+                    Cloud(g, look, x, y, s);
+                }
+
+                if (x + period < w + 120 * k && above && x + period - (1.6f * s) < px + pw && x + period + (1.6f * s) > px)
+                {
+                    Cloud(g, look, x + period, y, s);
+                }
+            }
+
+            var bands = look.Bands;
+            g.MarkSource("Far bands");
+            for (var i = 0; i < bands.Length; i++)
+            {
+                var band = bands[i];
+                var top = farBase - (band.Top * k);
+                var height = (band.Top - band.Bottom) * k;
+                if (top < py + ph && top + height > py)
+                {
+                    g.FillRect(0, top, w, height, band.Colour);
+                }
+            }
+        }
+    }
+
+    /// <summary>The most covers the sky is drawn around.</summary>
+    private const int MaxCovers = 8;
 
     /// <summary>A row of hills repeating every <paramref name="period"/>, the ground under them filled down to the window's bottom.</summary>
     private static void Hills(IDrawContext g, (float X, float R, float Sink)[] hills, float period, float baseY, float shift, float k, Color32 face,
         Color32 shade)
     {
+        // Hills of one colour end in their ground's fill: what they have under its top is painted already.
+        var cover = shade == face && face.A == 255 ? baseY : float.PositiveInfinity;
         float w = g.Width, h = g.Height;
         if (baseY < h)
         {
@@ -116,8 +239,8 @@ public sealed class WorldBackdrop
                 }
 
                 var centre = new Vector2(x, baseY + (hill.Sink * k));
-                g.FillCircle(centre, r, shade);
-                g.FillCircle(centre - new Vector2(r * 0.06f, r * 0.04f), r * 0.94f, face);
+                g.FillCircleAbove(centre, r, shade, cover);
+                g.FillCircleAbove(centre - new Vector2(r * 0.06f, r * 0.04f), r * 0.94f, face, cover);
             }
         }
     }
@@ -126,7 +249,8 @@ public sealed class WorldBackdrop
     /// The far mountains repeating every <paramref name="period"/> on <paramref name="baseY"/>, behind the clouds and
     /// the hills: each a peak with its face lit from the left, its right side in shade, and a snow cap.
     /// </summary>
-    private static void MountainRange(IDrawContext g, BackdropLook look, float period, float baseY, float shift, float k)
+    private static void MountainRange(IDrawContext g, BackdropLook look, float period, float baseY, float shift, float k, float x0, float y0, float x1,
+        float y1)
     {
         var w = g.Width;
         var offset = -(shift % period);
@@ -142,13 +266,18 @@ public sealed class WorldBackdrop
             {
                 var m = peaks[i];
                 float x = start + (m.X * k), half = m.Half * k, height = m.Height * k;
-                if (x + half < 0 || x - half > w)
+                if (x + half < 0 || x - half > w || x + half < x0 || x - half > x1)
                 {
                     continue;
                 }
 
                 var peak = new Vector2(x, baseY - height);
                 var foot = baseY + (4 * k);
+                if (peak.Y > y1 || foot < y0)
+                {
+                    continue;
+                }
+
                 // The lit and the shaded half side by side, so no pixel of the peak is filled twice.
                 g.FillTriangle(new Vector2(x - half, foot), new Vector2(x, foot), peak, look.PeakFace);
                 g.FillTriangle(new Vector2(x, foot), new Vector2(x + half, foot), peak, look.PeakShade);

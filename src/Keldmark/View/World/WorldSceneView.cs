@@ -340,9 +340,21 @@ public sealed class WorldSceneView : IDisposable
         Views.ViewController.FigureScale = figurePixels > 0 ? Math.Max(1, figureMin * k / figurePixels) : 1;
 
         var groundY = viewport.ToScreen(0, 0).Y;
+        // The floors drawn over the back later in this frame hide the sky under their ledges.
+        backdrop.Covers.Clear();
+        var floors = Views.ViewController.Castle.Floors;
+        for (var i = 0; i < floors.Count; i++)
+        {
+            if (floors[i].OpaqueCover(viewport.WorldToScreen) is { } cover)
+            {
+                backdrop.Covers.Add(cover);
+            }
+        }
+
         backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);
         if (groundY < height)
         {
+            g.MarkSource("Ground");
             g.FillRect(0, groundY, width, height - groundY, WorldPalette.GrassDark);
             ground.Draw(g, groundY, viewport.ViewMinX, viewport.ViewScale, viewport.Left, k);
         }

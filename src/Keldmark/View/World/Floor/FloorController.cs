@@ -8,6 +8,7 @@ using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.View.World.Floor;
 
@@ -362,6 +363,35 @@ public sealed class FloorController : Behaviour
     /// <summary>The first floor's meadow above its road, as a share of the floor's height.</summary>
     private const float MeadowDepth = 0.06f;
 
+    /// <summary>
+    /// The box in screen pixels that <see cref="Draw"/> fills wholly with opaque colour through <paramref name="m"/>: an
+    /// upper floor's ledge from the underside of its earth to the top of its grass along the road, the first floor's
+    /// meadow across its width; none while the floor is not drawn.
+    /// </summary>
+    public Rect? OpaqueCover(Matrix3x2 m)
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+
+        var o = transform.position;
+        float x0, y0, x1, y1;
+        if (Order <= 1)
+        {
+            (x0, y0, x1, y1) = (-width, 0, width, roadTop + (MeadowDepth * height));
+        }
+        else
+        {
+            var road = roadTop - roadBottom;
+            (x0, y0, x1, y1) = (roadLeft, roadBottom - (road * 0.55f), roadRight, roadTop + (road * 0.22f));
+        }
+
+        var a = Vector2.Transform(new Vector2(o.X + x0, o.Y + y1), m);
+        var b = Vector2.Transform(new Vector2(o.X + x1, o.Y + y0), m);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+    }
+
     /// <summary>The floor's land, road and divider, under the towers.</summary>
     public void Draw(IDrawContext g, Matrix3x2 m)
     {
@@ -454,7 +484,9 @@ public sealed class FloorController : Behaviour
         }
 
         floorTower?.Draw(g, m);
+        g.MarkSource("Teleports");
         teleportController?.Draw(g, m);
         byScreenSpawnTeleportController?.Draw(g, m);
+        g.MarkSource("Floor figures");
     }
 }
