@@ -47,13 +47,22 @@ internal sealed class RunningGame : IDisposable
     }
 
     /// <summary>Waits up to 60 s for <paramref name="text"/> in the log.</summary>
-    public void WaitFor(string text)
+    public void WaitFor(string text) => WaitFor(text, 0);
+
+    /// <summary>
+    /// Waits up to 60 s for <paramref name="text"/> in the log after its first <paramref name="from"/> characters (the
+    /// log's <see cref="Output"/> length taken before a press: a line the press brought); the end of the text found.
+    /// </summary>
+    public int WaitFor(string text, int from)
     {
         var clock = Stopwatch.StartNew();
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        while (true)
         {
-            if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{Output}");
-            if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail($"the game did not log '{text}' within 60 s:\n{Output}");
+            var output = Output;
+            var at = output.IndexOf(text, Math.Min(from, output.Length), StringComparison.Ordinal);
+            if (at >= 0) return at + text.Length;
+            if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{output}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail($"the game did not log '{text}' within 60 s:\n{output}");
             Thread.Sleep(50);
         }
     }
