@@ -53,6 +53,21 @@ public sealed class CalendarVersusFallbackWindowTests : IClassFixture<SavedProgr
         });
     }
 
+    /// <summary>Whether the game's log says the calendar page is shown.</summary>
+    private static bool CalendarShown(string gameLog)
+    {
+        try
+        {
+            using var stream = new FileStream(gameLog, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Contains("the core page Events is shown", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public async Task A_fight_begun_after_the_game_asked_opens_from_the_calendar_behind_the_loader_with_the_core_pages_hidden()
     {
@@ -68,12 +83,17 @@ public sealed class CalendarVersusFallbackWindowTests : IClassFixture<SavedProgr
             File.WriteAllText(calendar, "{\"period_seconds\": " + Period.ToString(CultureInfo.InvariantCulture) + ", \"fight_seconds\": "
                 + Fight.ToString(CultureInfo.InvariantCulture) + ", \"rotation\": [{\"type\": 1}]}");
 
-            // The server's clock starts 5 s into the pause after a fight; once the game has asked for the versus event,
-            // it moves on by the pause, 5 s into the next fight.
+            // The server's clock starts 5 s into the pause after a fight and moves on by the pause, 5 s into the next fight,
+            // when the calendar page asks for its list, however long the start took: the versus event the game asked for
+            // before had the ended fight's answer, and the calendar lists the running one. The page says in the game's
+            // log, written line by line, that it is shown before it asks.
             var real = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             var next = (real / Period) + 2;
             long offset = ((next - 1) * Period) + Fight + 5 - real;
+            var gameLog = Path.Combine(dir.FullName, "keldmark.log");
             var asked = 0;
+            var moved = 0;
+            var requests = new System.Collections.Concurrent.ConcurrentQueue<string>();
             server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")).WithListen("127.0.0.1:0"), new LocalServerOptions
             {
                 BotVisitors = false,
@@ -81,11 +101,15 @@ public sealed class CalendarVersusFallbackWindowTests : IClassFixture<SavedProgr
                 Clock = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + Interlocked.Read(ref offset),
                 OnRequest = path =>
                 {
-                    if (path.EndsWith("battle/get-info", StringComparison.Ordinal) && Interlocked.Exchange(ref asked, 1) == 0)
+                    if (path.EndsWith("battle/get-info", StringComparison.Ordinal) && Volatile.Read(ref moved) == 0) Interlocked.Increment(ref asked);
+                    if (path.EndsWith("events/get", StringComparison.Ordinal) && Volatile.Read(ref moved) == 0 && CalendarShown(gameLog)
+                        && Interlocked.Exchange(ref moved, 1) == 0)
                     {
-                        // The answer to this first question is the ended fight's; the clock moves once it has gone.
-                        _ = Task.Delay(1500).ContinueWith(_ => Interlocked.Add(ref offset, Period - Fight), TaskScheduler.Default);
+                        Interlocked.Add(ref offset, Period - Fight);
+                        requests.Enqueue("the clock moved");
                     }
+
+                    requests.Enqueue(path);
                 },
             });
             ClientFile(dir.FullName, server);
@@ -96,9 +120,11 @@ public sealed class CalendarVersusFallbackWindowTests : IClassFixture<SavedProgr
             var r = await Task.Run(() => GameProcess.Run([.. GameProcess.AfterHud, "--frames", "versus-map+40", "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. presses], x.Display, timeoutSeconds: 150));
             var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var order = string.Join(", ", requests);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}\nthe server's requests: {order}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            Assert.Equal(1, asked);
+            Assert.True(moved == 1, $"the calendar page never asked for its list: {order}");
+            Assert.True(asked > 0, $"the game did not ask for the versus event before the calendar: {order}");
             // The loader with its background came first (only this way to the map shows it), then the map of the running fight.
             var loader = log.IndexOf("ready marker loader-with-bg reached", StringComparison.Ordinal);
             var shown = log.IndexOf("VersusEventMap: versus map: running", StringComparison.Ordinal);

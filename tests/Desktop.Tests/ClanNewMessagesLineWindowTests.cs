@@ -149,14 +149,19 @@ public sealed class ClanNewMessagesLineWindowTests
             Press(390, 472); // the chat's PvP button: the clans window steps aside with its pages kept
             game.WaitFor("the clans window is hidden for the game's screens");
             Press(508, 102); // the settings
+            game.WaitFor("CoreScreens: the settings page is shown");
             Press(376, 535); // the language: Russian
             game.WaitFor("Settings: the language is now ru");
             Press(495, 35); // the settings closed
             var quietEnds = newest + ClanBots.TalkInterval + 5 - DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             Assert.True(quietEnds > 2, "the game took the bots' quiet to reach the settings");
             Thread.Sleep(TimeSpan.FromSeconds(quietEnds));
+            var before = game.Output.Length;
             Press(472, 898); // the clans button again: a bot spoke meanwhile
-            Thread.Sleep(4000);
+            // The feed placed again with the bot's message under the seven, the band over it in the same frame, and then
+            // the window drawn a while with nothing changing.
+            var placed = game.WaitFor(" placed: 8 messages", before);
+            game.WaitFor("Window: quiet for 2 s", placed);
             var shot = Path.Combine(d, "reopened.png");
             Tool(x.Display, "import", "-window", window, "PNG24:" + shot);
             var (top, rows, wordsAtTop) = BandTop(PngImage.Load(shot));

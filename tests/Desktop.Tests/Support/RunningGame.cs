@@ -47,15 +47,24 @@ internal sealed class RunningGame : IDisposable
     }
 
     /// <summary>Waits for <paramref name="text"/> in the log: up to 60 s, times the load per core on a loaded machine.</summary>
-    public void WaitFor(string text)
+    public void WaitFor(string text) => WaitFor(text, 0);
+
+    /// <summary>
+    /// Waits for <paramref name="text"/> in the log after its first <paramref name="from"/> characters (the log's
+    /// <see cref="Output"/> length taken before a press: a line the press brought); the end of the text found. Up to
+    /// 60 s on a quiet machine, more on a loaded one (a battle's frames come slower there).
+    /// </summary>
+    public int WaitFor(string text, int from)
     {
         var clock = Stopwatch.StartNew();
-        // A minute on a quiet machine, more on a loaded one (a battle's frames come slower there).
         var limit = GameProcess.LoadScaled(60);
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        while (true)
         {
-            if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{Output}");
-            if (clock.Elapsed > TimeSpan.FromSeconds(limit)) Assert.Fail($"the game did not log '{text}' within {limit} s:\n{Output}");
+            var output = Output;
+            var at = output.IndexOf(text, Math.Min(from, output.Length), StringComparison.Ordinal);
+            if (at >= 0) return at + text.Length;
+            if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{output}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(limit)) Assert.Fail($"the game did not log '{text}' within {limit} s:\n{output}");
             Thread.Sleep(50);
         }
     }
