@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -164,10 +166,10 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests, IClassFi
             SavedProgress.Write(first, dir.FullName, 30, gold: 10000, towerLevel: 3);
             Run(dir.FullName, x.Display, 90, "@arena:20");
             var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
-            var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
+            var rules = ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
             var points = rules.Leagues[^1].Points + 1000;
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {
