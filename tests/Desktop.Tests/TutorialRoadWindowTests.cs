@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// (the tower's raises waiting too) and builds it, and starts each wave when no lesson waits, up to wave 30, past the
 /// wave-20 boss. No lesson may
 /// lock the game, point at nothing or come back after every press, and the city's lessons, the forge's and the statue's,
-/// and the quests' and the arena's introductions stand over the screens they point into. At the layout's own size and
+/// and the quests' and the arena's introductions stand over the screens they point into; the almanac's and the unit
+/// sets' lessons are pressed on the city's almanac board. At the layout's own size and
 /// at the small window a 1280×720 screen gets, and without a window.
 /// </summary>
 public abstract class TutorialRoadWindowTests(string? windowSize, bool headless = false)
@@ -28,7 +29,8 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
         ["Tutorial/TUTORIAL_DAILY_LOGIN"],
         ["Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME"],
         ["Tutorial/TUTORIAL_CITY_LIBRARY_1", "Tutorial/TUTORIAL_CITY_LIBRARY_2", "Tutorial/TUTORIAL_CITY_LIBRARY_3", "Tutorial/TUTORIAL_CITY_MINE_1",
-            "Tutorial/TUTORIAL_CITY_MINE_2", "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1", "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2"],
+            "Tutorial/TUTORIAL_CITY_MINE_2", "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1", "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2", "Tutorial/TUTORIAL_CITY_ALMANACH"],
+        ["Tutorial/TUTORIAL_CITY_UNITS_SETS"],
         ["Tutorial/BATTLE_PASS_TUTORIAL"],
         ["Tutorial/TUTORIAL_CLANS_OPENED"],
         ["Tutorial/FLOORS_MOVING_TUTORIAL_1", "Tutorial/FLOORS_MOVING_TUTORIAL_2"],
@@ -49,6 +51,8 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
         ("Tutorial/TUTORIAL_CITY_MINE_2", "Mine on the city view"),
         ("Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1", "no screen on the city view"),
         ("Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_2", "Storage on the city view"),
+        ("Tutorial/TUTORIAL_CITY_ALMANACH", "no screen on the city view"),
+        ("Tutorial/TUTORIAL_CITY_UNITS_SETS", "no screen on the city view"),
         ("Tutorial/TUTORIAL_ARTIFACT_CRAFT_1", "no screen on the city view"),
         ("Tutorial/TUTORIAL_ARTIFACT_CRAFT_2", "Forge on the city view"),
         ("Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_1", "Forge on the city view"),
@@ -104,6 +108,15 @@ public abstract class TutorialRoadWindowTests(string? windowSize, bool headless 
                 var places = Regex.Matches(output, "^tutorial step \\d+ " + Regex.Escape(lesson) + ": over (.+)$", RegexOptions.Multiline);
                 Assert.NotEmpty(places);
                 Assert.All(places, m => Assert.True(m.Groups[1].Value == over, $"the lesson {lesson} stood over {m.Groups[1].Value}, not over {over}"));
+            }
+
+            // The almanac's and the unit sets' lessons point at the city's almanac board, and the press is on it (they once
+            // pointed at nothing and took a press anywhere).
+            foreach (var lesson in new[] { "Tutorial/TUTORIAL_CITY_ALMANACH", "Tutorial/TUTORIAL_CITY_UNITS_SETS" })
+            {
+                var presses = Regex.Matches(output, "^tutorial step \\d+ " + Regex.Escape(lesson) + ": shown, pressed (.+) at ", RegexOptions.Multiline);
+                Assert.NotEmpty(presses);
+                Assert.All(presses, m => Assert.True(m.Groups[1].Value == "Almanac board", $"the lesson {lesson} was pressed at {m.Groups[1].Value}"));
             }
 
             // The forge's plane sent the player to the first island before it offered its build: he pressed its way to the

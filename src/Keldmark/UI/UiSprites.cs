@@ -155,6 +155,10 @@ public static class UiSprites
             IconKind.SkillPoint => (x, y) => InPolygon(x, y, stackalloc Vector2[] { new(3, 10), new(30, 4), new(30, 44), new(3, 50) })
                 || InPolygon(x, y, stackalloc Vector2[] { new(34, 4), new(61, 10), new(61, 50), new(34, 44) })
                 || MathF.Abs(x - 32) / 5f + MathF.Abs(y - 54) / 9.5f <= 1f || MathF.Abs(x - 32) / 9.5f + MathF.Abs(y - 54) / 5f <= 1f,
+            // A closed book standing up: its cover with the spine's groove and a title plate cut out, the pages' edge under it.
+            IconKind.Book => (x, y) => (RoundedBox(x - 12, y - 12, 40, 50, 5)
+                    && !(MathF.Abs(x - 20) <= 1.5f) && !(x >= 28 && x <= 46 && y >= 40 && y <= 49))
+                || (x >= 17 && x <= 48 && y >= 6 && y <= 11),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Fine(s, shape, detail);

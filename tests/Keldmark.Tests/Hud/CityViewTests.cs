@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.City;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 
@@ -134,6 +135,93 @@ public sealed class CityViewTests : IDisposable
         game.Tick(1f / 60);
         game.Tick(1f / 60);
         Assert.Equal((toMap, true), (maps, city.IsBuilt(CityBuilding.Forge)));
+    }
+
+    /// <summary>
+    /// The statue's plane offers its build only once the first artifact is crafted: before it the plane says what it
+    /// waits for and has no button, and the craft turns it to "Build for free" with nothing else changed. A statue that
+    /// stands is left standing (a save from before the rule).
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, false, "CITY_STATUE_ARTIFACT_FIRST")]
+    [InlineData(true, false, true, "CITY_BUILD_FREE")]
+    [InlineData(false, true, true, "CITY_OPEN")]
+    public void TheStatuesPlaneOffersItsBuildOnlyOnceTheFirstArtifactIsCrafted(bool crafted, bool built, bool button, string shows)
+    {
+        var game = NewGame();
+        game.World!.GameState!.WaveLevel = Content.Value.Config.data.forge.unlockWaveLevel;
+        game.World.GameState.City!.statue!.unlocked = built;
+        var tutorial = game.GameManager!.Tutorial;
+        ((TutorialState)tutorial.State).Set(TutorialFlag.ArtifactCraftedFirstTime, crafted);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager.Shopping, tutorial);
+        var plane = city.PlaneOf(CityBuilding.Statue);
+        Assert.Equal(button, plane.Action.gameObject.activeSelf);
+        Assert.Contains(shows, Texts(plane));
+        Assert.Equal(!crafted && !built, city.StatueAwaitsArtifact());
+        if (button) return;
+
+        tutorial.City.SetArtifactCraftedFirstTime();
+        Assert.True(plane.Action.gameObject.activeSelf);
+        Assert.Contains("CITY_BUILD_FREE", Texts(plane));
+        Assert.DoesNotContain("CITY_STATUE_ARTIFACT_FIRST", Texts(plane));
+        for (var i = 0; i < BuildByTaps.NeedToBuildClickCount; i++)
+        {
+            plane.Action.onClick.Invoke(R3.Unit.Default);
+        }
+
+        game.Tick(1f / 60);
+        Assert.True(city.IsBuilt(CityBuilding.Statue));
+    }
+
+    /// <summary>The keys of the texts a plane shows (those on objects in view).</summary>
+    private static List<string> Texts(CityViewController.Plane plane)
+    {
+        var keys = new List<string>();
+        Walk(plane.Root);
+        return keys;
+
+        void Walk(Transform t)
+        {
+            if (!t.gameObject.activeSelf) return;
+            if (t.gameObject.GetComponent<LocalizedText>() is { } text) keys.Add(text.Key);
+            for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+    }
+
+    /// <summary>
+    /// The almanac's and the unit sets' lessons point at the city's almanac board and light it; closing each opens the
+    /// almanac on the page it tells of, and the board pressed with no lesson opens it on its units.
+    /// </summary>
+    [Theory]
+    [InlineData(TutorialFlag.TalkAboutAlmanach, "Tutorial/TUTORIAL_CITY_ALMANACH", false)]
+    [InlineData(TutorialFlag.TalkAboutUnitsSets, "Tutorial/TUTORIAL_CITY_UNITS_SETS", true)]
+    public void TheAlmanacsLessonsPointAtTheCitysAlmanacBoardAndOpenTheirPage(TutorialFlag lesson, string key, bool setsPage)
+    {
+        var game = NewGame();
+        var data = Content.Value.Config.data;
+        game.World!.GameState!.WaveLevel = Math.Max(data.unlocks.unitSetsWave, 1);
+        var tutorial = game.GameManager!.Tutorial;
+        ((TutorialState)tutorial.State).Set(lesson, false);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var shown = new List<TutorialScreenDataContainer>();
+        var opened = new List<bool>();
+        city.Lessons = new CityTutorialServices { ShowMessage = shown.Add };
+        city.OpenAlmanac = opened.Add;
+        city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager.Shopping, tutorial);
+
+        city.AlmanacBoard.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal([false], opened);
+
+        Assert.Equal([key], city.CheckTutorial().Select(s => s.MessageKey));
+        var message = Assert.Single(shown);
+        Assert.Same(city.AlmanacBoard.gameObject, message.objectToShow);
+        Assert.True(message.usePointer);
+        Assert.False(message.useTapToSkip);
+        message.callback!();
+        Assert.Equal([false, setsPage], opened);
+        Assert.True(((TutorialState)tutorial.State)[lesson]);
+        Assert.Empty(city.CheckTutorial());
     }
 
     [Fact]

@@ -691,6 +691,13 @@ public sealed class WorldSceneController : SceneController
             cityView.ListenToBack(BackPressFeatureExtensions.BackPress(HVGC.Features));
             cityView.OpenScreen = OpenCityScreen;
             cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
+            cityView.OpenAlmanac = sets =>
+            {
+                if (screens != null && ScreenAvailable(UI.Screens.ScreenType.AllInOneManagement))
+                {
+                    screens.ShowAllInOneManagement(sets ? AllInOnePages.UnitSets : AllInOnePages.Units);
+                }
+            };
             // The forge's plane sends the player to the first island before its build: the tower's view, the map over it.
             cityView.ToMap = () =>
             {
@@ -704,13 +711,6 @@ public sealed class WorldSceneController : SceneController
             {
                 ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
                 BattleLessons = () => battleHud?.Tutorial.CheckTutorialSteps(),
-                OpenAlmanac = sets =>
-                {
-                    if (screens != null && ScreenAvailable(UI.Screens.ScreenType.AllInOneManagement))
-                    {
-                        screens.ShowAllInOneManagement(sets ? AllInOnePages.UnitSets : AllInOnePages.Units);
-                    }
-                },
                 OpenFair = () =>
                 {
                     if (screens != null && ScreenAvailable(UI.Screens.ScreenType.Fair))

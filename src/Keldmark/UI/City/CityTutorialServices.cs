@@ -14,12 +14,6 @@ public sealed class CityTutorialServices
     /// </summary>
     public Action? BattleLessons { get; init; }
 
-    /// <summary>
-    /// Opens the screen a lesson with no building of the city to point at tells of: the almanac on its units (false)
-    /// or on its unit sets (true).
-    /// </summary>
-    public Action<bool>? OpenAlmanac { get; init; }
-
     /// <summary>Opens the fair the fair's lesson tells of.</summary>
     public Action? OpenFair { get; init; }
 }

@@ -41,6 +41,8 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     private const string NeedWaveKey = "CITY_NEED_WAVE";
     private const string ToIslandKey = "CITY_FORGE_TO_ISLAND";
     private const string IslandFirstKey = "CITY_FORGE_ISLAND_FIRST";
+    private const string ArtifactFirstKey = "CITY_STATUE_ARTIFACT_FIRST";
+    private const string AlmanacKey = "ALL_IN_ONE_OPEN";
     private const string LogTag = "CityView";
 
     /// <summary>The city's rectangle starts under the top bar, whose counters stay in view.</summary>
@@ -55,6 +57,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     private GameConfiguration? configuration;
     private CanvasGroup cityCanvas = null!;
     private Button backButton = null!;
+    private Button almanacBoard = null!;
     private BackPressFeature? backPress;
 
     /// <summary>The city's layer, faded in and out by the swipe controller.</summary>
@@ -72,6 +75,15 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     /// <summary>Opens a building's screen, where this build has it; set by the world scene.</summary>
     public Action<CityBuilding>? OpenScreen { get; set; }
 
+    /// <summary>Opens the almanac on its units (false) or on its unit sets (true); set by the world scene.</summary>
+    public Action<bool>? OpenAlmanac { get; set; }
+
+    /// <summary>
+    /// The almanac's board at the city's lower left, beside the way back to the tower: a press opens the almanac on its
+    /// units. The almanac's and the unit sets' lessons point at it.
+    /// </summary>
+    public Button AlmanacBoard => almanacBoard;
+
     /// <summary>Opens the notice of a building its wave has not opened yet (the forge).</summary>
     public Action<CityBuilding>? OpenLockedScreen { get; set; }
 
@@ -87,6 +99,13 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     /// </summary>
     public bool ForgeAwaitsIsland() =>
         !LockedByWave(CityBuilding.Forge) && !IsBuilt(CityBuilding.Forge) && lessonsManager is { } tutorial && !tutorial.State.City.AlertAboutBuildForgeAndStatue;
+
+    /// <summary>
+    /// The statue is not built and the player has not crafted his first artifact yet: the statue wears artifacts, so its
+    /// plane says it waits for the first one from the forge and offers no build until then.
+    /// </summary>
+    public bool StatueAwaitsArtifact() =>
+        !IsBuilt(CityBuilding.Statue) && lessonsManager is { } tutorial && !tutorial.State.City.ArtifactCraftedFirstTime;
 
     /// <summary>Whether the player's wave is below the one that opens the building.</summary>
     private bool LockedByWave(CityBuilding building) =>
@@ -131,8 +150,27 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         brt.anchoredPosition = new Vector2(0, 10);
         Caption(city.backButton, BackKey);
         city.backButton.OnClickAsObservable().Subscribe(city, static (_, c) => c.ToMain?.Invoke()).AddTo(city.subscriptions);
+        city.almanacBoard = Board(layer.rectTransform);
+        city.almanacBoard.OnClickAsObservable().Subscribe(city, static (_, c) => c.OpenAlmanac?.Invoke(false)).AddTo(city.subscriptions);
         layer.SetActive(false);
         return city;
+    }
+
+    /// <summary>The almanac's board: a book on a button at the city's lower left, as the subscription's advert stands at its lower right.</summary>
+    private static Button Board(RectTransform parent)
+    {
+        var board = UiStyle.Button(parent, " ", ButtonKind.Secondary, IconKind.Book, 84);
+        board.gameObject.name = "Almanac board";
+        var rt = board.rectTransform();
+        // Pivoted on its middle: a lesson's lit margin round it grows evenly on every side.
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(84, 34);
+        rt.anchoredPosition = new Vector2(4 + 42, 8 + 17);
+        var label = board.gameObject.GetComponentInChildren<Text>(true)!;
+        label.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        label.gameObject.AddComponent<LocalizedText>().Set(AlmanacKey);
+        return board;
     }
 
     private static LocalizedText Caption(Button button, string key, params object?[] args)
@@ -239,10 +277,12 @@ public sealed class CityViewController : Behaviour, IBackPressListener
                 continue;
             }
 
-            var message = new TutorialScreenDataContainer([step.MessageKey]).WithShowBackground().WithCallback(() => CloseLesson(step));
-            // A lesson with no building to point at (the almanac, the sets, the fair) draws no arrow: a tap anywhere
-            // closes it and opens what it tells of.
-            if (step.Target != null)
+            // The almanac's and the sets' lessons light the almanac's board with a margin round it.
+            var message = new TutorialScreenDataContainer([step.MessageKey], step.AtAlmanac ? new Vector2(20, 20) : Vector2.Zero)
+                .WithShowBackground().WithCallback(() => CloseLesson(step));
+            // A lesson with nothing of the city to point at (the fair) draws no arrow: a tap anywhere closes it and opens
+            // what it tells of.
+            if (step.Target != null || step.AtAlmanac)
             {
                 message.UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero);
             }
@@ -259,6 +299,10 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             if (step.Target is { } target)
             {
                 message.ObjectToShow(planes[target].Root.gameObject);
+            }
+            else if (step.AtAlmanac)
+            {
+                message.ObjectToShow(almanacBoard.gameObject);
             }
 
             lessons.ShowMessage?.Invoke(message);
@@ -281,9 +325,9 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             case 3: OpenScreen?.Invoke(CityBuilding.Mine); break;
             case 4: Build(CityBuilding.Warehouse); t?.City.SetBuildMineWarehouse(); break;
             case 5: OpenScreen?.Invoke(CityBuilding.Warehouse); break;
-            case 6: t?.City.SetTalkAboutAlmanach(); Lessons?.OpenAlmanac?.Invoke(false); break;
+            case 6: t?.City.SetTalkAboutAlmanach(); OpenAlmanac?.Invoke(false); break;
             case 7: OpenScreen?.Invoke(CityBuilding.Forge); break;
-            case 9: t?.Units.SetTalkAboutUnitsSets(); Lessons?.OpenAlmanac?.Invoke(true); break;
+            case 9: t?.Units.SetTalkAboutUnitsSets(); OpenAlmanac?.Invoke(true); break;
             case 10: t?.City.SetTalkAboutFair(); Lessons?.OpenFair?.Invoke(); break;
         }
 
@@ -661,11 +705,18 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             {
                 infoNow = LineText.Plain(IslandFirstKey);
             }
+            else if (building == CityBuilding.Statue && city.StatueAwaitsArtifact())
+            {
+                infoNow = LineText.Plain(ArtifactFirstKey);
+            }
 
             Show(info, ref infoShown, infoNow);
+            // Before the first artifact the statue's plane offers no build: it says what it waits for.
+            var waits = building == CityBuilding.Statue && city.StatueAwaitsArtifact();
+            action.gameObject.SetActive(!waits);
             if (buildSlider != null)
             {
-                buildSlider.gameObject.SetActive(!built);
+                buildSlider.gameObject.SetActive(!built && !waits);
                 buildSlider.value = Taps!.ClickCounter;
             }
 
