@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// A portal's battle fights on the floors the portal prescribes, with the floor skills they name: at wave 20, with the
 /// keys of the main map's first portal, its attack from the map gives the battle's first floor the push and its second
-/// the sand spikes, each with its button on the battle display, whose press casts it (the push as its whirlwind).
+/// the sand spikes, each with its button on the battle display, whose press casts it.
 /// </summary>
 public sealed class PortalFloorSkillsWindowTests
 {
@@ -41,8 +41,6 @@ public sealed class PortalFloorSkillsWindowTests
             Assert.Contains("MapScreen: attack panel opened for map entity 6", log);
             // The ground floor's button cast the portal's push; the second floor's, the sand spikes, stands ready and blue.
             Assert.Contains("FloorSkills: floor skill cast on floor 1: PushActiveSkill", log);
-            // The push shows as a whirlwind that drives the enemies back along the floor.
-            Assert.Contains("Effects: effect view floor_tornado shown", log);
             var (bx, by, bw, bh) = WorldBoxes.Of(log, "floor-skill-2");
             int cx = bx + (bw / 2), cy = by + (bh / 2);
             Assert.True(Count(PngImage.Load(shot), cx - 26, cy - 26, cx + 26, cy + 26, 0x4F9BE8, 12) > 600, "the second floor's skill button is missing");

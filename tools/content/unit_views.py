@@ -219,9 +219,9 @@ SKILL_KIND_VIEWS = {
     "FireBomb": ("Sprite", "double_cannonball"),
     "DarkStarfall": ("Sprite", "spine_missile"),
     "AttackRandomFloor": ("Ray", "oil"),
-    # The ballista's smith's hammer is thrown and flies back. Its crashing hit strikes in front of a walking caster, so
-    # the ballista, which stands, casts it without a strike, and it names no view.
+    # The ballista's smith's hammer is thrown and flies back; its crashing hit is a net that holds what it lands on.
     "BlacksmithHammer": ("Sprite", "thor_hammer"),
+    "CrashingHit": ("Sprite", "net_gun"),
     # The watchtower's power shot is a beam of light.
     "PowerShot": ("Ray", "light_beam"),
     # The guardsman's staff strike burns along a beam; his provocation stands as a glow where he is.
@@ -237,9 +237,7 @@ SKILL_KIND_VIEWS = {
     "GhostlyHands": ("Ray", "hedge"),
     "GhostlyScythe": ("Sprite", "wheel_of_death"),
     "TeleportEnemy": ("Ray", "connection"),
-    # The frost mage's petrification is a dark ray, his torrent a beam of water, his slowing frost a net thrown over
-    # the enemies that holds what it lands on.
-    "Retard": ("Sprite", "net_gun"),
+    # The frost mage's petrification is a dark ray, his torrent a beam of water.
     "Petrification": ("Ray", "ray_spine"),
     "Torrent": ("Ray", "particle_beam"),
     # The marksman's ancestral totem calls down a hail of arrows where it stands.
