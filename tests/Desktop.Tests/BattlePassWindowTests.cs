@@ -34,7 +34,11 @@ public abstract class BattlePassWindowTests
         Play(wave, frames, out analytics, [], clicks);
 
     /// <summary>The game seeded at <paramref name="wave"/>, with <paramref name="extra"/> options of the run besides the clicks.</summary>
-    private protected (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, string[] extra, string[] clicks)
+    private protected (GameProcess.Result Run, PngImage Shot) Play(int wave, int frames, out string analytics, string[] extra, string[] clicks) =>
+        Play(wave, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), out analytics, extra, clicks);
+
+    /// <summary>As above, the run ending at <paramref name="frames"/> (a frame, or <c>MARKER+N</c>).</summary>
+    private protected (GameProcess.Result Run, PngImage Shot) Play(int wave, string frames, out string analytics, string[] extra, string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-pass-");
         try
@@ -43,7 +47,7 @@ public abstract class BattlePassWindowTests
             SavedProgress.Write(first, dir.FullName, wave, towerLevel: 8);
             var shot = Path.Combine(dir.FullName, "shot.png");
             string[] gestures = [.. clicks.SelectMany(c => new[] { "--click", c })];
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
                 .. gestures, .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 200);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -84,8 +88,9 @@ public abstract class BattlePassWindowTests
 
     private protected (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(string[] extra, params string[] clicks)
     {
-        // A week into today's festival: every one of its rewards is open.
-        var (r, png) = Play(30, 300, out var analytics, [.. extra, .. EventPassCalendar.OnDay(10)], clicks);
+        // A week into today's festival: every one of its rewards is open. The wave-30 player meets the arena's fights of
+        // his days away first; the clicks and the run's end count from their screen, which is continued first.
+        var (r, png) = Play(30, AwayFights.After(172), out var analytics, [.. extra, .. EventPassCalendar.OnDay(10), .. AwayFights.Continued()], clicks);
         return (r, png, analytics);
     }
     private protected const uint PopupPaper = 0xF6EEDC;
@@ -266,7 +271,8 @@ public sealed class BattlePassEventButtonWindowTests : BattlePassWindowTests, IC
     public void TheEventPassButtonOpensItsScreenAndAnOpenItemIsTaken()
     {
         // The screen's layout logged before the take.
-        var (r, png, analytics) = PlayEvent(["--log-layout", "230"], EventPassButton + ":150", EventPassButton + ":165", EventTake + ":240");
+        var (r, png, analytics) = PlayEvent(["--log-layout", AwayFights.After(150)], EventPassButton + ":" + AwayFights.After(70), EventPassButton + ":" + AwayFights.After(85),
+            EventTake + ":" + AwayFights.After(160));
         Assert.Contains("\"screen\":\"BattlePassEvent\"", r.Output + r.Error);
         Assert.Contains("\"name\":\"battle_pass_event_screen_open\"", analytics);
         Assert.Contains("\"name\":\"battle_pass_event_item_was_take\"", analytics);
