@@ -83,7 +83,7 @@ public sealed class WorldSceneController : SceneController
     private Action<Alert>? cityAlertHidden;
     private PVPArenaAlertsWatcher? arenaAlerts;
     private BattlePassEndWatcher? passEnds;
-    private SubscriptionRewardAlert? subscriptionRewards;
+    private SubscriptionRewardWatcher? subscriptionRewards;
     private ClanMembershipFollower? clanMembership;
     private NotificationsManager? reminders;
     private UI.City.ChestController? chestButton;
@@ -591,7 +591,7 @@ public sealed class WorldSceneController : SceneController
         // A pass that ended says so, with what its end gave.
         passEnds = alerts != null ? new BattlePassEndWatcher(gameWorld, alerts, game.OnViewUpdate) : null;
         // A taken reward that granted subscription time shows the subscription's alert.
-        subscriptionRewards = screens != null ? new SubscriptionRewardAlert(screens, game.OnSubscriptionTimeTaken, () => game.GameManager?.Shopping, () => game.GameConfiguration) : null;
+        subscriptionRewards = screens != null ? new SubscriptionRewardWatcher(screens, game.OnSubscriptionTimeTaken, () => game.GameManager?.Shopping, () => game.GameConfiguration) : null;
         // The events calendar opens the game's event screens and shows the chests it pays.
         if (screens is { } eventScreens)
         {

@@ -9,12 +9,13 @@ using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
-/// The subscription's alert after a taken reward that granted subscription time (a day of the daily login, a stage of
+/// Not a screen: it watches for a taken reward that granted subscription time and opens the screen system's subscribe
+/// alert then (ShowSubscribeAlertScreen). The subscription's alert after a taken reward that granted subscription time (a day of the daily login, a stage of
 /// a pass): the badge alerts wait and the core pages step aside while it shows; closed, and the player subscribed now,
 /// the core pages come back with the store over them on its subscription page (its offers page where the subscription's
 /// section goes once bought).
 /// </summary>
-public sealed class SubscriptionRewardAlert : IDisposable
+public sealed class SubscriptionRewardWatcher : IDisposable
 {
     private const string LogTag = "Store";
 
@@ -23,7 +24,7 @@ public sealed class SubscriptionRewardAlert : IDisposable
     private readonly Func<GameConfiguration?> configuration;
     private readonly IDisposable subscription;
 
-    public SubscriptionRewardAlert(ScreenSystem screens, Observable<R3.Unit> taken, Func<ShoppingManager?> shopping, Func<GameConfiguration?> configuration)
+    public SubscriptionRewardWatcher(ScreenSystem screens, Observable<R3.Unit> taken, Func<ShoppingManager?> shopping, Func<GameConfiguration?> configuration)
     {
         this.screens = screens;
         this.shopping = shopping;
