@@ -22,8 +22,8 @@ public sealed class CityMarket
     private const string FairKey = "FAIR_TITLE";
     private const string FairSoonKey = "CITY_FAIR_SOON";
 
-    /// <summary>The stalls' share of a row's height: the band of the buildings' drawings, above their planes.</summary>
-    private const float StallHeight = 0.26f * 0.45f;
+    /// <summary>The stalls' share of a plot's height: the band of the buildings' drawings, above their planes.</summary>
+    private const float StallHeight = 0.45f;
 
     /// <summary>The top of a stall's signboard, as a share of its height: the drawing stands above it.</summary>
     private const float PlateTop = 0.42f;
@@ -96,7 +96,7 @@ public sealed class CityMarket
     /// The ads chest on the counter is shown while the player has watched the adverts of a chest and the opened
     /// chests waiting leave room for it.
     /// </summary>
-    public static bool AdsChestReady(GameState state, Data data) =>
+    private static bool AdsChestReady(GameState state, Data data) =>
         state.store.adsChestOpenedChests < data.ads.adsChestMaxChestCount && state.store.adsChestViewedCount >= data.ads.adsChestViewCountToOpen;
 
     /// <summary>The stalls from the player's state: the chest on the counter, the fair's tent and its line.</summary>
@@ -131,11 +131,11 @@ public sealed class CityMarket
     /// </summary>
     private static Button Stall(RectTransform parent, string name, CityBuilding leftOf, Action<IDrawContext> painter)
     {
-        var (x0, y0, x1, _) = CityViewController.Place(leftOf);
+        var (x0, y0, x1, y1) = CityViewController.Place(leftOf);
         var root = new UIObject(name, parent).rectTransform;
         // From the right end of the left building's drawing to the left end of its neighbour's.
         var left = x0 + ((x1 - x0) * 0.82f);
-        root.anchorMin = new Vector2(left, 1 - y0 - StallHeight);
+        root.anchorMin = new Vector2(left, 1 - y0 - ((y1 - y0) * StallHeight));
         root.anchorMax = new Vector2(1 - left, 1 - y0);
         root.offsetMin = root.offsetMax = Vector2.Zero;
         var area = root.gameObject.AddComponent<Image>();
