@@ -241,6 +241,70 @@ public sealed class CityViewTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>
+    /// The ads chest's lesson comes once the adverts of a chest are watched and until the player has seen what the chest
+    /// is; it points at the chest on the shop's stall, or at the stall while no more chests may wait, and its close
+    /// opens the store.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false, false, null)] // one advert short of a chest
+    [InlineData(0, false, false, "Ads chest")]
+    [InlineData(0, true, false, null)] // seen already
+    [InlineData(0, false, true, "Shop stall")] // the chests waiting fill the storage: no chest on the counter
+    public void TheAdsChestsLessonPointsAtTheChestOnTheShopsStallAndItsCloseOpensTheStore(int advertsShort, bool seen, bool storageFull, string? target)
+    {
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        var ads = Content.Value.Config.data.ads;
+        gs.store.adsChestViewedCount = ads.adsChestViewCountToOpen - advertsShort;
+        gs.store.adsChestOpenedChests = storageFull ? ads.adsChestMaxChestCount : 0;
+        var tutorial = game.GameManager!.Tutorial;
+        ((TutorialState)tutorial.State).Set(TutorialFlag.AdsChestShowed, seen);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var shown = new List<TutorialScreenDataContainer>();
+        var stores = 0;
+        city.Lessons = new CityTutorialServices { ShowMessage = shown.Add, OpenAdsChestLesson = () => stores++ };
+        city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager.Shopping, tutorial);
+
+        city.CheckAdsChestTutorial();
+        Assert.Equal(target, shown.SingleOrDefault()?.objectToShow?.name);
+        Assert.Equal(advertsShort == 0 && !storageFull, city.Market.AdsChest.gameObject.activeSelf);
+        if (target == null) return;
+
+        shown[0].callback!();
+        Assert.Equal(1, stores);
+    }
+
+    /// <summary>
+    /// The fair's tent stands while fairs are held; it opens the fair from the fair's wave while a fair is on with an item
+    /// to sell, and says what is left of it; otherwise it says the fair comes soon and a press does nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 25, 3600, 1, false, false, "")]
+    [InlineData(true, 19, 3600, 1, true, false, "CITY_FAIR_SOON")] // before its wave
+    [InlineData(true, 25, 0, 1, true, false, "CITY_FAIR_SOON")] // no fair on
+    [InlineData(true, 25, 3600, -1, true, false, "CITY_FAIR_SOON")] // nothing left to sell
+    [InlineData(true, 25, 3599, 1, true, true, "00:59:59")]
+    [InlineData(true, 25, 90000, 1, true, true, "1BATTLER_PASS_DAY_SHORT 01HOURS_SHORT")] // with the tables' words, which this test has none of
+    public void TheFairsTentOpensTheFairWhileOneIsOnFromItsWave(bool fairsHeld, int wave, long timeToEnd, int itemOnSale, bool tent, bool opens, string line)
+    {
+        var data = new Data(Json.Of("{'enable_fair': " + (fairsHeld ? "true" : "false") + ", 'fair_open_wave': 20}"), null, null);
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        gs.WaveLevel = wave;
+        var fair = gs.City!.fair!;
+        fair.timeToEnd = timeToEnd;
+        fair.canByItemId = itemOnSale;
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform);
+        var fairs = 0;
+        market.FairPressed = () => fairs++;
+
+        market.Refresh(gs, data);
+        market.Fair.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal((tent, opens, opens ? 1 : 0), (market.FairShown, market.FairOpen, fairs));
+        if (tent) Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
+    }
+
     private GameController NewGame()
     {
         var game = new GameController();

@@ -707,17 +707,17 @@ public sealed class WorldSceneController : SceneController
                     screens.ShowMapScreen(-1, true, false);
                 }
             };
+            // The market's shop opens the store on its subscription, its ads chest on the free page with the chest's tile,
+            // and the fair's tent the fair.
+            cityView.Market.ShopPressed = () => OpenStoreFromCity(StoreScreenNew.StorePageNew.Subscription, false);
+            cityView.Market.AdsChestPressed = () => OpenStoreFromCity(StoreScreenNew.StorePageNew.Free, false);
+            cityView.Market.FairPressed = OpenFairFromCity;
             cityView.Lessons = new CityTutorialServices
             {
+                OpenAdsChestLesson = () => OpenStoreFromCity(StoreScreenNew.StorePageNew.Currency, true),
                 ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
                 BattleLessons = () => battleHud?.Tutorial.CheckTutorialSteps(),
-                OpenFair = () =>
-                {
-                    if (screens != null && ScreenAvailable(UI.Screens.ScreenType.Fair))
-                    {
-                        screens.ShowFairScreen();
-                    }
-                },
+                OpenFair = OpenFairFromCity,
             };
             var swipe = worldView.Views.Swipe;
             cityView.AtCity = () => swipe.CurrentView == WordPositions.City;
@@ -742,6 +742,23 @@ public sealed class WorldSceneController : SceneController
             var city = worldView?.Views.Swipe.CurrentView == WordPositions.City;
             bar.Show(new TopBarParams(gameObject, null, showResources: city, showToShopButton: true, hideRightButton: true));
             bar.ShowResources(gameObject, city);
+        }
+    }
+
+    private void OpenFairFromCity()
+    {
+        if (screens != null && ScreenAvailable(UI.Screens.ScreenType.Fair))
+        {
+            screens.ShowFairScreen();
+        }
+    }
+
+    /// <summary>The store over the city on <paramref name="page"/>, with the ads chest's information after its lesson.</summary>
+    private void OpenStoreFromCity(StoreScreenNew.StorePageNew page, bool adsChestLesson)
+    {
+        if (screens != null && ScreenAvailable(UI.Screens.ScreenType.ShopNew))
+        {
+            screens.ShowShopScreenNew(page, showAdsChestTutorial: adsChestLesson, withSubscriptionButton: true);
         }
     }
 
@@ -794,6 +811,7 @@ public sealed class WorldSceneController : SceneController
         {
             // However the player came (the city button or a lesson's press), the city's lesson due comes with the city.
             cityView.CheckTutorial();
+            cityView.CheckAdsChestTutorial();
             return true;
         }
 

@@ -32,15 +32,27 @@ public static class CityTutorial
         if (t.City.BuildMine && !t.City.TalkAboutMine) steps.Add(new(3, string.Empty, CityBuilding.Mine, -1));
         if (t.City.TalkAboutMine && !t.City.BuildMineWarehouse) steps.Add(new(4, MineWarehouseBuildKey, CityBuilding.Warehouse, 5));
         if (t.City.BuildMineWarehouse && !t.City.TalkAboutMineWarehouse) steps.Add(new(5, string.Empty, CityBuilding.Warehouse, -1));
-        if (t.City.TalkAboutMineWarehouse && !t.City.TalkAboutAlmanach) steps.Add(new(6, AlmanachMessageKey, null, 4, AtAlmanac: true));
+        if (t.City.TalkAboutMineWarehouse && !t.City.TalkAboutAlmanach) steps.Add(new(6, AlmanachMessageKey, null, 4, CityMark.AlmanacBoard));
         if (forgeBuilt && !t.City.ArtifactCraftedFirstTime) steps.Add(new(7, ArtifactCraftKey, CityBuilding.Forge, 5));
         if (t.City.ArtifactCraftedFirstTime && !t.City.BuildStatue) steps.Add(new(8, string.Empty, null, -1));
-        if (!t.Units.TalkAboutUnitsSets && state.WaveLevel >= data.unlocks.unitSetsWave) steps.Add(new(9, UnitsSetsMessageKey, null, 4, AtAlmanac: true));
+        if (!t.Units.TalkAboutUnitsSets && state.WaveLevel >= data.unlocks.unitSetsWave) steps.Add(new(9, UnitsSetsMessageKey, null, 4, CityMark.AlmanacBoard));
         if (state.WaveLevel >= data.unlocks.fairOpenWave && !t.City.TalkAboutFair && data.store.enableFair && state.City?.fair is { timeToEnd: >= 1 })
         {
-            steps.Add(new(10, FairCityKey, null, 4));
+            steps.Add(new(10, FairCityKey, null, 4, CityMark.FairTent));
         }
 
         return steps;
     }
+
+    /// <summary>The number of the ads chest's lesson, which comes on each arrival in the city apart from the others.</summary>
+    public const int AdsChestStep = 11;
+
+    /// <summary>
+    /// The ads chest's lesson, due once the adverts of a chest are watched until the player has seen what the chest is
+    /// (its information in the store); none otherwise.
+    /// </summary>
+    public static CityTutorialStep? AdsChestDue(ITutorialState t, GameState state, Data data) =>
+        !t.Features.AdsChestShowed && state.store.adsChestViewedCount >= data.ads.adsChestViewCountToOpen
+            ? new(AdsChestStep, string.Empty, null, -1, CityMark.AdsChest)
+            : null;
 }

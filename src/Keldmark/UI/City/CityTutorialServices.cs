@@ -16,4 +16,7 @@ public sealed class CityTutorialServices
 
     /// <summary>Opens the fair the fair's lesson tells of.</summary>
     public Action? OpenFair { get; init; }
+
+    /// <summary>Opens the store the ads chest's lesson leads to, which shows what the chest is.</summary>
+    public Action? OpenAdsChestLesson { get; init; }
 }

@@ -58,6 +58,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     private CanvasGroup cityCanvas = null!;
     private Button backButton = null!;
     private Button almanacBoard = null!;
+    private CityMarket market = null!;
     private BackPressFeature? backPress;
 
     /// <summary>The city's layer, faded in and out by the swipe controller.</summary>
@@ -83,6 +84,9 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     /// units. The almanac's and the unit sets' lessons point at it.
     /// </summary>
     public Button AlmanacBoard => almanacBoard;
+
+    /// <summary>The market square's stalls: the shop with its ads chest, and the fair's tent.</summary>
+    public CityMarket Market => market;
 
     /// <summary>Opens the notice of a building its wave has not opened yet (the forge).</summary>
     public Action<CityBuilding>? OpenLockedScreen { get; set; }
@@ -143,6 +147,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             city.planes[building] = new Plane(city, building, layer.rectTransform);
         }
 
+        city.market = CityMarket.Create(layer.rectTransform);
         city.backButton = UiStyle.Button(layer.rectTransform, string.Empty, ButtonKind.Primary, null, 150);
         var brt = city.backButton.rectTransform();
         brt.anchorMin = brt.anchorMax = new Vector2(0.5f, 0);
@@ -277,38 +282,62 @@ public sealed class CityViewController : Behaviour, IBackPressListener
                 continue;
             }
 
-            // The almanac's and the sets' lessons light the almanac's board with a margin round it.
-            var message = new TutorialScreenDataContainer([step.MessageKey], step.AtAlmanac ? new Vector2(20, 20) : Vector2.Zero)
-                .WithShowBackground().WithCallback(() => CloseLesson(step));
-            // A lesson with nothing of the city to point at (the fair) draws no arrow: a tap anywhere closes it and opens
-            // what it tells of.
-            if (step.Target != null || step.AtAlmanac)
-            {
-                message.UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero);
-            }
-            else
-            {
-                message.UseTapToSkip();
-            }
-
-            if (step.DialogPosition >= 0)
-            {
-                message.DialogPosition(step.DialogPosition, 1, false);
-            }
-
-            if (step.Target is { } target)
-            {
-                message.ObjectToShow(planes[target].Root.gameObject);
-            }
-            else if (step.AtAlmanac)
-            {
-                message.ObjectToShow(almanacBoard.gameObject);
-            }
-
-            lessons.ShowMessage?.Invoke(message);
+            ShowLesson(step, lessons);
         }
 
         return due;
+    }
+
+    /// <summary>
+    /// The ads chest's lesson, when it is due: its arrow on the chest of the shop's stall (on the stall while no chest
+    /// may be opened), and its close opens the store, which shows what the chest is; the city stays shown under it.
+    /// </summary>
+    public CityTutorialStep? CheckAdsChestTutorial()
+    {
+        if (lessonsManager is not { } tutorial || world?.GameState is not { } gs || configuration == null || Lessons is not { } lessons
+            || CityTutorial.AdsChestDue(tutorial.State, gs, configuration.data) is not { } step)
+        {
+            return null;
+        }
+
+        UpdateBuildings();
+        ShowLesson(step, lessons);
+        cityCanvas.gameObject.SetActive(true);
+        return step;
+    }
+
+    /// <summary>What of the city a lesson points at: a building's plane, the almanac's board, the fair's tent or the ads chest; none: nothing.</summary>
+    private GameObject? LessonTarget(CityTutorialStep step) => step.Mark switch
+    {
+        CityMark.AlmanacBoard => almanacBoard.gameObject,
+        CityMark.FairTent => market.FairShown ? market.Fair.gameObject : null,
+        CityMark.AdsChest => market.AdsChest.gameObject.activeSelf ? market.AdsChest.gameObject : market.Shop.gameObject,
+        _ => step.Target is { } target ? planes[target].Root.gameObject : null,
+    };
+
+    private void ShowLesson(CityTutorialStep step, CityTutorialServices lessons)
+    {
+        // The almanac's and the sets' lessons light the almanac's board with a margin round it.
+        var message = new TutorialScreenDataContainer([step.MessageKey], step.AtAlmanac ? new Vector2(20, 20) : Vector2.Zero)
+            .WithShowBackground().WithCallback(() => CloseLesson(step));
+        var target = LessonTarget(step);
+        // A lesson with nothing of the city to point at draws no arrow: a tap anywhere closes it and opens what it tells of.
+        if (target != null)
+        {
+            message.UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero);
+            message.ObjectToShow(target);
+        }
+        else
+        {
+            message.UseTapToSkip();
+        }
+
+        if (step.DialogPosition >= 0)
+        {
+            message.DialogPosition(step.DialogPosition, 1, false);
+        }
+
+        lessons.ShowMessage?.Invoke(message);
     }
 
     private void CloseLesson(CityTutorialStep step)
@@ -329,6 +358,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             case 7: OpenScreen?.Invoke(CityBuilding.Forge); break;
             case 9: t?.Units.SetTalkAboutUnitsSets(); OpenAlmanac?.Invoke(true); break;
             case 10: t?.City.SetTalkAboutFair(); Lessons?.OpenFair?.Invoke(); break;
+            case CityTutorial.AdsChestStep: Lessons?.OpenAdsChestLesson?.Invoke(); break;
         }
 
         UpdateBuildings();
@@ -348,6 +378,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         cityCanvas.gameObject.SetActive(true);
         UpdateBuildings();
         CheckTutorial();
+        CheckAdsChestTutorial();
     }
 
     /// <summary>
@@ -435,6 +466,8 @@ public sealed class CityViewController : Behaviour, IBackPressListener
         {
             plane.Refresh();
         }
+
+        market.Refresh(world?.GameState, configuration?.data);
     }
 
     /// <summary>The build of a building with build taps (a click on the mine, an unlock of the warehouse or the statue).</summary>
