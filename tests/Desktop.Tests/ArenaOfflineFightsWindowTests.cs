@@ -15,7 +15,7 @@ public sealed class ArenaOfflineFightsWindowTests
 {
     private const string ArenaButton = "@arena", Continue = "265,906", History = "455,104", FirstHistoryRow = "260,307";
 
-    private const uint Won = 0x58C26A, Lost = 0xE5584F, Paper = 0xF6EEDC;
+    private const uint Won = 0x58C26A, Lost = 0xE5584F, Paper = 0xF6EEDC, Shield = 0x4F9BE8;
 
     private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
     {
@@ -127,7 +127,8 @@ public sealed class ArenaOfflineFightsWindowTests
 
     /// <summary>
     /// A player away for a day who presses nothing: once the arena's first answer of the game has come, the bots' fights
-    /// against his tower show by themselves over the main view, and continue takes them; the next start shows none.
+    /// against his tower show by themselves over the main view, their points tile named by the arena's shield, and
+    /// continue takes them; the next start shows none.
     /// </summary>
     [Fact]
     public void A_player_away_for_a_day_finds_the_bots_attacks_shown_by_themselves_at_start()
@@ -152,6 +153,8 @@ public sealed class ArenaOfflineFightsWindowTests
             var png = PngImage.Load(shot);
             Assert.True(Count(png, 20, 205, 500, 430, Paper, 6) > 40000, "no rows of the bots' fights at start");
             Assert.True(Count(png, 320, 230, 480, 400, Won, 16) + Count(png, 320, 230, 480, 400, Lost, 16) > 3000, "no outcome marks on the rows");
+            // The points tile under the rows names its number: the arena's shield stands over it (in the middle, or right of the experience of wins).
+            Assert.True(Count(png, 200, 630, 440, 710, Shield, 16) > 200, $"the points tile shows a bare number ({Count(png, 200, 630, 440, 710, Shield, 16)} px of its shield)");
 
             var next = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-answered+60", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1",
                 "--server-time", "1d"], x.Display, timeoutSeconds: GameProcess.LoadScaled(240));

@@ -234,13 +234,15 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
     }
 
     [Fact]
-    public void A_held_press_on_spin_dims_its_face_and_its_price_together()
+    public void A_held_press_on_spin_dims_its_face_and_its_price_together_and_its_price_is_a_ticket()
     {
         // The Spin face and its price's gold, each at the button's pressed tint (0.82).
-        const uint PressedFace = 0x589D3C, PressedPrice = 0xD1A432, PriceGold = 0xFFC83D;
+        const uint PressedFace = 0x589D3C, PressedPrice = 0xD1A432, PriceGold = 0xFFC83D, TicketPink = 0xF07FA8;
         var (idle, _) = games.Spun[0];
         Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
         Assert.True(Count(idle, 120, 790, 420, 860, PriceGold, 10) > 400, "the Spin button's price is not drawn on gold");
+        // The price is a ticket in the tickets' pink, as the top bar draws them (a tick stood there).
+        Assert.True(Count(idle, 320, 805, 360, 845, TicketPink, 24) > 40, $"the Spin button's price shows no ticket ({Count(idle, 320, 805, 360, 845, TicketPink, 24)} px)");
 
         var (held, _) = games.Held;
         Assert.True(Count(held, 120, 790, 420, 860, SpinFace, 10) < 500, "the held Spin button's face is not dimmed");

@@ -199,10 +199,13 @@ public sealed class StoreFreePageWindowTests(SavedProgress.FirstRun first) : Sto
     [Fact]
     public void TheFreePagesMoneyBoxTileShowsItsFillAndOpensTheMoneyBoxScreen()
     {
+        const uint MoneyBoxCrystal = 0x6FD6F2;
         // One run: the free page's end pictured in frame 200, the money-box tile's button pressed ten frames later.
         var steps = Steps(260, [200], (1, 50), [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. FreePageToItsEnd, .. Click(MoneyBoxLook, 210)]);
         var ((before, _), (_, log)) = (steps[0], steps[1]);
         Assert.True(Count(before, 25, 812, 515, 925, MoneyBoxTile, 8) > 20000, "no money-box tile on the free page");
+        // Its picture is the crystal it fills with, not a bare plate.
+        Assert.True(Count(before, 25, 812, 140, 925, MoneyBoxCrystal, 12) > 300, $"the money-box tile shows no crystal ({Count(before, 25, 812, 140, 925, MoneyBoxCrystal, 12)} px)");
 
         Assert.Contains("Store: showing money box 1", log);
         Assert.Contains("\"screen\":\"MoneyBox\"", log);

@@ -101,6 +101,8 @@ public sealed class AdsAndArenaTilesTests : IDisposable
         Assert.True(tile.IsShort);
         Assert.Equal(tile.shortWidth, tile.rectTransform().sizeDelta.X);
         Assert.Equal("-7", tile.pointsProgressText.text);
+        // The number is named: the short tile says what it counts.
+        Assert.Equal("ARENA POINTS", tile.Name);
         Assert.False(tile.currentArenaText.gameObject.activeSelf);
         Assert.False(tile.currentPointsText.gameObject.activeSelf);
         Assert.False(tile.progressSlider.gameObject.activeSelf);
@@ -109,5 +111,6 @@ public sealed class AdsAndArenaTilesTests : IDisposable
         full.SetResult(9, new PVPArenaRewardItemController.ArenaStanding(PVPArenaLeague.Fire, 90, 120, 0.75f, 0.7f));
         Assert.False(full.IsShort);
         Assert.Equal("90/120", full.currentPointsText.text);
+        Assert.Equal(string.Empty, full.Name);
     }
 }

@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
@@ -172,6 +173,60 @@ public sealed class CityViewTests : IDisposable
 
         game.Tick(1f / 60);
         Assert.True(city.IsBuilt(CityBuilding.Statue));
+    }
+
+    /// <summary>
+    /// The warehouse's plane offers its build only once the mine stands: before it the plane says it waits for the mine
+    /// and has no button nor build count, and the mine built turns it to "Build for free". A warehouse that stands
+    /// without a mine (a save from before the rule) is left standing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, false, "CITY_WAREHOUSE_MINE_FIRST")]
+    [InlineData(true, false, true, "CITY_BUILD_FREE")]
+    [InlineData(false, true, true, "CITY_OPEN")]
+    public void TheWarehousesPlaneOffersItsBuildOnlyOnceTheMineStands(bool mineBuilt, bool built, bool button, string shows)
+    {
+        var game = NewGame();
+        var shop = game.GameManager!.Shopping;
+        if (mineBuilt)
+        {
+            BuildMine(game);
+        }
+
+        game.World!.GameState!.City!.mineWarehouse!.unlocked = built;
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, shop, game.GameManager.Tutorial);
+        var plane = city.PlaneOf(CityBuilding.Warehouse);
+        Assert.Equal(button, plane.Action.gameObject.activeSelf);
+        Assert.Contains(shows, Texts(plane));
+        Assert.Equal(!mineBuilt && !built, city.WarehouseAwaitsMine());
+        if (button) return;
+
+        // The mine bought from its own plane: the warehouse's plane turns to its build at once and builds.
+        BuildMine(game);
+        Assert.True(city.IsBuilt(CityBuilding.Mine));
+        Assert.True(plane.Action.gameObject.activeSelf);
+        Assert.Contains("CITY_BUILD_FREE", Texts(plane));
+        Assert.DoesNotContain("CITY_WAREHOUSE_MINE_FIRST", Texts(plane));
+        for (var i = 0; i < BuildByTaps.NeedToBuildClickCount; i++)
+        {
+            plane.Action.onClick.Invoke(R3.Unit.Default);
+        }
+
+        game.Tick(1f / 60);
+        Assert.True(city.IsBuilt(CityBuilding.Warehouse));
+    }
+
+    /// <summary>Buys the mine as its plane's build does: its price in the purse, a click on it.</summary>
+    private static void BuildMine(GameController game)
+    {
+        var shop = game.GameManager!.Shopping;
+        var mine = game.World!.GameState!.City!.mine!;
+        shop.AddGold(mine.cUnlockPrice!.gold);
+        game.World.EnsureComponent<Click>(mine.eId);
+        game.Tick(1f / 60);
+        game.Tick(1f / 60);
+        Assert.Null(mine.cUnlockPrice);
     }
 
     /// <summary>The keys of the texts a plane shows (those on objects in view).</summary>

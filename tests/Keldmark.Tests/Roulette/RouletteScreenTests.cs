@@ -88,6 +88,29 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.Contains(log.Messages, m => m.StartsWith("slot ", StringComparison.Ordinal) && m.Contains(" pays (", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A gold slot shows the gold its grant pays, also for a player whose perks raise the gold of waves (the roulette's
+    /// prize is no wave's gold: it showed the perk's share and paid without it, "+503" for 480).
+    /// </summary>
+    [Fact]
+    public void A_gold_slot_shows_the_gold_its_grant_pays()
+    {
+        using var log = new LogCapture();
+        var (scene, world, _) = Boot(log, 0);
+        world.GameState!.factors.totalGoldFactor = 1.05f;
+        var screen = Open(scene);
+        var gold = screen.Slots.Where(s => s.RouletteGridReward is { Type: (int)TypesOfRouletteRewards.Type.Gold }).ToList();
+        Assert.NotEmpty(gold);
+        var shop = Controller()!.GameController!.GameManager!.Shopping;
+        foreach (var slot in gold)
+        {
+            var before = shop.Gold.Value;
+            Wallet.TakeReward(slot.RouletteGridReward!);
+            var paid = shop.Gold.Value - before;
+            Assert.True(Math.Abs(slot.ValueReward - paid) < 1, $"slot {slot.Id} shows {slot.ValueReward} gold and pays {paid}");
+        }
+    }
+
     [Fact]
     public void With_one_slot_left_the_spin_stops_at_once_on_it_and_then_the_buttons_and_runner_hide()
     {

@@ -42,6 +42,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     private const string ToIslandKey = "CITY_FORGE_TO_ISLAND";
     private const string IslandFirstKey = "CITY_FORGE_ISLAND_FIRST";
     private const string ArtifactFirstKey = "CITY_STATUE_ARTIFACT_FIRST";
+    private const string MineFirstKey = "CITY_WAREHOUSE_MINE_FIRST";
     private const string AlmanacKey = "ALL_IN_ONE_OPEN";
     private const string LogTag = "CityView";
 
@@ -110,6 +111,12 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     /// </summary>
     public bool StatueAwaitsArtifact() =>
         !IsBuilt(CityBuilding.Statue) && lessonsManager is { } tutorial && !tutorial.State.City.ArtifactCraftedFirstTime;
+
+    /// <summary>
+    /// The warehouse is not built and the mine does not stand yet: the warehouse stores the mine's gold, so its plane
+    /// says it waits for the mine and offers no build until then.
+    /// </summary>
+    public bool WarehouseAwaitsMine() => !IsBuilt(CityBuilding.Warehouse) && !IsBuilt(CityBuilding.Mine);
 
     /// <summary>Whether the player's wave is below the one that opens the building.</summary>
     private bool LockedByWave(CityBuilding building) =>
@@ -742,10 +749,20 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             {
                 infoNow = LineText.Plain(ArtifactFirstKey);
             }
+            else if (building == CityBuilding.Warehouse && city.WarehouseAwaitsMine())
+            {
+                infoNow = LineText.Plain(MineFirstKey);
+            }
 
             Show(info, ref infoShown, infoNow);
-            // Before the first artifact the statue's plane offers no build: it says what it waits for.
-            var waits = building == CityBuilding.Statue && city.StatueAwaitsArtifact();
+            // Before the first artifact the statue's plane offers no build, nor the warehouse's before the mine: each says
+            // what it waits for.
+            var waits = building switch
+            {
+                CityBuilding.Statue => city.StatueAwaitsArtifact(),
+                CityBuilding.Warehouse => city.WarehouseAwaitsMine(),
+                _ => false,
+            };
             action.gameObject.SetActive(!waits);
             if (buildSlider != null)
             {

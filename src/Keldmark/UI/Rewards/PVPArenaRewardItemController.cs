@@ -10,18 +10,22 @@ namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>
 /// The arena points won or lost, the player's league and a slider that moves to the new standing; the short form
-/// shows the change of points alone (for a result whose enemy or league is not known).
+/// shows the change of points under the arena's shield with the words "Arena points" (for a result whose enemy or
+/// league is not known), so that the number alone never stands for an unnamed reward.
 /// </summary>
 public sealed class PVPArenaRewardItemController : RewardItemController
 {
     private const string pvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
     private const string pvpArenaSubNameKey = "PVP_ARENA_LEAGUE_SUBNAME";
+    private const string PointsKey = "REWARD_ITEM_ARENA_POINTS";
     private const float SliderTime = 1f;
 
     public Text pointsProgressText = null!;
     public Text currentPointsText = null!;
     public Text currentArenaText = null!;
     public Slider progressSlider = null!;
+    private Image shortIcon = null!;
+    private Text shortCaption = null!;
     public readonly Color32 winColor = Palette.Success;
     public readonly Color32 defeatColor = Palette.Danger;
     public readonly float shortWidth = 64;
@@ -51,6 +55,22 @@ public sealed class PVPArenaRewardItemController : RewardItemController
         p.sizeDelta = new Vector2(Width - 6, 16);
         p.anchoredPosition = new Vector2(0, 10);
         tile.currentPointsText.raycastTarget = false;
+        // The short form's name of what it counts: the arena's shield above the number and the words under it.
+        tile.shortIcon = UiStyle.Icon(rt, IconKind.Shield, 32, Palette.Secondary);
+        tile.shortIcon.rectTransform.anchorMin = tile.shortIcon.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        tile.shortIcon.rectTransform.anchoredPosition = new Vector2(0, -26);
+        tile.shortIcon.raycastTarget = false;
+        tile.shortCaption = UiStyle.Label(rt, Localize(PointsKey).ToUpperInvariant(), TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        var c = tile.shortCaption.rectTransform;
+        c.anchorMin = new Vector2(0, 0);
+        c.anchorMax = new Vector2(1, 0);
+        c.sizeDelta = new Vector2(-6, 30);
+        c.anchoredPosition = new Vector2(0, 18);
+        tile.shortCaption.resizeTextForBestFit = true;
+        tile.shortCaption.resizeTextMinSize = 7;
+        tile.shortCaption.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        tile.shortCaption.raycastTarget = false;
+        tile.ShowName(false);
         return tile;
     }
 
@@ -77,6 +97,7 @@ public sealed class PVPArenaRewardItemController : RewardItemController
     public void SetData(int pointsProgress, int currentPoints, int maxPoints, PVPArenaLeague currentLeague, float value, float oldValue)
     {
         IsShort = false;
+        ShowName(false);
         currentArenaText.gameObject.SetActive(true);
         currentPointsText.gameObject.SetActive(true);
         currentArenaText.text = (Localize(string.Format(CultureInfo.InvariantCulture, pvpArenaNameKey, (int)currentLeague)) + "\n" + Localize(pvpArenaSubNameKey))
@@ -91,7 +112,7 @@ public sealed class PVPArenaRewardItemController : RewardItemController
         this.value = value;
     }
 
-    /// <summary>The short form: the tile narrows and shows the change of points alone.</summary>
+    /// <summary>The short form: the change of points between the arena's shield and the words naming them.</summary>
     public void SetShortData(int pointsProgress)
     {
         IsShort = true;
@@ -100,8 +121,18 @@ public sealed class PVPArenaRewardItemController : RewardItemController
         currentArenaText.gameObject.SetActive(false);
         currentPointsText.gameObject.SetActive(false);
         progressSlider.gameObject.SetActive(false);
-        pointsProgressText.rectTransform.anchoredPosition = new Vector2(0, -(Height - 30) / 2);
+        ShowName(true);
+        pointsProgressText.rectTransform.anchoredPosition = new Vector2(0, -(Height - 30) / 2 - 4);
         SetProgress(pointsProgress);
+    }
+
+    /// <summary>The words naming the short form's number, as shown.</summary>
+    public string Name => shortCaption.gameObject.activeSelf ? shortCaption.text : string.Empty;
+
+    private void ShowName(bool shown)
+    {
+        shortIcon.gameObject.SetActive(shown);
+        shortCaption.gameObject.SetActive(shown);
     }
 
     /// <summary>

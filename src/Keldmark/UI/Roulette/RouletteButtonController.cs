@@ -60,7 +60,8 @@ public sealed class RouletteButtonController : Behaviour
         price.raycastTarget = false;
         UnitCards.PlaceAt(price.rectTransform, Width - 62, 8, 54, Height - 16);
         c.priceTextBackgroung = price;
-        c.ticketOnSpinButton = UiStyle.Icon(price.transform, IconKind.Check, 18, Palette.Paper);
+        // The spin's price is a ticket, drawn as the top bar draws tickets.
+        c.ticketOnSpinButton = UiStyle.Icon(price.transform, CurrencyLooks.Tickets.Icon, 18, CurrencyLooks.Tickets.Colour);
         UnitCards.PlaceAt(c.ticketOnSpinButton.rectTransform, 4, (Height - 16 - 16) / 2, 16, 16);
         c.priceText = UnitCards.Place(UiStyle.Label(price.transform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 0, 32, Height - 16);
         // The face, its label, the price's ticket and its number dim and light together as the button is pressed or greyed.

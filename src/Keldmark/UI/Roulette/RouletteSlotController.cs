@@ -307,11 +307,20 @@ public sealed class RouletteSlotController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The gold the slot pays, as its grant reckons it: the gold of waves at the player's wave times the slot's factor
+    /// (a roulette prize is no wave's gold and no store pack, so the gold perks' factor stays out of it); the pack's
+    /// reckoning without a world.
+    /// </summary>
+    private double Gold(RewardBase record) => world?.GameState is { } state && configuration is { } config
+        ? PriceUtilities.CalculateGoldForWaveAnalog(state, config, record.goldFactor).Value
+        : shopping?.Catalogue.CalculateGoldForPack(record.goldFactor).Value ?? 0;
+
     private void SetAmount(TypesOfRouletteRewards.Type type, RewardBase record)
     {
         double? amount = type switch
         {
-            TypesOfRouletteRewards.Type.Gold => shopping?.Catalogue.CalculateGoldForPack(record.goldFactor).Value ?? 0,
+            TypesOfRouletteRewards.Type.Gold => Gold(record),
             TypesOfRouletteRewards.Type.Crystals => record.crystals.Value,
             TypesOfRouletteRewards.Type.Autoplay => record.autoPlayTries,
             TypesOfRouletteRewards.Type.Tickets => record.tickets.Value,

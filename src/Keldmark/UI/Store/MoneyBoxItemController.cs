@@ -44,9 +44,9 @@ public sealed class MoneyBoxItemController : IDisposable
         backgroundImage.type = ImageType.Sliced;
         fullButton = root.AddComponent<CustomButton>();
         fullButton.targetGraphic = backgroundImage;
-        pigImage = new UIObject("Pig", Root).AddComponent<Image>();
-        pigImage.sprite = UiSprites.Rounded(16);
-        pigImage.type = ImageType.Sliced;
+        // The money box's picture is the crystal it fills with, as on the main view's money-box button (a bare plate
+        // stood here, as if a picture had failed to load).
+        pigImage = UiStyle.Icon(Root, IconKind.Crystal, 44, Palette.Crystal);
         pigImage.raycastTarget = false;
         UnitCards.PlaceAt(pigImage.rectTransform, 14, 14, 44, 44);
         var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink), 66, 8, 120, 20);
@@ -123,7 +123,7 @@ public sealed class MoneyBoxItemController : IDisposable
         filledContainer.SetActive(full);
         maxCrystalsText.text = ((long)Math.Truncate(capacity.Value)).ToString(CultureInfo.InvariantCulture);
         backgroundImage.color = full ? FilledBgColor : NotFilledBgColor;
-        pigImage.color = full ? Palette.Gold : Palette.Neutral;
+        pigImage.color = full ? Palette.Gold : Palette.Crystal;
         shownSecond = long.MinValue;
         OnSecondPassed();
     }

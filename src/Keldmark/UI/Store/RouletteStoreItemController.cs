@@ -39,7 +39,8 @@ public sealed class RouletteStoreItemController : IDisposable
         panel.color = Color32.FromHex(0xDCEFD0);
         OpenButton = panel.gameObject.AddComponent<CustomButton>();
         OpenButton.targetGraphic = panel;
-        var icon = UiStyle.Icon(Root, IconKind.Check, 40, Palette.Secondary);
+        // The roulette's own wheel, as on the main view's roulette button: a tick read as a task already done.
+        var icon = UiStyle.Icon(Root, IconKind.Wheel, 40, Palette.Secondary);
         UnitCards.PlaceAt(icon.rectTransform, 14, 16, 40, 40);
         var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink), 64, 10, 120, 20);
         UiStyle.Localized(title, TitleKey);

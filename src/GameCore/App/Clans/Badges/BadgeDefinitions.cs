@@ -24,7 +24,8 @@ public static class BadgeDefinitions
     /// <summary>
     /// The translated description of a badge's level index <paramref name="levelOffset"/> + <paramref name="badgeLevel"/>:
     /// the configured text with the level's threshold in place of "{0}", written as a number, or as the unit text
-    /// chosen for that count when the level names a unit. None for an unknown badge.
+    /// chosen for that count when the level names a unit (a plural text, "{0} day" or "{0} days", with the number in
+    /// its own "{0}"). None for an unknown badge.
     /// </summary>
     public static string? Describe(CoreBadgeDataContainer container, IGameBadgeConfiguration? gameBadge, string? id, int levelOffset, int badgeLevel,
         Func<string, long?, string> translate)
@@ -34,9 +35,10 @@ public static class BadgeDefinitions
         var value = gameBadge.GetUpgradeValue(index);
         var format = translate(container.GetDescriptionKey(id) ?? string.Empty, null);
         var unit = container.GetValueUnitKey(id, index);
+        var number = value.ToString(CultureInfo.InvariantCulture);
         var argument = double.IsInfinity(value) ? "∞"
-            : string.IsNullOrEmpty(unit) ? value.ToString(CultureInfo.InvariantCulture)
-            : translate(unit, (long)value);
+            : string.IsNullOrEmpty(unit) ? number
+            : translate(unit, (long)value).Replace("{0}", number, StringComparison.Ordinal);
         return format.Replace("{0}", argument, StringComparison.Ordinal);
     }
 }
