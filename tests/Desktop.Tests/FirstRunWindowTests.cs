@@ -92,7 +92,9 @@ public sealed class FirstRunWindowTests
         // lessons in the story battle), again and again, as the lessons come when the story battle's fight brings them.
         // The story battle is not a wave: its result screen opens, pays and shows nothing (no "wave 1 completed") and
         // goes by itself; then the first real battle's lesson points at the start button, still at wave 1.
-        var (png, log) = Run("story-result", 900, true, [.. StoryTaps()]);
+        // The loader with background covers the story's end, the tower's reset, from once its result screen has gone.
+        var (pngs, log) = Runs("story-result", "900", true, ["loader-with-bg+10"], [.. StoryTaps()]);
+        var png = pngs[^1];
         Assert.Equal(1, Opened(log, "StartOfBattle"));
         Assert.Equal(1, Opened(log, "FinishBattle"));
         Assert.Contains("The result screen hands the Wave battle back to the game", log);
@@ -107,5 +109,20 @@ public sealed class FirstRunWindowTests
         var (sx, sy, sw, sh) = MainScreenBoxes.Of(log, "start");
         Assert.True(SceneShots.Count(png, sx, sy, sx + sw, sy + sh, StartGreen, 16) > sw * sh / 3, "the first battle's lesson does not light the start button");
         Assert.True(SceneShots.Count(png, 40, 180, 500, 260, 0x6CC04A, 16) < 500, "a result's banner stands over the main view after the story");
+
+        // The loader comes after the result screen has gone and goes before the first battle's lesson; drawn, its gold
+        // dots circle the middle of the window.
+        var handedBack = log.IndexOf("The result screen hands the Wave battle back to the game", StringComparison.Ordinal);
+        var loader = log.IndexOf("ready marker loader-with-bg reached", StringComparison.Ordinal);
+        var loaderGone = log.IndexOf("the story's end is through: its loader goes", StringComparison.Ordinal);
+        var lesson = log.IndexOf("\"screen\":\"MessageWithPointer\"", result, StringComparison.Ordinal);
+        Assert.True(handedBack >= 0 && loader > handedBack, "the loader did not come after the story's result screen went");
+        Assert.True(loaderGone > loader && lesson > loaderGone, "the loader did not go before the first battle's lesson");
+        var covered = pngs[0];
+        var (mx, my) = (covered.Width / 2, covered.Height / 2);
+        Assert.True(SceneShots.Count(covered, mx - 60, my - 60, mx + 60, my + 60, LoaderGold, 24) > 100, "the loader over the story's end is not drawn");
+        Assert.True(SceneShots.Count(png, mx - 60, my - 60, mx + 60, my + 60, LoaderGold, 24) < 20, "the loader stays over the first battle's lesson");
     }
+
+    internal const uint LoaderGold = 0xFFC83D;
 }

@@ -157,8 +157,9 @@ MISSILES = {
     500: ("Sprite", "WithStartAngle", "arrow", 20),
 }
 
-# The missile of a unit's other attack mode: the archer's volley flies as heavy, blazing arrows.
-SECONDARY_MISSILES = {1: ("Sprite", "WithStartAngle", "explosive_arrow", 35)}
+# The missile of a unit's other attack mode: the archer's volley flies as heavy, blazing arrows, the guardsman's
+# stone as a stone.
+SECONDARY_MISSILES = {1: ("Sprite", "WithStartAngle", "explosive_arrow", 35), 60: ("Sprite", "WithStartAngle", "stone", 45)}
 
 # A thrower that picks one of several missiles at random each shot.
 RANDOM_MISSILES = {130: [("Sprite", "WithStartAngle", "bomb", 45), ("Sprite", "WithStartAngle", "stone", 45)]}

@@ -156,6 +156,15 @@ ARCHER_VOLLEY = dict(c("Volley", "Halvorn.Keldmark.Battle.AttackModes.SecondaryA
                          c("Targets", U + "TypesOfTargets", targets=[WALKING]),
                          region(1.5)])
 
+# The guardsman's other attack mode, chosen by the battle itself: a heavy stone hurled among walkers, which strikes all
+# of them around the point where it lands. He takes it when others walk close to his target and goes back to his spears
+# once his target walks alone.
+GUARDSMAN_STONE = dict(c("Stone", "Halvorn.Keldmark.Battle.AttackModes.SecondaryAttackMode", autoModeSelection=True),
+                       innerComponents=[
+                           c("AttackParameters", U + "AttackParameters", rechargeTime=1.4, power=12, levelFactor=3.5,
+                             missileSpeed=12.0),
+                           region(1.5)])
+
 
 def tower_units():
     units = []
@@ -443,7 +452,7 @@ def tower_units():
     add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],
                        (60, 18), (700, 0), 5,
                        extra=[c("Shield", U + "DamageAbsorptionPassiveSkill", startHelath=150, levelFactorHelath=20, rechargeTime=12,
-                                resetRechargeOnImpact=False)]
+                                resetRechargeOnImpact=False), GUARDSMAN_STONE]
                        # He takes less from walking enemies' blows.
                        + [skill("Stand", "DecreaseDamageByYourselfPassiveSkill", factor=0.2, typesOfUnits=WALKING)]
                        # A wave of tentacles, a staff strike, a strengthening potion, a rune wall before the tower or
@@ -758,8 +767,8 @@ NAMES = {
          "An additional tower that strikes groups with magic; feeds and shields its floor.",
          "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
     60: ("Guardsman", "Стражник",
-         "Throws spears at walking enemies close to the tower; strikes with his staff, drinks strengthening potions, raises rune walls and taunts the enemy.",
-         "Метает копья в пеших врагов у башни; бьёт посохом, пьёт укрепляющие зелья, ставит рунные стены и дразнит врага."),
+         "Throws spears at walking enemies close to the tower, and by himself a heavy stone where they crowd; strikes with his staff, drinks strengthening potions, raises rune walls and taunts the enemy.",
+         "Метает копья в пеших врагов у башни, а где они толпятся, сам бросает тяжёлый камень; бьёт посохом, пьёт укрепляющие зелья, ставит рунные стены и дразнит врага."),
     61: ("Militia Captain", "Капитан ополчения",
          "Leaves the tower for a while to fight on the road; his drill toughens the summons; his horn calls out more enemies, with a bounty on each.",
          "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных; его рог вызывает больше врагов, и за каждого назначена награда."),

@@ -17,10 +17,18 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
     private readonly EcsFilter<SecondaryAttackMode, SwitchAttackMode> switching;
     private readonly Dictionary<Type, object> oldStorage = new();
 
+    // The attack kinds that left a store for a unit, kept for the next kind of theirs to go into one: a unit switching
+    // back and forth makes no new object after its first round.
+    private readonly Dictionary<Type, Stack<object>> spares = new();
+
     public AttackModeSwitchSystem(BattleWorld world)
     {
         this.world = world;
         switching = world.GetFilter<EcsFilter<SecondaryAttackMode, SwitchAttackMode>>();
+        foreach (var kind in AttackKinds.Order)
+        {
+            spares.Add(kind, new Stack<object>());
+        }
     }
 
     public void Run()
@@ -117,36 +125,54 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
         ApplyCurrentAttackType(stored, eid);
     }
 
-    private object TakeCurrentAttackType(int eid, object live)
+    /// <summary>
+    /// Copies the unit's attack kind into a spare object of its kind (made only the first time a kind goes to a store)
+    /// and takes the component off the unit.
+    /// </summary>
+    private object TakeCurrentAttackType(int eid, object live) => live switch
     {
-        switch (live)
-        {
-            case CloseAttackOnAll k: var c1 = new CloseAttackOnAll(); k.CopyPropertiesTo(c1); world.RemoveComponent<CloseAttackOnAll>(eid); return c1;
-            case CloseAttackOnMultipleTarget k: var c2 = new CloseAttackOnMultipleTarget(); k.CopyPropertiesTo(c2); world.RemoveComponent<CloseAttackOnMultipleTarget>(eid); return c2;
-            case CloseAttackOnOneTarget k: var c3 = new CloseAttackOnOneTarget(); k.CopyPropertiesTo(c3); world.RemoveComponent<CloseAttackOnOneTarget>(eid); return c3;
-            case LongRangeAttackOnMultipleTargets k: var c4 = new LongRangeAttackOnMultipleTargets(); k.CopyPropertiesTo(c4); world.RemoveComponent<LongRangeAttackOnMultipleTargets>(eid); return c4;
-            case LongRangeAttackOnOneTarget k: var c5 = new LongRangeAttackOnOneTarget(); k.CopyPropertiesTo(c5); world.RemoveComponent<LongRangeAttackOnOneTarget>(eid); return c5;
-            case LongRangeAttackOnRegion k: var c6 = new LongRangeAttackOnRegion(); k.CopyPropertiesTo(c6); world.RemoveComponent<LongRangeAttackOnRegion>(eid); return c6;
-            case TemporaryLongRangeAttackOnRegion k: var c7 = new TemporaryLongRangeAttackOnRegion(); k.CopyPropertiesTo(c7); world.RemoveComponent<TemporaryLongRangeAttackOnRegion>(eid); return c7;
-            case RayAttackOnOneTarget k: var c8 = new RayAttackOnOneTarget(); k.CopyPropertiesTo(c8); world.RemoveComponent<RayAttackOnOneTarget>(eid); return c8;
-            case RayAttackOnMultipleTargets k: var c9 = new RayAttackOnMultipleTargets(); k.CopyPropertiesTo(c9); world.RemoveComponent<RayAttackOnMultipleTargets>(eid); return c9;
-            default: throw new InvalidOperationException("Not an attack kind: " + live.GetType().Name);
-        }
+        CloseAttackOnAll k => Take(eid, k),
+        CloseAttackOnMultipleTarget k => Take(eid, k),
+        CloseAttackOnOneTarget k => Take(eid, k),
+        LongRangeAttackOnMultipleTargets k => Take(eid, k),
+        LongRangeAttackOnOneTarget k => Take(eid, k),
+        LongRangeAttackOnRegion k => Take(eid, k),
+        TemporaryLongRangeAttackOnRegion k => Take(eid, k),
+        RayAttackOnOneTarget k => Take(eid, k),
+        RayAttackOnMultipleTargets k => Take(eid, k),
+        _ => throw new InvalidOperationException("Not an attack kind: " + live.GetType().Name),
+    };
+
+    private T Take<T>(int eid, T live)
+        where T : class, IAttackKind<T>, new()
+    {
+        var copy = spares[typeof(T)].TryPop(out var spare) ? (T)spare : new T();
+        live.CopyPropertiesTo(copy);
+        world.RemoveComponent<T>(eid);
+        return copy;
     }
 
+    /// <summary>Adds the stored kind to the unit with its settings; the stored object is then a spare of its kind.</summary>
     private void ApplyCurrentAttackType(object attackType, int eid)
     {
         switch (attackType)
         {
-            case CloseAttackOnAll k: k.CopyPropertiesTo(world.AddComponent<CloseAttackOnAll>(eid)); break;
-            case CloseAttackOnMultipleTarget k: k.CopyPropertiesTo(world.AddComponent<CloseAttackOnMultipleTarget>(eid)); break;
-            case CloseAttackOnOneTarget k: k.CopyPropertiesTo(world.AddComponent<CloseAttackOnOneTarget>(eid)); break;
-            case LongRangeAttackOnMultipleTargets k: k.CopyPropertiesTo(world.AddComponent<LongRangeAttackOnMultipleTargets>(eid)); break;
-            case LongRangeAttackOnOneTarget k: k.CopyPropertiesTo(world.AddComponent<LongRangeAttackOnOneTarget>(eid)); break;
-            case LongRangeAttackOnRegion k: k.CopyPropertiesTo(world.AddComponent<LongRangeAttackOnRegion>(eid)); break;
-            case TemporaryLongRangeAttackOnRegion k: k.CopyPropertiesTo(world.AddComponent<TemporaryLongRangeAttackOnRegion>(eid)); break;
-            case RayAttackOnOneTarget k: k.CopyPropertiesTo(world.AddComponent<RayAttackOnOneTarget>(eid)); break;
-            case RayAttackOnMultipleTargets k: k.CopyPropertiesTo(world.AddComponent<RayAttackOnMultipleTargets>(eid)); break;
+            case CloseAttackOnAll k: Apply(eid, k); break;
+            case CloseAttackOnMultipleTarget k: Apply(eid, k); break;
+            case CloseAttackOnOneTarget k: Apply(eid, k); break;
+            case LongRangeAttackOnMultipleTargets k: Apply(eid, k); break;
+            case LongRangeAttackOnOneTarget k: Apply(eid, k); break;
+            case LongRangeAttackOnRegion k: Apply(eid, k); break;
+            case TemporaryLongRangeAttackOnRegion k: Apply(eid, k); break;
+            case RayAttackOnOneTarget k: Apply(eid, k); break;
+            case RayAttackOnMultipleTargets k: Apply(eid, k); break;
         }
+    }
+
+    private void Apply<T>(int eid, T stored)
+        where T : class, IAttackKind<T>, new()
+    {
+        stored.CopyPropertiesTo(world.AddComponent<T>(eid));
+        spares[typeof(T)].Push(stored);
     }
 }

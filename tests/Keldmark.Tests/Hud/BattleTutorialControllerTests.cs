@@ -63,6 +63,32 @@ public sealed class BattleTutorialControllerTests : IDisposable
         return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host, tutorial: game.Tutorial).HandedTo(game.World.BattleOrLast), tower);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void TheLoaderOverTheStorysEndComesTwoAndAHalfSecondsAfterItsFinishOnceTheResultHasGone(bool endThrough, int shown)
+    {
+        var (game, _, tutorial, _) = Make(1);
+        var shows = 0;
+        tutorial.ShowStoryEndLoader = () => shows++;
+        game.State.battles.resultPending = true;
+        if (endThrough)
+        {
+            game.Tutorial.Battles.SetWasStoryReallyEnd();
+        }
+
+        tutorial.CoverStoryEnd();
+        tutorial.Tick(2.4f);
+        Assert.Equal(0, shows);
+        // Due, but the result screen is still up: the loader waits for it.
+        tutorial.Tick(0.2f);
+        Assert.Equal(0, shows);
+        game.State.battles.resultPending = false;
+        tutorial.Tick(0.02f);
+        tutorial.Tick(5f);
+        Assert.Equal(shown, shows);
+    }
+
     [Fact]
     public void AFreshSaveStartsTheStoryOnceAndItsCloseStartsTheStoryBattle()
     {

@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
@@ -665,8 +666,10 @@ public static class WaveBattle
                 }
 
                 castsLogged++;
-                Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}", castsLogged, cast.GlobalId,
-                    cast.Skill, cast.AimX, cast.Step));
+                // A unit with two attack modes casts in either: the line says when it was in its second.
+                var second = Fought().GetComponent<AttackMode>(cast.CasterEid) is { attackModeType: AttackModeType.Secondary };
+                Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}{5}", castsLogged, cast.GlobalId,
+                    cast.Skill, cast.AimX, cast.Step, second ? " in its second attack mode" : string.Empty));
             }
         }
 

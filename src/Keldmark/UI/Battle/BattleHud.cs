@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Summons;
@@ -248,6 +249,24 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         };
         BattleWorlds.Join(Tutorial);
         Tutorial.SetData(onViewUpdate);
+        // The story's end, the tower's reset to the player's own, is played out under the loader with background.
+        Controller.Hooks.StoryBattleFinished = Tutorial.CoverStoryEnd;
+        Tutorial.ShowStoryEndLoader = () =>
+        {
+            if (screens.Services.Loading is { } loading)
+            {
+                Logger.Log(BattleViewTutorialController.LogTag, "the loader covers the story's end");
+                loading.ShowLoaderWithBackground(true);
+            }
+        };
+        Tutorial.HideStoryEndLoader = () =>
+        {
+            if (screens.Services.Loading is { } loading)
+            {
+                Logger.Log(BattleViewTutorialController.LogTag, "the story's end is through: its loader goes");
+                loading.HideLoader(false);
+            }
+        };
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;
         Func<int, GameObject?> floorButton = index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null;
         FloorSkills.SkillLesson = elements => Tutorial.SkillOnFloor(elements, floorButton);

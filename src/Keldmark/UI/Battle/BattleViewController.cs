@@ -441,6 +441,11 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         for (var i = 0; i < finished.GetEntitiesCount(); i++)
         {
             var finish = finished.Get1(i);
+            if (lessons?.State is { Battles.WasStoryShowed: false })
+            {
+                Hooks.StoryBattleFinished?.Invoke();
+            }
+
             screens.CloseAllScreens();
             InBattle = false;
             TouchBlockShown = false;

@@ -37,6 +37,9 @@ public sealed class BattleViewHooks
     /// <summary>Unloads the loading scene again.</summary>
     public Action? UnloadLoadingScene { get; set; }
 
+    /// <summary>Told when the story battle has finished, before its result screen opens (the loader over the story's end waits from then).</summary>
+    public Action? StoryBattleFinished { get; set; }
+
     /// <summary>Whether an alert is open (the automatic pause waits for none).</summary>
     public Func<bool> AnyAlertOpen { get; set; } = static () => false;
 

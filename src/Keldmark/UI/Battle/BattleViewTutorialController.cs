@@ -185,6 +185,54 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     /// <summary>Touches on the display blocked (true) or let through.</summary>
     public Action<bool>? BlockTouch { get; set; }
 
+    /// <summary>The story battle's end is covered by the loader this long (real time) after its finish.</summary>
+    public const float StoryEndLoaderDelay = 2.5f;
+
+    /// <summary>Shows the loader with background over the story's end (the tower's reset to the player's own); none: no loader.</summary>
+    public Action? ShowStoryEndLoader { get; set; }
+
+    /// <summary>Hides the loader that covers the story's end, once the tower's reset is through; none: no loader.</summary>
+    public Action? HideStoryEndLoader { get; set; }
+
+    /// <summary>Real seconds left before the loader over the story's end is due; 0: none is.</summary>
+    private float storyEndLoaderLeft;
+
+    private bool storyEndLoaderDue;
+
+    /// <summary>
+    /// The story battle finished: <see cref="StoryEndLoaderDelay"/> later, and not before its result screen has gone, the
+    /// loader covers the story's end, the tower's reset, never the result.
+    /// </summary>
+    public void CoverStoryEnd() => storyEndLoaderLeft = StoryEndLoaderDelay;
+
+    private void StepStoryEndLoader(float realSeconds)
+    {
+        if (storyEndLoaderLeft > 0)
+        {
+            storyEndLoaderLeft -= Math.Max(realSeconds, 0);
+            if (storyEndLoaderLeft <= 0)
+            {
+                storyEndLoaderLeft = 0;
+                storyEndLoaderDue = true;
+            }
+        }
+
+        if (storyEndLoaderDue && world.GameState is not { battles.resultPending: true })
+        {
+            storyEndLoaderDue = false;
+            if (StoryEndPending)
+            {
+                ShowStoryEndLoader?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The story's end is still to come or being played out (its tower's reset): the loader may cover it. False once it
+    /// is through, and for a story left without a tower to reset.
+    /// </summary>
+    private bool StoryEndPending => State is { Battles.WasStoryReallyEnd: false } t && (storyEnding || !t.Battles.WasStoryShowed);
+
     /// <summary>The world camera the lessons move; none: the lessons go on without a camera move.</summary>
     public ITutorialCamera? Camera { get; set; }
 
@@ -202,6 +250,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     /// <summary>Counts real time for the waits of the story and the lessons.</summary>
     public void Tick(float realSeconds)
     {
+        StepStoryEndLoader(realSeconds);
         if (closeAwaited && !host.AnyScreenOpen && (awaitedWithNoScreen += Math.Max(realSeconds, 0)) >= AwaitedCloseSeconds)
         {
             EndAwaitedClose();
@@ -816,6 +865,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         {
             storyEnding = false;
             manager.Battles.SetWasStoryReallyEnd();
+            HideStoryEndLoader?.Invoke();
             analytics?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
             CheckTutorialSteps();
         }));

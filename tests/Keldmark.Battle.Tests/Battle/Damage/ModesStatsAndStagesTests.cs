@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.End;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Stats;
 using Halvorn.Keldmark.Battle.Units;
@@ -186,6 +187,54 @@ public class ModesStatsAndStagesTests
         Assert.Same(timer, t.World.GetComponent<Recharge>(unit)!.timer);
         Assert.Equal(2, t.World.GetComponent<LongRangeAttackOnMultipleTargets>(unit)!.radius);
         Assert.Equal(AttackModeType.Primary, t.World.GetComponent<AttackMode>(unit)!.attackModeType);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    public void A_tap_switches_the_mode_unless_the_battle_chooses_it_and_the_unit_has_a_skill_to_cast(bool auto, bool skill, bool switches)
+    {
+        var t = new DamageWorld();
+        var unit = TwoModeTowerUnit(t, auto);
+        if (skill)
+        {
+            t.World.AddComponent<ActiveSkill>(unit);
+        }
+
+        t.World.AddComponent<Click>(unit);
+        t.Run(new CheckAttackModeSwitchClickSystem(t.World));
+        Assert.Equal(switches, t.World.HasComponent<SwitchAttackMode>(unit));
+        // A tap that does not switch is left for the skill's own tap.
+        Assert.Equal(!switches, t.World.HasComponent<Click>(unit));
+    }
+
+    [Fact]
+    public void A_unit_switching_back_and_forth_makes_nothing_new_after_its_first_round()
+    {
+        var t = new DamageWorld();
+        var unit = TwoModeTowerUnit(t, auto: true);
+        var switcher = new AttackModeSwitchSystem(t.World);
+        void Switch()
+        {
+            t.World.EnsureComponent<SwitchAttackMode>(unit);
+            t.World.ProcessDelayedUpdates();
+            switcher.Run();
+            t.World.ProcessDelayedUpdates();
+        }
+
+        Switch();
+        Switch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Switch();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, t.World.GetComponent<LongRangeAttackOnMultipleTargets>(unit)!.radius);
+        Assert.True(t.World.GetComponent<SecondaryAttackMode>(unit)!.Get<LongRangeAttackOnOneTarget>()!.returnable);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -87,8 +88,13 @@ public sealed class TowerSkillAllocationTests(ITestOutputHelper output) : SkillA
         {
             for (var cell = 0; cell < casters.Length; cell++)
             {
+                // Strikes land with no power in either of a unit's modes (the guardsman's stone has its own power).
                 var unit = battle.AddTowerUnit(casters[cell], floor, cell);
                 battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;
+                if (battle.World.GetComponent<SecondaryAttackMode>(unit)?.Get<AttackParameters>() is { } stored)
+                {
+                    stored.originPower = 0;
+                }
             }
         }
 
