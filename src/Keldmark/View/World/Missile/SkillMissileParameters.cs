@@ -31,6 +31,6 @@ internal static class SkillMissileParameters
             }
         }
 
-        return (missile.passiveSkillMissile || world.HasComponent<NetGunMissile>(missile.eId)) && passive is { hasValue: true, missileParameters: { } p } ? p : null;
+        return (missile.passiveSkillMissile || world.Battle?.HasComponent<NetGunMissile>(missile.eId) == true) && passive is { hasValue: true, missileParameters: { } p } ? p : null;
     }
 }
