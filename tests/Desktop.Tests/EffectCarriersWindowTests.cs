@@ -79,9 +79,11 @@ public sealed class EffectCarriersWindowTests
             Assert.DoesNotContain("Exception", log);
             var casts = Casts(log);
             Assert.NotEmpty(casts);
-            foreach (var (unit, skill) in casts)
+            // A cast in the run's last two seconds may still be in its caster's cast animation when the run ends.
+            var lastStep = Regex.Matches(log, @" in step (\d+)").Max(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            foreach (var (unit, skill, step) in casts)
             {
-                if (ViewOf(unit, skill) is { } view)
+                if (step <= lastStep - LateSteps && ViewOf(unit, skill) is { } view)
                 {
                     Assert.True(log.Contains("Effects: effect view " + view + " shown", StringComparison.Ordinal),
                         $"unit {unit} cast {skill}, whose view {view} was not shown");
@@ -91,16 +93,20 @@ public sealed class EffectCarriersWindowTests
             foreach (var effect in shown)
             {
                 Assert.True(log.Contains("Effects: " + effect + " shown", StringComparison.Ordinal),
-                    effect + " was not shown; the casts: " + string.Join(", ", casts.Select(c => c.Unit + " " + c.Skill)));
+                    effect + " was not shown; the casts: " + string.Join(", ", casts.Select(c => c.Unit + " " + c.Skill + " in step " + c.Step)));
             }
         }
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The casts of the player's side the battle logged, in order, as unit and skill.</summary>
-    private static List<(int Unit, string Skill)> Casts(string log) =>
-        Regex.Matches(log, @"the player's cast \d+: unit (\d+) casts (\w+) ").Select(m =>
-            (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), m.Groups[2].Value)).ToList();
+    /// <summary>The battle steps (of 1/30 s) of the run's end in which a cast is not yet looked for on the screen.</summary>
+    private const int LateSteps = 60;
+
+    /// <summary>The casts of the player's side the battle logged, in order, as unit, skill and battle step.</summary>
+    private static List<(int Unit, string Skill, int Step)> Casts(string log) =>
+        Regex.Matches(log, @"the player's cast \d+: unit (\d+) casts (\w+) at x \S+ in step (\d+)").Select(m =>
+            (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), m.Groups[2].Value,
+                int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture))).ToList();
 
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(SavedProgress.ShippedContentFolder()));
 
