@@ -177,6 +177,10 @@ ELITE_LEVEL = 25
 # a summoned unit plays a spawn effect; the undead skeleton on the road walks in as before.
 SPAWN_EFFECTS = {451: "particles", 452: "phoenix", 160: "light_archer"}
 
+# The look of the shot a unit's net gun turns into a net (its passive skill's missile): the ballista's every fourth bolt
+# flies as a net that holds what it lands on.
+NET_GUNS = {40: ("Sprite", "net_gun")}
+
 # The effect view each shipped active skill shows (its missile's type and template).
 SKILL_VIEWS = {
     2: ("Ray", "bolt_volley"),
@@ -220,9 +224,9 @@ SKILL_KIND_VIEWS = {
     "FireBomb": ("Sprite", "double_cannonball"),
     "DarkStarfall": ("Sprite", "spine_missile"),
     "AttackRandomFloor": ("Ray", "oil"),
-    # The ballista's smith's hammer is thrown and flies back; its crashing hit is a net that holds what it lands on.
+    # The ballista's smith's hammer is thrown and flies back. Its crashing hit strikes in front of a walking caster, so
+    # the ballista, which stands on the tower, casts it without a strike, and it names no view.
     "BlacksmithHammer": ("Sprite", "thor_hammer"),
-    "CrashingHit": ("Sprite", "net_gun"),
     # The watchtower's power shot is a beam of light.
     "PowerShot": ("Ray", "light_beam"),
     # The guardsman's staff strike burns along a beam; his provocation stands as a glow where he is.
@@ -315,6 +319,9 @@ def record(uid, name, kind, role, race):
         active = r.setdefault("activeSkillParameters", {"missileSpawnPos": [num(size * 0.35), num(size * 0.6)]})
         active["randomMissiles"] = [{"currentSkillType": k, "missileParameters": {"type": t, "trajectory": "Direct", "missileTemplate": v}}
                                     for k, (t, v) in drawn]
+    if uid in NET_GUNS:
+        kind, template = NET_GUNS[uid]
+        r["passiveSkillOptions"] = {"hasValue": True, "missileParameters": {"type": kind, "trajectory": "Direct", "missileTemplate": template}}
     if uid in RANDOM_MISSILES:
         r["randomMissiles"] = [missile(look) for look in RANDOM_MISSILES[uid]]
         r["missileSpawnPos"] = [0, num(size * 0.3)]

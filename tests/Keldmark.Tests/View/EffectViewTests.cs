@@ -388,6 +388,7 @@ public sealed class EffectViewTests
             named.AddRange(unit.skins.Select(s => s.missileParameters).Append(unit.missiles.defaultMissileParameters).Concat(unit.missiles.randomMissiles)
                 .Append(unit.missiles.secondaryAttackMissileParameters).Append(unit.activeSkillParameters?.missileParameters)
                 .Concat(unit.activeSkillParameters?.randomMissiles.Select(r => r.missileParameters) ?? [])
+                .Append(unit.passiveSkillOptions is { hasValue: true } passive ? passive.missileParameters : null)
                 .OfType<MissileParameters>().Select(m => (who, m)));
             if (unit.spawnOptions is { hasValue: true, hasSpawnEffects: true, spawnController: { } spawn })
             {

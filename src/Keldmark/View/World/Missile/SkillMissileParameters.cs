@@ -1,10 +1,14 @@
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World.Missile;
 
-/// <summary>The missile look a skill's view data gives a skill's missile: the active skill's (its drawn kind's for a random skill) or the passive's.</summary>
+/// <summary>
+/// The missile look a skill's view data gives a skill's missile: the active skill's (its drawn kind's for a random skill)
+/// or the passive's, which is also the look of a shot the net gun turned into a net (it carries <see cref="NetGunMissile"/>).
+/// </summary>
 internal static class SkillMissileParameters
 {
     public static MissileParameters? Of(GameWorld world, Battle.Core.Components.Missile missile, ActiveSkillParameters? active, PassiveSkillViewOptions? passive)
@@ -27,6 +31,6 @@ internal static class SkillMissileParameters
             }
         }
 
-        return missile.passiveSkillMissile && passive is { hasValue: true, missileParameters: { } p } ? p : null;
+        return (missile.passiveSkillMissile || world.Battle?.HasComponent<NetGunMissile>(missile.eId) == true) && passive is { hasValue: true, missileParameters: { } p } ? p : null;
     }
 }
