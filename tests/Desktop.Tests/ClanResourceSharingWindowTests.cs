@@ -63,6 +63,9 @@ public sealed class ClanResourceSharingWindowTests : IClassFixture<ClanWindow.Re
             // Take all puts the gift into the stock and closes the page; the lock shows again.
             var (_, takenLog) = Shot(d, x.Display, "clans-landing+230", [.. gifts, "--click", TakeAll + ":clans-landing+160"]);
             Assert.Contains("ResourceTake: gifts taken: 1 of 1", takenLog);
+            // The gift's row ran the conveyor (the list back at its top already) before the page closed.
+            Assert.Contains("ResourceTake: the conveyor starts: the list back to its top in 0 s", takenLog);
+            Assert.Contains("ResourceTake: the conveyor ends: 0 rows kept", takenLog);
             Assert.Contains("RequestController: storage buttons: locked", takenLog);
         }
         finally { dir.Delete(true); }
