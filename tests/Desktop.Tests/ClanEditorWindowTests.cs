@@ -23,7 +23,7 @@ public abstract class ClanEditorWindowTests
     private protected ClanEditorWindowTests(ClanWindow.RegisteredWithCrystalsFolder registered) => this.registered = registered;
 
     private protected const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
-        Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
+        Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,579", Cancel = "165,579",
         MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "390,495", CountryBefore = "338,563",
         Disband = "270,869", DisbandAccept = "375,567", Find = "393,448", TopCreate = "391,284";
 
@@ -99,12 +99,17 @@ public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassF
             Assert.True(Count(refused, 20, 254, 520, 284, DangerRed, 30) > 100, "the short name's refusal is not written under the field");
             Assert.True(Count(refused, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the create button is offered for a refused name");
 
-            var (_, createdLog) = Shot(dir.FullName, "clans-landing+350", [.. Named("Keld Guard"), "--click", StepUp + ":clans-landing+110", "--click", Submit + ":clans-landing+140",
+            // One run, pictured as the price's question stands, then its crystals button pressed.
+            var created = Shots(dir.FullName, "clans-landing+350", ["clans-landing+205"], [.. Named("Keld Guard"), "--click", StepUp + ":clans-landing+110", "--click", Submit + ":clans-landing+140",
                 "--click", Confirm + ":clans-landing+210"]);
-            Assert.Contains("PlayerCore: the player is asked to confirm spending 500 hard currency: CLANS_CONFIRM_CREATE_TITLE", createdLog);
+            var ((question, questionLog), (_, createdLog)) = (created[0], created[1]);
+            Assert.Contains("PlayerCore: the player is asked to confirm spending 500 hard currency: CLANS_CONFIRM_CREATE_TITLE", questionLog);
+            // The question is the purchase window: the price on its crystals button, which knows the player can pay it.
+            Assert.Contains("PurchaseConfirmation: asks to spend 500 crystals (the player has " + CrystalPack.Held.ToString(System.Globalization.CultureInfo.InvariantCulture) + "): HaveEnoughMoney", questionLog);
+            Assert.True(Count(question, 285, 553, 465, 605, PrimaryGreen, 12) > 4000, "no crystals button of the purchase window over the editor");
             var confirmed = createdLog.IndexOf("PlayerCore: the player confirmed spending 500 hard currency", StringComparison.Ordinal);
-            var created = createdLog.IndexOf("ClanEditFragment: the clan is created: Keld Guard", StringComparison.Ordinal);
-            Assert.True(confirmed >= 0 && created > confirmed, createdLog);
+            var founded = createdLog.IndexOf("ClanEditFragment: the clan is created: Keld Guard", StringComparison.Ordinal);
+            Assert.True(confirmed >= 0 && founded > confirmed, createdLog);
             Assert.Contains("LandingClanPanel: clans landing: member", createdLog);
             Assert.Equal(Left(500), Crystals(dir.FullName));
             var (title, requirement, role) = Store(dir.FullName, t =>

@@ -19,7 +19,7 @@ public sealed class ClanResourceSharingWindowTests : IClassFixture<ClanWindow.Re
     public ClanResourceSharingWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
 
     private const string ClansButton = "@clans";
-    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,760", TakeAll = "269,900";
+    private const string RequestButton = "74,474", FirstResource = "265,170", GiveButton = "187,760", TakeAll = "269,900";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, Ink = 0x2B2838, PanelDark = 0x4A4466;
 
     [Fact]
@@ -34,8 +34,10 @@ public sealed class ClanResourceSharingWindowTests : IClassFixture<ClanWindow.Re
 
             // The request button is drawn over the chat.
             var (chat, chatLog) = Shot(d, x.Display, "clans-landing+40", "--click", ClansButton + ":40");
-            Assert.Contains("RequestController: storage buttons: request", chatLog);
-            Assert.True(Count(chat, 40, 452, 240, 498, SecondaryBlue, 12) > 2500, "the request button is not drawn over the chat");
+            // Beside the feed's custom action buttons (the arena's and the clan's fights), in its compact form.
+            Assert.Contains("RequestController: storage buttons: request (compact)", chatLog);
+            Assert.True(Count(chat, 40, 452, 110, 498, SecondaryBlue, 12) > 1500, "the request button is not drawn over the chat");
+            Assert.True(Count(chat, 110, 452, 240, 498, SecondaryBlue, 12) < 100, "the request button is drawn in full size beside the custom action buttons");
 
             // Its press opens the page with the game's resources, each with the amount after the request.
             string[] page = ["--click", ClansButton + ":40", "--click", RequestButton + ":clans-landing+40"];
@@ -47,20 +49,23 @@ public sealed class ClanResourceSharingWindowTests : IClassFixture<ClanWindow.Re
             var (sent, sentLog) = Shot(d, x.Display, "clans-landing+210", [.. page, "--click", FirstResource + ":clans-landing+110"]);
             Assert.Contains("asked for:", sentLog);
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no request of the player");
-            Assert.Contains("RequestController: storage buttons: locked", sentLog);
+            Assert.Contains("RequestController: storage buttons: locked (compact)", sentLog);
             Assert.True(Count(sent, 40, 452, 240, 498, SecondaryBlue, 12) < 300, "the request button stayed after the request");
             Assert.True(Count(sent, 40, 510, 500, 820, PrimaryGreen, 12) < 300, "the player's own request offers a give button");
 
             // A bot gives to the request at the next check: the take button shows in its place and opens the gifts page.
             string[] gifts = ["--click", ClansButton + ":40", "--click", RequestButton + ":clans-landing+90"];
             var (take, takeLog) = Shot(d, x.Display, "clans-landing+170", gifts);
-            Assert.Contains("RequestController: storage buttons: take", takeLog);
+            Assert.Contains("RequestController: storage buttons: take (compact)", takeLog);
             Assert.Contains("ResourceTake: gifts shown: 1", takeLog);
             Assert.True(Count(take, 100, 850, 440, 940, PrimaryGreen, 12) > 3000, "the take button is not drawn on the gifts page");
 
             // Take all puts the gift into the stock and closes the page; the lock shows again.
             var (_, takenLog) = Shot(d, x.Display, "clans-landing+230", [.. gifts, "--click", TakeAll + ":clans-landing+160"]);
             Assert.Contains("ResourceTake: gifts taken: 1 of 1", takenLog);
+            // The gift's row ran the conveyor (the list back at its top already) before the page closed.
+            Assert.Contains("ResourceTake: the conveyor starts: the list back to its top in 0 s", takenLog);
+            Assert.Contains("ResourceTake: the conveyor ends: 0 rows kept", takenLog);
             Assert.Contains("RequestController: storage buttons: locked", takenLog);
         }
         finally { dir.Delete(true); }

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanTwoPlayersWindowTests
 {
     private const string ClansButton = "@clans", InputField = "200,860", SendButton = "448,858";
-    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,760";
+    private const string RequestButton = "74,474", FirstResource = "265,170", GiveButton = "187,760";
 
     /// <summary>The other player's newest text stands at the bottom of the feed, left, in his bubble.</summary>
     private const uint Inset = 0xE9DDC4;

@@ -54,7 +54,7 @@ public sealed class DailyChestsWindowTests
             Assert.Contains("DailyEventChests: daily chests: closed", backLog);
             Assert.Contains("DailyEventPage: daily page: chest level 1 of 5, keys 12, members", backLog);
             // The clans window is back on the page: its chest row and its battle button.
-            Assert.True(Count(back, 45, 290, 495, 350, Inset, 6) > 15000, "the daily page did not come back");
+            Assert.True(Count(back, 45, 310, 495, 400, Inset, 6) > 15000, "the daily page did not come back");
             Assert.True(Count(back, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the page's battle button did not come back");
             // The members' rows under it, the player's own first and marked.
             Assert.True(Count(back, 55, 505, 68, 540, Secondary, 12) > 80, "the player's own row is not marked");

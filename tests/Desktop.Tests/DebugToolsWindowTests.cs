@@ -18,6 +18,9 @@ public abstract class DebugToolsWindowTests(SavedProgress.FirstRun first)
     // The "new" button of experiment 6's switch, where the list shows the switches.
     private protected const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
     private protected const uint InkText = 0x2B2838;
+
+    /// <summary>The console's panel over the sky, and its lines' paper colour.</summary>
+    private protected const uint ConsoleInk = 0x313B57, Paper = 0xFFF8E8;
     // Where the token's GUID runs on past the width of "not available", and the experiments' row under it.
     private protected static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 644, 480, 666), ExperimentsRow = (20, 785, 200, 815);
     private protected const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9, GroupGreen = 0x6CC04A;
@@ -88,6 +91,29 @@ public sealed class DebugToolsGateWindowTests(SavedProgress.FirstRun first) : De
             Assert.True(Count(shut, 90, 425, 450, 480, DangerRed, 20) < 2000, "the debug-mode page is drawn behind a shut gate");
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>In debug mode the in-game console shows the game's latest log lines under the top bar; out of it, none.</summary>
+    [Fact]
+    public void InDebugModeTheInGameConsoleShowsTheLatestLogLines()
+    {
+        var dir = DebugPlayer("console", capture: false);
+        var plain = PlainPlayer("console-plain");
+        try
+        {
+            var (shown, shownLog, _) = Run(dir, "console", 90, null);
+            var (none, noneLog, _) = Run(plain, "console-plain", 90, null);
+            Assert.Contains("Debug Mode Feature: the in-game console is shown", shownLog);
+            Assert.DoesNotContain("the in-game console is shown", noneLog);
+            Assert.True(Count(shown, 0, 75, 540, 150, ConsoleInk, 10) > 20000, "the console's panel is not drawn under the top bar");
+            Assert.True(Count(shown, 0, 75, 540, 150, Paper, 40) > 300, "the console draws no lines");
+            Assert.True(Count(none, 0, 75, 540, 150, ConsoleInk, 10) < 2000, "a console is drawn out of debug mode");
+        }
+        finally
+        {
+            dir.Delete(true);
+            plain.Delete(true);
+        }
     }
 
     [Fact]

@@ -104,6 +104,25 @@ public sealed class GlobalChatIntroductionWindowTests : GlobalChatWindowTests, I
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The global chat's feed pulled down with the mouse past its threshold asks for its texts again.</summary>
+    [Fact]
+    public void The_global_feed_dragged_down_with_the_mouse_asks_for_its_texts_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-pull-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            Member(registered, d, 0, out _);
+            var (_, log) = Shot(d, x.Display, "global-chat+200", [.. Open, "--click", Agree + ":global-chat+50", "--drag", "270,300:270,760:global-chat+90:30"]);
+            var pulled = log.IndexOf("PullToRefresh: pulled down: a reload is asked", StringComparison.Ordinal);
+            Assert.True(pulled >= 0, "the drag asked for no reload");
+            // The chat's first page is asked again after the pull.
+            Assert.True(log.LastIndexOf("GlobalChatFeed: world page 1:", StringComparison.Ordinal) > pulled, "the pull asked the server for nothing");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void A_member_with_the_clan_toggle_on_posts_his_clans_advert_whose_card_shows_in_the_feed()
     {

@@ -16,6 +16,10 @@ public sealed class PlayerBadgePagesWindowTests
     /// <summary>The offer's subscribe button; the first owned badge below the offer, and in the list's first place without it.</summary>
     private const string Subscribe = "414,362", OwnedUnderOffer = "270,452", FirstOwned = "270,365";
 
+    /// <summary>The shadow's band over the list's top edge, and its colour there over the rows.</summary>
+    private const int ShadowLeft = 60, ShadowTop = 328, ShadowRight = 480, ShadowBottom = 335;
+    private const uint ShadowInk = 0x9A9497;
+
     private const uint WaveGold = 0xFFC83D, SubscriptionViolet = 0xB05CE6, SubscribeGreen = 0x6CC04A, PanelShade = 0xD8CBB0;
 
     private static readonly string[] ToPage = ["--click", "@clans:40", "--click", LandingProfile + ":clans-landing+30", "--click", BadgesButton + ":clans-landing+80"];
@@ -44,6 +48,36 @@ public sealed class PlayerBadgePagesWindowTests
             Assert.Contains("PlayerBadgesFragment: choosing a badge needs a subscription: its purchase starts", ownedLog);
             Assert.Contains("PlayerBadgesFragment: the subscription was not bought: ", ownedLog);
             Assert.DoesNotContain("the shown badge is now", ownedLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The eight badges of the game, each reached (with the subscription's, nine rows): more than the list shows at once.</summary>
+    private static readonly string EightBadges = "{\"badges\": {" + string.Join(", ", new[] { "wave_winner", "untouchable", "winstrike", "map_winner", "perk_spender",
+        "artifact_crafter", "unit_level_upgraded", "player_crown" }.Select(id => "\"" + id + "\": {\"tp\": 1, \"lvl\": 1, \"crrntprgrss\": 1}")) + "}}";
+
+    [Fact]
+    public void The_badges_lists_shadow_fades_in_once_the_list_is_dragged_down_from_its_top()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badge-shadow-");
+        try
+        {
+            var d = dir.FullName;
+            ProfileBadgeWindowTests.Registered(d, subscribed: true);
+            File.WriteAllText(Path.Combine(d, "badges.json"), EightBadges);
+            // One run: the list pictured at its top, then dragged up by the mouse and pictured once the shadow faded in,
+            // then dragged back down to its top.
+            using var x = new XvfbDisplay();
+            var steps = PicturedRun.Run(x.Display, d, [.. GameProcess.AfterHud, "--frames", "badges-page+190", "--frame-time", "0.016667", "--data-dir", d, "--seed", "1",
+                .. ToPage, "--drag", "270,800:270,420:badges-page+20:20", "--drag", "270,420:270,800:badges-page+110:20"], ["badges-page+15", "badges-page+100"]);
+            var ((topLog, top), (log, scrolled), (backLog, back)) = (steps[0], steps[1], steps[2]);
+            Assert.Contains("PlayerBadgesFragment: tab Badges: 9 badges", topLog);
+            Assert.DoesNotContain("the list's shadow fades in", topLog);
+            Assert.True(Count(top, ShadowLeft, ShadowTop, ShadowRight, ShadowBottom, ShadowInk, 16) < 100, "the shadow is drawn over the list at its top");
+            Assert.Contains("PlayerBadgesFragment: the list's shadow fades in", log);
+            Assert.True(Count(scrolled, ShadowLeft, ShadowTop, ShadowRight, ShadowBottom, ShadowInk, 16) > 1500, "the shadow is not drawn over the scrolled list's top edge");
+            Assert.Contains("PlayerBadgesFragment: the list's shadow fades out", backLog);
+            Assert.True(Count(back, ShadowLeft, ShadowTop, ShadowRight, ShadowBottom, ShadowInk, 16) < 100, "the shadow stays over the list back at its top");
         }
         finally { dir.Delete(true); }
     }

@@ -80,7 +80,7 @@ public sealed class ProfileScreensEditWindowTests : ProfileScreensWindowTests
     [Fact]
     public void A_paid_edit_asks_for_confirmation_and_takes_the_crystals_only_after_the_server_accepted_it()
     {
-        const string Change = "375,565", Cancel = "165,565";
+        const string Change = "375,579", Cancel = "165,579";
         string[] edit = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", EditBar + ":140", "--click", NextIcon + ":200",
             "--click", EditSave + ":240"];
         InTemp("paid", d =>
@@ -92,6 +92,8 @@ public sealed class ProfileScreensEditWindowTests : ProfileScreensWindowTests
 
             var (asked, askedLog) = Shot(d, 300, edit);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 100 hard currency", askedLog);
+            // The purchase window asks it, the price on its crystals button.
+            Assert.Contains("PurchaseConfirmation: asks to spend 100 crystals (the player has " + held + "): HaveEnoughMoney", askedLog);
             Assert.True(Count(asked, 300, 545, 450, 590, SaveGreen, 12) > 3000, "the confirmation's button is not drawn over the edit page");
             Assert.True(Count(asked, 60, 360, 480, 520, CardPaper, 6) > 30000, "the confirmation is not drawn over the edit page");
             Assert.Equal(held, Crystals(d));

@@ -149,6 +149,9 @@ public abstract class VersusEventWindowTests
 
     private protected const uint ChestWood = 0x966034;
 
+    /// <summary>A chest's wood at the faintness of a chest not reached, over the chest row's inset.</summary>
+    private protected const uint FaintChestWood = 0xD0B899;
+
     /// <summary>The pixels of a box that are not its inset's colour.</summary>
     private protected static int OnInset(PngImage png, int x0, int y0, int x1, int y1) => (x1 - x0) * (y1 - y0) - Count(png, x0, y0, x1, y1, Inset, 10);
 
@@ -437,8 +440,19 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
             Assert.Contains("DailyEventPage: daily page: the battle starts", log);
             Assert.Contains("\"screen\":\"StartOfBattle\"", log);
 
-            // The chest's row and the battle button.
-            Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
+            // The chest's row, its chests in it, faint while no keys have reached the first, which stands in the middle;
+            // and the battle button.
+            Assert.True(Count(page, 45, 310, 495, 400, Inset, 6) > 15000, "the chest row is not drawn");
+            Assert.Contains("DailyEventPage: daily page: chest row of 5, the reached 0 in the middle", log);
+            Assert.True(Count(page, 230, 310, 310, 380, FaintChestWood, 14) > 300, "no faint chest in the middle of the chest row");
+            Assert.True(Count(page, 50, 310, 220, 380, FaintChestWood, 14) < 30, "a chest stands left of the first one");
+            // Over the battle button, the day's waves: the first to fight next in gold, the four after it faint.
+            Assert.Contains("DailyEventPage: daily page: waves >....", log);
+            Assert.True(Count(page, 185, 735, 220, 766, Gold, 20) > 300, "the wave to fight next is not drawn");
+            Assert.True(Count(page, 220, 735, 355, 766, Neutral, 20) > 1000, "the waves ahead are not drawn");
+            // No member has keys yet: no line parts them.
+            Assert.DoesNotContain("members without keys from", log);
+            Assert.True(Count(page, 195, 543, 345, 567, 0x6B6780, 40) < 20, "the members without keys are parted though no one has any");
             Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
             // Under the button, the day's battles: none won yet, the next one's keys.
             Assert.True(Count(page, 110, 872, 430, 902, 0x6B6780, 40) > 100, "the line of the day's battles is not drawn under the battle button");
@@ -468,8 +482,11 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
             var steps = Shots(dir, "clans-landing+430", ["clans-landing+250"], "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
             var ((page, _), (_, log)) = (steps[0], steps[1]);
             // The ended day's chest and its take button where the battle button stands on a running day.
-            Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
+            Assert.True(Count(page, 45, 310, 495, 400, Inset, 6) > 15000, "the chest row is not drawn");
             Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the take button is not drawn");
+            // The player alone brought keys: the line under his row parts him from the members without.
+            Assert.Contains("DailyEventPage: daily page: members without keys from place 2", log);
+            Assert.True(Count(page, 195, 543, 345, 567, 0x6B6780, 40) > 100, "the members without keys are not parted by their line");
 
             Assert.Contains("DailyEventPage: daily page: ended day's chest level 1 of", log);
             Assert.Contains("DailyEventPage: daily page: chest taken, its rewards paid", log);

@@ -423,9 +423,13 @@ public static class ClansRoadOption
         editor.nameInput.text = "Keld" + (game.PlayerId.Length > 4 ? game.PlayerId[^4..] : game.PlayerId);
         editor.Submit();
         var alerts = AlertsFeatureExtensions.Alerts(HVGC.Features);
-        YesNoAlert? Asked() => alerts?.Queue.OfType<YesNoAlert>().FirstOrDefault(a => a.Header == SpendingQuestion.CreateClan.Title);
+        PurchaseConfirmationAlert? Asked() => alerts?.Queue.OfType<PurchaseConfirmationAlert>().FirstOrDefault(a => a.Title == SpendingQuestion.CreateClan.Title);
         waitUntil(() => editor.LastFailure != null || core.State.IsUserInClan || Asked() != null);
-        Asked()?.Accept();
+        if (Asked() is { } question)
+        {
+            question.SuccessHandler?.Invoke();
+            question.Dismiss();
+        }
         waitUntil(() => editor.LastFailure != null || core.State.IsUserInClan);
         if (core.State.IsUserInClan)
         {

@@ -132,21 +132,26 @@ public sealed class ChatFeedTests
         Assert.Equal((player, moderator), (Show(playerSpan), Show(moderatorSpan)));
     }
 
-    /// <summary>The role marks of a sender: nickname colour, mark colour and picture, by subscription and role.</summary>
+    /// <summary>
+    /// The role marks of a sender: nickname colour, mark colour and picture, by subscription and role; on a view that
+    /// shows the subscription alone, no role's colour or mark.
+    /// </summary>
     [Theory]
-    [InlineData(false, ClanRole.Administrator, 0xEEC423FFu, true)]
-    [InlineData(true, ClanRole.Moderator, 0xE6884BFFu, true)]
-    [InlineData(true, ClanRole.Member, 0xE64B3CFFu, false)]
-    [InlineData(false, ClanRole.Member, 0x102030FFu, false)]
-    [InlineData(true, ClanRole.None, 0xE64B3CFFu, false)]
-    public void A_role_gives_its_colour_and_its_picture_and_a_subscriber_only_his_colour(bool subscription, ClanRole role, uint nickname, bool marked)
+    [InlineData(false, ClanRole.Administrator, 0xEEC423FFu, true, false)]
+    [InlineData(true, ClanRole.Moderator, 0xE6884BFFu, true, false)]
+    [InlineData(true, ClanRole.Member, 0xE64B3CFFu, false, false)]
+    [InlineData(false, ClanRole.Member, 0x102030FFu, false, false)]
+    [InlineData(true, ClanRole.None, 0xE64B3CFFu, false, false)]
+    [InlineData(true, ClanRole.Administrator, 0xE64B3CFFu, false, true)]
+    [InlineData(false, ClanRole.Moderator, 0x102030FFu, false, true)]
+    public void A_role_gives_its_colour_and_its_picture_and_a_subscriber_only_his_colour(bool subscription, ClanRole role, uint nickname, bool marked, bool onlySubscription)
     {
         using var ui = new ViewsHost();
         var viewer = new FeedMessageRoleViewer<ClanChatFeedItemType>();
         var nick = new UIObject("Nick").AddComponent<Text>();
         nick.color = ColorUtils.FromHex(0x102030FF);
         var icon = new UIObject("Role").AddComponent<Image>();
-        var data = new FeedMessageRoleData { nicknameText = nick, roleIcon = icon };
+        var data = new FeedMessageRoleData { nicknameText = nick, roleIcon = icon, onlySubscription = onlySubscription };
         viewer.SetData(Item(1, "a", 1), data);
         Assert.False(icon.gameObject.activeSelf);
 

@@ -225,9 +225,16 @@ public class ClanLoaderTests
         core.ConnectWithGame(game, null);
         long? failed = null;
         core.Edits.UpdatePlayerRequest("Ann", null, "de", null, (code, _) => failed = code);
-        var question = alerts.Queue.OfType<YesNoAlert>().SingleOrDefault();
+        var question = alerts.Queue.OfType<PurchaseConfirmationAlert>().SingleOrDefault();
         Assert.Equal(confirmation, question is not null);
-        if (question is not null) (accept ? question.OnAction : question.OnCancel)?.Invoke();
+        if (question is not null)
+        {
+            // The purchase window asks for the edit's price; its crystals button or its back button (-199) answers.
+            Assert.Equal(120, question.CurrencyAmount);
+            if (accept) question.SuccessHandler?.Invoke();
+            else question.FailHandler?.Invoke(PlayerCore.DeclinedConfirmationCode, null);
+        }
+
         Assert.Equal((spent, failure), (game.Spent, failed));
     }
 }

@@ -63,12 +63,27 @@ public sealed class ResourceTakePageTests
         ui.Frames(3);
         Assert.Equal(3, page.Rows.Count);
         Assert.True(page.takeActiveButton.gameObject.activeSelf);
+        // The rows stand one under another, 50 units high, the kept gift ("b") in the middle.
+        for (var i = 0; i < page.Rows.Count; i++)
+        {
+            var rt = page.Rows[i].rectTransform();
+            rt.sizeDelta = new System.Numerics.Vector2(200, 50);
+            rt.anchoredPosition = new System.Numerics.Vector2(0, -50 * i);
+        }
 
         page.takeActiveButton.onClick.Invoke(R3.Unit.Default);
         page.takeActiveButton.onClick.Invoke(R3.Unit.Default);
 
         Assert.Equal([(1, 5.0), (1, 3.0)], game.Credited);
+        Assert.True(page.Closing);
+        // The rows run on the conveyor first, one after another: none has left a few frames in.
+        ui.Frames(3);
+        Assert.Equal(3, page.Rows.Count);
+        Assert.False(page.Rows[1].IsLocked);
+        // Then the credited ones have dropped out of the page and the kept one locked in the top slot.
+        ui.Frames(40);
         var kept = Assert.Single(page.Rows);
+        Assert.Equal(0f, kept.rectTransform().anchoredPosition.Y, 3);
         Assert.Equal("b", kept.Donation!.id);
         Assert.True(kept.IsLocked);
         Assert.Equal((0f, 1f), (kept.defaultCanvas!.alpha, kept.lockedCanvas!.alpha));
@@ -78,6 +93,15 @@ public sealed class ResourceTakePageTests
         Assert.True(page.takeInactiveButton.activeSelf);
         Assert.True(page.Closing);
     }
+
+    /// <summary>The list's scroll back to its top before a take: at 320 units a second, at most 0.6 s.</summary>
+    [Theory]
+    [InlineData(640f, 0.6f)]
+    [InlineData(160f, 0.5f)]
+    [InlineData(-96f, 0.3f)]
+    [InlineData(0f, 0f)]
+    public void The_list_scrolls_back_to_its_top_at_its_speed_within_its_cap(float contentY, float seconds) =>
+        Assert.Equal(seconds, ResourceTakeFragment.ScrollBackTime(contentY), 4);
 
     [Theory]
     [InlineData(new long[0], -1)]

@@ -54,6 +54,66 @@ public sealed class StorageButtonsTests
         Assert.Equal("request", Shown());
     }
 
+    /// <summary>A provider whose count of custom action buttons the test sets, telling the change as a provider does.</summary>
+    private sealed class CountedActions : FeedCustomActionController
+    {
+        private int count;
+
+        public override int ButtonsCount => count;
+
+        public void Set(int buttons)
+        {
+            count = buttons;
+            OnButtonsUpdated(buttons, null);
+        }
+    }
+
+    [Fact]
+    public void Beside_custom_action_buttons_the_compact_forms_stand_in_and_the_countdown_goes_with_the_lock_shown()
+    {
+        using var ui = new ViewsHost();
+        var now = 1_900_000_000L;
+        var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["warehouseModuleEnable"] = true } });
+        var parameters = new ClanParams(new JObject { ["warehouse"] = new JObject { ["block_request_interval"] = 28800, ["income_donation_forget_time"] = 100 } });
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), new PlayerCore(new GameServerParams(), null), () => now, host: new RoutineRunner());
+        var warehouse = core.Warehouse!;
+
+        var control = new UIObject("Storage", ui.Root).AddComponent<RequestController>();
+        control.fullSizeContainer = new UIObject("Full", control.transform);
+        control.requestButton = new UIObject("Request", control.fullSizeContainer.transform).AddComponent<Button>();
+        control.takeButton = new UIObject("Take", control.fullSizeContainer.transform).AddComponent<Button>();
+        control.requestLocked = new UIObject("Locked", control.fullSizeContainer.transform);
+        control.timerText = new UIObject("Timer", control.requestLocked.transform).AddComponent<Text>();
+        control.compactContainer = new UIObject("Compact", control.transform);
+        control.compactRequestButton = new UIObject("CompactRequest", control.compactContainer.transform).AddComponent<Button>();
+        control.compactTakeButton = new UIObject("CompactTake", control.compactContainer.transform).AddComponent<Button>();
+        control.compactRequestLocked = new UIObject("CompactLocked", control.compactContainer.transform);
+        var actions = new CountedActions();
+        actions.Set(1);
+        warehouse.FullState.RequestBlockingTime = now + 3600;
+        control.Inject(warehouse, () => now, null, true, actions);
+        ui.Frames();
+        string Shown() => (control.fullSizeContainer.activeSelf ? "full" : "") + (control.compactContainer.activeSelf ? "compact" : "")
+            + (control.RequestButton!.gameObject.activeSelf ? " request" : "") + (control.TakeButton!.gameObject.activeSelf ? " take" : "")
+            + (control.RequestLocked!.activeSelf ? " locked " + control.timerText.text + " in " + control.timerText.transform.parent!.gameObject.name : "");
+
+        Assert.Equal("compact locked 01:00:00 in CompactLocked", Shown());
+        Assert.Same(control.compactRequestButton, control.RequestButton);
+        now++;
+        control.UpdateByTime();
+        Assert.Equal("compact locked 00:59:59 in CompactLocked", Shown());
+
+        // The custom buttons gone, the full-size forms come back with the countdown.
+        actions.Set(0);
+        Assert.Equal("full locked 00:59:59 in Locked", Shown());
+        now += 3600;
+        control.UpdateByTime();
+        Assert.Equal("full request", Shown());
+        actions.Set(2);
+        Assert.Equal("compact request", Shown());
+        Assert.False(control.requestButton.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(9, ChatCommandHandler<ClanChatFeedItemType>.DonationExpiredKey)]
     [InlineData(12, ChatCommandHandler<ClanChatFeedItemType>.DonationExpiredKey)]

@@ -33,6 +33,40 @@ public sealed class CrashReportFeatureTests : IDisposable
         Toast = toasts.Add,
     };
 
+    /// <summary>
+    /// With the target scene set, its loading ends the watch and clears the guard; another scene's does not, and after a
+    /// hang the scene's late loading counts for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_target_scenes_loading_ends_the_watch_unless_the_load_hung_first(bool hung)
+    {
+        File.WriteAllText(SaveFile, "save");
+        var host = new Engine.Core.GameHost(new Engine.Core.HostOptions { Seed = 1, DataDirectory = dir.FullName });
+        try
+        {
+            host.Scenes.Register("Core", _ => { });
+            host.Scenes.Register("World", _ => { });
+            var feature = new CrashReportFeature(new CrashReportFeatureConfig { enabled = true, loadingTimeout = 1f, finishLoadingScene = true, targetSceneName = "World" })
+            {
+                SaveFile = () => SaveFile, ExportDirectory = () => Exports, Preferences = new Preferences(Path.Combine(dir.FullName, "prefs.json")),
+                AppVersion = () => version, AskPlayer = questions.Add, SendEvent = (name, parameters) => events.Add((name, parameters)), Toast = toasts.Add,
+            };
+            feature.Preferences!.SetString(CrashReportFeature.GuardKey, "0.9");
+            feature.StartWatch();
+            feature.WatchTargetScene(host.Scenes);
+            host.Scenes.LoadScene("Core");
+            Assert.True(feature.Watching);
+            if (hung) feature.Tick(2f);
+            host.Scenes.LoadScene("World");
+            Assert.False(feature.Watching);
+            // A hang exported the save and set the guard to this version; the late scene does not clear it.
+            Assert.Equal(hung, feature.Preferences.HasKey(CrashReportFeature.GuardKey));
+        }
+        finally { host.Dispose(); }
+    }
+
     [Fact]
     public void A_load_in_time_clears_the_guard_and_exports_nothing()
     {

@@ -103,4 +103,31 @@ public sealed class DebugModeFeatureTests
         Assert.True(taps.Tap());
         Assert.Equal(1, opened);
     }
+
+    /// <summary>The console stands while debug mode and its switch are both on, made once, and goes when either is off; the configuration may forbid it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_in_game_console_follows_the_two_switches(bool allowed)
+    {
+        using var ui = new Views.ViewsHost();
+        var made = 0;
+        var template = new App.Assets.GameObjectTemplate("Console", _ =>
+        {
+            made++;
+            return new Engine.Core.GameObject("Console");
+        });
+        var feature = new DebugModeFeature(new DebugModeFeatureConfig { enabled = true, enableInGameConsole = allowed, inGameConsole = template }, () => "0.5");
+        Assert.Null(feature.Console);
+        feature.ActivateDebugMode();
+        Assert.Equal(allowed, feature.Console != null);
+        feature.DebugConsoleEnabled = false;
+        Assert.Null(feature.Console);
+        feature.DebugConsoleEnabled = true;
+        Assert.Equal(allowed, feature.Console != null);
+        feature.ActivateDebugMode();
+        Assert.Equal(allowed ? 2 : 0, made);
+        feature.DeactivateDebugMode();
+        Assert.Null(feature.Console);
+    }
 }

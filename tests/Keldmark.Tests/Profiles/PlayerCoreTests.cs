@@ -55,8 +55,9 @@ public sealed class PlayerCoreTests
         var before = server.Count("player/update");
 
         var outcome = Run((ok, fail) => core.UpdatePlayerRequest("Newname", new PredefinedIcon(2), "fr", false, ok, fail));
-        var question = Assert.IsType<YesNoAlert>(alerts.CurrentAlert);
-        question.Cancel();
+        var question = Assert.IsType<PurchaseConfirmationAlert>(alerts.CurrentAlert);
+        Assert.Equal(10, question.CurrencyAmount);
+        question.FailHandler!(PlayerCore.DeclinedConfirmationCode, null);
         var result = await outcome;
 
         Assert.Equal(PlayerCore.DeclinedConfirmationCode, result.Code);
@@ -73,7 +74,9 @@ public sealed class PlayerCoreTests
         await using var _s = server;
 
         var outcome = Run((ok, fail) => core.UpdatePlayerRequest("Newname", new PredefinedIcon(2), "fr", false, ok, fail));
-        Assert.IsType<YesNoAlert>(alerts.CurrentAlert).Accept();
+        var question = Assert.IsType<PurchaseConfirmationAlert>(alerts.CurrentAlert);
+        Assert.Equal(("PURCHASE_CONFIRMATION_TITLE", 10d), (question.Title, question.CurrencyAmount));
+        question.SuccessHandler!();
         Assert.True((await outcome).Value);
 
         Assert.Equal(["prepare 10", "update Newname", "spend 10 " + PlaceOfSpendResources.UpdatePlayer], game.Calls);

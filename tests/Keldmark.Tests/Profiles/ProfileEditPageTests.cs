@@ -75,7 +75,16 @@ public sealed class ProfileEditPageTests
     }
 
     /// <summary>A confirmation not answered yet is up.</summary>
-    private static bool Asked(AlertsFeature alerts) => alerts.CurrentAlert is YesNoAlert { Answered: false };
+    private static bool Asked(AlertsFeature alerts) => alerts.CurrentAlert is PurchaseConfirmationAlert;
+
+    /// <summary>Answers the confirmation up as its window does: the crystals button, or the back button (-199).</summary>
+    private static void Answer(AlertsFeature alerts, bool confirmed)
+    {
+        var question = (PurchaseConfirmationAlert)alerts.CurrentAlert!;
+        if (confirmed) question.SuccessHandler!();
+        else question.FailHandler!(PlayerCore.DeclinedConfirmationCode, null);
+        question.Dismiss();
+    }
 
     private static bool LoaderUp(Fragment page) => page.Loader is { RequesterCount: > 0 };
 
@@ -179,7 +188,7 @@ public sealed class ProfileEditPageTests
             page.OnUpdateRequest();
             Assert.True(LoaderUp(page));
             Assert.True(pages.Until(() => Asked(alerts)), "no confirmation was asked");
-            ((YesNoAlert)alerts.CurrentAlert!).Cancel();
+            Answer(alerts, false);
             Assert.True(pages.Until(() => !LoaderUp(page)), "the loader stayed after the refusal");
             Assert.False(page.Error is { IsUp: true });
             Assert.Equal(updates, server.Count("player/update"));
@@ -188,7 +197,7 @@ public sealed class ProfileEditPageTests
             game.Crystals = 5;
             page.OnUpdateRequest();
             Assert.True(pages.Until(() => Asked(alerts)), "no confirmation was asked");
-            ((YesNoAlert)alerts.CurrentAlert!).Accept();
+            Answer(alerts, true);
             Assert.True(pages.Until(() => !LoaderUp(page)), "the loader stayed after the top-up was refused");
             Assert.False(page.Error is { IsUp: true });
             Assert.Equal(5, game.Crystals);
@@ -197,7 +206,7 @@ public sealed class ProfileEditPageTests
             game.Crystals = 100;
             page.OnUpdateRequest();
             Assert.True(pages.Until(() => Asked(alerts)), "no confirmation was asked");
-            ((YesNoAlert)alerts.CurrentAlert!).Accept();
+            Answer(alerts, true);
             Assert.True(pages.Until(() => page.IsDestroyed), "the edit page did not close after the update");
             Assert.True(pages.Until(() => info.nicknameText.text == "Mirabel"), "the profile page did not load the new name");
             Assert.Equal(90, game.Crystals);
@@ -211,14 +220,14 @@ public sealed class ProfileEditPageTests
             Assert.True(pages.Until(() => stopped.IsCompleted), "the server did not stop");
             page.OnUpdateRequest();
             Assert.True(pages.Until(() => Asked(alerts)), "no confirmation was asked");
-            ((YesNoAlert)alerts.CurrentAlert!).Accept();
+            Answer(alerts, true);
             Assert.True(pages.Until(() => page.Error is { IsUp: true }), "the failed edit shows no error view");
             Assert.False(LoaderUp(page));
             Assert.Equal("Mirabella", page.editor.nameInput.text);
             Assert.Equal("Mirabel", game.Player.Nick);
             page.Error!.Repeat();
             Assert.True(pages.Until(() => Asked(alerts)), "the retry asked nothing");
-            ((YesNoAlert)alerts.CurrentAlert!).Accept();
+            Answer(alerts, true);
             Assert.True(pages.Until(() => game.Calls.Count(c => c == "update Mirabella") == 2), string.Join(", ", game.Calls));
             Assert.Equal(90, game.Crystals);
         });

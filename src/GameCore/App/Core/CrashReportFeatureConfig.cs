@@ -3,12 +3,16 @@ namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// The hung-load export's configuration: how long a load may take, whether the player is asked before the save is
-/// exported (by default yes), and the analytics event that names the export.
+/// exported (by default yes), whether a scene's loading ends the watch, and the analytics event that names the export.
 /// </summary>
 public class CrashReportFeatureConfig : FeatureConfig
 {
     public bool createLoadingTimer = true;
     public float loadingTimeout = 60f;
+
+    /// <summary>Whether the loading of the scene named <see cref="targetSceneName"/> counts as the load's end.</summary>
+    public bool finishLoadingScene;
+    public string? targetSceneName;
     public bool showAlert = true;
     public bool ignoreUserChoice;
     public bool sendAnalytics = true;

@@ -13,9 +13,14 @@ public class DebugModeFeatureConfig : FeatureConfig
     public bool fallbackToManualAfterRelease = true;
     public bool enableInGameConsole = true;
 
+    /// <summary>The in-game console's template, shown while debug mode and the console switch are both on; none shows none.</summary>
+    public IObjectTemplate? inGameConsole;
+
     public DebugModeActivationType ActivationType => activationType;
 
     public bool FallbackToManualAfterRelease => fallbackToManualAfterRelease;
 
     public bool EnableInGameConsole => enableInGameConsole;
+
+    public IObjectTemplate? InGameConsole => inGameConsole;
 }

@@ -106,8 +106,36 @@ public sealed class CrashReportFeature : Feature
             StartWatch();
         }
 
+        if (config.finishLoadingScene && GameHost.HasCurrent)
+        {
+            WatchTargetScene(GameHost.Current.Scenes);
+        }
+
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
+    }
+
+    /// <summary>
+    /// The loading of the configured target scene in <paramref name="scenes"/> ends the load (<see cref="FinishLoading"/>),
+    /// once; the watch's end (a hang) ends this too.
+    /// </summary>
+    public void WatchTargetScene(SceneManager scenes)
+    {
+        if (string.IsNullOrEmpty(config.targetSceneName)) return;
+        void OnLoaded(Scene scene, LoadSceneMode mode)
+        {
+            if (config.createLoadingTimer && !watching)
+            {
+                scenes.SceneLoaded -= OnLoaded;
+                return;
+            }
+
+            if (scene.name != config.targetSceneName) return;
+            scenes.SceneLoaded -= OnLoaded;
+            FinishLoading();
+        }
+
+        scenes.SceneLoaded += OnLoaded;
     }
 
     /// <summary>Starts (or restarts) the load watch from zero.</summary>

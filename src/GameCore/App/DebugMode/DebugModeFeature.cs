@@ -12,6 +12,7 @@ namespace Halvorn.GameCore.App.DebugMode;
 /// game (its configuration's debug switch or the player's debug flag), at start (activation <see cref="DebugModeActivationType.Initial"/>)
 /// or by opening the page (<see cref="DebugModeActivationType.OnScreenOpen"/>); a released build reaches it by the game
 /// only. Both switches are kept in the core save under "dvm" ("status", "cnsl_enbld"); a change asks for a save.
+/// While both are on, the configured in-game console stands over the game, kept across scene loads.
 /// </summary>
 public sealed class DebugModeFeature : Feature, ICoreSaveable
 {
@@ -23,6 +24,10 @@ public sealed class DebugModeFeature : Feature, ICoreSaveable
     private readonly DebugModeFeatureConfig config;
     private readonly DebugModeState state = new();
     private readonly Func<string> appVersion;
+    private GameObject? console;
+
+    /// <summary>The in-game console while it is shown.</summary>
+    public GameObject? Console => console is { IsDestroyed: false } ? console : null;
 
     /// <param name="config">The debug mode's configuration.</param>
     /// <param name="appVersion">The running app's version text (the released-build check reads its first part).</param>
@@ -51,6 +56,7 @@ public sealed class DebugModeFeature : Feature, ICoreSaveable
             if (state.DebugConsoleEnabled == value) return;
             state.DebugConsoleEnabled = value;
             DebugConsoleEnabledChanged?.Invoke(value);
+            FollowSwitches();
         }
     }
 
@@ -77,6 +83,7 @@ public sealed class DebugModeFeature : Feature, ICoreSaveable
         state.Enabled = on;
         Logger.Log(Name, on ? "debug mode on" : "debug mode off");
         DebugModeStatusChanged?.Invoke(on);
+        FollowSwitches();
         SaveProvider()?.TryToSave();
     }
 
@@ -110,7 +117,30 @@ public sealed class DebugModeFeature : Feature, ICoreSaveable
     {
         if (node is not JObject obj) return;
         state.Enabled = obj[StatusKey] is { Type: JTokenType.Boolean } status && status.Value<bool>();
-        state.DebugConsoleEnabled = obj[ConsoleKey] is not { Type: JTokenType.Boolean } console || console.Value<bool>();
+        state.DebugConsoleEnabled = obj[ConsoleKey] is not { Type: JTokenType.Boolean } consoleSwitch || consoleSwitch.Value<bool>();
+        FollowSwitches();
+    }
+
+    /// <summary>
+    /// The console follows the switches: made once from its template while debug mode and the console switch are both
+    /// on (and the configuration lets it be shown), taken away otherwise.
+    /// </summary>
+    private void FollowSwitches()
+    {
+        if (!config.EnableInGameConsole || config.InGameConsole is not { } template) return;
+        if (state.Enabled && state.DebugConsoleEnabled)
+        {
+            if (Console != null) return;
+            console = template.Instantiate();
+            GameObject.DontDestroyOnLoad(console);
+            Logger.Log(Name, "the in-game console is shown");
+        }
+        else if (Console is { } shown)
+        {
+            GameObject.Destroy(shown);
+            console = null;
+            Logger.Log(Name, "the in-game console is taken away");
+        }
     }
 
     public void SaveNotFound()

@@ -57,7 +57,7 @@ public static class BootScenes
         config.social = new SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
         // The debug mode is the game's to turn on (its configuration's debug switch or the player's debug flag); while
         // it is on, three quick taps on the settings page's version line open its page.
-        config.debugMode = new DebugModeFeatureConfig { enabled = true };
+        config.debugMode = new DebugModeFeatureConfig { enabled = true, inGameConsole = UI.Debug.InGameConsole.Template() };
         // The save exchange over the game's server (the embedded one unless the exchange parameters name another),
         // signed with the secret that server shares; the crash export below sends through it.
         config.saveExchange = new SaveExchangeFeatureConfig { enabled = true };

@@ -14,7 +14,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
-/// The question before crystals are spent: "spend N crystals?" over a dimmed background, with the price on the crystals
+/// The question before crystals are spent: "spend N crystals?" (or the purchase's own words) over a dimmed background, with the price on the crystals
 /// button (coloured by whether the player has them) and a back button. The window slides up from one own height below
 /// its place in 0.4 s while the background and the window fade in over 0.2 s; it slides back down when it hides.
 /// The crystals button confirms; the back button, the background and the back key refuse with the declined-confirmation
@@ -59,8 +59,8 @@ public sealed class PurchaseConfirmationAlertController : FlatAlertController<Pu
         containerTransform = FlatAlertPanel.Panel(Root, 270, 190);
         canvasGroup = containerTransform.gameObject.AddComponent<CanvasGroup>();
         bgGroup.alpha = canvasGroup.alpha = 0;
-        FlatAlertPanel.Text(containerTransform, Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 146, 30, "Title");
-        descText = FlatAlertPanel.Text(containerTransform, string.Format(CultureInfo.InvariantCulture, Tr(DescKey), alert.CurrencyAmount.ToString("0.##", CultureInfo.InvariantCulture)),
+        FlatAlertPanel.Text(containerTransform, Tr(alert.Title ?? TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 146, 30, "Title");
+        descText = FlatAlertPanel.Text(containerTransform, string.Format(CultureInfo.InvariantCulture, Tr(alert.Message ?? DescKey), alert.CurrencyAmount.ToString("0.##", CultureInfo.InvariantCulture)),
             TextStyle.Body, 76, 56, "Description");
         crystalsButton = UnitCards.PriceButton(containerTransform, IconKind.Crystal, 110);
         crystalsButton.gameObject.name = "crystals";

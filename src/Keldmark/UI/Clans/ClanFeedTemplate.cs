@@ -238,13 +238,38 @@ public static class ClanFeedTemplate
     /// <summary>Where the storage's request and take buttons sit: the top left of the feed.</summary>
     private const float RequestX = 4f, RequestY = 4f, RequestWidth = 120f, RequestHeight = 30f;
 
-    /// <summary>The clan storage's buttons over the feed's top left: request, take, or the lock with its countdown.</summary>
+    /// <summary>The compact forms' sizes, used while custom action buttons stand beside them: icon buttons and a narrower lock.</summary>
+    private const float CompactButtonWidth = 40f, CompactLockWidth = 84f;
+
+    /// <summary>
+    /// The clan storage's buttons over the feed's top left: request, take, or the lock with its countdown; in full size,
+    /// and compact (an icon button each, a narrower lock) for a feed with custom action buttons.
+    /// </summary>
     private static RequestController RequestButtons(RectTransform feedRoot)
     {
         var root = ProfileLayout.Place(new UIObject("RequestButtons", feedRoot), RequestX, RequestY, RequestWidth, RequestHeight);
         var controller = root.AddComponent<RequestController>();
+        var compact = new UIObject("Compact", root.rectTransform);
+        compact.rectTransform.Stretch();
+        var c = compact.rectTransform;
+        controller.compactContainer = compact;
+        controller.compactRequestButton = ProfileLayout.Place(UiStyle.IconButton(c, IconKind.Plus, ButtonKind.Secondary, RequestHeight), 0, 0, CompactButtonWidth, RequestHeight);
+        controller.compactRequestButton.gameObject.name = "CompactRequest";
+        controller.compactTakeButton = ProfileLayout.Place(UiStyle.IconButton(c, IconKind.Chest, ButtonKind.Primary, RequestHeight), 0, 0, CompactButtonWidth, RequestHeight);
+        controller.compactTakeButton.gameObject.name = "CompactTake";
+        var compactLocked = UiStyle.Panel(c, PanelKind.Inset, "CompactRequestLocked");
+        ProfileLayout.Place(compactLocked, 0, 0, CompactLockWidth, RequestHeight);
+        var compactLock = UiStyle.Icon(compactLocked.rectTransform, IconKind.Lock, 18, Palette.InkSoft);
+        compactLock.rectTransform.anchorMin = compactLock.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        compactLock.rectTransform.anchoredPosition = new Vector2(16, 0);
+        controller.compactRequestLocked = compactLocked.gameObject;
+        controller.compactRequestButton.gameObject.SetActive(false);
+        controller.compactTakeButton.gameObject.SetActive(false);
+        compactLocked.gameObject.SetActive(false);
+        compact.SetActive(false);
         var full = new UIObject("FullSize", root.rectTransform);
         full.rectTransform.Stretch();
+        controller.fullSizeContainer = full;
         var f = full.rectTransform;
         controller.requestButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(f, " ", ButtonKind.Secondary, width: RequestWidth), 0, 0, RequestWidth, RequestHeight),
             "CLANS_RESOURCE_REQUEST_BUTTON");

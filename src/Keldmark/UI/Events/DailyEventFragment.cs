@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
@@ -26,8 +27,10 @@ namespace Halvorn.Keldmark.UI.Events;
 /// left, the members ranked by their keys (equal keys share a place, a member with none stands alone), and the battle
 /// button, which starts the day's battle and closes the clans window for it. While the day before's chest waits for
 /// the player, the page shows that ended event instead, with a button that takes the chest on the clan server and pays
-/// the chest the server names (shown over the world as the chest it gives). The page fetches the event when it opens;
-/// a failed fetch is said on the page and starts nothing.
+/// the chest the server names (shown over the world as the chest it gives). Under the chest's level stands the row of
+/// all the event's chests with their keys, the one reached bright and in the middle; a line parts the members with
+/// keys from those still without; above the battle button a row of cells tells the day's waves: won, the next, the
+/// rest. The page fetches the event when it opens; a failed fetch is said on the page and starts nothing.
 /// </summary>
 public sealed class DailyEventFragment : Fragment
 {
@@ -54,6 +57,29 @@ public sealed class DailyEventFragment : Fragment
     /// <summary>The page's title: the daily chest's, or the weekend event's on its days.</summary>
     private LocalizedText? titleText;
     private readonly List<PlayerCellController> memberRows = new();
+    private readonly List<ChestController> chests = new();
+    private readonly List<WaveCellController> waveCells = new();
+
+    /// <summary>The chests' strip (moved sideways so the chest reached stands in the middle) and the part of it seen.</summary>
+    public RectTransform chestRoot = null!, chestsRect = null!;
+
+    /// <summary>The row of the day's waves.</summary>
+    public RectTransform waveCellsRoot = null!;
+
+    /// <summary>The line before the first member without keys (its text off while it is not shown).</summary>
+    public GameObject playersWithoutReward = null!;
+
+    /// <summary>The waves the row was drawn for (won or reached, all, the ended day's), so the countdown's redraws keep it.</summary>
+    private (int Reached, int Count, bool Reward)? drawnWaves;
+
+    /// <summary>The chest row's cells as drawn, in the chests' order.</summary>
+    public IReadOnlyList<ChestController> Chests => chests;
+
+    /// <summary>The wave row's cells as drawn, in the waves' order.</summary>
+    public IReadOnlyList<WaveCellController> WaveCells => waveCells;
+
+    /// <summary>The chest pictures of the event's chest levels, from the containers as the game itself.</summary>
+    public Func<DailyChestSprites?> ChestSprites { get; set; } = static () => ButtonServices.Find<DailyChestSprites>();
     public Button battleButton = null!, takeButton = null!, infoButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GameFragmentKind.DailyEvent);
@@ -71,21 +97,44 @@ public sealed class DailyEventFragment : Fragment
     /// <summary>The title's margin at the paper's edges, and the room it leaves at the right for the chests' button.</summary>
     private const float TitleInset = 12, TitleButtonRoom = 84;
 
+    /// <summary>The chests' strip is drawn at this scale, its cells' left margin and the room between them (in the cells' units).</summary>
+    private const float ChestScale = 0.5f, ChestMargin = 6, ChestSpacing = 8;
+
+    private const float WaveSpacing = 6;
+
     public static IObjectTemplate Template() => new GameObjectTemplate("DailyEventFragment", parent =>
     {
         var (root, page, column) = TitledPageLayout.Create<DailyEventFragment>(parent, "DailyEventFragment", TitleKey);
-        page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
+        // The page's rows stand closer than a plain page's: the chests' and the waves' rows need the room.
+        column.gameObject.GetComponent<VerticalLayoutGroup>()!.spacing = 6;
+        page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 26);
+        page.chestText = Line(column, TextStyle.Body, Palette.Ink, 20);
         var chest = UiStyle.Panel(column, PanelKind.Inset, "ChestRow");
-        chest.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 44);
-        var chestLabel = UiStyle.Label(chest.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
-        chestLabel.rectTransform.Stretch();
-        page.chestText = chestLabel.gameObject.AddComponent<LocalizedText>();
-        page.keysText = Line(column, TextStyle.Body, Palette.Secondary, 24);
-        page.membersTitle = Line(column, TextStyle.Body, Palette.InkSoft, 22);
+        chest.rectTransform.sizeDelta = new System.Numerics.Vector2(270, ChestController.Height * ChestScale + 6);
+        chest.gameObject.AddComponent<RectMask2D>();
+        page.chestsRect = chest.rectTransform;
+        var strip = new UIObject("Chests", chest.rectTransform).rectTransform;
+        strip.anchorMin = strip.anchorMax = new System.Numerics.Vector2(0, 0.5f);
+        strip.pivot = new System.Numerics.Vector2(0, 0.5f);
+        strip.sizeDelta = new System.Numerics.Vector2(0, ChestController.Height);
+        strip.localScale = new System.Numerics.Vector3(ChestScale, ChestScale, 1);
+        page.chestRoot = strip;
+        page.keysText = Line(column, TextStyle.Body, Palette.Secondary, 20);
+        page.membersTitle = Line(column, TextStyle.Body, Palette.InkSoft, 20);
         for (var i = 0; i < MemberRows; i++)
         {
             page.memberRows.Add(PlayerCellController.Create(column));
         }
+
+        var without = Line(column, TextStyle.Small, Palette.InkSoft, 18);
+        without.gameObject.name = "WithoutKeys";
+        without.Set("DAILY_PAGE_WITHOUT_KEYS");
+        page.playersWithoutReward = without.gameObject;
+        // Hidden, the line still keeps its room, so the battle button stands where the ended day's take button does.
+        without.GetComponent<Text>()!.enabled = false;
+        var waves = new UIObject("Waves", column).rectTransform;
+        waves.sizeDelta = new System.Numerics.Vector2(270, WaveCellController.Size);
+        page.waveCellsRoot = waves;
 
         var battle = UiStyle.Button(column, "-", ButtonKind.Primary, width: 200);
         battle.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DAILY_PAGE_BATTLE");
@@ -96,7 +145,7 @@ public sealed class DailyEventFragment : Fragment
         take.gameObject.SetActive(false);
         page.takeButton = take;
         page.battlesText = Line(column, TextStyle.Small, Palette.InkSoft, 24);
-        page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 36);
+        page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 24);
         // The chests' button stands on the title's row, at the paper's right edge.
         page.infoButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 80);
         page.infoButton.gameObject.name = "Chests";
@@ -187,6 +236,7 @@ public sealed class DailyEventFragment : Fragment
         var places = VersusStandings.Places(ranked.Select(p => (long)p.score).ToList());
         var nicks = ClanCore.Instance?.State.ProfileCache;
         var me = Players()?.Player?.Id;
+        DrawChests(chest);
         for (var i = 0; i < memberRows.Count; i++)
         {
             memberRows[i].gameObject.SetActive(i < ranked.Count);
@@ -200,6 +250,7 @@ public sealed class DailyEventFragment : Fragment
                 LocalizationTables.Instance.CurrentLanguageCode);
         }
 
+        PlaceWithoutKeysLine(ranked.Take(memberRows.Count).Select(p => p.score).ToList(), reward);
         takeButton.gameObject.SetActive(reward);
         takeButton.interactable = !busy;
         shownChest = chest;
@@ -208,6 +259,89 @@ public sealed class DailyEventFragment : Fragment
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: {0}chest level {1} of {2}, keys {3}, members {4}",
             reward ? "ended day's " : "", chest.level, chest.maxLevels, reward ? (long)shown.playerScore : data.dailyEventKeys, ranked.Count));
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
+    }
+
+    /// <summary>
+    /// The row of all the event's chests, each with the keys that reach it, the chest reached bright and the strip moved
+    /// so that it stands in the middle of the row's seen part.
+    /// </summary>
+    private void DrawChests(DailyEventChestData chest)
+    {
+        foreach (var cell in chests) GameObject.Destroy(cell.gameObject);
+        chests.Clear();
+        var sprites = ChestSprites();
+        var scores = chest.chestScores ?? [];
+        for (var i = 0; i < scores.Count; i++)
+        {
+            var picture = chest.isHoliday ? sprites?.GetSpriteById(i + 1) : sprites?.GetSpriteByIdForFiveChest(i + 1);
+            var cell = ChestController.Create(chestRoot);
+            var rt = cell.RectTransform;
+            rt.anchorMin = rt.anchorMax = new System.Numerics.Vector2(0, 0.5f);
+            rt.pivot = new System.Numerics.Vector2(0, 0.5f);
+            rt.anchoredPosition = new System.Numerics.Vector2(ChestMargin + i * (ChestController.Width + ChestSpacing), 0);
+            cell.SetData(picture, scores[i], i == chest.level - 1, i == scores.Count - 1, -1);
+            chests.Add(cell);
+        }
+
+        var reached = Math.Max(chest.level - 1, 0);
+        var x = chestsRect.sizeDelta.X * 0.5f - ChestScale * (ChestMargin + (ChestController.Width + ChestSpacing) * reached + ChestController.Width * 0.5f);
+        chestRoot.anchoredPosition = new System.Numerics.Vector2(x, chestRoot.anchoredPosition.Y);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: chest row of {0}, the reached {1} in the middle", scores.Count, chest.level));
+    }
+
+    /// <summary>
+    /// The line before the first shown member without keys; after the last row when every shown member has keys. On a
+    /// running day a first member without keys (no one has any yet) leaves it out; the ended day keeps it.
+    /// </summary>
+    private void PlaceWithoutKeysLine(IReadOnlyList<double> scores, bool reward)
+    {
+        var first = scores.Count;
+        for (var i = 0; i < scores.Count; i++)
+        {
+            if (scores[i] <= 0)
+            {
+                first = i;
+                break;
+            }
+        }
+
+        var shown = reward || first > 0;
+        playersWithoutReward.GetComponent<Text>()!.enabled = shown;
+        var at = memberRows[0].transform.GetSiblingIndex();
+        var line = playersWithoutReward.transform;
+        // Taken out of the rows first, so the index counts the member rows alone.
+        if (line.GetSiblingIndex() < at) at--;
+        // Not shown, it waits after the rows, where it parts no one.
+        line.SetSiblingIndex(at + (shown ? first : memberRows.Count));
+        if (shown) Logger.Log(LogTag, "daily page: members without keys from place " + (first + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The row of the day's waves: on a running day the won ones, the one fought next and those after it; on the ended
+    /// day the won ones and the rest.
+    /// </summary>
+    private void DrawWaves(int reached, int count, bool reward)
+    {
+        if (drawnWaves == (reached, count, reward)) return;
+        drawnWaves = (reached, count, reward);
+        foreach (var cell in waveCells) GameObject.Destroy(cell.gameObject);
+        waveCells.Clear();
+        var width = count * WaveCellController.Size + Math.Max(count - 1, 0) * WaveSpacing;
+        for (var j = 0; j < count; j++)
+        {
+            var cell = WaveCellController.Create(waveCellsRoot);
+            var rt = cell.rectTransform();
+            rt.anchoredPosition = new System.Numerics.Vector2(-width / 2 + WaveCellController.Size / 2 + j * (WaveCellController.Size + WaveSpacing), 0);
+            cell.SetData(j < reached ? WaveCellState.Completed : j == reached && !reward ? WaveCellState.Current : WaveCellState.Next);
+            waveCells.Add(cell);
+        }
+
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: waves {0}", string.Concat(waveCells.Select(c => c.State switch
+        {
+            WaveCellState.Completed => 'x',
+            WaveCellState.Current => '>',
+            _ => '.',
+        }))));
     }
 
     /// <summary>
@@ -223,8 +357,11 @@ public sealed class DailyEventFragment : Fragment
             battleButton.gameObject.SetActive(!reward);
             battleButton.interactable = !busy;
             battlesText.Set(string.Empty);
+            DrawWaves(0, 0, reward);
             return;
         }
+
+        DrawWaves(Math.Min(b.Won, b.Count), b.Count, reward);
 
         var allWon = b.Won >= b.Count;
         var waits = !reward && !allWon && b.NextIn > 0;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
@@ -54,6 +55,13 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
     private LocalizedText note = null!;
     private GameObject emptyText = null!;
 
+    /// <summary>The shadow over the list's top edge on the badges tab: faded in once the list is scrolled down from its top.</summary>
+    public CanvasGroup scrollShadow = null!;
+
+    private Vector2 previousScrollPosition;
+    private float shadowTarget;
+    private const float ShadowFadeTime = 0.2f, ShadowTopBand = 0.05f;
+
     private ActiveBadgePageController activePage = null!;
     private BadgeInfoPageController infoPage = null!;
     private BadgeBuyPageController buyPage = null!;
@@ -96,6 +104,13 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
         page.activePage = ActivePage(box.rectTransform);
         page.infoPage = ListedPage<BadgeInfoPageController, InfoBadgeController>(box.rectTransform, "BadgeInfoPage");
         page.buyPage = ListedPage<BadgeBuyPageController, BuyBadgeController>(box.rectTransform, "BadgeBuyPage");
+        var shadow = new UIObject("ScrollShadow", p).AddComponent<Image>();
+        shadow.color = Color32.FromHex(0x332E4A, 120);
+        shadow.raycastTarget = false;
+        ProfileLayout.Place(shadow, 14, ListTop, PlayerBadgeRow.Width, 6);
+        page.scrollShadow = shadow.gameObject.AddComponent<CanvasGroup>();
+        page.scrollShadow.alpha = 0;
+        scroll.onValueChanged.AddListener(page.OnScrollUpdated);
         var empty = ProfileLayout.Place(UiStyle.Label(box.rectTransform, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 10, PlayerBadgeRow.Width, 40);
         empty.gameObject.AddComponent<LocalizedText>().Set("CLANS_PLAYER_BADGES_EMPTY");
         empty.raycastTarget = false;
@@ -229,6 +244,27 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
         buyPage.gameObject.SetActive(tab == TabType.Buy);
         ShowPage();
         Logger.Log(LogTag, "tab " + tab + ": " + Shown.Count.ToString(CultureInfo.InvariantCulture) + " badges");
+    }
+
+    /// <summary>
+    /// The list moved: on the badges tab the shadow fades in over 0.2 s while the list stands away from its top, and
+    /// out within 0.05 of it; other tabs leave it as it is.
+    /// </summary>
+    private void OnScrollUpdated(Vector2 position)
+    {
+        if (CurrentTab == TabType.Badges && Vector2.DistanceSquared(position, previousScrollPosition) >= 1e-10f)
+        {
+            scrollShadow.DOKill();
+            var target = Math.Abs(1 - position.Y) <= ShadowTopBand ? 0f : 1f;
+            if (Math.Abs(target - scrollShadow.alpha) > 0.001f)
+            {
+                scrollShadow.DOFade(target, ShadowFadeTime).SetLink(gameObject);
+                if (target != shadowTarget) Logger.Log(LogTag, "the list's shadow fades " + (target > 0 ? "in" : "out"));
+                shadowTarget = target;
+            }
+        }
+
+        previousScrollPosition = position;
     }
 
     private void OnBadgeUpdate()

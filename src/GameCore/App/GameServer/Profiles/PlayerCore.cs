@@ -22,11 +22,6 @@ public sealed class PlayerCore
     /// <summary>The player did not buy the missing hard currency.</summary>
     public const long DeclinedTopUpCode = GameErrorCodes.NotEnoughMoney;
 
-    public const string ConfirmTitle = "CLANS_CONFIRM_PURCHASE_TITLE";
-    public const string ConfirmMessage = "CLANS_CONFIRM_PURCHASE_MESSAGE";
-    public const string ConfirmAction = "CLANS_CONFIRM_PURCHASE_BUY";
-    private const string ConfirmCancel = "CLANS_CONFIRM_PURCHASE_CANCEL";
-
     private const string LogTag = "PlayerCore";
 
     private PlayerCoreState state = new();
@@ -182,13 +177,18 @@ public sealed class PlayerCore
         }
 
         Logger.Log(LogTag, "the player is asked to confirm spending " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency: " + question.Title);
-        alerts.AddAlert(new YesNoAlert(AlertType.Positive, question.Title, question.Message, question.Action, ConfirmCancel,
-            () =>
+        alerts.AddAlert(new PurchaseConfirmationAlert
+        {
+            CurrencyAmount = amount,
+            Title = question.Title,
+            Message = question.Message,
+            SuccessHandler = () =>
             {
                 Logger.Log(LogTag, "the player confirmed spending " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency");
                 game.PrepareForSpendHardCurrency(amount, onSuccess, onFail);
             },
-            () => DelegateUtils.SafeInvoke(onFail, DeclinedConfirmationCode, null)));
+            FailHandler = (code, message) => DelegateUtils.SafeInvoke(onFail, code, message),
+        });
     }
 
     private static string IconText(Icon? icon) => (icon ?? PredefinedIcon.DefaultIcon).ToJson().ToString(Formatting.None);

@@ -6,8 +6,12 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>The parts of a message view that show its sender's role: the nickname's colour and the role mark beside it.</summary>
 public sealed class FeedMessageRoleData
 {
+    /// <summary>The view's setting: only the subscription's colour is shown, no role's colour or mark.</summary>
+    public bool onlySubscription;
     public Text? nicknameText;
     public Image? roleIcon;
+
+    public bool OnlySubscription => onlySubscription;
 
     public Color NicknameColor
     {

@@ -6,8 +6,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>
 /// Colours a message's nickname by its sender: the administrator's and moderators' colours and marks (the role's
 /// picture from the core atlas in the role's colour) for members of the player's own clan, the subscription colour for
-/// subscribers; a role colour wins over the subscription's. A profile that arrives after the view moved on to another
-/// item changes nothing.
+/// subscribers; a role colour wins over the subscription's. A view whose role data asks for the subscription alone
+/// shows no role's colour or mark. A profile that arrives after the view moved on to another item changes nothing.
 /// </summary>
 public sealed class FeedMessageRoleViewer<T>
     where T : struct, Enum
@@ -55,7 +55,7 @@ public sealed class FeedMessageRoleViewer<T>
     }
 
     /// <summary>The nickname's colour and the role mark's colour (none for no mark) for a sender.</summary>
-    public (Color Color, Color? Mark) Marks(bool subscription, ClanRole role) => role switch
+    public (Color Color, Color? Mark) Marks(bool subscription, ClanRole role) => (data is { OnlySubscription: true } ? ClanRole.None : role) switch
     {
         ClanRole.Administrator => (roleConfig.adminNickColor, roleConfig.adminNickColor),
         ClanRole.Moderator => (roleConfig.moderatorNickColor, roleConfig.moderatorNickColor),
@@ -63,7 +63,7 @@ public sealed class FeedMessageRoleViewer<T>
     };
 
     /// <summary>The name of the role mark's picture in the core atlas; empty for a role without a mark.</summary>
-    public string RolePicture(ClanRole role) => role switch
+    public string RolePicture(ClanRole role) => (data is { OnlySubscription: true } ? ClanRole.None : role) switch
     {
         ClanRole.Administrator => roleConfig.roleAdminSpriteName,
         ClanRole.Moderator => roleConfig.roleModeratorSpriteName,

@@ -83,7 +83,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         customActionProvider = customActions ?? new FeedCustomActionController();
         customActionProvider.Inject(clanCore, fragments?.Invoke());
         customActionButtonController?.Inject(customActionProvider);
-        requestControl?.Inject(clanCore.Warehouse, () => clanCore.ActualTime, commandHandler, clanCore.Warehouse != null);
+        requestControl?.Inject(clanCore.Warehouse, () => clanCore.ActualTime, commandHandler, clanCore.Warehouse != null, customActionProvider);
         pushSettings?.Inject(new PushesCheckHandler(() => core), PushesCheckHandler.Options(clanSettings.configuration.PushConfiguration),
             ClansLocalization.Localization, NotificationAuthorizationService.Instance,
             HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);

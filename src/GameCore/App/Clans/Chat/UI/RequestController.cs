@@ -7,16 +7,33 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>
 /// The clan storage's buttons beside the chat: the take button while donations wait for the player, else the
 /// request button, or the lock with its countdown while a new request is blocked. The countdown and the pending
-/// donations are checked once a second.
+/// donations are checked once a second. While the feed carries custom action buttons beside it, the compact forms of
+/// the three stand in for the full-size ones (the countdown goes with the lock shown).
 /// </summary>
 public sealed class RequestController : Behaviour
 {
     private const float UpdatePeriod = 1f;
     private const string LogTag = "RequestController";
 
+    public GameObject? fullSizeContainer;
     public Button? requestButton, takeButton;
     public GameObject? requestLocked;
     public Text? timerText;
+    public GameObject? compactContainer;
+    public Button? compactRequestButton, compactTakeButton;
+    public GameObject? compactRequestLocked;
+
+    private bool inCompactMode;
+    private IFeedCustomActionProvider? provider;
+
+    /// <summary>The request button of the layout in use (the compact one beside custom action buttons).</summary>
+    public Button? RequestButton => inCompactMode ? compactRequestButton : requestButton;
+
+    public Button? TakeButton => inCompactMode ? compactTakeButton : takeButton;
+
+    public GameObject? RequestLocked => inCompactMode ? compactRequestLocked : requestLocked;
+
+    public bool InCompactMode => inCompactMode;
 
     private float updateTimer;
     private bool requestsEnabled, bound;
@@ -26,10 +43,13 @@ public sealed class RequestController : Behaviour
     private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     private ChatCommandHandler<ClanChatFeedItemType>? commandHandler;
 
-    public void Inject(Warehouse? clanWarehouse, Func<long>? chronometer, ChatCommandHandler<ClanChatFeedItemType>? handler, bool enabled)
+    public void Inject(Warehouse? clanWarehouse, Func<long>? chronometer, ChatCommandHandler<ClanChatFeedItemType>? handler, bool enabled,
+        IFeedCustomActionProvider? customActions = null)
     {
         Unsubscribe();
         warehouse = clanWarehouse;
+        provider = customActions;
+        if (provider != null) provider.ButtonsUpdated += OnButtonsUpdated;
         if (warehouse != null)
         {
             warehouse.OnResourceRequested += OnRequested;
@@ -45,6 +65,8 @@ public sealed class RequestController : Behaviour
             bound = true;
             requestButton?.onClick.AddListener(_ => commandHandler?.OpenRequests());
             takeButton?.onClick.AddListener(_ => commandHandler?.OpenStorage());
+            compactRequestButton?.onClick.AddListener(_ => commandHandler?.OpenRequests());
+            compactTakeButton?.onClick.AddListener(_ => commandHandler?.OpenStorage());
         }
 
         gameObject.SetActive(requestsEnabled);
@@ -64,8 +86,14 @@ public sealed class RequestController : Behaviour
         commandHandler?.ReloadFeed();
     }
 
+    private void OnButtonsUpdated(object? sender, FeedCustomActionButtonsUpdatedEventArgs args)
+    {
+        if (requestsEnabled) UpdateView();
+    }
+
     private void Unsubscribe()
     {
+        if (provider != null) provider.ButtonsUpdated -= OnButtonsUpdated;
         if (warehouse == null) return;
         warehouse.OnResourceRequested -= OnRequested;
         warehouse.OnValidate -= UpdateView;
@@ -81,24 +109,33 @@ public sealed class RequestController : Behaviour
     public void UpdateView()
     {
         if (warehouse == null || IsDestroyed) return;
+        inCompactMode = compactContainer != null && provider is { ButtonsCount: > 0 };
+        fullSizeContainer?.SetActive(!inCompactMode);
+        compactContainer?.SetActive(inCompactMode);
+        // The one countdown stands in the lock of the layout in use.
+        if (timerText != null && RequestLocked is { } lockMark && timerText.transform.parent != lockMark.transform)
+        {
+            timerText.transform.SetParent(lockMark.transform, false);
+        }
+
         if (warehouse.State.HasIncomingDonations)
         {
-            takeButton?.gameObject.SetActive(true);
-            requestButton?.gameObject.SetActive(false);
-            requestLocked?.SetActive(false);
+            TakeButton?.gameObject.SetActive(true);
+            RequestButton?.gameObject.SetActive(false);
+            RequestLocked?.SetActive(false);
         }
         else
         {
-            takeButton?.gameObject.SetActive(false);
+            TakeButton?.gameObject.SetActive(false);
             var available = warehouse.IsRequestAvailableByTime();
-            requestButton?.gameObject.SetActive(available);
-            requestLocked?.SetActive(!available);
+            RequestButton?.gameObject.SetActive(available);
+            RequestLocked?.SetActive(!available);
         }
 
-        var shown = warehouse.State.HasIncomingDonations ? "take" : requestLocked is { activeSelf: true } ? "locked" : "request";
+        var shown = (warehouse.State.HasIncomingDonations ? "take" : RequestLocked is { activeSelf: true } ? "locked" : "request") + (inCompactMode ? " (compact)" : "");
         if (!string.Equals(shown, shownState, StringComparison.Ordinal)) Logger.Log(LogTag, "storage buttons: " + shown);
         shownState = shown;
-        if (requestLocked is { activeSelf: true }) UpdateByTime();
+        if (RequestLocked is { activeSelf: true }) UpdateByTime();
     }
 
     protected override void Update()
@@ -113,7 +150,7 @@ public sealed class RequestController : Behaviour
     {
         updateTimer = UpdatePeriod;
         if (warehouse == null) return;
-        if (requestLocked is { activeSelf: true })
+        if (RequestLocked is { activeSelf: true })
         {
             var remaining = warehouse.State.RequestBlockingTime - clock();
             if (remaining >= 0)
@@ -126,7 +163,7 @@ public sealed class RequestController : Behaviour
 
             UpdateView();
         }
-        else if (takeButton is { gameObject.activeSelf: true })
+        else if (TakeButton is { gameObject.activeSelf: true })
         {
             warehouse.ValidateIncomingDonations();
             if (warehouse.State.HasIncomingDonations) return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.GameServer.Profiles;
@@ -20,8 +21,14 @@ public sealed class ResourceTakeFragment : ClanFragment
     private const string LogTag = "ResourceTake";
     private const float TickPeriod = 1f;
 
-    /// <summary>The seconds between a take and the page's close.</summary>
+    /// <summary>The seconds between the take's end and the page's close.</summary>
     private const float CloseDelay = 0.4f;
+
+    /// <summary>
+    /// The take's conveyor: the list scrolls back to its top at this speed (units a second) in at most this long, the
+    /// rows slide up to the take's slot at this speed, and a credited row drops out of it in this long.
+    /// </summary>
+    private const float ScrollSpeed = 320f, ScrollMaxMoveTime = 0.6f, MoveItemYSpeed = 240f, DropTime = 0.2f, SeparatorFadeTime = 0.2f;
 
     public RectTransform? rowsRoot;
     public IObjectTemplate? rowTemplate;
@@ -41,7 +48,11 @@ public sealed class ResourceTakeFragment : ClanFragment
     private float tickTimer;
     private bool bound;
     private float closeIn = -1f;
-    private bool closeAsked;
+    private bool closeAsked, taking;
+
+    /// <summary>The y of the slot the rows slide to during a take (under the last kept row), and the rows still on the belt.</summary>
+    private float currentTakePosition;
+    private int onBelt;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ResourceTake;
 
@@ -123,9 +134,11 @@ public sealed class ResourceTakeFragment : ClanFragment
     }
 
     /// <summary>
-    /// Every waiting gift goes into the game's stock. The credited rows go, a gift the game does not take stays in
-    /// the storage with its row locked, the take button turns inactive, and the page closes a moment later whatever
-    /// was kept: nothing is left to press.
+    /// Every waiting gift goes into the game's stock, and the rows run on a conveyor: the list scrolls back to its top,
+    /// each row slides up to the take's slot one after another and a credited one drops out of it, while a gift the
+    /// game does not take stays in the storage with its row locked in the slot, the next rows stacking under it. The
+    /// take button turns inactive, and the page closes a moment after the last row, whatever was kept: nothing is left
+    /// to press.
     /// </summary>
     public void TakeResources()
     {
@@ -139,27 +152,90 @@ public sealed class ResourceTakeFragment : ClanFragment
         takeInactiveButton?.SetActive(true);
         var before = warehouse.State.IncomingDonations.Count;
         warehouse.SendAllIncomingDonationsToGame();
-        var kept = 0;
-        for (var i = rows.Count - 1; i >= 0; i--)
+        var kept = rows.Count(Kept);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts taken: {0} of {1}; kept and locked: {2}", before - warehouse.State.IncomingDonations.Count, before, kept));
+        if (rows.Count == 0 || rowsRoot == null)
         {
-            var row = rows[i];
-            if (row.Donation is { } donation && warehouse.State.IncomingDonations.Contains(donation))
-            {
-                row.Lock();
-                kept++;
-                continue;
-            }
-
-            GameObject.Destroy(row.gameObject);
-            rows.RemoveAt(i);
+            closeIn = CloseDelay;
+            return;
         }
 
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts taken: {0} of {1}; kept and locked: {2}", before - warehouse.State.IncomingDonations.Count, before, kept));
+        taking = true;
+        // The list takes no more touches while its rows run.
+        if (rowsRoot.gameObject.GetComponentInParent<ScrollRect>() is { } scroll)
+        {
+            scroll.StopMovement();
+            scroll.enabled = false;
+        }
+
+        var back = ScrollBackTime(rowsRoot.anchoredPosition.Y);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the conveyor starts: the list back to its top in {0:0.##} s", back));
+        if (back > 0) rowsRoot.DOAnchorPosY(0, back).SetEase(Ease.OutQuad).SetLink(gameObject).OnComplete(CloseShowedObjects);
+        else CloseShowedObjects();
+    }
+
+    /// <summary>The list's scroll back to its top takes |y| / 320 s, at most 0.6 s.</summary>
+    public static float ScrollBackTime(float contentY) => Math.Min(Math.Abs(contentY) / ScrollSpeed, ScrollMaxMoveTime);
+
+    private bool Kept(IncomingDonationItem row) => row.Donation is { } donation && warehouse != null && warehouse.State.IncomingDonations.Contains(donation);
+
+    /// <summary>The rows stand still where the list put them, topmost first, and run one after another.</summary>
+    private void CloseShowedObjects()
+    {
+        if (IsDestroyed) return;
+        if (rowsRoot!.gameObject.GetComponent<VerticalLayoutGroup>() is { } layout) layout.enabled = false;
+        if (separator != null)
+        {
+            if (separator.GetComponent<CanvasGroup>() is { } fade) fade.DOFade(0, SeparatorFadeTime).SetLink(separator);
+            else separator.SetActive(false);
+        }
+
+        var belt = rows.OrderByDescending(r => r.rectTransform().anchoredPosition.Y).ToList();
+        currentTakePosition = belt[0].rectTransform().anchoredPosition.Y;
+        onBelt = belt.Count;
+        foreach (var row in belt) AnimateItem(row);
+    }
+
+    /// <summary>
+    /// A row slides up to the take's slot at 240 units a second; there a credited row drops out of the page, a kept one
+    /// locks and takes the slot, the slot moving down under it for the rows after.
+    /// </summary>
+    private void AnimateItem(IncomingDonationItem row)
+    {
+        var rt = row.rectTransform();
+        var slot = currentTakePosition;
+        var delay = Math.Max(0, (slot - rt.anchoredPosition.Y) / MoveItemYSpeed);
+        var kept = Kept(row);
+        if (kept) currentTakePosition -= rt.rect.height;
+        rt.DOAnchorPosY(slot, delay).SetLink(row.gameObject).OnComplete(() =>
+        {
+            if (kept)
+            {
+                row.Lock();
+                OffBelt();
+                return;
+            }
+
+            rt.DOAnchorPosY(-Math.Max(Engine.Rendering.Screen.width, 1), DropTime).SetEase(Ease.InQuad).SetLink(row.gameObject).OnComplete(() =>
+            {
+                rows.Remove(row);
+                GameObject.Destroy(row.gameObject);
+                OffBelt();
+            });
+        });
+    }
+
+    /// <summary>The last row off the belt ends the take: the page closes a moment later.</summary>
+    private void OffBelt()
+    {
+        if (--onBelt > 0 || IsDestroyed) return;
+        taking = false;
         closeIn = CloseDelay;
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the conveyor ends: {0} rows kept", rows.Count));
     }
 
     /// <summary>Whether a take ran and the page is about to close.</summary>
-    public bool Closing => closeIn >= 0 || closeAsked;
+    public bool Closing => taking || closeIn >= 0 || closeAsked;
 
     private void Rebuild()
     {
