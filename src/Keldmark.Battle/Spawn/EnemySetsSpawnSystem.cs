@@ -148,6 +148,37 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         position.Place(startX, y);
         position.yOffset = yOffset;
         enemy.spawnPosition = enemy.TakeSpawnPosition(position);
+
+        // The enemies still to come are known: the first of a kind makes the room of all of them beside the living, so
+        // that the steps in which the crowd passes a kind's first block grow nothing.
+        world.Entities.PrepareLike(eId, StillToCome(state, globalId));
+    }
+
+    /// <summary>The enemies of id <paramref name="globalId"/> waiting in the spawn groups (beside the one spawning) and in the wave's sets not yet cut.</summary>
+    private int StillToCome(BattleState state, int globalId)
+    {
+        var waiting = -1;
+        for (var i = 0; i < groups.GetEntitiesCount(); i++)
+        {
+            if (groups.Get1(i).mobsIds is { } ids)
+            {
+                for (var k = 0; k < ids.Count; k++)
+                {
+                    waiting += ids[k] == globalId ? 1 : 0;
+                }
+            }
+        }
+
+        var sets = state.waves.sets;
+        for (var i = 0; sets != null && i < sets.Length; i++)
+        {
+            if (sets[i].index >= state.waves.indexCurrentSet && sets[i].unit == globalId)
+            {
+                waiting += Math.Max(0, sets[i].amount);
+            }
+        }
+
+        return Math.Max(0, waiting);
     }
 
     /// <summary>The enemy range spread added to <paramref name="range"/>, capped by the radius of the unit's multi-target close attack.</summary>
