@@ -550,11 +550,34 @@ public class EcsWorld
 
         for (int kind = Head(slot).Last; kind != 0; kind = PrevKind(slot, kind))
         {
-            var filters = _filtersByKind[_pools[kind - 1]!.KindId];
-            for (var i = 0; i < filters.Length; i++)
-            {
-                filters[i].Prepare(filters[i].GetEntitiesCount() + more);
-            }
+            PrepareFilters(_pools[kind - 1]!.KindId, more);
+        }
+    }
+
+    /// <summary>
+    /// Makes room now, in the storage of kind <typeparamref name="T"/> and in the filters of the kind, for
+    /// <paramref name="more"/> components beside those living, as <see cref="PrepareLike"/> does for an entity's kinds.
+    /// </summary>
+    public void PrepareKind<T>(int more)
+        where T : class, new()
+    {
+        CheckNotDestroyed();
+        if (more <= 0)
+        {
+            return;
+        }
+
+        var pool = GetClassPool<T>();
+        pool.Prepare(pool.Count + more);
+        PrepareFilters(pool.KindId, more);
+    }
+
+    private void PrepareFilters(int kind, int more)
+    {
+        var filters = _filtersByKind[kind];
+        for (var i = 0; i < filters.Length; i++)
+        {
+            filters[i].Prepare(filters[i].GetEntitiesCount() + more);
         }
     }
 
