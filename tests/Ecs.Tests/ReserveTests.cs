@@ -155,6 +155,35 @@ public class ReserveTests
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>A kind prepared ahead for a crowd (with its filter) grows nothing and allocates nothing when the crowd takes it.</summary>
+    [Fact]
+    public void A_kind_prepared_ahead_for_a_crowd_grows_nothing_when_the_crowd_takes_it()
+    {
+        var world = new EcsWorld();
+        var frozen = world.GetFilter<EcsFilter<Frozen>>();
+        world.Reserve(entities: 400, perKind: 256);
+        var ids = new List<int>(200);
+        for (var i = 0; i < 200; i++)
+        {
+            ids.Add(world.NewEntity());
+        }
+
+        world.PrepareKind<Frozen>(200);
+        var grown = EcsGrowth.Resized;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var e in ids)
+        {
+            world.AddComponent<Frozen>(e);
+        }
+
+        world.ProcessDelayedUpdates();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, frozen.GetEntitiesCount());
+        Assert.Equal(grown, EcsGrowth.Resized);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_reserve_keeps_every_entity_and_component_as_it_was()
     {

@@ -1,7 +1,4 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Core;
 
@@ -22,33 +19,6 @@ public abstract class BlueprintComponent
     public virtual void PrepareStorage(EcsWorld world)
     {
     }
-
-    /// <summary>
-    /// The component kind this class adds (named by its <see cref="BlueprintComponentAttribute"/>), or none for a class
-    /// that names none or names a kind that is not a class the world keeps objects of.
-    /// </summary>
-    public Type? Kind => KindOf(GetType()).Kind;
-
-    /// <summary>
-    /// Makes room in the world's storage of <see cref="Kind"/>, and in its filters, for <paramref name="more"/>
-    /// components beside those living (see <see cref="EcsWorld.PrepareKind{T}"/>): for the units of a wave the caller
-    /// knows are coming. Nothing for a class without a kind.
-    /// </summary>
-    public void PrepareRoom(EcsWorld world, int more) => KindOf(GetType()).Prepare?.Invoke(world, more);
-
-    private static readonly ConcurrentDictionary<Type, (Type? Kind, Action<EcsWorld, int>? Prepare)> Kinds = new();
-
-    private static (Type? Kind, Action<EcsWorld, int>? Prepare) KindOf(Type blueprintClass) => Kinds.GetOrAdd(blueprintClass, static type =>
-    {
-        var kind = type.GetCustomAttribute<BlueprintComponentAttribute>()?.ComponentType;
-        if (kind == null || !kind.IsClass || kind.IsAbstract || kind.GetConstructor(Type.EmptyTypes) == null)
-        {
-            return (null, null);
-        }
-
-        var method = typeof(EcsWorld).GetMethod(nameof(EcsWorld.PrepareKind))!.MakeGenericMethod(kind);
-        return (kind, method.CreateDelegate<Action<EcsWorld, int>>());
-    });
 
     /// <summary>
     /// Builds what copying this class into a component needs (its copy plan), so that the first unit carrying it builds

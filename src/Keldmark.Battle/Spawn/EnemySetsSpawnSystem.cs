@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -104,14 +105,14 @@ public sealed class EnemySetsSpawnSystem : IEcsInitSystem, IEcsRunSystem
             var kinds = KindsOf(set.unit);
             for (var k = 0; k < kinds.Length; k++)
             {
-                var kind = kinds[k].Kind!;
+                var kind = BlueprintKinds.KindOf(kinds[k])!;
                 waveKinds[kind] = (kinds[k], waveKinds.GetValueOrDefault(kind).Count + set.amount);
             }
         }
 
         foreach (var (_, (component, count)) in waveKinds)
         {
-            component.PrepareRoom(world.Entities, count);
+            BlueprintKinds.PrepareRoom(component, world.Entities, count);
         }
 
         // The sets' spawn groups after a set's first wait on timers of their own: at most one a unit.
@@ -127,7 +128,7 @@ public sealed class EnemySetsSpawnSystem : IEcsInitSystem, IEcsRunSystem
                 .SelectMany(blueprint => blueprint.components)
                 .Select(entry => entry?.blueprintComponent)
                 .OfType<BlueprintComponent>()
-                .Where(component => component.Kind != null)
+                .Where(component => BlueprintKinds.KindOf(component) != null)
                 .ToArray();
             unitKinds[globalId] = kinds;
         }
