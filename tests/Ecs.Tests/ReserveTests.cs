@@ -115,6 +115,75 @@ public class ReserveTests
         return result;
     }
 
+    /// <summary>
+    /// The first entity of a crowd the caller knows is coming makes the room of the whole crowd: its kinds' storage and
+    /// the filters of its kinds, made as they would have grown; the crowd then grows nothing and allocates nothing, and
+    /// a crowd the room already holds makes nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData(40)]
+    [InlineData(200)]
+    public void An_entity_s_crowd_prepared_ahead_grows_nothing_when_it_comes(int crowd)
+    {
+        var world = new EcsWorld();
+        var walkers = world.GetFilter<EcsFilter<Health, Position>.Exclude<Dead>>();
+        var fast = world.GetFilter<EcsFilter<Speed>>();
+        world.Reserve(entities: 400, perKind: 256);
+        Crowd(world, 1);
+
+        var first = world.NewEntityWith(out Health _, out Position _);
+        world.AddComponent<Speed>(first);
+        world.PrepareLike(first, crowd - 1);
+        var grown = EcsGrowth.Resized;
+        world.PrepareLike(first, crowd - 1);
+        Assert.Equal(grown, EcsGrowth.Resized);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < crowd; i++)
+        {
+            var e = world.NewEntityWith(out Health health, out Position _);
+            health.value = i;
+            world.AddComponent<Speed>(e);
+        }
+
+        world.ProcessDelayedUpdates();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(crowd, walkers.GetEntitiesCount());
+        Assert.Equal(crowd, fast.GetEntitiesCount());
+        Assert.Equal(grown, EcsGrowth.Resized);
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A kind prepared ahead for a crowd (with its filter) grows nothing and allocates nothing when the crowd takes it.</summary>
+    [Fact]
+    public void A_kind_prepared_ahead_for_a_crowd_grows_nothing_when_the_crowd_takes_it()
+    {
+        var world = new EcsWorld();
+        var frozen = world.GetFilter<EcsFilter<Frozen>>();
+        world.Reserve(entities: 400, perKind: 256);
+        var ids = new List<int>(200);
+        for (var i = 0; i < 200; i++)
+        {
+            ids.Add(world.NewEntity());
+        }
+
+        world.PrepareKind<Frozen>(200);
+        var grown = EcsGrowth.Resized;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var e in ids)
+        {
+            world.AddComponent<Frozen>(e);
+        }
+
+        world.ProcessDelayedUpdates();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, frozen.GetEntitiesCount());
+        Assert.Equal(grown, EcsGrowth.Resized);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_reserve_keeps_every_entity_and_component_as_it_was()
     {
