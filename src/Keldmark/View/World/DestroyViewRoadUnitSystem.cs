@@ -26,12 +26,22 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
     private readonly List<int> scratch = new();
     private Action<int>? deathShot;
 
+    /// <summary>The ready marker of a fallen unit's death "shot" sent to its battle (window tests).</summary>
+    public const string DeathShotMarker = "death-shot";
+
     /// <summary>The notice of a dead unit's death "shot" to the battle it died in, for its strike after death.</summary>
     private void SendDeathShot(int eId)
     {
-        if (Held is { } battle)
+        if (Held is not { } battle)
         {
-            battle.AddComponent<UnitHasShot>(battle.NewEntity()).unitEid = eId;
+            return;
+        }
+
+        battle.AddComponent<UnitHasShot>(battle.NewEntity()).unitEid = eId;
+        Log.Info("UnitViews", "a fallen unit strikes at its death's shot");
+        if (GameHost.HasCurrent)
+        {
+            GameHost.Current.Markers.Reach(DeathShotMarker);
         }
     }
 
