@@ -38,6 +38,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.UI.Versus;
+using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Missile;
 
 namespace Halvorn.Keldmark.Desktop;
@@ -273,6 +274,9 @@ internal static class ReadyClock
     /// <summary>A battle drew the first missile of a unit's other attack mode (the archer's volley after a tap on him).</summary>
     private const string SecondModeMissile = CreateViewMissileSystem.SecondModeMarker;
 
+    /// <summary>The view of a fallen unit that strikes once more after its death sent its death's shot to the battle.</summary>
+    private const string DeathShot = DestroyViewRoadUnitSystem.DeathShotMarker;
+
     /// <summary>The update news, or the notice of a newer version, came up.</summary>
     private const string UpdateNewsShown = AppUpdateNewsAlertController.ShownMarker;
 
@@ -339,7 +343,7 @@ internal static class ReadyClock
     /// world's display and the scene's are also named outside this clock).
     /// </summary>
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, PassEnded, VersusStars, ChatSent, ChatNewer, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SecondModeMissile, SaveFailed, TrackingAlert, .. HouseAdverts,
+        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, PassEnded, VersusStars, ChatSent, ChatNewer, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SecondModeMissile, DeathShot, SaveFailed, TrackingAlert, .. HouseAdverts,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
         TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, OfflineFights, StoreShown, StoreMoneyBoxLastCall, StoreRouletteLesson, AutoPlayAdvertLesson,

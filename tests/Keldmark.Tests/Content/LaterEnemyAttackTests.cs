@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// <summary>
 /// The enemies of the later waves each come with an attack of a kind no other shipped unit has: the shipped catalogue
 /// gives each its kind, the shipped waves bring each in first at its wave (none before wave 31), and a battle of that
-/// wave serves the kind: the bomber bursts at its blow and dies of it, the seer holds a ray, the ravager's and the
+/// wave serves the kind: the bomber bursts at its blow and dies of it, its burst landing on what stands around it, the seer holds a ray, the ravager's and the
 /// reaper's blows land, the hurler's boulders knock back, the plague caster's cloud lasts. The battles run on a tower
 /// that outlasts the wave, so that every set reaches it.
 /// </summary>
@@ -69,7 +69,7 @@ public sealed class LaterEnemyAttackTests(Xunit.Abstractions.ITestOutputHelper o
             watch.Look();
         }
 
-        output.WriteLine($"wave {wave}, unit {unit}: {watch} after {session.Steps} steps");
+        output.WriteLine($"wave {wave}, unit {unit}: {watch} after {session.Steps} steps (its death shot at {request.ViewTimings.DeathShotTime(unit)} s)");
         Assert.True(watch.Came, $"unit {unit} never came on the road in wave {wave}");
         Assert.True(watch.Saw(effect), $"unit {unit} in wave {wave}: no {effect} ({watch}, {session.Steps} steps)");
     }
@@ -79,7 +79,11 @@ public sealed class LaterEnemyAttackTests(Xunit.Abstractions.ITestOutputHelper o
     {
         private readonly HashSet<string> seen = new();
         private readonly HashSet<int> bodies = new();
-        private readonly EcsFilter<AfterlifeAttack> bursts = world.Battle!.GetFilter<EcsFilter<AfterlifeAttack>>();
+        private readonly EcsFilter<AfterlifeAttack, Attacking, TimerComponent> bursts =
+            world.Battle!.GetFilter<EcsFilter<AfterlifeAttack, Attacking, TimerComponent>>();
+
+        // The bursts of the watched unit waiting for their death's shot: the health their targets had at the last look.
+        private readonly Dictionary<int, float> waiting = new();
         private readonly EcsFilter<Missile, PushWhenAttacking> pushes = world.Battle!.GetFilter<EcsFilter<Missile, PushWhenAttacking>>();
         private readonly EcsFilter<Missile, TemporaryMissile> clouds = world.Battle!.GetFilter<EcsFilter<Missile, TemporaryMissile>>();
 
@@ -109,11 +113,32 @@ public sealed class LaterEnemyAttackTests(Xunit.Abstractions.ITestOutputHelper o
                 }
             }
 
+            // A burst counts once its blow has landed: it went before its wait for the shot ran out, and what it
+            // struck lost health.
+            foreach (var (burst, before) in waiting.ToList())
+            {
+                if (!battle.IsEntityExists(burst) || !battle.HasComponent<AfterlifeAttack>(burst))
+                {
+                    waiting.Remove(burst);
+                    if (Health(struck[burst]) < before)
+                    {
+                        seen.Add("burst");
+                    }
+                }
+            }
+
             foreach (var i in bursts)
             {
-                if (bodies.Contains(bursts.Get1(i).parentEid))
+                var burst = bursts.GetEntity(i);
+                if (bodies.Contains(bursts.Get1(i).parentEid) && bursts.Get2(i).targetsEid.Count > 0 && bursts.Get3(i).timeLeft > 0.1f)
                 {
-                    seen.Add("burst");
+                    struck[burst] = bursts.Get2(i).targetsEid.ToList();
+                    waiting[burst] = Health(struck[burst]);
+                }
+                else
+                {
+                    // Its wait all but over: it goes now for want of a shot.
+                    waiting.Remove(burst);
                 }
             }
 
@@ -133,6 +158,11 @@ public sealed class LaterEnemyAttackTests(Xunit.Abstractions.ITestOutputHelper o
                 }
             }
         }
+
+        private readonly Dictionary<int, List<int>> struck = new();
+
+        private float Health(List<int> units) => units.Sum(u =>
+            world.Battle!.IsEntityExists(u) ? world.Battle.GetComponent<Health>(u)?.currentHealth ?? 0 : 0);
 
         public override string ToString() => $"{bodies.Count} came, saw [{string.Join(", ", seen.Order())}]";
     }

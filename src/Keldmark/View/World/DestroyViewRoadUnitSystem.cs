@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// A road unit the simulation destroys leaves its view at once (no system or missile reaches the view any more) and the
-/// view plays out the unit's end by itself: a fade-out when the unit leaves without dying (its lifetime ran out), else
+/// view plays out the unit's end by itself (a unit that strikes once more after its death strikes at its death's shot): a fade-out when the unit leaves without dying (its lifetime ran out), else
 /// its death animation (a flying unit falls to its floor's spell-fall height, give or take 50, meanwhile). After a
 /// lost battle an enemy stands idle and vanishes. A view whose unit is gone without passing through destruction goes
 /// back to the pool at once.
@@ -24,6 +24,27 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
     protected override EcsFilter<ViewRoadUnit, Destroy> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
 
     private readonly List<int> scratch = new();
+    private Action<int>? deathShot;
+
+    /// <summary>The ready marker of a fallen unit's death "shot" sent to its battle (window tests).</summary>
+    public const string DeathShotMarker = "death-shot";
+
+    /// <summary>The notice of a dead unit's death "shot" to the battle it died in, for its strike after death.</summary>
+    private void SendDeathShot(int eId)
+    {
+        if (Held is not { } battle)
+        {
+            return;
+        }
+
+        battle.AddComponent<UnitHasShot>(battle.NewEntity()).unitEid = eId;
+        Log.Info("UnitViews", "a fallen unit strikes at its death's shot");
+        if (GameHost.HasCurrent)
+        {
+            GameHost.Current.Markers.Reach(DeathShotMarker);
+        }
+    }
+
     private readonly List<RoadUnitController> stray = new();
 
     /// <summary>The retreat probability of enemies destroyed after a won battle (the configuration's, when set).</summary>
@@ -99,6 +120,13 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
                     flying, landing))
             {
                 continue;
+            }
+
+            if (!fade && Handed.HasComponent<RadialAttackOnDeath>(eId))
+            {
+                // Its strike after death waits for the death animation's shot.
+                view.DeathShot ??= deathShot ??= SendDeathShot;
+                view.SendDeathShot(eId);
             }
 
             view.StartEnd(fade, flying, landing);

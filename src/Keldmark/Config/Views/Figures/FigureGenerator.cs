@@ -667,6 +667,8 @@ public static class FigureGenerator
             else c.R("root", 0, 0).R("root", 0.45f, fallTurn, CurveKind.Smooth).R("root", 1, fallTurn);
             if (drop > 0f) c.T("root", 0, 0, 0).T("root", 0.6f, 0, -drop * 0.9f).T("root", 1, 0, -drop * 0.9f);
             foreach (var s in slots) c.C(s, 0, Vector4.One).C(s, 0.6f, Vector4.One).C(s, 1, new Vector4(1, 1, 1, 0));
+            // As the falling figure strikes the ground: a unit that strikes once more as it dies strikes then.
+            c.E(0.45f, ShotEvent);
             c.E(1f, DestroyEvent);
         }
 

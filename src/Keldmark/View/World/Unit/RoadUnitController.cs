@@ -329,7 +329,22 @@ public class RoadUnitController : BaseUnitController
         {
             destroyEventAt = endClock;
         }
+
+        if (ending == Ending.Death && name == FigureGenerator.ShotEvent && deathShotOf >= 0)
+        {
+            var unit = deathShotOf;
+            deathShotOf = -1;
+            DeathShot?.Invoke(unit);
+        }
     }
+
+    private int deathShotOf = -1;
+
+    /// <summary>Told the dead unit's entity id when its death animation reaches its "shot" (once a death, for a death <see cref="SendDeathShot"/> asked for).</summary>
+    public Action<int>? DeathShot { get; set; }
+
+    /// <summary>The death about to play tells <see cref="DeathShot"/> of its "shot", for the dead unit <paramref name="eId"/>.</summary>
+    public void SendDeathShot(int eId) => deathShotOf = eId;
 
     /// <summary>Height of the spawn effect's particles over the unit's origin.</summary>
     public readonly float yOffsetParticle = 30;
@@ -587,6 +602,7 @@ public class RoadUnitController : BaseUnitController
         ending = Ending.None;
         endClock = 0;
         destroyEventAt = -1;
+        deathShotOf = -1;
         fallTime = 0;
         SkeletonColor = Vector4.One;
         CurrentHealthPercentage = 1;
