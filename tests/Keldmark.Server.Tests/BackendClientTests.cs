@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests;

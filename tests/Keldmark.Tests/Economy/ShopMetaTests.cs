@@ -3,6 +3,8 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;

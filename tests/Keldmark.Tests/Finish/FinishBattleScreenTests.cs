@@ -1,3 +1,6 @@
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Tests.View;
 using System.Diagnostics;
 using System.Numerics;
@@ -6,7 +9,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Rate;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Battle.Units;
@@ -30,6 +32,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Finish;

@@ -3,8 +3,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Config;
@@ -21,6 +19,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 

@@ -1,8 +1,9 @@
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
@@ -12,6 +13,8 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using R3;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -18,6 +16,8 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using R3;
 
 namespace Halvorn.Keldmark.Host.Galleries;

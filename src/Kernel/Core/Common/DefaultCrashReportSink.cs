@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>Keeps the last reports in memory and, while an engine host runs, appends them to "crash-reports.log" in its data folder.</summary>
 public sealed class DefaultCrashReportSink : ICrashReportSink

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>The tagged logger of the core libraries: "tag: message" at information, warning or error level.</summary>
 public static class Logger

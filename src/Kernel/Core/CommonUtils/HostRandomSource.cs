@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>The engine's random source: the running host's generator, or a process-wide one without a host.</summary>
 internal sealed class HostRandomSource : IRandomSource

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Utils;
+namespace Halvorn.Kernel.Core.Utils;
 
 /// <summary>Weighted random choice of an index, a key or an item, and a random yes/no with a given probability.</summary>
 public static class RandomUtils

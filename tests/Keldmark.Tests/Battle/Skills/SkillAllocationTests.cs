@@ -1,8 +1,8 @@
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 using Xunit.Abstractions;
