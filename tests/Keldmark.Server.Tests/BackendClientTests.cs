@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
-using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.App.Clans.Badges;

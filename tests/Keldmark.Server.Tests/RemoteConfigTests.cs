@@ -1,4 +1,3 @@
-using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;

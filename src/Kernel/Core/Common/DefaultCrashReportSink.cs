@@ -12,9 +12,9 @@ public sealed class DefaultCrashReportSink : ICrashReportSink
     public void ReportNonFatal(Exception exception)
     {
         memory.ReportNonFatal(exception);
-        if (GameHost.HasCurrent)
+        if (RunningHost.PersistentDataPath is { } folder)
         {
-            new FileCrashReportSink(System.IO.Path.Combine(GameHost.Current.Paths.PersistentDataPath, FileName)).ReportNonFatal(exception);
+            new FileCrashReportSink(System.IO.Path.Combine(folder, FileName)).ReportNonFatal(exception);
         }
     }
 }

@@ -61,7 +61,7 @@ public static class Logger
         }
         else
         {
-            Engine.Platform.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
+            Foundation.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
         }
     }
 

@@ -12,8 +12,7 @@ internal sealed class HostRandomSource : IRandomSource
     {
         get
         {
-            if (!GameHost.HasCurrent) return fallback ??= new EngineRandomSource();
-            var generator = GameHost.Current.Random;
+            if (RunningHost.Random is not { } generator) return fallback ??= new EngineRandomSource();
             if (!ReferenceEquals(generator, lastHostGenerator))
             {
                 lastHostGenerator = generator;
