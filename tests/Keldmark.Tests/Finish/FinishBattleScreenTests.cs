@@ -106,7 +106,10 @@ public sealed class FinishBattleScreenTests
         var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial).HandedTo(road.World.BattleOrLast);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
-            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Ads, road.Game.HellMode, road.Game.Resources, road.Game.Versus, road.Game.Arena, spawner, road.Game.Shopping, null, () => camera, () => rate, () => battleView, tutorial: road.Game.Tutorial));
+            () => new FinishBattleScreen(provider,
+                new FinishBattleOwners(road.Game.DailyEvents, road.Game.Experience, road.Game.HellMode, road.Game.Resources, road.Game.Versus, road.Game.Arena),
+                road.Game.Ads, road.Game.Shopping, new FinishBattleScene(null, () => camera, () => battleView, Spawner: spawner), () => rate,
+                tutorial: road.Game.Tutorial));
         foreach (var probe in probes)
         {
             f.Template(probe);
