@@ -51,7 +51,7 @@ public sealed class WalletWorld
         Tutorial.JoinSave();
         Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null, null, () => Wallet);
         Experience = new ExperienceManager(World, Configuration, Perks);
-        Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves, tutorial: Tutorial);
+        Wallet = new ShoppingManager(World, Alerts, Configuration, Saves, new ShoppingOwners { Experience = Experience }, tutorial: Tutorial);
         Wallet.JoinSave();
     }
 

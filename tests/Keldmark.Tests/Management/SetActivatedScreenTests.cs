@@ -34,7 +34,7 @@ internal sealed class UnitSetsGame : FakeGameProvider
         var state = World.AddComponent<GameState>(stateEntity);
         state.eId = stateEntity;
         World.GameState = state;
-        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves());
+        Wallet = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());
     }
 
     public ShoppingManager Wallet { get; }

@@ -98,7 +98,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         tower.cLevel.level = 1;
         state.MyArmy.Tower = tower;
         Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
+        Wallet = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         Wallet.PostInit(string.Empty);
         Wallet.AddCrystals(new CurrencyAmount(60));
         var floorEntity = World.NewEntity();

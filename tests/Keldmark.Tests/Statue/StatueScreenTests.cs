@@ -41,7 +41,7 @@ internal sealed class StatueGame : FakeGameProvider
         World.GameState = state;
         state.City = new City { forge = new Forge { eId = -1 }, statue = new Game.Components.Statue { unlocked = true } };
         Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
+        Wallet = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         Artifacts = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 

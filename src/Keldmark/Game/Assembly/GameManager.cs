@@ -142,8 +142,12 @@ public sealed class GameManager : IGameManager, ISaveable
         Arena = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics, shopping);
         // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
-        Shopping = shop = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks,
-            Analytics, Tutorial, Versus, Arena, playersLater, Artifacts);
+        var owners = new ShoppingOwners
+        {
+            Experience = Experience, HellMode = HellMode, Resources = Resources, Roulette = Roulette, Artifacts = Artifacts,
+            ClanPerks = ClanPerks, Perks = Perks, Versus = Versus, Arena = Arena,
+        };
+        Shopping = shop = new ShoppingManager(world, Alerts, gameConfiguration, saveSystemsManager, owners, Analytics, Tutorial, playersLater);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 

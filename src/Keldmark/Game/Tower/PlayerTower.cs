@@ -113,7 +113,7 @@ public static class PlayerTower
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
         state.MyArmy.Tower = tower;
         var alerts = new AlertingManager();
-        var shopping = new ShoppingManager(world, alerts, null, null, null, configuration, new DetachedSaves());
+        var shopping = new ShoppingManager(world, alerts, configuration, new DetachedSaves());
         if (shopping.Gold > CurrencyAmount.zero)
         {
             shopping.TakeGold(shopping.Gold);

@@ -60,7 +60,7 @@ public sealed class InspectorGame
         state.AddFloor(floor);
         state.City = new City { trainingField = new TrainingField { unitLevel = 1000 } };
         state.City.trainingField.slotList.Add(new TrainingFieldSlot { id = 1 });
-        var wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves());
+        var wallet = new ShoppingManager(World, new AlertingManager(), configuration, new PlayerTower.DetachedSaves());
         Wallet = wallet;
         wallet.AddGold(Gold - wallet.Gold.Value);
         wallet.AddCrystals(Crystals);
