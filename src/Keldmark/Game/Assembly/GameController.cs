@@ -416,9 +416,7 @@ public sealed class GameController : IGameProvider
         var stopwatch = Stopwatch.StartNew();
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
-        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges, services?.Random,
-            services?.BesidePlayer ?? false, services?.ClanServer, services?.Adverts, services?.RouletteSeason,
-            services?.DailyLogin,
+        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services,
             m => new GamePlayersManager(m.World, m.SaveSystemsManager, configuration, unitsConfig, services?.GameServer,
                 services?.PlayerSync ?? new LocalPlayerSyncEnvironment(services?.SplitTesting?.HasExperiments == true), privateKeys ?? new MemoryPrivateKeyStore(),
                 m.ClanPerks, m.Shopping));
