@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 

@@ -11,7 +11,6 @@ using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Tracking;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Debug;
@@ -24,6 +23,7 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.View.World.Missile.Effects;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Desktop;
 

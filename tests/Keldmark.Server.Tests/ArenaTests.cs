@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Net;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

@@ -3,11 +3,11 @@ using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
-using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;

@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Net;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

@@ -1,13 +1,12 @@
-using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.SplitTesting;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.UI.Debug;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests;

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Types;
 using R3;
 
 namespace Halvorn.Keldmark.Tests;

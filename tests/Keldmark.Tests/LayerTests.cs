@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Tests;
 
@@ -90,7 +91,8 @@ public sealed class LayerTests
 
         var battle = typeof(BattleClock).Assembly;
         Assert.Equal("Halvorn.Keldmark.Battle", battle.GetName().Name);
-        Assert.DoesNotContain(battle.GetReferencedAssemblies(), a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Desktop");
+        Assert.DoesNotContain(battle.GetReferencedAssemblies(), a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Desktop" or "Halvorn.Engine");
+        Assert.DoesNotContain(typeof(Logger).Assembly.GetReferencedAssemblies(), a => a.Name is "Halvorn.Engine");
     }
 
     /// <summary>The content records sit below the battle and the game: their project knows neither.</summary>
@@ -111,7 +113,8 @@ public sealed class LayerTests
 
     /// <summary>
     /// The battle and the content records stand on the kernel, never on the core library's features: no project they
-    /// reference, directly or through another, is the core library's, and the kernel references the engine alone.
+    /// reference, directly or through another, is the core library's or the window-bound engine, and the kernel references
+    /// the foundation alone.
     /// </summary>
     [Theory]
     [InlineData("Keldmark.Battle")]
@@ -135,9 +138,10 @@ public sealed class LayerTests
         }
 
         Assert.DoesNotContain("GameCore.csproj", reached);
+        Assert.DoesNotContain("Engine.csproj", reached);
         if (name == "Kernel")
         {
-            Assert.Equal(["Engine.csproj"], reached);
+            Assert.Equal(["Foundation.csproj"], reached);
         }
         else
         {

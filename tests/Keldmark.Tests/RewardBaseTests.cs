@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Tests;
 

@@ -46,6 +46,7 @@ public sealed class GameHost : IDisposable
         Markers = new ReadyMarkers(() => Time.frameCount);
         for (int i = 0; i < phases.Length; i++) phases[i] = new PhaseCallbacks();
         current = this;
+        RunningHost.Started(Random, Paths.PersistentDataPath);
         SynchronizationContext.SetSynchronizationContext(Context);
         R3.ObservableSystem.DefaultFrameProvider = FrameProvider;
         R3.ObservableSystem.DefaultTimeProvider = TimeProvider;
@@ -340,6 +341,7 @@ public sealed class GameHost : IDisposable
         Preferences.Save();
         disposed = true;
         if (current == this) current = null;
+        RunningHost.Stopped(Random);
         if (SynchronizationContext.Current == Context) SynchronizationContext.SetSynchronizationContext(null);
     }
 

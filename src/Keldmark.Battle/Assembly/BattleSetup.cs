@@ -1,10 +1,10 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spawn;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Assembly;
 

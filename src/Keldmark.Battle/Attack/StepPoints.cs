@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Core.Types;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Attack;
 

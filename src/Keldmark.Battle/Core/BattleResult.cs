@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

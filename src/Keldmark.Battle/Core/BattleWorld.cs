@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

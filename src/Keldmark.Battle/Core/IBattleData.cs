@@ -1,5 +1,5 @@
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Config.Events;
+using Halvorn.Keldmark.Content.Config.Events;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

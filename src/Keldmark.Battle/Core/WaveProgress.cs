@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Battle.Death;
 

@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Kernel.Core.Types;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The ConstantlySummonUnits passive skill: its component with its description and its blueprint.

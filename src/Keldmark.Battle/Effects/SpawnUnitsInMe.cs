@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Kernel.Core.Types;
 
 // The SpawnUnitsInMe passive skill: its component and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Effects;
 

@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Stubs;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Keldmark.Content.Game.Stubs;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Effects;
 

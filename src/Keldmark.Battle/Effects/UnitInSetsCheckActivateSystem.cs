@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Models;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Kernel.Core.Models;
+using Position = Halvorn.Kernel.Core.Types.Position;
 using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
 
 namespace Halvorn.Keldmark.Battle.Effects;

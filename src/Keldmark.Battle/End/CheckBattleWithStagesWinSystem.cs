@@ -1,12 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Kernel.Core.Types;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.End;
 

@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Game.Stubs;
 
 namespace Halvorn.Keldmark.Battle.End;
 

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Kernel.Core.Types;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
 

@@ -3,8 +3,8 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game.Stubs;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Keldmark.Content.Game.Stubs;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Movement;
 

@@ -3,8 +3,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 
 namespace Halvorn.Keldmark.Battle.Movement;
 

@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 
 // A unit's active skill as a whole (its cost, recharge, random choice and the state of its cast): its component, which
 // the passive skills read as well; its blueprint and each skill's own parameter component, blueprint and system are

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Kernel.Core.Utils;
 
 namespace Halvorn.Keldmark.Battle.SkillBase;
 

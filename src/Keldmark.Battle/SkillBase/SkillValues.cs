@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.SkillBase;
 

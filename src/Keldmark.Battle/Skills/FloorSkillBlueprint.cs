@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Skills;
 

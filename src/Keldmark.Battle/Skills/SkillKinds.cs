@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.Battle.Skills;
 

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Config.Events;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Config.Events;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 
 namespace Halvorn.Keldmark.Battle.Spawn;
 

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Collections;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Collections;
 
 namespace Halvorn.Keldmark.Battle.Spawn;
 

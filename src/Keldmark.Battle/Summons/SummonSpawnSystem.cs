@@ -5,9 +5,9 @@ using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
+using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Battle.Summons;

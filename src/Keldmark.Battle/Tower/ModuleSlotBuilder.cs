@@ -1,6 +1,7 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Tower;
 

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.Tower;
 

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>The base of most table records: reads "id" (a missing one is said and 0 taken); derived records read their own keys after it.</summary>
 public abstract class BaseEntity : IBaseEntity

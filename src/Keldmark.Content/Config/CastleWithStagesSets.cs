@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>One stage of a castle with stages: its sets and its tower.</summary>
 public sealed class CastleWithStagesSets

@@ -1,9 +1,9 @@
 using System.Collections;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>
 /// A configuration table built once from a JSON array of records, then only read: lookup by id and a walk in the order

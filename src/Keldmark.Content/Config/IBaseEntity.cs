@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>A table record: looked up by its integer id.</summary>
 public interface IBaseEntity

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>Parameters of the castle and boss kinds with stages.</summary>
 public sealed class MapCastleWithStagesBase

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>A floor of an enemy tower as the map shows it.</summary>
 public sealed class MapFloorBase

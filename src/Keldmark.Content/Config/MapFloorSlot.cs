@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>A unit standing in a slot of a map floor.</summary>
 public sealed class MapFloorSlot

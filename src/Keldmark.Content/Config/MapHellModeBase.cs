@@ -1,9 +1,9 @@
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>Parameters of the hell mode.</summary>
 public sealed class MapHellModeBase

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>A level (or a skin of a level) of the player's tower or of a floor tower, with its slots and stats.</summary>
 public class PlayerTowerBase : BaseEntity

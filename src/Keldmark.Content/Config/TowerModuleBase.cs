@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>A module slot of a tower level.</summary>
 public sealed class TowerModuleBase

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 // Enumerations that configuration records and the game's core hold; their domains give them meaning.
 

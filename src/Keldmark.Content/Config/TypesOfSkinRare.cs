@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>Skin rarity.</summary>
 public static class TypesOfSkinRare

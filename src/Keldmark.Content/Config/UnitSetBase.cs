@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>One enemy spawn set of a wave or a generated battle.</summary>
 public sealed class UnitSetBase

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Content.Game;
 
 /// <summary>
 /// A currency value (gold, crystals, scrolls, tickets, prices): one double with arithmetic, comparison and rounding.

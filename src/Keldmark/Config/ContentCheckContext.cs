@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Config;
 

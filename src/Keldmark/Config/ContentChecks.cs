@@ -1,10 +1,11 @@
 using Halvorn.Keldmark.Battle.Core;
 using System.Globalization;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Config;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;

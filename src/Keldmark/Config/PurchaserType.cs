@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Content.Config;
+
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>The player's purchaser segment, matched by <see cref="RewardBase.userType"/>.</summary>

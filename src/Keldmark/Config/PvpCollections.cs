@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;

@@ -3,8 +3,8 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Debug;
 

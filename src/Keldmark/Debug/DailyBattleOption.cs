@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Events;
+using Halvorn.Keldmark.Content.Config.Events;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Notifications.Local;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills.Floors;
@@ -10,6 +9,7 @@ using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Models;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Kernel.Core.Models;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;

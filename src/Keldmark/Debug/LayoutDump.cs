@@ -1,9 +1,9 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Debug;
 

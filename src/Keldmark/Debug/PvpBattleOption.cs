@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;

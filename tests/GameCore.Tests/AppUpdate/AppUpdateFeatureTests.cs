@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Save;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

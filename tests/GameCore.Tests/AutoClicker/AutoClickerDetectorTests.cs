@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.GameCore.App.AutoClicker;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.AutoClicker;
 

@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Boot;
 

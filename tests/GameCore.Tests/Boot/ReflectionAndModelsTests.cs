@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.Models;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Models;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.Tests.Boot;

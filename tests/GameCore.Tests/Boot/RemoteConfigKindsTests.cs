@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.SplitTesting;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Boot;
 

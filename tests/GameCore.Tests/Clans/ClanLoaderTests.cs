@@ -7,7 +7,7 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Clans;

@@ -4,8 +4,8 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Views;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Clans;

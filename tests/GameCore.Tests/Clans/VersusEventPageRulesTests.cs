@@ -2,8 +2,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Clans.Events.Versus.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Views;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Clans;
 

@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Clans;

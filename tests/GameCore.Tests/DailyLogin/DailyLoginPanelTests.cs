@@ -3,9 +3,9 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.DailyLogin;
 

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Collections;
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.Collections;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.GameCore.Tests.Data;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.GameCore.Core.Types;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.GameCore.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Core.Collections;
+using Halvorn.Kernel.Core.Collections;
 using R3;
 
 namespace Halvorn.GameCore.Tests.Data;

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Collections;
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.Types;
+using Halvorn.Kernel.Core.Collections;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.GameCore.Tests.Data;
 

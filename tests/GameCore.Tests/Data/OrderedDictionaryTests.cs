@@ -6,9 +6,9 @@ using System.Collections.Specialized;
 
 public class OrderedDictionaryTests
 {
-    private static Core.Collections.OrderedDictionary<string, int> Abc()
+    private static Halvorn.Kernel.Core.Collections.OrderedDictionary<string, int> Abc()
     {
-        var d = new Core.Collections.OrderedDictionary<string, int>();
+        var d = new Halvorn.Kernel.Core.Collections.OrderedDictionary<string, int>();
         d.Add("a", 1);
         d.Add("b", 2);
         d.Add("c", 3);
@@ -20,7 +20,7 @@ public class OrderedDictionaryTests
     [Fact]
     public void New_instance_is_empty()
     {
-        var d = new Core.Collections.OrderedDictionary<string, int>();
+        var d = new Halvorn.Kernel.Core.Collections.OrderedDictionary<string, int>();
         Assert.Empty(d);
         Assert.Equal(-1, d.IndexOfKey("x"));
         Assert.False(d.Remove("x"));
@@ -30,7 +30,7 @@ public class OrderedDictionaryTests
     [Fact]
     public void Add_returns_positions_and_refuses_a_duplicate_without_change()
     {
-        var d = new Core.Collections.OrderedDictionary<string, int>();
+        var d = new Halvorn.Kernel.Core.Collections.OrderedDictionary<string, int>();
         Assert.Equal(0, d.Add("a", 1));
         Assert.Equal(1, d.Add("b", 2));
         Assert.Equal(2, d.Add("c", 3));
@@ -43,7 +43,7 @@ public class OrderedDictionaryTests
     [Fact]
     public void Negative_capacity_fails()
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new Core.Collections.OrderedDictionary<string, int>(-1, null));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new Halvorn.Kernel.Core.Collections.OrderedDictionary<string, int>(-1, null));
         Assert.Equal("capacity", e.ParamName);
         Assert.StartsWith("'capacity' must be non-negative", e.Message);
     }
@@ -152,7 +152,7 @@ public class OrderedDictionaryTests
     [Fact]
     public void Untyped_set_with_null_stores_null_for_reference_values()
     {
-        var typed = new Core.Collections.OrderedDictionary<string, string?>();
+        var typed = new Halvorn.Kernel.Core.Collections.OrderedDictionary<string, string?>();
         typed.Add("k", "one");
         IDictionary d = typed;
         d["k"] = null;
@@ -199,7 +199,7 @@ public class OrderedDictionaryTests
     [Fact]
     public void Comparer_is_used_by_the_index_and_by_positions()
     {
-        var d = new Core.Collections.OrderedDictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        var d = new Halvorn.Kernel.Core.Collections.OrderedDictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         d.Add("Alpha", 1);
         d.Add("beta", 2);
         Assert.Equal(1, d.IndexOfKey("BETA"));
@@ -221,7 +221,7 @@ public class OrderedDictionaryTests
     [Fact]
     public void Int_keyed_instance_reads_by_key_through_GetValueByKey()
     {
-        var timers = new Core.Collections.OrderedDictionary<int, double>();
+        var timers = new Halvorn.Kernel.Core.Collections.OrderedDictionary<int, double>();
         timers.Add(40, 120.5);
         timers.Add(7, 60);
         Assert.Equal(60, timers.GetValueByKey(7));

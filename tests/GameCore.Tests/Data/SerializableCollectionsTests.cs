@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.Models;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Models;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

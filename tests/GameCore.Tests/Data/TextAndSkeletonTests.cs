@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Animation;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.CommonUtils;
 using R3;
 
 namespace Halvorn.GameCore.Tests.Data;

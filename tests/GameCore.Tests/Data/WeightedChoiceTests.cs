@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Collections;
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.Collections;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.GameCore.Tests.Data;
 
@@ -243,7 +243,7 @@ public class InsertionSortTests
     public void Sorts_ascending()
     {
         var list = new List<int> { 3, 1, 2 };
-        Core.CommonUtils.InsertionSortList.InsertionSort(list, (a, b) => a.CompareTo(b));
+        Halvorn.Kernel.Core.CommonUtils.InsertionSortList.InsertionSort(list, (a, b) => a.CompareTo(b));
         Assert.Equal([1, 2, 3], list);
     }
 
@@ -252,8 +252,8 @@ public class InsertionSortTests
     {
         var items = new List<(int key, string tag)> { (2, "a"), (1, "b"), (2, "c"), (1, "d"), (0, "e") };
         var other = new List<(int key, string tag)>(items);
-        Core.CommonUtils.InsertionSortList.InsertionSort(items, (x, y) => x.key.CompareTo(y.key));
-        Core.CommonUtils.Game.InsertionSortList.InsertionSort(other, (x, y) => x.key.CompareTo(y.key));
+        Halvorn.Kernel.Core.CommonUtils.InsertionSortList.InsertionSort(items, (x, y) => x.key.CompareTo(y.key));
+        Halvorn.Kernel.Core.CommonUtils.Game.InsertionSortList.InsertionSort(other, (x, y) => x.key.CompareTo(y.key));
         Assert.Equal("e,b,d,a,c", string.Join(",", items.Select(i => i.tag)));
         Assert.Equal(items, other);
     }
@@ -263,6 +263,6 @@ public class InsertionSortTests
     {
         var list = new List<int> { 2, 1 };
         Assert.Throws<InvalidOperationException>(() =>
-            Core.CommonUtils.InsertionSortList.InsertionSort<int>(list, (_, _) => throw new InvalidOperationException()));
+            Halvorn.Kernel.Core.CommonUtils.InsertionSortList.InsertionSort<int>(list, (_, _) => throw new InvalidOperationException()));
     }
 }

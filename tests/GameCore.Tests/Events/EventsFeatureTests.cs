@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.GameServer;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Events;

@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using GDPRModule = Halvorn.GameCore.App.Gdpr.GDPRModule;
 
 namespace Halvorn.GameCore.Tests.Gdpr;

@@ -2,8 +2,8 @@ using System.Collections;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 

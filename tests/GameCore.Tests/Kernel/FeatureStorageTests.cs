@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Save;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 

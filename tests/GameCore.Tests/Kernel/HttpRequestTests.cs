@@ -3,7 +3,8 @@ using System.Diagnostics;
 using System.Text;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Kernel;

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.LuckyWheel;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.GameCore.Tests.LuckyWheel;
 

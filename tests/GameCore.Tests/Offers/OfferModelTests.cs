@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Offers;
 using Halvorn.GameCore.App.Offers.Extensions;
 using Halvorn.GameCore.App.Offers.Items;
 using Halvorn.GameCore.App.Offers.Triggers;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Offers;

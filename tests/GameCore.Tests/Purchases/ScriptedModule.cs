@@ -1,7 +1,7 @@
 using PurchaseAnswer = Halvorn.GameCore.App.Analytics.PurchaseAnswer;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Purchases;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Rewards;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Roulette;
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Roulette;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Utils;
 using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.Tests.Save;

@@ -2,9 +2,9 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Screens;
 

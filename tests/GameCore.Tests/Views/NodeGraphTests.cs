@@ -1,6 +1,6 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Models;
 using Halvorn.GameCore.Core.NodeGraphs;
+using Halvorn.Kernel.Core.Models;
 
 namespace Halvorn.GameCore.Tests.Views;
 

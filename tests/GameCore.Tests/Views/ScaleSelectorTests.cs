@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Scaling;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.GameCore.Tests.Views;
 

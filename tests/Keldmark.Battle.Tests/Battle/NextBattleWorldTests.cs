@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 

@@ -1,11 +1,12 @@
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Types;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Battle;

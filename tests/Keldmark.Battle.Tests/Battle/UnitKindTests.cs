@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Kernel.Core.Types;
 using Kind = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 using SlotKind = Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

@@ -9,9 +9,9 @@ using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Referrals;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
 

@@ -2,9 +2,9 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.GameServer;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
 

@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.GameServer;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;

@@ -1,11 +1,11 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Time;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;

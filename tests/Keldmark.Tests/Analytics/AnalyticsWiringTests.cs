@@ -1,7 +1,7 @@
 using System.Reflection;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Host.Boot;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Platform;

@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
@@ -132,7 +133,7 @@ public sealed class AutoPlayScreenTests
         var container = new CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         // A world outside a game: a purse of its own, as a detached tower has, and adverts with no ad network, and the lessons of a player who has done them.
-        var purse = new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves());
+        var purse = new ShoppingManager(world, new AlertingManager(), configuration, new PlayerTower.DetachedSaves());
         container.Add(purse);
         container.Add(new Game.Platform.AdsManager(world, () => purse));
         // ... and a reporter never joined to a game's save, which reports nothing.

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Battles;

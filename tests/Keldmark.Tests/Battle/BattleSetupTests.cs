@@ -1,7 +1,7 @@
 using System.Reflection;
 using Halvorn.Keldmark.Battle.Assembly;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -17,6 +16,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Kernel.Core.CommonUtils;
 using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle;

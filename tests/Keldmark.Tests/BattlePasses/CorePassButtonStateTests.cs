@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 

@@ -1,10 +1,10 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;

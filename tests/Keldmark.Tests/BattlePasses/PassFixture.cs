@@ -1,12 +1,12 @@
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Core;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Analytics;
 using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json.Linq;

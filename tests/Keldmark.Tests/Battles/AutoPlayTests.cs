@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;

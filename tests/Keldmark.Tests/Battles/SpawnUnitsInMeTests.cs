@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

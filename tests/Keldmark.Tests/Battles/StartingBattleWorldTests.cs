@@ -1,12 +1,12 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle;
 
 namespace Halvorn.Keldmark.Tests.Battles;

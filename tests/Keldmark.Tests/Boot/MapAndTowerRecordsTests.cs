@@ -1,7 +1,8 @@
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 
 namespace Halvorn.Keldmark.Tests.Boot;

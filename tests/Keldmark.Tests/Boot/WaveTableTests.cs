@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Boot;

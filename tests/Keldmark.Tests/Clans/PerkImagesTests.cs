@@ -1,9 +1,9 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Clans;

@@ -1,10 +1,12 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json.Linq;
 

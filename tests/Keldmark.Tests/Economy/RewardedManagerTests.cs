@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Tests.Battles;

@@ -3,6 +3,8 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
@@ -1467,7 +1469,7 @@ public class StoreUnitChoiceTests
         world.GameState = state;
         state.City = new City { trainingField = new TrainingField { unitLevel = 20 } };
         // The store's unit choice spends nothing: a purse of its own, as a detached tower has.
-        var purse = new ShoppingManager(world, new AlertingManager(), null, null, null, config, new PlayerTower.DetachedSaves());
+        var purse = new ShoppingManager(world, new AlertingManager(), config, new PlayerTower.DetachedSaves());
         var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), new AnalyticsManager(world, config), purse, seed: 3);
         return (store, state);
     }

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Tests.Battles;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Backend.Varnix;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Assembly;
@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -50,7 +51,7 @@ public sealed class WalletWorld
         Tutorial.JoinSave();
         Perks = new PerksManager(World, new BadgesManager(World, new GameController()), Configuration, null, null, () => Wallet);
         Experience = new ExperienceManager(World, Configuration, Perks);
-        Wallet = new ShoppingManager(World, Alerts, Experience, null, null, Configuration, Saves, tutorial: Tutorial);
+        Wallet = new ShoppingManager(World, Alerts, Configuration, Saves, new ShoppingOwners { Experience = Experience }, tutorial: Tutorial);
         Wallet.JoinSave();
     }
 

@@ -1,11 +1,11 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 using GameServerConnection = Halvorn.GameCore.App.GameServer.ServerConnection;

@@ -1,11 +1,11 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Finish;
 
 namespace Halvorn.Keldmark.Tests.Finish;

@@ -1,3 +1,6 @@
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Tests.View;
 using System.Diagnostics;
 using System.Numerics;
@@ -6,7 +9,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Rate;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Battle.Units;
@@ -30,6 +32,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Finish;
@@ -103,7 +106,10 @@ public sealed class FinishBattleScreenTests
         var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial).HandedTo(road.World.BattleOrLast);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
-            () => new FinishBattleScreen(provider, road.Game.DailyEvents, road.Game.Experience, road.Game.Ads, road.Game.HellMode, road.Game.Resources, road.Game.Versus, road.Game.Arena, spawner, road.Game.Shopping, null, () => camera, () => rate, () => battleView, tutorial: road.Game.Tutorial));
+            () => new FinishBattleScreen(provider,
+                new FinishBattleOwners(road.Game.DailyEvents, road.Game.Experience, road.Game.HellMode, road.Game.Resources, road.Game.Versus, road.Game.Arena),
+                road.Game.Ads, road.Game.Shopping, new FinishBattleScene(null, () => camera, () => battleView, Spawner: spawner), () => rate,
+                tutorial: road.Game.Tutorial));
         foreach (var probe in probes)
         {
             f.Template(probe);

@@ -1,13 +1,13 @@
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Finish;
 
 namespace Halvorn.Keldmark.Tests.Finish;

@@ -1,7 +1,6 @@
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
@@ -9,6 +8,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
+using Halvorn.Kernel.Core.CommonUtils;
 using Currencies = Halvorn.Keldmark.UI.Topbar.TopBarController.Currencies;
 
 namespace Halvorn.Keldmark.Tests.Hud;

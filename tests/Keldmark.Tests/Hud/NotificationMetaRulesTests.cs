@@ -5,9 +5,9 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.Roulette;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
@@ -17,6 +17,7 @@ using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Notifications;
+using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Hud;

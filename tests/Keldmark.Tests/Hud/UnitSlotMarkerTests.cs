@@ -69,7 +69,7 @@ public sealed class UnitSlotMarkerTests
             T.Mine.Tower = Tower;
             var data = new Data(Json.Of("{'battering_rams_unlock_wave': 15, 'additional_tower_unlock_wave': 1, 'flying_unit_unlock_wave': 1}"), null, null);
             // A wallet whose changes the slots follow; the slots read their gold from Gold.
-            Wallet = new ShoppingManager(T.World, new AlertingManager(), null, null, null, new WalletWorld().Configuration, new RecordingSaves(null));
+            Wallet = new ShoppingManager(T.World, new AlertingManager(), new WalletWorld().Configuration, new RecordingSaves(null));
             Controller = new UnitSlotsViewController(T.World, data, new PricedUnits(), _ => true, () => Gold, shopping: Wallet);
         }
 

@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.Tests.Loading;

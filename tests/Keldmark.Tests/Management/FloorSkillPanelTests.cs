@@ -1,8 +1,8 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Line = Halvorn.Keldmark.UI.FloorSkill.FloorSkillStats.Line;
 using Kind = Halvorn.Keldmark.UI.FloorSkill.FloorSkillStats.Kind;

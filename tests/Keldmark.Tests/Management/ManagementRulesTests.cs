@@ -1,9 +1,9 @@
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Management;

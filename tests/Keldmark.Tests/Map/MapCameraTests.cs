@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.UI.Map;
-using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Kind = Halvorn.Keldmark.Content.Config.Meta.TypesOfEntitiesOnMap.Type;
 
 namespace Halvorn.Keldmark.Tests.Map;
 

@@ -1,5 +1,5 @@
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Map;

@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Events;
+using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;

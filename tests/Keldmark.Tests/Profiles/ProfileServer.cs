@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.GameServer;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 

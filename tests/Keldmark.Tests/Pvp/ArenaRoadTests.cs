@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
@@ -12,6 +11,7 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Upgrade;
 using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Pvp;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Halvorn.GameCore.App.GameServer;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Tests;
 using Newtonsoft.Json.Linq;
 

@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.Roulette;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Roulette;
+using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Roulette;

@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battles;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

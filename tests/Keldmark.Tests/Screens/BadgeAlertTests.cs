@@ -2,9 +2,9 @@ using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.LuckyWheel;
 using Halvorn.GameCore.App.PVPArena;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

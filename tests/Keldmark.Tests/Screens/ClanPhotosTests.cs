@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;

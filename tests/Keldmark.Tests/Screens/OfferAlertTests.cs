@@ -1,7 +1,7 @@
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Config;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;

@@ -64,7 +64,7 @@ public sealed class PauseScreenTests
         var container = new CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         // A world outside a game: a purse of its own, as a detached tower has.
-        container.Add(new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves()));
+        container.Add(new ShoppingManager(world, new AlertingManager(), configuration, new PlayerTower.DetachedSaves()));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.Pause)]);
         WorldScreenCatalogue.All.Single(r => r.Type == UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
         foreach (var probe in probes)
@@ -223,7 +223,7 @@ public sealed class PauseScreenTests
         container.Add<IGameProvider>(new Provider(world, configuration));
         container.Add(analytics);
         // A world outside a game: a purse of its own, as a detached tower has.
-        container.Add(new ShoppingManager(world, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves()));
+        container.Add(new ShoppingManager(world, new AlertingManager(), configuration, new PlayerTower.DetachedSaves()));
         UI.Screens.ScreenType[] types = [UI.Screens.ScreenType.PauseNew, UI.Screens.ScreenType.StoreAdditionalInfo];
         var hub = new ScreenPrefabHub([.. types.Select(t => ScreensFixture.Entry(t))]);
         foreach (var type in types)

@@ -1,6 +1,6 @@
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;

@@ -50,7 +50,7 @@ internal sealed class ForgeGame : FakeGameProvider
         Forge.nextRandomInRarities = new() { [1] = 77 };
         state.City = new City { forge = Forge };
         Tutorial = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
-        Wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
+        Wallet = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves(), tutorial: Tutorial);
         Tutorial.City.SetArtifactCraftedFirstTime();
         Tutorial.City.SetBuildStatue();
         Artifacts = new ArtifactManager(World, new StatsManager(World, GameConfiguration), null, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);

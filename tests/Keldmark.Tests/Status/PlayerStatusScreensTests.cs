@@ -1,5 +1,5 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Tests.Boot;
 using Halvorn.Keldmark.UI.Screens;

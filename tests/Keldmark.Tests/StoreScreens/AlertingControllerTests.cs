@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.DI;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Tests.Screens;

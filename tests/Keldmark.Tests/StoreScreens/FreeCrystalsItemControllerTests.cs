@@ -1,8 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Ads;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Store;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 

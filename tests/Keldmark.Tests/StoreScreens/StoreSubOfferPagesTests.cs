@@ -1,7 +1,8 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
-using Halvorn.Keldmark.Config;
 using OffersBase = Halvorn.Keldmark.Config.Meta.OffersBase;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;

@@ -1,11 +1,11 @@
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units.Rewards;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Assembly;
@@ -14,6 +14,8 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Types;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Tower;

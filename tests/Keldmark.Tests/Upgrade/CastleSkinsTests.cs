@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Castle;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;

@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;

@@ -2,7 +2,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Scaling;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -17,6 +16,7 @@ using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Types;
 using R3;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 

@@ -218,7 +218,7 @@ public sealed class UnitViewInfoTests
         world.GameState = state;
         state.WaveLevel = 1;
         state.MyArmy = new Army(false);
-        var shop = new ShoppingManager(world, new AlertingManager(), null, null, null, config, new RecordingSaves(null));
+        var shop = new ShoppingManager(world, new AlertingManager(), config, new RecordingSaves(null));
         var max = UnitPrices.MaxUnitLevel(config.data);
         var checkedLevels = 0;
         foreach (var id in units.GetIdsUnitsHaveComponent<LevelUpPrice>())

@@ -1,7 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using R3;

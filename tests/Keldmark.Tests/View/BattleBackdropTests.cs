@@ -1,9 +1,9 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Assembly;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 

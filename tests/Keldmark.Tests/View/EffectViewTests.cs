@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -10,6 +9,7 @@ using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Missile;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.View;
 

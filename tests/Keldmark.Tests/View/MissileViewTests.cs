@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -13,6 +12,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Missile;
 using Halvorn.Keldmark.View.World.Missile.Effects;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.View;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -11,6 +10,7 @@ using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.View;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Halvorn.Engine.Skeletal;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
@@ -17,6 +16,8 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.View;
 

@@ -1,8 +1,8 @@
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Tests.View;
 

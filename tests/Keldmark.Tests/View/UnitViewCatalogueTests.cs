@@ -1,9 +1,9 @@
 using Halvorn.Engine.Tweening;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.AttackModes;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.View;

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Ads;

@@ -1,5 +1,5 @@
 using System.Text;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Analytics;

@@ -4,7 +4,8 @@ using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

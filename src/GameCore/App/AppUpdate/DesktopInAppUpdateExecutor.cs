@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.AppUpdate;

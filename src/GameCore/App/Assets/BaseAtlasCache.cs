@@ -1,8 +1,8 @@
 using System.Collections;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Assets;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Models;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Models;
 
 namespace Halvorn.GameCore.App.Assets;
 

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans;
 

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans;
 

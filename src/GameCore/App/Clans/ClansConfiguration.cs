@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.Events;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans;

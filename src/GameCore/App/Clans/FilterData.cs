@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.App.Clans.Chat.Filters;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.GameCore.App.Clans;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Core;
 

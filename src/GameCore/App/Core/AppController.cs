@@ -11,6 +11,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using System.Globalization;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Core;
 

@@ -9,9 +9,9 @@ using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Scaling;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Core;

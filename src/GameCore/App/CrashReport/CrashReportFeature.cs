@@ -9,6 +9,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SaveExchange;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.CrashReport;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.DailyLogin;

@@ -10,8 +10,8 @@ using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.UI.Drops;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.DailyLogin;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.Kernel.Core.Common;
 using ServerConnection = Halvorn.GameCore.App.Clans.ServerConnection;
-using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Events;
 

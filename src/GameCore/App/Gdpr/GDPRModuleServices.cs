@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Gdpr;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Gdpr;
 

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Core.Models;
+using Halvorn.Kernel.Core.Models;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Localization;

@@ -1,6 +1,6 @@
 using System.Text;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Models;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Models;
 
 namespace Halvorn.GameCore.App.Localization;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Net;
 

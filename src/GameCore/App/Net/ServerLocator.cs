@@ -1,5 +1,6 @@
 using System.Net;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

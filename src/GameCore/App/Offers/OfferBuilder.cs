@@ -2,8 +2,8 @@ using System.Globalization;
 using Halvorn.GameCore.App.Offers.Items;
 using Halvorn.GameCore.App.Offers.Storage;
 using Halvorn.GameCore.App.Offers.Triggers;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Offers;

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

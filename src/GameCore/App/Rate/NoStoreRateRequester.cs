@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Rate;
 

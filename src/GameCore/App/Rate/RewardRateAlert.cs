@@ -1,6 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Rate;
 

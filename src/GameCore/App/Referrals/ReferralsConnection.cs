@@ -2,7 +2,8 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

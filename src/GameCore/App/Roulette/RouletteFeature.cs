@@ -3,8 +3,9 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Utils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Roulette;

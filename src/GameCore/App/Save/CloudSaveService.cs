@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Save;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Save.Codecs;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Save;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save.Codecs;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.GameCore.App.Save;
 

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 
 namespace Halvorn.GameCore.App.SaveExchange;

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Net;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.SaveExchange;

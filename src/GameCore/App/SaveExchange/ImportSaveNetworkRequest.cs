@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.SaveExchange;
 

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.SaveExchange;
 

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.SplitTesting;
 

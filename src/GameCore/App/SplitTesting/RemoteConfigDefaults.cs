@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

@@ -1,3 +1,5 @@
+using Halvorn.Kernel.Core.Common;
+
 namespace Halvorn.GameCore.Core.Common;
 
 /// <summary>Null-safe invocation of the callback types.</summary>

@@ -1,3 +1,5 @@
+using Halvorn.Kernel.Core.Common;
+
 namespace Halvorn.GameCore.Core.Common;
 
 /// <summary>Start-up of the social network's SDK with a queue of callbacks waiting for it.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Animation;
-using Halvorn.GameCore.Core.Types;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.GameCore.Core.CommonUtils;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Models;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Models;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.Core.NodeGraphs;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.GameCore.Core.NodeGraphs;
 

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.Core.NodeGraphs;

@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.GameCore.Core.Types;
+using Halvorn.Kernel.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Types;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 public sealed class ModuleSlot

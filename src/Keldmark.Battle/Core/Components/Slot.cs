@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Types;
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Ecs;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Kernel.Core.Types;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

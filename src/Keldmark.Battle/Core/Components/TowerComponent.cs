@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Halvorn.Kernel.Core.Types;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The AncestralTotemActiveSkill skill: its parameter component with its description, its blueprint and its system.

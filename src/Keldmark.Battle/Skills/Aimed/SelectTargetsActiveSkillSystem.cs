@@ -2,8 +2,8 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Cast;
-using Halvorn.Keldmark.Battle.Units.Components;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Battle.Skills.Aimed;

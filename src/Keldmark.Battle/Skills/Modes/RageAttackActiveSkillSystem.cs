@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Self;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Step = Halvorn.Keldmark.Battle.Skills.Modes.RageAttackActiveSkillInfo.Step;
 
 namespace Halvorn.Keldmark.Battle.Skills.Modes;

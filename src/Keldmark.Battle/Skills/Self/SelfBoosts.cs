@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 

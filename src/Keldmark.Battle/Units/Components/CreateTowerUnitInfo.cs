@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Units.Components;
 

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.Units.Components;
 

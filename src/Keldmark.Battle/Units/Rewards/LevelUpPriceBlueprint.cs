@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Battle.Units.Rewards;
 

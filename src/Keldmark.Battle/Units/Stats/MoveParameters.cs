@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Ecs;
+using Halvorn.Kernel.Core.Types;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Units.Stats;

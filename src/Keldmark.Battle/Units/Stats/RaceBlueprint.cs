@@ -1,5 +1,6 @@
 
-using Halvorn.Keldmark.Config.Meta;
+
+using Halvorn.Keldmark.Content.Config.Meta;
 
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 // Markers by which the simulation and the view hand a unit's animations and state changes to each other.
 namespace Halvorn.Keldmark.Battle.Units.Stats;

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Events;
+namespace Halvorn.Keldmark.Content.Config.Events;
 
 /// <summary>One wave of the clan daily event: the level and health factor of its enemies, its race, sets and castle.</summary>
 public sealed class DailyEventWave

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Events;
+namespace Halvorn.Keldmark.Content.Config.Events;
 
 /// <summary>The saved form of unit sets shared by the event records.</summary>
 public static class EventJson

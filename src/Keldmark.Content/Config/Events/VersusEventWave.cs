@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Events;
+namespace Halvorn.Keldmark.Content.Config.Events;
 
 /// <summary>The enemy of one clan-versus entity: its level, factors, kind, sets and, for a castle in stages, its stages.</summary>
 public sealed class VersusEventWave

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>Settings of auto battle: when it unlocks and how the automatic player aims and casts.</summary>
 public sealed class AutoBattleBase

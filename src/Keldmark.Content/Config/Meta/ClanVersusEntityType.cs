@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>Kinds of entities on the versus-event map.</summary>
 public enum ClanVersusEntityType

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>Reading helpers shared by the meta-game records.</summary>
 public static class MetaReading

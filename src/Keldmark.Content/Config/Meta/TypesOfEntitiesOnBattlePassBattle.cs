@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>Kinds of battle-pass battle.</summary>
 public static class TypesOfEntitiesOnBattlePassBattle

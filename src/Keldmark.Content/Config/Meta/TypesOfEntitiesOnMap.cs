@@ -2,7 +2,7 @@
 // Records and kinds that the meta-game records hold but that other parts of the configuration own (waves, map
 // entities, enemy towers, the backend client's products), declared here as far as the meta-game records use them:
 // each reads nothing of its own.
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>Kinds of map entity.</summary>
 public static class TypesOfEntitiesOnMap

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>Stat kinds of tower levels, unit sets, artifact sets and artifacts.</summary>
 public enum TypesOfStats

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>A named group of units that gives stat bonuses when enough of its units stand on one floor.</summary>
 public class UnitInSetsBase : BaseEntity

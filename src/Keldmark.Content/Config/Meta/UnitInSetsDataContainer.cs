@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config.Meta;
 
 /// <summary>The table of unit sets.</summary>
 public sealed class UnitInSetsDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<UnitInSetsBase>(node, isDuplicateBlock)

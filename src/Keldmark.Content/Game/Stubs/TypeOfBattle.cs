@@ -1,7 +1,7 @@
 
 // Types that the game's core holds and hands around for other parts of the game (units, battle, economy, map, city,
 // events, views), declared here with the members the core uses.
-namespace Halvorn.Keldmark.Game.Stubs;
+namespace Halvorn.Keldmark.Content.Game.Stubs;
 
 /// <summary>The battle mode.</summary>
 public enum TypeOfBattle

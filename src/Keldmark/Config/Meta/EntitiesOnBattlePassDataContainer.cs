@@ -1,5 +1,6 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;

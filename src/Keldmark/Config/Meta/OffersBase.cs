@@ -1,6 +1,8 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;

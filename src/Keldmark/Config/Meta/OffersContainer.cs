@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;

@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;

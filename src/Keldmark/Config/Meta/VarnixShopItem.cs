@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 // Records and kinds that the meta-game records hold but that other parts of the configuration own (waves, map

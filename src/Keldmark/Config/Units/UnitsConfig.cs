@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Config.Units;
 

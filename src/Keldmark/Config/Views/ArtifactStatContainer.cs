@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
 
 namespace Halvorn.Keldmark.Config.Views;
 

@@ -1,5 +1,6 @@
 
-using Halvorn.Keldmark.Battle.Units.Components;
+
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.Config.Views;
 

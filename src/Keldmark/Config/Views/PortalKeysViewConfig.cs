@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Content.Config;
+
 namespace Halvorn.Keldmark.Config.Views;
 
 /// <summary>The picture of each portal key kind.</summary>

@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Content.Config;
+
 namespace Halvorn.Keldmark.Config.Views;
 
 /// <summary>The colour of each tower-look rarity.</summary>

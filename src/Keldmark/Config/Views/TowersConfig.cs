@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Keldmark.Content.Config;
 
 namespace Halvorn.Keldmark.Config.Views;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Json;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views.Figures;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;

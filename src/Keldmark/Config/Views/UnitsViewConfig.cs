@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Config.Views.Figures;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Config.Views;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Config.Views;
 

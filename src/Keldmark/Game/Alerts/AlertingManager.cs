@@ -1,4 +1,6 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Alerts;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Backend.Varnix;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -7,6 +6,7 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Types;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Game.Assembly;

@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Platform;
@@ -9,6 +8,7 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 

@@ -3,8 +3,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Config;
@@ -21,6 +19,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 
@@ -53,28 +53,26 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="saveManager">The save the game's state is read from and written to.</param>
     /// <param name="gameProvider">The game the managers serve.</param>
     /// <param name="floorSkillConfig">The floor skills' configuration.</param>
-    /// <param name="registry">The systems of the groups; the game's own when not given.</param>
-    /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
-    /// <param name="arena">The game server's arena commands; none that answers when not given (the game controller then gives the game server's).</param>
-    /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
-    /// <param name="clanServer">The clan server's client; the clan core's connection when not given.</param>
-    /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
-    /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
-    /// <param name="besidePlayer">Whether the game is made beside the player's own, leaving the player's process-wide switches alone.</param>
-    /// <param name="adverts">The ads feature the adverts are shown through; the running core's when not given.</param>
-    /// <param name="rouletteSeason">The roulette's seasons; the running core's when not given, else one of the game's own.</param>
-    /// <param name="dailyLogin">The daily-login calendar; the running core's when not given, else one of the game's own over the calendars file.</param>
+    /// <param name="controllerServices">
+    /// What the game controller was given: the systems of the groups (the game's own when none), the trusted current
+    /// time for a first start (the UTC clock), the game server's arena commands (none that answers), the clan server's
+    /// PvP report (the local stand-in) and client (the clan core's connection), the badge storage (one in memory), the
+    /// world's random source (the engine's), whether the game is made beside the player's own (leaving the player's
+    /// process-wide switches alone), and the core's ads, roulette-season and daily-login features (the running core's,
+    /// else the game's own); none: every default.
+    /// </param>
     /// <param name="players">
     /// Makes the local player's record on this game manager once everything else is made (its key comes after all the
     /// game's own); when not given, one on the game server of the process, with its private key in memory.
     /// </param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
-        IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
-        IGameServerArena? arena = null, IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
-        IRandomSource? random = null, bool besidePlayer = false, IClanServer? clanServer = null, GameCore.App.Ads.AdsFeature? adverts = null,
-        RouletteFeature? rouletteSeason = null, DailyLoginFeature? dailyLogin = null,
-        Func<GameManager, GamePlayersManager>? players = null)
+        IFloorsSkillsConfig? floorSkillConfig, GameControllerServices? controllerServices = null, Func<GameManager, GamePlayersManager>? players = null)
     {
+        var registry = controllerServices?.Systems;
+        var actualTime = controllerServices?.ActualTime;
+        var (arena, clanPvp, clanServer, badges) = (controllerServices?.Arena, controllerServices?.ClanPvp, controllerServices?.ClanServer, controllerServices?.Badges);
+        var (random, besidePlayer) = (controllerServices?.Random, controllerServices?.BesidePlayer ?? false);
+        var (adverts, rouletteSeason, dailyLogin) = (controllerServices?.Adverts, controllerServices?.RouletteSeason, controllerServices?.DailyLogin);
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
         this.gameProvider = gameProvider;
@@ -142,8 +140,12 @@ public sealed class GameManager : IGameManager, ISaveable
         Arena = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
             arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics, shopping);
         // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
-        Shopping = shop = new ShoppingManager(world, Alerts, Experience, HellMode, Resources, gameConfiguration, saveSystemsManager, ClanPerks, Roulette, Perks,
-            Analytics, Tutorial, Versus, Arena, playersLater, Artifacts);
+        var owners = new ShoppingOwners
+        {
+            Experience = Experience, HellMode = HellMode, Resources = Resources, Roulette = Roulette, Artifacts = Artifacts,
+            ClanPerks = ClanPerks, Perks = Perks, Versus = Versus, Arena = Arena,
+        };
+        Shopping = shop = new ShoppingManager(world, Alerts, gameConfiguration, saveSystemsManager, owners, Analytics, Tutorial, playersLater);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
 

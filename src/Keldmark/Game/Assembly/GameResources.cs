@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 

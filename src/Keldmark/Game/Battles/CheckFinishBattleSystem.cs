@@ -1,15 +1,18 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

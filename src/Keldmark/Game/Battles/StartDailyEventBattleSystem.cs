@@ -1,12 +1,12 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

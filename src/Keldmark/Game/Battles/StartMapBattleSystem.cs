@@ -1,16 +1,18 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Types;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Game.Battles;

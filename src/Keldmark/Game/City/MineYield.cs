@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Game.City;
 

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Game.Components;
 

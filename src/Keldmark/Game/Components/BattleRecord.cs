@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Game;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Components;

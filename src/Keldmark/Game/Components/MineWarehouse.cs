@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,7 +1,8 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,11 +1,11 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Components;

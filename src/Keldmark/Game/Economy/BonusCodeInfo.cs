@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Content.Game;
+
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>What a bonus grant reports back: the hard currency granted and whether the grant holds more than that.</summary>

@@ -10,10 +10,10 @@ using Halvorn.GameCore.App.Offers.Items;
 using Halvorn.GameCore.App.Offers.Lifetime;
 using Halvorn.GameCore.App.Offers.Storage;
 using Halvorn.GameCore.App.Time;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Economy;

@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Economy;

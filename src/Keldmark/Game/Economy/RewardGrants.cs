@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
@@ -10,6 +10,8 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Stubs;
 
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Utils;
 
 namespace Halvorn.Keldmark.Game.Economy;
 

@@ -1,10 +1,12 @@
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Utils;
 
 namespace Halvorn.Keldmark.Game.Economy;
 

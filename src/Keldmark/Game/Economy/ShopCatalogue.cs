@@ -1,8 +1,9 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Economy;
 

@@ -1,17 +1,18 @@
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Alerts;
-using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -67,12 +68,11 @@ public sealed class ShoppingManager
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
-    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
-        ClanPerkManager? clanPerks = null, RouletteManager? roulette = null, PerksManager? perks = null, AnalyticsManager? analytics = null,
-        TutorialManager? tutorial = null, VersusEventManager? versus = null,
-        PVPEventManager? arena = null, Func<GamePlayersManager?>? players = null,
-        ArtifactManager? artifactManager = null)
+    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
+        ShoppingOwners? owners = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, Func<GamePlayersManager?>? players = null)
     {
+        owners ??= new ShoppingOwners();
+        var (experience, hellMode, resources, arena) = (owners.Experience, owners.HellMode, owners.Resources, owners.Arena);
         this.world = world;
         this.analytics = analytics;
         this.alertingProvider = alertingProvider;
@@ -84,8 +84,8 @@ public sealed class ShoppingManager
         this.tutorial = tutorial;
         this.players = players ?? (static () => null);
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, resources, clanPerks, roulette, perks, gameConfiguration, arena, artifactManager);
-        Grants = new ShopItemGrants(this, world, hellMode, resources, roulette, gameConfiguration, saveManager, analytics, versus, arena);
+        Rewards = new RewardGrants(this, world, experience, hellMode, resources, owners.ClanPerks, owners.Roulette, owners.Perks, gameConfiguration, arena, owners.Artifacts);
+        Grants = new ShopItemGrants(this, world, hellMode, resources, owners.Roulette, gameConfiguration, saveManager, analytics, owners.Versus, arena);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, analytics, arena);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager, analytics, this.players);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);

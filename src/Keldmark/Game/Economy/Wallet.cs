@@ -1,6 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using R3;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config.Events;
+using Halvorn.Keldmark.Content.Config.Events;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Events;

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Events;
 

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Events;
 

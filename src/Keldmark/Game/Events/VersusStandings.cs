@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Events;
 

@@ -1,7 +1,8 @@
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Map;

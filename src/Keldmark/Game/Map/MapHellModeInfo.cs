@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 // The player's records of the map entities engaged so far, each with its own JSON form in the "map" save. A missing

@@ -2,11 +2,11 @@ using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Ads.House;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Platform;
 

@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Tracking;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Platform;
 

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.Game.Platform;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Config;
 

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Platform;
 

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.Store;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 using CoreSubscriptionInfo = Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.SubscriptionAdditionalInfo;
 

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Platform;

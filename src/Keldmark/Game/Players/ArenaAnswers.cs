@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Players;

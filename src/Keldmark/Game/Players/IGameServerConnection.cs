@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Players;

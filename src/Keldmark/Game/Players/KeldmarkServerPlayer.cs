@@ -1,11 +1,12 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Game.Players;
 

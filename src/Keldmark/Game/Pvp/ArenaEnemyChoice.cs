@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Collections;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Kernel.Core.Collections;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 

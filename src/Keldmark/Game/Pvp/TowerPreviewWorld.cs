@@ -1,14 +1,15 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 

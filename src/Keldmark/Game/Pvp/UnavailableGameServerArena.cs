@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Rewards;

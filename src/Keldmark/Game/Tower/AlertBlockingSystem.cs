@@ -1,9 +1,9 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Tower;
 

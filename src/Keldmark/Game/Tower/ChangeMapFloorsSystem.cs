@@ -1,11 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
 using CreateTempFloors = Halvorn.Keldmark.Game.Components.CreateTempFloors;
 using CreatePortalTempFloors = Halvorn.Keldmark.Game.Components.CreatePortalTempFloors;
 using CreateTempOfCountFloors = Halvorn.Keldmark.Game.Components.CreateTempOfCountFloors;

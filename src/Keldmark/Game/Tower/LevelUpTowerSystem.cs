@@ -2,13 +2,14 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Components;
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Game.Tower;
 

@@ -1,13 +1,14 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Kernel.Core.Types;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Tower;
@@ -112,7 +113,7 @@ public static class PlayerTower
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
         state.MyArmy.Tower = tower;
         var alerts = new AlertingManager();
-        var shopping = new ShoppingManager(world, alerts, null, null, null, configuration, new DetachedSaves());
+        var shopping = new ShoppingManager(world, alerts, configuration, new DetachedSaves());
         if (shopping.Gold > CurrencyAmount.zero)
         {
             shopping.TakeGold(shopping.Gold);

@@ -1,14 +1,16 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using UnitKind = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
-using Race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type;
+using Race = Halvorn.Keldmark.Content.Config.Meta.TypesOfRacesOnMap.Type;
 
 namespace Halvorn.Keldmark.Game.Tower;
 

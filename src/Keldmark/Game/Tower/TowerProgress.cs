@@ -1,11 +1,12 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using RebuildFloor = Halvorn.Keldmark.Game.Components.RebuildFloor;

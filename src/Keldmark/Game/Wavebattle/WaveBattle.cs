@@ -1,19 +1,20 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
+using Halvorn.Kernel.Core.Types;
 using Newtonsoft.Json.Linq;
 using R3;
 

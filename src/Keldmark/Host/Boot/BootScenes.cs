@@ -1,13 +1,13 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DebugMode;
 using Halvorn.GameCore.App.SaveExchange;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Settings;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

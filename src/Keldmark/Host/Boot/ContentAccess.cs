@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Backend.Varnix;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

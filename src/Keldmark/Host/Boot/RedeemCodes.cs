@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Host.Boot;

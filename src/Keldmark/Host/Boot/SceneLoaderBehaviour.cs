@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

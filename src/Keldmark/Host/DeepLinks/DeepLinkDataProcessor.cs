@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Kernel.Core.Common;
 using R3;
 using GameStateComponent = Halvorn.Keldmark.Game.Components.GameState;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -18,6 +16,8 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using R3;
 
 namespace Halvorn.Keldmark.Host.Galleries;
@@ -60,7 +60,7 @@ public sealed class InspectorGame
         state.AddFloor(floor);
         state.City = new City { trainingField = new TrainingField { unitLevel = 1000 } };
         state.City.trainingField.slotList.Add(new TrainingFieldSlot { id = 1 });
-        var wallet = new ShoppingManager(World, new AlertingManager(), null, null, null, configuration, new PlayerTower.DetachedSaves());
+        var wallet = new ShoppingManager(World, new AlertingManager(), configuration, new PlayerTower.DetachedSaves());
         Wallet = wallet;
         wallet.AddGold(Gold - wallet.Gold.Value);
         wallet.AddCrystals(Crystals);

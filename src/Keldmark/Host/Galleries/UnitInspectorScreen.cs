@@ -1,8 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Artifacts;

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Spawn;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 
 namespace Halvorn.Keldmark.Host.Sandbox;
 

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

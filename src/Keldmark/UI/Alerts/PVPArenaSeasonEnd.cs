@@ -1,9 +1,9 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Platform;
 

@@ -1,9 +1,9 @@
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Management;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -15,6 +14,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 

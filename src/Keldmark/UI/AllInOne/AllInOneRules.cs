@@ -1,7 +1,8 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -12,6 +11,7 @@ using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.UI.AllInOne;

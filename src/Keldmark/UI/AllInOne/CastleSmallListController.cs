@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Config;
 using R3;
 
 namespace Halvorn.Keldmark.UI.AllInOne;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;

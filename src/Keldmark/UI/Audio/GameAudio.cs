@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.DI;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Kernel.Core.Jsonpatch;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Audio;

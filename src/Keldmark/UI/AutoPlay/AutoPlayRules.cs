@@ -1,5 +1,5 @@
 using System.Globalization;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.UI.AutoPlay;
 

@@ -7,9 +7,9 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.LuckyWheel;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Badges;

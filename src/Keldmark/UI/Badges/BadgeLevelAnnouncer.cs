@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Badges;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -8,6 +7,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

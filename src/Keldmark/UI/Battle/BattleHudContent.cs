@@ -1,8 +1,9 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

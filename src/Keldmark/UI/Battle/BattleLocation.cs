@@ -1,10 +1,11 @@
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

@@ -1,10 +1,11 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Utils;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -16,6 +15,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Versus;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

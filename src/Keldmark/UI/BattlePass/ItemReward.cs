@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 

@@ -1,6 +1,7 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.UI.Castle;
 

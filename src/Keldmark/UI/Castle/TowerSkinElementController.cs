@@ -1,8 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine.Skeletal;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Game.Economy;

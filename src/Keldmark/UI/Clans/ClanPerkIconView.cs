@@ -4,10 +4,10 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Info;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Clans;
 

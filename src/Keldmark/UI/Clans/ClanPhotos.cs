@@ -1,8 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Cards;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.HVGames;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Clans;
 

@@ -5,12 +5,12 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 using GameArtifact = Halvorn.Keldmark.Game.Components.Artifact;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;

@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.DailyLogin;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 

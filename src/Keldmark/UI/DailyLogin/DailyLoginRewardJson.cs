@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;

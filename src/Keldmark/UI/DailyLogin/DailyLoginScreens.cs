@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 

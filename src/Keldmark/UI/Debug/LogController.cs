@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Debug;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Debug;
 

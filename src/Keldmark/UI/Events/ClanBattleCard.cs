@@ -2,8 +2,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.ClanBattle;
 using Halvorn.GameCore.App.Clans.Events.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Events;
 

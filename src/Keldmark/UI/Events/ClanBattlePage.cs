@@ -3,9 +3,9 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.ClanBattle;
 using Halvorn.GameCore.App.Clans.UI.Battle;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Events;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Net;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Events;
 

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.BattlePass;
@@ -9,6 +8,7 @@ using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Versus;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Events;
 

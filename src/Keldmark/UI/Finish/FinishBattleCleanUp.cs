@@ -1,7 +1,8 @@
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.UI.Finish;
 

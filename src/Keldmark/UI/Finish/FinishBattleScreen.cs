@@ -1,3 +1,6 @@
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
 using System.Numerics;
@@ -7,16 +10,13 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Rate;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
@@ -32,6 +32,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Common;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 
@@ -115,45 +116,34 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly ShoppingManager shopping;
 
     /// <param name="game">The game whose battle ended.</param>
-    /// <param name="daily">The clan's daily event, told when its battle ends.</param>
-    /// <param name="experience">The player's experience, whose next level the experience tile measures against.</param>
+    /// <param name="owners">The meta game's owners the battle's result reaches.</param>
     /// <param name="adverts">The rewarded adverts, which the gold chest can be opened with.</param>
-    /// <param name="hellMode">The hell mode, whose record and wave a hell run's line and badge show.</param>
-    /// <param name="resources">The resources' wallet, whose counts the reward row's resource tiles count up from.</param>
-    /// <param name="versus">The clan's versus event, told when its battle ends.</param>
-    /// <param name="arena">The arena, whose league colours an arena battle's badge.</param>
-    /// <param name="spawner">Makes the rewards' tiles; none: no tiles.</param>
     /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
-    /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
-    /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
+    /// <param name="scene">The world scene's parts the screen reaches; none: a scene without any.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
-    /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
-    /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
     /// <param name="analytics">The analytics reporter the subscription hint's press is told to; none: not reported.</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public FinishBattleScreen(IGameProvider game, DailyEventManager daily, ExperienceManager experience, AdsManager adverts, HellModeManager hellMode,
-        ResourceManager resources, VersusEventManager versus, PVPEventManager arena, SpawnRewardsController? spawner, ShoppingManager shopping, Func<ScreenType, bool>? available = null,
-        Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null,
-        Func<BattleViewController?>? battleView = null,
-        Func<MapEntityViewConfig?>? entityViews = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
+    public FinishBattleScreen(IGameProvider game, FinishBattleOwners owners, AdsManager adverts, ShoppingManager shopping,
+        FinishBattleScene? scene = null, Func<RateFeature?>? rate = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
+        scene ??= new FinishBattleScene();
         this.lessons = tutorial;
         this.shopping = shopping;
-        this.entityViews = entityViews ?? (static () => null);
-        this.battleView = battleView ?? (static () => null);
+        this.entityViews = scene.EntityViews ?? (static () => null);
+        this.battleView = scene.BattleView ?? (static () => null);
         this.game = game;
-        this.daily = daily;
-        this.experience = experience;
+        this.daily = owners.Daily;
+        this.experience = owners.Experience;
         this.adverts = adverts;
-        this.hellMode = hellMode;
-        this.resources = resources;
-        this.arena = arena;
-        this.spawner = spawner;
-        this.available = available ?? (static _ => true);
-        this.camera = camera ?? (static () => null);
+        this.hellMode = owners.HellMode;
+        this.resources = owners.Resources;
+        this.arena = owners.Arena;
+        this.spawner = scene.Spawner;
+        this.available = scene.Available ?? (static _ => true);
+        this.camera = scene.Camera ?? (static () => null);
         this.rate = rate ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<RateFeature>() : null);
         subHint = new FinishSubHint(game, this.available, () => ScreenSystem, analytics, shopping);
-        this.versus = new FinishVersusEnding(game, this.available, () => ScreenSystem, versus);
+        this.versus = new FinishVersusEnding(game, this.available, () => ScreenSystem, owners.Versus);
         badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
         cameraReturn = new FinishCameraReturn(this.camera, () => opening, After);
     }

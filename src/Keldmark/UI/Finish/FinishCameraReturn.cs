@@ -1,6 +1,6 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Finish;
 

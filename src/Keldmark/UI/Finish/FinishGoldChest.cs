@@ -1,13 +1,13 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Kernel.Core.Common;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.FloorSkill;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.FloorSkill;

@@ -1,11 +1,11 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Management;
 

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Screens;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 

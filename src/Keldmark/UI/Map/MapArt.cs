@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.View;
-using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Kind = Halvorn.Keldmark.Content.Config.Meta.TypesOfEntitiesOnMap.Type;
 
 namespace Halvorn.Keldmark.UI.Map;
 

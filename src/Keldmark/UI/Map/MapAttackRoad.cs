@@ -1,14 +1,14 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using MapType = Halvorn.Keldmark.Game.Components.MapType;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Map;
 

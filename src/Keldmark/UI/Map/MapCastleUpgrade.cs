@@ -1,11 +1,11 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Map;
 

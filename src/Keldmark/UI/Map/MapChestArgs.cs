@@ -1,8 +1,8 @@
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 using VersusType = Halvorn.Keldmark.Config.VersusType;
 
 namespace Halvorn.Keldmark.UI.Map;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View;
 

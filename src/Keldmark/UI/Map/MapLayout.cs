@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Keldmark.View;
-using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using Kind = Halvorn.Keldmark.Content.Config.Meta.TypesOfEntitiesOnMap.Type;
 
 namespace Halvorn.Keldmark.UI.Map;
 

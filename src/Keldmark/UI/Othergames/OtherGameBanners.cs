@@ -1,8 +1,8 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.HVGames;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Othergames;
 

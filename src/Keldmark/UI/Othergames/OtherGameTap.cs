@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Othergames;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Profiles;
 

@@ -10,10 +10,10 @@ using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Badges.Player;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Profiles;
 

@@ -9,10 +9,10 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Profiles;
 

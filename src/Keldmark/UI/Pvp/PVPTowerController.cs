@@ -5,11 +5,10 @@ using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
@@ -20,6 +19,8 @@ using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 

@@ -1,7 +1,7 @@
 using CoreScreensExtensions = Halvorn.GameCore.App.UI.Core.CoreScreensExtensions;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 

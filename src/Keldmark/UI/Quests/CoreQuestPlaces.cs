@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Quests;
 

@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.View;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Quests;
 

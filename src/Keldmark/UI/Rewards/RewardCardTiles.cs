@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 

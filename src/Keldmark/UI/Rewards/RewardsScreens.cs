@@ -1,8 +1,8 @@
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Kernel.Core.Common;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Rewards;

@@ -5,10 +5,11 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 

@@ -5,13 +5,13 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Ads;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Topbar;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 using Halvorn.Keldmark.Game.Tower;

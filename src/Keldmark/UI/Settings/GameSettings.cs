@@ -2,10 +2,10 @@ using System.Text;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Settings;
 

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;

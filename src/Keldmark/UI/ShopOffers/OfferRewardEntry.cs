@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;

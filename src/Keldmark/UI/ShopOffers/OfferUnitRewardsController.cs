@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using RewardItemType = Halvorn.Keldmark.UI.ShopOffers.OfferUnitRewardController.RewardItemType;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;

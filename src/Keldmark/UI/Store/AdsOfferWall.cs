@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Ads;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Store;
 

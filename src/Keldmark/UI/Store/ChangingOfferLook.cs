@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Store;

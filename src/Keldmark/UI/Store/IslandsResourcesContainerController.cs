@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Store;
 

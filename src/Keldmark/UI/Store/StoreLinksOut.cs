@@ -1,4 +1,3 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.DailyLogin;
@@ -7,6 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Store;
 

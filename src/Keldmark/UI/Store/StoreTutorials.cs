@@ -1,11 +1,11 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Store;
 

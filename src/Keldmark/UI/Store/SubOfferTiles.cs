@@ -1,5 +1,5 @@
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.UI.Store;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.GameCore.App.UI.Drops;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using R3;

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,11 +1,10 @@
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Economy;
 using System.Collections;
 using System.Numerics;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -20,6 +19,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
+using Halvorn.Kernel.Core.Common;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 

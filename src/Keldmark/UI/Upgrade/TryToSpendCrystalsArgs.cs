@@ -1,7 +1,7 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

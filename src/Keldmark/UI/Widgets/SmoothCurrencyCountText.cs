@@ -1,5 +1,5 @@
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Content.Game;
 
 namespace Halvorn.Keldmark.UI.Widgets;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Types;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.UI.Widgets;
 

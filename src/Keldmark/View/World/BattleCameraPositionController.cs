@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.View.World;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.DI;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -14,6 +13,7 @@ using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Kernel.Core.CommonUtils;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World;
 

@@ -3,8 +3,8 @@ using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config.Views.Figures;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World;
 

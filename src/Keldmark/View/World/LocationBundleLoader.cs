@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World;
 

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views.Figures;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World;
 

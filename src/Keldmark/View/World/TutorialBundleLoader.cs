@@ -1,6 +1,6 @@
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;

@@ -3,12 +3,12 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils.Pools;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World;
 

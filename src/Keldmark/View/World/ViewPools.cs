@@ -1,7 +1,7 @@
 using Halvorn.Engine.Particles;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils.Pools;
 using Halvorn.Keldmark.View.World.Missile;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World;
 

@@ -4,8 +4,8 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Support;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World;

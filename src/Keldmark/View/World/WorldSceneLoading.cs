@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World;
 

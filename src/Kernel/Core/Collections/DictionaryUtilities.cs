@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Collections;
+namespace Halvorn.Kernel.Core.Collections;
 
 /// <summary>Adds to or subtracts from a number kept under a key.</summary>
 public static class DictionaryUtilities

@@ -1,6 +1,6 @@
 using System.Collections.Specialized;
 
-namespace Halvorn.GameCore.Core.Collections;
+namespace Halvorn.Kernel.Core.Collections;
 
 /// <summary>A dictionary that also keeps the order in which its entries were added, with access by position.</summary>
 public interface IOrderedDictionary<TKey, TValue> : IOrderedDictionary, IDictionary<TKey, TValue>

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.CommonUtils;
 
-namespace Halvorn.GameCore.Core.Collections;
+namespace Halvorn.Kernel.Core.Collections;
 
 /// <summary>In-place shuffle and random element, both drawing from <see cref="Rng"/>.</summary>
 public static class ListUtilities

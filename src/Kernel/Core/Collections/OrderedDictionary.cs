@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Specialized;
 
-namespace Halvorn.GameCore.Core.Collections;
+namespace Halvorn.Kernel.Core.Collections;
 
 /// <summary>
 /// A hash index (key to value) paired with a list of the entries in insertion order. Lookups by key are hash

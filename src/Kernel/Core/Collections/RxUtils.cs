@@ -1,6 +1,6 @@
 using R3;
 
-namespace Halvorn.GameCore.Core.Collections;
+namespace Halvorn.Kernel.Core.Collections;
 
 public static class RxUtils
 {

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>Success without a value.</summary>
 public delegate void Block();

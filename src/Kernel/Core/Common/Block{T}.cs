@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>Success carrying one value.</summary>
 public delegate void Block<in T>(T obj);

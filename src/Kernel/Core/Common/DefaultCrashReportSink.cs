@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>Keeps the last reports in memory and, while an engine host runs, appends them to "crash-reports.log" in its data folder.</summary>
 public sealed class DefaultCrashReportSink : ICrashReportSink
@@ -12,9 +12,9 @@ public sealed class DefaultCrashReportSink : ICrashReportSink
     public void ReportNonFatal(Exception exception)
     {
         memory.ReportNonFatal(exception);
-        if (GameHost.HasCurrent)
+        if (RunningHost.PersistentDataPath is { } folder)
         {
-            new FileCrashReportSink(System.IO.Path.Combine(GameHost.Current.Paths.PersistentDataPath, FileName)).ReportNonFatal(exception);
+            new FileCrashReportSink(System.IO.Path.Combine(folder, FileName)).ReportNonFatal(exception);
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>
 /// Appends every non-fatal exception (time, type, message, stack trace) to a text file. A report that would take

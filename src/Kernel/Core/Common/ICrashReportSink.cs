@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>Receiver of non-fatal exception reports.</summary>
 public interface ICrashReportSink

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>
 /// Texts by key in the current language, as code beneath the core's features asks them (the battle's descriptions):

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>The tagged logger of the core libraries: "tag: message" at information, warning or error level.</summary>
 public static class Logger
@@ -61,7 +61,7 @@ public static class Logger
         }
         else
         {
-            Engine.Platform.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
+            Foundation.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
         }
     }
 

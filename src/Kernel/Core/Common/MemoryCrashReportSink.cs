@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>Keeps the last <c>capacity</c> non-fatal exceptions in memory.</summary>
 public sealed class MemoryCrashReportSink(int capacity = int.MaxValue) : ICrashReportSink

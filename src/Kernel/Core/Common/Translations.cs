@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Common;
+namespace Halvorn.Kernel.Core.Common;
 
 /// <summary>Where code beneath the core's features finds the running core's translations.</summary>
 public static class Translations

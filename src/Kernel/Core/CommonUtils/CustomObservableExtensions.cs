@@ -1,6 +1,6 @@
 using R3;
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 public static class CustomObservableExtensions
 {

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>A tooltip for a field shown in an inspector.</summary>
 [AttributeUsage(AttributeTargets.Field)]

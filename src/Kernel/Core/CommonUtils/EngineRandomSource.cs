@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>An <see cref="IRandomSource"/> over the engine's seedable generator.</summary>
 public sealed class EngineRandomSource : IRandomSource

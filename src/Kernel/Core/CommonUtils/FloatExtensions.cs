@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>Reads numbers written with a decimal comma ("3,5"): no sign, no blanks, no group separators, no exponent.</summary>
 public static class FloatExtensions

@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>The engine's random source: the running host's generator, or a process-wide one without a host.</summary>
 internal sealed class HostRandomSource : IRandomSource
@@ -12,8 +12,7 @@ internal sealed class HostRandomSource : IRandomSource
     {
         get
         {
-            if (!GameHost.HasCurrent) return fallback ??= new EngineRandomSource();
-            var generator = GameHost.Current.Random;
+            if (RunningHost.Random is not { } generator) return fallback ??= new EngineRandomSource();
             if (!ReferenceEquals(generator, lastHostGenerator))
             {
                 lastHostGenerator = generator;

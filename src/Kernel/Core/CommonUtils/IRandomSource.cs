@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>
 /// Where the utilities draw their random numbers. Tests and the battle benchmark plug in a seeded source so

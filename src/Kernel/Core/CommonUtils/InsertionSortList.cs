@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 public static class InsertionSortList
 {

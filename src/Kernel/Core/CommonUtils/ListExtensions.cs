@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>
 /// Weighted selection, stepping through a sequence, shuffled copies and array search. The operations count a

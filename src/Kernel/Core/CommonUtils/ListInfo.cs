@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>Marks that the object paired with it is a (list, index) pair; it describes no real member.</summary>
 public sealed class ListInfo : MemberInfo

@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>A member found by the attribute walk: its slash path, parameter texts, value type and attribute.</summary>
 [Serializable]

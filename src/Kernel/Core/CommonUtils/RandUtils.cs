@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>Chance tests and random elements over the engine's random source (<see cref="RandomSources.Engine"/>).</summary>
 public static class RandUtils

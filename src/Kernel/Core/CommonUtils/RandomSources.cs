@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Collections;
+using Halvorn.Kernel.Core.Collections;
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>The shared random sources of the utilities.</summary>
 public static class RandomSources

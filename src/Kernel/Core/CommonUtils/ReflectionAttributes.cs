@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>The attribute lookups of members, types and objects (a member named by a textual path, as <see cref="ReflectionUtils"/> finds it); inherited declarations are included.</summary>
 public static class ReflectionAttributes

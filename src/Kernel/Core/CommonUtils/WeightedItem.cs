@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>An item with a relative weight; 1 unless set.</summary>
 [Serializable]

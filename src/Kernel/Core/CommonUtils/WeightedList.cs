@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.CommonUtils;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>Items with a cached weight sum, computed on first use.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>One key a reader asked of an object node, whether the object holds it or not.</summary>
 public readonly record struct AskedKey(JObject Owner, string Key)

@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>The name of the configuration file a parsed root came from (an annotation on the root token).</summary>
 public sealed class ConfigSource(string fileName, string? path = null)

@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>
 /// A configuration text or key that cannot be read. The message names the configuration file and the key,

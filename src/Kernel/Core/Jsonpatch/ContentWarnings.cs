@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>
 /// A content or configuration file that cannot be read, while the game can go on without it, is said once a run: one

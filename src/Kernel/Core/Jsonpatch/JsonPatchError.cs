@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 public enum JsonPatchError
 {

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>Applies a JSON Patch document to a deep copy of a document; the given document is never changed.</summary>
 public sealed class JsonPatcher

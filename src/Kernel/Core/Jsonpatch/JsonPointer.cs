@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>A JSON Pointer: the tokens between the '/' separators, the empty piece before a leading '/' included.</summary>
 public sealed class JsonPointer

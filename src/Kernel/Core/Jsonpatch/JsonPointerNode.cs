@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>One token of a pointer. Tokens are used as written (no "~0"/"~1" unescaping).</summary>
 public readonly struct JsonPointerNode : IEquatable<JsonPointerNode>

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>Value-or-default readers of typed JSON tokens.</summary>
 public static class JsonTokenExtensions

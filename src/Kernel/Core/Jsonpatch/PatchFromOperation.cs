@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>An operation from a "from" pointer to a "path" pointer (copy, move); valid when both parse.</summary>
 public abstract class PatchFromOperation : PatchOperation

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>One operation of a patch document.</summary>
 public abstract class PatchOperation

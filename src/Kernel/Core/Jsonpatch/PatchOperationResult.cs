@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 public readonly struct PatchOperationResult
 {

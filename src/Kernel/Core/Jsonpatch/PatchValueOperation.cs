@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Core.Jsonpatch;
+namespace Halvorn.Kernel.Core.Jsonpatch;
 
 /// <summary>An operation on a "path" with a "value" (add, replace, test); valid when both are given.</summary>
 public abstract class PatchValueOperation : PatchOperation

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>A configuration asset that may point to the folder of its files.</summary>
 public abstract class BaseConfig : DataAsset

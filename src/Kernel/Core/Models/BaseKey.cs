@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>A text key with value semantics: equality, hashing and text form are the key's.</summary>
 [Serializable]

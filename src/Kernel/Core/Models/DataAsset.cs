@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>
 /// A data asset: a named object whose stored fields come from a JSON file (public fields and fields marked

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>A plain object with a generated text identifier and a title; equal by identifier.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>Generator of entity identifiers.</summary>
 public static class GuidUtils

@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>An identifiable record with a title.</summary>
 public interface IEntity

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>What the JSON form of the serialisable collections needs of them.</summary>
 internal interface IStoredCollection

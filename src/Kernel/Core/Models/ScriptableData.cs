@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>A data asset that can be created by type and copied; it has no identifier.</summary>
 public abstract class ScriptableData : DataAsset, ICloneable

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>An identifiable data asset with a title; equal by identifier.</summary>
 public abstract class ScriptableEntity : DataAsset, IEntity, ICloneable, IEquatable<ScriptableEntity>

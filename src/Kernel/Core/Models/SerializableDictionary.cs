@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 public static class SerializableDictionary
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>
 /// A dictionary that can be stored as two parallel arrays, "m_keys" and "m_values": <see cref="OnBeforeSerialize"/>

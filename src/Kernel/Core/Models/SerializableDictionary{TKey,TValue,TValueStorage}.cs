@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>A serialisable dictionary whose values are each stored inside a holder object.</summary>
 [Serializable]

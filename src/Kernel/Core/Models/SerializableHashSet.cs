@@ -1,7 +1,7 @@
 using System.Collections;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>
 /// A hash set that can be stored as one array "m_keys": <see cref="OnBeforeSerialize"/> mirrors the live set into it,

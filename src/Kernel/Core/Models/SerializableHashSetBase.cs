@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>The common root of the serialisable hash sets.</summary>
 public abstract class SerializableHashSetBase

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Core.Models;
+namespace Halvorn.Kernel.Core.Models;
 
 /// <summary>
 /// Writes a serialisable dictionary or set in its stored form (mirrored just before) and rebuilds it right after

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.Core.Types;
+namespace Halvorn.Kernel.Core.Types;
 
 /// <summary>
 /// A two-component single-precision vector of the simulation. It is a reference type on purpose: components

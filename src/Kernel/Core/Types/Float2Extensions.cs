@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.GameCore.Core.Types;
+namespace Halvorn.Kernel.Core.Types;
 
 public static class Float2Extensions
 {

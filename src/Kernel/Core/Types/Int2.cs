@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Types;
+namespace Halvorn.Kernel.Core.Types;
 
 /// <summary>A pair of 32-bit integers.</summary>
 public struct Int2 : IEquatable<Int2>

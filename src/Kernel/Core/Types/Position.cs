@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Types;
+namespace Halvorn.Kernel.Core.Types;
 
 /// <summary>
 /// Places a simulation entity: a point, the tower floor it belongs to and four side offsets that give it an extent.

@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.Types;
+namespace Halvorn.Kernel.Core.Types;
 
 /// <summary>
 /// An axis-aligned rectangle. It keeps only its four edges, so making one (the battle's body boxes, every step) allocates

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Core.Utils;
+namespace Halvorn.Kernel.Core.Utils;
 
 /// <summary>Weighted random choice of an index, a key or an item, and a random yes/no with a given probability.</summary>
 public static class RandomUtils
@@ -19,7 +19,7 @@ public static class RandomUtils
             return value();
         }
 
-        return GameHost.HasCurrent ? GameHost.Current.Random.Value : (float)(Random.Next(0, 16777216) / 16777215.0);
+        return RunningHost.Random is { } host ? host.Value : (float)(Random.Next(0, 16777216) / 16777215.0);
     }
 
     /// <summary>A weighted random index; -1 for a missing or empty array; 0 when no weight is chosen.</summary>

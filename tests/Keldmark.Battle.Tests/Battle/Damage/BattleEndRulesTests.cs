@@ -1,10 +1,10 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Events;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Content.Config.Events;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Death;
@@ -7,8 +6,9 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Content.Game.Stubs;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 

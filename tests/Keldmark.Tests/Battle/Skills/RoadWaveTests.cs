@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Spatial;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -11,6 +10,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Kernel.Core.Types;
 using Xunit.Abstractions;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillBattleChecks;
 

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -10,10 +9,11 @@ using Halvorn.Keldmark.Battle.Skills.Fronts;
 using Halvorn.Keldmark.Battle.Skills.Lingering;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Skills.Waves;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Kernel.Core.Types;
 using Xunit.Abstractions;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
-using Position = Halvorn.GameCore.Core.Types.Position;
+using Position = Halvorn.Kernel.Core.Types.Position;
 using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.GameCore.App.Net;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using Halvorn.Protocol;
 

@@ -5,7 +5,8 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Backend.Varnix;

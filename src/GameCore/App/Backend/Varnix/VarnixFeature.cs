@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;

@@ -1,7 +1,7 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Drops;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Drops;
 

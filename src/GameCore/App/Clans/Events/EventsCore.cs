@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Clans.Events.ClanBattle;
 using Halvorn.GameCore.App.Clans.Events.Versus;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans.Events;

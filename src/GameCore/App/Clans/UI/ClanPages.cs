@@ -8,7 +8,7 @@ using Halvorn.GameCore.App.Clans.UI.Resources;
 using Halvorn.GameCore.App.Clans.UI.Support;
 using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 

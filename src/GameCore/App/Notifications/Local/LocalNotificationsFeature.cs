@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Notifications.Local;

@@ -11,7 +11,7 @@ using Halvorn.GameCore.App.Offers.Lifetime;
 using Halvorn.GameCore.App.Offers.Triggers;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Quests.Fragments;
 

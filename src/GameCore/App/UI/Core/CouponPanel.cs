@@ -1,8 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;
 

@@ -2,7 +2,7 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.PVPArena;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;
 

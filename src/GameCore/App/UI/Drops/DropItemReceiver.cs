@@ -1,5 +1,5 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Drops;
 

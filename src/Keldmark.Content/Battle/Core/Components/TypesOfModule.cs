@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Battle.Core.Components;
+namespace Halvorn.Keldmark.Content.Battle.Core.Components;
 
 /// <summary>Module slot positions.</summary>
 public static class TypesOfModule

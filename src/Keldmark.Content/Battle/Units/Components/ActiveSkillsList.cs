@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Battle.Units.Components;
+namespace Halvorn.Keldmark.Content.Battle.Units.Components;
 
 /// <summary>The kinds of active skills.</summary>
 public static class ActiveSkillsList

@@ -1,8 +1,8 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.Jsonpatch;
 
 namespace Halvorn.Keldmark.Game.Quests.Core;
 /// <summary>The running core's quests as the game reaches them, and the hand-over of the game's quest module.</summary>

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Quests.Core;

@@ -1,5 +1,4 @@
 using Halvorn.Engine.Skeletal;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -7,6 +6,7 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
 

@@ -5,7 +5,7 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Badges.Player;
 

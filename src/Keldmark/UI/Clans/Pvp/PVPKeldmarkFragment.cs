@@ -9,7 +9,6 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
@@ -19,6 +18,7 @@ using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 

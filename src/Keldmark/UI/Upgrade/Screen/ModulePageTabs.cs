@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.View;
 using R3;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;

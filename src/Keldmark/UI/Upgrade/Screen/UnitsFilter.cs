@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.View.World.Floor;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;

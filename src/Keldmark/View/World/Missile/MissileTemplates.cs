@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View.World.Missile.Effects;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.View.World.Missile;

@@ -1,7 +1,7 @@
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Platform;
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Unit;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.View.World.Tower;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Content.Battle.Core.Components;
 using R3;
 
 namespace Halvorn.Keldmark.View.World.Tower;

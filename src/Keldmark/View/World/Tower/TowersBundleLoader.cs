@@ -1,6 +1,6 @@
 using System.Globalization;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World.Tower;
 

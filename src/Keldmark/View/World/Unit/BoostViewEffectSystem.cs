@@ -1,9 +1,9 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

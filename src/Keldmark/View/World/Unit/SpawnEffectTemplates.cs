@@ -1,8 +1,8 @@
 using Halvorn.Engine.Particles;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config.Views.Figures;
+using Halvorn.Kernel.Core.Common;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

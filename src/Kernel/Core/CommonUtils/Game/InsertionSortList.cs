@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.Core.CommonUtils.Game;
+namespace Halvorn.Kernel.Core.CommonUtils.Game;
 
 /// <summary>The game's name for <see cref="CommonUtils.InsertionSortList"/>.</summary>
 public static class InsertionSortList

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Backend.Varnix.Codes;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Backend.Varnix.Modules;

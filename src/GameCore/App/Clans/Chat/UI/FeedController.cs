@@ -3,7 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Notifications;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

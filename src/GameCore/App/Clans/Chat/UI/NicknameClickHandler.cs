@@ -1,5 +1,5 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

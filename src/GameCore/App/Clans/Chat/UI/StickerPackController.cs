@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

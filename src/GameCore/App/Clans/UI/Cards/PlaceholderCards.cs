@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Cards;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Profile;
 

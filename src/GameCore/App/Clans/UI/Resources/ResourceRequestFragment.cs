@@ -4,7 +4,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Resources;
 

@@ -4,8 +4,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Resources;
 

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Views;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 

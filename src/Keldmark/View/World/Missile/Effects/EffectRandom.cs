@@ -1,5 +1,6 @@
 
-using Halvorn.GameCore.Core.CommonUtils;
+
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 

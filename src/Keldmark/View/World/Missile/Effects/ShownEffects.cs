@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.View.World.Unit;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 

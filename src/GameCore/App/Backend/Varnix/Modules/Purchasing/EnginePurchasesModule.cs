@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.Store;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
-using Halvorn.GameCore.Core.Common;
+using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.App.Net;
-using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

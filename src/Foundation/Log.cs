@@ -1,5 +1,5 @@
 
-namespace Halvorn.Engine.Platform;
+namespace Halvorn.Foundation;
 
 /// <summary>The process log: tagged lines written as "tag: message" to every registered sink.</summary>
 public static class Log

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Engine.Platform;
+namespace Halvorn.Foundation;
 
 /// <summary>
 /// Writes information to standard output and warnings and errors (marked "[Warning]", "[Error]") to standard error,

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine.Platform;
+namespace Halvorn.Foundation;
 
 /// <summary>
 /// A seedable random source (xoshiro128**), the same sequence for the same seed on every machine.

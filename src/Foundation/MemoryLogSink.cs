@@ -1,5 +1,5 @@
 
-namespace Halvorn.Engine.Platform;
+namespace Halvorn.Foundation;
 
 /// <summary>
 /// Keeps the lines in memory: for tests, the on-screen log, and the lines of a start before its log file opens, which

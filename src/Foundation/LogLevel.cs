@@ -1,4 +1,4 @@
 
-namespace Halvorn.Engine.Platform;
+namespace Halvorn.Foundation;
 
 public enum LogLevel { Info, Warning, Error }

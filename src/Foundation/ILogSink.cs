@@ -1,5 +1,5 @@
 
-namespace Halvorn.Engine.Platform;
+namespace Halvorn.Foundation;
 
 /// <summary>Where tagged log lines go.</summary>
 public interface ILogSink
