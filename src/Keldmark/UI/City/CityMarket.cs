@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Offers;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -115,15 +116,9 @@ public sealed class CityMarket
         }
     }
 
-    private static string Translate(string key)
-    {
-        var tables = LocalizationTables.Instance;
-        return tables.HasTranslation(key) ? tables.Translate(key) : key;
-    }
-
     /// <summary>The fair's time left alone ("5d 14h"): the plate is narrow, and the tent's name says what ends.</summary>
     private static string EndsIn(long seconds) =>
-        FairTimerText.Format(seconds, Translate(FairTimerText.ShortDayKey), Translate(FairTimerText.ShortHourKey));
+        FairTimerText.Format(seconds, UnitCards.Tr(FairTimerText.ShortDayKey), UnitCards.Tr(FairTimerText.ShortHourKey));
 
     /// <summary>
     /// A stall in the gap between the building <paramref name="leftOf"/> (on the left of its row) and its neighbour, over the high
