@@ -341,28 +341,6 @@ public abstract class EcsComponentPoolBase
         }
     }
 
-    /// <summary>
-    /// Room for <paramref name="components"/> components of the kind, with their objects, made now the way the kind
-    /// would grow as they come (past the first block to the world's reserve at once).
-    /// </summary>
-    internal void Prepare(int components)
-    {
-        // The objects are made in order from the first slot on, so the last one asked for stands for all below it.
-        if (components <= 0 || (Dense.Length >= components && HasObject(components - 1)))
-        {
-            return;
-        }
-
-        EnsureDense(components);
-        for (var i = 0; i < components; i++)
-        {
-            if (!HasObject(i))
-            {
-                AllocateBlock(i);
-            }
-        }
-    }
-
     /// <summary>The dense slots a kind grows to at once when it outgrows <paramref name="size"/>: the world's reserve once past the first block.</summary>
     private protected int ReservedAbove(int size) => size >= FirstBlock && _world.ReservedPerKind > size ? _world.ReservedPerKind : 0;
 

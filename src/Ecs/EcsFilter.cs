@@ -804,42 +804,6 @@ public abstract class EcsFilter
         return Queue;
     }
 
-    /// <summary>
-    /// Room for <paramref name="members"/> members, made now the way the filter would grow as they join (past its first
-    /// block to the world's reserve of one kind at once); never more than its included kinds have room for.
-    /// </summary>
-    internal void Prepare(int members)
-    {
-        foreach (var pool in IncludePools)
-        {
-            members = Math.Min(members, pool.Dense.Length);
-        }
-
-        if (Items.Length < members)
-        {
-            EcsGrowth.Note();
-            Array.Resize(ref Items, GrownTo(Items.Length, members));
-            Resize(Items.Length);
-        }
-
-        // The entities that join in one step wait in the queue until the apply point.
-        if (Queue.Length < members)
-        {
-            EcsGrowth.Note();
-            Array.Resize(ref Queue, GrownTo(Queue.Length, members));
-        }
-    }
-
-    private int GrownTo(int size, int members)
-    {
-        while (size < members)
-        {
-            size = Math.Max(size * 2, _world.ReservedPerKind);
-        }
-
-        return size;
-    }
-
     /// <summary>Room for entity slots below <paramref name="slots"/> (see <see cref="EcsWorld.Reserve"/>).</summary>
     internal void Reserve(int slots)
     {

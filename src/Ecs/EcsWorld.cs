@@ -529,59 +529,6 @@ public class EcsWorld
     }
 
     /// <summary>
-    /// Makes room now, in the storage of every kind <paramref name="entity"/> holds and in the filters of those kinds,
-    /// for <paramref name="more"/> entities like it beside those living: for a crowd the caller knows is coming, so
-    /// that the steps it comes in grow nothing. Each kind and filter grows as it would have grown as they came; one
-    /// that has the room already is left as it is.
-    /// </summary>
-    public void PrepareLike(int entity, int more)
-    {
-        if (more <= 0 || !IsEntityExists(entity))
-        {
-            return;
-        }
-
-        var slot = entity & IndexMask;
-        for (int kind = Head(slot).Last; kind != 0; kind = PrevKind(slot, kind))
-        {
-            var pool = _pools[kind - 1]!;
-            pool.Prepare(pool.Count + more);
-        }
-
-        for (int kind = Head(slot).Last; kind != 0; kind = PrevKind(slot, kind))
-        {
-            PrepareFilters(_pools[kind - 1]!.KindId, more);
-        }
-    }
-
-    /// <summary>
-    /// Makes room now, in the storage of kind <typeparamref name="T"/> and in the filters of the kind, for
-    /// <paramref name="more"/> components beside those living, as <see cref="PrepareLike"/> does for an entity's kinds.
-    /// </summary>
-    public void PrepareKind<T>(int more)
-        where T : class, new()
-    {
-        CheckNotDestroyed();
-        if (more <= 0)
-        {
-            return;
-        }
-
-        var pool = GetClassPool<T>();
-        pool.Prepare(pool.Count + more);
-        PrepareFilters(pool.KindId, more);
-    }
-
-    private void PrepareFilters(int kind, int more)
-    {
-        var filters = _filtersByKind[kind];
-        for (var i = 0; i < filters.Length; i++)
-        {
-            filters[i].Prepare(filters[i].GetEntitiesCount() + more);
-        }
-    }
-
-    /// <summary>
     /// Makes the storage of kind <typeparamref name="T"/> now (sized by the reserve), for a kind no filter names: its
     /// first component, later in a step, then grows nothing.
     /// </summary>

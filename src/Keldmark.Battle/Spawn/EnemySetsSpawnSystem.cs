@@ -5,9 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -17,7 +15,7 @@ using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 namespace Halvorn.Keldmark.Battle.Spawn;
 
 /// <summary>Puts one enemy per step of each ready spawn group on the road.</summary>
-public sealed class EnemySetsSpawnSystem : IEcsInitSystem, IEcsRunSystem
+public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
@@ -32,15 +30,6 @@ public sealed class EnemySetsSpawnSystem : IEcsInitSystem, IEcsRunSystem
         groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
     }
 
-    /// <summary>A battle already set up when the system starts has its wave prepared here, before its first step.</summary>
-    public void Initialize()
-    {
-        if (world.BattleState is { } state)
-        {
-            PrepareForWave(state);
-        }
-    }
-
     public void Run()
     {
         if (world.BattleState is not { } state || world.Ground is not { } gameState)
@@ -48,7 +37,6 @@ public sealed class EnemySetsSpawnSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        PrepareForWave(state);
         for (var i = 0; i < groups.GetEntitiesCount(); i++)
         {
             var group = groups.Get1(i);
@@ -70,73 +58,6 @@ public sealed class EnemySetsSpawnSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
     }
-
-    private BattleState? preparedBattle;
-    private UnitSetBase[]? preparedSets;
-    private readonly Dictionary<Type, (BlueprintComponent Sample, int Count)> waveKinds = new();
-    private int waveUnitsToCome;
-
-    /// <summary>
-    /// At a wave's start the kinds its enemies' blueprints add get the room of all of them (each kind the sum of the
-    /// sets' units that carry it): a kind only a later set's enemies carry (a flyer's, a boss's) would otherwise grow
-    /// in the step the first of them comes. The kinds every enemy gets in its spawn get theirs with the first enemy.
-    /// </summary>
-    private void PrepareForWave(BattleState state)
-    {
-        var sets = state.waves.sets;
-        if (sets == null || unitsConfig == null || (ReferenceEquals(state, preparedBattle) && ReferenceEquals(sets, preparedSets)))
-        {
-            return;
-        }
-
-        preparedBattle = state;
-        preparedSets = sets;
-        waveKinds.Clear();
-        waveUnitsToCome = 0;
-        foreach (var set in sets)
-        {
-            if (set.amount <= 0)
-            {
-                continue;
-            }
-
-            waveUnitsToCome += set.amount;
-
-            var kinds = KindsOf(set.unit);
-            for (var k = 0; k < kinds.Length; k++)
-            {
-                var kind = BlueprintKinds.KindOf(kinds[k])!;
-                waveKinds[kind] = (kinds[k], waveKinds.GetValueOrDefault(kind).Count + set.amount);
-            }
-        }
-
-        foreach (var (_, (component, count)) in waveKinds)
-        {
-            BlueprintKinds.PrepareRoom(component, world.Entities, count);
-        }
-
-        // The sets' spawn groups after a set's first wait on timers of their own: at most one a unit.
-        world.Entities.PrepareKind<TimerComponent>(waveUnitsToCome);
-    }
-
-    /// <summary>The blueprint components of unit <paramref name="globalId"/> that add a kind, found once per unit: a battle played again finds them without a new list.</summary>
-    private BlueprintComponent[] KindsOf(int globalId)
-    {
-        if (!unitKinds.TryGetValue(globalId, out var kinds))
-        {
-            kinds = unitsConfig!.FindUnit(globalId)
-                .SelectMany(blueprint => blueprint.components)
-                .Select(entry => entry?.blueprintComponent)
-                .OfType<BlueprintComponent>()
-                .Where(component => BlueprintKinds.KindOf(component) != null)
-                .ToArray();
-            unitKinds[globalId] = kinds;
-        }
-
-        return kinds;
-    }
-
-    private readonly Dictionary<int, BlueprintComponent[]> unitKinds = new();
 
     private void SpawnUnit(BattleState state, IBattleGround gameState, Floor floor, SetOfSpawnMobs group, int globalId)
     {
@@ -227,15 +148,6 @@ public sealed class EnemySetsSpawnSystem : IEcsInitSystem, IEcsRunSystem
         position.Place(startX, y);
         position.yOffset = yOffset;
         enemy.spawnPosition = enemy.TakeSpawnPosition(position);
-
-        // The wave's first enemy makes the room of the whole wave in the kinds every enemy gets here and in their
-        // filters (its blueprint's kinds had theirs at the wave's start), so that the steps in which the crowd passes
-        // a kind's first block grow nothing.
-        if (waveUnitsToCome > 0)
-        {
-            world.Entities.PrepareLike(eId, waveUnitsToCome - 1);
-            waveUnitsToCome = 0;
-        }
     }
 
     /// <summary>The enemy range spread added to <paramref name="range"/>, capped by the radius of the unit's multi-target close attack.</summary>

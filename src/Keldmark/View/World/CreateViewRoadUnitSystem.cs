@@ -230,19 +230,10 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             }
         }
 
-        var units = 0;
         foreach (var (_, (data, count, _)) in wanted)
         {
             viewController.PrepareRoadUnits(gameManager, data, count);
-            units += count;
         }
-
-        // The kinds each unit's view adds to it, with room for the wave's crowd: a crowd past a kind's first block
-        // would grow its storage in the frame its view is made.
-        var entities = Handed.Entities;
-        entities.PrepareKind<ViewRoadUnit>(units);
-        entities.PrepareKind<ViewInfoUnit>(units);
-        entities.PrepareKind<ViewMissileTargetPos>(units);
 
         var idle = viewController.IdleRoadUnits;
         for (var i = 0; i < idle.Count; i++)
