@@ -9,7 +9,9 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.City;
+using Halvorn.Keldmark.UI.Offers;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
@@ -340,7 +342,7 @@ public sealed class CityViewTests : IDisposable
     [InlineData(true, 25, 0, 1, true, false, "CITY_FAIR_SOON")] // no fair on
     [InlineData(true, 25, 3600, -1, true, false, "CITY_FAIR_SOON")] // nothing left to sell
     [InlineData(true, 25, 3599, 1, true, true, "00:59:59")]
-    [InlineData(true, 25, 90000, 1, true, true, "1BATTLER_PASS_DAY_SHORT 01HOURS_SHORT")] // with the tables' words, which this test has none of
+    [InlineData(true, 25, 90000, 1, true, true, "1{day} 01{hour}")] // with the short words of whatever tables the process holds
     public void TheFairsTentOpensTheFairWhileOneIsOnFromItsWave(bool fairsHeld, int wave, long timeToEnd, int itemOnSale, bool tent, bool opens, string line)
     {
         var data = new Data(Json.Of("{'enable_fair': " + (fairsHeld ? "true" : "false") + ", 'fair_open_wave': 20}"), null, null);
@@ -357,6 +359,8 @@ public sealed class CityViewTests : IDisposable
         market.Refresh(gs, data);
         market.Fair.onClick.Invoke(R3.Unit.Default);
         Assert.Equal((tent, opens, opens ? 1 : 0), (market.FairShown, market.FairOpen, fairs));
+        line = line.Replace("{day}", UnitCards.Tr(FairTimerText.ShortDayKey), StringComparison.Ordinal)
+            .Replace("{hour}", UnitCards.Tr(FairTimerText.ShortHourKey), StringComparison.Ordinal);
         if (tent) Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
     }
 

@@ -112,7 +112,10 @@ public sealed class CoreAlertViewTests
         // and chest over its event page, in the game's window, not in this fixture's alert view: KitVersusMapWindowTests
         // draws them there.
         Type[] shownOverTheirEvent = [typeof(VersusEventEnergyPurchaseAlert), typeof(VersusEventTutorialAlert),
-            typeof(VersusEventChestsAlert), typeof(VersusEventChestAlert)];
+            typeof(VersusEventChestsAlert), typeof(VersusEventChestAlert),
+            // The purchase confirmation is a game alert the player core asks for: the game's alert views draw it
+            // (ClanEditorCreateWindowTests shows it over the clan editor).
+            typeof(PurchaseConfirmationAlert)];
         Assert.Empty(library.Where(t => !kinds.ContainsKey(t) && !shownOverTheirEvent.Contains(t)).Select(t => t.Name)); // a new kind needs its row here and its view
 
         foreach (var (kind, make) in kinds)
