@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Content.Game.Stubs;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Effects;
@@ -9,6 +10,8 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// <summary>
 /// Early-wave provocation: while the player is in the first two waves, a unit marked <see cref="WinSecondWave"/> places
 /// once a harmless lasting provocation area over its whole floor that draws every walking enemy it strikes to the unit.
+/// Only in the player's own wave battles: a battle of another mode fought in those waves (a map's hell mode started by
+/// hand) sends enemies its unit cannot beat, which would stand drawn to it for good and never end the battle.
 /// </summary>
 public sealed class WinSecondWaveSystem : IEcsRunSystem
 {
@@ -28,7 +31,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.Ground is not { WaveLevel: <= LastWave } gs)
+        if (world.Ground is not { WaveLevel: <= LastWave } gs || world.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
         {
             return;
         }
