@@ -37,7 +37,8 @@ public sealed class ChatScenesWindowTests
             Assert.Contains("the clans window opens", landingLog);
             Assert.Contains("placed: 2 messages", landingLog);
             Assert.True(Store(d, t => t.Clans.GetMember(ScenePlayerId(d))) is { } member && !string.IsNullOrEmpty(member.ClanId), "the server does not count the player in a clan");
-            Assert.True(Count(landing, 45, 452, 238, 495, Secondary, 12) > 3000, "the request button over the feed's top is not drawn");
+            // Beside the feed's custom action buttons the request button takes its compact form.
+            Assert.True(Count(landing, 40, 452, 110, 498, Secondary, 12) > 1500, "the request button over the feed's top is not drawn");
             // The feed's first line (the player's joining) starts below the buttons: the gap between them stays empty,
             // and the line is drawn under them.
             Assert.True(Count(landing, 245, 452, 340, 498, InkSoft, 40) < 5, "a feed line is drawn between the buttons over the feed's top");

@@ -44,9 +44,11 @@ public sealed class CityAlmanacLessonsWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 15, gold: 500, towerLevel: 8);
-            // Every lesson seen but the almanac's and the sets'; no artifact crafted yet, the statue not built.
+            // Every lesson seen but the almanac's and the sets'; no artifact crafted yet, the statue not built; the mine
+            // built, so that the warehouse's plane offers its build.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
+                game["mine"] = new JObject { ["level"] = 1, ["timer"] = 30, ["unlocked"] = true };
                 foreach (var key in new[] { "tlk_ab_alm", "tlk_ab_unt_st", "artif_crftd_frst_tm", "bld_stat", "tk_on_artif_frst_tm" })
                 {
                     game["tutorial"]![key] = false;

@@ -147,7 +147,10 @@ public sealed class CityLessonsWindowTests
             var city = PngImage.Load(Path.Combine(dir.FullName, "city.png"));
             Assert.True(Flag(dir.FullName, "pt_in_lbry"), "the library's lesson is not saved as done");
             Assert.False(Flag(dir.FullName, "bld_mn"), "the mine's lesson was given without the gold of the mine");
-            Assert.True(Count(city, 60, 410, 480, 550, DialogPaper, 8) < 20000, "a lesson's dialog stands over the city");
+            // The band holds the middle row's planes (some 25,000 px of paper, the warehouse's waiting for the mine with no
+            // button); a lesson's dialog over it covers most of its 58,800.
+            var paper = Count(city, 60, 410, 480, 550, DialogPaper, 8);
+            Assert.True(paper < 32000, $"a lesson's dialog stands over the city ({paper} px of its paper)");
             Assert.True(Count(city, 0, 350, 540, 900, Grass, 6) > 20000, "the city is dimmed or hidden");
             Assert.True(Count(city, 10, 10, 130, 62, CoinGold, 30) > 100, "no gold counter in the city's top bar");
             Assert.True(Count(city, 30, 210, 240, 320, DialogPaper, 8) > 6000, "the library's plane is not drawn in the city");
