@@ -364,7 +364,7 @@ public static class Program
             var accountAnswered = false;
             boot.Controller.ValidateLocalPlayer(() => accountAnswered = true, (_, _) => accountAnswered = true);
             wait.StepUntil(() => accountAnswered, HeadlessWait.AnswerLimit);
-            if (options.NoClansIntroduction) ClanCore.Instance?.IntroduceClans();
+            if (options.NoClansIntroduction) ClansFeature.CoreOf()?.IntroduceClans();
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (options.HeadlessRun.Settings is { } settings || options.HeadlessRun.PrintSettings)
@@ -391,7 +391,7 @@ public static class Program
             Action<Func<bool>> serverSteps = done => wait.StepUntil(done, TimeSpan.FromSeconds(GameCore.App.GameServer.ServerConnection.CommandTimeout * 3));
             if (options.Debug.DumpEvents)
             {
-                return EventsDump.Run(boot.Controller, Console.Out, serverSteps, ClanCore.Instance);
+                return EventsDump.Run(boot.Controller, Console.Out, serverSteps, ClansFeature.CoreOf());
             }
             if (options.HeadlessRun.BalanceRun is { } style) return BalanceRunOption.Run(boot.Controller, style, options.Seed ?? 1, Console.Out, Console.Error);
             if (options.Debug.WaveBattle is { } battle) return WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.Debug.CaptureHistory);

@@ -8,12 +8,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The notice on the settings page that invites the player to allow notifications: hidden while they are on, shown
 /// under the title while they are off; its Allow button turns them on, which hides it and turns the page's
-/// notifications switch on.
+/// notifications switch on; the switch pressed off brings the notice back.
 /// </summary>
 public sealed class PushAlertWindowTests
 {
     private const string SettingsButton = "@settings";
     private const string AllowButton = "467,173";
+    private const string NotificationsSwitchButton = "418,453";
     private const uint NoticeDark = 0x4A4466, SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9;
 
     private static (string Log, PngImage Shot) Run(string display, string dataDir, string name, int frames, params string[] clicks)
@@ -57,6 +58,11 @@ public sealed class PushAlertWindowTests
             Assert.Contains("the push notice was pressed: notifications allowed", log);
             Assert.True(Notice(allowed) < 300, "the notice is still drawn after notifications were allowed");
             Assert.True(NotificationsSwitch(allowed, SwitchOn) > 900, "the notifications switch did not follow");
+
+            // The page's own switch pressed off: the notice, asking the same permission, hears it and comes back at once.
+            var (_, pressedOff) = Run(x.Display, dir.FullName, "pressed-off", 150, NotificationsSwitchButton + ":100");
+            Assert.True(NotificationsSwitch(pressedOff, SwitchOff) > 900, "the notifications switch did not turn off on its press");
+            Assert.True(Notice(pressedOff) > 6000, "the notice did not come back when the switch was pressed off");
         }
         finally { dir.Delete(true); }
     }

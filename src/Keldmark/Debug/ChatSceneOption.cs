@@ -31,7 +31,7 @@ public static class ChatSceneOption
             // The clans come up beside the display: the steps start in the first frame they are there.
             waiting = host.AddPhase(FramePhase.Update, () =>
             {
-                if (ClanCore.Instance is not { State.Game: not null } core || Screens() is null) return;
+                if (ClansFeature.CoreOf() is not { State.Game: not null } core || Screens() is null) return;
                 waiting?.Dispose();
                 Begin(core, scene);
             });

@@ -79,7 +79,7 @@ public static class ClanOption
     }
 
     /// <summary>Runs the steps; 0 when every step succeeded, 1 when one failed or did not answer, 2 without clans.</summary>
-    public static int Run(IReadOnlyList<string> steps, Action<Func<bool>> waitUntil, TextWriter output) => Run(ClanCore.Instance, steps, waitUntil, output);
+    public static int Run(IReadOnlyList<string> steps, Action<Func<bool>> waitUntil, TextWriter output) => Run(ClansFeature.CoreOf(), steps, waitUntil, output);
 
     /// <summary>Runs the steps on <paramref name="core"/>, as <see cref="Run(IReadOnlyList{string}, Action{Func{bool}}, TextWriter)"/>.</summary>
     public static int Run(ClanCore? core, IReadOnlyList<string> steps, Action<Func<bool>> waitUntil, TextWriter output)

@@ -19,7 +19,7 @@ public static class ClansIntroductionOption
             if (name != readyMarker || waiting != null) return;
             waiting = host.AddPhase(FramePhase.Update, () =>
             {
-                if (ClanCore.Instance is not { State.Game: not null } core) return;
+                if (ClansFeature.CoreOf() is not { State.Game: not null } core) return;
                 waiting?.Dispose();
                 core.IntroduceClans();
                 Log.Info("ClansIntroduction", "the clans count as introduced for this run");

@@ -59,7 +59,7 @@ public static class ClansRoadOption
     public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output, Func<GameWorld?>? gameWorld = null,
         Func<GameController?>? gameController = null)
     {
-        if (ClanCore.Instance is not { } core || core.State.Game is not { } game)
+        if (ClansFeature.CoreOf() is not { } core || core.State.Game is not { } game)
         {
             output.WriteLine("road: failed clans: the clans are off");
             return 1;

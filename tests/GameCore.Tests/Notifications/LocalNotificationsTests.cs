@@ -14,15 +14,16 @@ public sealed class LocalNotificationsTests : IDisposable
 
     private readonly Func<Preferences?> store = NotificationAuthorizationService.SwitchStore;
 
+    /// <summary>The player's switch, one for every feature a test starts (as the game keeps one across its runs).</summary>
+    private readonly NotificationAuthorizationService authorization = new();
+
     public LocalNotificationsTests()
     {
-        NotificationAuthorizationService.DisposeInstance();
         NotificationAuthorizationService.SwitchStore = () => null;
     }
 
     public void Dispose()
     {
-        NotificationAuthorizationService.DisposeInstance();
         NotificationAuthorizationService.SwitchStore = store;
         folder.Dispose();
     }
@@ -77,7 +78,7 @@ public sealed class LocalNotificationsTests : IDisposable
         var toasts = new NotificationsFeature();
         var events = new FakeAppEvents();
         var feature = new LocalNotificationsFeature(new LocalNotificationsFeatureConfig(), events,
-            () => new DesktopNotificationPlatform(folder.Path, clock));
+            () => new DesktopNotificationPlatform(folder.Path, clock), authorization);
         feature.Manager.UtcNow = clock;
         feature.Initialize(new FeaturesInitOptions(), new FakeStorage(toasts), null, (_, m) => Assert.Fail(m));
         return (feature, toasts, events, clock);
@@ -154,7 +155,7 @@ public sealed class LocalNotificationsTests : IDisposable
     [Fact]
     public void With_the_switch_off_nothing_is_shown_on_return_and_a_broken_file_is_dropped_with_a_warning()
     {
-        NotificationAuthorizationService.Instance.SetEnabled(false);
+        authorization.SetEnabled(false);
         var now = Now;
         var (feature, toasts, _, _) = Feature(() => now);
         Assert.False(feature.Available);
@@ -164,7 +165,7 @@ public sealed class LocalNotificationsTests : IDisposable
         feature.OnAppResumed();
         Assert.Empty(toasts.Queue);
 
-        NotificationAuthorizationService.Instance.SetEnabled(true);
+        authorization.SetEnabled(true);
         File.WriteAllText(folder.File(DesktopNotificationPlatform.FileName), "{ not json");
         var (_, again, _, _) = Feature(() => now);
         Assert.Empty(again.Queue);
@@ -174,7 +175,7 @@ public sealed class LocalNotificationsTests : IDisposable
     [Fact]
     public void The_permission_is_the_switch_a_prompt_turns_it_on_and_a_load_never_overrules_the_player()
     {
-        var service = NotificationAuthorizationService.Instance;
+        var service = authorization;
         service.SetEnabled(false);
         var (feature, _, _, _) = Feature(() => Now);
         // A save that remembers the permission as given does not turn the player's switch back on.

@@ -1,10 +1,12 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Tests.Kernel;
 using Halvorn.GameCore.Tests.Views;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Screens;
 
@@ -256,8 +258,11 @@ public sealed class FragmentsTests
         var clanPages = new ClanExternalFragments([new("shared", PageTemplate(60)), new(FragmentsSystem.VersusEventKey, PageTemplate(61))], battle);
         var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { externalFragments = new ExternalFragments([new("shared", PageTemplate(70))]) });
         var before = factory.Create(s.Controller);
-        factory.ConnectClans(clanPages);
+        Assert.Null(factory.ClanCore);
+        var core = new ClanCore(new ClanFullSettings(new ClansConfiguration(new JObject()), new ClanParams(new JObject())), null, () => 1000);
+        factory.ConnectClans(core, clanPages);
         var after = factory.Create(s.Controller);
+        Assert.Same(core, factory.ClanCore);
 
         Assert.Null(before.ShowVersusEvent(null));
         Assert.Equal(61, Assert.IsType<Page>(after.ShowFragment(ClanFragmentKind.VersusEvent, new CustomFragmentOptions())).Id);

@@ -190,7 +190,7 @@ public sealed class CoreAlertViewTests
     public void The_clan_push_alert_turns_the_notifications_on_and_then_closes_by_itself()
     {
         using var f = Start(Shipped());
-        var service = NotificationAuthorizationService.Instance;
+        var service = LocalNotificationsFeature.AuthorizationOf();
         var was = service.IsAuthorized;
         try
         {

@@ -30,8 +30,6 @@ public sealed class ClanCore
 {
     public const string LogTag = "ClanCore";
 
-    private static ClanCore? instance;
-
     private readonly State state;
     private readonly ServerConnection connection;
     private readonly ClanFullSettings settings;
@@ -73,8 +71,6 @@ public sealed class ClanCore
         modules.CreateClanBadgesModule();
         state.PingManager = modules.CreatePingModule();
     }
-
-    public static ClanCore? Instance => instance;
 
     /// <summary>The player's validation with the clan server and the reloads of the player's standing.</summary>
     public ClanValidation Validation { get; }
@@ -159,22 +155,13 @@ public sealed class ClanCore
         }
     }
 
-    /// <summary>Creates the one core from the features of the storage, or returns the one already made for that storage.</summary>
-    public static ClanCore Init(ClanFullSettings settings, IFeatureStorage featureStorage)
+    /// <summary>Creates a core from the features of the storage (the clans feature makes the one its storage has).</summary>
+    public static ClanCore Create(ClanFullSettings settings, IFeatureStorage featureStorage)
     {
-        if (instance is not null && (instance.features is null || ReferenceEquals(instance.features, featureStorage)))
-        {
-            Logger.Warning(LogTag, "'ClanCore.Init' called twice.");
-            return instance;
-        }
-
-        // A new start of the core (a new feature storage) gets a core of its own.
-
         var chronometer = featureStorage.GetFeature<ChronometerFeature>();
-        instance = new ClanCore(settings, featureStorage.GetFeature<GameServerFeature>()?.PlayerCore,
+        return new ClanCore(settings, featureStorage.GetFeature<GameServerFeature>()?.PlayerCore,
             chronometer is null ? static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() : () => chronometer.ActualTime,
             featureStorage.GetFeature<AlertsFeature>(), featureStorage.GetFeature<ScreensFeature>()?.Controller, features: featureStorage);
-        return instance;
     }
 
     public void InitState(Newtonsoft.Json.Linq.JToken? save) => state.FromJson(save);

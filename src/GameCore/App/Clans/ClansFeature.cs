@@ -33,6 +33,13 @@ public sealed class ClansFeature : Feature, ICoreSaveable
     /// <summary>The clan core; none while the clans are off.</summary>
     public ClanCore? Core { get; private set; }
 
+    /// <summary>
+    /// The clan core of a feature storage (the running core's when none is given): the one its clans feature made,
+    /// handed from here to the clan screens and the game's clan parts; none before the core runs or while the clans are off.
+    /// </summary>
+    public static ClanCore? CoreOf(IFeatureStorage? storage = null) =>
+        (storage ?? (HVGC.IsInternalInitiated ? HVGC.Features : null))?.Clans()?.Core;
+
     public override FeatureDependencyType[] DependencyMask => Dependencies;
 
     public string SaveKey => CoreSaveKey;
@@ -45,7 +52,8 @@ public sealed class ClansFeature : Feature, ICoreSaveable
         try
         {
             if (files is null) throw new ConfigurationException(config.ParamsFileName, null, "no content files are known");
-            Core = ClanCore.Init(ClanFullSettings.Load(files, config), featureStorage);
+            if (Core is not null) Logger.Warning(LogTag, "the clans feature was started twice: it keeps its clan core");
+            else Core = ClanCore.Create(ClanFullSettings.Load(files, config), featureStorage);
         }
         catch (ConfigurationException e)
         {

@@ -80,7 +80,7 @@ public sealed class GameEvents(GameController game)
     /// </summary>
     private bool VersusEnergyEnough(VersusType kind)
     {
-        var events = ClanCore.Instance?.State.Events as JObject ?? game.World?.ClanServer.Events;
+        var events = ClansFeature.CoreOf()?.State.Events as JObject ?? game.World?.ClanServer.Events;
         var cost = game.GameConfiguration?.collections.versus.GetEventSettingsBase(kind)?.spendEnergyBaseArray.Find(static e => e.rarity == 1);
         if (events?.Get("clan_battle") is not JObject battle || battle.Get("energy") is not JObject energy || cost is null)
         {

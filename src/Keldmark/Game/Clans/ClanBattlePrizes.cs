@@ -25,5 +25,5 @@ public static class ClanBattlePrizes
 
     /// <summary>The crystals of the clan's place (<paramref name="top"/> false) or of the player's leader place, by the running clans core's parameters.</summary>
     public static long For(bool top, int place) =>
-        For(ClanCore.Instance?.Params.battleEvent.GetAdditionalString(top ? TopKey : ClanKey, string.Empty), place);
+        For(ClansFeature.CoreOf()?.Params.battleEvent.GetAdditionalString(top ? TopKey : ClanKey, string.Empty), place);
 }

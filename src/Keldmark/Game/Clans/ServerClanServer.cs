@@ -50,10 +50,10 @@ public sealed class ServerClanServer : IClanServer
     /// stands up every command fails with −1.
     /// </summary>
     public static ServerClanServer ForGame(Func<GamePlayersManager?> players) =>
-        new(new ClanView(), static () => ClanCore.Instance?.Connection,
+        new(new ClanView(), static () => ClansFeature.CoreOf()?.Connection,
             () => players()?.Player is { } p ? (p.Id, p.PrivateKey) : null,
-            UploadThrough(static () => ClanCore.Instance),
-            static () => ClanCore.Instance?.State.ClanModules?.Get<PerksStorage>());
+            UploadThrough(static () => ClansFeature.CoreOf()),
+            static () => ClansFeature.CoreOf()?.State.ClanModules?.Get<PerksStorage>());
 
     /// <summary>
     /// The clan core's score upload at the report's urgency: a default or important report waits out the core's delay
@@ -144,7 +144,7 @@ public sealed class ServerClanServer : IClanServer
         if (View.IsUserInClan && deltaSpheres > 0)
         {
             SpheresGained += deltaSpheres;
-            ClanCore.Instance?.PlayerBadges?.Initializer?.PerksBadges?.UpdatePerksXpGainProgress(deltaSpheres);
+            ClansFeature.CoreOf()?.PlayerBadges?.Initializer?.PerksBadges?.UpdatePerksXpGainProgress(deltaSpheres);
         }
     }
 

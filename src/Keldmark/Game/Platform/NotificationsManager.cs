@@ -84,7 +84,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     }
 
     /// <summary>Keeps the clan daily event's topic in line with the running clan core's state (none yet: nothing).</summary>
-    public void ValidateSubscriptions() => ValidateSubscriptions(ClanCore.Instance?.State);
+    public void ValidateSubscriptions() => ValidateSubscriptions(ClansFeature.CoreOf()?.State);
 
     /// <summary>
     /// The clan daily event's topic follows clan membership in <paramref name="state"/>: once the player is registered
@@ -299,7 +299,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     }
 
     /// <summary>The clans state's events document: the clan core's when it runs, else the game's clan view's.</summary>
-    private JObject? ClanEvents() => ClanCore.Instance?.State.Events as JObject ?? world.ClanServer.Events;
+    private JObject? ClanEvents() => ClansFeature.CoreOf()?.State.Events as JObject ?? world.ClanServer.Events;
 
     private long Now() => new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
 

@@ -379,7 +379,7 @@ public sealed class PVPEventManager
     public const string NoClansMessage = "The clans are not running.";
 
     /// <summary>Where a player's clan member record is asked: the clan core of the running game (none before it stands up).</summary>
-    public Func<ClanCore?> Clans { get; set; } = static () => ClanCore.Instance;
+    public Func<ClanCore?> Clans { get; set; } = static () => ClansFeature.CoreOf();
 
     /// <summary>
     /// A player's clan member record from the clan server, asked with the local player as the viewer. Without the clans

@@ -753,7 +753,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         /// <summary>The game's side of the clans kit's versus event, over the game's world and its own versus event manager.</summary>
         public KitVersusEventHost VersusHost =>
-            versusHost ??= new(() => Game.World, static () => ClanCore.Instance?.Events?.VersusEvent, () => Game.GameManager?.Versus);
+            versusHost ??= new(() => Game.World, static () => ClansFeature.CoreOf()?.Events?.VersusEvent, () => Game.GameManager?.Versus);
 
         public IVersusEventGameModule VersusEventModule => VersusHost;
 

@@ -554,9 +554,9 @@ public sealed class WorldSceneController : SceneController
 
         sceneGame?.Update();
         // The clan core starts with the clans feature, which may come after the world: followed once it stands.
-        clanMembership?.Follow(ClanCore.Instance?.State);
+        clanMembership?.Follow(ClansFeature.CoreOf()?.State);
         // So does the clan daily event's push topic.
-        reminders?.ValidateSubscriptions(ClanCore.Instance?.State);
+        reminders?.ValidateSubscriptions(ClansFeature.CoreOf()?.State);
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public sealed class ClanPushAlertController : SlidingFlatAlertController<ClanPus
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose()); // the backdrop dies with the view
 
         HVGC.AppEvents?.AddAppResumeListener(this);
-        notificationService = NotificationAuthorizationService.Instance;
+        notificationService = LocalNotificationsFeature.AuthorizationOf();
         startAuthStatus = notificationService.IsAuthorized;
         pushToggle.interactable = false; // it shows the state; the button changes it
         pushToggle.SetIsOnWithoutNotify(startAuthStatus);

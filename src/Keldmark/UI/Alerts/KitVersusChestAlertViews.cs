@@ -169,7 +169,7 @@ public sealed class KitVersusChestAlertView : FlatAlertController<VersusEventChe
         {
             Logger.Log(VersusEventChestAlert.LogTag, "kit versus chest of the place " + alert.Place.ToString(CultureInfo.InvariantCulture) + " taken");
             ProcessClose();
-            ClanCore.Instance?.Screens.Close();
+            ClansFeature.CoreOf()?.Screens.Close();
             return;
         }
 

@@ -90,7 +90,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
 
     /// <summary>The arena's badges: the clans kit's family while it holds the player's badges, else one over the game's badge storage.</summary>
     internal static PVPArenaBadges? DefaultArenaBadges(BadgesManager badges) =>
-        ClanCore.Instance?.PlayerBadges?.Initializer?.PVPArenaBadges
+        ClansFeature.CoreOf()?.PlayerBadges?.Initializer?.PVPArenaBadges
         ?? (badges.Storage?.Core is { } storage ? new PVPArenaBadges(storage) : null);
 
     /// <summary>A season ended in the top league: the season's badge and the top league's; a first top-league badge comes with its alert.</summary>

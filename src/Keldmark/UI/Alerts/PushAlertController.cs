@@ -29,11 +29,15 @@ public sealed class PushAlertController : Behaviour
 
     private readonly CompositeDisposable subscriptions = new();
     private AnalyticsManager? analytics;
+    private NotificationAuthorizationService? authorization;
 
     private static LocalNotificationsFeature? Local => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<LocalNotificationsFeature>() : null;
 
+    /// <summary>The permission the notice asks: the core's, handed out by its local notifications feature.</summary>
+    private NotificationAuthorizationService Authorization => authorization ??= LocalNotificationsFeature.AuthorizationOf();
+
     /// <summary>Whether notifications are allowed: the local feature's answer, else the player's switch.</summary>
-    private static bool Allowed => Local?.Available ?? NotificationAuthorizationService.Instance.IsAuthorized;
+    private bool Allowed => Local?.Available ?? Authorization.IsAuthorized;
 
     protected override void Start()
     {
@@ -41,7 +45,7 @@ public sealed class PushAlertController : Behaviour
         analytics = ButtonServices.Find<AnalyticsManager>();
         button?.OnClickAsObservable().Subscribe(this, static (_, c) => c.Pressed()).AddTo(subscriptions);
         // The player's switch turned off elsewhere brings the notice back at once.
-        NotificationAuthorizationService.Instance.OnAuthorizationChanged += Changed;
+        Authorization.OnAuthorizationChanged += Changed;
         Check();
     }
 
@@ -68,9 +72,9 @@ public sealed class PushAlertController : Behaviour
         if (Local is not { } local)
         {
             // Without the core feature the permission is the player's switch itself.
-            _ = NotificationAuthorizationService.Instance.RequestAuthorization(true);
-            Answered(NotificationAuthorizationService.Instance.IsAuthorized);
-            Report(NotificationAuthorizationService.Instance.IsAuthorized);
+            _ = Authorization.RequestAuthorization(true);
+            Answered(Authorization.IsAuthorized);
+            Report(Authorization.IsAuthorized);
             Check();
             return;
         }
@@ -104,7 +108,7 @@ public sealed class PushAlertController : Behaviour
 
     protected override void OnDestroy()
     {
-        NotificationAuthorizationService.Instance.OnAuthorizationChanged -= Changed;
+        Authorization.OnAuthorizationChanged -= Changed;
         subscriptions.Dispose();
         base.OnDestroy();
     }

@@ -31,7 +31,7 @@ public sealed class StorageBadgeSource(PlayerBadgesStorage storage, Func<string>
     public bool CanSetActiveBadge => storage.CanSetActiveBadge;
 
     public string PlayerName => playerName?.Invoke()
-        ?? ClanCore.Instance?.State.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
+        ?? ClansFeature.CoreOf()?.State.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
 
     public void SetActiveBadge(string badgeId, int level) => storage.SetActiveBadge(badgeId, level);
 

@@ -329,7 +329,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
         {
             screens.ShowClansLockedAlert();
         }
-        else if (ClanCore.Instance?.State is { } clans && LandingClanPanel.IsMember(clans))
+        else if (ClansFeature.CoreOf()?.State is { } clans && LandingClanPanel.IsMember(clans))
         {
             Logger.Log(LogTag, "the clan's perks are shown in the clans window");
             screens.OpenClanPerks();

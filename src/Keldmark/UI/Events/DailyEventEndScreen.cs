@@ -86,7 +86,7 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
         }
 
         screens.OpenClans();
-        if (ClanCore.Instance?.State.User is { } user && ClanRoleUtils.IsClanMember(user.Role))
+        if (ClansFeature.CoreOf()?.State.User is { } user && ClanRoleUtils.IsClanMember(user.Role))
         {
             screens.Core.CoreScreensSystem?.OpenCustomFragment(EventScreens.DailyEventPage,
                 new CustomFragmentOptions { ReturnIfAlreadyShown = false });

@@ -234,7 +234,7 @@ public sealed class DailyEventFragment : Fragment
         keysText.Set("DAILY_PAGE_KEYS", (reward ? (long)shown.playerScore : data.dailyEventKeys).ToString(CultureInfo.InvariantCulture));
         var ranked = shown.players.OrderByDescending(p => p.score).ThenBy(p => p.playerId, StringComparer.Ordinal).ToList();
         var places = VersusStandings.Places(ranked.Select(p => (long)p.score).ToList());
-        var nicks = ClanCore.Instance?.State.ProfileCache;
+        var nicks = ClansFeature.CoreOf()?.State.ProfileCache;
         var me = Players()?.Player?.Id;
         DrawChests(chest);
         for (var i = 0; i < memberRows.Count; i++)
@@ -437,7 +437,7 @@ public sealed class DailyEventFragment : Fragment
             {
                 // The chest is shown in the world: the clans window makes way for it.
                 screens.ShowMapChestScreen(item);
-                ClanCore.Instance?.Screens.Close();
+                ClansFeature.CoreOf()?.Screens.Close();
             }
 
             if (Disposed) return;
@@ -471,7 +471,7 @@ public sealed class DailyEventFragment : Fragment
         {
             // The battle is fought in the world: the clans window makes way for it.
             Logger.Log(LogTag, "daily page: the battle starts");
-            ClanCore.Instance?.Screens.Close();
+            ClansFeature.CoreOf()?.Screens.Close();
         });
     }
 

@@ -25,7 +25,7 @@ public static class EventsButtonContexts
         ViewUpdates = viewUpdates,
         AllScreensClosed = screens.Events.OnAllScreenClosed,
         Events = static () => HVGC.IsInternalInitiated ? HVGC.Features.Events() : null,
-        InClan = static () => ClanCore.Instance?.State is { Registered: true, IsUserInClan: true },
+        InClan = static () => ClansFeature.CoreOf()?.State is { Registered: true, IsUserInClan: true },
         OpenCalendar = () =>
         {
             if (screens.Core.CoreScreensSystem is not { } core)

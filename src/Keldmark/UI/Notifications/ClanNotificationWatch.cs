@@ -26,7 +26,7 @@ public sealed class ClanNotificationWatch
     internal ClanNotificationWatch(NotificationPointsMediator mediator) => this.mediator = mediator;
 
     /// <summary>The clan core whose counters count; the running one unless a test gives another.</summary>
-    public Func<ClanCore?> ClanCoreSource { get; set; } = static () => ClanCore.Instance;
+    public Func<ClanCore?> ClanCoreSource { get; set; } = static () => ClansFeature.CoreOf();
 
     /// <summary>How many times the clan counters were polled.</summary>
     public int ClanPolls { get; private set; }

@@ -23,7 +23,7 @@ public static class ClanMateAttack
     /// </summary>
     public static void WithClanPerks(KeldmarkServerPlayer enemy, string? viewerId, string logTag, Action then)
     {
-        if (ClanCore.Instance is not { } clans)
+        if (ClansFeature.CoreOf() is not { } clans)
         {
             then();
             return;
@@ -60,7 +60,7 @@ public static class ClanMateAttack
             start.enemyPlayer = enemy;
             start.onFail = () => Logger.Warning(logTag, "attack " + enemy.Nick + ": the fight was refused");
             Logger.Log(logTag, "attack " + enemy.Nick + ": the fight is asked for");
-            ClanCore.Instance?.Screens.Close();
+            ClansFeature.CoreOf()?.Screens.Close();
         };
         return true;
     }

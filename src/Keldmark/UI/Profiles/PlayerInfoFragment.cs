@@ -184,7 +184,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         UpdatePing();
     }
 
-    private static ClanCore? Clans => ClanCore.Instance;
+    private static ClanCore? Clans => ClansFeature.CoreOf();
 
     /// <summary>Whether the shown player, a member of the player's own clan as the clan lists them, may be pinged now.</summary>
     private PingAvailability PingState()

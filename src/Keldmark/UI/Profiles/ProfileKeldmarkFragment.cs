@@ -155,7 +155,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     private Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
 
     /// <summary>The clans' state: the local user's clan and role.</summary>
-    private Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
+    private Func<IState?> Clans { get; set; } = static () => ClansFeature.CoreOf()?.State;
 
     /// <summary>The trusted current time (Unix seconds).</summary>
     private Func<long> ActualTime { get; set; } = static () => HVGC.IsInternalInitiated
@@ -354,7 +354,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         {
             if (on) OpenProfile();
         });
-        if (ClanCore.Instance is { } core)
+        if (ClansFeature.CoreOf() is { } core)
         {
             usersList.Inject(core, (user, profile, _) => OnUserSelected(user, profile), u => Clans()?.IsCurrentUser(u) == true || u.Id == PlayerCore?.Game?.PlayerId, u => u.Id == ShownPlayerId);
         }
@@ -679,7 +679,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     /// <summary>Reloads the listed clan with its members' profiles; the shown player stays even when he left it.</summary>
     private void ReloadClan()
     {
-        if (Disposed || IsDestroyed || clan == null || ClanCore.Instance is not { } core) return;
+        if (Disposed || IsDestroyed || clan == null || ClansFeature.CoreOf() is not { } core) return;
         ShowLoader(string.Empty, LoaderColor);
         core.Lookups.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
         {
@@ -727,7 +727,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private void Rank(ClanUser user, bool up)
     {
-        if (Disposed || IsDestroyed || ClanCore.Instance is not { } core) return;
+        if (Disposed || IsDestroyed || ClansFeature.CoreOf() is not { } core) return;
         var name = NameOf(user);
         ShowLoader(string.Empty, LoaderColor);
         FailBlock failed = (code, message) =>
@@ -765,7 +765,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private void KickUser(ClanUser user, string name)
     {
-        if (Disposed || IsDestroyed || ClanCore.Instance is not { } core) return;
+        if (Disposed || IsDestroyed || ClansFeature.CoreOf() is not { } core) return;
         ShowLoader(string.Empty, LoaderColor);
         core.Membership.KickFromClan(user.Id, () =>
         {
@@ -842,7 +842,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
         attacking = true;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: energy {1}", enemy.Nick, info.currentEnergyAmount));
-        if (ClanCore.Instance != null)
+        if (ClansFeature.CoreOf() != null)
         {
             ShowLoader(string.Empty, background.color);
         }

@@ -181,7 +181,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     }
 
     /// <summary>The clan core's profile icons, from which the lines draw their players' icons; none without the clans.</summary>
-    private static PredefinedIconsContainer<Sprite>? Icons => ClanCore.Instance?.ProfileIcons;
+    private static PredefinedIconsContainer<Sprite>? Icons => ClansFeature.CoreOf()?.ProfileIcons;
 
     /// <summary>
     /// A line's tap: the player's hell-mode record is asked for, and once it holds the player the player's profile page
@@ -254,7 +254,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     /// <summary>The clans of the local player and the top players, when the clan server answers; nothing changes when it does not.</summary>
     private void RequestClans(string localId, List<string> ids, int shown)
     {
-        if (ClanCore.Instance is not { } clans)
+        if (ClansFeature.CoreOf() is not { } clans)
         {
             return;
         }

@@ -327,7 +327,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
         perksWait = 0;
         waitingForPerks = () => Continue([]);
-        if (ClanCore.Instance is { } clans)
+        if (ClansFeature.CoreOf() is { } clans)
         {
             clans.Connection.Members.GetUserPerksInfo(ids, list => Continue(list), (code, message) =>
             {
@@ -418,7 +418,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             e.UpdateClanData(null, localize);
         }
 
-        if (ClanCore.Instance is not { } clans)
+        if (ClansFeature.CoreOf() is not { } clans)
         {
             return;
         }

@@ -31,7 +31,7 @@ public static class GameSettings
 
     public static bool Vibration => Feature?.VibrationEnabled ?? false;
 
-    public static bool Notifications => NotificationAuthorizationService.Instance.IsAuthorized;
+    public static bool Notifications => LocalNotificationsFeature.AuthorizationOf().IsAuthorized;
 
     /// <summary>The current language's code ("en"), empty before the localisation has started.</summary>
     public static string Language => Localization?.CurrentLanguageCode ?? string.Empty;
@@ -58,7 +58,7 @@ public static class GameSettings
         else Logger.Warning(LogTag, "the core has not started: the vibration switch changes nothing");
     }
 
-    public static void SetNotifications(bool on) => NotificationAuthorizationService.Instance.SetEnabled(on);
+    public static void SetNotifications(bool on) => LocalNotificationsFeature.AuthorizationOf().SetEnabled(on);
 
     /// <summary>Makes a language of <see cref="Languages"/> current and remembers it; false for any other code.</summary>
     public static bool SetLanguage(string code)

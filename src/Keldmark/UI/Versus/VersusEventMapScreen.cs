@@ -380,7 +380,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         if (attackSubMenuController.BaseData is { } previous) map.HideSubMenu(previous.id);
         Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " opens");
         LogController.Log("Opened the point with id = " + point.id.ToString(CultureInfo.InvariantCulture));
-        var nicks = ClanCore.Instance?.State.ProfileCache;
+        var nicks = ClansFeature.CoreOf()?.State.ProfileCache;
         var playerId = players.Player?.Id ?? string.Empty;
         attackSubMenuController.Show(point, data, game.World?.GameState?.events.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,
             playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
@@ -602,7 +602,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             // The battle is fought in the world: the map makes way for it.
             Logger.Log(LogTag, "versus map: the battle starts");
             onClose = null;
-            ClanCore.Instance?.Screens.Close();
+            ClansFeature.CoreOf()?.Screens.Close();
             CloseCurrentScreen();
         }, id, (code, message) =>
         {

@@ -300,7 +300,7 @@ public sealed class VersusEventPage : Fragment
         }
 
         var contributors = VersusStandings.Contributors(data);
-        var nicks = ClanCore.Instance?.State.ProfileCache;
+        var nicks = ClansFeature.CoreOf()?.State.ProfileCache;
         var playerId = Players()?.Player?.Id ?? string.Empty;
         var (heldShown, fightersShown) = lists.SetData(data, playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
 
@@ -413,7 +413,7 @@ public sealed class VersusEventPage : Fragment
         {
             // The battle is fought in the world: the clans window makes way for it.
             Logger.Log(LogTag, "versus page: the battle starts");
-            ClanCore.Instance?.Screens.Close();
+            ClansFeature.CoreOf()?.Screens.Close();
         }, point, (code, message) =>
         {
             if (Disposed) return;
@@ -438,7 +438,7 @@ public sealed class VersusEventPage : Fragment
             {
                 // The chest is shown in the world: the clans window makes way for it.
                 screens.ShowMapChestScreen(item);
-                ClanCore.Instance?.Screens.Close();
+                ClansFeature.CoreOf()?.Screens.Close();
             }
 
             if (!Disposed) Show();

@@ -402,7 +402,7 @@ public sealed class LandingClanPanel : ClanPanel
     private bool TryShowPushDescriptionAlert()
     {
         if (Core is not { } core || !IsMember(core.State) || !GameHost.HasCurrent
-            || NotificationAuthorizationService.Instance.IsAuthorized)
+            || LocalNotificationsFeature.AuthorizationOf().IsAuthorized)
         {
             return false;
         }

@@ -24,15 +24,18 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
     private readonly List<ILocalNotificationScheduler> schedulers = new();
     private readonly IAppEvents? appEvents;
     private readonly GameNotificationsManager manager;
-    private NotificationAuthorizationService? authService;
+    private readonly NotificationAuthorizationService authService;
     private IFeatureStorage? storage;
     private bool scheduledSinceResume;
 
-    public LocalNotificationsFeature(LocalNotificationsFeatureConfig? config, IAppEvents? appEvents, Func<IGameNotificationsPlatform>? platform = null)
+    /// <summary>The feature with its permission (one of its own when none is given: the switch still in the preferences).</summary>
+    public LocalNotificationsFeature(LocalNotificationsFeatureConfig? config, IAppEvents? appEvents, Func<IGameNotificationsPlatform>? platform = null,
+        NotificationAuthorizationService? authorization = null)
         : base(FeatureDependencyType.LocalNotifications, FeatureName)
     {
         config ??= new LocalNotificationsFeatureConfig();
         this.appEvents = appEvents;
+        authService = authorization ?? new NotificationAuthorizationService();
         manager = new GameNotificationsManager(platform ?? (() => new DesktopNotificationPlatform(DefaultPaths.DataDirectory)),
             config.minDelayBeforeFirstNotification, config.minPeriodBetweenNotifications, config.enableBadging, config.androidChannelId);
     }
@@ -45,12 +48,15 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
 
     public GameNotificationsManager Manager => manager;
 
-    public bool Available => (authService ?? NotificationAuthorizationService.Instance).IsAuthorized;
+    /// <summary>Whether the game may post reminders: the player's switch, which the settings and the alerts change.</summary>
+    public NotificationAuthorizationService Authorization => authService;
+
+    public bool Available => authService.IsAuthorized;
 
     public event Action<bool>? OnAvailableChanged
     {
-        add => NotificationAuthorizationService.Instance.OnAuthorizationChanged += value;
-        remove => NotificationAuthorizationService.Instance.OnAuthorizationChanged -= value;
+        add => authService.OnAuthorizationChanged += value;
+        remove => authService.OnAuthorizationChanged -= value;
     }
 
     /// <summary>The reminders shown as toasts on the player's return, oldest first (the debug lines and tests read it).</summary>
@@ -68,12 +74,18 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
     public static LocalNotificationsFeature? LocalNotifications(IFeatureStorage? storage = null) =>
         (storage ?? (HVGC.IsInternalInitiated ? HVGC.Features : null))?.GetFeature<LocalNotificationsFeature>();
 
+    /// <summary>
+    /// The permission of the feature of a feature storage (the core's when none is given). Without the feature (a
+    /// scene without the core) a permission of its own, which reads and writes the same switch in the preferences.
+    /// </summary>
+    public static NotificationAuthorizationService AuthorizationOf(IFeatureStorage? storage = null) =>
+        LocalNotifications(storage)?.Authorization ?? new NotificationAuthorizationService();
+
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         storage = featureStorage;
         manager.NotificationDelivered += _ => manager.DismissAllNotifications();
         manager.PlatformCreated += OnPlatform;
-        authService = NotificationAuthorizationService.Instance;
         manager.Initialize();
         NotificationResponder = new NotificationResponder(
             () => featureStorage.GetFeature<RemoteNotificationsFeature>(), () => this, appEvents);
@@ -92,7 +104,7 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
     /// <summary>Asks for the permission; exactly one of the callbacks is called (either may be none).</summary>
     public async void RequestAuthorization(bool isShowSettings, Block? onSuccess, FailBlock? onFail)
     {
-        var result = await (authService ?? NotificationAuthorizationService.Instance).RequestAuthorization(isShowSettings);
+        var result = await authService.RequestAuthorization(isShowSettings);
         if (result.Success) DelegateUtils.SafeInvoke(onSuccess);
         else DelegateUtils.SafeInvoke(onFail, result.ErrorCodeOrDefault, result.ErrorMessage);
     }
@@ -178,19 +190,17 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
         }
     }
 
-    public JToken? GenerateSaveData() => authService?.ToJson();
+    public JToken? GenerateSaveData() => authService.ToJson();
 
     public void PrepareFromSave(JToken? node)
     {
-        var service = authService ?? NotificationAuthorizationService.Instance;
-        if (!service.Initialized) service.Initialize(node);
-        if (service.PreviouslyAuthorized && !service.IsAuthorized) _ = service.RequestAuthorization(false);
+        if (!authService.Initialized) authService.Initialize(node);
+        if (authService.PreviouslyAuthorized && !authService.IsAuthorized) _ = authService.RequestAuthorization(false);
     }
 
     public void SaveNotFound()
     {
-        var service = authService ?? NotificationAuthorizationService.Instance;
-        if (!service.Initialized) service.Initialize(null);
+        if (!authService.Initialized) authService.Initialize(null);
     }
 
     public void SaveableSaveNotFound()

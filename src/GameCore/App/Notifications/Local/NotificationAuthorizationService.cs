@@ -6,23 +6,19 @@ namespace Halvorn.GameCore.App.Notifications.Local;
 /// <summary>
 /// Whether the game may post reminders. On the desktop this is the player's notifications switch, kept in the
 /// preferences under "notifications_enabled" (on by default); a request for permission turns it on. The saved form
-/// remembers the permission as last known ({"authrzd": bool}).
+/// remembers the permission as last known ({"authrzd": bool}). The core's local notifications feature makes the one
+/// the game asks (<see cref="LocalNotificationsFeature.Authorization"/>); its users are handed it from there.
 /// </summary>
 public class NotificationAuthorizationService
 {
     private const string PreviouslyAuthorizedKey = "authrzd";
     private const string SwitchPreferenceKey = "notifications_enabled";
 
-    private static NotificationAuthorizationService? instance;
     private bool switchValue = true;
 
     /// <summary>Where the switch is kept (the running host's preferences; none keeps it in memory, as tests do).</summary>
     public static Func<Preferences?> SwitchStore { get; set; } =
         () => GameHost.HasCurrent ? GameHost.Current.Preferences : null;
-
-    public static NotificationAuthorizationService Instance => instance ??= new NotificationAuthorizationService();
-
-    public static void DisposeInstance() => instance = null;
 
     public bool Initialized { get; private set; }
 

@@ -64,7 +64,7 @@ public sealed class FragmentsSystem
     public Fragment? ShowProfile(string? playerId, ClanUser? user, Clan? clan, FragmentOptions? options)
     {
         if (Players?.PlayerCore is null) return null;
-        if (string.IsNullOrEmpty(playerId) || Players.PlayerScreens?.profile is not { } template || ClanCore.Instance is not { } clans)
+        if (string.IsNullOrEmpty(playerId) || Players.PlayerScreens?.profile is not { } template || Players.ClanCore is not { } clans)
         {
             return ShowPlayerInfo(playerId, user, clan, options);
         }

@@ -1,4 +1,5 @@
 
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
@@ -38,11 +39,18 @@ public sealed class FragmentsSystemFactory
 
     private ClanExternalFragments? clanExternalFragments;
 
+    /// <summary>The clan core the kit's profile pages open with; none before the clans connect.</summary>
+    public ClanCore? ClanCore { get; private set; }
+
     /// <summary>
-    /// The pages the game adds for the clans: every catalogue built from now on finds their keyed pages after the
-    /// core's own (the versus page opens on the core layer too).
+    /// The clan core and the pages the game adds for the clans: every catalogue built from now on finds their keyed
+    /// pages after the core's own (the versus page opens on the core layer too).
     /// </summary>
-    public void ConnectClans(ClanExternalFragments? externalFragments) => clanExternalFragments = externalFragments;
+    public void ConnectClans(ClanCore core, ClanExternalFragments? externalFragments)
+    {
+        ClanCore = core;
+        clanExternalFragments = externalFragments;
+    }
 
     public FragmentsSystem Create(FragmentsController fragmentsController)
     {

@@ -101,7 +101,7 @@ public sealed class ScreensController : ICoreScreensSystem
         ClanCore = core;
         ClanSettings = settings;
         ClanPanels.Inject(core, settings);
-        FragmentsSystemFactory.ConnectClans(ClanPanels.Panels.externalFragments);
+        FragmentsSystemFactory.ConnectClans(core, ClanPanels.Panels.externalFragments);
         ClanPanels.OnShowStateChanged -= RaiseClansShowState;
         ClanPanels.OnShowStateChanged += RaiseClansShowState;
     }

@@ -76,7 +76,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     public Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
 
-    public Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
+    public Func<IState?> Clans { get; set; } = static () => ClansFeature.CoreOf()?.State;
 
     /// <summary>Picks the member the random button attacks, among the candidates' count.</summary>
     public Func<int, int> Pick { get; set; } = static count => Random.Shared.Next(count);

@@ -85,7 +85,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         customActionButtonController?.Inject(customActionProvider);
         requestControl?.Inject(clanCore.Warehouse, () => clanCore.ActualTime, commandHandler, clanCore.Warehouse != null, customActionProvider);
         pushSettings?.Inject(new PushesCheckHandler(() => core), PushesCheckHandler.Options(clanSettings.configuration.PushConfiguration),
-            ClansLocalization.Localization, NotificationAuthorizationService.Instance,
+            ClansLocalization.Localization, LocalNotificationsFeature.AuthorizationOf(),
             HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null);
     }
 

@@ -89,9 +89,9 @@ public sealed class VersusEventFragment : ClanFragment
 
     private void OnStateChanged(ClanEvent _) => DataUpdate(versus?.Data);
 
-    private long Now => ClanCore.Instance?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    private long Now => ClansFeature.CoreOf()?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    private string? PlayerId => ClanCore.Instance?.State.Game?.PlayerId;
+    private string? PlayerId => ClansFeature.CoreOf()?.State.Game?.PlayerId;
 
     private void DataUpdate(VersusEventData? data)
     {
@@ -150,7 +150,7 @@ public sealed class VersusEventFragment : ClanFragment
         activeEventContainer.SetActive(!finished);
         inactiveEventContainer.SetActive(finished);
         timerText.gameObject.SetActive(!finished);
-        var own = ClanCore.Instance?.State.Clan?.Id;
+        var own = ClansFeature.CoreOf()?.State.Clan?.Id;
         if (!finished)
         {
             timerText.Set(VersusEventMapFragment.TimeLeftKey, VersusEventMapFragment.Clock(data.EndTime - Now));

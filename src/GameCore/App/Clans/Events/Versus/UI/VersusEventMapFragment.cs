@@ -66,10 +66,10 @@ public sealed class VersusEventMapFragment : ClanFragment
     private bool IsPortrait => !InLandscapeOrientation;
 
     /// <summary>Finds the versus event the page shows (tests put their own).</summary>
-    public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
+    public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClansFeature.CoreOf()?.Events?.VersusEvent;
 
     /// <summary>Makes way for a started battle: the clans window closes.</summary>
-    private static Action CloseForBattle { get; set; } = static () => ClanCore.Instance?.Screens.Close();
+    private static Action CloseForBattle { get; set; } = static () => ClansFeature.CoreOf()?.Screens.Close();
 
     public override ClanFragmentKind Kind => ClanFragmentKind.VersusEventMap;
 
@@ -108,9 +108,9 @@ public sealed class VersusEventMapFragment : ClanFragment
 
     private void OnStateChanged(ClanEvent _) => UpdateData();
 
-    private long Now => ClanCore.Instance?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    private long Now => ClansFeature.CoreOf()?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    private string? OwnClanId => ClanCore.Instance?.State.Clan?.Id;
+    private string? OwnClanId => ClansFeature.CoreOf()?.State.Clan?.Id;
 
     /// <summary>Once a second the clocks; a due energy point or the event's end asks the server again.</summary>
     protected override void Update()

@@ -73,7 +73,7 @@ public sealed class VersusEventSectionController : Behaviour
         else
         {
             var energy = versus.State.EnergyState;
-            var left = data.EndTime - (ClanCore.Instance?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var left = data.EndTime - (ClansFeature.CoreOf()?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
             Say(RunningKey, energy.CurrentEnergy.ToString(CultureInfo.InvariantCulture), energy.MaxEnergy.ToString(CultureInfo.InvariantCulture), VersusEventMapFragment.Clock(left));
         }
 
