@@ -431,3 +431,46 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
 
 
+
+/// <summary>The kit's versus map's panel closed by the window's back button, the map staying open under it.</summary>
+public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The clans window's back button, at its top left.</summary>
+    private const string BackButton = "44,36";
+
+    private const uint Blue = 0x4F9BE8;
+
+    [Fact]
+    public void The_back_button_closes_a_shown_attack_panel_and_keeps_the_map_then_closes_the_map()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-back-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: true);
+            Member(dir, x.Display, 0, out _);
+
+            // One game: the first point's panel pictured; the back button pressed a frame later, the map pictured 30
+            // frames after; the back button pressed again, and the landing pictured.
+            var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30", "kit-versus-panel+62"], "kit-versus-panel+130",
+                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61",
+                    "--click", BackButton + ":kit-versus-panel+31", "--click", BackButton + ":kit-versus-panel+91"]);
+            var (panel, map, landing) = (steps[0], steps[1], steps[2]);
+            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
+            Assert.True(Count(panel, 20, 350, 505, 445, Neutral, 14) < 20000, "the other points stay under the panel");
+
+            // The first press closes the panel alone: the points are back and the page stays.
+            Assert.Contains("VersusEventMap: versus map: the attack panel closes", log);
+            Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points do not come back");
+            Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) > 3000, "the map's standings button is not drawn");
+            // The second closes the map: the landing is back, its profile button where the map's time and energy lines were.
+            Assert.True(log.IndexOf("the attack panel closes", StringComparison.Ordinal) < log.LastIndexOf("clans landing: member", StringComparison.Ordinal), "the landing is not shown again");
+            Assert.True(Count(map, 305, 155, 500, 205, Blue, 14) < 1500, "the map draws blue where its time and energy lines are");
+            Assert.True(Count(landing, 305, 155, 500, 205, Blue, 14) > 3000, "the map stays after the second press");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
