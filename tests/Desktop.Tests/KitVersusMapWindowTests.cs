@@ -432,7 +432,7 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
 
 
-/// <summary>The kit's versus map's panel closed by the window's back button, the map staying open under it.</summary>
+/// <summary>The kit's versus explanation with its configured rows; the map's panel closed by the window's back button, the map staying open under it.</summary>
 public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
 {
     /// <summary>The clans window's back button, at its top left.</summary>
@@ -450,12 +450,15 @@ public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
             Calendar(dir, fighting: true);
             Member(dir, x.Display, 0, out _);
 
-            // One game: the first point's panel pictured; the back button pressed a frame later, the map pictured 30
+            // One game: the explanation pictured, then the first point's panel; the back button pressed a frame later, the map pictured 30
             // frames after; the back button pressed again, and the landing pictured.
-            var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30", "kit-versus-panel+62"], "kit-versus-panel+130",
+            var (steps, log) = Shots(dir, x.Display, ["kit-versus-tutorial+20", "kit-versus-panel+30", "kit-versus-panel+62"], "kit-versus-panel+130",
                 [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61",
                     "--click", BackButton + ":kit-versus-panel+31", "--click", BackButton + ":kit-versus-panel+91"]);
-            var (panel, map, landing) = (steps[0], steps[1], steps[2]);
+            var (tutorial, panel, map, landing) = (steps[0], steps[1], steps[2], steps[3]);
+            // The explanation's rows come from the clans file, each with its own icon left of its heading.
+            Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown, 3 of them configured", log);
+            foreach (var top in new[] { 165, 335, 505 }) Assert.True(Count(tutorial, 35, top, 95, top + 55, Gold, 14) > 300, "the row's icon at " + top + " is not drawn");
             Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
             Assert.True(Count(panel, 20, 350, 505, 445, Neutral, 14) < 20000, "the other points stay under the panel");
 
