@@ -313,7 +313,7 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
     /// <summary>The side panel's attack and close buttons.</summary>
     private const string SideAttack = "701,352", SideClose = "895,352";
 
-    private const uint Blue = 0x4F9BE8;
+    private const uint Blue = 0x4F9BE8, Paper = 0xFFF8E8;
 
     /// <summary>The explanation's button, at the foot of the low window.</summary>
     private const string LandscapeTutorialOk = "480,490";
@@ -432,13 +432,13 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
 
 
-/// <summary>The kit's versus explanation with its configured rows; the map's panel closed by the window's back button, the map staying open under it.</summary>
+/// <summary>The kit's versus explanation with its configured rows; the map's panel with the energy on its attack button, closed by the window's back button, the map staying open under it.</summary>
 public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
 {
     /// <summary>The clans window's back button, at its top left.</summary>
     private const string BackButton = "44,36";
 
-    private const uint Blue = 0x4F9BE8;
+    private const uint Blue = 0x4F9BE8, Paper = 0xFFF8E8;
 
     [Fact]
     public void The_back_button_closes_a_shown_attack_panel_and_keeps_the_map_then_closes_the_map()
@@ -461,6 +461,8 @@ public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
             foreach (var top in new[] { 165, 335, 505 }) Assert.True(Count(tutorial, 35, top, 95, top + 55, Gold, 14) > 300, "the row's icon at " + top + " is not drawn");
             Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
             Assert.True(Count(panel, 20, 350, 505, 445, Neutral, 14) < 20000, "the other points stay under the panel");
+            // The attack button carries the energy, current of most, at its right end beside its word.
+            Assert.True(Count(panel, 262, 578, 315, 608, Paper, 30) > 30, "the attack button's energy count is not drawn");
 
             // The first press closes the panel alone: the points are back and the page stays.
             Assert.Contains("VersusEventMap: versus map: the attack panel closes", log);
