@@ -313,7 +313,7 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
     /// <summary>The side panel's attack and close buttons.</summary>
     private const string SideAttack = "701,352", SideClose = "895,352";
 
-    private const uint Blue = 0x4F9BE8;
+    private const uint Blue = 0x4F9BE8, Paper = 0xFFF8E8;
 
     /// <summary>The explanation's button, at the foot of the low window.</summary>
     private const string LandscapeTutorialOk = "480,490";
@@ -431,3 +431,51 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
 
 
+
+/// <summary>The kit's versus explanation with its configured rows; the map's panel with the energy on its attack button, closed by the window's back button, the map staying open under it.</summary>
+public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The clans window's back button, at its top left.</summary>
+    private const string BackButton = "44,36";
+
+    private const uint Blue = 0x4F9BE8, Paper = 0xFFF8E8;
+
+    [Fact]
+    public void The_back_button_closes_a_shown_attack_panel_and_keeps_the_map_then_closes_the_map()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-back-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: true);
+            Member(dir, x.Display, 0, out _);
+
+            // One game: the explanation pictured, then the first point's panel; the back button pressed a frame later, the map pictured 30
+            // frames after; the back button pressed again, and the landing pictured.
+            var (steps, log) = Shots(dir, x.Display, ["kit-versus-tutorial+20", "kit-versus-panel+30", "kit-versus-panel+62"], "kit-versus-panel+130",
+                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61",
+                    "--click", BackButton + ":kit-versus-panel+31", "--click", BackButton + ":kit-versus-panel+91"]);
+            var (tutorial, panel, map, landing) = (steps[0], steps[1], steps[2], steps[3]);
+            // The explanation's rows come from the clans file, each with its own icon left of its heading.
+            Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown, 3 of them configured", log);
+            foreach (var top in new[] { 165, 335, 505 }) Assert.True(Count(tutorial, 35, top, 95, top + 55, Gold, 14) > 300, "the row's icon at " + top + " is not drawn");
+            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
+            Assert.True(Count(panel, 20, 350, 505, 445, Neutral, 14) < 20000, "the other points stay under the panel");
+            // The attack button carries the energy, current of most, at its right end beside its word.
+            Assert.True(Count(panel, 262, 578, 315, 608, Paper, 30) > 30, "the attack button's energy count is not drawn");
+
+            // The first press closes the panel alone: the points are back and the page stays.
+            Assert.Contains("VersusEventMap: versus map: the attack panel closes", log);
+            Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points do not come back");
+            Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) > 3000, "the map's standings button is not drawn");
+            // The second closes the map: the landing is back, its profile button where the map's time and energy lines were.
+            Assert.True(log.IndexOf("the attack panel closes", StringComparison.Ordinal) < log.LastIndexOf("clans landing: member", StringComparison.Ordinal), "the landing is not shown again");
+            Assert.True(Count(map, 305, 155, 500, 205, Blue, 14) < 1500, "the map draws blue where its time and energy lines are");
+            Assert.True(Count(landing, 305, 155, 500, 205, Blue, 14) > 3000, "the map stays after the second press");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

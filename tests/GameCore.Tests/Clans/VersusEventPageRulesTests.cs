@@ -51,6 +51,31 @@ public sealed class VersusEventPageRulesTests
     [InlineData(0, 0, 0)]
     public void A_share_is_whole_per_cent_truncated(long total, long sum, int expected) => Assert.Equal(expected, VersusEventPageRules.Contribution(total, sum));
 
+    /// <summary>
+    /// Clan a's stars in the top bar from its points per map point against b's ("a 5 2 | b 5 1": a has 5 and 2, b 5
+    /// and 1), each point's bonus 10 and 20, a's total 7: only a strict lead on a point earns its bonus.
+    /// </summary>
+    [Theory]
+    [InlineData("a 5 2 | b 5 1", 7 + 20)]
+    [InlineData("a 5 2 | b 4 1", 7 + 10 + 20)]
+    [InlineData("a 5 2 | b 6 2", 7)]
+    [InlineData("a 5 2", 7 + 10 + 20)]
+    [InlineData("a 5 2 | b 4 1 | c 5 0", 7 + 20)]
+    public void A_clan_earns_a_points_bonus_only_by_leading_every_other_clan_there(string clans, long stars)
+    {
+        var data = new VersusEventData();
+        data.VersusEventPointsResultsData.PointBonus.AddRange([10, 20]);
+        foreach (var clan in clans.Split('|', StringSplitOptions.TrimEntries))
+        {
+            var parts = clan.Split(' ');
+            data.VersusEventPointsData.ClansPoints[parts[0]] = parts.Skip(1).Select(int.Parse).ToList();
+            data.ClanList.Add(new Clan(parts[0]));
+        }
+
+        data.VersusEventPointsData.ClansTotalPoints["a"] = 7;
+        Assert.Equal(stars, VersusEventStandings.Stars(data, "a"));
+    }
+
     [Theory]
     [InlineData("3|points captured", "points captured")]
     [InlineData("3 points", "")]

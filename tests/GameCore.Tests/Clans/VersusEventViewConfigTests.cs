@@ -13,6 +13,8 @@ public class VersusEventViewConfigTests
           "clanColors": [{"id": 1, "mainColor": "AA0000FF"}, {"id": 2, "mainColor": "00AA00FF"}, {"id": 1, "mainColor": "FFFFFFFF"}],
           "defaultRibbon": {"difficulty": 0, "mainColor": "888888FF", "decorColor": "555555FF"},
           "ribbons": [{"difficulty": 2, "mainColor": "C9CED6FF", "decorColor": "8F96A3FF"}],
+          "tutorialElements": [{"icon": "Map", "headerLocalizationKey": "H1", "descriptionLocalizationKey": "D1"},
+            {"headerLocalizationKey": "H2", "descriptionLocalizationKey": "D2"}],
           "updateInfoDelay": 12.5}}}
         """;
 
@@ -30,6 +32,8 @@ public class VersusEventViewConfigTests
         // A score with no ribbon of its own takes the locked point's.
         Assert.Equal("888888FF", view.GetRibbon(5)!.MainColor);
         Assert.Equal(12.5f, view.UpdateInfoDelay);
+        // The explanation's rows in the file's order; a row without an icon names none.
+        Assert.Equal([new("Map", "H1", "D1"), new VersusEventTutorialViewElementConfig(string.Empty, "H2", "D2")], view.TutorialElements);
     }
 
     [Theory]
@@ -42,6 +46,7 @@ public class VersusEventViewConfigTests
         Assert.False(events.VersusEventEnabled);
         Assert.Empty(events.EventViewConfig.MapPointIds);
         Assert.Null(events.EventViewConfig.GetRibbon(1));
+        Assert.Empty(events.EventViewConfig.TutorialElements);
         Assert.Equal((string.Empty, VersusEventViewConfig.DefaultUpdateInfoDelay), (events.EventViewConfig.ChestsBackground, events.EventViewConfig.UpdateInfoDelay));
     }
 

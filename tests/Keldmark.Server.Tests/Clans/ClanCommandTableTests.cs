@@ -84,6 +84,8 @@ public class ClanCommandTableTests
             Row("VersusEventBattleStart(id)", (c, ok, f) => c.Events.VersusEventBattleStart(pid, true, x => ok(x), f), "battle/start", "rand_key key player_id can_decrease_energy" + Plain),
             Row("VersusEventBattleFinish(id)", (c, ok, f) => c.Events.VersusEventBattleFinish(pid, true, 1, 5, x => ok(x), f), "battle/finish",
                 "rand_key key player_id point_id result energy_decreased score" + Plain),
+            Row("VersusEventBattleFinish(id) without a score", (c, ok, f) => c.Events.VersusEventBattleFinish(pid, false, 2, -1, x => ok(x), f), "battle/finish",
+                "rand_key key player_id point_id result energy_decreased" + Plain),
             Row("VersusEventGrabReward(id)", (c, ok, f) => c.Events.VersusEventGrabReward(pid, x => ok(x), f), "battle/grab-reward", "rand_key key player_id" + Plain),
             Row("GetVersusEventInfo(id)", (c, ok, f) => c.Events.GetVersusEventInfo(pid, x => ok(x), f), "battle/get-info", "rand_key key player_id" + Plain),
             Row("VersusEventBuyEnergy(id)", (c, ok, f) => c.Events.VersusEventBuyEnergy(pid, x => ok(x), f), "battle/buy-energy", "rand_key key player_id" + Plain),

@@ -37,17 +37,23 @@ public sealed class KitVersusTutorialAlertView : FlatAlertController<VersusEvent
     private void Build(AlertsFeature alerts, VersusEventTutorialAlert alert)
     {
         var content = FlatAlertPanel.Panel(Root, 300, 420);
+        var elements = EventLookup()?.EventViewConfig.TutorialElements ?? [];
         for (var i = 0; i < VersusEventTutorialAlert.Rows; i++)
         {
             var y = 330 - (i * 100);
-            var star = UiStyle.Icon(content, IconKind.Star, 30, Palette.Gold);
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            // A row the configuration names takes its icon and words; the others keep the window's own.
+            var (icon, header, description) = i < elements.Count
+                ? (Enum.TryParse<IconKind>(elements[i].Icon, out var kind) ? kind : IconKind.Star, elements[i].HeaderLocalizationKey, elements[i].DescriptionLocalizationKey)
+                : (IconKind.Star, string.Format(CultureInfo.InvariantCulture, VersusEventTutorialAlert.HeaderKeyFormat, number),
+                    string.Format(CultureInfo.InvariantCulture, VersusEventTutorialAlert.DescriptionKeyFormat, number));
+            var star = UiStyle.Icon(content, icon, 30, Palette.Gold);
             var srt = star.rectTransform;
             srt.anchorMin = srt.anchorMax = new System.Numerics.Vector2(0, 0);
             srt.anchoredPosition = new System.Numerics.Vector2(28, y + 50);
             star.raycastTarget = false;
-            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            Row(content, FlatAlertPanel.Tr(string.Format(CultureInfo.InvariantCulture, VersusEventTutorialAlert.HeaderKeyFormat, number)).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, y + 62, 24);
-            Row(content, FlatAlertPanel.Tr(string.Format(CultureInfo.InvariantCulture, VersusEventTutorialAlert.DescriptionKeyFormat, number)), TextStyle.Small, y + 6, 54);
+            Row(content, FlatAlertPanel.Tr(header).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, y + 62, 24);
+            Row(content, FlatAlertPanel.Tr(description), TextStyle.Small, y + 6, 54);
         }
 
         AddButton(content, "ok", FlatAlertPanel.Tr(OkKey), ButtonKind.Primary, 0, 16, ProcessClose, 170);
@@ -71,7 +77,8 @@ public sealed class KitVersusTutorialAlertView : FlatAlertController<VersusEvent
     {
         base.ProcessShow();
         if (EventLookup() is { } versus) versus.State.VersusEventShowed = true;
-        Logger.Log(LogTag, "kit versus explanation: " + VersusEventTutorialAlert.Rows.ToString(CultureInfo.InvariantCulture) + " rows shown");
+        Logger.Log(LogTag, "kit versus explanation: " + VersusEventTutorialAlert.Rows.ToString(CultureInfo.InvariantCulture) + " rows shown, "
+            + Math.Min(VersusEventTutorialAlert.Rows, EventLookup()?.EventViewConfig.TutorialElements.Count ?? 0).ToString(CultureInfo.InvariantCulture) + " of them configured");
     }
 
     protected override void ProcessClose()

@@ -108,6 +108,9 @@ public static class KitVersusMapPageTemplate
         c.energyText = Line(r, 10, 108, width - 20, Palette.Secondary);
         c.attackButton = ClanPageParts.Button(r, VersusEventMapFragment.AttackKey, ButtonKind.Primary, 10, 138, 170);
         c.attackButton.gameObject.name = "Attack";
+        var count = ProfileLayout.Place(UiStyle.Label(c.attackButton.gameObject.rectTransform()!, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight), 118, 0, 46, UiStyle.ButtonHeight);
+        count.raycastTarget = false;
+        c.attackButtonEnergyText = count;
         c.closeButton = ProfileLayout.Place(UiStyle.IconButton(r, IconKind.Close, ButtonKind.Secondary), width - 10 - UiStyle.ButtonHeight, 138, UiStyle.ButtonHeight, UiStyle.ButtonHeight);
         c.closeButton.gameObject.name = "ClosePanel";
         var notice = ProfileLayout.Place(UiStyle.Label(r, "", TextStyle.Small, Palette.Danger), 10, 192, width - 20, 64);

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus;
 /// <summary>
 /// The versus views' configuration ("eventViewConfig" of the clan events): the map's point ids (whose locks a new
 /// event opens), the clans' colours by colour id, the points' ribbons by score with the locked point's ribbon, the
-/// chest backgrounds and the seconds between refreshes after the event's end. Every lookup answers the first entry
+/// explanation's rows, the chest backgrounds and the seconds between refreshes after the event's end. Every lookup answers the first entry
 /// that matches; a missing one answers none and says so in the log, never a crash.
 /// </summary>
 public sealed class VersusEventViewConfig
@@ -23,6 +23,8 @@ public sealed class VersusEventViewConfig
         ClanColors = json.PlainList("clanColors", c => new VersusEventClanColorsElement(c.Number("id"), c.Text("mainColor")));
         Ribbons = json.PlainList("ribbons", Ribbon);
         DefaultRibbon = json.ObjectOrNone("defaultRibbon") is { } locked ? Ribbon(locked) : null;
+        TutorialElements = json.PlainList("tutorialElements", t => new VersusEventTutorialViewElementConfig(t.Text("icon", string.Empty),
+            t.Text("headerLocalizationKey"), t.Text("descriptionLocalizationKey")));
         // The chests' backgrounds are optional pictures: left out, none is drawn.
         ChestsBackground = json.Text("chestsBackground", string.Empty);
         ChestBackground = json.Text("chestBackground", string.Empty);
@@ -37,6 +39,9 @@ public sealed class VersusEventViewConfig
     public IReadOnlyList<VersusEventClanColorsElement> ClanColors { get; }
 
     public IReadOnlyList<VersusEventMapRibbonElement> Ribbons { get; }
+
+    /// <summary>The explanation's rows in order; a row of the window beyond them keeps the window's own words.</summary>
+    public IReadOnlyList<VersusEventTutorialViewElementConfig> TutorialElements { get; }
 
     /// <summary>The ribbon of a locked point; none when the file names none.</summary>
     public VersusEventMapRibbonElement? DefaultRibbon { get; }

@@ -17,6 +17,9 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
     public readonly List<LocalizedText> clanRows = new();
     public Button attackButton = null!, closeButton = null!;
 
+    /// <summary>The energy on the attack button, current of most; none when the panel's template has no place for it.</summary>
+    public Text? attackButtonEnergyText;
+
     /// <summary>The point shown; none while the panel is hidden.</summary>
     public IVersusEventMapPoint? Point { get; private set; }
 
@@ -46,13 +49,18 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         }
     }
 
-    /// <summary>The energy line: current of most, and the time to the next point while it fills.</summary>
+    /// <summary>The energy line: current of most, and the time to the next point while it fills; the attack button's count.</summary>
     public void UpdateEnergy(VersusEventEnergyState energy, long now)
     {
+        if (attackButtonEnergyText != null) attackButtonEnergyText.text = EnergyCount(energy);
         var next = energy.EnergyRegenDate > now && energy.CurrentEnergy < energy.MaxEnergy ? energy.EnergyRegenDate - now : 0;
         energyText.Set(next > 0 ? VersusEventMapFragment.EnergyTimerKey : VersusEventMapFragment.EnergyKey, energy.CurrentEnergy.ToString(CultureInfo.InvariantCulture),
             energy.MaxEnergy.ToString(CultureInfo.InvariantCulture), VersusEventMapFragment.Clock(next));
     }
+
+    /// <summary>Current of most energy, as the attack button shows it.</summary>
+    private static string EnergyCount(VersusEventEnergyState energy) =>
+        energy.CurrentEnergy.ToString(CultureInfo.InvariantCulture) + "/" + energy.MaxEnergy.ToString(CultureInfo.InvariantCulture);
 
     public void Show() => gameObject.SetActive(true);
 

@@ -244,6 +244,7 @@ public sealed class VersusEventMapFragment : ClanFragment
 
     private void HideSubMenu()
     {
+        if (attackPanel.IsShown) Logger.Log(LogTag, "versus map: the attack panel closes");
         attackPanel.Hide();
         foreach (var point in points) point.gameObject.SetActive(true);
         ShowAfterEndButtons(versus?.Data);
@@ -321,15 +322,16 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     /// <summary>The back press closes a shown panel first, then the page.</summary>
-    public override bool ProcessBackPress()
-    {
-        if (attackPanel.IsShown)
-        {
-            HideSubMenu();
-            return true;
-        }
+    public override bool ProcessBackPress() => HideShownSubMenu() || base.ProcessBackPress();
 
-        return base.ProcessBackPress();
+    /// <summary>The stack's back button does the same: a shown panel closes and the page stays; otherwise the page closes.</summary>
+    public override bool BackRequest() => HideShownSubMenu();
+
+    private bool HideShownSubMenu()
+    {
+        if (!attackPanel.IsShown) return false;
+        HideSubMenu();
+        return true;
     }
 
     /// <summary>Hours, minutes and seconds of a span, never below 0.</summary>
