@@ -235,7 +235,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         hud.Controller.StartBattleButtonClick();
-        hud.T.World.AddComponent<ShowFinishBattle>(hud.T.World.NewEntity()).win = true;
+        hud.T.World.Session.End(new ShowFinishBattle { win = true }, null);
 
         hud.Step();
 
@@ -268,7 +268,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         using var broken = R3.ObservableSubscribeExtensions.Subscribe(hud.Signal, _ => throw new InvalidOperationException("bad view"));
-        hud.T.World.AddComponent<ShowFinishBattle>(hud.T.World.NewEntity());
+        hud.T.World.Session.End(new ShowFinishBattle(), null);
 
         hud.Step();
 
@@ -574,7 +574,7 @@ public sealed class BattleViewControllerTests
         Assert.Equal([3], cached);
         cached.Clear();
         hud.T.State.WaveLevel = win ? 4 : 3;
-        hud.T.World.AddComponent<ShowFinishBattle>(hud.T.World.NewEntity()).win = win;
+        hud.T.World.Session.End(new ShowFinishBattle { win = win }, null);
         hud.Step();
 
         Assert.Equal(win ? [4, 5] : [], cached);

@@ -28,6 +28,9 @@ public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
     /// <summary>A duel's score (a fight against another player's tower), taken from the battle's stakes; none in other battles.</summary>
     public DuelScore? duel;
 
+    /// <summary>What the won battle's map entity (or a PvP event's chest) gave, from the battle's stakes; none in other battles.</summary>
+    public RewardItem? mapRewardItem;
+
     public void Reset()
     {
         result = null;
@@ -45,6 +48,7 @@ public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
         entityOnBattlePassId = 0;
         versusEventEntityId = 0;
         duel = null;
+        mapRewardItem = null;
     }
 }
 

@@ -50,7 +50,8 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     private readonly float startTimeoutSeconds;
     private readonly EcsFilter<UpdateWaveLevel> waveLevelChanged;
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower> towerLevelChanged;
-    private readonly EcsFilter<ShowFinishBattle> finished;
+    private readonly Queue<ShowFinishBattle> finished = new();
+    private readonly IDisposable ends;
     private readonly EcsFilter<FinishBattleScreenHided> resultHidden;
     private readonly EcsFilter<StartOfBattleScreenShowed> startScreenClosed;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
@@ -95,7 +96,8 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         Bars = bars ?? new WaveUpdateHealthController(world);
         waveLevelChanged = world.GetFilter<EcsFilter<UpdateWaveLevel>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower>>();
-        finished = world.GetFilter<EcsFilter<ShowFinishBattle>>();
+        // The game's session tells of each battle's end in the game's step; its result screen opens on the view update after it.
+        ends = world.Session.Ended.Subscribe(finished, static (finish, queue) => queue.Enqueue(finish));
         resultHidden = world.GetFilter<EcsFilter<FinishBattleScreenHided>>();
         startScreenClosed = world.GetFilter<EcsFilter<StartOfBattleScreenShowed>>();
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
@@ -438,9 +440,8 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
             Hooks.ResultAmountsIn?.Invoke(resultHidden.Get1(i));
         }
 
-        for (var i = 0; i < finished.GetEntitiesCount(); i++)
+        while (finished.TryDequeue(out var finish))
         {
-            var finish = finished.Get1(i);
             if (lessons?.State is { Battles.WasStoryShowed: false })
             {
                 Hooks.StoryBattleFinished?.Invoke();
@@ -654,6 +655,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     {
         subscription?.Dispose();
         subscription = null;
+        ends.Dispose();
         Bars.Dispose();
     }
 

@@ -31,5 +31,6 @@ public sealed record FinishBattleArgs(ShowFinishBattle? Finish, RewardItem? Rewa
         entityOnBattlePassId = finish.entityOnBattlePassId,
         versusEventEntityId = finish.versusEventEntityId,
         duel = finish.duel,
+        mapRewardItem = finish.mapRewardItem,
     };
 }
