@@ -211,6 +211,7 @@ public sealed class BattleViewControllerTests
         hud.Controller.StartBattleButtonClick();
         hud.TowerViewReady = false;
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.T.World.Session.Start(hud.T.Battle);
 
         hud.Step();
         Assert.Empty(hud.Screens.Calls);
@@ -425,6 +426,7 @@ public sealed class BattleViewControllerTests
         hud.T.World.AddComponent<Boss>(boss);
         var plain = hud.T.Unit(hud.T.Enemy, 100, x: line - 5);
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.T.World.Session.Start(hud.T.Battle);
         hud.Step();
 
         hud.Controller.Tick(0.016f);
@@ -597,6 +599,7 @@ public sealed class BattleViewControllerTests
 
         hud.T.World.GetComponent<Health>(hud.T.Mine.Tower.eId)!.currentHealth = 500;
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.T.World.Session.Start(hud.T.Battle);
         hud.Step();
         hud.Step();
 
@@ -703,6 +706,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         hud.T.World.AddComponent<Destroy>(hud.T.Battle.eId);
+        hud.T.World.Session.End(new ShowFinishBattle(), null);
         hud.Step();
         hud.T.State.CurrentState = GameState.State.Idle;
 
