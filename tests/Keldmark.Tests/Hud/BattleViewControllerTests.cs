@@ -112,7 +112,7 @@ public sealed class BattleViewControllerTests
         Assert.NotNull(request);
         Assert.True(hud.Controller.InBattle);
         Assert.True(hud.Controller.TouchBlockShown);
-        request!.onComplete!();
+        hud.T.World.Session.TakeWaveAsk();
         Assert.False(hud.Controller.TouchBlockShown);
     }
 

@@ -52,6 +52,7 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower> towerLevelChanged;
     private readonly Queue<BattleState> started = new();
     private readonly Queue<ShowFinishBattle> finished = new();
+    private readonly IDisposable asksTaken;
     private readonly IDisposable starts;
     private readonly IDisposable ends;
     private readonly EcsFilter<FinishBattleScreenHided> resultHidden;
@@ -100,6 +101,7 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower>>();
         // The game's session tells of each battle's start and end in the game's step; the display takes them (the
         // start screen, the result screen) on the view update after it.
+        asksTaken = world.Session.WaveAskTaken.Subscribe(this, static (_, self) => self.TouchBlockShown = false);
         starts = world.Session.Started.Subscribe(started, static (state, queue) => queue.Enqueue(state));
         ends = world.Session.Ended.Subscribe(finished, static (finish, queue) => queue.Enqueue(finish));
         resultHidden = world.GetFilter<EcsFilter<FinishBattleScreenHided>>();
@@ -252,7 +254,7 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
         TouchBlockShown = true;
         pendingSeconds = 0;
         battleCreatedSincePress = false;
-        world.EnsureComponent<StartWaveBattle>(state.eId).onComplete = () => TouchBlockShown = false;
+        world.EnsureComponent<StartWaveBattle>(state.eId);
         return true;
     }
 
@@ -644,6 +646,7 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
     {
         subscription?.Dispose();
         subscription = null;
+        asksTaken.Dispose();
         starts.Dispose();
         ends.Dispose();
         Bars.Dispose();
