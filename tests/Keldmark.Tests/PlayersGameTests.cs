@@ -442,7 +442,8 @@ public sealed class PlayersGameTests
         // The heads-up display's start button asks the game for the wave; the world scene's game follows the battle it starts.
         var state = controller.World!.GameState!;
         var completed = false;
-        controller.World.EnsureComponent<StartWaveBattle>(state.eId).onComplete = () => completed = true;
+        using var taken = R3.ObservableSubscribeExtensions.Subscribe(controller.World.Session.WaveAskTaken, _ => completed = true);
+        controller.World.EnsureComponent<StartWaveBattle>(state.eId);
         host.Frames(3);
         Assert.NotNull(game.Battle);
         Assert.True(completed);

@@ -183,6 +183,9 @@ public class GameWorld : EcsWorld
     /// </summary>
     public bool FinishResultScreen { get; set; }
 
+    /// <summary>The battles' door to the interface: the ends of the battles this game fights.</summary>
+    public Battles.BattleSession Session { get; } = new();
+
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
 

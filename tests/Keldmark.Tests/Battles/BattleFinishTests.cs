@@ -357,7 +357,8 @@ public class WaveBattleStartTests
         var level = road.State.WaveLevel;
         var wave = road.Configuration.collections.waves.GetById(level)!;
         var completed = 0;
-        road.World.EnsureComponent<StartWaveBattle>(road.State.eId).onComplete = () => completed++;
+        using var taken = R3.ObservableSubscribeExtensions.Subscribe(road.World.Session.WaveAskTaken, _ => completed++);
+        road.World.EnsureComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.Equal(1, completed);
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
@@ -575,7 +576,8 @@ public class WaveBattleStartTests
         road.Step();
         road.State.WaveLevel = 100000;
         var completed = false;
-        road.World.EnsureComponent<StartWaveBattle>(road.State.eId).onComplete = () => completed = true;
+        using var taken = R3.ObservableSubscribeExtensions.Subscribe(road.World.Session.WaveAskTaken, _ => completed = true);
+        road.World.EnsureComponent<StartWaveBattle>(road.State.eId);
         road.Step();
         Assert.True(completed);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);

@@ -21,10 +21,15 @@ public sealed class BattleHudGameTests
     private sealed class RecordingScreens : IBattleHudScreens
     {
         public readonly List<string> Calls = new();
+        public readonly List<ShowFinishBattle> Finishes = new();
 
         public void ShowStartOfBattleScreen(BattleState state, bool isStart) => Calls.Add("start");
 
-        public void ShowFinishBattleScreen(ShowFinishBattle finish) => Calls.Add(finish.win ? "won" : "lost");
+        public void ShowFinishBattleScreen(ShowFinishBattle finish)
+        {
+            Finishes.Add(finish);
+            Calls.Add(finish.win ? "won" : "lost");
+        }
 
         public void ShowWaveBlockScreen() => Calls.Add("wave-block");
 
@@ -80,6 +85,70 @@ public sealed class BattleHudGameTests
         Assert.True(hud.BattleObjectsShown);
         var towerHealth = world.GameState.MyArmy!.Tower!.cHealth!;
         Assert.Equal(WaveUpdateHealthController.TowerNumber(towerHealth.currentHealth), hud.Bars.TowerBar.Number);
+    }
+
+    /// <summary>
+    /// The game's battle session tells of the press's battle as it starts and as it ends, with the game's result, and
+    /// the display opens the start screen and then the result screen of that very finish from those events.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_session_tells_of_the_start_and_then_the_end_with_its_result_and_the_end_opens_the_result_screen(bool win)
+    {
+        var controller = new GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+        });
+        controller.World!.Random = new SeededSource(7);
+        controller.Tick(1f / 60);
+        var world = controller.World!;
+        var waves = Content.Value.Config.collections.waves;
+        var screens = new RecordingScreens();
+        var told = new List<string>();
+        var ends = new List<ShowFinishBattle>();
+        using var starts = R3.ObservableSubscribeExtensions.Subscribe(world.Session.Started, b => told.Add("start:" + b.typeOfBattle));
+        using var ended = R3.ObservableSubscribeExtensions.Subscribe(world.Session.Ended, f =>
+        {
+            ends.Add(f);
+            told.Add("end:" + f.result!.Outcome + (screens.Calls.Contains(f.win ? "won" : "lost") ? " after its screen" : ""));
+        });
+        using var fighting = R3.ObservableSubscribeExtensions.Subscribe(world.Session.Fighting, f => told.Add("fighting:" + f));
+        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
+        hud.SetData(controller.OnViewUpdate);
+
+        Assert.True(hud.StartBattleButtonClick());
+        for (var i = 0; i < 3 && screens.Calls.Count == 0; i++)
+        {
+            controller.Tick(1f / 60);
+        }
+
+        Assert.Equal(["fighting:False", "fighting:True", "start:Wave"], told);
+        Assert.Equal(["start"], screens.Calls);
+        var record = world.BattleOrLast.BattleState!;
+        if (win)
+        {
+            world.BattleOrLast.EnsureComponent<Win>(record.eId);
+        }
+        else
+        {
+            world.BattleOrLast.EnsureComponent<Defeat>(record.eId);
+        }
+
+        for (var i = 0; i < 5 && ends.Count == 0; i++)
+        {
+            controller.Tick(1f / 60);
+        }
+
+        var outcome = win ? FinishBattle.State.Win : FinishBattle.State.Defeat;
+        Assert.Equal(["fighting:False", "fighting:True", "start:Wave", "fighting:False", "end:" + outcome], told);
+        Assert.Same(world.GameState!.battles.lastResult, ends[0].result);
+        Assert.Equal(1, world.Session.EndedCount.CurrentValue);
+        Assert.Equal(["start", "close-all", win ? "won" : "lost"], screens.Calls);
+        Assert.Same(ends[0], screens.Finishes[0]);
+        Assert.False(hud.InBattle);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public sealed class BattleViewControllerTests
         Assert.NotNull(request);
         Assert.True(hud.Controller.InBattle);
         Assert.True(hud.Controller.TouchBlockShown);
-        request!.onComplete!();
+        hud.T.World.Session.TakeWaveAsk();
         Assert.False(hud.Controller.TouchBlockShown);
     }
 
@@ -211,6 +211,7 @@ public sealed class BattleViewControllerTests
         hud.Controller.StartBattleButtonClick();
         hud.TowerViewReady = false;
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.T.World.Session.Start(hud.T.Battle);
 
         hud.Step();
         Assert.Empty(hud.Screens.Calls);
@@ -235,7 +236,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         hud.Controller.StartBattleButtonClick();
-        hud.T.World.AddComponent<ShowFinishBattle>(hud.T.World.NewEntity()).win = true;
+        hud.T.World.Session.End(new ShowFinishBattle { win = true }, null);
 
         hud.Step();
 
@@ -268,7 +269,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         using var broken = R3.ObservableSubscribeExtensions.Subscribe(hud.Signal, _ => throw new InvalidOperationException("bad view"));
-        hud.T.World.AddComponent<ShowFinishBattle>(hud.T.World.NewEntity());
+        hud.T.World.Session.End(new ShowFinishBattle(), null);
 
         hud.Step();
 
@@ -425,6 +426,7 @@ public sealed class BattleViewControllerTests
         hud.T.World.AddComponent<Boss>(boss);
         var plain = hud.T.Unit(hud.T.Enemy, 100, x: line - 5);
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.T.World.Session.Start(hud.T.Battle);
         hud.Step();
 
         hud.Controller.Tick(0.016f);
@@ -574,7 +576,7 @@ public sealed class BattleViewControllerTests
         Assert.Equal([3], cached);
         cached.Clear();
         hud.T.State.WaveLevel = win ? 4 : 3;
-        hud.T.World.AddComponent<ShowFinishBattle>(hud.T.World.NewEntity()).win = win;
+        hud.T.World.Session.End(new ShowFinishBattle { win = win }, null);
         hud.Step();
 
         Assert.Equal(win ? [4, 5] : [], cached);
@@ -597,6 +599,7 @@ public sealed class BattleViewControllerTests
 
         hud.T.World.GetComponent<Health>(hud.T.Mine.Tower.eId)!.currentHealth = 500;
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.T.World.Session.Start(hud.T.Battle);
         hud.Step();
         hud.Step();
 
@@ -703,6 +706,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         hud.T.World.AddComponent<Destroy>(hud.T.Battle.eId);
+        hud.T.World.Session.End(new ShowFinishBattle(), null);
         hud.Step();
         hud.T.State.CurrentState = GameState.State.Idle;
 

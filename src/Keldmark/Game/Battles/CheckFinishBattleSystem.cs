@@ -106,7 +106,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.typeOfBattle = r.TypeOfBattle;
             CleanUpFought(r, battle);
             world.RemoveComponent<FinishBattle>(entity);
-            EndWithoutResultScreen(show);
+            EndWithoutResultScreen(entity, show);
             return;
         }
 
@@ -184,7 +184,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         world.RemoveComponent<FinishBattle>(entity);
         world.EnsureComponent<SaveGame>(gs.eId).saveToNextFrame = true;
         configuration.collections.waves.GetById(gs.WaveLevel)?.ResetSets();
-        EndWithoutResultScreen(show);
+        EndWithoutResultScreen(entity, show);
     }
 
     /// <summary>
@@ -232,9 +232,13 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>Where no result screen takes the finished battle over, it ends at once (its mode's clear in the next step).</summary>
-    private void EndWithoutResultScreen(ShowFinishBattle show)
+    /// <summary>
+    /// The finish is told to the interface through the game's battle session; where no result screen takes the
+    /// finished battle over, it ends at once (its mode's clear in the next step).
+    /// </summary>
+    private void EndWithoutResultScreen(int entity, ShowFinishBattle show)
     {
+        world.Session.End(show, world.GetComponent<BattleStakes>(entity));
         if (!world.FinishResultScreen)
         {
             EndFinishedBattleSystem.EndAtOnce(world, show.win, show.typeOfBattle);

@@ -81,7 +81,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
 
         var setup = r.ToSetup() with { Tower = TowerRecord.Of(battle, state.MyArmy) };
         state.battles.lastBattleOver = false;
-        setup.Begin(battle, configuration, unitsConfig, NewBattleId(), b =>
+        var record = setup.Begin(battle, configuration, unitsConfig, NewBattleId(), b =>
         {
             var stakes = BattleStakes.Of(world, b)!;
             stakes.tower = setup.Tower;
@@ -92,5 +92,6 @@ public sealed class StartBattleSystem : IEcsRunSystem
                 chest.active.Value = false;
             }
         });
+        world.Session.Start(record);
     }
 }

@@ -58,7 +58,6 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         foreach (var i in waveRequests)
         {
             var entity = waveRequests.GetEntity(i);
-            var onComplete = waveRequests.Get1(i).onComplete;
             var level = gs.WaveLevel;
             if (configuration.collections.waves.GetById(level) is { } wave)
             {
@@ -86,8 +85,8 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
                 Logger.Error(LogTag, new MissingWaveException(level).Message);
             }
 
-            onComplete?.Invoke();
             world.RemoveComponent<StartWaveBattle>(entity);
+            world.Session.TakeWaveAsk();
         }
 
         foreach (var i in tutorialRequests)

@@ -28,6 +28,31 @@ public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
     /// <summary>A duel's score (a fight against another player's tower), taken from the battle's stakes; none in other battles.</summary>
     public DuelScore? duel;
 
+    /// <summary>What the won battle's map entity (or a PvP event's chest) gave, from the battle's stakes; none in other battles.</summary>
+    public RewardItem? mapRewardItem;
+
+    /// <summary>A copy of this finish that outlives its frame (the component itself is reset as the frame ends).</summary>
+    public ShowFinishBattle Copy() => new()
+    {
+        result = result,
+        win = win,
+        exit = exit,
+        gold = gold,
+        crystals = crystals,
+        tickets = tickets,
+        scrolls = scrolls,
+        experience = experience,
+        oldExperience = oldExperience,
+        oldSkillPointCount = oldSkillPointCount,
+        spheres = spheres,
+        typeOfBattle = typeOfBattle,
+        entityOnMapId = entityOnMapId,
+        entityOnBattlePassId = entityOnBattlePassId,
+        versusEventEntityId = versusEventEntityId,
+        duel = duel,
+        mapRewardItem = mapRewardItem,
+    };
+
     public void Reset()
     {
         result = null;
@@ -45,6 +70,7 @@ public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
         entityOnBattlePassId = 0;
         versusEventEntityId = 0;
         duel = null;
+        mapRewardItem = null;
     }
 }
 

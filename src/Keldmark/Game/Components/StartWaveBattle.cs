@@ -1,12 +1,6 @@
-using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
-
 namespace Halvorn.Keldmark.Game.Components;
 
-public sealed class StartWaveBattle : IEcsAutoReset
+/// <summary>The player's ask for the current wave's battle; the game tells of its taking through the battle session.</summary>
+public sealed class StartWaveBattle
 {
-    public Block? onComplete;
-
-    public void Reset() => onComplete = null;
 }
-

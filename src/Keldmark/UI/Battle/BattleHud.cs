@@ -1,4 +1,3 @@
-using Halvorn.Ecs;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.BattlePass;
@@ -13,7 +12,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Events;
@@ -75,11 +73,6 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
         // Without a result screen in this build a finished battle ends by itself.
         world.FinishResultScreen = adapter.CanShow(Screens.ScreenType.FinishBattle);
-        // The finish's entity is the finished battle's: its stakes (the game's record there) tell the map's reward.
-        var finishes = world.GetFilter<EcsFilter<ShowFinishBattle>>();
-        adapter.RewardItem = finish => MapRewardOf(world, finishes, finish);
-        // A duel's score goes with the finish to its result screen, read off the stakes while they stand.
-        adapter.Duel = finish => DuelOf(world, finishes, finish);
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
         adapter.Arena = new PVPArenaEntry(() => world, screens, () => context.Arena, tutorial);
@@ -661,34 +654,6 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>
         public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)
             || screens.Core.IsCorePanelShown;
-    }
-
-    /// <summary>The reward the finished battle's map entity gave, from the stakes on the entity of its finish; none without.</summary>
-    private static RewardItem? MapRewardOf(GameWorld world, EcsFilter<ShowFinishBattle> finishes, ShowFinishBattle finish)
-    {
-        for (var i = 0; i < finishes.GetEntitiesCount(); i++)
-        {
-            if (ReferenceEquals(finishes.Get1(i), finish))
-            {
-                return world.GetComponent<BattleStakes>(finishes.GetEntity(i))?.mapRewardItem;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The score of the finished duel, from the stakes on the entity of its finish; none without.</summary>
-    private static DuelScore? DuelOf(GameWorld world, EcsFilter<ShowFinishBattle> finishes, ShowFinishBattle finish)
-    {
-        for (var i = 0; i < finishes.GetEntitiesCount(); i++)
-        {
-            if (ReferenceEquals(finishes.Get1(i), finish))
-            {
-                return world.GetComponent<BattleStakes>(finishes.GetEntity(i))?.duel;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>The skill-cast icons the game loaded with its other view catalogues, if any.</summary>

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// guard, the back key and the pause on focus loss, the panel slides and the free-speed bar. It reads the world on the
 /// view update through markers and writes to it only by adding requests.
 /// </summary>
-public sealed class BattleViewController : BattleWorldView<BattleViewController.Filters>, IDisposable
+public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDisposable
 {
     private const string LogTag = "BattleHud";
 
@@ -50,7 +50,11 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     private readonly float startTimeoutSeconds;
     private readonly EcsFilter<UpdateWaveLevel> waveLevelChanged;
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower> towerLevelChanged;
-    private readonly EcsFilter<ShowFinishBattle> finished;
+    private readonly Queue<BattleState> started = new();
+    private readonly Queue<ShowFinishBattle> finished = new();
+    private readonly IDisposable asksTaken;
+    private readonly IDisposable starts;
+    private readonly IDisposable ends;
     private readonly EcsFilter<FinishBattleScreenHided> resultHidden;
     private readonly EcsFilter<StartOfBattleScreenShowed> startScreenClosed;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
@@ -95,7 +99,11 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         Bars = bars ?? new WaveUpdateHealthController(world);
         waveLevelChanged = world.GetFilter<EcsFilter<UpdateWaveLevel>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel>.Exclude<EnemyTower, PvPEnemyTower>>();
-        finished = world.GetFilter<EcsFilter<ShowFinishBattle>>();
+        // The game's session tells of each battle's start and end in the game's step; the display takes them (the
+        // start screen, the result screen) on the view update after it.
+        asksTaken = world.Session.WaveAskTaken.Subscribe(this, static (_, self) => self.TouchBlockShown = false);
+        starts = world.Session.Started.Subscribe(started, static (state, queue) => queue.Enqueue(state));
+        ends = world.Session.Ended.Subscribe(finished, static (finish, queue) => queue.Enqueue(finish));
         resultHidden = world.GetFilter<EcsFilter<FinishBattleScreenHided>>();
         startScreenClosed = world.GetFilter<EcsFilter<StartOfBattleScreenShowed>>();
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
@@ -109,19 +117,13 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
 
     public WaveUpdateHealthController Bars { get; }
 
-    protected override Filters Take(BattleWorld battle) => new(battle);
+    /// <summary>The display's own parts follow the battle through the session; only its bars read the battle's world.</summary>
+    protected override BattleWorld Take(BattleWorld battle) => battle;
 
     /// <summary>The bars read the battle's world the display is handed too.</summary>
     protected override void HandOn(BattleWorld battle) => Bars.BattleBegun(battle);
 
     protected override void TakeBack() => Bars.BattleOver();
-
-    /// <summary>The battle's start and end, on the battle's world the display is handed.</summary>
-    public sealed class Filters(BattleWorld battle)
-    {
-        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
-        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-    }
 
     /// <summary>What the host gives the battle view: the waves' bosses and units, texts, sounds, asset loads, and what covers the view.</summary>
     public BattleViewHooks Hooks { get; } = new();
@@ -252,7 +254,7 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
         TouchBlockShown = true;
         pendingSeconds = 0;
         battleCreatedSincePress = false;
-        world.EnsureComponent<StartWaveBattle>(state.eId).onComplete = () => TouchBlockShown = false;
+        world.EnsureComponent<StartWaveBattle>(state.eId);
         return true;
     }
 
@@ -385,16 +387,10 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
             UpdateTowerInfo(towerLevelChanged.Get2(i));
         }
 
-        // The battle's start and end are read on the battle's world the display holds (none: no battle starts or ends).
-        Holds(out _, out var taken);
-        if (taken != null)
+        while (started.TryDequeue(out var state))
         {
-            for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
-            {
-                var state = taken.started.Get1(i);
-                StartBattle(state);
-                UpdateWaveInfo(state);
-            }
+            StartBattle(state);
+            UpdateWaveInfo(state);
         }
 
         if (waitingForTower != null && world.GameState?.CurrentState != GameState.State.Battle)
@@ -417,12 +413,9 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
             ShowPlayersHealth(pending, tower);
         }
 
-        if (taken != null)
+        if (finished.Count > 0)
         {
-            for (var i = 0; i < taken.ended.GetEntitiesCount(); i++)
-            {
-                EndBattle();
-            }
+            EndBattle();
         }
 
         // The game undoes a battle's changes while its clear request stands: each is taken once its step has seen it.
@@ -438,9 +431,8 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
             Hooks.ResultAmountsIn?.Invoke(resultHidden.Get1(i));
         }
 
-        for (var i = 0; i < finished.GetEntitiesCount(); i++)
+        while (finished.TryDequeue(out var finish))
         {
-            var finish = finished.Get1(i);
             if (lessons?.State is { Battles.WasStoryShowed: false })
             {
                 Hooks.StoryBattleFinished?.Invoke();
@@ -654,6 +646,9 @@ public sealed class BattleViewController : BattleWorldView<BattleViewController.
     {
         subscription?.Dispose();
         subscription = null;
+        asksTaken.Dispose();
+        starts.Dispose();
+        ends.Dispose();
         Bars.Dispose();
     }
 

@@ -2,7 +2,6 @@ using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.BattlePass;
@@ -26,19 +25,12 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 {
     public void ShowStartOfBattleScreen(BattleState state, bool isStart) => screens.ShowStartOfBattleScreen(state, isStart);
 
-    /// <summary>The reward item of the battle a finish is of, read in the finish's step; none: the screen system's own.</summary>
-    public Func<ShowFinishBattle, RewardItem?>? RewardItem { get; set; }
-
-    /// <summary>The score of the duel a finish is of, read in the finish's step; none: no duel, or none known.</summary>
-    public Func<ShowFinishBattle, DuelScore?>? Duel { get; set; }
-
     /// <summary>Told of a finish whose result screen was dropped (a start screen queued): the battle must still be ended.</summary>
     public Action<ShowFinishBattle>? FinishDropped { get; set; }
 
     public void ShowFinishBattleScreen(ShowFinishBattle finish)
     {
-        finish.duel ??= Duel?.Invoke(finish);
-        if (CanShow(Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke(finish)))
+        if (CanShow(Screens.ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, finish.mapRewardItem))
         {
             FinishDropped?.Invoke(finish);
         }

@@ -13,23 +13,5 @@ public sealed record FinishBattleArgs(ShowFinishBattle? Finish, RewardItem? Rewa
     public IEnumerable<(string Name, object? Value)> Reported => [("show_finish_battle", Finish)];
 
     /// <summary>A copy of <paramref name="finish"/> that outlives its frame.</summary>
-    public static ShowFinishBattle? Copy(ShowFinishBattle? finish) => finish == null ? null : new ShowFinishBattle
-    {
-        result = finish.result,
-        win = finish.win,
-        exit = finish.exit,
-        gold = finish.gold,
-        crystals = finish.crystals,
-        tickets = finish.tickets,
-        scrolls = finish.scrolls,
-        experience = finish.experience,
-        oldExperience = finish.oldExperience,
-        oldSkillPointCount = finish.oldSkillPointCount,
-        spheres = finish.spheres,
-        typeOfBattle = finish.typeOfBattle,
-        entityOnMapId = finish.entityOnMapId,
-        entityOnBattlePassId = finish.entityOnBattlePassId,
-        versusEventEntityId = finish.versusEventEntityId,
-        duel = finish.duel,
-    };
+    public static ShowFinishBattle? Copy(ShowFinishBattle? finish) => finish?.Copy();
 }
