@@ -78,11 +78,11 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     internal sealed record Fight(string PlayerId, string EnemyId, int PvpScore, long Time, int Score, bool Attack, bool Won);
 
     /// <summary>The points a player of this id has in the running season (0 before a fight).</summary>
-    public int PointsOf(IStoreTransaction t, string id) => Load(t, id, clock()).Points;
+    public async ValueTask<int> PointsOfAsync(IStoreTransaction t, string id) => (await LoadAsync(t, id, clock()).ConfigureAwait(false)).Points;
 
-    private State Load(IStoreTransaction t, string id, long now)
+    private async ValueTask<State> LoadAsync(IStoreTransaction t, string id, long now)
     {
-        var text = t.GetState(Kind, id);
+        var text = await t.GetStateAsync(Kind, id).ConfigureAwait(false);
         var state = text is null ? new State() : JsonSerializer.Deserialize<State>(text, Json) ?? new State();
         var (season, _) = rules.SeasonAt(now);
         if (state.Season < season || state.Season > season + 1)
@@ -107,8 +107,8 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         return state;
     }
 
-    internal void Save(IStoreTransaction t, string id, State state, long now) =>
-        t.SetState(Kind, id, Group(state.Season, rules.LeagueOf(state.Points)), state.Points, JsonSerializer.Serialize(state, Json), now);
+    internal ValueTask SaveAsync(IStoreTransaction t, string id, State state, long now) =>
+        t.SetStateAsync(Kind, id, Group(state.Season, rules.LeagueOf(state.Points)), state.Points, JsonSerializer.Serialize(state, Json), now);
 
     private static long Group(int season, int league) => ((long)season * 100) + league;
 
@@ -116,14 +116,14 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
-            var state = Load(t, id, now);
+            var player = await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
+            var state = await LoadAsync(t, id, now).ConfigureAwait(false);
             FileBotAttacks(player, state, now);
-            var answer = Arena(t, state, now, cut, withOffline: true);
+            var answer = await ArenaAsync(t, state, now, cut, withOffline: true).ConfigureAwait(false);
             state.Offline.Clear();
-            Save(t, id, state, now);
+            await SaveAsync(t, id, state, now).ConfigureAwait(false);
             return (JsonNode)answer;
         }).ConfigureAwait(false);
     }
@@ -140,14 +140,14 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
-            var state = Load(t, id, now);
+            var player = await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
+            var state = await LoadAsync(t, id, now).ConfigureAwait(false);
             FileBotAttacks(player, state, now);
-            var arena = Arena(t, state, now, cut: true, withOffline: true);
+            var arena = await ArenaAsync(t, state, now, cut: true, withOffline: true).ConfigureAwait(false);
             state.Offline.Clear();
-            Save(t, id, state, now);
+            await SaveAsync(t, id, state, now).ConfigureAwait(false);
             return (JsonNode)new JsonObject { ["pvp"] = arena, ["roulette"] = new JsonObject { ["roulette_seasons"] = RouletteSeasons(now) } };
         }).ConfigureAwait(false);
     }
@@ -174,18 +174,18 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var player = await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
             RefuseBetweenSeasons(now);
-            var state = Load(t, id, now);
+            var state = await LoadAsync(t, id, now).ConfigureAwait(false);
             if (start && state.Started && state.Offer.Count > 0)
             {
                 // A fight started and not fought yet is offered again as it was: its energy is spent already.
             }
             else if (start)
             {
-                var offer = Candidates(t, player, state).ToList();
+                var offer = await CandidatesAsync(t, player, state).ConfigureAwait(false);
                 if (offer.Count > 0)
                 {
                     if (state.Energy < 1) throw new CommandError(Envelope.NotAllowed, "No arena energy is left");
@@ -200,10 +200,10 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             else
             {
                 state.Rolls++;
-                state.Offer = Candidates(t, player, state).ToList();
+                state.Offer = await CandidatesAsync(t, player, state).ConfigureAwait(false);
             }
 
-            Save(t, id, state, now);
+            await SaveAsync(t, id, state, now).ConfigureAwait(false);
             var enemies = new JsonArray();
             foreach (var o in state.Offer)
             {
@@ -218,12 +218,13 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     /// The opponents offered: the bots and the other accounts of the player's league this season that have units, nearest
     /// in points first (never the player's own tower, nor a mirror of it); each roll moves on by the number offered.
     /// </summary>
-    private IEnumerable<Offered> Candidates(IStoreTransaction t, PlayerRecord player, State state)
+    private async ValueTask<List<Offered>> CandidatesAsync(IStoreTransaction t, PlayerRecord player, State state)
     {
         var league = rules.LeagueOf(state.Points);
-        var accounts = t.GetStateTop(Kind, Group(state.Season, league), 0, 50).Where(e => e.PlayerId != player.Id).ToList();
+        var accounts = (await t.GetStateTopAsync(Kind, Group(state.Season, league), 0, 50).ConfigureAwait(false)).Where(e => e.PlayerId != player.Id).ToList();
+        var players = await t.GetPlayersAsync(accounts.Select(a => a.PlayerId).ToList()).ConfigureAwait(false);
         var all = opponents.Bots.Select(b => (b.Id, Points: ArenaOpponents.Points(b)))
-            .Concat(t.GetPlayers(accounts.Select(a => a.PlayerId).ToList()).Where(p => ArenaOpponents.MirrorIds(p).Any())
+            .Concat(players.Where(p => ArenaOpponents.MirrorIds(p).Any())
                 .Select(p => (p.Id, Points: (int)accounts.First(a => a.PlayerId == p.Id).Score)))
             .OrderBy(c => Math.Abs(c.Points - state.Points)).ThenBy(c => c.Id, StringComparer.Ordinal)
             .ToList();
@@ -231,7 +232,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var count = Math.Min(rules.OpponentsOffered, all.Count);
         var first = state.Rolls * count % all.Count;
         return Enumerable.Range(0, count).Select(i => all[(first + i) % all.Count])
-            .Select(c => new Offered(c.Id, c.Points, rules.LeagueOf(c.Points), rules.PointsChange, -rules.PointsChange));
+            .Select(c => new Offered(c.Id, c.Points, rules.LeagueOf(c.Points), rules.PointsChange, -rules.PointsChange)).ToList();
     }
 
     private async ValueTask<Reply> FinishAsync(CommandForm form)
@@ -249,11 +250,11 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         Bounded(form, "score", 0, int.MaxValue);
         Bounded(form, "enemy_score", 0, int.MaxValue);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
             RefuseBetweenSeasons(now);
-            var state = Load(t, id, now);
+            var state = await LoadAsync(t, id, now).ConfigureAwait(false);
             var offered = state.Offer.Find(o => o.Id == enemyId);
             if (!state.Started || offered is null) throw new CommandError(Envelope.NotAllowed, "No arena fight was started against this opponent");
             var change = win ? (forWin != 0 ? forWin : offered.ForWin) : (forDefeat != 0 ? forDefeat : offered.ForDefeat);
@@ -262,20 +263,20 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             state.Started = false;
             state.Offer.Clear();
             Add(state.History, new Fight(id, enemyId, state.Points, now, change, Attack: true, win), HistoryLength);
-            Save(t, id, state, now);
-            if (t.GetPlayer(enemyId) is not null)
+            await SaveAsync(t, id, state, now).ConfigureAwait(false);
+            if (await t.GetPlayerAsync(enemyId).ConfigureAwait(false) is not null)
             {
                 // The defender hears of the fight with its next info; its points move the other way.
-                var enemy = Load(t, enemyId, now);
+                var enemy = await LoadAsync(t, enemyId, now).ConfigureAwait(false);
                 var moved = win ? -Math.Min(enemy.Points, Math.Abs(change)) : Math.Abs(change);
                 enemy.Points += moved;
                 var fight = new Fight(id, enemyId, enemy.Points, now, moved, Attack: false, win);
                 Add(enemy.History, fight, HistoryLength);
                 Add(enemy.Offline, fight, OfflineLength);
-                Save(t, enemyId, enemy, now);
+                await SaveAsync(t, enemyId, enemy, now).ConfigureAwait(false);
             }
 
-            return (JsonNode)Arena(t, state, now, cut: true, withOffline: false);
+            return (JsonNode)await ArenaAsync(t, state, now, cut: true, withOffline: false).ConfigureAwait(false);
         }).ConfigureAwait(false);
     }
 
@@ -283,14 +284,14 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signatures.Player(t, form, id, now, settings.GameServerSecret);
-            var state = Load(t, id, now);
+            await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
+            var state = await LoadAsync(t, id, now).ConfigureAwait(false);
             var (season, end) = rules.SeasonAt(now);
             var granted = !state.RewardTaken && state.Season == season && now >= end;
             state.RewardTaken |= granted;
-            Save(t, id, state, now);
+            await SaveAsync(t, id, state, now).ConfigureAwait(false);
             return (JsonNode)new JsonObject { ["got_reward"] = granted };
         }).ConfigureAwait(false);
     }
@@ -302,10 +303,10 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         var source = form.Int("buy_type", -1);
         if (source is < 0 or > 2) throw new CommandError(Envelope.BadRequest, "\"buy_type\" needs 0, 1 or 2");
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signatures.Player(t, form, id, now, settings.GameServerSecret);
-            var state = Load(t, id, now);
+            await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
+            var state = await LoadAsync(t, id, now).ConfigureAwait(false);
             if (source == 1)
             {
                 if (now < state.AdsAt) throw new CommandError(Envelope.NotAllowed, "No arena energy can be had for an ad yet");
@@ -318,7 +319,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             }
 
             (state.Energy, state.RegenFrom) = (rules.MaxEnergy, now);
-            Save(t, id, state, now);
+            await SaveAsync(t, id, state, now).ConfigureAwait(false);
             return (JsonNode)new JsonObject { ["energy"] = Energy(state, now) };
         }).ConfigureAwait(false);
     }
@@ -341,25 +342,25 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     /// that a new server starts at season 1 whatever the calendar's first start. The calendar's own count stays what
     /// the players' states and tops are kept by. The first season is written once, on the first answer.
     /// </summary>
-    private static int PlayersSeason(IStoreTransaction t, int season, long now)
+    private static async ValueTask<int> PlayersSeasonAsync(IStoreTransaction t, int season, long now)
     {
-        if (t.GetState(CalendarKind, FirstSeasonId) is { } text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+        if (await t.GetStateAsync(CalendarKind, FirstSeasonId).ConfigureAwait(false) is { } text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var first)
             && first >= 1 && first <= season)
         {
             return season - first + 1;
         }
 
-        t.SetState(CalendarKind, FirstSeasonId, 0, season, season.ToString(CultureInfo.InvariantCulture), now);
+        await t.SetStateAsync(CalendarKind, FirstSeasonId, 0, season, season.ToString(CultureInfo.InvariantCulture), now).ConfigureAwait(false);
         return 1;
     }
 
-    private JsonObject Arena(IStoreTransaction t, State state, long now, bool cut, bool withOffline)
+    private async ValueTask<JsonObject> ArenaAsync(IStoreTransaction t, State state, long now, bool cut, bool withOffline)
     {
         var (season, end) = rules.SeasonAt(now);
         var league = rules.LeagueOf(state.Points);
         var answer = new JsonObject
         {
-            ["season"] = PlayersSeason(t, season, now),
+            ["season"] = await PlayersSeasonAsync(t, season, now).ConfigureAwait(false),
             ["player_league"] = league,
             ["player_points"] = state.Points,
             ["end_time"] = end,
@@ -376,7 +377,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             {
                 var players = new JsonArray();
                 var place = 0;
-                foreach (var (playerId, score) in Top(t, season, l))
+                foreach (var (playerId, score) in await TopAsync(t, season, l).ConfigureAwait(false))
                 {
                     players.Add(new JsonObject { ["player_id"] = playerId, ["score"] = score, ["place"] = ++place });
                 }
@@ -411,8 +412,8 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
     /// A league's top of a season: the accounts that fought in it, and the seeded bots whose points fall in it, so that
     /// a new server's tops are not empty. Most points first; on equal points the accounts come before the bots.
     /// </summary>
-    private IEnumerable<(string PlayerId, long Score)> Top(IStoreTransaction t, int season, int league) =>
-        t.GetStateTop(Kind, Group(season, league), 0, TopPlayers)
+    private async ValueTask<IEnumerable<(string PlayerId, long Score)>> TopAsync(IStoreTransaction t, int season, int league) =>
+        (await t.GetStateTopAsync(Kind, Group(season, league), 0, TopPlayers).ConfigureAwait(false))
             .Concat(opponents.Bots.Where(b => rules.LeagueOf(ArenaOpponents.Points(b)) == league)
                 .OrderBy(b => b.Id, StringComparer.Ordinal).Select(b => (b.Id, (long)ArenaOpponents.Points(b))))
             .OrderByDescending(e => e.Item2)

@@ -23,15 +23,15 @@ internal sealed class ArenaOpponents(ArenaRules rules)
         HasUnits(player.Data) ? Enumerable.Range(1, 3).Select(k => MirrorPrefix + k.ToString(CultureInfo.InvariantCulture) + "-" + player.Id) : [];
 
     /// <summary>The bot or the mirror of an id, or none when the id is neither.</summary>
-    public PlayerRecord? Find(IStoreTransaction t, string id, Func<string, int> arenaPoints)
+    public async ValueTask<PlayerRecord?> FindAsync(IStoreTransaction t, string id, Func<string, ValueTask<int>> arenaPoints)
     {
         if (rules.Bots.FirstOrDefault(b => (string?)b["player_id"] == id) is { } bot) return Bot(bot);
         if (!id.StartsWith(MirrorPrefix, StringComparison.Ordinal) || id.Length < MirrorPrefix.Length + 3 || id[MirrorPrefix.Length + 1] != '-') return null;
         var shift = id[MirrorPrefix.Length] - '2';
         if (shift is < -1 or > 1) return null;
-        var owner = t.GetPlayer(id[(MirrorPrefix.Length + 2)..]);
+        var owner = await t.GetPlayerAsync(id[(MirrorPrefix.Length + 2)..]).ConfigureAwait(false);
         if (owner is null || !HasUnits(owner.Data)) return null;
-        return Mirror(owner, id, shift, arenaPoints(owner.Id));
+        return Mirror(owner, id, shift, await arenaPoints(owner.Id).ConfigureAwait(false));
     }
 
     private static PlayerRecord Bot(JsonObject bot) => new()

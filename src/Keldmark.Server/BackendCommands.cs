@@ -39,7 +39,7 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         if (settings.DebugCode.Length > 0 && string.Equals(code, settings.DebugCode, StringComparison.OrdinalIgnoreCase))
         {
             // The operator's own code: the player's debug mode, marked as the operator's so that the game honours it.
-            if (!await store.TransactAsync(t => t.UseCode(DebugCodeMark + settings.DebugCode.ToUpperInvariant(), udid, clock())).ConfigureAwait(false))
+            if (!await store.TransactAsync(async t => await t.UseCodeAsync(DebugCodeMark + settings.DebugCode.ToUpperInvariant(), udid, clock()).ConfigureAwait(false)).ConfigureAwait(false))
             {
                 throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
             }
@@ -48,7 +48,7 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         }
 
         if (codes.Find(code) is not { } entry) throw new CommandError(Envelope.UnknownCode, "Unknown bonus code");
-        if (!await store.TransactAsync(t => t.UseCode(entry.Code, udid, clock())).ConfigureAwait(false)) throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
+        if (!await store.TransactAsync(async t => await t.UseCodeAsync(entry.Code, udid, clock()).ConfigureAwait(false)).ConfigureAwait(false)) throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
         var data = (JsonObject)entry.ActionData.DeepClone();
         // Only the operator's code of the settings turns debug mode on for a released game: a catalogue's code never says it does.
         data.Remove(OperatorDebugKey);
@@ -85,7 +85,7 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         CheckApiKey(form);
         var version = form.Int("ver");
         var group = form.Int("player_group");
-        var latest = await store.TransactAsync(t => t.LatestContent()).ConfigureAwait(false);
+        var latest = await store.TransactAsync(async t => await t.LatestContentAsync().ConfigureAwait(false)).ConfigureAwait(false);
         var (showRating, ratingReset) = rating.Read();
         var q = new JsonObject
         {
@@ -127,10 +127,10 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(udid + playerId, r, settings.BackendSecret)]);
         var country = form.Optional("country", 8) ?? string.Empty;
         var now = clock();
-        var added = await store.TransactAsync(t =>
+        var added = await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, "device:" + udid, randKey, now);
-            return t.AddPrivacyAgreement(udid, playerId, country, now);
+            await Signatures.RefuseReplayAsync(t, "device:" + udid, randKey, now).ConfigureAwait(false);
+            return await t.AddPrivacyAgreementAsync(udid, playerId, country, now).ConfigureAwait(false);
         }).ConfigureAwait(false);
         return (JsonNode)new JsonObject { ["status"] = added ? 1 : 2 };
     }

@@ -37,7 +37,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     };
 
     /// <summary>The bot or mirror of an id the accounts do not hold (the arena's opponents), or none.</summary>
-    public Func<IStoreTransaction, string, PlayerRecord?>? Opponents { get; set; }
+    public Func<IStoreTransaction, string, ValueTask<PlayerRecord?>>? Opponents { get; set; }
 
     private string Key(string keyParam, string randKey) => RequestKey.GameServer(keyParam, randKey, settings.GameServerSecret);
 
@@ -47,10 +47,10 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         var randKey = Signatures.Check(form, r => [Key(string.Empty, r)]);
         var now = clock();
         var player = new PlayerRecord { Id = NewId(), PrivateKey = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), Created = now, Updated = now };
-        await store.TransactAsync(t =>
+        await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, string.Empty, randKey, now);
-            t.InsertPlayer(player);
+            await Signatures.RefuseReplayAsync(t, string.Empty, randKey, now).ConfigureAwait(false);
+            await t.InsertPlayerAsync(player).ConfigureAwait(false);
             return 0;
         }).ConfigureAwait(false);
         return (JsonNode)new JsonObject { ["player_id"] = player.Id, ["privk"] = player.PrivateKey };
@@ -79,10 +79,10 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
 
         var recalcId = form.Optional("recalc_id", 64) ?? string.Empty;
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var player = SignedPlayer(t, form, id, scoreText, score, now);
-            t.UpdatePlayer(player with
+            var player = await SignedPlayerAsync(t, form, id, scoreText, score, now).ConfigureAwait(false);
+            await t.UpdatePlayerAsync(player with
             {
                 Nick = form.Optional("Player[nick]", 64) ?? player.Nick,
                 Token = form.Optional("Player[and_token]", 512) ?? player.Token,
@@ -92,8 +92,8 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
                 Score = score,
                 Data = data ?? player.Data,
                 Updated = now,
-            });
-            if (links.Count > 0) t.SetSocialLinks(id, links);
+            }).ConfigureAwait(false);
+            if (links.Count > 0) await t.SetSocialLinksAsync(id, links).ConfigureAwait(false);
             return (Reply)new JsonObject { ["score"] = score, ["recalc_id"] = recalcId };
         }).ConfigureAwait(false);
     }
@@ -104,10 +104,10 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         var id = form.Required("player_id", 64);
         var (score, scoreText) = form.Number("score");
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var player = SignedPlayer(t, form, id, scoreText, score, now);
-            t.UpdatePlayer(player with { Score = score, LeaguesActive = true, League = player.League == 0 ? 1 : player.League, Updated = now });
+            var player = await SignedPlayerAsync(t, form, id, scoreText, score, now).ConfigureAwait(false);
+            await t.UpdatePlayerAsync(player with { Score = score, LeaguesActive = true, League = player.League == 0 ? 1 : player.League, Updated = now }).ConfigureAwait(false);
             return (Reply)new JsonObject { ["success"] = true };
         }).ConfigureAwait(false);
     }
@@ -116,27 +116,27 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// The player of a command signed over id + score + private key, after its key and its random key were checked.
     /// The score enters the key as the client wrote it, or in its shortest decimal form.
     /// </summary>
-    private PlayerRecord SignedPlayer(IStoreTransaction t, CommandForm form, string id, string? scoreText, double score, long now)
+    private async ValueTask<PlayerRecord> SignedPlayerAsync(IStoreTransaction t, CommandForm form, string id, string? scoreText, double score, long now)
     {
-        var player = t.GetPlayer(id);
+        var player = await t.GetPlayerAsync(id).ConfigureAwait(false);
         var privk = player?.PrivateKey ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         var randKey = Signatures.Check(form, r => new[] { scoreText ?? string.Empty, RequestKey.ScoreText(score) }.Distinct().Select(s => Key(id + s + privk, r)));
         if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
-        Signatures.RefuseReplay(t, id, randKey, now);
+        await Signatures.RefuseReplayAsync(t, id, randKey, now).ConfigureAwait(false);
         return player;
     }
 
     private async ValueTask<Reply> GetByIdsAsync(CommandForm form)
     {
         var ids = form.Array("player_ids", 64);
-        var players = ids.Count == 0 ? [] : await store.TransactAsync(t =>
+        var players = ids.Count == 0 ? [] : await store.TransactAsync(async t =>
         {
-            var found = t.GetPlayers(ids).ToDictionary(p => p.Id, StringComparer.Ordinal);
+            var found = (await t.GetPlayersAsync(ids).ConfigureAwait(false)).ToDictionary(p => p.Id, StringComparer.Ordinal);
             if (Opponents is { } opponents)
             {
                 foreach (var id in ids.Distinct(StringComparer.Ordinal).Where(i => !found.ContainsKey(i)))
                 {
-                    if (opponents(t, id) is { } bot) found[id] = bot;
+                    if (await opponents(t, id).ConfigureAwait(false) is { } bot) found[id] = bot;
                 }
             }
 
@@ -149,7 +149,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     {
         var network = form.Optional("network", 64) ?? string.Empty;
         var socialIds = form.Array("soc_id");
-        var players = socialIds.Count == 0 ? [] : await store.TransactAsync(t => t.GetPlayersBySocial(network, socialIds)).ConfigureAwait(false);
+        var players = socialIds.Count == 0 ? [] : await store.TransactAsync(t => t.GetPlayersBySocialAsync(network, socialIds).AsTask()).ConfigureAwait(false);
         return Players(players);
     }
 
@@ -157,10 +157,10 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     private async ValueTask<Reply> GetLeagueAsync(CommandForm form)
     {
         var id = form.Optional("player_id", 64);
-        var (player, players) = await store.TransactAsync(t =>
+        var (player, players) = await store.TransactAsync(async t =>
         {
-            var p = string.IsNullOrEmpty(id) ? null : t.GetPlayer(id);
-            return (p, t.GetLeaguePlayers(p?.League is > 0 ? p.League : 1, LeaguePlayers));
+            var p = string.IsNullOrEmpty(id) ? null : await t.GetPlayerAsync(id).ConfigureAwait(false);
+            return (p, await t.GetLeaguePlayersAsync(p?.League is > 0 ? p.League : 1, LeaguePlayers).ConfigureAwait(false));
         }).ConfigureAwait(false);
         var score = player?.Score ?? 0;
         var type = LeagueBounds.LastOrDefault(b => score >= b.Start).Type;

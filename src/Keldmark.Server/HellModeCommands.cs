@@ -38,11 +38,11 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
         var info = form.Optional("info", GameServerCommands.MaxGameData) ?? "{}";
         if (!IsJsonObject(info)) throw new CommandError(Envelope.BadRequest, "\"info\" needs a JSON object");
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signed(t, form, id, now);
-            t.SetHellModeScore(id, point, score, info, now);
-            return Top(t, id, point);
+            await SignedAsync(t, form, id, now).ConfigureAwait(false);
+            await t.SetHellModeScoreAsync(id, point, score, info, now).ConfigureAwait(false);
+            return await TopAsync(t, id, point).ConfigureAwait(false);
         }).ConfigureAwait(false);
     }
 
@@ -50,11 +50,11 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signed(t, form, id, now);
+            await SignedAsync(t, form, id, now).ConfigureAwait(false);
             var all = new JsonArray();
-            foreach (var point in t.GetHellModePoints(MaxPoints)) all.Add(Top(t, id, point));
+            foreach (var point in await t.GetHellModePointsAsync(MaxPoints).ConfigureAwait(false)) all.Add(await TopAsync(t, id, point).ConfigureAwait(false));
             return (JsonNode)all;
         }).ConfigureAwait(false);
     }
@@ -64,21 +64,21 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
         var id = form.Required("player_id", 64);
         var ids = form.Array("ids", 64);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signed(t, form, id, now);
+            await SignedAsync(t, form, id, now).ConfigureAwait(false);
             var info = new JsonObject();
-            foreach (var (playerId, text) in t.GetHellModeInfo(ids)) info[playerId] = JsonNode.Parse(text);
+            foreach (var (playerId, text) in await t.GetHellModeInfoAsync(ids).ConfigureAwait(false)) info[playerId] = JsonNode.Parse(text);
             return (JsonNode)new JsonObject { ["info"] = info };
         }).ConfigureAwait(false);
     }
 
-    private static JsonNode Top(IStoreTransaction t, string id, int point)
+    private static async ValueTask<JsonNode> TopAsync(IStoreTransaction t, string id, int point)
     {
-        var mine = t.GetHellModePlace(id, point);
+        var mine = await t.GetHellModePlaceAsync(id, point).ConfigureAwait(false);
         var top = new JsonArray();
         var place = 0;
-        foreach (var (playerId, score) in t.GetHellModeTop(point, TopPlayers))
+        foreach (var (playerId, score) in await t.GetHellModeTopAsync(point, TopPlayers).ConfigureAwait(false))
         {
             top.Add(new JsonObject { ["score"] = score, ["place"] = ++place, ["player_id"] = playerId });
         }
@@ -86,7 +86,7 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
         return new JsonObject { ["point"] = point, ["player_place"] = mine?.Place ?? -1, ["player_score"] = mine?.Score ?? -1, ["top"] = top };
     }
 
-    private void Signed(IStoreTransaction t, CommandForm form, string id, long now) => Signatures.Player(t, form, id, now, settings.GameServerSecret);
+    private ValueTask<PlayerRecord> SignedAsync(IStoreTransaction t, CommandForm form, string id, long now) => Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret);
 
     private static bool IsJsonObject(string text)
     {

@@ -55,9 +55,9 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
         return ((int)index + 1, rules.SeasonStart + ((index + 1) * rules.EventSeasonSeconds));
     }
 
-    private State Load(IStoreTransaction t, PlayerRecord player, long now)
+    private async ValueTask<State> LoadAsync(IStoreTransaction t, PlayerRecord player, long now)
     {
-        var text = t.GetState(Kind, player.Id);
+        var text = await t.GetStateAsync(Kind, player.Id).ConfigureAwait(false);
         var state = text is null ? new State() : JsonSerializer.Deserialize<State>(text, Json) ?? new State();
         var (season, _) = SeasonAt(now);
         if (state.Season != season) state = new State { Season = season, Energy = state.Energy, RegenFrom = state.RegenFrom, Buys = state.Buys, BuysDay = state.BuysDay };
@@ -72,16 +72,17 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
 
         var day = now / 86400;
         if (state.BuysDay != day) (state.Buys, state.BuysDay) = (0, day);
-        if (state.Enemies.Count == 0 || now >= state.EnemyUpdateAt || state.Enemies.All(state.Defeated.Contains)) NewEnemies(t, player, state, now);
+        if (state.Enemies.Count == 0 || now >= state.EnemyUpdateAt || state.Enemies.All(state.Defeated.Contains)) await NewEnemiesAsync(t, player, state, now).ConfigureAwait(false);
         return state;
     }
 
-    private void NewEnemies(IStoreTransaction t, PlayerRecord player, State state, long now)
+    private async ValueTask NewEnemiesAsync(IStoreTransaction t, PlayerRecord player, State state, long now)
     {
-        var others = t.GetStateTop(Kind, state.Season, 0, 50).Where(e => e.PlayerId != player.Id).Select(e => e.PlayerId).ToList();
+        var others = (await t.GetStateTopAsync(Kind, state.Season, 0, 50).ConfigureAwait(false)).Where(e => e.PlayerId != player.Id).Select(e => e.PlayerId).ToList();
+        var players = await t.GetPlayersAsync(others).ConfigureAwait(false);
         // Never the player's own tower, nor a mirror of it: the bots and the other players of the event.
         var all = opponents.Bots.Select(b => b.Id)
-            .Concat(t.GetPlayers(others).Where(p => ArenaOpponents.MirrorIds(p).Any()).Select(p => p.Id))
+            .Concat(players.Where(p => ArenaOpponents.MirrorIds(p).Any()).Select(p => p.Id))
             .Where(id => !state.Defeated.Contains(id)).ToList();
         if (all.Count == 0) all = opponents.Bots.Select(b => b.Id).ToList();
         var first = all.Count == 0 ? 0 : (int)(now / rules.EventEnemyUpdateSeconds % all.Count);
@@ -90,19 +91,23 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
         state.EnemyUpdateAt = now + rules.EventEnemyUpdateSeconds;
     }
 
-    private void Save(IStoreTransaction t, string id, State state, long now) => t.SetState(Kind, id, state.Season, state.Score, JsonSerializer.Serialize(state, Json), now);
+    private ValueTask SaveAsync(IStoreTransaction t, string id, State state, long now) => t.SetStateAsync(Kind, id, state.Season, state.Score, JsonSerializer.Serialize(state, Json), now);
 
     /// <summary>Runs a command of the signed player on its loaded state and keeps the state it leaves.</summary>
-    private async ValueTask<Reply> RunAsync(CommandForm form, Func<IStoreTransaction, PlayerRecord, State, long, JsonNode> work)
+    private ValueTask<Reply> RunAsync(CommandForm form, Func<IStoreTransaction, PlayerRecord, State, long, JsonNode> work) =>
+        RunAsync(form, (t, player, state, now) => ValueTask.FromResult(work(t, player, state, now)));
+
+    /// <summary><see cref="RunAsync(CommandForm, Func{IStoreTransaction, PlayerRecord, State, long, JsonNode})"/> with awaited work.</summary>
+    private async ValueTask<Reply> RunAsync(CommandForm form, Func<IStoreTransaction, PlayerRecord, State, long, ValueTask<JsonNode>> work)
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
-            var state = Load(t, player, now);
-            var answer = work(t, player, state, now);
-            Save(t, player.Id, state, now);
+            var player = await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
+            var state = await LoadAsync(t, player, now).ConfigureAwait(false);
+            var answer = await work(t, player, state, now).ConfigureAwait(false);
+            await SaveAsync(t, player.Id, state, now).ConfigureAwait(false);
             return answer;
         }).ConfigureAwait(false);
     }
@@ -176,30 +181,30 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
     private async ValueTask<Reply> GetTop(CommandForm form)
     {
         var page = Math.Max(1, form.Int("page", 1));
-        if (form.Optional("player_id", 64) is { Length: > 0 }) return await RunAsync(form, (t, _, state, _) => Top(t, state.Season, (page - 1) * PageSize, PageSize)).ConfigureAwait(false);
+        if (form.Optional("player_id", 64) is { Length: > 0 }) return await RunAsync(form, async (t, _, state, _) => (JsonNode)await TopAsync(t, state.Season, (page - 1) * PageSize, PageSize).ConfigureAwait(false)).ConfigureAwait(false);
         var randKey = form.Optional(RequestKey.RandKeyField, RequestKey.MaxRandKeyLength);
         if (!RequestKey.IsRandKey(randKey) || form.Optional(RequestKey.KeyField, 64) is not { Length: 32 }) throw new CommandError(Envelope.BadKey, "The request key does not match");
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, Routes.Pvp.GetTop, randKey!, now);
-            return (JsonNode)Top(t, SeasonAt(now).Season, (page - 1) * PageSize, PageSize);
+            await Signatures.RefuseReplayAsync(t, Routes.Pvp.GetTop, randKey!, now).ConfigureAwait(false);
+            return (JsonNode)await TopAsync(t, SeasonAt(now).Season, (page - 1) * PageSize, PageSize).ConfigureAwait(false);
         }).ConfigureAwait(false);
     }
 
-    private ValueTask<Reply> GetNearTop(CommandForm form) => RunAsync(form, (t, player, state, now) =>
+    private ValueTask<Reply> GetNearTop(CommandForm form) => RunAsync(form, async (t, player, state, now) =>
     {
-        Save(t, player.Id, state, now);
-        var above = (int)t.CountStateAbove(Kind, state.Season, state.Score);
+        await SaveAsync(t, player.Id, state, now).ConfigureAwait(false);
+        var above = (int)await t.CountStateAboveAsync(Kind, state.Season, state.Score).ConfigureAwait(false);
         var offset = Math.Max(0, above - NearPlayers);
-        return Top(t, state.Season, offset, (2 * NearPlayers) + 1);
+        return (JsonNode)await TopAsync(t, state.Season, offset, (2 * NearPlayers) + 1).ConfigureAwait(false);
     });
 
-    private static JsonObject Top(IStoreTransaction t, int season, int offset, int limit)
+    private static async ValueTask<JsonObject> TopAsync(IStoreTransaction t, int season, int offset, int limit)
     {
         var top = new JsonArray();
         var place = offset;
-        foreach (var (playerId, score) in t.GetStateTop(Kind, season, offset, limit))
+        foreach (var (playerId, score) in await t.GetStateTopAsync(Kind, season, offset, limit).ConfigureAwait(false))
         {
             top.Add(new JsonObject { ["score"] = score, ["place"] = ++place, ["player_id"] = playerId });
         }

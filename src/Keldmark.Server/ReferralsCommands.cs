@@ -54,9 +54,9 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
     {
         _ = Secret;
         var id = PlayerId(form);
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            if (t.GetPlayer(id) is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
+            if (await t.GetPlayerAsync(id).ConfigureAwait(false) is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
             return (JsonNode)new JsonObject { ["link"] = address() + "/" + InvitePath + id };
         }).ConfigureAwait(false);
     }
@@ -67,13 +67,13 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
         var id = PlayerId(form);
         var randKey = Signatures.Check(form, r => [RequestKey.Referrals(id, r, secret)]);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, "referrals:" + id, randKey, now);
+            await Signatures.RefuseReplayAsync(t, "referrals:" + id, randKey, now).ConfigureAwait(false);
             var installs = new JsonArray();
-            foreach (var install in t.GetReferralInstalls(id, MaxInstalls)) installs.Add(Item(install));
+            foreach (var install in await t.GetReferralInstallsAsync(id, MaxInstalls).ConfigureAwait(false)) installs.Add(Item(install));
             var clicks = new JsonArray();
-            foreach (var click in t.GetReferralClicks(id)) clicks.Add(new JsonObject { ["click_timestamp"] = click });
+            foreach (var click in await t.GetReferralClicksAsync(id).ConfigureAwait(false)) clicks.Add(new JsonObject { ["click_timestamp"] = click });
             return (JsonNode)new JsonObject { ["rewarded_list"] = installs, ["clicked_list"] = clicks };
         }).ConfigureAwait(false);
     }
@@ -87,13 +87,13 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
         if (ids.Count > MaxInstalls) throw new CommandError(Envelope.TooLarge, "Too many installations");
         var randKey = Signatures.Check(form, r => [RequestKey.Referrals(ids[0] + id, r, secret)]);
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, "referrals:" + id, randKey, now);
-            var count = t.TakeReferralRewards(id, ids);
+            await Signatures.RefuseReplayAsync(t, "referrals:" + id, randKey, now).ConfigureAwait(false);
+            var count = await t.TakeReferralRewardsAsync(id, ids).ConfigureAwait(false);
             var wanted = ids.ToHashSet(StringComparer.Ordinal);
             var rewards = new JsonArray();
-            foreach (var install in t.GetReferralInstalls(id, MaxInstalls))
+            foreach (var install in await t.GetReferralInstallsAsync(id, MaxInstalls).ConfigureAwait(false))
             {
                 if (wanted.Contains(install.InstallationId)) rewards.Add(Item(install));
             }
@@ -120,12 +120,12 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
         var randKey = Signatures.Check(form, r => [RequestKey.Referrals(id + inviter, r, secret)]);
         if (inviter == id) throw new CommandError(Envelope.NotAllowed, "A player cannot invite itself");
         var now = clock();
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, "referrals:" + id, randKey, now);
-            if (t.GetPlayer(id) is null || t.GetPlayer(inviter) is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
+            await Signatures.RefuseReplayAsync(t, "referrals:" + id, randKey, now).ConfigureAwait(false);
+            if (await t.GetPlayerAsync(id).ConfigureAwait(false) is null || await t.GetPlayerAsync(inviter).ConfigureAwait(false) is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
             var installation = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
-            var added = t.AddReferralInstall(installation, inviter, id, now);
+            var added = await t.AddReferralInstallAsync(installation, inviter, id, now).ConfigureAwait(false);
             return (JsonNode)new JsonObject { ["success"] = added };
         }).ConfigureAwait(false);
     }
@@ -135,10 +135,10 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
     {
         if (settings.ReferralsSecret.Length == 0 || !IsId(inviterId)) return "This invite link is not valid.";
         var now = clock();
-        var known = await store.TransactAsync(t =>
+        var known = await store.TransactAsync(async t =>
         {
-            if (t.GetPlayer(inviterId) is null) return false;
-            t.AddReferralClick(inviterId, now, MaxClicks);
+            if (await t.GetPlayerAsync(inviterId).ConfigureAwait(false) is null) return false;
+            await t.AddReferralClickAsync(inviterId, now, MaxClicks).ConfigureAwait(false);
             return true;
         }).ConfigureAwait(false);
         return known

@@ -86,14 +86,15 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         var archive = Read(file);
         var now = clock();
         // The replay key and the save in one statement: the upload's one round trip to the store.
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var signer = Signer(t, form, package + name, randKey, secret);
-            var owner = Owner(t, package, name);
-            if (owner is not null ? owner != signer : t.ExchangedSaves.Has(package, name)) throw NotTheOwners(name, signer, owner);
+            var signer = await SignerAsync(t, form, package + name, randKey, secret).ConfigureAwait(false);
+            var owner = await OwnerAsync(t, package, name).ConfigureAwait(false);
+            if (owner is not null ? owner != signer : await t.ExchangedSaves.HasAsync(package, name).ConfigureAwait(false)) throw NotTheOwners(name, signer, owner);
 
-            var added = t.ExchangedSaves.PutSigned("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now) ?? throw Signatures.Replayed();
-            if (signer is not null && owner is null) t.ExchangedSaves.SetOwner(package, name, signer);
+            var added = await t.ExchangedSaves.PutSignedAsync("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now).ConfigureAwait(false)
+                ?? throw Signatures.Replayed();
+            if (signer is not null && owner is null) await t.ExchangedSaves.SetOwnerAsync(package, name, signer).ConfigureAwait(false);
             return added ? Added : Replaced;
         }).ConfigureAwait(false);
     }
@@ -102,10 +103,10 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
     /// The account that signed the request as an owner ("player_id" and "owner_key" over <paramref name="keyParam"/>
     /// and its private key); none when the request carries no owner. A wrong key, or an unknown account, refuses it.
     /// </summary>
-    private static string? Signer(IStoreTransaction t, CommandForm form, string keyParam, string randKey, string secret)
+    private static async ValueTask<string?> SignerAsync(IStoreTransaction t, CommandForm form, string keyParam, string randKey, string secret)
     {
         if (form.Optional(OwnerField, 64) is not { Length: > 0 } id) return null;
-        var player = ReferralsCommands.IsId(id) ? t.GetPlayer(id) : null;
+        var player = ReferralsCommands.IsId(id) ? await t.GetPlayerAsync(id).ConfigureAwait(false) : null;
         // An unknown account is checked against a key no one has, so that the answer tells nothing of which ids exist.
         var privk = player?.PrivateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
         var expected = RequestKey.GameServer(keyParam + privk, randKey, secret);
@@ -118,17 +119,17 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
     }
 
     /// <summary>The owner of the save under a package and name: the one kept, else the player the name names, else none.</summary>
-    private static string? Owner(IStoreTransaction t, string package, string name) =>
-        t.ExchangedSaves.Owner(package, name) ?? NamedPlayer(t, name);
+    private static async ValueTask<string?> OwnerAsync(IStoreTransaction t, string package, string name) =>
+        await t.ExchangedSaves.OwnerAsync(package, name).ConfigureAwait(false) ?? await NamedPlayerAsync(t, name).ConfigureAwait(false);
 
     /// <summary>The registered player a save name names ("save_id" + id, then nothing or "_" and more); none otherwise.</summary>
-    private static string? NamedPlayer(IStoreTransaction t, string name)
+    private static async ValueTask<string?> NamedPlayerAsync(IStoreTransaction t, string name)
     {
         if (!name.StartsWith(PlayerNamePrefix, StringComparison.Ordinal)) return null;
         var rest = name[PlayerNamePrefix.Length..];
         var end = rest.IndexOf('_', StringComparison.Ordinal);
         var id = end < 0 ? rest : rest[..end];
-        return ReferralsCommands.IsId(id) && t.GetPlayer(id) is not null ? id : null;
+        return ReferralsCommands.IsId(id) && await t.GetPlayerAsync(id).ConfigureAwait(false) is not null ? id : null;
     }
 
     private static CommandError NotTheOwners(string name, string? signer, string? owner) => new(Envelope.NotAllowed,
@@ -151,13 +152,13 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         var package = Name(form, "state_meta[package_name]");
         var randKey = Signatures.Check(form, r => [RequestKey.GameServer(name + package, r, secret)]);
         var now = clock();
-        return store.TransactAsync(t =>
+        return store.TransactAsync(async t =>
         {
-            var signer = Signer(t, form, name + package, randKey, secret);
-            Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
-            var owner = Owner(t, package, name);
+            var signer = await SignerAsync(t, form, name + package, randKey, secret).ConfigureAwait(false);
+            await Signatures.RefuseReplayAsync(t, "saves:" + package, randKey, now).ConfigureAwait(false);
+            var owner = await OwnerAsync(t, package, name).ConfigureAwait(false);
             if (signer is null || (owner is not null && owner != signer)) throw NotTheOwners(name, signer, owner);
-            var archive = t.ExchangedSaves.Get(package, name) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
+            var archive = await t.ExchangedSaves.GetAsync(package, name).ConfigureAwait(false) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
             // A save stored unsigned under a name that names no one has no owner: nobody reads it.
             return owner is not null ? archive : throw NotTheOwners(name, signer, owner);
         });

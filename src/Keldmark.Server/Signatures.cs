@@ -30,6 +30,12 @@ internal static class Signatures
         if (!store.UseRandKey(scope, randKey, now, Envelope.ReplayWindow)) throw Replayed();
     }
 
+    /// <summary><see cref="RefuseReplay"/> for awaited work.</summary>
+    public static async ValueTask RefuseReplayAsync(IStoreTransaction store, string scope, string randKey, long now)
+    {
+        if (!await store.UseRandKeyAsync(scope, randKey, now, Envelope.ReplayWindow).ConfigureAwait(false)) throw Replayed();
+    }
+
     /// <summary>The refusal of a random key the same scope used within the replay window.</summary>
     public static CommandError Replayed() => new(Envelope.Replay, "This request was already made (repeated rand_key)");
 
@@ -44,6 +50,17 @@ internal static class Signatures
         var randKey = Check(form, r => [RequestKey.GameServer(id + privk, r, secret)]);
         if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
         RefuseReplay(t, id, randKey, now);
+        return player;
+    }
+
+    /// <summary><see cref="Player"/> for awaited work.</summary>
+    public static async ValueTask<PlayerRecord> PlayerAsync(IStoreTransaction t, CommandForm form, string id, long now, string secret)
+    {
+        var player = await t.GetPlayerAsync(id).ConfigureAwait(false);
+        var privk = player?.PrivateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        var randKey = Check(form, r => [RequestKey.GameServer(id + privk, r, secret)]);
+        if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
+        await RefuseReplayAsync(t, id, randKey, now).ConfigureAwait(false);
         return player;
     }
 }

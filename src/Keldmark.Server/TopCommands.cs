@@ -37,12 +37,12 @@ internal sealed class TopCommands(ServerSettings settings, IServerStore store, F
         var country = form.Optional("country", 8) ?? string.Empty;
         var now = clock();
         var since = window == long.MaxValue ? long.MinValue : now - window;
-        return await store.TransactAsync(t =>
+        return await store.TransactAsync(async t =>
         {
-            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var player = await Signatures.PlayerAsync(t, form, id, now, settings.GameServerSecret).ConfigureAwait(false);
             var top = new JsonArray();
             var place = (long)page * PageSize;
-            foreach (var (playerId, score) in t.GetScoreTop(since, country, page * PageSize, PageSize))
+            foreach (var (playerId, score) in await t.GetScoreTopAsync(since, country, page * PageSize, PageSize).ConfigureAwait(false))
             {
                 top.Add(new JsonObject { ["player_id"] = playerId, ["place"] = ++place, ["score"] = score });
             }
@@ -51,7 +51,7 @@ internal sealed class TopCommands(ServerSettings settings, IServerStore store, F
             var stat = new JsonObject
             {
                 ["player_id"] = player.Id,
-                ["place"] = counted ? t.CountScoreAbove(since, country, player.Score) + 1 : -1,
+                ["place"] = counted ? (await t.CountScoreAboveAsync(since, country, player.Score).ConfigureAwait(false)) + 1 : -1,
                 ["score"] = player.Score,
             };
             return (JsonNode)new JsonObject { ["player_stat"] = stat, ["top"] = top };

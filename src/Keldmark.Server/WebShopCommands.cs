@@ -87,10 +87,10 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(player + guid, r, settings.BackendSecret)]);
         if (!catalogue.Sells(sku)) throw new CommandError(Envelope.BadRequest, "The web shop does not sell this product");
         var now = clock();
-        var payment = await store.TransactAsync(t =>
+        var payment = await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, "webshop:" + player, randKey, now);
-            return t.AddWebShopPayment(player, sku, guid, now);
+            await Signatures.RefuseReplayAsync(t, "webshop:" + player, randKey, now).ConfigureAwait(false);
+            return await t.AddWebShopPaymentAsync(player, sku, guid, now).ConfigureAwait(false);
         }).ConfigureAwait(false);
         if (payment.PlayerId != player || payment.ProductId != sku) throw new CommandError(Envelope.NotAllowed, "This order guid belongs to another order");
         return new JsonObject { ["order_id"] = payment.TransactionId };
@@ -101,7 +101,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         CheckApiKey(form);
         var player = form.Required("game_player_id", 64);
         var list = new JsonArray();
-        foreach (var payment in await store.TransactAsync(t => t.GetWebShopPayments(player, MaxListed)).ConfigureAwait(false))
+        foreach (var payment in await store.TransactAsync(async t => await t.GetWebShopPaymentsAsync(player, MaxListed).ConfigureAwait(false)).ConfigureAwait(false))
         {
             list.Add(new JsonObject { ["product_id"] = payment.ProductId, ["transaction_id"] = payment.TransactionId, ["guid"] = payment.Guid });
         }
@@ -117,10 +117,10 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var transaction)) throw new CommandError(Envelope.BadRequest, "\"transaction_id\" needs a number");
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(player + text, r, settings.BackendSecret)]);
         var now = clock();
-        var marked = await store.TransactAsync(t =>
+        var marked = await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, "webshop:" + player, randKey, now);
-            return t.MarkWebShopDelivered(player, transaction);
+            await Signatures.RefuseReplayAsync(t, "webshop:" + player, randKey, now).ConfigureAwait(false);
+            return await t.MarkWebShopDeliveredAsync(player, transaction).ConfigureAwait(false);
         }).ConfigureAwait(false);
         return new JsonObject { ["delivered"] = marked };
     }
@@ -160,9 +160,9 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         var guid = Guid(form);
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(player + guid, r, settings.BackendSecret)]);
         var plan = catalogue.Plan(form.Required("external_id", 64)) ?? throw new CommandError(Envelope.BadRequest, "The web shop has no such plan");
-        await store.TransactAsync(t =>
+        await store.TransactAsync(async t =>
         {
-            Signatures.RefuseReplay(t, "webshop:" + player, randKey, clock());
+            await Signatures.RefuseReplayAsync(t, "webshop:" + player, randKey, clock()).ConfigureAwait(false);
             return true;
         }).ConfigureAwait(false);
         var order = ordersByGuid.GetOrAdd(guid, _ => new WebShopSubscriptionOrder(player, plan, guid, AskedCurrency(form)));
@@ -190,7 +190,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         }
 
         // An order paid before the server restarted is still among the player's payments.
-        var paid = (await store.TransactAsync(t => t.GetWebShopPayments(player, MaxListed)).ConfigureAwait(false)).FirstOrDefault(p => p.Guid == guid);
+        var paid = (await store.TransactAsync(async t => (await t.GetWebShopPaymentsAsync(player, MaxListed).ConfigureAwait(false))).ConfigureAwait(false)).FirstOrDefault(p => p.Guid == guid);
         return paid is null ? new JsonObject { ["state"] = "unknown" } : new JsonObject { ["state"] = "paid", ["order_id"] = paid.TransactionId };
     }
 
@@ -213,7 +213,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     public async Task<string?> PayPageAsync(string? token)
     {
         if (token is null || !ordersByToken.TryGetValue(token, out var order)) return null;
-        var payment = await store.TransactAsync(t => t.AddWebShopPayment(order.PlayerId, order.Plan.Description, order.Guid, clock())).ConfigureAwait(false);
+        var payment = await store.TransactAsync(async t => await t.AddWebShopPaymentAsync(order.PlayerId, order.Plan.Description, order.Guid, clock()).ConfigureAwait(false)).ConfigureAwait(false);
         order.OrderId = payment.TransactionId;
         return Page(token);
     }

@@ -170,6 +170,102 @@ public abstract class StoreContract
         }
     }
 
+    /// <summary>
+    /// Signed uploads in a row, with a window of ten minutes: (scope, key, name, archive, time, answer: true a new name,
+    /// false a replaced save, none a replayed key).
+    /// </summary>
+    private static readonly (string Scope, string Key, string Name, byte[] Archive, long Now, bool? Answer)[] SignedSaveSteps =
+    [
+        ("saves:pkg", "abc124", "save_idc", [7], 1000, true),
+        ("saves:pkg", "abc124", "save_idc", [8], 1001, null),
+        ("saves:pkg", "abc124", "save_idd", [8], 1002, null),
+        ("saves:pkg", "abc125", "save_idc", [9], 1003, false),
+        ("saves:other", "abc124", "save_idc", [1], 1004, true),
+        ("saves:pkg", "abc124", "save_idc", [10], 1599, null),
+        ("saves:pkg", "abc124", "save_idc", [11], 1600, false),
+    ];
+
+    /// <summary>
+    /// Awaited work, whose statements are awaited where the store can: what it writes reads back as blocking work
+    /// wrote it, the signed uploads answer as in <see cref="SignedSaveContract"/>, crowding read-modify-writes of one
+    /// value each keep their commit once, and work that fails after an awaited write (or on one) keeps nothing.
+    /// </summary>
+    protected async Task AwaitedContract()
+    {
+        var (store, _, drop) = Make();
+        try
+        {
+            await store.TransactAsync(async t =>
+            {
+                await t.InsertPlayerAsync(Player("a", 5, 1, true));
+                await t.InsertPlayerAsync(Player("b", 9, 1, true));
+                await t.SetSocialLinksAsync("a", [("gp", "g-a")]);
+                await t.SetStateAsync("count", "p", 0, 0, "0", 1);
+                await t.SetHellModeScoreAsync("a", 3, 40, "{}", 5);
+                await t.SetHellModeScoreAsync("b", 3, 70, "{}", 5);
+                return 0;
+            });
+            Assert.Equal(Player("a", 5, 1, true), store.Transact(t => t.GetPlayer("a")));
+            var read = await store.TransactAsync(async t => (
+                Players: (await t.GetPlayersAsync(["b", "x", "a"])).Select(p => p.Id).ToList(),
+                Social: (await t.GetPlayersBySocialAsync("gp", ["g-a", "g-z"])).Select(p => p.Id).ToList(),
+                League: (await t.GetLeaguePlayersAsync(1, 10)).Select(p => p.Id).ToList(),
+                Place: await t.GetHellModePlaceAsync("a", 3),
+                NoPlace: await t.GetHellModePlaceAsync("a", 4),
+                Agreement: await t.GetPrivacyAgreementAsync("udid", "a"),
+                Content: await t.LatestContentAsync()));
+            Assert.Equal(["b", "a"], read.Players);
+            Assert.Equal(["a"], read.Social);
+            Assert.Equal(["b", "a"], read.League);
+            Assert.Equal((40L, 2), read.Place);
+            Assert.Null(read.NoPlace);
+            Assert.Null(read.Agreement);
+            Assert.Null(read.Content);
+
+            var window = TimeSpan.FromMinutes(10);
+            foreach (var (scope, key, name, archive, now, answer) in SignedSaveSteps)
+            {
+                var package = scope["saves:".Length..];
+                Assert.Equal(answer, await store.TransactAsync(async t => await t.ExchangedSaves.PutSignedAsync(scope, key, window, package, name, archive, now)));
+            }
+
+            Assert.Equal(new byte[] { 11 }, store.Transact(t => t.ExchangedSaves.Get("pkg", "save_idc")));
+            Assert.False(await store.TransactAsync(async t => await t.UseRandKeyAsync("saves:pkg", "abc125", 1601, window)));
+
+            const int Tasks = 16, Calls = 8;
+            await Task.WhenAll(Enumerable.Range(0, Tasks).Select(_ => Task.Run(async () =>
+            {
+                for (var i = 0; i < Calls; i++)
+                {
+                    await store.TransactAsync(async t =>
+                    {
+                        var n = int.Parse((await t.GetStateAsync("count", "p"))!, System.Globalization.CultureInfo.InvariantCulture);
+                        await t.SetStateAsync("count", "p", 0, 0, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                        return n;
+                    });
+                }
+            })));
+            Assert.Equal((Tasks * Calls).ToString(System.Globalization.CultureInfo.InvariantCulture), store.Transact(t => t.GetState("count", "p")));
+
+            var failures = new (Func<IStoreTransaction, Task<int>> Work, Type Thrown)[]
+            {
+                (async t => { await t.SetStateAsync("count", "lost", 0, 0, "1", 1); throw new InvalidOperationException("refused"); }, typeof(InvalidOperationException)),
+                (async t => { await t.SetStateAsync("count", "lost", 0, 0, "1", 1); await t.InsertPlayerAsync(Player("a")); return 0; }, typeof(StoreException)),
+            };
+            foreach (var (work, thrown) in failures)
+            {
+                Assert.IsType(thrown, await Assert.ThrowsAnyAsync<Exception>(() => store.TransactAsync(work)));
+            }
+
+            Assert.Null(store.Transact(t => t.GetState("count", "lost")));
+        }
+        finally
+        {
+            store.Dispose();
+            drop();
+        }
+    }
+
     /// <summary>A signed upload's key and save in one call: a fresh key stores, a replayed one stores nothing, an old one is fresh again.</summary>
     protected void SignedSaveContract()
     {
@@ -177,18 +273,7 @@ public abstract class StoreContract
         try
         {
             var window = TimeSpan.FromMinutes(10);
-            // (scope, key, name, archive, time, answer: true new name, false replaced, none replayed)
-            (string Scope, string Key, string Name, byte[] Archive, long Now, bool? Answer)[] steps =
-            [
-                ("saves:pkg", "abc124", "save_idc", [7], 1000, true),
-                ("saves:pkg", "abc124", "save_idc", [8], 1001, null),
-                ("saves:pkg", "abc124", "save_idd", [8], 1002, null),
-                ("saves:pkg", "abc125", "save_idc", [9], 1003, false),
-                ("saves:other", "abc124", "save_idc", [1], 1004, true),
-                ("saves:pkg", "abc124", "save_idc", [10], 1599, null),
-                ("saves:pkg", "abc124", "save_idc", [11], 1600, false),
-            ];
-            foreach (var (scope, key, name, archive, now, answer) in steps)
+            foreach (var (scope, key, name, archive, now, answer) in SignedSaveSteps)
             {
                 var package = scope["saves:".Length..];
                 Assert.Equal(answer, store.Transact(t => t.ExchangedSaves.PutSigned(scope, key, window, package, name, archive, now)));
@@ -233,6 +318,9 @@ public class SqliteStoreContractTests : StoreContract
 
     [Fact]
     public void The_sqlite_store_keeps_the_contract() => Contract();
+
+    [Fact]
+    public Task The_sqlite_store_keeps_the_contract_in_awaited_work() => AwaitedContract();
 
     [Fact]
     public void The_sqlite_store_keeps_a_signed_saves_key_and_archive_in_one_call() => SignedSaveContract();
@@ -535,6 +623,56 @@ public class PostgresStoreContractTests : StoreContract
 
     [PostgresFact]
     public void The_postgres_store_keeps_the_contract() => Contract();
+
+    [PostgresFact]
+    public Task The_postgres_store_keeps_the_contract_in_awaited_work() => AwaitedContract();
+
+    /// <summary>
+    /// An awaited read that waits for another transaction's row lock hands its thread back at once: the call's task is
+    /// still running when the thread that started it is free again, and it reads what the holder committed.
+    /// </summary>
+    [PostgresFact]
+    public async Task An_awaited_read_waiting_for_a_row_lock_does_not_hold_its_thread()
+    {
+        var (store, _, drop) = Make();
+        try
+        {
+            // Two connections at once, so that the pool has one idle beside the holder's: the awaited call then opens
+            // and begins at once on the thread that calls it, and only the read can wait.
+            store.Transact(t =>
+            {
+                t.SetState("arena", "p", 0, 0, "before", 1);
+                return store.Transact(u => u.GetState("arena", "other"));
+            });
+            using var locked = new ManualResetEventSlim();
+            using var release = new ManualResetEventSlim();
+            var holder = Task.Run(() => store.Transact(t =>
+            {
+                t.GetState("arena", "p");
+                locked.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+                t.SetState("arena", "p", 0, 0, "after", 2);
+                return 0;
+            }));
+            Assert.True(locked.Wait(TimeSpan.FromSeconds(30)));
+
+            Task<string?>? waiting = null;
+            var started = new Thread(() => waiting = store.TransactAsync(async t => await t.GetStateAsync("arena", "p")));
+            started.Start();
+            // A read that blocked on the lock would keep the thread until the holder lets go, which it does not yet.
+            Assert.True(started.Join(TimeSpan.FromSeconds(10)), "the awaited read held the thread that started it");
+            Assert.False(waiting!.IsCompleted);
+
+            release.Set();
+            await holder;
+            Assert.Equal("after", await waiting.WaitAsync(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            store.Dispose();
+            drop();
+        }
+    }
 
     [PostgresFact]
     public void The_postgres_store_keeps_a_signed_saves_key_and_archive_in_one_call() => SignedSaveContract();

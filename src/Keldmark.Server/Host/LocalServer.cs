@@ -139,7 +139,7 @@ public sealed class LocalServer : IAsyncDisposable
         var bots = new ArenaOpponents(rules);
         var arena = new ArenaCommands(Settings, Store, options.Clock, rules, bots, options.Log);
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
-        game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
+        game.Opponents = (t, id) => bots.FindAsync(t, id, owner => arena.PointsOfAsync(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
         // One reading of the seasons (a broken file is said once): the remote configuration rotates them, the events calendar lists a pass's.
         var seasons = SeasonCalendar.Load(options.SeasonsFile, options.Log);

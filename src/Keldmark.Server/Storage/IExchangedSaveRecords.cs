@@ -1,28 +1,57 @@
 namespace Halvorn.Keldmark.Server.Storage;
 
-/// <summary>The save exchange's records in one transaction: the archives by package and name, and who owns each.</summary>
+/// <summary>
+/// The save exchange's records in one transaction: the archives by package and name, and who owns each. Each record
+/// comes awaited and as its blocking twin, as those of <see cref="IStoreTransaction"/>.
+/// </summary>
 public interface IExchangedSaveRecords
 {
     /// <summary>Stores a save archive under its package and name, over the one stored before; true when the name was new.</summary>
-    bool Put(string package, string name, byte[] archive, long now);
+    ValueTask<bool> PutAsync(string package, string name, byte[] archive, long now);
 
     /// <summary>
     /// A signed upload's whole store work in one statement: marks <paramref name="randKey"/> used by
-    /// <paramref name="scope"/> as <see cref="IStoreTransaction.UseRandKey"/> does and, only when it was fresh, stores the archive as
-    /// <see cref="Put"/> does. True when the name was new, false when it replaced a save, none when the
+    /// <paramref name="scope"/> as <see cref="IStoreTransaction.UseRandKeyAsync"/> does and, only when it was fresh, stores the archive as
+    /// <see cref="PutAsync"/> does. True when the name was new, false when it replaced a save, none when the
     /// key was used within <paramref name="window"/> (nothing stored).
     /// </summary>
-    bool? PutSigned(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now);
+    ValueTask<bool?> PutSignedAsync(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now);
 
     /// <summary>The save archive stored under a package and name; none when there is no such save.</summary>
-    byte[]? Get(string package, string name);
+    ValueTask<byte[]?> GetAsync(string package, string name);
 
     /// <summary>Whether a save archive is stored under a package and name.</summary>
-    bool Has(string package, string name);
+    ValueTask<bool> HasAsync(string package, string name);
 
     /// <summary>The account kept as the owner of the save under a package and name; none when none is kept.</summary>
-    string? Owner(string package, string name);
+    ValueTask<string?> OwnerAsync(string package, string name);
 
     /// <summary>Keeps <paramref name="ownerId"/> as the owner of the save under a package and name, unless one is kept already.</summary>
-    void SetOwner(string package, string name, string ownerId);
+    ValueTask SetOwnerAsync(string package, string name, string ownerId);
+
+    /// <summary><see cref="PutAsync"/> at once.</summary>
+    bool Put(string package, string name, byte[] archive, long now) => Wait(PutAsync(package, name, archive, now));
+
+    /// <summary><see cref="PutSignedAsync"/> at once.</summary>
+    bool? PutSigned(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now) =>
+        Wait(PutSignedAsync(scope, randKey, window, package, name, archive, now));
+
+    /// <summary><see cref="GetAsync"/> at once.</summary>
+    byte[]? Get(string package, string name) => Wait(GetAsync(package, name));
+
+    /// <summary><see cref="HasAsync"/> at once.</summary>
+    bool Has(string package, string name) => Wait(HasAsync(package, name));
+
+    /// <summary><see cref="OwnerAsync"/> at once.</summary>
+    string? Owner(string package, string name) => Wait(OwnerAsync(package, name));
+
+    /// <summary><see cref="SetOwnerAsync"/> at once.</summary>
+    void SetOwner(string package, string name, string ownerId)
+    {
+        var pending = SetOwnerAsync(package, name, ownerId);
+        if (!pending.IsCompletedSuccessfully) pending.AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>The result of an awaited member for its blocking twin (see <see cref="IStoreTransaction"/>).</summary>
+    private static T Wait<T>(ValueTask<T> pending) => pending.IsCompletedSuccessfully ? pending.Result : pending.AsTask().GetAwaiter().GetResult();
 }

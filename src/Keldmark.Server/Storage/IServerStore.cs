@@ -32,4 +32,22 @@ public interface IServerStore : IDisposable
             return Task.FromException<T>(e);
         }
     }
+
+    /// <summary>
+    /// <see cref="TransactAsync{T}(Func{IStoreTransaction, T}, CancellationToken)"/> with awaited work: the statements
+    /// the work awaits (the members ending in Async) do not hold a pool thread while the database answers, where the
+    /// database's driver can wait so (PostgreSQL; SQLite answers in the process and completes them at once).
+    /// </summary>
+    /// <exception cref="StoreException">The database failed or was busy past its time-out; nothing of the work was kept.</exception>
+    Task<T> TransactAsync<T>(Func<IStoreTransaction, Task<T>> work, CancellationToken cancellation = default)
+    {
+        try
+        {
+            return Task.FromResult(Transact(t => work(t).GetAwaiter().GetResult()));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<T>(e);
+        }
+    }
 }

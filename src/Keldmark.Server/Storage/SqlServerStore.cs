@@ -120,7 +120,18 @@ public abstract class SqlServerStore : IServerStore
         return Run(connection, work);
     }
 
-    public async Task<T> TransactAsync<T>(Func<IStoreTransaction, T> work, CancellationToken cancellation = default)
+    public Task<T> TransactAsync<T>(Func<IStoreTransaction, T> work, CancellationToken cancellation = default) =>
+        TransactAsync(work, t => Task.FromResult(work(t)), synchronous: true, cancellation);
+
+    public Task<T> TransactAsync<T>(Func<IStoreTransaction, Task<T>> work, CancellationToken cancellation = default) =>
+        TransactAsync(t => work(t).GetAwaiter().GetResult(), work, synchronous: false, cancellation);
+
+    /// <summary>
+    /// An awaited call: <paramref name="blocking"/> where the store does not await its transactions (its awaited work's
+    /// statements completed at once there), else <paramref name="awaited"/>, whose statements run blocking when
+    /// <paramref name="synchronous"/> (the caller gave blocking work).
+    /// </summary>
+    private async Task<T> TransactAsync<T>(Func<IStoreTransaction, T> blocking, Func<IStoreTransaction, Task<T>> awaited, bool synchronous, CancellationToken cancellation)
     {
         using var turn = await EnterTurnAsync(cancellation).ConfigureAwait(false);
         DbConnection connection;
@@ -133,7 +144,7 @@ public abstract class SqlServerStore : IServerStore
             throw Failed(e);
         }
 
-        return AwaitsTransactions ? await RunAsync(connection, work, cancellation).ConfigureAwait(false) : Run(connection, work);
+        return AwaitsTransactions ? await RunAsync(connection, awaited, synchronous, cancellation).ConfigureAwait(false) : Run(connection, blocking);
     }
 
     /// <summary>The work in one transaction on an open connection, which is handed back at the end whatever happened.</summary>
@@ -144,7 +155,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection)));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection), synchronous: true, CancellationToken.None));
             transaction.Commit();
             failed = false;
             return result;
@@ -171,14 +182,15 @@ public abstract class SqlServerStore : IServerStore
     /// start and its commit (the wait for the log's flush on PostgreSQL) are awaited, so a pool thread does not sit
     /// blocked in them. The commit is not cancelled once begun: a commit cut short could have been kept or not.
     /// </summary>
-    private async Task<T> RunAsync<T>(DbConnection connection, Func<IStoreTransaction, T> work, CancellationToken cancellation)
+    private async Task<T> RunAsync<T>(DbConnection connection, Func<IStoreTransaction, Task<T>> work, bool synchronous, CancellationToken cancellation)
     {
         DbTransaction? transaction = null;
         var failed = true;
         try
         {
             transaction = await BeginAsync(connection, cancellation).ConfigureAwait(false);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection)));
+            var result = await work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection), synchronous, cancellation))
+                .ConfigureAwait(false);
             await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
             failed = false;
             return result;
@@ -341,7 +353,13 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE privacy_agreements (udid TEXT NOT NULL, player_id TEXT NOT NULL, country TEXT NOT NULL, agreed {integer} NOT NULL, PRIMARY KEY (udid, player_id))",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut, Dictionary<string, DbCommand>? kept) : IStoreTransaction
+    /// <summary>
+    /// One call's transaction. <paramref name="synchronous"/>: its statements run blocking and its awaited members complete
+    /// at once (a call of <see cref="Transact{T}"/>, blocking work, or a store that does not await its transactions);
+    /// otherwise they await the database's answers, cancelled by <paramref name="cancellation"/>.
+    /// </summary>
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut,
+        Dictionary<string, DbCommand>? kept, bool synchronous, CancellationToken cancellation) : IStoreTransaction
     {
         private IClanRecords? clans;
         private IGlobalChatRecords? globalChat;
@@ -390,12 +408,12 @@ public abstract class SqlServerStore : IServerStore
             foreach (DbParameter parameter in command.Parameters) parameter.Value = DBNull.Value;
         }
 
-        private int ExecuteKept(string sql, params (string Name, object? Value)[] parameters)
+        private async ValueTask<int> ExecuteKeptAsync(string sql, params (string Name, object? Value)[] parameters)
         {
             var command = KeptCommand(sql, out var owned, parameters);
             try
             {
-                return command.ExecuteNonQuery();
+                return await NonQueryAsync(command).ConfigureAwait(false);
             }
             finally
             {
@@ -425,33 +443,78 @@ public abstract class SqlServerStore : IServerStore
             return command;
         }
 
-        public int Execute(string sql, params (string, object?)[] parameters)
+        private ValueTask<int> NonQueryAsync(DbCommand command) =>
+            synchronous ? ValueTask.FromResult(command.ExecuteNonQuery()) : new ValueTask<int>(command.ExecuteNonQueryAsync(cancellation));
+
+        private ValueTask<DbDataReader> ReaderAsync(DbCommand command) =>
+            synchronous ? ValueTask.FromResult(command.ExecuteReader()) : new ValueTask<DbDataReader>(command.ExecuteReaderAsync(cancellation));
+
+        private ValueTask<bool> NextAsync(DbDataReader reader) =>
+            synchronous ? ValueTask.FromResult(reader.Read()) : new ValueTask<bool>(reader.ReadAsync(cancellation));
+
+        /// <summary>A statement run; the rows it touched.</summary>
+        public int Execute(string sql, params (string, object?)[] parameters) => Now(ExecuteAsync(sql, parameters));
+
+        /// <summary>The first column of a statement's first row; none (or DBNull) without one.</summary>
+        public object? Scalar(string sql, params (string, object?)[] parameters) => Now(ScalarAsync(sql, parameters));
+
+        /// <summary>A member's result in a blocking call, where its statements ran blocking and it completed.</summary>
+        private static T Now<T>(ValueTask<T> pending) => pending.IsCompletedSuccessfully ? pending.Result : pending.AsTask().GetAwaiter().GetResult();
+
+        private async ValueTask<int> ExecuteAsync(string sql, params (string, object?)[] parameters)
         {
             using var command = Command(sql, parameters);
-            return command.ExecuteNonQuery();
+            return await NonQueryAsync(command).ConfigureAwait(false);
         }
 
-        public object? Scalar(string sql, params (string, object?)[] parameters)
+        private async ValueTask<object?> ScalarAsync(string sql, params (string, object?)[] parameters)
         {
             using var command = Command(sql, parameters);
-            return command.ExecuteScalar();
+            return synchronous ? command.ExecuteScalar() : await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false);
         }
 
-        public void OneAtATime(StoreWork work)
+        private async ValueTask<long> CountAsync(string sql, params (string, object?)[] parameters) =>
+            Convert.ToInt64(await ScalarAsync(sql, parameters).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+
+        /// <summary>Whether a statement answered a row (an insert's RETURNING: the row was new).</summary>
+        private async ValueTask<bool> AnyRowAsync(DbCommand command)
         {
-            if (workLock is { } sql) Execute(sql, ("@work", (int)work));
+            var reader = await ReaderAsync(command).ConfigureAwait(false);
+            await using (reader.ConfigureAwait(false)) return await NextAsync(reader).ConfigureAwait(false);
         }
 
-        public bool UseRandKey(string scope, string randKey, long now, TimeSpan window)
+        private async ValueTask<bool> AnyRowAsync(string sql, params (string, object?)[] parameters)
         {
-            var cutoff = SweepKeys(now, window);
+            using var command = Command(sql, parameters);
+            return await AnyRowAsync(command).ConfigureAwait(false);
+        }
+
+        private async ValueTask<List<T>> ReadAsync<T>(string sql, Func<DbDataReader, T> row, params (string, object?)[] parameters)
+        {
+            using var command = Command(sql, parameters);
+            var reader = await ReaderAsync(command).ConfigureAwait(false);
+            await using (reader.ConfigureAwait(false))
+            {
+                var rows = new List<T>();
+                while (await NextAsync(reader).ConfigureAwait(false)) rows.Add(row(reader));
+                return rows;
+            }
+        }
+
+        public async ValueTask OneAtATimeAsync(StoreWork work)
+        {
+            if (workLock is { } sql) await ExecuteAsync(sql, ("@work", (int)work)).ConfigureAwait(false);
+        }
+
+        public async ValueTask<bool> UseRandKeyAsync(string scope, string randKey, long now, TimeSpan window)
+        {
+            var cutoff = await SweepKeysAsync(now, window).ConfigureAwait(false);
             var command = KeptCommand(
                 "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@scope, @rand, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at",
                 out var owned, ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff));
             try
             {
-                using var reader = command.ExecuteReader();
-                return reader.Read();
+                return await AnyRowAsync(command).ConfigureAwait(false);
             }
             finally
             {
@@ -460,45 +523,35 @@ public abstract class SqlServerStore : IServerStore
         }
 
         /// <summary>The time at or before which a key counts as fresh again; the old marks are swept now and then.</summary>
-        private long SweepKeys(long now, TimeSpan window)
+        private async ValueTask<long> SweepKeysAsync(long now, TimeSpan window)
         {
             var cutoff = now - (long)window.TotalSeconds;
-            if (Random.Shared.Next(64) == 0) Execute("DELETE FROM used_keys WHERE used_at <= @cutoff", ("@cutoff", cutoff));
+            if (Random.Shared.Next(64) == 0) await ExecuteAsync("DELETE FROM used_keys WHERE used_at <= @cutoff", ("@cutoff", cutoff)).ConfigureAwait(false);
             return cutoff;
         }
 
-        public bool UseCode(string code, string udid, long now)
+        public ValueTask<bool> UseCodeAsync(string code, string udid, long now) => AnyRowAsync(
+            "INSERT INTO code_uses (code, udid, used_at) VALUES (@code, @udid, @now) ON CONFLICT (code, udid) DO NOTHING RETURNING used_at",
+            ("@code", code), ("@udid", udid), ("@now", now));
+
+        public ValueTask<bool> AddPrivacyAgreementAsync(string udid, string playerId, string country, long now) => AnyRowAsync(
+            "INSERT INTO privacy_agreements (udid, player_id, country, agreed) VALUES (@udid, @player, @country, @now) ON CONFLICT (udid, player_id) DO NOTHING RETURNING agreed",
+            ("@udid", udid), ("@player", playerId), ("@country", country), ("@now", now));
+
+        public async ValueTask<(string Country, long Agreed)?> GetPrivacyAgreementAsync(string udid, string playerId)
         {
-            using var command = Command(
-                "INSERT INTO code_uses (code, udid, used_at) VALUES (@code, @udid, @now) ON CONFLICT (code, udid) DO NOTHING RETURNING used_at",
-                ("@code", code), ("@udid", udid), ("@now", now));
-            using var reader = command.ExecuteReader();
-            return reader.Read();
+            var rows = await ReadAsync("SELECT country, agreed FROM privacy_agreements WHERE udid = @udid AND player_id = @player",
+                r => (r.GetString(0), r.GetInt64(1)), ("@udid", udid), ("@player", playerId)).ConfigureAwait(false);
+            return rows.Count > 0 ? rows[0] : null;
         }
 
-        public bool AddPrivacyAgreement(string udid, string playerId, string country, long now)
-        {
-            using var command = Command(
-                "INSERT INTO privacy_agreements (udid, player_id, country, agreed) VALUES (@udid, @player, @country, @now) ON CONFLICT (udid, player_id) DO NOTHING RETURNING agreed",
-                ("@udid", udid), ("@player", playerId), ("@country", country), ("@now", now));
-            using var reader = command.ExecuteReader();
-            return reader.Read();
-        }
-
-        public (string Country, long Agreed)? GetPrivacyAgreement(string udid, string playerId)
-        {
-            using var command = Command("SELECT country, agreed FROM privacy_agreements WHERE udid = @udid AND player_id = @player", ("@udid", udid), ("@player", playerId));
-            using var reader = command.ExecuteReader();
-            return reader.Read() ? (reader.GetString(0), reader.GetInt64(1)) : null;
-        }
-
-        public void InsertPlayer(PlayerRecord p) => Execute(
+        public async ValueTask InsertPlayerAsync(PlayerRecord p) => await ExecuteAsync(
             $"INSERT INTO players ({PlayerColumns}) VALUES (@id, @privk, @nick, @icon, @country, @token, @crystals, @score, @data, @league, @active, @created, @updated)",
-            PlayerParameters(p));
+            PlayerParameters(p)).ConfigureAwait(false);
 
-        public void UpdatePlayer(PlayerRecord p) => Execute(
+        public async ValueTask UpdatePlayerAsync(PlayerRecord p) => await ExecuteAsync(
             "UPDATE players SET privk = @privk, nick = @nick, icon = @icon, country = @country, token = @token, crystals = @crystals, score = @score, data = @data, league = @league, leagues_active = @active, created = @created, updated = @updated WHERE player_id = @id",
-            PlayerParameters(p));
+            PlayerParameters(p)).ConfigureAwait(false);
 
         private static (string, object?)[] PlayerParameters(PlayerRecord p) =>
         [
@@ -507,191 +560,148 @@ public abstract class SqlServerStore : IServerStore
             ("@created", p.Created), ("@updated", p.Updated),
         ];
 
-        public PlayerRecord? GetPlayer(string id) => ReadPlayers($"SELECT {PlayerColumns} FROM players WHERE player_id = @id", ("@id", id)).FirstOrDefault();
+        public async ValueTask<PlayerRecord?> GetPlayerAsync(string id) =>
+            (await ReadAsync($"SELECT {PlayerColumns} FROM players WHERE player_id = @id", PlayerRow, ("@id", id)).ConfigureAwait(false)).FirstOrDefault();
 
-        public IReadOnlyList<PlayerRecord> GetPlayers(IReadOnlyList<string> ids)
+        public async ValueTask<IReadOnlyList<PlayerRecord>> GetPlayersAsync(IReadOnlyList<string> ids)
         {
             var distinct = ids.Distinct(StringComparer.Ordinal).ToList();
             if (distinct.Count == 0) return [];
             var names = distinct.Select((_, i) => "@i" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-            var found = ReadPlayers($"SELECT {PlayerColumns} FROM players WHERE player_id IN ({string.Join(", ", names)})",
-                    distinct.Select((id, i) => (names[i], (object?)id)).ToArray())
+            var found = (await ReadAsync($"SELECT {PlayerColumns} FROM players WHERE player_id IN ({string.Join(", ", names)})", PlayerRow,
+                    distinct.Select((id, i) => (names[i], (object?)id)).ToArray()).ConfigureAwait(false))
                 .ToDictionary(p => p.Id, StringComparer.Ordinal);
             return distinct.Where(found.ContainsKey).Select(id => found[id]).ToList();
         }
 
-        public void SetSocialLinks(string playerId, IReadOnlyList<(string Network, string SocialId)> links)
+        public async ValueTask SetSocialLinksAsync(string playerId, IReadOnlyList<(string Network, string SocialId)> links)
         {
-            Execute("DELETE FROM social_links WHERE player_id = @id", ("@id", playerId));
+            await ExecuteAsync("DELETE FROM social_links WHERE player_id = @id", ("@id", playerId)).ConfigureAwait(false);
             foreach (var (network, socialId) in links)
             {
-                Execute("INSERT INTO social_links (network, soc_id, player_id) VALUES (@n, @s, @id) ON CONFLICT (network, soc_id) DO UPDATE SET player_id = excluded.player_id",
-                    ("@n", network), ("@s", socialId), ("@id", playerId));
+                await ExecuteAsync("INSERT INTO social_links (network, soc_id, player_id) VALUES (@n, @s, @id) ON CONFLICT (network, soc_id) DO UPDATE SET player_id = excluded.player_id",
+                    ("@n", network), ("@s", socialId), ("@id", playerId)).ConfigureAwait(false);
             }
         }
 
-        public IReadOnlyList<PlayerRecord> GetPlayersBySocial(string network, IReadOnlyList<string> socialIds)
+        public async ValueTask<IReadOnlyList<PlayerRecord>> GetPlayersBySocialAsync(string network, IReadOnlyList<string> socialIds)
         {
             var distinct = socialIds.Distinct(StringComparer.Ordinal).ToList();
             if (distinct.Count == 0) return [];
             var names = distinct.Select((_, i) => "@s" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             var parameters = distinct.Select((id, i) => (names[i], (object?)id)).Append(("@n", network)).ToArray();
-            var ids = new List<string>();
-            using (var command = Command($"SELECT player_id FROM social_links WHERE network = @n AND soc_id IN ({string.Join(", ", names)}) ORDER BY soc_id", parameters))
-            using (var reader = command.ExecuteReader())
-            {
-                while (reader.Read()) ids.Add(reader.GetString(0));
-            }
-
-            return GetPlayers(ids);
+            var ids = await ReadAsync($"SELECT player_id FROM social_links WHERE network = @n AND soc_id IN ({string.Join(", ", names)}) ORDER BY soc_id",
+                r => r.GetString(0), parameters).ConfigureAwait(false);
+            return await GetPlayersAsync(ids).ConfigureAwait(false);
         }
 
-        public IReadOnlyList<PlayerRecord> GetLeaguePlayers(long league, int limit) =>
-            ReadPlayers($"SELECT {PlayerColumns} FROM players WHERE league = @league AND leagues_active = 1 ORDER BY score DESC, player_id LIMIT @limit",
-                ("@league", league), ("@limit", (long)limit));
+        public async ValueTask<IReadOnlyList<PlayerRecord>> GetLeaguePlayersAsync(long league, int limit) =>
+            await ReadAsync($"SELECT {PlayerColumns} FROM players WHERE league = @league AND leagues_active = 1 ORDER BY score DESC, player_id LIMIT @limit", PlayerRow,
+                ("@league", league), ("@limit", (long)limit)).ConfigureAwait(false);
 
-        public ContentVersion? LatestContent()
+        public async ValueTask<ContentVersion?> LatestContentAsync()
         {
-            using var command = Command("SELECT number, player_group, hash, files, created FROM content_versions ORDER BY number DESC LIMIT 1");
-            using var reader = command.ExecuteReader();
-            if (!reader.Read()) return null;
-            var files = JsonSerializer.Deserialize<List<string[]>>(reader.GetString(3)) ?? [];
-            return new ContentVersion(Convert.ToInt32(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture),
-                Convert.ToInt32(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture), reader.GetString(2),
-                files.Where(f => f.Length == 2).Select(f => (f[0], f[1])).ToList(), reader.GetInt64(4));
+            var rows = await ReadAsync("SELECT number, player_group, hash, files, created FROM content_versions ORDER BY number DESC LIMIT 1", reader =>
+            {
+                var files = JsonSerializer.Deserialize<List<string[]>>(reader.GetString(3)) ?? [];
+                return new ContentVersion(Convert.ToInt32(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture),
+                    Convert.ToInt32(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture), reader.GetString(2),
+                    files.Where(f => f.Length == 2).Select(f => (f[0], f[1])).ToList(), reader.GetInt64(4));
+            }).ConfigureAwait(false);
+            return rows.FirstOrDefault();
         }
 
-        public void AddContent(ContentVersion version) => Execute(
+        public async ValueTask AddContentAsync(ContentVersion version) => await ExecuteAsync(
             "INSERT INTO content_versions (number, player_group, hash, files, created) VALUES (@n, @g, @h, @f, @c)",
             ("@n", (long)version.Number), ("@g", (long)version.Group), ("@h", version.Hash),
-            ("@f", JsonSerializer.Serialize(version.Files.Select(f => new[] { f.FileName, f.Hash }).ToList())), ("@c", version.Created));
+            ("@f", JsonSerializer.Serialize(version.Files.Select(f => new[] { f.FileName, f.Hash }).ToList())), ("@c", version.Created)).ConfigureAwait(false);
 
-        public void SetHellModeScore(string playerId, int point, long score, string info, long now) => Execute(
+        public async ValueTask SetHellModeScoreAsync(string playerId, int point, long score, string info, long now) => await ExecuteAsync(
             "INSERT INTO hellmode_scores (player_id, point, score, info, updated) VALUES (@p, @pt, @s, @i, @u) " +
             "ON CONFLICT (player_id, point) DO UPDATE SET score = CASE WHEN excluded.score > hellmode_scores.score THEN excluded.score ELSE hellmode_scores.score END, info = excluded.info, updated = excluded.updated",
-            ("@p", playerId), ("@pt", (long)point), ("@s", score), ("@i", info), ("@u", now));
+            ("@p", playerId), ("@pt", (long)point), ("@s", score), ("@i", info), ("@u", now)).ConfigureAwait(false);
 
-        public IReadOnlyList<(string PlayerId, long Score)> GetHellModeTop(int point, int limit)
-        {
-            using var command = Command("SELECT player_id, score FROM hellmode_scores WHERE point = @pt ORDER BY score DESC, updated, player_id LIMIT @l", ("@pt", (long)point), ("@l", (long)limit));
-            using var reader = command.ExecuteReader();
-            var top = new List<(string, long)>();
-            while (reader.Read()) top.Add((reader.GetString(0), reader.GetInt64(1)));
-            return top;
-        }
+        public async ValueTask<IReadOnlyList<(string PlayerId, long Score)>> GetHellModeTopAsync(int point, int limit) =>
+            await ReadAsync("SELECT player_id, score FROM hellmode_scores WHERE point = @pt ORDER BY score DESC, updated, player_id LIMIT @l",
+                r => (r.GetString(0), r.GetInt64(1)), ("@pt", (long)point), ("@l", (long)limit)).ConfigureAwait(false);
 
-        public (long Score, int Place)? GetHellModePlace(string playerId, int point)
+        public async ValueTask<(long Score, int Place)?> GetHellModePlaceAsync(string playerId, int point)
         {
             // The score and the count of better ones in one statement: one round trip to PostgreSQL.
-            using var command = Command(
+            var rows = await ReadAsync(
                 "SELECT h.score, (SELECT COUNT(*) FROM hellmode_scores b WHERE b.point = h.point AND b.score > h.score) FROM hellmode_scores h WHERE h.player_id = @p AND h.point = @pt",
-                ("@p", playerId), ("@pt", (long)point));
-            using var reader = command.ExecuteReader();
-            if (!reader.Read()) return null;
-            var score = Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
-            var better = Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture);
+                r => (Convert.ToInt64(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture), Convert.ToInt64(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture)),
+                ("@p", playerId), ("@pt", (long)point)).ConfigureAwait(false);
+            if (rows.Count == 0) return null;
+            var (score, better) = rows[0];
             return (score, (int)better + 1);
         }
 
-        public IReadOnlyList<int> GetHellModePoints(int limit)
-        {
-            using var command = Command("SELECT DISTINCT point FROM hellmode_scores ORDER BY point LIMIT @l", ("@l", (long)limit));
-            using var reader = command.ExecuteReader();
-            var points = new List<int>();
-            while (reader.Read()) points.Add(Convert.ToInt32(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture));
-            return points;
-        }
+        public async ValueTask<IReadOnlyList<int>> GetHellModePointsAsync(int limit) =>
+            await ReadAsync("SELECT DISTINCT point FROM hellmode_scores ORDER BY point LIMIT @l",
+                r => Convert.ToInt32(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture), ("@l", (long)limit)).ConfigureAwait(false);
 
-        public IReadOnlyList<(string PlayerId, string Info)> GetHellModeInfo(IReadOnlyList<string> ids)
+        public async ValueTask<IReadOnlyList<(string PlayerId, string Info)>> GetHellModeInfoAsync(IReadOnlyList<string> ids)
         {
             var found = new List<(string, string)>();
             foreach (var id in ids.Distinct())
             {
-                using var command = Command("SELECT info FROM hellmode_scores WHERE player_id = @p ORDER BY updated DESC LIMIT 1", ("@p", id));
-                if (command.ExecuteScalar() is string info) found.Add((id, info));
+                if (await ScalarAsync("SELECT info FROM hellmode_scores WHERE player_id = @p ORDER BY updated DESC LIMIT 1", ("@p", id)).ConfigureAwait(false) is string info)
+                {
+                    found.Add((id, info));
+                }
             }
 
             return found;
         }
 
-        public string? GetState(string kind, string playerId) =>
-            Scalar("SELECT state FROM player_states WHERE kind = @k AND player_id = @p" + rowLock, ("@k", kind), ("@p", playerId)) as string;
+        public async ValueTask<string?> GetStateAsync(string kind, string playerId) =>
+            await ScalarAsync("SELECT state FROM player_states WHERE kind = @k AND player_id = @p" + rowLock, ("@k", kind), ("@p", playerId)).ConfigureAwait(false) as string;
 
-        public void SetState(string kind, string playerId, long group, long score, string state, long now) => Execute(
+        public async ValueTask SetStateAsync(string kind, string playerId, long group, long score, string state, long now) => await ExecuteAsync(
             "INSERT INTO player_states (kind, player_id, grp, score, state, updated) VALUES (@k, @p, @g, @s, @st, @u) " +
             "ON CONFLICT (kind, player_id) DO UPDATE SET grp = excluded.grp, score = excluded.score, state = excluded.state, updated = excluded.updated",
-            ("@k", kind), ("@p", playerId), ("@g", group), ("@s", score), ("@st", state), ("@u", now));
+            ("@k", kind), ("@p", playerId), ("@g", group), ("@s", score), ("@st", state), ("@u", now)).ConfigureAwait(false);
 
-        public IReadOnlyList<(string PlayerId, long Score)> GetStateTop(string kind, long group, int offset, int limit)
+        public async ValueTask<IReadOnlyList<(string PlayerId, long Score)>> GetStateTopAsync(string kind, long group, int offset, int limit) =>
+            await ReadAsync("SELECT player_id, score FROM player_states WHERE kind = @k AND grp = @g ORDER BY score DESC, updated, player_id LIMIT @l OFFSET @o",
+                r => (r.GetString(0), r.GetInt64(1)), ("@k", kind), ("@g", group), ("@l", (long)limit), ("@o", (long)offset)).ConfigureAwait(false);
+
+        public ValueTask<long> CountStateAboveAsync(string kind, long group, long score) =>
+            CountAsync("SELECT COUNT(*) FROM player_states WHERE kind = @k AND grp = @g AND score > @s", ("@k", kind), ("@g", group), ("@s", score));
+
+        public async ValueTask<IReadOnlyList<(string PlayerId, double Score)>> GetScoreTopAsync(long since, string country, int offset, int limit) =>
+            await ReadAsync("SELECT player_id, score FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) ORDER BY score DESC, created, player_id LIMIT @l OFFSET @o",
+                r => (r.GetString(0), r.GetDouble(1)), ("@since", since), ("@c", country), ("@l", (long)limit), ("@o", (long)offset)).ConfigureAwait(false);
+
+        public ValueTask<long> CountScoreAboveAsync(long since, string country, double score) =>
+            CountAsync("SELECT COUNT(*) FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score));
+
+        public ValueTask<bool> AddReferralInstallAsync(string installationId, string inviterId, string installerId, long now) => AnyRowAsync(
+            "INSERT INTO referral_installs (installation_id, inviter_id, installer_id, installed, taken) VALUES (@i, @inv, @p, @now, 0) ON CONFLICT (installer_id) DO NOTHING RETURNING installed",
+            ("@i", installationId), ("@inv", inviterId), ("@p", installerId), ("@now", now));
+
+        public async ValueTask AddReferralClickAsync(string inviterId, long now, int keep)
         {
-            using var command = Command("SELECT player_id, score FROM player_states WHERE kind = @k AND grp = @g ORDER BY score DESC, updated, player_id LIMIT @l OFFSET @o",
-                ("@k", kind), ("@g", group), ("@l", (long)limit), ("@o", (long)offset));
-            using var reader = command.ExecuteReader();
-            var top = new List<(string, long)>();
-            while (reader.Read()) top.Add((reader.GetString(0), reader.GetInt64(1)));
-            return top;
-        }
-
-        public long CountStateAbove(string kind, long group, long score) => Convert.ToInt64(
-            Scalar("SELECT COUNT(*) FROM player_states WHERE kind = @k AND grp = @g AND score > @s", ("@k", kind), ("@g", group), ("@s", score)),
-            System.Globalization.CultureInfo.InvariantCulture);
-
-        public IReadOnlyList<(string PlayerId, double Score)> GetScoreTop(long since, string country, int offset, int limit)
-        {
-            using var command = Command("SELECT player_id, score FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) ORDER BY score DESC, created, player_id LIMIT @l OFFSET @o",
-                ("@since", since), ("@c", country), ("@l", (long)limit), ("@o", (long)offset));
-            using var reader = command.ExecuteReader();
-            var top = new List<(string, double)>();
-            while (reader.Read()) top.Add((reader.GetString(0), reader.GetDouble(1)));
-            return top;
-        }
-
-        public long CountScoreAbove(long since, string country, double score) => Convert.ToInt64(
-            Scalar("SELECT COUNT(*) FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score)),
-            System.Globalization.CultureInfo.InvariantCulture);
-
-        public bool AddReferralInstall(string installationId, string inviterId, string installerId, long now)
-        {
-            using var command = Command(
-                "INSERT INTO referral_installs (installation_id, inviter_id, installer_id, installed, taken) VALUES (@i, @inv, @p, @now, 0) ON CONFLICT (installer_id) DO NOTHING RETURNING installed",
-                ("@i", installationId), ("@inv", inviterId), ("@p", installerId), ("@now", now));
-            using var reader = command.ExecuteReader();
-            return reader.Read();
-        }
-
-        public void AddReferralClick(string inviterId, long now, int keep)
-        {
-            Execute("INSERT INTO referral_clicks (inviter_id, clicked) VALUES (@inv, @now)", ("@inv", inviterId), ("@now", now));
+            await ExecuteAsync("INSERT INTO referral_clicks (inviter_id, clicked) VALUES (@inv, @now)", ("@inv", inviterId), ("@now", now)).ConfigureAwait(false);
             // Older than the keep-th newest click go; with no more clicks than kept the cut is NULL and nothing goes.
-            Execute("DELETE FROM referral_clicks WHERE inviter_id = @inv AND clicked < (SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked DESC LIMIT 1 OFFSET @k)",
-                ("@inv", inviterId), ("@k", (long)keep - 1));
+            await ExecuteAsync("DELETE FROM referral_clicks WHERE inviter_id = @inv AND clicked < (SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked DESC LIMIT 1 OFFSET @k)",
+                ("@inv", inviterId), ("@k", (long)keep - 1)).ConfigureAwait(false);
         }
 
-        public IReadOnlyList<ReferralInstall> GetReferralInstalls(string inviterId, int limit)
-        {
-            using var command = Command("SELECT installation_id, installer_id, installed, taken FROM referral_installs WHERE inviter_id = @inv ORDER BY installed, installation_id LIMIT @l",
-                ("@inv", inviterId), ("@l", (long)limit));
-            using var reader = command.ExecuteReader();
-            var installs = new List<ReferralInstall>();
-            while (reader.Read()) installs.Add(new ReferralInstall(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3) != 0));
-            return installs;
-        }
+        public async ValueTask<IReadOnlyList<ReferralInstall>> GetReferralInstallsAsync(string inviterId, int limit) =>
+            await ReadAsync("SELECT installation_id, installer_id, installed, taken FROM referral_installs WHERE inviter_id = @inv ORDER BY installed, installation_id LIMIT @l",
+                r => new ReferralInstall(r.GetString(0), r.GetString(1), r.GetInt64(2), r.GetInt64(3) != 0), ("@inv", inviterId), ("@l", (long)limit)).ConfigureAwait(false);
 
-        public IReadOnlyList<long> GetReferralClicks(string inviterId)
-        {
-            using var command = Command("SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked", ("@inv", inviterId));
-            using var reader = command.ExecuteReader();
-            var clicks = new List<long>();
-            while (reader.Read()) clicks.Add(reader.GetInt64(0));
-            return clicks;
-        }
+        public async ValueTask<IReadOnlyList<long>> GetReferralClicksAsync(string inviterId) =>
+            await ReadAsync("SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked", r => r.GetInt64(0), ("@inv", inviterId)).ConfigureAwait(false);
 
-        public int TakeReferralRewards(string inviterId, IReadOnlyList<string> installationIds)
+        public async ValueTask<int> TakeReferralRewardsAsync(string inviterId, IReadOnlyList<string> installationIds)
         {
             var taken = 0;
             foreach (var id in installationIds.Distinct(StringComparer.Ordinal))
             {
-                taken += Execute("UPDATE referral_installs SET taken = 1 WHERE installation_id = @i AND inviter_id = @inv AND taken = 0", ("@i", id), ("@inv", inviterId));
+                taken += await ExecuteAsync("UPDATE referral_installs SET taken = 1 WHERE installation_id = @i AND inviter_id = @inv AND taken = 0", ("@i", id), ("@inv", inviterId)).ConfigureAwait(false);
             }
 
             return taken;
@@ -700,81 +710,65 @@ public abstract class SqlServerStore : IServerStore
         /// <summary>The save exchange's records of this transaction.</summary>
         private sealed class ExchangedSaveRecords(Transaction t) : IExchangedSaveRecords
         {
-            public bool Put(string package, string name, byte[] archive, long now)
+            public async ValueTask<bool> PutAsync(string package, string name, byte[] archive, long now)
             {
-                var replaced = t.ExecuteKept("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
+                var replaced = await t.ExecuteKeptAsync("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n",
+                    ("@a", archive), ("@now", now), ("@p", package), ("@n", name)).ConfigureAwait(false);
                 if (replaced > 0) return false;
-                t.ExecuteKept("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
+                await t.ExecuteKeptAsync("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)",
+                    ("@p", package), ("@n", name), ("@a", archive), ("@now", now)).ConfigureAwait(false);
                 return true;
             }
 
-            public bool? PutSigned(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
+            public async ValueTask<bool?> PutSignedAsync(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
             {
                 if (t.SignedSaveStatement is null)
                 {
-                    return t.UseRandKey(scope, randKey, now, window) ? Put(package, name, archive, now) : null;
+                    return await t.UseRandKeyAsync(scope, randKey, now, window).ConfigureAwait(false) ? await PutAsync(package, name, archive, now).ConfigureAwait(false) : null;
                 }
 
-                var cutoff = t.SweepKeys(now, window);
-                using var command = t.Command(t.SignedSaveStatement,
-                    ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive));
-                using var reader = command.ExecuteReader();
-                return reader.Read() ? reader.GetInt64(0) == 0 : null;
+                var cutoff = await t.SweepKeysAsync(now, window).ConfigureAwait(false);
+                var rows = await t.ReadAsync(t.SignedSaveStatement, r => r.GetInt64(0),
+                    ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)).ConfigureAwait(false);
+                return rows.Count > 0 ? rows[0] == 0 : null;
             }
 
-            public bool Has(string package, string name) =>
-                t.Scalar("SELECT 1 FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) is not null and not DBNull;
+            public async ValueTask<bool> HasAsync(string package, string name) =>
+                await t.ScalarAsync("SELECT 1 FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)).ConfigureAwait(false) is not null and not DBNull;
 
-            public string? Owner(string package, string name) =>
-                t.Scalar("SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as string;
+            public async ValueTask<string?> OwnerAsync(string package, string name) =>
+                await t.ScalarAsync("SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n", ("@p", package), ("@n", name)).ConfigureAwait(false) as string;
 
-            public void SetOwner(string package, string name, string ownerId) =>
-                t.Execute("INSERT INTO exchanged_save_owners (package, name, owner_id) VALUES (@p, @n, @o) ON CONFLICT (package, name) DO NOTHING", ("@p", package), ("@n", name), ("@o", ownerId));
+            public async ValueTask SetOwnerAsync(string package, string name, string ownerId) =>
+                await t.ExecuteAsync("INSERT INTO exchanged_save_owners (package, name, owner_id) VALUES (@p, @n, @o) ON CONFLICT (package, name) DO NOTHING",
+                    ("@p", package), ("@n", name), ("@o", ownerId)).ConfigureAwait(false);
 
-            public byte[]? Get(string package, string name) =>
-                t.Scalar("SELECT archive FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as byte[];
+            public async ValueTask<byte[]?> GetAsync(string package, string name) =>
+                await t.ScalarAsync("SELECT archive FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)).ConfigureAwait(false) as byte[];
         }
 
-        public WebShopPayment AddWebShopPayment(string playerId, string productId, string guid, long now)
+        public async ValueTask<WebShopPayment> AddWebShopPaymentAsync(string playerId, string productId, string guid, long now)
         {
-            Execute("INSERT INTO webshop_payments (player_id, product_id, guid, paid, delivered) VALUES (@p, @s, @g, @now, 0) ON CONFLICT (guid) DO NOTHING",
-                ("@p", playerId), ("@s", productId), ("@g", guid), ("@now", now));
-            return ReadPayments("SELECT transaction_id, player_id, product_id, guid, delivered FROM webshop_payments WHERE guid = @g", ("@g", guid))[0];
+            await ExecuteAsync("INSERT INTO webshop_payments (player_id, product_id, guid, paid, delivered) VALUES (@p, @s, @g, @now, 0) ON CONFLICT (guid) DO NOTHING",
+                ("@p", playerId), ("@s", productId), ("@g", guid), ("@now", now)).ConfigureAwait(false);
+            return (await ReadAsync("SELECT transaction_id, player_id, product_id, guid, delivered FROM webshop_payments WHERE guid = @g", PaymentRow, ("@g", guid)).ConfigureAwait(false))[0];
         }
 
-        public IReadOnlyList<WebShopPayment> GetWebShopPayments(string playerId, int limit) => ReadPayments(
+        public async ValueTask<IReadOnlyList<WebShopPayment>> GetWebShopPaymentsAsync(string playerId, int limit) => await ReadAsync(
             "SELECT transaction_id, player_id, product_id, guid, delivered FROM webshop_payments WHERE player_id = @p AND delivered = 0 ORDER BY transaction_id LIMIT @l",
-            ("@p", playerId), ("@l", (long)limit));
+            PaymentRow, ("@p", playerId), ("@l", (long)limit)).ConfigureAwait(false);
 
-        public bool MarkWebShopDelivered(string playerId, long transactionId) =>
-            Execute("UPDATE webshop_payments SET delivered = 1 WHERE transaction_id = @t AND player_id = @p AND delivered = 0", ("@t", transactionId), ("@p", playerId)) > 0;
+        public async ValueTask<bool> MarkWebShopDeliveredAsync(string playerId, long transactionId) =>
+            await ExecuteAsync("UPDATE webshop_payments SET delivered = 1 WHERE transaction_id = @t AND player_id = @p AND delivered = 0", ("@t", transactionId), ("@p", playerId)).ConfigureAwait(false) > 0;
 
-        private List<WebShopPayment> ReadPayments(string sql, params (string, object?)[] parameters)
+        private static WebShopPayment PaymentRow(DbDataReader r) => new(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4) != 0);
+
+        private static PlayerRecord PlayerRow(DbDataReader reader) => new()
         {
-            using var command = Command(sql, parameters);
-            using var reader = command.ExecuteReader();
-            var payments = new List<WebShopPayment>();
-            while (reader.Read()) payments.Add(new WebShopPayment(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4) != 0));
-            return payments;
-        }
-
-        private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
-        {
-            using var command = Command(sql, parameters);
-            using var reader = command.ExecuteReader();
-            var players = new List<PlayerRecord>();
-            while (reader.Read())
-            {
-                players.Add(new PlayerRecord
-                {
-                    Id = reader.GetString(0), PrivateKey = reader.GetString(1), Nick = reader.GetString(2), Icon = reader.GetString(3),
-                    Country = reader.GetString(4), Token = reader.GetString(5), Crystals = reader.GetDouble(6), Score = reader.GetDouble(7),
-                    Data = reader.GetString(8), League = reader.GetInt64(9), LeaguesActive = reader.GetInt64(10) != 0,
-                    Created = reader.GetInt64(11), Updated = reader.GetInt64(12),
-                });
-            }
-
-            return players;
-        }
+            Id = reader.GetString(0), PrivateKey = reader.GetString(1), Nick = reader.GetString(2), Icon = reader.GetString(3),
+            Country = reader.GetString(4), Token = reader.GetString(5), Crystals = reader.GetDouble(6), Score = reader.GetDouble(7),
+            Data = reader.GetString(8), League = reader.GetInt64(9), LeaguesActive = reader.GetInt64(10) != 0,
+            Created = reader.GetInt64(11), Updated = reader.GetInt64(12),
+        };
     }
 }
