@@ -126,7 +126,7 @@ public sealed class GameSystemRegistry
                 Place(s => new UpdateValueSystem(s.World)),
                 Place(s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration)),
                 Place(s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration, s.Shopping)),
-                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.Experience, s.HellMode, s.ClanPerks, s.Perks, s.UnitsConfig, s.Tutorial, s.Shopping)),
+                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, new(s.Experience, s.HellMode, s.ClanPerks, s.Perks), s.UnitsConfig, s.Tutorial, s.Shopping)),
                 Place(s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration, s.Shopping)),
                 Place(s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration)),
                 Place(s => new OpenChestSystem(s.World, s.Configuration, s.Shopping)),
