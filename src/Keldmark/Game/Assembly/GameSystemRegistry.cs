@@ -209,7 +209,7 @@ public sealed class GameSystemRegistry
                 Place(s => new StatueUnlockSystem(s.World)),
                 // Before the quests system, which takes the progress requests it reads off the world.
                 Place(s => new CoreQuestsProgressSystem(s.World, CoreQuests.Feature)),
-                Place(s => new QuestsSystem(s.World, s.Ads, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Analytics, s.Shopping, s.Versus, s.Arena)),
+                Place(s => new QuestsSystem(s.World, new(s.Ads, s.Versus, s.Arena), s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Analytics, s.Shopping)),
                 Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics, s.Artifacts, s.Shopping)),
             ]);
 }
