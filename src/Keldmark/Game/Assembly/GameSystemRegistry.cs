@@ -87,7 +87,7 @@ public sealed class GameSystemRegistry
                 Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics, s.Tutorial, s.Shopping)),
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration, s.Analytics, s.Shopping)),
                 Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration, s.Rewards, s.Resources, s.Analytics, s.Artifacts, s.Shopping)),
-                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Shopping, s.Analytics, gameProvider: s.GameProvider, tutorial: s.Tutorial, versus: s.Versus, artifactManager: s.Artifacts)),
+                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Shopping, s.Analytics, sources: new(s.GameProvider, s.Tutorial, s.Versus, s.Artifacts))),
                 Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Shopping, player: CoreAdapterOf(s.GameProvider))),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager, s.Analytics, s.Shopping)),
