@@ -195,7 +195,7 @@ public sealed class GameSystemRegistry
                 Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Versus, artifactManager: s.Artifacts)),
                 Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Artifacts)),
                 Place(s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Shopping)),
-                Place(s => new ForgeSystem(s.World, s.Configuration, s.Badges, s.Resources, s.SaveSystemsManager, s.Analytics, s.Tutorial, s.Artifacts, s.Shopping)),
+                Place(s => new ForgeSystem(s.World, s.Configuration, new(s.Artifacts, s.Resources, s.Badges), s.SaveSystemsManager, s.Analytics, s.Tutorial, s.Shopping)),
                 Place(s => new TrainingFieldSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
                 Place(s => new TrainingFieldSkipSystem(s.World, s.Badges, s.Analytics, s.Shopping)),
                 Place(s => new TrainingFieldClickSystem(s.World, s.Configuration, s.Analytics, s.Shopping)),
