@@ -37,7 +37,8 @@ public class NotificationPointsBenchmarks
         }
 
         world.GameState.WaveLevel = 200;
-        mediator = new NotificationPointsMediator(world, controller.GameManager!.Resources, controller.GameManager!.Roulette, controller.GameManager!.Perks, controller.GameManager!.Ads, controller.GameConfiguration, controller.UnitsConfig, R3.Observable.Empty<R3.Unit>(), controller.GameManager!.RouletteSeason, controller.GameManager!.DailyLogin, controller.GameManager!.Tutorial, controller.GameManager!.Arena, controller.GameManager!.Artifacts, controller.GameManager!.Shopping);
+        mediator = new NotificationPointsMediator(world, controller.GameConfiguration, controller.UnitsConfig, R3.Observable.Empty<R3.Unit>(),
+            NotificationSources.Of(controller.GameManager));
     }
 
     [Benchmark(Description = "gold pass, 16 checks, 500 map entities")]

@@ -75,31 +75,12 @@ public class Collections : IBattleCollections
     FloorSlotsBaseDataContainer IBattleCollections.floorSlots => floorSlots;
 
     /// <param name="node">The "collections" object of the main configuration (missing: every table empty).</param>
-    /// <param name="wavesString">The waves text, parsed by the wave table itself.</param>
-    /// <param name="repeatedWavesNode">The root of the repeated-waves text.</param>
-    /// <param name="offersConfig">The root object of the offers text.</param>
-    /// <param name="eventsConfig">The root object of the events text.</param>
-    /// <param name="changingOffersConfig">The root object of the changing-offers text.</param>
-    /// <param name="mapEntitiesConfigList">The parsed map-entities texts, in order.</param>
-    /// <param name="battlePassEntitiesConfig">The parsed battle-pass-entities text: an array of battles, or an object whose "entities_on_battle_pass" is one.</param>
+    /// <param name="trees">The configuration's parsed files, whose tables these are.</param>
     /// <param name="data">The finished main data record.</param>
-    /// <param name="dicesConfig">The root object of the dice text.</param>
-    /// <param name="rouletteGridConfig">The root object of the roulette text.</param>
-    /// <param name="fixWavesNodes">The parsed fix-waves texts, in order.</param>
-    public Collections(
-        JToken? node,
-        string? wavesString,
-        JToken? repeatedWavesNode,
-        JToken offersConfig,
-        JToken eventsConfig,
-        JToken changingOffersConfig,
-        IReadOnlyList<JToken> mapEntitiesConfigList,
-        JToken? battlePassEntitiesConfig,
-        Data data,
-        JToken dicesConfig,
-        JToken rouletteGridConfig,
-        IReadOnlyList<JToken> fixWavesNodes)
+    public Collections(JToken? node, ConfigurationTrees trees, Data data)
     {
+        var (offersConfig, eventsConfig, changingOffersConfig, dicesConfig, rouletteGridConfig) =
+            (trees.Offers, trees.Events, trees.ChangingOffers, trees.Dices, trees.RouletteGrid);
         GameConfiguration.RequireRootObject(offersConfig);
         GameConfiguration.RequireRootObject(eventsConfig);
         GameConfiguration.RequireRootObject(changingOffersConfig);
@@ -134,8 +115,8 @@ public class Collections : IBattleCollections
         roulette = new RouletteCollections(rouletteGridConfig);
         artifacts = new ArtifactCollections(node);
         moneyBoxes = new MoneyBoxDataContainer(node.Get("money_boxes"));
-        entitiesOnMap = new EntitiesOnMapDataContainer(MergeMapEntities(mapEntitiesConfigList));
-        entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(battlePassEntitiesConfig as JArray ?? battlePassEntitiesConfig.Get(EntitiesOnBattlePassDataContainer.Key) ?? new JArray());
+        entitiesOnMap = new EntitiesOnMapDataContainer(MergeMapEntities(trees.MapEntities));
+        entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(trees.BattlePassEntities as JArray ?? trees.BattlePassEntities.Get(EntitiesOnBattlePassDataContainer.Key) ?? new JArray());
         portalChests = new PortalChestBaseDataContainer(node.Get("portal_chests"));
         battlePasses = new BattlePassBaseContainer(node.Get("battle_pass"));
         questsBases = new QuestsContainer(node.Get("quest_items"));
@@ -147,9 +128,9 @@ public class Collections : IBattleCollections
         versus = new VersusEventCollections(eventsConfig);
         battlePassEventContainer = new BattlePassEventBaseContainer(node.Get("battle_pass_event"));
 
-        var fixedWaves = MergeFixedWaves(fixWavesNodes);
-        var blockingWaves = new WaveBaseDataContainer(repeatedWavesNode.Get("blocking_waves"));
-        waves = new WaveBaseData(wavesString, repeatedWavesNode, blockingWaves, fixedWaves);
+        var fixedWaves = MergeFixedWaves(trees.FixWaves);
+        var blockingWaves = new WaveBaseDataContainer(trees.RepeatedWaves.Get("blocking_waves"));
+        waves = new WaveBaseData(trees.Waves, trees.RepeatedWaves, blockingWaves, fixedWaves);
     }
 
     /// <summary>

@@ -11,34 +11,20 @@ namespace Halvorn.Keldmark.Config;
 /// </summary>
 public class GameConfiguration : IBattleConfiguration
 {
-    /// <summary>
-    /// Builds the configuration from parsed texts. The main, offers, events, changing-offers, dice and roulette roots
-    /// must be JSON objects.
-    /// </summary>
-    public GameConfiguration(
-        JToken mainNode,
-        string? wavesConfigString,
-        JToken? repeatedWavesConfig,
-        JToken offersConfig,
-        JToken eventsConfig,
-        JToken changingOffersConfig,
-        IReadOnlyList<JToken> mapEntitiesConfig,
-        JToken? battlePassEntitiesConfig,
-        JToken dicesConfig,
-        JToken rouletteGridConfig,
-        IReadOnlyList<JToken> fixWavesConfigs)
+    /// <summary>Builds the configuration from the parsed files.</summary>
+    public GameConfiguration(ConfigurationTrees trees)
     {
+        var mainNode = trees.Main;
         RequireRootObject(mainNode);
-        RequireRootObject(changingOffersConfig);
-        RequireRootObject(dicesConfig);
+        RequireRootObject(trees.ChangingOffers);
+        RequireRootObject(trees.Dices);
         product = mainNode.Text("product");
         version = mainNode.Text("version");
         code = mainNode.UnsignedLong("code");
-        data = new Data(mainNode.Present("data"), changingOffersConfig, dicesConfig);
+        data = new Data(mainNode.Present("data"), trees.ChangingOffers, trees.Dices);
         battleData = new DataBattleSettings(data);
         localization = new Localization(mainNode.Get("localization"));
-        collections = new Collections(mainNode.Present("collections"), wavesConfigString, repeatedWavesConfig, offersConfig, eventsConfig,
-            changingOffersConfig, mapEntitiesConfig, battlePassEntitiesConfig, data, dicesConfig, rouletteGridConfig, fixWavesConfigs);
+        collections = new Collections(mainNode.Present("collections"), trees, data);
         benchmarkConfiguration = new BenchmarkConfiguration(mainNode.Present("benchmark_configuration"));
     }
 
@@ -110,7 +96,11 @@ public class GameConfiguration : IBattleConfiguration
         AddIndexed(parses, fixWavesConfigStrings, fixes, ConfigurationFiles.FixWavesName);
         await Task.WhenAll(parses).ConfigureAwait(false);
 
-        return new GameConfiguration(main!, wavesConfigString, repeated, offers!, events!, changing!, maps!, battlePass, dices!, roulette!, fixes!);
+        return new GameConfiguration(new ConfigurationTrees
+        {
+            Main = main!, Waves = wavesConfigString, RepeatedWaves = repeated, Offers = offers!, Events = events!, ChangingOffers = changing!,
+            MapEntities = maps!, BattlePassEntities = battlePass, Dices = dices!, RouletteGrid = roulette!, FixWaves = fixes!,
+        });
     }
 
     /// <summary>
@@ -146,7 +136,11 @@ public class GameConfiguration : IBattleConfiguration
         AddIndexed(parses, fixWavesConfigStrings, fixes, ConfigurationFiles.FixWavesName);
         await Task.WhenAll(parses).ConfigureAwait(false);
 
-        return new GameConfiguration(main, wavesConfigString, repeated, offers, events, changing, maps!, battlePass, dices, roulette, fixes!);
+        return new GameConfiguration(new ConfigurationTrees
+        {
+            Main = main, Waves = wavesConfigString, RepeatedWaves = repeated, Offers = offers, Events = events, ChangingOffers = changing,
+            MapEntities = maps!, BattlePassEntities = battlePass, Dices = dices, RouletteGrid = roulette, FixWaves = fixes!,
+        });
     }
 
     /// <summary>A configuration root must be a JSON object.</summary>

@@ -166,7 +166,7 @@ public class BattleFinishTests
         var gold = road.Wallet.Gold.Value;
         road.World.ProcessDelayedUpdates();
 
-        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks, null, road.Game.Tutorial, road.Game.Shopping).Run();
+        new CheckFinishBattleSystem(road.World, road.Configuration, new(road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks), null, road.Game.Tutorial, road.Game.Shopping).Run();
         var show = road.World.GetComponent<ShowFinishBattle>(b.eId)!;
         Assert.Same(sealedResult, show.result);
         Assert.Equal((true, false, 12L), (show.win, show.exit, show.experience));
@@ -191,7 +191,7 @@ public class BattleFinishTests
         finish.result = BattleResult.Of(b, FinishBattle.State.Win) with { Spheres = 30 };
         road.World.ProcessDelayedUpdates();
 
-        new CheckFinishBattleSystem(road.World, road.Configuration, road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks, null, road.Game.Tutorial, road.Game.Shopping).Run();
+        new CheckFinishBattleSystem(road.World, road.Configuration, new(road.Game.Experience, road.Game.HellMode, road.Game.ClanPerks, road.Game.Perks), null, road.Game.Tutorial, road.Game.Shopping).Run();
         var spheres = road.World.GetComponent<ShowFinishBattle>(b.eId)!.spheres!;
         Assert.Equal((30L, 80L, 50L, 2, 10L), (spheres.rewardedSpheres, spheres.previousSpheres, spheres.levelThreshold, spheres.levelUpCount, spheres.currentSpheres));
     }

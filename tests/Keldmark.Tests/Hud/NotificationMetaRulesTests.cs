@@ -38,7 +38,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial, game.GameManager?.Arena, game.GameManager?.Artifacts, game.GameManager?.Shopping);
+        mediator = new NotificationPointsMediator(game.World, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, NotificationSources.Of(game.GameManager));
     }
 
     public void Dispose()
@@ -287,8 +287,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
             ElementConfigs = [new() { Id = 1 }],
         }, () => World.TotalTime());
         // The dots of a game whose roulette runs these seasons.
-        using var dots = new NotificationPointsMediator(World, game.GameManager?.Resources, wallet, game.GameManager?.Perks, game.GameManager?.Ads,
-            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, roulette, game.GameManager?.DailyLogin, game.GameManager?.Tutorial, game.GameManager?.Arena, game.GameManager?.Artifacts, game.GameManager?.Shopping);
+        using var dots = new NotificationPointsMediator(World, Content.Value.Config, Content.Value.Units, game.OnViewUpdate,
+            NotificationSources.Of(game.GameManager) with { Tickets = wallet, RouletteSeason = roulette });
         dots.OnAllScreenClosed();
         Assert.Equal(0, dots.RouletteNotifications); // no season yet
         roulette.TriggerRoulette(1, 3600);
@@ -313,8 +313,8 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var login = DailyLoginFeature.Standalone(
             DailyLoginConfig.Parse(Calendar, "calendars.json")!, () => clock);
         // The dots of a game that runs this calendar.
-        using var dots = new NotificationPointsMediator(World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads,
-            Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, login, game.GameManager?.Tutorial, game.GameManager?.Arena, game.GameManager?.Artifacts, game.GameManager?.Shopping);
+        using var dots = new NotificationPointsMediator(World, Content.Value.Config, Content.Value.Units, game.OnViewUpdate,
+            NotificationSources.Of(game.GameManager) with { DailyLogin = login });
         dots.OnAllScreenClosed();
         Assert.Equal(0, dots.DailyLoginNotifications); // no calendar runs yet
         login.TriggerDailyLogin(5);

@@ -31,7 +31,7 @@ public sealed class NotificationPointsTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        mediator = new NotificationPointsMediator(game.World, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial, game.GameManager?.Arena, game.GameManager?.Artifacts, game.GameManager?.Shopping);
+        mediator = new NotificationPointsMediator(game.World, Content.Value.Config, Content.Value.Units, game.OnViewUpdate, NotificationSources.Of(game.GameManager));
     }
 
     public void Dispose()

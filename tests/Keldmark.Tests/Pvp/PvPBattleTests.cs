@@ -110,7 +110,7 @@ public class PvPBattleTests
         Assert.NotEmpty(placed);
         road.State.units.availableUnits.Remove(placed[0]);
         var enemy = StandIn(road, 1);
-        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, road.Game.ClanPerks, road.Game.Perks, units, road.Controller, road.Game.Analytics, road.Game.Artifacts, road.Game.Shopping);
+        var system = new StartPvPBattleSystem(road.World, road.Configuration, road.Game.ClanPvp, new(road.Game.ClanPerks, road.Game.Perks, road.Game.Artifacts), units, road.Controller, road.Game.Analytics, road.Game.Shopping);
         road.World.EnsureComponent<StartPvPBattle>(road.State.eId).enemyPlayer = enemy;
         road.World.ProcessDelayedUpdates();
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Config;
@@ -106,6 +107,9 @@ public sealed class GameSystemServices
     public required ArtifactManager Artifacts { get; init; }
     /// <summary>The wallet and the shop: every balance change, the shop's items and offers, the grants of rewards.</summary>
     public required ShoppingManager Shopping { get; init; }
+
+    /// <summary>The owners through which a fight against another player's tower puts his bonuses on the floors.</summary>
+    public OpponentBonusOwners OpponentBonuses => new(ClanPerks, Perks, Artifacts);
 
     /// <summary>Whether the game is made beside the player's own: its systems leave the player's process-wide switches alone.</summary>
     public bool BesidePlayer { get; init; }

@@ -43,17 +43,14 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
     private readonly ShoppingManager shopping;
 
-    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, ExperienceManager experience, HellModeManager hellMode, ClanPerkManager clanPerks, PerksManager perks,
-        IUnitsConfig? unitsConfig, TutorialManager tutorial, ShoppingManager shopping, Random? random = null)
+    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, BattleEndOwners owners, IUnitsConfig? unitsConfig,
+        TutorialManager tutorial, ShoppingManager shopping, Random? random = null)
     {
         this.shopping = shopping;
         this.world = world;
         this.tutorial = tutorial;
         this.configuration = configuration;
-        this.experience = experience;
-        this.hellMode = hellMode;
-        this.clanPerks = clanPerks;
-        this.perks = perks;
+        (experience, hellMode, clanPerks, perks) = owners;
         this.unitsConfig = unitsConfig;
         this.random = random ?? new Random();
         finished = world.GetFilter<EcsFilter<FinishBattle>>();

@@ -45,19 +45,17 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
     private readonly ShoppingManager shopping;
 
-    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider, AnalyticsManager analytics, PVPEventManager arena,
-        ArtifactManager artifactManager, ShoppingManager shopping)
+    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, RewardedManager rewards, OpponentBonusOwners bonuses, IUnitsConfig? unitsConfig,
+        AnalyticsManager analytics, PVPEventManager arena, ShoppingManager shopping)
     {
-        this.artifactManager = artifactManager;
+        artifactManager = bonuses.Artifacts;
         this.shopping = shopping;
-        _ = gameProvider;
         this.world = world;
         this.analytics = analytics;
         this.configuration = configuration;
         this.rewards = rewards;
-        this.clanPerks = clanPerks;
-        this.perks = perks;
+        clanPerks = bonuses.ClanPerks;
+        perks = bonuses.Perks;
         this.unitsConfig = unitsConfig;
         this.arena = arena;
         starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();

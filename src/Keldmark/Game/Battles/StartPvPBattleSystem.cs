@@ -42,17 +42,17 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
 
     private readonly ShoppingManager shopping;
 
-    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, ClanPerkManager clanPerks, PerksManager perks, IUnitsConfig? unitsConfig,
-        IGameProvider? gameProvider, AnalyticsManager analytics, ArtifactManager artifactManager, ShoppingManager shopping)
+    public StartPvPBattleSystem(GameWorld world, GameConfiguration configuration, IClanServerPvp clanPvp, OpponentBonusOwners bonuses, IUnitsConfig? unitsConfig,
+        IGameProvider? gameProvider, AnalyticsManager analytics, ShoppingManager shopping)
     {
         this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
-        this.artifactManager = artifactManager;
+        artifactManager = bonuses.Artifacts;
         this.configuration = configuration;
         this.clanPvp = clanPvp;
-        this.clanPerks = clanPerks;
-        this.perks = perks;
+        clanPerks = bonuses.ClanPerks;
+        perks = bonuses.Perks;
         this.unitsConfig = unitsConfig;
         this.gameProvider = gameProvider;
         starts = world.GetFilter<EcsFilter<StartPvPBattle>>();

@@ -47,17 +47,17 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
     private readonly ShoppingManager shopping;
 
-    public ForgeSystem(GameWorld world, GameConfiguration configuration, BadgesManager badges, ResourceManager resources, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics, TutorialManager tutorial,
-        ArtifactManager artifactManager, ShoppingManager shopping)
+    public ForgeSystem(GameWorld world, GameConfiguration configuration, ForgeOwners owners, ISaveSystemsManager saveSystemsManager, AnalyticsManager analytics,
+        TutorialManager tutorial, ShoppingManager shopping)
     {
         this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
         this.tutorial = tutorial;
-        this.artifactManager = artifactManager;
+        artifactManager = owners.Artifacts;
         this.configuration = configuration;
-        this.badges = badges;
-        this.resources = resources;
+        badges = owners.Badges;
+        resources = owners.Resources;
         this.saveSystemsManager = saveSystemsManager;
         forges = world.GetFilter<EcsFilter<Forge>>();
         creates = world.GetFilter<EcsFilter<CreateArtifact>>();

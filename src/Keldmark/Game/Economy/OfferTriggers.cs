@@ -24,13 +24,13 @@ internal sealed class OfferTriggers : ShopOfferPart
     private bool startupTested;
 
     internal OfferTriggers(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows, OfferAdmission admission,
-        IGameProvider? gameProvider, TutorialManager? tutorial, VersusEventManager? versus, ShoppingManager wallet)
+        OfferSources sources, ShoppingManager wallet)
         : base(world, configuration, offers, windows, wallet)
     {
-        this.tutorial = tutorial;
+        tutorial = sources.Tutorial;
         this.admission = admission;
-        this.gameProvider = gameProvider;
-        this.versus = versus;
+        gameProvider = sources.Game;
+        versus = sources.Versus;
         foreach (var offer in offers)
         {
             if (offer.startDateTime.Length > 0)

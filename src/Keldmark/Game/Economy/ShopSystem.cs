@@ -2,14 +2,12 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Economy;
 
@@ -48,10 +46,10 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     private readonly ShoppingManager shopping;
 
-    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping, AnalyticsManager analytics, int? seed = null, IGameProvider? gameProvider = null,
-        TutorialManager? tutorial = null,
-        VersusEventManager? versus = null, ArtifactManager? artifactManager = null)
+    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, ShoppingManager shopping, AnalyticsManager analytics, int? seed = null,
+        OfferSources? sources = null)
     {
+        sources ??= new();
         this.shopping = shopping;
         this.world = world;
         this.analytics = analytics;
@@ -64,9 +62,9 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             windows[offer.Id] = DateWindow.Parse(offer.startDateTime, offer.endDateTime, ConfigurationFiles.Offers + " offers id " + offer.Id + " trigger");
         }
 
-        admission = new OfferAdmission(world, configuration, offers, windows, random, artifactManager, shopping);
+        admission = new OfferAdmission(world, configuration, offers, windows, random, sources.Artifacts, shopping);
         ending = new OfferEnding(world, configuration, offers, windows, admission, analytics, shopping);
-        triggers = new OfferTriggers(world, configuration, offers, windows, admission, gameProvider, tutorial, versus, shopping);
+        triggers = new OfferTriggers(world, configuration, offers, windows, admission, sources, shopping);
         seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         afterRenewRequests = world.GetFilter<EcsFilter<ShopComponent, CheckAfterRenewOffers>>();
         mapWins = world.GetFilter<EcsFilter<ShopComponent, CheckAfterMapEntityWinOffers>>();

@@ -6,9 +6,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
@@ -50,8 +48,8 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
 
     private readonly ShoppingManager shopping;
 
-    public QuestsSystem(GameWorld world, AdsManager? adverts, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig,
-        AnalyticsManager analytics, ShoppingManager shopping, VersusEventManager? versus = null, PVPEventManager? arena = null, int? seed = null)
+    public QuestsSystem(GameWorld world, QuestSources sources, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IUnitsConfig? unitsConfig,
+        AnalyticsManager analytics, ShoppingManager shopping, int? seed = null)
     {
         this.shopping = shopping;
         this.world = world;
@@ -67,7 +65,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         chestFilter = world.GetFilter<EcsFilter<QuestsComponent, QuestTakeChestReward>>();
         generateFilter = world.GetFilter<EcsFilter<QuestsComponent, GenerateQuests>>();
         rand = new Random(seed ?? world.Random.Range(0, int.MaxValue));
-        questBuilder = new QuestBuilder(world, adverts, gameConfiguration, rand, unitsConfig, versus, arena);
+        questBuilder = new QuestBuilder(world, sources.Adverts, gameConfiguration, rand, unitsConfig, sources.Versus, sources.Arena);
         saveManager.AddObserver(SaveKey, Save);
     }
 

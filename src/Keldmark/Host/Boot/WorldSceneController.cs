@@ -606,8 +606,8 @@ public sealed class WorldSceneController : SceneController
         clanMembership = clanView != null ? new ClanMembershipFollower(clanView) : null;
         reminders = game.NotificationsManager;
         // The red dots' counters, for every badge of the world's screens and buttons.
-        notificationPoints = new NotificationPointsMediator(gameWorld, game.GameManager?.Resources, game.GameManager?.Roulette, game.GameManager?.Perks, game.GameManager?.Ads, configuration, game.UnitsConfig, game.OnViewUpdate, game.GameManager?.RouletteSeason, game.GameManager?.DailyLogin, game.GameManager?.Tutorial, game.GameManager?.Arena,
-            game.GameManager?.Artifacts, game.GameManager?.Shopping);
+        notificationPoints = new NotificationPointsMediator(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
+            NotificationSources.Of(game.GameManager));
         world?.Add(notificationPoints);
         notificationPoints.Events.PlayerId = () => game.PlayerId;
         notificationPoints.Events.CorePanels = () => screens?.Core.CoreScreensSystem;

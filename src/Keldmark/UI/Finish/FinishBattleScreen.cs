@@ -245,8 +245,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
-        chest = new FinishGoldChest(game, adverts, () => ScreenSystem, subHint, this, rewardContainer, rewardControllerList,
-            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription, shopping);
+        chest = new FinishGoldChest(game, adverts, () => ScreenSystem, subHint, this, new FinishChestRow(rewardContainer, rewardControllerList,
+            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription), shopping);
     }
 
     private static string Localize(string key) => LocalizationTables.Instance.Translate(key);

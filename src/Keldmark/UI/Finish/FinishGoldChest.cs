@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// the row back with the take button; the close (or the back press) leaves the stage without the chest.
 /// </summary>
 internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Func<ScreenSystem?> screens, FinishSubHint subHint,
-    FinishBattleScreen screen, RectTransform rewardContainer, List<RewardItemController> tiles, Action<FinishBattleCleanUp.Totals> setTotals,
-    Action placeTiles, Action hideButtons, Action endAnimation, Action blockBack, Func<CompositeDisposable> subscription, ShoppingManager shopping)
+    FinishBattleScreen screen, FinishChestRow row, ShoppingManager shopping)
 {
+    private readonly List<RewardItemController> tiles = row.Tiles;
     private RewardItemController? chestTile;
 
     /// <summary>The stage was entered and not left by the back or close button.</summary>
@@ -43,7 +43,7 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Fu
             screen.Buttons.Close.gameObject.SetActive(true);
             subHint.Show();
             // The chest's gold is the advert's tile: it wobbles on its "ad" background until the chest is granted.
-            var adsTile = AdsRewardItemController.Create(rewardContainer);
+            var adsTile = AdsRewardItemController.Create(row.Container);
             adsTile.SetReward(chest.goldAmount, RewardItemType.Gold);
             adsTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
             FinishBattleScreen.Untinted(adsTile);
@@ -100,7 +100,7 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Fu
             Logger.Log(FinishBattleScreen.LogTag, "The advert's gold chest opens over the reward row");
         }
 
-        setTotals(screen.Totals with { Gold = screen.Totals.Gold + chest.goldAmount });
+        row.SetTotals(screen.Totals with { Gold = screen.Totals.Gold + chest.goldAmount });
         if (screen.TypeOfBattle == TypeOfBattle.Wave)
         {
             var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
@@ -120,17 +120,17 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Fu
         }
 
         foreach (var tile in tiles) tile.gameObject.SetActive(true);
-        placeTiles();
+        row.PlaceTiles();
         screen.Buttons.SeeAds.gameObject.SetActive(false);
         screen.Buttons.Close.gameObject.SetActive(false);
         subHint.Button.gameObject.SetActive(false);
         screen.Buttons.AfterSeeAds.gameObject.SetActive(true);
         screen.Buttons.AfterSeeAds.OnClickAsObservable().Take(1).Subscribe(_ =>
         {
-            blockBack();
+            row.BlockBack();
             screen.Buttons.AfterSeeAds.gameObject.SetActive(false);
-            endAnimation();
-        }).AddTo(subscription());
+            row.EndAnimation();
+        }).AddTo(row.Subscription());
     }
 
     /// <summary>Leaves the gold-chest stage without the chest: the chest's tile goes, the battle's tiles fly.</summary>
@@ -144,9 +144,9 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Fu
 
         Active = false;
         foreach (var tile in tiles) tile.gameObject.SetActive(true);
-        hideButtons();
+        row.HideButtons();
         screen.Buttons.AfterSeeAds.gameObject.SetActive(false);
-        endAnimation();
+        row.EndAnimation();
     }
 
     /// <summary>The chest's gold tile goes with the screen's tiles.</summary>

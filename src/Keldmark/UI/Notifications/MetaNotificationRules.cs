@@ -14,7 +14,6 @@ using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
 
 namespace Halvorn.Keldmark.UI.Notifications;
@@ -60,22 +59,22 @@ public sealed class MetaNotificationRules
 
     private (bool Available, double Credits)? AdsOfferWall() => adverts is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
-    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration,
-        RouletteFeature? rouletteSeason, DailyLoginFeature? dailyLogin, TutorialManager? tutorial,
-        PVPEventManager? arena, ArtifactManager? artifacts,
-        ShoppingManager? shopping)
+    internal MetaNotificationRules(NotificationPointsMediator mediator, GameWorld world, GameConfiguration configuration, NotificationSources sources)
     {
-        this.shopping = shopping;
+        var perks = sources.Perks;
+        var rouletteSeason = sources.RouletteSeason;
+        var tickets = sources.Tickets;
+        shopping = sources.Shopping;
         this.mediator = mediator;
-        this.arena = arena;
-        this.artifacts = artifacts;
+        arena = sources.Arena;
+        artifacts = sources.Artifacts;
         this.world = world;
-        this.resources = resources;
+        resources = sources.Resources;
         this.tickets = tickets;
-        this.adverts = adverts;
+        adverts = sources.Adverts;
         this.configuration = configuration;
-        this.dailyLogin = dailyLogin;
-        lessons = tutorial;
+        dailyLogin = sources.DailyLogin;
+        lessons = sources.Tutorial;
         mediator.SetRule(NotificationCheck.FloorSkill, FloorSkillRule);
         mediator.SetRule(NotificationCheck.Library, () => perks != null ? Count(perks.SkillPoints > 0) : Unchanged);
         mediator.SetRule(NotificationCheck.Storage, StorageRule);

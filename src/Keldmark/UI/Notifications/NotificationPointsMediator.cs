@@ -4,16 +4,12 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
-using Halvorn.GameCore.App.Roulette;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -91,27 +87,19 @@ public sealed class NotificationPointsMediator : IDisposable
     private float timeToCheck;
 
     /// <param name="world">The game's world.</param>
-    /// <param name="resources">The resources' wallet, whose counts say whether a craft can be paid; none: never.</param>
-    /// <param name="tickets">The roulette's ticket wallet, whose count says whether a spin can be paid; none: never.</param>
-    /// <param name="perks">The player's perks, whose skill points say whether the library has points to spend; none: the counter keeps its value.</param>
-    /// <param name="adverts">The adverts, whose offer wall the free-crystals dot reads; none: that counter keeps its value.</param>
     /// <param name="configuration">The game's configuration.</param>
     /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
-    /// <param name="rouletteSeason">The roulette's seasons, while one of which runs the roulette's dot counts; none: no dot.</param>
-    /// <param name="dailyLogin">The daily-login calendar, while which runs its dot counts the days to take; none: no dot.</param>
-    /// <param name="tutorial">The game's tutorial lessons, some dots wait for; none: those dots count as after the lessons' start.</param>
-    /// <param name="arena">The arena, whose crowns the crown shop's dot reads; none: that counter keeps its value.</param>
-    /// <param name="artifacts">The player's artifacts, whose new ones and fillable statue slots the statue's dot reads; none: that counter keeps its value.</param>
-    /// <param name="shopping">The wallet, whose gold says whether a price can be paid and whose subscription some dots read; none: never, and no subscription.</param>
-    public NotificationPointsMediator(GameWorld world, ResourceManager? resources, RouletteManager? tickets, PerksManager? perks, AdsManager? adverts, GameConfiguration configuration, IUnitsConfig? units,
-        Observable<R3.Unit> viewUpdates, RouletteFeature? rouletteSeason,
-        DailyLoginFeature? dailyLogin, TutorialManager? tutorial, PVPEventManager? arena, ArtifactManager? artifacts, ShoppingManager? shopping)
+    /// <param name="sources">The meta game's owners the rules read, each of which may be absent.</param>
+    public NotificationPointsMediator(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> viewUpdates,
+        NotificationSources sources)
     {
         this.world = world;
+        var shopping = sources.Shopping;
+        var dailyLogin = sources.DailyLogin;
         this.shopping = shopping;
-        this.resources = resources;
-        this.tickets = tickets;
+        resources = sources.Resources;
+        tickets = sources.Tickets;
         this.configuration = configuration;
         this.units = units;
         Clans = new ClanNotificationWatch(this);
@@ -120,8 +108,8 @@ public sealed class NotificationPointsMediator : IDisposable
         goldChanges.Take(shopping?.Wallet);
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
-        towerRules = new TowerNotificationRules(this, world, configuration, units, tutorial);
-        Meta = new MetaNotificationRules(this, world, resources, tickets, perks, adverts, configuration, rouletteSeason, dailyLogin, tutorial, arena, artifacts, shopping);
+        towerRules = new TowerNotificationRules(this, world, configuration, units, sources.Tutorial);
+        Meta = new MetaNotificationRules(this, world, configuration, sources);
         Events = new EventNotificationWatch(this, world);
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         this.dailyLogin = dailyLogin;
