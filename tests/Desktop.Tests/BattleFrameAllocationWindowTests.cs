@@ -20,9 +20,9 @@ public sealed class BattleFrameAllocationWindowTests
     /// <param name="mostBytesAFrame">The most bytes a measured frame may allocate on average.</param>
     /// <param name="castFrom">A game step from which on a defender's skill is still cast in the measured frames (the battle still runs).</param>
     [Theory]
-    [InlineData(5, 60, 200, 300)]
-    [InlineData(30, 120, 300, 300)]
-    [InlineData(100, 240, 500, 250)]
+    [InlineData(5, 40, 110, 300)]
+    [InlineData(30, 90, 140, 300)]
+    [InlineData(100, 160, 220, 250)]
     public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int mostAllocatingFrames, int mostBytesAFrame, int castFrom)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");
