@@ -176,12 +176,17 @@ public static class TypesOfUnits
     public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, BattleWorld world) =>
         FindEntitiesByType(units, types, world, new PositionedUnitCollection());
 
-    /// <summary>The same selection into <paramref name="result"/> (emptied first; it may not be <paramref name="units"/>).</summary>
+    /// <summary>The same selection into <paramref name="result"/> (emptied first; it may not be <paramref name="units"/>), given room for all <paramref name="units"/> can hold.</summary>
     public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, BattleWorld world,
-        PositionedUnitCollection result)
+        PositionedUnitCollection result) =>
+        FindEntitiesByType(units, types, world, result, units.Capacity);
+
+    /// <summary>The same selection into <paramref name="result"/>, given room for at least <paramref name="room"/> units.</summary>
+    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, BattleWorld world,
+        PositionedUnitCollection result, int room)
     {
         result.Clear();
-        result.EnsureCapacity(units.Capacity);
+        result.EnsureCapacity(Math.Max(room, units.Count));
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];

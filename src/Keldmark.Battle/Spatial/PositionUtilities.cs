@@ -251,7 +251,10 @@ public static class PositionUtilities
         ArmyUtilities.GetAllPositionedUnits(enemyArmy, floor, injured, false, area);
         var square = SelectEntitiesInSquare(pos, area, radius, ignoreY, squareScratch ??= new PositionedUnitCollection(64));
         area.Clear();
-        TypesOfUnits.FindEntitiesByType(square, targets, world, result);
+        // The caller's result is given room for the whole army it asks about, not the scratch's room: the scratch serves
+        // every battle of the thread, and its room is that of the largest army any of them held, which a later and
+        // smaller battle's results would otherwise each grow to at their first use.
+        TypesOfUnits.FindEntitiesByType(square, targets, world, result, ArmyUtilities.MostPositionedUnits(enemyArmy));
         square.Clear();
         return result;
     }

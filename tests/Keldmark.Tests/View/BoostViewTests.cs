@@ -101,6 +101,8 @@ public sealed class BoostViewTests : IDisposable
         world.AddComponent<ShowSelfBoost>(unit);
         Run();
         var self = Boost(unit)!;
+        // The record goes back with the look (for the next boost); the look is the pooled copy.
+        var look = (ParticlesController)self.particle!;
         var giver = Show(mine, TypesOfUnits.Type.Walking, 1);
         Run();
         Assert.Same(self, Boost(unit));
@@ -110,11 +112,11 @@ public sealed class BoostViewTests : IDisposable
         Assert.Null(Boost(unit));
         Assert.False(world.HasComponent<ShowBoost>(giver));
         Assert.False(world.HasComponent<HideBoost>(giver));
-        Assert.False(((ParticlesController)self.particle!).gameObject.activeSelf);
+        Assert.False(look.gameObject.activeSelf);
 
         // The self boost is still on: it comes back, from the same pool.
         Run();
-        Assert.Same(self.particle, Boost(unit)!.particle);
+        Assert.Same(look, Boost(unit)!.particle);
     }
 
     [Fact]
@@ -195,5 +197,28 @@ public sealed class BoostViewTests : IDisposable
         Assert.Same(type == TypesOfUnits.Type.Module ? controller.EffectsBaseData.moduleBoostParticles : controller.EffectsBaseData.aTBoostParticles,
             boost.prefab);
         Assert.Equal(new Vector3(x, y, 0.0002f), copy.Particles[1].transform.localPosition);
+    }
+
+    [Fact]
+    public void A_boost_shown_again_on_units_that_had_one_before_makes_no_new_records()
+    {
+        var units = Enumerable.Range(0, 20).Select(_ => Unit(mine, TypesOfUnits.Type.Walking, 1)).ToArray();
+        void ShowAndHide(out long shownBytes)
+        {
+            var giver = Show(mine, TypesOfUnits.Type.Walking, 1);
+            world.ProcessDelayedUpdates();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            system.Run();
+            shownBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.All(units, u => Assert.NotNull(Boost(u)));
+            Hide(giver, mine, TypesOfUnits.Type.Walking);
+            Run();
+            Assert.All(units, u => Assert.Null(Boost(u)));
+        }
+
+        // The first boost makes the looks' copies; the second takes them and the records back.
+        ShowAndHide(out _);
+        ShowAndHide(out var again);
+        Assert.Equal(0, again);
     }
 }

@@ -215,6 +215,44 @@ public class SpatialTests
         Assert.Equal([towerEntity], Ids(result));
     }
 
+    private static (BattleWorld World, Army Army) ArmyOf(int units)
+    {
+        var world = new BattleWorld();
+        var army = new Army(true);
+        for (var i = 0; i < units; i++)
+        {
+            var entity = world.NewEntity();
+            world.AddComponent<TypeOfUnit>(entity).type = TypesOfUnits.Type.Walking;
+            var position = At(i % 10, 0);
+            position.floor = 1;
+            army.RoadUnits.Add(new RoadUnit { eId = entity, cPosition = position });
+        }
+
+        return (world, army);
+    }
+
+    [Fact]
+    public void A_battle_s_eligible_units_take_the_room_of_its_own_army_not_of_a_larger_battle_before_it_on_the_thread()
+    {
+        // A crowd of 600 fought on this thread first: the area queries' scratch has grown to its room.
+        var (crowd, crowdArmy) = ArmyOf(600);
+        var crowded = PositionUtilities.GetEligibleUnitsInRadius(crowdArmy, 1, null, new Float2(0, 0), 100, true, [TypesOfUnits.Type.Walking],
+            crowd, new PositionedUnitCollection(256));
+        Assert.Equal(600, crowded.Count);
+
+        // A later battle of 100 enemies: a system's result made with room for 256 keeps it, and so allocates nothing.
+        var (world, army) = ArmyOf(100);
+        var result = new PositionedUnitCollection(256);
+        TypesOfUnits.Type[] walking = [TypesOfUnits.Type.Walking];
+        var origin = new Float2(0, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PositionUtilities.GetEligibleUnitsInRadius(army, 1, null, origin, 100, true, walking, world, result);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(100, result.Count);
+        Assert.Equal(256, result.Capacity);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Setting_a_target_to_a_missing_tower_clears_it()
     {

@@ -19,11 +19,19 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
     private readonly EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy> towerUnitFilter;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit, Destroy> destroyTowerUnits;
     private readonly List<int> taken = new();
+    // The records of boosts that went, kept for the next ones: made with the system for as many boosted units at once as
+    // a battle makes road unit views ahead, so showing a boost makes none.
+    private readonly Stack<ViewBoost> freeBoosts = new(ViewController.MostPreparedRoadUnits);
 
     public BoostViewEffectSystem(GameWorld world, IViewController viewController)
     {
         this.world = world;
         this.viewController = viewController;
+        for (var i = 0; i < ViewController.MostPreparedRoadUnits; i++)
+        {
+            freeBoosts.Push(new ViewBoost());
+        }
+
         towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy>>();
         destroyTowerUnits = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Destroy>>();
     }
@@ -171,7 +179,10 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
             particles.Play();
         }
 
-        return new ViewBoost { particle = copy, prefab = template };
+        var boost = freeBoosts.Count > 0 ? freeBoosts.Pop() : new ViewBoost();
+        boost.particle = copy;
+        boost.prefab = template;
+        return boost;
     }
 
     private void HideBoostEffects(BattleWorld battle, Filters filters)
@@ -258,11 +269,20 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
         }
     }
 
+    /// <summary>Gives the boost's look back to its pool and keeps its record for the next boost (the caller lets go of it).</summary>
     private void GiveBack(ViewBoost? boost)
     {
-        if (boost?.particle is ParticlesController copy && boost.prefab != null)
+        if (boost == null)
+        {
+            return;
+        }
+
+        if (boost.particle is ParticlesController copy && boost.prefab != null)
         {
             viewController.Pools.DestroyPoolPrefab(copy, boost.prefab);
         }
+
+        boost.Reset();
+        freeBoosts.Push(boost);
     }
 }
