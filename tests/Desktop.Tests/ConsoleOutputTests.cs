@@ -148,17 +148,20 @@ public sealed class ConsoleQuietStartTests : ConsoleOutputTests
     }
 
     [Fact]
-    public void EachRunStartsTheLogFileAfreshAndKeepsThePreviousRun()
+    public void EachRunStartsTheLogFileAfreshAndKeepsTheEarlierRuns()
     {
+        // Three starts: the first run's log is still there two restarts later, the last run's aside it.
         var dir = Directory.CreateTempSubdirectory("keldmark-log-runs-");
         try
         {
-            GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, "--seed", "11"], display: "", verbose: false);
-            GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, "--seed", "22"], display: "", verbose: false);
+            foreach (var seed in new[] { "11", "22", "33" })
+                GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, "--seed", seed], display: "", verbose: false);
             var log = Path.Combine(dir.FullName, "keldmark.log");
-            Assert.Contains("--seed 22", File.ReadAllLines(log)[0]);
-            Assert.DoesNotContain("--seed 11", File.ReadAllText(log));
-            Assert.Contains("--seed 11", File.ReadAllLines(log + ".1")[0]);
+            Assert.Contains("--seed 33", File.ReadAllLines(log)[0]);
+            Assert.DoesNotContain("--seed 22", File.ReadAllText(log));
+            Assert.Contains("--seed 22", File.ReadAllLines(log + ".1")[0]);
+            Assert.Contains("--seed 11", File.ReadAllLines(log + ".2")[0]);
+            Assert.DoesNotContain("--seed 11", File.ReadAllText(log + ".1"));
         }
         finally { dir.Delete(true); }
     }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -40,11 +41,13 @@ public sealed class PassLockedTakeWindowTests : BattlePassWindowTests, IClassFix
             // stands), which has no take yet.
             var badge3 = Assert.Single(dump, l => l.Name == "screen-text" && l.Text == "3").Box;
             var press = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{u.X + u.Width / 2},{u.Y + u.Height / 2}:60");
+            // Then the same card on its reward's picture, where a player presses a card: it answers the same.
             var card = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{badge3.X + badge3.Width / 2},{badge3.Y - 40}:80");
-            var pressed = GameProcess.Run([.. open, "--frames", "110", "--click", press, "--click", card], x.Display, timeoutSeconds: 120);
+            var picture = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{badge3.X + badge3.Width / 2},{badge3.Y - 120}:100");
+            var pressed = GameProcess.Run([.. open, "--frames", "130", "--click", press, "--click", card, "--click", picture], x.Display, timeoutSeconds: 120);
             var said = pressed.Output + pressed.Error;
             Assert.Contains("a pass reward pressed before the pass is bought: Buy the pass to take its rewards", said);
-            Assert.Matches(@"a stage pressed before it is reached: This stage's rewards are taken from wave \d+", said);
+            Assert.Equal(2, Regex.Count(said, @"a stage pressed before it is reached: This stage's rewards are taken from wave \d+"));
         }
         finally { dir.Delete(true); }
     }

@@ -35,6 +35,7 @@ public abstract class QuestsButtonWindowTests
     private protected const uint SelectedHovered = 0xFFAF45;
     private protected const uint TakeGreen = 0x6CC04A;
     private protected const uint Backdrop = 0x3A3552;
+    private protected const uint QuestKeyGold = 0xE8B84A;
 
     private protected static (PngImage Png, string Log) Run(string name, int? wave, params string[] extra)
     {
@@ -213,14 +214,19 @@ public sealed class QuestsBookWindowTests(SavedProgress.FirstRun first) : Quests
             // (the open quests above it, no take on top), and nothing is paid again. One game: the list pictured 60 frames
             // after the event tab's press, with the log up to the go-to below, then the go-to pressed.
             var again = Path.Combine(dir.FullName, "shot-book-again.png");
+            var opened = Path.Combine(dir.FullName, "shot-book-opened.png");
             var (led, ledLog) = Play(dir.FullName, x.Display, "book-goto", ["--frames", "quests-page+300", "--click", "@quests:60",
-                "--click", QuestBook + ":quests-main+60", "--click", EventTab + ":quests-page+60", "--shot", again + ":quests-page+120",
+                "--click", QuestBook + ":quests-main+60", "--shot", opened + ":quests-page+40", "--click", EventTab + ":quests-page+60", "--shot", again + ":quests-page+120",
                 "--click", QuestGoTo + ":quests-page+220"]);
             var ledAt = ledLog.IndexOf("KeldmarkQuests: quest \"e2\"", StringComparison.Ordinal);
             var againLog = ledAt < 0 ? ledLog : ledLog[..ledAt];
             Assert.Contains("the quests page shows 4 block tabs", againLog);
             Assert.DoesNotContain("'Quest' gave ", againLog);
             // The pointer still rests on the event tab it pressed: its selected colour takes the hover's lighter tint.
+            // Opened with no reward waiting, the book shows its main block, whose chest bar counts the keys: drawn as a
+            // key in the keys' gold, as on the quests screen, not as a padlock in the accent.
+            var keys = Count(PngImage.Load(opened), 255, 270, 305, 310, QuestKeyGold, 10);
+            Assert.True(keys > 40, $"the chest bar's keys have no key drawn ({keys} pixels of the key's gold)");
             var againShot = PngImage.Load(again);
             var selectedAgain = Count(againShot, 152, 160, 262, 204, Selected, 10) + Count(againShot, 152, 160, 262, 204, SelectedHovered, 10);
             Assert.True(selectedAgain > 2500, $"the event tab is not drawn selected after the restart ({selectedAgain} pixels)");

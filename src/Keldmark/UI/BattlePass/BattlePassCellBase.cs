@@ -50,6 +50,7 @@ public abstract class BattlePassCellBase : Behaviour
     private Text noRewardText = null!;
     private Image lockReward = null!;
     private SpawnRewardsController? spawner;
+    private bool answersBeforeReached;
 
     /// <summary>The cell shows the free reward (else the pass reward).</summary>
     public bool FreeReward { get; protected set; }
@@ -148,16 +149,19 @@ public abstract class BattlePassCellBase : Behaviour
     /// <summary>Makes the card answer a press before its take shows: <see cref="NotReachedPressed"/> says when its reward can be taken.</summary>
     protected void AnswerPressesBeforeReached()
     {
+        answersBeforeReached = true;
         background.raycastTarget = true;
         var card = background.gameObject.AddComponent<Button>();
         card.transition = Transition.None;
-        card.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        card.OnClickAsObservable().Subscribe(this, static (_, self) => self.PressedBeforeReached());
+    }
+
+    private void PressedBeforeReached()
+    {
+        if (!takeButton.gameObject.activeSelf && !Taken)
         {
-            if (!self.takeButton.gameObject.activeSelf && !self.Taken)
-            {
-                self.NotReachedPressed();
-            }
-        });
+            NotReachedPressed();
+        }
     }
 
     private static string Localize(string key) => UnitCards.Tr(key);
@@ -193,6 +197,19 @@ public abstract class BattlePassCellBase : Behaviour
         if (Reward != null && spawner != null)
         {
             spawner.SpawnRewards(rewardContainer, rewards, Reward, artifactKey);
+            // The tiles stand over most of the card and take its presses: a tile the player presses before the stage
+            // is reached answers as the card around it does (a pack's tile opens its contents instead).
+            if (answersBeforeReached)
+            {
+                foreach (var tile in rewards)
+                {
+                    if (tile.Cell is not { AsPack: true })
+                    {
+                        tile.OnClick.Subscribe(this, static (_, self) => self.PressedBeforeReached());
+                    }
+                }
+            }
+
             // The first tile fills the cell's reward area; further kinds of one reward stand smaller beside it.
             for (var i = 0; i < rewards.Count; i++)
             {

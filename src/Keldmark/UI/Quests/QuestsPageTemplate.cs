@@ -115,7 +115,8 @@ public static class QuestsPageTemplate
         var chestLabel = UiStyle.Label(chestBox.rectTransform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
         chestLabel.gameObject.AddComponent<LocalizedText>().Set("QUESTS_CHEST_KEYS");
         chestLabel.rectTransform.Stretch(ArrowSize + 14, 0, 150, 0);
-        var keyIcon = UiStyle.Icon(chestBox.rectTransform, IconKind.Lock, 20f, Palette.Accent);
+        // The keys the chest opens with, in the key's own look (the quests screen's and the rewards' key), not a padlock.
+        var keyIcon = UiStyle.Icon(chestBox.rectTransform, CurrencyLooks.QuestKeys.Icon, 20f, CurrencyLooks.QuestKeys.Colour);
         keyIcon.rectTransform.anchorMin = keyIcon.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         keyIcon.rectTransform.anchoredPosition = new Vector2(6, 0);
         chest.keysText = UiStyle.Label(chestBox.rectTransform, "0/0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
@@ -462,7 +463,7 @@ public static class QuestsPageTemplate
         krt.anchorMin = krt.anchorMax = new Vector2(1, 0.5f);
         krt.sizeDelta = new Vector2(34, 20);
         krt.anchoredPosition = new Vector2(-96, 0);
-        var keyIcon = UiStyle.Icon(krt, IconKind.Lock, 12f, Palette.Accent);
+        var keyIcon = UiStyle.Icon(krt, CurrencyLooks.QuestKeys.Icon, 12f, CurrencyLooks.QuestKeys.Colour);
         keyIcon.raycastTarget = false;
         keyIcon.rectTransform.anchorMin = keyIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         keyIcon.rectTransform.anchoredPosition = new Vector2(6, 0);
