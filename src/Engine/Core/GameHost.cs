@@ -36,6 +36,7 @@ public sealed class GameHost : IDisposable
         Paths = new AppPaths(Options.DataDirectory, Options.ContentDirectory);
         Preferences = new Preferences(Path.Combine(Paths.PersistentDataPath, "prefs.json"));
         Random = new RandomSource(Options.Seed);
+        ViewRandom = new RandomSource(unchecked(Random.Seed ^ ViewSeedMask));
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Context = new MainThreadContext(MainThread);
@@ -59,6 +60,15 @@ public sealed class GameHost : IDisposable
     public AppPaths Paths { get; }
     public Preferences Preferences { get; }
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The draws of what is only drawn on screen (the particles' seeds): seeded with the host's seed but apart from
+    /// <see cref="Random"/>, the simulation's source, so a seeded battle draws the same with or without a window, and
+    /// a changed effect leaves every later draw of the battle where it was.
+    /// </summary>
+    public RandomSource ViewRandom { get; }
+
+    private const int ViewSeedMask = 0x5A17C3E9;
     public SceneManager Scenes { get; }
     public MainThreadContext Context { get; }
     public ApplicationEvents Application { get; }

@@ -24,7 +24,7 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
         }
     }
 
-    /// <summary>Where the emitters of this system and of its copies take their seeds; the host's random source when none.</summary>
+    /// <summary>Where the emitters of this system and of its copies take their seeds; the host's view source when none.</summary>
     private Func<int>? Seeds { get; set; }
 
     private int NextSeed()
@@ -35,7 +35,7 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
             return 0;
         }
 
-        return Seeds?.Invoke() ?? (int)gameObject.Host.Random.NextUInt();
+        return Seeds?.Invoke() ?? (int)gameObject.Host.ViewRandom.NextUInt();
     }
 
     [ThreadStatic]
@@ -116,7 +116,7 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
 
     /// <summary>
     /// Like <see cref="Create(ParticleTemplate, Transform?, Vector3)"/>, but this system, its children and every copy of
-    /// them seed their emitters from <paramref name="seeds"/>, leaving the host's random source untouched.
+    /// them seed their emitters from <paramref name="seeds"/>, leaving the host's view source untouched.
     /// </summary>
     public static ParticleSystem CreateSeeded(ParticleTemplate template, Func<int> seeds, Transform? parent = null) =>
         Create(template, parent, Vector3.Zero, static (name, p) => new GameObject(name, p), null, seeds);

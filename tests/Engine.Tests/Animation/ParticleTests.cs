@@ -270,7 +270,7 @@ public sealed class ParticleSystemTests
             shown = Positions(needed.transform);
         }
 
-        // Made ahead with its seeds withheld: the host's source is left to the first system, the withheld seeds come after.
+        // Made ahead with its seeds withheld: the host's view source is left to the first system, the withheld seeds come after.
         using (var t = new TestHost(seed: 7))
         {
             var withheld = new List<ParticleSystem>();
@@ -290,6 +290,36 @@ public sealed class ParticleSystemTests
             Assert.Equal(other, Positions(first.transform));
             Assert.Equal(shown, Positions(ahead.transform));
         }
+    }
+
+    [Fact]
+    public void SystemsTakeTheirSeedsFromTheHostsViewSourceAndLeaveItsSimulationSourceAlone()
+    {
+        var template = new ParticleTemplate { Name = "parent", Rate = 60, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false };
+        template.Children.Add(new ParticleTemplate { Name = "child", Rate = 40, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false });
+
+        (uint Simulation, List<Vector2>? Shown) Run(int systems)
+        {
+            using var t = new TestHost(seed: 7);
+            ParticleSystem? last = null;
+            for (var i = 0; i < systems; i++)
+            {
+                last = ParticleSystem.Create(template);
+                last.Play();
+                last.Restart();
+                t.Frames(5);
+            }
+
+            return (t.Host.Random.NextUInt(), last == null ? null : Positions(last.transform));
+        }
+
+        var none = Run(0);
+        var three = Run(3);
+        // Made, restarted and played, they drew nothing of the simulation's source...
+        Assert.Equal(none.Simulation, three.Simulation);
+        // ...and the host's seed still gives them the same particles on every run.
+        Assert.True(three.Shown!.Count > 5);
+        Assert.Equal(three.Shown, Run(3).Shown);
     }
 
     private static List<Vector2> Positions(Transform root)

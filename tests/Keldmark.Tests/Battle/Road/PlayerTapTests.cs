@@ -167,7 +167,8 @@ public sealed class PlayerTapTests
         throw new InvalidOperationException("unit " + unit + " stands in no slot");
     }
 
-    private static string Describe(WaveBattleResult r)
+    /// <summary>A battle's end, cast for cast, as two battles that played alike give it.</summary>
+    internal static string Describe(WaveBattleResult r)
     {
         var c = CultureInfo.InvariantCulture;
         return string.Join(" ", r.Outcome?.ToString() ?? "unfinished", "steps " + r.Steps.ToString(c), "kills " + r.Kills.ToString(c),
