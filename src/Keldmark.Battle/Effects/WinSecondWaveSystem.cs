@@ -31,7 +31,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.Ground is not { WaveLevel: <= LastWave } gs || world.BattleState is not { typeOfBattle: TypeOfBattle.Wave })
+        if (world.Ground is not { WaveLevel: <= LastWave } gs || world.BattleState is { typeOfBattle: not TypeOfBattle.Wave })
         {
             return;
         }

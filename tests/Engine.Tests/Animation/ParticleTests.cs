@@ -305,8 +305,9 @@ public sealed class ParticleSystemTests
             for (var i = 0; i < systems; i++)
             {
                 last = ParticleSystem.Create(template);
-                last.Play();
+                // Made again as new ones, the emitters wait for a play as a new system that does not play on enable does.
                 last.Restart();
+                last.Play();
                 t.Frames(5);
             }
 
@@ -318,7 +319,7 @@ public sealed class ParticleSystemTests
         // Made, restarted and played, they drew nothing of the simulation's source...
         Assert.Equal(none.Simulation, three.Simulation);
         // ...and the host's seed still gives them the same particles on every run.
-        Assert.True(three.Shown!.Count > 5);
+        Assert.True(three.Shown!.Count > 5, $"{three.Shown.Count} particles shown");
         Assert.Equal(three.Shown, Run(3).Shown);
     }
 
