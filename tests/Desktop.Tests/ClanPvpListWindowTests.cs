@@ -44,6 +44,15 @@ public sealed class ClanPvpListWindowTests : IClassFixture<ClanWindow.Registered
         return Count(png, box.X0, box.Y0, box.X1, box.Y1, ((uint)wall.R << 16) | ((uint)wall.G << 8) | wall.B, 8);
     }
 
+    /// <summary>The top of a row of the list in the window (the rows stand 74.5 pixels apart).</summary>
+    private static int RowTop(int row) => 170 + (int)(row * 74.5);
+
+    /// <summary>The top of a row's role mark, beside its tower level.</summary>
+    private static int RoleMarkTop(int row) => RowTop(row) + 23;
+
+    /// <summary>The role's mark after a row's tower level, in the accent colour it is tinted with.</summary>
+    private static int RoleMark(PngImage png, int row) => Count(png, 204, RoleMarkTop(row), 238, RoleMarkTop(row) + 30, 0xF2A541, 40);
+
     /// <summary>The world's grass the tower stands on, in the tower panel.</summary>
     private static int Ground(PngImage png) => Count(png, 270, 170, 515, 585, Grass, 8);
 
@@ -111,6 +120,13 @@ public sealed class ClanPvpListWindowTests : IClassFixture<ClanWindow.Registered
             // The first member's tower, filmed into its picture, stands over the world's ground.
             Assert.True(Tower(list, log, "Arvid0") > 1500, "the first member's tower is not drawn");
             Assert.True(Ground(list) > 3000, "the world's ground is not drawn under the tower");
+            // Each of the six rows shows its member's icon; the administrator's row (the first) and the moderator's
+            // (the second) their role's mark after the tower level, the plain members' rows none.
+            for (var row = 0; row < 6; row++)
+                Assert.True(PlayerIconPixels(list, 48, RowTop(row), 94, RowTop(row) + 44) > 300, $"row {row + 1} shows no member icon");
+            Assert.True(RoleMark(list, 0) > 40, "the administrator's row shows no role mark");
+            Assert.True(RoleMark(list, 1) > 40, "the moderator's row shows no role mark");
+            for (var row = 2; row < 6; row++) Assert.True(RoleMark(list, row) < 5, $"the plain member's row {row + 1} shows a role mark");
 
             // The third row is Corin2, of tower level 3: his tower takes the place of the first one's.
             Assert.Contains("PVPKeldmarkFragment: member selected: Corin2", pickedLog);

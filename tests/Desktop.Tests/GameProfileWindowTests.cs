@@ -105,6 +105,7 @@ public sealed class GameProfileWindowTests : IClassFixture<ClanWindow.Registered
 
             var (artifacts, artifactsLog) = Shot(dir.FullName, 1, [.. ToProfile, "--click", Artifacts + ":" + ProfileTowerMarker + "+40", "--frames", ProfileTowerMarker + "+100"]);
             Assert.Contains("ArtifactProfileFragment: artifacts of Corin2: 3 rows", artifactsLog);
+            Assert.True(PlayerIconPixels(artifacts, 24, 86, 92, 156) > 800, "the player's icon is not drawn beside his name");
             Assert.True(Count(artifacts, 30, 175, 510, 570, Inset, 4) > 60000, "the three artifact rows are not drawn");
             Assert.True(Count(artifacts, 30, 580, 510, 900, Inset, 4) < 2000, "more than three artifact rows are drawn");
             Assert.True(Count(artifacts, 150, 210, 500, 250, Ink, 40) > 300, "the first artifact's stat line is not written");

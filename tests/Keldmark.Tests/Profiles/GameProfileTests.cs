@@ -125,4 +125,15 @@ public sealed class GameProfileTests
         Assert.Equal(chosen, string.Join(", ", calls));
         Assert.Equal(string.Join(", ", calls.Select(c => c.Split(' ')[0])), menu.Describe());
     }
+
+    [Theory]
+    [InlineData(false, false, false, ClanRole.Member, false)]
+    [InlineData(true, false, false, ClanRole.None, true)]
+    [InlineData(true, true, false, ClanRole.None, true)]
+    [InlineData(true, false, true, ClanRole.None, true)]
+    [InlineData(true, true, true, ClanRole.None, false)]
+    [InlineData(true, true, true, ClanRole.Member, true)]
+    [InlineData(true, true, true, ClanRole.Administrator, true)]
+    public void The_members_column_is_hidden_only_without_a_clan_or_on_an_applicants_own_page_in_his_clan(bool hasClan, bool ownClan, bool showsLocal, ClanRole role, bool shown) =>
+        Assert.Equal(shown, ProfileKeldmarkFragment.MembersShown(hasClan, ownClan, showsLocal, role));
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
@@ -19,7 +20,7 @@ using Halvorn.Kernel.Core.Common;
 namespace Halvorn.Keldmark.UI.Profiles;
 
 /// <summary>
-/// Another player's artifacts ("artifact_profile"): his name and one row per artifact on his statue, the artifact's
+/// Another player's artifacts ("artifact_profile"): his icon and name and one row per artifact on his statue, the artifact's
 /// card beside its stats at the artifact's level and rarity. The page loads the player's game data itself; a player the
 /// game server does not give, or one without a tower, closes the page.
 /// </summary>
@@ -34,6 +35,9 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
 
     public Image background = null!;
     private Text nameText = null!;
+
+    /// <summary>The player's icon beside his name, as his game record names it.</summary>
+    private PlayerIconView iconView = null!;
     private GameObject noArtifacts = null!;
 
     /// <summary>The rows in the order of the player's slots; a row that has no artifact is hidden.</summary>
@@ -64,7 +68,8 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         var (root, page, background) = ProfileScreensTemplates.Page<ArtifactProfileFragment>(parent, "ArtifactProfilePage");
         page.background = background;
         var p = background.rectTransform;
-        page.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 12, 300, 32);
+        page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 40), 14, 8, 40, 40);
+        page.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 58, 12, 250, 32);
         page.nameText.supportRichText = false;
         page.nameText.gameObject.AddComponent<NicknameFitter>();
         for (var i = 0; i < MaxRows; i++)
@@ -129,6 +134,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         }
 
         nameText.text = string.IsNullOrEmpty(player.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(player.Id) : player.Nick;
+        iconView.SetIcon(Icon.Build(player.Icon), GameCore.App.Clans.ClansFeature.CoreOf()?.PlayerCore?.ProfileConfiguration.IconCount ?? 0);
         var world = World();
         var configuration = Configuration();
         var shown = new List<string>();

@@ -656,13 +656,22 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     // The members column.
 
-    /// <summary>The members column: shown while the page lists a clan, its rows drawn again (the shown member marked).</summary>
+    /// <summary>The members column: shown while the page lists a clan, its rows drawn again (the shown member marked) and the local user's row scrolled to.</summary>
     private void UpdateViews()
     {
-        var shown = clan != null;
+        var shown = MembersShown(clan != null, OwnClan, ShowsLocalUser, ViewerRole);
         leftPanel.SetActive(shown);
-        if (shown) usersList.SetUsers(clan!.Users);
+        if (!shown) return;
+        usersList.SetUsers(clan!.Users);
+        usersList.ScrollToCurrentUser();
     }
+
+    /// <summary>
+    /// Whether the members column is shown: while the page lists a clan, except when it is the local user's own clan,
+    /// the page shows the local user himself and he holds no role in it yet (an applicant has no members to look at).
+    /// </summary>
+    public static bool MembersShown(bool hasClan, bool ownClan, bool showsLocal, ClanRole viewerRole) =>
+        hasClan && !(ownClan && showsLocal && viewerRole == ClanRole.None);
 
     /// <summary>A press on a member shows him in place.</summary>
     private void OnUserSelected(ClanUser user, IPlayerProfile? profile)

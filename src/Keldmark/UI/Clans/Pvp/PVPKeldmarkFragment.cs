@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
@@ -160,7 +161,10 @@ public sealed class PVPKeldmarkFragment : Fragment
         return root;
     });
 
-    /// <summary>A row: place, name and, under the name, the tower level; the role's underline and the two marks.</summary>
+    /// <summary>The side of a row's member icon.</summary>
+    public const int IconSize = 24;
+
+    /// <summary>A row: place, icon, name and, under the name, the tower level and the role's mark; the role's underline and the two marks.</summary>
     private static IObjectTemplate Row() => new GameObjectTemplate("PvpMemberRow", parent =>
     {
         var root = new UIObject("PvpMemberRow", parent);
@@ -181,17 +185,25 @@ public sealed class PVPKeldmarkFragment : Fragment
         notSelected.color = Palette.Paper;
         notSelected.raycastTarget = false;
         cell.notSelectedGradient = notSelected.gameObject;
-        cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 2, 18, 36);
-        cell.nameText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink), 22, 2, 108, 18);
+        cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 2, 16, 36);
+        // The member's icon between his place and his name.
+        cell.iconView = PredefinedIconView.Create(c, IconSize);
+        ProfileLayout.Place(cell.iconView, 19, 6, IconSize, IconSize);
+        cell.nameText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink), 46, 2, 84, 18);
         cell.nameText.gameObject.AddComponent<NicknameFitter>();
-        ProfileLayout.Place(UiStyle.Icon(c, IconKind.Sword, 14, Palette.Secondary), 22, 22, 14, 14);
-        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink), 40, 20, 80, 18);
+        ProfileLayout.Place(UiStyle.Icon(c, IconKind.Sword, 14, Palette.Secondary), 46, 22, 14, 14);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink), 62, 20, 48, 18);
+        // The role's crown or shield after the tower level.
+        cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", c).AddComponent<Image>(), 112, 21, 16, 16);
+        cell.roleMark.color = Palette.Accent;
+        cell.roleMark.raycastTarget = false;
+        cell.roleMark.gameObject.SetActive(false);
         var admin = UiStyle.Panel(c, PanelKind.Dark, "AdminUnderline");
-        ProfileLayout.Place(admin, 22, 19, 90, 2);
+        ProfileLayout.Place(admin, 46, 19, 70, 2);
         admin.color = new Color32(0xEB, 0xD6, 0x77, 0xFF);
         cell.adminUnderline = admin.gameObject;
         var moderator = UiStyle.Panel(c, PanelKind.Dark, "ModeratorUnderline");
-        ProfileLayout.Place(moderator, 22, 19, 90, 2);
+        ProfileLayout.Place(moderator, 46, 19, 70, 2);
         moderator.color = new Color32(0xE9, 0xBD, 0x88, 0xFF);
         cell.moderatolUnderline = moderator.gameObject;
         var own = UiStyle.Panel(c, PanelKind.Dark, "OwnRow");

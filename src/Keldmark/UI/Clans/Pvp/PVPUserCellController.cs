@@ -1,14 +1,19 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 
 /// <summary>
-/// One row of the clan's PvP list: place, name (the temporary nickname while the member's game record has none), the
-/// member's tower level, the role's underline and the viewer's and the selected row's marks; a click reports the row.
+/// One row of the clan's PvP list: place, the member's icon, name (the temporary nickname while the member's game record
+/// has none), the member's tower level, the role's underline and mark, and the viewer's and the selected row's marks; a
+/// click reports the row.
 /// </summary>
 public sealed class PVPUserCellController : Behaviour
 {
@@ -18,6 +23,15 @@ public sealed class PVPUserCellController : Behaviour
     public Button? button;
     public Text? nameText, placeText, scoreText;
     public GameObject? moderatolUnderline, adminUnderline, playerMarkContainer, selectedGradient, notSelectedGradient;
+
+    /// <summary>The member's icon from <see cref="profileIcons"/>, as his game record names it.</summary>
+    public PredefinedIconView? iconView;
+    public PredefinedIconsContainer<Sprite>? profileIcons;
+
+    /// <summary>The administrator's or the moderator's mark, fetched without blocking; hidden for the other roles.</summary>
+    public Image? roleMark;
+    private string? shownRoleSprite;
+    private bool roleMarkAsked;
 
     public ClanUser? User { get; private set; }
 
@@ -67,6 +81,22 @@ public sealed class PVPUserCellController : Behaviour
         playerMarkContainer?.SetActive(IsPlayer);
         selectedGradient?.SetActive(IsSelected);
         notSelectedGradient?.SetActive(!IsSelected);
+        iconView?.SetIcon(Icon.Build(Profile?.Icon), profileIcons);
+        _ = ShowRoleMark(UserCellController.RoleSprite(user.Role));
+    }
+
+    /// <summary>The role's sprite; a late sprite for a row that shows another member meanwhile changes nothing.</summary>
+    private async Task ShowRoleMark(string? spriteName)
+    {
+        if (roleMark == null || (roleMarkAsked && string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal))) return;
+        roleMarkAsked = true;
+        shownRoleSprite = spriteName;
+        roleMark.sprite = null;
+        roleMark.gameObject.SetActive(false);
+        var sprite = await CoreSprites.LoadAsync(spriteName);
+        if (IsDestroyed || roleMark == null || !string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal)) return;
+        roleMark.sprite = sprite;
+        roleMark.gameObject.SetActive(sprite != null);
     }
 
     protected override void OnDestroy()

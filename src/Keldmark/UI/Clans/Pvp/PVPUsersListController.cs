@@ -68,6 +68,7 @@ public sealed class PVPUsersListController : Behaviour
                 var row = rowTemplate.Instantiate<PVPUserCellController>(parent);
                 if (row == null) break;
                 row.Inject(this);
+                row.profileIcons = ClansFeature.CoreOf()?.ProfileIcons;
                 items.Add(row);
             }
 

@@ -171,13 +171,16 @@ public sealed class UserCellController : Behaviour
         UpdateBadge();
         playerMark?.SetActive(IsPlayer);
         selectedMark?.SetActive(IsSelected);
-        _ = ShowRoleMark(user.Role switch
-        {
-            ClanRole.Moderator => roleModeratorSpriteName,
-            ClanRole.Administrator => roleAdminSpriteName,
-            _ => null,
-        });
+        _ = ShowRoleMark(RoleSprite(user.Role, roleAdminSpriteName, roleModeratorSpriteName));
     }
+
+    /// <summary>The sprite of a role's mark: the administrator's or the moderator's; none for the other roles.</summary>
+    public static string? RoleSprite(ClanRole role, string admin = CoreSprites.RankAdmin, string moderator = CoreSprites.RankModerator) => role switch
+    {
+        ClanRole.Moderator => moderator,
+        ClanRole.Administrator => admin,
+        _ => null,
+    };
 
     /// <summary>The small icon of the profile's active badge from the storage; the badge stays hidden when there is none.</summary>
     private void UpdateBadge()
