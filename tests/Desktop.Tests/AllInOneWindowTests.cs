@@ -16,6 +16,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public abstract class AllInOneWindowTests(SavedProgress.FirstRun first)
 {
+    private protected SavedProgress.FirstRun First => first;
+
     private protected const string FloorsButton = "@floors", AlmanacButton = "416,910";
 
     private protected const uint Accent = 0xF2A541, Green = 0x6CC04A, StoneDark = 0x615D73, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
@@ -246,6 +248,44 @@ public sealed class AllInOneAlmanacWindowTests(SavedProgress.FirstRun first) : A
 /// <summary>The units page's buttons and locked units, the stat rows of a turret and a summons, and the train button.</summary>
 public sealed class AllInOneUnitPagesWindowTests(SavedProgress.FirstRun first) : AllInOneWindowTests(first), IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>
+    /// With the library's archers' damage perk at level 8 the archer's damage row adds "+10%": on the almanac's narrow
+    /// card the whole bonus is drawn inside the panel (its green as wide as "+10%"), not cut to "+10" at its edge.
+    /// </summary>
+    [Fact]
+    public void The_archers_damage_row_draws_its_whole_bonus_inside_the_card()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-almanac-bonus-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(First, dir.FullName, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["perks"]!["archers_damage"] = new Newtonsoft.Json.Linq.JObject { ["p_level"] = "8" });
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", Shown + "+40", "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Open], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("the almanac shows unit 1 with buttons", r.Output);
+            var png = PngImage.Load(shot);
+            // The damage row's right end, inside the card's panel (its edge at 506): the bonus's green text.
+            int left = int.MaxValue, right = -1;
+            for (var y = 548; y < 570; y++)
+            {
+                for (var px = 400; px < 506; px++)
+                {
+                    var (red, green, blue, _) = png[px, y];
+                    if (green > red + 40 && green > blue + 20)
+                    {
+                        (left, right) = (Math.Min(left, px), Math.Max(right, px));
+                    }
+                }
+            }
+
+            Assert.True(right - left + 1 >= 34, $"the damage row's bonus is cut: its green spans {left}..{right}");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void The_units_page_shows_the_chosen_units_buttons_over_its_stat_rows_and_a_locked_units_card_without_buttons()
     {

@@ -454,6 +454,11 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
             // The chest stands whole under the top bar: the map shows between the bar's foot and the chest's paper (0xF6EEDC).
             var chestX = (int)(MapLayout.PortalChestX * Width);
             Assert.True(SceneShots.Count(png, chestX - 20, 68, chestX + 20, 72, 0xF6EEDC, 6) < 10, "the portal chest runs up under the top bar");
+            // Its badge counts the keys of the first kind, "2/3": drawn beside a key in that kind's gold, wider than
+            // tall, not a padlock (taller than wide).
+            var keyAt = ((int)(chest.X + 33 * scale), (int)(chest.Y + 1 * scale));
+            var (keyWidth, keyHeight) = Extent(png, keyAt, (int)(9 * scale), Gold, 16);
+            Assert.True(keyWidth > keyHeight && keyHeight > 2, $"the chest's badge draws no key beside its count (gold {keyWidth} wide, {keyHeight} tall at {keyAt})");
             // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
             var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
             Assert.True(Near(png, coin, 6, Gold, 16) > 40, "no gold tile in the preview at " + coin);
@@ -467,6 +472,25 @@ public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWind
             Assert.Contains("\"event\":\"screen_open\",\"screen\":\"ResourcePack\"", steps[2].Log);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The width and height of the pixels near <paramref name="colour"/> within <paramref name="radius"/> of <paramref name="at"/> (0, 0 for none).</summary>
+    private static (int Width, int Height) Extent(PngImage png, (int X, int Y) at, int radius, (int R, int G, int B) colour, int tolerance)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (var y = at.Y - radius; y <= at.Y + radius; y++)
+        {
+            for (var x = at.X - radius; x <= at.X + radius; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance)
+                {
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            }
+        }
+
+        return x1 < x0 ? (0, 0) : (x1 - x0 + 1, y1 - y0 + 1);
     }
 
     /// <summary>The gold in the player's save of <paramref name="dataDir"/>.</summary>

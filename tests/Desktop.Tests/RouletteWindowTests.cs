@@ -33,7 +33,7 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
     public sealed class Games : IDisposable
     {
         private readonly SavedProgress.FirstRun first = new();
-        private readonly Lazy<(PngImage Png, string Log)[]> spun, held, noTickets, looks, lessonNoTickets, lessonTicket;
+        private readonly Lazy<(PngImage Png, string Log)[]> spun, ticketWon, held, noTickets, looks, lessonNoTickets, lessonTicket;
         private readonly Lazy<string> storeLesson;
 
         public Games()
@@ -41,6 +41,9 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
             // The grid pictured idle in frame 100, spun in frame 110 and pictured running in frame 160, stopped a frame
             // later and pictured 150 frames after the stop.
             spun = new(() => PlayOn(first, 6, null, 311, [100, 160], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110), .. Click(SpinButton, 161)]),
+                LazyThreadSafetyMode.ExecutionAndPublication);
+            // Stopped in frame 170, the seeded runner comes to a ticket slot: pictured 150 frames after the stop.
+            ticketWon = new(() => PlayOn(first, 6, null, 320, [], [.. Click(RouletteButton, 60), .. Click(SpinButton, 110), .. Click(SpinButton, 170)]),
                 LazyThreadSafetyMode.ExecutionAndPublication);
             held = new(() => PlayOn(first, 6, null, 130, [], [.. Click(RouletteButton, 60), "--drag", SpinButton + ":270,826:110:40"]), LazyThreadSafetyMode.ExecutionAndPublication);
             // The grid pictured idle in frame 100, Spin pressed in frame 110.
@@ -62,6 +65,9 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
 
         /// <summary>With 6 tickets: the grid idle in frame 100, running in frame 160, and 150 frames after the stop.</summary>
         public (PngImage Png, string Log)[] Spun => spun.Value;
+
+        /// <summary>With 6 tickets, stopped where the runner comes to a ticket slot: 150 frames after the stop.</summary>
+        public (PngImage Png, string Log) TicketWon => ticketWon.Value[^1];
 
         /// <summary>The Spin button held for 20 frames.</summary>
         public (PngImage Png, string Log) Held => held.Value[^1];
@@ -231,6 +237,23 @@ public sealed class RouletteWindowTests : IClassFixture<RouletteWindowTests.Game
         Assert.Contains("\"screen\":\"NewReward\"", log);
         Assert.Matches(@"Roulette: the reward flies into the top bar: \d+ pieces", log);
         Assert.True(Count(png, 60, 310, 480, 650, PopupPaper, 8) > 40000, "no reward pop-up over the grid");
+    }
+
+    /// <summary>
+    /// The seeded spin stops on a ticket slot: its pop-up draws the ticket in the tickets' pink, as the slot and the top bar
+    /// do, not in the orange of a picture with no colour of its own.
+    /// </summary>
+    [Fact]
+    public void The_reward_pop_up_draws_a_won_ticket_in_the_tickets_pink()
+    {
+        const uint TicketPink = 0xF07FA8, Orange = 0xF2A541;
+        var (png, log) = games.TicketWon;
+        Assert.Matches(@"Roulette: slot (3|10) pays", log);
+        Assert.Contains("\"screen\":\"NewReward\"", log);
+        // The pop-up's picture stands in the middle of its box, above its amount.
+        var pink = Count(png, 200, 390, 340, 460, TicketPink, 24);
+        var orange = Count(png, 200, 390, 340, 460, Orange, 24);
+        Assert.True(pink > 800 && orange < 50, $"the pop-up's ticket is not pink ({pink} pink px, {orange} orange px)");
     }
 
     [Fact]

@@ -88,6 +88,52 @@ public sealed class UnitDetailPanelTests : IDisposable
         Assert.Equal(bonuses, string.Join("|", Shown.Select(r => rows.Bonuses[(int)r])));
     }
 
+    /// <summary>
+    /// A row's bonus has the room its text needs inside the row, also at the almanac's narrow width, and the value ends
+    /// before it begins: "+10%" is not cut at the panel's right edge.
+    /// </summary>
+    [Theory]
+    [InlineData(178f, 0.1f)]
+    [InlineData(178f, 1.25f)]
+    [InlineData(300f, 0.1f)]
+    public void A_damage_rows_bonus_fits_inside_the_row_after_its_value(float width, float attack)
+    {
+        var w = Fighter();
+        var floor = AddFloor(w, 1).floorBuffs!;
+        floor.AttackPowerFactors[TypesOfUnits.Type.Defender] = attack;
+        var rows = UnitStatRows.Create(canvas.rectTransform, width);
+        rows.SetData(w.View(Unit), new UnitStatContext(1, floor, null));
+        var bonusText = rows.Bonuses[(int)UnitStatRows.Row.Damage];
+        Assert.StartsWith("+", bonusText);
+        var row = Find(rows.transform, t => t.text == bonusText)!.rectTransform.parent!;
+        var bonus = Find(row, t => t.text == bonusText)!;
+        var value = Find(row, t => t.text == rows.Values[(int)UnitStatRows.Row.Damage])!;
+        var (bx, bw) = (bonus.rectTransform.anchoredPosition.X, bonus.rectTransform.sizeDelta.X);
+        Assert.True(bw >= bonus.preferredWidth, $"the bonus \"{bonusText}\" needs {bonus.preferredWidth} but has {bw}");
+        Assert.True(bx + bw <= width, $"the bonus ends at {bx + bw}, past the row's {width}");
+        Assert.True(value.rectTransform.anchoredPosition.X + value.rectTransform.sizeDelta.X <= bx, "the value runs into the bonus");
+        Assert.True(value.rectTransform.sizeDelta.X >= value.preferredWidth, $"the value \"{value.text}\" has no room left");
+    }
+
+    private static Text? Find(Transform parent, Func<Text, bool> match)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.gameObject.GetComponent<Text>() is { } text && match(text))
+            {
+                return text;
+            }
+
+            if (Find(child, match) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     public static TheoryData<string, object[], UnitStatRows.Row, string> SkillRows => new()
     {
         { "plain", [], UnitStatRows.Row.GoldForKills, "" },

@@ -28,7 +28,8 @@ public sealed class PortalLockKeyController
         plate.raycastTarget = false;
         Root = plate.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
-        icon = UiStyle.Icon(Root, IconKind.Lock, 12, Colour(type));
+        // The badge counts keys: its icon is the key, in its kind's colour (the padlock is the portal's own mark while it is shut).
+        icon = UiStyle.Icon(Root, IconKind.Key, 12, Colour(type));
         icon.raycastTarget = false;
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         icon.rectTransform.anchoredPosition = new Vector2(8, 0);

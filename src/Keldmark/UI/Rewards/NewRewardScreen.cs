@@ -22,6 +22,7 @@ public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs
 
     private RewardEntity rewardEntity;
     private Sprite? sprite;
+    private Color32? colour;
     private int value = 1;
     private readonly CompositeDisposable own = new();
 
@@ -68,6 +69,7 @@ public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs
     {
         rewardEntity = args.Entity;
         sprite = args.Sprite;
+        colour = args.Colour;
         value = args.Value;
     }
 
@@ -89,6 +91,9 @@ public sealed class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs
         {
             rewardImage.sprite = picture;
         }
+
+        // In the colour it was drawn in where it was won; the accent for a picture that came without one.
+        rewardImage.color = colour ?? Palette.Accent;
 
         valueText.text = ValueText(amount);
         rewardText.Set(NameKey(rewardEntity));

@@ -20,8 +20,8 @@ public static class RewardsScreens
             unitViewInfo as IReadOnlyList<UnitViewInfo> ?? [], floorTowerId, onClose));
     }
 
-    public static void ShowNewRewardScreen(this ScreenSystem screens, NewRewardScreen.RewardEntity entityType, Sprite? sprite, int value) =>
-        screens.Open(ScreenType.NewReward, ScreenQueueType.AdditionalExtra, new NewRewardArgs(entityType, sprite, value));
+    public static void ShowNewRewardScreen(this ScreenSystem screens, NewRewardScreen.RewardEntity entityType, Sprite? sprite, int value, Color32? colour = null) =>
+        screens.Open(ScreenType.NewReward, ScreenQueueType.AdditionalExtra, new NewRewardArgs(entityType, sprite, value, colour));
 
     public static void ShowNewEnemyScreen(this ScreenSystem screens) => screens.Open(ScreenType.NewEnemy, ScreenQueueType.Standart);
 

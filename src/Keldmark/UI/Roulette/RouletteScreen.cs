@@ -603,7 +603,8 @@ public sealed class RouletteScreen : Screens.Screen
                 Logger.Log(LogTag, "reward of kind " + (TypesOfRouletteRewards.Type)reward.Type + " paid" + (item == null ? " (nothing granted)" : string.Empty));
                 break;
             default:
-                screens.ShowNewRewardScreen(NewRewardKind(reward.Type), slot.RewardImage?.sprite, slot.ValueReward);
+                // The pop-up draws the prize as its slot does: the same picture in the same colour (the ticket pink, as in the top bar).
+                screens.ShowNewRewardScreen(NewRewardKind(reward.Type), slot.RewardImage?.sprite, slot.ValueReward, slot.RewardImage?.color);
                 break;
         }
     }

@@ -600,7 +600,24 @@ public sealed class UnitStatRows : Behaviour
         {
             bonuses[row] = bonus ?? string.Empty;
             extra.text = bonuses[row];
+            FitBonus(text, extra);
         }
+    }
+
+    /// <summary>
+    /// Lays the row's end out to its width: the bonus takes the room its text needs at the row's right end (at least its
+    /// usual share), and the value ends where the bonus begins, so a long bonus is not cut at the panel's edge.
+    /// </summary>
+    private void FitBonus(Text value, Text bonus)
+    {
+        var usual = width * 0.14f - 4;
+        var bonusWidth = bonus.text.Length == 0 ? usual : Math.Max(usual, bonus.preferredWidth + 2);
+        var bonusX = width - 4 - bonusWidth;
+        var v = value.rectTransform;
+        var valueX = v.anchoredPosition.X;
+        UnitCards.Place(bonus, bonusX, -bonus.rectTransform.anchoredPosition.Y, bonusWidth, bonus.rectTransform.sizeDelta.Y);
+        var valueEnd = bonusWidth > usual ? bonusX - 2 : width * 0.86f;
+        UnitCards.Place(value, valueX, -v.anchoredPosition.Y, Math.Max(0, valueEnd - valueX), v.sizeDelta.Y);
     }
 
     protected override void OnDestroy() => toSetPageClicked.Dispose();
