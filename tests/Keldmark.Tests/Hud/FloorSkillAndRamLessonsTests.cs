@@ -349,7 +349,9 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         unit.cGlobalId = t.World.AddComponent<GlobalId>(e);
         unit.cGlobalId.globalId = 62;
         tower.batteringRamSlots.Add(new Slot { unit = unit });
-        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons).HandedTo(t.World.BattleOrLast);
+        var ram = new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
+        return ram;
     }
 
     [Theory]
