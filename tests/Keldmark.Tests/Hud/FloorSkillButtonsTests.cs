@@ -32,13 +32,17 @@ public sealed class FloorSkillButtonsTests
 
         var active = t.World.AddComponent<ActiveSkill>(t.Floor.eId);
         active.rechargeTime = 10;
-        t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
         return (t, active);
     }
 
-    private static FloorActiveSkillViewController Buttons(DamageWorld t, bool story = true) =>
-        new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => story).HandedTo(t.World.BattleOrLast);
+    /// <summary>The floor buttons of the battle, which the session then tells started.</summary>
+    private static FloorActiveSkillViewController Buttons(DamageWorld t, bool story = true)
+    {
+        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => story).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
+        return buttons;
+    }
 
     [Theory]
     [InlineData(28, 1, 1)]
@@ -125,9 +129,11 @@ public sealed class FloorSkillButtonsTests
         hud.OnViewUpdate();
         Assert.Single(hud.Elements);
 
-        t.World.RemoveComponent<Created>(t.Battle.eId);
-        t.World.AddComponent<Destroy>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
+        t.World.Session.Start(t.Battle);
+        hud.OnViewUpdate();
+        Assert.Single(hud.Elements);
+
+        t.World.Session.End(new ShowFinishBattle(), null);
         hud.OnViewUpdate();
 
         Assert.Empty(hud.Elements);
