@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Tests.View;
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -47,11 +47,8 @@ public sealed class BattleControlsViewTests : IDisposable
 
         for (var battle = 0; battle < 3; battle++)
         {
-            t.World.AddComponent<Created>(t.Battle.eId);
-            t.World.ProcessDelayedUpdates();
+            t.World.Session.Start(t.Battle);
             floors.OnViewUpdate();
-            t.World.RemoveComponent<Created>(t.Battle.eId);
-            t.World.ProcessDelayedUpdates();
             host.RunHeadless(2, 1f / 60f);
             Assert.Single(view.FloorButtons);
             Assert.True(view.FloorButtons[0].gameObject.activeSelf);
@@ -62,11 +59,8 @@ public sealed class BattleControlsViewTests : IDisposable
             t.World.ProcessDelayedUpdates();
             Assert.True(t.World.HasComponent<StartActiveSkill>(t.Floor.eId));
 
-            t.World.AddComponent<Destroy>(t.Battle.eId);
-            t.World.ProcessDelayedUpdates();
+            t.World.Session.End(new ShowFinishBattle(), null);
             floors.OnViewUpdate();
-            t.World.RemoveComponent<Destroy>(t.Battle.eId);
-            t.World.ProcessDelayedUpdates();
             host.RunHeadless(1, 1f / 60f);
             Assert.False(view.FloorButtons[0].gameObject.activeSelf);
         }

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
@@ -23,14 +24,11 @@ public sealed class BattleStagesTests
     {
         var t = new DamageWorld(TypeOfBattle.Map);
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
-        t.World.AddComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
         var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration, exists).HandedTo(t.World.BattleOrLast);
         var shown = new List<BattleState>();
         stages.ShowStageStart = shown.Add;
+        t.World.Session.Start(t.Battle);
         stages.OnViewUpdate();
-        t.World.RemoveComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
         return (t, stages, shown);
     }
 
@@ -53,9 +51,8 @@ public sealed class BattleStagesTests
         Assert.Equal([0], stages.Backdrops);
 
         var t = new DamageWorld(TypeOfBattle.Map);
-        t.World.AddComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
         var plain = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
         plain.OnViewUpdate();
         Assert.False(plain.SkyShown);
         Assert.Empty(plain.Backdrops);
@@ -195,10 +192,8 @@ public sealed class BattleStagesTests
         Assert.Equal(0, stages.CastlesSliding);
 
         // The next battle in stages starts with a castle that is not the enemy army's: it stays where it stands.
-        t.World.AddComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
+        t.World.Session.Start(t.Battle);
         stages.OnViewUpdate();
-        t.World.RemoveComponent<Created>(t.Battle.eId);
         var (_, view) = Castle(t, 11);
         stages.OnViewUpdate();
         stages.Advance(1f);
@@ -214,8 +209,7 @@ public sealed class BattleStagesTests
         var (_, oldView) = Castle(t, 20);
         t.Enemy.Tower = Castle(t, 11).Tower;
         NextStage(t, stages);
-        t.World.AddComponent<Destroy>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
+        t.World.Session.End(new ShowFinishBattle(), null);
         stages.OnViewUpdate();
         Assert.Equal([0, 1], stages.Backdrops);
 
@@ -278,14 +272,11 @@ public sealed class BattleStagesTests
     {
         var t = new DamageWorld(kind);
         t.Battle.mapEntityType = entity;
-        t.World.AddComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
         var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
         stages.OnViewUpdate();
         Assert.Equal(shown, stages.Location?.Kind);
-        t.World.RemoveComponent<Created>(t.Battle.eId);
-        t.World.AddComponent<Destroy>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
+        t.World.Session.End(new ShowFinishBattle(), null);
         stages.OnViewUpdate();
         Assert.Null(stages.Location);
     }

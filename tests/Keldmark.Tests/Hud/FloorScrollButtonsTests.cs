@@ -49,13 +49,10 @@ public sealed class FloorScrollButtonsTests
             t.State.AddFloor(floor);
         }
 
-        t.World.AddComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
         var camera = new Camera();
         var hud = new ScrollToCurrentFloorController(t.World, Shipped.Value, camera, () => skillCast, f => (f.order - 1) * H).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
         hud.OnViewUpdate();
-        t.World.RemoveComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
         return (t, camera, hud);
     }
 
@@ -186,12 +183,24 @@ public sealed class FloorScrollButtonsTests
     public void Ending_the_battle_removes_the_column()
     {
         var (t, _, hud) = Column(2);
-        t.World.AddComponent<Destroy>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
+        t.World.Session.End(new ShowFinishBattle(), null);
 
         hud.OnViewUpdate();
 
         Assert.Empty(hud.Buttons);
         Assert.False(hud.Shown);
+    }
+
+    [Fact]
+    public void A_battle_that_ends_and_one_that_starts_before_the_next_update_leave_the_new_battles_column()
+    {
+        var (t, _, hud) = Column(2);
+        t.World.Session.End(new ShowFinishBattle(), null);
+        t.World.Session.Start(t.Battle);
+
+        hud.OnViewUpdate();
+
+        Assert.Equal(2, hud.Buttons.Count);
+        Assert.True(hud.Shown);
     }
 }

@@ -84,7 +84,6 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var flags = (TutorialState)lessons.State;
         flags.Set(TutorialFlag.FirstUseFloorSkill, false);
         flags.Set(TutorialFlag.FirstBatteringRamUse, false);
-        t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
         return (t, flags, lessons);
     }
@@ -127,6 +126,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
             ScreenCurrent = () => screenCurrent,
             SkillLesson = lessons.Add,
         }.HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
 
         buttons.OnViewUpdate();
 
@@ -149,6 +149,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         var lessons = new List<IReadOnlyList<FloorActiveSkillElement>>();
         var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, tutorial: tutorialLessons) { SkillLesson = lessons.Add }
             .HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
 
         buttons.OnViewUpdate();
 
@@ -349,7 +350,9 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         unit.cGlobalId = t.World.AddComponent<GlobalId>(e);
         unit.cGlobalId.globalId = 62;
         tower.batteringRamSlots.Add(new Slot { unit = unit });
-        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons).HandedTo(t.World.BattleOrLast);
+        var ram = new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20, lessons).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
+        return ram;
     }
 
     [Theory]
@@ -405,8 +408,9 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     public void The_floor_skill_and_ram_presses_reach_the_battle_only_while_it_is_fought(bool fought)
     {
         var (t, _, tutorialLessons) = Battle(30);
-        var ram = Ram(t, tutorialLessons);
+        // Both follow the session from here: the ram's making tells it the battle started.
         var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => true).HandedTo(t.World.BattleOrLast);
+        var ram = Ram(t, tutorialLessons);
         ram.OnViewUpdate();
         buttons.OnViewUpdate();
         var button = Assert.Single(buttons.Elements);

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.Tests.View;
@@ -31,13 +32,17 @@ public sealed class FloorSkillButtonsTests
 
         var active = t.World.AddComponent<ActiveSkill>(t.Floor.eId);
         active.rechargeTime = 10;
-        t.World.AddComponent<Created>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
         return (t, active);
     }
 
-    private static FloorActiveSkillViewController Buttons(DamageWorld t, bool story = true) =>
-        new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => story).HandedTo(t.World.BattleOrLast);
+    /// <summary>The floor buttons of the battle, which the session then tells started.</summary>
+    private static FloorActiveSkillViewController Buttons(DamageWorld t, bool story = true)
+    {
+        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value, storyShown: () => story).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
+        return buttons;
+    }
 
     [Theory]
     [InlineData(28, 1, 1)]
@@ -124,9 +129,11 @@ public sealed class FloorSkillButtonsTests
         hud.OnViewUpdate();
         Assert.Single(hud.Elements);
 
-        t.World.RemoveComponent<Created>(t.Battle.eId);
-        t.World.AddComponent<Destroy>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
+        t.World.Session.Start(t.Battle);
+        hud.OnViewUpdate();
+        Assert.Single(hud.Elements);
+
+        t.World.Session.End(new ShowFinishBattle(), null);
         hud.OnViewUpdate();
 
         Assert.Empty(hud.Elements);
@@ -186,7 +193,9 @@ public sealed class FloorSkillButtonsTests
         }
 
         tower.batteringRamSlots.Add(slot);
-        return new BatteringRamSpawnController(t.World, Shipped.Value, id => id == 62 ? recharge : 0).HandedTo(t.World.BattleOrLast);
+        var ram = new BatteringRamSpawnController(t.World, Shipped.Value, id => id == 62 ? recharge : 0).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
+        return ram;
     }
 
     [Theory]
@@ -238,6 +247,24 @@ public sealed class FloorSkillButtonsTests
         Assert.True(ram.IconPulse.Running);
         t.Battle.batteringRamTimer.timeLeft = 0;
         ram.UpdateCooldown(0.016f);
+        Assert.False(ram.CoolingDown);
+    }
+
+    [Fact]
+    public void The_battle_s_end_told_by_the_session_hides_the_ram_button_and_drops_its_recharge()
+    {
+        var (t, _) = Battle(wave: 2);
+        var ram = Ram(t);
+        t.Battle.batteringRamTimer = new TimerComponent { timeLeft = 5 };
+        ram.OnViewUpdate();
+        Assert.True(ram.Shown);
+
+        t.World.Session.End(new ShowFinishBattle(), null);
+        ram.OnViewUpdate();
+        ram.UpdateCooldown(0.016f);
+
+        Assert.False(ram.Shown);
+        Assert.False(ram.IsActive);
         Assert.False(ram.CoolingDown);
     }
 

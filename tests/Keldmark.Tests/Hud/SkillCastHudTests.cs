@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.Tests.View;
@@ -62,9 +63,8 @@ public sealed class SkillCastHudTests
             skill.cTimer = new TimerComponent { timeLeft = 2.5f };
         }
 
-        t.World.AddComponent<Created>(t.Battle.eId);
-        t.World.ProcessDelayedUpdates();
         var hud = new BattleViewSkillCastController(t.World, () => story).HandedTo(t.World.BattleOrLast);
+        t.World.Session.Start(t.Battle);
 
         hud.OnViewUpdate();
         hud.OnViewUpdate();
@@ -75,6 +75,10 @@ public sealed class SkillCastHudTests
             Assert.Equal(0.25f, hud.Indicators[0].Remaining, 4);
             Assert.False(hud.Indicators[0].Ready);
         }
+
+        t.World.Session.End(new ShowFinishBattle(), null);
+        hud.OnViewUpdate();
+        Assert.Empty(hud.Indicators);
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -262,9 +261,7 @@ public sealed class HarmViewTests : IDisposable
         var unitFire = Harms[TypesOfHarm.Type.Burn].particles!;
         var icon = Harms[TypesOfHarm.Type.Burn].icon!;
 
-        var battle = world.NewEntity();
-        world.AddComponent<BattleState>(battle);
-        world.AddComponent<Destroy>(battle);
+        world.Session.End(new ShowFinishBattle(), null);
         world.ProcessDelayedUpdates();
         towers.Run();
         world.ProcessDelayedUpdates();
@@ -275,7 +272,6 @@ public sealed class HarmViewTests : IDisposable
         Assert.False(icon.gameObject.activeSelf);
 
         // The unit's flames are back in the unit fire pool: the next burning unit takes them, and no tower does.
-        world.RemoveComponent<Destroy>(battle);
         Start(TypesOfHarm.Type.Burn);
         Assert.Same(unitFire, Harms[TypesOfHarm.Type.Burn].particles);
     }

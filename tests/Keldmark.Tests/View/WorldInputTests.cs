@@ -115,6 +115,23 @@ public sealed class WorldInputTests : IDisposable
         Assert.True(w2.GetPool<CancelAim>().Has(u2));
     }
 
+    [Fact]
+    public void The_battle_s_end_told_by_the_session_lets_go_of_an_open_aim_and_its_later_points_are_ignored()
+    {
+        var (world, system, calls, unit) = Aim(300, 50);
+        system.Run();
+        world.ProcessDelayedUpdates();
+        Assert.True(system.AimOpen);
+
+        world.Session.End(new ShowFinishBattle(), null);
+        system.Run();
+        calls[0].Points.OnNext(new Vector2(512, 7));
+        world.ProcessDelayedUpdates();
+
+        Assert.False(system.AimOpen);
+        Assert.False(world.HasComponent<ApplyAim>(unit));
+    }
+
     private static (WorldViewport Viewport, SwipeViewController Swipe) Swipe(int floors, bool floorToOpen = false)
     {
         // 100 pixels per road unit, a view 600 pixels (6 road units) high, floors 3.5 high.

@@ -1,9 +1,9 @@
-using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
@@ -15,12 +15,13 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// rams' unlock wave or during the story tutorial's ram lesson; hidden during that lesson, which presents the button
 /// itself), it sends the ram from the ground floor and shows the battle's ram recharge.
 /// </summary>
-public sealed class BatteringRamSpawnController : BattleWorldView<BatteringRamSpawnController.Filters>, IDisposable
+public sealed class BatteringRamSpawnController : BattleWorldView<BattleWorld>, IDisposable
 {
     private readonly GameWorld world;
     private readonly TutorialManager? lessons;
     private readonly GameConfiguration configuration;
     private readonly Func<int, float> rechargeOf;
+    private readonly BattleSessionFollower battles;
     private IDisposable? subscription;
 
     /// <param name="world">The game's world.</param>
@@ -33,16 +34,11 @@ public sealed class BatteringRamSpawnController : BattleWorldView<BatteringRamSp
         this.world = world;
         this.configuration = configuration;
         this.rechargeOf = rechargeOf;
+        battles = new BattleSessionFollower(world.Session);
     }
 
-    protected override Filters Take(BattleWorld battle) => new(battle);
-
-    /// <summary>The battle's start and end, on the battle's world the button is handed.</summary>
-    public sealed class Filters(BattleWorld battle)
-    {
-        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
-        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-    }
+    /// <summary>The button takes nothing on the battle's world but its record's ram timer, read on each view update.</summary>
+    protected override BattleWorld Take(BattleWorld battle) => battle;
 
     /// <summary>The ram may be used in the current battle.</summary>
     public bool IsActive { get; private set; }
@@ -79,38 +75,43 @@ public sealed class BatteringRamSpawnController : BattleWorldView<BatteringRamSp
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
-    /// <summary>One view update, on the battle's world the button holds (none: nothing changes).</summary>
+    /// <summary>
+    /// One view update, on the battle's world the button holds (none: nothing changes, and the session's news waits):
+    /// the battles' starts and ends the session told since the last update, in their order, then the ram lesson while
+    /// the ram may be used.
+    /// </summary>
     public void OnViewUpdate()
     {
-        if (!Holds(out var handed, out var taken))
+        if (!Holds(out var handed, out _))
         {
             return;
         }
 
         // The frames between view updates read only the timer taken here (the battle makes it with the first ram).
         ramTimer = handed.BattleState?.batteringRamTimer;
-        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
+        while (battles.Take(out var battle))
         {
-            var battle = taken.started.Get1(i);
-            var lesson = RamLessonPending;
-            CooldownFill = 0;
-            rechargeSeconds = RamSlot?.unit?.cGlobalId?.globalId is { } id ? rechargeOf(id) : 0;
-            IsActive = RamSlot is { unit: not null } && battle.typeOfBattle == TypeOfBattle.Wave
-                && ((world.GameState?.WaveLevel ?? 0) >= RamsWave || lesson);
-            Shown = IsActive && !lesson;
+            if (battle != null)
+            {
+                var lesson = RamLessonPending;
+                CooldownFill = 0;
+                rechargeSeconds = RamSlot?.unit?.cGlobalId?.globalId is { } id ? rechargeOf(id) : 0;
+                IsActive = RamSlot is { unit: not null } && battle.typeOfBattle == TypeOfBattle.Wave
+                    && ((world.GameState?.WaveLevel ?? 0) >= RamsWave || lesson);
+                Shown = IsActive && !lesson;
+            }
+            else
+            {
+                IsActive = false;
+                Shown = false;
+                ramTimer = null;
+            }
         }
 
         if (IsActive && (RamLessonPending
             || (lessons?.State is { FirstBatteringRamUse: false } && (world.GameState?.WaveLevel ?? 0) >= RamsWave)))
         {
             RamLesson?.Invoke(RamLessonPending);
-        }
-
-        if (taken.ended.GetEntitiesCount() > 0)
-        {
-            IsActive = false;
-            Shown = false;
-            ramTimer = null;
         }
     }
 
@@ -188,5 +189,6 @@ public sealed class BatteringRamSpawnController : BattleWorldView<BatteringRamSp
     {
         subscription?.Dispose();
         subscription = null;
+        battles.Dispose();
     }
 }

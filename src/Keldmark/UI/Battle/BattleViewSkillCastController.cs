@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Types;
 using R3;
@@ -21,6 +22,7 @@ public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSk
     private readonly List<RechargeIndicator> indicators = new();
     private readonly SkillCastUnitIconsConfig? icons;
     private readonly Func<int, bool> summons;
+    private readonly BattleSessionFollower battles;
     private IDisposable? subscription;
 
     /// <param name="world">The game's world.</param>
@@ -34,15 +36,14 @@ public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSk
         this.icons = icons;
         this.summons = summons ?? (static _ => false);
         this.storyShown = storyShown ?? (() => true);
+        battles = new BattleSessionFollower(world.Session);
     }
 
     protected override Filters Take(BattleWorld battle) => new(battle);
 
-    /// <summary>The battle's start and end and its fast aims, on the battle's world the display is handed.</summary>
+    /// <summary>The battle's fast aims, on the battle's world the display is handed.</summary>
     public sealed class Filters(BattleWorld battle)
     {
-        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
-        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         public readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims = battle.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
     }
 
@@ -54,22 +55,27 @@ public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSk
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
-    /// <summary>One view update, on the battle's world the display holds (none: nothing changes).</summary>
+    /// <summary>
+    /// One view update: the indicators made anew for each battle the session told started since the last update and
+    /// cleared for each that ended, in their order; the fast aims on the battle's world the display holds (none: they wait).
+    /// </summary>
     public void OnViewUpdate()
     {
+        while (battles.Take(out var started))
+        {
+            if (started != null)
+            {
+                RespawnSkillCastIcons();
+            }
+            else
+            {
+                indicators.Clear();
+            }
+        }
+
         if (!Holds(out var battle, out var taken))
         {
             return;
-        }
-
-        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
-        {
-            RespawnSkillCastIcons();
-        }
-
-        if (taken.ended.GetEntitiesCount() > 0)
-        {
-            indicators.Clear();
         }
 
         var fastAims = taken.fastAims;
@@ -108,5 +114,6 @@ public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSk
     {
         subscription?.Dispose();
         subscription = null;
+        battles.Dispose();
     }
 }

@@ -36,6 +36,7 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
     private readonly List<int> backdrops = new();
     private readonly List<(Component View, float StartX)> sliding = new();
     private readonly List<Component> leaving = new();
+    private readonly BattleSessionFollower battles;
     private IDisposable? subscription;
     private float pauseLeft = -1;
     private float scrolled = -1;
@@ -53,16 +54,15 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
         this.arena = arena;
         this.configuration = configuration;
         this.backdropExists = backdropExists ?? (static (_, _) => true);
+        battles = new BattleSessionFollower(world.Session);
     }
 
     protected override Filters Take(BattleWorld battle) => new(battle);
 
-    /// <summary>The battle's start, its moves and end, and the enemy castles' views, on the battle's world the backdrops are handed.</summary>
+    /// <summary>The battle's moves and the enemy castles' views, on the battle's world the backdrops are handed.</summary>
     public sealed class Filters(BattleWorld battle)
     {
-        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
         public readonly EcsFilter<BattleState, UpdateInfo> changed = battle.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
-        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         public readonly EcsFilter<ViewTower, EnemyTower> towerViews = battle.GetFilter<EcsFilter<ViewTower, EnemyTower>>();
     }
 
@@ -102,7 +102,11 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
-    /// <summary>One view update: the battle's start, moves and end on the battle's world the backdrops hold (none: nothing changes).</summary>
+    /// <summary>
+    /// One view update while the backdrops hold a battle's world (none: nothing changes, and the session's news waits):
+    /// the battles' starts the session told since the last update, the battle's moves, then its end; an end told before
+    /// a later start is taken before that start.
+    /// </summary>
     public void OnViewUpdate()
     {
         if (!Holds(out _, out var taken))
@@ -110,16 +114,29 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
             return;
         }
 
-        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
+        var ended = false;
+        while (battles.Take(out var started))
         {
-            OnMapClear();
-            if (StageBattles.IsStageBattle(taken.started.Get1(i)))
+            if (started == null)
             {
-                OnFirstStage(taken.started.Get1(i));
+                ended = true;
+                continue;
+            }
+
+            if (ended)
+            {
+                OnBattleEnd();
+                ended = false;
+            }
+
+            OnMapClear();
+            if (StageBattles.IsStageBattle(started))
+            {
+                OnFirstStage(started);
             }
             else
             {
-                Location = BattleLocation.Of(taken.started.Get1(i), configuration, arena);
+                Location = BattleLocation.Of(started, configuration, arena);
             }
         }
 
@@ -128,17 +145,22 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
             OnMoveLocation(taken.changed.Get1(i), taken.towerViews);
         }
 
-        if (taken.ended.GetEntitiesCount() > 0)
+        if (ended)
         {
-            // A stage change being shown runs to its end first (its start screen is not opened for a battle gone).
-            if (Changing)
-            {
-                clearWhenDone = true;
-            }
-            else
-            {
-                OnMapClear();
-            }
+            OnBattleEnd();
+        }
+    }
+
+    /// <summary>The battle ended: a stage change being shown runs to its end first (its start screen is not opened for a battle gone).</summary>
+    private void OnBattleEnd()
+    {
+        if (Changing)
+        {
+            clearWhenDone = true;
+        }
+        else
+        {
+            OnMapClear();
         }
     }
 
@@ -370,5 +392,6 @@ public sealed class BattleViewStagesController : BattleWorldView<BattleViewStage
     {
         subscription?.Dispose();
         subscription = null;
+        battles.Dispose();
     }
 }

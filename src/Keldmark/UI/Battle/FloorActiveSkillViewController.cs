@@ -1,4 +1,3 @@
-using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -7,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// the story tutorial runs, and then hidden) and removed when it is torn down. A tap casts the floor's skill when its
 /// recharge is not running. It reads the world on the view update.
 /// </summary>
-public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActiveSkillViewController.Filters>, IDisposable
+public sealed class FloorActiveSkillViewController : BattleWorldView<BattleWorld>, IDisposable
 {
     private const string LogTag = "FloorSkills";
 
@@ -29,6 +29,7 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
     private readonly FloorSkillSpriteConfig? sprites;
     private readonly Func<bool> storyShown;
     private readonly List<FloorActiveSkillElement> elements = new();
+    private readonly BattleSessionFollower battles;
     private IDisposable? subscription;
 
     /// <param name="world">The game's world.</param>
@@ -44,16 +45,11 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
         this.configuration = configuration;
         this.sprites = sprites;
         this.storyShown = storyShown ?? (() => lessons?.State.Battles.WasStoryShowed ?? true);
+        battles = new BattleSessionFollower(world.Session);
     }
 
-    protected override Filters Take(BattleWorld battle) => new(battle);
-
-    /// <summary>The battle's start and end, on the battle's world the buttons are handed.</summary>
-    public sealed class Filters(BattleWorld battle)
-    {
-        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
-        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
-    }
+    /// <summary>The buttons take nothing on the battle's world; the lesson reads its floors.</summary>
+    protected override BattleWorld Take(BattleWorld battle) => battle;
 
     /// <summary>The buttons of the current battle, in the order of the tower's floors.</summary>
     public IReadOnlyList<FloorActiveSkillElement> Elements => elements;
@@ -73,24 +69,30 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
     }
 
-    /// <summary>One view update: the battle's start and end on the battle's world the buttons hold (none: nothing changes).</summary>
+    /// <summary>
+    /// One view update while the buttons hold a battle's world (none: nothing changes, and the session's news waits):
+    /// the battles' starts and ends the session told since the last update, in their order, then the floor-skill lesson.
+    /// </summary>
     public void OnViewUpdate()
     {
-        if (!Holds(out _, out var taken))
+        if (Held == null)
         {
             return;
         }
 
-        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
+        while (battles.Take(out var started))
         {
-            OnStartBattle();
+            if (started != null)
+            {
+                OnStartBattle();
+            }
+            else
+            {
+                OnEndBattle();
+            }
         }
 
         CheckLesson();
-        if (taken.ended.GetEntitiesCount() > 0)
-        {
-            OnEndBattle();
-        }
     }
 
     /// <summary>
@@ -222,5 +224,6 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<FloorActive
     {
         subscription?.Dispose();
         subscription = null;
+        battles.Dispose();
     }
 }

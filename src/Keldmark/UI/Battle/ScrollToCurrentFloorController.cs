@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -29,6 +30,7 @@ public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCur
     private readonly Func<Floor, float?> floorViewY;
     private readonly Vector3 defaultCameraPosition;
     private readonly List<FloorScrollButton> buttons = new();
+    private readonly BattleSessionFollower battles;
     private IDisposable? subscription;
 
     /// <param name="world">The game's world.</param>
@@ -45,15 +47,14 @@ public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCur
         this.skillCastQueued = skillCastQueued;
         this.floorViewY = floorViewY;
         defaultCameraPosition = camera.Position;
+        battles = new BattleSessionFollower(world.Session);
     }
 
     protected override Filters Take(BattleWorld battle) => new(battle);
 
-    /// <summary>The battle's start and end and its camera requests, on the battle's world the column is handed.</summary>
+    /// <summary>The battle's camera requests, on the battle's world the column is handed.</summary>
     public sealed class Filters(BattleWorld battle)
     {
-        public readonly EcsFilter<BattleState, Created> started = battle.GetFilter<EcsFilter<BattleState, Created>>();
-        public readonly EcsFilter<BattleState, Destroy> ended = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         public readonly EcsFilter<ScrollCamera> scrolls = battle.GetFilter<EcsFilter<ScrollCamera>>();
     }
 
@@ -75,8 +76,8 @@ public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCur
     }
 
     /// <summary>
-    /// One view update: the floors' highlights and warnings from the game's state; the battle's start, end and camera
-    /// requests on the battle's world the column holds (none: they wait).
+    /// One view update: the floors' highlights and warnings from the game's state; the battles' starts and ends the
+    /// session told since the last update, in their order; the camera requests on the battle's world the column holds.
     /// </summary>
     public void OnViewUpdate()
     {
@@ -87,20 +88,22 @@ public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCur
             MarkWarnings(state);
         }
 
+        while (battles.Take(out var started))
+        {
+            if (started != null)
+            {
+                Shown = started.typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent);
+                OnStartBattle();
+            }
+            else
+            {
+                OnEndBattle();
+            }
+        }
+
         if (!Holds(out _, out var taken))
         {
             return;
-        }
-
-        for (var i = 0; i < taken.started.GetEntitiesCount(); i++)
-        {
-            Shown = taken.started.Get1(i).typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent);
-            OnStartBattle();
-        }
-
-        if (taken.ended.GetEntitiesCount() > 0)
-        {
-            OnEndBattle();
         }
 
         ScrollToNewFloor(taken.scrolls);
@@ -239,5 +242,6 @@ public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCur
     {
         subscription?.Dispose();
         subscription = null;
+        battles.Dispose();
     }
 }

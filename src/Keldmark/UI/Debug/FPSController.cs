@@ -1,9 +1,7 @@
-using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
@@ -22,8 +20,7 @@ public sealed class FPSController : Behaviour
 
     private readonly FpsMeter meter = new();
     private Func<IGameProvider?> findGame = static () => null;
-    private EcsFilter<BattleState, Created>? started;
-    private EcsFilter<BattleState, Destroy>? ended;
+    private BattleSessionFollower? battles;
     private IDisposable? viewUpdates;
 
     public Text text = null!;
@@ -77,28 +74,29 @@ public sealed class FPSController : Behaviour
 
         LogController.Enabled = shown;
 
-        // The battle markers are followed from the first frame the game's world is up.
+        // The game's battles are followed through its session from the first frame the game's world is up.
         if (viewUpdates == null && game?.World is { } world)
         {
-            // Every battle world of the game is on this store: the filter taken here is each battle's.
-            started = world.TowerWorld.GetFilter<EcsFilter<BattleState, Created>>();
-            ended = world.TowerWorld.GetFilter<EcsFilter<BattleState, Destroy>>();
+            battles = new BattleSessionFollower(world.Session);
             viewUpdates = game.OnViewUpdate.Subscribe(this, static (_, c) => c.OnViewUpdate());
         }
     }
 
+    /// <summary>The battles the session told started and ended since the last view update, in their order.</summary>
     private void OnViewUpdate()
     {
-        if (started?.GetEntitiesCount() > 0)
+        while (battles != null && battles.Take(out var started))
         {
-            meter.BattleStarted();
-        }
-
-        if (ended?.GetEntitiesCount() > 0 && meter.Battle)
-        {
-            foreach (var line in meter.BattleEnded())
+            if (started != null)
             {
-                Logger.Log(LogTag, line);
+                meter.BattleStarted();
+            }
+            else if (meter.Battle)
+            {
+                foreach (var line in meter.BattleEnded())
+                {
+                    Logger.Log(LogTag, line);
+                }
             }
         }
     }
@@ -106,6 +104,7 @@ public sealed class FPSController : Behaviour
     protected override void OnDestroy()
     {
         viewUpdates?.Dispose();
+        battles?.Dispose();
         base.OnDestroy();
     }
 }

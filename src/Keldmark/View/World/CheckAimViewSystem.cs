@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Types;
 using R3;
@@ -19,12 +20,13 @@ namespace Halvorn.Keldmark.View.World;
 /// as the cancelled aim. Without a place to aim, the aim is cancelled at once, so no skill waits for a point that
 /// cannot come. The battle's end lets go of an open aim.
 /// </summary>
-public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filters>, IEcsRunSystem
+public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filters>, IEcsRunSystem, IEcsDestroySystem
 {
     private readonly GameWorld world;
     private readonly float towerXPos;
     private readonly float maxSkillXPos;
     private readonly SkillCastScreenOpener? screen;
+    private readonly BattleSessionFollower battles;
 
     protected override Filters Take(BattleWorld battle) => new(battle);
 
@@ -32,7 +34,6 @@ public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filt
     public sealed class Filters(BattleWorld battle)
     {
         public readonly EcsFilter<Aim, ShowAim, Range, Position> renderFilter = battle.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
-        public readonly EcsFilter<BattleState, Destroy> destroyBattleSystem = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     private readonly List<int> scratch = new();
@@ -49,32 +50,39 @@ public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filt
         this.towerXPos = towerXPos;
         this.maxSkillXPos = maxSkillXPos;
         this.screen = screen;
+        battles = new BattleSessionFollower(world.Session);
     }
 
     /// <summary>Whether an aim is open (its point not chosen yet).</summary>
     public bool AimOpen => aimSub != null;
 
+    /// <summary>One view update: the aims asked for on the battle's world it holds open; a battle the session told ended since the last update lets go of an open aim.</summary>
     public void Run()
     {
-        if (!Holds(out var handed, out var taken))
+        if (Holds(out _, out var taken))
         {
-            return;
+            scratch.Clear();
+            scratch.AddRange(taken.renderFilter.GetEntities());
+            foreach (var entity in scratch)
+            {
+                Open(entity);
+            }
         }
 
-        scratch.Clear();
-        scratch.AddRange(taken.renderFilter.GetEntities());
-
-        foreach (var entity in scratch)
+        var ended = false;
+        while (battles.Take(out var started))
         {
-            Open(entity);
+            ended |= started == null;
         }
 
-        if (taken.destroyBattleSystem.GetEntitiesCount() > 0)
+        if (ended)
         {
             aimSub?.Dispose();
             aimSub = null;
         }
     }
+
+    public void Destroy() => battles.Dispose();
 
     private void Open(int entity)
     {

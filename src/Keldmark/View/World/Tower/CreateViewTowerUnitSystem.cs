@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Unit;
@@ -27,7 +28,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 /// it animates itself, so a seeded battle plays the same with and without a window. An attack the headless layer took
 /// (a unit whose figure was not made yet) is only shown.
 /// </summary>
-public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerUnitSystem.Filters>, IEcsRunSystem
+public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerUnitSystem.Filters>, IEcsRunSystem, IEcsDestroySystem
 {
     private readonly GameWorld world;
     private readonly TowerUnitFigurePlacement placement;
@@ -50,6 +51,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
     private readonly HashSet<int> returned = new();
     private readonly Func<bool> inBattle;
+    private readonly BattleSessionFollower battles;
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
@@ -72,13 +74,14 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
         inBattle = () => InBattle;
+        battles = new BattleSessionFollower(world.Session);
     }
 
     protected override Filters Take(BattleWorld battle) => new(battle);
 
     /// <summary>
     /// What the view takes on the battle's world it is handed: the attacks the battle asks of the figures, the units'
-    /// skill, shield, summon, burst and long-skill marks, and the battle's start and end.
+    /// skill, shield, summon, burst and long-skill marks.
     /// </summary>
     public sealed class Filters(BattleWorld battle)
     {
@@ -88,8 +91,6 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         public readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summons =
             battle.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
         public readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter = battle.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
-        public readonly EcsFilter<BattleState, Created> createdBattleFilter = battle.GetFilter<EcsFilter<BattleState, Created>>();
-        public readonly EcsFilter<BattleState, Destroy> destroyBattleFilter = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
         public readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation =
             battle.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
         public readonly EcsFilter<ViewTowerUnit, EndBurstAttack> endingBurstAttacks = battle.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
@@ -182,8 +183,24 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
 
         ShowSkills(filters.skillFilter);
         SetActiveSkillsReady();
-        ProcessBattleDestruction(filters);
-        ProcessBattleCreation(filters.createdBattleFilter);
+        // The battles the session told started and ended since the last update: an end before a start, as a battle
+        // follows the one before it.
+        var (started, ended) = (false, false);
+        while (battles.Take(out var told))
+        {
+            started |= told != null;
+            ended |= told == null;
+        }
+
+        if (ended)
+        {
+            ProcessBattleDestruction(filters);
+        }
+
+        if (started)
+        {
+            ProcessBattleCreation();
+        }
         UpdateChildren();
         ReturnMissiles(battle);
         EndBurstAttacks(filters.endingBurstAttacks);
@@ -391,13 +408,8 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     public static string ChildBoneName(int index) => index >= 1 && index <= ChildBones.Length ? ChildBones[index - 1] : "unit_" + (index - 1);
 
     /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
-    private void ProcessBattleCreation(EcsFilter<BattleState, Created> createdBattleFilter)
+    private void ProcessBattleCreation()
     {
-        if (createdBattleFilter.GetEntitiesCount() == 0)
-        {
-            return;
-        }
-
         shields.BattleStarted();
         for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
         {
@@ -414,11 +426,6 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     /// </summary>
     private void ProcessBattleDestruction(Filters filters)
     {
-        if (filters.destroyBattleFilter.GetEntitiesCount() == 0)
-        {
-            return;
-        }
-
         attackViews.DropPendingShots();
 
         for (var i = 0; i < units.GetEntitiesCount(); i++)
@@ -722,6 +729,8 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         attackViews.Forget(view);
         viewController.Castle.DestroyTowerUnit(view);
     }
+
+    public void Destroy() => battles.Dispose();
 
     private void DestroyUnits()
     {

@@ -6,6 +6,7 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -14,7 +15,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// Shows the harms of towers as flames beside the tower and a tint of its skeleton, and at the end of a battle takes
 /// down every harm view still shown, on towers and road units alike.
 /// </summary>
-public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowerSystem.Filters>, IEcsRunSystem
+public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowerSystem.Filters>, IEcsRunSystem, IEcsDestroySystem
 {
     private readonly EcsFilter<ViewTower, Destroy, ViewHarmParameters> filterDestroy;
 
@@ -27,7 +28,6 @@ public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowe
         public readonly EcsPool<HarmStarted> started = battle.GetPool<HarmStarted>();
         public readonly EcsFilter<ViewTower, HarmEnded, ViewHarmParameters> filterEnd = battle.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
         public readonly EcsFilter<ViewTower, Dead, ViewHarmParameters> filterDead = battle.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
-        public readonly EcsFilter<BattleState, Destroy> filterFinishBattle = battle.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     private readonly EcsFilter<ViewHarmParameters> filterViewHarmParameters;
@@ -35,6 +35,7 @@ public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowe
     private readonly IViewController viewController;
     private readonly List<int> handled = new();
     private readonly List<int> cleaned = new();
+    private readonly BattleSessionFollower battles;
 
     public CheckViewHarmTowerSystem(GameWorld world, IViewController viewController)
     {
@@ -42,12 +43,20 @@ public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowe
         this.viewController = viewController;
         filterDestroy = world.GetFilter<EcsFilter<ViewTower, Destroy, ViewHarmParameters>>();
         filterViewHarmParameters = world.GetFilter<EcsFilter<ViewHarmParameters>>();
+        battles = new BattleSessionFollower(world.Session);
     }
 
     private IObjectTemplate Fire => viewController.EffectsBaseData.towerFireParticles;
 
+    /// <summary>One view update on the battle's world it holds; a battle the session told ended since the last update takes down every harm view.</summary>
     public void Run()
     {
+        var battleEnded = false;
+        while (battles.Take(out var started))
+        {
+            battleEnded |= started == null;
+        }
+
         if (!Holds(out var handed, out var taken))
         {
             return;
@@ -67,7 +76,7 @@ public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowe
         cleaned.Clear();
         Collect(filterDestroy);
         Collect(taken.filterDead);
-        if (taken.filterFinishBattle.GetEntitiesCount() > 0)
+        if (battleEnded)
         {
             Collect(filterViewHarmParameters);
         }
@@ -85,6 +94,8 @@ public sealed class CheckViewHarmTowerSystem : BattleWorldView<CheckViewHarmTowe
             world.RemoveComponent<ViewHarmParameters>(e);
         }
     }
+
+    public void Destroy() => battles.Dispose();
 
     private void Collect(EcsFilter filter)
     {
