@@ -7,8 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The effect views of the tower's units in a window battle: each skill cast shows the view its unit's view data names
-/// for that skill, a summoned unit arrives with its spawn effect, and a net gun's net flies as the net; the log names
-/// each view the first time it is played in a shown object. A unit draws its skill at random each cast, so every battle
+/// for that skill and the screen-wide effects it lists for every cast, a summoned unit arrives with its spawn effect,
+/// and a net gun's net flies as the net; the log names each view the first time it is played in a shown object. A unit draws its skill at random each cast, so every battle
 /// is read cast by cast: each cast the log gives ("the player's cast N: unit U casts SKILL") must have shown the view
 /// its unit names for that skill, whichever skills the draws gave. Each case also lists the views its seed's battle
 /// shows (the battle's own draws, the same on every run at the fixed frame time) and those that come whatever the
@@ -93,6 +93,12 @@ public sealed class EffectCarriersWindowTests
                     Assert.True(log.Contains("Effects: effect view " + view + " shown", StringComparison.Ordinal),
                         $"unit {unit} cast {skill}, whose view {view} was not shown");
                 }
+
+                foreach (var extra in step <= lastStep - LateSteps ? ScreenEffectsOf(unit) : [])
+                {
+                    Assert.True(log.Contains("Effects: skill effect " + extra + " shown", StringComparison.Ordinal),
+                        $"unit {unit} cast {skill}, whose screen-wide effect {extra} was not shown");
+                }
             }
 
             foreach (var effect in shown)
@@ -114,6 +120,12 @@ public sealed class EffectCarriersWindowTests
                 int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture))).ToList();
 
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(SavedProgress.ShippedContentFolder()));
+
+    /// <summary>The screen-wide effects unit <paramref name="unit"/>'s view data lists for every cast of its skill.</summary>
+    private static IEnumerable<string> ScreenEffectsOf(int unit) =>
+        Views.Value.GetDataById(unit)?.activeSkillParameters is { useAdditionalParticles: true } active
+            ? active.additionalParticlesParameters.Select(p => p.skillParticles).OfType<string>()
+            : [];
 
     /// <summary>The effect view unit <paramref name="unit"/>'s view data names for its skill <paramref name="skill"/>; none for a plain missile.</summary>
     private static string? ViewOf(int unit, string skill)

@@ -353,6 +353,53 @@ public sealed class SkillEffectViewTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 1, false)]
+    [InlineData(true, -1, false)]
+    [InlineData(false, 1, true)] // a tower unit out on the road (a flyer in its flight slot)
+    public void A_cast_shows_each_screen_wide_effect_of_its_skill_at_its_place_until_its_lifetime_ends(bool opponent, float smokeScale, bool onRoad)
+    {
+        controller.ScreenPixels = new Vector2(1334, 750);
+        var (army, _) = Tower(false, new Vector3(500, 100, 0));
+        var caster = Caster<TowerUnit>(army);
+        world.GetComponent<TowerUnit>(caster)!.isPvPPlayer = opponent;
+        if (onRoad)
+        {
+            world.RemoveComponent<ViewTowerUnit>(caster);
+            var road = controller.CreateRoadUnit();
+            road.SetData(new ViewedWorld(world), caster, views.DefaultUnitData, 1, UnitAnimationNames.RunAnimation, 1, 1, false, 0, true, false, null, false, null, false, null);
+            world.AddComponent<ViewRoadUnit>(caster).controller = road;
+            world.ProcessDelayedUpdates();
+        }
+
+        var active = views.DefaultUnitData.activeSkillParameters!;
+        active.useAdditionalParticles = true;
+        active.additionalParticlesParameters =
+        [
+            new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.DragonEffect, skillParticlesSpawnPos = new Vector2(7, 9), skillLifetime = 0.5f },
+            new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.LightArchersEffect, skillParticlesSpawnPos = new Vector2(3, 2), skillLifetime = 1f },
+        ];
+        new ViewActiveSkillAdditionalEffectsSystem(controller).HandedTo(world.BattleOrLast).Run();
+        host.Step(1 / 60f);
+        List<AdditionalEffectController> Shown() => All(controller.World).Where(t => t.gameObject.activeInHierarchy)
+            .Select(t => t.gameObject.GetComponent<AdditionalEffectController>()).OfType<AdditionalEffectController>().ToList();
+
+        var shown = Shown();
+        Assert.Equal(2, shown.Count);
+        var dragon = Assert.Single(shown.OfType<DragonSpawnEffectController>());
+        var light = Assert.Single(shown.OfType<LightArchersSpawnEffectController>());
+        Assert.Equal(new Vector3(7, 9, 0), dragon.transform.position);
+        Assert.Equal(new Vector3(3, 2, 0), light.transform.position);
+        // The opponent's tower's effect knows its side: its smoke pours the other way.
+        Assert.Equal(smokeScale, dragon.smokeEmitters[0].transform.localScale.X);
+        Assert.NotNull(dragon.BlackGradientTween);
+
+        Frames(0.5f);
+        Assert.Same(light, Assert.Single(Shown()));
+        Frames(0.5f);
+        Assert.Empty(Shown());
+    }
+
+    [Theory]
     [InlineData(true, -1)]
     [InlineData(false, 1)]
     public void The_dragons_effect_mirrors_its_smoke_for_the_opponent_and_rolls_its_black_gradient_down_and_back(bool enemy, float smokeScale)

@@ -65,6 +65,9 @@ public static class SkillEffectTemplates
     /// <summary>The light archers' name of screen-wide skill effect.</summary>
     public const string LightArchersEffect = "light_archers_effect";
 
+    /// <summary>The screen-wide skill effects this catalogue makes, by name.</summary>
+    public static readonly IReadOnlyList<string> ScreenEffects = [DragonEffect, LightArchersEffect];
+
     /// <summary>The look of the tower's invulnerability when its caster's view data names none: a golden ward round the tower.</summary>
     private const string InvulnerabilityWard = "tower_invulnerability_ward";
 
