@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.FirstBattle>
 {
-    /// <summary>A fresh folder's first battle, pictured in frames 150, 190, 210, 230, 250 and 270 and at its end, 420 frames after its result showed (taken 60 frames after it showed).</summary>
+    /// <summary>A fresh folder's first battle, pictured in frames 150, 170, 190, 210, 230, 250 and 270 and at its end, 420 frames after its result showed (taken 60 frames after it showed).</summary>
     public sealed class FirstBattle
     {
         private readonly Lazy<(string Log, PngImage Shot)[]> steps = new(() =>
@@ -25,7 +25,7 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
         }, LazyThreadSafetyMode.ExecutionAndPublication);
 
         /// <summary>The frames pictured on the way.</summary>
-        public static readonly int[] Frames = [150, 190, 210, 230, 250, 270];
+        public static readonly int[] Frames = [150, 170, 190, 210, 230, 250, 270];
 
         /// <summary>The picture of frame <paramref name="frame"/> (one of <see cref="Frames"/>) with the log up to it.</summary>
         public (PngImage Png, string Log) At(int frame)
@@ -37,6 +37,9 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
         /// <summary>The battle's end, its result taken.</summary>
         public (PngImage Png, string Log) End => (steps.Value[^1].Shot, steps.Value[^1].Log);
     }
+
+    /// <summary>How far ahead of its position a walker's figure reaches towards the tower, in layout pixels.</summary>
+    private const int WalkerReach = 24;
 
     private readonly FirstBattle battle;
 
@@ -103,18 +106,26 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
             return n;
         }
 
-        // Missiles, which fly now and then, must show in one of the battle's several pictures, the unit figures in most
-        // of them, and the tower in every one.
-        var missileShots = 0;
+        // Arrows, which fly now and then, must show in two of the battle's several pictures, the unit figures in most
+        // of them, and the tower in every one. An arrow is looked for where it flies: between the tower's figure and
+        // the nearest walker (where the log last drew it, short of the reach of the walker's own figure, whose weapon
+        // has the shaft's colour too), over the ground floor's band above the road's edge. Where the walkers stand
+        // depends on whom they are drawn to, so the band follows them.
+        var arrowShots = new List<string>();
         var figureShots = 0;
         var figureCounts = new List<int>();
-        foreach (var frames in new[] { 190, 210, 230, 250, 270 })
+        foreach (var frames in new[] { 170, 190, 210, 230, 250, 270 })
         {
-            var (png, _) = battle.At(frames);
+            var (png, log) = battle.At(frames);
             Assert.True(Count(png, towerWall, 0, 90, 640, 770) > 1500, $"frame {frames}: the tower's figure is not drawn");
-            if (Count(png, arrowShaft, 115, 380, 690, 795) > 10)
+            var (towerX, _, towerW, _) = WorldBoxes.Of(log, "tower");
+            var (_, floorTop, _, _) = WorldBoxes.Of(log, "floor-1");
+            var (_, road, _, _) = WorldBoxes.Of(log, "road");
+            var walker = Math.Min(WorldBoxes.Of(log, "front-enemy").X, png.Width) - WalkerReach;
+            var arrow = Count(png, arrowShaft, towerX + towerW, walker, floorTop, road - 10);
+            if (arrow > 10)
             {
-                missileShots++;
+                arrowShots.Add($"frame {frames}: {arrow} px in x {towerX + towerW}..{walker}");
             }
 
             var figures = 0;
@@ -130,7 +141,7 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
             }
         }
 
-        Assert.True(missileShots > 0, "no missile flies between the tower and the road in any shot");
+        Assert.True(arrowShots.Count >= 2, "arrows fly between the tower and the walkers in too few shots: " + string.Join("; ", arrowShots));
         Assert.True(figureShots >= 3, "too few shots show the unit figures: " + string.Join(", ", figureCounts));
 
         // The battle ends on its result screen, whose take button the player presses (the same moment every run).

@@ -166,6 +166,11 @@ GUARDSMAN_STONE = dict(c("Stone", "Halvorn.Keldmark.Battle.AttackModes.Secondary
                            region(1.5)])
 
 
+# In the player's first two waves the starting archer draws every walker of his floor to himself, so that the new
+# tower's wall is spared while its player learns the battle.
+FIRST_WAVES_DRAW = c("First waves", "Halvorn.Keldmark.Battle.Core.Components.WinSecondWave")
+
+
 def tower_units():
     units = []
 
@@ -181,7 +186,7 @@ def tower_units():
     # strike a group of walkers where they land (his other mode, ARCHER_VOLLEY).
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
                       (40, 12), None, 0,
-                      extra=road_body(100, 25, 1.3) + [ARCHER_VOLLEY]))
+                      extra=road_body(100, 25, 1.3) + [ARCHER_VOLLEY, FIRST_WAVES_DRAW]))
     # The marksman picks no target of his own: most of his casts are quick shots at the point the player (or the auto
     # battle) aims at, with a short recharge; now and then he steadies himself (more power and quicker shots, or quicker
     # shots alone), calls on the spears of his ancestors, plants a totem, lays fetters across the road, or throws a fan
@@ -721,8 +726,10 @@ def castle_units():
 # ---------------------------------------------------------------- names
 
 NAMES = {
-    1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying; a tap in battle turns them to a volley on a group of walkers, and back.",
-        "Быстрые стрелы в одного врага, пешего или летящего; касание в бою превращает их в залп по группе пеших врагов, и обратно."),
+    1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying; a tap in battle turns them to a volley on a group of walkers, and back. "
+        "In the first two waves he draws the walkers of his floor to himself, away from the tower's wall.",
+        "Быстрые стрелы в одного врага, пешего или летящего; касание в бою превращает их в залп по группе пеших врагов, и обратно. "
+        "В первых двух волнах он отвлекает на себя пеших врагов своего этажа от стены башни."),
     2: ("Crossbowman", "Арбалетчик",
          "Slow, heavy bolts at one enemy; volleys, piercing bolts, marked targets and bolts from above.",
          "Медленные тяжёлые болты в одного врага; залпы, пробивающие болты, отмеченные цели и болты сверху."),

@@ -48,6 +48,9 @@ public sealed class BattleSandbox
     private readonly IEcsRunSystem[] takeBacks;
     private readonly ViewStandIns standIns;
 
+    /// <summary>The sandbox player's wave level.</summary>
+    private const int PlayedInWaveLevel = 10;
+
     public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
     {
         Configuration = configuration;
@@ -57,6 +60,9 @@ public sealed class BattleSandbox
         GameState = World.AddComponent<GameState>(stateEntity);
         GameState.eId = stateEntity;
         World.GameState = GameState;
+        // A played-in player's, as the content is loaded for the sandbox: past the first waves, so that the aids of a
+        // new tower there (its archer drawing the walkers of his floor) do not play in the sandbox's battles.
+        GameState.WaveLevel = PlayedInWaveLevel;
         GameState.MyArmy = new Army(false);
         GameState.EnemyArmy = new Army(true);
         for (var number = 1; number <= floors; number++)
