@@ -80,6 +80,9 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
 
     public Func<ServerConnection?> Server { get; set; } = static () => ServerConnection.Instance;
 
+    /// <summary>The texts' tables the page's own lines are translated with.</summary>
+    private static LocalizationTables Tables => LocalizationTables.Instance;
+
     /// <summary>The clans' profile cache the player's profile comes from: the opener's clan core's, else the running one's.</summary>
     public Func<PlayerProfileCache?> Profiles { get; set; }
 
@@ -197,7 +200,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     {
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "OnPlayerGetFailed: {0}; {1}", errorCode, errorMessage));
         if (Disposed || IsDestroyed) return;
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(PlayerFragment.NetworkErrorKey)));
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, Tables.Translate(PlayerFragment.NetworkErrorKey)));
         Later(LoaderDelay, () =>
         {
             HideLoader();
@@ -277,7 +280,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         {
             var value = ArtifactViewInfo.StatPercent(stat, artifact.level, factor).ToString("0.0", CultureInfo.InvariantCulture);
             var key = container?.StatContainerList.FirstOrDefault(c => c.statType == stat.baseData.type)?.descKey ?? "ARTIFACT_STAT_DESC_" + ((int)stat.baseData.type).ToString(CultureInfo.InvariantCulture);
-            var text = LocalizationTables.Instance.Translate(key);
+            var text = Tables.Translate(key);
             lines.Add(text == key ? "+" + value + "%" : string.Format(CultureInfo.InvariantCulture, text, value));
         }
 
