@@ -508,10 +508,11 @@ public sealed class KitVersusMapBossWindowTests : KitVersusMapWindowTests
             using var x = new XvfbDisplay();
             Calendar(dir, fighting: true);
             var clanId = Member(dir, x.Display, 0, out var playerId);
-            // The player's battles on the boss point dealt 4321 damage, as the server recorded them.
+            // The player's battles on the boss point won its two stars and dealt 300 damage, as the server recorded them: less than
+            // each bot clan dealt in its ten minutes of fighting (at least 500).
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             var number = now / VersusRules.Load(Path.Combine(dir, "server", "versus.json"), null).PeriodSeconds;
-            var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 10, ["energy_at"] = now, ["points"] = new JsonArray(0, 0, 0, 0), ["boss_damage"] = 4321 };
+            var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 10, ["energy_at"] = now, ["points"] = new JsonArray(2, 0, 0, 0), ["boss_damage"] = 300 };
             Store(dir, t =>
             {
                 t.SetState(VersusRules.StateKind, playerId, number, 0, state.ToJsonString(), now);
@@ -521,10 +522,13 @@ public sealed class KitVersusMapBossWindowTests : KitVersusMapWindowTests
             var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30"], "kit-versus-panel+40",
                 [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61"]);
             Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
-            // The rows as drawn, first place first: each clan's damage to the boss, the player's own clan's as recorded.
+            // The rows as drawn, first place first: each clan's damage to the boss, the player's own clan's as recorded
+            // and first, as its stars on the point rank it (the bots' ten minutes won none there), not its damage.
             var rows = Regex.Match(log, "the attack panel shows point 1 over the points; its clans: (.*)").Groups[1].Value.Split("; ");
             Assert.Equal(3, rows.Count(r => r.Contains(" damage", StringComparison.Ordinal)));
-            Assert.Contains(rows, r => r.EndsWith("(your clan): 4.32K damage", StringComparison.Ordinal));
+            Assert.EndsWith("(your clan): 300 damage", rows[0], StringComparison.Ordinal);
+            Assert.All(rows.Skip(1), r => Assert.Matches(@": (\d\.\d+K|[5-9]\d\d) damage$", r));
+            Assert.DoesNotContain(rows, r => r.Contains("stars", StringComparison.Ordinal));
             Assert.True(Count(steps[0], 20, RowsTop, 520, RowsBottom, Ink, 40) > 300, "the clan rows are not drawn");
         }
         finally
