@@ -39,7 +39,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     private const int MaxRows = 5;
 
     /// <summary>Where the rows begin under the statue, their pitch and height.</summary>
-    private const float RowsTop = 214f, RowPitch = 60f, RowHeight = 56f, CardSize = 48f;
+    private const float RowsTop = 214f, RowPitch = 60f, RowHeight = 58f, CardSize = 54f;
 
     private string? playerId;
     private GameCore.App.Clans.ClanCore? clanCore;
@@ -129,9 +129,9 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
             var row = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "Row" + i.ToString(CultureInfo.InvariantCulture)), 12, RowsTop + (i * RowPitch), 296, RowHeight);
             page.rows.Add(row.gameObject);
             var card = ArtifactCards.Bordered(row.rectTransform, CardSize);
-            ProfileLayout.Place(card, 4, 4, CardSize, CardSize);
+            ProfileLayout.Place(card, 4, 2, CardSize, CardSize);
             page.cards.Add(card);
-            var stats = ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink), 60, 4, 230, 48);
+            var stats = ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink), 66, 3, 224, 52);
             stats.horizontalOverflow = HorizontalWrapMode.Wrap;
             page.statTexts.Add(stats);
             row.gameObject.SetActive(false);
