@@ -104,11 +104,17 @@ public sealed class GameProfileWindowTests : IClassFixture<ClanWindow.Registered
             Assert.True(Count(profile, 409, 556, 512, 602, Rarity2, 10) > 2500, "the right arm's slot is not drawn");
 
             var (artifacts, artifactsLog) = Shot(dir.FullName, 1, [.. ToProfile, "--click", Artifacts + ":" + ProfileTowerMarker + "+40", "--frames", ProfileTowerMarker + "+100"]);
-            Assert.Contains("ArtifactProfileFragment: artifacts of Corin2: 3 rows", artifactsLog);
+            Assert.Contains("ArtifactProfileFragment: artifacts of Corin2: 3 rows, the statue on floor look 2", artifactsLog);
             Assert.True(PlayerIconPixels(artifacts, 24, 86, 92, 156) > 800, "the player's icon is not drawn beside his name");
-            Assert.True(Count(artifacts, 30, 175, 510, 570, Inset, 4) > 60000, "the three artifact rows are not drawn");
-            Assert.True(Count(artifacts, 30, 580, 510, 900, Inset, 4) < 2000, "more than three artifact rows are drawn");
-            Assert.True(Count(artifacts, 150, 210, 500, 250, Ink, 40) > 300, "the first artifact's stat line is not written");
+            // The page's own statue on his floor's ground, dressed in his breastplate, and his slots beside it.
+            Assert.True(Count(artifacts, 30, 345, 340, 412, Ground2, 8) > 12000, "the floor's ground is not drawn under the page's statue");
+            Assert.True(Count(artifacts, 140, 262, 232, 320, Rarity1, 10) > 2000, "the page's statue does not wear its breastplate");
+            Assert.True(Count(artifacts, 372, 276, 512, 310, Rarity1, 10) > 3000, "the breastplate's slot is not drawn");
+            Assert.True(Count(artifacts, 372, 326, 512, 360, Rarity3, 10) > 3000, "the left arm's slot is not drawn");
+            Assert.True(Count(artifacts, 372, 378, 512, 412, Rarity2, 10) > 3000, "the right arm's slot is not drawn");
+            Assert.True(Count(artifacts, 30, 440, 510, 730, Inset, 4) > 60000, "the three artifact rows are not drawn");
+            Assert.True(Count(artifacts, 30, 745, 510, 940, Inset, 4) < 2000, "more than three artifact rows are drawn");
+            Assert.True(Count(artifacts, 120, 470, 500, 497, Ink, 40) > 300, "the first artifact's stat line is not written");
 
             // The ping block: offered on a clan mate, the press pings him and the button then counts the cooldown down.
             Assert.True(Count(profile, 200, 712, 500, 755, PrimaryGreen, 12) > 4000, "the ping button is not offered");

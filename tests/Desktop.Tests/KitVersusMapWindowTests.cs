@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Clans;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
@@ -476,6 +477,64 @@ public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
         finally
         {
             Directory.Delete(dir, true);
+        }
+    }
+}
+
+/// <summary>
+/// The kit's versus map whose first point fights a boss (the server's published map names its bosses): the pressed
+/// point's panel ranks the clans by their stars there and shows each one's damage to the boss, the player's clan's as
+/// the server recorded it from its members' battles.
+/// </summary>
+public sealed class KitVersusMapBossWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The attack panel's clan rows.</summary>
+    private const int RowsTop = 392, RowsBottom = 502;
+
+    [Fact]
+    public void A_boss_points_panel_shows_each_clans_damage_to_the_boss()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-boss-").FullName;
+        var published = Directory.CreateTempSubdirectory("keldmark-kit-versus-boss-files-").FullName;
+        try
+        {
+            // The server's next content version: the map's first point, its waves, fights the boss 410 as well.
+            var events = JsonNode.Parse(File.ReadAllText(Path.Combine(SavedProgress.ShippedContentFolder(), "events_defaults.json")))!;
+            events["event_entities"]![0]!["entities"]![0]!["bosses"] = new JsonArray(410);
+            File.WriteAllText(Path.Combine(published, "events_defaults.json"), events.ToJsonString());
+            var publish = GameProcess.Run(["--publish-content", published, "--data-dir", dir], noTutorial: false, verbose: false);
+            Assert.True(publish.ExitCode == 0, $"exit {publish.ExitCode}: {publish.Error}");
+
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: true);
+            var clanId = Member(dir, x.Display, 0, out var playerId);
+            // The player's battles on the boss point won its two stars and dealt 300 damage, as the server recorded them: less than
+            // each bot clan dealt in its ten minutes of fighting (at least 500).
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var number = now / VersusRules.Load(Path.Combine(dir, "server", "versus.json"), null).PeriodSeconds;
+            var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 10, ["energy_at"] = now, ["points"] = new JsonArray(2, 0, 0, 0), ["boss_damage"] = 300 };
+            Store(dir, t =>
+            {
+                t.SetState(VersusRules.StateKind, playerId, number, 0, state.ToJsonString(), now);
+                return 0;
+            });
+
+            var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30"], "kit-versus-panel+40",
+                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61"]);
+            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
+            // The rows as drawn, first place first: each clan's damage to the boss, the player's own clan's as recorded
+            // and first, as its stars on the point rank it (the bots' ten minutes won none there), not its damage.
+            var rows = Regex.Match(log, "the attack panel shows point 1 over the points; its clans: (.*)").Groups[1].Value.Split("; ");
+            Assert.Equal(3, rows.Count(r => r.Contains(" damage", StringComparison.Ordinal)));
+            Assert.EndsWith("(your clan): 300 damage", rows[0], StringComparison.Ordinal);
+            Assert.All(rows.Skip(1), r => Assert.Matches(@": (\d\.\d+K|[5-9]\d\d) damage$", r));
+            Assert.DoesNotContain(rows, r => r.Contains("stars", StringComparison.Ordinal));
+            Assert.True(Count(steps[0], 20, RowsTop, 520, RowsBottom, Ink, 40) > 300, "the clan rows are not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(published, true);
         }
     }
 }

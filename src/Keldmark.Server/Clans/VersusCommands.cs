@@ -13,7 +13,9 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// counts only after a started battle, so a finish report alone scores nothing. The player's event state (energy,
 /// purchases, points won, chest taken) is the "versus" state, replaced by a fresh one when a new event starts. The kind
 /// of each event and its happy hours follow the calendar's rotation; a win of a battle started in a happy hour of an
-/// abyss event scores its stars times the calendar's factor.
+/// abyss event scores its stars times the calendar's factor. The damage a member reports with a battle's finish
+/// ("score", which the game sends for a battle against a boss point) adds to his clan's boss damage while the clans
+/// fight; the bot clans deal theirs on the server's clock.
 /// </summary>
 internal sealed class VersusCommands
 {
@@ -37,6 +39,9 @@ internal sealed class VersusCommands
         public bool Happy;
         public bool Taken;
         public int[] Points = [];
+
+        /// <summary>The damage the player dealt to the boss points in this event, as his battles' finishes reported it.</summary>
+        public long BossDamage;
 
         /// <summary>The bot clans this event set against the player's clan, kept once known: a rival disbanded during the event stays in its standings.</summary>
         public List<string> Rivals = [];
@@ -78,11 +83,26 @@ internal sealed class VersusCommands
         if (!state.Started) throw new CommandError(Envelope.NotAllowed, "No versus battle was started");
         var point = form.Int("point_id", -1);
         if (point < 0 || point >= owner.Versus.PointStars.Count) throw new CommandError(Envelope.BadRequest, "\"point_id\" is not a point of the map");
+        var damage = BossDamageOf(form);
         state.Started = false;
+        if (Fighting(now)) state.BossDamage += damage;
         if (form.Int("result", 0) == 1 && Fighting(now)) state.Points[point] += owner.Versus.PointStars[point] * (state.Happy ? owner.Versus.HappyHoursFactor : 1);
         state.Happy = false;
         SaveVersus(t, signer!.Id, state, now);
         return new JsonObject { ["energy"] = EnergyJson(state, now) };
+    }
+
+    /// <summary>The damage a finish reports ("score"); none without one.</summary>
+    /// <exception cref="CommandError">The score is not a whole number of 0 or more.</exception>
+    private static long BossDamageOf(CommandForm form)
+    {
+        if (form.Optional("score", 20) is not { } text) return 0;
+        if (!long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var damage) || damage < 0)
+        {
+            throw new CommandError(Envelope.BadRequest, "\"score\" needs a whole number of 0 or more");
+        }
+
+        return damage;
     }
 
     /// <summary>Without "amount" a full refill (while purchases are left); with it the energy of an advert, which then waits.</summary>
@@ -227,8 +247,10 @@ internal sealed class VersusCommands
         var clansTotal = new Dictionary<string, long>(StringComparer.Ordinal);
         var playersPoints = new JsonObject();
         var playersTotal = new JsonObject();
+        var bossDamage = new JsonObject();
 
         var own = new long[owner.Versus.PointStars.Count];
+        var ownDamage = 0L;
         foreach (var m in t.Clans.GetMembers(clanId))
         {
             var state = m.PlayerId == playerId ? mine : ReadVersus(t, m.PlayerId, number);
@@ -236,7 +258,10 @@ internal sealed class VersusCommands
             for (var i = 0; i < own.Length && i < state.Points.Length; i++) own[i] += state.Points[i];
             playersPoints[m.PlayerId] = new JsonArray(state.Points.Select(p => (JsonNode)p).ToArray());
             playersTotal[m.PlayerId] = state.Total;
+            ownDamage += state.BossDamage;
         }
+
+        bossDamage[clanId] = ownDamage;
 
         clansPoints[clanId] = new JsonArray(own.Select(p => (JsonNode)p).ToArray());
         clansTotal[clanId] = own.Sum();
@@ -251,6 +276,7 @@ internal sealed class VersusCommands
             var points = VersusRules.BotPoints(rival, number, scoredUntil - StartOf(number), owner.Versus.PointStars.Count, owner.Versus.BotPointsPerHour);
             clansPoints[rival] = new JsonArray(points.Select(p => (JsonNode)p).ToArray());
             clansTotal[rival] = points.Sum();
+            bossDamage[rival] = VersusRules.BotBossDamage(rival, number, scoredUntil - StartOf(number), owner.Versus.BotBossDamagePerHour);
         }
 
         // A map point is the clan's while it leads there alone.
@@ -284,6 +310,7 @@ internal sealed class VersusCommands
             ["players_points"] = playersPoints,
             ["players_points_total"] = playersTotal,
             ["points_score"] = new JsonArray(owner.Versus.PointStars.Select(s => (JsonNode)s).ToArray()),
+            ["boss_damage"] = bossDamage,
             ["happy_hours"] = HappyHoursJson(number),
             ["reward_available"] = fighting || mine.Total == 0 ? 2 : mine.Taken ? 1 : 0,
             ["min_stars"] = 0,
@@ -341,6 +368,7 @@ internal sealed class VersusCommands
                 Happy = (bool?)node["happy"] ?? false,
                 Taken = (bool?)node["taken"] ?? false,
                 Points = points,
+                BossDamage = Math.Max(0, (long?)node["boss_damage"] ?? 0),
                 Rivals = (node["rivals"] as JsonArray)?.Select(r => r is JsonValue v && v.TryGetValue<string>(out var id) ? id : null).OfType<string>().ToList() ?? [],
             };
         }
@@ -365,6 +393,7 @@ internal sealed class VersusCommands
             ["happy"] = state.Happy,
             ["taken"] = state.Taken,
             ["points"] = new JsonArray(state.Points.Select(p => (JsonNode)p).ToArray()),
+            ["boss_damage"] = state.BossDamage,
             ["rivals"] = new JsonArray(state.Rivals.Select(r => (JsonNode)r).ToArray()),
         };
         t.SetState(VersusStateKind, playerId, state.Event, state.Total, node.ToJsonString(), now);

@@ -68,6 +68,9 @@ public sealed class VersusRules
     /// <summary>The most points a bot clan scores in an hour of fighting (each bot clan its own pace, from half of this).</summary>
     public int BotPointsPerHour { get; init; } = 4;
 
+    /// <summary>The most damage a bot clan deals to the boss points in an hour of fighting (each its own pace, from half of this).</summary>
+    public int BotBossDamagePerHour { get; init; } = 6000;
+
     /// <summary>
     /// Places by total, best first: equal positive totals share a place and the next total takes the next place; a
     /// total of 0 takes a place of its own (5, 5, 3, 0, 0 → 1, 1, 2, 3, 4), in the order of the ids.
@@ -104,6 +107,18 @@ public sealed class VersusRules
         var sum = weights.Sum();
         for (var i = 0; i < pointCount; i++) points[i] = total * weights[i] / sum;
         return points;
+    }
+
+    /// <summary>
+    /// A bot clan's damage to the boss points after <paramref name="elapsed"/> seconds of fighting, at a pace (from half
+    /// to all of <paramref name="perHour"/>) that follows from the clan and the event.
+    /// </summary>
+    public static long BotBossDamage(string clanId, long eventNumber, long elapsed, int perHour)
+    {
+        if (elapsed <= 0) return 0;
+        var hash = Hash(clanId, eventNumber) >> 24;
+        var pace = (perHour / 2.0) + (hash % 1000 / 999.0 * perHour / 2.0);
+        return (long)(pace * elapsed / 3600.0);
     }
 
     /// <summary>

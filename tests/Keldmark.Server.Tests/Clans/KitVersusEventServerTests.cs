@@ -1,5 +1,7 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.App.Clans.Events.Versus;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Kernel.Core.Common;
@@ -74,9 +76,12 @@ public class KitVersusEventServerTests
 
     private sealed record Chest(int ClanPlace, IReadOnlyList<IVersusEventRewardConfig> Rewards) : IVersusEventChest<IVersusEventRewardConfig>;
 
+    /// <summary>The host's map point whose battle fights a boss.</summary>
+    private const int BossPoint = 2;
+
     private sealed record Point(int Id) : IVersusEventMapPoint
     {
-        public bool IsBossPoint => false;
+        public bool IsBossPoint => Id == BossPoint;
 
         public string Type => "1";
 
@@ -294,5 +299,58 @@ public class KitVersusEventServerTests
         now += Rules.FightSeconds;
         Assert.Equal(VersusAttackRefusal.Ended, (await Refused(3)).Refusal);
         Assert.Equal([1], host.Battles);
+    }
+
+    /// <summary>
+    /// The damage a member reports with his battles' finishes on a boss point adds up to his clan's boss damage, which
+    /// the event's answer carries beside the bots' clock-paced damage; the attack panel's rows show it on the boss point
+    /// and the clans' stars elsewhere. A finish without a started battle adds nothing, and the stored state keeps it.
+    /// </summary>
+    [Fact]
+    public async Task A_members_reported_boss_damage_is_his_clans_in_the_answer_and_the_panel_rows_show_it_on_the_boss_point()
+    {
+        var now = 10_000 * Rules.PeriodSeconds + 3600;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, client, clan, host, versus) = await PlayerInAClan(server, () => now, repeats: 0);
+        var first = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        Assert.Equal(0, first.BossDamage[clan.Id!]);
+        var rivals = first.ClanList.Select(c => c.Id!).Where(c => c != clan.Id).ToList();
+        Assert.All(rivals, r => Assert.True(first.BossDamage[r] > 0, "the bot clan " + r + " dealt no boss damage in an hour"));
+
+        async Task Fight(int point, bool win, int score)
+        {
+            await client.Ok<bool>((_, ok, _) => versus.Attack(point, () => ok(true), (r, m) => Assert.Fail("refused: " + r + " " + m)));
+            await client.Ok<bool>((_, ok, _) =>
+            {
+                void Done(ClanEvent _)
+                {
+                    versus.OnEventStateChanged -= Done;
+                    ok(true);
+                }
+
+                versus.OnEventStateChanged += Done;
+                versus.SendBattleFinished(point, win, score);
+            });
+        }
+
+        await Fight(BossPoint, false, 1234);
+        await Fight(BossPoint, false, 766);
+        // A report without a started battle is refused and adds nothing.
+        var refused = await client.Call<VersusEventEnergyData>((c, ok, fail) => c.Events.VersusEventBattleFinish(id, true, BossPoint, 5000, x => ok(VersusEventEnergyData.FromJson(x)!), fail));
+        Assert.NotNull(refused.Failure);
+        // A fight elsewhere reports no damage.
+        await Fight(1, true, -1);
+        Assert.Equal(2000, (long)ServerState(server, id)["boss_damage"]!);
+
+        now += 7200;
+        var later = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        Assert.Equal(2000, later.BossDamage[clan.Id!]);
+        Assert.All(rivals, r => Assert.True(later.BossDamage[r] > first.BossDamage[r], "the bot clan " + r + " dealt no more boss damage two hours on"));
+
+        // The panel's rows: the boss damage on the boss point, the stars on the others.
+        Assert.Equal(2000, VersusEventAttackSubMenuController.RowValue(later, clan.Id!, new Point(BossPoint)));
+        Assert.Equal(later.BossDamage[rivals[0]], VersusEventAttackSubMenuController.RowValue(later, rivals[0], new Point(BossPoint)));
+        Assert.Equal(Rules.PointStars[0], VersusEventAttackSubMenuController.RowValue(later, clan.Id!, new Point(1)));
+        Assert.Equal([BossPoint, BossPoint, 1], host.Battles);
     }
 }

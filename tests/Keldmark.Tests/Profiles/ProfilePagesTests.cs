@@ -115,6 +115,65 @@ public sealed class ProfilePagesTests
         }
     }
 
+    // The artifact page takes the player's profile from the profile cache: with the server away the load fails, the
+    // network warning is said and the error view comes up a quarter second later; its retry, the server back, loads the
+    // profile and then the player's game data from the game server, and the page shows a bot clan member's tower
+    // artifacts in their rows beside his statue.
+    [Fact]
+    public async Task The_artifact_pages_failed_profile_load_shows_the_error_view_and_its_retry_loads_the_player()
+    {
+        await using var server = await ProfileServer.Start();
+        var local = await server.Account("Me");
+        var corin = server.Server.Store.Transact(t => t.Clans.GetMembers(t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single().Id)
+            .Select(m => t.GetPlayer(m.PlayerId)).Single(p => p?.Nick == "Corin2"))!;
+        var road = await Battles.RoadWorld.Create(withView: false);
+        var folder = Directory.CreateTempSubdirectory("keldmark-artifact-page-").FullName;
+        try
+        {
+            var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = Canvas.Create("Canvas");
+            ServerConnection? connection = null;
+            var game = new TestProfileGame(local, server.Connection);
+            var core = new PlayerCore(new GameServerParams(), null) { Game = game };
+            core.ProfileCache = new PlayerProfileCache(game, () => connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var panel = CoreScreensTemplates.FragmentsPanelTemplate().Instantiate(canvas.rectTransform);
+            var stack = panel.GetComponentInChildren<FragmentsController>(includeInactive: true)!;
+            var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
+            factory.ConnectPlayers(core, null);
+            var catalogue = factory.Create(stack);
+            catalogue.AddCustomFragmentProvider(new ExternalFragments([new FragmentWithKey(ArtifactProfileFragment.Key, ArtifactProfileFragment.Template())]));
+            bool Until(Func<bool> condition, double seconds = 20) => Frames(host, condition, seconds);
+
+            var data = new Dictionary<string, object>(StringComparer.Ordinal) { [ArtifactProfileFragment.PlayerIdKey] = corin.Id };
+            var page = Assert.IsType<ArtifactProfileFragment>(catalogue.ShowCustomFragment(ArtifactProfileFragment.Key, new CustomFragmentOptions().WithData(data)));
+            page.Profiles = () => core.ProfileCache;
+            page.Server = () => connection;
+            page.Players = () => road.Game.Players;
+            page.World = () => road.World;
+            page.Configuration = () => road.Configuration;
+            Assert.True(Until(() => page.Error is { IsUp: true }), "the error view did not come up");
+            Assert.Null(page.Profile);
+            Assert.False(page.Disposed);
+
+            connection = server.Connection;
+            var sent = server.Sent.Count;
+            page.Error!.Repeat();
+            // Two requests for him: the cache's for his profile, then the page's for his game data.
+            int Asked() => server.Sent.Skip(sent).Count(c => c.Path.EndsWith("getByIds", StringComparison.Ordinal) && c.Form.ToString().Contains(corin.Id, StringComparison.Ordinal));
+            Assert.True(Until(() => page.Profile != null && Asked() == 2), $"the retry did not load the player ({Asked()} requests for him)");
+            Assert.Equal("Corin2", page.Profile!.Nickname);
+            Assert.True(Until(() => page.Player != null), "the page was not filled");
+            Assert.False(page.Disposed);
+            Assert.Equal(3, page.rows.Count(r => r.activeSelf));
+            host.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task The_register_panel_counts_long_names_refuses_short_ones_ignores_back_while_registering_and_keeps_the_entries_when_it_fails()
     {

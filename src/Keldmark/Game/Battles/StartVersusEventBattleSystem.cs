@@ -177,7 +177,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private void OnOutcome(int entityId, ClanEventBattleParams? battleParams, float slice, bool win)
     {
         var gs = world.GameState!;
-        versus.BattleEnd(entityId, win);
+        versus.BattleEnd(entityId, win, damage: world.Battle?.BattleState?.totalDamageDeal ?? 0);
         versus.BattleStarted = false;
 
         if (gs.events.versusEventInfo is { } info)

@@ -97,10 +97,11 @@ public sealed class VersusEventManager
     public bool BattleStarted { get; set; }
 
     /// <summary>
-    /// The clans kit's versus event started the running battle: its outcome goes to <c>Report</c> instead of the
-    /// game's own report, and the battle's end runs <c>End</c> before the game's refresh.
+    /// The clans kit's versus event started the running battle: its outcome (the point, the win and the damage the
+    /// battle dealt to the enemy) goes to <c>Report</c> instead of the game's own report, and the battle's end runs
+    /// <c>End</c> before the game's refresh.
     /// </summary>
-    public (Action<int, bool> Report, Action End)? KitBattle
+    public (Action<int, bool, double> Report, Action End)? KitBattle
     {
         get => kitBattle;
         set
@@ -110,7 +111,7 @@ public sealed class VersusEventManager
         }
     }
 
-    private (Action<int, bool> Report, Action End)? kitBattle;
+    private (Action<int, bool, double> Report, Action End)? kitBattle;
     private Action? kitEnd;
 
     /// <summary>The game refused to start the kit's battle: the kit's battle ends at once, with nothing to report.</summary>
@@ -270,9 +271,10 @@ public sealed class VersusEventManager
 
     /// <summary>
     /// Closes a won entity for the settings' delay and reports the result once per battle; a failed report is logged and
-    /// passed to <paramref name="onFail"/>, and remembered for <see cref="EndBattle"/>.
+    /// passed to <paramref name="onFail"/>, and remembered for <see cref="EndBattle"/>. <paramref name="damage"/> is what
+    /// the battle dealt to the enemy, which the kit's report carries for a boss point.
     /// </summary>
-    public void BattleEnd(int entityId, bool win, FailBlock? onFail = null)
+    public void BattleEnd(int entityId, bool win, FailBlock? onFail = null, double damage = 0)
     {
         Results.Add((entityId, win));
         if (KitBattle is { } kit)
@@ -281,7 +283,7 @@ public sealed class VersusEventManager
             // game's map rests the point too.
             KitBattle = null;
             if (win && world.GameState?.events.versusEventInfo is { } kitInfo) kitInfo.battleDelayTimerList[entityId] = EventSettingsBase?.battleDelayTimer ?? 0;
-            kit.Report(entityId, win);
+            kit.Report(entityId, win, damage);
             return;
         }
 

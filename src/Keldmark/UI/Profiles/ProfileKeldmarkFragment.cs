@@ -450,13 +450,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             var artifacts = player.SlotArtifacts ?? new Dictionary<TypeOfArtifactSlot, Artifact>();
             statue.SetCustomArtifacts(artifacts);
             FloorLook = GroundLook(player.FloorVisualId, Configuration());
-            for (var i = 0; i < SlotOrder.Length; i++)
-            {
-                var worn = artifacts.TryGetValue(SlotOrder[i], out var artifact) ? artifact : null;
-                slotCells[i].color = worn == null ? Palette.Inset : ArtifactPicture.RarityColors[Math.Clamp(worn.rarity, 0, ArtifactPicture.RarityColors.Length - 1)];
-                if (worn == null) slotLabels[i].Set("CLANS_PROFILE_SLOT_EMPTY");
-                else slotLabels[i].Set("CLANS_PROFILE_SLOT_LEVEL", worn.level);
-            }
+            FillSlots(slotCells, slotLabels, artifacts);
 
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "profile {0}: tower level {1}, artifacts {2}", nicknameText.text, player.TowerLevel, artifacts.Count));
             if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(TowerProfileMarker);
@@ -578,13 +572,28 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public static int GroundLook(int floorVisualId, GameConfiguration? configuration) =>
         floorVisualId != 0 ? floorVisualId : configuration?.collections.playerTowers.FirstEntity?.floorVisualId ?? 0;
 
-    private void Paint(IDrawContext g)
+    private void Paint(IDrawContext g) => PaintStatue(g, FloorLook, statue);
+
+    /// <summary>The statue dressed in its artifacts, on the ground of floor look <paramref name="floorLook"/> under the sky.</summary>
+    public static void PaintStatue(IDrawContext g, int floorLook, StatueArtifactsController statue)
     {
         var grass = WorldPalette.Grass;
-        var k = 0.8f + (((FloorLook % 4) + 4) % 4 * 0.06f);
+        var k = 0.8f + (((floorLook % 4) + 4) % 4 * 0.06f);
         g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, WorldPalette.SkyTop, WorldPalette.SkyBottom);
         g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
+    }
+
+    /// <summary>The slot cells in <see cref="SlotOrder"/>: each in its artifact's rarity colour with its level, or empty.</summary>
+    public static void FillSlots(IReadOnlyList<Image> cells, IReadOnlyList<LocalizedText> labels, IReadOnlyDictionary<TypeOfArtifactSlot, Artifact> artifacts)
+    {
+        for (var i = 0; i < SlotOrder.Length && i < cells.Count; i++)
+        {
+            var worn = artifacts.TryGetValue(SlotOrder[i], out var artifact) ? artifact : null;
+            cells[i].color = worn == null ? Palette.Inset : ArtifactPicture.RarityColors[Math.Clamp(worn.rarity, 0, ArtifactPicture.RarityColors.Length - 1)];
+            if (worn == null) labels[i].Set("CLANS_PROFILE_SLOT_EMPTY");
+            else labels[i].Set("CLANS_PROFILE_SLOT_LEVEL", worn.level);
+        }
     }
 
     // The tabs.
@@ -821,6 +830,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
 
         var data = new Dictionary<string, object>(StringComparer.Ordinal) { [ArtifactProfileFragment.PlayerIdKey] = profile.Id };
+        if (ClansFeature.CoreOf() is { } core) data[ArtifactProfileFragment.ClanCoreKey] = core;
         if (Catalogue.ShowCustomFragment(ArtifactProfileFragment.Key, new CustomFragmentOptions().WithData(data)) != null)
         {
             Logger.Log(LogTag, "the artifacts of " + nicknameText.text + " are shown");

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 
 /// <summary>
 /// The clans kit's attack panel of a tapped versus point: the point's name, the clans with their stars on it (their
-/// titles drawn as plain text, never as markup), the player's energy with the time to the next point, the attack
+/// titles drawn as plain text, never as markup; on a boss point each with the damage its members dealt to the boss,
+/// still in the order of their stars), the player's energy with the time to the next point, the attack
 /// button and the line that says why an attack was refused. The page decides what the buttons do.
 /// </summary>
 public sealed class VersusEventAttackSubMenuController : Behaviour
@@ -33,7 +35,10 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         UpdateData(data, ownClanId);
     }
 
-    /// <summary>The clans of the answer's list, most stars on the point first (at most <see cref="ClanRows"/>).</summary>
+    /// <summary>
+    /// The clans of the answer's list, most stars on the point first (at most <see cref="ClanRows"/>), each with its
+    /// stars there, or on a boss point with its damage to the boss.
+    /// </summary>
     public void UpdateData(VersusEventData data, string? ownClanId)
     {
         if (Point is not { } point) return;
@@ -44,10 +49,20 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
             row.gameObject.SetActive(i < clans.Count);
             if (i >= clans.Count) continue;
             var clan = clans[i];
-            row.Set(clan.Id == ownClanId ? VersusEventMapFragment.OwnClanRowKey : VersusEventMapFragment.ClanRowKey, clan.Title ?? clan.Id,
-                VersusEventStandings.Of(data, clan.Id, point.Id).ToString(CultureInfo.InvariantCulture));
+            var own = clan.Id == ownClanId;
+            var key = point.IsBossPoint
+                ? own ? VersusEventMapFragment.OwnClanDamageRowKey : VersusEventMapFragment.ClanDamageRowKey
+                : own ? VersusEventMapFragment.OwnClanRowKey : VersusEventMapFragment.ClanRowKey;
+            row.Set(key, clan.Title ?? clan.Id, AmountUtils.ToPrettyString(RowValue(data, clan.Id!, point)));
         }
     }
+
+    /// <summary>The shown clan rows' texts, first place first, for the log.</summary>
+    public string RowsText => string.Join("; ", clanRows.Where(r => r.gameObject.activeSelf).Select(r => r.Shown));
+
+    /// <summary>What a clan's row shows: its damage to the boss on a boss point, else its stars on the point.</summary>
+    public static long RowValue(VersusEventData data, string clanId, IVersusEventMapPoint point) =>
+        point.IsBossPoint ? data.BossDamage.GetValueOrDefault(clanId) : VersusEventStandings.Of(data, clanId, point.Id);
 
     /// <summary>The energy line: current of most, and the time to the next point while it fills; the attack button's count.</summary>
     public void UpdateEnergy(VersusEventEnergyState energy, long now)

@@ -33,7 +33,8 @@ public sealed class VersusEventMapFragment : ClanFragment
     public const string TitleKey = "HVGC_CLAN_VERSUS_MAP_TITLE", TimeLeftKey = "HVGC_CLAN_VERSUS_MAP_TIME_LEFT", EndedKey = "HVGC_CLAN_VERSUS_MAP_ENDED",
         LoadingKey = "HVGC_CLAN_VERSUS_MAP_LOADING", LoadFailedKey = "HVGC_CLAN_VERSUS_MAP_LOAD_FAILED", PointKey = "HVGC_CLAN_VERSUS_MAP_POINT",
         PointStarsKey = "HVGC_CLAN_VERSUS_MAP_POINT_STARS", PointHeldKey = "HVGC_CLAN_VERSUS_MAP_POINT_HELD", PointRestsKey = "HVGC_CLAN_VERSUS_MAP_POINT_RESTS",
-        ClanRowKey = "HVGC_CLAN_VERSUS_MAP_CLAN_ROW", OwnClanRowKey = "HVGC_CLAN_VERSUS_MAP_OWN_CLAN_ROW", EnergyKey = "HVGC_CLAN_VERSUS_MAP_ENERGY",
+        ClanRowKey = "HVGC_CLAN_VERSUS_MAP_CLAN_ROW", OwnClanRowKey = "HVGC_CLAN_VERSUS_MAP_OWN_CLAN_ROW",
+        ClanDamageRowKey = "HVGC_CLAN_VERSUS_MAP_CLAN_DAMAGE_ROW", OwnClanDamageRowKey = "HVGC_CLAN_VERSUS_MAP_OWN_CLAN_DAMAGE_ROW", EnergyKey = "HVGC_CLAN_VERSUS_MAP_ENERGY",
         EnergyTimerKey = "HVGC_CLAN_VERSUS_MAP_ENERGY_TIMER", AttackKey = "HVGC_CLAN_VERSUS_MAP_ATTACK";
 
     /// <summary>The refusal lines of the attack panel, by reason.</summary>
@@ -238,7 +239,8 @@ public sealed class VersusEventMapFragment : ClanFragment
         // The tapped point alone stays on the map beside its panel.
         foreach (var other in points) other.gameObject.SetActive(other.Point?.Id == point.Id);
         attackPanel.Show();
-        Logger.Log(LogTag, "versus map: the attack panel shows point " + point.Id.ToString(CultureInfo.InvariantCulture) + (IsPortrait ? " over the points" : " at the side"));
+        Logger.Log(LogTag, "versus map: the attack panel shows point " + point.Id.ToString(CultureInfo.InvariantCulture) + (IsPortrait ? " over the points" : " at the side")
+            + "; its clans: " + attackPanel.RowsText);
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(PanelMarker);
     }
 
