@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
@@ -146,7 +147,7 @@ public sealed class SetActivatedScreenTests : IDisposable
     public void AStatListWithoutDividersHasItsRowsAloneAndClearingEmptiesIt()
     {
         var parent = new UIObject("Stats").rectTransform;
-        var list = new TowerStatListContainer(parent, 300, withDividers: false);
+        var list = new TowerStatListContainer(parent, 300, LocalizationTables.Instance, withDividers: false);
         PlayerTowerBase.Stat Stat(int type, double value) => new(JObject.Parse("{'type': " + type + ", 'value': " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
         list.SetData([Stat(25, 0.1), Stat(17, 0.05), Stat(14, 0.2)], null);
         Assert.Equal(3, list.Rows.Count);
