@@ -219,7 +219,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         }
 
         promotion = new StorePromotionPage(this, game, pages, root, () => ScreenSystem, purchases, Rewards, lifetime);
-        subOffers.Create(pages, root, lifetime);
+        subOffers.Create(pages, root, lifetime, Texts);
         offers = new StoreOffersList(game, pages, () => ScreenSystem, pageButtonList, () => pendingFromOffers = true);
 
         changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
