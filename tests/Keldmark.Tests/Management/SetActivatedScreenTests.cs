@@ -69,7 +69,7 @@ public sealed class SetActivatedScreenTests : IDisposable
         {
             unitSetContainerList = { new UnitSetViewConfig.UnitSetContainer { setId = "archers", setNameKey = "UNIT_SET_NAME_ARCHERS", setDescKey = "UNIT_SET_DESC_ARCHERS" } },
         });
-        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game, () => null, game.Wallet)));
+        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game, game.Wallet)));
         f.Library.Add("test/" + ScreenType.SetActivated, ScreenTemplates.Of("SetActivated", () => new SetActivatedScreen(() => game)));
         f.Start(container, ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.SetActivated));
         f.System.ShowManagementScreen();
