@@ -5,6 +5,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -84,7 +85,7 @@ public class MapBenchmarks
         var provider = new Provider(game);
         library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, game.GameManager!.HellMode, game.GameManager!.Ads, false, game.GameManager!.Shopping, null, entities, tutorial: game.GameManager!.Tutorial)));
         Addressables.AddResourceLocator(library);
-        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics()));
+        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics(), LocalizationTables.Instance));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
     }
 

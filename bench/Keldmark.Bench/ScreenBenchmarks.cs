@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
@@ -89,7 +90,7 @@ public class ScreenBenchmarks
         ScreenTemplates.Register<DemoFrontScreen>(library, hub, UI.Screens.ScreenType.CustomAlert);
         Addressables.AddResourceLocator(library);
         var alerts = new AlertsFeature(null);
-        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(alerts), new QuietAnalytics()));
+        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(alerts), new QuietAnalytics(), LocalizationTables.Instance));
         pipeline = RenderPipeline.For(host);
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
         system.ShowScreen(UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared, null);

@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -107,7 +108,7 @@ public class StoreBenchmarks
         var provider = new Provider(game);
         library.Add("bench/Store", ScreenTemplates.Of("Store", () => new StoreScreenNew(provider, game.GameManager!.Shopping, static () => null)));
         Addressables.AddResourceLocator(library);
-        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics()));
+        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics(), LocalizationTables.Instance));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
         Console.WriteLine("// store tiles on opening: " + Open() + "; offers running: " + game.World!.GameState!.features.shop!.offerTimeDictionary.Count);
         for (var i = 0; i < 120; i++) host.Step(1f / 60f);

@@ -369,7 +369,7 @@ public sealed class PlayersGameTests
             {
                 // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
                 var registration = managementMap != null && r.Type == ScreenType.Management
-                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, () => managementMap, controller.GameManager!.Shopping, analytics: controller.GameManager!.Analytics, tutorial: controller.GameManager?.Tutorial))
+                    ? new ScreenRegistration(r.Type, _ => new ManagementScreen(controller, controller.GameManager!.Shopping, new ManagementSceneView(() => managementMap), analytics: controller.GameManager!.Analytics, tutorial: controller.GameManager?.Tutorial))
                     : r;
                 registration.Register(Fixture.Library, hub, container);
             }

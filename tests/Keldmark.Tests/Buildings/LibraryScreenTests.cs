@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Buildings;
@@ -18,7 +19,7 @@ public sealed class LibraryScreenTests
 {
     private static LibraryScreen Open(TowerGame game, LibraryScreen.RarePage page = LibraryScreen.RarePage.NotInitialized)
     {
-        var screen = new UIObject("Library", Canvas.Create("c").rectTransform).AttachComponent(new LibraryScreen(game.Controller, game.Game.Perks, game.Game.Tutorial));
+        var screen = new UIObject("Library", ScreensFixture.BareScreens()).AttachComponent(new LibraryScreen(game.Controller, game.Game.Perks, game.Game.Tutorial));
         screen.Show(false, null);
         ((ITakesArgs)screen).Take(new LibraryArgs(page));
         return screen;

@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Buildings;
 using Newtonsoft.Json.Linq;
@@ -17,7 +18,7 @@ public sealed class MineScreenTests
     // The game is made before the host: the host's main-thread context would hold the start-up's continuations.
     private static MineScreen Open(TowerGame game)
     {
-        var screen = new UIObject("Mine", Canvas.Create("c").rectTransform).AttachComponent(new MineScreen(game.Controller, game.Game.Shopping, game.Game.Tutorial));
+        var screen = new UIObject("Mine", ScreensFixture.BareScreens()).AttachComponent(new MineScreen(game.Controller, game.Game.Shopping, game.Game.Tutorial));
         screen.Show(false, null);
         return screen;
     }

@@ -1470,7 +1470,7 @@ public class StoreUnitChoiceTests
         state.City = new City { trainingField = new TrainingField { unitLevel = 20 } };
         // The store's unit choice spends nothing: a purse of its own, as a detached tower has.
         var purse = new ShoppingManager(world, new AlertingManager(), config, new PlayerTower.DetachedSaves());
-        var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), new AnalyticsManager(world, config), purse, seed: 3);
+        var store = new StoreSystem(world, config, new RecordingSaves(null), new TowerFixtureUnits(), new AnalyticsManager(world, config), new StoreOfferOwners(purse), seed: 3);
         return (store, state);
     }
 

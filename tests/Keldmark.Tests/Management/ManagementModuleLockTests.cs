@@ -45,7 +45,7 @@ public sealed class ManagementModuleLockTests
         var slots = game.Tower.moduleSlots.Where(s => game.World.GetComponent<ModuleSlot>(s.eId)?.typeOfModule == module).Select(s => s.cell).ToList();
         Assert.NotEmpty(slots);
         using var f = new ScreensFixture();
-        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game.Controller, () => null, game.Wallet, tutorial: lessons)));
+        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game.Controller, game.Wallet, tutorial: lessons)));
         f.Start(ScreensFixture.Entry(ScreenType.Management));
         f.System.ShowManagementScreen();
         f.Settle();

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
@@ -68,7 +69,7 @@ public sealed class SetActivatedScreenTests : IDisposable
         {
             unitSetContainerList = { new UnitSetViewConfig.UnitSetContainer { setId = "archers", setNameKey = "UNIT_SET_NAME_ARCHERS", setDescKey = "UNIT_SET_DESC_ARCHERS" } },
         });
-        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game, () => null, game.Wallet)));
+        f.Library.Add("test/" + ScreenType.Management, ScreenTemplates.Of("Management", () => new ManagementScreen(game, game.Wallet)));
         f.Library.Add("test/" + ScreenType.SetActivated, ScreenTemplates.Of("SetActivated", () => new SetActivatedScreen(() => game)));
         f.Start(container, ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.SetActivated));
         f.System.ShowManagementScreen();
@@ -146,7 +147,7 @@ public sealed class SetActivatedScreenTests : IDisposable
     public void AStatListWithoutDividersHasItsRowsAloneAndClearingEmptiesIt()
     {
         var parent = new UIObject("Stats").rectTransform;
-        var list = new TowerStatListContainer(parent, 300, withDividers: false);
+        var list = new TowerStatListContainer(parent, 300, LocalizationTables.Instance, withDividers: false);
         PlayerTowerBase.Stat Stat(int type, double value) => new(JObject.Parse("{'type': " + type + ", 'value': " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
         list.SetData([Stat(25, 0.1), Stat(17, 0.05), Stat(14, 0.2)], null);
         Assert.Equal(3, list.Rows.Count);

@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 
@@ -145,13 +146,20 @@ public sealed class ScreensFixture : IDisposable
         }));
     }
 
+    /// <summary>
+    /// A screen system over a canvas of its own with no screens registered, for a test that builds one screen by
+    /// hand: a screen made under it reads its services (the texts' tables among them) as it would in the game.
+    /// </summary>
+    public static RectTransform BareScreens() =>
+        ScreenSystem.Create(Canvas.Create("c").rectTransform, new ScreenServices(new ScreenPrefabHub([]), null, new LocalScreenAnalytics(), LocalizationTables.Instance)).rectTransform();
+
     /// <summary>Builds the screen system on these entries and runs frames until it is initialised.</summary>
     public ScreenSystem Start(params ScreenByType[] entries) => Start(null, entries);
 
     /// <summary>The same with a container of what the screens read.</summary>
     public ScreenSystem Start(CompositionRoot? container, params ScreenByType[] entries)
     {
-        System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics) { Container = container });
+        System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics, LocalizationTables.Instance) { Container = container });
         Assert.True(FramesUntil(() => System.IsInitialized.Value, 60), "the screens did not initialise");
         return System;
     }

@@ -516,7 +516,7 @@ public sealed class TowerStatTextTests
     [InlineData(3, "Tower health regenerated every 3 seconds")]
     [InlineData(1, "Tower health regenerated every 1 second")]
     public void TheRegenerationStatTakesThePluralOfItsSeconds(int seconds, string expected) =>
-        Assert.Equal(expected, TowerStatController.TowerStatName(TypesOfStats.TowerHealthRegenerate, new JObject { ["time"] = seconds }, Modificator.DontModify));
+        Assert.Equal(expected, TowerStatController.TowerStatName(TypesOfStats.TowerHealthRegenerate, new JObject { ["time"] = seconds }, Modificator.DontModify, LocalizationTables.Instance));
 
     [Fact]
     public void TheHighlightedStyleColoursAndSizesARowWithALayoutElementAndLeavesAPlainRowAsItWas()
@@ -524,7 +524,7 @@ public sealed class TowerStatTextTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var canvas = Canvas.Create("Canvas");
         var stat = new PlayerTowerBase.Stat(JObject.Parse("{\"type\": 14, \"value\": 0.2}"));
-        var styled = TowerStatController.Create(canvas.rectTransform, 300, styled: true);
+        var styled = TowerStatController.Create(canvas.rectTransform, 300, LocalizationTables.Instance, styled: true);
         styled.SetStatData(stat, null, toUpperDesc: true, fromTowerSkinScreen: true);
         Assert.Equal("TOWER HEALTH", styled.text.text);
         Assert.Equal(styled.additionalWidth, styled.layoutElement!.preferredWidth);
@@ -534,7 +534,7 @@ public sealed class TowerStatTextTests
         Assert.Equal((Color)styled.additionalIconBackgroungColor, styled.iconBackgroung.color);
         Assert.False(styled.icon.enabled); // no icon catalogue
 
-        var plain = TowerStatController.Create(canvas.rectTransform, 300);
+        var plain = TowerStatController.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
         var before = plain.text.color;
         plain.SetStatData(stat, null, toUpperDesc: false, fromTowerSkinScreen: true);
         Assert.Equal("Tower health", plain.text.text);

@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
@@ -37,13 +38,15 @@ public sealed class ClanCore
     private readonly AlertsFeature? alerts;
     private readonly PlayerCore? playerCore;
     private readonly IFeatureStorage? features;
+    private readonly LocalizationTables? texts;
 
     /// <summary>Time of the last score upload attempt (Unix seconds); memory only.</summary>
     private long lastScoreUpload;
 
     public ClanCore(ClanFullSettings settings, PlayerCore? playerCore, Func<long> clock, AlertsFeature? alerts = null, ICoreScreensSystem? screensSystem = null,
-        IRoutineHost? host = null, IFeatureStorage? features = null)
+        IRoutineHost? host = null, IFeatureStorage? features = null, LocalizationTables? texts = null)
     {
+        this.texts = texts;
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
         this.playerCore = playerCore;
         this.clock = clock;
@@ -71,6 +74,12 @@ public sealed class ClanCore
         modules.CreateClanBadgesModule();
         state.PingManager = modules.CreatePingModule();
     }
+
+    /// <summary>
+    /// The tables the clan pages write their texts from, handed to the pages with the core: the localisation
+    /// feature's, or the process's for a core made without them.
+    /// </summary>
+    public LocalizationTables Texts => texts ?? LocalizationTables.Instance;
 
     /// <summary>The player's validation with the clan server and the reloads of the player's standing.</summary>
     public ClanValidation Validation { get; }
@@ -161,7 +170,8 @@ public sealed class ClanCore
         var chronometer = featureStorage.GetFeature<ChronometerFeature>();
         return new ClanCore(settings, featureStorage.GetFeature<GameServerFeature>()?.PlayerCore,
             chronometer is null ? static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() : () => chronometer.ActualTime,
-            featureStorage.GetFeature<AlertsFeature>(), featureStorage.GetFeature<ScreensFeature>()?.Controller, features: featureStorage);
+            featureStorage.GetFeature<AlertsFeature>(), featureStorage.GetFeature<ScreensFeature>()?.Controller, features: featureStorage,
+            texts: featureStorage.Localization()?.Localizator is TablesLocalizator { Tables: var tables } ? tables : null);
     }
 
     public void InitState(Newtonsoft.Json.Linq.JToken? save) => state.FromJson(save);

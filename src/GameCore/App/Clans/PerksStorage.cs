@@ -1,7 +1,6 @@
 using System.Collections;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
@@ -153,7 +152,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
     private void ResetFailed(long code, string? message)
     {
         Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "ResetPerks: {0}; {1}", code, message));
-        notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(ResetErrorKey)));
+        notifications()?.ShowNotification(new Notification(NotificationType.Warning, core.Texts.Translate(ResetErrorKey)));
     }
 
     /// <summary>Asks the server for the points and spheres; a failure keeps the counters.</summary>

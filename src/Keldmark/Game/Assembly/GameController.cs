@@ -417,8 +417,9 @@ public sealed class GameController : IGameProvider
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services,
-            m => new GamePlayersManager(m.World, m.SaveSystemsManager, configuration, unitsConfig, services?.GameServer,
-                services?.PlayerSync ?? new LocalPlayerSyncEnvironment(services?.SplitTesting?.HasExperiments == true), privateKeys ?? new MemoryPrivateKeyStore(),
+            m => new GamePlayersManager(m.World, m.SaveSystemsManager, configuration, unitsConfig,
+                new PlayersServerLink(services?.GameServer, services?.PlayerSync ?? new LocalPlayerSyncEnvironment(services?.SplitTesting?.HasExperiments == true),
+                    privateKeys ?? new MemoryPrivateKeyStore()),
                 m.ClanPerks, m.Shopping));
         if (services?.Store is { } store)
         {

@@ -199,7 +199,7 @@ public sealed class GameSystemRegistry
                 Place(s => new TrainingFieldSystem(s.World, s.Configuration, s.Badges, s.SaveSystemsManager)),
                 Place(s => new TrainingFieldSkipSystem(s.World, s.Badges, s.Analytics, s.Shopping)),
                 Place(s => new TrainingFieldClickSystem(s.World, s.Configuration, s.Analytics, s.Shopping)),
-                Place(s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Analytics, s.Shopping, arena: s.Arena, artifactManager: s.Artifacts)),
+                Place(s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig, s.Analytics, new(s.Shopping, s.Arena, s.Artifacts))),
                 Place(s => new MineClickSystem(s.World, s.Configuration, s.Analytics, s.Shopping)),
                 Place(s => new LevelUpMineWarehouseSystem(s.World, s.Configuration, s.Analytics, s.Shopping)),
                 Place(s => new MineSystem(s.World, s.Configuration, s.SaveSystemsManager)),

@@ -49,14 +49,14 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     private readonly ShoppingManager shopping;
 
-    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, AnalyticsManager analytics, ShoppingManager shopping, int? seed = null, PVPEventManager? arena = null,
-        ArtifactManager? artifactManager = null)
+    public StoreSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units, AnalyticsManager analytics, StoreOfferOwners owners,
+        int? seed = null)
     {
-        this.shopping = shopping;
+        shopping = owners.Shopping;
         this.world = world;
         this.analytics = analytics;
-        this.artifactManager = artifactManager;
-        this.arena = arena;
+        artifactManager = owners.Artifacts;
+        arena = owners.Arena;
         this.configuration = configuration;
         this.saves = saves;
         this.units = units;

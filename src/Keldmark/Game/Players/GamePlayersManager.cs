@@ -50,17 +50,16 @@ public sealed class GamePlayersManager
     private float updateTimer;
 
     public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig,
-        IGameServerConnection? connection = null, IPlayerSyncEnvironment? environment = null, IPrivateKeyStore? keyStore = null,
-        ClanPerkManager? clanPerks = null, ShoppingManager? shopping = null)
+        PlayersServerLink? server = null, ClanPerkManager? clanPerks = null, ShoppingManager? shopping = null)
     {
         this.world = world;
         this.clanPerks = clanPerks;
         this.shopping = shopping;
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
-        this.connection = connection ?? ServerGameConnection.Process();
-        this.environment = environment ?? new LocalPlayerSyncEnvironment();
-        this.keyStore = keyStore ?? new MemoryPrivateKeyStore();
+        connection = server?.Connection ?? ServerGameConnection.Process();
+        environment = server?.Environment ?? new LocalPlayerSyncEnvironment();
+        keyStore = server?.KeyStore ?? new MemoryPrivateKeyStore();
         saveSystemsManager.AddObserver(SaveKey, Save);
         var saved = saveSystemsManager.GetSaveDataByKey(SaveKey);
         if (saved is JObject obj && obj.Get(PlayerKey) is JObject playerJson)

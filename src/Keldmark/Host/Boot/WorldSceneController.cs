@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Save;
@@ -300,7 +301,7 @@ public sealed class WorldSceneController : SceneController
         WorldDebugButton.Create(canvas.rectTransform, static () => FindGame(), () => screens);
         var loaderRoot = new UIObject("Loading Layer", canvas.rectTransform);
         loaderRoot.rectTransform.Stretch();
-        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.GameManager?.Analytics))
+        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.GameManager?.Analytics), LocalizationTables.Instance)
         {
             Container = world,
             Alerts = alerts,

@@ -233,7 +233,7 @@ public static class WorldScreenCatalogue
 
     /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
     private static ManagementScreen Management(IGameProvider game, WorldSceneView? view, WorldPositionController? camera, AnalyticsManager analytics, TutorialManager tutorial, ShoppingManager shopping) =>
-        new(game, () => view?.ScreenMap, shopping, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews, analytics, tutorial: tutorial);
+        new(game, shopping, new ManagementSceneView(() => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews), analytics, tutorial);
 
     /// <summary>
     /// Moves the world's floor camera to the middle of the tower's top floor (as the floors screen's floor buttons do), so

@@ -168,7 +168,7 @@ public static class StoreGalleryScene
             Place(status.Root, PlayerStatusItemController.Width, PlayerStatusItemController.Height);
             parts.Add(status);
 
-            var message = new MessageControllerNew(column);
+            var message = new MessageControllerNew(column, Texts);
             message.SetData(new CurrencyAmount(500), UI.Store.StoreScreenNew.CurrencyType.Gold, -1);
             Place(message.Root, MessageControllerNew.Width, MessageControllerNew.Height);
 
@@ -185,7 +185,7 @@ public static class StoreGalleryScene
             var search = new IslandsResourcesContainerController(column, 300);
             Place(search.Root, 300, IslandsResourcesContainerController.Height);
 
-            var sub = new SubscriptionPageController(column, () => config.data.store.abtestStoreSubscriptionPage);
+            var sub = new SubscriptionPageController(column, () => config.data.store.abtestStoreSubscriptionPage, Texts);
             // The gallery's wallet has no player, so no shop list of its own: the subscription is read from the configuration
             // as the packs are, and the gallery's player has none.
             var subItem = config.collections.shopItems.Select(d => shopping.Catalogue.GetShopItemById(d.Id)).FirstOrDefault(static i => i is { type: TypeShopItem.Subscription, hidden: false });

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Castle;
@@ -37,7 +38,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
     private AllInOnePageData? data;
     private DisposableBag subscription;
 
-    public AllInOneCastlePage(RectTransform parent, Func<SwipeViewController?>? swipeView = null)
+    public AllInOneCastlePage(RectTransform parent, LocalizationTables texts, Func<SwipeViewController?>? swipeView = null)
         : base(parent, "Castle page")
     {
         swipe = swipeView ?? (static () => null);
@@ -77,7 +78,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
         castleBox.anchoredPosition = new Vector2(0, 8);
         towerBG = UnitFigure.Create(castleBox);
 
-        customTowerInfoController = CustomTowerInfoController.Create(Root);
+        customTowerInfoController = CustomTowerInfoController.Create(Root, texts);
         var info = customTowerInfoController.rectTransform();
         info.anchorMin = Vector2.Zero;
         info.anchorMax = Vector2.One;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -28,7 +29,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
     private AllInOnePageData? data;
     private DisposableBag subscription;
 
-    public AllInOneFloorTowersPage(RectTransform parent)
+    public AllInOneFloorTowersPage(RectTransform parent, LocalizationTables texts)
         : base(parent, "Floor towers page")
     {
         var tiles = UiStyle.Panel(Root, PanelKind.Light, "Floor tower tiles").rectTransform;
@@ -52,6 +53,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
         box.raycastTarget = false;
         UnitCards.PlaceAt(box.rectTransform, 8, 8, PictureWidth, PictureHeight);
         infoController = panel.gameObject.AddComponent<FloorTowerStatsController>();
+        infoController.texts = texts;
         infoController.skeletonGraphic = UnitFigure.Create(box.rectTransform);
         infoController.towerSkinName = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Heading, Palette.Ink), 112, 10, 196, 22);
         infoController.towerSkinName.raycastTarget = false;

@@ -123,9 +123,9 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         var sets = services?.Container?.Get<UnitSetViewConfig>();
         pages.Add(new AllInOneUnitsPage(body));
         pages.Add(new AllInOneFloorSkillsPage(body));
-        pages.Add(new AllInOneCastlePage(body, swipe));
-        pages.Add(new AllInOneFloorTowersPage(body));
-        pages.Add(new AllInOneUnitSetPage(body, sets, services?.Container?.Get<ArtifactStatContainer>()));
+        pages.Add(new AllInOneCastlePage(body, Texts, swipe));
+        pages.Add(new AllInOneFloorTowersPage(body, Texts));
+        pages.Add(new AllInOneUnitSetPage(body, sets, Texts, services?.Container?.Get<ArtifactStatContainer>()));
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)

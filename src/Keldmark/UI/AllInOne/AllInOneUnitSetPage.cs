@@ -6,6 +6,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -43,7 +44,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     private readonly ArtifactStatContainer? stats;
     private List<string> setIds = new();
 
-    public AllInOneUnitSetPage(RectTransform parent, UnitSetViewConfig? views, ArtifactStatContainer? stats = null)
+    public AllInOneUnitSetPage(RectTransform parent, UnitSetViewConfig? views, LocalizationTables texts, ArtifactStatContainer? stats = null)
         : base(parent, "Unit sets page")
     {
         this.views = views;
@@ -66,7 +67,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         detail.offsetMax = new Vector2(-4, -4);
         var panel = new UIObject("Set panel", detail).rectTransform;
         UnitCards.PlaceAt(panel, 10, 10, PanelWidth, 220);
-        info = new UnitSetInfoController(panel, PanelWidth);
+        info = new UnitSetInfoController(panel, PanelWidth, texts);
         progressText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 240, PanelWidth, 22);
         var rows = new UIObject("Set unit rows", detail).rectTransform;
         UnitCards.PlaceAt(rows, 10, RowsTop, PanelWidth, UnitsInSetListController.RowHeight * UnitSetInfoController.MaxFigures);

@@ -43,6 +43,7 @@ public sealed class CustomTowerInfoController : Behaviour
     private const float GoldButtonDelay = 0.5f;
 
     private Func<string, string> localize = UnitCards.Tr;
+    private LocalizationTables tables = null!;
     private GameConfiguration? config;
     private GameWorld? world;
     private ShoppingManager? shopping;
@@ -89,13 +90,14 @@ public sealed class CustomTowerInfoController : Behaviour
     public Observable<R3.Unit> OnChangeSkin =>
         towerSkinsButton.OnClickAsObservable().Merge(skinAviableContainer.OnClickAsObservable().Where(this, static (_, s) => s.SkinsOpen));
 
-    public static CustomTowerInfoController Create(RectTransform parent, Func<string, string>? texts = null)
+    public static CustomTowerInfoController Create(RectTransform parent, LocalizationTables tables, Func<string, string>? texts = null)
     {
         var tr = texts ?? UnitCards.Tr;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Castle info");
         var rt = panel.rectTransform;
         var c = panel.gameObject.AddComponent<CustomTowerInfoController>();
         c.localize = tr;
+        c.tables = tables;
         c.towerLevelText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink), 10, 6, 150, 22);
         c.towerLevelText.raycastTarget = false;
 
@@ -242,7 +244,7 @@ public sealed class CustomTowerInfoController : Behaviour
         durabilityText.text = AmountUtils.ToPrettyString((float)(playerTower.cHealth?.totalHealth ?? 0), false, AmountUtils.DefaultFormat);
 
         var buffs = state.GetFloor(1) is { } first ? first.GetBuffs(false) : null;
-        var bonus = AdditionalDurabilityText(buffs, LocalizationTables.Instance.CurrentLanguage == StatFormats.TurkishLanguage);
+        var bonus = AdditionalDurabilityText(buffs, tables.CurrentLanguage == StatFormats.TurkishLanguage);
         additionalDurabilityContainer.SetActive(bonus != null);
         additionalDurability.text = bonus != null ? "+" + bonus : string.Empty;
         var main = playerTower.mainBaseData ?? data.playerTowerMainBase;
@@ -286,7 +288,7 @@ public sealed class CustomTowerInfoController : Behaviour
             return;
         }
 
-        towerStatControllers ??= new TowerStatListContainer(statParentToSpawn, StatWidth, withDividers: true, toUpperDesc: true, fromTowerSkinScreen: false);
+        towerStatControllers ??= new TowerStatListContainer(statParentToSpawn, StatWidth, tables, withDividers: true, toUpperDesc: true, fromTowerSkinScreen: false);
         var level = tower?.cLevel?.level ?? 1;
         var towers = config.collections.playerTowers;
         var record = towers.IsSkinLevel(level) ? towers.GetByVisualId(visualId) : towers.GetByLevel(level);
@@ -295,7 +297,6 @@ public sealed class CustomTowerInfoController : Behaviour
 
     private string LevelAdd(int count)
     {
-        var tables = LocalizationTables.Instance;
         var format = tables.HasTranslation(levelAddKeyFormat) ? tables.Translate(levelAddKeyFormat, null, count) : localize(levelAddKeyFormat);
         return string.Format(CultureInfo.InvariantCulture, format, count).ToUpperInvariant();
     }

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
@@ -19,12 +20,15 @@ public sealed class FloorTowerStatsController : FloorTowerSkinInfoController
 
     public RectTransform statParentToSpawn = null!;
 
+    /// <summary>The tables the stat rows write their texts from.</summary>
+    public LocalizationTables texts = null!;
+
     public IReadOnlyList<TowerStatController> StatRows => towerStatControllers?.Rows ?? [];
 
     public override void SetData(PlayerTowerBase towerBase, TowerSkinsViewConfig? skins, ArtifactStatContainer? stats, GameWorld? gameWorld)
     {
         base.SetData(towerBase, skins, stats, gameWorld);
-        towerStatControllers ??= new TowerStatListContainer(statParentToSpawn, StatWidth, withDividers: true);
+        towerStatControllers ??= new TowerStatListContainer(statParentToSpawn, StatWidth, texts, withDividers: true);
         towerStatControllers.SetData(towerBase.stats, stats);
     }
 

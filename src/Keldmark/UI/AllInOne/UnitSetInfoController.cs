@@ -1,5 +1,6 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config.Meta;
@@ -29,7 +30,8 @@ public sealed class UnitSetInfoController
 
     /// <param name="parent">Where the panel is laid, from its top left.</param>
     /// <param name="width">The panel's width.</param>
-    public UnitSetInfoController(RectTransform parent, float width)
+    /// <param name="texts">The tables the stat rows write their texts from.</param>
+    public UnitSetInfoController(RectTransform parent, float width, LocalizationTables texts)
     {
         unitSetName = UnitCards.Place(UiStyle.Label(parent, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 0, width, 24);
         unitSetDesc = UnitCards.Place(UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 24, width, 18);
@@ -49,7 +51,7 @@ public sealed class UnitSetInfoController
         notActivatedSetContainer = UnitCards.Place(UiStyle.Label(parent, UnitCards.Tr(NotActivatedKey), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 106, width, 20);
         var statParentToSpawn = new UIObject("Set stats", parent).rectTransform;
         UnitCards.PlaceAt(statParentToSpawn, 0, 130, width, TowerStatController.RowHeight * 3);
-        stats = new TowerStatListContainer(statParentToSpawn, width, withDividers: true);
+        stats = new TowerStatListContainer(statParentToSpawn, width, texts, withDividers: true);
     }
 
     public UnitInSetsBase? BaseData { get; private set; }

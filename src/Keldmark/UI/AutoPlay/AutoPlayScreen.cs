@@ -330,7 +330,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     private string Minutes(long seconds)
     {
         var minutes = seconds / 60;
-        var plural = LocalizationTables.Instance.Translate(minutesPluralKey, null, minutes);
+        var plural = Texts.Translate(minutesPluralKey, null, minutes);
         return string.Format(CultureInfo.InvariantCulture, plural, minutes);
     }
 

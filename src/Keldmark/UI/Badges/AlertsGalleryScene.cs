@@ -52,7 +52,7 @@ public static class AlertsGalleryScene
             tables.UpdateSources();
         }
 
-        AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        AlertExtensions.Localize = key => tables.HasTranslation(key) ? tables.Translate(key) : key;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create("Alerts Gallery");
         var root = canvas.rectTransform;

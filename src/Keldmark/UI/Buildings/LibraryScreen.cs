@@ -3,7 +3,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
@@ -214,7 +213,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
         SelectPage(Math.Min(selectedPage, pageButtons.Count - 1));
     }
 
-    private static bool Turkish => LocalizationTables.Instance.CurrentLanguage == StatFormats.TurkishLanguage;
+    private bool Turkish => Texts.CurrentLanguage == StatFormats.TurkishLanguage;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {

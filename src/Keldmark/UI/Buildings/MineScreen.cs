@@ -215,8 +215,8 @@ public sealed class MineScreen : Screens.Screen
         miningOutputAmountText.text = perCycle;
         capacityText.text = perCycle;
         var seconds = (long)data.time;
-        howFastMiningText.text = LocalizationTables.Instance.HasTranslation(TimeDelayKeyFormat)
-            ? string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(TimeDelayKeyFormat, null, seconds), seconds).ToUpperInvariant()
+        howFastMiningText.text = Texts.HasTranslation(TimeDelayKeyFormat)
+            ? string.Format(CultureInfo.InvariantCulture, Texts.Translate(TimeDelayKeyFormat, null, seconds), seconds).ToUpperInvariant()
             : seconds.ToString(CultureInfo.InvariantCulture);
         capacityUpgradeText.text = GainText(data, level);
         var hasNext = config.collections.mineCosts.GetByLevel(level + 1) != null;

@@ -221,7 +221,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     {
         if (row.Floor is { } floor)
         {
-            return LocalizationTables.Instance.Translate(FloorKey).Replace("{0}", floor.order.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            return Texts.Translate(FloorKey).Replace("{0}", floor.order.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
 
         var key = game.UnitsConfig is { } units && units.HasUnit(row.UnitId) ? units.GetObjectComponent<Description>(row.UnitId, 1)?.name : null;

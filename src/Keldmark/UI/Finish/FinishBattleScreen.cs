@@ -249,7 +249,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription), shopping);
     }
 
-    private static string Localize(string key) => LocalizationTables.Instance.Translate(key);
+    private string Localize(string key) => Texts.Translate(key);
 
     void ITakesArgs<FinishBattleArgs>.Prepare(FinishBattleArgs args)
     {
@@ -299,7 +299,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         title.Set(FinishBattleTexts.Title(Win));
         // A hell-mode run has no defeat: it ends at the wave the tower fell on, under the win's banner.
         banner.color = WinBanner(Win, TypeOfBattle, EntityMapId, configuration) ? Palette.Primary : Palette.Danger;
-        var line = FinishBattleTexts.Description(finish, world, hellMode, configuration, Localize, static (key, n) => LocalizationTables.Instance.Translate(key, null, n));
+        var line = FinishBattleTexts.Description(finish, world, hellMode, configuration, Localize, (key, n) => Texts.Translate(key, null, n));
         description.gameObject.SetActive(line != null);
         if (line != null)
         {

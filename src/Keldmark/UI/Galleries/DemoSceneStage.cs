@@ -40,7 +40,7 @@ internal static class DemoSceneStage
         }
 
         // No localisation feature boots here, so the alerts' own lookup (the exit question's texts) reads the tables too.
-        AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        AlertExtensions.Localize = key => tables.HasTranslation(key) ? tables.Translate(key) : key;
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create(canvasName);
@@ -56,7 +56,7 @@ internal static class DemoSceneStage
         var alerts = new AlertsFeature(null);
         var backPress = BackPressFeature.CreateStandalone(alerts);
         backPress.Behaviour!.Quit = Application.Quit;
-        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics()) { Container = container });
+        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics(), tables) { Container = container });
         if (alertsView)
         {
             AlertsView.Create(canvas.rectTransform, alerts, backPress);

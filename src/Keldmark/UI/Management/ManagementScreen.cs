@@ -106,18 +106,23 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     /// <summary>The gold the player holds (the lessons that ask for a payment weigh it).</summary>
     internal double Gold => shopping.Gold.Value;
 
-    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, ShoppingManager shopping, WorldPositionController? camera = null,
-        IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null,
-        AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
+    /// <param name="game">The game whose tower, floors and units the screen shows.</param>
+    /// <param name="shopping">The wallet its upgrades and purchases are paid from.</param>
+    /// <param name="scene">The world scene's drawing the screen is laid over; none shows it without map, camera or floor views.</param>
+    /// <param name="analytics">Where its floor resets and completions are reported; none reports nothing.</param>
+    /// <param name="tutorial">The lessons whose hints the screen shows; none shows none.</param>
+    public ManagementScreen(IGameProvider game, ShoppingManager shopping, ManagementSceneView? scene = null, AnalyticsManager? analytics = null,
+        TutorialManager? tutorial = null)
     {
+        scene ??= ManagementSceneView.None;
         this.lessons = tutorial;
         this.shopping = shopping;
         this.game = game;
-        this.map = map;
-        this.camera = camera;
-        this.floorCamera = floorCamera;
-        this.floorViewY = floorViewY;
-        this.viewConfig = viewConfig;
+        map = scene.Map;
+        camera = scene.Camera;
+        floorCamera = scene.FloorCamera;
+        floorViewY = scene.FloorViewY;
+        viewConfig = scene.UnitViews;
         hints = new ManagementTutorialHints(this, game, lessons);
         floorActions = new ManagementFloorActions(game, resetButtons, autocompleteButtons, () => fullUnitViewList, analytics);
     }

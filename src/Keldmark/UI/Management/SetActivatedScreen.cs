@@ -59,7 +59,7 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
         panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0, 1);
         panel.sizeDelta = new Vector2(Width - 32, 220);
         panel.anchoredPosition = new Vector2(16, -52);
-        infoController = new UnitSetInfoController(panel, Width - 32);
+        infoController = new UnitSetInfoController(panel, Width - 32, Texts);
         continueButton = BoxButton(Box, ContinueKey, ButtonKind.Primary);
     }
 

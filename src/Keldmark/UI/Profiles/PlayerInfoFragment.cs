@@ -222,12 +222,12 @@ public sealed class PlayerInfoFragment : PlayerFragment
         pings.PingPlayer(profile, core.State.Clan, () =>
         {
             Logger.Log(LogTag, "ping sent to " + profile.Id);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Positive, LocalizationTables.Instance.Translate("CLANS_PROFILE_PING_SENT")));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Positive, core.Texts.Translate("CLANS_PROFILE_PING_SENT")));
             if (!Disposed && !IsDestroyed) UpdatePing();
         }, (code, message) =>
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "ping failed: {0} {1}", code, message));
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NetworkErrorKey)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, core.Texts.Translate(NetworkErrorKey)));
             if (!Disposed && !IsDestroyed) UpdatePing();
         });
     }

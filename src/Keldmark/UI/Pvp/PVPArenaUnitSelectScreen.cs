@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -312,7 +311,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         var name = localize("PVP_ARENA_LEAGUE_NAME_" + ((int)next.league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant() + " "
             + localize("PVP_ARENA_LEAGUE_SUBNAME").ToUpperInvariant();
         var delta = next.unitsCount - slots;
-        var tables = LocalizationTables.Instance;
+        var tables = Texts;
         var slotsText = tables.HasTranslation(SlotsPluralKey)
             ? string.Format(CultureInfo.InvariantCulture, tables.Translate(SlotsPluralKey, null, delta), delta)
             : delta.ToString(CultureInfo.InvariantCulture);

@@ -117,7 +117,7 @@ public static class QuestsScene
         fragment.Localizer = Text;
 
         // The reset offer is an alert over the page.
-        AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        AlertExtensions.Localize = key => tables.HasTranslation(key) ? tables.Translate(key) : key;
         var backPress = BackPressFeature.CreateStandalone(alerts);
         AlertsView.Create(root, alerts, backPress);
         backPress.Enable();

@@ -246,7 +246,7 @@ public sealed class RouletteScreen : Screens.Screen
 
         Logger.Log(LogTag, "a spin was asked for with " + (Tickets?.Tickets.Value ?? 0).ToString(CultureInfo.InvariantCulture) + " tickets, " + buttonContainer.Price + " needed");
         NotificationsFeature.Notifications()?.ShowNotification(
-            new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NoTicketsKey)));
+            new Notification(NotificationType.Warning, Texts.Translate(NoTicketsKey)));
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Topbar;
 using R3;
@@ -34,6 +35,9 @@ public abstract class Screen : Behaviour, IBackPressListener
 
     /// <summary>What the screen subscribes while it is shown; a fresh one at each showing.</summary>
     protected CompositeDisposable subscription = new();
+
+    /// <summary>The tables of the screen's texts, from the screen system the screen was built under.</summary>
+    protected LocalizationTables Texts => services?.Texts ?? throw new InvalidOperationException(GetType().Name + " reads its texts outside a screen system");
 
     public RectTransform rectTransform => rect ??= this.rectTransform();
 

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -8,14 +9,15 @@ using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
-/// <summary>What the screens share: the registry, the back-button chain, the top bar, the analytics and the world's container.</summary>
+/// <summary>What the screens share: the registry, the back-button chain, the top bar, the analytics, the texts' tables and the world's container.</summary>
 public sealed class ScreenServices
 {
-    public ScreenServices(ScreenPrefabHub hub, BackPressFeature? backPress, IScreenAnalytics analytics)
+    public ScreenServices(ScreenPrefabHub hub, BackPressFeature? backPress, IScreenAnalytics analytics, LocalizationTables texts)
     {
         Hub = hub;
         BackPress = backPress;
         Analytics = analytics;
+        Texts = texts;
     }
 
     public ScreenPrefabHub Hub { get; }
@@ -23,6 +25,9 @@ public sealed class ScreenServices
     public BackPressFeature? BackPress { get; }
 
     public IScreenAnalytics Analytics { get; }
+
+    /// <summary>The tables the screens' texts are read from, in the current language.</summary>
+    public LocalizationTables Texts { get; }
 
     /// <summary>Set by the screen system when it builds the top bar.</summary>
     public TopBarController? TopBar { get; internal set; }

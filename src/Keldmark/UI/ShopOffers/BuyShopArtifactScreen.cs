@@ -195,7 +195,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         ClearStatRows();
         foreach (var stat in a.stats ?? [])
         {
-            var row = TowerStatController.CreateInColumn(statParentToSpawn, artifStatControllers.Count);
+            var row = TowerStatController.CreateInColumn(statParentToSpawn, artifStatControllers.Count, Texts);
             row.SetStatData(stat, artifactStatContainer, a, provider?.GameConfiguration);
             artifStatControllers.Add(row);
         }

@@ -407,7 +407,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         rightPointer.color = currentTowerIndex >= BrowsedCount - 1 ? inactivePointerColor : activePointerColor;
         foreach (var stat in currentTowerBase?.stats ?? [])
         {
-            var row = TowerStatController.CreateInColumn(statParent, statRows.Count);
+            var row = TowerStatController.CreateInColumn(statParent, statRows.Count, Texts);
             row.SetStatData(stat, artifactStatContainer, false, false);
             statRows.Add(row);
         }

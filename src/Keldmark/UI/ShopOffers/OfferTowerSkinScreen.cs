@@ -125,7 +125,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
         var icons = container?.Get<ArtifactStatContainer>();
         foreach (var stat in currentTowerBase?.stats ?? [])
         {
-            var row = TowerStatController.CreateInColumn(statParent, statRows.Count);
+            var row = TowerStatController.CreateInColumn(statParent, statRows.Count, Texts);
             row.SetStatData(stat, icons, false, false);
             statRows.Add(row);
         }

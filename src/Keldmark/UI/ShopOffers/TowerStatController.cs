@@ -38,6 +38,7 @@ public sealed class TowerStatController : Behaviour
     public readonly Color32 additionalIconBackgroungColor = Palette.Accent;
     public readonly Color32 additionalTextColor = Palette.Paper;
     private float defaultWidth = 300;
+    private LocalizationTables texts = null!;
     public readonly float additionalWidth = 340;
     public readonly float defaultHeight = RowHeight;
     public readonly float additionalHeight = 30;
@@ -45,12 +46,16 @@ public sealed class TowerStatController : Behaviour
     /// <summary>The sprite name of the stat's icon entry, or none when the catalogue has no entry for the stat.</summary>
     public string? IconSprite { get; private set; }
 
-    /// <summary>A row under <paramref name="parent"/>; with <paramref name="styled"/> it carries a layout element and a divider, so the tower form styles it.</summary>
-    public static TowerStatController Create(Transform parent, float width, bool styled = false)
+    /// <summary>
+    /// A row under <paramref name="parent"/> writing its texts from <paramref name="texts"/>; with
+    /// <paramref name="styled"/> it carries a layout element and a divider, so the tower form styles it.
+    /// </summary>
+    public static TowerStatController Create(Transform parent, float width, LocalizationTables texts, bool styled = false)
     {
         var obj = new UIObject("Stat row", parent);
         obj.rectTransform.sizeDelta = new Vector2(width, RowHeight);
         var row = obj.AddComponent<TowerStatController>();
+        row.texts = texts;
         row.defaultWidth = width;
         row.iconBackgroung = UiStyle.Panel(obj.rectTransform, PanelKind.Inset, "Icon background");
         var back = row.iconBackgroung.rectTransform;
@@ -94,9 +99,9 @@ public sealed class TowerStatController : Behaviour
     /// The <paramref name="index"/>-th row (from 0) of a pop-up's column of stats: as wide as
     /// <paramref name="column"/>, centred under its top, each row 2 points below the one before.
     /// </summary>
-    public static TowerStatController CreateInColumn(RectTransform column, int index)
+    public static TowerStatController CreateInColumn(RectTransform column, int index, LocalizationTables texts)
     {
-        var row = Create(column, column.sizeDelta.X);
+        var row = Create(column, column.sizeDelta.X, texts);
         var rt = row.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
         rt.pivot = new Vector2(0.5f, 1);
@@ -107,8 +112,8 @@ public sealed class TowerStatController : Behaviour
     /// <summary>Fills the row for a stat of a tower record; <paramref name="fromTowerSkinScreen"/> picks the highlighted style.</summary>
     public void SetStatData(PlayerTowerBase.Stat stat, ArtifactStatContainer? artifactStatContainer, bool toUpperDesc, bool fromTowerSkinScreen)
     {
-        text.text = TowerStatName(stat.type, stat.additonalInfo, toUpperDesc ? Modificator.ToUpper : Modificator.DontModify);
-        valueText.text = TowerValueText(stat.type, stat.value, LocalizationTables.Instance.CurrentLanguage);
+        text.text = TowerStatName(stat.type, stat.additonalInfo, toUpperDesc ? Modificator.ToUpper : Modificator.DontModify, texts);
+        valueText.text = TowerValueText(stat.type, stat.value, texts.CurrentLanguage);
         SetIcon(artifactStatContainer, stat.type);
         if (layoutElement == null)
         {
@@ -130,9 +135,9 @@ public sealed class TowerStatController : Behaviour
     public void SetStatData(Stat stat, ArtifactStatContainer? artifactStatContainer, Artifact artifact, GameConfiguration? config)
     {
         var type = stat.baseData.type;
-        text.text = Localizator.Modify(Localize(StatKey(type)), Modificator.DontModify);
+        text.text = Localizator.Modify(texts.Translate(StatKey(type)), Modificator.DontModify);
         var factor = config?.collections.artifacts.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 1f;
-        valueText.text = ArtifactValueText(stat.baseData.startValue, stat.baseData.levelValue, artifact.level, factor, LocalizationTables.Instance.CurrentLanguage);
+        valueText.text = ArtifactValueText(stat.baseData.startValue, stat.baseData.levelValue, artifact.level, factor, texts.CurrentLanguage);
         SetIcon(artifactStatContainer, type);
     }
 
@@ -143,16 +148,16 @@ public sealed class TowerStatController : Behaviour
     /// A tower stat's name; the regeneration stat's name is a format whose {0} takes the plural text of its
     /// "time" in seconds.
     /// </summary>
-    public static string TowerStatName(TypesOfStats type, JToken? additionalInfo, Modificator modificator)
+    public static string TowerStatName(TypesOfStats type, JToken? additionalInfo, Modificator modificator, LocalizationTables texts)
     {
-        var name = Localizator.Modify(Localize(StatKey(type)), modificator);
+        var name = Localizator.Modify(texts.Translate(StatKey(type)), modificator);
         if (type != TypesOfStats.TowerHealthRegenerate)
         {
             return name;
         }
 
         var seconds = (long?)additionalInfo?["time"] ?? 0;
-        var plural = LocalizationTables.Instance.Translate(timePluralKey, null, seconds);
+        var plural = texts.Translate(timePluralKey, null, seconds);
         var time = Localizator.Modify(string.Format(CultureInfo.InvariantCulture, plural, seconds), modificator);
         return name.Replace("{0}", time, StringComparison.Ordinal);
     }
@@ -184,6 +189,4 @@ public sealed class TowerStatController : Behaviour
         IconSprite = entry?.statSprite;
         icon.enabled = entry != null;
     }
-
-    private static string Localize(string key) => LocalizationTables.Instance.Translate(key);
 }

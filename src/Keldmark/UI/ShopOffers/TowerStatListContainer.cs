@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.View;
@@ -17,18 +18,21 @@ public sealed class TowerStatListContainer
     private readonly RectTransform statContainer;
     private readonly float width;
     private readonly bool withDividers;
+    private readonly LocalizationTables texts;
     private readonly List<TowerStatController> statList = new();
     private readonly List<Image> divList = new();
 
     /// <param name="statContainer">The parent of the rows (laid from its top down).</param>
     /// <param name="width">The rows' width.</param>
+    /// <param name="texts">The tables the rows write their texts from.</param>
     /// <param name="withDividers">Whether a divider follows each row.</param>
     /// <param name="toUpperDesc">Whether the stats' names are upper-cased.</param>
     /// <param name="fromTowerSkinScreen">Whether the rows take the tower skin screen's size and colours.</param>
-    public TowerStatListContainer(RectTransform statContainer, float width, bool withDividers, bool toUpperDesc = false, bool fromTowerSkinScreen = false)
+    public TowerStatListContainer(RectTransform statContainer, float width, LocalizationTables texts, bool withDividers, bool toUpperDesc = false, bool fromTowerSkinScreen = false)
     {
         this.statContainer = statContainer;
         this.width = width;
+        this.texts = texts;
         this.withDividers = withDividers;
         ToUpperDesc = toUpperDesc;
         FromTowerSkinScreen = fromTowerSkinScreen;
@@ -52,7 +56,7 @@ public sealed class TowerStatListContainer
         var y = 0f;
         foreach (var stat in stats)
         {
-            var row = TowerStatController.Create(statContainer, width);
+            var row = TowerStatController.Create(statContainer, width, texts);
             var rt = row.rectTransform();
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
             rt.anchoredPosition = new Vector2(0, -y);

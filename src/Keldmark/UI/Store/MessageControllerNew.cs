@@ -17,9 +17,13 @@ public sealed class MessageControllerNew
     private readonly Image iconImage;
     private readonly Text amountCurrency;
     private readonly Text rightText;
+    private readonly LocalizationTables texts;
 
-    public MessageControllerNew(Transform parent)
+    /// <param name="parent">Where the header stands.</param>
+    /// <param name="texts">The tables the missing amount's words are written from.</param>
+    public MessageControllerNew(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var panel = UiStyle.Panel(parent, PanelKind.Dark, "Missing currency");
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -66,8 +70,8 @@ public sealed class MessageControllerNew
         }
 
         var count = MissingCurrencyText.ResourceCount(amount);
-        var text = LocalizationTables.Instance.HasTranslation(key)
-            ? LocalizationTables.Instance.Translate(key, null, count)
+        var text = texts.HasTranslation(key)
+            ? texts.Translate(key, null, count)
             : key;
         rightText.text = MissingCurrencyText.ResourcePart(key, text).ToUpperInvariant();
     }

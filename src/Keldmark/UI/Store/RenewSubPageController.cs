@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
@@ -21,8 +22,8 @@ public sealed class RenewSubPageController : SubOfferPage
     private readonly Text anotherPrice;
     private readonly Image clockImage;
 
-    public RenewSubPageController(Transform parent, ShoppingManager? shopping)
-        : base(parent, "Renew page", Color32.FromHex(0xDCEBF7), shopping)
+    public RenewSubPageController(Transform parent, ShoppingManager? shopping, LocalizationTables texts)
+        : base(parent, "Renew page", Color32.FromHex(0xDCEBF7), shopping, texts)
     {
         RenewPage = true;
         anotherBuyButton = UiStyle.Button(Root, " ", ButtonKind.Primary, null, 200);

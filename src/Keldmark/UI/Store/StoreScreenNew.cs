@@ -209,7 +209,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
             pageButtonList.Add(button);
         }
 
-        messageContainerController = new MessageControllerNew(root);
+        messageContainerController = new MessageControllerNew(root, Texts);
         StorePageSet.Top(messageContainerController.Root, Margin, 80, MessageControllerNew.Width, MessageControllerNew.Height);
         // Each page scrolls up and down under the bar: the tiles go into its content, which grows to hold them.
         fair.Create(root, lifetime);
@@ -219,7 +219,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         }
 
         promotion = new StorePromotionPage(this, game, pages, root, () => ScreenSystem, purchases, Rewards, lifetime);
-        subOffers.Create(pages, root, lifetime);
+        subOffers.Create(pages, root, lifetime, Texts);
         offers = new StoreOffersList(game, pages, () => ScreenSystem, pageButtonList, () => pendingFromOffers = true);
 
         changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
@@ -227,7 +227,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         resourceSearch = new IslandsResourcesContainerController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages.Content(StorePageNew.Subscription),
-            () => game.GameConfiguration?.data.store.abtestStoreSubscriptionPage == true);
+            () => game.GameConfiguration?.data.store.abtestStoreSubscriptionPage == true, Texts);
         StorePageSet.Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
         subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: false)).AddTo(lifetime);
         subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.purchases.OnSubscribeClick(trial: true)).AddTo(lifetime);

@@ -160,7 +160,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
         progressTransform.anchoredPosition = Vector2.Zero;
         progressText = UnitCards.Place(UiStyle.Label(topContainer, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight), 216, 5, 76, 20);
 
-        messageContainerController = new MessageControllerNew(root);
+        messageContainerController = new MessageControllerNew(root, Texts);
         Top(messageContainerController.Root, Margin, 46, MessageControllerNew.Width, MessageControllerNew.Height);
 
         var holder = new UIObject("Goods", root);

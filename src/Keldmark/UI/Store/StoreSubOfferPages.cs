@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
@@ -61,16 +62,16 @@ public sealed class StoreSubOfferPages : IDisposable
     /// <summary>The offers' picture catalogue the pages take their backgrounds from; the catalogue gives it.</summary>
     public void UseOfferViews(Func<OfferViewConfig?> views) => offerViews = views;
 
-    /// <summary>Makes the pages' holder under <paramref name="root"/> and both pages in it.</summary>
-    public void Create(StorePageSet pages, RectTransform root, CompositeDisposable lifetime)
+    /// <summary>Makes the pages' holder under <paramref name="root"/> and both pages in it, writing from <paramref name="texts"/>.</summary>
+    public void Create(StorePageSet pages, RectTransform root, CompositeDisposable lifetime, LocalizationTables texts)
     {
         pages.Make(root, StorePageNew.SubPromo);
-        subPromoPage = new StoreSubPromoPageController(pages.Content(StorePageNew.SubPromo), store.Shopping)
+        subPromoPage = new StoreSubPromoPageController(pages.Content(StorePageNew.SubPromo), store.Shopping, texts)
         {
             Units = () => game.UnitsConfig, UnitViews = () => store.UnitViews(), BackgroundArea = pages.Holder(StorePageNew.SubPromo), OfferViews = () => offerViews(),
         };
         StorePageSet.Top(subPromoPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
-        renewPage = new RenewSubPageController(pages.Content(StorePageNew.SubPromo), store.Shopping) { OfferViews = () => offerViews() };
+        renewPage = new RenewSubPageController(pages.Content(StorePageNew.SubPromo), store.Shopping, texts) { OfferViews = () => offerViews() };
         StorePageSet.Top(renewPage.Root, StorePageSet.Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
         subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.subPromoPage)).AddTo(lifetime);
         renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnBuy(s.renewPage)).AddTo(lifetime);

@@ -5,6 +5,7 @@ using Halvorn.Engine.Particles;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -73,8 +74,8 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private bool changed;
     private Routine? loop;
 
-    public StoreSubPromoPageController(Transform parent, ShoppingManager? shopping)
-        : base(parent, "Subscription promo page", Color32.FromHex(0xF7E3C8), shopping)
+    public StoreSubPromoPageController(Transform parent, ShoppingManager? shopping, LocalizationTables texts)
+        : base(parent, "Subscription promo page", Color32.FromHex(0xF7E3C8), shopping, texts)
     {
         unitCard = BorderedUnitView.Create(Root, PreviewSize);
         UnitCards.PlaceAt(unitCard.rectTransform(), (Width - PreviewSize) / 2, 76, PreviewSize, PreviewSize);

@@ -113,7 +113,7 @@ public sealed class StoreViewController : Behaviour
         }
 
         viewUpdates.Subscribe(view, static (_, v) => v.OnViewUpdate()).AddTo(view.subscriptions);
-        view.tables = LocalizationTables.Instance;
+        view.tables = screens.Services.Texts;
         view.tables.OnLocalizeEvent += view.OnLanguage;
         return view;
     }

@@ -46,14 +46,16 @@ public abstract class SubOfferPage : IDisposable
     private readonly CompositeDisposable clicks = new();
     private readonly List<RewardItemController> tiles = [];
     private readonly Action<VarnixShopItem> priceUpdated;
+    private readonly LocalizationTables texts;
     private OfferIapsBase? listened;
 
     /// <summary>The wallet the page's prices, segment and subscription are read from; none: no wallet.</summary>
     protected ShoppingManager? Shopping { get; }
 
-    protected SubOfferPage(Transform parent, string name, Color32 colour, ShoppingManager? shopping)
+    protected SubOfferPage(Transform parent, string name, Color32 colour, ShoppingManager? shopping, LocalizationTables texts)
     {
         Shopping = shopping;
+        this.texts = texts;
         var panel = UiStyle.Panel(parent, PanelKind.Light, name);
         panel.color = colour;
         Root = panel.rectTransform;
@@ -331,10 +333,9 @@ public abstract class SubOfferPage : IDisposable
     {
     }
 
-    protected static string Plural(string key, long count)
+    protected string Plural(string key, long count)
     {
-        var tables = LocalizationTables.Instance;
-        var text = tables.HasTranslation(key) ? tables.Translate(key, null, count) : key;
+        var text = texts.HasTranslation(key) ? texts.Translate(key, null, count) : key;
         return string.Format(CultureInfo.InvariantCulture, text, count);
     }
 

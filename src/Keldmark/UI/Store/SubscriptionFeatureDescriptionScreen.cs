@@ -38,7 +38,7 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<Fe
     /// <summary>The passes have run (the texts have their final sizes).</summary>
     public bool Fitted { get; private set; }
 
-    private static LocalizationTables Tables => LocalizationTables.Instance;
+    private LocalizationTables Tables => Texts;
 
     private string Language => currentLanguage?.Invoke() ?? Tables.CurrentLanguage;
 

@@ -47,11 +47,14 @@ public sealed class SubscriptionPageController
     private readonly GameObject subscribedContainer;
     private ShopItem? subscriptionShopItemCached;
     private bool showSubscription;
+    private readonly LocalizationTables texts;
 
     /// <param name="parent">The store page the subscription stands on.</param>
     /// <param name="titleSplitTest">Whether the player is in the group of the title's split test that reads the newer wording.</param>
-    public SubscriptionPageController(Transform parent, Func<bool> titleSplitTest)
+    /// <param name="texts">The tables the periods' plural words are written from.</param>
+    public SubscriptionPageController(Transform parent, Func<bool> titleSplitTest, LocalizationTables texts)
     {
+        this.texts = texts;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Subscription");
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -184,10 +187,9 @@ public sealed class SubscriptionPageController
         trialText.gameObject.SetActive(trial);
     }
 
-    private static string Plural(string key, long count)
+    private string Plural(string key, long count)
     {
-        var tables = LocalizationTables.Instance;
-        var text = tables.HasTranslation(key) ? tables.Translate(key, null, count) : key;
+        var text = texts.HasTranslation(key) ? texts.Translate(key, null, count) : key;
         return string.Format(CultureInfo.InvariantCulture, text, count);
     }
 }

@@ -67,10 +67,10 @@ public sealed class ClanInfoPlate : Behaviour
 
         if (Landscape) SetObjects(clanView: true);
         gameObject.SetActive(true);
-        UpdateViews(state.Clan, state.User!);
+        UpdateViews(state.Clan, state.User!, core.Texts);
     }
 
-    private void UpdateViews(Clan? clan, ClanUser user)
+    private void UpdateViews(Clan? clan, ClanUser user, LocalizationTables texts)
     {
         if (disposed || clan == null) return;
         if (nameText != null)
@@ -92,7 +92,7 @@ public sealed class ClanInfoPlate : Behaviour
         {
             var line = Landscape
                 ? clan.Amount.ToString(CultureInfo.InvariantCulture)
-                : string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(FromTotalPlaceKey), ValidateHelper.PlaceToString(clan.GetUserPlace(user.Id)), clan.Amount);
+                : string.Format(CultureInfo.InvariantCulture, texts.Translate(FromTotalPlaceKey), ValidateHelper.PlaceToString(clan.GetUserPlace(user.Id)), clan.Amount);
             if (line != playerPlaceText.text) Logger.Log(ClanPanelsController.LogTag, "clan plate: place line " + line);
             playerPlaceText.text = line;
         }

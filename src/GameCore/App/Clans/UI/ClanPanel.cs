@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
@@ -16,6 +17,9 @@ public class ClanPanel : CorePanel
     public ClanPanelsController? ClanController { get; private set; }
 
     public ClansConfiguration? Configuration => Settings?.configuration;
+
+    /// <summary>The tables the panel's texts are written from: its clan core's, the process's before the clans window injects one.</summary>
+    protected LocalizationTables Texts => Core?.Texts ?? LocalizationTables.Instance;
 
     /// <summary>Whether the panel's template is laid out for a landscape screen; none: as the application's orientation says.</summary>
     public bool? landscapeLayout;

@@ -4,7 +4,6 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
 
@@ -125,7 +124,7 @@ public sealed class GlobalChatPanel : ClanPanel
             Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "validation failed: {0}; {1}", code, message));
             if (IsDestroyed) return;
             loader?.Hide(this);
-            error?.Show(LocalizationTables.Instance.Translate(CommonErrorKey), CheckStateForValidity);
+            error?.Show(Texts.Translate(CommonErrorKey), CheckStateForValidity);
         });
     }
 
@@ -133,7 +132,7 @@ public sealed class GlobalChatPanel : ClanPanel
     {
         if (IsDestroyed || error == null) return;
         Logger.Log(LogTag, "the feed did not load: the error view offers a retry");
-        error.Show(LocalizationTables.Instance.Translate(CommonErrorKey), () =>
+        error.Show(Texts.Translate(CommonErrorKey), () =>
         {
             error.Hide();
             feed?.ReloadFeed(false, true, true);

@@ -7,7 +7,6 @@ using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Events.UI;
 using Halvorn.GameCore.App.Clans.UI.Tabs;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Notifications.Local;
@@ -383,7 +382,7 @@ public sealed class LandingClanPanel : ClanPanel
             }
 
             loader.Hide(this);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(ExitFailedKey)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, Texts.Translate(ExitFailedKey)));
         });
     }
 
@@ -457,7 +456,7 @@ public sealed class LandingClanPanel : ClanPanel
     private void ShowError(Block retry, long code, string? message)
     {
         var unreachable = HttpTransport.IsUnreachable(code, message);
-        error.Show(LocalizationTables.Instance.Translate(unreachable ? UnreachableErrorKey : CommonErrorKey), retry, retryBySelf: unreachable);
+        error.Show(Texts.Translate(unreachable ? UnreachableErrorKey : CommonErrorKey), retry, retryBySelf: unreachable);
         Logger.Log(LogTag, unreachable ? "clans landing: error (the server cannot be reached; trying again by itself)" : "clans landing: error");
         ReachWhenFree(ReachErrorMarker);
     }

@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -37,6 +38,9 @@ public abstract class Message<T> : Behaviour
     public ClanCore? Core { get; private set; }
 
     public ClanFullSettings? Settings { get; private set; }
+
+    /// <summary>The tables the item's lines are written from: the injected clan core's, the process's before one is injected.</summary>
+    protected LocalizationTables Texts => Core?.Texts ?? LocalizationTables.Instance;
 
     public bool Disposed { get; private set; }
 

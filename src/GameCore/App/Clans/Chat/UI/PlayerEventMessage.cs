@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -133,7 +132,7 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
     private void Draw(ClanChatFeedItem item)
     {
         // A translation with a broken placeholder shows as written rather than failing the feed.
-        Line = Expand(LocalizationTables.Instance.Translate(TextKey(MessageType)), playerName, moderatorName, string.Empty, out var playerSpan, out var moderatorSpan);
+        Line = Expand(Texts.Translate(TextKey(MessageType)), playerName, moderatorName, string.Empty, out var playerSpan, out var moderatorSpan);
         PlayerSpan = playerSpan;
         ModeratorSpan = moderatorSpan;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BadgeAlerts;
-using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -25,7 +24,7 @@ public sealed class PlayerGotBadgeMessage : TextMessage
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.PlayerBadge;
 
     protected override string MessageTextOf(ClanChatFeedItem item) =>
-        PlayerEventMessage.Expand(LocalizationTables.Instance.Translate(LineKey), string.Empty, string.Empty, item.info.badgeLevel.ToString(CultureInfo.InvariantCulture), out _, out _);
+        PlayerEventMessage.Expand(Texts.Translate(LineKey), string.Empty, string.Empty, item.info.badgeLevel.ToString(CultureInfo.InvariantCulture), out _, out _);
 
     public override void UpdateViews()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -37,7 +36,7 @@ public sealed class SpendPerkMessage : ClanChatMessage
         base.UpdateViews();
         if (FeedItem is not { } item) return;
         var points = item.info.availablePoints.ToString(CultureInfo.InvariantCulture);
-        var line = PlayerEventMessage.Expand(LocalizationTables.Instance.Translate(PlayerEventMessage.TextKey(MessageType)), string.Empty, string.Empty, points, out _, out _);
+        var line = PlayerEventMessage.Expand(Texts.Translate(PlayerEventMessage.TextKey(MessageType)), string.Empty, string.Empty, points, out _, out _);
         Set(lineText, line);
         Set(pointsCountText, points);
         buttonContainer?.SetActive(ClanRoleUtils.IsModerator(Core?.State.User?.Role ?? ClanRole.None));

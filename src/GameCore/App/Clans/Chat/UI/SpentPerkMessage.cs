@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.UI.Info;
-using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -20,7 +19,7 @@ public sealed class SpentPerkMessage : TextMessage
     /// <summary>The perk shown, with its level (none before an item).</summary>
     public GamePerk? ShownPerk { get; private set; }
 
-    protected override string MessageTextOf(ClanChatFeedItem item) => LocalizationTables.Instance.Translate(LineKey);
+    protected override string MessageTextOf(ClanChatFeedItem item) => Texts.Translate(LineKey);
 
     public override void UpdateViews()
     {

@@ -1,6 +1,5 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
 
@@ -57,7 +56,7 @@ public class TextMessage : MessageWithHeader, INestedDragHelper
                     if (profile is { Nickname.Length: > 0 }) EmojiText.Show(answerText, profile.Nickname + ": " + item.info.mentionedMessage);
                 });
             }
-            else if (deleted) EmojiText.Show(answerText, LocalizationTables.Instance.Translate(MessageDeletedKey));
+            else if (deleted) EmojiText.Show(answerText, Texts.Translate(MessageDeletedKey));
         }
 
         if (messageText != null) EmojiText.Show(messageText, MessageTextOf(item));

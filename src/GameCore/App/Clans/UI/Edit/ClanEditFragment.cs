@@ -4,7 +4,6 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
@@ -375,10 +374,12 @@ public sealed class ClanEditFragment : ClanFragment
         if (!declined) ShowError(Submit);
     }
 
-    private static string Translate(string key) => LocalizationTables.Instance.Translate(key);
+    private string Translate(string key) => core?.Texts.Translate(key) ?? key;
 
-    private static void Toast(string key) =>
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+    private void Toast(string key)
+    {
+        if (core is { } clans) NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, clans.Texts.Translate(key)));
+    }
 
     private static void SetText(Text? text, string? value)
     {

@@ -3,7 +3,6 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
@@ -218,8 +217,10 @@ public sealed class ClanInfoFragment : ClanFragment
         if (!Disposed) action();
     }, true);
 
-    private static void Toast(string key) =>
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+    private void Toast(string key)
+    {
+        if (core is { } clans) NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, clans.Texts.Translate(key)));
+    }
 
     private static string Line(string what, long code, string? message) => string.Format(CultureInfo.InvariantCulture, what + ": {0}; {1}", code, message);
 

@@ -117,7 +117,7 @@ public sealed class JoinRequestCell : Behaviour
         if (requestNumberText != null) requestNumberText.text = requestNumber.ToString(CultureInfo.InvariantCulture);
         if (scoreText != null) scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
         var onlineAge = clanCore.ActualTime - user.OnlineDate;
-        if (onlineDateText != null) onlineDateText.text = OnlineText(onlineAge);
+        if (onlineDateText != null) onlineDateText.text = OnlineText(onlineAge, clanCore.Texts);
         if (weeklyScoreText != null)
         {
             weeklyScoreText.gameObject.SetActive(profile != null && profile.WeeklyScore != 0 && onlineAge < WeeklyShownSeconds);
@@ -134,9 +134,8 @@ public sealed class JoinRequestCell : Behaviour
     }
 
     /// <summary>"Online" for one seen just now, else "Offline" and how long ago, in the player's language.</summary>
-    private static string OnlineText(long onlineAgeSeconds)
+    private static string OnlineText(long onlineAgeSeconds, LocalizationTables tables)
     {
-        var tables = LocalizationTables.Instance;
         var message = DateUtils.SecondsToTimedMessage(Math.Max(0, onlineAgeSeconds));
         if (message.key == TimedMessage.JustNowKey) return tables.Translate(OnlineKey);
         var ago = string.Format(CultureInfo.InvariantCulture, tables.Translate(message.key, null, message.valueCount), message.valueCount);
@@ -226,6 +225,8 @@ public sealed class JoinRequestCell : Behaviour
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(accepted ? AcceptedMarker : DeclinedMarker);
     }
 
-    private static void Toast(string key) =>
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+    private void Toast(string key)
+    {
+        if (core is { } clans) NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, clans.Texts.Translate(key)));
+    }
 }

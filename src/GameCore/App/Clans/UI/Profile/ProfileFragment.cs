@@ -201,7 +201,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
         if (!string.IsNullOrEmpty(profile.Country))
         {
             var key = "COUNTRY_" + profile.Country.ToUpperInvariant();
-            countryText.Set(LocalizationTables.Instance.HasTranslation(key) ? key : "COUNTRY_UNK");
+            countryText.Set(core is { } clans && clans.Texts.HasTranslation(key) ? key : "COUNTRY_UNK");
         }
 
         var inGame = now - profile.RegisterDate;
@@ -301,6 +301,8 @@ public sealed class ProfileFragment : ProfileFragmentBase
         }, true);
     }
 
-    private static void Toast(string key) =>
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+    private void Toast(string key)
+    {
+        if (core is { } clans) NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, clans.Texts.Translate(key)));
+    }
 }

@@ -3,7 +3,6 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Top.Tabs;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
@@ -231,7 +230,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
             if (Disposed || IsDestroyed) return;
             HideLoader();
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(
-                NotificationType.Warning, LocalizationTables.Instance.Translate(PlayerFragment.NetworkErrorKey)));
+                NotificationType.Warning, clanCore.Texts.Translate(PlayerFragment.NetworkErrorKey)));
         };
         if (state.IsUserInClan && state.Clan is { } own && (user.ClanId == null || user.ClanId == own.Id)) clanCore.Lookups.GetClan(own, opened, failed);
         else if (state.ClanCache is { } cache) cache.LoadClanAsync(user.ClanId, false, opened, failed);
