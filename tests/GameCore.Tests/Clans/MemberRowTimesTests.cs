@@ -50,4 +50,17 @@ public sealed class MemberRowTimesTests
         Assert.Equal(new TimedMessage(onlineKey.Length == 0 ? TimedMessage.JustNowKey : onlineKey, onlineCount), ClanMemberTimes.OnlineAge(onlineAgo));
         Assert.Equal(new TimedMessage(joinKey, joinCount), ClanMemberTimes.JoinAge(joinAgo));
     }
+
+    [Fact]
+    public void A_member_without_a_join_date_shows_no_time_in_the_clan()
+    {
+        using var ui = new ViewsHost(coreAtlas: false);
+        var row = ViewsHost.Node("MemberRow", ui.Root, new(290, 34)).AddComponent<UserCellController>();
+        row.joinDateText = ViewsHost.Node("Joined", row.transform).AddComponent<Text>();
+        row.now = static () => Now;
+        row.SetData(Member(0, 3 * Day), 1, false, null);
+        Assert.NotEqual(string.Empty, row.joinDateText.text);
+        row.SetData(new ClanUser(new JObject { ["player_id"] = "p2", ["role"] = (int)ClanRole.Member, [ClanUser.OnlineDateKey] = Now }), 2, false, null);
+        Assert.Equal(string.Empty, row.joinDateText.text);
+    }
 }

@@ -178,8 +178,14 @@ public sealed class UserCellController : Behaviour
             shownOnline = online;
         }
 
-        var joined = ClanMemberTimes.JoinAge(current - user.JoinDate);
-        if (joinDateText != null && (shownJoined is not { } lastJoined || !lastJoined.Equals(joined)))
+        // A member whose join the server did not say (no date) shows no time in the clan rather than the decades since 1970.
+        if (user.JoinDate <= 0)
+        {
+            if (joinDateText != null) joinDateText.text = string.Empty;
+            shownJoined = null;
+        }
+        else if (joinDateText != null && ClanMemberTimes.JoinAge(current - user.JoinDate) is var joined
+            && (shownJoined is not { } lastJoined || !lastJoined.Equals(joined)))
         {
             joinDateText.text = ClanMemberTimes.InClanText(joined, tables);
             shownJoined = joined;
