@@ -124,6 +124,27 @@ public sealed class ClanEditorCreateWindowTests : ClanEditorWindowTests, IClassF
     }
 
     /// <summary>
+    /// The editor of a new clan opens with its name field taking the keyboard: a name typed with no press on the field
+    /// is the name of the clan created.
+    /// </summary>
+    [Fact]
+    public void A_new_clans_editor_takes_the_typed_name_without_a_press_on_its_field()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-editor-focus-");
+        try
+        {
+            var id = Newcomer(dir.FullName);
+            var (_, log) = Shot(dir.FullName, "clans-landing+350", ["--click", ClansButton + ":40", "--click", Create + ":clans-landing+30",
+                "--type", "Keld Watch:clans-landing+70", "--click", Description + ":clans-landing+90", "--click", Submit + ":clans-landing+140",
+                "--click", Confirm + ":clans-landing+210"]);
+            Assert.Contains("ClanEditFragment: the name field takes the keyboard", log);
+            Assert.Contains("ClanEditFragment: the clan is created: Keld Watch", log);
+            Assert.Equal("Keld Watch", Store(dir.FullName, t => t.Clans.GetClan(t.Clans.GetMember(id)!.ClanId)!.Title));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
     /// A clan founded from the clan top's create button closes the top: the founder stands on his new clan's landing,
     /// its plate placing him first of its one member and its chat's send button drawn where the top's rows were.
     /// </summary>

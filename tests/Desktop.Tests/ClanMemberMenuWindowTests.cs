@@ -76,22 +76,22 @@ public sealed class ClanMemberMenuWindowTests
             Assert.Contains("ContextController: menu entry chosen: promote", promotedLog);
             Assert.Equal((7, 2), Members(d));
             Assert.True(Count(promoted, 15, 545, 262, 705, Secondary, 12) < 1000, "the menu stays after its entry was chosen");
-            // The role marks before the role words: the first leader's crown, the promoted Corin2's new shield, none for a member.
-            Assert.True(Count(promoted, 295, 500, 330, 535, RoleMark, 20) > 150, "the leader's crown is not drawn");
-            Assert.True(Count(promoted, 295, 692, 330, 728, RoleMark, 20) > 150, "the promoted member's shield is not drawn");
-            Assert.True(Count(promoted, 295, 757, 330, 792, RoleMark, 20) < 20, "a plain member shows a role mark");
-            // Corin2's weekly score under his score and his weekly spheres under his role; no weekly score on a row that won nothing.
+            // The role marks on the name's line after the name: the first leader's crown, the promoted Corin2's new shield, none for a member.
+            Assert.True(Count(promoted, 295, 488, 330, 522, RoleMark, 20) > 150, "the leader's crown is not drawn");
+            Assert.True(Count(promoted, 295, 680, 330, 714, RoleMark, 20) > 150, "the promoted member's shield is not drawn");
+            Assert.True(Count(promoted, 295, 744, 330, 778, RoleMark, 20) < 20, "a plain member shows a role mark");
+            // Corin2's weekly score under his score and his weekly spheres beside it; no weekly score on a row that won nothing.
             Assert.True(Count(promoted, 425, 709, 475, 730, WeeklyGreen, 30) > 50, "Corin2's weekly score is not drawn");
             Assert.True(Count(promoted, 425, 773, 475, 794, WeeklyGreen, 30) < 5, "a member who won nothing this week shows a weekly score");
-            Assert.True(Count(promoted, 350, 709, 376, 730, WeeklyBlue, 30) > 25, "Corin2's weekly spheres are not drawn");
+            Assert.True(Count(promoted, 350, 685, 376, 707, WeeklyBlue, 30) > 25, "Corin2's weekly spheres are not drawn");
             // Corin2's badge between his name and his role's mark; none on the rows of members who show none.
-            Assert.True(Count(promoted, 258, 694, 296, 728, BadgeGold, 12) > 250, "Corin2's badge is not drawn");
-            Assert.True(Count(promoted, 258, 502, 296, 536, BadgeGold, 12) + Count(promoted, 258, 758, 296, 792, BadgeGold, 12) < 20, "a member who shows no badge has one drawn");
+            Assert.True(Count(promoted, 258, 680, 296, 714, BadgeGold, 12) > 250, "Corin2's badge is not drawn");
+            Assert.True(Count(promoted, 258, 488, 296, 522, BadgeGold, 12) + Count(promoted, 258, 744, 296, 778, BadgeGold, 12) < 20, "a member who shows no badge has one drawn");
             // The line under an officer's name: the leader's gold, the officers' (Brenna1 and the promoted Corin2) sand; none for a member.
-            Assert.True(Count(promoted, 125, 533, 285, 541, AdminLine, 10) > 200, "the leader's underline is not drawn in its tint");
-            Assert.True(Count(promoted, 125, 725, 285, 733, ModeratorLine, 10) > 200, "the promoted member's underline is not drawn in its tint");
-            Assert.True(Count(promoted, 125, 725, 285, 733, AdminLine, 10) < 20, "a moderator's underline has the administrator's tint");
-            Assert.True(Count(promoted, 125, 789, 285, 797, ModeratorLine, 16) + Count(promoted, 125, 789, 285, 797, AdminLine, 16) < 20, "a plain member's name is underlined");
+            Assert.True(Count(promoted, 125, 518, 285, 526, AdminLine, 10) > 200, "the leader's underline is not drawn in its tint");
+            Assert.True(Count(promoted, 125, 710, 285, 718, ModeratorLine, 10) > 200, "the promoted member's underline is not drawn in its tint");
+            Assert.True(Count(promoted, 125, 710, 285, 718, AdminLine, 10) < 20, "a moderator's underline has the administrator's tint");
+            Assert.True(Count(promoted, 125, 774, 285, 782, ModeratorLine, 16) + Count(promoted, 125, 774, 285, 782, AdminLine, 16) < 20, "a plain member's name is underlined");
             // Every member's icon between his place and his name (the rows stand 64 pixels apart from 517 down).
             for (var row = 0; row < 7; row++)
                 Assert.True(PlayerIconPixels(promoted, 76, 499 + (row * 64), 114, 535 + (row * 64)) > 400, $"member row {row + 1} shows no icon of its member");

@@ -239,3 +239,58 @@ public sealed class GlobalChatMessagesWindowTests : GlobalChatWindowTests
         finally { dir.Delete(true); }
     }
 }
+
+/// <summary>
+/// The global chat in a landscape window (the orientation saved in the preferences, as the debug screen's switch saves
+/// it and the game restarts in): the introduction stands whole in the low window, its agree taking a press, and the
+/// upright chat card stands over the configured picture, a sky over a globe's lines, which covers the window round it.
+/// </summary>
+public sealed class GlobalChatLandscapeWindowTests : GlobalChatWindowTests, IClassFixture<ClanWindow.RegisteredFolder>
+{
+    /// <summary>The landing card's globe, and the introduction's agree, in the landscape window (each upright column scaled down to its height).</summary>
+    private const string LandscapeGlobe = "361,90", LandscapeAgree = "477,495";
+
+    /// <summary>The picture's sky at the window's top, beside the card, and its pale foot.</summary>
+    private const uint SkyTop = 0x3F62B3, SkyFoot = 0x97C0EA;
+
+    private readonly ClanWindow.RegisteredFolder registered;
+
+    public GlobalChatLandscapeWindowTests(ClanWindow.RegisteredFolder registered) => this.registered = registered;
+
+    private static void Landscape(string dir)
+    {
+        var prefsPath = Path.Combine(dir, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs["screen_orientation"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+    }
+
+    [Fact]
+    public void In_landscape_the_introductions_agree_takes_a_press_and_the_chat_stands_over_the_configured_picture()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-landscape-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            Member(registered, d, 0, out _);
+            Landscape(d);
+
+            // One run: the introduction pictured, its agree pressed, then the chat pictured.
+            var (pngs, log) = Shots(d, x.Display, ["global-chat+60"], "global-chat+140",
+                ["--click", ClansButton + ":40", "--click", LandscapeGlobe + ":clans-landing+20", "--click", LandscapeAgree + ":global-chat+70"]);
+            var (intro, chat) = (pngs[0], pngs[1]);
+            Assert.Contains("GlobalChatPanel: the introduction is shown", log);
+            Assert.True(Count(intro, 373, 480, 580, 510, PrimaryGreen, 12) > 4000, "the introduction's agree button is not drawn in the low window");
+            Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", log);
+
+            // The card's upright layout over the picture: deep blue at the top of the window on either side of the card, pale at its foot.
+            Assert.Contains("GlobalChatPanel: landscape background global_chat_landscape at 1.778", log);
+            Assert.True(Count(chat, 0, 10, 300, 50, SkyTop, 14) > 9000, "the picture's sky is not drawn left of the card");
+            Assert.True(Count(chat, 660, 10, 960, 50, SkyTop, 14) > 9000, "the picture's sky is not drawn right of the card");
+            Assert.True(Count(chat, 0, 500, 300, 535, SkyFoot, 14) > 6000, "the picture's pale foot is not drawn");
+            Assert.True(Count(chat, 360, 170, 600, 450, Panel, 12) + Count(chat, 360, 170, 600, 450, 0xFFF8E8, 12) > 30000, "the chat's card is not drawn over the picture");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -11,7 +11,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clans kit's profile page in the window, driven by pointer presses against the embedded server: the clan's
 /// administrator presses a clan mate's name in the chat and the menu's profile entry, and the mate's page shows the
 /// actions the administrator's role allows on him, and those it does not allow locked (drawn greyed, taking no press);
-/// its promote button makes him a moderator on the server, and the page then offers the demote instead.
+/// its promote button makes him a moderator on the server, and the page then offers the demote instead. His country
+/// shows with its flag.
 /// </summary>
 public sealed class KitProfileWindowTests
 {
@@ -22,6 +23,9 @@ public sealed class KitProfileWindowTests
 
     /// <summary>The secondary buttons' blue, the ping's green, and the blue of a secondary button locked.</summary>
     private const uint Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, LockedSecondary = 0x376DA8;
+
+    /// <summary>The page's paper, which the country's flag covers beside the country's label.</summary>
+    private const uint Paper = 0xF6EEDC;
 
     private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
@@ -73,6 +77,8 @@ public sealed class KitProfileWindowTests
             Assert.True(Count(page, 280, 618, 470, 668, Secondary, 12) > 5000, "the promote button is not drawn");
             Assert.True(Count(page, 70, 692, 260, 742, Secondary, 12) < 200, "the demote button is live for a plain member");
             Assert.True(Count(page, 70, 692, 260, 742, LockedSecondary, 8) > 5000, "the locked demote button is not drawn");
+            // The mate's country: its flag between the label and the country's name.
+            Assert.True(Count(page, 211, 478, 251, 500, Paper, 12) < 100, "the country's flag is not drawn");
             // The edit bar is the local player's own: none along the bottom of a mate's page.
             Assert.True(Count(page, 110, 880, 430, 925, Secondary, 20) < 500, "the edit bar is drawn on a mate's page");
             Assert.DoesNotContain("; edit bar", log);

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The player's badges page reached by presses (Clans → Profile → My badges). Without a subscription the offer of
 /// the subscription stands over the owned badges: its subscribe button and a press on an owned badge each start the
-/// purchase, and nothing is chosen. A subscriber's press on an owned badge shows it by the name; on the next visit
+/// purchase, and nothing is chosen; the buy tab, dimmed, asks for the subscription, whose yes starts its purchase. A subscriber's press on an owned badge shows it by the name; on the next visit
 /// the badge is marked, and a press on it takes it away again.
 /// </summary>
 public sealed class PlayerBadgePagesWindowTests
@@ -48,6 +48,34 @@ public sealed class PlayerBadgePagesWindowTests
             Assert.Contains("PlayerBadgesFragment: choosing a badge needs a subscription: its purchase starts", ownedLog);
             Assert.Contains("PlayerBadgesFragment: the subscription was not bought: ", ownedLog);
             Assert.DoesNotContain("the shown badge is now", ownedLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The buy tab, dimmed without a subscription, and its question's yes.</summary>
+    private const string BuyTab = "468,264", QuestionYes = "375,579";
+
+    /// <summary>The question's gold frame of a badge's alert.</summary>
+    private const uint QuestionGold = 0xFFC83D;
+
+    [Fact]
+    public void Without_a_subscription_the_dimmed_buy_tab_asks_for_one_and_the_questions_yes_starts_its_purchase()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badge-buy-tab-");
+        try
+        {
+            var d = dir.FullName;
+            ProfileBadgeWindowTests.Registered(d, subscribed: false);
+            var (question, log) = Page(d, 60, "--click", BuyTab + ":badges-page+20");
+            Assert.Contains("PlayerBadgesFragment: the buy tab needs a subscription: its question is asked", log);
+            Assert.DoesNotContain("PlayerBadgesFragment: tab Buy", log);
+            Assert.True(Count(question, 40, 300, 500, 700, QuestionGold, 14) > 1500, "the subscription's question is not drawn");
+
+            var (_, yesLog) = Page(d, 90, "--click", BuyTab + ":badges-page+20", "--click", QuestionYes + ":badges-page+60");
+            Assert.Contains("PlayerBadgesFragment: the question's yes starts the subscription's purchase", yesLog);
+            // This build sells no subscription: the purchase fails and the buy tab stays closed.
+            Assert.Contains("PlayerBadgesFragment: the subscription was not bought: ", yesLog);
+            Assert.DoesNotContain("PlayerBadgesFragment: tab Buy", yesLog);
         }
         finally { dir.Delete(true); }
     }

@@ -8,8 +8,8 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>
 /// The clans configuration shipped with the game (a content file named by the clans feature): the API version, the
 /// clan icons, the chats' role colours and marks, feed filters, push choices, the join requirement's range, the games
-/// cards' switches and the modules. The signing secret is no part of it: it comes from the server's settings at run time
-/// (<see cref="Secret"/> stays empty without one, and nothing signed is sent then).
+/// cards' switches, the modules and the global chat's landscape picture. The signing secret is no part of it: it comes
+/// from the server's settings at run time (<see cref="Secret"/> stays empty without one, and nothing signed is sent then).
 /// </summary>
 public sealed class ClansConfiguration
 {
@@ -41,6 +41,7 @@ public sealed class ClansConfiguration
         PlayerBadgesConfig = new UserBadgePackConfig(json.ObjectOrNone("playerBadgesConfig"), fileName);
         ClanBadgesConfig = new ClanBadgePackConfig(json.ObjectOrNone("clanBadgesConfig"), fileName);
         PerksConfig = new PerksConfig(json.ObjectOrNone(PerksConfig.Key));
+        GlobalChatConfiguration = new GlobalChatConfiguration(json.ObjectOrNone(GlobalChatConfiguration.Key));
     }
 
     /// <summary>The request-signing secret; never sent, never logged.</summary>
@@ -85,6 +86,9 @@ public sealed class ClansConfiguration
 
     /// <summary>The clan badges' families' packs, added after the game's clan badges.</summary>
     public ClanBadgePackConfig ClanBadgesConfig { get; }
+
+    /// <summary>The global chat panel's picture in a landscape game.</summary>
+    public GlobalChatConfiguration GlobalChatConfiguration { get; }
 
     /// <summary>The perk screens' icons and images.</summary>
     public PerksConfig PerksConfig { get; }

@@ -32,6 +32,9 @@ public static class CoreSprites
     public const string ArrowRight = "arrow_right";
     public const string Dice = "dice";
 
+    /// <summary>The global chat's picture behind it in a landscape game: an evening sky over a globe's lines, 16 to 9.</summary>
+    public const string GlobalChatLandscape = "global_chat_landscape";
+
     /// <summary>The clan roles' marks beside a nickname: the administrator's crown and the moderator's shield (white, tinted by the role's colour).</summary>
     public const string RankAdmin = "Screens-ClanInfo-clan-info-rank-admin";
     public const string RankModerator = "Screens-ClanInfo-clan-info-rank-moderator";
@@ -238,6 +241,7 @@ public static class CoreSprites
             bool pip = Vector2.Distance(new(x, y), new(20, 20)) < 6 || Vector2.Distance(new(x, y), new(32, 32)) < 6 || Vector2.Distance(new(x, y), new(44, 44)) < 6;
             return box && !pip;
         }),
+        [GlobalChatLandscape] = () => Named(GlobalChatLandscape, Sprite.Create(Paint(320, 180, GlobeSky))),
         // A crown: a band with three points over it, a jewel cut out of the band (y up).
         [RankAdmin] = () => Shape(RankAdmin, 64, (x, y) =>
         {
@@ -254,6 +258,27 @@ public static class CoreSprites
             return shield && !cut;
         }),
     };
+
+    /// <summary>
+    /// The landscape chat's backdrop at (x, y) of 320 by 180 (y up): a sky from a deep blue at the top to a pale one
+    /// at the foot, and over it the faint outline of a large globe rising from below with its parallels and meridians.
+    /// </summary>
+    private static Color32 GlobeSky(float x, float y)
+    {
+        float t = y / 180f;
+        var sky = new Color32((byte)(150 - (t * 92)), (byte)(192 - (t * 100)), (byte)(236 - (t * 60)), 255);
+        float dx = x - 160, dy = y + 60;
+        float d = MathF.Sqrt((dx * dx) + (dy * dy));
+        const float radius = 200f;
+        if (d > radius + 1.5f) return sky;
+        bool rim = MathF.Abs(d - radius) < 1.5f;
+        // Parallels every 30 units of height, meridians as ellipses through the globe's poles.
+        bool parallel = MathF.Abs(((dy + 600) % 30f) - 15f) > 14f;
+        float across = dx / MathF.Sqrt(MathF.Max(1f, (radius * radius) - (dy * dy)));
+        bool meridian = MathF.Abs(((across * 3f) + 30.5f) % 1f - 0.5f) < 0.03f;
+        float glow = rim ? 0.45f : parallel || meridian ? 0.18f : 0.06f;
+        return new Color32((byte)(sky.R + ((255 - sky.R) * glow)), (byte)(sky.G + ((255 - sky.G) * glow)), (byte)(sky.B + ((255 - sky.B) * glow)), 255);
+    }
 
     private static Sprite FieldFrame(string name, Color32 border, float width) => Sliced(name, (x, y, w, h) =>
     {

@@ -139,6 +139,10 @@ public static class ClanInfoFragmentTemplate
         // Under the actions: the clan's age on the left, its country's flag and name on the right.
         ClanPageParts.Key(p, "CLANS_INFO_AGE", 16, 176, 90);
         page.createDateText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 176, 62, 24);
+        // "12 minutes" or "11 months" whole on one line: shrunk to its room rather than wrapped out of it.
+        page.createDateText.resizeTextForBestFit = true;
+        page.createDateText.resizeTextMinSize = 9;
+        page.createDateText.resizeTextMaxSize = (int)page.createDateText.fontSize;
         page.countryFlagImage = ProfileLayout.Place(new UIObject("CountryFlag", p).AddComponent<Image>(), 170, 181, 21, 14);
         page.countryFlagImage.raycastTarget = false;
         page.countryFlagImage.enabled = false;
@@ -473,21 +477,23 @@ public static class ClanInfoFragmentTemplate
         // The member's icon between his place and his name.
         cell.iconView = PredefinedIconView.Create(card, 24);
         ProfileLayout.Place(cell.iconView, 32, 5, 24, 24);
-        cell.nameText = ClanPageParts.Plain(card, 60, 5, 82);
+        // The name over the lines of when the member was last online and how long he is in the clan.
+        cell.nameText = ProfileLayout.Place(ClanPageParts.Plain(card, 60, 0, 82), 60, 0, 82, 20);
+        cell.onlineDateText = TimeLine(card, 60, 82);
+        cell.joinDateText = TimeLine(card, 144, 80);
         // The member's badge between his name and his role's mark.
-        var badge = ProfileLayout.Place(BadgeIconView.Create(card, 18, "MemberBadge"), 143, 8, 18, 18);
+        var badge = ProfileLayout.Place(BadgeIconView.Create(card, 18, "MemberBadge"), 143, 1, 18, 18);
         cell.badgeContainer = badge.gameObject;
         cell.badgeImage = (sprite, level) => badge.ShowLook(sprite, level);
         badge.gameObject.SetActive(false);
-        // The role's crown or shield just before its word.
-        cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", card).AddComponent<Image>(), 164, 8, 18, 18);
+        // The role's crown or shield after the name (the underline's tint and the mark tell the role).
+        cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", card).AddComponent<Image>(), 164, 1, 18, 18);
         cell.roleMark.color = Palette.Accent;
         cell.roleMark.raycastTarget = false;
         cell.roleMark.gameObject.SetActive(false);
-        // The role's word over the weekly spheres, the score over the weekly score, each number with its picture.
-        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 184, 2, 40, 14);
+        // The weekly spheres beside the score, the weekly score under it, each number with its picture.
         var spheres = new UIObject("WeeklySpheres", card);
-        ProfileLayout.Place(spheres, 184, 16, 40, 13);
+        ProfileLayout.Place(spheres, 184, 3, 40, 13);
         cell.sphereRoot = spheres;
         cell.weeklySpheresText = ProfileLayout.Place(UiStyle.Label(spheres.rectTransform, "", TextStyle.Small, Palette.SecondaryShade, TextAnchor.MiddleRight), 0, 0, 26, 13);
         cell.sphereImage = ProfileLayout.Place(UiStyle.Icon(spheres.rectTransform, ClanPerkImages.Icon(ClanPerkImages.Current?.SpherePack, IconKind.Globe), 11f, Palette.Secondary), 28, 1, 11, 11);
@@ -498,7 +504,7 @@ public static class ClanInfoFragmentTemplate
         cell.weeklyScoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleRight), 226, 16, 40, 13);
         // The line under the name, tinted by the row for an officer.
         var underline = new UIObject("RoleUnderline", card).AddComponent<Image>();
-        ProfileLayout.Place(underline, 60, 27, 100, 2);
+        ProfileLayout.Place(underline, 60, 19, 100, 2);
         underline.raycastTarget = false;
         cell.moderatolUnderline = underline;
         var own = UiStyle.Panel(card, PanelKind.Dark, "OwnRow");
@@ -507,6 +513,17 @@ public static class ClanInfoFragmentTemplate
         cell.playerMark = own.gameObject;
         return root;
     });
+
+    /// <summary>One of the member row's lines of time under his name: small, shrunk to its room when the words run long.</summary>
+    private static Text TimeLine(RectTransform card, float x, float width)
+    {
+        var line = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), x, 21, width, 12);
+        line.resizeTextForBestFit = true;
+        line.resizeTextMinSize = 7;
+        line.resizeTextMaxSize = (int)line.fontSize;
+        line.raycastTarget = false;
+        return line;
+    }
 
     /// <summary>A request button's loader: its caption fades for a spinner, then a check mark of a done request.</summary>
     private static ButtonLoaderAnimator RequestLoader(Button button)

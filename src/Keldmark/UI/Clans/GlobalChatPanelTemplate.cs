@@ -16,7 +16,8 @@ namespace Halvorn.Keldmark.UI.Clans;
 /// The global chat panel in the game's flat style: a card like the clans landing's with the country toggle, the
 /// title and its close button; the messages left; the feed of texts and clan adverts (newest at the bottom, pulled
 /// down for a refresh); the input with its send button or the countdown; the purchase panel that rises over the card
-/// from below; the loader, the error view and the page stack for the introduction.
+/// from below; the loader, the error view and the page stack for the introduction. In a landscape game the configured
+/// picture stands behind the card.
 /// </summary>
 public static class GlobalChatPanelTemplate
 {
@@ -28,14 +29,18 @@ public static class GlobalChatPanelTemplate
     /// <summary>The country toggle in the card's top left corner.</summary>
     private const float CountryX = 6f, CountryY = 6f, CountrySize = 40f;
 
+    /// <summary>The introduction's column: an upright window's width, down to under its agree button.</summary>
+    private const float IntroductionWidth = 320f, IntroductionHeight = 440f;
+
     /// <summary>The purchase panel's height at the foot of the card.</summary>
     private const float BuyHeight = 230f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("GlobalChatPanel", parent =>
     {
         var (root, panel, content) = CoreScreensTemplates.PanelScaffold<GlobalChatPanel>(parent, "GlobalChatPanel");
-        // An upright card in a landscape window too.
+        // An upright card in a landscape window too, over the configured picture, which covers the window at its own ratio.
         panel.landscapeLayout = false;
+        panel.backgroundImage = LandscapeBackground(content.rectTransform);
         // The card rises over the on-screen keyboard inside a full-size layer; the keyboard may cover the room under the input without a lift.
         var lifted = new UIObject("KeyboardLift", content.rectTransform);
         lifted.rectTransform.Stretch();
@@ -85,11 +90,29 @@ public static class GlobalChatPanelTemplate
         return root;
     });
 
+    /// <summary>The picture behind the card in a landscape game: hidden until the panel gives it one.</summary>
+    private static Image LandscapeBackground(RectTransform content)
+    {
+        var image = new UIObject("LandscapeBackground", content).AddComponent<Image>();
+        image.rectTransform.Stretch();
+        image.raycastTarget = false;
+        var fitter = image.gameObject.AddComponent<AspectRatioFitter>();
+        fitter.aspectMode = AspectRatioFitter.AspectMode.EnvelopeParent;
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
     /// <summary>The introduction page: what the chat is, the free messages it grants and the agree button.</summary>
     public static IObjectTemplate Introduction() => new GameObjectTemplate("GlobalChatIntroducePage", parent =>
     {
         var (root, page, paper) = ProfileScreensTemplates.Page<GlobalChatIntroduceFragment>(parent, "GlobalChatIntroducePage");
-        var p = paper.rectTransform;
+        // An upright column in the middle of the page, scaled down whole into a landscape window's height, agree button included.
+        var column = new UIObject("Column", paper.rectTransform);
+        var p = column.rectTransform;
+        p.anchorMin = p.anchorMax = p.pivot = new Vector2(0.5f, 1);
+        p.anchoredPosition = Vector2.Zero;
+        p.sizeDelta = new Vector2(IntroductionWidth, IntroductionHeight);
+        column.AddComponent<ScaleToFitParent>();
         ClanPageParts.Key(p, "GLOBAL_CHAT_INTRO_TITLE", 10, 20, 294, TextStyle.Heading, TextAnchor.MiddleCenter).color = Palette.Ink;
         var globe = ProfileLayout.Place(UiStyle.Icon(p, IconKind.Globe, 96, Palette.Secondary), 109, 70, 96, 96);
         globe.raycastTarget = false;

@@ -5,8 +5,10 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
@@ -52,6 +54,20 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
     private BadgeIconView markBadge = null!;
     private GameObject badgePlaceholder = null!;
     private Button badgesTab = null!, getTab = null!, buyTab = null!;
+
+    /// <summary>The buy tab's look: dimmed while it stays closed (no subscription), its press then asking for one.</summary>
+    private CanvasGroup buyTabLook = null!;
+    private bool buyTabDisabled;
+
+    /// <summary>
+    /// Whether the clan parameters open the badge shop (their "player_badges" "store_enabled"); a shop they close hides
+    /// the buy tab and its page. Unknown (no clans yet) keeps the tab.
+    /// </summary>
+    public Func<bool?> storeEnabled = static () =>
+        HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ClansFeature>()?.Core?.Params.playerBadgeParams.StoreEnabled : null;
+
+    /// <summary>The buy tab is offered: the clan parameters open the badge shop.</summary>
+    public bool BuyTabShown => buyTab.gameObject.activeSelf;
     private LocalizedText note = null!;
     private GameObject emptyText = null!;
 
@@ -60,7 +76,7 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
 
     private Vector2 previousScrollPosition;
     private float shadowTarget;
-    private const float ShadowFadeTime = 0.2f, ShadowTopBand = 0.05f;
+    private const float ShadowFadeTime = 0.2f, ShadowTopBand = 0.05f, DisabledTabAlpha = 0.4f;
 
     private ActiveBadgePageController activePage = null!;
     private BadgeInfoPageController infoPage = null!;
@@ -91,6 +107,7 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
         page.badgesTab = Tab(p, 20, "CLANS_PLAYER_BADGES_TAB_BADGES");
         page.getTab = Tab(p, 116, "CLANS_PLAYER_BADGES_TAB_GET");
         page.buyTab = Tab(p, 212, "CLANS_PLAYER_BADGES_TAB_BUY");
+        page.buyTabLook = page.buyTab.gameObject.AddComponent<CanvasGroup>();
         var note = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 20, 132, 280, 16);
         page.note = note.gameObject.AddComponent<LocalizedText>();
         // The pages scroll in a masked box down to the paper's bottom; a tab switch brings the shown one back to the top.
@@ -189,6 +206,13 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
             storage.OnBadgesUpdate += OnBadgeUpdate;
         }
 
+        if (storeEnabled() == false)
+        {
+            buyTab.gameObject.SetActive(false);
+            buyPage.gameObject.SetActive(false);
+            Logger.Log(LogTag, "the badge shop is closed: no buy tab");
+        }
+
         UpdateMark();
         UpdatePages();
         SwitchTo(TabType.Badges);
@@ -203,7 +227,8 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
         {
             var changed = oldCanSetActiveBadge != null;
             oldCanSetActiveBadge = can;
-            buyTab.interactable = can;
+            buyTabDisabled = !can;
+            buyTabLook.alpha = can ? 1f : DisabledTabAlpha;
             note.Set(can ? string.Empty : "CLANS_PLAYER_BADGES_SUBSCRIBE");
             if (changed) activePage.Refresh();
         }
@@ -227,9 +252,10 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
             return;
         }
 
-        if (tab == TabType.Buy && storage is not { CanSetActiveBadge: true })
+        if (tab == TabType.Buy && !BuyTabShown) return;
+        if (tab == TabType.Buy && (buyTabDisabled || storage is not { CanSetActiveBadge: true }))
         {
-            Logger.Log(LogTag, "the buy tab needs a subscription");
+            AskForSubscription();
             return;
         }
 
@@ -244,6 +270,23 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
         buyPage.gameObject.SetActive(tab == TabType.Buy);
         ShowPage();
         Logger.Log(LogTag, "tab " + tab + ": " + Shown.Count.ToString(CultureInfo.InvariantCulture) + " badges");
+    }
+
+    /// <summary>The closed buy tab's question: its yes starts the subscription's purchase, its later does nothing.</summary>
+    private void AskForSubscription()
+    {
+        if ((HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null) is not { } alerts)
+        {
+            Logger.Log(LogTag, "the buy tab needs a subscription");
+            return;
+        }
+
+        Logger.Log(LogTag, "the buy tab needs a subscription: its question is asked");
+        alerts.AddAlert(AlertsBuilder.BadgesProAlert(() =>
+        {
+            Logger.Log(LogTag, "the question's yes starts the subscription's purchase");
+            if (!IsDestroyed) activePage.PurchaseSubscription();
+        }, null));
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 
 /// <summary>
 /// The clans kit's profile page in the game's flat style: the player's icon with his chosen badge (or its empty place)
-/// beside it, his nickname, score, online state, country and time in the game, under them the clan actions in two rows
+/// beside it, his nickname, score, online state, country (its flag and name) and time in the game, under them the clan actions in two rows
 /// (ping and promote, demote and kick), then the badges block; the local player's edit bar along the bottom.
 /// </summary>
 public static class ProfileFragmentTemplate
@@ -49,7 +49,10 @@ public static class ProfileFragmentTemplate
         var country = ProfileLayout.Place(new UIObject("Country", p), 40, 234, 240, 24);
         page.countryContainer = country;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 80, 24), "CLANS_PROFILE_COUNTRY");
-        page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 84, 0, 156, 24).gameObject.AddComponent<LocalizedText>();
+        // The flag after the label, the country's name at the row's right end.
+        var flag = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 26, 17), 84, 3, 26, 17);
+        page.showCountryFlag = flag.SetCountry;
+        page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 114, 0, 126, 24).gameObject.AddComponent<LocalizedText>();
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 266, 120, 24), "CLANS_PROFILE_IN_GAME");
         page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 266, 120, 24).gameObject.AddComponent<LocalizedText>();
 

@@ -4,6 +4,8 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
 
@@ -15,7 +17,8 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// sees its introduction first. A failed load shows the error view, whose retry loads again; a stale clan state is
 /// validated with the clan server and the feed reloads. While the on-screen keyboard is up the content rises by
 /// what the keyboard would cover of it beyond the room under the input (not while a page is open over the chat), and
-/// in portrait the header's close button hides while the content is lifted.
+/// in portrait the header's close button hides while the content is lifted. A landscape game shows the configured
+/// picture behind the chat, covering the panel at its own width-to-height ratio.
 /// </summary>
 public sealed class GlobalChatPanel : ClanPanel
 {
@@ -38,6 +41,9 @@ public sealed class GlobalChatPanel : ClanPanel
 
     /// <summary>What rises over the keyboard, and the room under the input the keyboard may cover without a lift.</summary>
     public RectTransform? contentRectTransform, keyboardOffsetRect;
+
+    /// <summary>The picture behind the chat in a landscape game, with the ratio fitter that keeps its shape; hidden in an upright one.</summary>
+    public Image? backgroundImage;
 
     /// <summary>How far the content is lifted now, in layout units.</summary>
     public float KeyboardLift { get; private set; }
@@ -64,6 +70,24 @@ public sealed class GlobalChatPanel : ClanPanel
             feed.Inject(core, settings, loader, contextController, () => FragmentsSystem, messageTemplates.Templates, CheckStateForValidity, () => Pages);
             feed.FeedLoadFailed += OnFeedLoadFailed;
         }
+
+        ShowBackground(core.Configuration.GlobalChatConfiguration, ClanPanelsController.IsLandscapeApp());
+    }
+
+    /// <summary>
+    /// The background for the game's orientation: in landscape the configuration's picture, its fitter set to the
+    /// configured ratio; upright, or with a name the game has no sprite for, no picture.
+    /// </summary>
+    public void ShowBackground(GlobalChatConfiguration configuration, bool landscape)
+    {
+        if (backgroundImage == null) return;
+        var sprite = landscape && configuration.LandscapeBackground.Length > 0 ? CoreSprites.Find(configuration.LandscapeBackground) : null;
+        if (landscape && sprite == null && configuration.LandscapeBackground.Length > 0)
+            Logger.Warning(LogTag, "the landscape background \"" + configuration.LandscapeBackground + "\" is no sprite of the game: none is drawn");
+        if (sprite != null && backgroundImage.gameObject.GetComponent<AspectRatioFitter>() is { } fitter) fitter.aspectRatio = configuration.AspectRatio;
+        backgroundImage.sprite = sprite;
+        backgroundImage.gameObject.SetActive(sprite != null);
+        if (sprite != null) Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "landscape background {0} at {1:0.###}", sprite.name, configuration.AspectRatio));
     }
 
     protected override void Start()

@@ -151,7 +151,7 @@ public sealed class ActiveBadgePageController : BasePageController<PlayerBadge, 
     /// Asks the game for the subscription. Bought, the badges are read again (every page follows). A payment that
     /// could not be prepared says so in its own words; any other failure (a cancel among them) shows nothing.
     /// </summary>
-    private void PurchaseSubscription()
+    public void PurchaseSubscription()
     {
         if (game == null)
         {

@@ -18,7 +18,8 @@ namespace Halvorn.GameCore.App.Clans.UI.Edit;
 /// the price, which is spent once the server accepted the change. A closed purchase question (or crystals the player
 /// did not buy) only hides the loader; another failure says so and offers a retry. Which sections show follows the
 /// viewer's role: name, description, country and privacy for the administrator (or a player creating), emblem and
-/// requirement for moderators too; the administrator alone may disband the clan, after a question.
+/// requirement for moderators too; the administrator alone may disband the clan, after a question. A clan without a
+/// name yet opens with the name field taking the keyboard.
 /// </summary>
 public sealed class ClanEditFragment : ClanFragment
 {
@@ -157,6 +158,13 @@ public sealed class ClanEditFragment : ClanFragment
         StartIconEdit();
         StartCountrySelector();
         DrawRequirement();
+        // A clan without a name yet (a new one) takes the name first: the field has the keyboard at once.
+        if (string.IsNullOrEmpty(Edit.Title) && nameInput != null && nameInput.gameObject.activeInHierarchy)
+        {
+            nameInput.ActivateInputField();
+            Logger.Log(LogTag, "the name field takes the keyboard");
+        }
+
         Check(false);
         Logger.Log(LogTag, "clan editor: " + (Editing ? "edit " + state.Clan?.Title : "create") + ", price " + price.ToString("0", CultureInfo.InvariantCulture));
     }

@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Views;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
@@ -32,8 +31,6 @@ public sealed class JoinRequestCell : Behaviour
 
     /// <summary>An applicant last online this long ago or longer shows no weekly score.</summary>
     private const long WeeklyShownSeconds = 7 * 86400;
-
-    private const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
 
     /// <summary>The ready markers of the first request answered each way, its look shown.</summary>
     public const string AcceptedMarker = "join-request-accepted", DeclinedMarker = "join-request-declined";
@@ -134,13 +131,8 @@ public sealed class JoinRequestCell : Behaviour
     }
 
     /// <summary>"Online" for one seen just now, else "Offline" and how long ago, in the player's language.</summary>
-    private static string OnlineText(long onlineAgeSeconds, LocalizationTables tables)
-    {
-        var message = DateUtils.SecondsToTimedMessage(Math.Max(0, onlineAgeSeconds));
-        if (message.key == TimedMessage.JustNowKey) return tables.Translate(OnlineKey);
-        var ago = string.Format(CultureInfo.InvariantCulture, tables.Translate(message.key, null, message.valueCount), message.valueCount);
-        return tables.Translate(OfflineKey) + " " + ago;
-    }
+    private static string OnlineText(long onlineAgeSeconds, LocalizationTables tables) =>
+        ClanMemberTimes.OnlineText(ClanMemberTimes.OnlineAge(onlineAgeSeconds), tables);
 
     private void Wire()
     {

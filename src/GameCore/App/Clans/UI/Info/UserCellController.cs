@@ -12,7 +12,11 @@ using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
-/// <summary>One member row: place, name (the temporary nickname while the profile is unknown), role and score; the viewer's row is marked; a press reports the row.</summary>
+/// <summary>
+/// One member row: place, name (the temporary nickname while the profile is unknown), role and score, when he was
+/// last online and how long he is in the clan (where the row has those lines); the viewer's row is marked; a press
+/// reports the row.
+/// </summary>
 public sealed class UserCellController : Behaviour
 {
     private UsersListController? listController;
@@ -20,6 +24,7 @@ public sealed class UserCellController : Behaviour
     private int shownPlace = -1;
     private double shownScore = double.NaN;
     private string? shownId, shownNickname;
+    private TimedMessage? shownOnline, shownJoined;
 
     public Button? button;
     public Text? placeText, nameText, roleText, scoreText;
@@ -36,6 +41,9 @@ public sealed class UserCellController : Behaviour
     /// <summary>What the member won this week; the spheres' part stays hidden while the clans have no perks.</summary>
     public Text? weeklyScoreText, weeklySpheresText;
     public GameObject? sphereRoot;
+
+    /// <summary>"Online", or "Offline" and how long ago; and "In clan" and how long (at least a day). A row may have neither.</summary>
+    public Text? onlineDateText, joinDateText;
     private bool perksEnabled = true;
 
     /// <summary>The member's badge beside his name: the small icon of his active badge, shown only when the badges storage has one.</summary>
@@ -145,7 +153,8 @@ public sealed class UserCellController : Behaviour
             shownNickname = Profile?.Nickname;
         }
 
-        if (roleText != null) roleText.text = LocalizationTables.Instance.Translate(RoleKey(user.Role));
+        var tables = LocalizationTables.Instance;
+        if (roleText != null) roleText.text = tables.Translate(RoleKey(user.Role));
         if (scoreText != null && !user.Score.Equals(shownScore))
         {
             scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
@@ -160,9 +169,31 @@ public sealed class UserCellController : Behaviour
             if (tint is { } c) moderatolUnderline.color = c;
         }
 
+        var current = now();
+        // A redraw within the same span keeps the lines it has.
+        var online = ClanMemberTimes.OnlineAge(current - user.OnlineDate);
+        if (onlineDateText != null && (shownOnline is not { } lastOnline || !lastOnline.Equals(online)))
+        {
+            onlineDateText.text = ClanMemberTimes.OnlineText(online, tables);
+            shownOnline = online;
+        }
+
+        // A member whose join the server did not say (no date) shows no time in the clan rather than the decades since 1970.
+        if (user.JoinDate <= 0)
+        {
+            if (joinDateText != null) joinDateText.text = string.Empty;
+            shownJoined = null;
+        }
+        else if (joinDateText != null && ClanMemberTimes.JoinAge(current - user.JoinDate) is var joined
+            && (shownJoined is not { } lastJoined || !lastJoined.Equals(joined)))
+        {
+            joinDateText.text = ClanMemberTimes.InClanText(joined, tables);
+            shownJoined = joined;
+        }
+
         if (weeklyScoreText != null)
         {
-            weeklyScoreText.gameObject.SetActive(WeeklyShown(Profile, now() - user.OnlineDate));
+            weeklyScoreText.gameObject.SetActive(WeeklyShown(Profile, current - user.OnlineDate));
             weeklyScoreText.text = WeeklyText(Profile?.WeeklyScore ?? 0);
         }
 

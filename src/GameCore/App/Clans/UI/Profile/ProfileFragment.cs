@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Profile;
 
 /// <summary>
 /// The clans window's profile page of a player: icon, nickname (another player's name as plain text), score, online
-/// state, country and time in the game, and while the user badges are on his badges block; the local player's own page
+/// state, country (its name and flag) and time in the game, and while the user badges are on his badges block; the local player's own page
 /// shows his chosen badge (an empty place without one, following his changes while it is open) and, once he is
 /// registered, the edit bar to his edit page. For another member of the local player's own clan it offers the clan
 /// actions the local role allows (<see cref="ProfileClanActionsController"/>). Promote, demote and kick go to the clan
@@ -38,6 +38,9 @@ public sealed class ProfileFragment : ProfileFragmentBase
     public LocalizedText onlineText = null!, onlineAgoText = null!, countryText = null!, inGameText = null!;
     public readonly List<GameObject> clanObjects = new();
     public ProfileClanActionsController actions = null!;
+
+    /// <summary>Draws the country's flag beside its name (none hides it).</summary>
+    public Action<string?>? showCountryFlag;
 
     /// <summary>The views of the player's icon.</summary>
     public readonly List<IProfileIconView> iconViews = new();
@@ -203,6 +206,8 @@ public sealed class ProfileFragment : ProfileFragmentBase
             var key = "COUNTRY_" + profile.Country.ToUpperInvariant();
             countryText.Set(core is { } clans && clans.Texts.HasTranslation(key) ? key : "COUNTRY_UNK");
         }
+
+        showCountryFlag?.Invoke(string.IsNullOrEmpty(profile.Country) ? null : profile.Country);
 
         var inGame = now - profile.RegisterDate;
         var span = inGame < 60 ? TimeSpan.FromMinutes(1.01) : TimeSpan.FromSeconds(inGame);
