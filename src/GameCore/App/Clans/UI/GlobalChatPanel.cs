@@ -4,7 +4,6 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
