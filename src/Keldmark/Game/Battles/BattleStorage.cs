@@ -71,6 +71,48 @@ public static class BattleStorage
     }
 
     /// <summary>
+    /// Before a battle of wave <paramref name="waveLevel"/> (outside its steps): the objects of the components its crowd
+    /// brings are made now, so that its steps make none when a kind is held by more units than ever before in the game:
+    /// for the kinds its enemies' blueprints add and for every kind in use so far, as many as the boot's reserve gives a
+    /// kind for the wave's units. The objects stay for the battles after it. Returns the wave's units.
+    /// </summary>
+    public static int FillForWave(EcsWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, int waveLevel)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(configuration);
+        if (configuration.collections.waves.GetById(waveLevel) is not { } wave)
+        {
+            return 0;
+        }
+
+        var units = 0;
+        foreach (var set in wave.originSets)
+        {
+            units += Math.Max(0, set.amount);
+        }
+
+        var count = Math.Max(MinimumUnits, units) * ComponentsPerUnit;
+        world.FillPoolsInUse(count);
+        if (unitsConfig == null)
+        {
+            return units;
+        }
+
+        foreach (var set in wave.originSets)
+        {
+            foreach (var blueprint in unitsConfig.FindUnit(set.unit))
+            {
+                foreach (var entry in blueprint.components)
+                {
+                    entry?.blueprintComponent?.PrepareStorage(world, count);
+                }
+            }
+        }
+
+        return units;
+    }
+
+    /// <summary>
     /// Builds, on a thread-pool thread beside the game, the copy plans of every blueprint class the units of
     /// <paramref name="unitsConfig"/> use, so that a wave's new enemy (the shipped content's wave 4) builds none in the
     /// step it spawns; the task ends when they are built. A class whose plan cannot be built is left to its first use,
