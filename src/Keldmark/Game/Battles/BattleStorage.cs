@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Kernel.Core.Common;
@@ -51,6 +53,13 @@ public static class BattleStorage
         // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
         _ = world.GetPool<HarmStarted>();
         world.PreparePool<HarmEnded>();
+
+        // Kinds the battle's systems give units (a long skill's animation, a unit's last targets, its shot's point, a
+        // skill's record), which no filter names either.
+        world.PreparePool<LongActiveSkillAnimation>();
+        world.PreparePool<PreviousTargets>();
+        world.PreparePool<ShotTargetPoint>();
+        world.PreparePool<ActiveSkillInfo>();
 
         // Kinds only a unit's blueprint adds, which no filter names: a wave's new enemy (in the shipped content wave 4's)
         // would otherwise make its kind's storage in the step it spawns.
