@@ -94,6 +94,7 @@ public static class BattleStorage
             return 0;
         }
 
+        var clock = Stopwatch.StartNew();
         var units = 0;
         foreach (var set in wave.originSets)
         {
@@ -102,22 +103,22 @@ public static class BattleStorage
 
         var count = Math.Max(MinimumUnits, units) * ComponentsPerUnit;
         world.FillPoolsInUse(count);
-        if (unitsConfig == null)
+        if (unitsConfig != null)
         {
-            return units;
-        }
-
-        foreach (var set in wave.originSets)
-        {
-            foreach (var blueprint in unitsConfig.FindUnit(set.unit))
+            foreach (var set in wave.originSets)
             {
-                foreach (var entry in blueprint.components)
+                foreach (var blueprint in unitsConfig.FindUnit(set.unit))
                 {
-                    entry?.blueprintComponent?.PrepareStorage(world, count);
+                    foreach (var entry in blueprint.components)
+                    {
+                        entry?.blueprintComponent?.PrepareStorage(world, count);
+                    }
                 }
             }
         }
 
+        Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "objects made for wave {0}'s {1} units in {2:0.0} ms", waveLevel, units,
+            clock.Elapsed.TotalMilliseconds));
         return units;
     }
 
