@@ -341,6 +341,21 @@ public abstract class EcsComponentPoolBase
         }
     }
 
+    /// <summary>
+    /// Gives the dense slots below <paramref name="count"/> their objects now, a block at a time as the kind's growth
+    /// would (room for a crowd the caller knows is coming); nothing for the slots that have one.
+    /// </summary>
+    internal void Fill(int count)
+    {
+        for (var i = Used; i < count; i++)
+        {
+            if (i >= Dense.Length || !HasObject(i))
+            {
+                AllocateBlock(i);
+            }
+        }
+    }
+
     /// <summary>The dense slots a kind grows to at once when it outgrows <paramref name="size"/>: the world's reserve once past the first block.</summary>
     private protected int ReservedAbove(int size) => size >= FirstBlock && _world.ReservedPerKind > size ? _world.ReservedPerKind : 0;
 

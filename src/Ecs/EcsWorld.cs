@@ -539,6 +539,34 @@ public class EcsWorld
         _ = GetClassPool<T>();
     }
 
+    /// <summary>
+    /// Makes the objects of kind <typeparamref name="T"/> for <paramref name="count"/> components at once now (its
+    /// storage too, when it has none), for a crowd the caller knows is coming: the steps that bring it then make none.
+    /// </summary>
+    public void FillPool<T>(int count)
+        where T : class, new()
+    {
+        CheckNotDestroyed();
+        GetClassPool<T>().Fill(count);
+    }
+
+    /// <summary>
+    /// Makes objects for <paramref name="count"/> more components than it has ever held, at most the reserve's
+    /// components of one kind (see <see cref="Reserve"/>), in the storage of every kind in use so far.
+    /// </summary>
+    public void FillPoolsInUse(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        CheckNotDestroyed();
+        foreach (var pool in _pools)
+        {
+            if (pool is { Used: > 0 } used)
+            {
+                used.Fill(Math.Min(used.Used + count, Math.Max(used.Used, _reservedPerKind)));
+            }
+        }
+    }
+
     /// <summary>The entity slots every slot index has room for (see <see cref="Reserve"/>); 0 before any reserve.</summary>
     internal int ReservedSlots => _reservedSlots;
 

@@ -6,34 +6,42 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// What a battle fought in the window allocates a frame once its first second is over, as the frame-times report gives
-/// it: a wave-5 battle of a tower with eight defenders, started by its start button (<c>--start-battle</c>: a scripted pointer press would add the named boxes' logging that window tests read to every frame's bytes). The game's step runs every
-/// other frame, so anything that allocates at every step (a watcher's closure, a record made per look) shows in half the
-/// frames; what is left is the first use of a kind (a new figure, a pool's new high) in a few of them.
+/// it: a battle of a tower with eight defenders at waves 5, 30 and 100, started by its start button (<c>--start-battle</c>:
+/// a scripted pointer press would add the named boxes' logging that window tests read to every frame's bytes). The
+/// game's step runs every other frame, so anything that allocates at every step (a watcher's closure, a record made per
+/// look) shows in half the frames, and anything made for each unit that comes (a view's binding to the battle's clock,
+/// a boost's look, a kind's objects at a new high) in a good part of them; what is left is a few first uses (a log
+/// line of the layout, a missile's first look) in a few frames.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
-    [Fact]
-    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing()
+    /// <param name="wave">The battle's wave.</param>
+    /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
+    [Theory]
+    [InlineData(5, 40)]
+    [InlineData(30, 75)]
+    [InlineData(100, 100)]
+    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 5, gold: 5000, towerLevel: 30,
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, towerLevel: 30,
                 units: [(1, 40), (5, 40), (2, 40), (3, 40), (10, 40), (11, 40), (12, 40), (20, 40)],
                 placed: [(1, 10), (5, 11), (2, 12), (3, 13), (10, 14), (11, 15), (12, 16), (20, 17)]);
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frame-time", "0.016667", "--seed", "1",
-                "--frame-times", "120:720", "--frames", "721", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
+                "--frame-times", "120:1120", "--frames", "1121", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("Battle heads-up display ready", r.Output);
-            var m = Regex.Match(r.Output, @"frames 120-720: .*?(\d+) B allocated on the main thread, (\d+) B a frame, in (\d+) of (\d+) frames");
+            var m = Regex.Match(r.Output, @"frames 120-1120: .*?(\d+) B allocated on the main thread, (\d+) B a frame, in (\d+) of (\d+) frames");
             Assert.True(m.Success, r.Output);
             int allocating = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), frames = int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
-            Assert.Equal(601, frames);
+            Assert.Equal(1001, frames);
             // The start button started the wave's battle, and its skills were still cast at the end of the measured frames.
             Assert.Contains("The host follows the battle of the game's StartWaveBattle request", r.Output);
             Assert.Matches(@"Battle: the player's cast \d+: .* in step [3-9]\d\d\b", r.Output);
-            Assert.True(allocating * 10 <= frames, $"{allocating} of {frames} frames allocate: {m.Value}");
+            Assert.True(allocating * 1000 <= frames * perMille, $"{allocating} of {frames} frames allocate: {m.Value}");
         }
         finally
         {

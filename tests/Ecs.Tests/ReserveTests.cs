@@ -146,6 +146,42 @@ public class ReserveTests
         Assert.Equal(grown, EcsGrowth.Resized);
     }
 
+    /// <summary>
+    /// A crowd the caller knows is coming, its kinds' objects made ahead (each kind by name, or every kind in use): the
+    /// crowd that comes after grows nothing and allocates nothing; without them its kinds grow past their first block.
+    /// </summary>
+    [Theory]
+    [InlineData("none", false)]
+    [InlineData("each kind", true)]
+    [InlineData("kinds in use", true)]
+    public void Objects_made_ahead_for_a_crowd_leave_its_steps_nothing_to_make(string ahead, bool quiet)
+    {
+        var world = new EcsWorld();
+        _ = world.GetFilter<EcsFilter<Health, Position>.Exclude<Dead>>();
+        _ = world.GetFilter<EcsFilter<Speed>>();
+        world.Reserve(entities: 400, perKind: 256);
+        Crowd(world, 3);
+        switch (ahead)
+        {
+            case "each kind":
+                world.FillPool<Health>(60);
+                world.FillPool<Position>(60);
+                world.FillPool<Speed>(60);
+                break;
+            case "kinds in use":
+                world.FillPoolsInUse(60);
+                break;
+        }
+
+        var grown = EcsGrowth.Resized;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Crowd(world, 60);
+        var (growths, allocated) = (EcsGrowth.Resized - grown, GC.GetAllocatedBytesForCurrentThread() - bytes);
+
+        Assert.Equal(quiet, growths == 0);
+        Assert.Equal(quiet, allocated == 0);
+    }
+
     private static readonly List<int> Ids = new(1000);
 
     private static void Crowd(EcsWorld world, int count)

@@ -21,6 +21,12 @@ public abstract class BlueprintComponent
     }
 
     /// <summary>
+    /// As <see cref="PrepareStorage(EcsWorld)"/>, with objects for <paramref name="count"/> components of the kind made
+    /// now (<see cref="EcsWorld.FillPool{T}"/>): a battle bringing that many units that carry it makes none in its steps.
+    /// </summary>
+    public virtual void PrepareStorage(EcsWorld world, int count) => PrepareStorage(world);
+
+    /// <summary>
     /// Builds what copying this class into a component needs (its copy plan), so that the first unit carrying it builds
     /// nothing in its step. Safe to call from another thread, beside the battle; nothing for a class that needs none.
     /// </summary>

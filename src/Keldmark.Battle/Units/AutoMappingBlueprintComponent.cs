@@ -32,6 +32,8 @@ public abstract class AutoMappingBlueprintComponent<TComponent, TBlueprintCompon
     /// </summary>
     public override void PrepareStorage(EcsWorld world) => world.PreparePool<TComponent>();
 
+    public override void PrepareStorage(EcsWorld world, int count) => world.FillPool<TComponent>(count);
+
     /// <summary>Builds the class's copy plan once (a first use on the battle's thread meanwhile waits for it).</summary>
     public override void PrepareCopy() => _ = Plan.Value;
 

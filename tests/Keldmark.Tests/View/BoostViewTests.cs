@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using System.Numerics;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -220,5 +221,59 @@ public sealed class BoostViewTests : IDisposable
         ShowAndHide(out _);
         ShowAndHide(out var again);
         Assert.Equal(0, again);
+    }
+    /// <summary>
+    /// A battle's first run makes the boost looks its tower units can show ahead: the battle's first boost on them makes
+    /// nothing, and the copies it shows draw the same seeds from the host's source as copies made at that boost would.
+    /// </summary>
+    [Fact]
+    public void A_battle_s_first_boost_on_its_tower_units_takes_looks_made_at_its_start_and_draws_as_if_made_then()
+    {
+        (long Bytes, uint Next) FirstBoost(bool battle)
+        {
+            using var own = new GameHost(new HostOptions { Seed = 3 });
+            var game = new GameWorld();
+            game.GameState = game.AddComponent<GameState>(game.NewEntity());
+            var views = new GameObject("views").AddComponent<ViewController>();
+            var boosts = new BoostViewEffectSystem(game, views).HandedTo(game.BattleOrLast);
+            if (battle)
+            {
+                game.BattleOrLast.BattleState = game.AddComponent<BattleState>(game.NewEntity());
+            }
+
+            for (var i = 0; i < 3; i++)
+            {
+                var figure = views.Castle.CreateTowerUnit();
+                figure.SetData(new ViewedWorld(game), 1, Views.Value.DefaultUnitData, 1, UnitAnimationNames.IdleAnimation, 1, 1, false, 0, true, false,
+                    null, false, null, null);
+                var unit = game.NewEntity();
+                game.AddComponent<ViewTowerUnit>(unit).controller = figure;
+                game.AddComponent<TypeOfUnit>(unit).type = TypesOfUnits.Type.Walking;
+                game.AddComponent<TowerUnit>(unit).cArmies = new Armies { myArmy = mine };
+                game.AddComponent<Position>(unit).floor = 1;
+            }
+
+            game.ProcessDelayedUpdates();
+            boosts.Run();
+            var show = game.AddComponent<ShowBoost>(game.NewEntity());
+            (show.cArmy, show.units, show.floor) = (mine, TypesOfUnits.Type.Walking, 1);
+            game.ProcessDelayedUpdates();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            boosts.Run();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var shown = game.GetFilter<EcsFilter<ViewTowerUnit>>();
+            for (var i = 0; i < shown.GetEntitiesCount(); i++)
+            {
+                Assert.IsType<ParticlesController>(shown.Get1(i).viewBoost?.particle);
+            }
+
+            return (bytes, own.Random.NextUInt());
+        }
+
+        var made = FirstBoost(battle: false);
+        var ahead = FirstBoost(battle: true);
+        Assert.True(made.Bytes > 0, "a look made at the boost made nothing");
+        Assert.Equal(0, ahead.Bytes);
+        Assert.Equal(made.Next, ahead.Next);
     }
 }

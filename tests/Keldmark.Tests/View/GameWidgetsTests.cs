@@ -53,6 +53,33 @@ public sealed class GameWidgetsTests : IDisposable
         Assert.InRange(glare.anchoredPosition.X, 150f, 190f);
     }
 
+    [Fact]
+    public void A_glare_s_later_passes_make_nothing()
+    {
+        var canvas = Canvas.Create("Canvas");
+        var root = new UIObject("Glare root", canvas.rectTransform);
+        root.rectTransform.sizeDelta = new Vector2(300, 40);
+        root.AddComponent<Button>();
+        var glare = new UIObject("Glare", root.rectTransform).rectTransform;
+        glare.sizeDelta = new Vector2(40, 40);
+        var c = root.AddComponent<ButtonControllerWithGlare>();
+        c.glare = glare;
+        c.glareRoot = root.rectTransform;
+        c.LoopAnimation();
+        Frames(120); // two passes: the host's own first frames are behind it
+        var lowest = float.MaxValue;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 180; i++)
+        {
+            host.Step(1f / 60f);
+            lowest = Math.Min(lowest, glare.anchoredPosition.X);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // It still swept across in those three passes.
+        Assert.InRange(lowest, -190f, -170f);
+    }
+
     private SmoothLongCountText Counter()
     {
         var go = new UIObject("Counter");

@@ -654,6 +654,33 @@ public sealed class PooledViewClockTests
         Assert.Equal(4, view.TimeScale);
     }
 
+    /// <summary>
+    /// A view made ahead is given its battle's clock at the battle's start: it follows that clock's speed from then, and
+    /// its set-up for the unit that comes later binds nothing more.
+    /// </summary>
+    [Fact]
+    public void A_road_unit_view_given_its_battle_s_clock_ahead_follows_it_at_once_and_its_set_up_later_binds_nothing()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var manager = new Manager(world);
+        var battle = world.BeginBattle();
+        var view = new GameObject("road unit").AddComponent<RoadUnitController>();
+        view.SetData(manager, null, null, true, null);
+        view.FollowBattleClock(battle.BattleClock);
+        battle.BattleClock.Selected = 2;
+        Assert.Equal(2, view.TimeScale);
+
+        // The view's unit comes: the clock given again and the view set up, as a unit's coming does it.
+        view.SetData(manager, null, null, true, null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        view.FollowBattleClock(battle.BattleClock);
+        view.SetData(manager, null, null, true, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        battle.BattleClock.Selected = 3;
+        Assert.Equal(3, view.TimeScale);
+    }
+
     [Fact]
     public void A_pooled_missile_view_follows_the_speed_of_the_battle_it_flies_in()
     {

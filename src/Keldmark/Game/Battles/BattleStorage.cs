@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Kernel.Core.Common;
@@ -52,6 +54,13 @@ public static class BattleStorage
         _ = world.GetPool<HarmStarted>();
         world.PreparePool<HarmEnded>();
 
+        // Kinds the battle's systems give units (a long skill's animation, a unit's last targets, its shot's point, a
+        // skill's record), which no filter names either.
+        world.PreparePool<LongActiveSkillAnimation>();
+        world.PreparePool<PreviousTargets>();
+        world.PreparePool<ShotTargetPoint>();
+        world.PreparePool<ActiveSkillInfo>();
+
         // Kinds only a unit's blueprint adds, which no filter names: a wave's new enemy (in the shipped content wave 4's)
         // would otherwise make its kind's storage in the step it spawns.
         foreach (var blueprint in Blueprints(unitsConfig))
@@ -67,6 +76,49 @@ public static class BattleStorage
         HarmRecords.Reserve(units * HarmsPerUnit, units);
         Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
             units, clock.Elapsed.TotalMilliseconds, counted));
+        return units;
+    }
+
+    /// <summary>
+    /// Before a battle of wave <paramref name="waveLevel"/> (outside its steps): the objects of the components its crowd
+    /// brings are made now, so that its steps make none when a kind is held by more units than ever before in the game:
+    /// for the kinds its enemies' blueprints add and for every kind in use so far, as many as the boot's reserve gives a
+    /// kind for the wave's units. The objects stay for the battles after it. Returns the wave's units.
+    /// </summary>
+    public static int FillForWave(EcsWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, int waveLevel)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(configuration);
+        if (configuration.collections.waves.GetById(waveLevel) is not { } wave)
+        {
+            return 0;
+        }
+
+        var clock = Stopwatch.StartNew();
+        var units = 0;
+        foreach (var set in wave.originSets)
+        {
+            units += Math.Max(0, set.amount);
+        }
+
+        var count = Math.Max(MinimumUnits, units) * ComponentsPerUnit;
+        world.FillPoolsInUse(count);
+        if (unitsConfig != null)
+        {
+            foreach (var set in wave.originSets)
+            {
+                foreach (var blueprint in unitsConfig.FindUnit(set.unit))
+                {
+                    foreach (var entry in blueprint.components)
+                    {
+                        entry?.blueprintComponent?.PrepareStorage(world, count);
+                    }
+                }
+            }
+        }
+
+        Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "objects made for wave {0}'s {1} units in {2:0.0} ms", waveLevel, units,
+            clock.Elapsed.TotalMilliseconds));
         return units;
     }
 

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
@@ -436,6 +437,9 @@ public static class WaveBattle
 
             mapRefused = false;
             startSteps = 1;
+
+            // The crowd's component objects are made before the battle's first step, not in the steps its units come.
+            BattleStorage.FillForWave(world, configuration, controller.UnitsConfig, state.WaveLevel);
             if (request.FollowOnly && hosted)
             {
                 // The game's own request starts the battle within a few steps (an arena fight one step after its gate).

@@ -45,6 +45,12 @@ public sealed class ButtonControllerWithGlare : Behaviour
 
     protected override void OnDisable() => StopAnimation();
 
+    // The sweep runs in the behaviour's own update, not as a tween made for each pass: a button shown through a
+    // battle sweeps again and again without making anything.
+    private bool sweeping;
+    private float sweepTime;
+
+    /// <summary>Starts the glare's passes: a pause of <see cref="delay"/> at the right edge, then a sweep of <see cref="speed"/> seconds to the left one, again and again.</summary>
     public void LoopAnimation()
     {
         if (glare == null || glareRoot == null)
@@ -52,16 +58,40 @@ public sealed class ButtonControllerWithGlare : Behaviour
             return;
         }
 
-        float edge = (glareRoot.rect.width * 0.5f) + glare.rect.width;
-        glare.anchoredPosition = new Vector2(edge, 0);
-        glare.DOAnchorPos(new Vector2(-edge, 0), speed).SetDelay(delay).SetLink(gameObject).OnComplete(() =>
-        {
-            if (!IsDestroyed && glare != null && !glare.gameObject.IsDestroyed && Button != null)
-            {
-                LoopAnimation();
-            }
-        });
+        sweeping = true;
+        sweepTime = 0;
+        glare.anchoredPosition = new Vector2(Edge(glare, glareRoot), 0);
     }
 
-    private void StopAnimation() => glare?.gameObject.DOKill();
+    protected override void Update()
+    {
+        if (!sweeping || glare == null || glareRoot == null || glare.gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        // The glare moves something the player follows, as its tween did.
+        gameObject.Host.HoldFullFrameRate();
+        sweepTime += gameObject.Host.Time.deltaTime;
+        if (sweepTime >= delay + speed)
+        {
+            // A pass is over: the next starts at the right edge, measured again, while the button is there.
+            if (Button == null)
+            {
+                glare.anchoredPosition = new Vector2(-Edge(glare, glareRoot), 0);
+                sweeping = false;
+                return;
+            }
+
+            sweepTime = speed > 0 || delay > 0 ? sweepTime % (delay + speed) : 0;
+        }
+
+        var edge = Edge(glare, glareRoot);
+        var t = sweepTime <= delay ? 0 : speed > 0 ? Math.Min(1, (sweepTime - delay) / speed) : 1;
+        glare.anchoredPosition = new Vector2(edge - (2 * edge * EaseFunctions.Evaluate(Tweens.defaultEase, t, EaseFunctions.DefaultOvershoot)), 0);
+    }
+
+    private static float Edge(RectTransform glare, RectTransform root) => (root.rect.width * 0.5f) + glare.rect.width;
+
+    private void StopAnimation() => sweeping = false;
 }

@@ -199,7 +199,8 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
     /// <summary>
     /// At a battle's start the views its waves will show are made ahead: for each figure of the enemies' sets as many
     /// views as one pass of the sets brings of it (the most of a hell battle's waves), so that no unit coming later
-    /// makes a view or builds its figure in its frame; each view's callbacks, and its race's spawn particles, are made with it.
+    /// makes a view or builds its figure in its frame; each view's callbacks, its binding to the battle's clock, and its
+    /// race's spawn particles, are made with it.
     /// </summary>
     private void PrepareForBattle()
     {
@@ -239,6 +240,8 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
         for (var i = 0; i < idle.Count; i++)
         {
             StateOf(idle[i]);
+            // Each view follows this battle's clock from now on, bound here rather than when its unit comes.
+            idle[i].FollowBattleClock(Handed.BattleClock);
             if (enemyParticles == null)
             {
                 continue;

@@ -166,7 +166,11 @@ public class BaseUnitController : Behaviour
     /// </summary>
     private BattleClock? SpeedClock => ownClock ?? gameManager?.World.SceneClock;
 
-    /// <summary>The view is made for a unit of the battle whose clock is <paramref name="clock"/>: it follows that clock's view speed from now on.</summary>
+    /// <summary>
+    /// The view is made for a unit of the battle whose clock is <paramref name="clock"/>: it follows that clock's view
+    /// speed from now on. The binding is made here, once per view and battle: a view made ahead and given the clock at
+    /// the battle's start makes none when its unit comes.
+    /// </summary>
     public void FollowBattleClock(BattleClock clock)
     {
         if (ReferenceEquals(clock, ownClock))
@@ -177,6 +181,7 @@ public class BaseUnitController : Behaviour
         speedSubscription?.Dispose();
         speedSubscription = null;
         ownClock = clock;
+        speedSubscription = clock.OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
     }
 
     /// <summary>

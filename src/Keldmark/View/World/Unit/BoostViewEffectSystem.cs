@@ -23,6 +23,15 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
     // a battle makes road unit views ahead, so showing a boost makes none.
     private readonly Stack<ViewBoost> freeBoosts = new(ViewController.MostPreparedRoadUnits);
 
+    /// <summary>The road units (the tower's summons) a broadcast boost is shown on at once, whose looks a battle makes ahead.</summary>
+    private const int SummonsBoostedAhead = 16;
+
+    // The looks made at a battle's start hold back their seeds until first shown.
+    private readonly SeedsHeldBack<ParticlesController> unseeded = new();
+    private readonly Dictionary<IObjectTemplate, int> looks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ParticlesController> made = new();
+    private int lastBattle = -1;
+
     public BoostViewEffectSystem(GameWorld world, IViewController viewController)
     {
         this.world = world;
@@ -60,6 +69,13 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
     public void Run()
     {
         Holds(out var battle, out var filters);
+        var id = battle?.BattleState?.eId ?? -1;
+        if (id != lastBattle && id != -1)
+        {
+            Prepare();
+        }
+
+        lastBattle = id;
         if (filters != null)
         {
             ShowBoostEffects(filters);
@@ -134,39 +150,14 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
     public ViewBoost? CreateBoostEffect(BaseUnitController unitController, TypesOfUnits.Type unitType, int unitEid, bool isSelfBoost,
         IObjectTemplate? overridePrefab)
     {
-        IObjectTemplate template;
-        Vector3 offset;
-        if ((unitType & TypesOfUnits.Type.AdditionalTower) != 0)
+        if (Look(unitController, unitType, unitEid, isSelfBoost, out var offset) is not { } chosen)
         {
-            template = Effects.aTBoostParticles;
-            offset = new Vector3(0, 0, -0.003f);
-        }
-        else if ((unitType & TypesOfUnits.Type.Module) != 0)
-        {
-            if (world.HasComponent<Children>(unitEid))
-            {
-                return null;
-            }
-
-            template = Effects.moduleBoostParticles;
-            offset = world.HasComponent<Childrens>(unitEid) ? new Vector3(0, 0, -0.003f) : new Vector3(10, 10, -0.003f);
-        }
-        else if (isSelfBoost && unitController.UnitViewData is { particles.useBoostParticlesWithSelfBoost: true, particles.boostParticlesParameters: { } own })
-        {
-            template = own.particlesController != null && Effects.namedBoostParticles.TryGetValue(own.particlesController, out var named)
-                ? named
-                : Effects.unitBoostParticles;
-            offset = own.particlesPosOffset;
-        }
-        else
-        {
-            var o = unitController.UnitViewData?.particles.boostParticlesPosOffset ?? Vector2.Zero;
-            template = Effects.unitBoostParticles;
-            offset = new Vector3(o.X, o.Y, -0.003f);
+            return null;
         }
 
-        template = overridePrefab ?? template;
+        var template = overridePrefab ?? chosen;
         var copy = viewController.Pools.CreatePoolPrefab<ParticlesController>(template);
+        unseeded.TakeSeeds(copy, template);
         copy.transform.SetParent(unitController.transform, worldPositionStays: false);
         copy.transform.localPosition = offset;
         if (copy.Particles.Count > 1)
@@ -183,6 +174,83 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
         boost.particle = copy;
         boost.prefab = template;
         return boost;
+    }
+
+    /// <summary>The boost look a unit shows and where under its view; none for a part of a module.</summary>
+    private IObjectTemplate? Look(BaseUnitController unitController, TypesOfUnits.Type unitType, int unitEid, bool isSelfBoost, out Vector3 offset)
+    {
+        if ((unitType & TypesOfUnits.Type.AdditionalTower) != 0)
+        {
+            offset = new Vector3(0, 0, -0.003f);
+            return Effects.aTBoostParticles;
+        }
+
+        if ((unitType & TypesOfUnits.Type.Module) != 0)
+        {
+            offset = world.HasComponent<Childrens>(unitEid) ? new Vector3(0, 0, -0.003f) : new Vector3(10, 10, -0.003f);
+            return world.HasComponent<Children>(unitEid) ? null : Effects.moduleBoostParticles;
+        }
+
+        if (isSelfBoost && unitController.UnitViewData is { particles.useBoostParticlesWithSelfBoost: true, particles.boostParticlesParameters: { } own })
+        {
+            offset = own.particlesPosOffset;
+            return own.particlesController != null && Effects.namedBoostParticles.TryGetValue(own.particlesController, out var named)
+                ? named
+                : Effects.unitBoostParticles;
+        }
+
+        var o = unitController.UnitViewData?.particles.boostParticlesPosOffset ?? Vector2.Zero;
+        offset = new Vector3(o.X, o.Y, -0.003f);
+        return Effects.unitBoostParticles;
+    }
+
+    /// <summary>
+    /// At a battle's start, the boost looks its units can show are made ahead, without drawing their seeds (a copy
+    /// shown for the first time draws them, as one made then would): for each tower unit a copy of its own boost's look
+    /// and of the one a broadcast boost gives it, and copies of the road units' look for the summons a broadcast covers.
+    /// </summary>
+    private void Prepare()
+    {
+        unseeded.Clear();
+        looks.Clear();
+        Count(Effects.unitBoostParticles, SummonsBoostedAhead);
+        for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
+        {
+            if (towerUnitFilter.Get1(i).controller is not { } view)
+            {
+                continue;
+            }
+
+            var entity = towerUnitFilter.GetEntity(i);
+            var own = Look(view, TypesOfUnits.Type.Defender, entity, true, out _);
+            var broadcast = Look(view, towerUnitFilter.Get2(i).type, entity, false, out _);
+            Count(own, 1);
+            if (!ReferenceEquals(own, broadcast))
+            {
+                Count(broadcast, 1);
+            }
+        }
+
+        foreach (var (template, count) in looks)
+        {
+            unseeded.MakePool(viewController, template);
+
+            // One copy at a time, so that each keeps the seeds of its own particles.
+            for (var i = 1; i <= count; i++)
+            {
+                unseeded.MakeCopy(viewController, template, i, made);
+            }
+        }
+
+        made.Clear();
+    }
+
+    private void Count(IObjectTemplate? template, int count)
+    {
+        if (template != null)
+        {
+            looks[template] = looks.GetValueOrDefault(template) + count;
+        }
     }
 
     private void HideBoostEffects(BattleWorld battle, Filters filters)
