@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Core;
 /// The core entry object of the first scene: survives scene loads, creates the core instance, dispatches the
 /// application's pause, resume and quit notices to the listeners by priority, and hosts the core's routines.
 /// </summary>
-public class GCBehaviour : Behaviour, IAppEvents, IRoutineHost
+public class GCBehaviour : Behaviour, ICoreHost
 {
     private readonly AppEventDispatcher dispatcher = new();
 
@@ -73,7 +73,7 @@ public class GCBehaviour : Behaviour, IAppEvents, IRoutineHost
         GameObject.DontDestroyOnLoad(gameObject);
         if (!HVGC.IsInternalInitiated)
         {
-            HVGC.InternalInit(config!, this);
+            HVGC.InternalInit(events => new FeatureStorageBuilder(config, events).Build(), () => config!.applicationSettings, this);
         }
     }
 
