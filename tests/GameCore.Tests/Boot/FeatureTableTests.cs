@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using K = Halvorn.GameCore.App.Core.FeatureDependencyType;

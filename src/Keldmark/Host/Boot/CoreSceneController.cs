@@ -5,6 +5,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Core;

@@ -1,5 +1,7 @@
 
-namespace Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>
 /// One row of the feature table: the feature class, its condition, the configuration record it takes, and how it

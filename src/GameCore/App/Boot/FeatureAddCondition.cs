@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>When a row of the feature table is built.</summary>
 public enum FeatureAddCondition

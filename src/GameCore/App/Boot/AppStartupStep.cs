@@ -1,5 +1,5 @@
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>The steps of the start-up chain, in order.</summary>
 public enum AppStartupStep

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.AutoClicker;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.CrashReport;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.DebugMode;
@@ -31,7 +32,7 @@ using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.UI.Drops;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>
 /// The rows of the feature storage, in storage order: the feature class, when it is built, the configuration

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Text;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>
 /// The core entry object of the first scene: survives scene loads, creates the core instance, dispatches the

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
@@ -13,7 +14,7 @@ using Halvorn.GameCore.Core.Utils;
 using System.Globalization;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>
 /// Takes the application from its first frame to the game's <see cref="LaunchGame"/>: app services, the core's

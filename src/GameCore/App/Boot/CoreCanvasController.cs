@@ -1,6 +1,8 @@
 // The core canvas of the first scene, as far as the core reads it: the roots of its interface layers, which the
 // core configuration assets fill in.
-namespace Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>Roots of the core's interface layers.</summary>
 public class CoreCanvasController : Behaviour

@@ -1,5 +1,7 @@
 
-namespace Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>Decides which features the core has and in which order they stand in the storage.</summary>
 public sealed class FeatureStorageBuilder

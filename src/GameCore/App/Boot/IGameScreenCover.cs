@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>
 /// Takes the clans window, the core pages and the core alerts off the screen while one of the game's own screens

@@ -2,7 +2,7 @@ using System.Collections.ObjectModel;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>What the game hands to the start-up chain.</summary>
 public sealed class AppInitializationOptions

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SaveExchange;
@@ -8,7 +9,7 @@ using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.Tracking;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>
 /// The core configuration: one record per feature plus the application settings. A missing record means the

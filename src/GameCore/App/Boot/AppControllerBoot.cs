@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Localization.Fragments;
 using Halvorn.GameCore.App.Notifications.Remote;
@@ -14,7 +15,7 @@ using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Boot;
 
 /// <summary>
 /// Puts the core scene together from the content folder and starts the start-up chain: the localisation
