@@ -1,12 +1,23 @@
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.LuckyWheel;
+using Halvorn.GameCore.App.Notifications.Remote;
+using Halvorn.GameCore.App.Quests;
+using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.Tracking;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.UI.Drops;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Boot;

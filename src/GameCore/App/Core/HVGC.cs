@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Kernel.Core.Common;
 

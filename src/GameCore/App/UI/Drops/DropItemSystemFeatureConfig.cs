@@ -1,7 +1,7 @@
 
-using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.UI.Drops;
 
 public class DropItemSystemFeatureConfig : FeatureConfig
 {

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.App.Quests;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Quests;
 
 public class QuestsFeatureConfig : FeatureConfig
 {

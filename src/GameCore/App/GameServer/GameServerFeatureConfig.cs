@@ -1,7 +1,7 @@
-using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.GameServer;
 
 public class GameServerFeatureConfig : FeatureConfig
 {

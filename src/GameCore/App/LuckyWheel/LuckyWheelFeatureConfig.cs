@@ -1,6 +1,6 @@
-using Halvorn.GameCore.App.LuckyWheel;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.LuckyWheel;
 
 /// <summary>
 /// The lucky wheel's configuration: the content file of its parameters (read by

@@ -1,7 +1,7 @@
 
-using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.DebugMode;
 
 /// <summary>
 /// The debug mode's configuration: how it is reached, and whether a released build (a version whose first part is a

@@ -1,7 +1,7 @@
 
-using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.UI.Core;
 
 public class AlertsFeatureConfig : FeatureConfig
 {

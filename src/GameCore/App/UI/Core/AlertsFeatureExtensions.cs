@@ -1,6 +1,6 @@
-using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.UI.Core;
 
 public static class AlertsFeatureExtensions
 {

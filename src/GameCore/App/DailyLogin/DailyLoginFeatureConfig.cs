@@ -1,6 +1,6 @@
-using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.DailyLogin;
 
 /// <summary>The daily-login feature's settings: the panel's looks and the content file of the calendars.</summary>
 public class DailyLoginFeatureConfig : FeatureConfig

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Core;
+namespace Halvorn.GameCore.App.Backend.Varnix;
 
 public class VarnixFeatureConfig : FeatureConfig
 {
