@@ -1,4 +1,5 @@
-namespace Halvorn.GameCore.App.Clans.UI;
+
+namespace Halvorn.GameCore.App.Views;
 
 /// <summary>Turns its view clockwise at <see cref="speed"/> degrees a second while it is enabled (the clan lists' loader icons).</summary>
 public sealed class HVClansRotator : Behaviour
