@@ -1,10 +1,10 @@
+using Halvorn.GameCore.App.BadgeAlerts;
 using System.Globalization;
-using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.BadgeAlerts;
+namespace Halvorn.GameCore.App.Clans.Badges;
 
 /// <summary>
 /// The pop-up about one of the player's badges at a level it owns, raised by a tap on the badge where it is shown
