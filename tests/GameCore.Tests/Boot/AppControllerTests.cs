@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Collections;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Boot;

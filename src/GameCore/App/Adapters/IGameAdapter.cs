@@ -1,10 +1,9 @@
-using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.App.Analytics;
+namespace Halvorn.GameCore.App.Adapters;
 
 /// <summary>The game as the core library sees it.</summary>
 public interface IGameAdapter
