@@ -1,6 +1,5 @@
-using Halvorn.Kernel.Core.CommonUtils;
 
-namespace Halvorn.Kernel.Core.Collections;
+namespace Halvorn.Kernel.Core.CommonUtils;
 
 /// <summary>In-place shuffle and random element, both drawing from <see cref="Rng"/>.</summary>
 public static class ListUtilities
