@@ -3,11 +3,12 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Skills.Control;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Skills.Cast;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// The skill road's part of the battle clean-up: closes every aim and cast, clears the auto-cast flags and removes the
