@@ -1,4 +1,5 @@
-namespace Halvorn.Keldmark.Battle.Units.Components;
+
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Sides of a battle as flags.</summary>
 public static class TypesOfArmies

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 
-namespace Halvorn.Keldmark.Battle.Units.Components;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>A unit kind in an army.</summary>
 public sealed class AttackTargetUnitType
