@@ -2,7 +2,7 @@ using System.Globalization;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Content.Config.Meta;
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>Reading helpers shared by the meta-game records.</summary>
 public static class MetaReading

@@ -1,5 +1,6 @@
 
-namespace Halvorn.Keldmark.Content.Config.Meta;
+
+namespace Halvorn.Keldmark.Content.Config;
 
 /// <summary>Stat kinds of tower levels, unit sets, artifact sets and artifacts.</summary>
 public enum TypesOfStats
