@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,5 +1,6 @@
 
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Alerts;
 
 namespace Halvorn.Keldmark.Desktop;

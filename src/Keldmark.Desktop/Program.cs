@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
@@ -11,7 +12,6 @@ using Halvorn.GameCore.App.Clans.UI.Invites;
 using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.Clans.UI.Support;
 using Halvorn.GameCore.App.Clans.UI.Top;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events.Fragments;
 using Halvorn.GameCore.App.Quests.Fragments;
 using Halvorn.GameCore.App.UI.Core;

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.Time;

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Host.Boot;

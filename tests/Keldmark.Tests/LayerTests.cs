@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Halvorn.Ecs;
-using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
 namespace Halvorn.Keldmark.Battle.Attack;

@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Kernel.Core.Collections;
+using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Battle.Spawn;
 

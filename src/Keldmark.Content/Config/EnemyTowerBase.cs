@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;

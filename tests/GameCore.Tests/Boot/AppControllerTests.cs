@@ -1,5 +1,6 @@
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;

@@ -1,5 +1,7 @@
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using K = Halvorn.GameCore.App.Core.FeatureDependencyType;
 
 namespace Halvorn.GameCore.Tests.Boot;

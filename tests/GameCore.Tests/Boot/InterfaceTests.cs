@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Localization.Fragments;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.Kernel.Core.Common;
 

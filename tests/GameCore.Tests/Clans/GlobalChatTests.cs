@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.UI;

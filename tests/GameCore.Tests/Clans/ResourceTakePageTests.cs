@@ -1,5 +1,5 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Resources;

@@ -1,6 +1,5 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.Tests.Kernel;

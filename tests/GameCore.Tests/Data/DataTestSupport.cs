@@ -1,4 +1,3 @@
-using Halvorn.Kernel.Core.Collections;
 using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.GameCore.Tests.Data;

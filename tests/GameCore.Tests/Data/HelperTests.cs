@@ -1,4 +1,5 @@
 using Halvorn.Kernel.Core.Collections;
+using Halvorn.Kernel.Core.CommonUtils;
 using R3;
 
 namespace Halvorn.GameCore.Tests.Data;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Kernel.Core.Common;

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 
 namespace Halvorn.GameCore.Tests.GameServer;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;

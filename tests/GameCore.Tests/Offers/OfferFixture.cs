@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Offers;
 using Halvorn.GameCore.App.Offers.Helpers;

@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix;
-using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Core;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 

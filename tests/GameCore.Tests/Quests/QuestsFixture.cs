@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.Kernel.Core.Common;

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.Kernel.Core.Common;
 

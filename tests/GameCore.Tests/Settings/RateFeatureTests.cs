@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Rate;
 using Halvorn.GameCore.App.UI.Core;

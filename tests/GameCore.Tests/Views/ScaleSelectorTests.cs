@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.Kernel.Core.Jsonpatch;

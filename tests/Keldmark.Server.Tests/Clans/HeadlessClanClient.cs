@@ -1,6 +1,5 @@
 using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;

@@ -1,6 +1,6 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Events;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Server.Clans;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;

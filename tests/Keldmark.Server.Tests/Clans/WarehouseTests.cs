@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;

@@ -1,5 +1,5 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Text;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;

@@ -1,5 +1,5 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Reflection;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Game.Components;

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;

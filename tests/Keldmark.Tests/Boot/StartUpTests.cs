@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Save;

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Kernel.Core.CommonUtils;

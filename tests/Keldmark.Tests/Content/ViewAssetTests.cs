@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
 using Newtonsoft.Json.Linq;

@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

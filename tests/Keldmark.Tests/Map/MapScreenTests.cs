@@ -1,5 +1,5 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Battle.Core;

@@ -2,7 +2,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 

@@ -1,7 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Ads;
-using Halvorn.GameCore.App.Analytics;
-using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core.Components;

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Jsonpatch;
 

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Assembly;

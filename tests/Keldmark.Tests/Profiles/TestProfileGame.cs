@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Game.Players;

@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Localization;

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;

@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.City;

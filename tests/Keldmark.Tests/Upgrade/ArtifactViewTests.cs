@@ -1,7 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View;

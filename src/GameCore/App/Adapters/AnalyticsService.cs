@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Analytics;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Adapters;

@@ -1,6 +1,5 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Events;

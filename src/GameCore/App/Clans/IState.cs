@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Kernel.Core.Common;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;

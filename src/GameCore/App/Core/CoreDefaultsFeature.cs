@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;

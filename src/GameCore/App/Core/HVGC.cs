@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Kernel.Core.Common;
 
@@ -13,14 +14,14 @@ public sealed class HVGC
 
     private static HVGC? instance;
     private readonly FeatureStorage features;
-    private readonly GCBehaviour behaviour;
-    private readonly GCConfig config;
+    private readonly ICoreHost behaviour;
+    private readonly Func<ApplicationSettings?> settings;
 
-    private HVGC(GCConfig config, GCBehaviour behaviour)
+    private HVGC(FeatureStorage features, Func<ApplicationSettings?> settings, ICoreHost behaviour)
     {
-        this.config = config;
+        this.features = features;
+        this.settings = settings;
         this.behaviour = behaviour;
-        features = new FeatureStorageBuilder(config, behaviour).Build();
     }
 
     public static IFeatureStorage? Features
@@ -61,7 +62,7 @@ public sealed class HVGC
                 return null;
             }
 
-            return instance.config.applicationSettings;
+            return instance.settings();
         }
     }
 
@@ -96,14 +97,19 @@ public sealed class HVGC
 
     public static void Dispose() => instance = null;
 
-    internal static void InternalInit(GCConfig config, GCBehaviour behaviour)
+    /// <summary>
+    /// Makes the one core instance of the features <paramref name="build"/> makes for <paramref name="behaviour"/>
+    /// (nothing when there is one already); <paramref name="settings"/> reads the application settings when asked.
+    /// </summary>
+    internal static void InternalInit(Func<IAppEvents, FeatureStorage> build, Func<ApplicationSettings?> settings, ICoreHost behaviour)
     {
+        ArgumentNullException.ThrowIfNull(build);
         if (instance is not null)
         {
             return;
         }
 
-        instance = new HVGC(config, behaviour);
+        instance = new HVGC(build(behaviour), settings, behaviour);
         Translations.Lookup = static () => IsInternalInitiated ? Features.Localization() : null;
     }
 

@@ -1,9 +1,9 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Ads;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;

@@ -1,5 +1,5 @@
 using Halvorn.Engine.Tweening;
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.DailyLogin;

@@ -1,6 +1,6 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.DailyLogin;

@@ -1,5 +1,5 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Globalization;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 

@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.Core;
+
 namespace Halvorn.GameCore.App.Gdpr;
 
 /// <summary>The running host's preferences (in memory when there is no host).</summary>

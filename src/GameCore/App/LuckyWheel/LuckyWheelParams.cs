@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore.App.Core;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.Save;

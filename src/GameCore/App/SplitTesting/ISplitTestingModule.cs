@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.SplitTesting;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Core;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Core;
 
 namespace Halvorn.GameCore.App.SplitTesting;
 

@@ -1,6 +1,5 @@
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.UI;
 
 namespace Halvorn.GameCore.App.Views;
 

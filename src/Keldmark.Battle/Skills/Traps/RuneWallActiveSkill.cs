@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 

@@ -1,8 +1,8 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.Battle.Skills.Traps;
 

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Battle.Units.Stats;
+
 namespace Halvorn.Keldmark.Battle.Units.Components;
 
 /// <summary>An extra attack factor against targets of one unit kind in one army.</summary>

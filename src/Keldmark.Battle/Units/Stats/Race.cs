@@ -1,7 +1,7 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 

@@ -1,6 +1,6 @@
 
 
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 

@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units.Components;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Units.Stats;

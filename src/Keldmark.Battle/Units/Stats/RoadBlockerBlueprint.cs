@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Units.Components;
 
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;

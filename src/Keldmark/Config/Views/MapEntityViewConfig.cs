@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 
 namespace Halvorn.Keldmark.Config.Views;
 

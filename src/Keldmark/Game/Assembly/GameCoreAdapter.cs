@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.Kernel.Core.Common;

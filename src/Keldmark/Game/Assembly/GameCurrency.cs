@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;

@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Stats;
 using Halvorn.Keldmark.Battle.Tower;

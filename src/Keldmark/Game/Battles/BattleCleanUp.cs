@@ -1,9 +1,9 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Missiles;
-using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Skills.Modes;
 using Halvorn.Keldmark.Battle.Skills.Self;
 using Halvorn.Keldmark.Battle.Skills.Support;

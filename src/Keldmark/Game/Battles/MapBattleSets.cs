@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

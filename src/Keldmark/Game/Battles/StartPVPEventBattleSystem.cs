@@ -1,3 +1,4 @@
+using Halvorn.Kernel.Core.CommonUtils;
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
@@ -14,7 +15,6 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Events;
 
 using Halvorn.Keldmark.Game.Tower;
-using Halvorn.Kernel.Core.Collections;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Battles;

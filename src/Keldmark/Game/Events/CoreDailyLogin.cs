@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Kernel.Core.Common;

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;

@@ -10,7 +10,7 @@ using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using UnitKind = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
-using Race = Halvorn.Keldmark.Content.Config.Meta.TypesOfRacesOnMap.Type;
+using Race = Halvorn.Keldmark.Content.Config.TypesOfRacesOnMap.Type;
 
 namespace Halvorn.Keldmark.Game.Tower;
 

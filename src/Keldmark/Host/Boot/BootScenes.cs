@@ -1,6 +1,10 @@
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;

@@ -1,10 +1,11 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Core;

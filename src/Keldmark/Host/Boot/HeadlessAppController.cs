@@ -1,5 +1,7 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Collections;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Kernel.Core.Common;

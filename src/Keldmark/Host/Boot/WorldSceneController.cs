@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;

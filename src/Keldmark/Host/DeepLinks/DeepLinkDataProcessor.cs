@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.City;

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Clans;

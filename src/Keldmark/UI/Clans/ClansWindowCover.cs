@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Boot;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 

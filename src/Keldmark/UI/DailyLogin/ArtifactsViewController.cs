@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Game;

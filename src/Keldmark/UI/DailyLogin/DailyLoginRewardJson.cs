@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Kernel.Core.Common;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Battle.Core;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Content.Config;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
@@ -5,7 +6,6 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;

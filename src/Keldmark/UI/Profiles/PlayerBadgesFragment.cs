@@ -1,9 +1,9 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;

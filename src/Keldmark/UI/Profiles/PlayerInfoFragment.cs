@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;

@@ -1,6 +1,5 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.View;

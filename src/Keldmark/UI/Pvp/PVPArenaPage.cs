@@ -4,7 +4,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;

@@ -6,7 +6,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;

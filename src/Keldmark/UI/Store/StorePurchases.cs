@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;

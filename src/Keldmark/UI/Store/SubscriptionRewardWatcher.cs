@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Content.Config.Meta;
+using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Battle.Core;

@@ -1,6 +1,6 @@
+using Halvorn.Keldmark.Content.Config;
 using System.Globalization;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.View.World;

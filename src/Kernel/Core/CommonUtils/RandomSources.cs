@@ -1,4 +1,3 @@
-using Halvorn.Kernel.Core.Collections;
 
 namespace Halvorn.Kernel.Core.CommonUtils;
 

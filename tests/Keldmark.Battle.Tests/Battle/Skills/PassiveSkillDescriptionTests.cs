@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

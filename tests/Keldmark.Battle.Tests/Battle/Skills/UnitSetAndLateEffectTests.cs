@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Kernel.Core.Types;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;

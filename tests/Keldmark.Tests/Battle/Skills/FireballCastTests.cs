@@ -1,9 +1,9 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;

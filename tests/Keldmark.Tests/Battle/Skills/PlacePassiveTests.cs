@@ -1,10 +1,10 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Kernel.Core.Types;

@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills.Aimed;
 using Halvorn.Keldmark.Battle.Skills.Modes;
 using Halvorn.Keldmark.Battle.Skills.Self;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Sandbox;

@@ -1,8 +1,8 @@
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Battle.Units.Components;

@@ -2,7 +2,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills.Traps;
-using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 

@@ -1,8 +1,8 @@
+using Halvorn.GameCore.App.Core;
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
-using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;

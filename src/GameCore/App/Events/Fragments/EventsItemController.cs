@@ -1,6 +1,6 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;

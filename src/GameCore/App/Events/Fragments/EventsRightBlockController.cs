@@ -1,5 +1,5 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Events.Fragments;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Kernel.Core.Common;
 

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.PVPArena;
 
 namespace Halvorn.GameCore.App.UI.Core;
 

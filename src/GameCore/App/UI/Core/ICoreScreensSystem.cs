@@ -1,7 +1,6 @@
 
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.PVPArena;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;

@@ -2,7 +2,6 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.PVPArena;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;

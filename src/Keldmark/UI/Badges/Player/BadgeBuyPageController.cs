@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;

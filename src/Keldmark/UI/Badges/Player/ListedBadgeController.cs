@@ -1,6 +1,5 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 
 namespace Halvorn.Keldmark.UI.Badges.Player;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Content.Config;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
@@ -5,7 +6,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
-using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World.Unit;

@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;

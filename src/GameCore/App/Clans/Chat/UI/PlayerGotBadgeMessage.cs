@@ -1,7 +1,7 @@
+using Halvorn.GameCore.App.Clans.Badges;
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.BadgeAlerts;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

@@ -1,6 +1,5 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 

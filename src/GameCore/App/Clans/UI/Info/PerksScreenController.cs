@@ -1,7 +1,6 @@
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;

@@ -1,7 +1,7 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;

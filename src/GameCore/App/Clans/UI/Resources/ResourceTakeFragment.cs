@@ -1,7 +1,7 @@
+using Halvorn.GameCore.App.Adapters;
 using System.Globalization;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;

@@ -1,5 +1,0 @@
-
-namespace Halvorn.GameCore.App.Core;
-
-/// <summary>The feature storage builder was given no core configuration.</summary>
-public sealed class NoGameCoreConfigException(string message) : Exception(message);
