@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>The player's units as the tower's unit spawn asks about them, kept in the game's state.</summary>
 public sealed class GameBattleRoster(GameWorld world) : IBattleRoster

@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using R3;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// The interface's one door to the battles the game fights: the game tells it here when a battle starts and when it

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>The player's progress as the battle reads and changes it, kept in the game's state.</summary>
 public sealed class GameBattleProgress(GameWorld world) : IBattleProgress

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.Keldmark.Game.Platform;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>The device's region code.</summary>
 public static class LocalRegionUtils
