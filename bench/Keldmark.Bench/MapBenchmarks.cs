@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Provider;
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;

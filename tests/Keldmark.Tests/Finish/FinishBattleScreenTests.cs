@@ -35,6 +35,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Finish;
 
 /// <summary>

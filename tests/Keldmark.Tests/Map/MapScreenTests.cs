@@ -27,6 +27,7 @@ using Halvorn.Tests;
 using R3;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Map;
 
 /// <summary>The map screen over a city game of thirteen entities on the main map, made as the world scene makes it.</summary>

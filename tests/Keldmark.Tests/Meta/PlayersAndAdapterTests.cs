@@ -21,6 +21,7 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Meta;
 
 /// <summary>A game server that answers every command and records what it was sent.</summary>

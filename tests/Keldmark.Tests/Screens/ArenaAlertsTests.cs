@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Alerts;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>

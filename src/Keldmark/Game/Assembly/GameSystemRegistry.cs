@@ -18,6 +18,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Time;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
@@ -41,6 +40,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.Roulette;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>

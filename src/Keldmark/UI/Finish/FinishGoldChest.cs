@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
@@ -13,6 +12,7 @@ using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>

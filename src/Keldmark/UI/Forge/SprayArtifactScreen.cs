@@ -4,7 +4,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
@@ -17,6 +16,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Forge;
 
 /// <summary>

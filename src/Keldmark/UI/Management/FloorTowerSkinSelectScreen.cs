@@ -4,7 +4,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Castle;
@@ -18,6 +17,7 @@ using R3;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>

@@ -6,7 +6,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
@@ -21,6 +20,7 @@ using R3;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>

@@ -18,6 +18,7 @@ using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Keldmark.Game;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
@@ -15,6 +14,7 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

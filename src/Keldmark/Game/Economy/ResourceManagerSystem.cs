@@ -1,8 +1,7 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Economy;
 
 // The first four systems of the init group own the resource, artifact, perk and clan-perk saves: the resource wallet,
 // the perks and the clan perks are made by the game manager, the artifacts' manager by its system. The resource wallet

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Provider;
 
 /// <summary>The game as its screens and views see it.</summary>
 public interface IGameProvider

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>One money box of the store: fills with crystals over time until the player buys it open.</summary>
 public class MoneyBox
