@@ -14,7 +14,6 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
-using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Time;
 using Halvorn.Keldmark.Game.Tower;
 

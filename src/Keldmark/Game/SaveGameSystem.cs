@@ -1,7 +1,8 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Save;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// Serves the <see cref="SaveGame"/> request on the game-state entity: saves in this step (or the next one when the
