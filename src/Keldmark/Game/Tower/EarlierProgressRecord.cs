@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Save;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// The progress record an earlier version kept apart from the game's save, under "stand_in_progress" in the game save
