@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 

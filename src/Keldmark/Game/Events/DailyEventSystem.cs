@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Config.Meta;
-using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;

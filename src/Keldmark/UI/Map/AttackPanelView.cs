@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;

@@ -3,11 +3,10 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Types;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>Helpers both fights against other players share: the summon requests, the squads' health and the battle timer.</summary>
 public static class PvPBattles

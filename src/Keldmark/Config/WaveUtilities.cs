@@ -1,8 +1,7 @@
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Kernel.Core.CommonUtils;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>
 /// Wave segments by wave level, and enemy sets drawn from a race's unit parameters: overlay sets (the timing of a base

@@ -10,14 +10,14 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Events;
 
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Collections;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Game.Pvp;
 
 /// <summary>
 /// An arena fight: turns <see cref="StartPVPEventBattle"/> into the common <see cref="StartBattle"/>, puts the
