@@ -7,6 +7,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View.World.Unit;
 
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using R3;
 
 using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>

@@ -51,6 +51,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>

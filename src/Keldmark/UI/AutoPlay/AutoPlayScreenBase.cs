@@ -23,6 +23,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;
 
 using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
 /// <summary>

@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -19,6 +18,7 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Halvorn.Keldmark.Game.Platform;
 
 using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>

@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.UI.Screens;

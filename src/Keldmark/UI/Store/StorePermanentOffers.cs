@@ -12,6 +12,7 @@ using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.Keldmark.Game.Platform;
 
 using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

@@ -26,6 +26,7 @@ using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
 
 using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.Keldmark.UI.Store;
+namespace Halvorn.Keldmark.UI.AdsChest;
 
 /// <summary>
 /// The ads chest's row of pips, one per advert of the chest being filled: the adverts counted so far for it are

@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World.Unit;
 
-namespace Halvorn.Keldmark.UI.Store;
+namespace Halvorn.Keldmark.UI.AdsChest;
 
 /// <summary>
 /// The short animation every screen plays after a rewarded advert: an advert icon flies into the ads chest's plus

@@ -1,4 +1,5 @@
-namespace Halvorn.Keldmark.UI.Store;
+
+namespace Halvorn.Keldmark.UI.AdsChest;
 
 /// <summary>
 /// What the store's ads-chest tile shows for the day's chests: whether chests remain and the next is ready, which of the

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Tower;
 
-namespace Halvorn.Keldmark.UI.FloorSkill;
+namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
 /// When a floor's skill may rise a level, and what the next level costs. A floor counts from the wave its opening record

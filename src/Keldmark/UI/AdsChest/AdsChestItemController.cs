@@ -10,7 +10,7 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Store;
+namespace Halvorn.Keldmark.UI.AdsChest;
 
 /// <summary>
 /// The ads-chest tile of the store's free page: the chests opened today of the day's most, an open chest with the take
