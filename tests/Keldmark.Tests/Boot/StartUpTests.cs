@@ -6,7 +6,6 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
 using R3;
 

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.UI.AllInOne;
 
 using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.Tests.Screens;

@@ -28,7 +28,6 @@ using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Clans;
-using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Loading;

@@ -6,7 +6,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;

@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Forge;

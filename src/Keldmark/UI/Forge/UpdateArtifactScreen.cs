@@ -5,7 +5,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.UI.Finish;
+namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// What the result screen hands back to the game when it goes: the shown currency totals

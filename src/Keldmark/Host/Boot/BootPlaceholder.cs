@@ -1,10 +1,9 @@
 using System.Numerics;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Loading;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.Host;
+namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>The scene shown until the game has booted: the tower on its hill, a road, the game's name and "Loading" in the current language (the loading scene draws over it).</summary>
 public sealed class BootPlaceholder : Behaviour

@@ -5,7 +5,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.UI.Clans;
+namespace Halvorn.Keldmark.UI;
 
 /// <summary>
 /// Draws a chat sticker from its picture asset, our own flat description {"shape", "color", "accent"}: the motif

@@ -4,9 +4,8 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Castle;
-using Halvorn.Keldmark.UI.Upgrade;
 
-namespace Halvorn.Keldmark.UI.AllInOne;
+namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>The all-in-one screen's rules, apart from its widgets: slot kinds, counters, wave locks and the unit order.</summary>
 public static class AllInOneRules

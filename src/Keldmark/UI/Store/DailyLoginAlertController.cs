@@ -5,13 +5,12 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Kernel.Core.Common;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.DailyLogin;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// Puts the daily-login calendar in front of the idle player when a reward waits: the calendar was just started, or a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Artifacts;
+namespace Halvorn.Keldmark.UI;
 
 /// <summary>The flat picture of an artifact: the shape of its slot in its rarity's colour, a dark silhouette below level 1.</summary>
 public sealed class ArtifactPicture

@@ -9,14 +9,14 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Kernel.Core.Common;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Alerts;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// Decides when the offers the shop opened reach the idle player, and on which screen. On every step of the game it

@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 
-namespace Halvorn.Keldmark.UI.Clans;
+namespace Halvorn.Keldmark.UI.Panels;
 
 /// <summary>
 /// The clans window stepping aside for one of the game's screens opened from it (the versus map, its chests, the
