@@ -16,7 +16,6 @@ using Newtonsoft.Json.Linq;
 using Page = Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen.UpgradePage;
 
 using Halvorn.Keldmark.Game.Provider;
-using Halvorn.Keldmark.UI.ShopOffers;
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
 /// <summary>

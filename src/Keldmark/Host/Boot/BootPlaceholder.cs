@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Host.Loading;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Host.Boot;

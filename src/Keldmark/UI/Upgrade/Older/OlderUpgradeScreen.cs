@@ -24,7 +24,6 @@ using R3;
 using Halvorn.Keldmark.Game.Tower;
 
 using Halvorn.Keldmark.Game.Provider;
-using Halvorn.Keldmark.UI.ShopOffers;
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
 /// <summary>

@@ -12,7 +12,8 @@ using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.Badges;
+namespace Halvorn.Keldmark.UI.Galleries;
 
 /// <summary>
 /// The alerts gallery ("alerts"): one button per pop-up of the badges, the update and the core arena and wheel,

@@ -2,11 +2,11 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.Badges;
+namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// A player badge just earned or raised, in its reveal, with the player's name plate showing it: the confirm button

@@ -1,10 +1,9 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
-using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.Keldmark.UI.Alerts;
+namespace Halvorn.Keldmark.UI.Galleries;
 
 /// <summary>
 /// The pass pop-ups scene ("battle-pass-alerts"): the shipped season pass in its closing period, with a stage gained

@@ -2,11 +2,10 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Statue;
+namespace Halvorn.Keldmark.UI.Artifacts;
 
 /// <summary>A small menu with one artifact, a dismantle button priced in gold and a close button.</summary>
 public sealed class ArtifactSprayMenuController : ArtifactInfoController

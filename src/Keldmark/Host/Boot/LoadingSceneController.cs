@@ -1,12 +1,12 @@
 using System.Numerics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Host.Loading;
+using Halvorn.Keldmark.Host.Loading;
+namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>
 /// The loading scene: the scene shown from the start of the application until the world scene is ready (and again

@@ -3,11 +3,10 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Rewards;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.Keldmark.UI.Rewards;
+namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// The game's views of the core's rewards, by the template names of "views/reward_views.json": "reward_amount" (an

@@ -4,9 +4,8 @@ using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.Game.Tower;
 
 using Halvorn.Keldmark.Game.Provider;
-using Halvorn.Keldmark.UI.Upgrade.Older;
-using Halvorn.Keldmark.UI.Upgrade;
-namespace Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.ShopOffers;
+namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
 /// <summary>
 /// The older upgrade screen's series of pop-ups presenting a page's new units, one at a time, and the units it

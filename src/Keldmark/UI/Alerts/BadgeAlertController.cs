@@ -1,10 +1,10 @@
 using System.Globalization;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Badges;
+using Halvorn.Keldmark.UI.Badges;
+namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// A player's or a clan's badge in its reveal: the title says a new badge or tells about it, the description is the
