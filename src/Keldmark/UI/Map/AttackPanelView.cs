@@ -12,7 +12,6 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 using R3;

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Events;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The waves generated for one clan daily event and the player's progress in it, on an entity of its own.</summary>
 public sealed class DailyEventInfo : IEcsAutoReset

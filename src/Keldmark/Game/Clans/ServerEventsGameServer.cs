@@ -1,12 +1,12 @@
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using Halvorn.Protocol;
 
-namespace Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Players;
+namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
 /// The events' and hell mode's game-server commands over the game server's connection: other players by ids and

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Events;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The waves generated for one clan versus event, one per entity, and each entity's battle delay.</summary>
 public sealed class VersusEventInfo : IEcsAutoReset

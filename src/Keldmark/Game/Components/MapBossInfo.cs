@@ -3,32 +3,29 @@ using Newtonsoft.Json.Linq;
 
 // The player's records of the map entities engaged so far, each with its own JSON form in the "map" save. A missing
 // key reads as 0, false or an empty list.
-namespace Halvorn.Keldmark.Game.Map;
+namespace Halvorn.Keldmark.Game.Components;
 
-/// <summary>A captured castle: its upgrade level (win count for a recapture castle) and its two countdowns.</summary>
-public sealed class MapCastleInfo
+/// <summary>A reattack boss: its win count and the countdown until it can be attacked again.</summary>
+public sealed class MapBossInfo
 {
     public int id;
     public int level;
-    public float timeToNextGiving;
     public double timeToNextRecapture;
 
-    public MapCastleInfo()
+    public MapBossInfo()
     {
     }
 
-    public MapCastleInfo(int id, int level, float timeToNextGiving)
+    public MapBossInfo(int id, int level)
     {
         this.id = id;
         this.level = level;
-        this.timeToNextGiving = timeToNextGiving;
     }
 
-    public MapCastleInfo(JToken? node)
+    public MapBossInfo(JToken? node)
     {
         id = node.Get("id").AsInt();
         level = node.Get("level").AsInt();
-        timeToNextGiving = node.Get("time_to_next_giving").AsFloat();
         timeToNextRecapture = node.Get("time_to_next_recapture").AsDouble();
     }
 
@@ -36,7 +33,6 @@ public sealed class MapCastleInfo
     {
         ["id"] = id,
         ["level"] = level,
-        ["time_to_next_giving"] = timeToNextGiving,
         ["time_to_next_recapture"] = timeToNextRecapture,
     };
 }

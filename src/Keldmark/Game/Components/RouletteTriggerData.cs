@@ -1,5 +1,6 @@
 
-namespace Halvorn.Keldmark.Game.Events;
+
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The game server's roulette schedule.</summary>
 public class RouletteTriggerData

@@ -1,5 +1,6 @@
 
-namespace Halvorn.Keldmark.Game.Events;
+
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>One season of the game server's roulette schedule: its id and its window in Unix seconds (UTC).</summary>
 public class RouletteTriggerElement

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 
-namespace Halvorn.Keldmark.Game.City;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>The gold the mine yields per period at a level: start + factor × (0 + 1 + ... + (level − 1)).</summary>
 public static class MineYield

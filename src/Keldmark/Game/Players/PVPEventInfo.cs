@@ -1,9 +1,8 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game.Players;
 
 // Types that the game's core holds and hands around for other parts of the game (units, battle, economy, map, city,
 // events, views), declared here with the members the core uses.
-namespace Halvorn.Keldmark.Game.Stubs;
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>The arena state of one season: its end time, the best points, and the offline fights not shown yet.</summary>
 public sealed class PVPEventInfo : IEcsAutoReset

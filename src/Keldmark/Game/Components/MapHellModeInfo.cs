@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 
 // The player's records of the map entities engaged so far, each with its own JSON form in the "map" save. A missing
 // key reads as 0, false or an empty list.
-namespace Halvorn.Keldmark.Game.Map;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>A hell-mode entry: its cool-down after a battle and the waves whose one-time rewards it has paid.</summary>
 public sealed class MapHellModeInfo
