@@ -3,7 +3,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Config.Meta;

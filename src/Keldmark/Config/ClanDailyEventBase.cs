@@ -3,7 +3,8 @@ using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>Settings of the clan daily event: the day's series of generated battles and how they are drawn.</summary>
 public sealed class ClanDailyEventBase

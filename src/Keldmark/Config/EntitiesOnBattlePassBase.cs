@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>A battle of a battle pass, described like a map entity.</summary>
 public class EntitiesOnBattlePassBase : BattleEntityBase, IBattlePassEntity

@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Content.Config;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>The drop-currency rewards of one wave level.</summary>
 public class DropCurrenciesBase : BaseEntity

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>The units, modules, perks, map entities and skins that the scripted first steps use.</summary>
 public sealed class TutorialBase

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Content.Config;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config.Meta;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>The battles of battle passes.</summary>
 public sealed class EntitiesOnBattlePassDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnBattlePassBase>(node, isDuplicateBlock), IBattlePassEntities
