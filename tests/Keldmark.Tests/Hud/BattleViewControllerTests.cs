@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Types;
 
+using Halvorn.Keldmark.UI.Settings;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

@@ -29,7 +29,7 @@ using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Events;
-using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Statue.Forge;
 using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Notifications;

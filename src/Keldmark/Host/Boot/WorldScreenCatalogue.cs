@@ -16,7 +16,7 @@ using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.FloorSkill;
-using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Statue.Forge;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;

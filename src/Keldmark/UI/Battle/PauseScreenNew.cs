@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;
 
 using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Settings;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>

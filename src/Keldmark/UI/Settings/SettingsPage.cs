@@ -14,7 +14,6 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;

@@ -8,7 +8,6 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;

@@ -6,13 +6,12 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
-using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>
 /// The forge's dismantle page: a tab per artifact slot, the owned artifacts of the chosen slot as a compact grid (the

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>The forge's main menu: its level, a cell per rarity the level crafts, the way to the next level and the dismantle page.</summary>
 public sealed class ForgeMainMenu

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.UI.Battle;
+namespace Halvorn.Keldmark.UI.Settings;
 
 /// <summary>How the music and sound switches change the game's audio state.</summary>
 public static class AudioSwitches

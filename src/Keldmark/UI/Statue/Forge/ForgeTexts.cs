@@ -3,7 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Upgrade;
 
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>Texts and looks the forge's pages share.</summary>
 public static class ForgeTexts

@@ -12,7 +12,7 @@ using Halvorn.Keldmark.View;
 using R3;
 
 using Halvorn.Keldmark.Game.Provider;
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>
 /// Pays crystals to change the slot the forge's next craft of one rarity makes: the current slot's artifact and the

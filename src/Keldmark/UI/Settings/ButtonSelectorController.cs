@@ -6,7 +6,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Battle;
+namespace Halvorn.Keldmark.UI.Settings;
 
 /// <summary>An on/off switch: a knob that slides and a background coloured by its state.</summary>
 public sealed class ButtonSelectorController : Behaviour

@@ -14,7 +14,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>
 /// The forge's craft page for one rarity (or the set page): the slot of the next craft with its level range, its cost

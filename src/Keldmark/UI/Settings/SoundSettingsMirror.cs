@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Battle;
+namespace Halvorn.Keldmark.UI.Settings;
 
 /// <summary>
 /// The settings' music and sound-effect switches and the game's audio state follow each other both ways; a change

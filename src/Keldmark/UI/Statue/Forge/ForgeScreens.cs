@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>
 /// The forge's openers: the forge on a page, and the artifact spray and upgrade screens.

@@ -9,7 +9,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -17,7 +16,7 @@ using R3;
 using Halvorn.Keldmark.Game.Economy;
 
 using Halvorn.Keldmark.Game.Provider;
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>
 /// Dismantles an owned artifact into crafting resources: it lists what the artifact gives and its gold price (what the

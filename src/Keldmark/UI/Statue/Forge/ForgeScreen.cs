@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Widgets;
@@ -19,7 +18,7 @@ using R3;
 using Halvorn.Keldmark.Game.Tower;
 
 using Halvorn.Keldmark.Game.Provider;
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>
 /// The forge: the main menu (its level and a cell per rarity it crafts), the upgrade menu (the next level for gold or

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Forge;
+namespace Halvorn.Keldmark.UI.Statue.Forge;
 
 /// <summary>The forge's upgrade menu: the next level's rarities and its price in gold and in crystals.</summary>
 public sealed class ForgeUpgradeMenu
