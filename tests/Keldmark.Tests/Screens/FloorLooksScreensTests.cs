@@ -2,7 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Upgrade.Castle;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Buildings;
-using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Upgrade.Castle;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;

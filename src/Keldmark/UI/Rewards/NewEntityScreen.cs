@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Upgrade.Castle;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Upgrade.Castle;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

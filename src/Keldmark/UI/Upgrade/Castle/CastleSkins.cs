@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>
 /// What the castle screens decide about castle looks: which records of the tower table are looks, who owns one, which

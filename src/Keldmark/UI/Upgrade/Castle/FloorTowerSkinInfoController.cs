@@ -5,9 +5,8 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Upgrade;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>
 /// What a floor-tower look's widgets show of it: its name, description, rarity plate and figure, and which floor of the

@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -16,7 +15,8 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Pvp;
+namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// The arena's versus intro between the attack and the fight: the player on the left and the opponent on the right

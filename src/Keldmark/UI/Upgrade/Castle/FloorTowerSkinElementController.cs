@@ -9,7 +9,7 @@ using Halvorn.Keldmark.View.Figures;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>
 /// The card of one floor-tower look on a floor's looks screen: marked while the look stands on the chosen floor; its

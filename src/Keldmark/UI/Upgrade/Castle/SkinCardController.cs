@@ -8,12 +8,11 @@ using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>
 /// The card of one look (a castle look or a floor tower's): its picture, name and rarity, a mark while it stands where

@@ -1,7 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>A castle look's info framed by a border: the border lights, and the on-tower badge shows, while the tower wears the look.</summary>
 public class TowerSkinInfoWithBordersController : TowerSkinInfoController

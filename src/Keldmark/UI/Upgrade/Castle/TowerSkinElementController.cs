@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>The card of one castle look on the tower upgrade screen's looks page: marked while the look is on the tower.</summary>
 public sealed class TowerSkinElementController : SkinCardController

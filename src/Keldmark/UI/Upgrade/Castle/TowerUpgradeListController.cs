@@ -4,12 +4,11 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>
 /// The castle looks page: a scrolled column with a card for every castle look of the configuration, the look on the

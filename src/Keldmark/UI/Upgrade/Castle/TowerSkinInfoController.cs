@@ -4,9 +4,8 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.Upgrade;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>
 /// What a castle look's widgets show of it: its name, rarity plate and figure, and whether it stands on the player's

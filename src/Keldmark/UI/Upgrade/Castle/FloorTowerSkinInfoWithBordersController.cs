@@ -2,7 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Castle;
+namespace Halvorn.Keldmark.UI.Upgrade.Castle;
 
 /// <summary>
 /// A floor-tower look's info framed by a border: the border lights while a floor carries the look, and an in-use badge
