@@ -11,6 +11,7 @@ own namespace or one above it, or the full name); a rough count, good for findin
     tools/folder-references.py --depth 3            # the same at depth 3
     tools/folder-references.py --fail               # exits 1 when there is a two-way pair not listed in
                                                     # tools/folder-references.txt, or a line there no pair needs
+    tools/folder-references.py --depth 3 --fail     # the same at depth 3, against tools/folder-references-3.txt
     tools/folder-references.py --all                # every one-way count too
     tools/folder-references.py --depth 3 Keldmark/game Keldmark/game/battles
                                                     # the files of the first folder that name a type of the second
@@ -27,12 +28,15 @@ src = os.path.join(root, 'src')
 ap = argparse.ArgumentParser(description='Two-way folder references inside the projects of src/.')
 ap.add_argument('--depth', type=int, default=2, help='folder parts under src/ that name a folder (default 2)')
 ap.add_argument('--fail', action='store_true', help='exit 1 when a two-way pair is found that the allowed list does not hold, or the list holds a pair that is gone')
-ap.add_argument('--allowed', default=os.path.join(root, 'tools', 'folder-references.txt'),
-                help='the pairs still allowed, one "A <-> B" a line, # for comments (default tools/folder-references.txt; read with --fail at depth 2)')
+ap.add_argument('--allowed',
+                help='the pairs still allowed, one "A <-> B" a line, # for comments (default tools/folder-references.txt at depth 2, '
+                     'tools/folder-references-DEPTH.txt deeper; read with --fail)')
 ap.add_argument('--all', action='store_true', help='print every one-way count as well')
 ap.add_argument('--project', help='only this project (the folder name under src/)')
 ap.add_argument('pair', nargs='*', help='FROM TO: list the files of FROM that name a type of TO')
 args = ap.parse_args()
+if args.allowed is None:
+    args.allowed = os.path.join(root, 'tools', 'folder-references.txt' if args.depth == 2 else f'folder-references-{args.depth}.txt')
 if args.pair and len(args.pair) != 2: ap.error('give two folders, FROM and TO')
 if args.depth < 2: ap.error('depth counts the project as its first part, so it is at least 2')
 
@@ -146,14 +150,15 @@ for proj in sorted(pairs):
         print(f"  {a} <-> {b}: {len(edges[(a, b)])} / {len(edges[(b, a)])}")
 if not args.fail: sys.exit(0)
 # The pairs not yet taken apart are listed with their reason; a new pair fails, and so does a listed one that is gone,
-# so the list only shrinks.
+# so the list only shrinks. With --project only that project's lines count.
 allowed = set()
-if args.depth == 2 and not args.project and os.path.exists(args.allowed):
+if os.path.exists(args.allowed):
     for line in open(args.allowed, encoding='utf-8'):
         line = line.split('#', 1)[0].strip()
         if line:
             a, _, b = (x.strip() for x in line.partition('<->'))
-            allowed.add(tuple(sorted((a, b))))
+            if not args.project or a.split('/')[0] == args.project:
+                allowed.add(tuple(sorted((a, b))))
 found = {p for v in pairs.values() for p in v}
 new = sorted(found - allowed)
 gone = sorted(allowed - found)

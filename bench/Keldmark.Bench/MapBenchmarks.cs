@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Provider;
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
@@ -10,7 +11,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Map;
@@ -19,6 +19,7 @@ using Newtonsoft.Json.Linq;
 using R3;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Bench;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Notifications;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Bench;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore.App.Notifications.Local;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Bench;
 
 /// <summary>

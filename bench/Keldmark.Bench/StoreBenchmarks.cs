@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Provider;
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;

@@ -18,7 +18,6 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Host.Boot;
-using Halvorn.Keldmark.Host.Loading;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.AutoPlay;

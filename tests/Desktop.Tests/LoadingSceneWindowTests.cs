@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using Halvorn.Keldmark.Host.Loading;
 
+using Halvorn.Keldmark.Host.Boot;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>The loading scene in a window: its character, its bar part-way along and a tip.</summary>

@@ -1,6 +1,6 @@
-using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests;
 
 public class MoneyBoxTests

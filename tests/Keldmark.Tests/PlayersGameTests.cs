@@ -9,7 +9,6 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -31,6 +30,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests;
 
 /// <summary>The world scene's game over the player's own game on the shipped content: battles the game finishes and pays, purchases it serves, what a restart keeps.</summary>

@@ -4,10 +4,9 @@ using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Events;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Debug;
 
 /// <summary>

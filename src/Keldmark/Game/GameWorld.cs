@@ -1,11 +1,8 @@
 using Halvorn.Ecs;
 
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Game;
@@ -184,7 +181,7 @@ public class GameWorld : EcsWorld
     public bool FinishResultScreen { get; set; }
 
     /// <summary>The battles' door to the interface: the ends of the battles this game fights.</summary>
-    public Battles.BattleSession Session { get; } = new();
+    public BattleSession Session { get; } = new();
 
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }

@@ -2,8 +2,6 @@ using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.UI;
-using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Quests;

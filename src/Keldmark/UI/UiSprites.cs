@@ -3,7 +3,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.UI.Artifacts;
 
 namespace Halvorn.Keldmark.UI;
 
@@ -188,7 +187,7 @@ public static class UiSprites
     });
 
     /// <summary>
-    /// The white mask of an artifact slot's flat picture (the one <see cref="Artifacts.ArtifactPicture"/> paints), for
+    /// The white mask of an artifact slot's flat picture (the one <see cref="ArtifactPicture"/> paints), for
     /// images that tint it: the craft line of a resource request shows what a resource is forged into with these.
     /// </summary>
     public static Sprite ArtifactSlot(TypeOfArtifactSlot slot) => Get("artifact-slot-" + (int)slot, () =>

@@ -22,6 +22,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

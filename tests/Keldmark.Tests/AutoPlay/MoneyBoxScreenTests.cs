@@ -1,9 +1,9 @@
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI.Store;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Map;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

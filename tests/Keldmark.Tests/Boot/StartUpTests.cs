@@ -6,12 +6,11 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Boot;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

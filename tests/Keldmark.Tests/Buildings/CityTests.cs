@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Platform;
 namespace Halvorn.Keldmark.Tests.Buildings;
 
 public class ArtifactTests

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Game.Clans;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Alerts;
@@ -7,6 +6,7 @@ using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.Events;
 
 /// <summary>

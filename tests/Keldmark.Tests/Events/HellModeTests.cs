@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 using Halvorn.Tests;
 
+using Halvorn.Keldmark.Game.Clans;
 namespace Halvorn.Keldmark.Tests.Events;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

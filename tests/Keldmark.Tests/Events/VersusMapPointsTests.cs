@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.Events;
 
 /// <summary>The versus map's reading of a point: the leader, the bar's order and shares, and the attack panel's ranking.</summary>

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Versus;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.Events;
 
 /// <summary>The versus map's scrolling (fit, clamp, focus) and a point's attack rules (needed points, price, energy, rest).</summary>

@@ -4,8 +4,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Finish;
 
+using Halvorn.Keldmark.UI.Battle;
 namespace Halvorn.Keldmark.Tests.Finish;
 
 public sealed class FinishBattleCleanUpTests

@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
@@ -21,6 +20,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Types;
 
+using Halvorn.Keldmark.UI.Settings;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

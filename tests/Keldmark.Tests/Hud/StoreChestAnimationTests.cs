@@ -1,12 +1,13 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View.World.Unit;
 
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>

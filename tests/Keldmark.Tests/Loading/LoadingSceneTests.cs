@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Host.Loading;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Host.Boot;
 namespace Halvorn.Keldmark.Tests.Loading;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.UI.FloorSkill;
 using Line = Halvorn.Keldmark.UI.FloorSkill.FloorSkillStats.Line;
 using Kind = Halvorn.Keldmark.UI.FloorSkill.FloorSkillStats.Kind;
 
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.Tests.Management;
 
 /// <summary>

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Management;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Management;
 
 /// <summary>The left bar's labels are written anew in the new language when the player changes it, not only at the next start.</summary>

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Management;
 
 /// <summary>A game with two unit sets and an empty tower, for the unit set's pop-up over the management screen.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Map;
 
 namespace Halvorn.Keldmark.Tests.Map;

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Map;
 using Newtonsoft.Json.Linq;
 

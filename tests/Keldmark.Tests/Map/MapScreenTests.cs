@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Host.Boot;
@@ -27,6 +26,7 @@ using Halvorn.Tests;
 using R3;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Map;
 
 /// <summary>The map screen over a city game of thirteen entities on the main map, made as the world scene makes it.</summary>

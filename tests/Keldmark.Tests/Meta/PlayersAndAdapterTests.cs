@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
@@ -20,6 +19,7 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Meta;
 
 /// <summary>A game server that answers every command and records what it was sent.</summary>

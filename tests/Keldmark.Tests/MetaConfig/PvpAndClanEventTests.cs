@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Jsonpatch;
 
+using Halvorn.Keldmark.Config;
 namespace Halvorn.Keldmark.Tests.MetaConfig;
 
 public class PvpAndClanEventTests

@@ -5,10 +5,9 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
-using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.Notifications;
 
 public sealed class GameRemindersTests

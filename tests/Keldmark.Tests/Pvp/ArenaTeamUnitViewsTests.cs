@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The arena team's unit cards when they cannot be made: the team shows none, not the cards of its last showing.</summary>

@@ -1,5 +1,5 @@
-using Halvorn.Keldmark.UI.Store;
 
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The ads chest's pips: how many, which are filled, which blinks, and when the row is refused or hidden.</summary>

@@ -2,13 +2,14 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>

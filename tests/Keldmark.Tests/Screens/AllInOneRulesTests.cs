@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.UI.AllInOne;
 
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 public sealed class AllInOneRulesTests

@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.AllInOne;
@@ -18,6 +17,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The all-in-one screen over the screen system, on the shop pop-ups' small game (no units, one floor, floor towers on sale).</summary>

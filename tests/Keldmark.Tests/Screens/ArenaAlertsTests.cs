@@ -2,10 +2,11 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Alerts;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>

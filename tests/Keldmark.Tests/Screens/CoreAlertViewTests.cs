@@ -20,6 +20,7 @@ using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.UI.Galleries;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>Every alert kind of the core library gets its window; the yes/no styles; the information, mention and quests reset views.</summary>

@@ -2,9 +2,9 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>When the daily-login calendar is wanted in front of the idle player, and what a lost subscription starts.</summary>

@@ -6,7 +6,6 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
@@ -14,6 +13,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>

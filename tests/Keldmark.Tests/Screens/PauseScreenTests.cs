@@ -20,6 +20,8 @@ using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Settings;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

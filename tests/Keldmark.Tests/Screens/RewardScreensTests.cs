@@ -16,6 +16,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The drop-reward pop-up grants its drop exactly once a showing, however it closes; the new-reward pop-up announces one reward after another.</summary>

@@ -2,8 +2,8 @@ using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Rewards;
-using Halvorn.Keldmark.UI.Rewards;
 
+using Halvorn.Keldmark.UI.Alerts;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The game's views of the core's rewards, by the shipped view configurations, and the views' switches.</summary>

@@ -24,6 +24,7 @@ using Newtonsoft.Json.Linq;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>A small game for the shop pop-ups: floor-tower skins on sale, a wallet, a tower, the tutorial and the shipped texts.</summary>

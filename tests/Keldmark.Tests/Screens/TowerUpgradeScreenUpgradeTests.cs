@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
@@ -16,6 +15,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>

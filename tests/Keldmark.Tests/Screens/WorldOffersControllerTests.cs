@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>When the offers the shop opened reach the idle player, on which screen, and how the start-up alerts are let go.</summary>

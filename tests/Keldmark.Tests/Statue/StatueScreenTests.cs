@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Statue;
 
 /// <summary>A game with the five artifact slots, one set, a built forge, a wallet and the tutorial, for the statue screen.</summary>

@@ -1,11 +1,11 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>A missing currency opens the store for it through the world's alerting, and the store tells the asker how it ended.</summary>

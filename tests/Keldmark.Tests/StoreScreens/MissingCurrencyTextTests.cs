@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Store;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The missing-currency header's texts and the ads-chest tile's blocks.</summary>

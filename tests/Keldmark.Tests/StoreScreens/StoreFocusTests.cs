@@ -1,9 +1,9 @@
 using Halvorn.GameCore.App.DI;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store on top again: its free and PRO pages are made again, its currency and market pages stay; which openings report the store's opening.</summary>

@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;

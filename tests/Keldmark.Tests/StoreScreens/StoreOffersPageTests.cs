@@ -1,11 +1,11 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store's offers page: one button per running offer, newest first, with its time left, none for the first-buy bonus nor in a missing-amount opening; the page's button only while there are buttons.</summary>

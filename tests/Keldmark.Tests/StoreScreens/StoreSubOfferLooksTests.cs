@@ -2,7 +2,6 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Tests.Screens;
@@ -11,6 +10,7 @@ using Halvorn.Keldmark.UI.Store;
 using CompletedPurchase = Halvorn.Keldmark.Game.Platform.CompletedPurchase;
 using SubscriptionAdditionalInfo = Halvorn.Keldmark.Config.Meta.SubscriptionAdditionalInfo;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>

@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.DI;
 using OffersBase = Halvorn.Keldmark.Config.Meta.OffersBase;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Tests.Screens;
@@ -12,6 +11,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store's renew and promo pages: which page shows which offer, their tiles, the purchase counted as the subscription bought, an offer that ends.</summary>

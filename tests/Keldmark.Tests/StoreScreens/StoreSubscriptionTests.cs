@@ -1,12 +1,12 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The subscription bought on the store's PRO page: the subscribe alert, the opener's subscription callbacks and the held-back badge alerts.</summary>

@@ -1,9 +1,9 @@
 using Halvorn.GameCore.App.DI;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store's market offers the units sold for money; a unit priced in red crystals is the PvP store's and gets no tile here.</summary>

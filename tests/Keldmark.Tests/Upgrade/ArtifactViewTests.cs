@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade;
 
+using Halvorn.Keldmark.UI;
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
 public sealed class ArtifactViewInfoTests

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Upgrade.Castle;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 

@@ -2,7 +2,6 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
@@ -16,6 +15,7 @@ using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 using Page = Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen.UpgradePage;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
 /// <summary>

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Versus;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.Versus;
 
 /// <summary>

@@ -4,7 +4,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Audio;
@@ -12,6 +11,7 @@ using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
+using Halvorn.Keldmark.Game;
 namespace Halvorn.Keldmark.Tests.View;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

@@ -30,6 +30,7 @@ using Halvorn.Kernel.Core.CommonUtils;
 using Halvorn.Kernel.Core.Types;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Tests.View;
 
 [Collection("Engine"), Trait("Host", "ProcessWide")]

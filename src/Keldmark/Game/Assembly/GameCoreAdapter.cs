@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>

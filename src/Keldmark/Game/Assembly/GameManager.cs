@@ -22,6 +22,7 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.CommonUtils;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>

@@ -14,10 +14,10 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
-using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Time;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>

@@ -10,6 +10,7 @@ using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.BattlePass;
 
 /// <summary>

@@ -9,7 +9,6 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Types;

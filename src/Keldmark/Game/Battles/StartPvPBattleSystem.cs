@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Types;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>

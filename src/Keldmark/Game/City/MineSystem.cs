@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Platform;
 namespace Halvorn.Keldmark.Game.City;
 
 /// <summary>

@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
-using Halvorn.Keldmark.Game.Map;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Jsonpatch;
@@ -25,7 +26,7 @@ public sealed class TrainingFieldSlot
     };
 
     /// <summary>Reads the save form; a saved time other than -1 becomes a new timer entity in <paramref name="world"/>.</summary>
-    public void FromJson(JToken? node, GameWorld world)
+    public void FromJson(JToken? node, EcsWorld world)
     {
         currentUnitId = node.Get("training_unit_id").AsInt();
         totalTime = node.Get("total_taining_time").AsFloat();

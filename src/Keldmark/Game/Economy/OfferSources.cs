@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>

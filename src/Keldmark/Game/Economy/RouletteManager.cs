@@ -13,6 +13,7 @@ using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>

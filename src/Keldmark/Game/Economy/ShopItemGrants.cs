@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>

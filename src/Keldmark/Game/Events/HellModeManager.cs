@@ -12,6 +12,7 @@ using Newtonsoft.Json.Linq;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>

@@ -15,6 +15,7 @@ using Halvorn.Kernel.Core.Jsonpatch;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>

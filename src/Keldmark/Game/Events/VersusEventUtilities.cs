@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Config.Meta;
-using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;

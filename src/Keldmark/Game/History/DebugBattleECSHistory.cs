@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.History;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Halvorn.Keldmark.Game.Events;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>The arena state (none when the player takes no part) with the roulette's event triggers.</summary>

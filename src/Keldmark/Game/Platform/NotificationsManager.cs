@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Pvp;

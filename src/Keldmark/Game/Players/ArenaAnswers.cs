@@ -1,9 +1,9 @@
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>

@@ -16,6 +16,7 @@ using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Pvp;
 
 /// <summary>

@@ -5,11 +5,11 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Game.Pvp;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>

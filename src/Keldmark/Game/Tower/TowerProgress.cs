@@ -10,6 +10,7 @@ using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>

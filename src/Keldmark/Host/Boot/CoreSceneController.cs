@@ -25,7 +25,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Economy;
@@ -46,6 +45,7 @@ using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Host.Boot;
 
 #if DEBUG

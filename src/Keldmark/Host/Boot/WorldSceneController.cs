@@ -30,9 +30,8 @@ using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Clans;
-using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Events;
-using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Statue.Forge;
 using Halvorn.Keldmark.UI.Loading;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Notifications;
@@ -53,6 +52,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>

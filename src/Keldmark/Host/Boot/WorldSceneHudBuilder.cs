@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.City;
@@ -21,6 +20,7 @@ using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>

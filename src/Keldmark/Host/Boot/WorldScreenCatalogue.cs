@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
@@ -17,7 +16,7 @@ using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.FloorSkill;
-using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Statue.Forge;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
@@ -41,6 +40,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.Roulette;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>

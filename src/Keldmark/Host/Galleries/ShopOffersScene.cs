@@ -18,6 +18,7 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.Host.Galleries;
 
 /// <summary>

@@ -15,6 +15,7 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.Host.Galleries;
 
 /// <summary>

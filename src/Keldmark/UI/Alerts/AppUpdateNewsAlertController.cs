@@ -23,7 +23,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
     private const string UnderstandKey = "UNDERSTANDABLY";
     public const string TakeRewardKey = "HVGC_UPDATE_NEWS_TAKE";
     public const float LineHeight = 26;
-    private const float RewardRow = UI.Rewards.RewardViews.RowHeight;
+    private const float RewardRow = UI.Alerts.RewardViews.RowHeight;
 
     private Text header = null!, description = null!;
     private readonly List<Text> changes = new();
@@ -103,7 +103,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
             var rewardsFeature = alert.Rewards ?? (HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null);
             foreach (var reward in rewards)
             {
-                if (UI.Rewards.RewardViews.Make(rewardsFeature, reward, UI.Rewards.RewardViews.SmallPlace, root) is not { } view)
+                if (UI.Alerts.RewardViews.Make(rewardsFeature, reward, UI.Alerts.RewardViews.SmallPlace, root) is not { } view)
                 {
                     continue;
                 }

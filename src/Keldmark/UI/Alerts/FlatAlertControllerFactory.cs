@@ -9,7 +9,6 @@ using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Badges;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -4,7 +4,6 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Clans;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Alerts;

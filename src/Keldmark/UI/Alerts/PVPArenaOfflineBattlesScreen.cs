@@ -6,7 +6,6 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
@@ -16,6 +15,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>

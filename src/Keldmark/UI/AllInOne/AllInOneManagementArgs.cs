@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>The all-in-one screen's arguments: the page to open and the unit set to pick on the sets page (empty: none).</summary>

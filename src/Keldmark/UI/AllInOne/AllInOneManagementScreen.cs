@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -16,6 +15,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>

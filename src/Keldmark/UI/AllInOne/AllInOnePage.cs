@@ -2,6 +2,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
 
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>

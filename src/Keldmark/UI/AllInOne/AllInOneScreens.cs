@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>

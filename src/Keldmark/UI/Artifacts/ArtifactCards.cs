@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 

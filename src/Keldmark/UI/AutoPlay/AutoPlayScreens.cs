@@ -1,6 +1,6 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.AutoPlay;
 
 /// <summary>

@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Game.BattlePass;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.ShopOffers;
 using GameArtifact = Halvorn.Keldmark.Game.Components.Artifact;

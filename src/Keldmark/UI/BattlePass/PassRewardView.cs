@@ -9,6 +9,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.BattlePass;
 
 /// <summary>

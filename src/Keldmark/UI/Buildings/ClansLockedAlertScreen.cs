@@ -1,6 +1,6 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Buildings;
 
 /// <summary>The clans are not open yet: the text names the wave that opens them.</summary>

@@ -1,7 +1,7 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Buildings;
 
 /// <summary>The forge opens at the forge record's wave.</summary>

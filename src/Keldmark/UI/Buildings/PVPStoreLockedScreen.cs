@@ -1,7 +1,7 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Buildings;
 
 /// <summary>The arena's store opens at the arena record's wave.</summary>

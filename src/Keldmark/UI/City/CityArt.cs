@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.City;

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.UI.Panels;
 
 namespace Halvorn.Keldmark.UI.Clans;
 
@@ -37,7 +38,7 @@ public static class GlobalChatPanelTemplate
 
     public static IObjectTemplate Create() => new GameObjectTemplate("GlobalChatPanel", parent =>
     {
-        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<GlobalChatPanel>(parent, "GlobalChatPanel");
+        var (root, panel, content) = PanelFrames.PanelScaffold<GlobalChatPanel>(parent, "GlobalChatPanel");
         // An upright card in a landscape window too, over the configured picture, which covers the window at its own ratio.
         panel.landscapeLayout = false;
         panel.backgroundImage = LandscapeBackground(content.rectTransform);

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.UI.Panels;
 
 namespace Halvorn.Keldmark.UI.Clans;
 
@@ -43,7 +44,7 @@ public static class LandingClanPanelTemplate
 
     public static IObjectTemplate Create() => new GameObjectTemplate("LandingClanPanel", parent =>
     {
-        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<LandingClanPanel>(parent, "LandingClanPanel");
+        var (root, panel, content) = PanelFrames.PanelScaffold<LandingClanPanel>(parent, "LandingClanPanel");
         // The landing is this upright card in a landscape window too, its tab bar and plate included.
         panel.landscapeLayout = false;
 

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Quests;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Versus;
+using Halvorn.Keldmark.UI.Panels;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Corescreens;
@@ -68,7 +69,7 @@ public static class CoreScreensTemplates
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {
-        var (root, panel, content) = PanelScaffold<FragmentsPanel>(parent, "FragmentsPanel");
+        var (root, panel, content) = PanelFrames.PanelScaffold<FragmentsPanel>(parent, "FragmentsPanel");
         panel.fragmentsController = PageStack(content.rectTransform);
         return root;
     });
@@ -109,24 +110,6 @@ public static class CoreScreensTemplates
         controller.errorTemplate = ProfileScreensTemplates.Error();
         stack.SetActive(false);
         return controller;
-    }
-
-    /// <summary>A core panel's frame: the panel over its parent, its dimmed background and its content, each with its fading group.</summary>
-    public static (UIObject Root, T Panel, UIObject Content) PanelScaffold<T>(Transform? parent, string name)
-        where T : CorePanel, new()
-    {
-        var root = new UIObject(name, parent);
-        root.rectTransform.Stretch();
-        var panel = root.AddComponent<T>();
-        var background = new UIObject("Background", root.rectTransform).AddComponent<Image>();
-        background.rectTransform.Stretch();
-        background.color = Palette.Overlay;
-        panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
-        var content = new UIObject("Content", root.rectTransform);
-        content.rectTransform.Stretch();
-        panel.contentGroup = content.AddComponent<CanvasGroup>();
-        panel.contentRoot = content.rectTransform;
-        return (root, panel, content);
     }
 
     /// <summary>The strip's back button (an arrow to the left) or close button (a cross).</summary>

@@ -4,14 +4,13 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using GameArtifact = Halvorn.Keldmark.Game.Components.Artifact;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
 /// <summary>

@@ -1,9 +1,9 @@
 using Halvorn.GameCore.App.DailyLogin;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
 /// <summary>

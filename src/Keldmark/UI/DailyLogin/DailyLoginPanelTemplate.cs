@@ -5,8 +5,8 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.UI.Panels;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
@@ -27,7 +27,7 @@ public static class DailyLoginPanelTemplate
 
     public static IObjectTemplate Create() => new GameObjectTemplate("DailyLoginPanel", parent =>
     {
-        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<DailyLoginPanel>(parent, "DailyLoginPanel");
+        var (root, panel, content) = PanelFrames.PanelScaffold<DailyLoginPanel>(parent, "DailyLoginPanel");
         var box = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Box");
         panel.contentGroup = box.gameObject.AddComponent<CanvasGroup>();
         var brt = box.rectTransform;

@@ -7,13 +7,13 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.DailyLogin;
 
 /// <summary>

@@ -25,6 +25,7 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Debug;
 
 /// <summary>

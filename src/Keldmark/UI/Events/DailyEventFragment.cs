@@ -12,7 +12,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
@@ -20,6 +19,8 @@ using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Panels;
 namespace Halvorn.Keldmark.UI.Events;
 
 /// <summary>

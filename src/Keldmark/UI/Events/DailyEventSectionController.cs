@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Events;
 
 /// <summary>

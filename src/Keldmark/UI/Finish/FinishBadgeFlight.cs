@@ -5,6 +5,7 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>The result badge's flight to the battle-pass button after a won battle, while a battle pass runs.</summary>

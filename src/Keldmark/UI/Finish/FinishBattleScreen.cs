@@ -38,6 +38,7 @@ using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>

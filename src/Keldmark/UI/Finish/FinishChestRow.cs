@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Rewards;
 using R3;
 
+using Halvorn.Keldmark.UI.Battle;
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Finish;
 
 /// <summary>The gold-chest stage's subscription hint on the result panel, and its press, which opens the store's subscription page.</summary>

@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Rewards;
@@ -16,6 +15,7 @@ using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Config;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>

@@ -2,7 +2,6 @@ using Halvorn.Keldmark.Battle.Core;
 using System.Numerics;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -10,6 +9,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>

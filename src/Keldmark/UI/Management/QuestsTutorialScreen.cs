@@ -1,11 +1,11 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>The first-time explanation of the quests; once it has been closed the tutorial state keeps that it was seen.</summary>

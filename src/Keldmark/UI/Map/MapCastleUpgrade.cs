@@ -1,12 +1,12 @@
 using System.Globalization;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Debug;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>The upgrade of a castle the player holds on the map, asked of the game.</summary>

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Kind = Halvorn.Keldmark.Content.Config.Meta.TypesOfEntitiesOnMap.Type;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>

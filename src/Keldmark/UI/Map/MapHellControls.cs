@@ -7,6 +7,7 @@ using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Kernel.Core.Common;
 using Kind = Halvorn.Keldmark.Content.Config.Meta.TypesOfEntitiesOnMap.Type;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>

@@ -1,12 +1,12 @@
 using System.Globalization;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>The map's portal chest (its opening and the preview of what it holds) and the alerts of portals opened for the first time.</summary>

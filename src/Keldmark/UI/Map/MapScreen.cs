@@ -25,6 +25,7 @@ using Halvorn.Keldmark.Game.Tower;
 
 using Halvorn.Keldmark.View.World;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>

@@ -6,7 +6,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Map;

@@ -9,11 +9,11 @@ using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Game.Tower;
 using MapType = Halvorn.Keldmark.Config.MapType;
 using static Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.UI.Notifications;
 
 /// <summary>

@@ -7,12 +7,12 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Othergames;
 
 /// <summary>

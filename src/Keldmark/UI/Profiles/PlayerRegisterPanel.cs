@@ -10,9 +10,9 @@ using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.UI.Panels;
 
 namespace Halvorn.Keldmark.UI.Profiles;
 
@@ -78,7 +78,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PlayerRegisterPanel", parent =>
     {
-        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<PlayerRegisterPanel>(parent, "PlayerRegisterPanel");
+        var (root, panel, content) = PanelFrames.PanelScaffold<PlayerRegisterPanel>(parent, "PlayerRegisterPanel");
 
         var card = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Card");
         var crt = card.rectTransform;

@@ -20,7 +20,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Pvp;
@@ -29,6 +28,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Profiles;
 
 /// <summary>

@@ -8,8 +8,8 @@ using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.UI.Panels;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
@@ -25,7 +25,7 @@ public static class PVPArenaLeaguesPanelTemplate
 
     public static IObjectTemplate Create() => new GameObjectTemplate("PVPArenaLeaguesPanel", parent =>
     {
-        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<PVPArenaLeaguesPanel>(parent, "PVPArenaLeaguesPanel");
+        var (root, panel, content) = PanelFrames.PanelScaffold<PVPArenaLeaguesPanel>(parent, "PVPArenaLeaguesPanel");
         var view = root.AddComponent<PVPArenaLeaguesPanelView>();
         var box = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Box");
         var brt = box.rectTransform;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Alerts;
@@ -16,6 +15,7 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>

@@ -22,6 +22,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Types;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>

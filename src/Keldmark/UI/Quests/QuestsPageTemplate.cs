@@ -5,9 +5,9 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests.Fragments;
-using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 
+using Halvorn.Keldmark.UI.Alerts;
 namespace Halvorn.Keldmark.UI.Quests;
 
 /// <summary>

@@ -11,13 +11,14 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>

@@ -4,7 +4,6 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.UI.Screens;

@@ -4,7 +4,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Settings;

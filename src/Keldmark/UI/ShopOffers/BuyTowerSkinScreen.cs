@@ -25,6 +25,7 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>

@@ -22,6 +22,7 @@ using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>

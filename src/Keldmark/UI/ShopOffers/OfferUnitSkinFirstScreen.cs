@@ -1,10 +1,10 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>The unit-skin offer with its description, discount, reward strip and an info button to the description screen (screen type 1).</summary>

@@ -1,9 +1,9 @@
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>The second design's detail: the offer's description, the unit at a chosen level page with its summons, the reward strip, the price and the buy button; it closes with a back button, without the one-chance warning.</summary>

@@ -8,7 +8,6 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Topbar;
@@ -18,6 +17,7 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.View;
 using R3;
 

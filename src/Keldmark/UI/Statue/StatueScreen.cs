@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens;
@@ -19,6 +18,7 @@ using Halvorn.Keldmark.View.World;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Statue;
 
 /// <summary>

@@ -4,8 +4,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.UI.Panels;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -17,7 +17,7 @@ public static class CouponPanelTemplate
 {
     public static IObjectTemplate Create() => new GameObjectTemplate("CouponPanel", parent =>
     {
-        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<CouponPanel>(parent, "CouponPanel");
+        var (root, panel, content) = PanelFrames.PanelScaffold<CouponPanel>(parent, "CouponPanel");
         var box = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Box");
         // The panel fades its box in and out.
         panel.contentGroup = box.gameObject.AddComponent<CanvasGroup>();

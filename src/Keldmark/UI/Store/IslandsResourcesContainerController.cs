@@ -3,10 +3,10 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
-using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

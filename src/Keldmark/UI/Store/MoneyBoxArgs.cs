@@ -1,6 +1,6 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>The money-box pop-up's values: the box and the situation it is shown in.</summary>

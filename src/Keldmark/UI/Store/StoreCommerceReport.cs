@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Keldmark.Game;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Screens;
@@ -7,6 +6,7 @@ using CurrencyType = Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Halvorn.Keldmark.Game;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Offers;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

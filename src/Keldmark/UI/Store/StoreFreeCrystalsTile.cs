@@ -1,10 +1,10 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Core;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Map;
@@ -8,6 +7,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

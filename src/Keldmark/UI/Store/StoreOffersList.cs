@@ -1,7 +1,5 @@
 using System.Globalization;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -9,6 +7,7 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

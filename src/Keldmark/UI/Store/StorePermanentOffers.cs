@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Keldmark.Game;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Keldmark.Config.Views;
@@ -12,6 +11,8 @@ using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.Keldmark.Game.Platform;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

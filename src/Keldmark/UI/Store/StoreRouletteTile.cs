@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
@@ -9,6 +8,7 @@ using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

@@ -9,7 +9,6 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
@@ -26,6 +25,8 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.DailyLogin;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.AdsChest;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

@@ -1,10 +1,10 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

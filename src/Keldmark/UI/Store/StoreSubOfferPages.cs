@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.Game;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
@@ -17,6 +16,7 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

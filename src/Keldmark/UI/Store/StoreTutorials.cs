@@ -7,6 +7,7 @@ using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>

@@ -1,7 +1,7 @@
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>The explanation of the abyss event: the versus explanation's box with the abyss's words, kept seen under its own mark.</summary>

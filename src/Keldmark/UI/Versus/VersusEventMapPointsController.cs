@@ -5,11 +5,11 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Clans;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>

@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
@@ -20,6 +19,8 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Panels;
 namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>

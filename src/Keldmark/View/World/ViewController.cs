@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
 using Halvorn.Kernel.Core.CommonUtils;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>

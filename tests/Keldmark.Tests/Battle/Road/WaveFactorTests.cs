@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Host.Sandbox;
 using Newtonsoft.Json.Linq;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;

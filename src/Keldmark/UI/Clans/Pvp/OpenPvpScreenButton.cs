@@ -8,6 +8,8 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Panels;
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 
 /// <summary>

@@ -21,6 +21,7 @@ using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 
 /// <summary>

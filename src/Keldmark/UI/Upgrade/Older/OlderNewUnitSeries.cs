@@ -1,10 +1,10 @@
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.Game.Tower;
 
+using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.ShopOffers;
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
 /// <summary>

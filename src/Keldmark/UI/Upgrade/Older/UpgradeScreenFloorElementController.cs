@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Economy;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
 /// <summary>

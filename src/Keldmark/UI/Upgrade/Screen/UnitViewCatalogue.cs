@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
 
+using Halvorn.Keldmark.Game.Provider;
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
 /// <summary>

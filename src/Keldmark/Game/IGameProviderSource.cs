@@ -1,7 +1,0 @@
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>An adapter of the core library that can hand the game's views the game behind it.</summary>
-public interface IGameProviderSource
-{
-    IGameProvider Provider { get; }
-}

@@ -1,4 +1,0 @@
-namespace Halvorn.Keldmark.UI.Management;
-
-/// <summary>The management screen's record of a tower slot: its slot type and cell.</summary>
-public sealed record ManagementSlot(int type, int cell);
