@@ -378,7 +378,7 @@ public sealed class SkillEffectViewTests : IDisposable
             new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.DragonEffect, skillParticlesSpawnPos = new Vector2(7, 9), skillLifetime = 0.5f },
             new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.LightArchersEffect, skillParticlesSpawnPos = new Vector2(3, 2), skillLifetime = 1f },
         ];
-        new ViewActiveSkillAdditionalEffectsSystem(controller).HandedTo(world.BattleOrLast).Run();
+        new ViewActiveSkillAdditionalEffectsSystem(controller, views).HandedTo(world.BattleOrLast).Run();
         host.Step(1 / 60f);
         List<AdditionalEffectController> Shown() => All(controller.World).Where(t => t.gameObject.activeInHierarchy)
             .Select(t => t.gameObject.GetComponent<AdditionalEffectController>()).OfType<AdditionalEffectController>().ToList();

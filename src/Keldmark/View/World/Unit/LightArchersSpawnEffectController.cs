@@ -26,7 +26,6 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
 
     private float originalSpeed = 1;
     private EffectRoll? mainCircleTween;
-    private bool started;
 
     public EffectRoll? MainCircleTween => mainCircleTween is { Active: true } roll ? roll : null;
 
@@ -35,21 +34,15 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
         originalSpeed = particles?.SimulationSpeed ?? 1;
     }
 
-    protected override void Update()
+    protected override void Step(float delta)
     {
-        if (!started)
-        {
-            started = true;
-            SetUp();
-        }
-
         if (mainCircleTween is { Active: true } roll && mainCircle != null)
         {
-            roll.StepHeight(mainCircle.transform, gameObject.Host.Time.deltaTime);
+            roll.StepHeight(mainCircle.transform, delta);
         }
     }
 
-    private void SetUp()
+    protected override void SetUp()
     {
         var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
         float w = size.X, h = size.Y;
@@ -58,7 +51,8 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
             var s = mainCircle.transform.localScale;
             mainCircle.transform.localScale = new Vector3((w + 2 * mainCircleHorizontalPadding) / defaultMainCircleWidth, s.Y, s.Z);
             mainCircle.transform.position = new Vector3(w / 2, h + rollOffset, mainCircle.transform.position.Z);
-            mainCircleTween = new EffectRoll { TimeScale = mainCircleTween?.TimeScale ?? 1 }
+            mainCircleTween ??= new EffectRoll();
+            mainCircleTween.Clear()
                 .Move(h + rollOffset, h, rollInDuration)
                 .Move(h, h + rollOffset, rollOutDuration);
             mainCircleTween.Start();
@@ -74,6 +68,7 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
         if (particles != null)
         {
             particles.transform.position = new Vector3(w / 2, h + particlesYOffset, particles.transform.position.Z);
+            Replay(particles);
         }
 
         if (raysTransform != null)
