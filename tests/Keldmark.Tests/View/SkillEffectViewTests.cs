@@ -399,6 +399,44 @@ public sealed class SkillEffectViewTests : IDisposable
         Assert.Empty(Shown());
     }
 
+    [Fact]
+    public void An_effect_given_back_after_its_lifetime_is_taken_again_by_the_next_cast_and_plays_anew_for_its_side()
+    {
+        controller.ScreenPixels = new Vector2(1334, 750);
+        var size = controller.ScreenSizeInUnits;
+        var (army, _) = Tower(false, new Vector3(500, 100, 0));
+        var unit = world.GetComponent<TowerUnit>(Caster<TowerUnit>(army))!;
+        var active = views.DefaultUnitData.activeSkillParameters!;
+        active.useAdditionalParticles = true;
+        active.additionalParticlesParameters =
+            [new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.DragonEffect, skillParticlesSpawnPos = new Vector2(7, 9), skillLifetime = 0.5f }];
+        var system = new ViewActiveSkillAdditionalEffectsSystem(controller, views).HandedTo(world.BattleOrLast);
+        DragonSpawnEffectController? Shown() => All(controller.World).Where(t => t.gameObject.activeInHierarchy)
+            .Select(t => t.gameObject.GetComponent<DragonSpawnEffectController>()).OfType<DragonSpawnEffectController>().SingleOrDefault();
+
+        // The opponent casts: the smoke pours from the right.
+        unit.isPvPPlayer = true;
+        system.Run();
+        Frames(1 / 60f);
+        var first = Shown()!;
+        Assert.Equal(-1, first.smokeEmitters[0].transform.localScale.X);
+        Assert.Equal(size.X, first.smokeEmitters[0].transform.localPosition.X, 2);
+        Frames(0.8f);
+        Assert.Null(Shown());
+        Assert.False(first.IsDestroyed);
+
+        // The player casts: the same copy comes back, its smoke from the left again, its gradient rolling from the top.
+        unit.isPvPPlayer = false;
+        system.Run();
+        Frames(1 / 60f);
+        Assert.Same(first, Shown());
+        Assert.Equal(1, first.smokeEmitters[0].transform.localScale.X);
+        Assert.Equal(0, first.smokeEmitters[0].transform.localPosition.X, 2);
+        Assert.NotNull(first.BlackGradientTween);
+        Assert.True(first.blackGradient!.transform.position.Y < size.Y - first.blackGradient.size.Y / 2 + first.heightOffset);
+        Assert.True(first.smokeEmitters[0].IsAlive());
+    }
+
     [Theory]
     [InlineData(true, -1)]
     [InlineData(false, 1)]
