@@ -12,15 +12,16 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>
 /// At any skill moment of a tower unit, the screen-wide effects its view data lists appear at their places for their
 /// lifetimes: the unit standing in the tower, out on the road (a fighter that walked down) or with no figure of its
-/// own (a flyer out of its flight slot, whose body on the road is another entity). The copies come from pools filled
-/// at the battle's start for the tower units that list them, already following the battle's speed, and go back to them
-/// when their lifetime is up, so a cast makes nothing.
+/// own (a flyer out of its flight slot: its body on the road, the slot unit's summon, may play the cast in its place).
+/// The copies come from pools filled at the battle's start for the tower units that list them, already following the
+/// battle's speed, and go back to them when their lifetime is up, so a cast makes nothing.
 /// </summary>
 public sealed class ViewActiveSkillAdditionalEffectsSystem : BattleWorldView<ViewActiveSkillAdditionalEffectsSystem.Filters>, IEcsRunSystem
 {
     public sealed class Filters(BattleWorld battle)
     {
         public readonly EcsFilter<TowerUnit, ViewActiveSkill> casting = battle.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill>>();
+        public readonly EcsFilter<ViewRoadUnit, ViewActiveSkill, Summon>.Exclude<TowerUnit> bodies = battle.GetFilter<EcsFilter<ViewRoadUnit, ViewActiveSkill, Summon>.Exclude<TowerUnit>>();
         public readonly EcsFilter<TowerUnit, GlobalId> towerUnits = battle.GetFilter<EcsFilter<TowerUnit, GlobalId>>();
     }
 
@@ -63,6 +64,17 @@ public sealed class ViewActiveSkillAdditionalEffectsSystem : BattleWorldView<Vie
         {
             var unit = filters.casting.Get1(i);
             Show(handed, ViewDataOf(handed, filters.casting.GetEntity(i), unit), unit.isPvPPlayer);
+        }
+
+        // A flyer out of its flight slot whose body on the road plays the cast: the body casts as its slot's unit
+        // (once, when the slot's unit is not at its skill moment itself).
+        for (var i = 0; i < filters.bodies.GetEntitiesCount(); i++)
+        {
+            var summoner = filters.bodies.Get3(i).summonerEId;
+            if (handed.IsEntityExists(summoner) && handed.GetComponent<TowerUnit>(summoner) is { } unit && !handed.HasComponent<ViewActiveSkill>(summoner))
+            {
+                Show(handed, filters.bodies.Get1(i).controller?.UnitViewData, unit.isPvPPlayer);
+            }
         }
     }
 
