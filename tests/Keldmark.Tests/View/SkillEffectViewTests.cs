@@ -400,6 +400,27 @@ public sealed class SkillEffectViewTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_wide_effects_take_the_world_s_part_of_the_window_as_drawn_for_their_screen()
+    {
+        // A window's world view 540 by 900 world units, scrolled up 4 road units (240 world units).
+        controller.ShownThrough = new WorldViewport { Scale = 60, Left = 0, Top = 0, Bottom = 900, Width = 540, CameraY = 4 };
+        Assert.Equal(new Vector2(540, 900), controller.ScreenSizeInUnits);
+        Assert.Equal(new Vector2(0, 240), controller.ScreenOriginInUnits);
+        var light = controller.CreatePrefab<LightArchersSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.LightArchersEffect)!);
+        light.Inject(controller, false);
+        var dragon = controller.CreatePrefab<DragonSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.DragonEffect)!);
+        dragon.Inject(controller, false);
+        host.Step(1 / 60f);
+
+        // The glow stands across the view's top edge, the red gradient just under it.
+        Assert.Equal(270, light.dispersedCircle!.transform.position.X, 1);
+        Assert.Equal(240 + 900, light.dispersedCircle.transform.position.Y, 1);
+        var c = dragon.redGradient!.size.Y;
+        Assert.Equal(240 + 900 - c / 2 + dragon.heightOffset, dragon.redGradient.transform.position.Y, 1);
+        Assert.Equal(3 * 540, dragon.redGradient.size.X, 1);
+    }
+
+    [Fact]
     public void An_effect_given_back_after_its_lifetime_is_taken_again_by_the_next_cast_and_plays_anew_for_its_side()
     {
         controller.ScreenPixels = new Vector2(1334, 750);

@@ -140,7 +140,9 @@ public sealed class ViewActiveSkillAdditionalEffectsSystem : BattleWorldView<Vie
 
             var effect = viewController.Pools.CreatePoolPrefab<AdditionalEffectController>(template);
             effect.Inject(viewController, enemy);
-            effect.transform.position = new Vector3(item.skillParticlesSpawnPos.X, item.skillParticlesSpawnPos.Y, 0);
+            // The effect's place is taken in the frame of the world's part of the screen as it stands now.
+            var origin = viewController.ScreenOriginInUnits;
+            effect.transform.position = new Vector3(origin.X + item.skillParticlesSpawnPos.X, origin.Y + item.skillParticlesSpawnPos.Y, 0);
             // A copy made past those made ahead (more casts at once than foreseen) follows the speed from now.
             effect.BindBattleSpeed(handed.BattleClock);
             ShownEffects.Skill(item.skillParticles, effect.gameObject);
