@@ -43,16 +43,18 @@ public sealed class EffectCarriersWindowTests
 
     public static TheoryData<string, int, string[]> Battles => new()
     {
-        // The wyvern's wall of fire, the guardsman's staff strike and provocation, the beast caller's wolves.
-        { "first floor", 11, ["effect view flamethrower", "effect view incineration_beam", "effect view static_particles", "spawn effect particles"] },
+        // The wyvern's wall of fire under its darkened sky, the guardsman's staff strike and provocation, the beast
+        // caller's wolves.
+        { "first floor", 11, ["effect view flamethrower", "skill effect dragon_spawn_effect", "effect view incineration_beam", "effect view static_particles", "spawn effect particles"] },
         // The wyvern's acid cloud.
         { "first floor", 16, ["effect view dark_fire_puddle"] },
         // The frost mage's torrent, the beast caller's swarm, the crossbowman's bolt, the storm mage's levitating disks.
         { "all floors", 20, ["effect view particle_beam", "effect view tornado_figure", "effect view ray_line", "effect view electric_blast"] },
         // The storm mage's levitating disks and the necromancer's teleport.
         { "all floors", 7, ["effect view electric_blast", "effect view connection"] },
-        // The watchtower's power shot, the necromancer's skeletons, the frost mage's petrification.
-        { "all floors", 17, ["effect view light_beam", "spawn effect light_archer", "effect view ray_spine"] },
+        // The watchtower's power shot, the necromancer's skeletons under his circle of light, the frost mage's
+        // petrification.
+        { "all floors", 17, ["effect view light_beam", "spawn effect light_archer", "skill effect light_archers_effect", "effect view ray_spine"] },
         // The necromancer's ghostly hands, a hedge grown at their aim; the frost mage's torrent and petrification, the
         // crossbowman's bolt.
         { "all floors", 28, ["effect view hedge", "effect view particle_beam", "effect view ray_spine", "effect view ray_line"] },

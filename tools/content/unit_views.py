@@ -177,6 +177,14 @@ ELITE_LEVEL = 25
 # a summoned unit plays a spawn effect; the undead skeleton on the road walks in as before.
 SPAWN_EFFECTS = {451: "particles", 452: "phoenix", 160: "light_archer"}
 
+# The screen-wide effects that go with every cast of a tower unit's active skill, each at its place for its lifetime
+# (seconds): the wyvern's breath darkens the sky over the road in a gradient with smoke, the necromancer's spells
+# call a circle of light down from the top of the screen. Each effect takes its places from the screen's size.
+SCREEN_EFFECTS = {
+    31: [("dragon_spawn_effect", [0, 0], 2.2)],
+    20: [("light_archers_effect", [0, 0], 1.4)],
+}
+
 # The look of the shot a unit's net gun turns into a net (its passive skill's missile): the ballista's every fourth bolt
 # flies as a net that holds what it lands on.
 NET_GUNS = {40: ("Sprite", "net_gun")}
@@ -319,6 +327,11 @@ def record(uid, name, kind, role, race):
         active = r.setdefault("activeSkillParameters", {"missileSpawnPos": [num(size * 0.35), num(size * 0.6)]})
         active["randomMissiles"] = [{"currentSkillType": k, "missileParameters": {"type": t, "trajectory": "Direct", "missileTemplate": v}}
                                     for k, (t, v) in drawn]
+    if uid in SCREEN_EFFECTS:
+        active = r.setdefault("activeSkillParameters", {"missileSpawnPos": [num(size * 0.35), num(size * 0.6)]})
+        active["useAdditionalParticles"] = True
+        active["additionalParticlesParameters"] = [{"skillParticles": n, "skillParticlesSpawnPos": at, "skillLifetime": t}
+                                                   for n, at, t in SCREEN_EFFECTS[uid]]
     if uid in NET_GUNS:
         kind, template = NET_GUNS[uid]
         r["passiveSkillOptions"] = {"hasValue": True, "missileParameters": {"type": kind, "trajectory": "Direct", "missileTemplate": template}}

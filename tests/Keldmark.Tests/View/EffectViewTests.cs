@@ -376,15 +376,26 @@ public sealed class EffectViewTests
     }
 
     [Fact]
-    public void Every_effect_view_is_shown_by_a_shipped_unit_or_floor_and_every_spawn_effect_by_a_summon()
+    public void Every_effect_view_is_shown_by_a_shipped_unit_or_floor_every_spawn_effect_by_a_summon_and_every_screen_wide_effect_by_a_caster()
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
         var views = UnitsViewConfig.LoadFile(folder);
         var named = new List<(string Who, MissileParameters Missile)>();
         var spawns = new HashSet<string>();
+        var screenWide = new HashSet<string>();
         foreach (var unit in views.listObject.Select(c => views.GetDataById(c.id)))
         {
             var who = "unit " + unit.id;
+            if (unit.activeSkillParameters is { useAdditionalParticles: true } active)
+            {
+                foreach (var extra in active.additionalParticlesParameters)
+                {
+                    Assert.True(SkillEffectTemplates.ScreenEffect(extra.skillParticles) != null, who + " names no screen-wide effect: " + extra.skillParticles);
+                    Assert.True(extra.skillLifetime > 0, who + "'s " + extra.skillParticles + " lasts no time");
+                    screenWide.Add(extra.skillParticles!);
+                }
+            }
+
             named.AddRange(unit.skins.Select(s => s.missileParameters).Append(unit.missiles.defaultMissileParameters).Concat(unit.missiles.randomMissiles)
                 .Append(unit.missiles.secondaryAttackMissileParameters).Append(unit.activeSkillParameters?.missileParameters)
                 .Concat(unit.activeSkillParameters?.randomMissiles.Select(r => r.missileParameters) ?? [])
@@ -418,6 +429,8 @@ public sealed class EffectViewTests
         var unshown = EffectViews.All.Select(e => e.Name).Where(n => !shown.Contains(n)).ToList();
         Assert.True(unshown.Count == 0, "no shipped unit or floor shows " + string.Join(", ", unshown));
         Assert.Equal(["light_archer", "particles", "phoenix"], spawns.Order());
+        // Every screen-wide skill effect goes with a shipped tower unit's casts.
+        Assert.Equal(SkillEffectTemplates.ScreenEffects.Order(), screenWide.Order());
     }
 
     [Theory]

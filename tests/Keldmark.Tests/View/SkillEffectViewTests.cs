@@ -378,7 +378,7 @@ public sealed class SkillEffectViewTests : IDisposable
             new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.DragonEffect, skillParticlesSpawnPos = new Vector2(7, 9), skillLifetime = 0.5f },
             new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.LightArchersEffect, skillParticlesSpawnPos = new Vector2(3, 2), skillLifetime = 1f },
         ];
-        new ViewActiveSkillAdditionalEffectsSystem(controller).HandedTo(world.BattleOrLast).Run();
+        new ViewActiveSkillAdditionalEffectsSystem(controller, views).HandedTo(world.BattleOrLast).Run();
         host.Step(1 / 60f);
         List<AdditionalEffectController> Shown() => All(controller.World).Where(t => t.gameObject.activeInHierarchy)
             .Select(t => t.gameObject.GetComponent<AdditionalEffectController>()).OfType<AdditionalEffectController>().ToList();
@@ -397,6 +397,65 @@ public sealed class SkillEffectViewTests : IDisposable
         Assert.Same(light, Assert.Single(Shown()));
         Frames(0.5f);
         Assert.Empty(Shown());
+    }
+
+    [Fact]
+    public void The_screen_wide_effects_take_the_world_s_part_of_the_window_as_drawn_for_their_screen()
+    {
+        // A window's world view 540 by 900 world units, scrolled up 4 road units (240 world units).
+        controller.ShownThrough = new WorldViewport { Scale = 60, Left = 0, Top = 0, Bottom = 900, Width = 540, CameraY = 4 };
+        Assert.Equal(new Vector2(540, 900), controller.ScreenSizeInUnits);
+        Assert.Equal(new Vector2(0, 240), controller.ScreenOriginInUnits);
+        var light = controller.CreatePrefab<LightArchersSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.LightArchersEffect)!);
+        light.Inject(controller, false);
+        var dragon = controller.CreatePrefab<DragonSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.DragonEffect)!);
+        dragon.Inject(controller, false);
+        host.Step(1 / 60f);
+
+        // The glow stands across the view's top edge, the red gradient just under it.
+        Assert.Equal(270, light.dispersedCircle!.transform.position.X, 1);
+        Assert.Equal(240 + 900, light.dispersedCircle.transform.position.Y, 1);
+        var c = dragon.redGradient!.size.Y;
+        Assert.Equal(240 + 900 - c / 2 + dragon.heightOffset, dragon.redGradient.transform.position.Y, 1);
+        Assert.Equal(3 * 540, dragon.redGradient.size.X, 1);
+    }
+
+    [Fact]
+    public void An_effect_given_back_after_its_lifetime_is_taken_again_by_the_next_cast_and_plays_anew_for_its_side()
+    {
+        controller.ScreenPixels = new Vector2(1334, 750);
+        var size = controller.ScreenSizeInUnits;
+        var (army, _) = Tower(false, new Vector3(500, 100, 0));
+        var unit = world.GetComponent<TowerUnit>(Caster<TowerUnit>(army))!;
+        var active = views.DefaultUnitData.activeSkillParameters!;
+        active.useAdditionalParticles = true;
+        active.additionalParticlesParameters =
+            [new ActiveSkillParticlesParameters { skillParticles = SkillEffectTemplates.DragonEffect, skillParticlesSpawnPos = new Vector2(7, 9), skillLifetime = 0.5f }];
+        var system = new ViewActiveSkillAdditionalEffectsSystem(controller, views).HandedTo(world.BattleOrLast);
+        DragonSpawnEffectController? Shown() => All(controller.World).Where(t => t.gameObject.activeInHierarchy)
+            .Select(t => t.gameObject.GetComponent<DragonSpawnEffectController>()).OfType<DragonSpawnEffectController>().SingleOrDefault();
+
+        // The opponent casts: the smoke pours from the right.
+        unit.isPvPPlayer = true;
+        system.Run();
+        Frames(1 / 60f);
+        var first = Shown()!;
+        Assert.Equal(-1, first.smokeEmitters[0].transform.localScale.X);
+        Assert.Equal(size.X, first.smokeEmitters[0].transform.localPosition.X, 2);
+        Frames(0.8f);
+        Assert.Null(Shown());
+        Assert.False(first.IsDestroyed);
+
+        // The player casts: the same copy comes back, its smoke from the left again, its gradient rolling from the top.
+        unit.isPvPPlayer = false;
+        system.Run();
+        Frames(1 / 60f);
+        Assert.Same(first, Shown());
+        Assert.Equal(1, first.smokeEmitters[0].transform.localScale.X);
+        Assert.Equal(0, first.smokeEmitters[0].transform.localPosition.X, 2);
+        Assert.NotNull(first.BlackGradientTween);
+        Assert.True(first.blackGradient!.transform.position.Y < size.Y - first.blackGradient.size.Y / 2 + first.heightOffset);
+        Assert.True(first.smokeEmitters[0].IsAlive());
     }
 
     [Theory]

@@ -1122,6 +1122,88 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void The_screen_wide_effects_of_the_tower_units_casts_are_copies_made_at_the_battle_s_start_shown_and_given_back_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // The wyvern (in its flight slot) and the necromancer, whose every cast darkens the sky or calls a circle of light.
+        var request = new WaveBattleRequest(20, null, 60 * 60 * 2)
+        {
+            TowerLevel = 17, ExtraUnits = [new TowerUnitPlacement(31, 10, 30), new TowerUnitPlacement(20, 14, 30)],
+            ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(ViewActiveSkillAdditionalEffectsSystem).FullName!);
+        views.Controller.RunListener = system;
+        session.Step();
+        host.Step(1 / 60f);
+        List<AdditionalEffectController> Effects()
+        {
+            var found = new List<AdditionalEffectController>();
+            void Walk(Transform t)
+            {
+                // Each pool's prototype ("~…_proto_…") is copied, never shown.
+                if (t.gameObject.GetComponent<AdditionalEffectController>() is { } effect && !t.gameObject.name.StartsWith('~'))
+                {
+                    found.Add(effect);
+                }
+
+                for (var i = 0; i < t.childCount; i++)
+                {
+                    Walk(t.GetChild(i));
+                }
+            }
+
+            Walk(views.ViewController.World);
+            return found;
+        }
+
+        var made = Effects().ToHashSet();
+        Assert.Equal(2 * ViewActiveSkillAdditionalEffectsSystem.CopiesPerCaster, made.Count);
+        Assert.Equal(ViewActiveSkillAdditionalEffectsSystem.CopiesPerCaster, made.OfType<DragonSpawnEffectController>().Count());
+        var allocating = new List<string>();
+        var showing = new HashSet<AdditionalEffectController>();
+        var shows = new Dictionary<Type, int>();
+        var everShown = new HashSet<AdditionalEffectController>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = EcsGrowth.Count + BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1 / 60f);
+            var hostBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var shown = Effects().Where(e => e.gameObject.activeInHierarchy).ToList();
+            foreach (var effect in shown.Where(e => !showing.Contains(e)))
+            {
+                everShown.Add(effect);
+                shows[effect.GetType()] = shows.GetValueOrDefault(effect.GetType()) + 1;
+            }
+
+            // The system in every step; the host's step (the other views too) in those an effect came or went.
+            var changed = !showing.SetEquals(shown);
+            if (system.Bytes + (changed ? hostBytes : 0) > 0 && EcsGrowth.Count + BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B, host {hostBytes} B, shown {shown.Count} before {showing.Count} ever {everShown.Count}");
+            }
+
+            showing.Clear();
+            showing.UnionWith(shown);
+            Assert.All(shown, e => Assert.Contains(e, made));
+        }
+
+        // Each caster cast again and again, its effect going back to its pool between casts and coming out again.
+        Assert.True(shows.Values.Sum() > everShown.Count, "no copy was shown twice");
+        Assert.True(shows.GetValueOrDefault(typeof(DragonSpawnEffectController)) >= 3, "the dragon's effect shown " + shows.GetValueOrDefault(typeof(DragonSpawnEffectController)) + " times");
+        Assert.True(shows.GetValueOrDefault(typeof(LightArchersSpawnEffectController)) >= 3, "the light's effect shown " + shows.GetValueOrDefault(typeof(LightArchersSpawnEffectController)) + " times");
+        // A cast made its copy (over 10 KB with its particle systems), a speed binding and a delayed call. What is
+        // left is one small step of the host's (88 B, about the light's first show), once in the battle.
+        Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
+        Assert.All(allocating, a => Assert.True(int.Parse(a.Split("host ")[1].Split(' ')[0], CultureInfo.InvariantCulture) < 100 && a.Contains(": 0 B,", StringComparison.Ordinal), a));
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_crowded_battle_s_missile_pictures_take_copies_made_at_its_start_without_allocating()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -35,7 +35,7 @@ public sealed class BattleController : IDisposable
         View(s => new ViewTowerSkillEffectSystem(s.World, s.ViewController)),
         View(s => new ViewFlaskOfPlagueSystem()),
         View(s => new ViewConnectionMissileSystem()),
-        View(s => new ViewActiveSkillAdditionalEffectsSystem(s.ViewController)),
+        View(s => new ViewActiveSkillAdditionalEffectsSystem(s.ViewController, s.UnitSpinesConfig)),
         View(s => new ViewHighlightUnitSystem(s.ViewController)),
         View(s => new CheckViewUnitSetSystem(s.ViewController)),
         View(s => new CheckViewAlliedBarrierRoadUnitSystem(s.ViewController)),

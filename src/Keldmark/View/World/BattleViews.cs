@@ -505,6 +505,9 @@ public sealed class BattleViews : IDisposable
             Viewport.Width = g.Width - Viewport.Left;
         }
 
+        // The screen-wide effects fill the world's part of the window as drawn.
+        ViewController.ShownThrough = Viewport;
+
         PlaceMarkers();
         var m = Viewport.WorldToScreen;
         ViewController.DrawWorld(g, m);

@@ -19,6 +19,9 @@ public interface IViewController
     /// <summary>The visible world size (width, height) in world units.</summary>
     Vector2 ScreenSizeInUnits { get; }
 
+    /// <summary>Where the visible world's bottom-left corner stands now, in world units (the origin while nothing shows it).</summary>
+    Vector2 ScreenOriginInUnits { get; }
+
     Material SkeletonWithFillMaterial { get; }
 
     EffectsBaseData EffectsBaseData { get; }

@@ -68,6 +68,31 @@ public static class SkillEffectTemplates
     /// <summary>The screen-wide skill effects this catalogue makes, by name.</summary>
     public static readonly IReadOnlyList<string> ScreenEffects = [DragonEffect, LightArchersEffect];
 
+    /// <summary>
+    /// The template of the screen-wide skill effect <paramref name="name"/>, whose copies carry an
+    /// <see cref="AdditionalEffectController"/>; none for another name, reported once.
+    /// </summary>
+    public static IObjectTemplate? ScreenEffect(string? name)
+    {
+        if (name is DragonEffect or LightArchersEffect)
+        {
+            return Get(name);
+        }
+
+        if (name != null)
+        {
+            lock (Templates)
+            {
+                if (Reported.Add(name))
+                {
+                    Logger.Warning(LogTag, "no screen-wide skill effect named \"" + name + "\"; nothing is shown");
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The look of the tower's invulnerability when its caster's view data names none: a golden ward round the tower.</summary>
     private const string InvulnerabilityWard = "tower_invulnerability_ward";
 

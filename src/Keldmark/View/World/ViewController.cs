@@ -110,16 +110,38 @@ public sealed class ViewController : Behaviour, IViewController
         return ring;
     }
 
+    /// <summary>The camera the window draws the world with, once it draws it: the visible world is its view.</summary>
+    public IWorldCamera? ShownThrough { get; set; }
+
     public Vector2 ScreenSizeInUnits
     {
         get
         {
+            if (ShownThrough is { Size: > 0 } camera)
+            {
+                return new Vector2(2 * camera.Size * camera.Aspect, 2 * camera.Size);
+            }
+
             var w = ScreenPixels.X;
             var h = ScreenPixels.Y;
             var normal = WorldSceneCameraUtils.GetOrthographicSizeForWorldCamera(w, h);
             var scale = WorldPositionController?.GetScaleByType(WordPositions.Battle) ?? 1f;
             var size = scale * normal;
             return new Vector2(2 * size * w / h, 2 * size);
+        }
+    }
+
+    public Vector2 ScreenOriginInUnits
+    {
+        get
+        {
+            if (ShownThrough is not { Size: > 0 } camera)
+            {
+                return Vector2.Zero;
+            }
+
+            var centre = camera.Position;
+            return new Vector2(centre.X - camera.Size * camera.Aspect, centre.Y - camera.Size);
         }
     }
 

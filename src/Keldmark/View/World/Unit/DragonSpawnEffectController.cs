@@ -24,40 +24,37 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
 
     private readonly ParticleSpeeds speeds = new();
     private EffectRoll? blackGradientTween;
-    private bool started;
+    // Where each smoke emitter stands across under the effect, as made: a copy shown again mirrors from there.
+    private readonly List<float> smokeHomes = new(4);
 
     /// <summary>The running roll of the black gradient, or none once it is over.</summary>
     public EffectRoll? BlackGradientTween => blackGradientTween is { Active: true } roll ? roll : null;
 
-    protected override void Update()
+    protected override void Step(float delta)
     {
-        if (!started)
-        {
-            started = true;
-            SetUp();
-        }
-
         if (blackGradientTween is { Active: true } roll && blackGradient != null)
         {
-            roll.StepHeight(blackGradient.transform, gameObject.Host.Time.deltaTime);
+            roll.StepHeight(blackGradient.transform, delta);
         }
     }
 
-    /// <summary>The first frame: the gradients sized to the screen, the emitters at its top, the black gradient's roll started.</summary>
-    private void SetUp()
+    /// <summary>The first frame: the gradients sized to the screen, the emitters at its top, the black gradient's roll started (in the frame of the world's part of the screen as it stands then).</summary>
+    protected override void SetUp()
     {
         var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
-        float w = size.X, h = size.Y;
+        var origin = viewController?.ScreenOriginInUnits ?? Vector2.Zero;
+        float w = size.X, h = size.Y, x0 = origin.X, y0 = origin.Y;
         if (blackGradient != null)
         {
             var bh = blackGradient.size.Y;
             blackGradient.drawMode = SpriteDrawMode.Sliced;
             blackGradient.size = new Vector2(gradientWidthMultiplier * w, bh);
-            blackGradient.transform.position = new Vector3(w / 2, 1.5f * bh + heightOffset, 0);
-            blackGradientTween = new EffectRoll { TimeScale = blackGradientTween?.TimeScale ?? 1 }
-                .Move(1.5f * bh + heightOffset, h - bh / 2 + heightOffset, rollOnDuration)
+            blackGradient.transform.position = new Vector3(x0 + w / 2, y0 + 1.5f * bh + heightOffset, 0);
+            blackGradientTween ??= new EffectRoll();
+            blackGradientTween.Clear()
+                .Move(y0 + 1.5f * bh + heightOffset, y0 + h - bh / 2 + heightOffset, rollOnDuration)
                 .Wait(rollPause)
-                .Move(h - bh / 2 + heightOffset, h + bh / 2 + heightOffset, rollBackDuration);
+                .Move(y0 + h - bh / 2 + heightOffset, y0 + h + bh / 2 + heightOffset, rollBackDuration);
             blackGradientTween.Start();
         }
 
@@ -66,22 +63,32 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
             var c = redGradient.size.Y;
             redGradient.drawMode = SpriteDrawMode.Sliced;
             redGradient.size = new Vector2(gradientWidthMultiplier * w, c);
-            redGradient.transform.position = new Vector3(w / 2, h - c / 2 + heightOffset, 0);
+            redGradient.transform.position = new Vector3(x0 + w / 2, y0 + h - c / 2 + heightOffset, 0);
         }
 
-        foreach (var smoke in smokeEmitters)
+        for (var i = smokeHomes.Count; i < smokeEmitters.Count; i++)
         {
+            smokeHomes.Add(smokeEmitters[i].transform.localPosition.X);
+        }
+
+        for (var i = 0; i < smokeEmitters.Count; i++)
+        {
+            var smoke = smokeEmitters[i];
+            var home = smoke.transform.localPosition;
+            smoke.transform.localPosition = home with { X = smokeHomes[i] };
             var p = smoke.transform.position;
-            smoke.transform.position = new Vector3(p.X, h + emitterYScreenOffset, p.Z);
+            smoke.transform.position = new Vector3(p.X, y0 + h + emitterYScreenOffset, p.Z);
             var local = smoke.transform.localPosition;
             smoke.transform.localPosition = isEnemy ? new Vector3(w, local.Y, local.Z) : local;
             smoke.transform.localScale = isEnemy ? new Vector3(-1, 1, 1) : Vector3.One;
+            Replay(smoke);
         }
 
         if (sparkEmitter != null)
         {
             var p = sparkEmitter.transform.position;
-            sparkEmitter.transform.position = new Vector3(w / 2, h + emitterYScreenOffset, p.Z);
+            sparkEmitter.transform.position = new Vector3(x0 + w / 2, y0 + h + emitterYScreenOffset, p.Z);
+            Replay(sparkEmitter);
         }
     }
 

@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class EffectRoll
 {
-    private readonly List<(float From, float To, float Duration)> phases = new();
+    // Room for a roll on, a pause and a roll back: a roll made ahead plays its first show without growing.
+    private readonly List<(float From, float To, float Duration)> phases = new(3);
     private int phase = -1;
     private float elapsed;
 
@@ -18,6 +19,14 @@ public sealed class EffectRoll
 
     /// <summary>Whether a phase is still running.</summary>
     public bool Active => phase >= 0 && phase < phases.Count;
+
+    /// <summary>Drops every phase (the roll is over), keeping the time scale and the room the phases took.</summary>
+    public EffectRoll Clear()
+    {
+        phases.Clear();
+        phase = -1;
+        return this;
+    }
 
     public EffectRoll Move(float from, float to, float duration)
     {

@@ -26,7 +26,6 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
 
     private float originalSpeed = 1;
     private EffectRoll? mainCircleTween;
-    private bool started;
 
     public EffectRoll? MainCircleTween => mainCircleTween is { Active: true } roll ? roll : null;
 
@@ -35,32 +34,29 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
         originalSpeed = particles?.SimulationSpeed ?? 1;
     }
 
-    protected override void Update()
+    protected override void Step(float delta)
     {
-        if (!started)
-        {
-            started = true;
-            SetUp();
-        }
-
         if (mainCircleTween is { Active: true } roll && mainCircle != null)
         {
-            roll.StepHeight(mainCircle.transform, gameObject.Host.Time.deltaTime);
+            roll.StepHeight(mainCircle.transform, delta);
         }
     }
 
-    private void SetUp()
+    protected override void SetUp()
     {
+        // In the frame of the world's part of the screen as it stands on the effect's first frame.
         var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
-        float w = size.X, h = size.Y;
+        var origin = viewController?.ScreenOriginInUnits ?? Vector2.Zero;
+        float w = size.X, h = size.Y, x0 = origin.X, y0 = origin.Y;
         if (mainCircle != null)
         {
             var s = mainCircle.transform.localScale;
             mainCircle.transform.localScale = new Vector3((w + 2 * mainCircleHorizontalPadding) / defaultMainCircleWidth, s.Y, s.Z);
-            mainCircle.transform.position = new Vector3(w / 2, h + rollOffset, mainCircle.transform.position.Z);
-            mainCircleTween = new EffectRoll { TimeScale = mainCircleTween?.TimeScale ?? 1 }
-                .Move(h + rollOffset, h, rollInDuration)
-                .Move(h, h + rollOffset, rollOutDuration);
+            mainCircle.transform.position = new Vector3(x0 + w / 2, y0 + h + rollOffset, mainCircle.transform.position.Z);
+            mainCircleTween ??= new EffectRoll();
+            mainCircleTween.Clear()
+                .Move(y0 + h + rollOffset, y0 + h, rollInDuration)
+                .Move(y0 + h, y0 + h + rollOffset, rollOutDuration);
             mainCircleTween.Start();
         }
 
@@ -68,18 +64,19 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
         {
             var s = dispersedCircle.transform.localScale;
             dispersedCircle.transform.localScale = new Vector3((w + 2 * dispersedCircleHorizontalPadding) / defaultDispersedCircleWidth, s.Y, s.Z);
-            dispersedCircle.transform.position = new Vector3(w / 2, h, dispersedCircle.transform.position.Z);
+            dispersedCircle.transform.position = new Vector3(x0 + w / 2, y0 + h, dispersedCircle.transform.position.Z);
         }
 
         if (particles != null)
         {
-            particles.transform.position = new Vector3(w / 2, h + particlesYOffset, particles.transform.position.Z);
+            particles.transform.position = new Vector3(x0 + w / 2, y0 + h + particlesYOffset, particles.transform.position.Z);
+            Replay(particles);
         }
 
         if (raysTransform != null)
         {
             var p = raysTransform.position;
-            raysTransform.position = new Vector3(p.X, h + raysYOffset, p.Z);
+            raysTransform.position = new Vector3(p.X, y0 + h + raysYOffset, p.Z);
         }
     }
 
