@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clans kit's versus map in the window, against the embedded server's clans on a calendar whose fighting runs
 /// now: a member's landing strip shows the kit's versus face in its turn, and a press on it opens the map page with
-/// its four points and the three clans, after its explanation, shown once. A tapped point opens the attack panel;
+/// its five points and the three clans, after its explanation, shown once. A tapped point opens the attack panel;
 /// without energy on the server the attack is refused with a red line, the server keeps its state and the energy
 /// refills open, whose first refill the server fills for crystals; with energy the server starts the battle, spends
 /// one energy and the clans window makes way for it. The map's standings button opens the event page: while the clans
@@ -105,7 +105,7 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Assert.Contains("EventSections: event section: the page \"versus_event_map\" is shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", mapLog);
-            Assert.Contains("VersusEventMap: versus map: running, 4 points, energy 10/10, clans ", mapLog);
+            Assert.Contains("VersusEventMap: versus map: running, 5 points, energy 10/10, clans ", mapLog);
             // Three point tiles in a row under the clans, and no star of the explanation left.
             Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
             Assert.True(Count(map, 20, 130, 120, 600, Gold, 12) < 100, "the explanation stayed over the map");
@@ -186,7 +186,7 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests, ICla
             var playerId = PlayerId(dir);
             var (shot, log) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30",
                 "--click", FirstPoint + ":kit-versus-tutorial+70", "--click", AttackButton + ":kit-versus-panel+30"]);
-            Assert.Contains("VersusEventMap: versus map: ended, 4 points", log);
+            Assert.Contains("VersusEventMap: versus map: ended, 5 points", log);
             Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: Ended", log);
             Assert.True(Count(shot, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
             // Nothing was started or spent on the server.
@@ -285,7 +285,7 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
             Assert.True(Count(calendar, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
             Assert.Contains("CoreScreens: the core page Events is shown", log);
             Assert.Contains("CoreScreens: the clans page VersusEventMap is shown", log);
-            Assert.Contains("VersusEventMap: versus map: running, 4 points", log);
+            Assert.Contains("VersusEventMap: versus map: running, 5 points", log);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", log);
             Assert.DoesNotContain("versus map: point", log);
             Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
@@ -350,7 +350,7 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             var (mapAndPage, pageLog) = Shots(dir, x.Display, ["kit-versus-map+40"], "kit-versus-page+30",
                 [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+41"]);
             var (map, page, mapLog) = (mapAndPage[0], mapAndPage[1], pageLog);
-            Assert.Contains("VersusEventMap: versus map: ended, 4 points", mapLog);
+            Assert.Contains("VersusEventMap: versus map: ended, 5 points", mapLog);
             Assert.True(Count(map, 20, 465, 350, 530, Primary, 12) > 8000, "the take-reward button is not drawn under the points");
             Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays after the fighting");
 
