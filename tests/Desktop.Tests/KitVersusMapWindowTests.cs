@@ -482,29 +482,24 @@ public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
 }
 
 /// <summary>
-/// The kit's versus map whose first point fights a boss (the server's published map names its bosses): the pressed
-/// point's panel ranks the clans by their stars there and shows each one's damage to the boss, the player's clan's as
-/// the server recorded it from its members' battles.
+/// The kit's versus map as shipped: its fifth point fights a boss. The pressed point's panel ranks the clans by their
+/// stars there and shows each one's damage to the boss, the player's clan's as the server recorded it from its
+/// members' battles, and its attack starts the boss battle.
 /// </summary>
 public sealed class KitVersusMapBossWindowTests : KitVersusMapWindowTests
 {
     /// <summary>The attack panel's clan rows.</summary>
     private const int RowsTop = 392, RowsBottom = 502;
 
+    /// <summary>The fifth tile: the second of the map's second row of tiles.</summary>
+    private const string FifthPoint = "260,513";
+
     [Fact]
-    public void A_boss_points_panel_shows_each_clans_damage_to_the_boss()
+    public void The_shipped_maps_boss_point_shows_each_clans_damage_to_the_boss_and_starts_the_boss_battle()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-boss-").FullName;
-        var published = Directory.CreateTempSubdirectory("keldmark-kit-versus-boss-files-").FullName;
         try
         {
-            // The server's next content version: the map's first point, its waves, fights the boss 410 as well.
-            var events = JsonNode.Parse(File.ReadAllText(Path.Combine(SavedProgress.ShippedContentFolder(), "events_defaults.json")))!;
-            events["event_entities"]![0]!["entities"]![0]!["bosses"] = new JsonArray(410);
-            File.WriteAllText(Path.Combine(published, "events_defaults.json"), events.ToJsonString());
-            var publish = GameProcess.Run(["--publish-content", published, "--data-dir", dir], noTutorial: false, verbose: false);
-            Assert.True(publish.ExitCode == 0, $"exit {publish.ExitCode}: {publish.Error}");
-
             using var x = new XvfbDisplay();
             Calendar(dir, fighting: true);
             var clanId = Member(dir, x.Display, 0, out var playerId);
@@ -512,29 +507,35 @@ public sealed class KitVersusMapBossWindowTests : KitVersusMapWindowTests
             // each bot clan dealt in its ten minutes of fighting (at least 500).
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             var number = now / VersusRules.Load(Path.Combine(dir, "server", "versus.json"), null).PeriodSeconds;
-            var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 10, ["energy_at"] = now, ["points"] = new JsonArray(2, 0, 0, 0), ["boss_damage"] = 300 };
+            var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 10, ["energy_at"] = now, ["points"] = new JsonArray(0, 0, 0, 0, 2), ["boss_damage"] = 300 };
             Store(dir, t =>
             {
-                t.SetState(VersusRules.StateKind, playerId, number, 0, state.ToJsonString(), now);
+                t.SetState(VersusRules.StateKind, playerId, number, 2, state.ToJsonString(), now);
                 return 0;
             });
 
-            var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30"], "kit-versus-panel+40",
-                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61"]);
-            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
+            // One game: the panel pictured, then its attack pressed.
+            var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30"], "kit-versus-panel+240",
+                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FifthPoint + ":kit-versus-tutorial+61", "--click", AttackButton + ":kit-versus-panel+31"]);
+            Assert.Contains("VersusEventMap: versus map: running, 5 points", log);
+            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 5 over the points", log);
             // The rows as drawn, first place first: each clan's damage to the boss, the player's own clan's as recorded
             // and first, as its stars on the point rank it (the bots' ten minutes won none there), not its damage.
-            var rows = Regex.Match(log, "the attack panel shows point 1 over the points; its clans: (.*)").Groups[1].Value.Split("; ");
+            var rows = Regex.Match(log, "the attack panel shows point 5 over the points; its clans: (.*)").Groups[1].Value.Split("; ");
             Assert.Equal(3, rows.Count(r => r.Contains(" damage", StringComparison.Ordinal)));
             Assert.EndsWith("(your clan): 300 damage", rows[0], StringComparison.Ordinal);
             Assert.All(rows.Skip(1), r => Assert.Matches(@": (\d\.\d+K|[5-9]\d\d) damage$", r));
             Assert.DoesNotContain(rows, r => r.Contains("stars", StringComparison.Ordinal));
             Assert.True(Count(steps[0], 20, RowsTop, 520, RowsBottom, Ink, 40) > 300, "the clan rows are not drawn");
+
+            // The attack: the server starts the battle and the game fights the point's boss.
+            Assert.Contains("KitVersusEventHost: the kit's versus battle on point 5 is asked of the game", log);
+            Assert.Contains("StartVersusEventBattleSystem: Versus event point 5 is attacked (Boss).", log);
+            Assert.True((int)ServerState(dir, playerId)["energy"]! < 10, "the server started no battle");
         }
         finally
         {
             Directory.Delete(dir, true);
-            Directory.Delete(published, true);
         }
     }
 }
