@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clans kit's versus map in the window, against the embedded server's clans on a calendar whose fighting runs
 /// now: a member's landing strip shows the kit's versus face in its turn, and a press on it opens the map page with
-/// its four points and the three clans, after its explanation, shown once. A tapped point opens the attack panel;
+/// its five points and the three clans, after its explanation, shown once. A tapped point opens the attack panel;
 /// without energy on the server the attack is refused with a red line, the server keeps its state and the energy
 /// refills open, whose first refill the server fills for crystals; with energy the server starts the battle, spends
 /// one energy and the clans window makes way for it. The map's standings button opens the event page: while the clans
@@ -105,7 +105,7 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Assert.Contains("EventSections: event section: the page \"versus_event_map\" is shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", mapLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", mapLog);
-            Assert.Contains("VersusEventMap: versus map: running, 4 points, energy 10/10, clans ", mapLog);
+            Assert.Contains("VersusEventMap: versus map: running, 5 points, energy 10/10, clans ", mapLog);
             // Three point tiles in a row under the clans, and no star of the explanation left.
             Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
             Assert.True(Count(map, 20, 130, 120, 600, Gold, 12) < 100, "the explanation stayed over the map");
@@ -186,7 +186,7 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests, ICla
             var playerId = PlayerId(dir);
             var (shot, log) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30",
                 "--click", FirstPoint + ":kit-versus-tutorial+70", "--click", AttackButton + ":kit-versus-panel+30"]);
-            Assert.Contains("VersusEventMap: versus map: ended, 4 points", log);
+            Assert.Contains("VersusEventMap: versus map: ended, 5 points", log);
             Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: Ended", log);
             Assert.True(Count(shot, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
             // Nothing was started or spent on the server.
@@ -285,7 +285,7 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
             Assert.True(Count(calendar, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
             Assert.Contains("CoreScreens: the core page Events is shown", log);
             Assert.Contains("CoreScreens: the clans page VersusEventMap is shown", log);
-            Assert.Contains("VersusEventMap: versus map: running, 4 points", log);
+            Assert.Contains("VersusEventMap: versus map: running, 5 points", log);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", log);
             Assert.DoesNotContain("versus map: point", log);
             Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
@@ -350,7 +350,7 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             var (mapAndPage, pageLog) = Shots(dir, x.Display, ["kit-versus-map+40"], "kit-versus-page+30",
                 [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+41"]);
             var (map, page, mapLog) = (mapAndPage[0], mapAndPage[1], pageLog);
-            Assert.Contains("VersusEventMap: versus map: ended, 4 points", mapLog);
+            Assert.Contains("VersusEventMap: versus map: ended, 5 points", mapLog);
             Assert.True(Count(map, 20, 465, 350, 530, Primary, 12) > 8000, "the take-reward button is not drawn under the points");
             Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays after the fighting");
 
@@ -482,29 +482,24 @@ public sealed class KitVersusMapBackWindowTests : KitVersusMapWindowTests
 }
 
 /// <summary>
-/// The kit's versus map whose first point fights a boss (the server's published map names its bosses): the pressed
-/// point's panel ranks the clans by their stars there and shows each one's damage to the boss, the player's clan's as
-/// the server recorded it from its members' battles.
+/// The kit's versus map as shipped: its fifth point fights a boss. The pressed point's panel ranks the clans by their
+/// stars there and shows each one's damage to the boss, the player's clan's as the server recorded it from its
+/// members' battles, and its attack starts the boss battle.
 /// </summary>
 public sealed class KitVersusMapBossWindowTests : KitVersusMapWindowTests
 {
     /// <summary>The attack panel's clan rows.</summary>
     private const int RowsTop = 392, RowsBottom = 502;
 
+    /// <summary>The fifth tile: the second of the map's second row of tiles.</summary>
+    private const string FifthPoint = "260,513";
+
     [Fact]
-    public void A_boss_points_panel_shows_each_clans_damage_to_the_boss()
+    public void The_shipped_maps_boss_point_shows_each_clans_damage_to_the_boss_and_starts_the_boss_battle()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-boss-").FullName;
-        var published = Directory.CreateTempSubdirectory("keldmark-kit-versus-boss-files-").FullName;
         try
         {
-            // The server's next content version: the map's first point, its waves, fights the boss 410 as well.
-            var events = JsonNode.Parse(File.ReadAllText(Path.Combine(SavedProgress.ShippedContentFolder(), "events_defaults.json")))!;
-            events["event_entities"]![0]!["entities"]![0]!["bosses"] = new JsonArray(410);
-            File.WriteAllText(Path.Combine(published, "events_defaults.json"), events.ToJsonString());
-            var publish = GameProcess.Run(["--publish-content", published, "--data-dir", dir], noTutorial: false, verbose: false);
-            Assert.True(publish.ExitCode == 0, $"exit {publish.ExitCode}: {publish.Error}");
-
             using var x = new XvfbDisplay();
             Calendar(dir, fighting: true);
             var clanId = Member(dir, x.Display, 0, out var playerId);
@@ -512,29 +507,35 @@ public sealed class KitVersusMapBossWindowTests : KitVersusMapWindowTests
             // each bot clan dealt in its ten minutes of fighting (at least 500).
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             var number = now / VersusRules.Load(Path.Combine(dir, "server", "versus.json"), null).PeriodSeconds;
-            var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 10, ["energy_at"] = now, ["points"] = new JsonArray(2, 0, 0, 0), ["boss_damage"] = 300 };
+            var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 10, ["energy_at"] = now, ["points"] = new JsonArray(0, 0, 0, 0, 2), ["boss_damage"] = 300 };
             Store(dir, t =>
             {
-                t.SetState(VersusRules.StateKind, playerId, number, 0, state.ToJsonString(), now);
+                t.SetState(VersusRules.StateKind, playerId, number, 2, state.ToJsonString(), now);
                 return 0;
             });
 
-            var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30"], "kit-versus-panel+40",
-                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61"]);
-            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 over the points", log);
+            // One game: the panel pictured, then its attack pressed.
+            var (steps, log) = Shots(dir, x.Display, ["kit-versus-panel+30"], "kit-versus-panel+240",
+                [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30", "--click", FifthPoint + ":kit-versus-tutorial+61", "--click", AttackButton + ":kit-versus-panel+31"]);
+            Assert.Contains("VersusEventMap: versus map: running, 5 points", log);
+            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 5 over the points", log);
             // The rows as drawn, first place first: each clan's damage to the boss, the player's own clan's as recorded
             // and first, as its stars on the point rank it (the bots' ten minutes won none there), not its damage.
-            var rows = Regex.Match(log, "the attack panel shows point 1 over the points; its clans: (.*)").Groups[1].Value.Split("; ");
+            var rows = Regex.Match(log, "the attack panel shows point 5 over the points; its clans: (.*)").Groups[1].Value.Split("; ");
             Assert.Equal(3, rows.Count(r => r.Contains(" damage", StringComparison.Ordinal)));
             Assert.EndsWith("(your clan): 300 damage", rows[0], StringComparison.Ordinal);
             Assert.All(rows.Skip(1), r => Assert.Matches(@": (\d\.\d+K|[5-9]\d\d) damage$", r));
             Assert.DoesNotContain(rows, r => r.Contains("stars", StringComparison.Ordinal));
             Assert.True(Count(steps[0], 20, RowsTop, 520, RowsBottom, Ink, 40) > 300, "the clan rows are not drawn");
+
+            // The attack: the server starts the battle and the game fights the point's boss.
+            Assert.Contains("KitVersusEventHost: the kit's versus battle on point 5 is asked of the game", log);
+            Assert.Contains("StartVersusEventBattleSystem: Versus event point 5 is attacked (Boss).", log);
+            Assert.True((int)ServerState(dir, playerId)["energy"]! < 10, "the server started no battle");
         }
         finally
         {
             Directory.Delete(dir, true);
-            Directory.Delete(published, true);
         }
     }
 }

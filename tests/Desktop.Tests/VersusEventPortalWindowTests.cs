@@ -40,7 +40,7 @@ public sealed class VersusEventPortalWindowTests : VersusEventWindowTests, IClas
             var (_, log) = MarkedWith(dir, "versus-map+130", ["--shot", groundShot + ":versus-map+25"],
                 [.. toMap, FourthPoint + ":versus-map+30", MapAttack + ":versus-map+80"]);
             var ground = PngImage.Load(groundShot);
-            Assert.Matches("VersusEventMap: versus map: (running|finished), 4 points", log);
+            Assert.Matches("VersusEventMap: versus map: (running|finished), 5 points", log);
             Assert.True(Count(ground, 405 - 60, 466 - 36, 405 + 60, 466 + 36, 0x6DBE5A, 10) < 1500, "no point at the portal's place");
             Assert.Contains("VersusEventMap: versus map: point 4 opens", log);
             if (fighting)

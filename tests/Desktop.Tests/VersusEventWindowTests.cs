@@ -525,7 +525,7 @@ public sealed class VersusEventMapWindowTests : VersusEventWindowTests, IClassFi
             var map = PngImage.Load(mapShot);
             var closedLog = mapLog;
             Assert.Contains("VersusEventPage: versus page: the map opens", mapLog);
-            Assert.Matches("VersusEventMap: versus map: (running|finished), 4 points", mapLog);
+            Assert.Matches("VersusEventMap: versus map: (running|finished), 5 points", mapLog);
             Assert.Contains("VersusEventMap: versus map: the map 440x460 in a window 290x236", mapLog);
             Assert.Contains("VersusEventMap: versus map: point 1 opens", mapLog);
             Assert.Matches(@"VersusEventMap: versus map: panel of point 1: win \+1, capture \+0, price 1, attack ", mapLog);
@@ -981,7 +981,7 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests, 
         var pageLog = log;
         Assert.Contains("VersusEventMap: versus map: the battle starts", log);
         Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
-        var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 4 points", StringComparison.Ordinal));
+        var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 5 points", StringComparison.Ordinal));
         Assert.True(drawn >= 2, "the map did not come back after the battle");
         // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
         // panel leaves the paper bare under the clans' totals.
@@ -1018,7 +1018,7 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests, 
             var (page, log) = MarkedWith(dir, "versus-map+160", ["--shot", mapShot + ":versus-map+40"], [.. toMap, MapStandings + ":versus-map+60"]);
             var map = PngImage.Load(mapShot);
             var pageLog = log;
-            Assert.Contains("VersusEventMap: versus map: finished, 4 points", log);
+            Assert.Contains("VersusEventMap: versus map: finished, 5 points", log);
             Assert.Matches(@"VersusEventMap: versus map: [1-9]\d* stars fly from [1-3] held points", log);
             // No attack after the fighting: under the points the button that leads to the chest.
             Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the chest's button is not drawn");

@@ -2,9 +2,9 @@ namespace Halvorn.Keldmark.Server.Clans;
 
 /// <summary>
 /// The clans' versus event as this server runs it: the calendar, the map's points and their stars, the energy and the
-/// bots' pace. The map's stars are those of the game's versus map (four points, worth 1, 2, 1 and 2 stars: the
-/// waves, the castle, the surprise and the portal); a point's stars are also the energy a battle there costs in the
-/// game's settings.
+/// bots' pace. The map's stars are those of the game's versus map (five points, worth 1, 2, 1, 2 and 2 stars: the
+/// waves, the castle, the surprise, the portal and the boss); a point's stars are also the energy a battle there costs
+/// in the game's settings.
 /// </summary>
 public sealed class VersusRules
 {
@@ -17,8 +17,11 @@ public sealed class VersusRules
     /// <summary>Seconds of fighting from the start; the rest of the period shows the standings and pays the chests.</summary>
     public long FightSeconds { get; init; } = 40 * 3600;
 
-    /// <summary>The stars a win on each map point gives, map point 1 first.</summary>
-    public IReadOnlyList<int> PointStars { get; init; } = [1, 2, 1, 2];
+    /// <summary>
+    /// The stars a win on each map point gives, map point 1 first; their count is the map's points. A player's state
+    /// stored for a map of fewer points reads as 0 stars on the points it lacks.
+    /// </summary>
+    public IReadOnlyList<int> PointStars { get; init; } = [1, 2, 1, 2, 2];
 
     /// <summary>The kind of the server's calendar record naming the kind of one event ({"event": N, "type": K}).</summary>
     public const string KindStateKind = "versus_kind";
@@ -122,8 +125,8 @@ public sealed class VersusRules
     }
 
     /// <summary>
-    /// Reads the calendar file ({"period_seconds", "fight_seconds", "happy_hours_koef", "rotation": [{"type",
-    /// "happy_hours"}]}, all optional; without "rotation", a single entry of the top level's "type" and "happy_hours").
+    /// Reads the calendar file ({"period_seconds", "fight_seconds", "happy_hours_koef", "point_stars", "rotation":
+    /// [{"type", "happy_hours"}]}, all optional; without "rotation", a single entry of the top level's "type" and "happy_hours").
     /// None gives the defaults; so does one that cannot be read, said in the log with the file and the key at fault. The
     /// file itself is left as it is, and the defaults keep the events' length, so no player's event state is lost.
     /// </summary>
@@ -144,7 +147,8 @@ public sealed class VersusRules
     /// <exception cref="System.Text.Json.JsonException">The text is not the calendar's JSON.</exception>
     /// <exception cref="FormatException">
     /// A value is out of its range (the message names its key): the fighting must last at least a minute and end
-    /// before the next event, a kind is 1 or 2, and each happy hour starts within the fighting.
+    /// before the next event, a kind is 1 or 2, each happy hour starts within the fighting, and the map has from one to
+    /// twenty points, each worth from 1 to 10 stars.
     /// </exception>
     public static VersusRules Parse(string text)
     {
@@ -172,7 +176,24 @@ public sealed class VersusRules
             rotation.Add(Slot(root, string.Empty, fight));
         }
 
-        return new VersusRules { PeriodSeconds = period, FightSeconds = fight, HappyHoursFactor = (int)factor, Rotation = rotation };
+        return new VersusRules { PeriodSeconds = period, FightSeconds = fight, HappyHoursFactor = (int)factor, PointStars = Stars(root) ?? d.PointStars, Rotation = rotation };
+    }
+
+    /// <summary>The map points' stars under "point_stars", none when absent.</summary>
+    private static List<int>? Stars(System.Text.Json.Nodes.JsonObject root)
+    {
+        if (root["point_stars"] is not { } given) return null;
+        var listed = given as System.Text.Json.Nodes.JsonArray ?? throw new FormatException("\"point_stars\" must be a list of stars, one per map point");
+        if (listed.Count is < 1 or > 20) throw new FormatException("\"point_stars\" must name from 1 to 20 points");
+        var stars = new List<int>(listed.Count);
+        foreach (var (star, i) in listed.Select((s, i) => (s, i)))
+        {
+            var value = star is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<int>(out var n) ? n : -1;
+            if (value is < 1 or > 10) throw new FormatException($"\"point_stars\"[{i}] is not from 1 to 10 stars");
+            stars.Add(value);
+        }
+
+        return stars;
     }
 
     /// <summary>One event of the rotation: its kind (1 when not named) and its happy hours (none when not named).</summary>

@@ -29,7 +29,7 @@ public sealed class LocalServerOptions
     /// <summary>The rules of the arena and the PvP event with their seeded bots (content/server/arena.json); none: the defaults, no bots.</summary>
     public string? ArenaFile { get; init; }
 
-    /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds", "happy_hours_koef", "rotation"}, content/server/versus.json); none: the defaults.</summary>
+    /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds", "happy_hours_koef", "point_stars", "rotation"}, content/server/versus.json); none: the defaults.</summary>
     public string? VersusFile { get; init; }
 
     /// <summary>

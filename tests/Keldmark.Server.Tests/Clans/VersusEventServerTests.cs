@@ -78,7 +78,7 @@ public class VersusEventServerTests
 
         var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
         Assert.Equal((EventStart + 10, EventStart + Rules.FightSeconds + 10, false), (data.startTime, data.endTime, data.battleFinished));
-        Assert.Equal([1, 2, 1, 2], data.pointsScore);
+        Assert.Equal([1, 2, 1, 2, 2], data.pointsScore);
         Assert.Equal(3, data.versusEventPointsData.clansTotalPoints.Count);
         Assert.Contains(clanId, data.versusEventPointsData.clansTotalPoints.Keys);
         Assert.Equal((10, 10, 2), (data.versusEventEnergyData.currentEnergy, data.versusEventEnergyData.maxEnergy, data.versusEventEnergyData.buysLeft));
@@ -102,7 +102,7 @@ public class VersusEventServerTests
         await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(false, 1, x => ok(x), fail));
 
         data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
-        Assert.Equal([0, 2, 0, 0], data.versusEventPointsData.clansPoints[clanId]);
+        Assert.Equal([0, 2, 0, 0, 0], data.versusEventPointsData.clansPoints[clanId]);
         Assert.Equal(2, data.versusEventPointsData.clansTotalPoints[clanId]);
         Assert.Equal(2, data.userTotalPoints[me.Id]);
         Assert.Equal(7, data.versusEventEnergyData.currentEnergy);
@@ -123,7 +123,7 @@ public class VersusEventServerTests
         Assert.Equal(EventStart + Rules.FightSeconds, (long?)main.events?["clan_battle"]?["end_time"]);
     }
 
-    /// <summary>The map's fourth point, the portal, takes a battle and scores its two stars; no point lies past it.</summary>
+    /// <summary>The map's fourth point, the portal, takes a battle and scores its two stars.</summary>
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
     public async Task A_win_on_the_portal_point_scores_its_two_stars(string store)
@@ -135,10 +135,46 @@ public class VersusEventServerTests
         await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(2, x => ok(x), fail));
         await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 4, x => ok(x), fail));
         var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
-        Assert.Equal([0, 0, 0, 2], data.versusEventPointsData.clansPoints[clanId]);
+        Assert.Equal([0, 0, 0, 2, 0], data.versusEventPointsData.clansPoints[clanId]);
+    }
+
+    /// <summary>
+    /// The map's fifth point is the boss: a won battle there scores its two stars and the damage it reports; no point
+    /// lies past it. A player's state stored while the map had four points still loads, his stars on them kept.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_state_stored_for_four_points_loads_and_a_win_on_the_fifth_the_boss_scores_its_stars_and_damage(string store)
+    {
+        var now = EventStart + 3600;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Bellringers");
+        var clanId = me.Clans.ClanId;
+        var first = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal(5, first.pointsScore.Count);
+        Assert.Equal(2, first.pointsScore[4]);
+
+        // The state as the four points' map stored it: four stars' places and no boss damage.
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(server.Server.Store.Transact(t => t.GetState(VersusRules.StateKind, me.Id))!)!.AsObject();
+        stored["points"] = new System.Text.Json.Nodes.JsonArray(1, 2, 0, 0);
+        stored.Remove("boss_damage");
+        server.Server.Store.Transact(t =>
+        {
+            t.SetState(VersusRules.StateKind, me.Id, (long)stored["event"]!, 3, stored.ToJsonString(), now);
+            return 0;
+        });
+        var loaded = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal([1, 2, 0, 0, 0], loaded.versusEventPointsData.clansPoints[clanId]);
+        Assert.Equal(3, loaded.userTotalPoints[me.Id]);
 
         await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(2, x => ok(x), fail));
-        Assert.Equal(Envelope.BadRequest, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 5, x => ok(x), fail)))?.Code);
+        await me.Client.Ok<bool>((c, ok, fail) => c.Events.VersusEventBattleFinish(me.Id, true, 5, 4321, _ => ok(true), fail));
+        var won = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal([1, 2, 0, 0, 2], won.versusEventPointsData.clansPoints[clanId]);
+        Assert.Equal(4321, (long)System.Text.Json.Nodes.JsonNode.Parse(server.Server.Store.Transact(t => t.GetState(VersusRules.StateKind, me.Id))!)!["boss_damage"]!);
+
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(2, x => ok(x), fail));
+        Assert.Equal(Envelope.BadRequest, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 6, x => ok(x), fail)))?.Code);
     }
 
     [Theory]
@@ -388,6 +424,25 @@ public class VersusEventServerTests
         return Path.Combine(dir.FullName, "content", "server", "versus.json");
     }
 
+    /// <summary>A calendar's map points: their stars as listed, and a list out of bounds refused naming it.</summary>
+    [Theory]
+    [InlineData("{\"point_stars\": [1, 3]}", "1,3")]
+    [InlineData("{}", "1,2,1,2,2")]
+    [InlineData("{\"point_stars\": []}", null)]
+    [InlineData("{\"point_stars\": [1, 0]}", null)]
+    [InlineData("{\"point_stars\": [1, 11]}", null)]
+    [InlineData("{\"point_stars\": 2}", null)]
+    public void A_calendars_point_stars_are_its_map_points(string text, string? stars)
+    {
+        if (stars != null)
+        {
+            Assert.Equal(stars, string.Join(",", VersusRules.Parse(text).PointStars));
+            return;
+        }
+
+        Assert.Contains("point_stars", Assert.Throws<FormatException>(() => VersusRules.Parse(text)).Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task A_player_who_comes_daily_at_any_hour_meets_both_maps_and_a_happy_hour_within_two_weeks()
     {
@@ -395,6 +450,7 @@ public class VersusEventServerTests
         // The shipped calendar is the server's default one: a broken operator's file falls back to the same events.
         Assert.Equal((Rules.PeriodSeconds, Rules.FightSeconds, Rules.HappyHoursFactor), (rules.PeriodSeconds, rules.FightSeconds, rules.HappyHoursFactor));
         Assert.Equal(Rules.Rotation.Select(r => (r.Type, string.Join(",", r.HappyHours))), rules.Rotation.Select(r => (r.Type, string.Join(",", r.HappyHours))));
+        Assert.Equal(Rules.PointStars, rules.PointStars);
 
         // Two weeks from the middle of an event, so the first and the last event are seen on one day only.
         var first = EventStart + (Rules.PeriodSeconds / 2);

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Config.Events;
+using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Assembly;
@@ -12,6 +13,7 @@ public class VersusEventBattleTests
 {
     private const int WavePoint = 1;
     private const int FullRandomPoint = 3;
+    private const int BossPoint = 5;
 
     private static async Task<RoadWorld> EventWorld(float towerDamageFactor)
     {
@@ -20,6 +22,9 @@ public class VersusEventBattleTests
         var daily = DailyBattleOption.EnsureEvent(road.World, road.Configuration, out _)!;
         var info = new VersusEventInfo { entityBaseId = 1 };
         info.waves[WavePoint] = new VersusEventWave { level = 4, towerDamageFactor = towerDamageFactor, sets = daily.waves[0].sets };
+        // The castle and the surprise in the table, for which the event's generation made no wave.
+        info.waves[2] = null;
+        info.waves[FullRandomPoint] = null;
         road.State.events.versusEventInfo = info;
         road.Game.Versus.BattleStarted = true;
         return road;
@@ -61,6 +66,21 @@ public class VersusEventBattleTests
         Assert.False(road.Game.Versus.BattleStarted);
         Assert.Equal(WavePoint, road.State.events.versusEventInfo!.lastAttackedEntityStatus.entityId);
         Assert.Single(road.Game.Versus.Results);
+    }
+
+    /// <summary>An event saved before the table gained its boss point: the point's first battle makes its wave and starts.</summary>
+    [Fact]
+    public async Task A_point_the_saved_event_lacks_gets_its_wave_at_its_first_battle()
+    {
+        var road = await EventWorld(1f);
+        Assert.False(road.State.events.versusEventInfo!.waves.ContainsKey(BossPoint));
+
+        Assert.True(Start(road, BossPoint));
+
+        var wave = road.State.events.versusEventInfo.waves[BossPoint]!;
+        Assert.Equal(ClanVersusEntityType.Boss, wave.entityType);
+        Assert.Equal(ClanVersusEntityType.Boss, road.World.BattleOrLast.BattleState!.versusEntityType);
+        Assert.Contains(wave.sets!, s => s.unit == 410);
     }
 
     [Theory]

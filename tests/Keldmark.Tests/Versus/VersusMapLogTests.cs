@@ -92,7 +92,7 @@ public sealed class VersusMapLogTests
             f.Settle();
             f.System.ShowVersusEventMapScreen();
             Run(() => Map() is { IsShowed: true, CurrentMapPointsController: not null });
-            Assert.Contains(log.Messages, m => m.StartsWith("versus map: running, 4 points", StringComparison.Ordinal));
+            Assert.Contains(log.Messages, m => m.StartsWith("versus map: running, 5 points", StringComparison.Ordinal));
 
             // The fighting's time is over by the game's clock: the map's ask for the standings fails, and is said.
             clans.FailNext(1);

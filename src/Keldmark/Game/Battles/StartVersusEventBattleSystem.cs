@@ -101,8 +101,17 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             return name + " is not in the event's entity table " + info.entityBaseId.ToString(c) + ".";
         }
 
+        // A point the table gained after the player's event was generated (a save from a map of fewer points) gets
+        // its wave now, at the player's level, as the event's generation would have made it.
+        if (!info.waves.TryGetValue(entityId, out var stored))
+        {
+            stored = VersusEventUtilities.GenerateVersusEventWave(world, configuration, rand, unitsConfig, versus.EventDifficultyBases, gs.WaveLevel, point);
+            info.waves[entityId] = stored;
+            info.battleDelayTimerList.TryAdd(entityId, 0);
+            Logger.Log(LogTag, name + " was not in the saved event; its wave is made now.");
+        }
+
         // A full-random point fights one of its random points' waves, drawn for this battle alone.
-        info.waves.TryGetValue(entityId, out var stored);
         wave = VersusEventSystem.BattleWave(world, configuration, rand, unitsConfig, point, stored, fullRandomEntityId, versus);
         if (wave is not { sets.Length: > 0 })
         {
