@@ -336,7 +336,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         FitPages();
         var sub = shopping.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, shopping);
-        storeInfoController.UpdateText();
+        storeInfoController.UpdateText(Texts.CurrentLanguage);
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         fair.Refresh(args);
