@@ -117,7 +117,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         tutorials = new StoreTutorials(this, game, pages, () => ScreenSystem);
     }
 
-    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration, Texts,
             () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
 
     /// <summary>The view assets the permanent offers read; the catalogue gives them.</summary>
